@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Vantrel.Runtime;
+
+/// <summary>
+/// A backend with no window: draws nothing (but keeps the last draw list for tests to read),
+/// takes its input from the test and plays silent audio that keeps time.
+/// </summary>
+public sealed class HeadlessBackend : IWindowBackend
+{
+    private RawInput _next;
+    private bool _pointerHeld;
+    private float _x, _y;
+
+    public IAudioBackend Audio { get; } = new SilentAudio();
+    public bool IsOpen { get; set; } = true;
+    public bool HasFocus { get; set; } = true;
+    public int FramesRendered { get; private set; }
+    /// <summary>A copy of the last frame's draw commands.</summary>
+    public List<DrawCommand> LastFrame { get; } = new();
+    /// <summary>When false (the default), LastFrame is not filled, to keep benchmarks allocation-free.</summary>
+    public bool KeepLastFrame { get; set; }
+
+    /// <summary>Moves the pointer (reference coordinates, top-left origin, y down) and presses it.</summary>
+    public void PointerDown(float x, float y) { _x = x; _y = y; _pointerHeld = true; }
+    public void PointerMove(float x, float y) { _x = x; _y = y; }
+    public void PointerUp() { _pointerHeld = false; }
+    public void PressBack() { _next.BackPressed = true; }
+    public void Type(string text) { _next.TypedText = (_next.TypedText ?? "") + text; }
+    public void PressBackspace() { _next.BackspacePressed = true; }
+    public void PressSubmit() { _next.SubmitPressed = true; }
+
+    public void Poll(ref RawInput input)
+    {
+        input = _next;
+        input.PointerX = _x;
+        input.PointerY = _y;
+        input.PointerHeld = _pointerHeld;
+        _next = default;
+    }
+
+    public void Render(DrawList list)
+    {
+        FramesRendered++;
+        if (!KeepLastFrame) return;
+        LastFrame.Clear();
+        foreach (ref readonly var c in list.AsSpan()) LastFrame.Add(c);
+    }
+
+    /// <summary>A rough width: about half the font size per character.</summary>
+    public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize * 1.2f);
+
+    public float BeginFrame(int targetFps) => 1f / Math.Max(1, targetFps);
+
+    public void SaveScreenshot(string path) => RuntimeLog.Warning("the headless backend has no picture to save");
+
+    public void Dispose() { }
+}
+
+/// <summary>Plays nothing but tracks each voice's clip time, so waits on a clip's end finish.</summary>
+public sealed class SilentAudio : IAudioBackend
+{
+    private readonly Dictionary<int, (string clip, float left, bool loop)> _voices = new();
+
+    /// <summary>Clip lengths in seconds; content registers them (unknown clips last 1 s).</summary>
+    public static Dictionary<string, float> KnownLengths { get; } = new();
+
+    public bool HasDevice => false;
+
+    public bool Play(int voice, string clip, bool loop, float volume)
+    {
+        _voices[voice] = (clip, GetLength(clip), loop);
+        return true;
+    }
+
+    public void Stop(int voice) => _voices.Remove(voice);
+    public void SetVolume(int voice, float volume) { }
+    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
+    public float GetLength(string clip) => KnownLengths.TryGetValue(clip, out var l) ? l : 1f;
+
+    public void Update(float unscaledDelta)
+    {
+        if (_voices.Count == 0) return;
+        foreach (var key in _voices.Keys.ToArray())
+        {
+            var v = _voices[key];
+            if (v.loop) continue;
+            v.left -= unscaledDelta;
+            if (v.left <= 0) _voices.Remove(key); else _voices[key] = v;
+        }
+    }
+}

@@ -1,0 +1,203 @@
+using System.Collections;
+
+namespace Vantrel.Runtime;
+
+internal enum RoutinePhase { Frame, Fixed, EndOfFrame }
+
+/// <summary>Handle of a running routine.</summary>
+public sealed class Routine : IPendingOperation
+{
+    internal readonly Stack<IEnumerator> stack = new();
+    internal Component? host;
+    internal TickMode mode;
+    internal object? wait;
+    internal float waited;
+    internal bool running;
+
+    /// <summary>True once the routine ran to its end or was stopped.</summary>
+    public bool isDone => !running;
+
+    public void Stop()
+    {
+        if (!running) return;
+        running = false;
+        stack.Clear();
+        wait = null;
+    }
+}
+
+/// <summary>Waits the given scaled seconds (on the routine's clock). Safe to cache and share.</summary>
+public sealed class WaitForSeconds
+{
+    public readonly float seconds;
+    public WaitForSeconds(float seconds) => this.seconds = seconds;
+}
+
+/// <summary>Waits the given unscaled seconds. Safe to cache and share.</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public readonly float seconds;
+    public WaitForSecondsRealtime(float seconds) => this.seconds = seconds;
+}
+
+/// <summary>Resumes at the next fixed step.</summary>
+public sealed class WaitForFixedUpdate
+{
+    public static readonly WaitForFixedUpdate Instance = new();
+}
+
+/// <summary>Resumes after this frame has been drawn.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>Resumes once the condition is true (checked on each tick of the routine's clock).</summary>
+public sealed class WaitUntil
+{
+    public readonly Func<bool> condition;
+    public WaitUntil(Func<bool> condition) => this.condition = condition;
+}
+
+/// <summary>Resumes once the condition is false.</summary>
+public sealed class WaitWhile
+{
+    public readonly Func<bool> condition;
+    public WaitWhile(Func<bool> condition) => this.condition = condition;
+}
+
+/// <summary>
+/// Runs routines: C# iterators yielding null (next tick), the wait objects above, a nested iterator,
+/// another <see cref="Routine"/> or any <see cref="IPendingOperation"/>. The first step runs inside Start.
+/// A routine's clock is the frame or the fixed step; the wait objects hold no state, so they can be cached.
+/// </summary>
+public static class Routines
+{
+    private static readonly List<Routine> s_active = new();
+    private static readonly List<Routine> s_adding = new();
+    private static bool s_iterating;
+
+    public static int Count => s_active.Count + s_adding.Count;
+
+    internal static Routine Start(Component host, IEnumerator body, TickMode mode)
+    {
+        var r = new Routine { host = host, mode = mode, running = true };
+        if (!host.isActiveAndEnabled)
+        {
+            RuntimeLog.Error($"routine not started: '{host.owner?.Name}' ({host.GetType().Name}) is inactive");
+            r.running = false;
+            return r;
+        }
+        r.stack.Push(body);
+        Step(r);
+        if (r.running)
+        {
+            if (s_iterating) s_adding.Add(r); else s_active.Add(r);
+        }
+        return r;
+    }
+
+    internal static void StopAll(Component host)
+    {
+        foreach (var r in s_active) if (r.host == host) r.Stop();
+        foreach (var r in s_adding) if (r.host == host) r.Stop();
+    }
+
+    internal static void Advance(RoutinePhase phase)
+    {
+        s_iterating = true;
+        var count = s_active.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = s_active[i];
+            if (!r.running) continue;
+            if (Ready(r, phase)) Step(r);
+        }
+        s_iterating = false;
+        s_active.RemoveAll(static r => !r.running);
+        if (s_adding.Count > 0)
+        {
+            s_active.AddRange(s_adding);
+            s_adding.Clear();
+        }
+    }
+
+    private static bool Ready(Routine r, RoutinePhase phase)
+    {
+        var w = r.wait;
+        switch (w)
+        {
+            case WaitForEndOfFrame:
+                return phase == RoutinePhase.EndOfFrame;
+            case WaitForFixedUpdate:
+                return phase == RoutinePhase.Fixed;
+        }
+        if (phase == RoutinePhase.EndOfFrame) return false;
+        var myPhase = r.mode == TickMode.Fixed ? RoutinePhase.Fixed : RoutinePhase.Frame;
+        if (phase != myPhase) return false;
+        switch (w)
+        {
+            case null:
+                return true;
+            case WaitForSeconds s:
+                r.waited += Time.DeltaFor(r.mode, false);
+                return r.waited + 1e-6f >= s.seconds;
+            case WaitForSecondsRealtime s:
+                r.waited += Time.DeltaFor(r.mode, true);
+                return r.waited + 1e-6f >= s.seconds;
+            case WaitUntil u:
+                return u.condition();
+            case WaitWhile u:
+                return !u.condition();
+            case IPendingOperation op:
+                return op.isDone;
+            default:
+                return true;
+        }
+    }
+
+    private static void Step(Routine r)
+    {
+        r.wait = null;
+        r.waited = 0f;
+        while (r.running && r.stack.Count > 0)
+        {
+            var top = r.stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                RuntimeLog.Error($"routine on '{r.host?.owner?.Name}' failed: {e}");
+                r.Stop();
+                return;
+            }
+            if (!r.running) return;
+            if (!moved)
+            {
+                r.stack.Pop();
+                continue;
+            }
+            var y = top.Current;
+            if (y is IEnumerator nested)
+            {
+                r.stack.Push(nested);
+                continue;
+            }
+            if (y is WaitUntil u && u.condition()) continue;
+            if (y is WaitWhile ww && !ww.condition()) continue;
+            if (y is IPendingOperation op && op.isDone) continue;
+            if (y is WaitForSeconds s && s.seconds <= 0f) { r.wait = null; return; }
+            r.wait = y;
+            return;
+        }
+        r.running = false;
+    }
+
+    internal static void Reset()
+    {
+        foreach (var r in s_active) r.Stop();
+        foreach (var r in s_adding) r.Stop();
+        s_active.Clear();
+        s_adding.Clear();
+    }
+}
