@@ -280,6 +280,7 @@ public static class Engine
     public static void Reset()
     {
         SceneManager.Reset();
+        Templates.Reset();
         foreach (var s in s_systemArray) s.OnReset();
         Routines.Reset();
         s_updating.Clear();

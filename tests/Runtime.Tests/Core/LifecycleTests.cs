@@ -131,3 +131,30 @@ public sealed class LifecycleTests
         Assert.True(child.activeSelf);
     }
 }
+
+public sealed class TemplateTests
+{
+    private sealed class Woken : Component
+    {
+        public int Awakes;
+        protected override void Awake() => Awakes++;
+    }
+
+    public TemplateTests()
+    {
+        Engine.Reset();
+        RuntimeLog.WriteToConsole = false;
+    }
+
+    [Fact]
+    public void TemplatesDoNotWakeButTheirCopiesDo()
+    {
+        Templates.Register("Thing", root => root.AddComponent<Woken>());
+        var template = Templates.Get("Thing")!;
+        Assert.Equal(0, template.GetComponent<Woken>()!.Awakes);
+        var copy = Templates.Instantiate("Thing")!;
+        Assert.Equal(1, copy.GetComponent<Woken>()!.Awakes);
+        Assert.True(copy.activeInHierarchy);
+        Assert.Null(Templates.Instantiate("Missing"));
+    }
+}
