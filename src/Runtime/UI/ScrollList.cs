@@ -126,11 +126,7 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
         if (Time.UnscaledTime - _lastDragTime > 0.1f) _velocity = 0f;
     }
 
-    protected internal override void Awake()
-    {
-        transform.IsRect = true;
-        if (itemTemplate.IsAlive() && itemTemplate!.transform.parent == transform) itemTemplate.SetActive(false);
-    }
+    protected internal override void Awake() => transform.IsRect = true;
 
     protected internal override void Start() => Layout();
 
@@ -181,6 +177,7 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
     private void Layout()
     {
         if (!itemTemplate.IsAlive()) return;
+        if (itemTemplate!.activeSelf && itemTemplate.transform.parent == transform) itemTemplate.SetActive(false);
         _slots ??= new List<Slot>();
         _free ??= new List<GameObject>();
         var stride = Stride;
