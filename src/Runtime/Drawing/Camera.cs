@@ -68,12 +68,12 @@ public sealed class Camera : Component
         return new Vector3(s, world.Z - transform.position.Z);
     }
 
-    protected internal override void Awake() => Rendering.EnsureRegistered();
+    protected override void Awake() => Rendering.EnsureRegistered();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!s_all.Contains(this)) s_all.Add(this);
     }
 
-    protected internal override void OnDisable() => s_all.Remove(this);
+    protected override void OnDisable() => s_all.Remove(this);
 }

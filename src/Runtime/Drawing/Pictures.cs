@@ -81,10 +81,10 @@ public static class Pictures
         return size.X > 0;
     }
 
-    /// <summary>Logs a picture with no file, once per name.</summary>
+    /// <summary>Logs a picture with no file, once per name (only once a folder is set: before that nothing is known).</summary>
     internal static void NoteUse(string? name)
     {
-        if (string.IsNullOrEmpty(name) || !s_checked.Add(name) || Exists(name)) return;
+        if (Root is null || string.IsNullOrEmpty(name) || !s_checked.Add(name) || Exists(name)) return;
         RuntimeLog.Info($"picture '{name}' has no file; drawing a placeholder");
     }
 

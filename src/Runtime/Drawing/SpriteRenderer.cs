@@ -72,5 +72,5 @@ public sealed class SpriteRenderer : Component, IColorTarget
         Pictures.NoteUse(_sprite);
     }
 
-    protected internal override void Awake() => Rendering.EnsureRegistered();
+    protected override void Awake() => Rendering.EnsureRegistered();
 }

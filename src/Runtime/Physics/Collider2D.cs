@@ -18,11 +18,11 @@ public abstract class Collider2D : Component
     /// <summary>Where a ray first enters this collider: its distance along the (unit) direction, or false.</summary>
     internal abstract bool IntersectRay(Vector2 origin, Vector2 unitDirection, float maxDistance, out float distance);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         enableSerial = ++s_serial;
         if (!s_all.Contains(this)) s_all.Add(this);
     }
 
-    protected internal override void OnDisable() => s_all.Remove(this);
+    protected override void OnDisable() => s_all.Remove(this);
 }

@@ -78,7 +78,7 @@ public sealed class Canvas : Component
         if (p.X != centre.X || p.Y != centre.Y) t.position = new Vector3(centre, p.Z);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         transform.IsRect = true;
         Rendering.EnsureRegistered();

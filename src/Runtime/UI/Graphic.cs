@@ -7,7 +7,7 @@ public abstract class Graphic : Component, IColorTarget
     /// <summary>When true the element takes touches and hides what lies behind it from them.</summary>
     public bool raycastTarget = true;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         transform.IsRect = true;
         Rendering.EnsureRegistered();

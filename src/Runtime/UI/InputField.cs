@@ -69,9 +69,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
         f.DeactivateInputField();
     }
 
-    protected internal override void Start() => Refresh();
+    protected override void Start() => Refresh();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (focused != this) return;
         if (!IsInteractable()) { DeactivateInputField(); return; }
@@ -83,7 +83,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (Input.submitPressed) DeactivateInputField();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (focused == this) DeactivateInputField();

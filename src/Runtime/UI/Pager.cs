@@ -100,11 +100,11 @@ public sealed class Pager : Component, IBeginDragHandler, IDragHandler, IEndDrag
         GoTo(target);
     }
 
-    protected internal override void Awake() => transform.IsRect = true;
+    protected override void Awake() => transform.IsRect = true;
 
-    protected internal override void Start() => GoTo(currentPage, animate: false);
+    protected override void Start() => GoTo(currentPage, animate: false);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_animating)
         {

@@ -126,11 +126,11 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
         if (Time.UnscaledTime - _lastDragTime > 0.1f) _velocity = 0f;
     }
 
-    protected internal override void Awake() => transform.IsRect = true;
+    protected override void Awake() => transform.IsRect = true;
 
-    protected internal override void Start() => Layout();
+    protected override void Start() => Layout();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Time.UnscaledDeltaTime;
         if (_animating)

@@ -26,7 +26,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         return true;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         transform.IsRect = true;
         Rendering.EnsureRegistered();
@@ -39,5 +39,5 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public virtual void OnPointerUp(PointerEventData eventData) => isPressed = false;
 
-    protected internal override void OnDisable() => isPressed = false;
+    protected override void OnDisable() => isPressed = false;
 }

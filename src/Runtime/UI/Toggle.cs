@@ -27,7 +27,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (graphic.IsAlive()) graphic!.enabled = value;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (graphic.IsAlive()) graphic!.enabled = _isOn;
     }
