@@ -63,7 +63,7 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
 
     public float maxScroll => MathF.Max(0f, ContentLength - ViewLength);
 
-    /// <summary>The items now in view with their indices (for tests and for refreshing one item).</summary>
+    /// <summary>The item showing this index, or null while the index is out of view.</summary>
     public GameObject? GetItem(int index)
     {
         if (_slots is null) return null;
