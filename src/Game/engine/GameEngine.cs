@@ -149,6 +149,7 @@ public sealed partial class GameEngine : Component
         GameBoardManager.Instance.Clear();
         GameBoardDisplayManager.Instance.Clear();
         GameEffectManager.Instance.Clear();
+        if (GameSceneEffectManager.HasInstance) GameSceneEffectManager.Instance.Clear();
         GameSkillManager.Instance.Clear();
         if (GameItemManager.Instance.inited) GameItemManager.Instance.Clear();
         _currentItem = null;
@@ -314,6 +315,7 @@ public sealed partial class GameEngine : Component
         if (_board is null) return;
         GameBoardManager.Instance.UpdateMe(delta);
         GameEffectManager.Instance.UpdateMe(delta);
+        GameSceneEffectManager.Instance.UpdateMe(delta);
         GameSkillManager.Instance.UpdateMe(delta);
         _board.UpdateMe(delta);
         _hintModule?.UpdateMe(delta);

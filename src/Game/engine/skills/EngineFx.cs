@@ -108,42 +108,55 @@ internal static class EngineFx
 
     // ---- one-shot animations ----------------------------------------------------------------------
 
+    private static readonly HashSet<string> s_missingLogged = new();
+
     /// <summary>
-    /// Plays a named skeletal animation on the object's skeleton on the fixed clock; the completion runs once
-    /// when a one-shot ends. A missing skeleton or animation completes at once and is logged.
+    /// Plays a named animation once (or looping) on the object's board skin, which advances on the fixed step;
+    /// the completion runs once when a one-shot ends. A missing skin or animation completes at once, logged once.
     /// </summary>
     public static void PlaySkeleton(GameObject? skin, string animation, bool loop, Action? onComplete)
     {
-        var skeleton = skin.IsAlive() ? skin!.GetComponentInChildren<SkeletonAnimation>(true) : null;
-        TrackEntry? entry = null;
-        if (skeleton is not null)
+        var player = skin.IsAlive() ? skin!.GetComponentInChildren<BoardSkinAnimation>(true) : null;
+        if (player is null || !player.HasAnimation(animation))
         {
-            skeleton.tickMode = TickMode.Fixed;
-            entry = skeleton.state.SetAnimation(0, animation, loop);
-        }
-        if (entry is null)
-        {
-            Debug.Log(Utility.UseStringBuilder("{0}에 {1}은 없는 애니메이션입니다.", skin?.Name ?? "(none)", animation));
+            var who = player?.templateName ?? skin?.Name ?? "(none)";
+            if (s_missingLogged.Add(who + "/" + animation))
+                Debug.Log(Utility.UseStringBuilder("{0}에 {1}은 없는 애니메이션입니다.", who, animation));
             if (!loop) onComplete?.Invoke();
             return;
         }
+        player.SetAnimation(animation, loop);
         if (loop || onComplete is null) return;
-        entry.Complete += _ => onComplete();
+        new OneShot(player, animation, onComplete).Listen();
     }
 
-    /// <summary>Plays an animator state once on the fixed clock; a missing animator or state completes at once.</summary>
-    public static void PlayAnimatorState(GameObject? skin, string stateName, Action? onComplete)
+    /// <summary>Plays an animator state once; the board skins carry states as named animations.</summary>
+    public static void PlayAnimatorState(GameObject? skin, string stateName, Action? onComplete) =>
+        PlaySkeleton(skin, stateName, false, onComplete);
+
+    /// <summary>Runs a completion once for one play of one animation, then lets go of the player.</summary>
+    private sealed class OneShot
     {
-        var animator = skin.IsAlive() ? skin!.GetComponentInChildren<Animator>(true) : null;
-        if (animator is null || !animator.HasState(stateName))
+        private readonly BoardSkinAnimation _player;
+        private readonly string _animation;
+        private Action? _onComplete;
+
+        public OneShot(BoardSkinAnimation player, string animation, Action onComplete)
         {
-            Debug.Log(Utility.UseStringBuilder("{0}에 {1}은 없는 애니메이션입니다.", skin?.Name ?? "(none)", stateName));
-            onComplete?.Invoke();
-            return;
+            _player = player;
+            _animation = animation;
+            _onComplete = onComplete;
         }
-        animator.tickMode = TickMode.Fixed;
-        animator.Play(stateName);
-        var length = animator.GetCurrentStateInfo(0).length;
-        if (onComplete is not null) Delay(length, onComplete);
+
+        public void Listen() => _player.Complete += OnComplete;
+
+        private void OnComplete(string name)
+        {
+            if (name != _animation) return;
+            _player.Complete -= OnComplete;
+            var done = _onComplete;
+            _onComplete = null;
+            done?.Invoke();
+        }
     }
 }
