@@ -183,7 +183,7 @@ public sealed partial class GameEngine : Component
         _hintModule = new HintModule();
         GameBoardManager.Instance.Init();
         var root = transform.childCount > 0 ? transform.GetChild(0) : new GameObject("BoardContainer", transform).transform;
-        GameBoardDisplayManager.Instance.SetDisplayHierachy(root);
+        GameBoardDisplayManager.Instance.SetDisplayHierachy(root.gameObject);
         BOARD_CONTAINER = root;
         TOUCH_LAYER = root.childCount > 0 ? root.GetChild(0) : new GameObject("TouchLayer", root).transform;
         GameEffectManager.Instance.Init();

@@ -218,11 +218,13 @@ public sealed class GameState : SceneSingleton<GameState>, IBoardLevelState
 
     public void CollectMission(object? hiddenObject)
     {
-        if (hiddenObject is not GoldBar goldbar) return;
+        // Hidden gold bars are the only mission objects; the board hands over what it knows of one.
+        if (hiddenObject is null) return;
+        var start = hiddenObject is AbstractGameBoardObject piece ? piece.GetWorldPosition() : System.Numerics.Vector3.Zero;
         foreach (var goal in collectTargets)
         {
-            if (!goal.CheckTarget(CATEGORY_MISSION, (int)goldbar.type, goldbar.color)) continue;
-            GameSceneEffectManager.Instance.AddHiddenObjectCollectThrow(goal, goldbar.GetWorldPosition(), goldbar.GetSize());
+            if (!goal.CheckTarget(CATEGORY_MISSION, (int)E_MissionType.GOLDBAR, 0)) continue;
+            GameSceneEffectManager.Instance.AddHiddenObjectCollectThrow(goal, start, System.Numerics.Vector2.One);
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Vantrel.Game;
 
 /// <summary>The head shared by the three blasts: offsets, the knock-back ring, the origin and the owned cells.</summary>
-public abstract class BombSkillBase : GameSkillBase
+public abstract class BombSkillBase : GameSkillBase, ICarpetSkill
 {
     /// <summary>The 16-cell ring of a 5 x 5 square, as (column, row) offsets.</summary>
     protected static readonly int[,] KnockbackRing =
@@ -17,7 +17,7 @@ public abstract class BombSkillBase : GameSkillBase
     public BoardCell? origin;
     public List<BoardCell> _listTargetCells = new();
     public float _fTimer;
-    public bool IsCarpet;
+    public bool IsCarpet { get; set; }
 
     protected BombSkillBase(Board board_) : base(board_) { }
 
@@ -29,7 +29,7 @@ public abstract class BombSkillBase : GameSkillBase
         for (var i = 0; i < _listKnockbacks.GetLength(0); i++)
         {
             var cell = CellAt(_listKnockbacks[i, 0], _listKnockbacks[i, 1]);
-            cell?.block?.SetKnockBack(_listKnockbacks[i, 0], _listKnockbacks[i, 1], 800f);
+            cell?.block?.SetKnockBack(new System.Numerics.Vector2(_listKnockbacks[i, 0], _listKnockbacks[i, 1]), 800f);
         }
     }
 

@@ -5,7 +5,7 @@ namespace Vantrel.Game;
 /// <summary>A bring-down piece at its exit recolours up to five blocks to its colour, then is collected.</summary>
 public sealed class BringDownColorBombSkill : GameSkillBase
 {
-    public BringdownBlock? _block;
+    public BlockBase? _block;
     public int _intColor;
     public float _fTimer;
     public List<BlockBase> _listTargets = new();
@@ -13,7 +13,7 @@ public sealed class BringDownColorBombSkill : GameSkillBase
 
     public BringDownColorBombSkill(Board board_) : base(board_) { }
 
-    public void SetSkill(BoardCell origin, BringdownBlock block)
+    public void SetSkill(BoardCell origin, BlockBase block)
     {
         _block = block;
         _intColor = block.color != 0 ? block.color : gs.PickColorFromDropTable();
@@ -58,9 +58,19 @@ public sealed class BringDownColorBombSkill : GameSkillBase
     public void Finish()
     {
         isDone = true;
-        _block?.Collect();
+        Collect(_block);
         foreach (var p in _listColorBombSkills)
             p.newblock?.CheckDrop();
+    }
+
+    /// <summary>The bring-down piece leaves: one fewer on the board, the turn counts it, its goal counts it and its cell empties.</summary>
+    internal static void Collect(BlockBase? block)
+    {
+        if (block is null) return;
+        var state = GameState.Instance;
+        state.bringdownCountOnBoard -= 1;
+        state.bringdownCollectedAtThisTurn = true;
+        block.SetTerminate(true);
     }
 
     public override void Destroy() { }

@@ -148,7 +148,7 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
         Run(skill);
     }
 
-    public void AddBringDownColorBombSkill(Board board, BoardCell origin, BringdownBlock block)
+    public void AddBringDownColorBombSkill(Board board, BoardCell origin, BlockBase block)
     {
         var skill = new BringDownColorBombSkill(board);
         skill.SetSkill(origin, block);

@@ -1,7 +1,7 @@
 namespace Vantrel.Game;
 
 /// <summary>One line sweep from an origin cell in one direction, popping what its point passes.</summary>
-public sealed class SkillLineRemove : GameSkillBase
+public sealed class SkillLineRemove : GameSkillBase, ICarpetSkill
 {
     public E_SkillLDirection _enumDirection;
     public float _fX;
@@ -11,7 +11,7 @@ public sealed class SkillLineRemove : GameSkillBase
     public float v2DirectionX;
     public float v2DirectionY;
     public BoardCell? _bcPrevTarget;
-    public bool IsCarpet;
+    public bool IsCarpet { get; set; }
     public bool _bIgnoreShield;
     public bool _bIgnoreOrigin;
     public float _fDelay;

@@ -72,9 +72,9 @@ public sealed class SkillShowGravity : GameSkillBase
         foreach (var cell in _wave)
         {
             var routes = cell.dropToRouteVertices;
-            if (routes.topPrioirtyRouteVertex?.boardcell is { } next) _listNextLinearTarget.Add(next);
+            if (routes.topPrioirtyRouteVertex is { } next) _listNextLinearTarget.Add(next);
             foreach (var v in routes.secondaryPriorityRouteVertices)
-                if (v.boardcell is { } diag) _listNextDiagnalTarget.Add(diag);
+                _listNextDiagnalTarget.Add(v);
         }
     }
 
@@ -99,7 +99,7 @@ public sealed class SkillShowGravity : GameSkillBase
         if (cell.block is { } block && block.IsDroppable())
         {
             var v = cell.v2DropDirectionVector;
-            block.SetKnockBack(-v.X, -v.Y, 400f);
+            block.SetKnockBack(-v, 400f);
         }
     }
 

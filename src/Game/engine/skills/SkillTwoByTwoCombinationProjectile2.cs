@@ -63,7 +63,7 @@ public sealed class SkillTwoByTwoCombinationProjectile2 : PlaneProjectileBase
     }
 
     internal static bool IsHeldBySkill(BlockBase block) =>
-        block.countTargeted > 0 || block.IsHoldingBySkill();
+        block.countTargeted > 0 || block.GeneralState == E_BlockState.HOLDINGBYSKILL;
 
     public void FinishStep0() => _intStep = 1;
 
