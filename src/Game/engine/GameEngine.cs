@@ -88,6 +88,9 @@ public sealed partial class GameEngine : Component
     public bool isPopupOpen => _isPopupOpen;
     public GameItemBase? currentItem => _currentItem;
 
+    /// <summary>Seed of the puzzle's random source for the next level; a fresh seed from the shared source when unset.</summary>
+    public int? randomSeed;
+
     /// <summary>How the level ended; NONE while it is being played.</summary>
     public E_LevelResult levelResult { get; private set; }
 
@@ -115,6 +118,7 @@ public sealed partial class GameEngine : Component
         InitModules();
         RegisterBoardServices();
         Clear();
+        EngineRandom.Reseed(randomSeed ?? RandomSource.Shared.Range(int.MinValue, int.MaxValue));
         _levelData = gs.leveldata;
         InitGameState();
         InitBoard();
@@ -223,7 +227,7 @@ public sealed partial class GameEngine : Component
             Debug.LogError("[GameEngine] 레벨 데이터가 없습니다.");
             return;
         }
-        _board = new Board();
+        _board = new Board(BOARD_CONTAINER?.gameObject, TOUCH_LAYER);
         _board.SetMapData(_levelData);
         _board.Init();
     }
