@@ -82,9 +82,9 @@ public sealed class SoakTests : IDisposable
         }
     }
 
-    internal static string Unsettled(ReplayRunner runner)
+    internal static string Unsettled(ReplayRunner? runner)
     {
-        var parts = new List<string> { "state " + runner.engine.state };
+        var parts = new List<string> { "state " + runner?.engine.state };
         foreach (var s in GameSkillManager.Instance.running) parts.Add("skill " + s.GetType().Name);
         foreach (var b in GameBoardManager.Instance._listBlock)
             if (!b.IsStableState()) parts.Add($"block {b.type} {b.GeneralState} {b.MovingState} anim={b._bStateAnimationPlaying} visible={b.visible}");
