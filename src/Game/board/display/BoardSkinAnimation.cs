@@ -29,7 +29,20 @@ public sealed class BoardSkinAnimation : Component, IPoseSource
     public bool isPlaying => _playing;
     public string? skin => _skin;
 
-    public void SetSkin(string? name) => _skin = name;
+    private SpriteRenderer? _sprite;
+
+    public void SetSkin(string? name)
+    {
+        _skin = name;
+        RefreshPicture();
+    }
+
+    /// <summary>Shows the current picture on the skin's sprite, which still draws while the player is disabled.</summary>
+    private void RefreshPicture()
+    {
+        _sprite ??= gameObject.GetComponent<SpriteRenderer>();
+        if (_sprite != null) _sprite.sprite = PictureName;
+    }
 
     public bool HasAnimation(string name) => BoardAnimationLibrary.Has(templateName, name);
 
@@ -41,7 +54,11 @@ public sealed class BoardSkinAnimation : Component, IPoseSource
         _time = 0f;
         _length = BoardAnimationLibrary.LengthOf(templateName, name);
         _playing = true;
-        if (loop) _loopPicture = name;
+        if (loop)
+        {
+            _loopPicture = name;
+            RefreshPicture();
+        }
     }
 
     /// <summary>Advances the animation by the given seconds (the fixed step calls this).</summary>
@@ -67,6 +84,7 @@ public sealed class BoardSkinAnimation : Component, IPoseSource
     {
         Complete = null;
         _playing = false;
+        _sprite = null;
     }
 
     public string? PictureName => _skin ?? _loopPicture ?? templateName;

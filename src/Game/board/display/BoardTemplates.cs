@@ -25,8 +25,12 @@ public static class BoardTemplates
         if (Templates.Has(name)) return;
         Templates.Register(name, go =>
         {
+            var sprite = go.AddComponent<SpriteRenderer>();
+            sprite.sprite = name;
+            sprite.size = new System.Numerics.Vector2(GameEngineConfig.BOARDCELL_WIDTH, GameEngineConfig.BOARDCELL_HEIGHT);
             var anim = go.AddComponent<BoardSkinAnimation>();
             anim.templateName = name;
+            anim.size = new System.Numerics.Vector2(GameEngineConfig.BOARDCELL_WIDTH, GameEngineConfig.BOARDCELL_HEIGHT);
         });
     }
 }
