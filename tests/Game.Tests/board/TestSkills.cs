@@ -1,0 +1,40 @@
+using Vantrel.Game;
+
+namespace Vantrel.Game.Tests.Board;
+
+/// <summary>
+/// The match handler and skill starts the board tests run against: matches found at queued cells are
+/// popped on the next step (a plain three pops its blocks), and skill starts are recorded.
+/// </summary>
+internal sealed class TestSkills : IBoardSkillHooks
+{
+    public readonly List<MatchInfo> matches = new();
+    public readonly List<string> skills = new();
+    private readonly List<MatchInfo> _pending = new();
+    public bool popMatches = true;
+
+    public int Pending => _pending.Count;
+
+    public void HandleMatchAt(Vantrel.Game.Board board, BoardCell cell, bool userSwap)
+    {
+        var m = BoardUtil.FindMatch(board, cell);
+        if (m == null || !m.isMatchableSet) return;
+        matches.Add(m);
+        if (popMatches) _pending.Add(m);
+    }
+
+    public void RunMatches(Vantrel.Game.Board board)
+    {
+        foreach (var m in _pending)
+            foreach (var b in m.getMatchingBlocks())
+                b.SetPop(true, false);
+        _pending.Clear();
+    }
+
+    public void AddVerticalRemoveSkill(Vantrel.Game.Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor) => skills.Add("V@" + origin);
+    public void AddHorizontalRemoveSkill(Vantrel.Game.Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor) => skills.Add("H@" + origin);
+    public void AddBombSkill2(Vantrel.Game.Board board, BoardCell origin, bool carpet) => skills.Add("B@" + origin);
+    public void AddBonusBombSkill(Vantrel.Game.Board board, BoardCell origin) => skills.Add("b@" + origin);
+    public void AddRainbowSkill(Vantrel.Game.Board board, BoardCell origin, RainbowBlock rainbow, bool carpet) => skills.Add("R@" + origin);
+    public void AddNormalPlaneSkill(Vantrel.Game.Board board, BoardCell origin, bool carpet, bool noEffect) => skills.Add("P@" + origin);
+}
