@@ -10,6 +10,7 @@ internal sealed class TestSkills : IBoardSkillHooks
 {
     public readonly List<MatchInfo> matches = new();
     public readonly List<string> skills = new();
+    public readonly List<string> events = new();
     private readonly List<MatchInfo> _pending = new();
     public bool popMatches = true;
 
@@ -17,6 +18,7 @@ internal sealed class TestSkills : IBoardSkillHooks
 
     public void HandleMatchAt(Vantrel.Game.Board board, BoardCell cell, bool userSwap)
     {
+        events.Add("match@" + cell);
         var m = BoardUtil.FindMatch(board, cell);
         if (m == null || !m.isMatchableSet) return;
         matches.Add(m);
@@ -31,10 +33,16 @@ internal sealed class TestSkills : IBoardSkillHooks
         _pending.Clear();
     }
 
-    public void AddVerticalRemoveSkill(Vantrel.Game.Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor) => skills.Add("V@" + origin);
-    public void AddHorizontalRemoveSkill(Vantrel.Game.Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor) => skills.Add("H@" + origin);
-    public void AddBombSkill2(Vantrel.Game.Board board, BoardCell origin, bool carpet) => skills.Add("B@" + origin);
-    public void AddBonusBombSkill(Vantrel.Game.Board board, BoardCell origin) => skills.Add("b@" + origin);
-    public void AddRainbowSkill(Vantrel.Game.Board board, BoardCell origin, RainbowBlock rainbow, bool carpet) => skills.Add("R@" + origin);
-    public void AddNormalPlaneSkill(Vantrel.Game.Board board, BoardCell origin, bool carpet, bool noEffect) => skills.Add("P@" + origin);
+    private void Record(string what)
+    {
+        skills.Add(what);
+        events.Add(what);
+    }
+
+    public void AddVerticalRemoveSkill(Vantrel.Game.Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor) => Record("V@" + origin);
+    public void AddHorizontalRemoveSkill(Vantrel.Game.Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor) => Record("H@" + origin);
+    public void AddBombSkill2(Vantrel.Game.Board board, BoardCell origin, bool carpet) => Record("B@" + origin);
+    public void AddBonusBombSkill(Vantrel.Game.Board board, BoardCell origin) => Record("b@" + origin);
+    public void AddRainbowSkill(Vantrel.Game.Board board, BoardCell origin, RainbowBlock rainbow, bool carpet) => Record("R@" + origin);
+    public void AddNormalPlaneSkill(Vantrel.Game.Board board, BoardCell origin, bool carpet, bool noEffect) => Record("P@" + origin);
 }
