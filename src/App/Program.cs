@@ -42,6 +42,7 @@ internal static class Program
         if (!Directory.Exists(content)) RuntimeLog.Warning($"content folder {content} does not exist; pictures and texts fall back");
         DataFolders.SetPersistent(dataDir);
         AudioClips.SetRoot(content);
+        AnimationLibrary.LoadFolder(Path.Combine(content, "animations"));
         RuntimeLog.Info($"data folder {dataDir}, content {content}");
 
         RaylibBackend backend;
