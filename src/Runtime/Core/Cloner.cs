@@ -28,7 +28,7 @@ internal static class Cloner
         }
         foreach (var (src, dst) in map)
         {
-            if (dst is Component c && c is not Transform) Engine.SafeCall(c, x => x.OnCloned((Component)src));
+            if (dst is Component c && c is not Transform) Engine.SafeCall(c, x => x.CallOnCloned((Component)src));
         }
         // The copy starts inactive in the tree; activating it wakes and enables in tree order.
         var parentActive = parent?.owner.activeInTree ?? true;

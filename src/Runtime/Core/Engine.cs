@@ -81,7 +81,7 @@ public static class Engine
         if (!c.awoken)
         {
             c.awoken = true;
-            SafeCall(c, static x => x.Awake());
+            SafeCall(c, static x => x.CallAwake());
             if (c.destroyed || !c.owner.activeInTree) return;
         }
         if (!c.enabled || c.enabledCalled) return;
@@ -91,7 +91,7 @@ public static class Engine
             c.updateSlot = s_updating.Count;
             s_updating.Add(c);
         }
-        SafeCall(c, static x => x.OnEnable());
+        SafeCall(c, static x => x.CallOnEnable());
         if (!c.started && !c.destroyed) s_pendingStart.Add(c);
     }
 
@@ -106,7 +106,7 @@ public static class Engine
             s_nullSlots++;
         }
         Routines.StopAll(c);
-        SafeCall(c, static x => x.OnDisable());
+        SafeCall(c, static x => x.CallOnDisable());
     }
 
     internal static void SafeCall(Component c, Action<Component> hook)
@@ -149,10 +149,10 @@ public static class Engine
 
         var frameDelta = Time.DeltaTime;
         Time.DeltaTime = frameDelta;
-        ForEachUpdating(static c => c.Update());
+        ForEachUpdating(static c => c.CallUpdate());
         Routines.Advance(RoutinePhase.Frame);
         foreach (var s in s_systemArray) s.OnFrame();
-        ForEachUpdating(static c => c.LateUpdate());
+        ForEachUpdating(static c => c.CallLateUpdate());
 
         Render();
         Routines.Advance(RoutinePhase.EndOfFrame);
@@ -180,7 +180,7 @@ public static class Engine
         Time.InFixedStep = true;
         Time.DeltaTime = Time.FixedDeltaTime;
         RunStarts();
-        ForEachUpdating(static c => c.FixedUpdate());
+        ForEachUpdating(static c => c.CallFixedUpdate());
         Routines.Advance(RoutinePhase.Fixed);
         foreach (var s in s_systemArray) s.OnFixedStep();
         Time.FixedTime += Time.FixedDeltaTime;
@@ -213,7 +213,7 @@ public static class Engine
         {
             if (c.started || c.destroyed || !c.isActiveAndEnabled) continue;
             c.started = true;
-            SafeCall(c, static x => x.Start());
+            SafeCall(c, static x => x.CallStart());
         }
         s_startBatch.Clear();
     }
@@ -258,14 +258,14 @@ public static class Engine
     public static void RaiseFocus(bool hasFocus)
     {
         s_hasFocus = hasFocus;
-        foreach (var c in AllLiveComponents()) SafeCall(c, x => x.OnApplicationFocus(hasFocus));
-        foreach (var c in AllLiveComponents()) SafeCall(c, x => x.OnApplicationPause(!hasFocus));
+        foreach (var c in AllLiveComponents()) SafeCall(c, x => x.CallFocus(hasFocus));
+        foreach (var c in AllLiveComponents()) SafeCall(c, x => x.CallPause(!hasFocus));
     }
 
     /// <summary>Runs OnApplicationQuit everywhere; the host calls it once before closing.</summary>
     public static void Quit()
     {
-        foreach (var c in AllLiveComponents()) SafeCall(c, static x => x.OnApplicationQuit());
+        foreach (var c in AllLiveComponents()) SafeCall(c, static x => x.CallQuit());
         Quitting?.Invoke();
     }
 
@@ -280,6 +280,7 @@ public static class Engine
     public static void Reset()
     {
         SceneManager.Reset();
+        Templates.Reset();
         foreach (var s in s_systemArray) s.OnReset();
         Routines.Reset();
         s_updating.Clear();

@@ -182,14 +182,18 @@ public sealed class GameObject : EngineObject
     internal void RemoveComponent(Component c)
     {
         Engine.Deactivate(c);
-        if (c.awoken) Engine.SafeCall(c, static x => x.OnDestroy());
+        if (c.awoken) Engine.SafeCall(c, static x => x.CallOnDestroy());
         c.destroyed = true;
         components.Remove(c);
     }
 
+    private bool _destroying;
+
     internal void DestroyNow()
     {
-        if (destroyed) return;
+        // Destroy hooks may destroy this object again (a singleton releasing itself); run once.
+        if (destroyed || _destroying) return;
+        _destroying = true;
         if (activeInTree)
         {
             // Disable the whole tree first, then destroy children before their parent.
@@ -217,7 +221,7 @@ public sealed class GameObject : EngineObject
         {
             var c = components[i];
             if (c.destroyed) continue;
-            if (c.awoken && c is not Transform) Engine.SafeCall(c, static x => x.OnDestroy());
+            if (c.awoken && c is not Transform) Engine.SafeCall(c, static x => x.CallOnDestroy());
             c.destroyed = true;
             Routines.StopAll(c);
         }

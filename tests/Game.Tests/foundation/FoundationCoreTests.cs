@@ -1,0 +1,96 @@
+using Vantrel.Game;
+using Vantrel.Runtime;
+using Xunit;
+
+namespace Vantrel.Game.Tests.Foundation;
+
+public sealed class FoundationCoreTests
+{
+    private sealed class Manager : SceneSingleton<Manager>
+    {
+        public static int Awakes;
+        public override void VantrelAwake() => Awakes++;
+    }
+
+    private sealed class Item { public int Value; }
+
+    public FoundationCoreTests()
+    {
+        Engine.Reset();
+        RuntimeLog.WriteToConsole = false;
+        Manager.Awakes = 0;
+        ObjectPool<Item>.Instance.Clear();
+    }
+
+    [Fact]
+    public void SecondSceneSingletonIsIgnoredAndItsDestructionReleasesTheFirst()
+    {
+        var first = new GameObject("1").AddComponent<Manager>();
+        var second = new GameObject("2").AddComponent<Manager>();
+        Assert.Same(first, Manager.Instance);
+        Assert.Equal(1, Manager.Awakes);
+        EngineObject.Destroy(second.gameObject);
+        Assert.False(first.gameObject.IsAlive());
+        var fresh = Manager.Instance;
+        Assert.NotSame(first, fresh);
+        Assert.Equal(2, Manager.Awakes);
+    }
+
+    [Fact]
+    public void InstanceAfterSceneUnloadIsNew()
+    {
+        SceneManager.Register("S", _ => new GameObject("m").AddComponent<Manager>());
+        SceneManager.Register("T", _ => { });
+        SceneManager.LoadScene("S");
+        var a = Manager.Instance;
+        SceneManager.LoadScene("T");
+        Assert.NotSame(a, Manager.Instance);
+    }
+
+    [Fact]
+    public void PoolIgnoresDoubleReleaseAndSkipsNulls()
+    {
+        var pool = ObjectPool<Item>.Instance;
+        var a = pool.Get();
+        a.Value = 7;
+        pool.Release(a);
+        pool.Release(a);
+        Assert.Single(pool.available);
+        Assert.Same(a, pool.Get());
+        Assert.Equal(7, a.Value);
+        pool.Release(null);
+        Assert.NotNull(pool.Get());
+    }
+
+    [Fact]
+    public void CachedWaitsAreShared()
+    {
+        Assert.Same(YieldInstructionCache.WaitForSeconds(0.5f), YieldInstructionCache.WaitForSeconds(0.5f));
+        Assert.NotSame(YieldInstructionCache.WaitForSeconds(0.5f), YieldInstructionCache.WaitForSeconds(0.25f));
+    }
+
+    [Theory]
+    [InlineData(3725, true, "01:02:05")]
+    [InlineData(90061, false, "25:1:01")]
+    public void HourMinuteSecondKeepsWholeHours(int sec, bool two, string expected) =>
+        Assert.Equal(expected, Utils.parseHourMinSec(sec, two));
+
+    [Fact]
+    public void FormattingHelpers()
+    {
+        Assert.Equal("3/5", Utility.UseStringBuilder("{0}/{1}", 3, 5));
+        Assert.Equal("0:59", Utils.parseMinSec(59, false));
+        Assert.Equal("007", Utils.GetIntFormatToThreeDigitString(7));
+        Assert.Equal("1, x, 2.5", Debug.ToStringFromParams(new object[] { 1, "x", 2.5 }));
+        Assert.False(Utility.TryConvertEnumToEnum<DayOfWeek>("monday", out var d));
+        Assert.Equal(default, d);
+    }
+
+    [Fact]
+    public void DiskFullIsRecognisedByTheErrorCode()
+    {
+        Assert.False(Utility.IsDiskFull("Disk Full"));
+        Assert.True(Utility.IsDiskFull(new IOException("No space", 28)));
+        Assert.False(Utility.IsDiskFull(new IOException("denied", 13)));
+    }
+}
