@@ -131,11 +131,11 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
         ulong total = 0;
         foreach (var data in _listAssetBundleDatForDownload)
         {
-            var head = BundleRequest.Head(_strBundleURL + data.assetBundleName);
+            var head = WebRequest.Head(_strBundleURL + data.assetBundleName, AssetBundleSettings.fRequestTimeoutSeconds);
             yield return head;
-            data.downloadBytes = head.isError ? 0 : head.contentLength ?? 0;
+            data.downloadBytes = ulong.TryParse(head.GetResponseHeader("Content-Length"), out var length) ? length : 0;
             total += data.downloadBytes;
-            head.Dispose();
+            head.Abort();
         }
         delegateCheckComplete?.Invoke(total);
     }
@@ -144,7 +144,7 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
     {
         yield return base.CheckVersionAssetBundle();
         _listAssetBundleDatForDownload.Clear();
-        var request = BundleRequest.Get(_strBundleURL + _strPlatform);
+        var request = WebRequest.Get(_strBundleURL + _strPlatform, AssetBundleSettings.fRequestTimeoutSeconds);
         yield return request;
 
         var reason = E_FailReason.NONE;
@@ -158,7 +158,7 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
             _manifest = CreateManageFile(request.bytes);
             if (_manifest is null) reason = E_FailReason.MANAGE_INVALID;
         }
-        request.Dispose();
+        request.Abort();
         // With neither the network's nor a local platform manifest (a first start offline), the packaged one
         // stands in, so the check answers from what the game ships instead of failing forever.
         if (_manifest is null) _manifest = InstallPackagedManifest();
@@ -242,23 +242,23 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
             var expected = _manifest?.GetAssetBundleHash(name) ?? UInt128.Zero;
 
             // A body that does not match the manifest's hash never reaches the local copy; it is fetched once more.
-            BundleRequest? bundle = null;
+            WebRequest? bundle = null;
             var matched = false;
             for (var attempt = 0; attempt < 2 && !matched; attempt++)
             {
-                bundle = BundleRequest.Get(_strBundleURL + name);
+                bundle = WebRequest.Get(_strBundleURL + name, AssetBundleSettings.fRequestTimeoutSeconds);
                 while (!bundle.isDone)
                 {
-                    delegateDownloadProgress?.Invoke(bundle.downloadedBytes, data.downloadBytes, total, i + 1, count);
+                    delegateDownloadProgress?.Invoke((ulong)bundle.downloadedBytes, data.downloadBytes, total, i + 1, count);
                     yield return null;
                 }
                 if (bundle.isError)
                 {
-                    Debug.LogError("content bundle request failed [ " + bundle.strUrl + " ] " + bundle.error);
+                    Debug.LogError("content bundle request failed [ " + bundle.url + " ] " + bundle.error);
                     EndWith(name, E_FailReason.RESOURCE_NETWORK);
                     yield break;
                 }
-                matched = expected == UInt128.Zero || AssetBundleUtility.ParseHash(ArchiveManifest.ComputeHash(bundle.bytes!)) == expected;
+                matched = expected == UInt128.Zero || AssetBundleUtility.ParseHash(ArchiveManifest.ComputeHash(bundle.bytes)) == expected;
                 if (!matched) Debug.LogError("downloaded content bundle does not match its manifest hash [ assetBundleName = " + name + " ]");
             }
             if (!matched)
@@ -271,7 +271,7 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
             try
             {
                 if (data.assetbundle is not null) data.Unload();
-                AtomicFile.WriteAllBytes(path, bundle!.bytes!);
+                AtomicFile.WriteAllBytes(path, bundle!.bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -289,23 +289,23 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
                 yield break;
             }
 
-            var text = BundleRequest.Get(_strBundleURL + name + MANIFEST_EXTENSION);
+            var text = WebRequest.Get(_strBundleURL + name + MANIFEST_EXTENSION, AssetBundleSettings.fRequestTimeoutSeconds);
             yield return text;
             if (text.isError)
             {
-                Debug.LogError("content bundle manifest request failed [ " + text.strUrl + " ] " + text.error);
+                Debug.LogError("content bundle manifest request failed [ " + text.url + " ] " + text.error);
                 EndWith(name, E_FailReason.MANIFEST_NETWORK);
                 yield break;
             }
-            var manifestBytes = text.bytes ?? Array.Empty<byte>();
+            var manifestBytes = text.bytes;
             AddAssetBundleDictionary(Encoding.ASCII.GetString(manifestBytes), name);
             if (!EncryptFile(manifestBytes, LocalManifestPath(name)))
             {
                 EndWith(name, E_FailReason.MANIFEST_INVALID);
                 yield break;
             }
-            bundle.Dispose();
-            text.Dispose();
+            bundle.Abort();
+            text.Abort();
 
             AssetArchive? archive;
             try

@@ -59,7 +59,7 @@ public sealed class AssetBundleLoaderJsonData : AssetBundleLoaderBase
     public override IEnumerator CheckVersionAssetBundle()
     {
         yield return base.CheckVersionAssetBundle();
-        var request = BundleRequest.Get(_strBundleURL + _strPlatform);
+        var request = WebRequest.Get(_strBundleURL + _strPlatform, AssetBundleSettings.fRequestTimeoutSeconds);
         yield return request;
 
         _bManifestFromLocal = request.isError;
@@ -79,7 +79,7 @@ public sealed class AssetBundleLoaderJsonData : AssetBundleLoaderBase
         }
         if (_manifest is null)
         {
-            request.Dispose();
+            request.Abort();
             yield break;
         }
 
@@ -93,7 +93,7 @@ public sealed class AssetBundleLoaderJsonData : AssetBundleLoaderBase
             if (!current) _listAssetBundleDatForDownload.Add(data);
         }
         yield return DownloadAssetBundle();
-        request.Dispose();
+        request.Abort();
     }
 
     public override IEnumerator DownloadAssetBundle()
@@ -187,14 +187,14 @@ public sealed class AssetBundleLoaderJsonData : AssetBundleLoaderBase
             var bundlePath = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", staging, _strName);
             var manifestPath = string.Format(CultureInfo.InvariantCulture, "{0}/{1}.manifest", staging, _strName);
 
-            var bundle = BundleRequest.Get(_loader._strBundleURL + _strName);
+            var bundle = WebRequest.Get(_loader._strBundleURL + _strName, AssetBundleSettings.fRequestTimeoutSeconds);
             yield return bundle;
             if (bundle.isError)
             {
-                Debug.LogError("data bundle request failed [ " + bundle.strUrl + " ] " + bundle.error);
+                Debug.LogError("data bundle request failed [ " + bundle.url + " ] " + bundle.error);
                 yield break;
             }
-            var bytes = bundle.bytes ?? Array.Empty<byte>();
+            var bytes = bundle.bytes;
             if (!MatchesHash(bytes))
             {
                 Debug.LogError("downloaded data bundle does not match its manifest hash [ assetBundleName = " + _strName + " ]");
@@ -207,14 +207,14 @@ public sealed class AssetBundleLoaderJsonData : AssetBundleLoaderBase
                 yield break;
             }
 
-            var text = BundleRequest.Get(_loader._strBundleURL + _strName + MANIFEST_EXTENSION);
+            var text = WebRequest.Get(_loader._strBundleURL + _strName + MANIFEST_EXTENSION, AssetBundleSettings.fRequestTimeoutSeconds);
             yield return text;
             if (text.isError)
             {
-                Debug.LogError("data bundle manifest request failed [ " + text.strUrl + " ] " + text.error);
+                Debug.LogError("data bundle manifest request failed [ " + text.url + " ] " + text.error);
                 yield break;
             }
-            var manifestBytes = text.bytes ?? Array.Empty<byte>();
+            var manifestBytes = text.bytes;
             if (_expected != UInt128.Zero && AssetBundleUtility.GetAssetBundleHash(Encoding.ASCII.GetString(manifestBytes)) != _expected)
             {
                 Debug.LogError("downloaded text manifest names another hash [ assetBundleName = " + _strName + " ]");

@@ -14,8 +14,8 @@ public static class AssetBundleSettings
 
     public const string DEFAULT_DEV_VERSION = "3";
 
-    /// <summary>How long one request to the delivery network may take, body included.</summary>
-    public static TimeSpan requestTimeout = TimeSpan.FromSeconds(30);
+    /// <summary>How long one request to the delivery network may take, body included, in seconds.</summary>
+    public static float fRequestTimeoutSeconds = 30f;
 
     private static string? s_strDecriptKey;
     private static string? s_strCdnServerUrl;
@@ -48,7 +48,7 @@ public static class AssetBundleSettings
         s_strDecriptKey = null;
         s_strCdnServerUrl = null;
         s_strDevVersion = null;
-        requestTimeout = TimeSpan.FromSeconds(30);
+        fRequestTimeoutSeconds = 30f;
     }
 
     private static string FromEnvironment(string name, string fallback)
