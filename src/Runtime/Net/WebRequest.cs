@@ -44,7 +44,7 @@ public sealed class WebRequest : IPendingOperation
 
     /// <summary>True once the result has been delivered on the main thread.</summary>
     public bool isDone { get; private set; }
-    /// <summary>No answer was had: the address was bad, the connection failed, the time-out passed or the request was aborted.</summary>
+    /// <summary>No usable answer: the address was bad, the connection failed, the time-out passed, the request was aborted or a download could not be stored.</summary>
     public bool isNetworkError { get; private set; }
     /// <summary>The server answered with a status of 400 or more.</summary>
     public bool isHttpError { get; private set; }
