@@ -25,6 +25,9 @@ public sealed class ContentPack
     /// <summary>Data bundle of the level records.</summary>
     public const string LEVEL_BUNDLE = "levels";
 
+    /// <summary>Data bundle of the other texts (the packaged option block and the like).</summary>
+    public const string TEXT_BUNDLE = "data";
+
     private static readonly string[] s_contentRoots = { "garden", "bundles" };
 
     public string strContentPath = "";
@@ -42,6 +45,7 @@ public sealed class ContentPack
         var list = new List<BundleSource>();
         AddFolder(list, TABLE_BUNDLE, Path.Combine(strContentPath, "tables"), "*.json");
         AddFolder(list, LEVEL_BUNDLE, Path.Combine(strContentPath, "levels"), "*.json");
+        AddFolder(list, TEXT_BUNDLE, Path.Combine(strContentPath, "data"), "*.json");
         return list;
     }
 

@@ -32,6 +32,14 @@ public sealed class BundleManagerTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(_world.LocalJson, "temp")));
         Assert.NotNull(manager.downloadResource);
         Assert.Equal("levels", manager.jsonData!.dicAssetBundleName["level_0001"]);
+
+        // The tables and the option block the server would send come from the packaged set.
+        var loaded = false;
+        TableManager.Instance.LoadAllData(() => loaded = true);
+        Assert.True(loaded);
+        Assert.Equal(60, TableManager.Instance.GetconfigRow(1)!.value);
+        Assert.True(GameConfig.LoadLocalOption());
+        Assert.Equal(6, GameConfig.option.MAX_STAGE);
     }
 
     [Fact]

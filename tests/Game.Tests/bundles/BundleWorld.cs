@@ -57,14 +57,23 @@ internal sealed class BundleWorld : IDisposable
         return new BundleSource(name.ToLowerInvariant(), paths);
     }
 
-    public static string Table(string name, int value) => "{\"list" + name + "Row\":[{\"id\":1,\"value\":" + value + "}]}";
-
-    /// <summary>The data bundles as the packer makes them, with the config table holding <paramref name="nConfig"/>.</summary>
-    public BundleSource[] DataSet(string tag, int nConfig) => new[]
+    /// <summary>
+    /// The data bundles as the packer makes them: six loadable tables whose config rows all hold
+    /// <paramref name="nConfig"/>, a level record, and the packaged option block.
+    /// </summary>
+    public BundleSource[] DataSet(string tag, int nConfig)
     {
-        Bundle(Path.Combine(strRoot, "src-" + tag), "tables", ("config.json", Table("config", nConfig)), ("garden.json", Table("garden", 0))),
-        Bundle(Path.Combine(strRoot, "src-" + tag), "levels", ("level_0001.json", "{\"gid\":1}")),
-    };
+        var config = "{\"listconfigRow\":[" + string.Join(",", Table_configRow.REQUIRED_ROWS.Select(id => "{\"id\":" + id + ",\"value\":" + nConfig + "}")) + "]}";
+        var strings = "{\"liststringtableRow\":[{\"id\":1,\"English\":\"OK\"},{\"id\":270010,\"English\":\"?\"}]}";
+        var root = Path.Combine(strRoot, "src-" + tag);
+        return new[]
+        {
+            Bundle(root, "tables", ("config.json", config), ("garden.json", "{\"listgardenRow\":[]}"), ("plotvale.json", "{\"listplotvaleRow\":[]}"),
+                ("plotvaleprop.json", "{\"listplotvalepropRow\":[]}"), ("script.json", "{\"listscriptRow\":[]}"), ("stringtable.json", strings)),
+            Bundle(root, "levels", ("level_0001.json", "{\"gid\":1}")),
+            Bundle(root, "data", ("ConfigOption.json", "{\"MAX_STAGE\":" + (nConfig / 10) + "}")),
+        };
+    }
 
     /// <summary>Packs one kind into the packaged folder (<paramref name="bPackaged"/>) or the delivery folder.</summary>
     public void Pack(string kind, bool bPackaged, params BundleSource[] bundles)
@@ -111,6 +120,8 @@ internal sealed class BundleWorld : IDisposable
         _server?.Dispose();
         Engine.Reset();
         AssetBundleManager.ResetHost();
+        JsonTextSource.provider = null;
+        GameConfig.ResetForTests();
         AssetBundleSettings.Reset();
         AssetBundleUtility.ResetPaths();
         Settings.Reset();

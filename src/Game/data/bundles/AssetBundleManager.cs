@@ -45,6 +45,9 @@ public sealed class AssetBundleManager : SceneSingleton<AssetBundleManager>, IAs
 
     public void OnCompleteJsonData()
     {
+        // Tables and other texts are read from the data bundles from here on.
+        var jsonData = _jsonData;
+        JsonTextSource.provider = name => jsonData?.GetAssetFromAssetBundle<string>(name, true, true);
         _downloadResource = new AssetBundleLoaderDownloadResource();
         _downloadResource.Initialize();
         var complete = _onComplete;

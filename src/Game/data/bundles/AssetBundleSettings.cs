@@ -1,18 +1,14 @@
 namespace Vantrel.Game;
 
 /// <summary>
-/// Settings of the bundle system. Each has the shipped game's value as its default; the environment
-/// (VANTREL_CDN_URL, VANTREL_BUNDLE_KEY) or the host (tests, the app's options) may replace it before start-up.
+/// Settings of the bundle system. The delivery address and the asset version come from the game
+/// configuration; the cipher password has the shipped value as its default. The environment
+/// (VANTREL_CDN_URL, VANTREL_BUNDLE_KEY) or the host (tests, the app's options) may replace each before start-up.
 /// </summary>
 public static class AssetBundleSettings
 {
     /// <summary>The shipped cipher password of local bundle copies; earlier copies only decipher with it.</summary>
     public const string DEFAULT_DECRIPT_KEY = "Vryn57#%";
-
-    /// <summary>The loopback host a developer runs beside the game (tools/LocalServer).</summary>
-    public const string DEFAULT_CDN_SERVER_URL = "http://127.0.0.1:5080/";
-
-    public const string DEFAULT_DEV_VERSION = "3";
 
     /// <summary>How long one request to the delivery network may take, body included, in seconds.</summary>
     public static float fRequestTimeoutSeconds = 30f;
@@ -31,14 +27,14 @@ public static class AssetBundleSettings
     /// <summary>Base address of the content-delivery network, ending in "/".</summary>
     public static string strCdnServerUrl
     {
-        get => s_strCdnServerUrl ??= WithSlash(FromEnvironment("VANTREL_CDN_URL", DEFAULT_CDN_SERVER_URL));
+        get => s_strCdnServerUrl ?? WithSlash(FromEnvironment("VANTREL_CDN_URL", GameConfig.CDN_SERVER_URL));
         set => s_strCdnServerUrl = WithSlash(value);
     }
 
     /// <summary>The asset version: part of the delivery folder and compared with the stored "appVersion".</summary>
     public static string strDevVersion
     {
-        get => s_strDevVersion ??= DEFAULT_DEV_VERSION;
+        get => s_strDevVersion ?? GameConfig.DEV_VERSION;
         set => s_strDevVersion = value;
     }
 

@@ -14,12 +14,14 @@ public sealed class BackGroundAssetDownLoader : Singleton<BackGroundAssetDownLoa
         var names = new List<string>();
         var last = Math.Min(nFocusedEpisode + 1, nMaxStage);
         for (var i = FIRST_DOWNLOAD_EPISODE; i <= last; i++)
-            names.Add(string.Format("Garden_{0}", Utils.GetIntFormatToThreeDigitString(i)));
+            names.Add(string.Format(GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(i)));
         names.Add(POSTER_BUNDLE);
         return names;
     }
 
     /// <summary>Checks the bundles of the coming episodes and downloads what is missing; silent either way.</summary>
+    public void DownLoad() => DownLoad(UserData.FOCUSED_EPISODE, GameConfig.option.MAX_STAGE);
+
     public void DownLoad(int nFocusedEpisode, int nMaxStage)
     {
         if (!AssetBundleManager.host.isNetworkOn) return;
