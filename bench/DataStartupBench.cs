@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Vantrel.Game;
 using Vantrel.Runtime;
@@ -57,25 +56,57 @@ public class DataStartupBench
         Engine.Reset();
         AssetBundleUtility.ResetPaths();
         var done = false;
-        var manager = AssetBundleManager.Instance;
-        manager.Initialize(() => done = true);
+        AssetBundleManager.Instance.Initialize(() => done = true);
         while (!done)
         {
             Engine.Tick(1f / 60f);
             if (!done) Thread.Yield();
         }
-        var rows = 0;
-        foreach (var name in s_tables)
-        {
-            var text = manager.jsonData!.GetAssetFromAssetBundle<string>(name, true, true) ?? throw new InvalidOperationException(name + " missing");
-            using var doc = JsonDocument.Parse(text);
-            rows += doc.RootElement.GetProperty("list" + name + "Row").GetArrayLength();
-            manager.jsonData.UnloadAsset(name);
-        }
-        return rows;
+        var loaded = false;
+        TableManager.Instance.LoadAllData(() => loaded = true);
+        if (!loaded) throw new InvalidOperationException("the tables did not load");
+        return TableManager.Instance.GetAllstringtableRow().Length;
     }
 
-    /// <summary>Six tables of the size the shipped game carries, packed as the content packer does.</summary>
+    /// <summary>One table of the size the shipped game carries, in the tables' file shape.</summary>
+    private static string TableText(string name)
+    {
+        var sb = new StringBuilder("{\"list").Append(name).Append("Row\":[");
+        void Row(int i, string body)
+        {
+            if (i > 1) sb.Append(',');
+            sb.Append("{\"id\":").Append(i).Append(body).Append('}');
+        }
+        const string texts = ",\"Korean\":\"한국어 문장\",\"English\":\"An English line\",\"German\":\"Eine Zeile\",\"French\":\"Une ligne\",\"Spanish\":\"Una linea\",\"Portuguese\":\"Uma linha\"";
+        switch (name)
+        {
+            case "config":
+                for (var i = 1; i <= 60; i++) Row(i, ",\"value\":" + (i * 3));
+                break;
+            case "garden":
+                for (var i = 1; i <= 300; i++)
+                    Row(i, ",\"episode\":" + (1 + (i - 1) / 30) + ",\"prop_id\":" + (1 + (i - 1) % 30) + ",\"group_order\":1,\"name\":" + i + ",\"type\":1,\"price\":120.0,\"board_position\":" + i);
+                break;
+            case "plotvale":
+                for (var i = 1; i <= 60; i++) Row(i, ",\"prop_id\":" + i + ",\"type\":1,\"price\":5.0,\"name\":" + i + ",\"popup_name\":" + i);
+                break;
+            case "plotvaleprop":
+                for (var i = 1; i <= 120; i++) Row(i, ",\"prop_id\":" + (1 + (i - 1) / 2) + ",\"list\":1,\"price\":5.0,\"name\":" + i + ",\"explain\":" + i);
+                break;
+            case "script":
+                sb.Append("{\"id\":100001,\"type\":901,\"actor\":\"Mira\",\"action\":\"\"").Append(texts).Append('}');
+                for (var i = 2; i <= 600; i++)
+                    sb.Append(",{\"id\":").Append((1 + i / 60) * 100000 + i).Append(",\"type\":903,\"actor\":\"Mira\",\"action\":\"\"").Append(texts).Append('}');
+                break;
+            case "stringtable":
+                for (var i = 1; i <= 1500; i++) Row(i, texts);
+                sb.Append(",{\"id\":270010").Append(texts).Append('}');
+                break;
+        }
+        return sb.Append("]}").ToString();
+    }
+
+    /// <summary>The six tables packed as the content packer does.</summary>
     private static void WritePackagedSet(string folder)
     {
         Directory.CreateDirectory(folder);
@@ -83,19 +114,8 @@ public class DataStartupBench
         var assets = new List<string>();
         foreach (var name in s_tables)
         {
-            var rowCount = name switch { "stringtable" => 1500, "script" => 600, "garden" => 300, _ => 60 };
-            var sb = new StringBuilder("{\"list").Append(name).Append("Row\":[");
-            for (var i = 1; i <= rowCount; i++)
-            {
-                if (i > 1) sb.Append(',');
-                sb.Append("{\"id\":").Append(i).Append(",\"value\":").Append(i * 3)
-                  .Append(",\"Korean\":\"한국어 문장 ").Append(i).Append("\",\"English\":\"An English line ").Append(i)
-                  .Append("\",\"German\":\"Eine Zeile ").Append(i).Append("\",\"French\":\"Une ligne ").Append(i)
-                  .Append("\",\"Spanish\":\"Una linea ").Append(i).Append("\",\"Portuguese\":\"Uma linha ").Append(i).Append("\"}");
-            }
-            sb.Append("]}");
             var path = "Assets/JsonData/tables/" + name + ".json";
-            writer.AddText(path, sb.ToString());
+            writer.AddText(path, TableText(name));
             assets.Add(path);
         }
         var bytes = writer.ToBytes();
