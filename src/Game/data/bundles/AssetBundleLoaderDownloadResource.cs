@@ -380,10 +380,9 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
 
     public void DeleteAssetFiles(string strName)
     {
-        if (string.IsNullOrEmpty(strName)) return;
+        if (!AssetBundleUtility.IsSafeBundleName(strName)) return;
         TryDelete(LocalManifestPath(strName));
-        var path = GetLocalFilePath(strName);
-        if (path is not null) TryDelete(path);
+        TryDelete(GetLocalFilePath(strName)!);
         foreach (var pair in _dicAssetBundleName)
         {
             if (pair.Value != strName) continue;
