@@ -37,7 +37,8 @@ public sealed class ContentDownloadTests : IDisposable
         var random = new Random(5);
         var filler = new string(Enumerable.Range(0, 400_000).Select(_ => (char)('a' + random.Next(26))).ToArray());
         _world.Pack(ContentPack.DOWNLOAD_RESOURCE, false, BundleWorld.Bundle(Path.Combine(_world.strRoot, "src"), "Garden_005",
-            ("Prop01.prefab", "{\"name\":\"Prop01\",\"children\":[{\"name\":\"Leaf\"}]}"), ("Filler.json", "\"" + filler + "\"")));
+            ("Prop01.prefab", "{\"name\":\"Prop01\",\"children\":[{\"name\":\"Leaf\",\"picture\":\"prop01_leaf\"}]}"),
+            ("prop01_leaf.png", "picture bytes"), ("Filler.json", "\"" + filler + "\"")));
         _world.StartServer(TimeSpan.FromMilliseconds(5));
         var loader = _world.StartManager().downloadResource!;
 
@@ -61,6 +62,9 @@ public sealed class ContentDownloadTests : IDisposable
         var template = loader.GetAssetFromAssetBundle<GameObject>("Prop01", true, true);
         Assert.NotNull(template);
         Assert.Equal("Leaf", template!.transform.GetChild(0).gameObject.Name);
+        Assert.Equal("prop01_leaf", template.transform.GetChild(0).gameObject.GetComponent<SpriteRenderer>()!.sprite);
+        Assert.True(Pictures.TryGetPath("prop01_leaf", out var picturePath));
+        Assert.Equal("picture bytes", File.ReadAllText(picturePath));
         Assert.Equal(File.ReadAllBytes(Path.Combine(_world.ServerResource, "garden_005")), File.ReadAllBytes(Path.Combine(_world.LocalResource, "garden_005")));
         Assert.Contains("Prop01.prefab", BundleWorld.Deciphered(Path.Combine(_world.LocalResource, "garden_005.manifest")));
 

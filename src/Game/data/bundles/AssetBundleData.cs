@@ -123,7 +123,9 @@ public sealed class AssetBundleData
             if (_eAssetBundleType == AssetBundleLoaderBase.E_AssetBundleType.RESOURCE)
             {
                 var path = LocalFilePath();
-                return path is not null && File.Exists(path) ? AssetArchive.Open(path) : null;
+                var archive = path is not null && File.Exists(path) ? AssetArchive.Open(path) : null;
+                if (archive is not null) BundlePictures.Register(archive, assetBundleName, _assetBundleLoaderBase!.strLocalPath);
+                return archive;
             }
             var bytes = GetAssetBundleByte();
             return bytes is null ? null : AssetArchive.Open(bytes);
@@ -259,6 +261,7 @@ public sealed class AssetBundleData
     {
         if (assetbundle is not null && !ReferenceEquals(assetbundle, archive)) Unload();
         assetbundle = archive;
+        if (_assetBundleLoaderBase is not null) BundlePictures.Register(archive, assetBundleName, _assetBundleLoaderBase.strLocalPath);
     }
 }
 

@@ -22,8 +22,8 @@ public sealed class BundleTemplate
     private static readonly JsonSerializerOptions s_options = new() { PropertyNameCaseInsensitive = true };
     private static GameObject? s_holder;
 
-    /// <summary>Hook that attaches a picture to a built object; set by the drawing layer.</summary>
-    public static Action<GameObject, string>? attachPicture;
+    /// <summary>How a built object shows its picture; a world sprite unless a caller installs another way.</summary>
+    public static Action<GameObject, string> attachPicture = static (go, picture) => go.AddComponent<SpriteRenderer>().sprite = picture;
 
     /// <summary>Builds the template of one archive entry under an inactive holder; none when it does not parse.</summary>
     public static GameObject? Build(AssetArchive archive, string strEntry)
@@ -59,7 +59,7 @@ public sealed class BundleTemplate
         if (scale is { Length: >= 2 })
             go.transform.localScale = new Vector3(scale[0], scale[1], scale.Length > 2 ? scale[2] : 1f);
         if (rotation != 0f) go.transform.localRotation = rotation;
-        if (!string.IsNullOrEmpty(picture)) attachPicture?.Invoke(go, picture);
+        if (!string.IsNullOrEmpty(picture)) attachPicture(go, picture);
         if (children is not null)
             foreach (var child in children) child.Create(go.transform);
         if (!active) go.SetActive(false);
