@@ -278,7 +278,7 @@ public abstract class AssetBundleLoaderBase
         catch (Exception e)
         {
             Debug.LogError("enciphered write failed: " + strPath + ", " + e.Message);
-            if (Utility.IsDiskFull(e)) AssetBundleManager.host.ShowLocalSpaceLackPopup(Engine.Quit);
+            if (Utility.IsDiskFull(e)) AssetBundleManager.host.ShowLocalSpaceLackPopup(Engine.RequestQuit);
             return false;
         }
     }
@@ -300,7 +300,7 @@ public abstract class AssetBundleLoaderBase
     /// <summary>A full disk while staging shows the disk-full dialog, whose button quits; other errors show nothing.</summary>
     public static void ShowDiskFullAndQuit(Exception error)
     {
-        if (Utility.IsDiskFull(error)) AssetBundleManager.host.ShowLocalSpaceLackPopup(Engine.Quit);
+        if (Utility.IsDiskFull(error)) AssetBundleManager.host.ShowLocalSpaceLackPopup(Engine.RequestQuit);
     }
 
     protected static void TryDelete(string path)
