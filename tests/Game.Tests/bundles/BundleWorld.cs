@@ -158,7 +158,13 @@ internal sealed class RecordingHost : IAssetBundleHost
 
     public bool isNetworkOn { get; set; } = true;
 
-    public void ShowLocalSpaceLackPopup(Action onRetry) => nDiskFull++;
+    public Action? onDiskFullRetry;
+
+    public void ShowLocalSpaceLackPopup(Action onRetry)
+    {
+        nDiskFull++;
+        onDiskFullRetry = onRetry;
+    }
 
     public void ShowOneButton(string strText, string strButton, Action onPress)
     {

@@ -139,4 +139,32 @@ public sealed class ContentDownloadTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_world.LocalResource, "garden_005")));
         Assert.True(loader.IsDownloadedAssetBundle("PosterEpisode"));
     }
+
+    [Fact]
+    public void FullDiskShowsTheDialogInsteadOfAFailureAndItsButtonRestartsTheDownload()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        _world.Pack(ContentPack.DOWNLOAD_RESOURCE, false, Garden("a", 10));
+        _world.StartServer();
+        var loader = _world.StartManager().downloadResource!;
+        Check(loader, "Garden_005");
+        // The bundle's staging file leads to a device that always answers "no space left" (ENOSPC).
+        var staging = Path.Combine(_world.LocalResource, "garden_005.tmp");
+        File.CreateSymbolicLink(staging, "/dev/full");
+
+        AssetBundleLoaderDownloadResource.E_FailReason? fail = null;
+        var complete = false;
+        loader.Download(null, () => complete = true, r => fail = r);
+        Assert.True(_world.RunUntil(() => _world.host.nDiskFull > 0 || fail is not null || complete));
+
+        Assert.Equal(1, _world.host.nDiskFull);
+        Assert.Null(fail);
+        Assert.False(File.Exists(Path.Combine(_world.LocalResource, "garden_005")));
+
+        if (File.Exists(staging) || new FileInfo(staging).LinkTarget is not null) File.Delete(staging);
+        _world.host.onDiskFullRetry!();
+        Assert.True(_world.RunUntil(() => complete || fail is not null));
+        Assert.True(complete);
+        Assert.True(loader.IsDownloadedAssetBundle("Garden_005"));
+    }
 }
