@@ -97,8 +97,10 @@ public sealed class RaylibBackend : IWindowBackend
 
     private void UpdateLetterbox()
     {
-        var sw = (float)RL.GetScreenWidth();
-        var sh = (float)RL.GetScreenHeight();
+        Screen.width = RL.GetScreenWidth();
+        Screen.height = RL.GetScreenHeight();
+        var sw = (float)Screen.width;
+        var sh = (float)Screen.height;
         _scale = MathF.Max(0.01f, MathF.Min(sw / _width, sh / _height));
         _offset = new Vector2((sw - _width * _scale) * 0.5f, (sh - _height * _scale) * 0.5f);
     }
