@@ -28,6 +28,9 @@ public sealed class RaylibBackend : IWindowBackend
     {
         _width = (int)Engine.ReferenceSize.X;
         _height = (int)Engine.ReferenceSize.Y;
+        // Raylib crashes inside InitWindow when it finds no display, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("no X display: set DISPLAY, or run under xvfb-run");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
