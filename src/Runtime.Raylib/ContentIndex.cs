@@ -25,6 +25,8 @@ internal sealed class ContentIndex
         if (string.IsNullOrEmpty(name) || _root is null) return null;
         Build();
         var key = Normalise(name);
+        // A name given with its file extension finds the same file.
+        if (Rank(key) >= 0) key = key[..^Path.GetExtension(key).Length];
         if (_byPath!.TryGetValue(key, out var path)) return path;
         var fileName = key[(key.LastIndexOf('/') + 1)..];
         if (!_byFileName!.TryGetValue(fileName, out var single)) return null;
@@ -46,8 +48,8 @@ internal sealed class ContentIndex
         }
         foreach (var file in Directory.EnumerateFiles(_root!, "*", SearchOption.AllDirectories))
         {
+            if (Rank(file) < 0) continue;
             var ext = Path.GetExtension(file);
-            if (Array.FindIndex(_extensions, e => e.Equals(ext, StringComparison.OrdinalIgnoreCase)) < 0) continue;
             var rel = Normalise(Path.GetRelativePath(_root!, file));
             var key = rel[..^ext.Length];
             // The first extension listed wins when one name has several files.
