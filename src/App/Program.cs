@@ -41,7 +41,6 @@ internal static class Program
             return 1;
         }
         if (!Directory.Exists(content)) RuntimeLog.Warning($"content folder {content} does not exist; pictures and texts fall back");
-        DataFolders.SetPersistent(dataDir);
         AudioClips.SetRoot(content);
         RuntimeLog.Info($"data folder {dataDir}, content {content}");
 
@@ -53,7 +52,6 @@ internal static class Program
                 Title = "Vantrel",
                 FontFolder = Path.Combine(content, "fonts"),
                 PictureFolder = content,
-                SoundFolder = content,
                 TextFolder = content,
             });
         }

@@ -45,7 +45,7 @@ public sealed class RaylibBackend : IWindowBackend
         _pictures = new PictureCache(options.PictureResolver ?? index.Find);
         _renderer = new RaylibRenderer(_fonts, _pictures);
 
-        _audio = OpenAudio(options.SoundFolder);
+        _audio = OpenAudio();
         Audio = _audio ?? (IAudioBackend)new SilentAudio();
     }
 
@@ -53,12 +53,12 @@ public sealed class RaylibBackend : IWindowBackend
     public bool IsOpen => !_disposed && !RL.WindowShouldClose();
     public bool HasFocus => RL.IsWindowFocused();
 
-    private static RaylibAudio? OpenAudio(string? soundFolder)
+    private static RaylibAudio? OpenAudio()
     {
         try
         {
             RL.InitAudioDevice();
-            if (RL.IsAudioDeviceReady()) return new RaylibAudio(soundFolder);
+            if (RL.IsAudioDeviceReady()) return new RaylibAudio();
             RuntimeLog.Once(LogLevel.Warning, "audio-none", "no audio device opened; sound is silent");
         }
         catch (Exception e)
