@@ -42,6 +42,7 @@ internal static class Program
         }
         if (!Directory.Exists(content)) RuntimeLog.Warning($"content folder {content} does not exist; pictures and texts fall back");
         AudioClips.SetRoot(content);
+        Pictures.SetRoot(content);
         RuntimeLog.Info($"data folder {dataDir}, content {content}");
 
         RaylibBackend backend;
@@ -51,7 +52,6 @@ internal static class Program
             {
                 Title = "Vantrel",
                 FontFolder = Path.Combine(content, "fonts"),
-                PictureFolder = content,
                 TextFolder = content,
             });
         }

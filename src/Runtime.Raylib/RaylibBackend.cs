@@ -40,9 +40,9 @@ public sealed class RaylibBackend : IWindowBackend
 
         _target = RL.LoadRenderTexture(_width, _height);
         RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         _fonts = new FontSet(options.FontFolder, options.TextFolder);
-        var index = new ContentIndex(options.PictureFolder, "picture", ".png");
-        _pictures = new PictureCache(options.PictureResolver ?? index.Find);
+        _pictures = new PictureCache(options.PictureResolver ?? (name => Pictures.TryGetPath(name, out var path) ? path : null));
         _renderer = new RaylibRenderer(_fonts, _pictures);
 
         _audio = OpenAudio();
