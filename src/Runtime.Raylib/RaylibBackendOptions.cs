@@ -1,0 +1,15 @@
+namespace Vantrel.Runtime.Raylib;
+
+/// <summary>Where the Raylib backend finds its fonts and pictures, and how its window opens.</summary>
+public sealed class RaylibBackendOptions
+{
+    public string Title { get; init; } = "Vantrel";
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    /// <summary>Folder with the TTF faces.</summary>
+    public string? FontFolder { get; init; }
+    /// <summary>Folder whose text files (JSON, TXT, CSV) give the characters the fonts must carry.</summary>
+    public string? TextFolder { get; init; }
+    /// <summary>Maps a picture name to its file; when unset, the runtime's <see cref="Pictures"/> registry does.</summary>
+    public Func<string, string?>? PictureResolver { get; init; }
+}
