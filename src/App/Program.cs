@@ -43,6 +43,7 @@ internal static class Program
         if (!Directory.Exists(content)) RuntimeLog.Warning($"content folder {content} does not exist; pictures and texts fall back");
         AudioClips.SetRoot(content);
         Pictures.SetRoot(content);
+        AnimationLibrary.LoadFolder(Path.Combine(content, "animations"));
         RuntimeLog.Info($"data folder {dataDir}, content {content}");
 
         RaylibBackend backend;
