@@ -93,6 +93,7 @@ public class BoardBench
         public int minrow { get; set; }
         public int collected;
 
+        public bool IsCleared() => false;
         public int PickColorFromDropTable() => data.PickColorFromDropTable(EngineRandom.Source);
         public void CollectBlock(BlockBase block) => collected++;
         public void CollectBlockLayered(BlockLayeredBase layer) { }
