@@ -147,6 +147,24 @@ public sealed class PopAndGoalTests
     }
 
     [Fact]
+    public void StartBoardCleanUpOutOfBudgetFallsBackToAFreshFill()
+    {
+        int budget = BoardUtil.BREAK_PREMATCH_BUDGET;
+        BoardUtil.BREAK_PREMATCH_BUDGET = 5;
+        try
+        {
+            using var f = new BoardFixture(3);
+            f.Build(Enumerable.Repeat(new string('0', 12), 9).ToArray(), drop: "10,10,10,10,0,0");
+            foreach (var cell in f.Board._listBoardCells)
+                Assert.False(BoardUtil.FindMatch(f.Board, cell)?.isMatchableSet ?? false, $"cell {cell}");
+        }
+        finally
+        {
+            BoardUtil.BREAK_PREMATCH_BUDGET = budget;
+        }
+    }
+
+    [Fact]
     public void StartBoardCleanUpThatCannotSucceedKeepsTheColours()
     {
         using var f = new BoardFixture();
