@@ -8,14 +8,15 @@ public sealed class BoardCellCollider
 {
     public BoardCell _boardcell;
     public GameObject? _container;
-    public Component? _bc2Collider;
+    public BoxCollider2D? _bc2Collider;
 
     public BoardCellCollider(BoardCell cell, Transform? touchLayer)
     {
         _boardcell = cell;
         _container = new GameObject(cell.Col + "x" + cell.Row, touchLayer);
         _container.transform.localPosition = new Vector3(cell.displayX, cell.displayY, 0f);
-        _bc2Collider = BoardColliderFactory.Create?.Invoke(_container, new Vector2(GameEngineConfig.BOARDCELL_WIDTH, GameEngineConfig.BOARDCELL_HEIGHT));
+        _bc2Collider = _container.AddComponent<BoxCollider2D>();
+        _bc2Collider.size = new Vector2(GameEngineConfig.BOARDCELL_WIDTH, GameEngineConfig.BOARDCELL_HEIGHT);
     }
 
     public void SetEnable(bool on)

@@ -29,7 +29,20 @@ public sealed class BoardSkinAnimation : Component, IPoseSource
     public bool isPlaying => _playing;
     public string? skin => _skin;
 
-    public void SetSkin(string? name) => _skin = name;
+    private SpriteRenderer? _sprite;
+
+    public void SetSkin(string? name)
+    {
+        _skin = name;
+        RefreshPicture();
+    }
+
+    /// <summary>Shows the current picture on the skin's sprite, which still draws while the player is disabled.</summary>
+    private void RefreshPicture()
+    {
+        _sprite ??= gameObject.GetComponent<SpriteRenderer>();
+        if (_sprite != null) _sprite.sprite = PictureName;
+    }
 
     public bool HasAnimation(string name) => BoardAnimationLibrary.Has(templateName, name);
 
@@ -42,6 +55,7 @@ public sealed class BoardSkinAnimation : Component, IPoseSource
         _length = BoardAnimationLibrary.LengthOf(templateName, name);
         _playing = true;
         if (loop) _loopPicture = name;
+        RefreshPicture();
     }
 
     /// <summary>Advances the animation by the given seconds (the fixed step calls this).</summary>
@@ -52,6 +66,7 @@ public sealed class BoardSkinAnimation : Component, IPoseSource
         if (_time + 1e-6f < _length) return;
         _playing = false;
         var name = _current ?? string.Empty;
+        RefreshPicture();
         Complete?.Invoke(name);
     }
 
@@ -67,9 +82,12 @@ public sealed class BoardSkinAnimation : Component, IPoseSource
     {
         Complete = null;
         _playing = false;
+        _sprite = null;
     }
 
-    public string? PictureName => _skin ?? _loopPicture ?? templateName;
+    /// <summary>A one-shot with a picture of its own shows it while it plays; otherwise the sub-skin, the looped animation or the template.</summary>
+    public string? PictureName =>
+        _playing && !_loop && _current != null && Pictures.Exists(_current) ? _current : _skin ?? _loopPicture ?? templateName;
 
     public Vector2 PictureSize => size;
 

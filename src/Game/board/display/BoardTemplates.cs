@@ -11,7 +11,7 @@ public static class BoardTemplates
     public static readonly string[] Names =
     {
         NormalBlockProperty.SKIN, BombBlockProperty.SKIN, RainbowBlockProperty.SKIN, "TNT", "BOOMERANG",
-        NormalTileProperty.SKIN, "OUTLINE", "BRINGDOWN",
+        NormalTileProperty.SKIN, "OUTLINE", "BRINGDOWN", "SELECTOR",
         "REDPOP", "YELLOWPOP", "GREENPOP", "BLUEPOP", "PURPLEPOP", "PINKPOP",
     };
 
@@ -25,8 +25,12 @@ public static class BoardTemplates
         if (Templates.Has(name)) return;
         Templates.Register(name, go =>
         {
+            var sprite = go.AddComponent<SpriteRenderer>();
+            sprite.sprite = name;
+            sprite.size = new System.Numerics.Vector2(GameEngineConfig.BOARDCELL_WIDTH, GameEngineConfig.BOARDCELL_HEIGHT);
             var anim = go.AddComponent<BoardSkinAnimation>();
             anim.templateName = name;
+            anim.size = new System.Numerics.Vector2(GameEngineConfig.BOARDCELL_WIDTH, GameEngineConfig.BOARDCELL_HEIGHT);
         });
     }
 }
