@@ -253,6 +253,23 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
 
     // ---- board hooks --------------------------------------------------------------------------------
 
-    public void HandleMatchAt(Board board, BoardCell cell, bool userSwap) =>
-        MatchUtil.HandleMatch(BoardUtil.FindMatch(board, cell), userSwap);
+    // Match records for the board's match questions, one per nesting level: a match handled inside another
+    // (a pop that settles a neighbour at once) takes the next record instead of overwriting the one in use.
+    private readonly List<MatchInfo> _matchRecords = new();
+    private int _matchDepth;
+
+    public void HandleMatchAt(Board board, BoardCell cell, bool userSwap)
+    {
+        if (_matchDepth == _matchRecords.Count) _matchRecords.Add(new MatchInfo());
+        var record = _matchRecords[_matchDepth++];
+        try
+        {
+            if (BoardUtil.FindMatch(board, cell, record)) MatchUtil.HandleMatch(record, userSwap);
+        }
+        finally
+        {
+            record.Release();
+            _matchDepth--;
+        }
+    }
 }
