@@ -13,9 +13,6 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
     private List<GameSkillBase> _listRunning = new();
     private List<GameSkillBase> _listDispose = new();
 
-    /// <summary>Moves one extra-move grant adds (the config table's row 3); replaceable where the table is read.</summary>
-    public Func<int> extraMoveAmount = EngineTables.ExtraMovesFromAd;
-
     public bool inited => _inited;
     public IReadOnlyList<GameSkillBase> running => _listRunning;
 
@@ -247,7 +244,7 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
     private void OnExtraMoveLanded()
     {
         var state = GameState.Instance;
-        state.CurrentMove += extraMoveAmount();
+        state.CurrentMove += EngineTables.ExtraMovesFromAd();
         state.RemainMove = state.CurrentMove;
     }
 
