@@ -45,6 +45,11 @@ public static class Engine
 
     public static bool HasFocus => s_hasFocus;
 
+    /// <summary>Set when the game asks to close; the host ends its loop and calls <see cref="Quit"/>.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    public static void RequestQuit() => QuitRequested = true;
+
     /// <summary>Raised after OnApplicationQuit has run on every component.</summary>
     public static event Action? Quitting;
 
@@ -289,6 +294,7 @@ public static class Engine
         s_accumulator = 0;
         s_hasFocus = true;
         Quitting = null;
+        QuitRequested = false;
         Time.Reset();
         Input.Reset();
         MainThreadQueue.Reset();

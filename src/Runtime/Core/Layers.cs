@@ -12,6 +12,7 @@ public static class Layers
         s_names[2] = "Ignore Raycast";
         s_names[4] = "Water";
         s_names[5] = "UI";
+        s_names[8] = "Highlight";
     }
 
     /// <summary>Gives a free or named slot a name.</summary>
