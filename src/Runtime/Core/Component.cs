@@ -81,6 +81,12 @@ public abstract class Component : EngineObject
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>Stops the routine started here with this iterator.</summary>
+    public void StopRoutine(System.Collections.IEnumerator? routine)
+    {
+        if (routine is not null) Routines.StopByBody(this, routine);
+    }
+
     public void StopAllRoutines() => Routines.StopAll(this);
 
     internal void DestroyComponent()

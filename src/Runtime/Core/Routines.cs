@@ -9,6 +9,7 @@ public sealed class Routine : IPendingOperation
 {
     internal readonly Stack<IEnumerator> stack = new();
     internal Component? host;
+    internal System.Collections.IEnumerator? root;
     internal TickMode mode;
     internal object? wait;
     internal float waited;
@@ -81,7 +82,7 @@ public static class Routines
 
     internal static Routine Start(Component host, IEnumerator body, TickMode mode)
     {
-        var r = new Routine { host = host, mode = mode, running = true };
+        var r = new Routine { host = host, mode = mode, running = true, root = body };
         if (!host.isActiveAndEnabled)
         {
             RuntimeLog.Error($"routine not started: '{host.owner?.Name}' ({host.GetType().Name}) is inactive");
@@ -95,6 +96,12 @@ public static class Routines
             if (s_iterating) s_adding.Add(r); else s_active.Add(r);
         }
         return r;
+    }
+
+    internal static void StopByBody(Component host, IEnumerator body)
+    {
+        foreach (var r in s_active) if (r.host == host && r.root == body) r.Stop();
+        foreach (var r in s_adding) if (r.host == host && r.root == body) r.Stop();
     }
 
     internal static void StopAll(Component host)

@@ -94,3 +94,32 @@ public sealed class FoundationCoreTests
         Assert.False(Utility.IsDiskFull(new IOException("denied", 13)));
     }
 }
+
+public sealed class FileLogTests
+{
+    private sealed class Record { public int nValue = 3; }
+
+    [Fact]
+    public void DeleteLinesDropsLeadingLines()
+    {
+        Assert.Equal("", Debug.DeleteLines("a\nb\nc", 3));
+        Assert.Equal("b\nc\n", Debug.DeleteLines("a\nb\nc", 1));
+    }
+
+    [Fact]
+    public void RecordDumpsAsFourLines()
+    {
+        var text = Debug.MakeContext(new Record());
+        Assert.Equal("Record\n{\n    (Int32)nValue=3\n}\n", text);
+    }
+
+    [Fact]
+    public void KeptEntriesRoll()
+    {
+        Debug.LogRoot = Path.Combine(Path.GetTempPath(), "vantrel-log-" + Guid.NewGuid().ToString("N"));
+        Debug.logList.Clear();
+        for (var i = 0; i < 101; i++) Debug.WriteLog(0, "entry " + i);
+        Assert.Equal(100, Debug.logList.Count);
+        Assert.Contains(",entry 1\r\n", Debug.logList[0]);
+    }
+}

@@ -5,7 +5,7 @@ namespace Vantrel.Game;
 /// <summary>
 /// The game's one logging facade. Informational and warning lines obey the master switch; errors always print.
 /// </summary>
-public static class Debug
+public static partial class Debug
 {
     public const int MAX_LOG_LINE = 100;
 

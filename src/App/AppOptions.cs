@@ -1,0 +1,65 @@
+using System.Globalization;
+
+namespace Vantrel.App;
+
+/// <summary>The command line of the game executable.</summary>
+internal sealed class AppOptions
+{
+    public const string Usage =
+        "usage: Vantrel [--data-dir <path>] [--seed <int>] [--content <path>] [--frames <n>] [--screenshot <file.png>]";
+
+    /// <summary>Persistent data folder (settings, saves); defaults to the user's data directory.</summary>
+    public string? DataDir { get; private set; }
+    public int? Seed { get; private set; }
+    /// <summary>Content root; defaults to the content folder beside the executable.</summary>
+    public string? ContentRoot { get; private set; }
+    /// <summary>Quit after this many frames (smoke runs).</summary>
+    public int? Frames { get; private set; }
+    /// <summary>Where to save a picture of the last frame before quitting.</summary>
+    public string? Screenshot { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            string Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 >= args.Count) throw new ArgumentException($"{arg} needs a value");
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--data-dir": o.DataDir = NonEmpty(arg, Value()); break;
+                case "--content": o.ContentRoot = NonEmpty(arg, Value()); break;
+                case "--screenshot": o.Screenshot = NonEmpty(arg, Value()); break;
+                case "--seed": o.Seed = ParseInt(arg, Value(), int.MinValue); break;
+                case "--frames": o.Frames = ParseInt(arg, Value(), 1); break;
+                case "--help" or "-h": o.ShowHelp = true; break;
+                default: throw new ArgumentException($"unknown option {arg}");
+            }
+        }
+        return o;
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new ArgumentException($"{option} needs a non-empty value") : value;
+
+    private static int ParseInt(string option, string value, int min)
+    {
+        if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
+            throw new ArgumentException($"{option} needs a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not '{value}'");
+        return n;
+    }
+}

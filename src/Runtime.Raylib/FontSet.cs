@@ -1,0 +1,223 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Vantrel.Runtime.Raylib;
+
+/// <summary>
+/// The two TTF faces texts are drawn with: a Latin/Cyrillic face and a face with Hangul, kana and
+/// Han glyphs. Raylib bakes glyphs ahead of time, so the CJK face gets exactly the characters the
+/// content's text files use, found once at start-up.
+/// </summary>
+internal sealed class FontSet : IDisposable
+{
+    public const string LatinFile = "DejaVuSans.ttf";
+    public const string CjkFile = "NanumGothic.ttf";
+    /// <summary>Line box height as a multiple of the font size, the same as the headless measure.</summary>
+    public const float LineHeight = 1.2f;
+
+    private const int LatinBaseSize = 64;
+    private const int CjkBaseSize = 48;
+    private const int CjkSmallBaseSize = 32;
+    private const int CjkLargeSetThreshold = 6000;
+    private const long MaxScannedFileBytes = 16 * 1024 * 1024;
+
+    private readonly Font _latin;
+    private readonly Font _cjk;
+    private readonly bool _latinOwned, _cjkOwned;
+
+    public FontSet(string? fontFolder, string? textFolder)
+    {
+        var used = CollectUsedCodepoints(textFolder);
+        var latinSet = new SortedSet<int>();
+        var cjkSet = new SortedSet<int>();
+        AddRange(latinSet, 0x20, 0x7E);
+        AddRange(latinSet, 0xA0, 0x17F);   // Latin-1 and Latin Extended-A
+        AddRange(latinSet, 0x400, 0x45F);  // Cyrillic
+        AddRange(latinSet, 0x2010, 0x2027); // dashes, quotes, bullet, ellipsis
+        foreach (var cp in new[] { 0x2030, 0x2039, 0x203A, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0xFFFD })
+            latinSet.Add(cp);
+        AddRange(cjkSet, 0x20, 0x7E);
+        AddRange(cjkSet, 0x3000, 0x303F);  // CJK punctuation
+        AddRange(cjkSet, 0x3041, 0x30FF);  // kana
+        AddRange(cjkSet, 0x3131, 0x318E);  // Hangul compatibility jamo (typing)
+        foreach (var cp in used)
+        {
+            if (IsCjk(cp)) cjkSet.Add(cp);
+            else if (cp >= 0x20) latinSet.Add(cp);
+        }
+
+        (_latin, _latinOwned) = Load(fontFolder, LatinFile, LatinBaseSize, latinSet);
+        var cjkSize = cjkSet.Count > CjkLargeSetThreshold ? CjkSmallBaseSize : CjkBaseSize;
+        (_cjk, _cjkOwned) = Load(fontFolder, CjkFile, cjkSize, cjkSet);
+    }
+
+    /// <summary>The face for a text: the CJK face when any character needs it.</summary>
+    public Font For(string text)
+    {
+        foreach (var c in text)
+            if (IsCjk(c)) return _cjk;
+        return _latin;
+    }
+
+    /// <summary>Raylib's built-in face (used when a file is missing) needs a gap between letters.</summary>
+    private static float SpacingFor(Font font, float fontSize) =>
+        font.Texture.Id == RL.GetFontDefault().Texture.Id ? fontSize / 10f : 0f;
+
+    /// <summary>Width of one line (no line breaks) at a size.</summary>
+    public float LineWidth(string line, float fontSize)
+    {
+        if (line.Length == 0) return 0f;
+        var font = For(line);
+        return RL.MeasureTextEx(font, line, fontSize, SpacingFor(font, fontSize)).X;
+    }
+
+    /// <summary>Size of a text, line breaks included, consistent with <see cref="DrawLines"/>.</summary>
+    public Vector2 Measure(string text, float fontSize)
+    {
+        if (text.IndexOf('\n') < 0) return new Vector2(LineWidth(text, fontSize), fontSize * LineHeight);
+        var lines = text.Split('\n');
+        var width = 0f;
+        foreach (var line in lines) width = MathF.Max(width, LineWidth(line, fontSize));
+        return new Vector2(width, lines.Length * fontSize * LineHeight);
+    }
+
+    /// <summary>Draws lines aligned inside a rectangle (in the current transform).</summary>
+    public void DrawLines(ReadOnlySpan<string> lines, float x, float y, float w, float h, float fontSize, TextAlign align,
+        Raylib_cs.Color tint, bool snap)
+    {
+        var lineHeight = fontSize * LineHeight;
+        var total = lines.Length * lineHeight;
+        var top = align switch
+        {
+            TextAlign.UpperLeft or TextAlign.UpperCenter or TextAlign.UpperRight => y,
+            TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => y + h - total,
+            _ => y + (h - total) * 0.5f,
+        };
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            if (line.Length == 0) continue;
+            var font = For(line);
+            var spacing = SpacingFor(font, fontSize);
+            var lw = RL.MeasureTextEx(font, line, fontSize, spacing).X;
+            var left = align switch
+            {
+                TextAlign.UpperLeft or TextAlign.MiddleLeft or TextAlign.LowerLeft => x,
+                TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => x + w - lw,
+                _ => x + (w - lw) * 0.5f,
+            };
+            // The glyph box is one font size tall; centre it in the taller line box.
+            var pos = new Vector2(left, top + i * lineHeight + (lineHeight - fontSize) * 0.5f);
+            if (snap) pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+            RL.DrawTextEx(font, line, pos, fontSize, spacing, tint);
+        }
+    }
+
+    /// <summary>True for Hangul, kana, Han and full-width forms, which the CJK face draws.</summary>
+    public static bool IsCjk(int cp) =>
+        cp is >= 0x1100 and <= 0x11FF
+            or >= 0x2E80 and <= 0x33FF
+            or >= 0x3400 and <= 0x4DBF
+            or >= 0x4E00 and <= 0x9FFF
+            or >= 0xA960 and <= 0xA97F
+            or >= 0xAC00 and <= 0xD7FF
+            or >= 0xF900 and <= 0xFAFF
+            or >= 0xFF00 and <= 0xFFEF;
+
+    private static void AddRange(SortedSet<int> set, int from, int to)
+    {
+        for (var cp = from; cp <= to; cp++) set.Add(cp);
+    }
+
+    private static (Font font, bool owned) Load(string? folder, string file, int baseSize, SortedSet<int> codepoints)
+    {
+        var path = folder is null ? null : Path.Combine(folder, file);
+        if (path is null || !File.Exists(path))
+        {
+            RuntimeLog.Warning($"font {file} not found in {folder ?? "(no font folder)"}; texts use the built-in face");
+            return (RL.GetFontDefault(), false);
+        }
+        var list = new int[codepoints.Count];
+        codepoints.CopyTo(list);
+        var font = RL.LoadFontEx(path, baseSize, list, list.Length);
+        if (!RL.IsFontValid(font) || font.GlyphCount == 0)
+        {
+            RuntimeLog.Error($"font {path} could not be loaded; texts use the built-in face");
+            return (RL.GetFontDefault(), false);
+        }
+        // Mipmaps keep small texts from shimmering when the large baked glyphs are scaled down.
+        RL.GenTextureMipmaps(ref font.Texture);
+        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return (font, true);
+    }
+
+    /// <summary>Every character in the text files under a folder; JSON \u escapes are decoded.</summary>
+    internal static HashSet<int> CollectUsedCodepoints(string? folder)
+    {
+        var set = new HashSet<int>();
+        if (folder is null || !Directory.Exists(folder)) return set;
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            var ext = Path.GetExtension(file).ToLowerInvariant();
+            if (ext is not (".json" or ".txt" or ".csv")) continue;
+            try
+            {
+                if (new FileInfo(file).Length > MaxScannedFileBytes) continue;
+                AddText(set, File.ReadAllText(file));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                RuntimeLog.Warning($"could not read {file} for its characters: {e.Message}");
+            }
+        }
+        return set;
+    }
+
+    internal static void AddText(HashSet<int> set, string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c == '\\' && i + 5 < text.Length && text[i + 1] == 'u' && TryHex(text, i + 2, out var unit))
+            {
+                i += 5;
+                if (char.IsHighSurrogate((char)unit) && i + 6 < text.Length && text[i + 1] == '\\' && text[i + 2] == 'u'
+                    && TryHex(text, i + 3, out var low) && char.IsLowSurrogate((char)low))
+                {
+                    set.Add(char.ConvertToUtf32((char)unit, (char)low));
+                    i += 6;
+                }
+                else if (!char.IsSurrogate((char)unit)) set.Add(unit);
+                continue;
+            }
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                set.Add(char.ConvertToUtf32(c, text[i + 1]));
+                i++;
+                continue;
+            }
+            if (!char.IsSurrogate(c)) set.Add(c);
+        }
+    }
+
+    private static bool TryHex(string text, int start, out int value)
+    {
+        value = 0;
+        if (start + 4 > text.Length) return false;
+        for (var k = 0; k < 4; k++)
+        {
+            var h = text[start + k];
+            var d = h is >= '0' and <= '9' ? h - '0' : h is >= 'a' and <= 'f' ? h - 'a' + 10 : h is >= 'A' and <= 'F' ? h - 'A' + 10 : -1;
+            if (d < 0) return false;
+            value = value * 16 + d;
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (_latinOwned) RL.UnloadFont(_latin);
+        if (_cjkOwned) RL.UnloadFont(_cjk);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Vantrel.Runtime.Raylib;
+
+/// <summary>
+/// The desktop window: draws each frame into a 1280 x 720 render texture and shows it scaled to fit
+/// the (resizable) window with black bars; the left mouse button is the one touch, Escape the back key.
+/// </summary>
+public sealed class RaylibBackend : IWindowBackend
+{
+    private readonly int _width, _height;
+    private readonly RenderTexture2D _target;
+    private readonly FontSet _fonts;
+    private readonly RaylibRenderer _renderer;
+    private readonly PictureCache _pictures;
+    private readonly RaylibAudio? _audio;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _lastFrame = -1;
+    private int _targetFps = -1;
+    private float _scale = 1f;
+    private Vector2 _offset;
+    private bool _disposed;
+
+    public RaylibBackend(RaylibBackendOptions options)
+    {
+        _width = (int)Engine.ReferenceSize.X;
+        _height = (int)Engine.ReferenceSize.Y;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        RL.SetWindowMinSize(320, 180);
+        RL.SetExitKey(KeyboardKey.Null);
+
+        _target = RL.LoadRenderTexture(_width, _height);
+        RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _fonts = new FontSet(options.FontFolder, options.TextFolder);
+        var index = new ContentIndex(options.PictureFolder, "picture", ".png");
+        _pictures = new PictureCache(options.PictureResolver ?? index.Find);
+        _renderer = new RaylibRenderer(_fonts, _pictures);
+
+        _audio = OpenAudio(options.SoundFolder);
+        Audio = _audio ?? (IAudioBackend)new SilentAudio();
+    }
+
+    public IAudioBackend Audio { get; }
+    public bool IsOpen => !_disposed && !RL.WindowShouldClose();
+    public bool HasFocus => RL.IsWindowFocused();
+
+    private static RaylibAudio? OpenAudio(string? soundFolder)
+    {
+        try
+        {
+            RL.InitAudioDevice();
+            if (RL.IsAudioDeviceReady()) return new RaylibAudio(soundFolder);
+            RuntimeLog.Once(LogLevel.Warning, "audio-none", "no audio device opened; sound is silent");
+        }
+        catch (Exception e)
+        {
+            RuntimeLog.Once(LogLevel.Warning, "audio-none", $"the audio device failed to open ({e.Message}); sound is silent");
+        }
+        return null;
+    }
+
+    public float BeginFrame(int targetFps)
+    {
+        targetFps = Math.Max(1, targetFps);
+        // Raylib waits out the rest of each frame inside EndDrawing at this rate.
+        if (targetFps != _targetFps) RL.SetTargetFPS(_targetFps = targetFps);
+        var now = _clock.Elapsed.TotalSeconds;
+        var delta = _lastFrame < 0 ? 1f / targetFps : (float)(now - _lastFrame);
+        _lastFrame = now;
+        return delta;
+    }
+
+    public void Poll(ref RawInput input)
+    {
+        UpdateLetterbox();
+        var mouse = RL.GetMousePosition();
+        var point = (mouse - _offset) / _scale;
+        input.PointerX = Math.Clamp(point.X, 0, _width);
+        input.PointerY = Math.Clamp(point.Y, 0, _height);
+        input.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
+        input.BackPressed = RL.IsKeyPressed(KeyboardKey.Escape);
+        input.UpArrowPressed = RL.IsKeyPressed(KeyboardKey.Up);
+        input.BackspacePressed = RL.IsKeyPressed(KeyboardKey.Backspace) || RL.IsKeyPressedRepeat(KeyboardKey.Backspace);
+        input.SubmitPressed = RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter);
+        input.Wheel = RL.GetMouseWheelMove();
+        string? typed = null;
+        for (var cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed())
+            if (cp >= 0x20 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) typed += char.ConvertFromUtf32(cp);
+        input.TypedText = typed;
+    }
+
+    private void UpdateLetterbox()
+    {
+        var sw = (float)RL.GetScreenWidth();
+        var sh = (float)RL.GetScreenHeight();
+        _scale = MathF.Max(0.01f, MathF.Min(sw / _width, sh / _height));
+        _offset = new Vector2((sw - _width * _scale) * 0.5f, (sh - _height * _scale) * 0.5f);
+    }
+
+    public void Render(DrawList list)
+    {
+        RL.BeginTextureMode(_target);
+        _renderer.Draw(list);
+        RL.EndTextureMode();
+
+        UpdateLetterbox();
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        // Render textures are stored bottom-up; a negative source height turns the frame upright.
+        var source = new Rectangle(0, 0, _width, -_height);
+        var dest = new Rectangle(_offset.X, _offset.Y, _width * _scale, _height * _scale);
+        RL.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        RL.EndDrawing();
+    }
+
+    public Vector2 MeasureText(string text, float fontSize) => _fonts.Measure(text ?? "", fontSize);
+
+    public void SaveScreenshot(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = RL.LoadImageFromTexture(_target.Texture);
+        RL.ImageFlipVertical(ref image);
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        var ok = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        if (ok) RuntimeLog.Info($"screenshot saved to {path}");
+        else RuntimeLog.Error($"screenshot could not be written to {path}");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _audio?.Dispose();
+        if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
+        _pictures.Dispose();
+        _fonts.Dispose();
+        RL.UnloadRenderTexture(_target);
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Vantrel.Runtime.Raylib;
+
+/// <summary>Turns a frame's draw list into Raylib calls on the current render target (reference units).</summary>
+internal sealed class RaylibRenderer
+{
+    // GL blend factors: colour blends as usual, alpha accumulates so the frame stays opaque.
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    private const int MaxCachedLayouts = 4096;
+
+    private readonly FontSet _fonts;
+    private readonly PictureCache _pictures;
+    private readonly List<Rectangle> _clips = new();
+    private readonly Dictionary<(string, int, int), PlaceholderLayout> _layouts = new();
+    private readonly string[] _oneLine = new string[1];
+    private readonly Func<string, float, float> _measureLine;
+
+    public RaylibRenderer(FontSet fonts, PictureCache pictures)
+    {
+        _fonts = fonts;
+        _pictures = pictures;
+        _measureLine = fonts.LineWidth;
+    }
+
+    public void Draw(DrawList list)
+    {
+        RL.ClearBackground(ToRaylib(list.ClearColor.WithAlpha(1f)));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        foreach (ref readonly var c in list.AsSpan()) DrawOne(in c);
+        if (_clips.Count > 0)
+        {
+            // An unbalanced push must not clip the next frame.
+            RL.EndScissorMode();
+            _clips.Clear();
+        }
+        RL.EndBlendMode();
+    }
+
+    private void DrawOne(in DrawCommand c)
+    {
+        switch (c.Kind)
+        {
+            case DrawKind.PushClip: PushClip(c); return;
+            case DrawKind.PopClip: PopClip(); return;
+        }
+        if (c.W <= 0 || c.H <= 0 || c.Tint.A <= 0) return;
+        var rotated = c.Rotation != 0f;
+        if (rotated)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(c.PivotX, c.PivotY, 0f);
+            Rlgl.Rotatef(c.Rotation, 0f, 0f, 1f);
+            Rlgl.Translatef(-c.PivotX, -c.PivotY, 0f);
+        }
+        var rect = new Rectangle(c.X, c.Y, c.W, c.H);
+        switch (c.Kind)
+        {
+            case DrawKind.Picture:
+                DrawPicture(c, rect);
+                break;
+            case DrawKind.Rect:
+                if (c.Roundness > 0f) RL.DrawRectangleRounded(rect, Math.Clamp(c.Roundness, 0f, 1f), 0, ToRaylib(c.Tint));
+                else RL.DrawRectangleRec(rect, ToRaylib(c.Tint));
+                break;
+            case DrawKind.Text:
+                DrawText(c, !rotated);
+                break;
+        }
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    private void DrawPicture(in DrawCommand c, Rectangle rect)
+    {
+        if (string.IsNullOrEmpty(c.Name)) return;
+        if (_pictures.TryGet(c.Name, out var texture))
+        {
+            var source = new Rectangle(0, 0, c.FlipX ? -texture.Width : texture.Width, c.FlipY ? -texture.Height : texture.Height);
+            RL.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(c.Tint));
+            return;
+        }
+        DrawPlaceholder(c, rect);
+    }
+
+    private void DrawPlaceholder(in DrawCommand c, Rectangle rect)
+    {
+        var name = c.Name!;
+        var fill = Placeholder.Tint(name) * c.Tint;
+        RL.DrawRectangleRounded(rect, 0.2f, 0, ToRaylib(fill));
+        if (c.W > 12 && c.H > 12)
+        {
+            var edge = new Color(fill.R * 0.55f, fill.G * 0.55f, fill.B * 0.55f, fill.A);
+            RL.DrawRectangleRoundedLinesEx(rect, 0.2f, 0, 2f, ToRaylib(edge));
+        }
+
+        var key = (name, (int)MathF.Round(c.W), (int)MathF.Round(c.H));
+        if (!_layouts.TryGetValue(key, out var layout))
+        {
+            if (_layouts.Count >= MaxCachedLayouts) _layouts.Clear();
+            layout = Placeholder.Layout(name, key.Item2, key.Item3, _measureLine);
+            _layouts[key] = layout;
+        }
+        if (layout.Lines.Length == 0) return;
+        var luminance = 0.299f * fill.R + 0.587f * fill.G + 0.114f * fill.B;
+        var ink = luminance > 0.55f ? new Color(0.1f, 0.1f, 0.12f, fill.A) : new Color(1f, 1f, 1f, fill.A);
+        _fonts.DrawLines(layout.Lines, c.X, c.Y, c.W, c.H, layout.FontSize, TextAlign.MiddleCenter, ToRaylib(ink),
+            c.Rotation == 0f);
+    }
+
+    private void DrawText(in DrawCommand c, bool snap)
+    {
+        var text = c.Name;
+        if (string.IsNullOrEmpty(text) || c.FontSize <= 0) return;
+        ReadOnlySpan<string> lines;
+        if (text.IndexOf('\n') < 0)
+        {
+            _oneLine[0] = text;
+            lines = _oneLine;
+        }
+        else lines = text.Split('\n');
+        _fonts.DrawLines(lines, c.X, c.Y, c.W, c.H, c.FontSize, c.Align, ToRaylib(c.Tint), snap);
+    }
+
+    private void PushClip(in DrawCommand c)
+    {
+        var rect = new Rectangle(c.X, c.Y, MathF.Max(0, c.W), MathF.Max(0, c.H));
+        if (_clips.Count > 0) rect = Intersect(_clips[^1], rect);
+        _clips.Add(rect);
+        Scissor(rect);
+    }
+
+    private void PopClip()
+    {
+        if (_clips.Count == 0)
+        {
+            RuntimeLog.Once(LogLevel.Warning, "clip-unbalanced", "a clip was ended that was never started");
+            return;
+        }
+        _clips.RemoveAt(_clips.Count - 1);
+        if (_clips.Count == 0) RL.EndScissorMode();
+        else Scissor(_clips[^1]);
+    }
+
+    private static void Scissor(Rectangle r)
+    {
+        var x0 = (int)MathF.Floor(r.X);
+        var y0 = (int)MathF.Floor(r.Y);
+        var x1 = (int)MathF.Ceiling(r.X + r.Width);
+        var y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
+        var y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

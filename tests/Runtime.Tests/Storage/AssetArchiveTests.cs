@@ -1,0 +1,100 @@
+using System.IO.Compression;
+using System.Text;
+using Vantrel.Runtime;
+using Xunit;
+
+namespace Vantrel.Runtime.Tests.Storage;
+
+public sealed class AssetArchiveTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public AssetArchiveTests() => RuntimeLog.WriteToConsole = false;
+
+    public void Dispose() => _dir.Dispose();
+
+    private static AssetArchiveWriter Sample() => new AssetArchiveWriter()
+        .AddText("SpecLevel", "{\"level\":1}", "jsondata/SpecLevel.json")
+        .Add("bgm_lobby", new byte[] { 1, 2, 3, 4, 5 });
+
+    [Fact]
+    public void WrittenArchiveOpensFromFileAndFromBytes()
+    {
+        var path = _dir.File("jsondata");
+        Sample().Save(path);
+
+        using var fromFile = AssetArchive.Open(path);
+        using var fromBytes = AssetArchive.Open(File.ReadAllBytes(path));
+        foreach (var archive in new[] { fromFile, fromBytes })
+        {
+            Assert.NotNull(archive);
+            Assert.Equal(new[] { "SpecLevel", "bgm_lobby" }, archive!.Names);
+            Assert.True(archive.Contains("speclevel"));
+            Assert.Equal("{\"level\":1}", archive.ReadText("SpecLevel"));
+            Assert.Equal(new byte[] { 1, 2, 3, 4, 5 }, archive.ReadBytes("bgm_lobby"));
+            Assert.Null(archive.ReadBytes("nothing"));
+        }
+    }
+
+    public static TheoryData<string> Damages => new()
+    {
+        "no index", "index not json", "entry points at a missing file", "size differs", "content altered", "truncated zip", "not a zip",
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ABrokenArchiveIsRefusedWithAReason(string damage)
+    {
+        var bytes = damage switch
+        {
+            "truncated zip" => Sample().ToBytes()[..^40],
+            "not a zip" => Encoding.UTF8.GetBytes("<html>502 Bad Gateway</html>"),
+            _ => Rewrite(Sample().ToBytes(), damage),
+        };
+
+        Assert.False(AssetArchive.TryOpen(bytes, out var archive, out var error));
+        Assert.Null(archive);
+        Assert.Contains("(memory)", error);
+        Assert.Null(AssetArchive.Open(bytes));
+
+        File.WriteAllBytes(_dir.File("broken"), bytes);
+        Assert.False(AssetArchive.TryOpen(_dir.File("broken"), out _, out var fileError));
+        Assert.Contains("broken", fileError);
+    }
+
+    [Fact]
+    public void AMissingFileIsAnError()
+    {
+        Assert.False(AssetArchive.TryOpen(_dir.File("absent"), out _, out var error));
+        Assert.Contains("does not exist", error);
+    }
+
+    // Rebuilds a good archive's zip with one part spoiled, keeping everything else.
+    private static byte[] Rewrite(byte[] good, string damage)
+    {
+        var output = new MemoryStream();
+        using (var src = new ZipArchive(new MemoryStream(good), ZipArchiveMode.Read))
+        using (var dst = new ZipArchive(output, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            foreach (var e in src.Entries)
+            {
+                using var reader = new StreamReader(e.Open());
+                var content = reader.ReadToEnd();
+                if (e.FullName == AssetArchive.IndexEntry)
+                {
+                    if (damage == "no index") continue;
+                    if (damage == "index not json") content = content[..(content.Length / 2)];
+                    if (damage == "entry points at a missing file") content = content.Replace("jsondata/SpecLevel.json", "jsondata/Other.json");
+                    if (damage == "size differs") content = content.Replace("\"size\": 11", "\"size\": 12");
+                }
+                else if (damage == "content altered" && e.FullName.EndsWith(".json"))
+                {
+                    content = content.Replace('1', '2');
+                }
+                using var w = new StreamWriter(dst.CreateEntry(e.FullName).Open());
+                w.Write(content);
+            }
+        }
+        return output.ToArray();
+    }
+}
