@@ -21,6 +21,12 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
     public SceneType prevSceneType { get; private set; } = SceneType.E_NONE;
     public BaseSceneParam? paramHolder => _paramHolder;
 
+    /// <summary>
+    /// True when the loader-to-lobby transition has finished closing and waits for the container to end it
+    /// once the lobby's opening notices are done.
+    /// </summary>
+    public bool isWaitingForReady { get; private set; }
+
     public override void VantrelAwake()
     {
         base.VantrelAwake();
@@ -186,6 +192,7 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
         if (_currentTransitionMap?.transitionType == SceneTransitionType.E_LOADER_TO_LOBBY)
         {
             goTouchBlocker?.SetActive(false);
+            isWaitingForReady = true;
             yield break;
         }
         TransitionCloseComplete();
@@ -193,6 +200,7 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
 
     public void TransitionCloseComplete()
     {
+        isWaitingForReady = false;
         GetIScene(currentSceneType)?.OnSceneReady();
         _currentTransitionMap = null;
         goTouchBlocker?.SetActive(false);
