@@ -69,7 +69,7 @@ public static class UIBuild
         var go = Rect(parent, name, position, size);
         var label = go.AddComponent<Text>();
         label.text = text;
-        label.fontSize = fontSize;
+        label.fontSize = (int)fontSize;
         label.color = color;
         label.alignment = align;
         label.raycastTarget = false;
