@@ -40,6 +40,8 @@ internal static class Program
             return 1;
         }
         if (!Directory.Exists(content)) RuntimeLog.Warning($"content folder {content} does not exist; pictures and texts fall back");
+        DataFolders.SetPersistent(dataDir);
+        AudioClips.SetRoot(content);
         RuntimeLog.Info($"data folder {dataDir}, content {content}");
 
         RaylibBackend backend;

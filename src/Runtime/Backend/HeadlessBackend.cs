@@ -60,7 +60,7 @@ public sealed class HeadlessBackend : IWindowBackend
 /// <summary>Plays nothing but tracks each voice's clip time, so waits on a clip's end finish.</summary>
 public sealed class SilentAudio : IAudioBackend
 {
-    private readonly Dictionary<int, (string clip, float left, bool loop)> _voices = new();
+    private readonly Dictionary<int, (string clip, float left, bool loop, bool paused)> _voices = new();
 
     /// <summary>Clip lengths in seconds; content registers them (unknown clips last 1 s).</summary>
     public static Dictionary<string, float> KnownLengths { get; } = new();
@@ -69,14 +69,21 @@ public sealed class SilentAudio : IAudioBackend
 
     public bool Play(int voice, string clip, bool loop, float volume)
     {
-        _voices[voice] = (clip, GetLength(clip), loop);
+        _voices[voice] = (clip, GetLength(clip), loop, false);
         return true;
     }
 
     public void Stop(int voice) => _voices.Remove(voice);
     public void SetVolume(int voice, float volume) { }
-    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
+    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && !v.paused;
     public float GetLength(string clip) => KnownLengths.TryGetValue(clip, out var l) ? l : 1f;
+
+    public bool SetPaused(int voice, bool paused)
+    {
+        if (!_voices.TryGetValue(voice, out var v)) return false;
+        _voices[voice] = v with { paused = paused };
+        return true;
+    }
 
     public void Update(float unscaledDelta)
     {
@@ -84,7 +91,7 @@ public sealed class SilentAudio : IAudioBackend
         foreach (var key in _voices.Keys.ToArray())
         {
             var v = _voices[key];
-            if (v.loop) continue;
+            if (v.loop || v.paused) continue;
             v.left -= unscaledDelta;
             if (v.left <= 0) _voices.Remove(key); else _voices[key] = v;
         }

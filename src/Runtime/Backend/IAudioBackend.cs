@@ -13,6 +13,9 @@ public interface IAudioBackend
     void Stop(int voice);
     void SetVolume(int voice, float volume);
     bool IsPlaying(int voice);
+    /// <summary>Holds a voice where it is, or lets it go on. False when this backend cannot hold voices
+    /// (callers then stop the voice and start the clip again).</summary>
+    bool SetPaused(int voice, bool paused) => false;
     /// <summary>Length of a clip in seconds, or 0 when unknown.</summary>
     float GetLength(string clip);
     /// <summary>Called once per frame with real elapsed time.</summary>

@@ -1,0 +1,159 @@
+using System.Buffers.Binary;
+using System.Numerics;
+
+namespace Vantrel.Runtime;
+
+/// <summary>
+/// Finds pictures by name: every PNG under the root folder (subfolders included) is known by its file
+/// name without extension. A name with no file is drawn as a tinted placeholder box with its short name
+/// and is logged once.
+/// </summary>
+public static class Pictures
+{
+    private static readonly Dictionary<string, string> s_paths = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Vector2> s_sizes = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> s_shortNames = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> s_checked = new(StringComparer.Ordinal);
+
+    /// <summary>World units per picture pixel for sprites (100 pixels make one unit).</summary>
+    public const float PixelsPerUnit = 100f;
+
+    public static string? Root { get; private set; }
+
+    /// <summary>Bumped when the registry changes, so cached look-ups are redone.</summary>
+    internal static int Version { get; private set; }
+
+    /// <summary>Indexes every PNG under the folder; a later call replaces the index.</summary>
+    public static void SetRoot(string folder)
+    {
+        s_paths.Clear();
+        s_sizes.Clear();
+        s_checked.Clear();
+        Version++;
+        Root = folder;
+        if (!Directory.Exists(folder))
+        {
+            RuntimeLog.Warning($"picture folder '{folder}' does not exist; every picture is a placeholder");
+            return;
+        }
+        var files = Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (!s_paths.TryAdd(name, file))
+                RuntimeLog.Warning($"picture '{name}' exists twice; using {s_paths[name]}, ignoring {file}");
+        }
+    }
+
+    /// <summary>Adds or replaces one picture file under a name.</summary>
+    public static void Register(string name, string path)
+    {
+        s_paths[name] = path;
+        s_sizes.Remove(name);
+        s_checked.Remove(name);
+        Version++;
+    }
+
+    public static IReadOnlyCollection<string> Names => s_paths.Keys;
+
+    /// <summary>The file of a picture. A name with folders ("ui/btn") also matches by its last part.</summary>
+    public static bool TryGetPath(string? name, out string path)
+    {
+        path = "";
+        if (string.IsNullOrEmpty(name)) return false;
+        if (s_paths.TryGetValue(name, out var p)) { path = p; return true; }
+        var cut = name.LastIndexOfAny(['/', '\\']);
+        if (cut >= 0 && s_paths.TryGetValue(name[(cut + 1)..], out p)) { path = p; return true; }
+        return false;
+    }
+
+    public static bool Exists(string? name) => TryGetPath(name, out _);
+
+    /// <summary>The picture's size in pixels, read from the PNG header; false when there is no readable file.</summary>
+    public static bool TryGetSize(string? name, out Vector2 size)
+    {
+        size = Vector2.Zero;
+        if (string.IsNullOrEmpty(name)) return false;
+        if (s_sizes.TryGetValue(name, out size)) return size.X > 0;
+        if (TryGetPath(name, out var path)) size = ReadPngSize(path);
+        s_sizes[name] = size;
+        return size.X > 0;
+    }
+
+    /// <summary>Logs a picture with no file, once per name (only once a folder is set: before that nothing is known).</summary>
+    internal static void NoteUse(string? name)
+    {
+        if (Root is null || string.IsNullOrEmpty(name) || !s_checked.Add(name) || Exists(name)) return;
+        RuntimeLog.Info($"picture '{name}' has no file; drawing a placeholder");
+    }
+
+    /// <summary>The label a placeholder box shows: the last part of the name, shortened to fit a small box.</summary>
+    public static string ShortName(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return "";
+        if (s_shortNames.TryGetValue(name, out var s)) return s;
+        var cut = name.LastIndexOfAny(['/', '\\']);
+        s = cut >= 0 ? name[(cut + 1)..] : name;
+        var dot = s.LastIndexOf('.');
+        if (dot > 0) s = s[..dot];
+        if (s.Length > 16) s = s[..15] + "…";
+        s_shortNames[name] = s;
+        return s;
+    }
+
+    /// <summary>A stable, readable tint for a placeholder, derived from the name (same in every run).</summary>
+    public static Color PlaceholderTint(string? name)
+    {
+        // FNV-1a: string.GetHashCode differs between runs.
+        var h = 2166136261u;
+        foreach (var ch in name ?? "")
+        {
+            h ^= ch;
+            h *= 16777619u;
+        }
+        var hue = (h % 360u) / 60f;
+        const float sat = 0.45f, val = 0.85f;
+        var c = val * sat;
+        var x = c * (1 - MathF.Abs(hue % 2 - 1));
+        var m = val - c;
+        var (r, g, b) = (int)hue switch
+        {
+            0 => (c, x, 0f),
+            1 => (x, c, 0f),
+            2 => (0f, c, x),
+            3 => (0f, x, c),
+            4 => (x, 0f, c),
+            _ => (c, 0f, x),
+        };
+        return new Color(r + m, g + m, b + m);
+    }
+
+    private static Vector2 ReadPngSize(string path)
+    {
+        try
+        {
+            Span<byte> head = stackalloc byte[24];
+            using var f = File.OpenRead(path);
+            if (f.ReadAtLeast(head, 24, throwOnEndOfStream: false) < 24) return Bad(path);
+            ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+            if (!head[..8].SequenceEqual(signature) || head[12] != 'I' || head[13] != 'H' || head[14] != 'D' || head[15] != 'R')
+                return Bad(path);
+            var w = BinaryPrimitives.ReadUInt32BigEndian(head[16..]);
+            var hgt = BinaryPrimitives.ReadUInt32BigEndian(head[20..]);
+            if (w == 0 || hgt == 0 || w > 1 << 16 || hgt > 1 << 16) return Bad(path);
+            return new Vector2(w, hgt);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            RuntimeLog.Warning($"picture file '{path}' cannot be read: {e.Message}");
+            return Vector2.Zero;
+        }
+    }
+
+    private static Vector2 Bad(string path)
+    {
+        RuntimeLog.Warning($"picture file '{path}' is not a PNG; drawing a placeholder");
+        return Vector2.Zero;
+    }
+}

@@ -1,0 +1,542 @@
+using System.Numerics;
+using static Vantrel.Runtime.DrawMath;
+
+namespace Vantrel.Runtime;
+
+/// <summary>
+/// Turns the loaded scenes into the frame's draw list. Cameras draw in order of depth; inside a camera,
+/// sprites sort by sorting layer, order in layer, z (farther first) and hierarchy order. Overlay canvases
+/// follow all cameras, by sorting order; inside a canvas, hierarchy order (last child in front).
+/// The same walk records where every raycast graphic lies, front to back, for the event system.
+/// Steady frames allocate nothing: every list is reused.
+/// </summary>
+public sealed class RenderSystem : IRuntimeSystem
+{
+    public static RenderSystem Instance { get; } = new();
+
+    private WorldItem[] _items = new WorldItem[256];
+    private int _itemCount;
+    private readonly List<CanvasBatch> _batches = new();
+    private int _batchCount;
+    private readonly List<int> _overlay = new();
+    private readonly List<int> _order = new();
+    private readonly List<Camera> _cameras = new();
+    private int[] _sortBuffer = new int[256];
+    private readonly Comparison<int> _compareItems;
+    private readonly Comparison<int> _compareOverlay;
+    private bool _drawing;
+    private int _seq;
+    private int _builtFrame = -1;
+
+    private RenderSystem()
+    {
+        _compareItems = CompareItems;
+        _compareOverlay = CompareOverlay;
+    }
+
+    public int Order => 1000;
+
+    public void OnRender(DrawList list) => Build(list);
+
+    public void OnReset()
+    {
+        _itemCount = 0;
+        _batchCount = 0;
+        _order.Clear();
+        _overlay.Clear();
+        _cameras.Clear();
+        Array.Clear(_items);
+        foreach (var b in _batches) { b.Commands.Clear(); b.Hits.Clear(); b.Canvas = null!; b.Camera = null; }
+        _builtFrame = -1;
+        Camera.s_all.Clear();
+    }
+
+    /// <summary>Brings the hit entries up to date with the scene as it is now (input runs before drawing).</summary>
+    internal void EnsureHitsCurrent()
+    {
+        if (_builtFrame == Time.FrameCount && !_drawing) return;
+        Build(null);
+    }
+
+    /// <summary>The front-most raycast graphic under a screen point (y up), or null.</summary>
+    internal Graphic? Raycast(Vector2 screen)
+    {
+        for (var o = _order.Count - 1; o >= 0; o--)
+        {
+            var hits = _batches[_order[o]].Hits;
+            for (var i = hits.Count - 1; i >= 0; i--)
+            {
+                var h = hits[i];
+                if (!h.Target.IsAlive()) continue;
+                if (h.Clipped && !Contains(h.Clip, screen)) continue;
+                var l = Vector2.Transform(screen, h.ScreenToLocal);
+                if (l.X >= h.Min.X && l.X <= h.Min.X + h.Size.X && l.Y >= h.Min.Y && l.Y <= h.Min.Y + h.Size.Y) return h.Target;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Walks the scenes; with a list, also fills it with the frame's commands in back-to-front order.</summary>
+    internal void Build(DrawList? target)
+    {
+        _drawing = target is not null;
+        _builtFrame = Time.FrameCount;
+        _itemCount = 0;
+        _batchCount = 0;
+        _seq = 0;
+        _overlay.Clear();
+        _order.Clear();
+        CollectCameras();
+
+        var root = new Node { Kind = ParentKind.None, Matrix = Matrix3x2.Identity, Alpha = 1f, Blocks = true };
+        var scenes = SceneManager.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++) WalkRoots(scenes[s], root);
+        WalkRoots(SceneManager.PersistentScene, root);
+
+        for (var ci = 0; ci < _cameras.Count; ci++)
+        {
+            var cam = _cameras[ci];
+            if (ci == 0 && target is not null) target.ClearColor = cam.backgroundColor;
+            DrawCamera(cam, target);
+        }
+        SortInto(_overlay, _compareOverlay);
+        foreach (var b in _overlay) Append(b, target);
+        _drawing = false;
+    }
+
+    private void CollectCameras()
+    {
+        _cameras.Clear();
+        foreach (var c in Camera.s_all)
+        {
+            if (!c.isActiveAndEnabled) continue;
+            // Insertion keeps cameras of equal depth in the order they were enabled.
+            var i = _cameras.Count;
+            while (i > 0 && _cameras[i - 1].depth > c.depth) i--;
+            _cameras.Insert(i, c);
+        }
+    }
+
+    private void WalkRoots(Scene scene, in Node root)
+    {
+        var roots = scene.roots;
+        for (var i = 0; i < roots.Count; i++) Walk(roots[i], root, -1);
+    }
+
+    private void DrawCamera(Camera cam, DrawList? target)
+    {
+        var n = 0;
+        if (_sortBuffer.Length < _itemCount) _sortBuffer = new int[Math.Max(_itemCount, _sortBuffer.Length * 2)];
+        var mask = cam.cullingMask;
+        for (var i = 0; i < _itemCount; i++)
+        {
+            ref var it = ref _items[i];
+            if (it.Batch >= 0) { if (_batches[it.Batch].Camera == cam) _sortBuffer[n++] = i; }
+            else if ((mask & (1 << (it.ObjectLayer & 31))) != 0) _sortBuffer[n++] = i;
+        }
+        var span = _sortBuffer.AsSpan(0, n);
+        span.Sort(_compareItems);
+        var proj = cam.WorldToScreenMatrix;
+        foreach (var i in span)
+        {
+            ref var it = ref _items[i];
+            if (it.Batch >= 0) { Append(it.Batch, target); continue; }
+            if (target is null) continue;
+            var m = it.Matrix * proj;
+            var b = Bounds(m, it.Min, it.Size);
+            if (b.Z < 0 || b.W < 0 || b.X > Engine.ReferenceSize.X || b.Y > Engine.ReferenceSize.Y) continue;
+            var c = new DrawCommand { Kind = DrawKind.Picture, Name = it.Picture, Tint = it.Tint, FlipX = it.FlipX, FlipY = it.FlipY };
+            Place(ref c, m, it.Min, it.Size);
+            target.Add(c);
+        }
+    }
+
+    private void Append(int batch, DrawList? target)
+    {
+        _order.Add(batch);
+        if (target is null) return;
+        foreach (ref readonly var c in _batches[batch].Commands.AsSpan()) target.Add(c);
+    }
+
+    private void SortInto(List<int> list, Comparison<int> comparison)
+    {
+        if (list.Count < 2) return;
+        if (_sortBuffer.Length < list.Count) _sortBuffer = new int[list.Count * 2];
+        list.CopyTo(_sortBuffer);
+        var span = _sortBuffer.AsSpan(0, list.Count);
+        span.Sort(comparison);
+        for (var i = 0; i < span.Length; i++) list[i] = span[i];
+    }
+
+    private int CompareItems(int a, int b)
+    {
+        ref var x = ref _items[a];
+        ref var y = ref _items[b];
+        if (x.LayerIndex != y.LayerIndex) return x.LayerIndex.CompareTo(y.LayerIndex);
+        if (x.Order != y.Order) return x.Order.CompareTo(y.Order);
+        if (x.Z != y.Z) return y.Z.CompareTo(x.Z);
+        return x.Seq.CompareTo(y.Seq);
+    }
+
+    private int CompareOverlay(int a, int b)
+    {
+        var x = _batches[a];
+        var y = _batches[b];
+        if (x.SortingOrder != y.SortingOrder) return x.SortingOrder.CompareTo(y.SortingOrder);
+        return x.Seq.CompareTo(y.Seq);
+    }
+
+    private int NewBatch(Canvas canvas, Camera? camera)
+    {
+        if (_batchCount == _batches.Count) _batches.Add(new CanvasBatch());
+        _batches[_batchCount].Begin(canvas, camera, _seq);
+        return _batchCount++;
+    }
+
+    private ref WorldItem NewItem()
+    {
+        if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        ref var it = ref _items[_itemCount++];
+        it = default;
+        it.Batch = -1;
+        return ref it;
+    }
+
+    /// <summary>What a node hands its children during the walk.</summary>
+    private struct Node
+    {
+        public Matrix3x2 Matrix;
+        public Vector2 Size, Pivot;
+        public ParentKind Kind;
+        public float Z;
+        public float Alpha;
+        public bool Blocks;
+        public bool Clipped;
+        public Vector4 Clip;
+    }
+
+    private void Walk(Transform t, in Node parent, int batch)
+    {
+        var go = t.owner;
+        if (!go.activeInTree) return;
+        _seq++;
+
+        Canvas? canvas = null;
+        CanvasGroup? group = null;
+        RectMask? mask = null;
+        Graphic? graphic = null;
+        SpriteRenderer? sprite = null;
+        IPoseSource? pose = null;
+        Selectable? selectable = null;
+        var comps = go.components;
+        for (var i = 1; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.enabled || c.destroyed) continue;
+            switch (c)
+            {
+                case Graphic g: graphic ??= g; break;
+                case SpriteRenderer s: sprite ??= s; break;
+                case Canvas cv: canvas ??= cv; break;
+                case CanvasGroup cg: group ??= cg; break;
+                case RectMask rm: mask ??= rm; break;
+                case Selectable sel: selectable ??= sel; break;
+            }
+            if (pose is null && c is IPoseSource p) pose = p;
+        }
+
+        var node = parent;
+        Vector2 size;
+        var pushedInherited = false;
+        if (canvas is not null && batch < 0)
+        {
+            // A canvas at the top of a UI tree.
+            Camera? cam = null;
+            if (canvas.renderMode == CanvasRenderMode.WorldSpace)
+            {
+                cam = canvas.CameraForDrawing;
+                if (cam is null) return;
+                var local = LocalMatrix(t, parent.Kind, parent.Size, parent.Pivot, out size);
+                node.Matrix = local * parent.Matrix * cam.WorldToScreenMatrix;
+                node.Z = parent.Z + t.localPosition.Z;
+            }
+            else
+            {
+                canvas.FitScreen();
+                if (canvas.renderMode == CanvasRenderMode.ScreenSpaceCamera) cam = canvas.CameraForDrawing;
+                size = Engine.ReferenceSize;
+                node.Matrix = Matrix3x2.CreateTranslation(size * 0.5f);
+                node.Z = 0f;
+            }
+            batch = NewBatch(canvas, cam);
+            if (cam is null) _overlay.Add(batch);
+            else
+            {
+                ref var it = ref NewItem();
+                it.Batch = batch;
+                it.LayerIndex = SortingLayers.IndexOf(canvas.sortingLayerName);
+                it.Order = canvas.sortingOrder;
+                it.Z = node.Z;
+                it.Seq = _seq;
+            }
+            node.Alpha = 1f;
+            node.Blocks = true;
+            node.Clipped = false;
+        }
+        else
+        {
+            var local = LocalMatrix(t, parent.Kind, parent.Size, parent.Pivot, out size);
+            if (selectable is not null && selectable.isPressed && selectable.pressedScale != 1f)
+                local = Matrix3x2.CreateScale(selectable.pressedScale) * local;
+            node.Matrix = local * parent.Matrix;
+            if (!t.IsRect) node.Z = parent.Z + t.localPosition.Z;
+            if (canvas is not null && canvas.overrideSorting)
+            {
+                // A nested canvas sorted on its own: it keeps the inherited place, fade and clip.
+                var outer = _batches[batch];
+                var inner = NewBatch(canvas, outer.Camera);
+                if (outer.Camera is null) _overlay.Add(inner);
+                else
+                {
+                    ref var it = ref NewItem();
+                    it.Batch = inner;
+                    it.LayerIndex = SortingLayers.IndexOf(canvas.sortingLayerName);
+                    it.Order = canvas.sortingOrder;
+                    it.Z = node.Z;
+                    it.Seq = _seq;
+                }
+                batch = inner;
+                if (_drawing && node.Clipped)
+                {
+                    _batches[batch].Commands.Add(DrawMath.Clip(node.Clip));
+                    pushedInherited = true;
+                }
+            }
+        }
+        node.Kind = t.IsRect ? ParentKind.Rect : ParentKind.Plain;
+        node.Size = size;
+        node.Pivot = t.pivot;
+
+        if (group is not null)
+        {
+            if (group.ignoreParentGroups) { node.Alpha = group.alpha; node.Blocks = group.blocksRaycasts; }
+            else { node.Alpha *= group.alpha; node.Blocks &= group.blocksRaycasts; }
+        }
+
+        var visible = pose is null || pose.PoseVisible;
+        var min = -node.Pivot * size;
+        if (batch < 0)
+        {
+            if (visible) AddWorldPicture(go, sprite, pose, node);
+        }
+        else
+        {
+            var b = _batches[batch];
+            if (graphic is not null)
+            {
+                if (graphic.raycastTarget && node.Blocks) AddHit(b, graphic, node, min, size);
+                if (_drawing && visible) DrawGraphic(b.Commands, graphic, node, min, size, pose);
+            }
+            else if (_drawing && visible && (sprite is not null || pose is not null))
+            {
+                DrawUiPicture(b.Commands, sprite, pose, node);
+            }
+        }
+
+        var pushedMask = false;
+        if (mask is not null && batch >= 0)
+        {
+            var bounds = Bounds(node.Matrix, min, size);
+            node.Clip = node.Clipped ? Intersect(node.Clip, bounds) : bounds;
+            node.Clipped = true;
+            if (_drawing) _batches[batch].Commands.Add(DrawMath.Clip(node.Clip));
+            pushedMask = true;
+        }
+
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i], node, batch);
+
+        if (pushedMask && _drawing) _batches[batch].Commands.Add(new DrawCommand { Kind = DrawKind.PopClip });
+        if (pushedInherited) _batches[batch].Commands.Add(new DrawCommand { Kind = DrawKind.PopClip });
+    }
+
+    private void AddWorldPicture(GameObject go, SpriteRenderer? sprite, IPoseSource? pose, in Node node)
+    {
+        if (sprite is null && (pose is null || string.IsNullOrEmpty(pose.PictureName))) return;
+        ref var it = ref NewItem();
+        it.Matrix = node.Matrix;
+        it.Z = node.Z;
+        it.ObjectLayer = go.layer;
+        it.Seq = _seq;
+        var alpha = 1f;
+        if (pose is not null)
+        {
+            var p = pose.Pose;
+            it.Matrix = PoseMatrix(p) * it.Matrix;
+            alpha = p.Alpha;
+        }
+        if (sprite is not null)
+        {
+            if (string.IsNullOrEmpty(sprite.sprite)) { _itemCount--; return; }
+            var size = sprite.size;
+            it.Picture = sprite.sprite;
+            it.Size = size;
+            it.Min = -size * 0.5f;
+            it.Tint = sprite.color;
+            it.FlipX = sprite.flipX;
+            it.FlipY = sprite.flipY;
+            it.LayerIndex = sprite.SortingLayerIndex;
+            it.Order = sprite.sortingOrder;
+            if (_drawing) sprite.NoteDrawn();
+        }
+        else
+        {
+            var size = pose!.PictureSize;
+            it.Picture = pose.PictureName;
+            it.Size = size;
+            it.Min = -size * 0.5f;
+            it.Tint = Color.White;
+            it.LayerIndex = SortingLayers.IndexOf(SortingLayers.DefaultName);
+            if (_drawing) Pictures.NoteUse(pose.PictureName);
+        }
+        it.Tint = it.Tint.WithAlpha(it.Tint.A * alpha);
+    }
+
+    private static void AddHit(CanvasBatch b, Graphic g, in Node node, Vector2 min, Vector2 size)
+    {
+        Matrix3x2.Invert(node.Matrix, out var inv);
+        b.Hits.Add(new HitEntry { Target = g, ScreenToLocal = inv, Min = min, Size = size, Clipped = node.Clipped, Clip = node.Clip });
+    }
+
+    private static void DrawGraphic(DrawList list, Graphic graphic, in Node node, Vector2 min, Vector2 size, IPoseSource? pose)
+    {
+        var m = node.Matrix;
+        var alpha = node.Alpha;
+        if (pose is not null)
+        {
+            var p = pose.Pose;
+            m = PoseMatrix(p) * m;
+            alpha *= p.Alpha;
+        }
+        var tint = graphic.color;
+        tint = tint.WithAlpha(tint.A * alpha);
+        if (tint.A <= 0.001f) return;
+        switch (graphic)
+        {
+            case Image image: DrawImage(list, image, m, min, size, tint); break;
+            case Text text: DrawText(list, text, m, min, size, tint); break;
+        }
+    }
+
+    private static void DrawImage(DrawList list, Image image, in Matrix3x2 m, Vector2 min, Vector2 size, Color tint)
+    {
+        image.FitRect(ref min, ref size);
+        var c = new DrawCommand { Tint = tint };
+        if (string.IsNullOrEmpty(image.sprite)) c.Kind = DrawKind.Rect;
+        else
+        {
+            c.Kind = DrawKind.Picture;
+            c.Name = image.sprite;
+            image.NoteDrawn();
+        }
+        Place(ref c, m, min, size);
+        var amount = image.fillAmount;
+        if (image.type != Image.Type.Filled || amount >= 1f) { list.Add(c); return; }
+        if (amount <= 0f) return;
+        if (image.fillMethod == Image.FillMethod.Radial360)
+        {
+            // Clockwise from the top: the right half fills top to bottom, then the left half bottom to top.
+            var half = size.X * 0.5f;
+            var right = new Vector2(min.X + half, min.Y);
+            var first = MathF.Min(amount * 2f, 1f);
+            Clipped(list, c, m, new Vector2(right.X, min.Y + size.Y * (1f - first)), new Vector2(half, size.Y * first));
+            if (amount > 0.5f)
+            {
+                var second = (amount - 0.5f) * 2f;
+                Clipped(list, c, m, min, new Vector2(half, size.Y * second));
+            }
+            return;
+        }
+        Vector2 pmin = min, psize = size;
+        if (image.fillMethod == Image.FillMethod.Vertical)
+        {
+            psize.Y = size.Y * amount;
+            if (image.fillOrigin == 1) pmin.Y = min.Y + size.Y - psize.Y;
+        }
+        else
+        {
+            psize.X = size.X * amount;
+            if (image.fillOrigin == 1) pmin.X = min.X + size.X - psize.X;
+        }
+        Clipped(list, c, m, pmin, psize);
+    }
+
+    private static void Clipped(DrawList list, in DrawCommand c, in Matrix3x2 m, Vector2 min, Vector2 size)
+    {
+        list.Add(DrawMath.Clip(Bounds(m, min, size)));
+        list.Add(c);
+        list.Add(new DrawCommand { Kind = DrawKind.PopClip });
+    }
+
+    private static void DrawText(DrawList list, Text text, in Matrix3x2 m, Vector2 min, Vector2 size, Color tint)
+    {
+        if (text.text.Length == 0) return;
+        var lines = text.Layout(size);
+        var lh = text.LineHeightUsed;
+        var total = lines.Count * lh;
+        var align = text.alignment;
+        var row = (int)align / 3;
+        var column = (int)align % 3;
+        var top = row switch
+        {
+            0 => min.Y + size.Y,
+            1 => min.Y + (size.Y + total) * 0.5f,
+            _ => min.Y + total,
+        };
+        var lineAlign = (TextAlign)(3 + column);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].Length == 0) continue;
+            var c = new DrawCommand { Kind = DrawKind.Text, Name = lines[i], Tint = tint, Align = lineAlign };
+            var scale = Place(ref c, m, new Vector2(min.X, top - (i + 1) * lh), new Vector2(size.X, lh));
+            c.FontSize = text.UsedSizeRaw * scale;
+            list.Add(c);
+        }
+    }
+
+    private static void DrawUiPicture(DrawList list, SpriteRenderer? sprite, IPoseSource? pose, in Node node)
+    {
+        var m = node.Matrix;
+        var alpha = node.Alpha;
+        string? name;
+        Vector2 size;
+        Color tint = Color.White;
+        bool flipX = false, flipY = false;
+        if (pose is not null)
+        {
+            var p = pose.Pose;
+            m = PoseMatrix(p) * m;
+            alpha *= p.Alpha;
+        }
+        if (sprite is not null)
+        {
+            name = sprite.sprite;
+            size = sprite.size;
+            tint = sprite.color;
+            flipX = sprite.flipX;
+            flipY = sprite.flipY;
+        }
+        else
+        {
+            name = pose!.PictureName;
+            size = pose.PictureSize;
+        }
+        if (string.IsNullOrEmpty(name)) return;
+        tint = tint.WithAlpha(tint.A * alpha);
+        if (tint.A <= 0.001f) return;
+        Pictures.NoteUse(name);
+        var c = new DrawCommand { Kind = DrawKind.Picture, Name = name, Tint = tint, FlipX = flipX, FlipY = flipY };
+        Place(ref c, m, -size * 0.5f, size);
+        list.Add(c);
+    }
+}

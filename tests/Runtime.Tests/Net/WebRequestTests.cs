@@ -1,0 +1,213 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Vantrel.Runtime;
+using Xunit;
+
+namespace Vantrel.Runtime.Tests.Net;
+
+public sealed class WebRequestTests : IDisposable
+{
+    private readonly LoopbackServer _server = new();
+    private readonly TempFolder _dir = new();
+
+    public WebRequestTests()
+    {
+        Engine.Reset();
+        RuntimeLog.WriteToConsole = false;
+    }
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _dir.Dispose();
+    }
+
+    // Runs frames until the request is done; a wall-clock cap keeps a broken request from hanging the test.
+    private static void RunUntilDone(WebRequest request, double capSeconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!request.isDone)
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < capSeconds, $"{request.method} {request.url} did not finish");
+            Engine.Tick(0.016f);
+            Thread.Sleep(2);
+        }
+    }
+
+    private static void WaitFor(Func<bool> condition, double capSeconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < capSeconds, "condition not reached");
+            Thread.Sleep(2);
+        }
+    }
+
+    [Fact]
+    public void GetDeliversTheBodyOnTheMainThreadAndWakesAWaitingRoutine()
+    {
+        _server.OnText("/hello", 200, "안녕 hi");
+        var request = WebRequest.Get(_server.Url("/hello"));
+        var host = new GameObject("host").AddComponent<Host>();
+        var seen = new List<string>();
+        var completedOn = -1;
+        request.completed += r => { completedOn = Environment.CurrentManagedThreadId; seen.Add("completed"); };
+        host.StartRoutine(WaitThen(request, () => seen.Add("routine")));
+
+        WaitFor(() => MainThreadQueue.PendingCount > 0);
+        Assert.False(request.isDone); // the result waits for the main thread
+        RunUntilDone(request);
+        Engine.Tick(0.016f);
+
+        Assert.False(request.isError);
+        Assert.Equal(200, request.responseCode);
+        Assert.Equal("안녕 hi", request.text);
+        Assert.Equal(1f, request.progress);
+        Assert.Equal("text/plain", request.GetResponseHeader("content-type"));
+        Assert.Equal(Environment.CurrentManagedThreadId, completedOn);
+        Assert.Equal(new[] { "completed", "routine" }, seen);
+    }
+
+    [Fact]
+    public void HeadExposesTheContentLength()
+    {
+        _server.On("/bundle", (_, s) => LoopbackServer.Answer(s, 200, new byte[12345]));
+        var request = WebRequest.Head(_server.Url("/bundle"));
+        RunUntilDone(request);
+        Assert.False(request.isError);
+        Assert.Equal(12345, request.contentLength);
+        Assert.Equal("12345", request.GetResponseHeader("Content-Length"));
+        Assert.Empty(request.bytes);
+        Assert.Equal("HEAD", _server.Received.Single().Method);
+    }
+
+    [Fact]
+    public void DownloadShowsProgressAndTheFileAppearsOnlyWhenComplete()
+    {
+        var payload = new byte[300_000];
+        new Random(7).NextBytes(payload);
+        var half = new SemaphoreSlim(0);
+        _server.On("/garden_001", async (_, s) =>
+        {
+            var head = $"HTTP/1.1 200 OK\r\nContent-Length: {payload.Length}\r\nConnection: close\r\n\r\n";
+            await s.WriteAsync(Encoding.ASCII.GetBytes(head));
+            await s.WriteAsync(payload.AsMemory(0, 100_000));
+            await s.FlushAsync();
+            await half.WaitAsync(TimeSpan.FromSeconds(10));
+            await s.WriteAsync(payload.AsMemory(100_000));
+        });
+        var destination = _dir.File("DownloadResource/garden_001");
+        var request = WebRequest.Download(_server.Url("/garden_001"), destination);
+
+        WaitFor(() => request.downloadedBytes >= 100_000);
+        Assert.InRange(request.progress, 0.3f, 0.5f);
+        Assert.False(File.Exists(destination));
+        half.Release();
+        RunUntilDone(request);
+
+        Assert.False(request.isError, request.error);
+        Assert.Equal(payload, File.ReadAllBytes(destination));
+        Assert.Equal(payload.Length, request.downloadedBytes);
+        Assert.Equal(new[] { destination }, Directory.GetFiles(Path.GetDirectoryName(destination)!));
+    }
+
+    [Fact]
+    public void AFailedDownloadLeavesTheOldFileInPlace()
+    {
+        _server.OnText("/gone", 404, "missing");
+        var destination = _dir.File("bundle");
+        File.WriteAllText(destination, "old copy");
+        var request = WebRequest.Download(_server.Url("/gone"), destination);
+        RunUntilDone(request);
+
+        Assert.True(request.isHttpError);
+        Assert.Equal(404, request.responseCode);
+        Assert.Equal("missing", request.text);
+        Assert.Equal("old copy", File.ReadAllText(destination));
+        Assert.Single(Directory.GetFiles(_dir.Path));
+    }
+
+    [Fact]
+    public void AServerThatNeverAnswersTimesOut()
+    {
+        _server.On("/never", (_, _) => Task.Delay(TimeSpan.FromSeconds(20)));
+        var clock = Stopwatch.StartNew();
+        var request = WebRequest.Get(_server.Url("/never"), timeoutSeconds: 0.3f);
+        RunUntilDone(request, capSeconds: 5);
+
+        Assert.True(request.isNetworkError);
+        Assert.True(request.isTimeout);
+        Assert.Equal(0, request.responseCode);
+        Assert.Contains("timed out", request.error);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.25, 5);
+    }
+
+    [Fact]
+    public void AbortEndsAWaitingRequest()
+    {
+        _server.On("/never", (_, _) => Task.Delay(TimeSpan.FromSeconds(20)));
+        var request = WebRequest.Get(_server.Url("/never"), timeoutSeconds: 30);
+        WaitFor(() => _server.Received.Count == 1);
+        request.Abort();
+        RunUntilDone(request, capSeconds: 5);
+        Assert.True(request.isAborted);
+        Assert.True(request.isError);
+    }
+
+    [Fact]
+    public void ARefusedConnectionIsANetworkError()
+    {
+        var closed = new TcpListener(IPAddress.Loopback, 0);
+        closed.Start();
+        var port = ((IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+
+        var request = WebRequest.Get($"http://127.0.0.1:{port}/x", timeoutSeconds: 5);
+        RunUntilDone(request);
+        Assert.True(request.isNetworkError);
+        Assert.False(request.isTimeout);
+        Assert.NotNull(request.error);
+    }
+
+    [Fact]
+    public void PostJsonSendsBodyAndHeadersAndRefusesLineBreaksInHeaders()
+    {
+        _server.On("/user", (r, s) => LoopbackServer.Answer(s, 200, Encoding.UTF8.GetBytes("{\"ok\":" + r.Body + "}"), "application/json"));
+        var request = WebRequest.PostJson(_server.Url("/user"), "{\"vt_uid\":7}", new Dictionary<string, string> { ["X-Session"] = "abc" });
+        RunUntilDone(request);
+
+        Assert.Equal("{\"ok\":{\"vt_uid\":7}}", request.text);
+        var received = _server.Received.Single();
+        Assert.Equal("POST", received.Method);
+        Assert.Equal("abc", received.Headers["X-Session"]);
+        Assert.StartsWith("application/json", received.Headers["Content-Type"]);
+
+        var injected = WebRequest.PostJson(_server.Url("/user"), "{}", new Dictionary<string, string> { ["X-Session"] = "abc\r\nX-Admin: 1" });
+        RunUntilDone(injected);
+        Assert.True(injected.isError);
+        Assert.Single(_server.Received);
+    }
+
+    [Fact]
+    public void FileAddressesReadPackagedFiles()
+    {
+        File.WriteAllBytes(_dir.File("Android"), new byte[] { 9, 8, 7 });
+        var request = WebRequest.Get(new Uri(_dir.File("Android")).AbsoluteUri);
+        var missing = WebRequest.Get(new Uri(_dir.File("nothing")).AbsoluteUri);
+        RunUntilDone(request);
+        RunUntilDone(missing);
+        Assert.Equal(new byte[] { 9, 8, 7 }, request.bytes);
+        Assert.True(missing.isNetworkError);
+    }
+
+    private sealed class Host : Component { }
+
+    private static System.Collections.IEnumerator WaitThen(IPendingOperation op, Action then)
+    {
+        yield return op;
+        then();
+    }
+}
