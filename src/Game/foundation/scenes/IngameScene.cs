@@ -11,9 +11,11 @@ public sealed class IngameScene : SceneBase<IngameScene>
 {
     public GameEngine? GameEngine;
     public bool bInitUI;
+    private bool _levelPrepared;
 
     public override void StartScene(BaseSceneParam? param)
     {
+        _levelPrepared = false;
         if (param is not IngameSceneParam p)
         {
             Debug.LogError("[IngameScene] IngameSceneParam이 아닙니다");
@@ -89,10 +91,12 @@ public sealed class IngameScene : SceneBase<IngameScene>
         DataManager.Instance.userData.itemUserData.OnBoosterConsume(boosterFlag);
         IngameUIManager.Instance.uiIngame?.Init();
         GameEngine?.Init(this);
+        _levelPrepared = true;
     }
 
     public void StartME()
     {
+        if (!_levelPrepared) return;
         if (!GameConfig.UNLIMITED_LIFE_MODE) LifeManager.Instance.Decrease(1);
         AppEventManager.Instance.LevelStarted();
         GameConfig.InitGameStateOnLevelStart();
