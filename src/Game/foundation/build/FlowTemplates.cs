@@ -67,16 +67,15 @@ public static class FlowTemplates
         popup.btnQuit = UIBuild.Button(panel, "BtnQuit", Text(10), new Vector2(140, -120), new Vector2(240, 76), UIBuild.ButtonColor);
     }
 
-    /// <summary>Tutorial: child 0 the blocker, child 1 the page container (one child per page, phases below it), then the panel.</summary>
+    /// <summary>Tutorial: child 0 the blocker, child 1 the panel, which is also the page container (one child per page, phases below).</summary>
     private static void BuildTutorial(GameObject root)
     {
         var size = new Vector2(760, 460);
         var (popup, panel) = PopupTemplateKit.BuildPanel<PopupTutorial>(root, "", size);
-        var pages = UIBuild.Stretch(root.transform, "Pages");
-        pages.transform.SetSiblingIndex(1);
+        var pages = panel.gameObject;
         for (var p = 0; p < TUTORIAL_PAGES; p++)
         {
-            var page = UIBuild.Stretch(pages.transform, "Page" + p);
+            var page = UIBuild.Stretch(panel, "Page" + p);
             for (var phase = 0; phase < 3; phase++)
             {
                 var id = TUTORIAL_STRING_BASE + p * 10 + phase;
@@ -89,6 +88,6 @@ public static class FlowTemplates
             }
         }
         _ = popup;
-        _ = panel;
+        _ = pages;
     }
 }
