@@ -33,14 +33,14 @@ public abstract class BlockerPopup : AbstractPopup
 
     public virtual void OnBtnBlocker()
     {
-        SoundManager.Instance.PlaySFX("wp_sfx_common_button");
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         Hide();
     }
 
     public override void Show()
     {
         base.Show();
-        if (!_bSilent) SoundManager.Instance.PlaySFX("qs_sfx_common_pop_in");
+        if (!_bSilent) SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_common_pop_in);
         TakeCover(false);
         ProcessPopupOpenByScale();
     }
@@ -56,7 +56,7 @@ public abstract class BlockerPopup : AbstractPopup
         if (IsHide()) return;
         TakeCover(false);
         HideState();
-        if (!_bSilent) SoundManager.Instance.PlaySFX("qs_sfx_common_pop_out");
+        if (!_bSilent) SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_common_pop_out);
         ProcessPopupCloseByScale();
     }
 

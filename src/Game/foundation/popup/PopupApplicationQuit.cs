@@ -18,13 +18,13 @@ public sealed class PopupApplicationQuit : PanelPopup
 
     public void OnBtnQuit()
     {
-        SoundManager.Instance.PlaySFX("wp_sfx_common_button");
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         Engine.RequestQuit();
     }
 
     public void OnBtnClose()
     {
-        SoundManager.Instance.PlaySFX("wp_sfx_common_button");
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         Hide();
     }
 

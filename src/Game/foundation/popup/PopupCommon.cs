@@ -206,7 +206,7 @@ public sealed class PopupCommon : PanelPopup
 
     private void RunButton(ref Action? slot)
     {
-        SoundManager.Instance.PlaySFX("wp_sfx_common_button");
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         var callback = slot;
         slot = null;
         PopupManager.Instance.HideImmediately<PopupCommon>();
@@ -216,7 +216,7 @@ public sealed class PopupCommon : PanelPopup
 
     public override void Hide()
     {
-        SoundManager.Instance.PlaySFX("wp_sfx_common_button");
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         base.HideImmediately();
         var callback = _onClose;
         _onClose = null;

@@ -53,7 +53,7 @@ public sealed class PopupTutorial : PanelPopup
 
     public void OnBtnNext()
     {
-        SoundManager.Instance.PlaySFX("wp_sfx_common_button");
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         _curPhase++;
         if (_curPhase >= _arrPhaseObj.Length)
         {

@@ -169,7 +169,7 @@ public sealed class Container : SceneSingleton<Container>
         SetActive(uiCamera, false);
         PopupManager.Instance.HideAll();
         if (HighlightManager.HasInstance) HighlightManager.Instance.UnregistAll();
-        SoundManager.Instance.StopBGM();
+        SoundManager.Instance.bgm.Stop();
         AssetBundleManager.Instance.UnloadAll();
         InAppPurchaser.Instance.Clear();
         if (goContainerBindingList.IsAlive()) EngineObject.Destroy(goContainerBindingList);

@@ -107,7 +107,7 @@ public sealed class IngameScene : SceneBase<IngameScene>
     {
         GameEngine?.Clear();
         IngameUIManager.Instance.uiIngame?.Clear();
-        SoundManager.Instance.StopBGM();
+        SoundManager.Instance.bgm.Stop();
     }
 
     public void RestartScene(IngameSceneParam? param)

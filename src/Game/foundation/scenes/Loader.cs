@@ -396,7 +396,7 @@ public sealed class Loader : SceneBase<Loader>
 
     public void OnBtnPlay()
     {
-        SoundManager.Instance.PlayJingle("pn_jingle_opening_start");
+        SoundManager.Instance.sfx.Play(E_SFX.pn_jingle_opening_start);
         DataSynchronizer.Instance.CheckDownloadResource(CompleteDownloadResource);
     }
 
@@ -406,7 +406,7 @@ public sealed class Loader : SceneBase<Loader>
         mainCanvasGroup?.FadeTo(0f, 0.5f);
         if (loaderAni.IsAlive()) AnimationPlayer.PlayAnimator(loaderAni!, "LOADER_OUT", UnloadScene);
         else UnloadScene();
-        SoundManager.Instance.PlayJingle("pn_jingle_opening_start");
+        SoundManager.Instance.sfx.Play(E_SFX.pn_jingle_opening_start);
         BackGroundAssetDownLoader.Instance.DownLoad();
     }
 

@@ -80,7 +80,7 @@ public sealed partial class Lobby : SceneBase<Lobby>
         var state = _sceneParam?.state ?? LobbySceneParam.LobbyState.NONE;
         if (state == LobbySceneParam.LobbyState.LAUNCH) OnFirstEntry();
         else OnReturn(state);
-        SoundManager.Instance.PlayBGM(SoundManager.Instance.GetCurrentBGMEnum());
+        SoundManager.Instance.bgm.Play(SoundManager.Instance.GetCurrentBGMEnum());
     }
 
     private void OnFirstEntry()
@@ -159,7 +159,7 @@ public sealed partial class Lobby : SceneBase<Lobby>
             levelData = record,
             boosterFlag = GameState.Instance.boosterFlag,
         });
-        SoundManager.Instance.StopBGM();
+        SoundManager.Instance.bgm.Stop();
     }
 
     public void GameClear()

@@ -152,7 +152,7 @@ public sealed partial class Lobby
         {
             PetalnookManager.Instance.OnConfirmIcon();
         }
-        if (type == 1) SoundManager.Instance.PlaySFX("pn_sfx_meta_plotvale_open_area");
+        if (type == 1) SoundManager.Instance.sfx.Play(E_SFX.pn_sfx_meta_plotvale_open_area);
     }
 
     public void OnChangePlotvaleFurniture(int prop, int type) => LobbyUIManager.Instance.ShowPlotvaleSelectBoard(prop, type, false);

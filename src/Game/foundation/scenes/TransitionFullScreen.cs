@@ -12,7 +12,7 @@ public sealed class TransitionFullScreen : TransitionComponentBase
     public override IEnumerator Show()
     {
         isPlaying = true;
-        SoundManager.Instance.PlaySFX("pn_sfx_loading_rolling");
+        SoundManager.Instance.sfx.Play(E_SFX.pn_sfx_loading_rolling);
         if (target.IsAlive()) target!.gameObject.SetActive(true);
         PlayCurtain("IN");
         while (isPlaying) yield return null;
@@ -22,7 +22,7 @@ public sealed class TransitionFullScreen : TransitionComponentBase
     public override IEnumerator Hide()
     {
         isPlaying = true;
-        SoundManager.Instance.PlaySFX("pn_sfx_loading_rolling");
+        SoundManager.Instance.sfx.Play(E_SFX.pn_sfx_loading_rolling);
         PlayCurtain("OUT");
         while (isPlaying) yield return null;
         if (target.IsAlive()) target!.gameObject.SetActive(false);

@@ -46,7 +46,7 @@ public sealed class TransitionLoadingTooltip : TransitionComponentBase
         _cgIcon?.FadeTo(1f, duration);
         _trans?.ScaleTo(1f, duration).SetEase(Ease.OutBack);
         cgLoadingTxt?.FadeTo(1f, duration);
-        SoundManager.Instance.PlaySFX("qs_sfx_loading_signal");
+        SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_loading_signal);
 
         if (_currentAnim is not null)
         {

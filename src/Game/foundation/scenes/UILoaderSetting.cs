@@ -48,7 +48,7 @@ public sealed class UILoaderSetting : Component
     public void OnBtnSetting()
     {
         _isOpen = !_isOpen;
-        SoundManager.Instance.PlaySFX("wp_sfx_common_button");
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         if (_isOpen) Open(); else Close();
     }
 
@@ -91,14 +91,14 @@ public sealed class UILoaderSetting : Component
 
     public void OnBtnBGM()
     {
-        SoundManager.Instance.PlaySFX("wp_sfx_common_button");
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         SoundManager.Instance.isBGMOn = !SoundManager.Instance.isBGMOn;
         Refresh(_bgmToggle, SoundManager.Instance.isBGMOn);
     }
 
     public void OnBtnSFX()
     {
-        SoundManager.Instance.PlaySFX("wp_sfx_common_button");
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         SoundManager.Instance.isSFXOn = !SoundManager.Instance.isSFXOn;
         Refresh(_sfxToggle, SoundManager.Instance.isSFXOn);
     }
