@@ -19,6 +19,7 @@ public sealed class ParticleSystem : AnimationComponent
     [NotCopied] private bool _alive;
     [NotCopied] private float _time;
     [NotCopied] private float _afterStop;
+    [NotCopied] private bool _timingReported;
 
     protected override string AssetName => assetName;
 
@@ -29,7 +30,11 @@ public sealed class ParticleSystem : AnimationComponent
         {
             if (_durationOverride >= 0f) return _durationOverride;
             if (Asset is { } a) return a.ParticleDuration;
-            AnimationLibrary.ReportMissing(assetName, "particle", "particle timing");
+            if (!_timingReported)
+            {
+                _timingReported = true;
+                AnimationLibrary.ReportMissing(assetName, "particle", "particle timing");
+            }
             return 1f;
         }
         set => _durationOverride = MathF.Max(0f, value);

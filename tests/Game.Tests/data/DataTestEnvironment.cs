@@ -68,6 +68,7 @@ public sealed class DataTestEnvironment : IDisposable
         PrefsManager.Reset();
         LocalDataManager.Instance.Reset();
         LocalizationManager.deviceLanguage = () => LocalizationManager.FromCulture(System.Globalization.CultureInfo.CurrentUICulture);
+        FontManager.installedFontNames = FontManager.ScanContentFonts;
         Engine.Reset();
         Settings.Reset();
         DataFolders.Reset();

@@ -51,4 +51,28 @@ public sealed class LocalizationTests : IDisposable
         title.ParseData(1);
         Assert.Equal("The Rose Cottage", title.GetTitleScriptInfo()!.script);
     }
+
+    [Fact]
+    public void LabelShownBeforeTheTablesFillsItselfInOnceTheyLoad()
+    {
+        FontManager.installedFontNames = () => new[] { "DejaVuSans", "NanumGothic" };
+        _ = FontManager.Instance;
+        var label = new GameObject("title").AddComponent<LocalizationText>();
+        label.stringTableID = Table_stringtableRow.RETRY;
+        label.LocalizationLanguage();
+        Assert.Equal("", label.text);
+
+        _env.LoadTablesAndOptions();
+        FontManager.Instance.SetFont();
+        _env.Step(3, 0.1f);
+        Assert.Equal("Retry", label.text);
+        Assert.Equal("NanumGothic", label.GetComponent<Text>()!.fontName);
+
+        var fixedLabel = new GameObject("fixed").AddComponent<LocalizationText>();
+        fixedLabel.eFontType = E_FontType.STATIC;
+        fixedLabel.textID = Table_stringtableRow.NETWORK_ERROR;
+        Assert.Equal(0, fixedLabel.textID);
+        label.text = "typed";
+        Assert.True(_env.Logged("title set stringTableId"));
+    }
 }

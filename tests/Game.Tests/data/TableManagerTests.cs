@@ -104,7 +104,7 @@ public sealed class TableManagerTests : IDisposable
         texts["config"] = "{\"listconfigRow\":[{\"id\":1,\"value\":60}]}";
         var result = TableManager.Instance.LoadAllData(n => texts[n], () => { }, null);
         Assert.False(result.bSuccess);
-        Assert.Contains("row 2", result.strError);
+        Assert.Contains("row 3", result.strError);
 
         texts = AuthoredTexts();
         texts["garden"] = "{\"listgardenRow\":[{\"id\":1,";

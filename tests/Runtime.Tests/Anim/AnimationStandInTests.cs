@@ -192,4 +192,24 @@ public sealed class AnimationStandInTests : IDisposable
         Assert.True(AnimationLibrary.LoadFolder(dir) >= 2);
         Assert.True(AnimationLibrary.TryGetClip("Block_Red", "pop", out var pop) && pop.Length > 0f);
     }
+
+    [Fact]
+    public void RunningStandInsAllocateNothingPerStep()
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            Skeleton().state.SetAnimation(0, i % 2 == 0 ? "idle" : "pop", i % 2 == 0);
+            var a = new GameObject("a").AddComponent<Animator>();
+            a.controllerName = "T_Popup";
+            var p = new GameObject("p").AddComponent<ParticleSystem>();
+            p.assetName = i % 2 == 0 ? "T_Burst" : "Unknown";
+            p.loop = i % 2 == 0;
+        }
+        Frames(3);
+        IRuntimeSystem system = Engine.GetSystem<AnimationSystem>()!;
+        system.OnFrame();
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 40; i++) system.OnFrame();
+        Assert.Equal(start, GC.GetAllocatedBytesForCurrentThread());
+    }
 }

@@ -25,7 +25,7 @@ public sealed class Table_configRow : Table_RowBase
     public const int MAX_INTIMACY_LEVEL = 22;
 
     /// <summary>Rows read by number somewhere in the game; a table without one of them does not load.</summary>
-    public static readonly int[] REQUIRED_ROWS = { 1, 2, 3, 4, 5, 6, 11, 12, 13, 22, 36 };
+    public static readonly int[] REQUIRED_ROWS = { 1, 3, 4, 5, 6, 11, 12, 13, 22, 36 };
 
     public int value;
 }

@@ -4,9 +4,10 @@ namespace Vantrel.Game;
 
 /// <summary>
 /// Owner of the player's data at run time: the user-data tree, the derived rules, the day state and the
-/// synchroniser. Builds them in a fixed order at start-up and ticks the profile once per frame.
+/// synchroniser. Builds them in a fixed order at start-up and ticks the profile once per frame. Partial: the
+/// level-record loading lives beside the level records.
 /// </summary>
-public sealed class DataManager : SceneSingleton<DataManager>
+public sealed partial class DataManager : SceneSingleton<DataManager>
 {
     public const string MESSAGE_DATA_FAILED = "The game data is incomplete.\nPlease restart the game. If this keeps happening, reinstall it.";
 
