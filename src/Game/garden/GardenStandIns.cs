@@ -90,8 +90,8 @@ public sealed class ScriptManager : SceneSingleton<ScriptManager>
     {
         playing = type;
         played.Add((type, episode));
-        var record = DataManager.HasInstance ? DataManager.Instance.userData.GetGardenEpisode(episode) : null;
-        if (type == E_ScriptType.EPI_START) record?.PassStart();
+        var record = DataManager.HasInstance ? DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(episode) : null;
+        if (type == E_ScriptType.EPI_START) record?.FinishScript(true);
         FinishScript(false);
     }
 

@@ -70,7 +70,7 @@ public sealed class NetworkManager : Singleton<NetworkManager>
             catch (JsonException e) { Debug.LogError($"[NetworkManager] /config 응답 해석 실패: {e.Message}"); }
             if (res is null || res.error != 0) { onFail(); return; }
             if (Loader.HasInstance) Loader.Instance.configRes = res;
-            if (res.option is not null) LocalDataManager.Instance.Save(res.option);
+            if (res.option is not null) LocalDataManager.Instance.Write(res.option);
             onSuccess();
         }, onFail);
     }
@@ -95,7 +95,7 @@ public sealed class NetworkManager : Singleton<NetworkManager>
     public void UserUpdate(bool silent, bool showLoading)
     {
         if (GameConfig.IS_LOCAL) return;
-        Post("/user/update", JsonSerializer.Serialize(DataManager.Instance.userData.basicUserData), _ => { }, () => { });
+        Post("/user/update", JsonSerializer.Serialize(DataManager.Instance.UserData.basicUserData), _ => { }, () => { });
     }
 
     private void Post(string command, string body, Action<string> onText, Action onFail)
@@ -135,7 +135,7 @@ public static class DeviceIdentifiers
     public static bool RequestAdvertisingIdentifier(Action<string, bool, string> callback)
     {
         if (!PlatformStandIns.advertisingIdAvailable) return false;
-        MainThreadQueue.Post(() => callback(PlatformStandIns.advertisingId, false, ""));
+        Vantrel.Runtime.MainThreadQueue.Post(() => callback(PlatformStandIns.advertisingId, false, ""));
         return true;
     }
 }

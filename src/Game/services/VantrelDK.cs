@@ -58,7 +58,8 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>
 
     private void OnLoadTable()
     {
-        Time.TargetFrameRate = TableManager.Instance.GetConfigInt(1, 60);
+        var row = TableManager.Instance.GetconfigRow(Table_configRow.TARGET_FRAME);
+        Time.TargetFrameRate = row is { value: > 0 } ? row.value : 60;
         var callback = _onComplete;
         _onComplete = null;
         callback?.Invoke();
@@ -88,7 +89,7 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>
         yield return YieldInstructionCache.WaitForSeconds(0.5f);
         _bShowSpacePopup = false;
         var message = "Disk Full!\nPlease free up some space and try again";
-        if (TableManager.HasInstance && TableManager.Instance.isLoaded) message = TableManager.GetString(130003);
+        if (TableManager.HasInstance && TableManager.Instance.isLoadComplete) message = GameText.Get(130003);
         DialogManager.Instance.ShowOneButton(message, onRetry, "OK");
     }
 }

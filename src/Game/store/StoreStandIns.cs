@@ -24,7 +24,7 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>
         infoRequests++;
         if (showCover) CoverManager.Instance.ShowDelay(CoverManager.E_Type.IN_APP_PURCHASE_INITIALIZE_INFO, true, 0.5f);
         // The local store answers on the next frame, as a real one answers asynchronously.
-        MainThreadQueue.Post(() =>
+        Vantrel.Runtime.MainThreadQueue.Post(() =>
         {
             _infoPending = false;
             isInfoLoaded = true;
@@ -39,7 +39,7 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>
     public void Initialize(Action onInitialized, Action<string> onPurchase)
     {
         _initWaiters.Add(onInitialized);
-        MainThreadQueue.Post(() =>
+        Vantrel.Runtime.MainThreadQueue.Post(() =>
         {
             PrefsManager.SetInt("shop_errMarket", -999);
             var waiters = _initWaiters.ToArray();
@@ -67,6 +67,11 @@ public sealed class ADManager : Singleton<ADManager>
         isInitialized = true;
         onComplete();
     }
+
+    /// <summary>A desktop has no ad mediation, so no rewarded advertisement is ever available.</summary>
+    public bool IsDailyRewardAdAvailable() => false;
+
+    public bool IsRewardAdOnForLevel(int level) => false;
 }
 
 /// <summary>
@@ -255,13 +260,13 @@ public sealed class PopupLifeShop : StoreNoticePopup
 
     public void OnBtnRefill()
     {
-        var basic = DataManager.Instance.userData.basicUserData;
+        var basic = DataManager.Instance.UserData.basicUserData;
         if (basic.jewel < REFILL_PRICE)
         {
-            PopupManager.Instance.Show<PopupCommon>()?.SetType(TableManager.GetString(120001));
+            PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(120001));
             return;
         }
-        basic.UpdateUseJewel(REFILL_PRICE);
+        basic.ConsumeJewel(REFILL_PRICE);
         LifeManager.Instance.Increase(LifeManager.Instance.maxLife);
         Hide();
     }

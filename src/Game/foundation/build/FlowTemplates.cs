@@ -27,7 +27,7 @@ public static class FlowTemplates
     }
 
     // Templates are built on first use, after the tables have loaded, so texts resolve then.
-    private static string Text(int id) => TableManager.GetString(id);
+    private static string Text(int id) => GameText.Get(id);
 
     private static void BuildPopupCommon(GameObject root)
     {
@@ -79,7 +79,7 @@ public static class FlowTemplates
             for (var phase = 0; phase < 3; phase++)
             {
                 var id = TUTORIAL_STRING_BASE + p * 10 + phase;
-                var text = TableManager.GetString(id);
+                var text = GameText.Get(id);
                 if (phase > 0 && (string.IsNullOrEmpty(text) || text == id.ToString())) break;
                 var go = UIBuild.Rect(page.transform, "Phase" + phase, Vector2.Zero, size);
                 UIBuild.Image(go.transform, "Picture", "tutorial_" + p + "_" + phase, new Vector2(0, 80), new Vector2(260, 180), Color.White);

@@ -168,8 +168,8 @@ public static class SceneBuilders
         return manager;
     }
 
-    private static string TipText(int index) => TableManager.HasInstance && TableManager.Instance.isLoaded
-        ? TableManager.GetString(160100 + index)
+    private static string TipText(int index) => TableManager.HasInstance && TableManager.Instance.isLoadComplete
+        ? GameText.Get(160100 + index)
         : "";
 
     private static void BuildLoader(Scene scene)

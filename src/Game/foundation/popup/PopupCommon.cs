@@ -145,7 +145,7 @@ public sealed class PopupCommon : PanelPopup
         return SetText(strText);
     }
 
-    public PopupCommon SetText(int nStringtableID) => SetText(TableManager.GetString(nStringtableID));
+    public PopupCommon SetText(int nStringtableID) => SetText(GameText.Get(nStringtableID));
 
     public PopupCommon SetText(string str)
     {
@@ -195,7 +195,7 @@ public sealed class PopupCommon : PanelPopup
 
     private static void SetLabel(Text? text, int id)
     {
-        if (text.IsAlive()) text!.text = TableManager.GetString(id);
+        if (text.IsAlive()) text!.text = GameText.Get(id);
     }
 
     // ---- buttons -------------------------------------------------------------------------------

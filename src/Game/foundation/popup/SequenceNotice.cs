@@ -69,9 +69,9 @@ public sealed class SequenceNotice : Singleton<SequenceNotice>
             case 3: Add(E_Type.SPECIAL_OFFER_1_POPUP); break;
             case 1: Add(E_Type.STARTERPACK_POPUP); break;
         }
-        if (ADConfig.IsDailyRewardAdAvailable() && ADConfig.IsRewardAdOnForLevel(DataManager.Instance.userData.basicUserData.level))
+        if (ADManager.Instance.IsDailyRewardAdAvailable() && ADManager.Instance.IsRewardAdOnForLevel(DataManager.Instance.UserData.basicUserData.level))
             Add(E_Type.DAILY_AD);
-        if (SpecData.Instance.IsDailyBonusAvailable()) Add(E_Type.DAILY_BONUS);
+        if (DataManager.Instance.SpecData.IsAbleToDailyBonus()) Add(E_Type.DAILY_BONUS);
     }
 
     public bool CanaPopupSale() => !GameConfig.IS_LOCAL && PurchaseManager.Instance.CanPopupSale();
@@ -103,7 +103,7 @@ public sealed class SequenceNotice : Singleton<SequenceNotice>
                         CoverManager.Instance.Hide(CoverManager.E_Type.IN_APP_PURCHASE_CONSUME);
                         ShowBySequence();
                     },
-                    productId => PopupManager.Instance.Show<PopupCommon>()?.SetType(TableManager.GetString(120007), ShowBySequence));
+                    productId => PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(120007), ShowBySequence));
                 break;
             case E_Type.STARTERPACK_POPUP:
                 PopupManager.Instance.Show<PopupStarterPack>()?.Set(PopupStarterPack.E_OpenType.E_AUTO, null, ShowBySequence, null);
@@ -155,7 +155,7 @@ public sealed class SequenceNotice : Singleton<SequenceNotice>
             popup.Set(PopupPlotvaleReward.E_RewardType.DAILY_AD, "daily_reward", area);
             popup.delegateOnHide = ShowBySequence;
         }
-        AppEventManager.Instance.RewardedAdAppEvent("DAILY_REWARD ", DataManager.Instance.userData.basicUserData.jewel, RewardLabel(area));
+        AppEventManager.Instance.RewardedAdAppEvent("DAILY_REWARD ", DataManager.Instance.UserData.basicUserData.jewel, RewardLabel(area));
     }
 
     public static string RewardLabel(int area) => area switch

@@ -26,15 +26,16 @@ public sealed class IngameScene : SceneBase<IngameScene>
         container.gameUI?.SetActive(true);
         container.SetGameCamera(true);
 
-        var level = new GameLevelData();
-        var entry = p.levelData?.FirstGame();
-        if (entry is null || !level.ParseTempData(entry))
+        var entry = p.levelData?.game is { Count: > 0 } games ? games[0] : null;
+        if (entry is null)
         {
             // Without a level there is nothing to play: tell the player and go back to the lobby.
             ReturnToLobbyWithMessage();
             return;
         }
-        level.move = Math.Max(1, level.move + BalancingMoves(level.id));
+        var level = GameLevelData.FromPacket(entry);
+        // Balancing may take moves away, but a level always keeps at least one move.
+        level.move = Math.Max(1, level.move + BalancingMoves(level.gid));
         StandbyME(level, p.boosterFlag);
     }
 
@@ -44,12 +45,12 @@ public sealed class IngameScene : SceneBase<IngameScene>
         int extra;
         if (GameConfig.current_level_success_count > 0)
         {
-            extra = SpecData.Instance.GetDynamicBalancingMoveCount(levelId, GameConfig.current_level_success_count, false);
+            extra = DataManager.Instance.SpecData.GetDynamicBalancingMoveCount(levelId, GameConfig.current_level_success_count, false);
             Debug.Log($"[IngameScene] 연승 {GameConfig.current_level_success_count}: 이동 {extra}");
         }
         else if (GameConfig.current_level_fail_count > 0)
         {
-            extra = SpecData.Instance.GetDynamicBalancingMoveCount(levelId, GameConfig.current_level_fail_count, true);
+            extra = DataManager.Instance.SpecData.GetDynamicBalancingMoveCount(levelId, GameConfig.current_level_fail_count, true);
             Debug.Log($"[IngameScene] 연패 {GameConfig.current_level_fail_count}: 이동 {extra}");
         }
         else extra = 0;
@@ -82,13 +83,13 @@ public sealed class IngameScene : SceneBase<IngameScene>
         var state = GameState.Instance;
         state.leveldata = level;
         state.collectTargets = level.GetCollectData();
-        state.CurrentLevel = level.id;
+        state.CurrentLevel = level.gid;
         state.booster_1 = (boosterFlag & 1) != 0;
         state.booster_2 = (boosterFlag & 2) != 0;
         state.booster_3 = (boosterFlag & 4) != 0;
         state.boosterApplied = false;
         state.isShowmoveAd = false;
-        DataManager.Instance.userData.itemUserData.OnBoosterConsume(boosterFlag);
+        DataManager.Instance.UserData.itemUserData.OnBoosterConsume(boosterFlag);
         IngameUIManager.Instance.uiIngame?.Init();
         GameEngine?.Init(this);
         _levelPrepared = true;
@@ -148,7 +149,7 @@ public sealed class IngameScene : SceneBase<IngameScene>
         state.isRetryRequested = false;
         if (retry && (LifeManager.Instance.currentLife > 0 || LifeManager.Instance.isUnlimited))
         {
-            var basic = DataManager.Instance.userData.basicUserData;
+            var basic = DataManager.Instance.UserData.basicUserData;
             var id = basic.isPlayable ? basic.level : GameConfig.option.MAX_LEVEL;
             DataManager.Instance.LoadLevelData(id, OnLoadLevelData);
             return;
@@ -177,7 +178,7 @@ public sealed class IngameScene : SceneBase<IngameScene>
     private void ReturnToLobbyWithMessage()
     {
         Debug.LogError("[IngameScene] 레벨 데이터를 불러오지 못했습니다");
-        PopupManager.Instance.Show<PopupCommon>()?.SetType(TableManager.GetString(6), () =>
+        PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(6), () =>
             SceneTransitionManagerRenew.Instance.ChangeScene(SceneType.E_LOBBY,
                 new LobbySceneParam { fromScene = SceneType.E_INGAME, state = LobbySceneParam.LobbyState.INGAME_FAIL }));
     }

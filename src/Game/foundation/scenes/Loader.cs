@@ -188,7 +188,7 @@ public sealed class Loader : SceneBase<Loader>
     public void OnInitializeFacebookSuccess() => currentLoadingStep = E_Sequence.INIT_ADNETWORK;
 
     public void OnInitializeFacebookFail() =>
-        PopupManager.Instance.Show<PopupCommon>()?.SetType(TableManager.GetString(270009), InitFacebook);
+        PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(270009), InitFacebook);
 
     // ---- step 3: ads ----------------------------------------------------------------------------
 
@@ -236,7 +236,7 @@ public sealed class Loader : SceneBase<Loader>
     public void SetCountryCode(string code)
     {
         GameConfig.ad.countryCode = code;
-        ADConfig.Initialize();
+        GameConfig.ad.Initialize();
         currentLoadingStep = E_Sequence.INIT_CONFIG;
     }
 
@@ -244,17 +244,13 @@ public sealed class Loader : SceneBase<Loader>
 
     public void InitConfig()
     {
-        Action failure = OnConfigFail;
-        var cached = LocalDataManager.Instance.Open<ConfigOption>();
-        if (cached is not null)
-        {
-            SetGameConfigOption(cached);
-            failure = CheckAppVersion;
-        }
+        // The kept option block, or the packaged defaults the server would send: a first offline start still
+        // has its rules and goes on without the server.
+        Action failure = GameConfig.LoadLocalOption() ? CheckAppVersion : OnConfigFail;
         NetworkManager.Instance.Config(OnConfigSuccess, failure);
     }
 
-    public void SetGameConfigOption(ConfigOption option) => GameConfig.SetOption(option);
+    public void SetGameConfigOption(ConfigOption option) => GameConfig.option = option;
 
     public void OnConfigSuccess()
     {
@@ -263,7 +259,7 @@ public sealed class Loader : SceneBase<Loader>
     }
 
     public void OnConfigFail() =>
-        PopupManager.Instance.Show<PopupCommon>()?.SetType(TableManager.GetString(6), InitConfig);
+        PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(6), InitConfig);
 
     public void CheckAppVersion()
     {
@@ -275,8 +271,8 @@ public sealed class Loader : SceneBase<Loader>
     {
         var box = PopupManager.Instance.Show<PopupCommon>();
         if (box is null) { GetADID(); return; }
-        if (configRes.config?.force_update == 1) box.SetType(TableManager.GetString(270005), MarketUpdate);
-        else box.SetType(TableManager.GetString(270007), GetADID, MarketUpdate, GetADID);
+        if (configRes.config?.force_update == 1) box.SetType(GameText.Get(270005), MarketUpdate);
+        else box.SetType(GameText.Get(270007), GetADID, MarketUpdate, GetADID);
     }
 
     public void MarketUpdate() => StartRoutine(MarketUpdateRoutine());
@@ -347,7 +343,7 @@ public sealed class Loader : SceneBase<Loader>
 
     public void SetUserAge()
     {
-        if (configRes.config?.gdpr == 1 && DataManager.Instance.userData.basicUserData.age == -1)
+        if (configRes.config?.gdpr == 1 && DataManager.Instance.UserData.basicUserData.age == -1)
         {
             var popup = PopupManager.Instance.Show<PopupUserAge>();
             if (popup is not null)

@@ -45,8 +45,8 @@ public sealed partial class Lobby : SceneBase<Lobby>
     {
         if (_initialized) return;
         _initialized = true;
-        _user = DataManager.Instance.userData;
-        _spec = SpecData.Instance;
+        _user = DataManager.Instance.UserData;
+        _spec = DataManager.Instance.SpecData;
         LobbyUIManager.Instance.Initialize();
         GardenManager.Instance.Initialize();
         BlueprintManager.Instance.Initialize();
@@ -88,7 +88,7 @@ public sealed partial class Lobby : SceneBase<Lobby>
         Container.Instance.loadingUI?.HideAll();
         if (CoverManager.HasInstance) CoverManager.Instance.HideAll();
         var episode = UserData.FOCUSED_EPISODE;
-        var record = DataManager.Instance.userData.GetGardenEpisode(episode);
+        var record = DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(episode);
         var showIcons = false;
         if (record is null || !record.hasPassedStart)
         {
@@ -125,7 +125,7 @@ public sealed partial class Lobby : SceneBase<Lobby>
             case LobbySceneParam.LobbyState.EPI_CHANGE_NEW:
             case LobbySceneParam.LobbyState.EPI_CHANGE_ON_PLATFORM_SYNC:
             {
-                var record = DataManager.Instance.userData.GetGardenEpisode(UserData.FOCUSED_EPISODE);
+                var record = DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(UserData.FOCUSED_EPISODE);
                 if (record is null || !record.hasPassedStart)
                     ScriptManager.Instance.PlayScript(E_ScriptType.EPI_START, UserData.FOCUSED_EPISODE, 0, false);
                 break;
@@ -139,7 +139,7 @@ public sealed partial class Lobby : SceneBase<Lobby>
     {
         GameState.Instance.boosterFlag = boosterFlag;
         Garden.OnBtnReleaseIcon();
-        var basic = DataManager.Instance.userData.basicUserData;
+        var basic = DataManager.Instance.UserData.basicUserData;
         var id = basic.isPlayable ? basic.level : GameConfig.option.MAX_LEVEL;
         DataManager.Instance.LoadLevelData(id, OnLoadLevelData);
     }
@@ -150,7 +150,7 @@ public sealed partial class Lobby : SceneBase<Lobby>
         {
             // The road stops here; the player is told instead of being left with a play button that does nothing.
             Debug.LogError("[Lobby] 레벨 데이터가 없습니다");
-            PopupManager.Instance.Show<PopupCommon>()?.SetType(TableManager.GetString(6));
+            PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(6));
             return;
         }
         SceneTransitionManagerRenew.Instance.ChangeScene(SceneType.E_INGAME, new IngameSceneParam
@@ -167,7 +167,7 @@ public sealed partial class Lobby : SceneBase<Lobby>
         AppEventManager.Instance.LevelCompleted();
         GameConfig.InitGameStateOnLevelClear();
         CommonEffectManager.Instance.AddGetCoinEffect(OnCoinComplete);
-        var level = DataManager.Instance.userData.basicUserData.level;
+        var level = DataManager.Instance.UserData.basicUserData.level;
         if (CheckSalePopup()) return;
         if (level == GameConfig.option.SHOW_THE_STARTER_PACK)
         {

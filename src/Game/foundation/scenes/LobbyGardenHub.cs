@@ -9,17 +9,17 @@ public sealed partial class Lobby
 
     public void OnFinishScript(E_ScriptType type, int episodeID)
     {
-        var user = DataManager.Instance.userData;
+        var user = DataManager.Instance.UserData;
         var basic = user.basicUserData;
         switch (type)
         {
             case E_ScriptType.BUY_PROP:
             {
                 var episode = basic.episodeID;
-                var record = user.GetGardenEpisode(episode);
-                var spec = SpecData.Instance.GetGardenEpisodeSpec(episode);
+                var record = user.gardenUserData.GetEpisodeGarden(episode);
+                var spec = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(episode);
                 var opened = record?.GetOpenedPropNum() ?? 0;
-                if (spec is not null && spec.propCount == opened)
+                if (spec is not null && spec.totalPropNum == opened)
                 {
                     isTouchabled = false;
                     GardenManager.Instance.ShowGardenCompleteEffect();
@@ -33,7 +33,7 @@ public sealed partial class Lobby
             case E_ScriptType.EPI_END:
             {
                 AppEventManager.Instance.EpisodeCompleted(episodeID);
-                user.GetGardenEpisode(episodeID)?.PassEnd();
+                user.gardenUserData.GetEpisodeGarden(episodeID)?.FinishScript(false);
                 basic.UpdateForEpisodeClear();
                 if (basic.episodeID <= GameConfig.option.MAX_STAGE) user.gardenUserData.SetNewEpisodeTrailerData(basic.episodeID);
                 DataSynchronizer.Instance.OnEpisodeCleared();
@@ -66,11 +66,11 @@ public sealed partial class Lobby
         PopupManager.Instance.Show<PopupEpisodeComplete>()?.Set(OnCompleteRewardPopup);
 
     public void OnCompleteRewardPopup() =>
-        ScriptManager.Instance.PlayScript(E_ScriptType.EPI_END, DataManager.Instance.userData.basicUserData.episodeID, 0, false);
+        ScriptManager.Instance.PlayScript(E_ScriptType.EPI_END, DataManager.Instance.UserData.basicUserData.episodeID, 0, false);
 
     public void OnEpisodeUpgrade()
     {
-        OnFinishScript(E_ScriptType.EPI_END, DataManager.Instance.userData.basicUserData.episodeID);
+        OnFinishScript(E_ScriptType.EPI_END, DataManager.Instance.UserData.basicUserData.episodeID);
         LobbyUIManager.Instance.ShowRegisteredUI(true, 0);
     }
 
@@ -80,15 +80,15 @@ public sealed partial class Lobby
 
     public void OnBuyFurniture(int prop)
     {
-        var spec = SpecData.Instance.GetGardenEpisodeSpec(UserData.FOCUSED_EPISODE);
+        var spec = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(UserData.FOCUSED_EPISODE);
         if (spec is not null && spec.CheckNoOptionType(prop)) OnInstallPropConfirm(prop);
         else LobbyUIManager.Instance.ShowGardenSelectBoard(prop, 1, true);
     }
 
     public void OnInstallPropConfirm(int prop)
     {
-        var basic = DataManager.Instance.userData.basicUserData;
-        var spec = SpecData.Instance.GetGardenEpisodeSpec(basic.episodeID);
+        var basic = DataManager.Instance.UserData.basicUserData;
+        var spec = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(basic.episodeID);
         if (spec is null) return;
         var price = spec.GetPropPrice(prop);
         if (basic.coin < price) return;
@@ -131,19 +131,19 @@ public sealed partial class Lobby
 
     public void OnBuyPlotvaleFurniture(int prop)
     {
-        var type = SpecData.Instance.plotvale.GetPropType(prop);
+        var type = DataManager.Instance.SpecData.plotvaleSpecData.GetPropType(prop);
         if (type is 1 or 3) OnInstallPropConfirmForPlotvale(prop);
         else LobbyUIManager.Instance.ShowPlotvaleSelectBoard(prop, 1, true);
     }
 
     public void OnInstallPropConfirmForPlotvale(int prop)
     {
-        var plotvale = SpecData.Instance.plotvale;
+        var plotvale = DataManager.Instance.SpecData.plotvaleSpecData;
         var price = plotvale.GetPropPrice(prop);
         var type = plotvale.GetPropType(prop);
         if (type is 1 or 3)
         {
-            DataManager.Instance.userData.basicUserData.UpdateUseToken(price);
+            DataManager.Instance.UserData.basicUserData.UpdateUseToken(price);
             AppEventManager.Instance.PnqTokenConsumeAppEvent(plotvale.GetPropIconTypeForAppEvent(prop), prop, 0, price, 0);
             LobbyUIManager.Instance.ShowRegisteredUI(false, 0);
             PetalnookManager.Instance.OnConfirmNoOptionIcon();
@@ -182,15 +182,15 @@ public sealed partial class Lobby
     public bool AblePlotvale()
     {
         if (PopupManager.Instance.IsShow<PopupPlotvaleInfo>()) return false;
-        var episode = DataManager.Instance.userData.basicUserData.episodeID;
+        var episode = DataManager.Instance.UserData.basicUserData.episodeID;
         if (episode > 2) return true;
-        if (episode == 2) return (DataManager.Instance.userData.GetGardenEpisode(2)?.GetOpenedPropNum() ?? 0) >= 4;
+        if (episode == 2) return (DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(2)?.GetOpenedPropNum() ?? 0) >= 4;
         return false;
     }
 
     public void CheckCalibration()
     {
-        var plotvale = DataManager.Instance.userData.plotvaleUserSpec;
+        var plotvale = DataManager.Instance.UserData.plotvaleUserData.GetPlotvaleUserData();
         if (plotvale.IsCalibration) return;
         if (AblePlotvale()) PopupManager.Instance.Show<PopupPlotvaleInfo>()?.Set(OnCallbackPlotvaleInfo);
         CalibrationToken();
@@ -199,11 +199,11 @@ public sealed partial class Lobby
 
     public void CalibrationToken()
     {
-        var user = DataManager.Instance.userData;
+        var user = DataManager.Instance.UserData;
         var n = Math.Min(GameConfig.option.MAX_STAGE, user.basicUserData.episodeID);
         if (n <= 0) return;
         var sum = 0;
-        for (var e = 1; e <= n; e++) sum += user.GetGardenEpisode(e)?.GetCalibrationToken() ?? 0;
+        for (var e = 1; e <= n; e++) sum += user.gardenUserData.GetEpisodeGarden(e)?.GetCalibrationToken() ?? 0;
         if (sum <= 0) return;
         user.basicUserData.UpdateGetToken(sum);
         AppEventManager.Instance.PnqTokenGetAppEvent(2, 0, sum);

@@ -57,7 +57,7 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
             return;
         }
         if (param is LobbySceneParam lp && type == SceneType.E_LOBBY && lp.fromScene == SceneType.E_INGAME)
-            ADConfig.AccrueInGameSeconds(false);
+            GameConfig.ad.AccrueInGameSeconds(false);
 
         var from = currentSceneType;
         _paramHolder = param;
@@ -151,7 +151,7 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
                 var lobby = GetIScene(SceneType.E_LOBBY);
                 lobby?.ShowScene();
                 lobby?.StartScene(_paramHolder);
-                if (UserData.FOCUSED_EPISODE >= DataManager.Instance.userData.basicUserData.episodeID)
+                if (UserData.FOCUSED_EPISODE >= DataManager.Instance.UserData.basicUserData.episodeID)
                 {
                     GardenManager.Instance.SetIconVisible(true);
                     LobbyUIManager.Instance.ShowRegisteredUI(true, 0);

@@ -26,14 +26,14 @@ public sealed class TransitionChapterTitle : TransitionComponentBase
         var episode = UserData.FOCUSED_EPISODE;
         if (_tfChapter.IsAlive())
         {
-            _tfChapter!.text = Utility.UseStringBuilder("{0} {1}", TableManager.GetString(160005), episode);
+            _tfChapter!.text = Utility.UseStringBuilder("{0} {1}", GameText.Get(160005), episode);
             _tfChapter.color = new Color(1, 1, 1, 0);
             goChapter!.SetActive(true);
             _tfChapter.FadeTo(1f, duration);
         }
         yield return YieldInstructionCache.WaitForSeconds(duration);
 
-        var title = EpisodeScript.GetTitleScriptInfo(episode);
+        var title = DataManager.Instance.SpecData.scriptSpecData.GetEpisodeScript(episode).GetTitleScriptInfo()?.script ?? "";
         var wait = 0.5f;
         if (_tfTitle.IsAlive())
         {

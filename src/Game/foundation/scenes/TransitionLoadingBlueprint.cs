@@ -9,7 +9,7 @@ public sealed class TransitionLoadingBlueprint : TransitionComponentBase
 
     public override IEnumerator Show()
     {
-        BlueprintManager.Instance.ShowLoadingBlueprint(DataManager.Instance.userData.basicUserData.episodeID);
+        BlueprintManager.Instance.ShowLoadingBlueprint(DataManager.Instance.UserData.basicUserData.episodeID);
         yield return YieldInstructionCache.WaitForSeconds(duration);
     }
 

@@ -26,7 +26,7 @@ public sealed class TransitionLoadingTooltip : TransitionComponentBase
     public override IEnumerator Show()
     {
         var n = listTips.Count;
-        var m = DataManager.Instance.userData.basicUserData.level < 20 && n > 2 ? n - 2 : n;
+        var m = DataManager.Instance.UserData.basicUserData.level < 20 && n > 2 ? n - 2 : n;
         _nCurrentIdx = m > 0 ? RandomSource.Shared.Range(0, m) : 0;
         string key = "";
         _currentAnim = null;
