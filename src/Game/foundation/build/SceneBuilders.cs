@@ -263,6 +263,10 @@ public static class SceneBuilders
         var gameRoot = new GameObject("Game", root.transform);
         gameRoot.AddComponent<Game>();
         UIBuild.Canvas("UICanvas", 10, gameRoot.transform);
+        var engineRoot = new GameObject("IngameRoot", gameRoot.transform);
+        var boardContainer = new GameObject("BoardContainer", engineRoot.transform);
+        new GameObject("TouchLayer", boardContainer.transform);
+        engineRoot.AddComponent<GameEngine>();
         var controller = root.AddComponent<IngameScene>();
         IngameBuilding?.Invoke(root);
         controller.GameEngine = root.GetComponentInChildren<GameEngine>(true);
