@@ -24,6 +24,7 @@ public static class FlowTemplates
         StoreNoticePopup.RegisterTemplate<PopupPlotvaleInfo>(Text(140013), Text(140014));
         StoreNoticePopup.RegisterTemplate<PopupPlotvaleReward>(Text(140015), Text(140016));
         PopupLifeShop.RegisterLifeShopTemplate(Text(140017), Text(140018));
+        PopupAddDownload.RegisterTemplate();
     }
 
     // Templates are built on first use, after the tables have loaded, so texts resolve then.
