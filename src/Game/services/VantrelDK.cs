@@ -16,7 +16,7 @@ public delegate void DelegateApplication(E_Application eApplication);
 /// The persistent service object: runs the platform bootstrap of the loader, hosts routines for plain objects,
 /// merges focus, pause and quit into one application event, and shows the disk-full notice.
 /// </summary>
-public sealed class VantrelDK : SceneSingleton<VantrelDK>
+public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, DataServices.IServiceHost
 {
     public const string SDK_VERSION = "1.6.0";
 
@@ -32,7 +32,28 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>
         base.VantrelAwake();
         // Routines and the application event are used until the process ends.
         if (gameObject.transform.parent is null) SceneManager.DontDestroyOnLoad(gameObject);
+        // The bundle loaders and the user records run their routines and dialogs here.
+        AssetBundleManager.host = this;
+        DataServices.host = this;
     }
+
+    private Action<DataServices.E_Application>? _dataApplication;
+
+    event Action<DataServices.E_Application>? DataServices.IServiceHost.delegateApplication
+    {
+        add => _dataApplication += value;
+        remove => _dataApplication -= value;
+    }
+
+    Routine? DataServices.IServiceHost.StartRoutine(IEnumerator routine) => StartRoutine(routine);
+
+    /// <summary>Requests fail fast when nothing answers, so the loaders may always try.</summary>
+    public bool isNetworkOn => true;
+
+    public void ShowOneButton(string strText, string strButton, Action? onPress) =>
+        DialogManager.Instance.ShowOneButton(strText, onPress, strButton);
+
+    void IAssetBundleHost.ShowLocalSpaceLackPopup(Action onRetry) => ShowLocalSpaceLackPopup(onRetry);
 
     /// <summary>The platform bootstrap: fixed step, content scenes, localisation, fonts, bundles, tables, frame rate.</summary>
     public void Initialize(Action onComplete)
@@ -65,19 +86,25 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>
         callback?.Invoke();
     }
 
-    public void ExecuteOnApplication(E_Application eApplication) => delegateApplication?.Invoke(eApplication);
+    public void ExecuteOnApplication(E_Application eApplication) => Raise(eApplication);
+
+    private void Raise(E_Application eApplication)
+    {
+        delegateApplication?.Invoke(eApplication);
+        _dataApplication?.Invoke((DataServices.E_Application)(int)eApplication);
+    }
 
     protected override void OnApplicationFocus(bool hasFocus) => OnApplication(hasFocus);
 
     protected override void OnApplicationPause(bool paused) => OnApplication(!paused);
 
-    protected override void OnApplicationQuit() => delegateApplication?.Invoke(E_Application.QUIT);
+    protected override void OnApplicationQuit() => Raise(E_Application.QUIT);
 
     private void OnApplication(bool focus)
     {
         if (focus == _bFocus) return;
         _bFocus = focus;
-        delegateApplication?.Invoke(focus ? E_Application.FOCUS : E_Application.PAUSE);
+        Raise(focus ? E_Application.FOCUS : E_Application.PAUSE);
     }
 
     public void ShowLocalSpaceLackPopup(Action? onRetry) => StartRoutine(ShowLocalSpaceLackPopupRoutine(onRetry));
