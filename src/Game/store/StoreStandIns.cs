@@ -82,7 +82,6 @@ public sealed class LifeManager : Singleton<LifeManager>
 {
     private const string KEY_LIFE = "life_count";
     private const string KEY_NEXT = "life_next";
-    private const string KEY_UNLIMITED = "life_unlimited_end";
 
     public int maxLife = 5;
     public int chargeSeconds = 1800;
@@ -93,17 +92,18 @@ public sealed class LifeManager : Singleton<LifeManager>
         private set => PrefsManager.SetInt(KEY_LIFE, Math.Clamp(value, 0, Math.Max(maxLife, value)));
     }
 
-    public bool isUnlimited => PrefsManager.GetInt(KEY_UNLIMITED, 0) > Utils.GetCurrentTimeSecondFromEpoch();
+    /// <summary>Unlimited lives run until the profile's end time.</summary>
+    public bool isUnlimited => DataManager.HasInstance && DataManager.Instance.UserData.basicUserData.life_time > UtcClock.UnixSeconds;
 
     /// <summary>Seconds until the next life, 0 when full.</summary>
-    public int refreshSeconds => currentLife >= maxLife ? 0 : Math.Max(0, PrefsManager.GetInt(KEY_NEXT, 0) - Utils.GetCurrentTimeSecondFromEpoch());
+    public int refreshSeconds => currentLife >= maxLife ? 0 : Math.Max(0, PrefsManager.GetInt(KEY_NEXT, 0) - UtcClock.UnixSeconds);
 
     public void StartTimer() => SetLifeAndRefreshSeconds();
 
     /// <summary>Catches up the refills that fell due while the game was closed.</summary>
     public void SetLifeAndRefreshSeconds()
     {
-        var now = Utils.GetCurrentTimeSecondFromEpoch();
+        var now = UtcClock.UnixSeconds;
         var life = currentLife;
         if (life >= maxLife) return;
         var next = PrefsManager.GetInt(KEY_NEXT, 0);
@@ -122,7 +122,7 @@ public sealed class LifeManager : Singleton<LifeManager>
         SetLifeAndRefreshSeconds();
         var wasFull = currentLife >= maxLife;
         currentLife = Math.Max(0, currentLife - count);
-        if (wasFull) PrefsManager.SetInt(KEY_NEXT, Utils.GetCurrentTimeSecondFromEpoch() + chargeSeconds);
+        if (wasFull) PrefsManager.SetInt(KEY_NEXT, UtcClock.UnixSeconds + chargeSeconds);
     }
 
     public void Increase(int count)
@@ -131,12 +131,7 @@ public sealed class LifeManager : Singleton<LifeManager>
         if (currentLife >= maxLife) PrefsManager.SetInt(KEY_NEXT, 0);
     }
 
-    public void AddUnlimitedTime(int seconds)
-    {
-        var now = Utils.GetCurrentTimeSecondFromEpoch();
-        var end = Math.Max(now, PrefsManager.GetInt(KEY_UNLIMITED, 0)) + seconds;
-        PrefsManager.SetInt(KEY_UNLIMITED, end);
-    }
+    public void AddUnlimitedTime(int seconds) => DataServices.lifeManager.AddUnlimitedTime(seconds);
 }
 
 /// <summary>The offer steps (starter pack, special offers) and the timed sale's exposure rule.</summary>
