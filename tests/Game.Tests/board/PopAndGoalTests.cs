@@ -54,6 +54,22 @@ public sealed class PopAndGoalTests
         Assert.True(GameSceneEffectManager.Instance.IsStable());
     }
 
+    [Theory]
+    [InlineData(2, true, null, 0)]
+    [InlineData(3, true, "TOAST_GREATACTION", 61)] // 1.2 s, disposed on the step after it ends
+    [InlineData(12, false, "TOAST_SUPERSTAR", 0)]
+    public void ComboToastsShowByComboSizeAndHoldTheBoardOnlyWhenAsked(int combo, bool wait, string? toast, int heldSteps)
+    {
+        using var f = new BoardFixture();
+        var effects = new GameObject("effects").AddComponent<GameSceneEffectManager>();
+        f.Build(new[] { "_" });
+        effects.AddComboToastEffect(combo, wait);
+        Assert.Equal(toast, effects.lastToast);
+        int steps = 0;
+        while (!effects.IsStable()) { f.Step(); steps++; }
+        Assert.Equal(heldSteps, steps);
+    }
+
     [Fact]
     public void ARainbowIgnitedBySkillIsCountedOnce()
     {

@@ -38,9 +38,7 @@ internal sealed class TestLevelState : IBoardLevelState
                 goal.currentcount -= 1;
                 continue;
             }
-            var effects = GameSceneEffectManager.Instance;
-            effects.isLevelCleared ??= IsCleared;
-            effects.AddDefaultCollectThrow(goal, block.GetWorldPosition(), 0f, 1f, 1f);
+            GameSceneEffectManager.Instance.AddDefaultCollectThrow(goal, block.GetWorldPosition(), 0f, 1f, 1f);
         }
     }
 
