@@ -183,6 +183,7 @@ public sealed partial class GameEngine
     /// <summary>The dispatch table of combinations, first rule wins; 0 when the pair does not combine.</summary>
     internal static int CombinationRule(E_Blocktype a, E_Blocktype b)
     {
+        if (a == E_Blocktype.NORMAL || b == E_Blocktype.NORMAL) return 0;
         if (a == E_Blocktype.RAINBOW && b == E_Blocktype.RAINBOW) return 1;
         if (a == E_Blocktype.RAINBOW || b == E_Blocktype.RAINBOW) return 2;
         if (a == E_Blocktype.BOOMERANG && b == E_Blocktype.BOOMERANG) return 3;

@@ -75,6 +75,8 @@ public sealed class SkillWildCombinationProjectile : GameSkillBase
         var y = block.y;
         cell.DetachBlock();
         block.DetachFromBoardCell();
+        // The block is replaced at once; its pop animation has nothing left to show.
+        block.StopAnimation();
         block.SetReadyToDispose();
         var piece = GameBoardManager.Instance.AllocBlock(_combinedtype, null);
         if (piece is null) return;
