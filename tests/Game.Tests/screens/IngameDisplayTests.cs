@@ -7,7 +7,7 @@ public sealed class IngameDisplayTests : ScreensFixture
 {
     private static CollectData Goal(int count)
     {
-        var goal = new CollectData { targetcount = count };
+        var goal = new CollectData { targetcount = count, currentRealCount = count };
         goal.currentcount = count;
         return goal;
     }

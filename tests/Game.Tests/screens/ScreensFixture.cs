@@ -25,6 +25,7 @@ public abstract class ScreensFixture : IDisposable
     protected static void OfferBoosters(GameObject[] slots, int count)
     {
         var items = DataManager.Instance.UserData.itemUserData;
+        items.ParseData();
         for (var i = 0; i < slots.Length; i++)
         {
             items.GetItemUserDatatSpecByIDX(items.GetBoosterIdx(i))!.item_cnt = count;

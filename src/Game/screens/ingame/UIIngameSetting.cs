@@ -28,8 +28,12 @@ public sealed class UIIngameSetting : Component
 
     public bool isOpened => _bOpened;
 
+    /// <summary>The options panel of the level in play (the back key opens and closes it); none outside a level.</summary>
+    public static UIIngameSetting? Instance { get; private set; }
+
     public void Init()
     {
+        Instance = this;
         _bOpened = false;
         mainPanel?.SetActive(false);
         blocker?.gameObject.SetActive(false);
@@ -42,6 +46,7 @@ public sealed class UIIngameSetting : Component
     {
         if (_bOpened) Close();
         Wire(false);
+        if (Instance == this) Instance = null;
     }
 
     private void Wire(bool on)

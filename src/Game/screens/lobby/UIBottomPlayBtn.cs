@@ -89,7 +89,7 @@ public sealed class UIBottomPlayBtn : SlidableUIPositionBase
 
     public void Play()
     {
-        if (LifeManager.Instance.CheckLifeAvailable()) PopupManager.Instance.Show<PopupGamePlay>();
+        if (LifeManager.Instance.isUnlimited || LifeManager.Instance.currentLife > 0) PopupManager.Instance.Show<PopupGamePlay>();
         else PopupManager.Instance.Show<PopupLifeShop>();
     }
 }

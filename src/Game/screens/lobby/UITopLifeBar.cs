@@ -52,7 +52,6 @@ public sealed class UITopLifeBar : SlidableUIPositionBase
 
     protected override void Update()
     {
-        if (!LifeManager.Instance.isReady) return;
         _timeElapsed += Time.DeltaTime;
         if (_timeElapsed < REFRESH_SECONDS) return;
         _timeElapsed = 0f;
@@ -68,18 +67,18 @@ public sealed class UITopLifeBar : SlidableUIPositionBase
         goUnlimited?.SetActive(unlimited);
         if (unlimited)
         {
-            SetTimer(Utils.parseMinSec((int)life.GetUnlimitedRemainTime(), true));
+            SetTimer("Unlimited");
         }
-        else if (life.IsFreeChargeMax())
+        else if (life.currentLife >= life.maxLife)
         {
             SetCount(life.maxLife);
             SetTimer(ScreenText.Get(190003, "Full"));
         }
         else
         {
-            if (life.GetNextChargeSeconds() <= 0) life.SetLifeAndRefreshSeconds();
+            if (life.refreshSeconds <= 0) life.SetLifeAndRefreshSeconds();
             SetCount(life.currentLife);
-            SetTimer(Utils.parseMinSec((int)life.GetNextChargeSeconds(), true));
+            SetTimer(Utils.parseMinSec(life.refreshSeconds, true));
         }
         _lifeCount = life.currentLife;
         if ((_lifeCount == 0) != _showBtn) SetShowButton(_lifeCount == 0);

@@ -105,11 +105,7 @@ public sealed class GameRetryBoard : Component
         OnHide();
     }
 
-    public void OnItemBuy(int itemID)
-    {
-        PopupManager.Instance.Show<PopupItemShop>()?.Set(itemID, OnItemBuyComplete);
-        OnItemPopupIn?.Invoke();
-    }
+    public void OnItemBuy(int itemID) => LevelStartInfo.NoBoosterLeft(itemID);
 
     public void OnItemBuyComplete(bool bPurchased, int nItemIndex)
     {

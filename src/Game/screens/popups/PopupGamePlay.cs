@@ -104,7 +104,7 @@ public sealed class PopupGamePlay : PanelPopup
         Hide();
     }
 
-    public void OnItemBuy(int itemID) => PopupManager.Instance.Show<PopupItemShop>()?.Set(itemID, OnItemPurchased);
+    public void OnItemBuy(int itemID) => LevelStartInfo.NoBoosterLeft(itemID);
 
     public void OnItemPurchased(bool bPurchased, int nItemIndex)
     {
