@@ -2,7 +2,10 @@ using Vantrel.Runtime;
 
 namespace Vantrel.Game;
 
-/// <summary>Registers the code-built templates of the game screens with the template registry.</summary>
+/// <summary>
+/// Registers the code-built templates of the game screens with the template registry, and hooks the lobby overlay
+/// and the in-level display into the scene builders.
+/// </summary>
 public static class ScreenTemplates
 {
     public static readonly string[] Names =
@@ -22,5 +25,30 @@ public static class ScreenTemplates
         Templates.Register(nameof(PopupEpisodeSelect), PopupEpisodeSelect.BuildTemplate);
         Templates.Register(nameof(PopupEpisodeComplete), PopupEpisodeComplete.BuildTemplate);
         Templates.Register(UIClearConditions.TEMPLATE, IngameUILayout.BuildClearCondition);
+        SceneBuilders.LobbyBuilding -= BuildLobbyOverlay;
+        SceneBuilders.LobbyBuilding += BuildLobbyOverlay;
+        SceneBuilders.IngameBuilding -= BuildIngameDisplay;
+        SceneBuilders.IngameBuilding += BuildIngameDisplay;
+    }
+
+    /// <summary>The overlay gets its own canvas in the lobby scene, above the gardens and below the popups.</summary>
+    public const int LOBBY_OVERLAY_ORDER = 5;
+
+    public static void BuildLobbyOverlay(GameObject lobbyRoot)
+    {
+        var canvas = UIBuild.Canvas("LobbyOverlayCanvas", LOBBY_OVERLAY_ORDER, lobbyRoot.transform);
+        LobbyUILayout.Build(canvas.transform);
+    }
+
+    /// <summary>The display goes on the level scene's interface canvas.</summary>
+    public static void BuildIngameDisplay(GameObject ingameRoot)
+    {
+        var canvas = ingameRoot.transform.FindDeep("UICanvas");
+        if (canvas is null)
+        {
+            Debug.LogError("[ScreenTemplates] UICanvas가 없습니다");
+            canvas = UIBuild.Canvas("UICanvas", 10, ingameRoot.transform).transform;
+        }
+        IngameUILayout.Build(canvas);
     }
 }

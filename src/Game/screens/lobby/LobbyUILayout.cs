@@ -54,13 +54,13 @@ public static class LobbyUILayout
         var size = new Vector2(280f, 56f);
         var bar = BarRoot(parent, "UITopLifeBar", position, size, out var panel);
         UIBuild.Image(panel.transform, "Bg", null, Vector2.Zero, size, BarColor);
-        UIBuild.Image(panel.transform, "Icon", "ICON_LIFE", new Vector2(-110f, 0f), new Vector2(52f, 52f), LifeColor);
+        UIBuild.Image(panel.transform, "Icon", "ICON_LIFE", new Vector2(-114f, 0f), new Vector2(48f, 48f), LifeColor);
         var life = bar.AddComponent<UITopLifeBar>();
         life.panel = panel;
-        life.tfLifeCount = UIBuild.Label(panel.transform, "Count", "5", new Vector2(-110f, 0f), new Vector2(52f, 52f), 28f, Color.White);
-        life.tfTimer = UIBuild.Label(panel.transform, "Timer", "", new Vector2(30f, 0f), new Vector2(160f, 50f), 26f, Color.White);
-        life.goUnlimited = UIBuild.Label(panel.transform, "Unlimited", "Free", new Vector2(-110f, 0f), new Vector2(52f, 52f), 20f, Color.White).gameObject;
-        life.btnStoreOpen = UIBuild.Button(panel.transform, "BtnStoreOpen", "+", new Vector2(118f, 0f), new Vector2(44f, 44f), UIBuild.ButtonColor);
+        life.tfLifeCount = UIBuild.Label(panel.transform, "Count", "5", new Vector2(-66f, 0f), new Vector2(44f, 50f), 30f, Color.White);
+        life.tfTimer = UIBuild.Label(panel.transform, "Timer", "", new Vector2(26f, 0f), new Vector2(140f, 50f), 26f, Color.White);
+        life.goUnlimited = UIBuild.Label(panel.transform, "Unlimited", "Free", new Vector2(-66f, 0f), new Vector2(44f, 50f), 20f, Color.White).gameObject;
+        life.btnStoreOpen = UIBuild.Button(panel.transform, "BtnStoreOpen", "+", new Vector2(116f, 0f), new Vector2(44f, 44f), UIBuild.ButtonColor);
         life.goLifePlus = life.btnStoreOpen.gameObject;
         return life;
     }

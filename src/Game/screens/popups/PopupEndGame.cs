@@ -51,6 +51,6 @@ public sealed class PopupEndGame : PanelPopup
         var panel = PopupLayout.Frame<PopupEndGame>(root, new Vector2(600f, 400f), "To be continued", out var popup);
         UIBuild.Label(panel.transform, "Message", "You have played every level.\nNew levels are on their way!", new Vector2(0f, 30f), new Vector2(540f, 120f), 30f, PopupLayout.TitleColor);
         popup.btnOkay = UIBuild.Button(panel.transform, "BtnOkay", "OK", new Vector2(0f, -120f), new Vector2(220f, 76f), UIBuild.ButtonColor, "BTN_OK", 34f);
-        popup.btnClose = UIBuild.Button(panel.transform, "BtnClose", "X", new Vector2(265f, 165f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, "BTN_CLOSE", 30f);
+        popup.btnClose = UIBuild.Button(panel.transform, "BtnClose", "X", new Vector2(265f, 165f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
     }
 }

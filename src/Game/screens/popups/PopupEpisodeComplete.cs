@@ -55,7 +55,7 @@ public sealed class PopupEpisodeComplete : PanelPopup
     {
         yield return YieldInstructionCache.WaitForSeconds(0.5f);
         yield return YieldInstructionCache.WaitForSeconds(0.6f);
-        if (goCharContainer.IsAlive()) goCharContainer!.transform.MoveXTo(_actressHomePos.X, 0.4f, Ease.OutSine);
+        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, _actressHomePos.X, 0.4f, Ease.OutSine);
         yield return YieldInstructionCache.WaitForSeconds(0.3f);
         goGlow?.SetActive(true);
         if (cgRewardCount.IsAlive()) cgRewardCount!.FadeTo(1f, 0.5f);
@@ -85,7 +85,7 @@ public sealed class PopupEpisodeComplete : PanelPopup
         animTapToContinue?.SetActive(false);
         goGlow?.SetActive(false);
         if (cgRewardCount.IsAlive()) cgRewardCount!.alpha = 0f;
-        if (goCharContainer.IsAlive()) goCharContainer!.transform.MoveXTo(_actressHomePos.X - 600f, 0.3f, Ease.OutSine);
+        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, _actressHomePos.X - 600f, 0.3f, Ease.OutSine);
         base.Hide();
     }
 

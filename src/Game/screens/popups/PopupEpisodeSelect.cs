@@ -210,7 +210,7 @@ public sealed class PopupEpisodeSelect : BlockerPopup
         var list = UIBuild.Rect(panel.transform, "List", new Vector2(0f, -20f), new Vector2(size.X - 40f, size.Y - 140f));
         popup.cgScrollList = list.AddComponent<CanvasGroup>();
         popup.listContent = list.transform;
-        popup.btnClose = UIBuild.Button(panel.transform, "BtnClose", "X", new Vector2(size.X * 0.5f - 40f, size.Y * 0.5f - 40f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, "BTN_CLOSE", 30f);
+        popup.btnClose = UIBuild.Button(panel.transform, "BtnClose", "X", new Vector2(size.X * 0.5f - 40f, size.Y * 0.5f - 40f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
         popup.buttonBackToLobby = UIBuild.Button(panel.transform, "BtnBackToLobby", "Back", new Vector2(0f, -size.Y * 0.5f + 45f), new Vector2(200f, 60f), UIBuild.ButtonAltColor, "BTN_BACK", 28f);
     }
 }

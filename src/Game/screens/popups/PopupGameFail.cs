@@ -7,6 +7,9 @@ namespace Vantrel.Game;
 /// <summary>The level-failed popup, holding the retry board; its close callback runs once it has closed.</summary>
 public sealed class PopupGameFail : PanelPopup
 {
+    /// <summary>Where the character stands beside the board, clear of the panel.</summary>
+    public const float ACTRESS_X = -450f;
+
     public GameObject? actressContainer;
     public GameObject? slateContainer;
     public GameRetryBoard? retryBoard;
@@ -59,7 +62,7 @@ public sealed class PopupGameFail : PanelPopup
             retryBoard!.transform.localScale = new Vector3(0.6f, 0.6f, 1f);
         }
         yield return null;
-        if (actressContainer.IsAlive()) actressContainer!.transform.MoveXTo(-400f, 0.5f, Ease.OutSine);
+        if (actressContainer.IsAlive()) ScreenMotion.LocalMoveX(actressContainer!.transform, ACTRESS_X, 0.5f, Ease.OutSine);
         yield return YieldInstructionCache.WaitForSeconds(0.2f);
         if (group is not null)
         {
@@ -97,7 +100,7 @@ public sealed class PopupGameFail : PanelPopup
     {
         var size = new Vector2(620f, 560f);
         var panel = PopupLayout.Frame<PopupGameFail>(root, size, "", out var popup);
-        var actress = UIBuild.Image(root.transform, "ActressContainer", "CHAR_ACTRESS_SAD", new Vector2(-700f, -40f), new Vector2(200f, 360f), new Color(0.75f, 0.7f, 0.9f));
+        var actress = UIBuild.Image(root.transform, "ActressContainer", "CHAR_ACTRESS_SAD", new Vector2(ACTRESS_X - 300f, -40f), new Vector2(200f, 360f), new Color(0.75f, 0.7f, 0.9f));
         UIBuild.Label(actress.transform, "Text", "Mirel", Vector2.Zero, new Vector2(200f, 50f), 28f, PopupLayout.TitleColor);
         popup.actressContainer = actress.gameObject;
         popup.slateContainer = UIBuild.Rect(panel.transform, "SlateContainer", Vector2.Zero, size);

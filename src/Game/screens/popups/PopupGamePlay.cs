@@ -82,7 +82,7 @@ public sealed class PopupGamePlay : PanelPopup
 
     public override IEnumerator ProcessPopupOpenByScaleRoutine()
     {
-        if (goCharContainer.IsAlive()) goCharContainer!.transform.MoveXTo(_actressHomePos.X, 0.4f, Ease.OutSine);
+        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, _actressHomePos.X, 0.4f, Ease.OutSine);
         return base.ProcessPopupOpenByScaleRoutine();
     }
 
@@ -115,7 +115,7 @@ public sealed class PopupGamePlay : PanelPopup
     public override void Hide()
     {
         if (IsHide()) return;
-        if (goCharContainer.IsAlive()) goCharContainer!.transform.MoveXTo(-1000f, 0.2f, Ease.InBack);
+        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, -1000f, 0.2f, Ease.InBack);
         base.Hide();
     }
 
@@ -132,6 +132,6 @@ public sealed class PopupGamePlay : PanelPopup
         UIBuild.Label(panel.transform, "BoostersCaption", "Boosters", new Vector2(0f, -20f), new Vector2(560f, 40f), 28f, PopupLayout.TitleColor);
         popup.goBoosterIcon = PopupLayout.BoosterSlots(panel.transform, new Vector2(0f, -100f));
         popup.btnPlay = UIBuild.Button(panel.transform, "BtnPlay", "Play", new Vector2(0f, -220f), new Vector2(260f, 80f), UIBuild.ButtonColor, "BTN_PLAY", 36f);
-        popup.btnClose = UIBuild.Button(panel.transform, "BtnClose", "X", new Vector2(270f, 240f), new Vector2(64f, 64f), UIBuild.ButtonAltColor, "BTN_CLOSE", 32f);
+        popup.btnClose = UIBuild.Button(panel.transform, "BtnClose", "X", new Vector2(270f, 240f), new Vector2(64f, 64f), UIBuild.ButtonAltColor, null, 32f);
     }
 }

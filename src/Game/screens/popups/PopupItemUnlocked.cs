@@ -116,6 +116,6 @@ public sealed class PopupItemUnlocked : PanelPopup
         popup.tfCountBooster_2 = counts[3];
         popup.tfCountBooster_3 = counts[4];
         popup.btnClaim = UIBuild.Button(panel.transform, "BtnClaim", "Claim", new Vector2(0f, -160f), new Vector2(240f, 76f), UIBuild.ButtonColor, "BTN_CLAIM", 34f);
-        popup.btnClose = UIBuild.Button(panel.transform, "BtnClose", "X", new Vector2(245f, 185f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, "BTN_CLOSE", 30f);
+        popup.btnClose = UIBuild.Button(panel.transform, "BtnClose", "X", new Vector2(245f, 185f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
     }
 }

@@ -21,7 +21,7 @@ public static class PopupLayout
         popup = root.AddComponent<T>();
         var blocker = UIBuild.FullImage(root.transform, "Blocker", BlockerColor, true);
         popup.btnBlocker = blocker.gameObject.AddComponent<Button>();
-        var panel = UIBuild.Image(root.transform, "Panel", "POPUP_PANEL", Vector2.Zero, panelSize, UIBuild.PanelColor, true).gameObject;
+        var panel = UIBuild.Image(root.transform, "Panel", null, Vector2.Zero, panelSize, UIBuild.PanelColor, true).gameObject;
         panel.AddComponent<CanvasGroup>();
         if (popup is PanelPopup panelPopup) panelPopup.panel = panel;
         UIBuild.Label(panel.transform, "Title", title, new Vector2(0f, panelSize.Y * 0.5f - 45f), new Vector2(panelSize.X - 40f, 60f), 40f, TitleColor);

@@ -27,7 +27,7 @@ public sealed class PopupReviewUs : PanelPopup
 
     public override IEnumerator ProcessPopupOpenByScaleRoutine()
     {
-        if (goCharContainer.IsAlive()) goCharContainer!.transform.MoveXTo(_charHomePos.X, 0.4f, Ease.OutSine);
+        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, _charHomePos.X, 0.4f, Ease.OutSine);
         return base.ProcessPopupOpenByScaleRoutine();
     }
 
@@ -50,7 +50,7 @@ public sealed class PopupReviewUs : PanelPopup
     public override void Hide()
     {
         if (IsHide()) return;
-        if (goCharContainer.IsAlive()) goCharContainer!.transform.MoveXTo(-1000f, 0.2f, Ease.InBack);
+        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, -1000f, 0.2f, Ease.InBack);
         base.Hide();
     }
 
@@ -61,7 +61,7 @@ public sealed class PopupReviewUs : PanelPopup
         UIBuild.Label(panel.transform, "Message", "Tell us how you like it!", new Vector2(0f, 40f), new Vector2(500f, 80f), 30f, PopupLayout.TitleColor);
         popup.buttonLike = UIBuild.Button(panel.transform, "BtnLike", "Love it", new Vector2(120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonColor, "BTN_LIKE", 32f);
         popup.buttonDislike = UIBuild.Button(panel.transform, "BtnDislike", "Not really", new Vector2(-120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonAltColor, "BTN_DISLIKE", 32f);
-        popup.buttonX = UIBuild.Button(panel.transform, "BtnX", "X", new Vector2(245f, 165f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, "BTN_CLOSE", 30f);
+        popup.buttonX = UIBuild.Button(panel.transform, "BtnX", "X", new Vector2(245f, 165f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
         var character = UIBuild.Image(root.transform, "CharContainer", "CHAR_ACTRESS", new Vector2(-440f, -40f), new Vector2(200f, 360f), new Color(0.95f, 0.7f, 0.75f));
         UIBuild.Label(character.transform, "Text", "Mirel", Vector2.Zero, new Vector2(200f, 50f), 28f, PopupLayout.TitleColor);
         popup.goCharContainer = character.gameObject;

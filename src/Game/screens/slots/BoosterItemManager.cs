@@ -1,4 +1,5 @@
 using System.Collections;
+using Vantrel.Runtime;
 
 namespace Vantrel.Game;
 
@@ -15,6 +16,13 @@ public sealed class BoosterItemManager : SceneSingleton<BoosterItemManager>
     private bool _bInitialize;
 
     public bool isReady => _bInitialize;
+
+    public override void VantrelAwake()
+    {
+        base.VantrelAwake();
+        // The manager is first asked for at start-up, in the loader's scene; it must outlive that scene.
+        if (transform.parent is null) SceneManager.DontDestroyOnLoad(gameObject);
+    }
 
     public static int TimerIdOf(int index) => TIMER_ID_BASE + index;
 
