@@ -2,7 +2,7 @@ using Vantrel.Game;
 using Vantrel.Runtime;
 using Xunit;
 
-namespace Vantrel.Game.Tests.Board;
+namespace Vantrel.Game.Tests.BoardTests;
 
 public sealed class PopAndGoalTests
 {
@@ -143,6 +143,24 @@ public sealed class PopAndGoalTests
             f.Build(rows, drop: "10,10,10,0,0,0");
             foreach (var cell in f.Board._listBoardCells)
                 Assert.False(BoardUtil.FindMatch(f.Board, cell)?.isMatchableSet ?? false, $"seed {seed} cell {cell}");
+        }
+    }
+
+    [Fact]
+    public void StartBoardCleanUpOutOfBudgetFallsBackToAFreshFill()
+    {
+        int budget = BoardUtil.BREAK_PREMATCH_BUDGET;
+        BoardUtil.BREAK_PREMATCH_BUDGET = 5;
+        try
+        {
+            using var f = new BoardFixture(3);
+            f.Build(Enumerable.Repeat(new string('0', 12), 9).ToArray(), drop: "10,10,10,10,0,0");
+            foreach (var cell in f.Board._listBoardCells)
+                Assert.False(BoardUtil.FindMatch(f.Board, cell)?.isMatchableSet ?? false, $"cell {cell}");
+        }
+        finally
+        {
+            BoardUtil.BREAK_PREMATCH_BUDGET = budget;
         }
     }
 

@@ -1,7 +1,7 @@
 using Vantrel.Game;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game.Tests.Board;
+namespace Vantrel.Game.Tests.BoardTests;
 
 /// <summary>The level state the board tests run against: goals counted the way the level in play counts them.</summary>
 internal sealed class TestLevelState : IBoardLevelState

@@ -39,9 +39,19 @@ public sealed class GameSceneEffectManager : SceneSingleton<GameSceneEffectManag
 
     public void AddDefaultCollectThrow(CollectData data, Vector3 startpos, float rotation, float startscale, float finishscale)
     {
+        AddThrow(new CollectThrowEffect(data, startpos, rotation, startscale, finishscale), data);
+    }
+
+    public void AddBringdownCollectThrow(CollectData data, Vector3 startpos, int color) => AddThrow(new BringdownCollectThrowEffect(data, startpos, color), data);
+    public void AddHiddenObjectCollectThrow(CollectData data, Vector3 startpos, Vector2 size) => AddThrow(new HiddenObjectThrowEffect(data, startpos, size), data);
+    public void AddIceCreamCollectThrow(CollectData data, Vector3 startpos) => AddThrow(new IceCreamCollectThrowEffect(data, startpos), data);
+    public void AddLipstickCollectThrow(CollectData data, Vector3 startpos, int health) => AddThrow(new LipstickThrowEffect(data, startpos, health), data);
+    public void AddSlimeBearCollectThrow(CollectData data, Vector3 startpos) => AddThrow(new SlimeBearCollectThrowEffect(data, startpos), data);
+
+    private void AddThrow(GameSceneEffectBase effect, CollectData data)
+    {
         EnsureLists();
         PlayCollectSound();
-        var effect = new CollectThrowEffect(data, startpos, rotation, startscale, finishscale);
         effect.SetParent(transform);
         effect.Play();
         data.currentRealCount -= 1;
