@@ -10,15 +10,15 @@ namespace Vantrel.Game;
 public sealed class ServiceSettings
 {
     /// <summary>Base URL of the game server; ends in "/v1".</summary>
-    public string gameServerUrl { get; set; } = "http://127.0.0.1:8280/v1";
+    public string gameServerUrl { get; set; } = "http://127.0.0.1:5080/v1";
     /// <summary>Base URL of the content-delivery host (the layout "{0}AssetBundles/{1}/{2}/{3}/" is appended).</summary>
-    public string cdnUrl { get; set; } = "http://127.0.0.1:8280/";
+    public string cdnUrl { get; set; } = "http://127.0.0.1:5080/";
     /// <summary>Base URL of the geo-IP lookup.</summary>
-    public string geoIpUrl { get; set; } = "http://127.0.0.1:8280/geoip/json/";
+    public string geoIpUrl { get; set; } = "http://127.0.0.1:5080/geoip/json/";
     /// <summary>The geo-IP service's key, sent as the query key "key".</summary>
     public string geoIpKey { get; set; } = "";
     /// <summary>The maker's service-platform API (cross-promotion); "/common/api.php" is appended.</summary>
-    public string servicePlatformUrl { get; set; } = "http://127.0.0.1:8280";
+    public string servicePlatformUrl { get; set; } = "http://127.0.0.1:5080";
     /// <summary>The store package identifier used in store-page links.</summary>
     public string bundleIdentifier { get; set; } = "com.vantrel.petalnook";
 

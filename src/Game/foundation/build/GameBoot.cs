@@ -35,7 +35,9 @@ public static class GameBoot
         {
             RuntimeLog.Warning($"content folder {content} does not exist; pictures, sounds and animations fall back");
         }
-        ServiceSettings.Use(options.services ?? ServiceSettings.Load(Path.Combine(content, "settings", "services.json")));
+        var services = options.services ?? ServiceSettings.Load(Path.Combine(content, "settings", "services.json"));
+        ServiceSettings.Use(services);
+        AssetBundleSettings.strCdnServerUrl = services.cdnUrl;
         SceneBuilders.RegisterAll();
         SceneManager.LoadScene(SceneLoader.CONTAINER);
     }

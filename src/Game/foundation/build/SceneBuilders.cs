@@ -49,7 +49,9 @@ public static class SceneBuilders
         var uiCamera = MakeCamera(cameras.transform, "UICamera", 360, 10, Color.Black);
         uiCamera.gameObject.tag = "UICamera";
         var lobbyCamera = MakeCamera(cameras.transform, "LobbyCamera", 360, 0, LobbyBack);
-        var gameCamera = MakeCamera(cameras.transform, "GameCamera", 360, 1, IngameBack);
+        // The full 12 x 9 board of 100-unit cells fits the height with room for the level display on the left.
+        var gameCamera = MakeCamera(cameras.transform, "GameCamera", 520, 1, IngameBack);
+        gameCamera.transform.localPosition = new Vector3(-220, 0, -10);
         gameCamera.gameObject.tag = "MainCamera";
         var petalnookCamera = MakeCamera(cameras.transform, "PetalnookCamera", 360, 2, new Color(0.7f, 0.85f, 0.6f));
 
@@ -263,6 +265,10 @@ public static class SceneBuilders
         var gameRoot = new GameObject("Game", root.transform);
         gameRoot.AddComponent<Game>();
         UIBuild.Canvas("UICanvas", 10, gameRoot.transform);
+        var engineRoot = new GameObject("IngameRoot", gameRoot.transform);
+        var boardContainer = new GameObject("BoardContainer", engineRoot.transform);
+        new GameObject("TouchLayer", boardContainer.transform);
+        engineRoot.AddComponent<GameEngine>();
         var controller = root.AddComponent<IngameScene>();
         IngameBuilding?.Invoke(root);
         controller.GameEngine = root.GetComponentInChildren<GameEngine>(true);

@@ -7,7 +7,7 @@ namespace Vantrel.Game;
 /// Controller of the level scene: builds the level from its record, balances its moves, sets the boosters,
 /// prepares the display and hands over to the level controller; after a failure retries in place or returns.
 /// </summary>
-public sealed class IngameScene : SceneBase<IngameScene>
+public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
 {
     public GameEngine? GameEngine;
     public bool bInitUI;
@@ -91,7 +91,14 @@ public sealed class IngameScene : SceneBase<IngameScene>
         state.isShowmoveAd = false;
         DataManager.Instance.UserData.itemUserData.OnBoosterConsume(boosterFlag);
         IngameUIManager.Instance.uiIngame?.Init();
-        GameEngine?.Init(this);
+        if (GameEngine.IsAlive())
+        {
+            BoardServices.LevelState = state;
+            GameEngine!.sceneHost = this;
+            GameEngine.popupHost = _popupHost;
+            GameEngine.gameCamera = Container.Instance.gameCamera;
+            GameEngine.Init(this);
+        }
         _levelPrepared = true;
     }
 
@@ -117,6 +124,25 @@ public sealed class IngameScene : SceneBase<IngameScene>
         if (param is not null) StartScene(param);
         else if (GameState.Instance.leveldata is not null) StandbyME(GameState.Instance.leveldata, GameState.Instance.boosterFlag);
         StartME();
+    }
+
+    private readonly FlowPopupHost _popupHost = new();
+
+    // ---- the level controller's side --------------------------------------------------------------
+
+    public void ReportLevelStart()
+    {
+        GameConfig.ad.AccrueInGameSeconds(true);
+        SoundManager.Instance.bgm.Play(E_BGM.qs_bgm_ingame_playing_1);
+    }
+
+    /// <summary>The level is won and its rewards were shown: back to the lobby in its cleared state.</summary>
+    public void CustomHandleClearGame()
+    {
+        GameConfig.current_level_success_count++;
+        GameConfig.current_level_fail_count = 0;
+        SceneTransitionManagerRenew.Instance.ChangeScene(SceneType.E_LOBBY,
+            new LobbySceneParam { fromScene = SceneType.E_INGAME, state = LobbySceneParam.LobbyState.INGAME_CLEAR });
     }
 
     public void EnableUI(bool enable) => IngameUIManager.Instance.uiIngame?.SetEnable(enable);
