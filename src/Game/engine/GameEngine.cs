@@ -203,6 +203,16 @@ public sealed partial class GameEngine : Component
         BoardServices.LevelState = GameState.Instance;
         BoardServices.Skills = GameSkillManager.Instance;
         BoardServices.Sound = GameSoundManager.Instance;
+        var screen = GameSceneEffectManager.Instance;
+        screen.playCollectSound ??= static () => GameSoundManager.Instance.PlaySFX(E_SFX.qs_sfx_level_mission_collect);
+        screen.playToastSound ??= static toast => GameSoundManager.Instance.PlaySFX(toast switch
+        {
+            "TOAST_SUPERSTAR" => E_SFX.pn_sfx_toast_combo_4,
+            "TOAST_FANTASTIC" => E_SFX.pn_sfx_toast_combo_3,
+            "TOAST_BRAVO" => E_SFX.pn_sfx_toast_combo_2,
+            "TOAST_SHUFFLE" => E_SFX.pn_sfx_toast_suffle,
+            _ => E_SFX.pn_sfx_toast_combo_1,
+        });
     }
 
     private void InitGameState()
@@ -319,7 +329,6 @@ public sealed partial class GameEngine : Component
         if (_board is null) return;
         GameBoardManager.Instance.UpdateMe(delta);
         GameEffectManager.Instance.UpdateMe(delta);
-        GameSceneEffectManager.Instance.UpdateMe(delta);
         GameSkillManager.Instance.UpdateMe(delta);
         _board.UpdateMe(delta);
         _hintModule?.UpdateMe(delta);

@@ -62,10 +62,10 @@ public sealed class MatchAndSkillTests : IDisposable
         Assert.Equal(9, runner.state.CurrentMove);
     }
 
-    // Rainbow-and-line and plane-and-bomb also start as above; they pop blocks that are still landing, whose
-    // landing animation then never completes on their hidden skins, which keeps the board from settling.
     [Theory]
     [InlineData('R', 'R')]
+    [InlineData('R', 'V')]
+    [InlineData('B', 'P')]
     [InlineData('P', 'P')]
     [InlineData('B', 'B')]
     [InlineData('B', 'H')]

@@ -51,14 +51,15 @@ public sealed class SoakTests : IDisposable
         return GameLevelData.FromPacket(packet!);
     }
 
-    // The soak hangs when a block popped while landing starts its landing animation on its hidden skin: the
-    // animation never completes, so the piece registry never reports stable. That is the board's to mend.
-    [Theory(Skip = "waits for the board's fix: a popped block must not start its landing animation")]
+    [Theory]
     [MemberData(nameof(Levels))]
     public void EveryActionSettlesWithinSixtySeconds(string level) => Soak(level, 1, 8);
 
-    /// <summary>The first seed the soak found hanging (literal level 0, seed 8, action 4), kept as a regression.</summary>
-    [Fact(Skip = "waits for the board's fix: a popped block must not start its landing animation")]
+    /// <summary>
+    /// The first seed the soak found hanging (literal level 0, seed 8, action 4): a block popped while landing
+    /// started its landing animation on a hidden skin and the board never settled. Kept as a regression.
+    /// </summary>
+    [Fact]
     public void RegressionSeed8OfTheFirstLiteralLevel() => Soak(string.Join("/", Literal[0]), 8, 8);
 
     [Fact]
@@ -82,9 +83,9 @@ public sealed class SoakTests : IDisposable
         }
     }
 
-    internal static string Unsettled(ReplayRunner runner)
+    internal static string Unsettled(ReplayRunner? runner)
     {
-        var parts = new List<string> { "state " + runner.engine.state };
+        var parts = new List<string> { "state " + runner?.engine.state };
         foreach (var s in GameSkillManager.Instance.running) parts.Add("skill " + s.GetType().Name);
         foreach (var b in GameBoardManager.Instance._listBlock)
             if (!b.IsStableState()) parts.Add($"block {b.type} {b.GeneralState} {b.MovingState} anim={b._bStateAnimationPlaying} visible={b.visible}");

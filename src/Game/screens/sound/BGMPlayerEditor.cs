@@ -68,10 +68,11 @@ public sealed class BGMPlayerEditor : SoundPlayerEditorBase
             StopRoutine(_routineAudioEnd);
             _routineAudioEnd = null;
         }
-        if (onComplete_ is null) return;
         var clip = ClipAt((int)eBGM_);
+        // A track that is not installed never plays, so it never completes either.
+        if (onComplete_ is null || clip is null) return;
         // Timed from the requested track, after whatever fade-out must run before it starts.
-        var wait = (clip is null ? 0f : AudioClips.GetLength(clip)) + PendingFadeOutSeconds();
+        var wait = AudioClips.GetLength(clip) + PendingFadeOutSeconds();
         _routineAudioEnd = StartRoutine(CallAfter(wait, onComplete_));
     }
 
