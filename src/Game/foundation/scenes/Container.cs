@@ -124,7 +124,7 @@ public sealed class Container : SceneSingleton<Container>
                 RouteLobbyBackKey();
                 break;
             case SceneType.E_INGAME:
-                UIIngameSetting.Instance.OnMainButton();
+                UIIngameSetting.Instance?.OnMainButton();
                 break;
         }
     }
