@@ -78,7 +78,7 @@ internal sealed class GameDriver : IDisposable
             if (condition()) return true;
             Engine.Tick(1f / 60f);
             // Web requests finish on other threads; give them a moment of real time.
-            if (MainThreadQueue.PendingCount == 0 && i % 30 == 0) Thread.Sleep(1);
+            if (Vantrel.Runtime.MainThreadQueue.PendingCount == 0 && i % 30 == 0) Thread.Sleep(1);
             if (wallClock.Elapsed.TotalSeconds > seconds * 4 + 30) break;
         }
         return condition();

@@ -39,6 +39,7 @@ public static class GameBoot
         ServiceSettings.Use(services);
         AssetBundleSettings.strCdnServerUrl = services.cdnUrl;
         SceneBuilders.RegisterAll();
+        ScreenTemplates.RegisterAll();
         SceneManager.LoadScene(SceneLoader.CONTAINER);
     }
 }

@@ -28,8 +28,11 @@ public abstract class SlidableUIBase : Component
     public virtual void SliderAwake()
     {
         targetTransform = panel?.transform;
+        // Interface world space has its origin at the screen's corner; the gap is measured from the screen's centre,
+        // so a bar slides out towards its own edge.
         var world = targetTransform?.position ?? Vector3.Zero;
-        gapVector = new Vector3(GAP_VECTOR_FACTOR * world.X, GAP_VECTOR_FACTOR * world.Y, 0f);
+        var centre = Engine.ReferenceSize / 2f;
+        gapVector = new Vector3(GAP_VECTOR_FACTOR * (world.X - centre.X), GAP_VECTOR_FACTOR * (world.Y - centre.Y), 0f);
         easingOutType = Ease.OutBack;
         easingInType = Ease.InBack;
     }
