@@ -20,7 +20,18 @@ public sealed class FlowTests : IDisposable
         _game.Boot();
         Assert.True(_game.RunUntil(() => Loader.HasInstance && Loader.Instance.currentLoadingStep == Loader.E_Sequence.ALL_COMPLETE, 60),
             "the loader never completed: " + string.Join(" | ", _game.errors));
-        Assert.True(_game.RunUntil(InLobbyReady, 30), "the lobby never became ready");
+        Assert.True(_game.RunUntil(() => GameDriver.Find("BtnPlay") is not null, 10), "no play button: " + Describe());
+        _loaderSteps.AddRange(Loader.Instance.visitedSteps);
+        _game.Tap("BtnPlay");
+        Assert.True(_game.RunUntil(InLobbyReady, 30), "the lobby never became ready: " + Describe());
+    }
+
+    private string Describe()
+    {
+        var t = SceneTransitionManagerRenew.HasInstance ? SceneTransitionManagerRenew.Instance : null;
+        return $"scene={t?.currentSceneType} show={t?.IsShow()} waiting={t?.isWaitingForReady} "
+               + $"loader={(Loader.HasInstance ? Loader.Instance.currentLoadingStep.ToString() : "gone")} "
+               + "errors: " + string.Join(" | ", _game.errors.Take(8));
     }
 
     [Fact]
@@ -36,10 +47,10 @@ public sealed class FlowTests : IDisposable
             Loader.E_Sequence.INIT_VANTRELSDK, Loader.E_Sequence.GET_COUNTRYCODE, Loader.E_Sequence.INIT_CONFIG,
             Loader.E_Sequence.INIT_LOGIN, Loader.E_Sequence.INIT_DATA, Loader.E_Sequence.PUSH_NOTI,
             Loader.E_Sequence.USER_AGE, Loader.E_Sequence.ALL_COMPLETE,
-        }, Loader.HasInstance ? Loader.Instance.visitedSteps : VisitedSteps);
+        }, _loaderSteps);
     }
 
-    private static readonly List<Loader.E_Sequence> VisitedSteps = new();
+    private readonly List<Loader.E_Sequence> _loaderSteps = new();
 
     [Fact]
     public void BackKeyInTheLobbyOpensTheQuitPopupAndASecondPressClosesIt()

@@ -24,6 +24,7 @@ public static class GameBoot
         if (options.packagedDir is not null) DataFolders.SetPackaged(options.packagedDir);
         Debug.LogRoot = DataFolders.Persistent;
         var content = options.contentRoot;
+        FontManager.contentRoot = content;
         if (Directory.Exists(content))
         {
             Pictures.SetRoot(content);
