@@ -7,7 +7,7 @@ internal sealed class AppOptions
 {
     public const string Usage =
         "usage: Vantrel [--data-dir <path>] [--seed <int>] [--content <path>] [--frames <n>] [--screenshot <file.png>]"
-        + " [--server <url>] [--cdn <url>] [--geoip <url>]";
+        + " [--server <url>] [--cdn <url>] [--geoip <url>] [--auto-play]";
 
     /// <summary>Persistent data folder (settings, saves); defaults to the user's data directory.</summary>
     public string? DataDir { get; private set; }
@@ -25,6 +25,8 @@ internal sealed class AppOptions
     public string? CdnUrl { get; private set; }
     /// <summary>Geo-IP lookup URL; replaces the packaged setting.</summary>
     public string? GeoIpUrl { get; private set; }
+    /// <summary>Presses the loader's play button as soon as it shows (smoke runs reach the lobby unattended).</summary>
+    public bool AutoPlay { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -56,6 +58,7 @@ internal sealed class AppOptions
                 case "--server": o.ServerUrl = Url(arg, Value()); break;
                 case "--cdn": o.CdnUrl = Url(arg, Value()); break;
                 case "--geoip": o.GeoIpUrl = Url(arg, Value()); break;
+                case "--auto-play": o.AutoPlay = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option {arg}");
             }

@@ -75,10 +75,15 @@ internal static class Program
             {
                 var dt = backend.BeginFrame(Time.TargetFrameRate);
                 Engine.Tick(dt);
+                if (options.AutoPlay) SmokeRun.PressPlayWhenShown();
                 frames++;
                 if (options.Frames is int limit && frames >= limit) break;
             }
-            if (options.Screenshot is not null) backend.SaveScreenshot(options.Screenshot);
+            if (options.Screenshot is not null)
+            {
+                backend.SaveScreenshot(options.Screenshot);
+                RuntimeLog.Info($"screenshot scene: {SmokeRun.CurrentScene()}");
+            }
             Engine.Quit();
         }
         return 0;
