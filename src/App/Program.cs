@@ -76,6 +76,7 @@ internal static class Program
                 var dt = backend.BeginFrame(Time.TargetFrameRate);
                 Engine.Tick(dt);
                 if (options.AutoPlay) SmokeRun.PressPlayWhenShown();
+                if (options.AutoLevel) SmokeRun.StartLevelWhenLobbyReady();
                 frames++;
                 if (options.Frames is int limit && frames >= limit) break;
             }

@@ -16,6 +16,17 @@ internal static class SmokeRun
         panel.OnBtnPlay();
     }
 
+    private static bool s_levelStarted;
+
+    public static void StartLevelWhenLobbyReady()
+    {
+        if (s_levelStarted || !SceneTransitionManagerRenew.HasInstance || !Lobby.HasInstance) return;
+        var t = SceneTransitionManagerRenew.Instance;
+        if (t.currentSceneType != SceneType.E_LOBBY || t.IsShow()) return;
+        s_levelStarted = true;
+        Lobby.Instance.GameStart(0);
+    }
+
     /// <summary>The scene shown, and whether it has finished its transition.</summary>
     public static string CurrentScene()
     {

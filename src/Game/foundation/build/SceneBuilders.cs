@@ -260,9 +260,11 @@ public static class SceneBuilders
 
     private static void BuildIngame(Scene scene)
     {
+        // The level display's root carries both the controller and the marker, so hiding it at the hand-over
+        // and showing the controller again on entry switch the whole display.
         var root = new GameObject("IngameScene");
         root.SetActive(false);
-        var gameRoot = new GameObject("Game", root.transform);
+        var gameRoot = root;
         gameRoot.AddComponent<Game>();
         UIBuild.Canvas("UICanvas", 10, gameRoot.transform);
         var engineRoot = new GameObject("IngameRoot", gameRoot.transform);
