@@ -20,9 +20,9 @@ public sealed class FlowTests : IDisposable
         _game.Boot();
         Assert.True(_game.RunUntil(() => Loader.HasInstance && Loader.Instance.currentLoadingStep == Loader.E_Sequence.ALL_COMPLETE, 60),
             "the loader never completed: " + string.Join(" | ", _game.errors));
-        Assert.True(_game.RunUntil(() => GameDriver.Find("BtnPlay") is not null, 10), "no play button: " + Describe());
+        Assert.True(_game.RunUntil(() => Loader.Instance.loginPanel!.IsShowInHierachy(), 10), "no play button: " + Describe());
         _loaderSteps.AddRange(Loader.Instance.visitedSteps);
-        _game.Tap("BtnPlay");
+        _game.Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
         Assert.True(_game.RunUntil(InLobbyReady, 30), "the lobby never became ready: " + Describe());
     }
 

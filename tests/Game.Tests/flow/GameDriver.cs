@@ -86,8 +86,10 @@ internal sealed class GameDriver : IDisposable
 
     public static GameObject? Find(string name)
     {
-        foreach (var scene in SceneManager.LoadedScenes)
-            foreach (var r in scene.GetRootGameObjects())
+        var roots = new List<GameObject>();
+        foreach (var scene in SceneManager.LoadedScenes) roots.AddRange(scene.GetRootGameObjects());
+        roots.AddRange(SceneManager.GetPersistentRootGameObjects());
+        foreach (var r in roots)
             {
                 if (r.Name == name && r.activeInHierarchy) return r;
                 var t = FindActive(r.transform, name);
@@ -95,6 +97,14 @@ internal sealed class GameDriver : IDisposable
             }
         return null;
     }
+
+    /// <summary>A visible object of that name inside the given object.</summary>
+    public static GameObject? FindUnder(GameObject? parent, string name) =>
+        parent is null ? null : FindActive(parent.transform, name)?.gameObject;
+
+    /// <summary>A visible object of that name inside the front-most open popup.</summary>
+    public static GameObject? FindInFront(string name) =>
+        FindUnder(PopupManager.HasInstance ? PopupManager.Instance.currentPopup?.gameObject : null, name);
 
     private static Transform? FindActive(Transform t, string name)
     {
@@ -109,13 +119,34 @@ internal sealed class GameDriver : IDisposable
     }
 
     /// <summary>Presses and releases the pointer on a named, visible object.</summary>
-    public bool Tap(string name)
+    public bool Tap(string name) => Tap(Find(name));
+
+    /// <summary>Presses and releases the pointer on an object's centre.</summary>
+    public bool Tap(GameObject? go)
     {
-        var go = Find(name);
-        if (go is null) return false;
+        if (go is null || !go.activeInHierarchy) return false;
         var p = Rendering.PointerPointOf(go.transform);
         var headless = Engine.Headless!;
         headless.PointerDown(p.X, p.Y);
+        Frames(2);
+        headless.PointerUp();
+        Frames(2);
+        return true;
+    }
+
+    /// <summary>Presses on one board cell's touch area, drags to another and releases there.</summary>
+    public bool Drag(int fromCol, int fromRow, int toCol, int toRow)
+    {
+        var camera = Container.Instance.gameCamera;
+        var from = Find(fromCol + "x" + fromRow);
+        var to = Find(toCol + "x" + toRow);
+        if (camera is null || from is null || to is null) return false;
+        var a = camera.WorldToScreenPoint(from.transform.position);
+        var b = camera.WorldToScreenPoint(to.transform.position);
+        var headless = Engine.Headless!;
+        headless.PointerDown(a.X, Engine.ReferenceSize.Y - a.Y);
+        Frames(2);
+        headless.PointerMove(b.X, Engine.ReferenceSize.Y - b.Y);
         Frames(2);
         headless.PointerUp();
         Frames(2);

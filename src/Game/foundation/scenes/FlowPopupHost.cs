@@ -31,7 +31,16 @@ public sealed class FlowPopupHost : IEnginePopupHost
 
     public void ShowPiggyBank(Action onComplete) => _panels.ShowPiggyBank(onComplete);
 
-    public void ShowLevelReward(Action onClose) => _panels.ShowLevelReward(onClose);
+    /// <summary>
+    /// The level is won: its coins and the next level are stored in the profile before the reward shows, so the
+    /// result is kept even if the game closes on the reward screen.
+    /// </summary>
+    public void ShowLevelReward(Action onClose)
+    {
+        DataServices.currentRewardCoin = static () => GameState.Instance.CurrentRewardCoin;
+        DataManager.Instance.UserData.basicUserData.UpdateForLevelClear();
+        _panels.ShowLevelReward(onClose);
+    }
 
     public void ShowFail(Action onClose)
     {
