@@ -28,20 +28,22 @@ internal static class Program
         }
 
         if (options.Seed is int seed) RandomSource.SeedShared(seed);
-        var dataDir = Path.GetFullPath(options.DataDir ?? DefaultDataDir());
         var content = Path.GetFullPath(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        string dataDir;
         try
         {
-            Directory.CreateDirectory(dataDir);
+            if (options.DataDir is not null) DataFolders.SetPersistent(options.DataDir);
+            dataDir = DataFolders.Persistent;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"the data folder {dataDir} cannot be created: {e.Message}");
+            Console.Error.WriteLine($"the data folder {options.DataDir} cannot be used: {e.Message}");
             return 1;
         }
         if (!Directory.Exists(content)) RuntimeLog.Warning($"content folder {content} does not exist; pictures and texts fall back");
-        DataFolders.SetPersistent(dataDir);
         AudioClips.SetRoot(content);
+        Pictures.SetRoot(content);
+        AnimationLibrary.LoadFolder(Path.Combine(content, "animations"));
         RuntimeLog.Info($"data folder {dataDir}, content {content}");
 
         RaylibBackend backend;
@@ -51,8 +53,6 @@ internal static class Program
             {
                 Title = "Vantrel",
                 FontFolder = Path.Combine(content, "fonts"),
-                PictureFolder = content,
-                SoundFolder = content,
                 TextFolder = content,
             });
         }
@@ -69,7 +69,7 @@ internal static class Program
             SceneManager.LoadScene(FirstScene);
 
             var frames = 0;
-            while (backend.IsOpen)
+            while (backend.IsOpen && !Engine.QuitRequested)
             {
                 var dt = backend.BeginFrame(Time.TargetFrameRate);
                 Engine.Tick(dt);
@@ -80,12 +80,5 @@ internal static class Program
             Engine.Quit();
         }
         return 0;
-    }
-
-    private static string DefaultDataDir()
-    {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "vantrel-data");
-        return Path.Combine(root, "Vantrel");
     }
 }

@@ -11,7 +11,8 @@ internal sealed class TitleScreen : IRuntimeSystem
     private static readonly Color Ink = new(0.2f, 0.3f, 0.18f);
     private static readonly Color SoftInk = new(0.42f, 0.5f, 0.36f);
 
-    public int Order => 1000;
+    // Before the scene renderer, so anything the scene shows lies on top of the title.
+    public int Order => 0;
 
     public void OnRender(DrawList list)
     {

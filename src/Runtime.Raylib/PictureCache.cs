@@ -3,53 +3,61 @@ using RL = Raylib_cs.Raylib;
 
 namespace Vantrel.Runtime.Raylib;
 
-/// <summary>Loads picture files by name on first use and keeps them; remembers names that have no file.</summary>
+/// <summary>
+/// Keeps a texture per picture name. The name is looked up each time, so a picture registered or
+/// moved later is picked up; a file is loaded once per path.
+/// </summary>
 internal sealed class PictureCache : IDisposable
 {
-    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string? path, Texture2D? texture)> _entries = new(StringComparer.Ordinal);
     private readonly Func<string, string?> _resolve;
 
     public PictureCache(Func<string, string?> resolve) => _resolve = resolve;
 
     public bool TryGet(string name, out Texture2D texture)
     {
-        if (!_textures.TryGetValue(name, out var cached))
+        var path = Resolve(name);
+        if (!_entries.TryGetValue(name, out var entry) || !string.Equals(entry.path, path, StringComparison.Ordinal))
         {
-            cached = Load(name);
-            _textures[name] = cached;
+            if (entry.texture is { } old) RL.UnloadTexture(old);
+            entry = (path, path is null ? null : Load(name, path));
+            _entries[name] = entry;
         }
-        texture = cached.GetValueOrDefault();
-        return cached.HasValue;
+        texture = entry.texture.GetValueOrDefault();
+        return entry.texture.HasValue;
     }
 
-    private Texture2D? Load(string name)
+    private string? Resolve(string name)
     {
-        string? path;
-        try { path = _resolve(name); }
+        try
+        {
+            return _resolve(name);
+        }
         catch (Exception e)
         {
-            RuntimeLog.Error($"looking up picture '{name}' failed: {e.Message}");
-            path = null;
-        }
-        if (path is null || !File.Exists(path))
-        {
-            RuntimeLog.Once(LogLevel.Info, "picture-missing:" + name, $"picture '{name}' has no file; drawn as a placeholder");
+            RuntimeLog.Once(LogLevel.Error, "picture-lookup:" + name, $"looking up picture '{name}' failed: {e.Message}");
             return null;
         }
-        var texture = RL.LoadTexture(path);
+    }
+
+    private static Texture2D? Load(string name, string path)
+    {
+        var texture = File.Exists(path) ? RL.LoadTexture(path) : default;
         if (!RL.IsTextureValid(texture))
         {
-            RuntimeLog.Once(LogLevel.Warning, "picture-broken:" + name, $"picture file {path} could not be loaded; drawn as a placeholder");
+            RuntimeLog.Once(LogLevel.Warning, "picture-broken:" + path, $"picture file {path} for '{name}' could not be loaded; drawn as a placeholder");
             return null;
         }
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Repeat wrapping would let filtering pull the opposite edge into a picture's border.
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 
     public void Dispose()
     {
-        foreach (var t in _textures.Values)
-            if (t.HasValue) RL.UnloadTexture(t.Value);
-        _textures.Clear();
+        foreach (var (_, texture) in _entries.Values)
+            if (texture is { } t) RL.UnloadTexture(t);
+        _entries.Clear();
     }
 }

@@ -4,20 +4,30 @@ namespace Vantrel.Runtime.Raylib;
 internal readonly record struct PlaceholderLayout(string[] Lines, float FontSize);
 
 /// <summary>
-/// How a picture without a file is shown: a box in a tint that stays the same for its name, labelled
-/// with the name's last path part, its '_'-separated words stacked or shortened until they fit.
+/// The label of a picture without a file: the name's last path part, its '_'-separated words wrapped
+/// onto lines, shrunk, and at last shortened until they fit the box.
 /// </summary>
 internal static class Placeholder
 {
     private const float MinFontSize = 9f;
     private const float MaxFontSize = 30f;
     private const float LineHeight = 1.15f;
+    /// <summary>Height of the corner strip that holds the label of a large box.</summary>
+    public const float TagHeight = 48f;
+
+    /// <summary>
+    /// Large boxes (buttons, panels, props) usually carry texts and icons of their own, so their label
+    /// moves to a small tag in the top-left corner instead of sitting under those in the middle.
+    /// </summary>
+    public static bool UsesCornerTag(float w, float h) => w >= 120f && h >= 60f;
 
     /// <summary>The part of a picture name after its last folder separator.</summary>
     public static string ShortName(string name)
     {
         var cut = name.LastIndexOfAny(['/', '\\']);
-        return cut >= 0 ? name[(cut + 1)..] : name;
+        var last = cut >= 0 ? name[(cut + 1)..] : name;
+        var dot = last.LastIndexOf('.');
+        return dot > 0 ? last[..dot] : last;
     }
 
     /// <summary>Chooses label lines that fit a w x h box; measure(text, size) gives a line's width.</summary>
@@ -64,34 +74,5 @@ internal static class Placeholder
         }
         // Nothing readable fits: the first letter still tells boxes apart.
         return new PlaceholderLayout([words[0][..1]], minSize);
-    }
-
-    /// <summary>A mid-bright tint derived from the name, the same in every run.</summary>
-    public static Color Tint(string name)
-    {
-        var hash = 2166136261u;
-        foreach (var c in name) hash = unchecked((hash ^ c) * 16777619u);
-        var hue = hash % 360u / 360f;
-        var saturation = 0.40f + (hash >> 12) % 25u / 100f;
-        var value = 0.70f + (hash >> 20) % 15u / 100f;
-        return FromHsv(hue, saturation, value);
-    }
-
-    private static Color FromHsv(float h, float s, float v)
-    {
-        var i = (int)(h * 6f) % 6;
-        var f = h * 6f - MathF.Floor(h * 6f);
-        var p = v * (1 - s);
-        var q = v * (1 - f * s);
-        var t = v * (1 - (1 - f) * s);
-        return i switch
-        {
-            0 => new Color(v, t, p),
-            1 => new Color(q, v, p),
-            2 => new Color(p, v, t),
-            3 => new Color(p, q, v),
-            4 => new Color(t, p, v),
-            _ => new Color(v, p, q),
-        };
     }
 }

@@ -4,12 +4,11 @@ using RL = Raylib_cs.Raylib;
 namespace Vantrel.Runtime.Raylib;
 
 /// <summary>
-/// Plays WAV/OGG/MP3 clips found by name under a folder on the open audio device. One-shots play from
-/// memory (each voice on its own alias, so one clip can sound on several voices); looping clips stream.
+/// Plays the clips <see cref="AudioClips"/> knows on the open audio device. One-shots play from memory
+/// (each voice on its own alias, so one clip can sound on several voices); looping clips stream.
 /// </summary>
 internal sealed class RaylibAudio : IAudioBackend, IDisposable
 {
-    private readonly ContentIndex _files;
     private readonly Dictionary<string, Sound?> _sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
@@ -19,9 +18,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         public Sound Alias;
         public Music Stream;
         public bool Streaming;
+        public bool Paused;
     }
-
-    public RaylibAudio(string? soundFolder) => _files = new ContentIndex(soundFolder, "sound", ".ogg", ".wav", ".mp3");
 
     public bool HasDevice => true;
 
@@ -30,8 +28,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         Stop(voice);
         if (loop)
         {
-            var path = _files.Find(clip);
-            if (path is null) return Missing(clip);
+            if (!AudioClips.TryGetPath(clip, out var path)) return Missing(clip);
             var music = RL.LoadMusicStream(path);
             if (!RL.IsMusicValid(music)) return Broken(clip, path);
             music.Looping = true;
@@ -62,10 +59,27 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     }
 
     public bool IsPlaying(int voice) =>
-        _voices.TryGetValue(voice, out var v) && (v.Streaming ? RL.IsMusicStreamPlaying(v.Stream) : RL.IsSoundPlaying(v.Alias));
+        _voices.TryGetValue(voice, out var v) && !v.Paused
+        && (v.Streaming ? RL.IsMusicStreamPlaying(v.Stream) : RL.IsSoundPlaying(v.Alias));
+
+    public bool SetPaused(int voice, bool paused)
+    {
+        if (!_voices.TryGetValue(voice, out var v)) return false;
+        if (v.Paused == paused) return true;
+        v.Paused = paused;
+        if (v.Streaming)
+        {
+            if (paused) RL.PauseMusicStream(v.Stream); else RL.ResumeMusicStream(v.Stream);
+        }
+        else if (paused) RL.PauseSound(v.Alias);
+        else RL.ResumeSound(v.Alias);
+        return true;
+    }
 
     public float GetLength(string clip)
     {
+        var known = AudioClips.GetLength(clip);
+        if (known > 0f) return known;
         if (!TryGetSound(clip, out var sound) || sound.Stream.SampleRate == 0) return 0f;
         return sound.FrameCount / (float)sound.Stream.SampleRate;
     }
@@ -74,6 +88,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         foreach (var (id, v) in _voices)
         {
+            if (v.Paused) continue;
             if (v.Streaming) RL.UpdateMusicStream(v.Stream);
             else if (!RL.IsSoundPlaying(v.Alias)) _finished.Add(id);
         }
@@ -86,8 +101,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         if (!_sounds.TryGetValue(clip, out var cached))
         {
             cached = null;
-            var path = _files.Find(clip);
-            if (path is null) Missing(clip);
+            if (!AudioClips.TryGetPath(clip, out var path)) Missing(clip);
             else
             {
                 var loaded = RL.LoadSound(path);

@@ -28,6 +28,9 @@ public sealed class RaylibBackend : IWindowBackend
     {
         _width = (int)Engine.ReferenceSize.X;
         _height = (int)Engine.ReferenceSize.Y;
+        // Raylib crashes inside InitWindow when it finds no display, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("no X display: set DISPLAY, or run under xvfb-run");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
@@ -37,12 +40,12 @@ public sealed class RaylibBackend : IWindowBackend
 
         _target = RL.LoadRenderTexture(_width, _height);
         RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         _fonts = new FontSet(options.FontFolder, options.TextFolder);
-        var index = new ContentIndex(options.PictureFolder, "picture", ".png");
-        _pictures = new PictureCache(options.PictureResolver ?? index.Find);
+        _pictures = new PictureCache(options.PictureResolver ?? (name => Pictures.TryGetPath(name, out var path) ? path : null));
         _renderer = new RaylibRenderer(_fonts, _pictures);
 
-        _audio = OpenAudio(options.SoundFolder);
+        _audio = OpenAudio();
         Audio = _audio ?? (IAudioBackend)new SilentAudio();
     }
 
@@ -50,12 +53,12 @@ public sealed class RaylibBackend : IWindowBackend
     public bool IsOpen => !_disposed && !RL.WindowShouldClose();
     public bool HasFocus => RL.IsWindowFocused();
 
-    private static RaylibAudio? OpenAudio(string? soundFolder)
+    private static RaylibAudio? OpenAudio()
     {
         try
         {
             RL.InitAudioDevice();
-            if (RL.IsAudioDeviceReady()) return new RaylibAudio(soundFolder);
+            if (RL.IsAudioDeviceReady()) return new RaylibAudio();
             RuntimeLog.Once(LogLevel.Warning, "audio-none", "no audio device opened; sound is silent");
         }
         catch (Exception e)
@@ -97,8 +100,10 @@ public sealed class RaylibBackend : IWindowBackend
 
     private void UpdateLetterbox()
     {
-        var sw = (float)RL.GetScreenWidth();
-        var sh = (float)RL.GetScreenHeight();
+        Screen.width = RL.GetScreenWidth();
+        Screen.height = RL.GetScreenHeight();
+        var sw = (float)Screen.width;
+        var sh = (float)Screen.height;
         _scale = MathF.Max(0.01f, MathF.Min(sw / _width, sh / _height));
         _offset = new Vector2((sw - _width * _scale) * 0.5f, (sh - _height * _scale) * 0.5f);
     }

@@ -1,6 +1,6 @@
 namespace Vantrel.Runtime.Raylib;
 
-/// <summary>Where the Raylib backend finds its fonts, pictures and sounds, and how its window opens.</summary>
+/// <summary>Where the Raylib backend finds its fonts and pictures, and how its window opens.</summary>
 public sealed class RaylibBackendOptions
 {
     public string Title { get; init; } = "Vantrel";
@@ -8,12 +8,8 @@ public sealed class RaylibBackendOptions
     public int WindowHeight { get; init; } = 720;
     /// <summary>Folder with the TTF faces.</summary>
     public string? FontFolder { get; init; }
-    /// <summary>Folder searched for picture files (PNG) by name.</summary>
-    public string? PictureFolder { get; init; }
-    /// <summary>Folder searched for sound clips (OGG, WAV, MP3) by name.</summary>
-    public string? SoundFolder { get; init; }
     /// <summary>Folder whose text files (JSON, TXT, CSV) give the characters the fonts must carry.</summary>
     public string? TextFolder { get; init; }
-    /// <summary>Maps a picture name to its file; when unset, <see cref="PictureFolder"/> is searched.</summary>
+    /// <summary>Maps a picture name to its file; when unset, the runtime's <see cref="Pictures"/> registry does.</summary>
     public Func<string, string?>? PictureResolver { get; init; }
 }

@@ -88,7 +88,7 @@ internal sealed class RaylibRenderer
     private void DrawPlaceholder(in DrawCommand c, Rectangle rect)
     {
         var name = c.Name!;
-        var fill = Placeholder.Tint(name) * c.Tint;
+        var fill = Pictures.PlaceholderTint(name) * c.Tint;
         RL.DrawRectangleRounded(rect, 0.2f, 0, ToRaylib(fill));
         if (c.W > 12 && c.H > 12)
         {
@@ -96,18 +96,31 @@ internal sealed class RaylibRenderer
             RL.DrawRectangleRoundedLinesEx(rect, 0.2f, 0, 2f, ToRaylib(edge));
         }
 
-        var key = (name, (int)MathF.Round(c.W), (int)MathF.Round(c.H));
+        var tag = Placeholder.UsesCornerTag(c.W, c.H);
+        var boxW = (int)MathF.Round(c.W);
+        var boxH = tag ? (int)Placeholder.TagHeight : (int)MathF.Round(c.H);
+        var key = (name, boxW, boxH);
         if (!_layouts.TryGetValue(key, out var layout))
         {
             if (_layouts.Count >= MaxCachedLayouts) _layouts.Clear();
-            layout = Placeholder.Layout(name, key.Item2, key.Item3, _measureLine);
+            layout = Placeholder.Layout(name, boxW, boxH, _measureLine);
             _layouts[key] = layout;
         }
         if (layout.Lines.Length == 0) return;
         var luminance = 0.299f * fill.R + 0.587f * fill.G + 0.114f * fill.B;
-        var ink = luminance > 0.55f ? new Color(0.1f, 0.1f, 0.12f, fill.A) : new Color(1f, 1f, 1f, fill.A);
-        _fonts.DrawLines(layout.Lines, c.X, c.Y, c.W, c.H, layout.FontSize, TextAlign.MiddleCenter, ToRaylib(ink),
-            c.Rotation == 0f);
+        var alpha = fill.A * (tag ? 0.75f : 1f);
+        var ink = luminance > 0.55f ? new Color(0.1f, 0.1f, 0.12f, alpha) : new Color(1f, 1f, 1f, alpha);
+        var snap = c.Rotation == 0f;
+        if (tag)
+        {
+            var pad = boxH * 0.06f + 4f;
+            _fonts.DrawLines(layout.Lines, c.X + pad, c.Y + pad * 0.5f, c.W - 2 * pad, boxH, layout.FontSize,
+                TextAlign.UpperLeft, ToRaylib(ink), snap);
+        }
+        else
+        {
+            _fonts.DrawLines(layout.Lines, c.X, c.Y, c.W, c.H, layout.FontSize, TextAlign.MiddleCenter, ToRaylib(ink), snap);
+        }
     }
 
     private void DrawText(in DrawCommand c, bool snap)

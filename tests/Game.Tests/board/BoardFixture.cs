@@ -2,7 +2,7 @@ using System.Text;
 using Vantrel.Game;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game.Tests.Board;
+namespace Vantrel.Game.Tests.BoardTests;
 
 /// <summary>
 /// Builds headless boards from small literals (top row first, placed at the bottom-left of the grid):
@@ -14,7 +14,7 @@ internal sealed class BoardFixture : IDisposable
 {
     public readonly TestLevelState State = new();
     public readonly TestSkills Skills = new();
-    public Vantrel.Game.Board Board = null!;
+    public Board Board = null!;
 
     public BoardFixture(int seed = 7)
     {
@@ -64,18 +64,18 @@ internal sealed class BoardFixture : IDisposable
         return string.Join("-", tokens);
     }
 
-    public Vantrel.Game.Board Build(string[] rows, int gravity = 0, string drop = "10,10,10,10,10,10", string goals = "")
+    public Board Build(string[] rows, int gravity = 0, string drop = "10,10,10,10,10,10", string goals = "")
     {
         var packet = new PacketGameInfo { gid = 1, move_cnt = 20, drop_data = drop, board_data = BoardString(rows, gravity), clear_condition = goals };
         return BuildFrom(packet);
     }
 
-    public Vantrel.Game.Board BuildFrom(PacketGameInfo packet)
+    public Board BuildFrom(PacketGameInfo packet)
     {
         var data = GameLevelData.FromPacket(packet);
         State.leveldata = data;
         State.collectTargets = data.GetCollectData();
-        Board = new Vantrel.Game.Board();
+        Board = new Board();
         Board.SetMapData(data);
         Board.Init();
         return Board;

@@ -1,7 +1,7 @@
 using Vantrel.Game;
 using Xunit;
 
-namespace Vantrel.Game.Tests.Board;
+namespace Vantrel.Game.Tests.BoardTests;
 
 public sealed class HomingAndQueueTests
 {

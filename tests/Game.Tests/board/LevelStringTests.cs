@@ -2,7 +2,7 @@ using Vantrel.Game;
 using Vantrel.Runtime;
 using Xunit;
 
-namespace Vantrel.Game.Tests.Board;
+namespace Vantrel.Game.Tests.BoardTests;
 
 public sealed class LevelStringTests
 {
@@ -54,7 +54,7 @@ public sealed class LevelStringTests
     [InlineData("a", null)]
     [InlineData("a^b^c", null)]
     public void BoardStringPresetsNeedExactlyOneCaret(string text, string? presets) =>
-        Assert.Equal(presets, Vantrel.Game.Board.SplitBoardString(text).presets);
+        Assert.Equal(presets, Board.SplitBoardString(text).presets);
 
     [Theory]
     [InlineData("10,10,10,10,10,10", true, 60, 0)]

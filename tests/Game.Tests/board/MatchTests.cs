@@ -1,7 +1,7 @@
 using Vantrel.Game;
 using Xunit;
 
-namespace Vantrel.Game.Tests.Board;
+namespace Vantrel.Game.Tests.BoardTests;
 
 public sealed class MatchTests
 {
@@ -41,6 +41,10 @@ public sealed class MatchTests
         Assert.Equal(rowMatch, m.rowMatch);
         Assert.Equal(squares, m.squareBucket.Count);
         Assert.Equal(kind, m.GetMatchResultType());
+
+        var reused = new MatchInfo();
+        Assert.True(BoardUtil.FindMatch(f.Board, f.Cell(col, row), reused));
+        Assert.Equal((m.matchOrigin, m.colMatch, m.rowMatch, m.squareBucket.Count), (reused.matchOrigin, reused.colMatch, reused.rowMatch, reused.squareBucket.Count));
     }
 
     [Theory]

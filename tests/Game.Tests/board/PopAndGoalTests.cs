@@ -2,7 +2,7 @@ using Vantrel.Game;
 using Vantrel.Runtime;
 using Xunit;
 
-namespace Vantrel.Game.Tests.Board;
+namespace Vantrel.Game.Tests.BoardTests;
 
 public sealed class PopAndGoalTests
 {
@@ -52,6 +52,22 @@ public sealed class PopAndGoalTests
         Assert.False(GameSceneEffectManager.Instance.IsStable());
         f.Step(51);
         Assert.True(GameSceneEffectManager.Instance.IsStable());
+    }
+
+    [Theory]
+    [InlineData(2, true, null, 0)]
+    [InlineData(3, true, "TOAST_GREATACTION", 61)] // 1.2 s, disposed on the step after it ends
+    [InlineData(12, false, "TOAST_SUPERSTAR", 0)]
+    public void ComboToastsShowByComboSizeAndHoldTheBoardOnlyWhenAsked(int combo, bool wait, string? toast, int heldSteps)
+    {
+        using var f = new BoardFixture();
+        var effects = new GameObject("effects").AddComponent<GameSceneEffectManager>();
+        f.Build(new[] { "_" });
+        effects.AddComboToastEffect(combo, wait);
+        Assert.Equal(toast, effects.lastToast);
+        int steps = 0;
+        while (!effects.IsStable()) { f.Step(); steps++; }
+        Assert.Equal(heldSteps, steps);
     }
 
     [Fact]
@@ -127,6 +143,24 @@ public sealed class PopAndGoalTests
             f.Build(rows, drop: "10,10,10,0,0,0");
             foreach (var cell in f.Board._listBoardCells)
                 Assert.False(BoardUtil.FindMatch(f.Board, cell)?.isMatchableSet ?? false, $"seed {seed} cell {cell}");
+        }
+    }
+
+    [Fact]
+    public void StartBoardCleanUpOutOfBudgetFallsBackToAFreshFill()
+    {
+        int budget = BoardUtil.BREAK_PREMATCH_BUDGET;
+        BoardUtil.BREAK_PREMATCH_BUDGET = 5;
+        try
+        {
+            using var f = new BoardFixture(3);
+            f.Build(Enumerable.Repeat(new string('0', 12), 9).ToArray(), drop: "10,10,10,10,0,0");
+            foreach (var cell in f.Board._listBoardCells)
+                Assert.False(BoardUtil.FindMatch(f.Board, cell)?.isMatchableSet ?? false, $"cell {cell}");
+        }
+        finally
+        {
+            BoardUtil.BREAK_PREMATCH_BUDGET = budget;
         }
     }
 

@@ -2,7 +2,7 @@ using Vantrel.Game;
 using Vantrel.Runtime;
 using Xunit;
 
-namespace Vantrel.Game.Tests.Board;
+namespace Vantrel.Game.Tests.BoardTests;
 
 public sealed class ShippedLevelTests
 {

@@ -1,7 +1,7 @@
 using Vantrel.Game;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game.Tests.Board;
+namespace Vantrel.Game.Tests.BoardTests;
 
 /// <summary>The level state the board tests run against: goals counted the way the level in play counts them.</summary>
 internal sealed class TestLevelState : IBoardLevelState
@@ -38,9 +38,7 @@ internal sealed class TestLevelState : IBoardLevelState
                 goal.currentcount -= 1;
                 continue;
             }
-            var effects = GameSceneEffectManager.Instance;
-            effects.isLevelCleared ??= IsCleared;
-            effects.AddDefaultCollectThrow(goal, block.GetWorldPosition(), 0f, 1f, 1f);
+            GameSceneEffectManager.Instance.AddDefaultCollectThrow(goal, block.GetWorldPosition(), 0f, 1f, 1f);
         }
     }
 

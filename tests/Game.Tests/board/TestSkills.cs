@@ -1,6 +1,6 @@
 using Vantrel.Game;
 
-namespace Vantrel.Game.Tests.Board;
+namespace Vantrel.Game.Tests.BoardTests;
 
 /// <summary>
 /// The match handler and skill starts the board tests run against: matches found at queued cells are
@@ -16,7 +16,7 @@ internal sealed class TestSkills : IBoardSkillHooks
 
     public int Pending => _pending.Count;
 
-    public void HandleMatchAt(Vantrel.Game.Board board, BoardCell cell, bool userSwap)
+    public void HandleMatchAt(Board board, BoardCell cell, bool userSwap)
     {
         events.Add("match@" + cell);
         var m = BoardUtil.FindMatch(board, cell);
@@ -25,7 +25,7 @@ internal sealed class TestSkills : IBoardSkillHooks
         if (popMatches) _pending.Add(m);
     }
 
-    public void RunMatches(Vantrel.Game.Board board)
+    public void RunMatches(Board board)
     {
         foreach (var m in _pending)
             foreach (var b in m.getMatchingBlocks())
@@ -39,10 +39,10 @@ internal sealed class TestSkills : IBoardSkillHooks
         events.Add(what);
     }
 
-    public void AddVerticalRemoveSkill(Vantrel.Game.Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor) => Record("V@" + origin);
-    public void AddHorizontalRemoveSkill(Vantrel.Game.Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor) => Record("H@" + origin);
-    public void AddBombSkill2(Vantrel.Game.Board board, BoardCell origin, bool carpet) => Record("B@" + origin);
-    public void AddBonusBombSkill(Vantrel.Game.Board board, BoardCell origin) => Record("b@" + origin);
-    public void AddRainbowSkill(Vantrel.Game.Board board, BoardCell origin, RainbowBlock rainbow, bool carpet) => Record("R@" + origin);
-    public void AddNormalPlaneSkill(Vantrel.Game.Board board, BoardCell origin, bool carpet, bool noEffect) => Record("P@" + origin);
+    public void AddVerticalRemoveSkill(Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor) => Record("V@" + origin);
+    public void AddHorizontalRemoveSkill(Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor) => Record("H@" + origin);
+    public void AddBombSkill2(Board board, BoardCell origin, bool carpet) => Record("B@" + origin);
+    public void AddBonusBombSkill(Board board, BoardCell origin) => Record("b@" + origin);
+    public void AddRainbowSkill(Board board, BoardCell origin, RainbowBlock rainbow, bool carpet) => Record("R@" + origin);
+    public void AddNormalPlaneSkill(Board board, BoardCell origin, bool carpet, bool noEffect) => Record("P@" + origin);
 }

@@ -21,6 +21,9 @@ public interface IBoardLevelState
     int maxrow { get; set; }
     int minrow { get; set; }
 
+    /// <summary>True when every goal's logic count is at or below zero (a throw added then holds the level's end).</summary>
+    bool IsCleared();
+
     /// <summary>A colour 1 to 6 from the level's drop table.</summary>
     int PickColorFromDropTable();
 

@@ -54,11 +54,8 @@ public sealed class BoardSkinAnimation : Component, IPoseSource
         _time = 0f;
         _length = BoardAnimationLibrary.LengthOf(templateName, name);
         _playing = true;
-        if (loop)
-        {
-            _loopPicture = name;
-            RefreshPicture();
-        }
+        if (loop) _loopPicture = name;
+        RefreshPicture();
     }
 
     /// <summary>Advances the animation by the given seconds (the fixed step calls this).</summary>
@@ -69,6 +66,7 @@ public sealed class BoardSkinAnimation : Component, IPoseSource
         if (_time + 1e-6f < _length) return;
         _playing = false;
         var name = _current ?? string.Empty;
+        RefreshPicture();
         Complete?.Invoke(name);
     }
 
@@ -87,7 +85,9 @@ public sealed class BoardSkinAnimation : Component, IPoseSource
         _sprite = null;
     }
 
-    public string? PictureName => _skin ?? _loopPicture ?? templateName;
+    /// <summary>A one-shot with a picture of its own shows it while it plays; otherwise the sub-skin, the looped animation or the template.</summary>
+    public string? PictureName =>
+        _playing && !_loop && _current != null && Pictures.Exists(_current) ? _current : _skin ?? _loopPicture ?? templateName;
 
     public Vector2 PictureSize => size;
 

@@ -11,7 +11,7 @@ public static class BoardTemplates
     public static readonly string[] Names =
     {
         NormalBlockProperty.SKIN, BombBlockProperty.SKIN, RainbowBlockProperty.SKIN, "TNT", "BOOMERANG",
-        NormalTileProperty.SKIN, "OUTLINE", "BRINGDOWN",
+        NormalTileProperty.SKIN, "OUTLINE", "BRINGDOWN", "SELECTOR",
         "REDPOP", "YELLOWPOP", "GREENPOP", "BLUEPOP", "PURPLEPOP", "PINKPOP",
     };
 

@@ -14,11 +14,14 @@ public sealed class GameSceneEffectManager : SceneSingleton<GameSceneEffectManag
     public List<GameSceneEffectBase>? _listEffectsToDispose;
     public List<GameSceneEffectBase>? _listIndependentEffectsToDispose;
 
-    /// <summary>Asked after each throw is added: whether the level is cleared (the level state answers).</summary>
-    public Func<bool>? isLevelCleared;
-
     /// <summary>Plays the collect sound; the sound service fills it in.</summary>
     public Action? playCollectSound;
+
+    /// <summary>Plays a toast's sound, given the toast's name; the sound service fills it in.</summary>
+    public Action<string>? playToastSound;
+
+    /// <summary>The toast last shown (for the in-level display and tests).</summary>
+    public string? lastToast { get; private set; }
 
     public override void VantrelAwake() => EnsureLists();
 
@@ -36,14 +39,50 @@ public sealed class GameSceneEffectManager : SceneSingleton<GameSceneEffectManag
 
     public void AddDefaultCollectThrow(CollectData data, Vector3 startpos, float rotation, float startscale, float finishscale)
     {
+        AddThrow(new CollectThrowEffect(data, startpos, rotation, startscale, finishscale), data);
+    }
+
+    public void AddBringdownCollectThrow(CollectData data, Vector3 startpos, int color) => AddThrow(new BringdownCollectThrowEffect(data, startpos, color), data);
+    public void AddHiddenObjectCollectThrow(CollectData data, Vector3 startpos, Vector2 size) => AddThrow(new HiddenObjectThrowEffect(data, startpos, size), data);
+    public void AddIceCreamCollectThrow(CollectData data, Vector3 startpos) => AddThrow(new IceCreamCollectThrowEffect(data, startpos), data);
+    public void AddLipstickCollectThrow(CollectData data, Vector3 startpos, int health) => AddThrow(new LipstickThrowEffect(data, startpos, health), data);
+    public void AddSlimeBearCollectThrow(CollectData data, Vector3 startpos) => AddThrow(new SlimeBearCollectThrowEffect(data, startpos), data);
+
+    private void AddThrow(GameSceneEffectBase effect, CollectData data)
+    {
         EnsureLists();
         PlayCollectSound();
-        var effect = new CollectThrowEffect(data, startpos, rotation, startscale, finishscale);
         effect.SetParent(transform);
         effect.Play();
         data.currentRealCount -= 1;
-        bool cleared = isLevelCleared?.Invoke() ?? false;
+        bool cleared = BoardServices.LevelState?.IsCleared() ?? false;
         (cleared ? _listEffects! : _listIndependentEffects!).Add(effect);
+    }
+
+    /// <summary>The toast of a combo size: nothing for 2 or less.</summary>
+    public static string? ToastFor(int combo) =>
+        combo > 11 ? "TOAST_SUPERSTAR" : combo > 7 ? "TOAST_FANTASTIC" : combo > 4 ? "TOAST_BRAVO" : combo > 2 ? "TOAST_GREATACTION" : null;
+
+    /// <summary>Shows the toast of the combo size with its sound; waited for by the level controller when asked.</summary>
+    public void AddComboToastEffect(int combo, bool wait)
+    {
+        var toast = ToastFor(combo);
+        if (toast == null) return;
+        AddToast(toast, wait);
+    }
+
+    /// <summary>The shuffle toast, always waited for.</summary>
+    public void AddShuffleEffect() => AddToast("TOAST_SHUFFLE", true);
+
+    private void AddToast(string name, bool wait)
+    {
+        EnsureLists();
+        lastToast = name;
+        playToastSound?.Invoke(name);
+        var toast = new ToastEffect(name);
+        toast.SetParent(transform);
+        toast.Play();
+        (wait ? _listEffects! : _listIndependentEffects!).Add(toast);
     }
 
     protected override void FixedUpdate() => UpdateMe(Time.FixedDeltaTime);

@@ -62,14 +62,48 @@ public static partial class BoardUtil
         return FindInnerBetterMatch(board, result);
     }
 
-    private static MatchInfo BuildMatchAt(Board board, BoardCell cell)
+    private static MatchInfo BuildMatchAt(Board board, BoardCell cell) => FillMatchAt(board, cell, new MatchInfo());
+
+    private static MatchInfo FillMatchAt(Board board, BoardCell cell, MatchInfo result)
     {
-        var result = new MatchInfo(cell);
+        result.Release();
+        result.matchOrigin = cell;
         int colour = cell.block?.color ?? 0;
         GetRowMatchInfo(board, cell.Col, cell.Row, colour, result);
         GetColMatchInfo(board, cell.Col, cell.Row, colour, result);
         if (result.colMatch <= 3 && result.rowMatch <= 3) GetTwoByTwoMatchInfo(board, cell.Col, cell.Row, colour, result);
         return result;
+    }
+
+    private static MatchInfo _scratchCandidate = new();
+
+    /// <summary>
+    /// The same search as <see cref="FindMatch(Board, BoardCell?)"/>, written into the given record so that a
+    /// caller searching every step allocates nothing; false when the cell cannot match.
+    /// </summary>
+    public static bool FindMatch(Board board, BoardCell? origin, MatchInfo result)
+    {
+        result.Release();
+        if (origin?.block == null || !origin.block.IsMatchableState()) return false;
+        FillMatchAt(board, origin, result);
+        if (!result.isMatchableSet) return true;
+        int best = result.getMatchBlockCount();
+        BoardCell? betterOrigin = null;
+        int colCount = result.colMatch > 2 ? result.colBucket.Count : 0;
+        int rowCount = result.rowMatch > 2 ? result.rowBucket.Count : 0;
+        int total = colCount + rowCount + result.squareBucket.Count;
+        for (int i = 0; i < total; i++)
+        {
+            var cell = i < colCount ? result.colBucket[i] : i < colCount + rowCount ? result.rowBucket[i - colCount] : result.squareBucket[i - colCount - rowCount];
+            int count = FillMatchAt(board, cell, _scratchCandidate).getMatchBlockCount();
+            if (count > 3 && count > best)
+            {
+                best = count;
+                betterOrigin = cell;
+            }
+        }
+        if (betterOrigin != null) FillMatchAt(board, betterOrigin, result);
+        return true;
     }
 
     /// <summary>The given result or a better one centred on one of its matched cells (count above 3 and strictly above the best).</summary>

@@ -3,7 +3,7 @@ namespace Vantrel.Game;
 public static partial class BoardUtil
 {
     /// <summary>Colour trials the start-board clean-up may spend before it gives up the exact search.</summary>
-    public const int BREAK_PREMATCH_BUDGET = 20000;
+    internal static int BREAK_PREMATCH_BUDGET = 20000;
 
     private static int _breakBudget;
 

@@ -1,0 +1,57 @@
+namespace Vantrel.Game;
+
+/// <summary>
+/// Settings of the bundle system. The delivery address and the asset version come from the game
+/// configuration; the cipher password has the shipped value as its default. The environment
+/// (VANTREL_CDN_URL, VANTREL_BUNDLE_KEY) or the host (tests, the app's options) may replace each before start-up.
+/// </summary>
+public static class AssetBundleSettings
+{
+    /// <summary>The shipped cipher password of local bundle copies; earlier copies only decipher with it.</summary>
+    public const string DEFAULT_DECRIPT_KEY = "Vryn57#%";
+
+    /// <summary>How long one request to the delivery network may take, body included, in seconds.</summary>
+    public static float fRequestTimeoutSeconds = 30f;
+
+    private static string? s_strDecriptKey;
+    private static string? s_strCdnServerUrl;
+    private static string? s_strDevVersion;
+
+    /// <summary>The password of the file cipher: 8 characters, so the key is 16 bytes.</summary>
+    public static string strDecriptKey
+    {
+        get => s_strDecriptKey ??= FromEnvironment("VANTREL_BUNDLE_KEY", DEFAULT_DECRIPT_KEY);
+        set => s_strDecriptKey = value.Length == 8 ? value : throw new ArgumentException("the bundle password has 8 characters");
+    }
+
+    /// <summary>Base address of the content-delivery network, ending in "/".</summary>
+    public static string strCdnServerUrl
+    {
+        get => s_strCdnServerUrl ?? WithSlash(FromEnvironment("VANTREL_CDN_URL", GameConfig.CDN_SERVER_URL));
+        set => s_strCdnServerUrl = WithSlash(value);
+    }
+
+    /// <summary>The asset version: part of the delivery folder and compared with the stored "appVersion".</summary>
+    public static string strDevVersion
+    {
+        get => s_strDevVersion ?? GameConfig.DEV_VERSION;
+        set => s_strDevVersion = value;
+    }
+
+    /// <summary>Back to the defaults (tests).</summary>
+    public static void Reset()
+    {
+        s_strDecriptKey = null;
+        s_strCdnServerUrl = null;
+        s_strDevVersion = null;
+        fRequestTimeoutSeconds = 30f;
+    }
+
+    private static string FromEnvironment(string name, string fallback)
+    {
+        var value = Environment.GetEnvironmentVariable(name);
+        return string.IsNullOrEmpty(value) ? fallback : value;
+    }
+
+    private static string WithSlash(string url) => url.EndsWith('/') ? url : url + "/";
+}

@@ -1,0 +1,35 @@
+namespace Vantrel.Game;
+
+/// <summary>The garden table split into one rule set per episode, 1 to MAX_STAGE + 1.</summary>
+public sealed class GardenSpecData
+{
+    private readonly Dictionary<int, GardenEpisodeSpec> _episodeDic = new();
+    private static readonly GardenEpisodeSpec s_empty = new();
+
+    public void ParseData()
+    {
+        _episodeDic.Clear();
+        var maxStage = GameConfig.option.MAX_STAGE;
+        for (var e = 1; e <= maxStage + 1; e++) _episodeDic[e] = new GardenEpisodeSpec();
+        var table = TableManager.Instance.Getgarden();
+        if (table is null) return;
+        foreach (var row in table.listgardenRow)
+        {
+            if (row.episode > maxStage) break;
+            if (!_episodeDic.TryGetValue(row.episode, out var spec))
+            {
+                Debug.LogError($"garden {row.id} 의 에피소드 {row.episode} 은(는) 없는 에피소드입니다.");
+                continue;
+            }
+            spec.ParseRowData(row);
+        }
+    }
+
+    /// <summary>The episode's rules; an episode outside 1 to MAX_STAGE + 1 logs and reads as an empty episode.</summary>
+    public GardenEpisodeSpec GetEpisodeGarden(int episodeID)
+    {
+        if (_episodeDic.TryGetValue(episodeID, out var spec)) return spec;
+        Debug.LogError($"정원 에피소드 {episodeID} 이(가) 없습니다.");
+        return s_empty;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Vantrel.Game;
+
+/// <summary>Decoration-garden prop types.</summary>
+public enum PlotvaleSelectType
+{
+    CLEAR = 1,
+    PLANT = 2,
+    GARDENING = 3,
+}

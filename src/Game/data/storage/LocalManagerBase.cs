@@ -1,0 +1,182 @@
+using System.Collections;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// A store of small typed records, one JSON file per record type in a per-user folder of the persistent
+/// data folder. Writes replace the file atomically; a file that does not read back counts as missing and
+/// is kept aside for inspection.
+/// </summary>
+public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerBase<T>, new()
+{
+    public const string FOLDER_FORMAT = "{0}/localdata/uid_{1}/{2}";
+    public const string FILE_FORMAT = "{0}/{1}.dat";
+    public const string DISK_FULL_TEXT = "Disk Full!\nPlease free up some space and try again";
+
+    protected string _strUID = "";
+    protected string _strSubFolderPath = "";
+    protected string _strFolderPath = "";
+
+    private static bool _bShowSpacePopup;
+
+    public bool isReady => !string.IsNullOrEmpty(_strFolderPath);
+
+    public string folderPath => _strFolderPath;
+
+    public void SetUID(string uid)
+    {
+        _strUID = uid;
+        SetFolderPath();
+        _strFolderPath = string.Format(FOLDER_FORMAT, DataFolders.Persistent, _strUID, _strSubFolderPath);
+        CreateDirectory();
+    }
+
+    protected virtual void SetFolderPath() => Debug.LogError("자식클래스에서 오버라이드하여 구현하세요.");
+
+    public void CreateDirectory()
+    {
+        if (!isReady || Directory.Exists(_strFolderPath)) return;
+        try { Directory.CreateDirectory(_strFolderPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"기록 폴더를 만들 수 없습니다: {_strFolderPath} ({e.Message})");
+        }
+    }
+
+    public string GetPath(string name)
+    {
+        if (!isReady)
+        {
+            Debug.LogError("uid에 따라 각 데이터를 저장하기 때문에 SetUID()를 먼저 호출하여야 합니다.");
+            return "";
+        }
+        return string.Format(FILE_FORMAT, _strFolderPath, name);
+    }
+
+    public static string RecordName<R>() => typeof(R).Name;
+
+    public string Write<R>(R record) => Write(record, RecordName<R>());
+
+    public string Write<R>(R record, string fileName)
+    {
+        var path = GetPath(fileName);
+        if (path.Length == 0) return "";
+        Write(path, record);
+        return path;
+    }
+
+    /// <summary>Writes the record to a path: a temporary file first, then renamed over the old one.</summary>
+    public void Write<R>(string path, R record)
+    {
+        if (string.IsNullOrEmpty(path)) return;
+        CreateDirectory();
+        try
+        {
+            AtomicFile.WriteAllText(path, RecordJson.Serialize(record));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (DiskErrors.IsDiskFull(e))
+            {
+                Debug.LogError($"디스크가 가득 차서 기록을 쓰지 못했습니다: {path}");
+                DataServices.host.StartRoutine(ShowLocalSpacePopupRoutine(path, record));
+            }
+            else
+            {
+                Debug.LogError($"기록을 쓰지 못했습니다: {path} ({e.Message})");
+            }
+        }
+    }
+
+    public bool Open<R>(out R? record) => Open(out record, RecordName<R>());
+
+    public bool Open<R>(out R? record, string fileName)
+    {
+        record = default;
+        if (!isReady) return false;
+        return Open(GetPath(fileName), out record);
+    }
+
+    /// <summary>
+    /// Reads a record. Missing, empty or unreadable files give false and the default record; a file that
+    /// does not parse is logged and renamed aside so the next write starts clean but nothing is lost.
+    /// </summary>
+    public bool Open<R>(string path, out R? record)
+    {
+        record = default;
+        if (string.IsNullOrEmpty(path)) return false;
+        DropStaleTemp(path);
+        byte[]? bytes;
+        try { bytes = AtomicFile.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"기록을 읽지 못했습니다: {path} ({e.Message})");
+            return false;
+        }
+        if (bytes is null || bytes.Length == 0) return false;
+        string text;
+        try { text = new System.Text.UTF8Encoding(false, true).GetString(bytes); }
+        catch (System.Text.DecoderFallbackException) { text = ""; }
+        if (RecordJson.TryDeserialize(text.TrimStart('\uFEFF'), out record, out var error)) return true;
+        record = default;
+        KeepAside(path, error);
+        return false;
+    }
+
+    public void Delete<R>() => Delete(GetPathIfReady(RecordName<R>()));
+
+    public void Delete(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return;
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    public void Reset()
+    {
+        _strUID = "";
+        _strFolderPath = "";
+    }
+
+    public void DeleteAllLocalCache() { }
+
+    public IEnumerator ShowLocalSpacePopupRoutine<R>(string path, R record)
+    {
+        if (_bShowSpacePopup) yield break;
+        _bShowSpacePopup = true;
+        yield return YieldInstructionCache.WaitForSeconds(0.5f);
+        _bShowSpacePopup = false;
+        // Without the string table the built-in text is shown, so the write is still offered again.
+        var text = TableManager.HasInstance && TableManager.Instance.Getstringtable() is not null
+            ? TableManager.Instance.GetstringtableRow(130003)?.GetLocalString() ?? DISK_FULL_TEXT
+            : DISK_FULL_TEXT;
+        DataServices.host.ShowOneButton(text, "OK", () => Write(path, record));
+    }
+
+    private string GetPathIfReady(string name) => isReady ? GetPath(name) : "";
+
+    private static void DropStaleTemp(string path)
+    {
+        var temp = AtomicFile.TempPathFor(path);
+        if (!File.Exists(temp)) return;
+        // A write that never reached its rename: the record under the real name is the last whole one.
+        Debug.LogWarning($"끝나지 않은 기록 쓰기를 버립니다: {temp}");
+        try { File.Delete(temp); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static void KeepAside(string path, string error)
+    {
+        var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
+        try
+        {
+            File.Move(path, aside);
+            Debug.LogError($"기록 파일을 읽을 수 없어 없는 것으로 봅니다: {path} ({error}); 보관: {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"기록 파일을 읽을 수 없어 없는 것으로 봅니다: {path} ({error}); 보관 실패: {e.Message}");
+        }
+    }
+}

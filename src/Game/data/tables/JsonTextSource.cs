@@ -1,0 +1,29 @@
+namespace Vantrel.Game;
+
+/// <summary>
+/// Where the data layer gets its JSON text assets by name (tables, level records, configured components).
+/// The data-bundle loader installs its reader here; until then no asset exists.
+/// </summary>
+public static class JsonTextSource
+{
+    public static Func<string, string?>? provider { get; set; }
+
+    /// <summary>The text of the named asset, or null when there is none.</summary>
+    public static string? Load(string assetName)
+    {
+        if (provider is null) return null;
+        try { return provider(assetName); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Debug.LogError($"{assetName} 텍스트를 읽지 못했습니다: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>A provider reading "{folder}/{name}.json" (development and tests).</summary>
+    public static Func<string, string?> FromFolder(string folder) => name =>
+    {
+        var path = Path.Combine(folder, name + ".json");
+        return File.Exists(path) ? File.ReadAllText(path) : null;
+    };
+}

@@ -1,0 +1,217 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// Owner of the six designer tables: loads them once, indexes each by id, resolves the garden tables'
+/// string references and answers lookups for the rest of the run. A load that fails (a missing or
+/// unreadable table, two rows of one id, a config row the game reads) names the culprit in the log and
+/// reports a failure the caller can show; it never completes silently half-done.
+/// </summary>
+public sealed class TableManager : SceneSingleton<TableManager>
+{
+    public const int EMPTY = -999;
+    public const string JSON_CHECKER = "[https://jsonlint.com]";
+
+    /// <summary>The table asset names in load order.</summary>
+    public static readonly string[] TABLE_NAMES = { "config", "garden", "plotvale", "plotvaleprop", "script", "stringtable" };
+
+    public Action? delegateLoadComplete;
+    public Table_config? config;
+    public Table_garden? garden;
+    public Table_plotvale? plotvale;
+    public Table_plotvaleprop? plotvaleprop;
+    public Table_script? script;
+    public Table_stringtable? stringtable;
+    private bool _bLoadComplete;
+
+    public bool isLoadComplete => _bLoadComplete;
+
+    /// <summary>The failure of the last load, or null.</summary>
+    public TableLoadResult? lastFailure { get; private set; }
+
+    /// <summary>Loads the six tables from the data bundles' text assets (<see cref="JsonTextSource"/>).</summary>
+    public void LoadAllData(Action? onComplete) => LoadAllData(JsonTextSource.Load, onComplete, null);
+
+    public TableLoadResult LoadAllData(Action? onComplete, Action<TableLoadResult>? onFail) =>
+        LoadAllData(JsonTextSource.Load, onComplete, onFail);
+
+    /// <summary>Loads the six tables from "{folder}/{name}.json".</summary>
+    public TableLoadResult LoadAllDataFromFolder(string folder, Action? onComplete, Action<TableLoadResult>? onFail = null) =>
+        LoadAllData(JsonTextSource.FromFolder(folder), onComplete, onFail);
+
+    /// <summary>
+    /// Loads the six tables with texts from <paramref name="textOf"/> (asset name to JSON, null when missing).
+    /// Without a completion callback the tables load but the manager does not count as loaded.
+    /// </summary>
+    public TableLoadResult LoadAllData(Func<string, string?> textOf, Action? onComplete, Action<TableLoadResult>? onFail)
+    {
+        if (_bLoadComplete) return TableLoadResult.Success();
+        delegateLoadComplete = onComplete;
+        foreach (var name in TABLE_NAMES)
+        {
+            var result = LoadTable(name, textOf(name));
+            if (!result.bSuccess) return Failed(result, onFail);
+        }
+        var done = CompleteLoad();
+        if (!done.bSuccess) return Failed(done, onFail);
+        if (delegateLoadComplete is not null)
+        {
+            _bLoadComplete = true;
+            var callback = delegateLoadComplete;
+            delegateLoadComplete = null;
+            callback();
+        }
+        return done;
+    }
+
+    /// <summary>
+    /// Parses one table from its JSON text and indexes it, replacing an earlier copy. Null text means the
+    /// asset is missing. The data-bundle loader calls this per text asset, then <see cref="CompleteLoad"/>.
+    /// </summary>
+    public TableLoadResult LoadTable(string tableName, string? jsonText)
+    {
+        try
+        {
+            switch (tableName)
+            {
+                case "config": config = Parse<Table_config>(tableName, jsonText); return Loaded(tableName, config);
+                case "garden": garden = Parse<Table_garden>(tableName, jsonText); return Loaded(tableName, garden);
+                case "plotvale": plotvale = Parse<Table_plotvale>(tableName, jsonText); return Loaded(tableName, plotvale);
+                case "plotvaleprop": plotvaleprop = Parse<Table_plotvaleprop>(tableName, jsonText); return Loaded(tableName, plotvaleprop);
+                case "script": script = Parse<Table_script>(tableName, jsonText); return Loaded(tableName, script);
+                case "stringtable": stringtable = Parse<Table_stringtable>(tableName, jsonText); return Loaded(tableName, stringtable);
+                default:
+                    Debug.LogError($"{tableName} 테이블은 없는 테이블입니다.");
+                    return TableLoadResult.Fail(tableName, "unknown table");
+            }
+        }
+        catch (TableDataException e)
+        {
+            return TableLoadResult.Fail(tableName, e.Message);
+        }
+    }
+
+    /// <summary>With all six tables parsed: checks the config rows the game reads, resolves string references, runs the hooks.</summary>
+    public TableLoadResult CompleteLoad()
+    {
+        foreach (var name in TABLE_NAMES)
+            if (GetTable(name) is null) return TableLoadResult.Fail(name, "not loaded");
+        foreach (var id in Table_configRow.REQUIRED_ROWS)
+        {
+            if (config!.dicconfigRow.ContainsKey(id)) continue;
+            var message = $"Table_config is missing row {id}";
+            Debug.LogError(message);
+            return TableLoadResult.Fail("config", message);
+        }
+        foreach (var row in garden!.listgardenRow) row.name_ref = GetstringtableRow(row.name);
+        foreach (var row in plotvale!.listplotvaleRow)
+        {
+            row.name_ref = GetstringtableRow(row.name);
+            row.popup_name_ref = GetstringtableRow(row.popup_name);
+        }
+        foreach (var row in plotvaleprop!.listplotvalepropRow)
+        {
+            row.name_ref = GetstringtableRow(row.name);
+            row.explain_ref = GetstringtableRow(row.explain);
+        }
+        foreach (var name in TABLE_NAMES) GetTable(name)!.Init();
+        lastFailure = null;
+        return TableLoadResult.Success();
+    }
+
+    /// <summary>Loads and parses one table through the data bundles; null when missing or unreadable.</summary>
+    public T? LoadData<T>() where T : Table_Base, new()
+    {
+        var name = typeof(T).Name.Replace("Table_", "");
+        try { return Parse<T>(name, JsonTextSource.Load(name)); }
+        catch (TableDataException) { return null; }
+    }
+
+    public Table_Base? GetTable(string name) => name switch
+    {
+        "config" => config,
+        "garden" => garden,
+        "plotvale" => plotvale,
+        "plotvaleprop" => plotvaleprop,
+        "script" => script,
+        "stringtable" => stringtable,
+        _ => null,
+    };
+
+    public Table_config? Getconfig() => config;
+    public Table_garden? Getgarden() => garden;
+    public Table_plotvale? Getplotvale() => plotvale;
+    public Table_plotvaleprop? Getplotvaleprop() => plotvaleprop;
+    public Table_script? Getscript() => script;
+    public Table_stringtable? Getstringtable() => stringtable;
+
+    public Table_configRow? GetconfigRow(int id) => Find(config?.dicconfigRow, id, "Table_config");
+    public Table_gardenRow? GetgardenRow(int id) => Find(garden?.dicgardenRow, id, "Table_garden");
+    public Table_plotvaleRow? GetplotvaleRow(int id) => Find(plotvale?.dicplotvaleRow, id, "Table_plotvale");
+    public Table_plotvalepropRow? GetplotvalepropRow(int id) => Find(plotvaleprop?.dicplotvalepropRow, id, "Table_plotvaleprop");
+    public Table_scriptRow? GetscriptRow(int id) => Find(script?.dicscriptRow, id, "Table_script");
+
+    /// <summary>The row, or the fallback row 270010 after a logged miss; null for -999.</summary>
+    public Table_stringtableRow? GetstringtableRow(int id)
+    {
+        var dic = stringtable?.dicstringtableRow;
+        if (dic is not null && dic.TryGetValue(id, out var row)) return row;
+        if (id == EMPTY) return null;
+        LogMiss("Table_stringtable", id);
+        return dic is not null && dic.TryGetValue(Table_stringtableRow.FALLBACK, out var fallback) ? fallback : null;
+    }
+
+    public Table_configRow[] GetAllconfigRow() => config?.listconfigRow.ToArray() ?? Array.Empty<Table_configRow>();
+    public Table_gardenRow[] GetAllgardenRow() => garden?.listgardenRow.ToArray() ?? Array.Empty<Table_gardenRow>();
+    public Table_plotvaleRow[] GetAllplotvaleRow() => plotvale?.listplotvaleRow.ToArray() ?? Array.Empty<Table_plotvaleRow>();
+    public Table_plotvalepropRow[] GetAllplotvalepropRow() => plotvaleprop?.listplotvalepropRow.ToArray() ?? Array.Empty<Table_plotvalepropRow>();
+    public Table_scriptRow[] GetAllscriptRow() => script?.listscriptRow.ToArray() ?? Array.Empty<Table_scriptRow>();
+    public Table_stringtableRow[] GetAllstringtableRow() => stringtable?.liststringtableRow.ToArray() ?? Array.Empty<Table_stringtableRow>();
+
+    private TableLoadResult Failed(TableLoadResult result, Action<TableLoadResult>? onFail)
+    {
+        delegateLoadComplete = null;
+        lastFailure = result;
+        Debug.LogError($"테이블을 읽지 못해 시작할 수 없습니다: {result}");
+        onFail?.Invoke(result);
+        return result;
+    }
+
+    private static TableLoadResult Loaded(string name, Table_Base? table) =>
+        table is null ? TableLoadResult.Fail(name, "missing or unreadable") : TableLoadResult.Success();
+
+    private static T? Parse<T>(string name, string? text) where T : Table_Base, new()
+    {
+        if (text is null)
+        {
+            Debug.LogError(name + " json is null");
+            return null;
+        }
+        T? table;
+        try { table = JsonSerializer.Deserialize<T>(text, RecordJson.Options); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Debug.LogError(name + ".json  Parse error " + JSON_CHECKER + " " + e.Message);
+            return null;
+        }
+        if (table is null)
+        {
+            Debug.LogError(name + ".json  Parse error " + JSON_CHECKER);
+            return null;
+        }
+        table.BuildIndex();
+        return table;
+    }
+
+    private static TRow? Find<TRow>(Dictionary<int, TRow>? dic, int id, string tableName) where TRow : class
+    {
+        if (dic is not null && dic.TryGetValue(id, out var row)) return row;
+        if (id != EMPTY) LogMiss(tableName, id);
+        return null;
+    }
+
+    private static void LogMiss(string tableName, int id) =>
+        Debug.LogError(tableName + " is null [ id = " + id + ", \nStackTraceInfo\n" + new StackTrace(2, false));
+}

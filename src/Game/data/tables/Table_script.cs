@@ -1,0 +1,55 @@
+using System.Text.Json.Serialization;
+
+namespace Vantrel.Game;
+
+/// <summary>Episode dialogue lines; a line's episode is its id divided by 100000.</summary>
+public sealed class Table_script : Table_Base
+{
+    public List<Table_scriptRow> listscriptRow = new();
+    [JsonIgnore] public Dictionary<int, Table_scriptRow> dicscriptRow = new();
+    [JsonIgnore] private Dictionary<int, List<Table_scriptRow>>? _allSciprtDic;
+
+    public override IReadOnlyList<Table_RowBase> rows => listscriptRow;
+    internal override void BuildIndex() => dicscriptRow = Index(listscriptRow);
+
+    /// <summary>The episode's lines in file order, or null when it has none.</summary>
+    public List<Table_scriptRow>? GetAllScriptByEpisode(int episodeID)
+    {
+        if (_allSciprtDic is null)
+        {
+            _allSciprtDic = new Dictionary<int, List<Table_scriptRow>>();
+            foreach (var row in listscriptRow)
+            {
+                var episode = (int)(row.id / Table_stringtableRow.SCRIPT_EPISODE);
+                if (!_allSciprtDic.TryGetValue(episode, out var lines)) _allSciprtDic[episode] = lines = new List<Table_scriptRow>();
+                lines.Add(row);
+            }
+        }
+        return _allSciprtDic.TryGetValue(episodeID, out var found) ? found : null;
+    }
+}
+
+/// <summary>One dialogue line in the six languages.</summary>
+public sealed class Table_scriptRow : Table_RowBase
+{
+    public int type;
+    public string actor = "";
+    public string action = "";
+    public string Korean = "";
+    public string English = "";
+    public string German = "";
+    public string French = "";
+    public string Spanish = "";
+    public string Portuguese = "";
+
+    /// <summary>The line in the current language; English for any language without a column, without a log.</summary>
+    public string GetLocalString() => LocalizationManager.Instance.GetCurrentLanguage() switch
+    {
+        LocalizationManager.LANGUAGE_FRENCH => French,
+        LocalizationManager.LANGUAGE_GERMAN => German,
+        LocalizationManager.LANGUAGE_KOREAN => Korean,
+        LocalizationManager.LANGUAGE_PORTUGUESE => Portuguese,
+        LocalizationManager.LANGUAGE_SPANISH => Spanish,
+        _ => English,
+    };
+}

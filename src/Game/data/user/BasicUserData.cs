@@ -1,0 +1,151 @@
+namespace Vantrel.Game;
+
+/// <summary>
+/// The player's profile, stored as JSON under "bud" and written through on every change. Each successful
+/// save also keeps a last-good copy, from which a damaged profile is restored.
+/// </summary>
+public sealed class BasicUserData
+{
+    public const string KEY = "bud";
+    public const string KEY_LAST_GOOD = "bud_lastgood";
+    public const int SESSION_END_CHECK_TIME = 600;
+
+    public int vt_uid;
+    public string name = "Mirel";
+    public int level = 1;
+    public int coin;
+    public int token;
+    public int episodeID = 1;
+    public int life_time;
+    public int reg_date;
+    public int login_date;
+    public float pay_total;
+    public int pay_cnt;
+    public float pay_average;
+    public int pay_date;
+    public int session_end_time;
+    public int wdate;
+    public bool hasSetName;
+    public int jewel;
+    public int age = -1;
+
+    private float _sessionCheckTimeElapsed;
+
+    public int lobbyEpisode => Math.Min(episodeID, GameConfig.option.MAX_STAGE);
+    public bool isPlayable => level <= GameConfig.option.MAX_LEVEL;
+    public bool hasAllEpiCompleted => episodeID > GameConfig.option.MAX_STAGE;
+
+    /// <summary>Reads the stored profile, falling back to the last good copy and then to a new profile; never throws.</summary>
+    public static BasicUserData Load()
+    {
+        var state = UserRecordStore.Read(KEY, out BasicUserData? profile);
+        if (state == UserRecordStore.E_Read.OK && profile is not null)
+        {
+            profile.UpdateDateData();
+            return profile;
+        }
+        var backup = UserRecordStore.Read(KEY_LAST_GOOD, out BasicUserData? lastGood);
+        if (backup == UserRecordStore.E_Read.OK && lastGood is not null)
+        {
+            Debug.LogError("프로필(bud)을 읽을 수 없어 마지막으로 저장된 사본으로 복구합니다.");
+            lastGood.UpdateDateData();
+            return lastGood;
+        }
+        if (state == UserRecordStore.E_Read.CORRUPT) Debug.LogError("프로필(bud)과 사본을 모두 읽을 수 없어 새 프로필을 만듭니다.");
+        return CreateNew();
+    }
+
+    public static BasicUserData CreateNew()
+    {
+        var profile = new BasicUserData();
+        profile.UpdateVTID(GameConfig.VT_UID_STATUS);
+        profile.coin = GameConfig.option.INITIAL_COIN;
+        profile.EarnJewel(GameConfig.option.INITIAL_JEWEL, false);
+        profile.reg_date = UtcClock.UnixSeconds;
+        profile.UpdateDateData();
+        profile.SaveUserData();
+        return profile;
+    }
+
+    public void Update(float seconds)
+    {
+        if (_sessionCheckTimeElapsed > SESSION_END_CHECK_TIME)
+        {
+            _sessionCheckTimeElapsed = 0f;
+            UpdateSessionDate();
+        }
+        else _sessionCheckTimeElapsed += seconds;
+    }
+
+    public bool CheckJewelBuyable(int amount) => jewel >= amount;
+
+    public bool CheckStarterpackQualification() => pay_cnt <= 0 && level >= GameConfig.option.SHOW_THE_STARTER_PACK;
+
+    public void UpdateCoin(int amount) { coin += amount; SaveUserData(); }
+    public void UpdateForBuyFurniture(int price) { coin -= price; SaveUserData(); }
+    public void UpdateGetToken(int n) { token += n; SaveUserData(); }
+    public void UpdateUseToken(int n) { token -= Math.Min(n, token); SaveUserData(); }
+    public void EarnJewel(int amount, bool isPurchase) { jewel += amount; SaveUserData(); }
+    public void EarnJewel(int amount) => EarnJewel(amount, false);
+    public void ConsumeJewel(int amount) { jewel -= amount; SaveUserData(); }
+
+    public void UpdateForLevelClear()
+    {
+        coin += DataServices.currentRewardCoin();
+        if (level <= GameConfig.option.MAX_LEVEL) level++;
+        SaveUserData();
+    }
+
+    public void UpdateForEpisodeClear() { episodeID++; SaveUserData(); }
+    public void UpdateAge(int value) { age = value; SaveUserData(); }
+    public void UpdateUserName(string value) { name = value; hasSetName = true; SaveUserData(); }
+
+    public void UpdateVTID(int uid)
+    {
+        vt_uid = uid;
+        if (uid > 0) Vantrel.Runtime.Settings.SetInt(GameConfig.KEY_VTUID, uid);
+        SaveUserData();
+    }
+
+    public void UpdateDateData()
+    {
+        login_date = session_end_time = UtcClock.UnixSeconds;
+        SaveUserData();
+    }
+
+    public void UpdateSessionDate() { session_end_time = UtcClock.UnixSeconds; SaveUserData(); }
+
+    public void UpdateWithServerData(UserResData? user)
+    {
+        if (user is null) { Debug.LogError("서버 프로필이 비어 있어 반영하지 않습니다."); return; }
+        level = user.level;
+        episodeID = user.stage;
+        coin = user.coin;
+        token = user.token;
+        jewel = user.jewel;
+        login_date = user.login_date;
+        life_time = user.life_time;
+        pay_total = user.pay_total;
+        pay_cnt = user.pay_cnt;
+        pay_average = user.pay_avg;
+        pay_date = user.pay_date;
+        age = user.age;
+        wdate = user.wdate;
+        UserData.FOCUSED_EPISODE = Math.Min(user.stage, GameConfig.option.MAX_STAGE);
+        SaveUserData();
+    }
+
+    /// <summary>Writes the profile and its last-good copy, then flushes the store.</summary>
+    public void SaveUserData()
+    {
+        var text = RecordJson.Serialize(this);
+        PrefsManager.SetString(KEY, text);
+        PrefsManager.SetString(KEY_LAST_GOOD, text);
+        PrefsManager.Save();
+    }
+
+    public void SetGIDForDebugger(int value) { level = value; SaveUserData(); }
+    public void UpdateJewelForCheat(int n) { jewel = n; SaveUserData(); }
+    public void UpdateCoinForCheat(int n) { coin = n; SaveUserData(); }
+    public void UpdateTokenForCheat(int n) { token = n; SaveUserData(); }
+}

@@ -1,0 +1,8 @@
+namespace Vantrel.Game;
+
+/// <summary>One in-level item as exchanged with the game server.</summary>
+public sealed class IngameItemSpec
+{
+    public int item_id;
+    public int cnt;
+}

@@ -1,0 +1,66 @@
+namespace Vantrel.Game;
+
+/// <summary>
+/// Reads and writes the user records kept as JSON texts in the settings store. A text that does not parse is
+/// logged and copied aside under its key + "_corrupt" before anything replaces it, so nothing is lost.
+/// </summary>
+public static class UserRecordStore
+{
+    public enum E_Read { MISSING, OK, CORRUPT }
+
+    public const string CORRUPT_SUFFIX = "_corrupt";
+
+    public static E_Read Read<T>(string key, out T? value) where T : class
+    {
+        value = null;
+        if (!PrefsManager.HasKey(key)) return E_Read.MISSING;
+        var text = PrefsManager.GetString(key);
+        if (RecordJson.TryDeserialize(text, out value, out var error)) return E_Read.OK;
+        value = null;
+        Debug.LogError($"저장된 {key} 기록을 읽을 수 없습니다 ({error}); {key}{CORRUPT_SUFFIX} 에 보관합니다.");
+        PrefsManager.SetString(key + CORRUPT_SUFFIX, text);
+        return E_Read.CORRUPT;
+    }
+
+    /// <summary>Writes the record's JSON under the key and flushes the store.</summary>
+    public static void Write<T>(string key, T value)
+    {
+        PrefsManager.SetString(key, RecordJson.Serialize(value));
+        PrefsManager.Save();
+    }
+
+    /// <summary>Comma-joined decimal numbers, nothing else.</summary>
+    public static string JoinList<N>(List<N>? list) => list is null ? "" : string.Join(",", list);
+
+    /// <summary>Splits at "," into ints; a piece that is not a number reads 0.</summary>
+    public static List<int> SplitInts(string? text)
+    {
+        var result = new List<int>();
+        if (string.IsNullOrEmpty(text)) return result;
+        foreach (var piece in text.Split(','))
+            result.Add(int.TryParse(piece, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0);
+        return result;
+    }
+
+    public static List<long> SplitLongs(string? text)
+    {
+        var result = new List<long>();
+        if (string.IsNullOrEmpty(text)) return result;
+        foreach (var piece in text.Split(','))
+            result.Add(long.TryParse(piece, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0);
+        return result;
+    }
+
+    /// <summary>Writes the pieces over the first entries of the list; surplus pieces beyond its length are dropped.</summary>
+    public static void ApplyPieces<N>(List<N> target, List<N> pieces, string what)
+    {
+        var n = Math.Min(target.Count, pieces.Count);
+        for (var i = 0; i < n; i++) target[i] = pieces[i];
+        if (pieces.Count > target.Count) Debug.LogError($"{what}: 서버 값 {pieces.Count}개 중 {target.Count}개만 반영했습니다.");
+    }
+
+    public static void EnsureLength<N>(List<N> list, int length) where N : struct
+    {
+        while (list.Count < length) list.Add(default);
+    }
+}

@@ -1,0 +1,8 @@
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>A marker component kept where scenes place it; it does nothing each frame.</summary>
+public sealed class VantrelAnimation : Component
+{
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Vantrel.Runtime;
+
+/// <summary>
+/// Procedural stand-in motion chosen by animation name, so placeholder pictures show what is happening:
+/// pops and disappearances shrink and fade, idles breathe, moves and drops stay still (the transform moves),
+/// anything else pulses once per round.
+/// </summary>
+internal static class AnimationPoses
+{
+    public static AnimationPose For(string? name, float time, float length, bool loop)
+    {
+        if (string.IsNullOrEmpty(name)) return AnimationPose.Identity;
+        var progress = Progress(time, length, loop);
+        if (Has(name, "pop") || Has(name, "disappear"))
+        {
+            return Scaled(1f - 0.8f * progress, 1f - progress);
+        }
+        if (Has(name, "idle"))
+        {
+            var period = MathF.Max(length, 0.5f);
+            return Scaled(1f + 0.03f * MathF.Sin(2f * MathF.PI * time / period), 1f);
+        }
+        if (Has(name, "move") || Has(name, "drop")) return AnimationPose.Identity;
+        return Scaled(1f + 0.1f * MathF.Sin(MathF.PI * progress), 1f);
+    }
+
+    public static float Progress(float time, float length, bool loop)
+    {
+        if (length <= 0f) return 1f;
+        var p = time / length;
+        if (loop) return p - MathF.Floor(p);
+        return p >= 1f ? 1f : p < 0f ? 0f : p;
+    }
+
+    public static AnimationPose Scaled(float scale, float alpha) =>
+        new() { Scale = new Vector2(scale, scale), Alpha = alpha };
+
+    private static bool Has(string name, string part) => name.Contains(part, StringComparison.OrdinalIgnoreCase);
+}

@@ -1,0 +1,82 @@
+using System.Net;
+using Vantrel.ContentPacker;
+using Vantrel.Game;
+using Vantrel.LocalServer;
+using Vantrel.Runtime;
+using Xunit;
+
+namespace Vantrel.Game.Tests.Bundles;
+
+public sealed class ToolTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "vantrel-tools-" + Guid.NewGuid().ToString("N"));
+
+    public ToolTests() => Directory.CreateDirectory(_root);
+
+    public void Dispose() => Directory.Delete(_root, true);
+
+    private string Write(string relative, string text)
+    {
+        var path = Path.Combine(_root, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void PackerMakesBothKindsInThePackagedFolderAndTheDeliveryLayout()
+    {
+        Write("content/tables/config.json", "{}");
+        Write("content/levels/level_0001.json", "{}");
+        Write("content/data/ConfigOption.json", "{}");
+        Write("content/garden/Garden_005/Prop01.prefab", "{}");
+        Write("content/bundles/PosterEpisode/Poster_005.prefab", "{}");
+        var pack = new ContentPack
+        {
+            strContentPath = Path.Combine(_root, "content"),
+            strPackagedPath = Path.Combine(_root, "Data"),
+            strDeliveryPath = Path.Combine(_root, "cdn"),
+        };
+
+        pack.Run();
+
+        foreach (var (kind, folder, names) in new[]
+                 {
+                     ("JsonData", "jsondata", new[] { "tables", "levels", "data" }),
+                     ("DownloadResource", "downloadresource", new[] { "garden_005", "posterepisode" }),
+                 })
+        {
+            var packaged = Path.Combine(_root, "Data", folder);
+            var served = Path.Combine(_root, "cdn", "AssetBundles", "3", kind, "Android");
+            using var archive = AssetArchive.Open(Path.Combine(packaged, "Android"))!;
+            var manifest = ArchiveManifest.FromArchive(archive)!;
+            Assert.Equal(names, manifest.GetAllAssetBundles());
+            foreach (var name in names)
+            {
+                var bytes = File.ReadAllBytes(Path.Combine(packaged, name));
+                Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(served, name)));
+                Assert.Equal(ArchiveManifest.ComputeHash(bytes), manifest.GetAssetBundleHash(name));
+                var text = File.ReadAllText(Path.Combine(packaged, name + ".manifest"));
+                Assert.Equal(manifest.GetAssetBundleHash(name), AssetBundleUtility.HashToString(AssetBundleUtility.GetAssetBundleHash(text)));
+                Assert.NotNull(AssetArchive.Open(bytes));
+            }
+        }
+    }
+
+    [Fact]
+    public async Task LocalServerAnswersHeadWithTheLengthAndNeverLeavesItsRoot()
+    {
+        Write("AssetBundles/3/JsonData/Android/tables", "twelve bytes");
+        Write("secret.txt", "not for you");
+        await using var server = await LocalServerHost.StartAsync(_root);
+        using var client = new HttpClient { BaseAddress = new Uri(server.strBaseUrl) };
+
+        using var head = await client.SendAsync(new HttpRequestMessage(HttpMethod.Head, "AssetBundles/3/JsonData/Android/tables"));
+        Assert.Equal(HttpStatusCode.OK, head.StatusCode);
+        Assert.Equal(12, head.Content.Headers.ContentLength);
+        Assert.Equal("twelve bytes", await client.GetStringAsync("AssetBundles/3/JsonData/Android/tables"));
+        foreach (var path in new[] { "AssetBundles/3/JsonData/Android/..%2F..%2F..%2F..%2Fsecret.txt", "AssetBundles/3/JsonData/..%2F..%2F..%2Fsecret.txt/x", "secret.txt" })
+            Assert.Equal(HttpStatusCode.NotFound, (await client.GetAsync(path)).StatusCode);
+        Assert.StartsWith("http://127.0.0.1:", server.strBaseUrl);
+    }
+}

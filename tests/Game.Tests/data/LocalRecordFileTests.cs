@@ -1,0 +1,72 @@
+using Vantrel.Game;
+using Vantrel.Runtime;
+using Xunit;
+
+namespace Vantrel.Game.Tests.Data;
+
+public sealed class LocalRecordFileTests : IDisposable
+{
+    private readonly DataTestEnvironment _env = new();
+
+    public void Dispose() => _env.Dispose();
+
+    private static LocalDataManager Store => LocalDataManager.Instance;
+
+    [Fact]
+    public void RecordsAreJsonFilesUnderTheUserFolder()
+    {
+        var path = Store.Write(new GameStartHistoryList { list = { new GameStartHistory { level = 4, play_count = 2 } } });
+        Assert.Equal($"{_env.folder}/localdata/uid_common/data/GameStartHistoryList.dat", path);
+        Assert.Equal("{\"list\":[{\"level\":4,\"play_count\":2}]}", File.ReadAllText(path));
+        Assert.True(Store.Open(out GameStartHistoryList? back));
+        Assert.Equal(2, back!.list[0].play_count);
+        Assert.EndsWith("SerializableList`1.dat", Store.GetPath(LocalDataManager.RecordName<SerializableList<TimerItem>>()));
+    }
+
+    [Theory]
+    [InlineData(new byte[0], false)]
+    [InlineData(new byte[] { 0x00, 0x01, 0x00, 0x00, 0x00, 0xFF, 0xFF }, true)]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', (byte)'l' }, true)]
+    public void EmptyOrUnreadableFilesReadAsMissing(byte[] body, bool keptAside)
+    {
+        var path = Store.GetPath("GameStartHistoryList");
+        File.WriteAllBytes(path, body);
+        Assert.False(Store.Open(out GameStartHistoryList? record));
+        Assert.Null(record);
+        var aside = Directory.GetFiles(Path.GetDirectoryName(path)!, "GameStartHistoryList.dat.corrupt-*");
+        Assert.Equal(keptAside ? 1 : 0, aside.Length);
+        if (keptAside)
+        {
+            Assert.Equal(body, File.ReadAllBytes(aside[0]));
+            Assert.True(_env.Logged("기록 파일을 읽을 수 없어"));
+        }
+        else Assert.DoesNotContain(_env.logs, l => l.level == LogLevel.Error);
+        // The next write starts clean.
+        Store.Write(new GameStartHistoryList());
+        Assert.True(Store.Open(out GameStartHistoryList? _));
+    }
+
+    [Fact]
+    public void CrashBetweenWriteAndRenameLeavesTheOldRecordWhole()
+    {
+        var path = Store.Write(new ConfigOption { MAX_STAGE = 6 });
+        // A later write that died before its rename: only the temporary file holds the new, cut-off bytes.
+        File.WriteAllText(AtomicFile.TempPathFor(path), "{\"INITIAL_JEWEL\":9,\"MAX_ST");
+        Assert.True(Store.Open(out ConfigOption? option));
+        Assert.Equal(6, option!.MAX_STAGE);
+        Assert.False(File.Exists(AtomicFile.TempPathFor(path)));
+        Store.Write(new ConfigOption { MAX_STAGE = 7 });
+        Assert.True(Store.Open(out option));
+        Assert.Equal(7, option!.MAX_STAGE);
+    }
+
+    [Fact]
+    public void BeforeTheUserIdNothingIsReadOrWritten()
+    {
+        Store.Reset();
+        Assert.False(Store.isReady);
+        Assert.Equal("", Store.Write(new ConfigOption()));
+        Assert.False(Store.Open(out ConfigOption? _));
+        Assert.True(_env.Logged("SetUID()를 먼저 호출하여야 합니다."));
+    }
+}

@@ -1,0 +1,93 @@
+using Vantrel.Game;
+using Vantrel.Runtime;
+using Xunit;
+
+namespace Vantrel.Game.Tests.Data;
+
+public sealed class TimerManagerTests : IDisposable
+{
+    private readonly DataTestEnvironment _env = new();
+
+    public void Dispose() => _env.Dispose();
+
+    private TimerManager Boot()
+    {
+        var timers = TimerManager.Instance;
+        _env.Step(1);
+        Assert.True(timers.isReady);
+        return timers;
+    }
+
+    private static void Restart()
+    {
+        // A crash or quit: the process ends without any save, scenes and singletons are gone.
+        Engine.Reset();
+        DataServices.Reset();
+    }
+
+    [Fact]
+    public void TimersContinueAcrossARestartWithTheClockMovedOn()
+    {
+        var timers = Boot();
+        timers.Regist(1999999997, 300f);
+        Assert.Equal(300f, timers.GetRemainSeconds(1999999997));
+        _env.Step(1); // the scheduled save runs one frame later
+
+        Restart();
+        _env.now = _env.now.AddSeconds(100);
+        timers = Boot();
+        // 100 s away plus the immediate first tick of the restarted countdown.
+        Assert.Equal(199f, timers.GetRemainSeconds(1999999997), 3);
+
+        // A second crash before anything is saved again: the stored pair still gives the right time.
+        Restart();
+        _env.now = _env.now.AddSeconds(50);
+        timers = Boot();
+        Assert.Equal(149f, timers.GetRemainSeconds(1999999997), 3);
+    }
+
+    [Fact]
+    public void TicksOncePerSecondWhileFocusedAndKeepsRunningBelowZero()
+    {
+        var timers = Boot();
+        timers.Regist(1700000001, 5f);
+        for (var i = 0; i < 60; i++) _env.Step(1, 0.1f);
+        Assert.Equal(-1f, timers.GetRemainSeconds(1700000001), 3);
+        Assert.True(timers.IsUse(1700000001));
+        Assert.Equal(0f, timers.GetRemainSeconds(12345));
+    }
+
+    [Fact]
+    public void FocusLossSavesAndRegainingFocusTakesTheAbsenceOff()
+    {
+        var timers = Boot();
+        timers.Regist(1000, 300f);
+        _env.Step(1);
+        Engine.Headless!.HasFocus = false;
+        _env.Step(3);
+        _env.now = _env.now.AddSeconds(100);
+        Engine.Headless!.HasFocus = true;
+        _env.Step(2);
+        Assert.Equal(199f, TimerManager.Instance.GetRemainSeconds(1000), 3);
+    }
+
+    [Fact]
+    public void RefusedIdentifiersChangeNothing()
+    {
+        var timers = Boot();
+        timers.Regist(-4, 10f);
+        Assert.True(_env.Logged("nID_ 파라미터를 음수로 세팅할 수 없습니다."));
+        timers.Regist(7, 10f);
+        timers.Regist(7, 99f);
+        Assert.True(_env.Logged("7는 이미 사용하고 있는 id입니다. 다른 id를 설정해주세요."));
+        Assert.Equal(10f, timers.GetRemainSeconds(7));
+    }
+
+    [Theory]
+    [InlineData(3725, "01:02:05")]
+    [InlineData(90000, "25:00:00")]
+    [InlineData(59.9, "00:00:59")]
+    [InlineData(-3, "00:00:00")]
+    public void RemainingTimeShowsWholeHours(double seconds, string text) =>
+        Assert.Equal(text, TimerManager.GetRemainHHMMSS(seconds));
+}

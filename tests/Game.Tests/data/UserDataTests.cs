@@ -1,0 +1,118 @@
+using Vantrel.Game;
+using Vantrel.Runtime;
+using Xunit;
+
+namespace Vantrel.Game.Tests.Data;
+
+public sealed class UserDataTests : IDisposable
+{
+    private readonly DataTestEnvironment _env = new();
+
+    public void Dispose() => _env.Dispose();
+
+    private DataManager Init()
+    {
+        _env.LoadTablesAndOptions();
+        var completed = false;
+        var data = DataManager.Instance;
+        data.Init(() => completed = true, _ => Assert.Fail("data step failed"));
+        Assert.True(completed);
+        return data;
+    }
+
+    [Fact]
+    public void FirstLaunchBuildsEveryRecordFromTheOptionBlock()
+    {
+        var user = Init().UserData;
+        var profile = user.basicUserData;
+        Assert.Equal((1, 1, -1, "Mirel"), (profile.level, profile.episodeID, profile.age, profile.name));
+        Assert.Equal((GameConfig.option.INITIAL_COIN, GameConfig.option.INITIAL_JEWEL), (profile.coin, profile.jewel));
+        Assert.Equal(-1, profile.vt_uid);
+        Assert.False(Settings.HasKey("vtuid"));
+        Assert.True(PrefsManager.HasKey("Garden_1"));
+        Assert.Equal(60, user.gardenUserData.GetEpisodeGarden(1).currentTypeList.Count);
+        Assert.Equal(new[] { 11, 12, 21, 22, 23 }, user.itemUserData.specList.Select(s => s.item_idx));
+        Assert.True(user.plotvaleUserData.GetPlotvaleUserData().IsOpenedProp(1));
+        Assert.False(user.plotvaleUserData.GetPlotvaleUserData().IsOpenedProp(2));
+        Assert.StartsWith("{\"vt_uid\":-1,\"name\":\"Mirel\",\"level\":1,", PrefsManager.GetString("bud"));
+    }
+
+    [Fact]
+    public void DamagedProfileFallsBackToTheLastGoodCopyThenToANewOne()
+    {
+        var profile = Init().UserData.basicUserData;
+        profile.UpdateCoin(1234);
+        var coins = profile.coin;
+
+        PrefsManager.SetString("bud", "{\"vt_uid\":-1,\"name\":\"Mi");
+        var restored = BasicUserData.Load();
+        Assert.Equal(coins, restored.coin);
+        Assert.Equal("{\"vt_uid\":-1,\"name\":\"Mi", PrefsManager.GetString("bud" + UserRecordStore.CORRUPT_SUFFIX));
+        Assert.True(_env.Logged("마지막으로 저장된 사본으로 복구합니다"));
+        Assert.True(RecordJson.TryDeserialize(PrefsManager.GetString("bud"), out BasicUserData? rewritten, out _));
+        Assert.Equal(coins, rewritten!.coin);
+
+        PrefsManager.SetString("bud", "garbage");
+        PrefsManager.SetString(BasicUserData.KEY_LAST_GOOD, "garbage too");
+        var fresh = BasicUserData.Load();
+        Assert.Equal(GameConfig.option.INITIAL_COIN, fresh.coin);
+        Assert.True(_env.Logged("새 프로필을 만듭니다"));
+    }
+
+    [Fact]
+    public void DayChangeComparesTheWholeDate()
+    {
+        Assert.True(new DateData().isChangeDay);
+        PrefsManager.SetInt("dac", 4);
+        Assert.False(new DateData().isChangeDay);
+        Assert.Equal(4, PrefsManager.GetInt("dac"));
+
+        _env.now = _env.now.AddYears(1);
+        Assert.True(new DateData().isChangeDay);
+        Assert.Equal(0, PrefsManager.GetInt("dac"));
+
+        // A record written before the year was kept: same month and day is the same day, and the year is added.
+        PrefsManager.DeleteKey(DateData.KEY_YEAR);
+        Assert.False(new DateData().isChangeDay);
+        Assert.True(PrefsManager.HasKey(DateData.KEY_YEAR));
+        var local = _env.now.ToLocalTime();
+        Assert.Equal($"{local.Month}_{local.Day}", PrefsManager.GetString("seda"));
+    }
+
+    [Fact]
+    public void EmptyGardenListFromTheServerKeepsLocalProgress()
+    {
+        var gardens = Init().UserData.gardenUserData;
+        gardens.UpdateOnFurnitureOpen(1, 1, 2);
+        gardens.UpdateAllWithServerData(Array.Empty<GardenPropSpec>());
+        gardens.UpdateAllWithServerData(null);
+        Assert.True(gardens.isOpenedFurniture(1, 1));
+        Assert.Equal(2, gardens.GetEpisodeGarden(1).GetCurrentType(1));
+        Assert.True(RecordJson.TryDeserialize(PrefsManager.GetString("Garden_1"), out GardenUserEpisodeSpec? stored, out _));
+        Assert.Equal(1, stored!.nPossessionFurFlag_1);
+    }
+
+    [Fact]
+    public void OpeningAndChangingAPropFollowsTheLookRules()
+    {
+        var data = Init();
+        var record = data.UserData.gardenUserData.GetEpisodeGarden(1);
+        record.UpdateOnFurnitureOpen(5, 2);
+        Assert.Equal((7, 2), (record.possessionTypeList[4], record.currentTypeList[4]));
+        record.UpdateOnFurnitureOpen(5, 4);
+        Assert.Equal((15, 4), (record.possessionTypeList[4], record.currentTypeList[4]));
+        Assert.Equal(1, PrefsManager.GetInt("ocn_1"));
+        var events = ((DataServices.LocalAppEvents)DataServices.appEvents).listEvent;
+        Assert.EndsWith("premium=True", events[^1]);
+
+        record.UpdateOnFurnitureOpen(18, 1);
+        record.UpdateOnFurnitureOpen(19, 1);
+        record.UpdateOnFurnitureOpen(19, 4);
+        Assert.Equal(4, record.GetCurrentType(18));
+        Assert.True(record.CheckPossission(18, 4));
+
+        var icons = record.GetUserIconList();
+        Assert.InRange(icons.Count, 1, data.SpecData.optionSpecData.max_furniture_icon_exposure);
+        Assert.All(icons, r => Assert.Equal(record.GetCurrentGroup(), r.group_order));
+    }
+}
