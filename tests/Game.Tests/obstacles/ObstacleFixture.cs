@@ -29,6 +29,7 @@ internal sealed class ObstacleLevelState : IBoardLevelState, IObstacleLevelState
     public int bringdownMax { get; set; } = 3;
 
     public int PickColorFromDropTable() => (leveldata ?? new GameLevelData()).PickColorFromDropTable(EngineRandom.Source);
+    public bool IsCleared() => false;
     public void CollectBlock(BlockBase block) => collected.Add(block);
     public void CollectBlockLayered(BlockLayeredBase layer) => coversCollected.Add(layer);
     public void CollectMission(object? hiddenObject) => missions.Add(hiddenObject);

@@ -102,6 +102,19 @@ public sealed class BigPlateBlock : BlockBase
 
     public override bool IsKnockBackable() => false;
 
+    public override void SetSkin()
+    {
+        base.SetSkin();
+        if (_skeletonSkin != null) _skeletonSkin.size = new System.Numerics.Vector2(200f, 200f);
+    }
+
+    /// <summary>The idle names carry no prefix, so the picture is told apart by a skin naming the plate and its health.</summary>
+    public override void PlayIdleAnimation()
+    {
+        base.PlayIdleAnimation();
+        _skeletonSkin?.SetSkin(HealthNames.With(_property.skinnamebase, string.Empty, health));
+    }
+
     public override string GetIdleAnimationName() => HealthNames.With(_property.animation_idle, health);
     public override string GetIdleAnimationForSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_idle, health);
     public override string GetPopAnimationName() => HealthNames.With(_property.animation_pop, health);

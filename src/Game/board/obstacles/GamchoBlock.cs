@@ -27,6 +27,16 @@ public sealed class GamchoBlock : BlockBase
     public override string GetIdleAnimationName() => HealthNames.With(_property.animation_idle, health);
     public override string GetPopAnimationName() => HealthNames.With(_property.animation_pop, health);
 
+    private static readonly string[] s_groupNames = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
+
+    /// <summary>The idle names carry no prefix, so the picture is a skin naming the group and the health.</summary>
+    public override void PlayIdleAnimation()
+    {
+        base.PlayIdleAnimation();
+        var group = color >= 0 && color <= 9 ? s_groupNames[color] : s_groupNames[1];
+        _aniSkin?.SetSkin(HealthNames.With("GAMCHO_", group, health));
+    }
+
     public override void SetPoppingStateComplete()
     {
         if (_bReleased) HandleReleasedComplete();

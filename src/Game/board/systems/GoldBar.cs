@@ -85,6 +85,8 @@ public sealed class GoldBar
                 _goSkin.transform.localPosition = new Vector3(_position.X, _position.Y, -300f);
                 _skeletonSkin = _goSkin.GetComponent<BoardSkinAnimation>();
                 _skeletonSkin?.SetAnimation(idleAnimation, false);
+                _skeletonSkin?.SetSkin("GOLDBAR_" + sizeX + "X" + sizeY);
+                if (_skeletonSkin != null) _skeletonSkin.size = new Vector2(100f * sizeX, 100f * sizeY);
             }
         }
         isSingleSize = sizeX == 1 && sizeY == 1;
