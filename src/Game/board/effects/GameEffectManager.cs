@@ -25,6 +25,8 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
 
     private readonly BoardShake _shake = new();
 
+    public bool inited => _bInited;
+    public int shakeCount => _tweenerCount;
     public int independentCount => _listIndependentEffects?.Count ?? 0;
     public IReadOnlyList<GameEffectBase> independentEffects => _listIndependentEffects ?? (IReadOnlyList<GameEffectBase>)Array.Empty<GameEffectBase>();
 

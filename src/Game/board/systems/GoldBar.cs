@@ -25,7 +25,7 @@ public sealed class GoldBar
     public bool _bReleased;
     public bool isPartiallyAppered;
     public bool isSingleSize;
-    public (int x, int y) _v2Size;
+    public Vector2 _v2Size;
 
     private readonly Action<BoardCell, object?> _onCoverRemoved;
     private readonly Action<BoardCell, object?> _onTruckRemoved;
@@ -41,13 +41,13 @@ public sealed class GoldBar
     public IReadOnlyList<BoardCell> cells => _listBoardCells ?? (IReadOnlyList<BoardCell>)Array.Empty<BoardCell>();
 
     /// <summary>The idle animation of the picture, by size ("HIDDENIDLE_2X3").</summary>
-    public string idleAnimation => "HIDDENIDLE_" + _v2Size.x + "X" + _v2Size.y;
+    public string idleAnimation => "HIDDENIDLE_" + (int)_v2Size.X + "X" + (int)_v2Size.Y;
 
     /// <summary>Places the object with its top-left cell at the pivot (col "." rowFromTop).</summary>
     public void SetData(Board board, string pivot, int sizeX, int sizeY)
     {
         _board = board;
-        _v2Size = (sizeX, sizeY);
+        _v2Size = new Vector2(sizeX, sizeY);
         if (!Generator.TryParseCell(pivot, out int col, out int row)) return;
         _pivot = board.getBoardCellByPos(col, row);
         isPartiallyAppered = false;
@@ -130,7 +130,8 @@ public sealed class GoldBar
         }
     }
 
-    public (int x, int y) GetSize() => _v2Size;
+    /// <summary>Columns and rows of the rectangle.</summary>
+    public Vector2 GetSize() => _v2Size;
 
     /// <summary>Where the picture stands, in world space; the board point when there is no picture.</summary>
     public Vector3 GetWorldPosition() => _goSkin.IsAlive() ? _goSkin!.transform.position : new Vector3(_position.X, _position.Y, 0f);
