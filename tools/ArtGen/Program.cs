@@ -102,6 +102,7 @@ Save("SELECTOR", c => c.Fill((x, y) => Math.Max(Math.Abs(x), Math.Abs(y)) is >= 
 Save("HINT", c => c.Fill(C.Ring(0, 0, 0.8, 0.97), (255, 240, 120), 0.9));
 
 Console.WriteLine("pictures written to " + output);
+if (args.Length == 0) ObstacleArt.Generate(Path.Combine(FindRepo(), "content", "pictures", "obstacles"));
 
 static string FindRepo()
 {
