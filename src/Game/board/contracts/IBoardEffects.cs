@@ -1,0 +1,7 @@
+namespace Vantrel.Game;
+
+/// <summary>The board effects the pieces ask for.</summary>
+public interface IBoardEffects
+{
+    void AddNormalPopEffect(float x, float y, int colour);
+}

@@ -1,0 +1,7 @@
+namespace Vantrel.Game;
+
+/// <summary>The in-game sound service as the pieces use it.</summary>
+public interface IBoardSound
+{
+    void PlaySFX(E_SoundType sound, int param);
+}

@@ -1,0 +1,7 @@
+namespace Vantrel.Game;
+
+/// <summary>A skill that may spread carpet; pieces popped by it carry the flag for the length of the pop.</summary>
+public interface ICarpetSkill
+{
+    bool IsCarpet { get; }
+}

@@ -1,0 +1,7 @@
+namespace Vantrel.Game;
+
+/// <summary>The user part of a level-data answer.</summary>
+public sealed class PacketUserInfo
+{
+    public string? name;
+}

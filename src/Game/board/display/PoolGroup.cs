@@ -1,0 +1,51 @@
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>The hidden, available instances of one template.</summary>
+public sealed class PoolGroup
+{
+    public IngameObjectPoolManager? _manager;
+    public List<PoolItemContainer> _listItems = new();
+    public GameObject? _container;
+    public string _strTemplatename = string.Empty;
+    public int _intPoolsize;
+    public int _intExpandUnit = 1;
+    public int expandsize;
+
+    public PoolGroup(IngameObjectPoolManager? manager)
+    {
+        _manager = manager;
+        _container = new GameObject("PoolGroup", manager.IsAlive() ? manager!.transform : null);
+    }
+
+    public void SetItem(string name, int size, int expandUnit)
+    {
+        _strTemplatename = name;
+        _intPoolsize = size;
+        _intExpandUnit = expandUnit;
+        _listItems = new List<PoolItemContainer>(Math.Max(size, 1));
+        if (string.IsNullOrEmpty(name)) return;
+        if (_container.IsAlive()) _container!.Name = name;
+        for (int i = 0; i < size; i++) _listItems.Add(new PoolItemContainer(this, name));
+    }
+
+    public void ExpandSize()
+    {
+        if (_intExpandUnit <= 0) return;
+        for (int i = 0; i < _intExpandUnit; i++) _listItems.Add(new PoolItemContainer(this, _strTemplatename));
+        expandsize += _intExpandUnit;
+    }
+
+    public PoolItemContainer? GetItem()
+    {
+        if (_listItems.Count == 0) ExpandSize();
+        if (_listItems.Count == 0) return null;
+        var item = _listItems[0];
+        _listItems.RemoveAt(0);
+        item.inUse = true;
+        return item;
+    }
+
+    internal void Return(PoolItemContainer item) => _listItems.Add(item);
+}

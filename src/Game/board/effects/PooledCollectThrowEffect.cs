@@ -1,0 +1,86 @@
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// Base of the collect throws that fly a pooled skin with its own skeletal animation (bring-down item, box,
+/// truck, big-plate piece, hidden object): a short rise, then the flight to the goal slot. Timed on the fixed step.
+/// </summary>
+public abstract class PooledCollectThrowEffect : GameSceneEffectBase
+{
+    public const float RISE = 30f;
+    public const float FLIGHT_DELAY = 0.6f;
+    public const float FLIGHT_TIME = 1f;
+
+    private readonly CollectData _data;
+    private readonly Vector3 _start;
+    private readonly Vector3 _destination;
+    private readonly float _finalScale;
+    private readonly float _popScale;
+    private readonly float _riseTime;
+    private readonly string _animation;
+    protected PoolItemContainer? _poolItem;
+    protected GameObject? _skin;
+    private int _steps;
+    private bool _playing;
+
+    protected PooledCollectThrowEffect(string name, CollectData data, Vector3 start, string template, string animation, float finalScale, float popScale, float riseTime)
+        : base(name)
+    {
+        _data = data;
+        _start = new Vector3(start.X, start.Y, 0f);
+        _destination = data.targetUI.IsAlive() ? data.targetUI!.transform.position : _start;
+        _finalScale = finalScale;
+        _popScale = popScale;
+        _riseTime = riseTime;
+        _animation = animation;
+        var t = _goContainer!.transform;
+        t.position = _start;
+        t.localScale = new Vector3(GameEngineConfig.TEST_SCALE, GameEngineConfig.TEST_SCALE, 0f);
+        if (!IngameObjectPoolManager.HasInstance) return;
+        _poolItem = IngameObjectPoolManager.Instance.GetItem(template);
+        _skin = _poolItem?.GetItem();
+        _skin?.transform.SetParent(t, false);
+    }
+
+    public override void Play()
+    {
+        _playing = true;
+        _skin?.GetComponent<BoardSkinAnimation>()?.SetAnimation(_animation, false);
+    }
+
+    public override void UpdateMe(float delta)
+    {
+        if (!_playing || isDone) return;
+        _steps++;
+        float time = _steps * Time.FixedDeltaTime;
+        if (_goContainer.IsAlive())
+        {
+            var t = _goContainer!.transform;
+            float rise = RISE * Math.Min(time / _riseTime, 1f);
+            float k = Math.Clamp((time - FLIGHT_DELAY) / FLIGHT_TIME, 0f, 1f);
+            float x = _start.X + (_destination.X - _start.X) * k;
+            float y = _start.Y + rise + (_destination.Y - _start.Y - rise) * k;
+            t.position = new Vector3(x, y, 0f);
+            t.localRotation = t.localRotation * (1f - Math.Min(time / 0.2f, 1f));
+            float s = time < 0.2f ? 1f + (_popScale - 1f) * (time / 0.2f) : _popScale + (_finalScale - _popScale) * k;
+            t.localScale = new Vector3(s * GameEngineConfig.TEST_SCALE, s * GameEngineConfig.TEST_SCALE, 0f);
+        }
+        if (time + 1e-4f >= FLIGHT_DELAY + FLIGHT_TIME)
+        {
+            isDone = true;
+            _data.currentcount = _data.currentcount - 1;
+        }
+    }
+
+    /// <summary>Returns the pooled skin, then destroys the container; safe to call twice.</summary>
+    public override void Destroy()
+    {
+        var item = _poolItem;
+        _poolItem = null;
+        _skin = null;
+        item?.Release();
+        base.Destroy();
+    }
+}

@@ -1,0 +1,10 @@
+namespace Vantrel.Game;
+
+/// <summary>State of a cover layer.</summary>
+public enum E_BlockLayeredState
+{
+    STABLE = 0,
+    POPPING = 1,
+    READYTODISPOSE = 2,
+    INVINCIBLE = 3,
+}

@@ -1,0 +1,10 @@
+namespace Vantrel.Game;
+
+/// <summary>Moving state of a block.</summary>
+public enum E_BlockMovingState
+{
+    IDLE = 0,
+    DROPPING = 1,
+    BOUNCING = 2,
+    CUSTOMTARGET = 3,
+}

@@ -1,0 +1,8 @@
+namespace Vantrel.Game;
+
+/// <summary>Mission kinds of the goal string.</summary>
+public enum E_MissionType
+{
+    NONE = 0,
+    GOLDBAR = 1,
+}

@@ -1,0 +1,68 @@
+namespace Vantrel.Game;
+
+public sealed partial class Board
+{
+    /// <summary>The target cell of a homing plane, or none; cells another plane targets are never chosen.</summary>
+    public BoardCell? GetHommingTarget(bool carpet)
+    {
+        var candidates = new List<BoardCell>();
+        foreach (var cell in _listBoardCells)
+        {
+            if (!cell.isUsing || cell.isTargetingByHomming || cell.block == null) continue;
+            if (cell.block.type != E_Blocktype.BRINGDOWN && !cell.block.IsPoppableState()) continue;
+            cell.RefreshHommingPrioirty(carpet);
+            if (cell.hommingPriority != E_HommingPriority.NONE) candidates.Add(cell);
+        }
+        if (candidates.Count == 0) return null;
+        EngineRandom.ShuffleList(candidates);
+        StableSortByPriority(candidates);
+        return GetCheckSecondaryCondition(candidates);
+    }
+
+    /// <summary>Ascending class, keeping the shuffled order within a class.</summary>
+    private static void StableSortByPriority(List<BoardCell> cells)
+    {
+        for (int i = 1; i < cells.Count; i++)
+        {
+            var item = cells[i];
+            int j = i - 1;
+            while (j >= 0 && HomingTargetComp(cells[j], item) > 0)
+            {
+                cells[j + 1] = cells[j];
+                j--;
+            }
+            cells[j + 1] = item;
+        }
+    }
+
+    public static int HomingTargetComp(BoardCell a, BoardCell b) => ((int)a.hommingPriority).CompareTo((int)b.hommingPriority);
+
+    public BoardCell? GetCheckSecondaryCondition(List<BoardCell> sorted)
+    {
+        int i = 0;
+        while (i < sorted.Count)
+        {
+            var cls = sorted[i].hommingPriority;
+            int start = i;
+            while (i < sorted.Count && sorted[i].hommingPriority == cls) i++;
+            var found = CheckInSecondaryList(sorted.GetRange(start, i - start), cls);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public BoardCell? CheckInSecondaryList(List<BoardCell> group, E_HommingPriority cls)
+    {
+        if (group.Count == 0) return null;
+        if (cls != E_HommingPriority.BRINGDOWNOBJECT) return group[0];
+        foreach (var cell in group)
+        {
+            if (cell.block != null && cell.block.IsLayered() && !cell.isTargetingByHomming) return cell;
+            var below = getBoardCellByPos(cell.Col + (int)cell.v2DropDirectionVector.X, cell.Row + (int)cell.v2DropDirectionVector.Y);
+            if (below != null && !below.isTargetingByHomming && below.block != null
+                && below.block.IsPoppableState() && below.block.type != E_Blocktype.BRINGDOWN)
+                return below;
+        }
+        return null;
+    }
+}

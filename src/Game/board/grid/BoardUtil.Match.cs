@@ -1,0 +1,188 @@
+namespace Vantrel.Game;
+
+/// <summary>
+/// Static board algorithms: match search and swap legality (this file), start-board clean-up
+/// (BoardUtil.PreMatch.cs), drop targets (BoardUtil.Drop.cs) and swap execution (BoardUtil.Swap.cs).
+/// </summary>
+public static partial class BoardUtil
+{
+    public static bool CheckBlock(Board board, int col, int row, int colour, List<BoardCell>? list)
+    {
+        var cell = board.getBoardCellByPos(col, row);
+        var b = cell?.block;
+        if (b == null || !b.IsMatchableState() || b.color != colour) return false;
+        list?.Add(cell!);
+        return true;
+    }
+
+    public static void GetRowMatchInfo(Board board, int col, int row, int colour, MatchInfo result)
+    {
+        var bucket = result.rowBucket;
+        int before = bucket.Count;
+        for (int c = col - 1; CheckBlock(board, c, row, colour, bucket); c--) { }
+        for (int c = col + 1; CheckBlock(board, c, row, colour, bucket); c++) { }
+        int partners = bucket.Count - before;
+        if (partners >= 2) result.rowMatch = 1 + partners;
+        else bucket.RemoveRange(before, partners);
+    }
+
+    public static void GetColMatchInfo(Board board, int col, int row, int colour, MatchInfo result)
+    {
+        var bucket = result.colBucket;
+        int before = bucket.Count;
+        for (int r = row - 1; CheckBlock(board, col, r, colour, bucket); r--) { }
+        for (int r = row + 1; CheckBlock(board, col, r, colour, bucket); r++) { }
+        int partners = bucket.Count - before;
+        if (partners >= 2) result.colMatch = 1 + partners;
+        else bucket.RemoveRange(before, partners);
+    }
+
+    public static void GetTwoByTwoMatchInfo(Board board, int col, int row, int colour, MatchInfo result)
+    {
+        var sq = result.squareBucket;
+        bool Pass(int c, int r) => CheckBlock(board, c, r, colour, null);
+        void Add(int c, int r) => sq.Add(board.getBoardCellByPos(c, r)!);
+        if (Pass(col - 1, row))
+        {
+            if (Pass(col, row + 1) && Pass(col - 1, row + 1)) { Add(col - 1, row); Add(col, row + 1); Add(col - 1, row + 1); }
+            if (Pass(col, row - 1) && Pass(col - 1, row - 1)) { Add(col - 1, row); Add(col, row - 1); Add(col - 1, row - 1); }
+        }
+        if (Pass(col + 1, row))
+        {
+            if (Pass(col, row + 1) && Pass(col + 1, row + 1)) { Add(col + 1, row); Add(col, row + 1); Add(col + 1, row + 1); }
+            if (Pass(col, row - 1) && Pass(col + 1, row - 1)) { Add(col + 1, row); Add(col, row - 1); Add(col + 1, row - 1); }
+        }
+    }
+
+    /// <summary>The match centred on the cell, or none when the cell holds no block in a matchable state.</summary>
+    public static MatchInfo? FindMatch(Board board, BoardCell? origin)
+    {
+        if (origin?.block == null || !origin.block.IsMatchableState()) return null;
+        var result = BuildMatchAt(board, origin);
+        return FindInnerBetterMatch(board, result);
+    }
+
+    private static MatchInfo BuildMatchAt(Board board, BoardCell cell) => FillMatchAt(board, cell, new MatchInfo());
+
+    private static MatchInfo FillMatchAt(Board board, BoardCell cell, MatchInfo result)
+    {
+        result.Release();
+        result.matchOrigin = cell;
+        int colour = cell.block?.color ?? 0;
+        GetRowMatchInfo(board, cell.Col, cell.Row, colour, result);
+        GetColMatchInfo(board, cell.Col, cell.Row, colour, result);
+        if (result.colMatch <= 3 && result.rowMatch <= 3) GetTwoByTwoMatchInfo(board, cell.Col, cell.Row, colour, result);
+        return result;
+    }
+
+    private static MatchInfo _scratchCandidate = new();
+
+    /// <summary>
+    /// The same search as <see cref="FindMatch(Board, BoardCell?)"/>, written into the given record so that a
+    /// caller searching every step allocates nothing; false when the cell cannot match.
+    /// </summary>
+    public static bool FindMatch(Board board, BoardCell? origin, MatchInfo result)
+    {
+        result.Release();
+        if (origin?.block == null || !origin.block.IsMatchableState()) return false;
+        FillMatchAt(board, origin, result);
+        if (!result.isMatchableSet) return true;
+        int best = result.getMatchBlockCount();
+        BoardCell? betterOrigin = null;
+        int colCount = result.colMatch > 2 ? result.colBucket.Count : 0;
+        int rowCount = result.rowMatch > 2 ? result.rowBucket.Count : 0;
+        int total = colCount + rowCount + result.squareBucket.Count;
+        for (int i = 0; i < total; i++)
+        {
+            var cell = i < colCount ? result.colBucket[i] : i < colCount + rowCount ? result.rowBucket[i - colCount] : result.squareBucket[i - colCount - rowCount];
+            int count = FillMatchAt(board, cell, _scratchCandidate).getMatchBlockCount();
+            if (count > 3 && count > best)
+            {
+                best = count;
+                betterOrigin = cell;
+            }
+        }
+        if (betterOrigin != null) FillMatchAt(board, betterOrigin, result);
+        return true;
+    }
+
+    /// <summary>The given result or a better one centred on one of its matched cells (count above 3 and strictly above the best).</summary>
+    public static MatchInfo FindInnerBetterMatch(Board board, MatchInfo result)
+    {
+        if (!result.isMatchableSet) return result;
+        int best = result.getMatchBlockCount();
+        var current = result;
+        foreach (var cell in result.getMatchingBoardCells())
+        {
+            var candidate = BuildMatchAt(board, cell);
+            int count = candidate.getMatchBlockCount();
+            if (count > 3 && count > best)
+            {
+                current = candidate;
+                best = count;
+            }
+        }
+        return current;
+    }
+
+    public static bool CheckSwapPossiblePosition(BoardCell first, BoardCell second)
+    {
+        if (first.listNearBoardCell.Contains(second)) return true;
+        return first.block?.type == E_Blocktype.TOYBALL && first.listDiagnalBoardCell.Contains(second);
+    }
+
+    /// <summary>Whether the player's swap from the first cell to the second is legal. Changes nothing.</summary>
+    public static bool CheckSwapPossible(Board board, BoardCell first, BoardCell second)
+    {
+        var a = first.block;
+        var b = second.block;
+        if (a?.type == E_Blocktype.TOYBALL) return true;
+        if ((a != null && !a.IsSwappableState()) || (b != null && !b.IsSwappableState())) return false;
+        if ((a != null && a.IsSwapForced()) || (b != null && b.IsSwapForced())) return true;
+        if (a != null && b != null
+            && ((a.type == E_Blocktype.RAINBOW && b.type == E_Blocktype.NORMAL) || (b.type == E_Blocktype.RAINBOW && a.type == E_Blocktype.NORMAL)))
+            return true;
+        PreSwapBlock(first, second);
+        bool legal = (FindMatch(board, first)?.isMatchableSet ?? false) || (FindMatch(board, second)?.isMatchableSet ?? false);
+        PreSwapBlock(first, second);
+        return legal;
+    }
+
+    /// <summary>Exchanges the two cells' blocks in the model only (no motion, queues or sounds); a second call undoes it.</summary>
+    public static void PreSwapBlock(BoardCell first, BoardCell second)
+    {
+        var a = first.block;
+        var b = second.block;
+        if (a != null) { first.DetachBlock(); a.DetachFromBoardCell(); }
+        if (b != null) { second.DetachBlock(); b.DetachFromBoardCell(); }
+        if (a != null) { second.AttachBlock(a); a.AssignBoardCell(second); }
+        if (b != null) { first.AttachBlock(b); b.AssignBoardCell(first); }
+    }
+
+    public static List<HintInfo> FindPossibleHintInfo(Board board, BoardCell first, BoardCell second)
+    {
+        var list = new List<HintInfo>();
+        var a = first.block;
+        var b = second.block;
+        if (a?.type == E_Blocktype.RAINBOW && b?.type == E_Blocktype.NORMAL && b.IsSwappableState())
+        {
+            var hint = new HintInfo();
+            hint.hintBlocks.Add(a);
+            hint.hintBlocks.Add(b);
+            list.Add(hint);
+        }
+        PreSwapBlock(first, second);
+        AddHint(list, FindMatch(board, first));
+        AddHint(list, FindMatch(board, second));
+        PreSwapBlock(first, second);
+        return list;
+    }
+
+    private static void AddHint(List<HintInfo> list, MatchInfo? match)
+    {
+        if (match == null || !match.isMatchableSet) return;
+        var hint = new HintInfo { matchType = match.GetMatchResultType() };
+        hint.hintBlocks.AddRange(match.getMatchingBlocks());
+        list.Add(hint);
+    }
+}

@@ -1,0 +1,85 @@
+namespace Vantrel.Game;
+
+public static partial class BoardUtil
+{
+    /// <summary>Colour trials the start-board clean-up may spend before it gives up the exact search.</summary>
+    internal static int BREAK_PREMATCH_BUDGET = 20000;
+
+    private static int _breakBudget;
+
+    /// <summary>
+    /// Recolours the randomly coloured blocks of the start board so that no match stands. The exact
+    /// backtracking search is bounded; when it runs out of budget the blocks get a fresh greedy fill instead.
+    /// True when no match stands among them afterwards.
+    /// </summary>
+    public static bool BreakPreMatch(Board board)
+    {
+        var cells = new List<BoardCell>();
+        for (int r = 0; r < board.rowCount; r++)
+            for (int c = 0; c < board.colCount; c++)
+            {
+                var cell = board.getBoardCellByPos(c, r)!;
+                var data = cell.initialBoardCellData;
+                if (cell.tile?.type != E_Tiletype.NORMAL || cell.block == null) continue;
+                if (data.blocktype != E_Blocktype.NORMAL || (data.blockparam != null && data.blockparam.C > 0)) continue;
+                cells.Add(cell);
+            }
+        if (cells.Count == 0) return true;
+        var colours = board._leveldata?.drop_colors ?? new List<int> { 1, 2, 3, 4, 5, 6 };
+        if (colours.Count == 0) return false;
+
+        _breakBudget = BREAK_PREMATCH_BUDGET;
+        bool ok = BreakMatch(board, 0, cells, colours);
+        if (!ok && _breakBudget <= 0)
+        {
+            Debug.LogError($"[BoardUtil] 시작 보드 매치 제거가 한도를 넘었다 (레벨 {board._leveldata?.gid}); 새로 채운다");
+            ok = FreshFill(board, cells, colours);
+        }
+        if (ok) ChangeSkins(cells);
+        return ok;
+    }
+
+    public static bool BreakMatch(Board board, int index, List<BoardCell> cells, List<int> colours)
+    {
+        if (index >= cells.Count) return true;
+        var cell = cells[index];
+        var block = cell.block!;
+        int remembered = block.color;
+        var order = new List<int>(colours);
+        EngineRandom.ShuffleList(order);
+        foreach (var colour in order)
+        {
+            if (--_breakBudget < 0) break;
+            block.color = colour;
+            if (HasMatch(board, cell)) continue;
+            if (BreakMatch(board, index + 1, cells, colours) && !HasMatch(board, cell)) return true;
+            if (_breakBudget < 0) break;
+        }
+        block.color = remembered;
+        return false;
+    }
+
+    /// <summary>One greedy pass: each block takes a random drop colour that leaves it without a match, when one exists.</summary>
+    private static bool FreshFill(Board board, List<BoardCell> cells, List<int> colours)
+    {
+        var order = new List<int>(colours);
+        foreach (var cell in cells)
+        {
+            EngineRandom.ShuffleList(order);
+            foreach (var colour in order)
+            {
+                cell.block!.color = colour;
+                if (!HasMatch(board, cell)) break;
+            }
+        }
+        foreach (var cell in cells) if (HasMatch(board, cell)) return false;
+        return true;
+    }
+
+    private static bool HasMatch(Board board, BoardCell cell) => FindMatch(board, cell)?.isMatchableSet ?? false;
+
+    public static void ChangeSkins(List<BoardCell> cells)
+    {
+        foreach (var cell in cells) cell.block?.RefreshSkin();
+    }
+}

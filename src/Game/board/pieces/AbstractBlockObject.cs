@@ -1,0 +1,12 @@
+namespace Vantrel.Game;
+
+/// <summary>The block layer of the board-object tree: kind, record, health, colour, direction and distance.</summary>
+public abstract class AbstractBlockObject : AbstractGameBoardObject
+{
+    public BlockPropertyBase _property = Properties.NORMAL_BLOCK;
+    public E_Blocktype type;
+    public int health = 1;
+    public int color;
+    public int direction;
+    public int distance;
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// Root of everything that sits on a board cell: a plain object holding at most one pooled skin, with a
+/// board-space position, depth, scale and visibility that the skin follows once it exists.
+/// </summary>
+public abstract class AbstractGameBoardObject
+{
+    public BoardCell? boardcell;
+    public BoardCell? lastboardcell;
+    protected PoolItemContainer? _poolItem;
+    protected GameObject? _goSkin;
+    protected BoardSkinAnimation? _skeletonSkin;
+    protected BoardSkinAnimation? _aniSkin;
+    protected bool _bIsAnimationControlledBySkeleton;
+    protected float _fScale = 1f;
+    protected float _fAlpha = 1f;
+    protected bool _bVisible = true;
+    protected float _fx;
+    protected float _fy;
+    protected float _fz;
+
+    public virtual GameObject? Skin => _goSkin;
+
+    public virtual float Scale
+    {
+        get => _fScale;
+        set
+        {
+            _fScale = value;
+            if (_goSkin.IsAlive())
+            {
+                var s = _goSkin!.transform.localScale;
+                _goSkin.transform.localScale = new Vector3(value, value, s.Z);
+            }
+        }
+    }
+
+    /// <summary>Stored only; nothing drawn changes.</summary>
+    public virtual float Alpha
+    {
+        get => _fAlpha;
+        set => _fAlpha = value;
+    }
+
+    public virtual bool visible
+    {
+        get => _bVisible;
+        set
+        {
+            _bVisible = value;
+            if (_goSkin.IsAlive()) _goSkin!.SetActive(value);
+        }
+    }
+
+    public virtual float x
+    {
+        get => _fx;
+        set
+        {
+            _fx = value;
+            if (_goSkin.IsAlive())
+            {
+                var p = _goSkin!.transform.localPosition;
+                _goSkin.transform.localPosition = new Vector3(value, p.Y, p.Z);
+            }
+        }
+    }
+
+    public virtual float y
+    {
+        get => _fy;
+        set
+        {
+            _fy = value;
+            if (_goSkin.IsAlive())
+            {
+                var p = _goSkin!.transform.localPosition;
+                _goSkin.transform.localPosition = new Vector3(p.X, value, p.Z);
+            }
+        }
+    }
+
+    public virtual float z
+    {
+        get => _fz;
+        set
+        {
+            _fz = CalculateZOrder(value);
+            ApplySkinZ();
+        }
+    }
+
+    protected void ApplySkinZ()
+    {
+        if (!_goSkin.IsAlive()) return;
+        var p = _goSkin!.transform.localPosition;
+        _goSkin.transform.localPosition = new Vector3(p.X, p.Y, _fz);
+    }
+
+    public virtual float CalculateZOrder(float value) => value;
+
+    public abstract void Destroy();
+    public abstract void SetParam(GameBoardObjectParameter? param);
+    public abstract void SetSkin();
+    public abstract string GetSkinName();
+    public abstract void UpdateMe(float seconds);
+
+    public void SetScale(float value) => Scale = value;
+    public float GetScale() => Scale;
+    public void SetX(float value) => x = value;
+    public float GetX() => x;
+    public void SetY(float value) => y = value;
+    public float GetY() => y;
+
+    /// <summary>The skin's world position (start point of a collect throw); the board point when there is no skin.</summary>
+    public Vector3 GetWorldPosition() => _goSkin.IsAlive() ? _goSkin!.transform.position : new Vector3(_fx, _fy, 0f);
+
+    /// <summary>Takes a pooled instance of the template as the skin; false when no pool runs (headless logic).</summary>
+    protected bool TakeSkinFromPool(string name)
+    {
+        if (!IngameObjectPoolManager.HasInstance) return false;
+        var item = IngameObjectPoolManager.Instance.GetItem(name);
+        var go = item?.GetItem();
+        if (go == null) return false;
+        _poolItem = item;
+        _goSkin = go;
+        return true;
+    }
+
+    /// <summary>Applies the stored position, depth, scale and visibility to a newly taken skin.</summary>
+    protected void ApplyStoredTransform()
+    {
+        if (!_goSkin.IsAlive()) return;
+        _goSkin!.transform.localPosition = new Vector3(_fx, _fy, _fz);
+        var s = _goSkin.transform.localScale;
+        _goSkin.transform.localScale = new Vector3(_fScale, _fScale, s.Z);
+        _goSkin.SetActive(_bVisible);
+    }
+
+    /// <summary>Gives the skin back to its pool and forgets it. Safe to call twice.</summary>
+    protected void ReleaseSkin()
+    {
+        var item = _poolItem;
+        _poolItem = null;
+        if (item != null) item.Release();
+        else if (_goSkin.IsAlive())
+        {
+            _goSkin!.transform.SetParent(null, false);
+            EngineObject.Destroy(_goSkin);
+        }
+        _goSkin = null;
+    }
+}

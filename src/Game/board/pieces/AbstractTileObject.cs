@@ -1,0 +1,8 @@
+namespace Vantrel.Game;
+
+/// <summary>The floor-tile layer of the board-object tree.</summary>
+public abstract class AbstractTileObject : AbstractGameBoardObject
+{
+    public TilePropertyBase _property = Properties.NORMAL_TILE;
+    public E_Tiletype type;
+}

@@ -1,0 +1,340 @@
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// Base of every block kind: general and moving state with timers, links to a cell and a cover layer, the
+/// state queries the board, matcher and skills ask, pops (BlockBase.Pop.cs) and motion (BlockBase.Movement.cs).
+/// </summary>
+public partial class BlockBase : AbstractBlockObject
+{
+    public E_BlockState _enumGeneralState = E_BlockState.STABLE;
+    public float _fStateTimer;
+    public bool _bSuspendMoving;
+    public E_BlockMovingState _enumMovingState = E_BlockMovingState.IDLE;
+    public Vector2 _v2MovingVector;
+    public float _fMovingSpeed;
+    public Vector2 _v2CustomTargetPosition;
+    public float _fCustomAcceleration;
+    public float _fCustomDelay;
+    public bool _bStateAnimationPlaying;
+    public bool _bPlayingAlphaScale;
+    public bool _bPlayingAlpha;
+    public bool _bPlayingScale;
+    public Vector2 _v2PlayingAlphaOriginPos;
+    public BlockLayeredBase? _layered;
+    public int countTargeted;
+    public bool isPopByUser;
+    public bool IsPopBySomthingCarpeted;
+    public bool IsFurtherActionPrevented;
+    public GameObject? _goSwapEffect;
+    public GameObject? _goSwapEffectBack;
+
+    /// <summary>Set once the board has counted this block as collected, so nothing counts it twice.</summary>
+    protected bool _bPopReported;
+
+    private bool _bDestroyed;
+
+    public BlockBase(E_Blocktype kind, BlockPropertyBase property)
+    {
+        type = kind;
+        _property = property;
+    }
+
+    protected Board? board => boardcell?._board;
+
+    public BlockLayeredBase? layered
+    {
+        get => _layered;
+        set => _layered = value;
+    }
+
+    public E_BlockState GeneralState => _enumGeneralState;
+    public E_BlockMovingState MovingState => _enumMovingState;
+
+    // ---- position setters: the cover follows the block -----------------------------------
+
+    public override bool visible
+    {
+        get => base.visible;
+        set
+        {
+            base.visible = value;
+            if (_layered != null) _layered.visible = value;
+        }
+    }
+
+    public override float x
+    {
+        get => base.x;
+        set
+        {
+            base.x = value;
+            if (_layered != null) _layered.x = value;
+        }
+    }
+
+    public override float y
+    {
+        get => base.y;
+        set
+        {
+            base.y = value;
+            if (_layered != null) _layered.y = value;
+        }
+    }
+
+    public override float z
+    {
+        get => base.z;
+        set
+        {
+            _fz = value - GameEngineConfig.OFFSET_TYPE_Z * (int)type;
+            ApplySkinZ();
+            if (_layered != null) _layered.z = value;
+        }
+    }
+
+    public override void SetParam(GameBoardObjectParameter? param)
+    {
+        if (param == null) return;
+        health = param.L != -1 ? param.L : _property.default_level;
+        color = param.C != -1 ? param.C : _property.default_color;
+        direction = param.D != -1 ? param.D : _property.default_direction;
+        distance = param.S != -1 ? param.S : _property.default_distance;
+    }
+
+    public override void UpdateMe(float seconds)
+    {
+        bool frozen = BoardServices.LevelState?.IsBoardFreeze ?? false;
+        if (!frozen)
+        {
+            UpdateAlphaScale();
+            UpdateMovingState(seconds);
+        }
+        UpdateGeneralState(seconds);
+    }
+
+    public virtual void RefreshSkin() { }
+
+    public virtual void SetAdditionalData() { }
+
+    // ---- general-state machine --------------------------------------------------------------
+
+    public virtual void UpdateGeneralState(float seconds)
+    {
+        switch (_enumGeneralState)
+        {
+            case E_BlockState.POPPING:
+                _fStateTimer -= seconds;
+                if (_fStateTimer < 0f) SetPoppingStateComplete();
+                break;
+            case E_BlockState.SWAP:
+                UpdateSwapState();
+                break;
+            case E_BlockState.MERGING:
+                if (_enumMovingState == E_BlockMovingState.IDLE) SetMergingStateComplete();
+                break;
+            case E_BlockState.INVINCIBLE:
+                _fStateTimer -= seconds;
+                if (_fStateTimer < 0f)
+                {
+                    _enumGeneralState = E_BlockState.STABLE;
+                    CheckDrop();
+                }
+                break;
+            case E_BlockState.FAKESWAP:
+                UpdateFakeSwapState();
+                break;
+            case E_BlockState.OBSTACLEACTION:
+                UpdateObstacelActionState(seconds);
+                break;
+        }
+    }
+
+    public virtual void SetObstacelActionStateComplete() => _enumGeneralState = E_BlockState.STABLE;
+
+    public virtual void UpdateObstacelActionState(float seconds) => SetObstacelActionStateComplete();
+
+    public virtual bool IsKnockBackable() => true;
+
+    public virtual void SetInvinsibleByExternal()
+    {
+        if (_enumGeneralState == E_BlockState.STABLE) _enumGeneralState = E_BlockState.INVINCIBLEBYEXTERNAL;
+    }
+
+    public virtual void SetUninvinsibleByExternal()
+    {
+        if (_enumGeneralState == E_BlockState.INVINCIBLEBYEXTERNAL) _enumGeneralState = E_BlockState.STABLE;
+    }
+
+    public virtual void SetSuspendMoving(bool on) => _bSuspendMoving = on;
+
+    public virtual void SetHoldBySkill() => _enumGeneralState = E_BlockState.HOLDINGBYSKILL;
+
+    public virtual void SetUnholdBySkill()
+    {
+        if (_enumGeneralState == E_BlockState.HOLDINGBYSKILL) _enumGeneralState = E_BlockState.STABLE;
+    }
+
+    public virtual void SetInvincible(float seconds)
+    {
+        _enumGeneralState = E_BlockState.INVINCIBLE;
+        _fStateTimer = seconds == 0f ? IngameSettings.INVINCIBLE_TIME : seconds;
+    }
+
+    public virtual void SetReadyToDispose()
+    {
+        _enumGeneralState = E_BlockState.READYTODISPOSE;
+        StopAlphaScale();
+    }
+
+    public void SetStableState() => _enumGeneralState = E_BlockState.STABLE;
+    public void SetSwapState() => _enumGeneralState = E_BlockState.SWAP;
+    public void SetMergingState() => _enumGeneralState = E_BlockState.MERGING;
+    public void SetFakeSwapState() => _enumGeneralState = E_BlockState.FAKESWAP;
+    public void SetHoldingBySkillState() => _enumGeneralState = E_BlockState.HOLDINGBYSKILL;
+    public void SetObstacelActionState() => _enumGeneralState = E_BlockState.OBSTACLEACTION;
+    public void SetReserverdState() => _enumGeneralState = E_BlockState.RESERVED;
+    public void SetReserved() => _enumGeneralState = E_BlockState.RESERVED;
+
+    public void SetReleased()
+    {
+        if (_enumGeneralState == E_BlockState.RESERVED) _enumGeneralState = E_BlockState.STABLE;
+    }
+
+    public void HintOn() { }
+    public void HintOff() { }
+
+    // ---- links ---------------------------------------------------------------------------------
+
+    public void AssignBoardCell(BoardCell cell)
+    {
+        if (boardcell != null)
+        {
+            RuntimeLog.Info("[BaseBlock] 이미 다른셀에 할당되어있다");
+            return;
+        }
+        boardcell = cell;
+        lastboardcell = cell;
+    }
+
+    public void DetachFromBoardCell()
+    {
+        if (boardcell == null)
+        {
+            RuntimeLog.Info("[BaseBlock] 이미 할당되어있는 셀이 없다");
+            return;
+        }
+        boardcell = null;
+    }
+
+    public void AttachBlockLayered(BlockLayeredBase cover)
+    {
+        if (_layered != null)
+        {
+            RuntimeLog.Error("[BaseBlock][AttachBlockLayered] 레이어드가 이미 있다");
+            return;
+        }
+        _layered = cover;
+        if (cover.block == null) cover.block = this;
+        cover.x = x;
+        cover.y = y;
+        cover.z = z + GameEngineConfig.OFFSET_TYPE_Z * (int)type;
+    }
+
+    public void DetachBlockLayered()
+    {
+        if (_layered == null)
+        {
+            RuntimeLog.Error("[BaseBlock][DetachBlockLayered] 레이어드가 없다");
+            return;
+        }
+        var cover = _layered;
+        if (boardcell != null) boardcell._board.OnBlockLayeredRemoved(boardcell, cover);
+        _layered = null;
+        CheckDrop();
+    }
+
+    // ---- queries -------------------------------------------------------------------------------
+
+    private bool CoverStable => _layered == null || _layered.IsStableState();
+
+    public bool IsStableState() =>
+        _enumGeneralState == E_BlockState.STABLE && _enumMovingState == E_BlockMovingState.IDLE && CoverStable;
+
+    public bool IsDroppable() => _property.isDroppable && !(_layered != null && _layered.IsPreventDrop());
+
+    public bool IsDroppableState() =>
+        health != 0 && countTargeted == 0 && IsDroppable()
+        && (_enumGeneralState == E_BlockState.STABLE || _enumGeneralState == E_BlockState.POPPING || _enumGeneralState == E_BlockState.HOLDINGBYSKILL)
+        && _enumMovingState == E_BlockMovingState.IDLE;
+
+    public bool IsSwappable() => _property.isSwappable && !(_layered != null && _layered.IsPreventSwap());
+
+    public bool IsSwappableState() =>
+        IsSwappable() && _enumGeneralState == E_BlockState.STABLE && _enumMovingState == E_BlockMovingState.IDLE && CoverStable;
+
+    public bool IsMatchable() =>
+        _property.isMatchable && !(_layered != null && (_layered.IsPreventMatch() || !_layered.IsStableState()));
+
+    public bool IsMatchableState() =>
+        IsMatchable() && countTargeted == 0 && _enumGeneralState == E_BlockState.STABLE
+        && (_enumMovingState == E_BlockMovingState.IDLE || _enumMovingState == E_BlockMovingState.BOUNCING);
+
+    public bool IsKnockBackableState() =>
+        IsKnockBackable() && _enumGeneralState == E_BlockState.STABLE && _enumMovingState == E_BlockMovingState.IDLE
+        && (_layered == null || !_layered.IsStableState());
+
+    public bool IsPoppable() => _layered != null || _property.isPoppable;
+
+    public bool IsPoppableState() =>
+        (_layered != null || _property.isPoppable) && countTargeted == 0 && _enumGeneralState == E_BlockState.STABLE && CoverStable;
+
+    public bool IsPoppingState() => _enumGeneralState == E_BlockState.POPPING;
+
+    public bool IsReadyToDisposeState() =>
+        !_bStateAnimationPlaying && _enumGeneralState == E_BlockState.READYTODISPOSE
+        && (_layered == null || _layered.IsReadyToDisposeState());
+
+    public bool IsLayered() => _layered != null;
+
+    public bool IsPreventCarpet() => _property.isPreventCarpet || (_layered != null && _layered.health > 0);
+
+    public bool IsPopAffactTile() => _property.isPopAffectNear;
+
+    public bool IsSingleHammerAble() => (_layered != null && _layered._property.isSingleHammerable) || _property.isSingleHammerable;
+
+    public bool IsCrossHammerAble() => true;
+
+    public bool IsRainbowAble() =>
+        type == E_Blocktype.NORMAL && (_enumGeneralState == E_BlockState.STABLE || _enumGeneralState == E_BlockState.SWAP);
+
+    public bool IsShufflable() => _layered == null && _property.isShufflable;
+
+    public bool IsSwapForced() => _property.isSwapForced;
+
+    public bool IsJackInTheBoxable() => _property.isJackInTheBoxable;
+
+    public bool IsObstacle() => _property.IsObstacle || (_layered != null && _layered._property.IsObstacle);
+
+    public bool IsCollectEffectNeeded() => _property.IsCollectEffect;
+
+    /// <summary>True once the block's skin and links are gone.</summary>
+    public bool IsDestroyed => _bDestroyed;
+
+    /// <summary>Releases the cover, the skin and its animation hooks. Touches neither the cell nor the registry; safe to call twice.</summary>
+    public override void Destroy()
+    {
+        if (_layered != null)
+        {
+            var cover = _layered;
+            _layered = null;
+            cover.Destroy();
+        }
+        UnhookSkin();
+        ReleaseSkin();
+        _bDestroyed = true;
+    }
+}

@@ -1,0 +1,231 @@
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>A cover holding a block: it takes every pop meant for the block while it lasts.</summary>
+public class BlockLayeredBase : AbstractBlockLayeredObject
+{
+    public const float POP_TIME = 0.3f;
+
+    public E_BlockLayeredState _enumGeneralState = E_BlockLayeredState.STABLE;
+    public float _fStateTimer;
+    public bool _bStateAnimationPlaying;
+
+    public BlockLayeredBase(E_BlockLayeredType kind, BlockLayeredPropertyBase property)
+    {
+        type = kind;
+        _property = property;
+    }
+
+    public override float CalculateZOrder(float value) =>
+        value - GameEngineConfig.OFFSET_CATEGORY_Z - GameEngineConfig.OFFSET_TYPE_Z * (int)type;
+
+    public override void SetParam(GameBoardObjectParameter? param)
+    {
+        if (param == null) return;
+        health = param.L != -1 ? param.L : _property.default_level;
+        color = param.C != -1 ? param.C : _property.default_color;
+        direction = param.D != -1 ? param.D : _property.default_direction;
+        distance = param.S != -1 ? param.S : _property.default_distance;
+    }
+
+    public override string GetSkinName() => _property.skinnamebase;
+
+    public override void SetSkin()
+    {
+        _bIsAnimationControlledBySkeleton = _property.isSkeleton;
+        if (!TakeSkinFromPool(GetSkinName())) return;
+        GameBoardDisplayManager.Instance.AddBlockObject(_goSkin);
+        ApplyStoredTransform();
+        var anim = _goSkin!.GetComponent<BoardSkinAnimation>();
+        if (anim != null)
+        {
+            if (_bIsAnimationControlledBySkeleton) _skeletonSkin = anim;
+            else _aniSkin = anim;
+            anim.Complete += OnSkinComplete;
+        }
+        PlayIdleAnimation();
+    }
+
+    private void OnSkinComplete(string name)
+    {
+        if (_bIsAnimationControlledBySkeleton) OnAnimationCompleteForSkeleton(name);
+        else OnAnimationComplete();
+    }
+
+    /// <summary>Releases the skin; safe to call twice (the registry's clear destroys covers a second time).</summary>
+    public override void Destroy()
+    {
+        var anim = _skeletonSkin ?? _aniSkin;
+        if (anim != null)
+        {
+            anim.enabled = true;
+            anim.Complete -= OnSkinComplete;
+        }
+        _skeletonSkin = null;
+        _aniSkin = null;
+        ReleaseSkin();
+    }
+
+    public override void UpdateMe(float seconds)
+    {
+        if (_enumGeneralState == E_BlockLayeredState.POPPING) UpdatePoppingState(seconds);
+    }
+
+    public void SetPop()
+    {
+        if (_enumGeneralState == E_BlockLayeredState.POPPING || health <= 0) return;
+        SetPoppingState();
+        PlayExternalPopAnimation();
+    }
+
+    public virtual void SetStableState()
+    {
+        _enumGeneralState = E_BlockLayeredState.STABLE;
+        block?.CheckDrop();
+    }
+
+    public virtual void SetPoppingState()
+    {
+        _enumGeneralState = E_BlockLayeredState.POPPING;
+        _fStateTimer = POP_TIME;
+        PlayPopAnimation();
+        PlayPopSound();
+        health -= 1;
+    }
+
+    public virtual void UpdatePoppingState(float seconds)
+    {
+        _fStateTimer -= seconds;
+        if (_fStateTimer < 0f) SetPoppingStateComplete();
+    }
+
+    public void SetPoppingStateComplete()
+    {
+        if (health > 0)
+        {
+            SetStableState();
+            return;
+        }
+        if (block != null)
+        {
+            var held = block;
+            held.DetachBlockLayered();
+            block = null;
+        }
+        _enumGeneralState = E_BlockLayeredState.READYTODISPOSE;
+    }
+
+    public void SetReadyToDispose() => _enumGeneralState = E_BlockLayeredState.READYTODISPOSE;
+
+    public void SetSoftTerminate()
+    {
+        if (block != null)
+        {
+            var held = block;
+            held.DetachBlockLayered();
+            block = null;
+        }
+        _enumGeneralState = E_BlockLayeredState.READYTODISPOSE;
+    }
+
+    public void AssignBlock(BlockBase owner)
+    {
+        if (block == null) block = owner;
+    }
+
+    public void DetachFromBlock() => block = null;
+
+    public bool IsStableState() => _enumGeneralState == E_BlockLayeredState.STABLE;
+    public bool IsReadyToDisposeState() => _enumGeneralState == E_BlockLayeredState.READYTODISPOSE && !_bStateAnimationPlaying;
+    public bool IsPreventDrop() => _property.isPreventDrop;
+    public bool IsPreventSwap() => _property.isPreventSwap;
+    public bool IsPreventMatch() => _property.isPreventMatch;
+    public bool IsSingleHammerAble() => _property.isSingleHammerable;
+    public bool IsAffectableByNear() => _property.isAffectableByNear;
+    public bool IsAffectableByNearPoppedBySkill() => _property.isAffectableByNearPoppedBySkill;
+    public bool IsObstacle() => _property.IsObstacle;
+    public bool IsCollectEffectNeeded() => _property.IsCollectEffect;
+
+    public virtual void OnAnimationComplete()
+    {
+        if (!_bStateAnimationPlaying) return;
+        _bStateAnimationPlaying = false;
+        if (_enumGeneralState != E_BlockLayeredState.STABLE) return;
+        PlayIdleAnimation();
+        block?.CheckDrop();
+    }
+
+    public virtual void OnAnimationCompleteForSkeleton(string trackEntry) => OnAnimationComplete();
+
+    public virtual void PlayPopAnimation()
+    {
+        if (_bIsAnimationControlledBySkeleton)
+        {
+            PlayPopAnimationForSkeleton();
+            return;
+        }
+        var name = GetPopAnimationName();
+        if (string.IsNullOrEmpty(name) || _aniSkin == null) return;
+        _aniSkin.SetAnimation(name, false);
+        _bStateAnimationPlaying = true;
+    }
+
+    public virtual void PlayPopAnimationForSkeleton()
+    {
+        if (_skeletonSkin == null) return;
+        var name = GetPopAnimationNameFroSkeleton();
+        if (_skeletonSkin.HasAnimation(name))
+        {
+            _skeletonSkin.enabled = true;
+            _skeletonSkin.SetAnimation(name, false);
+            _bStateAnimationPlaying = true;
+        }
+        else
+        {
+            visible = false;
+            _bStateAnimationPlaying = false;
+        }
+    }
+
+    public virtual string GetPopAnimationName() => _property.animation_pop;
+    public virtual string GetPopAnimationNameFroSkeleton() => _property.animation_prefix + _property.animation_pop;
+
+    public virtual void PlayIdleAnimation()
+    {
+        if (_bIsAnimationControlledBySkeleton) PlayIdelAnimationForSkeleton();
+        else if (!_bStateAnimationPlaying && !string.IsNullOrEmpty(GetIdleAnimationName())) _aniSkin?.SetAnimation(GetIdleAnimationName(), true);
+    }
+
+    public virtual void PlayIdelAnimationForSkeleton()
+    {
+        if (_skeletonSkin == null) return;
+        _skeletonSkin.enabled = true;
+        _skeletonSkin.SetAnimation(GetIdleAnimationNameFroSkeleton(), true);
+        if (_property.isStaticIdle) _skeletonSkin.enabled = false;
+    }
+
+    public virtual string GetIdleAnimationName() => _property.animation_idle;
+    public virtual string GetIdleAnimationNameFroSkeleton() => _property.animation_prefix + _property.animation_idle;
+
+    public virtual void PlayBounceAnimation()
+    {
+        if (_bStateAnimationPlaying || health <= 0) return;
+        if (_bIsAnimationControlledBySkeleton) PlayBounceAnimationForSkeleton();
+        else _aniSkin?.SetAnimation(GetBounceAnimationName(), false);
+    }
+
+    public virtual void PlayBounceAnimationForSkeleton()
+    {
+        if (_skeletonSkin == null) return;
+        _skeletonSkin.enabled = true;
+        _skeletonSkin.SetAnimation(GetBounceAnimationNameFroSkeleton(), false);
+    }
+
+    public virtual string GetBounceAnimationName() => _property.animation_bounce;
+    public virtual string GetBounceAnimationNameFroSkeleton() => _property.animation_prefix + _property.animation_bounce;
+
+    public virtual void PlayExternalPopAnimation() { }
+
+    public virtual void PlayPopSound() => BoardServices.PlaySFX(_property.SFX_POP);
+}

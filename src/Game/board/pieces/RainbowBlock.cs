@@ -1,0 +1,116 @@
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>The record of the rainbow piece.</summary>
+public sealed class RainbowBlockProperty : SpecialBlockPropertyBase
+{
+    public const string SKIN = "WILD_SKELETON";
+
+    public RainbowBlockProperty()
+    {
+        skinnamebase = SKIN;
+        iconnamebase = "WILD";
+        animation_prefix = "WILD";
+        animation_idle = "IDLE";
+        animation_pop = "";
+        animation_make = "MAKE";
+        animation_hint = "HINT";
+        animation_countdown = "WILD";
+        isSkeleton = true;
+        isStaticIdle = false;
+        SFX_MAKE = E_SoundType.BLOCK_MATCH_SPECIAL;
+        isPreventCarpet = false;
+        isDroppable = true;
+        isSwappable = true;
+        isPoppable = true;
+        isSwapForced = false;
+        isSingleHammerable = true;
+        isPopAffectNear = true;
+        isPopAffectTile = true;
+        IsCollectEffect = true;
+        extraPopDelay = 0f;
+        isActivatableByDoubleClick = false;
+        isPostAffect = false;
+    }
+}
+
+/// <summary>The rainbow piece: swapped or ignited, it is held by its skill until the skill finishes it.</summary>
+public sealed class RainbowBlock : SpecialBlockBase
+{
+    public bool isDone;
+
+    public RainbowBlock() : base(E_Blocktype.RAINBOW, Properties.RAINBOW_BLOCK) { }
+
+    public override void SetParam(GameBoardObjectParameter? param)
+    {
+        if (param == null) return;
+        health = param.L != -1 ? param.L : _property.default_level;
+        color = 0;
+        direction = param.D != -1 ? param.D : _property.default_direction;
+        distance = param.S != -1 ? param.S : _property.default_distance;
+    }
+
+    public override void SetSkin()
+    {
+        base.SetSkin();
+        AnnounceWhenLevelStarted();
+    }
+
+    public override void SetSwapStateComplete()
+    {
+        if (_goSwapEffect.IsAlive()) _goSwapEffect!.SetActive(false);
+        var cell = boardcell;
+        if (cell == null) return;
+        PlayPopSound();
+        cell._board.OnSpecialPop(cell, this);
+        SetHoldBySkill();
+    }
+
+    public override void SetPopByLineRemove(ICarpetSkill? skill) => IgniteCarrying(skill);
+    public override void SetPopByBomb2(ICarpetSkill? skill) => IgniteCarrying(skill);
+    public override void SetPopByBomb(ICarpetSkill? skill) => IgniteBySkill();
+    public override void SetPopByFinale() => IgniteBySkill();
+    public override void SetPopByMarble() => IgniteBySkill();
+    public override void SetPopByRainbow() => IgniteBySkill();
+    public override void SetPopBySkill() => IgniteBySkill();
+    public override void SetPopByHammer() => IgniteBySkill();
+    public override void SetPopByETC() => IgniteBySkill();
+
+    private void IgniteCarrying(ICarpetSkill? skill)
+    {
+        IsPopBySomthingCarpeted = skill?.IsCarpet ?? false;
+        IgniteBySkill();
+        IsPopBySomthingCarpeted = false;
+    }
+
+    public void IgniteBySkill()
+    {
+        SetPop(false, false);
+        if (_enumGeneralState != E_BlockState.POPPING) return;
+        color = BoardServices.PickColor();
+        if (boardcell != null) SetHoldBySkill();
+    }
+
+    /// <summary>
+    /// The rainbow skill's end: counts the piece (unless its ignition already did), frees its cell and
+    /// disposes it. Runs once.
+    /// </summary>
+    public void SetDone()
+    {
+        if (isDone) return;
+        var cell = boardcell;
+        if (cell != null)
+        {
+            if (!_bPopReported) ReportPopToBoard();
+            cell.DetachBlock();
+            cell._board.onEmpty(cell);
+            boardcell = null;
+        }
+        isDone = true;
+        SetReadyToDispose();
+    }
+
+    public void PlayPlayAnimation() { }
+    public void PlayTerminateAnimation() { }
+}

@@ -1,0 +1,241 @@
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>The floor of a cell: carries an optional tile layer, a highlight glow and the bring-down exit arrow.</summary>
+public class TileBase : AbstractTileObject
+{
+    public E_TileState _enumGeneralState = E_TileState.STABLE;
+    public float _fStateTimer;
+    public PoolItemContainer? _picTileGlow;
+    public GameObject? _goTileGlow;
+    public BoardSkinAnimation? _skeletonTileGlow;
+    public bool _bGlowPlaying;
+    public int _intGlowPlayingCount;
+    public TileLayeredBase? _layered;
+    public PoolItemContainer? _poolItemForBringdownIndicator;
+    public GameObject? _goBringdownIndicator;
+
+    public TileBase(E_Tiletype kind, TilePropertyBase property)
+    {
+        type = kind;
+        _property = property;
+    }
+
+    public TileLayeredBase? layered => _layered;
+
+    public override float CalculateZOrder(float value) => value - GameEngineConfig.OFFSET_TYPE_Z * (int)type;
+
+    public override float x
+    {
+        get => base.x;
+        set
+        {
+            base.x = value;
+            if (_layered != null) _layered.x = value;
+            MoveGlow();
+        }
+    }
+
+    public override float y
+    {
+        get => base.y;
+        set
+        {
+            base.y = value;
+            if (_layered != null) _layered.y = value;
+            MoveGlow();
+        }
+    }
+
+    public override float z
+    {
+        get => base.z;
+        set
+        {
+            base.z = value;
+            if (_layered != null) _layered.z = value;
+            MoveGlow();
+        }
+    }
+
+    private void MoveGlow()
+    {
+        if (_goTileGlow.IsAlive()) _goTileGlow!.transform.localPosition = new Vector3(_fx, _fy, _fz - 200f);
+    }
+
+    public override void SetParam(GameBoardObjectParameter? param) { }
+
+    public override void UpdateMe(float seconds) { }
+
+    public override string GetSkinName() => _property.skinnamebase;
+
+    public override void SetSkin()
+    {
+        _bIsAnimationControlledBySkeleton = _property.isSkeleton;
+        if (!TakeSkinFromPool(GetSkinName())) return;
+        GameBoardDisplayManager.Instance.AddTileObject(_goSkin);
+        ApplyStoredTransform();
+        _skeletonSkin = _goSkin!.GetComponent<BoardSkinAnimation>();
+
+        if (!IngameObjectPoolManager.HasInstance) return;
+        _picTileGlow = IngameObjectPoolManager.Instance.GetItem(GetSkinName());
+        _goTileGlow = _picTileGlow?.GetItem();
+        if (_goTileGlow == null) return;
+        GameBoardDisplayManager.Instance.AddTileObject(_goTileGlow);
+        _skeletonTileGlow = _goTileGlow.GetComponent<BoardSkinAnimation>();
+        if (_skeletonTileGlow != null) _skeletonTileGlow.enabled = false;
+        _goTileGlow.SetActive(false);
+        MoveGlow();
+    }
+
+    /// <summary>Releases the layer, the skin, the glow and the exit arrow. Safe to call twice.</summary>
+    public override void Destroy()
+    {
+        if (_skeletonSkin != null) _skeletonSkin.enabled = true;
+        _skeletonSkin = null;
+        if (_skeletonTileGlow != null)
+        {
+            _skeletonTileGlow.enabled = true;
+            _skeletonTileGlow.Complete -= OnTileGlowCompleteHandler;
+            _skeletonTileGlow = null;
+        }
+        if (_layered != null)
+        {
+            var layer = _layered;
+            _layered = null;
+            layer.Destroy();
+        }
+        ReleaseSkin();
+        var glow = _picTileGlow;
+        _picTileGlow = null;
+        glow?.Release();
+        _goTileGlow = null;
+        var arrow = _poolItemForBringdownIndicator;
+        _poolItemForBringdownIndicator = null;
+        arrow?.Release();
+        _goBringdownIndicator = null;
+        _enumGeneralState = E_TileState.READYTODISPOSE;
+    }
+
+    public virtual void AssignBoardCell(BoardCell cell)
+    {
+        if (boardcell != null)
+        {
+            RuntimeLog.Error("[TileBase][AssignBoardCell] 이미 다른셀에 할당되어있다");
+            return;
+        }
+        boardcell = cell;
+        lastboardcell = cell;
+    }
+
+    public void DetachFromBoardCell()
+    {
+        if (boardcell == null)
+        {
+            RuntimeLog.Error("[TileBase][DetachFromBoardCell] 이미 할당되어있는 셀이 없다");
+            return;
+        }
+        boardcell = null;
+    }
+
+    public void AttachTileLayered(TileLayeredBase layer)
+    {
+        if (_layered != null)
+        {
+            RuntimeLog.Error("[TileBase][AttachTileLayered] 이미 다른레이어드가 할당되어있다");
+            return;
+        }
+        _layered = layer;
+        if (layer.tile == null) layer.tile = this;
+        layer.x = _fx;
+        layer.y = _fy;
+        layer.z = _fz;
+    }
+
+    public void DetachTileLayered()
+    {
+        if (_layered == null)
+        {
+            RuntimeLog.Error("[TileBase][DetachTileLayered] 레이어드가 없다");
+            return;
+        }
+        var layer = _layered;
+        _layered = null;
+        if (boardcell != null)
+        {
+            boardcell._board.OnTileLayeredRemoved(boardcell, layer);
+            boardcell.DispatchEvent(E_BoardCellEvent.TILELAYERED_REMOVED, layer);
+        }
+    }
+
+    public void SetPop()
+    {
+        var layer = _layered;
+        if (layer != null && layer._property.isPoppable && layer.IsStableState() && layer.health > 0) layer.SetPoppingState();
+    }
+
+    public void SetPopByHammer() => SetPop();
+    public void SetPopByLineRemove(ICarpetSkill? skill) => SetPop();
+    public void SetPopByBomb() => SetPop();
+
+    public void SetCarpet()
+    {
+        if (_layered != null) return;
+        var carpet = GameBoardManager.Instance.AllocTileLayeredBase(E_TileLayeredType.CARPET, null);
+        if (carpet == null) return;
+        AttachTileLayered(carpet);
+        carpet.PlayMakeAnimation();
+        carpet.PlayMakeSound();
+    }
+
+    public void SetAsBringDownDestination(int direction)
+    {
+        if (!IngameObjectPoolManager.HasInstance) return;
+        _poolItemForBringdownIndicator = IngameObjectPoolManager.Instance.GetItem("BRINGDOWN");
+        _goBringdownIndicator = _poolItemForBringdownIndicator?.GetItem();
+        if (_goBringdownIndicator == null) return;
+        GameBoardDisplayManager.Instance.AddOuterEffect(_goBringdownIndicator);
+        string word = boardcell?.dropDirection switch
+        {
+            BoardDefine.GRAVITY_SOUTH => "DOWN",
+            BoardDefine.GRAVITY_EAST => "LEFT",
+            BoardDefine.GRAVITY_NORTH => "UP",
+            BoardDefine.GRAVITY_WEST => "RIGHT",
+            _ => string.Empty,
+        };
+        _goBringdownIndicator.GetComponent<BoardSkinAnimation>()?.SetAnimation("BRINGARROW_" + word, true);
+        _goBringdownIndicator.transform.localPosition = new Vector3(_fx, _fy, 0f);
+    }
+
+    public void PlayGlow()
+    {
+        if (_skeletonTileGlow == null || _skeletonTileGlow.enabled) return;
+        _goTileGlow!.SetActive(true);
+        _skeletonTileGlow.enabled = true;
+        _skeletonTileGlow.Complete += OnTileGlowCompleteHandler;
+        _skeletonTileGlow.SetAnimation("HIGHLIGHTTILE", false);
+    }
+
+    private void OnTileGlowCompleteHandler(string name) => OnTileGlowComplete();
+
+    public void OnTileGlowComplete()
+    {
+        if (_skeletonTileGlow == null) return;
+        _skeletonTileGlow.Complete -= OnTileGlowCompleteHandler;
+        _skeletonTileGlow.enabled = false;
+        if (_goTileGlow.IsAlive()) _goTileGlow!.SetActive(false);
+    }
+
+    public void Lock() => _enumGeneralState = E_TileState.WAITFOREXTERNALSIGNAL;
+    public void Release() => _enumGeneralState = E_TileState.STABLE;
+    public void SetStableState() => _enumGeneralState = E_TileState.STABLE;
+
+    public bool IsLayered() => _layered != null;
+    public bool IsCarpeted() => _layered != null && _layered.type == E_TileLayeredType.CARPET;
+    public bool IsSingleHammerAble() => _layered != null && _layered._property.isSingleHammerable;
+    public bool IsCrossHammerAble() => true;
+    public bool IsStableState() => _enumGeneralState == E_TileState.STABLE && (_layered == null || _layered.IsStableState());
+    public bool IsReadyToDisposeState() => _enumGeneralState == E_TileState.READYTODISPOSE;
+}

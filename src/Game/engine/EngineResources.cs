@@ -1,0 +1,9 @@
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>Templates the engine instantiates by name (swap effects, the plane template).</summary>
+internal static class EngineResources
+{
+    public static GameObject? Get(string name) => Templates.Has(name) ? Templates.Get(name) : null;
+}

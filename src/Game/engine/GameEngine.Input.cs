@@ -1,0 +1,208 @@
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+public sealed partial class GameEngine
+{
+    /// <summary>The camera the board's touch colliders are cast through; the main camera when unset.</summary>
+    public Camera? gameCamera;
+
+    /// <summary>Once per frame in USERTURN and ITEM: the cell under the pointer goes to the press, drag or release handler.</summary>
+    public void OnUpdateInput()
+    {
+        if (_state != E_EngineState.USERTURN && _state != E_EngineState.ITEM) return;
+        if (_board is null) return;
+        if (!Input.pointerDown && !Input.pointerUp && !Input.pointerHeld && _holdCell is null) return;
+        if (Input.pointerDown && EventSystem.IsPointerOverUI()) return;
+        var cell = CellUnderPointer();
+        if (cell is null) return;
+        if (Input.pointerDown) HandleMobileTouchBegan(cell);
+        else if (Input.pointerUp) HandleMobileTouchEnded(cell);
+        else HandleMobileTouchMoved(cell);
+    }
+
+    private BoardCell? CellUnderPointer()
+    {
+        var camera = gameCamera.IsAlive() ? gameCamera : Camera.main;
+        if (camera is null) return null;
+        var world = camera.ScreenToWorldPoint(new Vector3(Input.pointerPosition, 0f));
+        var hit = Physics2D.OverlapPoint(new Vector2(world.X, world.Y));
+        if (hit is null) return null;
+        return CellByColliderName(hit.gameObject.Name);
+    }
+
+    /// <summary>A touch collider is named column, "x", row; any other name finds no cell.</summary>
+    public BoardCell? CellByColliderName(string name)
+    {
+        if (_board is null) return null;
+        var x = name.IndexOf('x');
+        if (x <= 0 || x >= name.Length - 1) return null;
+        if (!int.TryParse(name.AsSpan(0, x), out var col) || !int.TryParse(name.AsSpan(x + 1), out var row)) return null;
+        return _board.getBoardCellByPos(col, row);
+    }
+
+    public void HandleMobileTouchBegan(BoardCell? cell)
+    {
+        if (cell is null) return;
+        if (_state == E_EngineState.ITEM)
+        {
+            if (_selectedCell is null) HandleFirstBoardCellForItem(cell);
+            return;
+        }
+        if (_state != E_EngineState.USERTURN) return;
+        if (cell.IsUserSwappable() && cell.IsTileOccupiable()) _holdCell = cell;
+    }
+
+    public void HandleMobileTouchMoved(BoardCell? cell)
+    {
+        if (cell is null || _holdCell is null || cell == _holdCell) return;
+        if (_state != E_EngineState.USERTURN || _board is null) return;
+        var dc = cell.Col - _holdCell.Col;
+        var dr = cell.Row - _holdCell.Row;
+        if (Math.Abs(dc) == Math.Abs(dr)) return;
+        int stepCol = 0, stepRow = 0;
+        if (Math.Abs(dc) > Math.Abs(dr)) stepCol = Math.Sign(dc);
+        else stepRow = Math.Sign(dr);
+        var neighbour = _board.getBoardCellByPos(_holdCell.Col + stepCol, _holdCell.Row + stepRow);
+        if (neighbour is null || !CanTakePartInSwap(neighbour)) return;
+        if (!BoardUtil.CheckSwapPossiblePosition(_holdCell, neighbour)) return;
+        HandleSwap(_holdCell, neighbour);
+    }
+
+    public void HandleMobileTouchEnded(BoardCell? cell)
+    {
+        if (cell is null || _holdCell is null)
+        {
+            _holdCell = null;
+            return;
+        }
+        if (_state != E_EngineState.USERTURN)
+        {
+            _holdCell = null;
+            return;
+        }
+        if (cell != _holdCell)
+        {
+            // A release away from the held cell is no tap; the hold ends so a later drag cannot swap the old cell.
+            _holdCell = null;
+            return;
+        }
+        if (_selectedCell is null)
+        {
+            _selectedCell = cell;
+            PlaceCursor(true);
+            _hintModule?.StopHint();
+        }
+        else if (_selectedCell == cell)
+        {
+            if (cell.IsActivatableByDoubleClick()) PopBlock(cell);
+            _selectedCell = null;
+            PlaceCursor(false);
+        }
+        else if (CanTakePartInSwap(cell))
+        {
+            if (BoardUtil.CheckSwapPossiblePosition(_selectedCell, cell))
+            {
+                HandleSwap(_selectedCell, cell);
+                return;
+            }
+            PlaceCursor(false);
+            _selectedCell = cell;
+            PlaceCursor(true);
+        }
+        else
+        {
+            _selectedCell = null;
+            PlaceCursor(false);
+        }
+        _holdCell = null;
+    }
+
+    /// <summary>A normal tile holding no block or a block in a swappable state.</summary>
+    private static bool CanTakePartInSwap(BoardCell cell) =>
+        cell.IsTileOccupiable() && (cell.block is null || cell.IsUserSwappable());
+
+    /// <summary>Dispatches a swap attempt: a combination, a legal swap, or a rejected swap that costs nothing.</summary>
+    public void HandleSwap(BoardCell source, BoardCell target)
+    {
+        var state = gs;
+        state.isCountingCombo = true;
+        if (CheckCombineSwap(source, target))
+        {
+            EnableUI(false);
+            SetState(E_EngineState.COMBINE);
+            _hintModule?.SetDirty();
+            UseMove();
+        }
+        else if (_board is not null && source.block is not null && target.block is not null && BoardUtil.CheckSwapPossible(_board, source, target))
+        {
+            EnableUI(false);
+            SetState(E_EngineState.POSTSWAP);
+            BoardUtil.SwapBlockByUser(source, target);
+            _hintModule?.SetDirty();
+            UseMove();
+            GameSoundManager.Instance.PlaySFX(E_SoundType.BLOCK_MOVE, 0);
+        }
+        else
+        {
+            EnableUI(false);
+            SetState(E_EngineState.FAKESWAP);
+            // An empty neighbour has no block to move there and back; only the miss is heard.
+            if (source.block is not null && target.block is not null) BoardUtil.FakeSwap(source, target);
+            GameSoundManager.Instance.PlaySFX(E_SoundType.BLOCK_MISS, 0);
+        }
+        CancelSelect();
+    }
+
+    /// <summary>Two swappable special pieces combine; the first rule that fits starts its skill (master = first cell's block).</summary>
+    public bool CheckCombineSwap(BoardCell first, BoardCell second)
+    {
+        if (_board is null) return false;
+        var master = first.block;
+        var slave = second.block;
+        if (master is null || slave is null) return false;
+        if (master is not SpecialBlockBase || slave is not SpecialBlockBase) return false;
+        if (master.type == E_Blocktype.NORMAL || slave.type == E_Blocktype.NORMAL) return false;
+        if (!first.IsUserSwappable() || !second.IsUserSwappable()) return false;
+        var rule = CombinationRule(master.type, slave.type);
+        var skills = GameSkillManager.Instance;
+        switch (rule)
+        {
+            case 1: skills.AddDoubleWildCombinationSkill(_board, master, slave); return true;
+            case 2: skills.AddWildCombinationSkill(_board, master, slave); return true;
+            case 3: skills.AddDoubleTwoByTwoCombinationSkill(_board, master, slave); return true;
+            case 4: skills.AddTwoByTwoCombinationSkill(_board, master, slave); return true;
+            case 5: skills.AddDoubleThreeByThreeCombinationSkill(_board, master, slave); return true;
+            case 6: skills.AddThreeByThreePlusFourByOneCombinationSkill(_board, master, slave); return true;
+            case 7: skills.AddDoubleFourByOneCOmbinationSkill(_board, master, slave); return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>The dispatch table of combinations, first rule wins; 0 when the pair does not combine.</summary>
+    internal static int CombinationRule(E_Blocktype a, E_Blocktype b)
+    {
+        if (a == E_Blocktype.NORMAL || b == E_Blocktype.NORMAL) return 0;
+        if (a == E_Blocktype.RAINBOW && b == E_Blocktype.RAINBOW) return 1;
+        if (a == E_Blocktype.RAINBOW || b == E_Blocktype.RAINBOW) return 2;
+        if (a == E_Blocktype.BOOMERANG && b == E_Blocktype.BOOMERANG) return 3;
+        if (a == E_Blocktype.BOOMERANG || b == E_Blocktype.BOOMERANG) return 4;
+        if (a == E_Blocktype.BOMB && b == E_Blocktype.BOMB) return 5;
+        if (a == E_Blocktype.BOMB || b == E_Blocktype.BOMB) return 6;
+        if (IsLine(a) && IsLine(b)) return 7;
+        return 0;
+    }
+
+    private static bool IsLine(E_Blocktype t) => t == E_Blocktype.VERTICAL || t == E_Blocktype.HORIZONTAL;
+
+    /// <summary>Fires a special piece by double tap; costs a move and does not count the combo.</summary>
+    public void PopBlock(BoardCell cell)
+    {
+        EnableUI(false);
+        cell.block?.SetPopByUser();
+        SetState(E_EngineState.POSTSWAP);
+        _hintModule?.SetDirty();
+        UseMove();
+    }
+}

@@ -1,0 +1,309 @@
+namespace Vantrel.Game;
+
+public sealed partial class GameEngine
+{
+    /// <summary>Raised whenever the turn machine changes state (replays trace it).</summary>
+    public event Action<E_EngineState>? StateChanged;
+
+    private void SetState(E_EngineState next)
+    {
+        _state = next;
+        StateChanged?.Invoke(next);
+    }
+
+    private bool Closed => !_isPopupOpen;
+
+    /// <summary>The state step: every step waits for a stable board, popup states also for the popup's closing.</summary>
+    private void StepState()
+    {
+        switch (_state)
+        {
+            case E_EngineState.SHOWINGGRAVITY:
+                if (!IsBoardStable()) return;
+                SetState(E_EngineState.SHOWINGSTARTSLIDE);
+                _isPopupOpen = true;
+                popupHost.ShowStartSlide(_closePopup);
+                return;
+            case E_EngineState.SHOWINGSTARTSLIDE:
+                if (!Closed || !IsBoardStable()) return;
+                sceneHost.ReportLevelStart();
+                SetState(E_EngineState.PREDROP);
+                _board!.CheckPreDrop();
+                return;
+            case E_EngineState.PREDROP:
+                if (!IsBoardStable()) return;
+                SetState(E_EngineState.TUTORIAL);
+                CustomShowTutorialPopup();
+                return;
+            case E_EngineState.TUTORIAL:
+                if (!Closed || !IsBoardStable()) return;
+                SetStateApplyBooster();
+                return;
+            case E_EngineState.POSTSWAP:
+                if (!IsBoardStable()) return;
+                SetState(E_EngineState.SYSTEM);
+                _board!.RunSystem();
+                return;
+            case E_EngineState.SYSTEM:
+                if (!IsBoardStable()) return;
+                SetState(E_EngineState.OBSTACELTURN);
+                _board!.RunObstacle();
+                return;
+            case E_EngineState.ITEM:
+                if (_currentItem is null || !_currentItem.IsDone || !IsBoardStable()) return;
+                SetState(E_EngineState.OBSTACELTURN);
+                _board!.RunObstacle();
+                gs.ItemExecuteComplete();
+                GameItemManager.Instance.CompleteCurrentItem();
+                _currentItem = null;
+                appEventItemUseCount++;
+                return;
+            case E_EngineState.OUTOFMOVE:
+                if (!Closed || !IsBoardStable()) return;
+                if (gs.CurrentMove > 0) SetStateUserTurn(false);
+                else FailGameByOutOfMove();
+                return;
+            case E_EngineState.SHOWINGSHUFFLESLIDE:
+                if (!IsBoardStable()) return;
+                SetState(E_EngineState.SHUFFLE);
+                if (ShuffleUtil.Shuffle(_board!)) return;
+                if (_hintModule!.SetHint(_board!)) SetStateUserTurn(false);
+                else SetStateShowingNoPossibleMoveSlide();
+                return;
+            case E_EngineState.SHUFFLE:
+                if (!IsBoardStable()) return;
+                SetStateUserTurn(false);
+                return;
+            case E_EngineState.APPLYBOOSTER:
+                if (!IsBoardStable()) return;
+                SetStateUserTurn(gs.isFirstUserturnStarted);
+                return;
+            case E_EngineState.FAKESWAP:
+                if (!IsBoardStable()) return;
+                SetStateUserTurn(false);
+                return;
+            case E_EngineState.WAITFORSTABLETOSTARTFINALE:
+                if (!IsBoardStable()) return;
+                SetStatePostFinale();
+                return;
+            case E_EngineState.PREFINALE:
+                if (!Closed || !IsBoardStable()) return;
+                SetStateFinale();
+                return;
+            case E_EngineState.POSTFINALE:
+                if (!Closed || !IsBoardStable()) return;
+                ClearGame();
+                return;
+            case E_EngineState.FINALE:
+                if (!IsBoardStable()) return;
+                SetStatePostFinale();
+                return;
+            case E_EngineState.COMBINE:
+                if (!IsBoardStable()) return;
+                if (!_board!.CheckAndPopBonusBomb()) SetState(E_EngineState.POSTSWAP);
+                return;
+            case E_EngineState.OBSTACELTURN:
+                if (!IsBoardStable()) return;
+                if (_board!.RunObstacle()) return;
+                SetState(E_EngineState.PREUSERTURNOBSTACLETURN);
+                if (!gs.IsItemTurn) _board.RunPreUserTurnObstacles();
+                return;
+            case E_EngineState.PREUSERTURNOBSTACLETURN:
+                if (!IsBoardStable()) return;
+                SetStateShowingComboToastEffect();
+                return;
+            case E_EngineState.SHOWINGNOPOSSIBLEMOVESLIDE:
+                if (!Closed || !IsBoardStable()) return;
+                FailGameByNoMorePossibleMove();
+                return;
+            case E_EngineState.SHOWINGQUITPOPUP:
+                if (!Closed || !IsBoardStable()) return;
+                if (!gs.isQuitRequested) SetStateUserTurn(false);
+                else FailGameByQuitRequested();
+                return;
+            case E_EngineState.SHOWINGITEMSHOPPOPUP:
+                if (!Closed || !IsBoardStable()) return;
+                EnableUI(true);
+                SetStateUserTurn(false);
+                return;
+            case E_EngineState.SHOWINGCOMBOTOASTEFFECT:
+                if (!IsBoardStable()) return;
+                SetStateApplyBooster();
+                return;
+            default:
+                // STANDBY, USERTURN, APPLYPOWERUP, END and WAITFOREXTERNALSIGNAL wait for something outside the step.
+                return;
+        }
+    }
+
+    /// <summary>Every path back to the player: a cleared level wins over zero moves, zero moves over the turn.</summary>
+    public void SetStateUserTurn(bool softshuffle)
+    {
+        var state = gs;
+        if (state.IsCleared())
+        {
+            SetStatePostFinale();
+            return;
+        }
+        if (state.CurrentMove <= 0)
+        {
+            SetState(E_EngineState.OUTOFMOVE);
+            _isPopupOpen = true;
+            popupHost.ShowOutOfMoves(_closePopup);
+            return;
+        }
+        SetState(E_EngineState.USERTURN);
+        EnableUI(true);
+        _board!.ResetObstacles();
+        state.isFirstUserturnStarted = true;
+        state.bringdownCollectedAtThisTurn = false;
+        state.IsItemTurn = false;
+        // Play goes on: a retry chosen on a board that later offered moves must not restart the level.
+        state.isRetryRequested = false;
+        if (!_hintModule!.SetHint(_board) || (softshuffle && ShuffleUtil.CheckSuffleNessesary(_board)))
+        {
+            SetStateShowingShuffleSlide();
+            return;
+        }
+        _hintModule.StartHint();
+    }
+
+    public void SetStateShowingShuffleSlide()
+    {
+        _hintModule?.SetDirty();
+        SetState(E_EngineState.SHOWINGSHUFFLESLIDE);
+        GameSceneEffectManager.Instance.AddShuffleEffect();
+    }
+
+    private void SetStateShowingNoPossibleMoveSlide()
+    {
+        SetState(E_EngineState.SHOWINGNOPOSSIBLEMOVESLIDE);
+        _isPopupOpen = true;
+        popupHost.ShowNoPossibleMoves(_closePopup);
+    }
+
+    /// <summary>End of a move: the combo toast, then the combo and the combo sound counter start again.</summary>
+    public void SetStateShowingComboToastEffect()
+    {
+        SetState(E_EngineState.SHOWINGCOMBOTOASTEFFECT);
+        var state = gs;
+        var wait = state.IsCleared() || state.CurrentMove <= 0;
+        GameSceneEffectManager.Instance.AddComboToastEffect(state.CurrentCombo, wait);
+        EndMoveCounters();
+    }
+
+    private static void EndMoveCounters()
+    {
+        var state = gs;
+        if (state.isCountingCombo) state.CurrentCombo = 0;
+        MatchUtil.ResetAutoMatchCount();
+        state.isCountingCombo = false;
+    }
+
+    /// <summary>Extra moves are granted, then pending boosters are placed before the player's turn.</summary>
+    public void SetStateApplyBooster()
+    {
+        SetState(E_EngineState.APPLYBOOSTER);
+        var skills = GameSkillManager.Instance;
+        skills.AddApplyExtraMove();
+        var state = gs;
+        if (state.boosterApplied && state.boosters.Count == 0)
+        {
+            SetStateUserTurn(state.isFirstUserturnStarted);
+            return;
+        }
+        skills.AddApplyBoosterSkill(_board!);
+    }
+
+    // ---- finale entry points (none is reached from a state the game enters) -------------------------
+
+    public void SetStatePreFinale() => SetStatePostFinale();
+
+    public void SetStateWaitForStableToStartFinaleComplete() => SetStatePostFinale();
+
+    public void SetStateFinaleComplete() => SetStatePostFinale();
+
+    public void SetStateWaitForStableToStartFinale() => SetState(E_EngineState.WAITFORSTABLETOSTARTFINALE);
+
+    public void SetStateFinale()
+    {
+        SetState(E_EngineState.FINALE);
+        if (_board is not null) GameSkillManager.Instance.AddFinaleSkill(_board);
+    }
+
+    /// <summary>The level-end sequence of a cleared level: piggy bank, then the level reward popup.</summary>
+    public void SetStatePostFinale()
+    {
+        SetState(E_EngineState.POSTFINALE);
+        _isPopupOpen = true;
+        popupHost.ShowPiggyBank(_onPiggyBankComplete);
+    }
+
+    private void OnPiggyBankComplete()
+    {
+        if (_state != E_EngineState.POSTFINALE) return;
+        _isPopupOpen = true;
+        popupHost.ShowLevelReward(_closePopup);
+    }
+
+    // ---- the ends -------------------------------------------------------------------------------
+
+    public void SetStateEnd() => SetState(E_EngineState.END);
+
+    public void ClearGame()
+    {
+        levelResult = E_LevelResult.CLEARED;
+        SetStateEnd();
+        CustomHandleClearGame();
+    }
+
+    public void FailGameByOutOfMove()
+    {
+        levelResult = E_LevelResult.FAILED_OUT_OF_MOVES;
+        SetStateEnd();
+        CustomHandleOutOfMoveFailGame();
+    }
+
+    public void FailGameByQuitRequested()
+    {
+        gs.isQuitRequested = false;
+        levelResult = E_LevelResult.FAILED_QUIT;
+        SetStateEnd();
+        CustomHandleQuitFailGame();
+    }
+
+    public void FailGameByNoMorePossibleMove()
+    {
+        levelResult = E_LevelResult.FAILED_NO_POSSIBLE_MOVES;
+        SetStateEnd();
+        CustomHandleNoMorePossibleMoveFailGame();
+    }
+
+    public void CustomHandleClearGame() => sceneHost.CustomHandleClearGame();
+
+    public void CustomHandleQuitFailGame() => sceneHost.CustomHandleQuitFaileGame();
+
+    public void CustomHandleNoMorePossibleMoveFailGame() => sceneHost.CustomHandleQuitFaileGame();
+
+    public void CustomHandleOutOfMoveFailGame() => sceneHost.CustomHandleQuitFaileGameBoard();
+
+    /// <summary>Opens the tutorial of a tutorial level with the popup flag; other levels continue at once.</summary>
+    public void CustomShowTutorialPopup()
+    {
+        var index = GameState.TutorialIndexOf(gs.CurrentLevel);
+        if (index < 0)
+        {
+            _isPopupOpen = false;
+            return;
+        }
+        _isPopupOpen = true;
+        popupHost.ShowTutorial(index, _closePopup);
+    }
+
+    /// <summary>Opens the level-complete slide with the popup flag (nothing in the game calls it).</summary>
+    public void CustomShowLevelCompleteSlide()
+    {
+        _isPopupOpen = true;
+        popupHost.ShowLevelReward(_closePopup);
+    }
+}

@@ -1,0 +1,53 @@
+namespace Vantrel.Game;
+
+/// <summary>One candidate move of the hint search: the pieces to animate and the move's rank.</summary>
+public sealed class HintSet
+{
+    public bool isCombinationSet;
+    public E_MATCHTYPE matchType = E_MATCHTYPE.NORMAL;
+    public List<BlockBase> _listBlocks = new();
+
+    public void SetBlocks(List<BlockBase> blocks_, E_MATCHTYPE matchtype_)
+    {
+        _listBlocks = blocks_;
+        matchType = matchtype_;
+    }
+
+    public void SetCombinationSet(BlockBase first_, BlockBase second_)
+    {
+        isCombinationSet = true;
+        _listBlocks.Clear();
+        _listBlocks.Add(first_);
+        _listBlocks.Add(second_);
+        matchType = CombinationRank(first_.type, second_.type);
+    }
+
+    /// <summary>Rank of a pair swapped together; pairs not listed keep NORMAL.</summary>
+    internal static E_MATCHTYPE CombinationRank(E_Blocktype first, E_Blocktype second)
+    {
+        var firstBomb = IsBombLike(first);
+        var secondBomb = IsBombLike(second);
+        if (firstBomb && secondBomb) return E_MATCHTYPE.COMBINATION_DOUBLEBOMB;
+        if (firstBomb && second == E_Blocktype.RAINBOW) return E_MATCHTYPE.COMBINATION_WILD_BOMB;
+        if (first == E_Blocktype.RAINBOW)
+        {
+            if (second == E_Blocktype.NORMAL) return E_MATCHTYPE.COMBINATION_WILD_NORMAL;
+            if (secondBomb) return E_MATCHTYPE.COMBINATION_WILD_BOMB;
+            if (second == E_Blocktype.RAINBOW) return E_MATCHTYPE.COMBINATION_DOUBLEWILD;
+        }
+        return E_MATCHTYPE.NORMAL;
+    }
+
+    private static bool IsBombLike(E_Blocktype t) =>
+        t == E_Blocktype.VERTICAL || t == E_Blocktype.HORIZONTAL || t == E_Blocktype.BOMB || t == E_Blocktype.BOOMERANG;
+
+    public void HintOn()
+    {
+        foreach (var b in _listBlocks) b.PlayHintAnimation();
+    }
+
+    public void HintOff()
+    {
+        foreach (var b in _listBlocks) b.PlayIdleAnimation();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Vantrel.Game;
+
+/// <summary>A scripted answer to a level popup.</summary>
+public enum E_PopupChoice
+{
+    DECLINE = 0,
+    ACCEPT = 1,
+    RETRY = 2,
+}

@@ -1,0 +1,84 @@
+namespace Vantrel.Game;
+
+/// <summary>Two line pieces: one row and one column through the swap's target cell, and a bonus bomb left behind.</summary>
+public sealed class SkillDoubleFourByOne : CombinationSkillBase
+{
+    public bool _bEffectDone;
+    private bool _masterRemoved;
+
+    public SkillDoubleFourByOne(Board board_) : base(board_) { }
+
+    public void SetSkill(BlockBase master, BlockBase slave) => SetPair(master, slave);
+
+    public override void Ignite()
+    {
+        isIgnited = true;
+        _bStepDone = true;
+        _intStep = 1;
+        GatherMasterToSlave(true);
+        PlaySFX(E_SoundType.BLOCK_LINE_POP);
+        PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
+    }
+
+    public override void UpdateMe(float delta)
+    {
+        if (!isIgnited || isDone) return;
+        switch (_intStep)
+        {
+            case 1:
+                if (!_bStepDone) return;
+                _bStepDone = false;
+                Hide(_bbMaster);
+                Hide(_bbSlave);
+                _fTimer = 0.4f;
+                _intStep = 2;
+                // Cleared before the effect starts: an effect that completes at once must still count.
+                _bEffectDone = false;
+                PlayCombineEffect(_bcOrigin?.displayX ?? _bbSlave!.x, _bcOrigin?.displayY ?? _bbSlave!.y, () =>
+                {
+                    OnEffectDone();
+                    _bEffectDone = true;
+                });
+                return;
+            case 2:
+                if (_bStepDone)
+                {
+                    PlayStep3();
+                    return;
+                }
+                _fTimer -= delta;
+                if (_fTimer > 0f) return;
+                _bStepDone = true;
+                PlayStep3();
+                return;
+            case 3:
+                if (!_masterRemoved)
+                {
+                    _fTimer -= delta;
+                    if (_fTimer <= 0f)
+                    {
+                        _bbMaster!.SetTerminate(true);
+                        _masterRemoved = true;
+                        _bStepDone = true;
+                    }
+                }
+                if (_masterRemoved && _bEffectDone) isDone = true;
+                return;
+        }
+    }
+
+    public void PlayStep3()
+    {
+        _bStepDone = false;
+        _fTimer = 0.2f;
+        _intStep = 3;
+        var origin = _bcOrigin;
+        if (origin is null) return;
+        skills.AddVerticalRemoveSkill(board, origin, false, IsCarpet, 0f, 0f, false, false, false);
+        skills.AddHorizontalRemoveSkill(board, origin, false, IsCarpet, 0f, 0f, false, false, false);
+        _bbSlave!.SetTerminate(true);
+        PlaceBonusBomb();
+    }
+
+    public override void Destroy() => ReleaseEffect(ref _poolItem);
+}

@@ -1,0 +1,90 @@
+namespace Vantrel.Game;
+
+/// <summary>Two bombs: eight 3 x 3 blasts around the swap's target cell, top first, then a bonus bomb left behind.</summary>
+public sealed class SkillDoubleThreeByThreeCombination : CombinationSkillBase
+{
+    public SkillDoubleThreeByThreeCombination(Board board_) : base(board_) { }
+
+    public void SetSkill(BlockBase master, BlockBase slave) => SetPair(master, slave);
+
+    public override void Ignite()
+    {
+        isIgnited = true;
+        _bStepDone = true;
+        _intStep = 0;
+        GatherMasterToSlave(true);
+        PlaySFX(E_SoundType.BLOCK_COMBINATION_DOUBLE_3X3);
+        PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
+    }
+
+    public override void UpdateMe(float delta)
+    {
+        if (!isIgnited || isDone) return;
+        if (_intStep == 0)
+        {
+            if (!_bStepDone) return;
+            _bStepDone = false;
+            Hide(_bbMaster);
+            Hide(_bbSlave);
+            _fTimer = 0.4f;
+            _intStep = 1;
+            PlayCombineEffect(_bcOrigin?.displayX ?? _bbSlave!.x, _bcOrigin?.displayY ?? _bbSlave!.y, OnEffectDone);
+            return;
+        }
+        if (_intStep == 1)
+        {
+            _fTimer -= delta;
+            if (_fTimer > 0f) return;
+            _bStepDone = true;
+            BlastStep();
+            return;
+        }
+        if (_bStepDone) BlastStep();
+        if (isDone) return;
+        _fTimer -= delta;
+        if (_fTimer <= 0f) _bStepDone = true;
+    }
+
+    private void BlastStep()
+    {
+        if (_intStep >= 6)
+        {
+            Finish();
+            return;
+        }
+        _bStepDone = false;
+        _intStep += 1;
+        Hide(_bbMaster);
+        Hide(_bbSlave);
+        _fTimer = 0.06f;
+        switch (_intStep)
+        {
+            case 2: Blast(0, 2); break;
+            case 3: Blast(0, -2); break;
+            case 4: Blast(-2, 0); break;
+            case 5: Blast(2, 0); break;
+            case 6:
+                Blast(-1, -1);
+                Blast(-1, 1);
+                Blast(1, -1);
+                Blast(1, 1);
+                break;
+        }
+    }
+
+    private void Blast(int dc, int dr)
+    {
+        var centre = At(dc, dr);
+        if (centre is not null) skills.AddBombSkill(board, centre, false, IsCarpet);
+    }
+
+    private void Finish()
+    {
+        _bbMaster!.SetTerminate(true);
+        _bbSlave!.SetTerminate(true);
+        isDone = true;
+        PlaceBonusBomb();
+    }
+
+    public override void Destroy() => ReleaseEffect(ref _poolItem);
+}

@@ -1,0 +1,45 @@
+namespace Vantrel.Game;
+
+/// <summary>A variant of the two-bomb combination (nothing starts it): one two-phase blast, then a big bonus bomb.</summary>
+public sealed class SkillDoubleThreeByThreeCombination2 : CombinationSkillBase
+{
+    public SkillDoubleThreeByThreeCombination2(Board board_) : base(board_) { }
+
+    public void SetSkill(BlockBase master, BlockBase slave) => SetPair(master, slave);
+
+    public override void Ignite()
+    {
+        isIgnited = true;
+        _bStepDone = true;
+        _intStep = 0;
+        GatherMasterToSlave(true);
+    }
+
+    public override void UpdateMe(float delta)
+    {
+        if (!isIgnited || isDone) return;
+        if (_intStep == 0)
+        {
+            if (!_bStepDone) return;
+            _bStepDone = false;
+            Hide(_bbMaster);
+            Hide(_bbSlave);
+            _fTimer = 0.06f;
+            _intStep = 1;
+            if (_bcOrigin is not null) skills.AddBombSkill2(board, _bcOrigin, IsCarpet);
+            return;
+        }
+        if (_bStepDone)
+        {
+            _bbMaster!.SetTerminate(true);
+            _bbSlave!.SetTerminate(true);
+            isDone = true;
+            PlaceBonusBomb(E_Blocktype.BIGBONUSBOMB);
+            return;
+        }
+        _fTimer -= delta;
+        if (_fTimer <= 0f) _bStepDone = true;
+    }
+
+    public override void Destroy() { }
+}

@@ -1,0 +1,130 @@
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// Every sound of the game: music, jingle and effect players addressed by <see cref="E_BGM"/>,
+/// <see cref="E_Jingle"/> and <see cref="E_SFX"/>, and the two stored switches (music on, effects on).
+/// A machine without an audio device plays silence.
+/// </summary>
+public sealed class SoundManager : SceneSingleton<SoundManager>
+{
+    private const string KEY_SOUND_OPTION = "sop";
+    private const string KEY_LOBBY_BGM = "scb";
+    private const string USER_ID = "common";
+
+    public string?[] arrBGM = ClipList<E_BGM>();
+    public string?[] arrJingle = ClipList<E_Jingle>();
+    public string?[] arrSFX = ClipList<E_SFX>();
+
+    private BGMPlayer? _bgm;
+    private JinglePlayer? _jingle;
+    private SFXPlayer? _sfx;
+    private bool _isBGMOn = true;
+    private bool _isSFXOn = true;
+
+    /// <summary>One clip name per enumeration value, in value order; values without a member leave their slot empty.</summary>
+    internal static string?[] ClipList<T>() where T : struct, Enum
+    {
+        var max = -1;
+        foreach (var v in Enum.GetValues<T>()) max = Math.Max(max, Convert.ToInt32(v));
+        var list = new string?[max + 1];
+        foreach (var v in Enum.GetValues<T>())
+        {
+            var i = Convert.ToInt32(v);
+            if (i >= 0) list[i] = v.ToString();
+        }
+        return list;
+    }
+
+    public override void VantrelAwake()
+    {
+        base.VantrelAwake();
+        SceneManager.DontDestroyOnLoad(gameObject);
+        CreateBGM();
+        CreateJingle();
+        CreateSFX();
+    }
+
+    public BGMPlayer bgm => _bgm ?? CreateBGM();
+
+    public JinglePlayer jingle => _jingle ?? CreateJingle();
+
+    public SFXPlayer sfx => _sfx ?? CreateSFX();
+
+    public BGMPlayer CreateBGM()
+    {
+        _bgm = gameObject.AddComponent<BGMPlayer>();
+        _bgm.SetAudioClipList(arrBGM);
+        return _bgm;
+    }
+
+    public JinglePlayer CreateJingle()
+    {
+        _jingle = gameObject.AddComponent<JinglePlayer>();
+        _jingle.SetAudioClipList(arrJingle);
+        return _jingle;
+    }
+
+    public SFXPlayer CreateSFX()
+    {
+        _sfx = gameObject.AddComponent<SFXPlayer>();
+        _sfx.SetAudioClipList(arrSFX);
+        return _sfx;
+    }
+
+    public bool isBGMOn
+    {
+        get => _isBGMOn;
+        set
+        {
+            _isBGMOn = value;
+            SetUserBGMOption();
+            SaveUserSoundOption();
+        }
+    }
+
+    public bool isSFXOn
+    {
+        get => _isSFXOn;
+        set
+        {
+            _isSFXOn = value;
+            SetUserSFXOption();
+            SaveUserSoundOption();
+        }
+    }
+
+    public void SetUserBGMOption() => bgm.mute = !_isBGMOn;
+
+    public void SetUserSFXOption() => sfx.mute = !_isSFXOn;
+
+    public void SaveUserSoundOption()
+    {
+        Settings.SetInt(Key(KEY_SOUND_OPTION), (_isSFXOn ? 2 : 0) + (_isBGMOn ? 1 : 0));
+        Settings.Save();
+    }
+
+    /// <summary>Reads "sop" once at start-up (3, both on, when absent) and applies both switches.</summary>
+    public void SetUserInitialSoundStat()
+    {
+        if (!Settings.HasKey(Key(KEY_SOUND_OPTION))) Settings.SetInt(Key(KEY_SOUND_OPTION), 3);
+        var option = Settings.GetInt(Key(KEY_SOUND_OPTION), 3);
+        _isBGMOn = (option & 1) != 0;
+        _isSFXOn = (option & 2) != 0;
+        SetUserBGMOption();
+        SetUserSFXOption();
+    }
+
+    public E_BGM GetCurrentBGMEnum() => Settings.GetInt(Key(KEY_LOBBY_BGM), 0) switch
+    {
+        1 => E_BGM.qs_bgm_lobby_default_2,
+        2 => E_BGM.qs_bgm_lobby_default_3,
+        _ => E_BGM.qs_bgm_lobby_default_1,
+    };
+
+    public void Initialize() { }
+
+    /// <summary>Stored settings of this build live under the "common" user id.</summary>
+    internal static string Key(string key) => USER_ID + "_" + key;
+}
