@@ -61,6 +61,8 @@ public sealed class HeadlessBackend : IWindowBackend
 public sealed class SilentAudio : IAudioBackend
 {
     private readonly Dictionary<int, (string clip, float left, bool loop, bool paused)> _voices = new();
+    // Reused each frame so a playing voice does not cost an allocation per frame.
+    private readonly List<int> _keys = new();
 
     /// <summary>Clip lengths in seconds; content registers them (unknown clips last 1 s).</summary>
     public static Dictionary<string, float> KnownLengths { get; } = new();
@@ -88,7 +90,9 @@ public sealed class SilentAudio : IAudioBackend
     public void Update(float unscaledDelta)
     {
         if (_voices.Count == 0) return;
-        foreach (var key in _voices.Keys.ToArray())
+        _keys.Clear();
+        foreach (var key in _voices.Keys) _keys.Add(key);
+        foreach (var key in _keys)
         {
             var v = _voices[key];
             if (v.loop || v.paused) continue;
