@@ -97,6 +97,8 @@ public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
             GameEngine!.sceneHost = this;
             GameEngine.popupHost = _popupHost;
             GameEngine.gameCamera = Container.Instance.gameCamera;
+            // The board shake moves the board's container.
+            if (GameEngine.transform.childCount > 0) GameEffectManager.Instance.boardContainer = GameEngine.transform.GetChild(0).gameObject;
             GameEngine.Init(this);
         }
         _levelPrepared = true;
