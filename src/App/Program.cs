@@ -42,7 +42,6 @@ internal static class Program
         if (!Directory.Exists(content)) RuntimeLog.Warning($"content folder {content} does not exist; pictures and texts fall back");
         AudioClips.SetRoot(content);
         Pictures.SetRoot(content);
-        AnimationLibrary.LoadFolder(Path.Combine(content, "animations"));
         RuntimeLog.Info($"data folder {dataDir}, content {content}");
 
         RaylibBackend backend;
@@ -76,7 +75,11 @@ internal static class Program
                 var dt = backend.BeginFrame(Time.TargetFrameRate);
                 Engine.Tick(dt);
                 if (options.AutoPlay) SmokeRun.PressPlayWhenShown();
-                if (options.AutoLevel) SmokeRun.StartLevelWhenLobbyReady();
+                if (options.AutoLevel)
+                {
+                    SmokeRun.StartLevelWhenLobbyReady();
+                    if (frames % 30 == 0) SmokeRun.AnswerLevelPopups();
+                }
                 frames++;
                 if (options.Frames is int limit && frames >= limit) break;
             }

@@ -27,6 +27,20 @@ internal static class SmokeRun
         Lobby.Instance.GameStart(0);
     }
 
+    /// <summary>Once the level runs, answers its opening popups (the start slide and the tutorial pages).</summary>
+    public static void AnswerLevelPopups()
+    {
+        if (!s_levelStarted || !IngameScene.HasInstance) return;
+        var engine = IngameScene.Instance.GameEngine;
+        if (engine is null || !engine.isPopupOpen) return;
+        if (PopupManager.Instance.currentPopup is PopupTutorial tutorial && !tutorial.IsHide())
+        {
+            tutorial.OnBtnNext();
+            return;
+        }
+        if (engine.popupHost is FlowPopupHost host) host.PressFirstButton();
+    }
+
     /// <summary>The scene shown, and whether it has finished its transition.</summary>
     public static string CurrentScene()
     {

@@ -3,13 +3,13 @@ using System.Text.Json;
 namespace Vantrel.Game;
 
 /// <summary>
-/// Lengths of the board templates' named animations, read from content ("animations/board.json":
+/// Lengths of the board templates' named animations, read from content ("animations/board/board.json":
 /// template name -> animation name -> seconds). A name that is not listed is logged once and lasts 0 s,
 /// so nothing waits on an animation that does not exist.
 /// </summary>
 public static class BoardAnimationLibrary
 {
-    public const string FILE = "animations/board.json";
+    public const string FILE = "animations/board/board.json";
 
     private static Dictionary<string, Dictionary<string, float>>? _table;
     private static readonly HashSet<string> _missingLogged = new();

@@ -4,7 +4,7 @@ namespace Vantrel.Game;
 public static class ObstacleTemplates
 {
     /// <summary>Lengths of their named animations, beside the board's own file.</summary>
-    public const string ANIMATION_FILE = "animations/obstacles.json";
+    public const string ANIMATION_FILE = "animations/board/obstacles.json";
 
     public static readonly string[] Names =
     {

@@ -29,6 +29,7 @@ public static class GameBoot
         {
             Pictures.SetRoot(content);
             AudioClips.SetRoot(content);
+            RegisterGoalIcons(content);
             var animations = Path.Combine(content, "animations");
             if (Directory.Exists(animations)) AnimationLibrary.LoadFolder(animations);
         }
@@ -42,5 +43,16 @@ public static class GameBoot
         SceneBuilders.RegisterAll();
         ScreenTemplates.RegisterAll();
         SceneManager.LoadScene(SceneLoader.CONTAINER);
+    }
+
+    /// <summary>Goal icons of the colours show the colour's own piece until icon art exists.</summary>
+    private static void RegisterGoalIcons(string content)
+    {
+        string[] skins = { "block_red", "block_yellow", "block_green", "block_magenta", "block_navy", "block_blue" };
+        for (var i = 0; i < skins.Length; i++)
+        {
+            var path = Path.Combine(content, "pictures", "board", skins[i] + ".png");
+            if (File.Exists(path) && !Pictures.Exists("ICON_NORMAL_" + (i + 1))) Pictures.Register("ICON_NORMAL_" + (i + 1), path);
+        }
     }
 }

@@ -48,10 +48,12 @@ public static class SceneBuilders
         var cameras = new GameObject("Cameras", root.transform);
         var uiCamera = MakeCamera(cameras.transform, "UICamera", 360, 10, Color.Black);
         uiCamera.gameObject.tag = "UICamera";
+        // The interface camera draws only interface objects; the board and the gardens have their own cameras.
+        uiCamera.cullingMask = 1 << Layers.NameToLayer("UI");
         var lobbyCamera = MakeCamera(cameras.transform, "LobbyCamera", 360, 0, LobbyBack);
         // The full 12 x 9 board of 100-unit cells fits the height with room for the level display on the left.
-        var gameCamera = MakeCamera(cameras.transform, "GameCamera", 520, 1, IngameBack);
-        gameCamera.transform.localPosition = new Vector3(-220, 0, -10);
+        var gameCamera = MakeCamera(cameras.transform, "GameCamera", 470, 1, IngameBack);
+        gameCamera.transform.localPosition = new Vector3(-40, 0, -10);
         gameCamera.gameObject.tag = "MainCamera";
         var petalnookCamera = MakeCamera(cameras.transform, "PetalnookCamera", 360, 2, new Color(0.7f, 0.85f, 0.6f));
 
@@ -88,7 +90,8 @@ public static class SceneBuilders
 
         var dk = new GameObject("VantrelDK", root.transform).AddComponent<VantrelDK>();
         _ = dk;
-        new GameObject("MainThreadQueue", root.transform).AddComponent<MainThreadQueue>();
+        // A root of its own, so it can be kept across scene loads.
+        new GameObject("MainThreadQueue").AddComponent<MainThreadQueue>();
 
         var container = root.AddComponent<Container>();
         container.uiCamera = uiCamera;

@@ -8,6 +8,9 @@ public sealed class FlowPopupHost : IEnginePopupHost
 {
     private readonly PanelPopupHost _panels = new();
 
+    /// <summary>Presses the first button of the engine's open panel (unattended runs).</summary>
+    public void PressFirstButton() => _panels.openPanel?.GetComponentInChildren<Vantrel.Runtime.Button>()?.Click();
+
     public void ShowStartSlide(Action onClose) => _panels.ShowStartSlide(onClose);
 
     public void ShowTutorial(int index, Action onClose)
