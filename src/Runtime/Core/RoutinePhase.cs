@@ -1,0 +1,5 @@
+using System.Collections;
+
+namespace Vantrel.Runtime;
+
+internal enum RoutinePhase { Frame, Fixed, EndOfFrame }
