@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vantrel.Runtime;
 
 /// <summary>Plays nothing but tracks each voice's clip time, so waits on a clip's end finish.</summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Vantrel.Runtime;
 
 internal enum RoutinePhase { Frame, Fixed, EndOfFrame }

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Vantrel.Runtime;
 
 /// <summary>Resumes at the next fixed step.</summary>

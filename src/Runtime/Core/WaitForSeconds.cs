@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Vantrel.Runtime;
 
 /// <summary>Waits the given scaled seconds (on the routine's clock). Safe to cache and share.</summary>

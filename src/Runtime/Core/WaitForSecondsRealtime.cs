@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Vantrel.Runtime;
 
 /// <summary>Waits the given unscaled seconds. Safe to cache and share.</summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Vantrel.Runtime;
 
 /// <summary>Resumes once the condition is true (checked on each tick of the routine's clock).</summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Vantrel.Runtime;
 
 /// <summary>Resumes once the condition is false.</summary>
