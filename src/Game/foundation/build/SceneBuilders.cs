@@ -147,7 +147,9 @@ public static class SceneBuilders
         {
             var tip = UIBuild.Rect(iconGroup.transform, tips[i], Vector2.Zero, new Vector2(560, 260));
             UIBuild.Image(tip.transform, "Picture", tips[i], new Vector2(0, 40), new Vector2(200, 160), Color.White);
-            UIBuild.Label(tip.transform, "Text", TipText(i), new Vector2(0, -90), new Vector2(560, 70), 26, Color.White);
+            var tipText = UIBuild.Label(tip.transform, "Text", "", new Vector2(0, -90), new Vector2(560, 70), 26, Color.White);
+            // The tables are not loaded yet when the first scene is built; the label fills itself once they are.
+            tipText.gameObject.AddComponent<LocalizationText>().stringTableID = 900031 + i;
             tsTip.listTips.Add(tip);
         }
         var loadingText = UIBuild.Label(tooltip.transform, "LoadingText", "...", new Vector2(0, -200), new Vector2(400, 50), 30, Color.White);
@@ -172,10 +174,6 @@ public static class SceneBuilders
         manager.tsLoadingBlueprint = tsBlueprint;
         return manager;
     }
-
-    private static string TipText(int index) => TableManager.HasInstance && TableManager.Instance.isLoadComplete
-        ? GameText.Get(160100 + index)
-        : "";
 
     private static void BuildLoader(Scene scene)
     {
