@@ -6,7 +6,8 @@ namespace Vantrel.App;
 internal sealed class AppOptions
 {
     public const string Usage =
-        "usage: Vantrel [--data-dir <path>] [--seed <int>] [--content <path>] [--frames <n>] [--screenshot <file.png>]";
+        "usage: Vantrel [--data-dir <path>] [--seed <int>] [--content <path>] [--frames <n>] [--screenshot <file.png>]"
+        + " [--server <url>] [--cdn <url>] [--geoip <url>] [--auto-play] [--auto-level]";
 
     /// <summary>Persistent data folder (settings, saves); defaults to the user's data directory.</summary>
     public string? DataDir { get; private set; }
@@ -18,6 +19,16 @@ internal sealed class AppOptions
     /// <summary>Where to save a picture of the last frame before quitting.</summary>
     public string? Screenshot { get; private set; }
     public bool ShowHelp { get; private set; }
+    /// <summary>Game-server base URL (ends in "/v1"); replaces the packaged setting.</summary>
+    public string? ServerUrl { get; private set; }
+    /// <summary>Content-delivery base URL; replaces the packaged setting.</summary>
+    public string? CdnUrl { get; private set; }
+    /// <summary>Geo-IP lookup URL; replaces the packaged setting.</summary>
+    public string? GeoIpUrl { get; private set; }
+    /// <summary>Presses the loader's play button as soon as it shows (smoke runs reach the lobby unattended).</summary>
+    public bool AutoPlay { get; private set; }
+    /// <summary>After the lobby is ready, starts the player's level without boosters (smoke runs of the board).</summary>
+    public bool AutoLevel { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -46,6 +57,11 @@ internal sealed class AppOptions
                 case "--screenshot": o.Screenshot = NonEmpty(arg, Value()); break;
                 case "--seed": o.Seed = ParseInt(arg, Value(), int.MinValue); break;
                 case "--frames": o.Frames = ParseInt(arg, Value(), 1); break;
+                case "--server": o.ServerUrl = Url(arg, Value()); break;
+                case "--cdn": o.CdnUrl = Url(arg, Value()); break;
+                case "--geoip": o.GeoIpUrl = Url(arg, Value()); break;
+                case "--auto-play": o.AutoPlay = true; break;
+                case "--auto-level": o.AutoPlay = o.AutoLevel = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option {arg}");
             }
@@ -55,6 +71,11 @@ internal sealed class AppOptions
 
     private static string NonEmpty(string option, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new ArgumentException($"{option} needs a non-empty value") : value;
+
+    private static string Url(string option, string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
+            ? value
+            : throw new ArgumentException($"{option} needs an http or https address, not '{value}'");
 
     private static int ParseInt(string option, string value, int min)
     {

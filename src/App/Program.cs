@@ -1,3 +1,4 @@
+using Vantrel.Game;
 using Vantrel.Runtime;
 using Vantrel.Runtime.Raylib;
 
@@ -6,8 +7,6 @@ namespace Vantrel.App;
 /// <summary>Starts the game: reads the command line, opens the window and runs frames until it closes.</summary>
 internal static class Program
 {
-    private const string FirstScene = "Container";
-
     private static int Main(string[] args)
     {
         AppOptions options;
@@ -43,7 +42,6 @@ internal static class Program
         if (!Directory.Exists(content)) RuntimeLog.Warning($"content folder {content} does not exist; pictures and texts fall back");
         AudioClips.SetRoot(content);
         Pictures.SetRoot(content);
-        AnimationLibrary.LoadFolder(Path.Combine(content, "animations"));
         RuntimeLog.Info($"data folder {dataDir}, content {content}");
 
         RaylibBackend backend;
@@ -65,18 +63,31 @@ internal static class Program
         using (backend)
         {
             Engine.UseBackend(backend);
-            SceneManager.Register(FirstScene, _ => Engine.AddSystem(new TitleScreen()));
-            SceneManager.LoadScene(FirstScene);
+            var services = ServiceSettings.Load(Path.Combine(content, "settings", "services.json"));
+            if (options.ServerUrl is not null) services.gameServerUrl = options.ServerUrl;
+            if (options.CdnUrl is not null) services.cdnUrl = options.CdnUrl;
+            if (options.GeoIpUrl is not null) services.geoIpUrl = options.GeoIpUrl;
+            GameBoot.Start(new GameBootOptions { contentRoot = content, services = services });
 
             var frames = 0;
             while (backend.IsOpen && !Engine.QuitRequested)
             {
                 var dt = backend.BeginFrame(Time.TargetFrameRate);
                 Engine.Tick(dt);
+                if (options.AutoPlay) SmokeRun.PressPlayWhenShown();
+                if (options.AutoLevel)
+                {
+                    SmokeRun.StartLevelWhenLobbyReady();
+                    if (frames % 30 == 0) SmokeRun.AnswerLevelPopups();
+                }
                 frames++;
                 if (options.Frames is int limit && frames >= limit) break;
             }
-            if (options.Screenshot is not null) backend.SaveScreenshot(options.Screenshot);
+            if (options.Screenshot is not null)
+            {
+                backend.SaveScreenshot(options.Screenshot);
+                RuntimeLog.Info($"screenshot scene: {SmokeRun.CurrentScene()}");
+            }
             Engine.Quit();
         }
         return 0;

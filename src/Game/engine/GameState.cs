@@ -7,7 +7,7 @@ namespace Vantrel.Game;
 /// and the phase flags, with the change notifications the in-level display listens to.
 /// One instance lives for the whole run and is refilled for every level.
 /// </summary>
-public sealed class GameState : SceneSingleton<GameState>, IBoardLevelState
+public sealed class GameState : SceneSingleton<GameState>, IBoardLevelState, IObstacleLevelState
 {
     public bool booster_1;
     public bool booster_2;
@@ -22,9 +22,9 @@ public sealed class GameState : SceneSingleton<GameState>, IBoardLevelState
     public bool isRetryRequested;
     public bool isBringDownLevel { get; set; } = true;
     public int bringdownCountOnBoard { get; set; }
-    public int bringdownMax;
+    public int bringdownMax { get; set; }
     public int bringdownRemain { get; set; }
-    public bool bringdownCollectedAtThisTurn;
+    public bool bringdownCollectedAtThisTurn { get; set; }
     public int bringdownProb;
     public bool isJackInTheBoxLevel { get; set; }
     public int jackintheboxRemain { get; set; }

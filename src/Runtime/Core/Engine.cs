@@ -298,6 +298,8 @@ public static class Engine
         Time.Reset();
         Input.Reset();
         MainThreadQueue.Reset();
+        // Each case sees its own once-only log lines, whatever ran before it.
+        RuntimeLog.ResetOnce();
         if (Backend is HeadlessBackend) Backend = new HeadlessBackend();
     }
 }

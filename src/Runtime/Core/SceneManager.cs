@@ -69,13 +69,22 @@ public static class SceneManager
         return true;
     }
 
-    /// <summary>Keeps a root object alive across scene loads.</summary>
+    /// <summary>
+    /// Keeps a root object alive across scene loads. Only root objects can be kept; a child already lives and
+    /// dies with its root, so the request is logged and ignored.
+    /// </summary>
     public static void DontDestroyOnLoad(GameObject go)
     {
-        var root = go.transform;
-        while (root.parent is not null) root = root.parent;
-        root.owner.MoveToScene(PersistentScene);
+        if (go.transform.parent is not null)
+        {
+            RuntimeLog.Once(LogLevel.Warning, "ddol:" + go.Name, $"'{go.Name}' is not a root object and cannot outlive scene loads on its own");
+            return;
+        }
+        go.MoveToScene(PersistentScene);
     }
+
+    /// <summary>The root objects kept across scene loads.</summary>
+    public static GameObject[] GetPersistentRootGameObjects() => s_persistent?.GetRootGameObjects() ?? Array.Empty<GameObject>();
 
     /// <summary>Loads a scene at once: its builder runs now.</summary>
     public static Scene? LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)

@@ -93,6 +93,7 @@ public sealed class BoardCell
             isBringdownGenerator = true;
         }
         SetGravity(p.D);
+        (tile as PipeTile)?.SetSkinDirection(dropDirection);
         if (p.C == 1)
         {
             isBringdownDestination = true;

@@ -43,6 +43,7 @@ public static class LevelCheck
 
         CheckStraightLoops(cells, errors);
         CheckGoals(record.clear_condition, data, errors);
+        errors.AddRange(ObstacleLevelCheck.Check(record.board_data, record.system_data, record.mission_data).errors);
         return errors;
     }
 

@@ -3,13 +3,13 @@ using System.Text.Json;
 namespace Vantrel.Game;
 
 /// <summary>
-/// Lengths of the board templates' named animations, read from content ("animations/board.json":
+/// Lengths of the board templates' named animations, read from content ("animations/board/board.json":
 /// template name -> animation name -> seconds). A name that is not listed is logged once and lasts 0 s,
 /// so nothing waits on an animation that does not exist.
 /// </summary>
 public static class BoardAnimationLibrary
 {
-    public const string FILE = "animations/board.json";
+    public const string FILE = "animations/board/board.json";
 
     private static Dictionary<string, Dictionary<string, float>>? _table;
     private static readonly HashSet<string> _missingLogged = new();
@@ -31,10 +31,21 @@ public static class BoardAnimationLibrary
 
     private static Dictionary<string, Dictionary<string, float>> Load()
     {
-        var text = BoardContent.ReadText(FILE);
+        var table = LoadFile(FILE);
+        foreach (var (template, anims) in LoadFile(ObstacleTemplates.ANIMATION_FILE))
+        {
+            if (!table.TryGetValue(template, out var into)) table[template] = into = new();
+            foreach (var (name, length) in anims) into[name] = length;
+        }
+        return table;
+    }
+
+    private static Dictionary<string, Dictionary<string, float>> LoadFile(string file)
+    {
+        var text = BoardContent.ReadText(file);
         if (text == null)
         {
-            Debug.LogError("[BoardAnimationLibrary] " + FILE + " 이(가) 없다");
+            Debug.LogError("[BoardAnimationLibrary] " + file + " 이(가) 없다");
             return new();
         }
         try
@@ -43,7 +54,7 @@ public static class BoardAnimationLibrary
         }
         catch (JsonException e)
         {
-            Debug.LogError("[BoardAnimationLibrary] " + FILE + " 을(를) 읽을 수 없다: " + e.Message);
+            Debug.LogError("[BoardAnimationLibrary] " + file + " 을(를) 읽을 수 없다: " + e.Message);
             return new();
         }
     }

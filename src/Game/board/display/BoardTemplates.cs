@@ -18,6 +18,7 @@ public static class BoardTemplates
     public static void RegisterAll()
     {
         foreach (var name in Names) Register(name);
+        foreach (var name in ObstacleTemplates.Names) Register(name);
     }
 
     public static void Register(string name)

@@ -184,10 +184,10 @@ public sealed partial class Board
     }
 
     /// <summary>Moves the belts one step; a level without belts does nothing.</summary>
-    public void RunSystem() { }
+    public void RunSystem() => _sysBelt?.Run();
 
     /// <summary>Every truck takes its turn; true when one acted. Boards without trucks answer false.</summary>
-    public bool RunObstacle() => false;
+    public bool RunObstacle() => RunJackInTheBox();
 
     public bool RunPreUserTurnObstacles()
     {
@@ -196,7 +196,7 @@ public sealed partial class Board
     }
 
     /// <summary>One bubble spreads; true when one did. Boards without bubbles answer false.</summary>
-    public bool RunBubble() => false;
+    public bool RunBubble() => RunBubbleSpread();
 
     public void ResetObstacles() => isBubblePopped = false;
 }

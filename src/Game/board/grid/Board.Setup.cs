@@ -15,6 +15,7 @@ public sealed partial class Board
             Debug.LogError("[Board] 레벨 데이터 없이 Init 이 호출되었다");
             _leveldata = new GameLevelData();
         }
+        ObstacleLevelCheck.RefuseInvalid(_leveldata);
         InitBoardCellObjects();
         InitBoardCellPositionalProperites();
         InitBoardCellEvents();
@@ -58,6 +59,7 @@ public sealed partial class Board
         for (int c = 0; c < colCount; c++)
             for (int r = rowCount - 1; r >= 0; r--)
                 getBoardCellByPos(c, r)!.block?.SetAdditionalData();
+        InitPipeJoints();
 
         var state = BoardServices.LevelState;
         if (state != null)
@@ -147,21 +149,12 @@ public sealed partial class Board
         }
     }
 
-    /// <summary>Belts are built by the obstacle set; until then a level's belts are logged and left out.</summary>
-    private void ConstructBelt(string value) =>
-        Debug.LogError($"[Board] 컨베이어 벨트는 아직 지원하지 않는다 (레벨 {_leveldata?.gid}): {value}");
-
-    /// <summary>Generator entries are built by the obstacle set; until then they are logged and left out.</summary>
-    private void ConstructGenerator(string value) =>
-        Debug.LogError($"[Board] 블럭 생성기는 아직 지원하지 않는다 (레벨 {_leveldata?.gid}): {value}");
-
     private void InitMission()
     {
         var text = _leveldata?.mission_rawdata;
         if (string.IsNullOrEmpty(text)) return;
         foreach (var item in text.Split('^'))
-            if (item.StartsWith("C=", StringComparison.Ordinal))
-                Debug.LogError($"[Board] 숨은 물체 미션은 아직 지원하지 않는다 (레벨 {_leveldata?.gid}): {item}");
+            if (item.StartsWith("C=", StringComparison.Ordinal)) ContructGoldBarMission(item.Substring(2));
     }
 
     private void InitOutLines()
@@ -279,9 +272,7 @@ public sealed partial class Board
     /// <summary>Tears the level down; safe to call twice.</summary>
     public void Destroy()
     {
-        _missionGoldBar = null;
-        _sysBelt = null;
-        _sysGenerator = null;
+        DestroyBoardSystems();
         ForEachTopFirst(c => c.ClearDroppingGrid());
         ForEachTopFirst(c => c.RemoveEventListener(E_BoardCellEvent.MISSION_COLLECTED, OnMissionCollected));
         ForEachTopFirst(c =>

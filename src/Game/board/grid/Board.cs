@@ -14,9 +14,9 @@ public sealed partial class Board
     public int rowCount = GameEngineConfig.MAX_BOARD_ROW;
     public GameLevelData? _leveldata;
     public List<BoardCell> _listBoardCells;
-    public object? _sysBelt;
-    public object? _sysGenerator;
-    public object? _missionGoldBar;
+    public BeltSystem? _sysBelt;
+    public GeneratorSystem? _sysGenerator;
+    public GoldBarMission? _missionGoldBar;
     public List<BoardCell> _listDropComplete = new(128);
     public List<BoardCell> _listSwapComplete = new(16);
     public List<BoardCell> _listEmpty = new(128);

@@ -18,7 +18,6 @@ public sealed class GameBoardManager : Singleton<GameBoardManager>
     public List<BlockLayeredBase> _listBlockLayeredToDispose = new();
     public bool _bStable = true;
 
-    private readonly HashSet<string> _missingKinds = new();
 
     public void Init()
     {
@@ -106,23 +105,14 @@ public sealed class GameBoardManager : Singleton<GameBoardManager>
         return true;
     }
 
-    private void LogNotBuilt(string what)
-    {
-        if (_missingKinds.Add(what)) RuntimeLog.Info("[GameBoardManager] 아직 만들 수 없는 종류: " + what);
-    }
-
     public TileBase? AllocTile(E_Tiletype kind, GameBoardObjectParameter? param)
     {
         TileBase? tile = kind switch
         {
             E_Tiletype.NORMAL => new NormalTile(),
-            _ => null,
+            _ => ObstacleFactory.CreateTile(kind),
         };
-        if (tile == null)
-        {
-            if (kind == E_Tiletype.PIPE) LogNotBuilt(kind.ToString());
-            return null;
-        }
+        if (tile == null) return null;
         tile.SetParam(param);
         tile.SetSkin();
         _listTile.Add(tile);
@@ -131,14 +121,22 @@ public sealed class GameBoardManager : Singleton<GameBoardManager>
 
     public TileLayeredBase? AllocTileLayeredBase(E_TileLayeredType kind, GameBoardObjectParameter? param)
     {
-        if (kind == E_TileLayeredType.GRASS || kind == E_TileLayeredType.CARPET) LogNotBuilt(kind.ToString());
-        return null;
+        var layer = ObstacleFactory.CreateTileLayered(kind);
+        if (layer == null) return null;
+        layer.SetParam(param);
+        layer.SetSkin();
+        _listTileLayered.Add(layer);
+        return layer;
     }
 
     public BlockLayeredBase? AllocBlockLayeredBase(E_BlockLayeredType kind, GameBoardObjectParameter? param)
     {
-        if (kind != E_BlockLayeredType.NONE) LogNotBuilt(kind.ToString());
-        return null;
+        var cover = ObstacleFactory.CreateBlockLayered(kind);
+        if (cover == null) return null;
+        cover.SetParam(param);
+        cover.SetSkin();
+        _listBlockLayered.Add(cover);
+        return cover;
     }
 
     public BlockBase? AllocBlock(E_Blocktype kind, GameBoardObjectParameter? param)
@@ -153,13 +151,9 @@ public sealed class GameBoardManager : Singleton<GameBoardManager>
             E_Blocktype.RAINBOW => new RainbowBlock(),
             E_Blocktype.BOOMERANG => new BoomerangBlock(),
             E_Blocktype.BIGBONUSBOMB => new BigBonusBombBlock(),
-            _ => null,
+            _ => ObstacleFactory.CreateBlock(kind),
         };
-        if (block == null)
-        {
-            if (kind >= E_Blocktype.BRINGDOWN && kind <= E_Blocktype.GAMCHO) LogNotBuilt(kind.ToString());
-            return null;
-        }
+        if (block == null) return null;
         block.SetParam(param);
         block.SetSkin();
         _listBlock.Add(block);

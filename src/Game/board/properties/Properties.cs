@@ -4,7 +4,7 @@ namespace Vantrel.Game;
 /// One shared property record per piece kind, made once. Kinds whose classes come with the obstacle set
 /// have no record here yet and answer none.
 /// </summary>
-public static class Properties
+public static partial class Properties
 {
     public static readonly NormalBlockProperty NORMAL_BLOCK = new();
     public static readonly VerticalBlockProperty VERTICAL_BLOCK = new();
@@ -26,16 +26,16 @@ public static class Properties
         E_Blocktype.BOOMERANG => BOOMERANG_BLOCK,
         E_Blocktype.BONUSBOMB => BONUSBOMB_BLOCK,
         E_Blocktype.BIGBONUSBOMB => BIGBONUSBOMB_BLOCK,
-        _ => null,
+        _ => GetObstacleBlockProperty(kind),
     };
 
     public static TilePropertyBase? GetTileProperty(E_Tiletype kind) => kind switch
     {
         E_Tiletype.NORMAL => NORMAL_TILE,
-        _ => null,
+        _ => GetObstacleTileProperty(kind),
     };
 
-    public static TileLayeredPropertyBase? GetTileLayeredProperty(E_TileLayeredType kind) => null;
+    public static TileLayeredPropertyBase? GetTileLayeredProperty(E_TileLayeredType kind) => GetObstacleTileLayeredProperty(kind);
 
-    public static BlockLayeredPropertyBase? GetBlockLayeredProperty(E_BlockLayeredType kind) => null;
+    public static BlockLayeredPropertyBase? GetBlockLayeredProperty(E_BlockLayeredType kind) => GetObstacleBlockLayeredProperty(kind);
 }

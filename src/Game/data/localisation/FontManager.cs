@@ -52,9 +52,17 @@ public sealed class FontManager : SceneSingleton<FontManager>
 
     public GameFont GetFontForShop() => GetSystemFont();
 
+    /// <summary>The content folder the game was started with; its fonts come first.</summary>
+    public static string? contentRoot { get; set; }
+
     internal static IReadOnlyList<string> ScanContentFonts()
     {
-        string[] folders = { Path.Combine(AppContext.BaseDirectory, "content", "fonts"), Path.Combine(DataFolders.Packaged, "fonts") };
+        string[] folders =
+        {
+            Path.Combine(contentRoot ?? AppContext.BaseDirectory, "fonts"),
+            Path.Combine(AppContext.BaseDirectory, "content", "fonts"),
+            Path.Combine(DataFolders.Packaged, "fonts"),
+        };
         foreach (var folder in folders)
         {
             if (!Directory.Exists(folder)) continue;

@@ -4,7 +4,7 @@ namespace Vantrel.Game;
 /// The skill scheduler: every skill is created, set up, appended and ignited by one add operation, stepped once
 /// per fixed step, and removed and destroyed in the step after which it reports done.
 /// </summary>
-public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillHooks
+public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillHooks, IBringdownSkillHooks
 {
     /// <summary>Seconds the extra-move icon flies before its moves arrive.</summary>
     public const float EXTRA_MOVE_FLIGHT_SECONDS = 1.0f;
@@ -179,6 +179,9 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
         skill.SetSkill(origin, rainbow, carpet);
         Run(skill);
     }
+
+    void IBringdownSkillHooks.AddBringDownColorBombSkill(Board board, BoardCell origin, BringdownBlock block) =>
+        AddBringDownColorBombSkill(board, origin, block);
 
     public void AddBringDownColorBombSkill(Board board, BoardCell origin, BlockBase block)
     {

@@ -1,7 +1,7 @@
 namespace Vantrel.Game;
 
 /// <summary>Turns a board sound kind into its effect through a fixed table.</summary>
-public sealed class GameSoundManager : Singleton<GameSoundManager>, IBoardSound
+public sealed class GameSoundManager : Singleton<GameSoundManager>, IBoardSound, IBoardEffectSound
 {
     public bool _bInited;
     public E_SFX[] _listESFX = new E_SFX[(int)E_SoundType.END_OF_ENUM];

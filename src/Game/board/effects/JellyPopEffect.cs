@@ -1,0 +1,34 @@
+namespace Vantrel.Game;
+
+/// <summary>Board effect: the burst of a hit box or slime, its picture and sound chosen by the health it had.</summary>
+public sealed class JellyPopEffect : GameEffectBase
+{
+    public const float DURATION = 1.5f;
+
+    private readonly int _intHealth;
+
+    public JellyPopEffect(int health) => _intHealth = health;
+
+    public static string TemplateFor(int health) => health <= 2 ? "JELLYPOP_3" : health <= 4 ? "JELLYPOP_2" : "JELLYPOP_1";
+
+    public static E_SFX SoundFor(int health) => health switch
+    {
+        <= 2 => E_SFX.pn_sfx_obstacle_jelly_destroy_1,
+        3 or 4 => E_SFX.pn_sfx_obstacle_jelly_destroy_2,
+        5 => E_SFX.pn_sfx_obstacle_jelly_destroy_3,
+        6 => E_SFX.pn_sfx_obstacle_jelly_destroy_4,
+        _ => E_SFX.NONE,
+    };
+
+    public override void Init(System.Numerics.Vector2 point)
+    {
+        base.Init(point);
+        TakeSkin(TemplateFor(_intHealth));
+        SetDisplayLayer();
+        BoardEffectSound.Play(SoundFor(_intHealth));
+    }
+
+    public override void Play() => SetTimer(DURATION);
+
+    public override void UpdateMe(float seconds) => CountDown(seconds);
+}

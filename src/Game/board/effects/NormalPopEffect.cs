@@ -1,0 +1,26 @@
+namespace Vantrel.Game;
+
+/// <summary>Board effect: the pop burst of a plain block, by colour; ends after 1 s.</summary>
+public sealed class NormalPopEffect : GameEffectBase
+{
+    public const float DURATION = 1f;
+
+    private readonly int _intColor;
+
+    public NormalPopEffect(int colour) => _intColor = colour;
+
+    public override void Init(System.Numerics.Vector2 point)
+    {
+        base.Init(point);
+        var name = NormalBlock.GetPopEffectName(_intColor);
+        if (name != null) TakeSkin(name);
+        SetDisplayLayer();
+    }
+
+    public override void Play()
+    {
+        SetTimer(DURATION);
+    }
+
+    public override void UpdateMe(float seconds) => CountDown(seconds);
+}

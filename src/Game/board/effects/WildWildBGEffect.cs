@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Vantrel.Game;
+
+/// <summary>Board effect: the background and the point of the double-rainbow combination, shown for 5 s.</summary>
+public sealed class WildWildBGEffect : GameEffectParticle
+{
+    public const float DURATION = 5f;
+
+    private PoolItemContainer? _poolItemPoint;
+    private Vantrel.Runtime.GameObject? _goPoint;
+
+    public override void Init(Vector2 point)
+    {
+        base.Init(point);
+        Show("WILDWILDBACK", DURATION);
+        if (_goSkin != null) _goSkin.transform.localPosition = new Vector3(0f, 0f, -900f);
+        if (!IngameObjectPoolManager.HasInstance || _goContainer == null) return;
+        _poolItemPoint = IngameObjectPoolManager.Instance.GetItem("WILDWILDPOINT");
+        _goPoint = _poolItemPoint?.GetItem();
+        if (_goPoint == null) return;
+        _goPoint.transform.SetParent(_goContainer.transform, false);
+        _goPoint.transform.localPosition = new Vector3(0f, 0f, -1000f);
+    }
+
+    public override void SetDisplayLayer() => GameBoardDisplayManager.Instance.AddOuterEffect(_goContainer);
+
+    public override void Play()
+    {
+        _goSkin?.SetActive(true);
+        _goPoint?.SetActive(true);
+        SetTimer(DURATION);
+    }
+
+    public override void OnEffectComplete()
+    {
+        base.OnEffectComplete();
+        _goPoint?.SetActive(false);
+    }
+
+    public override void Destroy()
+    {
+        var point = _poolItemPoint;
+        _poolItemPoint = null;
+        point?.Release();
+        _goPoint = null;
+        base.Destroy();
+    }
+}

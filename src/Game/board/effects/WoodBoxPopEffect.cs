@@ -1,0 +1,28 @@
+namespace Vantrel.Game;
+
+/// <summary>Board effect: a hit wood block, breaking chains while more than two hits remain, wood after.</summary>
+public sealed class WoodBoxPopEffect : GameEffectParticle
+{
+    public const float DURATION = 1f;
+
+    private readonly int _intHealth;
+
+    public WoodBoxPopEffect(int health) => _intHealth = health;
+
+    public static string TemplateFor(int health) => health > 2 ? "WOODBOX_CHAINPOP" : "WOODBOX_WOODPOP";
+
+    public override void Init(System.Numerics.Vector2 point)
+    {
+        base.Init(point);
+        Show(TemplateFor(_intHealth), DURATION);
+    }
+
+    public override void SetDisplayLayer() => GameBoardDisplayManager.Instance.AddOuterEffect(_goContainer);
+
+    public override void Play()
+    {
+        _goSkin?.SetActive(true);
+        BoardServices.PlaySFX(E_SoundType.OBSTACLE_WOODBOX_POP);
+        SetTimer(DURATION);
+    }
+}

@@ -1,0 +1,34 @@
+namespace Vantrel.Game;
+
+/// <summary>The record of grass, the tile layer that hides gold bars.</summary>
+public sealed class GrassTileLayeredProperty : TileLayeredPropertyBase
+{
+    public GrassTileLayeredProperty()
+    {
+        skinnamebase = "HIDDEN";
+        animation_prefix = "HIDDENTILE";
+        animation_idle = "IDLE";
+        isSkeleton = true;
+        SFX_POP = E_SoundType.OBSTACLE_GLASS_POP;
+        isPoppable = true;
+        isSingleHammerable = true;
+        IsObstacle = true;
+        default_level = 1;
+    }
+}
+
+/// <summary>Grass on a tile, popped by what pops above it.</summary>
+public sealed class GrassTileLayered : TileLayeredBase
+{
+    public GrassTileLayered() : base(E_TileLayeredType.GRASS, Properties.SAND_TILELAYERED) { }
+
+    public override void SetPoppingState()
+    {
+        base.SetPoppingState();
+        GameEffectManager.Instance.AddHiddenTilePopEffect(x, y);
+    }
+
+    public override string GetPopAnimationName() => HealthNames.With(_property.animation_prefix, _property.animation_pop, health);
+    public override string GetIdleAnimationName() => HealthNames.With(_property.animation_idle, health);
+    public override string GetIdleAnimationForSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_idle, health);
+}

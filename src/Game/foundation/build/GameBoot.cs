@@ -1,0 +1,58 @@
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>Where the game's files are for one run.</summary>
+public sealed class GameBootOptions
+{
+    /// <summary>The authored content folder (pictures, sounds, animations, settings).</summary>
+    public string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The persistent data folder; null keeps the platform default.</summary>
+    public string? dataDir;
+    /// <summary>The packaged read-only data folder (the packed archives); null keeps the default beside the executable.</summary>
+    public string? packagedDir;
+    /// <summary>Replaces the service addresses read from the content's settings file.</summary>
+    public ServiceSettings? services;
+}
+
+/// <summary>Starts the game on whatever backend the host chose: folders, registries, scenes, then the first scene.</summary>
+public static class GameBoot
+{
+    public static void Start(GameBootOptions options)
+    {
+        if (options.dataDir is not null) DataFolders.SetPersistent(options.dataDir);
+        if (options.packagedDir is not null) DataFolders.SetPackaged(options.packagedDir);
+        Debug.LogRoot = DataFolders.Persistent;
+        var content = options.contentRoot;
+        FontManager.contentRoot = content;
+        if (Directory.Exists(content))
+        {
+            Pictures.SetRoot(content);
+            AudioClips.SetRoot(content);
+            RegisterGoalIcons(content);
+            var animations = Path.Combine(content, "animations");
+            if (Directory.Exists(animations)) AnimationLibrary.LoadFolder(animations);
+        }
+        else
+        {
+            RuntimeLog.Warning($"content folder {content} does not exist; pictures, sounds and animations fall back");
+        }
+        var services = options.services ?? ServiceSettings.Load(Path.Combine(content, "settings", "services.json"));
+        ServiceSettings.Use(services);
+        AssetBundleSettings.strCdnServerUrl = services.cdnUrl;
+        SceneBuilders.RegisterAll();
+        ScreenTemplates.RegisterAll();
+        SceneManager.LoadScene(SceneLoader.CONTAINER);
+    }
+
+    /// <summary>Goal icons of the colours show the colour's own piece until icon art exists.</summary>
+    private static void RegisterGoalIcons(string content)
+    {
+        string[] skins = { "block_red", "block_yellow", "block_green", "block_magenta", "block_navy", "block_blue" };
+        for (var i = 0; i < skins.Length; i++)
+        {
+            var path = Path.Combine(content, "pictures", "board", skins[i] + ".png");
+            if (File.Exists(path) && !Pictures.Exists("ICON_NORMAL_" + (i + 1))) Pictures.Register("ICON_NORMAL_" + (i + 1), path);
+        }
+    }
+}

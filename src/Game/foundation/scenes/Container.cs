@@ -1,0 +1,190 @@
+using System.Collections;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// Controller of the first scene, "Container", which stays loaded for the whole run: owns the cameras and
+/// interface roots, loads the loader, hands over to the lobby, relays focus to notifications and routes the back key.
+/// </summary>
+public sealed class Container : SceneSingleton<Container>
+{
+    public GameObject? goLetterBox;
+    public GameObject? goContainerBindingList;
+    public Camera? uiCamera, lobbyCamera, gameCamera, petalnookCamera;
+    public GameObject? lobbyUI, gameUI;
+    public CoverManager? loadingUI;
+    public Image? ingameBGImg;
+    public bool isLoaded;
+
+    public override void VantrelAwake()
+    {
+        base.VantrelAwake();
+        Screen.sleepTimeout = Screen.NeverSleep;
+        SetActive(gameCamera, false);
+        SetActive(petalnookCamera, false);
+        SetActive(lobbyCamera, false);
+        lobbyUI?.SetActive(false);
+        gameUI?.SetActive(false);
+        goLetterBox?.SetActive(!IsDesiredRadio());
+        StartRoutine(LoadLoader());
+    }
+
+    private static void SetActive(Camera? camera, bool on)
+    {
+        if (camera.IsAlive()) camera!.gameObject.SetActive(on);
+    }
+
+    public void SetLobbyCamera(bool on) => SetActive(lobbyCamera, on);
+    public void SetGameCamera(bool on) => SetActive(gameCamera, on);
+    public void SetPetalnookCamera(bool on) => SetActive(petalnookCamera, on);
+
+    public static bool IsDesiredRadio()
+    {
+        var safe = Screen.safeArea;
+        return safe.height / safe.width < 0.568125f;
+    }
+
+    private IEnumerator LoadLoader()
+    {
+        var op = SceneManager.LoadSceneAsync("Loader", LoadSceneMode.Additive);
+        yield return op;
+        var loader = SceneManager.GetSceneByName("Loader");
+        if (loader is null)
+        {
+            Debug.LogError("[Container] Loader 씬을 불러오지 못했습니다");
+            yield break;
+        }
+        SceneManager.SetActiveScene(loader);
+    }
+
+    /// <summary>The loader's play action finished its checks: change to the lobby.</summary>
+    public void OnAppLoadingComplete()
+    {
+        if (Lobby.HasInstance) Lobby.Instance.gameObject.SetActive(false);
+        if (Game.HasInstance) Game.Instance.gameObject.SetActive(false);
+        SceneTransitionManagerRenew.Instance.ChangeScene(SceneType.E_LOBBY,
+            new LobbySceneParam { fromScene = SceneType.E_LOADER, state = LobbySceneParam.LobbyState.LAUNCH });
+    }
+
+    /// <summary>
+    /// The loader's exit animation has ended. The opening notices start only once the loader-to-lobby
+    /// transition has finished closing too, so the lobby is never made ready in the middle of it.
+    /// </summary>
+    public void OnInitLobby()
+    {
+        StartRoutine(InitLobbyWhenTransitionClosed());
+    }
+
+    private IEnumerator InitLobbyWhenTransitionClosed()
+    {
+        var manager = SceneTransitionManagerRenew.Instance;
+        while (!manager.isWaitingForReady) yield return null;
+        InAppPurchaser.Instance.InitializeInfo(false, null, null);
+        SequenceNotice.Instance.SetOnComplete(OnSequenceNotice);
+        SequenceNotice.Instance.ShowBySequence();
+    }
+
+    public void OnSequenceNotice() => SceneTransitionManagerRenew.Instance.TransitionCloseComplete();
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!isLoaded) return;
+        if (hasFocus) LocalPushManager.Instance.CancelAllLocalPushNotification();
+        else LocalPushManager.Instance.SetFullLocalPush();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (!isLoaded) return;
+        LocalPushManager.Instance.SetFullLocalPush();
+    }
+
+    protected override void Update()
+    {
+        if (Input.backPressed) RouteBackKey();
+    }
+
+    /// <summary>Routes the back key: to the top popup if it accepts it, otherwise by scene, ending in the quit popup.</summary>
+    public void RouteBackKey()
+    {
+        var transitions = SceneTransitionManagerRenew.HasInstance ? SceneTransitionManagerRenew.Instance : null;
+        if (transitions is not null && transitions.IsShow()) return;
+        if (!Lobby.HasInstance) return;
+        if (loadingUI.IsAlive() && loadingUI!.IsShowInHierarchy()) return;
+        var popup = PopupManager.HasInstance ? PopupManager.Instance.currentPopup : null;
+        if (popup.IsAlive() && popup!.gameObject.activeInHierarchy)
+        {
+            if (popup.isApplyAndroidBackButton) popup.AndroidBackButton();
+            return;
+        }
+        switch (transitions?.currentSceneType ?? SceneType.E_LOADER)
+        {
+            case SceneType.E_LOBBY:
+                RouteLobbyBackKey();
+                break;
+            case SceneType.E_INGAME:
+                UIIngameSetting.Instance?.OnMainButton();
+                break;
+        }
+    }
+
+    private static void RouteLobbyBackKey()
+    {
+        var blueprint = BlueprintManager.Instance;
+        if (blueprint.isShowBlueprint)
+        {
+            if (blueprint.isAbleClick) blueprint.HideBlueprint();
+            return;
+        }
+        if (GardenEffectSkipManager.Instance.IsShow())
+        {
+            GardenEffectSkipManager.Instance.OnBackKey();
+            return;
+        }
+        if (ScriptManager.Instance.IsDialogueBoardVisible())
+        {
+            ScriptManager.Instance.FinishScript(true);
+            return;
+        }
+        if (UIBoardSelect.IsVisible())
+        {
+            UIBoardSelect.OnAndroidBackButton();
+            return;
+        }
+        if (Garden.isExpandMode)
+        {
+            Garden.OnBtnReleaseIcon();
+            return;
+        }
+        PopupManager.Instance.Show<PopupApplicationQuit>();
+    }
+
+    /// <summary>The soft restart; nothing in the game calls it.</summary>
+    public void Reconnect() => StartRoutine(ReconnectRoutine());
+
+    private IEnumerator ReconnectRoutine()
+    {
+        yield return null; yield return null; yield return null;
+        SetActive(uiCamera, false);
+        PopupManager.Instance.HideAll();
+        if (HighlightManager.HasInstance) HighlightManager.Instance.UnregistAll();
+        SoundManager.Instance.bgm.Stop();
+        AssetBundleManager.Instance.UnloadAll();
+        InAppPurchaser.Instance.Clear();
+        if (goContainerBindingList.IsAlive()) EngineObject.Destroy(goContainerBindingList);
+        SceneManager.LoadScene("Reconnect", LoadSceneMode.Single);
+    }
+}
+
+/// <summary>The only component of the scene "Reconnect": starts the game again from the first scene.</summary>
+public sealed class Reconnect : Component
+{
+    protected override void Start() => StartRoutine(Restart());
+
+    private static IEnumerator Restart()
+    {
+        yield return null;
+        SceneManager.LoadSceneAsync(SceneLoader.CONTAINER, LoadSceneMode.Single);
+    }
+}

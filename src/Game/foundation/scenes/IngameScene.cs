@@ -1,0 +1,213 @@
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// Controller of the level scene: builds the level from its record, balances its moves, sets the boosters,
+/// prepares the display and hands over to the level controller; after a failure retries in place or returns.
+/// </summary>
+public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
+{
+    public GameEngine? GameEngine;
+    public bool bInitUI;
+    private bool _levelPrepared;
+
+    public override void StartScene(BaseSceneParam? param)
+    {
+        _levelPrepared = false;
+        if (param is not IngameSceneParam p)
+        {
+            Debug.LogError("[IngameScene] IngameSceneParam이 아닙니다");
+            return;
+        }
+        var container = Container.Instance;
+        if (container.ingameBGImg.IsAlive()) container.ingameBGImg!.sprite = CommonResource.Instance.GetIngameBackground();
+        container.gameUI?.SetActive(true);
+        container.SetGameCamera(true);
+
+        var entry = p.levelData?.game is { Count: > 0 } games ? games[0] : null;
+        if (entry is null)
+        {
+            // Without a level there is nothing to play: tell the player and go back to the lobby.
+            ReturnToLobbyWithMessage();
+            return;
+        }
+        var level = GameLevelData.FromPacket(entry);
+        // Balancing may take moves away, but a level always keeps at least one move.
+        level.move = Math.Max(1, level.move + BalancingMoves(level.gid));
+        StandbyME(level, p.boosterFlag);
+    }
+
+    /// <summary>The move change of dynamic balancing for the current streaks.</summary>
+    public static int BalancingMoves(int levelId)
+    {
+        int extra;
+        if (GameConfig.current_level_success_count > 0)
+        {
+            extra = DataManager.Instance.SpecData.GetDynamicBalancingMoveCount(levelId, GameConfig.current_level_success_count, false);
+            Debug.Log($"[IngameScene] 연승 {GameConfig.current_level_success_count}: 이동 {extra}");
+        }
+        else if (GameConfig.current_level_fail_count > 0)
+        {
+            extra = DataManager.Instance.SpecData.GetDynamicBalancingMoveCount(levelId, GameConfig.current_level_fail_count, true);
+            Debug.Log($"[IngameScene] 연패 {GameConfig.current_level_fail_count}: 이동 {extra}");
+        }
+        else extra = 0;
+        return extra;
+    }
+
+    public override void OnSceneReady() => StartME();
+
+    public override void EndScene()
+    {
+        var container = Container.Instance;
+        container.gameUI?.SetActive(false);
+        container.SetGameCamera(false);
+        ClearME();
+    }
+
+    public void StandbyME(GameLevelData level, int boosterFlag)
+    {
+        if (!bInitUI)
+        {
+            var canvas = transform.FindDeep("UICanvas");
+            if (canvas is not null)
+            {
+                canvas.localPosition = Vector3.Zero;
+                var c = canvas.GetComponent<Canvas>();
+                if (c is not null) c.worldCamera = Container.Instance.uiCamera;
+            }
+            bInitUI = true;
+        }
+        var state = GameState.Instance;
+        state.leveldata = level;
+        state.collectTargets = level.GetCollectData();
+        state.CurrentLevel = level.gid;
+        state.booster_1 = (boosterFlag & 1) != 0;
+        state.booster_2 = (boosterFlag & 2) != 0;
+        state.booster_3 = (boosterFlag & 4) != 0;
+        state.boosterApplied = false;
+        state.isShowmoveAd = false;
+        DataManager.Instance.UserData.itemUserData.OnBoosterConsume(boosterFlag);
+        IngameUIManager.Instance.uiIngame?.Init();
+        if (GameEngine.IsAlive())
+        {
+            BoardServices.LevelState = state;
+            GameEngine!.sceneHost = this;
+            GameEngine.popupHost = _popupHost;
+            GameEngine.gameCamera = Container.Instance.gameCamera;
+            // The board shake moves the board's container.
+            if (GameEngine.transform.childCount > 0) GameEffectManager.Instance.boardContainer = GameEngine.transform.GetChild(0).gameObject;
+            GameEngine.Init(this);
+        }
+        _levelPrepared = true;
+    }
+
+    public void StartME()
+    {
+        if (!_levelPrepared) return;
+        if (!GameConfig.UNLIMITED_LIFE_MODE) LifeManager.Instance.Decrease(1);
+        AppEventManager.Instance.LevelStarted();
+        GameConfig.InitGameStateOnLevelStart();
+        GameEngine?.StartLevel();
+    }
+
+    public void ClearME()
+    {
+        GameEngine?.Clear();
+        IngameUIManager.Instance.uiIngame?.Clear();
+        SoundManager.Instance.bgm.Stop();
+    }
+
+    public void RestartScene(IngameSceneParam? param)
+    {
+        ClearME();
+        if (param is not null) StartScene(param);
+        else if (GameState.Instance.leveldata is not null) StandbyME(GameState.Instance.leveldata, GameState.Instance.boosterFlag);
+        StartME();
+    }
+
+    private readonly FlowPopupHost _popupHost = new();
+
+    // ---- the level controller's side --------------------------------------------------------------
+
+    public void ReportLevelStart()
+    {
+        GameConfig.ad.AccrueInGameSeconds(true);
+        SoundManager.Instance.bgm.Play(E_BGM.qs_bgm_ingame_playing_1);
+    }
+
+    /// <summary>The level is won and its rewards were shown: back to the lobby in its cleared state.</summary>
+    public void CustomHandleClearGame()
+    {
+        GameConfig.current_level_success_count++;
+        GameConfig.current_level_fail_count = 0;
+        SceneTransitionManagerRenew.Instance.ChangeScene(SceneType.E_LOBBY,
+            new LobbySceneParam { fromScene = SceneType.E_INGAME, state = LobbySceneParam.LobbyState.INGAME_CLEAR });
+    }
+
+    public void EnableUI(bool enable) => IngameUIManager.Instance.uiIngame?.SetEnable(enable);
+
+    public void EnableItemMode(bool enable) => IngameUIManager.Instance.uiIngame?.SetEnableItemMode(enable);
+
+    public void ForceToQuitGame() => GameEngine?.RequestOpenQuitPopup();
+
+    public void ShopItemShopPopup(int index) => GameEngine?.RequestOpenItemPopup(index);
+
+    public void CustomHandleQuitFaileGame()
+    {
+        var popup = PopupManager.Instance.Show<PopupGameFail>();
+        if (popup is null)
+        {
+            CustomShowStartPopupCompleted();
+            return;
+        }
+        popup.Set(CustomShowStartPopupCompleted);
+    }
+
+    public void CustomHandleQuitFaileGameBoard() => CustomShowStartPopupCompleted();
+
+    public void CustomShowStartPopupCompleted()
+    {
+        GameConfig.current_level_fail_count++;
+        GameConfig.current_level_success_count = 0;
+        var state = GameState.Instance;
+        var retry = state.isRetryRequested;
+        state.isRetryRequested = false;
+        if (retry && (LifeManager.Instance.currentLife > 0 || LifeManager.Instance.isUnlimited))
+        {
+            var basic = DataManager.Instance.UserData.basicUserData;
+            var id = basic.isPlayable ? basic.level : GameConfig.option.MAX_LEVEL;
+            DataManager.Instance.LoadLevelData(id, OnLoadLevelData);
+            return;
+        }
+        LobbyUIManager.Instance.SetLobby(true);
+        SceneTransitionManagerRenew.Instance.ChangeScene(SceneType.E_LOBBY,
+            new LobbySceneParam { fromScene = SceneType.E_INGAME, state = LobbySceneParam.LobbyState.INGAME_FAIL });
+    }
+
+    public void OnLoadLevelData(ResPacketLevelData? record)
+    {
+        if (record is null)
+        {
+            ReturnToLobbyWithMessage();
+            return;
+        }
+        RestartScene(new IngameSceneParam
+        {
+            state = IngameSceneParam.IngameState.LEVEL_START,
+            levelData = record,
+            boosterFlag = GameState.Instance.boosterFlag,
+        });
+    }
+
+    /// <summary>A level that cannot be loaded is reported, and the player is taken back to the lobby.</summary>
+    private void ReturnToLobbyWithMessage()
+    {
+        Debug.LogError("[IngameScene] 레벨 데이터를 불러오지 못했습니다");
+        PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(900040), () =>
+            SceneTransitionManagerRenew.Instance.ChangeScene(SceneType.E_LOBBY,
+                new LobbySceneParam { fromScene = SceneType.E_INGAME, state = LobbySceneParam.LobbyState.INGAME_FAIL }));
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// Base of the lobby bars and icons that slide in from, and out to, the screen edge. The lobby overlay
+/// performs the slide; this keeps the positions, the offset, the easing and the flags.
+/// </summary>
+public abstract class SlidableUIBase : Component
+{
+    public const float GAP_VECTOR_FACTOR = 0.35f;
+
+    public GameObject? panel;
+    protected Vector3 _homePosition;
+    protected Vector3 _homeGlobalPosition;
+    protected Vector3 _vecGap;
+    public Transform? targetTransform;
+    public bool isVisible;
+    public bool isMoving;
+    public Ease easingOutType = Ease.OutBack;
+    public Ease easingInType = Ease.InBack;
+
+    public virtual Vector3 homePosition { get => _homePosition; set => _homePosition = value; }
+    public Vector3 homeGlobalPosition { get => _homeGlobalPosition; set => _homeGlobalPosition = value; }
+    public virtual Vector3 gapVector { get => _vecGap; set => _vecGap = value; }
+
+    public virtual void SliderAwake()
+    {
+        targetTransform = panel?.transform;
+        // Interface world space has its origin at the screen's corner; the gap is measured from the screen's centre,
+        // so a bar slides out towards its own edge.
+        var world = targetTransform?.position ?? Vector3.Zero;
+        var centre = Engine.ReferenceSize / 2f;
+        gapVector = new Vector3(GAP_VECTOR_FACTOR * (world.X - centre.X), GAP_VECTOR_FACTOR * (world.Y - centre.Y), 0f);
+        easingOutType = Ease.OutBack;
+        easingInType = Ease.InBack;
+    }
+
+    public abstract void StartScene();
+
+    public virtual void OnSlideStart() { }
+
+    public virtual void OnSlideComplete() => isMoving = false;
+
+    public virtual void Show(bool isShow) { }
+
+    public void EndScene() => Show(false);
+
+    /// <summary>
+    /// The slide the lobby overlay runs: nothing when already in the asked state; otherwise place the panel at its
+    /// start point and tween it to the end point with the bar's easing.
+    /// </summary>
+    public void Slide(bool visible, float delay, float duration)
+    {
+        if (isVisible == visible) return;
+        Show(true);
+        isVisible = visible;
+        isMoving = true;
+        var t = targetTransform;
+        if (t is null) { OnSlideStart(); OnSlideComplete(); return; }
+        t.localPosition = visible ? homePosition + gapVector : homePosition;
+        OnSlideStart();
+        var target = visible ? homePosition : homePosition + gapVector;
+        t.LocalMoveTo(target, duration).SetEase(visible ? easingOutType : easingInType).SetDelay(delay).OnComplete(OnSlideComplete);
+    }
+}
+
+/// <summary>A sliding bar that also offers a point for reward effects to fly to.</summary>
+public abstract class SlidableUIPositionBase : SlidableUIBase
+{
+    protected Vector3 _vecPosiForEffect;
+
+    public override void SliderAwake()
+    {
+        base.SliderAwake();
+        SetPositionForEffect();
+    }
+
+    public override void StartScene() { }
+
+    public abstract void SetPositionForEffect();
+
+    public Vector3 GetPositionForEffect() => _vecPosiForEffect;
+}

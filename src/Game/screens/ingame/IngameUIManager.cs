@@ -1,0 +1,7 @@
+namespace Vantrel.Game;
+
+/// <summary>Holder of the in-level display of the level scene.</summary>
+public sealed class IngameUIManager : SceneSingleton<IngameUIManager>
+{
+    public UIIngame? uiIngame;
+}

@@ -1,0 +1,54 @@
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// Root of the display around the board: goals, moves and level, hammer buttons and the options panel; set up for
+/// each level and switched between play, disabled and hammer mode. A missing part is skipped.
+/// </summary>
+public sealed class UIIngame : Component
+{
+    public UIClearConditions? UIClearCondition;
+    public UILevelMoves? UILevelMoves;
+    public UIItems? UIItems;
+    public UIIngameSetting? UIIngameSetting;
+    public GameObject? ItemCover;
+
+    public void Init()
+    {
+        UIClearCondition?.Init();
+        UILevelMoves?.Init();
+        UIItems?.Init();
+        UIIngameSetting?.Init();
+        SetNormalMode();
+    }
+
+    public void Clear()
+    {
+        UIClearCondition?.Clear();
+        UILevelMoves?.Clear();
+        UIItems?.Clear();
+        UIIngameSetting?.Clear();
+        SetNormalMode();
+    }
+
+    public void SetEnable(bool enable)
+    {
+        UIItems?.SetEnable(enable);
+        UIIngameSetting?.SetEnable(enable);
+    }
+
+    public void SetEnableItemMode(bool enable)
+    {
+        UIIngameSetting?.SetEnableItemMode(enable);
+        ItemCover?.SetActive(enable);
+    }
+
+    public void SetRewardMode() => UIClearCondition?.SetRewardMode();
+
+    public void SetNormalMode()
+    {
+        UIClearCondition?.SetNormalMode();
+        ItemCover?.SetActive(false);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// The common frame of the screens' popup templates: a stretched root with the popup component, child 0 the dark
+/// full-screen blocker, then a centred panel with a canvas group and a title.
+/// </summary>
+public static class PopupLayout
+{
+    public static readonly Color BlockerColor = new(0f, 0f, 0f, 0.82f);
+    public static readonly Color TitleColor = new(0.3f, 0.2f, 0.12f);
+
+    /// <summary>Adds the popup component, the blocker and the panel; returns the panel.</summary>
+    public static GameObject Frame<T>(GameObject root, Vector2 panelSize, string title, out T popup) where T : BlockerPopup, new()
+    {
+        root.transform.IsRect = true;
+        root.transform.Stretch();
+        root.layer = Layers.NameToLayer("UI");
+        popup = root.AddComponent<T>();
+        var blocker = UIBuild.FullImage(root.transform, "Blocker", BlockerColor, true);
+        popup.btnBlocker = blocker.gameObject.AddComponent<Button>();
+        var panel = UIBuild.Image(root.transform, "Panel", null, Vector2.Zero, panelSize, UIBuild.PanelColor, true).gameObject;
+        panel.AddComponent<CanvasGroup>();
+        if (popup is PanelPopup panelPopup) panelPopup.panel = panel;
+        UIBuild.Label(panel.transform, "Title", title, new Vector2(0f, panelSize.Y * 0.5f - 45f), new Vector2(panelSize.X - 40f, 60f), 40f, TitleColor);
+        return panel;
+    }
+
+    public static Text TitleOf(GameObject panel) => panel.transform.Find("Title")!.GetComponent<Text>()!;
+
+    /// <summary>Four goal places in a row: a picture and its count.</summary>
+    public static void GoalPlaces(Transform parent, Vector2 centre, List<GameObject> containers, List<Image> images, List<Text> counts)
+    {
+        for (var k = 0; k < LevelStartInfo.GOAL_PLACES; k++)
+        {
+            var place = UIBuild.Image(parent, "Goal" + k, null, centre + new Vector2(-165f + k * 110f, 0f), new Vector2(100f, 100f), new Color(0.9f, 0.85f, 0.75f));
+            images.Add(UIBuild.Image(place.transform, "Icon", null, new Vector2(0f, 12f), new Vector2(64f, 64f), Color.White));
+            counts.Add(UIBuild.Label(place.transform, "Count", "0", new Vector2(0f, -34f), new Vector2(96f, 32f), 26f, TitleColor));
+            containers.Add(place.gameObject);
+        }
+    }
+
+    /// <summary>Three booster slots in a row.</summary>
+    public static GameObject[] BoosterSlots(Transform parent, Vector2 centre)
+    {
+        var slots = new GameObject[3];
+        var names = new[] { "Bomb", "Laser", "Planes" };
+        for (var i = 0; i < 3; i++)
+            slots[i] = ItemSlotLayout.Build<BoosterItemSlot>(parent, "Booster" + i, centre + new Vector2(-140f + i * 140f, 0f), names[i]).gameObject;
+        return slots;
+    }
+}

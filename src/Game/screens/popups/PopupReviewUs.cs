@@ -1,0 +1,69 @@
+using System.Collections;
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>The request to rate the game, shown once the player has come far enough.</summary>
+public sealed class PopupReviewUs : PanelPopup
+{
+    public Button? buttonX;
+    public Button? buttonLike;
+    public Button? buttonDislike;
+    public GameObject? goCharContainer;
+    [NotCopied] private Vector3 _charHomePos;
+
+    public override void VantrelAwake()
+    {
+        base.VantrelAwake();
+        destroyAfterUse = true;
+        if (buttonX.IsAlive()) buttonX!.onClick += OnClickX;
+        if (buttonLike.IsAlive()) buttonLike!.onClick += OnClickLike;
+        if (buttonDislike.IsAlive()) buttonDislike!.onClick += OnClickDislike;
+        if (!goCharContainer.IsAlive()) return;
+        _charHomePos = goCharContainer!.transform.localPosition;
+        goCharContainer.transform.localPosition = _charHomePos - new Vector3(600f, 0f, 0f);
+    }
+
+    public override IEnumerator ProcessPopupOpenByScaleRoutine()
+    {
+        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, _charHomePos.X, 0.4f, Ease.OutSine);
+        return base.ProcessPopupOpenByScaleRoutine();
+    }
+
+    public void OnClickLike()
+    {
+        Application.OpenURL("market://details?id=" + ServiceSettings.Current.bundleIdentifier);
+        Close();
+    }
+
+    public void OnClickDislike() => Close();
+
+    public void OnClickX() => Close();
+
+    private void Close()
+    {
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
+        Hide();
+    }
+
+    public override void Hide()
+    {
+        if (IsHide()) return;
+        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, -1000f, 0.2f, Ease.InBack);
+        base.Hide();
+    }
+
+    /// <summary>The popup's template.</summary>
+    public static void BuildTemplate(GameObject root)
+    {
+        var panel = PopupLayout.Frame<PopupReviewUs>(root, new Vector2(560f, 400f), "Enjoying the garden?", out var popup);
+        UIBuild.Label(panel.transform, "Message", "Tell us how you like it!", new Vector2(0f, 40f), new Vector2(500f, 80f), 30f, PopupLayout.TitleColor);
+        popup.buttonLike = UIBuild.Button(panel.transform, "BtnLike", "Love it", new Vector2(120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonColor, "BTN_LIKE", 32f);
+        popup.buttonDislike = UIBuild.Button(panel.transform, "BtnDislike", "Not really", new Vector2(-120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonAltColor, "BTN_DISLIKE", 32f);
+        popup.buttonX = UIBuild.Button(panel.transform, "BtnX", "X", new Vector2(245f, 165f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
+        var character = UIBuild.Image(root.transform, "CharContainer", "CHAR_ACTRESS", new Vector2(-440f, -40f), new Vector2(200f, 360f), new Color(0.95f, 0.7f, 0.75f));
+        UIBuild.Label(character.transform, "Text", "Mirel", Vector2.Zero, new Vector2(200f, 50f), 28f, PopupLayout.TitleColor);
+        popup.goCharContainer = character.gameObject;
+    }
+}

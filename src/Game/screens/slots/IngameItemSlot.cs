@@ -1,0 +1,46 @@
+namespace Vantrel.Game;
+
+/// <summary>A hammer slot of the in-level display: slot 0 the single hammer (item 11), slot 1 the cross hammer (item 12).</summary>
+public sealed class IngameItemSlot : BaseItemSlot
+{
+    public const int PICTURE_OFFSET = 3;
+
+    public event Action? OnItemBtn;
+
+    public int itemId => DataManager.Instance.UserData.itemUserData.GetIngameItemIdx(_itemIndex);
+
+    public override void SetIndex(int idx, int isUsed)
+    {
+        _itemIndex = idx;
+        idxOffset = PICTURE_OFFSET;
+        _isUsed = isUsed == 1;
+        _itemSpec = DataManager.Instance.UserData.itemUserData.GetItemUserDatatSpecByIDX(itemId);
+        _isSelected = false;
+        SetItemType();
+        SetActivation();
+    }
+
+    /// <summary>With none left the level is asked to open the item shop; otherwise the selection toggles and the bar is told.</summary>
+    public override void OnBtnItem()
+    {
+        if (!_isUsed) return;
+        if (itemCount <= 0)
+        {
+            if (IngameScene.HasInstance) IngameScene.Instance.ShopItemShopPopup(itemId);
+            return;
+        }
+        base.OnBtnItem();
+        OnItemBtn?.Invoke();
+    }
+
+    public void ForceExecute() => OnBtnItem();
+
+    public void RefreshSlot() => ShowCount();
+
+    /// <summary>The hammer was used or given up: the selection clears and the count shows again.</summary>
+    public void ItemTurnComplete()
+    {
+        if (!_isUsed) return;
+        SetSelected(false);
+    }
+}

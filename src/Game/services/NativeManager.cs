@@ -1,0 +1,35 @@
+using System.Globalization;
+
+namespace Vantrel.Game;
+
+/// <summary>The device's country from its locale.</summary>
+public sealed class NativeManager : SceneSingleton<NativeManager>
+{
+    /// <summary>The locale the country is read from; tests set it.</summary>
+    public static Func<CultureInfo> CurrentLocale { get; set; } = static () => CultureInfo.CurrentCulture;
+
+    /// <summary>Two upper-case letters, or the empty text when the locale names no country.</summary>
+    public string GetCountryCode()
+    {
+        var culture = CurrentLocale();
+        if (culture.Equals(CultureInfo.InvariantCulture) || string.IsNullOrEmpty(culture.Name)) return "";
+        var dash = culture.Name.LastIndexOf('-');
+        if (dash < 0) return "";
+        var region = culture.Name[(dash + 1)..];
+        return region.Length == 2 ? region.ToUpperInvariant() : "";
+    }
+}
+
+/// <summary>The Android utility calls; off Android each returns its neutral value.</summary>
+public static class AndroidNativeUtils
+{
+    public static bool IsAndroid => OperatingSystem.IsAndroid();
+
+    public static void CheckFBPushOpen() { }
+    public static void SendToFacebookPushToken(string token) { }
+    public static void ShowToast(string message) { }
+    public static int GetMediaVolume() => 0;
+    public static string GetPackageName() => "";
+    public static void SetTextToClipboard(string text) { }
+    public static void Initialize() { }
+}

@@ -1,0 +1,45 @@
+using System.Text.Json;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// Addresses and keys of the outside services. The packaged game reads them from "settings/services.json" in
+/// its content; the app's options and tests override them. Nothing of this is built into the code paths.
+/// </summary>
+public sealed class ServiceSettings
+{
+    /// <summary>Base URL of the game server; ends in "/v1".</summary>
+    public string gameServerUrl { get; set; } = "http://127.0.0.1:5080/v1";
+    /// <summary>Base URL of the content-delivery host (the layout "{0}AssetBundles/{1}/{2}/{3}/" is appended).</summary>
+    public string cdnUrl { get; set; } = "http://127.0.0.1:5080/";
+    /// <summary>Base URL of the geo-IP lookup.</summary>
+    public string geoIpUrl { get; set; } = "http://127.0.0.1:5080/geoip/json/";
+    /// <summary>The geo-IP service's key, sent as the query key "key".</summary>
+    public string geoIpKey { get; set; } = "";
+    /// <summary>The maker's service-platform API (cross-promotion); "/common/api.php" is appended.</summary>
+    public string servicePlatformUrl { get; set; } = "http://127.0.0.1:5080";
+    /// <summary>The store package identifier used in store-page links.</summary>
+    public string bundleIdentifier { get; set; } = "com.vantrel.petalnook";
+
+    private static ServiceSettings s_current = new();
+
+    public static ServiceSettings Current => s_current;
+
+    public static void Use(ServiceSettings settings) => s_current = settings;
+
+    /// <summary>Reads the settings file; a missing or broken file keeps the defaults with a log line.</summary>
+    public static ServiceSettings Load(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return new ServiceSettings();
+            return JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllText(path)) ?? new ServiceSettings();
+        }
+        catch (Exception e) when (e is JsonException or IOException)
+        {
+            RuntimeLog.Error($"service settings '{path}' unreadable, defaults used: {e.Message}");
+            return new ServiceSettings();
+        }
+    }
+}

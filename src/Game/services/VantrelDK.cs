@@ -1,0 +1,122 @@
+using System.Collections;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+public enum E_Application
+{
+    FOCUS = 0,
+    PAUSE = 1,
+    QUIT = 2,
+}
+
+public delegate void DelegateApplication(E_Application eApplication);
+
+/// <summary>
+/// The persistent service object: runs the platform bootstrap of the loader, hosts routines for plain objects,
+/// merges focus, pause and quit into one application event, and shows the disk-full notice.
+/// </summary>
+public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, DataServices.IServiceHost
+{
+    public const string SDK_VERSION = "1.6.0";
+
+    public static bool AnalyticsInitialized;
+    private static bool _bShowSpacePopup;
+
+    public DelegateApplication? delegateApplication;
+    private Action? _onComplete;
+    private bool _bFocus;
+
+    public override void VantrelAwake()
+    {
+        base.VantrelAwake();
+        // Routines and the application event are used until the process ends.
+        if (gameObject.transform.parent is null) SceneManager.DontDestroyOnLoad(gameObject);
+        // The bundle loaders and the user records run their routines and dialogs here.
+        AssetBundleManager.host = this;
+        DataServices.host = this;
+    }
+
+    private Action<DataServices.E_Application>? _dataApplication;
+
+    event Action<DataServices.E_Application>? DataServices.IServiceHost.delegateApplication
+    {
+        add => _dataApplication += value;
+        remove => _dataApplication -= value;
+    }
+
+    Routine? DataServices.IServiceHost.StartRoutine(IEnumerator routine) => StartRoutine(routine);
+
+    /// <summary>Requests fail fast when nothing answers, so the loaders may always try.</summary>
+    public bool isNetworkOn => true;
+
+    public void ShowOneButton(string strText, string strButton, Action? onPress) =>
+        DialogManager.Instance.ShowOneButton(strText, onPress, strButton);
+
+    void IAssetBundleHost.ShowLocalSpaceLackPopup(Action onRetry) => ShowLocalSpaceLackPopup(onRetry);
+
+    /// <summary>The platform bootstrap: fixed step, content scenes, localisation, fonts, bundles, tables, frame rate.</summary>
+    public void Initialize(Action onComplete)
+    {
+        Time.FixedDeltaTime = GameConfig.fixedDeltaTime;
+        new SceneLoader().LoadAll();
+        LocalizationManager.Instance.Initialize();
+        FontManager.Instance.SetFont();
+        _onComplete = onComplete;
+        SetCDNServer();
+        AnalyticsInit();
+    }
+
+    private void SetCDNServer() => AssetBundleManager.Instance.Initialize(OnAssetBundleInitialize);
+
+    private void AnalyticsInit()
+    {
+        // There is no analytics SDK with dependencies to repair here; the local analytics log is always ready.
+        AnalyticsInitialized = true;
+    }
+
+    private void OnAssetBundleInitialize() => TableManager.Instance.LoadAllData(OnLoadTable);
+
+    private void OnLoadTable()
+    {
+        var row = TableManager.Instance.GetconfigRow(Table_configRow.TARGET_FRAME);
+        Time.TargetFrameRate = row is { value: > 0 } ? row.value : 60;
+        var callback = _onComplete;
+        _onComplete = null;
+        callback?.Invoke();
+    }
+
+    public void ExecuteOnApplication(E_Application eApplication) => Raise(eApplication);
+
+    private void Raise(E_Application eApplication)
+    {
+        delegateApplication?.Invoke(eApplication);
+        _dataApplication?.Invoke((DataServices.E_Application)(int)eApplication);
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus) => OnApplication(hasFocus);
+
+    protected override void OnApplicationPause(bool paused) => OnApplication(!paused);
+
+    protected override void OnApplicationQuit() => Raise(E_Application.QUIT);
+
+    private void OnApplication(bool focus)
+    {
+        if (focus == _bFocus) return;
+        _bFocus = focus;
+        Raise(focus ? E_Application.FOCUS : E_Application.PAUSE);
+    }
+
+    public void ShowLocalSpaceLackPopup(Action? onRetry) => StartRoutine(ShowLocalSpaceLackPopupRoutine(onRetry));
+
+    public static IEnumerator ShowLocalSpaceLackPopupRoutine(Action? onRetry)
+    {
+        if (_bShowSpacePopup) yield break;
+        _bShowSpacePopup = true;
+        yield return YieldInstructionCache.WaitForSeconds(0.5f);
+        _bShowSpacePopup = false;
+        var message = "Disk Full!\nPlease free up some space and try again";
+        if (TableManager.HasInstance && TableManager.Instance.isLoadComplete) message = GameText.Get(130003);
+        DialogManager.Instance.ShowOneButton(message, onRetry, "OK");
+    }
+}

@@ -1,0 +1,170 @@
+using Vantrel.ContentPacker;
+using Vantrel.Game;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game.Tests.Flow;
+
+/// <summary>
+/// Boots the whole game on the headless backend from the repository's content, and drives it as a player would:
+/// frames of 1/60 s, taps on named buttons, the back key.
+/// </summary>
+internal sealed class GameDriver : IDisposable
+{
+    public readonly string root = Path.Combine(Path.GetTempPath(), "vantrel-e2e-" + Guid.NewGuid().ToString("N"));
+    public readonly List<string> errors = new();
+    private readonly Action<LogLevel, string> _listener;
+
+    public static string RepositoryRoot
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Vantrel.sln"))) dir = dir.Parent;
+            return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
+        }
+    }
+
+    public GameDriver()
+    {
+        Engine.Reset();
+        RuntimeLog.WriteToConsole = false;
+        _listener = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
+        RuntimeLog.Listener += _listener;
+        Settings.Reset();
+        DataFolders.Reset();
+    }
+
+    /// <summary>Packs the content into a fresh packaged folder and starts the game with an empty data folder.</summary>
+    public void Boot(ServiceSettings? services = null)
+    {
+        var content = Path.Combine(RepositoryRoot, "content");
+        var packaged = Path.Combine(root, "Data");
+        new ContentPack
+        {
+            strContentPath = content,
+            strPackagedPath = packaged,
+            strDeliveryPath = Path.Combine(root, "cdn"),
+        }.Run();
+        GameBoot.Start(new GameBootOptions
+        {
+            contentRoot = content,
+            dataDir = Path.Combine(root, "data"),
+            packagedDir = packaged,
+            services = services ?? Offline(),
+        });
+    }
+
+    /// <summary>Addresses on a loopback port where nothing listens, so every request fails at once.</summary>
+    public static ServiceSettings Offline() => new()
+    {
+        gameServerUrl = "http://127.0.0.1:9/v1",
+        cdnUrl = "http://127.0.0.1:9/",
+        geoIpUrl = "http://127.0.0.1:9/json/",
+        servicePlatformUrl = "http://127.0.0.1:9",
+    };
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Engine.Tick(1f / 60f);
+    }
+
+    /// <summary>Runs frames until the condition holds; false after the given game seconds (background work gets real time too).</summary>
+    public bool RunUntil(Func<bool> condition, float seconds = 30f)
+    {
+        var frames = (int)(seconds * 60);
+        var wallClock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Engine.Tick(1f / 60f);
+            // Web requests finish on other threads; give them a moment of real time.
+            if (Vantrel.Runtime.MainThreadQueue.PendingCount == 0 && i % 30 == 0) Thread.Sleep(1);
+            if (wallClock.Elapsed.TotalSeconds > seconds * 4 + 30) break;
+        }
+        return condition();
+    }
+
+    public static GameObject? Find(string name)
+    {
+        var roots = new List<GameObject>();
+        foreach (var scene in SceneManager.LoadedScenes) roots.AddRange(scene.GetRootGameObjects());
+        roots.AddRange(SceneManager.GetPersistentRootGameObjects());
+        foreach (var r in roots)
+            {
+                if (r.Name == name && r.activeInHierarchy) return r;
+                var t = FindActive(r.transform, name);
+                if (t is not null) return t.gameObject;
+            }
+        return null;
+    }
+
+    /// <summary>A visible object of that name inside the given object.</summary>
+    public static GameObject? FindUnder(GameObject? parent, string name) =>
+        parent is null ? null : FindActive(parent.transform, name)?.gameObject;
+
+    /// <summary>A visible object of that name inside the front-most open popup.</summary>
+    public static GameObject? FindInFront(string name) =>
+        FindUnder(PopupManager.HasInstance ? PopupManager.Instance.currentPopup?.gameObject : null, name);
+
+    private static Transform? FindActive(Transform t, string name)
+    {
+        foreach (var c in t.Children)
+        {
+            if (!c.gameObject.activeInHierarchy) continue;
+            if (c.Name == name) return c;
+            var f = FindActive(c, name);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>Presses and releases the pointer on a named, visible object.</summary>
+    public bool Tap(string name) => Tap(Find(name));
+
+    /// <summary>Presses and releases the pointer on an object's centre.</summary>
+    public bool Tap(GameObject? go)
+    {
+        if (go is null || !go.activeInHierarchy) return false;
+        var p = Rendering.PointerPointOf(go.transform);
+        var headless = Engine.Headless!;
+        headless.PointerDown(p.X, p.Y);
+        Frames(2);
+        headless.PointerUp();
+        Frames(2);
+        return true;
+    }
+
+    /// <summary>Presses on one board cell's touch area, drags to another and releases there.</summary>
+    public bool Drag(int fromCol, int fromRow, int toCol, int toRow)
+    {
+        var camera = Container.Instance.gameCamera;
+        var from = Find(fromCol + "x" + fromRow);
+        var to = Find(toCol + "x" + toRow);
+        if (camera is null || from is null || to is null) return false;
+        var a = camera.WorldToScreenPoint(from.transform.position);
+        var b = camera.WorldToScreenPoint(to.transform.position);
+        var headless = Engine.Headless!;
+        headless.PointerDown(a.X, Engine.ReferenceSize.Y - a.Y);
+        Frames(2);
+        headless.PointerMove(b.X, Engine.ReferenceSize.Y - b.Y);
+        Frames(2);
+        headless.PointerUp();
+        Frames(2);
+        return true;
+    }
+
+    public void Back()
+    {
+        Engine.Headless!.PressBack();
+        Frames(2);
+    }
+
+    public void Dispose()
+    {
+        RuntimeLog.Listener -= _listener;
+        Engine.Reset();
+        Settings.Reset();
+        DataFolders.Reset();
+        try { Directory.Delete(root, true); } catch (IOException) { }
+    }
+}

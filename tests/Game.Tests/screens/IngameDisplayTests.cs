@@ -1,0 +1,71 @@
+using Vantrel.Runtime;
+using Xunit;
+
+namespace Vantrel.Game.Tests.Screens;
+
+public sealed class IngameDisplayTests : ScreensFixture
+{
+    private static CollectData Goal(int count)
+    {
+        var goal = new CollectData { targetcount = count, currentRealCount = count };
+        goal.currentcount = count;
+        return goal;
+    }
+
+    [Fact]
+    public void GoalIconsArePerLevelAndFollowTheShownCount()
+    {
+        var ui = IngameUILayout.Build(canvas.transform).uiIngame!;
+        var state = GameState.Instance;
+        var goals = new List<CollectData> { Goal(5), Goal(1), Goal(9) };
+        state.collectTargets = goals;
+
+        ui.Init();
+        var icons = ui.UIClearCondition!.conditions;
+        Assert.Equal(3, icons.Count);
+        Assert.Equal(goals, icons.Select(i => i.data));
+        Assert.All(goals, g => Assert.NotNull(g.targetUI));
+
+        goals[1].currentcount = 0;
+        Assert.True(icons[1].iconCheck!.activeSelf);
+        Assert.False(icons[1].textCount!.gameObject.activeSelf);
+        goals[0].currentcount = 3;
+        Assert.Equal("3", icons[0].textCount!.text);
+        Assert.False(icons[0].iconCheck!.activeSelf);
+
+        ui.Clear();
+        Assert.Empty(ui.UIClearCondition.conditions);
+        Assert.Equal(0, ui.UIClearCondition.ConditionsContainer!.childCount);
+    }
+
+    [Fact]
+    public void MovesFollowTheLevelStateOnceAcrossLevelsAndWarnOnlyOnTheFirstFive()
+    {
+        var ui = IngameUILayout.Build(canvas.transform).uiIngame!;
+        var state = GameState.Instance;
+        state.collectTargets = new List<CollectData> { Goal(3) };
+        state.CurrentMove = 20;
+        ui.Init();
+        ui.Clear();
+        ui.Init();
+        var moves = ui.UILevelMoves!;
+        Assert.Equal("20", moves.textMove!.text);
+
+        var writes = 0;
+        state.MOVE_CHANGED += () => writes++;
+        state.CurrentMove = 6;
+        Assert.Equal("6", moves.textMove.text);
+        Assert.False(moves.isWarning);
+        state.CurrentMove = 5;
+        Assert.True(moves.isWarning);
+        state.CurrentMove = 4;
+        Assert.False(moves.isWarning);
+        state.CurrentMove = 5;
+        Assert.False(moves.isWarning);
+        Assert.Equal(4, writes);
+
+        ui.Clear();
+        state.CurrentMove = 9;
+        Assert.Equal("?", moves.textMove.text);
+    }
+}
