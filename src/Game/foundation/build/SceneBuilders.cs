@@ -286,11 +286,3 @@ public static class SceneBuilders
         root.SetActive(true);
     }
 }
-
-/// <summary>Turns the loading icon.</summary>
-public sealed class Spinner : Component
-{
-    public float degreesPerSecond = -270f;
-
-    protected override void Update() => transform.localRotation += degreesPerSecond * Time.UnscaledDeltaTime;
-}
