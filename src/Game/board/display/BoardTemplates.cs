@@ -19,6 +19,7 @@ public static class BoardTemplates
     {
         foreach (var name in Names) Register(name);
         foreach (var name in ObstacleTemplates.Names) Register(name);
+        EffectTemplates.RegisterAll();
     }
 
     public static void Register(string name)
