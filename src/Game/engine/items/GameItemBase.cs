@@ -31,7 +31,7 @@ public abstract class GameItemBase
     protected void TakeActionEffect(string name, BoardCell cell, float z)
     {
         poolItem = IngameObjectPoolManager.Instance.GetItem(name);
-        actionEffect = poolItem?.gameObject ?? new GameObject(name);
+        actionEffect = poolItem?.GetItem() ?? new GameObject(name);
         var parent = GameSceneEffectManager.Instance.transform;
         actionEffect.transform.SetParent(parent, false);
         var s = GameEngineConfig.TEST_SCALE;

@@ -45,6 +45,8 @@ public abstract class GameSkillBase
     {
         var item = IngameObjectPoolManager.Instance.GetItem(name);
         if (item is null) return null;
+        // Handed out reset and shown, like every pooled instance; callers hide what must wait to be seen.
+        item.GetItem();
         if (outer) GameBoardDisplayManager.Instance.AddOuterEffect(item.gameObject);
         else GameBoardDisplayManager.Instance.AddInnerEffect(item.gameObject);
         return item;

@@ -25,6 +25,7 @@ public sealed class TVLaser
         var pool = IngameObjectPoolManager.Instance;
         var display = GameBoardDisplayManager.Instance;
         _itemLaser = pool.GetItem("WILDTARGETLASER");
+        _itemLaser?.GetItem();
         _itemFront = pool.GetItem("WILDTARGETPOINT");
         _itemBack = pool.GetItem("WILDTARGETBACK");
         if (_itemLaser is not null) display.AddOuterEffect(_itemLaser.gameObject);
