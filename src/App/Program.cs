@@ -79,6 +79,7 @@ internal static class Program
                 {
                     SmokeRun.StartLevelWhenLobbyReady();
                     if (frames % 30 == 0) SmokeRun.AnswerLevelPopups();
+                    SmokeRun.PlayHintMove();
                 }
                 frames++;
                 if (options.Frames is int limit && frames >= limit) break;

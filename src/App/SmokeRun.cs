@@ -1,4 +1,5 @@
 using Vantrel.Game;
+using Vantrel.Runtime;
 
 namespace Vantrel.App;
 
@@ -17,13 +18,19 @@ internal static class SmokeRun
     }
 
     private static bool s_levelStarted;
+    private static bool s_inLevel;
 
+    /// <summary>Starts the player's level once the lobby is ready, and the next one each time a level brings the lobby back.</summary>
     public static void StartLevelWhenLobbyReady()
     {
-        if (s_levelStarted || !SceneTransitionManagerRenew.HasInstance || !Lobby.HasInstance) return;
+        if (!SceneTransitionManagerRenew.HasInstance) return;
         var t = SceneTransitionManagerRenew.Instance;
-        if (t.currentSceneType != SceneType.E_LOBBY || t.IsShow()) return;
+        if (t.currentSceneType == SceneType.E_INGAME) s_inLevel = true;
+        if (s_levelStarted && !s_inLevel) return;
+        if (!Lobby.HasInstance || t.currentSceneType != SceneType.E_LOBBY || t.IsShow()) return;
+        if (PopupManager.Instance.currentPopup is { } popup && !popup.IsHide()) return;
         s_levelStarted = true;
+        s_inLevel = false;
         Lobby.Instance.GameStart(0);
     }
 
@@ -39,6 +46,54 @@ internal static class SmokeRun
             return;
         }
         if (engine.popupHost is FlowPopupHost host) host.PressFirstButton();
+    }
+
+    private static float s_nextMove;
+
+    /// <summary>
+    /// Once a second on the player's turn, makes the engine's hinted move (a swapped pair, a double-tapped piece,
+    /// or the swap that completes the hinted match), so a smoke run shows pops, specials and their effects.
+    /// </summary>
+    public static void PlayHintMove()
+    {
+        if (!s_levelStarted || !IngameScene.HasInstance || Time.UnscaledTime < s_nextMove) return;
+        var engine = IngameScene.Instance.GameEngine;
+        if (engine?.board is not { } board || engine.isPopupOpen || engine.state != GameEngine.E_EngineState.USERTURN) return;
+        if (engine.hintModule?.currentHintSet is not { _listBlocks.Count: > 0 } hint) return;
+        s_nextMove = Time.UnscaledTime + 1f;
+        var blocks = hint._listBlocks;
+        if (hint.isCombinationSet && blocks.Count == 2)
+        {
+            Swap(engine, blocks[0].boardcell, blocks[1].boardcell);
+            return;
+        }
+        if (blocks.Count == 1 && blocks[0].boardcell is { } single)
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                engine.HandleMobileTouchBegan(single);
+                engine.HandleMobileTouchEnded(single);
+            }
+            return;
+        }
+        foreach (var block in blocks)
+        {
+            if (block.boardcell is not { } cell) continue;
+            foreach (var near in cell.listNearBoardCell)
+            {
+                if (near.block is not { } other || blocks.Contains(other)) continue;
+                if (!BoardUtil.CheckSwapPossible(board, cell, near)) continue;
+                Swap(engine, cell, near);
+                return;
+            }
+        }
+    }
+
+    private static void Swap(GameEngine engine, BoardCell? from, BoardCell? to)
+    {
+        engine.HandleMobileTouchBegan(from);
+        engine.HandleMobileTouchMoved(to);
+        engine.HandleMobileTouchEnded(to);
     }
 
     /// <summary>The scene shown, and whether it has finished its transition.</summary>
