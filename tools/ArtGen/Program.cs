@@ -104,6 +104,7 @@ Save("HINT", c => c.Fill(C.Ring(0, 0, 0.8, 0.97), (255, 240, 120), 0.9));
 EffectArt.Generate(output);
 Console.WriteLine("pictures written to " + output);
 if (args.Length == 0) ObstacleArt.Generate(Path.Combine(FindRepo(), "content", "pictures", "obstacles"));
+if (args.Length == 0) SkillEffectArt.Generate(Path.Combine(FindRepo(), "content", "pictures", "effects"));
 
 static string FindRepo()
 {
