@@ -33,10 +33,20 @@ internal sealed class GameDriver : IDisposable
         RuntimeLog.Listener += _listener;
         Settings.Reset();
         DataFolders.Reset();
+        // Plain singletons outlive a runtime reset; a store request whose answer the last reset dropped would
+        // otherwise stay pending for every later boot in this process.
+        InAppPurchaser.Instance.Clear();
     }
 
-    /// <summary>Packs the content into a fresh packaged folder and starts the game with an empty data folder.</summary>
-    public void Boot(ServiceSettings? services = null)
+    /// <summary>The delivery folder the packer writes, laid out as the content-delivery host serves it.</summary>
+    public string DeliveryRoot => Path.Combine(root, "cdn");
+
+    /// <summary>
+    /// Packs the content into a fresh packaged folder and starts the game with an empty data folder.
+    /// <paramref name="editServed"/> edits a copy of the content that the delivery folder is then packed from,
+    /// so the served bundles differ from the packaged ones.
+    /// </summary>
+    public void Boot(ServiceSettings? services = null, Action<string>? editServed = null)
     {
         var content = Path.Combine(RepositoryRoot, "content");
         var packaged = Path.Combine(root, "Data");
@@ -44,8 +54,20 @@ internal sealed class GameDriver : IDisposable
         {
             strContentPath = content,
             strPackagedPath = packaged,
-            strDeliveryPath = Path.Combine(root, "cdn"),
+            strDeliveryPath = DeliveryRoot,
         }.Run();
+        if (editServed is not null)
+        {
+            var served = Path.Combine(root, "served-content");
+            CopyFolder(content, served);
+            editServed(served);
+            new ContentPack
+            {
+                strContentPath = served,
+                strPackagedPath = Path.Combine(root, "served-packaged"),
+                strDeliveryPath = DeliveryRoot,
+            }.Run();
+        }
         GameBoot.Start(new GameBootOptions
         {
             contentRoot = content,
@@ -53,6 +75,15 @@ internal sealed class GameDriver : IDisposable
             packagedDir = packaged,
             services = services ?? Offline(),
         });
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     /// <summary>Addresses on a loopback port where nothing listens, so every request fails at once.</summary>
@@ -182,16 +213,16 @@ internal sealed class GameDriver : IDisposable
     }
 
     /// <summary>Boots and waits for the loader's play button.</summary>
-    public void ReachLoaderPlay(ServiceSettings? services = null)
+    public void ReachLoaderPlay(ServiceSettings? services = null, Action<string>? editServed = null)
     {
-        Boot(services);
+        Boot(services, editServed);
         Assert.True(RunUntil(() => Loader.HasInstance && Loader.Instance.loginPanel!.IsShowInHierachy(), 60), "no loader play button: " + Describe());
     }
 
     /// <summary>Boots, presses the loader's play button and waits for the lobby to be ready.</summary>
-    public void ReachLobby(ServiceSettings? services = null)
+    public void ReachLobby(ServiceSettings? services = null, Action<string>? editServed = null)
     {
-        ReachLoaderPlay(services);
+        ReachLoaderPlay(services, editServed);
         Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
         Assert.True(RunUntil(() => SceneReady(SceneType.E_LOBBY), 30), "the lobby never became ready: " + Describe());
     }

@@ -104,4 +104,15 @@ public sealed class SceneTransitionTests : IDisposable
         Assert.True(Lobby.Instance.isTouchabled);
         Assert.False(CoverManager.Instance.IsShowInHierarchy());
     }
+
+    [Fact]
+    public void ManagersFirstMadeDuringStartUpOutliveTheLoaderScene()
+    {
+        _game.ReachLobby();
+        Assert.Null(SceneManager.GetSceneByName("Loader"));
+        Assert.True(TableManager.HasInstance && TableManager.Instance.isLoadComplete, "the tables went with the loader");
+        Assert.NotEqual("1", GameText.Get(1));
+        Assert.True(TimerManager.HasInstance && TimerManager.Instance.isReady, "the timers went with the loader");
+        Assert.True(FontManager.HasInstance);
+    }
 }
