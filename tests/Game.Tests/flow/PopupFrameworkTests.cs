@@ -51,6 +51,29 @@ public sealed class PopupFrameworkTests : PopupFixture
     }
 
     [Fact]
+    public void APopupShownAgainWhileItClosesStaysOpen()
+    {
+        var hidden = 0;
+        var popup = Popups.Show<ReusedPanel>()!;
+        Run(0.4f);
+        popup.Hide();
+        Run(0.1f);
+
+        Popups.Show<ReusedPanel>();
+        popup.delegateOnHide = () => hidden++;
+        Run(0.6f);
+
+        Assert.True(popup.gameObject.activeSelf, "the earlier close switched the popup off again");
+        Assert.False(popup.IsHide());
+        Assert.Equal(0, hidden);
+        Assert.False(CoverShown);
+        popup.Hide();
+        Run(0.3f);
+        Assert.Equal(1, hidden);
+        Assert.False(popup.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void ADestroyAfterUsePopupLeavesTheRegistryAndIsBuiltAgainOnTheNextShow()
     {
         var first = Popups.Show<DisposablePanel>()!;
