@@ -78,26 +78,32 @@ public sealed class SceneTransitionTests : IDisposable
     }
 
     [Fact]
-    public void TheLoaderToLobbyChangeStaysCurrentUntilTheOpeningNoticesAreDone()
+    public void TheLoaderToLobbyChangeStaysCurrentUntilTheOpeningNoticesAreDoneOneAtATime()
     {
         _game.ReachLoaderPlay();
         SequenceNotice.Instance.Add(SequenceNotice.E_Type.DAILY_BONUS);
+        SequenceNotice.Instance.Add(SequenceNotice.E_Type.STARTERPACK_POPUP);
         var storeRequests = InAppPurchaser.Instance.infoRequests;
 
         _game.Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupDailyBonus>(), 30), "no opening notice: " + _game.Describe());
         _game.Frames(30);
-
         Assert.True(Transitions.IsShow());
         Assert.True(Transitions.isWaitingForReady);
         Assert.False(Transitions.goTouchBlocker!.activeSelf);
         Assert.False(Lobby.Instance.isTouchabled, "the lobby was made ready before its notices were done");
-        Assert.False(CoverManager.Instance.IsShowInHierarchy(), "the cover stayed up over the notice");
-        Assert.Equal(storeRequests + 1, InAppPurchaser.Instance.infoRequests);
         _game.Back();
         _game.Frames(30);
         Assert.True(PopupManager.Instance.IsShow<PopupDailyBonus>());
         Assert.False(PopupManager.Instance.IsShow<PopupApplicationQuit>());
+        // The container's store request and the notice's one were asked for together and answered as one.
+        Assert.Equal(storeRequests + 1, InAppPurchaser.Instance.infoRequests);
+        Assert.False(CoverManager.Instance.IsShowInHierarchy(), "the cover stayed up over the notice");
+
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupStarterPack>(), 5), "the second notice never came: " + _game.Describe());
+        _game.Frames(30);
+        Assert.True(Transitions.isWaitingForReady, "the first notice advanced the queue twice");
 
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));
         Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 10), "the lobby never became ready: " + _game.Describe());
