@@ -65,4 +65,22 @@ public sealed class LevelLossTests : IDisposable
         Assert.True(GameState.Instance.CurrentMove >= 30, "the restarted level lacks its move budget");
         Assert.False(GameState.Instance.isRetryRequested);
     }
+
+    [Fact]
+    public void ARetryWithNoLifeLeftReturnsToTheLobbyWhereTheLifeShopOpensAndCloses()
+    {
+        RunOutOfMoves();
+        LifeManager.Instance.Decrease(LifeManager.Instance.currentLife);
+
+        Assert.True(_game.Tap("BtnRetry"));
+
+        Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 30), "did not return to the lobby: " + _game.Describe());
+        Assert.Equal(LobbySceneParam.LobbyState.INGAME_FAIL, Lobby.Instance.sceneParam?.state);
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupLifeShop>(), 5), "no life shop: " + _game.Describe());
+        _game.Frames(30);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")), "the life shop has no way out");
+        _game.Frames(30);
+        Assert.Null(PopupManager.Instance.currentPopup);
+        Assert.False(CoverManager.Instance.IsShowInHierarchy());
+    }
 }
