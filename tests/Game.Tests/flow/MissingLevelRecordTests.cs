@@ -62,4 +62,21 @@ public sealed class MissingLevelRecordTests : IDisposable
         Assert.Equal(lives, LifeManager.Instance.currentLife);
         Assert.False(CoverManager.Instance.IsShowInHierarchy());
     }
+
+    [Fact]
+    public void ARecordWithoutItsLevelEntersNoBoardAndLeadsBackToTheLobby()
+    {
+        _game.ReachLobby();
+        var lives = LifeManager.Instance.currentLife;
+
+        Lobby.Instance.OnLoadLevelData(new ResPacketLevelData());
+
+        Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_INGAME) && MessageBox is not null, 30), "no message: " + _game.Describe());
+        Assert.Equal(lives, LifeManager.Instance.currentLife);
+        Assert.NotEqual(GameEngine.E_EngineState.USERTURN, GameDriver.Board.state);
+        _game.Frames(30);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnOne")));
+        Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 30), "the message did not lead back: " + _game.Describe());
+        Assert.True(_game.Tap("BtnPlay"), "the lobby has no way on");
+    }
 }
