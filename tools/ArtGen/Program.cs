@@ -101,6 +101,7 @@ Save("OUTLINE", c => c.Fill(C.Rect(-1, -0.09, 1, 0.09), (245, 230, 190)));
 Save("SELECTOR", c => c.Fill((x, y) => Math.Max(Math.Abs(x), Math.Abs(y)) is >= 0.84 and <= 0.98, (255, 255, 255)));
 Save("HINT", c => c.Fill(C.Ring(0, 0, 0.8, 0.97), (255, 240, 120), 0.9));
 
+EffectArt.Generate(output);
 Console.WriteLine("pictures written to " + output);
 if (args.Length == 0) ObstacleArt.Generate(Path.Combine(FindRepo(), "content", "pictures", "obstacles"));
 

@@ -13,6 +13,11 @@ public sealed partial class GameEngine
 
     private bool Closed => !_isPopupOpen;
 
+    /// <summary>Shuffles in a row, each reported done, after which the player still had no move: then the board is given up.</summary>
+    public const int MAX_SHUFFLES_WITHOUT_MOVE = 3;
+
+    private int _shufflesWithoutMove;
+
     /// <summary>The state step: every step waits for a stable board, popup states also for the popup's closing.</summary>
     private void StepState()
     {
@@ -162,9 +167,19 @@ public sealed partial class GameEngine
         state.isRetryRequested = false;
         if (!_hintModule!.SetHint(_board) || (softshuffle && ShuffleUtil.CheckSuffleNessesary(_board)))
         {
+            // A shuffle can lay out a move that falls apart before the player sees it (blocks placed over
+            // cells that nothing refills drop away); shuffling again and again would never end the turn.
+            if (++_shufflesWithoutMove > MAX_SHUFFLES_WITHOUT_MOVE)
+            {
+                Debug.LogWarning("[GameEngine] 셔플 후에도 가능한 이동이 없습니다.");
+                _shufflesWithoutMove = 0;
+                SetStateShowingNoPossibleMoveSlide();
+                return;
+            }
             SetStateShowingShuffleSlide();
             return;
         }
+        _shufflesWithoutMove = 0;
         _hintModule.StartHint();
     }
 

@@ -127,6 +127,7 @@ public sealed partial class GameEngine : Component
         InitExternalEvents();
         InitAppEventParams();
         levelResult = E_LevelResult.NONE;
+        _shufflesWithoutMove = 0;
         _isPopupOpen = false;
         _state = E_EngineState.STANDBY;
     }

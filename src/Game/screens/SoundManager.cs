@@ -101,30 +101,44 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
 
     public void SaveUserSoundOption()
     {
-        Settings.SetInt(Key(KEY_SOUND_OPTION), (_isSFXOn ? 2 : 0) + (_isBGMOn ? 1 : 0));
-        Settings.Save();
+        EnsureUserPrefix();
+        PrefsManager.SetInt(KEY_SOUND_OPTION, (_isSFXOn ? 2 : 0) + (_isBGMOn ? 1 : 0));
+        PrefsManager.Save();
     }
 
     /// <summary>Reads "sop" once at start-up (3, both on, when absent) and applies both switches.</summary>
     public void SetUserInitialSoundStat()
     {
-        if (!Settings.HasKey(Key(KEY_SOUND_OPTION))) Settings.SetInt(Key(KEY_SOUND_OPTION), 3);
-        var option = Settings.GetInt(Key(KEY_SOUND_OPTION), 3);
+        EnsureUserPrefix();
+        if (!PrefsManager.HasKey(KEY_SOUND_OPTION)) PrefsManager.SetInt(KEY_SOUND_OPTION, 3);
+        var option = PrefsManager.GetInt(KEY_SOUND_OPTION, 3);
         _isBGMOn = (option & 1) != 0;
         _isSFXOn = (option & 2) != 0;
         SetUserBGMOption();
         SetUserSFXOption();
     }
 
-    public E_BGM GetCurrentBGMEnum() => Settings.GetInt(Key(KEY_LOBBY_BGM), 0) switch
+    public E_BGM GetCurrentBGMEnum()
     {
-        1 => E_BGM.qs_bgm_lobby_default_2,
-        2 => E_BGM.qs_bgm_lobby_default_3,
-        _ => E_BGM.qs_bgm_lobby_default_1,
-    };
+        EnsureUserPrefix();
+        return PrefsManager.GetInt(KEY_LOBBY_BGM, 0) switch
+        {
+            1 => E_BGM.qs_bgm_lobby_default_2,
+            2 => E_BGM.qs_bgm_lobby_default_3,
+            _ => E_BGM.qs_bgm_lobby_default_1,
+        };
+    }
 
     public void Initialize() { }
 
-    /// <summary>Stored settings of this build live under the "common" user id.</summary>
-    internal static string Key(string key) => USER_ID + "_" + key;
+    /// <summary>
+    /// The loader sets the "common" prefix when it wakes; a sound read before that (a scene opened directly)
+    /// would otherwise go to a key without the prefix and lose the stored switches, so the build's prefix is set.
+    /// </summary>
+    private static void EnsureUserPrefix()
+    {
+        if (PrefsManager.isAvailable) return;
+        Debug.LogWarning("[SoundManager] 사용자 키가 아직 없어 \"" + USER_ID + "\"로 설정합니다.");
+        PrefsManager.SetUID(USER_ID);
+    }
 }

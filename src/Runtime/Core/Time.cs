@@ -1,14 +1,5 @@
 namespace Vantrel.Runtime;
 
-/// <summary>Which clock drives a routine, tween or animation.</summary>
-public enum TickMode
-{
-    /// <summary>Advances once per rendered frame by the frame's delta.</summary>
-    Frame,
-    /// <summary>Advances once per fixed step by the fixed delta; identical headless and in a window.</summary>
-    Fixed,
-}
-
 /// <summary>
 /// The one clock of the runtime. The window backend feeds it real time, tests feed it by hand;
 /// nothing in game code reads the wall clock for gameplay.

@@ -21,6 +21,30 @@ public sealed class MatchAndSkillTests : IDisposable
         Assert.Equal(expected, runner.Kind(2, 0));
     }
 
+    /// <summary>Without animation lengths a pop hides the block at once; a bounce it was in must not hold it forever.</summary>
+    [Fact]
+    public void ABlockPoppedWhileItBouncesIsDisposedWhenItsAnimationsAreMissing()
+    {
+        var root = BoardContent.Root;
+        try
+        {
+            BoardContent.Root = Path.Combine(Path.GetTempPath(), "vantrel-no-board-content");
+            BoardAnimationLibrary.Reload();
+            var runner = EngineFixture.Start(new[] { "4 5 6", "5 6 4", "6 4 5" });
+            var block = runner.Cell(0, 0).block!;
+            block.SetBounceMState();
+            block.SetPopBySkill();
+            runner.Run(2f);
+            Assert.DoesNotContain(block, GameBoardManager.Instance._listBlock);
+            Assert.True(runner.engine.IsBoardStable(), SoakTests.Unsettled(runner));
+        }
+        finally
+        {
+            BoardContent.Root = root;
+            BoardAnimationLibrary.Reload();
+        }
+    }
+
     [Fact]
     public void VerticalFourLeavesAHorizontalPiece()
     {

@@ -65,6 +65,14 @@ public sealed class SoakTests : IDisposable
     [Fact]
     public void SoakOfTheSecondLiteralLevelSettles() => Soak(string.Join("/", Literal[1]), 1, 8);
 
+    /// <summary>
+    /// Seed 11 drains a board that nothing refills until a shuffle lays out a move whose blocks fall away;
+    /// shuffling again and again kept the turn from ever coming back. The board is now given up.
+    /// </summary>
+    [Fact]
+    public void RepeatedShufflesWithoutAMoveEndTheLevel() =>
+        Soak("1 2 3 4 1 2 3 4/2 3 4 1 2 3 4 1/3 4 1 2 3 4 1 2/4 1 2 3 4 1 2 3/1 2 3 4 1 2 3 4/2 3 4 1 2 3 4 1/3 4 1 2 3 4 1 2", 11, 11);
+
     private static void Soak(string level, int firstSeed, int lastSeed)
     {
         for (var seed = firstSeed; seed <= lastSeed; seed++)

@@ -11,16 +11,24 @@ public sealed class SoundManagerTests : IDisposable
         Settings.Reset();
         Settings.DeleteAll();
         AudioClips.Reset();
+        PrefsManager.Reset();
     }
 
-    public void Dispose() => EngineFixture.ResetWorld();
-
-    [Theory]
-    [InlineData(-1, true, true)]
-    [InlineData(2, false, true)]
-    [InlineData(1, true, false)]
-    public void StoredSwitchesAreReadOnceAtStart(int stored, bool music, bool effects)
+    public void Dispose()
     {
+        PrefsManager.Reset();
+        EngineFixture.ResetWorld();
+    }
+
+    // The switches live under the "common" user prefix whether or not the loader has set it yet.
+    [Theory]
+    [InlineData(-1, true, true, true)]
+    [InlineData(2, false, true, true)]
+    [InlineData(1, true, false, false)]
+    [InlineData(0, false, false, false)]
+    public void StoredSwitchesAreReadOnceAtStart(int stored, bool music, bool effects, bool prefixSet)
+    {
+        if (prefixSet) PrefsManager.SetUID("common");
         if (stored >= 0) Settings.SetInt("common_sop", stored);
         var sound = SoundManager.Instance;
         sound.SetUserInitialSoundStat();
@@ -30,6 +38,17 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(stored >= 0 ? stored : 3, Settings.GetInt("common_sop", -1));
         sound.isBGMOn = !music;
         Assert.Equal((effects ? 2 : 0) + (music ? 0 : 1), Settings.GetInt("common_sop", -1));
+        Assert.False(Settings.HasKey("_sop"));
+    }
+
+    [Theory]
+    [InlineData(-1, E_BGM.qs_bgm_lobby_default_1)]
+    [InlineData(2, E_BGM.qs_bgm_lobby_default_3)]
+    [InlineData(7, E_BGM.qs_bgm_lobby_default_1)]
+    public void TheLobbyTrackIsReadFromTheStoredChoice(int stored, E_BGM expected)
+    {
+        if (stored >= 0) Settings.SetInt("common_scb", stored);
+        Assert.Equal(expected, SoundManager.Instance.GetCurrentBGMEnum());
     }
 
     [Fact]

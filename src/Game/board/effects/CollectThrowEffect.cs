@@ -28,7 +28,7 @@ public sealed class CollectThrowEffect : GameSceneEffectBase
     {
         _data = data;
         _start = new Vector3(start.X, start.Y, 0f);
-        _destination = data.targetUI.IsAlive() ? data.targetUI!.transform.position : _start;
+        _destination = data.targetUI.IsAlive() ? GameSceneEffectManager.InterfaceToBoardWorld(data.targetUI!) : _start;
         _startRotation = rotation;
         _startScale = startscale;
         _finalScale = 0.7f * finishscale;

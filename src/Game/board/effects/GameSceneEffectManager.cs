@@ -7,7 +7,7 @@ namespace Vantrel.Game;
 /// Owns the collect throws (and the other short screen effects) of a level, steps them and tells the level
 /// controller whether a throw it must wait for is still flying.
 /// </summary>
-public sealed class GameSceneEffectManager : SceneSingleton<GameSceneEffectManager>
+public sealed partial class GameSceneEffectManager : SceneSingleton<GameSceneEffectManager>
 {
     public List<GameSceneEffectBase>? _listEffects;
     public List<GameSceneEffectBase>? _listIndependentEffects;

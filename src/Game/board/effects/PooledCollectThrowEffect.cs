@@ -30,7 +30,7 @@ public abstract class PooledCollectThrowEffect : GameSceneEffectBase
     {
         _data = data;
         _start = new Vector3(start.X, start.Y, 0f);
-        _destination = data.targetUI.IsAlive() ? data.targetUI!.transform.position : _start;
+        _destination = data.targetUI.IsAlive() ? GameSceneEffectManager.InterfaceToBoardWorld(data.targetUI!) : _start;
         _finalScale = finalScale;
         _popScale = popScale;
         _riseTime = riseTime;

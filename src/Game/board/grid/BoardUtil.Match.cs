@@ -143,10 +143,15 @@ public static partial class BoardUtil
             && ((a.type == E_Blocktype.RAINBOW && b.type == E_Blocktype.NORMAL) || (b.type == E_Blocktype.RAINBOW && a.type == E_Blocktype.NORMAL)))
             return true;
         PreSwapBlock(first, second);
-        bool legal = (FindMatch(board, first)?.isMatchableSet ?? false) || (FindMatch(board, second)?.isMatchableSet ?? false);
+        bool legal = (FindMatch(board, first, _scratchSwap) && _scratchSwap.isMatchableSet)
+            || (FindMatch(board, second, _scratchSwap) && _scratchSwap.isMatchableSet);
         PreSwapBlock(first, second);
+        _scratchSwap.Release();
         return legal;
     }
+
+    // The swap test runs for every move the player tries and only needs a yes or no, so one record serves it.
+    private static readonly MatchInfo _scratchSwap = new();
 
     /// <summary>Exchanges the two cells' blocks in the model only (no motion, queues or sounds); a second call undoes it.</summary>
     public static void PreSwapBlock(BoardCell first, BoardCell second)

@@ -286,7 +286,8 @@ public partial class BlockBase
     public virtual void PlayBounceAnimation()
     {
         if (type != E_Blocktype.NORMAL && type != E_Blocktype.BRINGDOWN) return;
-        if (_bStateAnimationPlaying) return;
+        // A hidden skin never advances, so a bounce started on a block popped mid-bounce would never end.
+        if (_bStateAnimationPlaying || !_bVisible) return;
         if (_bIsAnimationControlledBySkeleton) PlayBounceAnimationForSkeleton();
         else if (PlayFrame(_property.animation_bounce, false)) _bStateAnimationPlaying = true;
     }

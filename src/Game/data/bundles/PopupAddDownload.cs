@@ -149,7 +149,7 @@ public sealed class PopupAddDownload : PanelPopup
             popup.goNotice = notice.gameObject;
             UIBuild.Image(notice, "Icon", "icon_download", new Vector2(0, 80), new Vector2(120, 120), Utils.cWhite);
             popup.textDownloadSizeInNotice = UIBuild.Label(notice, "Size", "", new Vector2(0, -20), new Vector2(500, 60), 34, UIBuild.TextDark);
-            popup.buttonDownload = UIBuild.Button(notice, "BtnDownload", "Download", new Vector2(0, -130), new Vector2(260, 76), UIBuild.ButtonColor);
+            popup.buttonDownload = UIBuild.Button(notice, "BtnDownload", GameText.Get(900041), new Vector2(0, -130), new Vector2(260, 76), UIBuild.ButtonColor);
 
             var download = UIBuild.Rect(panel, "Download", Vector2.Zero, size).transform;
             popup.goDownload = download.gameObject;

@@ -20,7 +20,10 @@ public sealed class HintModule
     private readonly HashSet<BoardCell> _specialSet = new();
     private readonly HashSet<BoardCell> _normalSet = new();
     private readonly HashSet<BoardCell> _taken = new();
-    private readonly List<HintInfo> _results = new();
+    // Candidate records are reused from search to search, so a turn's hint search allocates nothing once warm.
+    private readonly List<HintSet> _setPool = new();
+    private int _setsUsed;
+    private readonly MatchInfo _trial = new();
 
     public HintModule()
     {
@@ -35,8 +38,7 @@ public sealed class HintModule
     {
         if (!_bDirty) return true;
         _bDirty = false;
-        _listHintSets.Clear();
-        _currentHintSet = null;
+        ReleaseSets();
         CollectCells(board_);
         if (_specialCells.Count == 0 && _normalCells.Count == 0) return false;
 
@@ -60,7 +62,6 @@ public sealed class HintModule
 
         EngineRandom.ShuffleList(_normalCells);
         _taken.Clear();
-        _results.Clear();
         foreach (var cell in _normalCells)
         {
             foreach (var near in cell.listNearBoardCell)
@@ -68,16 +69,9 @@ public sealed class HintModule
                 if (_taken.Contains(near) || !near.IsTileOccupiable()) continue;
                 // The player cannot swap into an empty cell, so such a trial would offer a move that is refused.
                 if (near.block is null || !near.IsUserSwappable()) continue;
-                _results.AddRange(BoardUtil.FindPossibleHintInfo(board_, cell, near));
+                AddTrialSwap(board_, cell, near);
             }
             _taken.Add(cell);
-        }
-        foreach (var info in _results)
-        {
-            if (info.hintBlocks.Count < 3) continue;
-            var set = new HintSet();
-            set.SetBlocks(info.hintBlocks, info.matchType);
-            _listHintSets.Add(set);
         }
         if (_listHintSets.Count > 0)
         {
@@ -90,20 +84,67 @@ public sealed class HintModule
         {
             // A lone piece is a move only when a double tap fires it (a rainbow alone does nothing).
             if (cell.block is not { } piece || !cell.IsActivatableByDoubleClick()) continue;
-            var set = new HintSet();
-            set._listBlocks.Add(piece);
-            _listHintSets.Add(set);
+            TakeSet()._listBlocks.Add(piece);
         }
         if (_listHintSets.Count == 0) return false;
         SetCurrentHint();
         return true;
     }
 
-    private void AddCombination(BlockBase first, BlockBase second)
+    private void AddCombination(BlockBase first, BlockBase second) => TakeSet().SetCombinationSet(first, second);
+
+    /// <summary>
+    /// Tries the swap in the model only and keeps each side's match of three or more pieces as a candidate:
+    /// the first cell's match, then the second's.
+    /// </summary>
+    private void AddTrialSwap(Board board_, BoardCell first, BoardCell second)
     {
-        var set = new HintSet();
-        set.SetCombinationSet(first, second);
+        BoardUtil.PreSwapBlock(first, second);
+        AddTrialMatch(board_, first);
+        AddTrialMatch(board_, second);
+        BoardUtil.PreSwapBlock(first, second);
+    }
+
+    private void AddTrialMatch(Board board_, BoardCell origin)
+    {
+        if (!BoardUtil.FindMatch(board_, origin, _trial) || !_trial.isMatchableSet) return;
+        var set = TakeSet();
+        var blocks = set._listBlocks;
+        // Column partners, row partners, the origin, then the square: the order the hint animates them in.
+        if (_trial.colMatch >= 3) AddBlocks(blocks, _trial.colBucket);
+        if (_trial.rowMatch >= 3) AddBlocks(blocks, _trial.rowBucket);
+        if (_trial.matchOrigin?.block is { } own) blocks.Add(own);
+        AddBlocks(blocks, _trial.squareBucket);
+        if (blocks.Count < 3)
+        {
+            _listHintSets.RemoveAt(_listHintSets.Count - 1);
+            _setsUsed--;
+            return;
+        }
+        set.matchType = _trial.GetMatchResultType();
+    }
+
+    private static void AddBlocks(List<BlockBase> blocks, List<BoardCell> cells)
+    {
+        foreach (var c in cells)
+            if (c.block is { } b) blocks.Add(b);
+    }
+
+    /// <summary>A cleared candidate record from the pool, already appended to the candidate list.</summary>
+    private HintSet TakeSet()
+    {
+        if (_setsUsed == _setPool.Count) _setPool.Add(new HintSet());
+        var set = _setPool[_setsUsed++];
+        set.Reset();
         _listHintSets.Add(set);
+        return set;
+    }
+
+    private void ReleaseSets()
+    {
+        _listHintSets.Clear();
+        _currentHintSet = null;
+        _setsUsed = 0;
     }
 
     private void CollectCells(Board board_)
@@ -177,8 +218,7 @@ public sealed class HintModule
             _bHintOn = false;
             _currentHintSet?.HintOff();
         }
-        _listHintSets.Clear();
-        _currentHintSet = null;
+        ReleaseSets();
     }
 
     public void SetDirty() => Clear();
@@ -199,7 +239,7 @@ public sealed class HintModule
 
     public bool CheckAndSetDoubleClickableSpecialBlockAvailable(Board board_)
     {
-        _listHintSets.Clear();
+        ReleaseSets();
         for (var col = 0; col < board_.colCount; col++)
         {
             for (var row = 0; row < board_.rowCount; row++)
@@ -207,9 +247,7 @@ public sealed class HintModule
                 var cell = board_.getBoardCellByPos(col, row);
                 if (cell is null || !cell.isUsing || !cell.IsTileOccupiable()) continue;
                 if (cell.block is not SpecialBlockBase piece || !piece.IsPoppableState() || !cell.IsActivatableByDoubleClick()) continue;
-                var set = new HintSet();
-                set._listBlocks.Add(piece);
-                _listHintSets.Add(set);
+                TakeSet()._listBlocks.Add(piece);
             }
         }
         if (_listHintSets.Count == 0) return false;

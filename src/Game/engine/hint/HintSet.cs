@@ -13,6 +13,14 @@ public sealed class HintSet
         matchType = matchtype_;
     }
 
+    /// <summary>Empties the record so the hint search can use it for another candidate.</summary>
+    public void Reset()
+    {
+        isCombinationSet = false;
+        matchType = E_MATCHTYPE.NORMAL;
+        _listBlocks.Clear();
+    }
+
     public void SetCombinationSet(BlockBase first_, BlockBase second_)
     {
         isCombinationSet = true;

@@ -44,18 +44,27 @@ public static class ShuffleUtil
     /// <summary>True when neither a combination of special pieces nor a swap that makes a match can be played.</summary>
     public static bool CheckSuffleNessesary(Board board_)
     {
-        var specials = new List<BoardCell>();
-        var normals = new List<BoardCell>();
-        ForEachCell(board_, cell =>
+        // The test runs at every turn, so its cell lists are kept rather than made anew.
+        var specials = s_needSpecials;
+        var normals = s_needNormals;
+        specials.Clear();
+        normals.Clear();
+        for (var col = 0; col < board_.colCount; col++)
+        for (var row = 0; row < board_.rowCount; row++)
         {
-            if (!cell.isUsing || !cell.IsTileOccupiable() || !cell.IsUserSwappable()) return;
+            var cell = board_.getBoardCellByPos(col, row);
+            if (cell is null || !cell.isUsing || !cell.IsTileOccupiable() || !cell.IsUserSwappable()) continue;
             if (cell.block is SpecialBlockBase) specials.Add(cell);
             else normals.Add(cell);
-        });
-        if (CheckCombination(specials)) return false;
-        if (CheckNormalSwap(board_, normals)) return false;
-        return true;
+        }
+        var needed = !CheckCombination(specials) && !CheckNormalSwap(board_, normals);
+        specials.Clear();
+        normals.Clear();
+        return needed;
     }
+
+    private static readonly List<BoardCell> s_needSpecials = new();
+    private static readonly List<BoardCell> s_needNormals = new();
 
     public static bool CheckCombination(List<BoardCell> specialblocks)
     {
@@ -461,7 +470,15 @@ public static class ShuffleUtil
         block.SetMoveToMyBoardCellPosition(IngameSettings.BELT_VELOCITY * (d / GameEngineConfig.BOARDCELL_HEIGHT * 0.25f), 0f);
     }
 
-    internal static bool MatchAt(Board board_, BoardCell cell) => MatchUtil.CheckMatch(BoardUtil.FindMatch(board_, cell));
+    private static readonly MatchInfo s_matchAt = new();
+
+    /// <summary>Whether the cell's block stands in a match; the answer is all that is kept, so one record serves every call.</summary>
+    internal static bool MatchAt(Board board_, BoardCell cell)
+    {
+        var found = BoardUtil.FindMatch(board_, cell, s_matchAt) && s_matchAt.isMatchableSet;
+        s_matchAt.Release();
+        return found;
+    }
 
     internal static void ForEachCell(Board board_, Action<BoardCell> visit)
     {

@@ -10,7 +10,9 @@ public abstract class BombSkillBase : GameSkillBase, ICarpetSkill
         { -1, 2 }, { 0, 2 }, { 1, 2 }, { -1, -2 }, { 0, -2 }, { 1, -2 },
     };
 
-    public int[,] _listCodinates = new int[0, 2];
+    private static readonly int[,] NoOffsets = new int[0, 2];
+
+    public int[,] _listCodinates = NoOffsets;
     public int[,] _listKnockbacks = KnockbackRing;
     public int _intOriginCol;
     public int _intOriginRow;

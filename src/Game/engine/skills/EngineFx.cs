@@ -108,7 +108,8 @@ internal static class EngineFx
 
     // ---- one-shot animations ----------------------------------------------------------------------
 
-    private static readonly HashSet<string> s_missingLogged = new();
+    // Keyed by the pair itself, so asking whether a miss was already reported builds no text.
+    private static readonly HashSet<(string who, string animation)> s_missingLogged = new();
 
     /// <summary>
     /// Plays a named animation once (or looping) on the object's board skin, which advances on the fixed step;
@@ -120,42 +121,52 @@ internal static class EngineFx
         if (player is null || !player.HasAnimation(animation))
         {
             var who = player?.templateName ?? skin?.Name ?? "(none)";
-            if (s_missingLogged.Add(who + "/" + animation))
+            if (s_missingLogged.Add((who, animation)))
                 Debug.Log(Utility.UseStringBuilder("{0}에 {1}은 없는 애니메이션입니다.", who, animation));
             if (!loop) onComplete?.Invoke();
             return;
         }
         player.SetAnimation(animation, loop);
         if (loop || onComplete is null) return;
-        new OneShot(player, animation, onComplete).Listen();
+        var listener = s_freeOneShots.Count > 0 ? s_freeOneShots.Pop() : new OneShot();
+        listener.Listen(player, animation, onComplete);
     }
+
+    private static readonly Stack<OneShot> s_freeOneShots = new();
 
     /// <summary>Plays an animator state once; the board skins carry states as named animations.</summary>
     public static void PlayAnimatorState(GameObject? skin, string stateName, Action? onComplete) =>
         PlaySkeleton(skin, stateName, false, onComplete);
 
-    /// <summary>Runs a completion once for one play of one animation, then lets go of the player.</summary>
+    /// <summary>
+    /// Runs a completion once for one play of one animation, then lets go of the player and goes back to the
+    /// pool; its handler is made once, so listening allocates nothing once the pool is warm.
+    /// </summary>
     private sealed class OneShot
     {
-        private readonly BoardSkinAnimation _player;
-        private readonly string _animation;
+        private BoardSkinAnimation? _player;
+        private string _animation = string.Empty;
         private Action? _onComplete;
+        private readonly Action<string> _handler;
 
-        public OneShot(BoardSkinAnimation player, string animation, Action onComplete)
+        public OneShot() => _handler = OnComplete;
+
+        public void Listen(BoardSkinAnimation player, string animation, Action onComplete)
         {
             _player = player;
             _animation = animation;
             _onComplete = onComplete;
+            player.Complete += _handler;
         }
-
-        public void Listen() => _player.Complete += OnComplete;
 
         private void OnComplete(string name)
         {
-            if (name != _animation) return;
-            _player.Complete -= OnComplete;
+            if (name != _animation || _player is null) return;
+            _player.Complete -= _handler;
             var done = _onComplete;
+            _player = null;
             _onComplete = null;
+            s_freeOneShots.Push(this);
             done?.Invoke();
         }
     }

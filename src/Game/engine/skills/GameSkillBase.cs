@@ -9,6 +9,14 @@ public abstract class GameSkillBase
 
     protected GameSkillBase(Board board_) => board = board_;
 
+    /// <summary>Readies a finished skill taken back from the manager's pool for another run on the board.</summary>
+    internal virtual void Reuse(Board board_)
+    {
+        board = board_;
+        isIgnited = false;
+        isDone = false;
+    }
+
     /// <summary>Releases everything the skill holds.</summary>
     public abstract void Destroy();
 

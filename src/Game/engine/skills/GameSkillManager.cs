@@ -13,9 +13,6 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
     private List<GameSkillBase> _listRunning = new();
     private List<GameSkillBase> _listDispose = new();
 
-    /// <summary>Moves one extra-move grant adds (the config table's row 3); replaceable where the table is read.</summary>
-    public Func<int> extraMoveAmount = EngineTables.ExtraMovesFromAd;
-
     public bool inited => _inited;
     public IReadOnlyList<GameSkillBase> running => _listRunning;
 
@@ -42,8 +39,39 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
         {
             _listRunning.Remove(skill);
             skill.Destroy();
+            Recycle(skill);
         }
         _listDispose.Clear();
+    }
+
+    // The sweeps and blasts every line piece and bomb starts are kept once done, so firing specials allocates
+    // no skill objects once the pools are warm. Nothing holds a skill after it leaves the running list.
+    private readonly Stack<SkillLineRemove> _freeLineRemove = new();
+    private readonly Stack<SkillBomb2> _freeBomb2 = new();
+
+    private void Recycle(GameSkillBase skill)
+    {
+        switch (skill)
+        {
+            case SkillLineRemove line when !_freeLineRemove.Contains(line): _freeLineRemove.Push(line); break;
+            case SkillBomb2 bomb when !_freeBomb2.Contains(bomb): _freeBomb2.Push(bomb); break;
+        }
+    }
+
+    private SkillLineRemove TakeLineRemove(Board board)
+    {
+        if (_freeLineRemove.Count == 0) return new SkillLineRemove(board);
+        var skill = _freeLineRemove.Pop();
+        skill.Reuse(board);
+        return skill;
+    }
+
+    private SkillBomb2 TakeBomb2(Board board)
+    {
+        if (_freeBomb2.Count == 0) return new SkillBomb2(board);
+        var skill = _freeBomb2.Pop();
+        skill.Reuse(board);
+        return skill;
     }
 
     /// <summary>No skill runs.</summary>
@@ -54,7 +82,11 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
     public void Clear()
     {
         if (!_inited) return;
-        foreach (var skill in _listRunning) skill.Destroy();
+        foreach (var skill in _listRunning)
+        {
+            skill.Destroy();
+            Recycle(skill);
+        }
         _listRunning.Clear();
         _listDispose.Clear();
         EngineFx.Clear();
@@ -78,7 +110,7 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
 
     public void AddLineRemoveSkill(Board board, BoardCell origin, E_SkillLDirection direction, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool isscissor)
     {
-        var skill = new SkillLineRemove(board);
+        var skill = TakeLineRemove(board);
         skill.SetSkill(origin, direction, carpet, delay, ignoreOrigin, ignoreShield, speed, isscissor);
         Run(skill);
     }
@@ -110,7 +142,7 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
 
     public void AddBombSkill2(Board board, BoardCell origin, bool carpet)
     {
-        var skill = new SkillBomb2(board);
+        var skill = TakeBomb2(board);
         skill.SetSkill(origin, carpet);
         Run(skill);
         GameEffectManager.Instance.AddBombEffect(origin.displayX, origin.displayY, 1f);
@@ -250,12 +282,29 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
     private void OnExtraMoveLanded()
     {
         var state = GameState.Instance;
-        state.CurrentMove += extraMoveAmount();
+        state.CurrentMove += EngineTables.ExtraMovesFromAd();
         state.RemainMove = state.CurrentMove;
     }
 
     // ---- board hooks --------------------------------------------------------------------------------
 
-    public void HandleMatchAt(Board board, BoardCell cell, bool userSwap) =>
-        MatchUtil.HandleMatch(BoardUtil.FindMatch(board, cell), userSwap);
+    // Match records for the board's match questions, one per nesting level: a match handled inside another
+    // (a pop that settles a neighbour at once) takes the next record instead of overwriting the one in use.
+    private readonly List<MatchInfo> _matchRecords = new();
+    private int _matchDepth;
+
+    public void HandleMatchAt(Board board, BoardCell cell, bool userSwap)
+    {
+        if (_matchDepth == _matchRecords.Count) _matchRecords.Add(new MatchInfo());
+        var record = _matchRecords[_matchDepth++];
+        try
+        {
+            if (BoardUtil.FindMatch(board, cell, record)) MatchUtil.HandleMatch(record, userSwap);
+        }
+        finally
+        {
+            record.Release();
+            _matchDepth--;
+        }
+    }
 }

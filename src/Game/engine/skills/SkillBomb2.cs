@@ -24,6 +24,17 @@ public sealed class SkillBomb2 : BombSkillBase
 
     public SkillBomb2(Board board_) : base(board_) => _listCodinates = Neighbours;
 
+    internal override void Reuse(Board board_)
+    {
+        base.Reuse(board_);
+        _listSecondTarget.Clear();
+        _listSecondCarpetable.Clear();
+        _listTargetCells.Clear();
+        _bSecondPhaseDone = false;
+        _fTimer = 0f;
+        origin = null;
+    }
+
     public void SetSkill(BoardCell origin_, bool iscarpet)
     {
         origin = origin_;

@@ -19,6 +19,12 @@ public sealed class SkillLineRemove : GameSkillBase, ICarpetSkill
 
     public SkillLineRemove(Board board_) : base(board_) { }
 
+    internal override void Reuse(Board board_)
+    {
+        base.Reuse(board_);
+        _bcPrevTarget = null;
+    }
+
     public void SetSkill(BoardCell origin, E_SkillLDirection dir, bool iscarpet, float delay, bool ignoreOrigin, bool ignoreShield, float speed, bool isscissor)
     {
         _origin = origin;

@@ -6,8 +6,8 @@ namespace Vantrel.Game;
 /// <summary>The templates of the foundation's popups, built by code.</summary>
 public static class FlowTemplates
 {
-    /// <summary>String ids of the tutorial pages: page n has phases 170000 + n * 10 + phase (up to three).</summary>
-    public const int TUTORIAL_STRING_BASE = 170000;
+    /// <summary>String ids of the tutorial pages: page n has phases 900101 + n * 10 + phase (up to three).</summary>
+    public const int TUTORIAL_STRING_BASE = 900101;
     public const int TUTORIAL_PAGES = 8;
 
     public static void RegisterAll()
@@ -15,15 +15,15 @@ public static class FlowTemplates
         Templates.Register(nameof(PopupCommon), BuildPopupCommon);
         Templates.Register(nameof(PopupApplicationQuit), BuildQuit);
         Templates.Register(nameof(PopupTutorial), BuildTutorial);
-        StoreNoticePopup.RegisterTemplate<PopupStarterPack>(Text(140001), Text(140002));
-        StoreNoticePopup.RegisterTemplate<PopupSpecialOffer>(Text(140003), Text(140004));
-        StoreNoticePopup.RegisterTemplate<PopupSale>(Text(140005), Text(140006));
-        StoreNoticePopup.RegisterTemplate<PopupDailyBonus>(Text(140007), Text(140008));
-        StoreNoticePopup.RegisterTemplate<PopupCrossPromotion>(Text(140009), Text(140010));
-        StoreNoticePopup.RegisterTemplate<PopupDailyAD>(Text(140011), Text(140012));
-        StoreNoticePopup.RegisterTemplate<PopupPlotvaleInfo>(Text(140013), Text(140014));
-        StoreNoticePopup.RegisterTemplate<PopupPlotvaleReward>(Text(140015), Text(140016));
-        PopupLifeShop.RegisterLifeShopTemplate(Text(140017), Text(140018));
+        StoreNoticePopup.RegisterTemplate<PopupStarterPack>(Text(900011), Text(900012));
+        StoreNoticePopup.RegisterTemplate<PopupSpecialOffer>(Text(900013), Text(900014));
+        StoreNoticePopup.RegisterTemplate<PopupSale>(Text(900015), Text(900016));
+        StoreNoticePopup.RegisterTemplate<PopupDailyBonus>(Text(900017), Text(900018));
+        StoreNoticePopup.RegisterTemplate<PopupCrossPromotion>(Text(900019), Text(900020));
+        StoreNoticePopup.RegisterTemplate<PopupDailyAD>(Text(900021), Text(900022));
+        StoreNoticePopup.RegisterTemplate<PopupPlotvaleInfo>(Text(900023), Text(900024));
+        StoreNoticePopup.RegisterTemplate<PopupPlotvaleReward>(Text(900025), Text(900026));
+        PopupLifeShop.RegisterLifeShopTemplate(Text(900027), Text(900028));
         PopupAddDownload.RegisterTemplate();
     }
 
@@ -61,11 +61,11 @@ public static class FlowTemplates
     private static void BuildQuit(GameObject root)
     {
         var size = new Vector2(640, 380);
-        var (popup, panel) = PopupTemplateKit.BuildPanel<PopupApplicationQuit>(root, Text(8), size);
-        UIBuild.Label(panel, "Desc", Text(9), new Vector2(0, 20), new Vector2(560, 120), 28, UIBuild.TextDark);
+        var (popup, panel) = PopupTemplateKit.BuildPanel<PopupApplicationQuit>(root, Text(900001), size);
+        UIBuild.Label(panel, "Desc", Text(900002), new Vector2(0, 20), new Vector2(560, 120), 28, UIBuild.TextDark);
         popup.btnClose = PopupTemplateKit.CloseButton(panel, size);
         popup.btnCancel = UIBuild.Button(panel, "BtnCancel", Text(2), new Vector2(-140, -120), new Vector2(240, 76), UIBuild.ButtonAltColor);
-        popup.btnQuit = UIBuild.Button(panel, "BtnQuit", Text(10), new Vector2(140, -120), new Vector2(240, 76), UIBuild.ButtonColor);
+        popup.btnQuit = UIBuild.Button(panel, "BtnQuit", Text(900003), new Vector2(140, -120), new Vector2(240, 76), UIBuild.ButtonColor);
     }
 
     /// <summary>Tutorial: child 0 the blocker, child 1 the panel, which is also the page container (one child per page, phases below).</summary>

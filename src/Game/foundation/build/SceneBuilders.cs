@@ -147,7 +147,9 @@ public static class SceneBuilders
         {
             var tip = UIBuild.Rect(iconGroup.transform, tips[i], Vector2.Zero, new Vector2(560, 260));
             UIBuild.Image(tip.transform, "Picture", tips[i], new Vector2(0, 40), new Vector2(200, 160), Color.White);
-            UIBuild.Label(tip.transform, "Text", TipText(i), new Vector2(0, -90), new Vector2(560, 70), 26, Color.White);
+            var tipText = UIBuild.Label(tip.transform, "Text", "", new Vector2(0, -90), new Vector2(560, 70), 26, Color.White);
+            // The tables are not loaded yet when the first scene is built; the label fills itself once they are.
+            tipText.gameObject.AddComponent<LocalizationText>().stringTableID = 900031 + i;
             tsTip.listTips.Add(tip);
         }
         var loadingText = UIBuild.Label(tooltip.transform, "LoadingText", "...", new Vector2(0, -200), new Vector2(400, 50), 30, Color.White);
@@ -173,10 +175,6 @@ public static class SceneBuilders
         return manager;
     }
 
-    private static string TipText(int index) => TableManager.HasInstance && TableManager.Instance.isLoadComplete
-        ? GameText.Get(160100 + index)
-        : "";
-
     private static void BuildLoader(Scene scene)
     {
         var root = new GameObject("Loader");
@@ -184,9 +182,9 @@ public static class SceneBuilders
         var canvas = UIBuild.Canvas("LoaderCanvas", 50, root.transform);
         var main = UIBuild.Stretch(canvas.transform, "Main");
         var mainGroup = main.AddComponent<CanvasGroup>();
-        UIBuild.FullImage(main.transform, "Background", LoaderBack, true).sprite = "loader_background";
-        UIBuild.Image(main.transform, "Logo", "logo_petalnook", new Vector2(0, 150), new Vector2(520, 220), Color.White);
-        UIBuild.Label(main.transform, "Title", "Petalnook", new Vector2(0, 150), new Vector2(800, 120), 84, new Color(0.2f, 0.35f, 0.15f));
+        UIBuild.FullImage(main.transform, "Background", LoaderBack, true);
+        UIBuild.Label(main.transform, "Title", "Petalnook", new Vector2(0, 150), new Vector2(800, 120), 96, new Color(0.2f, 0.35f, 0.15f));
+        UIBuild.Label(main.transform, "Subtitle", "a garden puzzle", new Vector2(0, 70), new Vector2(800, 60), 36, new Color(0.25f, 0.4f, 0.2f));
 
         var progress = UIBuild.Rect(main.transform, "Progress", new Vector2(0, -170), new Vector2(640, 70));
         var progressGroup = progress.AddComponent<CanvasGroup>();
@@ -200,7 +198,7 @@ public static class SceneBuilders
         var version = UIBuild.Label(main.transform, "Version", "", new Vector2(520, -330), new Vector2(220, 40), 20, Color.White, TextAlign.MiddleRight);
 
         var login = UIBuild.Rect(main.transform, "LoginPanel", new Vector2(0, -170), new Vector2(640, 200));
-        var play = UIBuild.Button(login.transform, "BtnPlay", "Play", new Vector2(0, 0), new Vector2(300, 90), UIBuild.ButtonColor, "btn_play", 40);
+        var play = UIBuild.Button(login.transform, "BtnPlay", "Play", new Vector2(0, 0), new Vector2(300, 90), UIBuild.ButtonColor, null, 40);
         var panel = login.AddComponent<LoginPanel>();
         panel.btnPlay = play;
         login.SetActive(false);
@@ -238,7 +236,7 @@ public static class SceneBuilders
             toggle.transform.Find("Text")?.SetAsLastSibling();
             toggle.transform.GetChild(0).SetSiblingIndex(2);
         }
-        UIBuild.Button(menu.transform, "Closed", "♪", Vector2.Zero, new Vector2(70, 70), UIBuild.ButtonColor, "btn_sound");
+        UIBuild.Button(menu.transform, "Closed", "Sound", Vector2.Zero, new Vector2(110, 60), UIBuild.ButtonColor, null, 22);
         extended.SetActive(false);
         menu.AddComponent<UILoaderSetting>();
         return menu;
@@ -287,12 +285,4 @@ public static class SceneBuilders
         root.AddComponent<Petalnook>();
         root.SetActive(true);
     }
-}
-
-/// <summary>Turns the loading icon.</summary>
-public sealed class Spinner : Component
-{
-    public float degreesPerSecond = -270f;
-
-    protected override void Update() => transform.localRotation += degreesPerSecond * Time.UnscaledDeltaTime;
 }

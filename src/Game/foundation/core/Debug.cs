@@ -124,8 +124,3 @@ public static partial class Debug
     private static string WithContext(object? message, EngineObject? context) =>
         context is null ? Text(message) : $"{Text(message)} ({context})";
 }
-
-/// <summary>An empty component kept where the scene places an exception hook.</summary>
-public sealed class ExceptionHandler : Component
-{
-}

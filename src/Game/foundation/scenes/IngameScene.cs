@@ -206,7 +206,7 @@ public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
     private void ReturnToLobbyWithMessage()
     {
         Debug.LogError("[IngameScene] 레벨 데이터를 불러오지 못했습니다");
-        PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(6), () =>
+        PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(900040), () =>
             SceneTransitionManagerRenew.Instance.ChangeScene(SceneType.E_LOBBY,
                 new LobbySceneParam { fromScene = SceneType.E_INGAME, state = LobbySceneParam.LobbyState.INGAME_FAIL }));
     }

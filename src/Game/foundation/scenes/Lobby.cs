@@ -150,7 +150,7 @@ public sealed partial class Lobby : SceneBase<Lobby>
         {
             // The road stops here; the player is told instead of being left with a play button that does nothing.
             Debug.LogError("[Lobby] 레벨 데이터가 없습니다");
-            PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(6));
+            PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(900040));
             return;
         }
         SceneTransitionManagerRenew.Instance.ChangeScene(SceneType.E_INGAME, new IngameSceneParam

@@ -1,0 +1,8 @@
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>An empty component kept where the scene places an exception hook.</summary>
+public sealed class ExceptionHandler : Component
+{
+}

@@ -1,0 +1,5 @@
+namespace Vantrel.Game;
+
+public sealed class SceneTransitionDefault : SceneTransitionBase
+{
+}

@@ -1,0 +1,6 @@
+namespace Vantrel.Game;
+
+public sealed class SceneTransitionIngameLobby : SceneTransitionBase
+{
+    public override void ApplyEffectList() => _effectList = new[] { TransitionEffectType.E_FULL_SCREEN };
+}

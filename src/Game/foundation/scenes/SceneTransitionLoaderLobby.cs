@@ -1,0 +1,6 @@
+namespace Vantrel.Game;
+
+public sealed class SceneTransitionLoaderLobby : SceneTransitionBase
+{
+    public override void ApplyEffectList() => _effectList = new[] { TransitionEffectType.E_BLOCKER };
+}

@@ -1,0 +1,6 @@
+namespace Vantrel.Game;
+
+public sealed class SceneTransitionLobbyLobby : SceneTransitionWithTitle
+{
+    protected override bool NeedTitle(BaseSceneParam? param) => param is LobbySceneParam { needTitle: true };
+}

@@ -1,0 +1,6 @@
+namespace Vantrel.Game;
+
+public sealed class SceneTransitionLobbyPetalnook : SceneTransitionWithTitle
+{
+    protected override bool NeedTitle(BaseSceneParam? param) => param is PetalnookSceneParam { needTitle: true };
+}

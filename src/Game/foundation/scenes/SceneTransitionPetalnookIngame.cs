@@ -1,0 +1,7 @@
+namespace Vantrel.Game;
+
+public sealed class SceneTransitionPetalnookIngame : SceneTransitionBase
+{
+    public override void ApplyEffectList() =>
+        _effectList = new[] { TransitionEffectType.E_FULL_SCREEN, TransitionEffectType.E_LOADING_TOOLTIP };
+}

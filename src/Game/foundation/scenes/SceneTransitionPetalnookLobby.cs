@@ -1,0 +1,6 @@
+namespace Vantrel.Game;
+
+public sealed class SceneTransitionPetalnookLobby : SceneTransitionWithTitle
+{
+    protected override bool NeedTitle(BaseSceneParam? param) => param is LobbySceneParam { needTitle: true };
+}

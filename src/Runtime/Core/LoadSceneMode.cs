@@ -1,0 +1,3 @@
+namespace Vantrel.Runtime;
+
+public enum LoadSceneMode { Single, Additive }

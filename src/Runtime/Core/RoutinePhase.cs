@@ -1,0 +1,3 @@
+namespace Vantrel.Runtime;
+
+internal enum RoutinePhase { Frame, Fixed, EndOfFrame }
