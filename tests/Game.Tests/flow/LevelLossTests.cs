@@ -19,6 +19,8 @@ public sealed class LevelLossTests : IDisposable
         _game.EnterLevelFromLobby();
         _game.ReachPlayerTurn();
         GameState.Instance.CurrentMove = 1;
+        // However lucky the last move's cascade, it cannot reach the goals.
+        foreach (var goal in GameState.Instance.collectTargets) goal.currentRealCount += 500;
         var (c1, r1, c2, r2) = GameDriver.LegalSwap()!.Value;
         Assert.True(_game.Drag(c1, r1, c2, r2));
         Assert.True(_game.RunUntil(() => Board.state == GameEngine.E_EngineState.OUTOFMOVE && GameDriver.Find("BtnRetry") is not null, 20),

@@ -8,6 +8,9 @@ public sealed class MissingLevelRecordTests : IDisposable
     /// <summary>No level record has this number.</summary>
     private const int MISSING_LEVEL = 0;
 
+    /// <summary>The string of the message a level that cannot be loaded shows.</summary>
+    private const int LEVEL_LOAD_FAILED_TEXT = 900040;
+
     private readonly GameDriver _game = new();
 
     public void Dispose() => _game.Dispose();
@@ -27,7 +30,7 @@ public sealed class MissingLevelRecordTests : IDisposable
 
         var box = MessageBox;
         Assert.NotNull(box);
-        Assert.Equal(GameText.Get(6), box!.message);
+        Assert.Equal(GameText.Get(LEVEL_LOAD_FAILED_TEXT), box!.message);
         Assert.True(GameDriver.SceneReady(SceneType.E_LOBBY));
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnOne")), "the message has no button");
         _game.Frames(30);
@@ -54,7 +57,7 @@ public sealed class MissingLevelRecordTests : IDisposable
 
         var box = MessageBox;
         Assert.NotNull(box);
-        Assert.Equal(GameText.Get(6), box!.message);
+        Assert.Equal(GameText.Get(LEVEL_LOAD_FAILED_TEXT), box!.message);
         Assert.Equal(SceneType.E_INGAME, GameDriver.Transitions.currentSceneType);
         _game.Back();
         Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 30), "the message did not lead back: " + _game.Describe());
