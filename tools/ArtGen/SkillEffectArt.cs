@@ -6,7 +6,8 @@ namespace Vantrel.Tools.ArtGen;
 /// Placeholder pictures of the skills' effects, the hammers, the swap trails and the plain pops: line sweeps
 /// as bright bars in their direction, the rainbow as a prism with lasers, the plane as a small plane with a
 /// trail and a target mark, the combination of two specials as a swirl, the gravity intro as arrows. Each is
-/// named after the template or the animation that shows it; the combo and shuffle toasts are ribbons with their word.
+/// named after the template or the animation that shows it; the combo and shuffle toasts are ribbons with their word,
+/// and the specials a rainbow combination makes wait in a rainbow halo.
 /// </summary>
 public static class SkillEffectArt
 {
@@ -128,6 +129,14 @@ public static class SkillEffectArt
         Save("SCISSORS", 100, c => Mower(c, false));
         Save("MOVE", 100, c => Mower(c, true));
 
+        // pieces a rainbow combination has turned into specials wait, looping their charged look, inside a rainbow halo
+        Save("BOMBWILD", 100, c => Charged(c, () => { c.Fill(C.Circle(-0.05, -0.08, 0.5), Black); c.Fill(C.Rect(0.22, 0.3, 0.36, 0.55), (150, 110, 60)); c.Fill(C.Polygon(C.Star(6, 0.06, 0.16)).Shift(0.3, 0.62), (255, 170, 30)); }));
+        Save("BONUSBOMBWILD", 100, c => Charged(c, () => { c.Fill(C.Circle(0, 0, 0.5), (200, 120, 30)); c.Fill(C.Polygon(C.Star(8, 0.18, 0.4)), (255, 230, 120)); }));
+        Save("BOMB2WILDHORIZONTAL", 100, c => Charged(c, () => LineArrows(c, true)));
+        Save("BOMB2WILDVERTICAL", 100, c => Charged(c, () => LineArrows(c, false)));
+        Save("PLANEWILD", 100, c => Charged(c, () => Plane(c, 0.68)));
+        Save("WILDWILD", 100, c => Charged(c, () => RainbowDisc(c, 0.5)));
+
         // plain pops: a ring of sparkles in the colour of the block that popped (the names are the pool's;
         // the colours are those of the blocks of colour 1 to 6)
         var pops = new (string name, (byte, byte, byte) rgb)[]
@@ -212,6 +221,27 @@ public static class SkillEffectArt
         c.Fill(Oriented(C.Rect(-0.7, -0.05, 0.7, 0.05)), White);
     }
 
+    /// <summary>A rainbow halo around a light disc, with the piece's mark drawn on top.</summary>
+    private static void Charged(C c, Action mark)
+    {
+        for (int i = 0; i < Rainbow.Length; i++)
+        {
+            double a0 = i * 60, a1 = a0 + 60;
+            c.Fill((x, y) => InRing(x, y, 0.74, 0.95) && InArc(x, y, a0, a1), Rainbow[i]);
+        }
+        c.Fill(C.Circle(0, 0, 0.74), (245, 240, 255));
+        mark();
+    }
+
+    private static void LineArrows(C c, bool horizontal)
+    {
+        Func<double, double, bool> Oriented(Func<double, double, bool> f) => horizontal ? f : (x, y) => f(y, x);
+        (byte, byte, byte) ink = (70, 70, 90);
+        c.Fill(Oriented(C.Rect(-0.35, -0.08, 0.35, 0.08)), ink);
+        c.Fill(Oriented(C.Polygon((0.6, 0), (0.3, 0.28), (0.3, -0.28))), ink);
+        c.Fill(Oriented(C.Polygon((-0.6, 0), (-0.3, 0.28), (-0.3, -0.28))), ink);
+    }
+
     private static void RainbowDisc(C c, double r)
     {
         for (int i = 0; i < Rainbow.Length; i++) c.Fill(C.Circle(0, 0, r - i * r / 7), Rainbow[i]);
@@ -228,17 +258,20 @@ public static class SkillEffectArt
     }
 
     /// <summary>A plane seen from above with its nose to the left.</summary>
-    private static void Plane(C c)
+    private static void Plane(C c) => Plane(c, 1);
+
+    private static void Plane(C c, double k)
     {
         (byte, byte, byte) body = (30, 110, 200), light = (245, 245, 250);
-        var fuselage = C.Polygon((-0.85, 0), (-0.65, 0.12), (0.7, 0.1), (0.8, 0), (0.7, -0.1), (-0.65, -0.12));
-        var wings = C.Polygon((-0.15, 0.1), (0.2, 0.85), (0.38, 0.85), (0.22, 0.1), (0.22, -0.1), (0.38, -0.85), (0.2, -0.85), (-0.15, -0.1));
-        var tail = C.Polygon((0.55, 0.08), (0.8, 0.4), (0.9, 0.4), (0.82, 0.05), (0.82, -0.05), (0.9, -0.4), (0.8, -0.4), (0.55, -0.08));
+        Func<double, double, bool> Sized(Func<double, double, bool> f) => (x, y) => f(x / k, y / k);
+        var fuselage = Sized(C.Polygon((-0.85, 0), (-0.65, 0.12), (0.7, 0.1), (0.8, 0), (0.7, -0.1), (-0.65, -0.12)));
+        var wings = Sized(C.Polygon((-0.15, 0.1), (0.2, 0.85), (0.38, 0.85), (0.22, 0.1), (0.22, -0.1), (0.38, -0.85), (0.2, -0.85), (-0.15, -0.1)));
+        var tail = Sized(C.Polygon((0.55, 0.08), (0.8, 0.4), (0.9, 0.4), (0.82, 0.05), (0.82, -0.05), (0.9, -0.4), (0.8, -0.4), (0.55, -0.08)));
         c.Fill((x, y) => fuselage(x * 0.92, y * 0.92) || wings(x * 0.92, y * 0.92) || tail(x * 0.92, y * 0.92), Black, 0.7);
         c.Fill(wings, body);
         c.Fill(tail, body);
         c.Fill(fuselage, light);
-        c.Fill(C.Circle(-0.6, 0, 0.07), body);
+        c.Fill(C.Circle(-0.6 * k, 0, 0.07 * k), body);
     }
 
     private static void Chevrons(C c, double dx, double dy)
