@@ -48,19 +48,26 @@ internal static class SmokeRun
         if (engine.popupHost is FlowPopupHost host) host.PressFirstButton();
     }
 
-    private static float s_nextMove;
+    private static float s_nextMove = -1f;
 
     /// <summary>
-    /// Once a second on the player's turn, makes the engine's hinted move (a swapped pair, a double-tapped piece,
+    /// A second into each player's turn, makes the engine's hinted move (a swapped pair, a double-tapped piece,
     /// or the swap that completes the hinted match), so a smoke run shows pops, specials and their effects.
     /// </summary>
     public static void PlayHintMove()
     {
-        if (!s_levelStarted || !IngameScene.HasInstance || Time.UnscaledTime < s_nextMove) return;
+        if (!s_levelStarted || !IngameScene.HasInstance) return;
         var engine = IngameScene.Instance.GameEngine;
-        if (engine?.board is not { } board || engine.isPopupOpen || engine.state != GameEngine.E_EngineState.USERTURN) return;
+        if (engine?.board is not { } board || engine.isPopupOpen || engine.state != GameEngine.E_EngineState.USERTURN)
+        {
+            s_nextMove = -1f;
+            return;
+        }
+        // A second of the player's turn passes first, so the board is seen at rest between the moves.
+        if (s_nextMove < 0f) s_nextMove = Time.UnscaledTime + 1f;
+        if (Time.UnscaledTime < s_nextMove) return;
         if (engine.hintModule?.currentHintSet is not { _listBlocks.Count: > 0 } hint) return;
-        s_nextMove = Time.UnscaledTime + 1f;
+        s_nextMove = -1f;
         var blocks = hint._listBlocks;
         if (hint.isCombinationSet && blocks.Count == 2)
         {

@@ -37,14 +37,6 @@ public static class EffectTemplates
         new("SCISSORS", 100f, 100f, m => m.pulse = 0.06f),
     };
 
-    public static IEnumerable<string> Names
-    {
-        get
-        {
-            foreach (var entry in Entries) yield return entry.name;
-        }
-    }
-
     public static void RegisterAll()
     {
         foreach (var entry in Entries) Register(entry);
