@@ -189,7 +189,7 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
     }
 
     public virtual string GetPopAnimationName() => _property.animation_pop;
-    public virtual string GetPopAnimationNameFroSkeleton() => _property.animation_prefix + _property.animation_pop;
+    public virtual string GetPopAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_pop);
 
     public virtual void PlayIdleAnimation()
     {
@@ -206,7 +206,7 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
     }
 
     public virtual string GetIdleAnimationName() => _property.animation_idle;
-    public virtual string GetIdleAnimationNameFroSkeleton() => _property.animation_prefix + _property.animation_idle;
+    public virtual string GetIdleAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_idle);
 
     public virtual void PlayBounceAnimation()
     {
@@ -223,7 +223,7 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
     }
 
     public virtual string GetBounceAnimationName() => _property.animation_bounce;
-    public virtual string GetBounceAnimationNameFroSkeleton() => _property.animation_prefix + _property.animation_bounce;
+    public virtual string GetBounceAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_bounce);
 
     public virtual void PlayExternalPopAnimation() { }
 

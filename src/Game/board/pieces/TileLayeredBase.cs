@@ -141,7 +141,7 @@ public class TileLayeredBase : AbstractTileLayeredObject
     }
 
     public virtual string GetPopAnimationName() => _property.animation_pop;
-    public virtual string GetPopAnimationNameFroSkeleton() => _property.animation_prefix + _property.animation_pop;
+    public virtual string GetPopAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_pop);
 
     public virtual void PlayIdleAnimation()
     {
@@ -157,7 +157,7 @@ public class TileLayeredBase : AbstractTileLayeredObject
     }
 
     public virtual string GetIdleAnimationName() => _property.animation_idle;
-    public virtual string GetIdleAnimationForSkeleton() => _property.animation_prefix + _property.animation_idle;
+    public virtual string GetIdleAnimationForSkeleton() => _property.Prefixed(_property.animation_idle);
 
     public virtual void PlayMakeAnimation()
     {
@@ -169,7 +169,7 @@ public class TileLayeredBase : AbstractTileLayeredObject
     }
 
     public virtual string GetMakeAnimationName() => _property.animation_make;
-    public virtual string GetMakeAnimationNameFroSkeleton() => _property.animation_prefix + _property.animation_make;
+    public virtual string GetMakeAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_make);
 
     public virtual void PlayPopSound() => BoardServices.PlaySFX(_property.SFX_POP);
     public virtual void PlayMakeSound() => BoardServices.PlaySFX(_property.SFX_MAKE);
