@@ -6,11 +6,21 @@ namespace Vantrel.Game;
 /// </summary>
 public sealed class SkillRainbow3 : GameSkillBase
 {
-    public RainbowBlock? _block;
+    private BlockHandle _rainbow;
+
+    /// <summary>The rainbow piece while it is still the one the skill took.</summary>
+    public RainbowBlock? _block
+    {
+        get => _rainbow.As<RainbowBlock>();
+        set => _rainbow = new BlockHandle(value);
+    }
+
     public BoardCell? _origin;
     public int _intColor;
     public float _fTimer;
-    public List<BlockBase> _listCandidates = new();
+    // Held through handles: a candidate destroyed meanwhile reads as gone, never as the block that reuses it.
+    public BlockHandleList _listCandidates = new();
+    private readonly List<BlockBase> _found = new();
     public bool isTargetingFinished;
     public bool IsCarpet;
     public PoolItemContainer? _poolItem;
@@ -70,8 +80,11 @@ public sealed class SkillRainbow3 : GameSkillBase
 
     private void BuildCandidates()
     {
-        _listCandidates = board.GetBlocksByColor(_intColor);
-        EngineRandom.ShuffleList(_listCandidates);
+        _found.Clear();
+        board.GetBlocksByColor(_intColor, _found);
+        EngineRandom.ShuffleList(_found);
+        _listCandidates.Fill(_found);
+        _found.Clear();
     }
 
     public void OnStandbyEffectComplete()
@@ -97,7 +110,7 @@ public sealed class SkillRainbow3 : GameSkillBase
         var target = NextTarget();
         if (target is not null)
         {
-            var laser = new TVLaser(target, _block!, IsCarpet);
+            var laser = TVLaser.Take(target, _block, IsCarpet);
             _listLaser.Add(laser);
             laser.Play();
             return;
@@ -119,9 +132,8 @@ public sealed class SkillRainbow3 : GameSkillBase
     {
         while (_listCandidates.Count > 0)
         {
-            var block = _listCandidates[0];
-            _listCandidates.RemoveAt(0);
-            if (block.layered is { type: E_BlockLayeredType.SLIME }) continue;
+            var block = _listCandidates.TakeFirst();
+            if (block is null || block.layered is { type: E_BlockLayeredType.SLIME }) continue;
             if (block.IsPoppableState()) return block;
         }
         return null;
