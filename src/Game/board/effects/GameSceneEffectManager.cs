@@ -39,7 +39,15 @@ public sealed partial class GameSceneEffectManager : SceneSingleton<GameSceneEff
 
     public void AddDefaultCollectThrow(CollectData data, Vector3 startpos, float rotation, float startscale, float finishscale)
     {
-        AddThrow(new CollectThrowEffect(data, startpos, rotation, startscale, finishscale), data);
+        CollectThrowEffect effect;
+        if (_freeThrows.Count > 0)
+        {
+            effect = _freeThrows.Pop();
+            effect._bPooled = false;
+            effect.Setup(data, startpos, rotation, startscale, finishscale);
+        }
+        else effect = new CollectThrowEffect(data, startpos, rotation, startscale, finishscale);
+        AddThrow(effect, data);
     }
 
     public void AddBringdownCollectThrow(CollectData data, Vector3 startpos, int color) => AddThrow(new BringdownCollectThrowEffect(data, startpos, color), data);
@@ -112,22 +120,40 @@ public sealed partial class GameSceneEffectManager : SceneSingleton<GameSceneEff
         }
     }
 
-    private static void Dispose(List<GameSceneEffectBase> list, List<GameSceneEffectBase> done)
+    private void Dispose(List<GameSceneEffectBase> list, List<GameSceneEffectBase> done)
     {
         foreach (var effect in done)
         {
             list.Remove(effect);
-            effect.Destroy();
+            Recycle(effect, false);
         }
         done.Clear();
+    }
+
+    // Landed default throws, for the next collected piece: collecting allocates nothing once warm.
+    private readonly Stack<CollectThrowEffect> _freeThrows = new();
+
+    /// <summary>Ends an effect once: a default throw is kept for reuse (at tear-down without its container), any other is destroyed.</summary>
+    private void Recycle(GameSceneEffectBase effect, bool tearDown)
+    {
+        if (effect._bPooled) return;
+        if (effect is not CollectThrowEffect collect)
+        {
+            effect.Destroy();
+            return;
+        }
+        if (tearDown) collect.Destroy();
+        else collect.Release();
+        collect._bPooled = true;
+        _freeThrows.Push(collect);
     }
 
     /// <summary>Drops every running effect (level tear-down).</summary>
     public void Clear()
     {
         if (_listEffects == null) return;
-        foreach (var e in _listEffects) e.Destroy();
-        foreach (var e in _listIndependentEffects!) e.Destroy();
+        foreach (var e in _listEffects) Recycle(e, true);
+        foreach (var e in _listIndependentEffects!) Recycle(e, true);
         _listEffects.Clear();
         _listIndependentEffects.Clear();
     }
