@@ -42,10 +42,13 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
         {
             if (_bIsAnimationControlledBySkeleton) _skeletonSkin = anim;
             else _aniSkin = anim;
-            anim.Complete += OnSkinComplete;
+            anim.Complete += _onSkinComplete ??= OnSkinComplete;
         }
         PlayIdleAnimation();
     }
+
+    // Made once per object, so hooking a skin allocates nothing.
+    private Action<string>? _onSkinComplete;
 
     private void OnSkinComplete(string name)
     {
@@ -60,7 +63,7 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
         if (anim != null)
         {
             anim.enabled = true;
-            anim.Complete -= OnSkinComplete;
+            anim.Complete -= _onSkinComplete;
         }
         _skeletonSkin = null;
         _aniSkin = null;

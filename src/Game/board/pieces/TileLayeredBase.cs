@@ -38,10 +38,13 @@ public class TileLayeredBase : AbstractTileLayeredObject
         {
             if (_bIsAnimationControlledBySkeleton) _skeletonSkin = anim;
             else _aniSkin = anim;
-            anim.Complete += OnSkinComplete;
+            anim.Complete += _onSkinComplete ??= OnSkinComplete;
         }
         PlayIdleAnimation();
     }
+
+    // Made once per object, so hooking a skin allocates nothing.
+    private Action<string>? _onSkinComplete;
 
     private void OnSkinComplete(string name) => OnAnimationComplete();
 
@@ -52,7 +55,7 @@ public class TileLayeredBase : AbstractTileLayeredObject
         if (anim != null)
         {
             anim.enabled = true;
-            anim.Complete -= OnSkinComplete;
+            anim.Complete -= _onSkinComplete;
         }
         _skeletonSkin = null;
         _aniSkin = null;

@@ -46,8 +46,12 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
 
     // The sweeps and blasts every line piece and bomb starts are kept once done, so firing specials allocates
     // no skill objects once the pools are warm. Nothing holds a skill after it leaves the running list.
+    // The plain bomb, the bonus bomb and the plane piece's start keep no callbacks, so they are kept as well.
     private readonly Stack<SkillLineRemove> _freeLineRemove = new();
     private readonly Stack<SkillBomb2> _freeBomb2 = new();
+    private readonly Stack<SkillBomb> _freeBomb = new();
+    private readonly Stack<SkillBonusBomb> _freeBonusBomb = new();
+    private readonly Stack<SkillNormalPlane> _freeNormalPlane = new();
 
     private void Recycle(GameSkillBase skill)
     {
@@ -55,8 +59,23 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
         {
             case SkillLineRemove line when !_freeLineRemove.Contains(line): _freeLineRemove.Push(line); break;
             case SkillBomb2 bomb when !_freeBomb2.Contains(bomb): _freeBomb2.Push(bomb); break;
+            case SkillBomb bomb when !_freeBomb.Contains(bomb): _freeBomb.Push(bomb); break;
+            case SkillBonusBomb bomb when !_freeBonusBomb.Contains(bomb): _freeBonusBomb.Push(bomb); break;
+            case SkillNormalPlane plane when !_freeNormalPlane.Contains(plane): _freeNormalPlane.Push(plane); break;
         }
     }
+
+    private static T Take<T>(Stack<T> free, Board board, Func<Board, T> make) where T : GameSkillBase
+    {
+        if (free.Count == 0) return make(board);
+        var skill = free.Pop();
+        skill.Reuse(board);
+        return skill;
+    }
+
+    private static readonly Func<Board, SkillBomb> s_newBomb = static b => new SkillBomb(b);
+    private static readonly Func<Board, SkillBonusBomb> s_newBonusBomb = static b => new SkillBonusBomb(b);
+    private static readonly Func<Board, SkillNormalPlane> s_newNormalPlane = static b => new SkillNormalPlane(b);
 
     private SkillLineRemove TakeLineRemove(Board board)
     {
@@ -133,7 +152,7 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
 
     public void AddBombSkill(Board board, BoardCell origin, bool noeffect, bool carpet)
     {
-        var skill = new SkillBomb(board);
+        var skill = Take(_freeBomb, board, s_newBomb);
         skill.SetSkill(origin, carpet);
         Run(skill);
         if (!noeffect) GameEffectManager.Instance.AddBombEffect(origin.displayX, origin.displayY, 1f);
@@ -151,7 +170,7 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
 
     public void AddBonusBombSkill(Board board, BoardCell origin)
     {
-        var skill = new SkillBonusBomb(board);
+        var skill = Take(_freeBonusBomb, board, s_newBonusBomb);
         skill.SetSkill(origin);
         if (!_inited) Init();
         _listRunning.Add(skill);
@@ -161,7 +180,7 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
 
     public void AddNormalPlaneSkill(Board board, BoardCell origin, bool carpet, bool noeffect)
     {
-        var skill = new SkillNormalPlane(board);
+        var skill = Take(_freeNormalPlane, board, s_newNormalPlane);
         skill.SetSkill(origin, carpet, noeffect);
         Run(skill);
     }
