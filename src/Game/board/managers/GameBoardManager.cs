@@ -25,7 +25,7 @@ public sealed class GameBoardManager : Singleton<GameBoardManager>
     /// </summary>
     public const int BLOCK_REUSE_DELAY = 16;
 
-    // Free blocks by kind, oldest first. Kinds left out carry pooled pictures or links from their making.
+    // Free blocks by kind, oldest first. Kinds left out keep links from their making (big plates, gamcho, bring-down items).
     private readonly Queue<BlockBase>?[] _freeBlocks = new Queue<BlockBase>?[(int)E_Blocktype.BIGBONUSBOMB + 1];
 
 
@@ -178,7 +178,7 @@ public sealed class GameBoardManager : Singleton<GameBoardManager>
     {
         E_Blocktype.NORMAL or E_Blocktype.VERTICAL or E_Blocktype.HORIZONTAL or E_Blocktype.BOMB or E_Blocktype.BONUSBOMB
             or E_Blocktype.RAINBOW or E_Blocktype.BOOMERANG or E_Blocktype.BIGBONUSBOMB or E_Blocktype.BOX
-            or E_Blocktype.WOODBLOCK or E_Blocktype.SHIELD or E_Blocktype.BUBBLE => true,
+            or E_Blocktype.WOODBLOCK or E_Blocktype.SHIELD or E_Blocktype.BUBBLE or E_Blocktype.JACKINTHEBOX => true,
         _ => false,
     };
 

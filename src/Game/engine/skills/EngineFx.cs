@@ -154,6 +154,7 @@ internal static class EngineFx
 
     public static void Clear()
     {
+        for (var i = s_listening.Count - 1; i >= 0; i--) s_listening[i].Drop();
         foreach (var job in s_jobs) { job.alive = false; job.onComplete = null; job.setter = null; job.block = default; s_free.Push(job); }
         foreach (var job in s_adding) { job.alive = false; job.onComplete = null; job.setter = null; job.block = default; s_free.Push(job); }
         s_jobs.Clear();
@@ -198,6 +199,9 @@ internal static class EngineFx
 
     private static readonly Stack<OneShot> s_freeOneShots = new();
 
+    // Listeners waiting for their one-shot; a tear-down drops them, so none calls into a skill that was reused since.
+    private static readonly List<OneShot> s_listening = new();
+
     /// <summary>Plays an animator state once; the board skins carry states as named animations.</summary>
     public static void PlayAnimatorState(GameObject? skin, string stateName, Action? onComplete) =>
         PlaySkeleton(skin, stateName, false, onComplete);
@@ -221,17 +225,26 @@ internal static class EngineFx
             _animation = animation;
             _onComplete = onComplete;
             player.Complete += _handler;
+            s_listening.Add(this);
         }
 
         private void OnComplete(string name)
         {
             if (name != _animation || _player is null) return;
-            _player.Complete -= _handler;
             var done = _onComplete;
+            Drop();
+            done?.Invoke();
+        }
+
+        /// <summary>Stops listening without running the completion and goes back to the pool.</summary>
+        public void Drop()
+        {
+            if (_player is null) return;
+            _player.Complete -= _handler;
             _player = null;
             _onComplete = null;
+            s_listening.Remove(this);
             s_freeOneShots.Push(this);
-            done?.Invoke();
         }
     }
 }

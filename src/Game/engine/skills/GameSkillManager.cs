@@ -46,12 +46,15 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
 
     // The sweeps and blasts every line piece and bomb starts are kept once done, so firing specials allocates
     // no skill objects once the pools are warm. Nothing holds a skill after it leaves the running list.
-    // The plain bomb, the bonus bomb and the plane piece's start keep no callbacks, so they are kept as well.
+    // The plain bomb, the bonus bomb and the plane piece's start keep no callbacks, so they are kept as well; so is
+    // the homing plane, whose only callback (its start animation) fires before it can finish, and whose listener a
+    // tear-down drops (see EngineFx.Clear).
     private readonly Stack<SkillLineRemove> _freeLineRemove = new();
     private readonly Stack<SkillBomb2> _freeBomb2 = new();
     private readonly Stack<SkillBomb> _freeBomb = new();
     private readonly Stack<SkillBonusBomb> _freeBonusBomb = new();
     private readonly Stack<SkillNormalPlane> _freeNormalPlane = new();
+    private readonly Stack<SkillTwoByTwoProjectile> _freePlane = new();
 
     private void Recycle(GameSkillBase skill)
     {
@@ -62,6 +65,7 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
             case SkillBomb bomb when !_freeBomb.Contains(bomb): _freeBomb.Push(bomb); break;
             case SkillBonusBomb bomb when !_freeBonusBomb.Contains(bomb): _freeBonusBomb.Push(bomb); break;
             case SkillNormalPlane plane when !_freeNormalPlane.Contains(plane): _freeNormalPlane.Push(plane); break;
+            case SkillTwoByTwoProjectile plane when !_freePlane.Contains(plane): _freePlane.Push(plane); break;
         }
     }
 
@@ -76,6 +80,7 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
     private static readonly Func<Board, SkillBomb> s_newBomb = static b => new SkillBomb(b);
     private static readonly Func<Board, SkillBonusBomb> s_newBonusBomb = static b => new SkillBonusBomb(b);
     private static readonly Func<Board, SkillNormalPlane> s_newNormalPlane = static b => new SkillNormalPlane(b);
+    private static readonly Func<Board, SkillTwoByTwoProjectile> s_newPlane = static b => new SkillTwoByTwoProjectile(b);
 
     private SkillLineRemove TakeLineRemove(Board board)
     {
@@ -187,7 +192,7 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
 
     public void AddTwoByTwoProjectileSkill(Board board, BoardCell origin, bool afterblow, bool carpet)
     {
-        var skill = new SkillTwoByTwoProjectile(board);
+        var skill = Take(_freePlane, board, s_newPlane);
         skill.SetSkill(origin, afterblow, carpet);
         Run(skill);
     }
