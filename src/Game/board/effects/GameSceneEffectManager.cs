@@ -87,7 +87,14 @@ public sealed partial class GameSceneEffectManager : SceneSingleton<GameSceneEff
         EnsureLists();
         lastToast = name;
         playToastSound?.Invoke(name);
-        var toast = new ToastEffect(name);
+        ToastEffect toast;
+        if (_freeToasts.Count > 0)
+        {
+            toast = _freeToasts.Pop();
+            toast._bPooled = false;
+            toast.Setup(name);
+        }
+        else toast = new ToastEffect(name);
         toast.SetParent(transform);
         toast.Play();
         (wait ? _listEffects! : _listIndependentEffects!).Add(toast);
@@ -132,20 +139,22 @@ public sealed partial class GameSceneEffectManager : SceneSingleton<GameSceneEff
 
     // Landed default throws, for the next collected piece: collecting allocates nothing once warm.
     private readonly Stack<CollectThrowEffect> _freeThrows = new();
+    private readonly Stack<ToastEffect> _freeToasts = new();
 
-    /// <summary>Ends an effect once: a default throw is kept for reuse (at tear-down without its container), any other is destroyed.</summary>
+    /// <summary>Ends an effect once: a default throw or a toast is kept for reuse (at tear-down without its container), any other is destroyed.</summary>
     private void Recycle(GameSceneEffectBase effect, bool tearDown)
     {
         if (effect._bPooled) return;
-        if (effect is not CollectThrowEffect collect)
+        if (effect is not CollectThrowEffect and not ToastEffect)
         {
             effect.Destroy();
             return;
         }
-        if (tearDown) collect.Destroy();
-        else collect.Release();
-        collect._bPooled = true;
-        _freeThrows.Push(collect);
+        if (tearDown) effect.Destroy();
+        else effect.Release();
+        effect._bPooled = true;
+        if (effect is CollectThrowEffect collect) _freeThrows.Push(collect);
+        else _freeToasts.Push((ToastEffect)effect);
     }
 
     /// <summary>Drops every running effect (level tear-down).</summary>

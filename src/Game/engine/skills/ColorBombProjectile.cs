@@ -78,6 +78,9 @@ public sealed class ColorBombProjectile : GameSkillBase
     }
 
     private static readonly Func<float, float> s_outCirc = EngineFx.OutCirc;
+
+    // The new block's parameter: blocks read their parameter once, so one serves every recolouring.
+    private static readonly GameBoardObjectParameter s_recoloured = new();
     private static readonly string[] s_goalAnimations = new string[7];
 
     /// <summary>The flying piece's animation of a colour ("BRINGDOWN_REDGOAL2"), made once per colour.</summary>
@@ -125,7 +128,8 @@ public sealed class ColorBombProjectile : GameSkillBase
         target.DetachFromBoardCell();
         cell.DetachBlock();
         target.SetReadyToDispose();
-        var parameter = new GameBoardObjectParameter { C = _intColor };
+        var parameter = s_recoloured;
+        parameter.C = _intColor;
         var block = GameBoardManager.Instance.AllocBlock(_combinedtype, parameter);
         if (block is null) return;
         cell.AttachBlock(block);

@@ -47,14 +47,15 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
     // The sweeps and blasts every line piece and bomb starts are kept once done, so firing specials allocates
     // no skill objects once the pools are warm. Nothing holds a skill after it leaves the running list.
     // The plain bomb, the bonus bomb and the plane piece's start keep no callbacks, so they are kept as well; so is
-    // the homing plane, whose only callback (its start animation) fires before it can finish, and whose listener a
-    // tear-down drops (see EngineFx.Clear).
+    // the homing plane and the single rainbow, whose only callback (their start animation) fires before they can
+    // finish, and whose listener a tear-down drops (see EngineFx.Clear).
     private readonly Stack<SkillLineRemove> _freeLineRemove = new();
     private readonly Stack<SkillBomb2> _freeBomb2 = new();
     private readonly Stack<SkillBomb> _freeBomb = new();
     private readonly Stack<SkillBonusBomb> _freeBonusBomb = new();
     private readonly Stack<SkillNormalPlane> _freeNormalPlane = new();
     private readonly Stack<SkillTwoByTwoProjectile> _freePlane = new();
+    private readonly Stack<SkillRainbow3> _freeRainbow = new();
 
     private void Recycle(GameSkillBase skill)
     {
@@ -66,6 +67,7 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
             case SkillBonusBomb bomb when !_freeBonusBomb.Contains(bomb): _freeBonusBomb.Push(bomb); break;
             case SkillNormalPlane plane when !_freeNormalPlane.Contains(plane): _freeNormalPlane.Push(plane); break;
             case SkillTwoByTwoProjectile plane when !_freePlane.Contains(plane): _freePlane.Push(plane); break;
+            case SkillRainbow3 rainbow when !_freeRainbow.Contains(rainbow): _freeRainbow.Push(rainbow); break;
         }
     }
 
@@ -81,6 +83,7 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
     private static readonly Func<Board, SkillBonusBomb> s_newBonusBomb = static b => new SkillBonusBomb(b);
     private static readonly Func<Board, SkillNormalPlane> s_newNormalPlane = static b => new SkillNormalPlane(b);
     private static readonly Func<Board, SkillTwoByTwoProjectile> s_newPlane = static b => new SkillTwoByTwoProjectile(b);
+    private static readonly Func<Board, SkillRainbow3> s_newRainbow = static b => new SkillRainbow3(b);
 
     private SkillLineRemove TakeLineRemove(Board board)
     {
@@ -199,7 +202,7 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
 
     public void AddRainbowSkill(Board board, BoardCell origin, RainbowBlock rainbow, bool carpet)
     {
-        var skill = new SkillRainbow3(board);
+        var skill = Take(_freeRainbow, board, s_newRainbow);
         skill.SetSkill(origin, rainbow, carpet);
         Run(skill);
     }

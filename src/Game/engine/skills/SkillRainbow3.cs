@@ -32,6 +32,26 @@ public sealed class SkillRainbow3 : GameSkillBase
 
     public SkillRainbow3(Board board_) : base(board_) { }
 
+    internal override void Reuse(Board board_)
+    {
+        base.Reuse(board_);
+        _rainbow = default;
+        _origin = null;
+        _intColor = 0;
+        _fTimer = 0f;
+        _listCandidates.Clear();
+        isTargetingFinished = false;
+        IsCarpet = false;
+        _poolItem = null;
+        _poolItemPoint = null;
+        _poolItemBack = null;
+        _bStandbyEffectDone = false;
+        _listLaser.Clear();
+        _rebuilt = false;
+    }
+
+    private Action? _onStandbyEffectComplete;
+
     public void SetSkill(BoardCell origin, RainbowBlock block, bool iscarpet)
     {
         _origin = origin;
@@ -72,7 +92,7 @@ public sealed class SkillRainbow3 : GameSkillBase
         Carpet(IsCarpet, _origin);
         BuildCandidates();
         _bStandbyEffectDone = false;
-        EngineFx.PlaySkeleton(_poolItem?.gameObject, "WILDPOP_START", false, OnStandbyEffectComplete);
+        EngineFx.PlaySkeleton(_poolItem?.gameObject, "WILDPOP_START", false, _onStandbyEffectComplete ??= OnStandbyEffectComplete);
         ShowEffect(_poolItemPoint, true);
         ShowEffect(_poolItemBack, true);
         GameSoundManager.Instance.PlaySFXLoop(E_SoundType.BLOCK_WILD_PLAY, 0);
