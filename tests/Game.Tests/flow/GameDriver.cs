@@ -1,6 +1,7 @@
 using Vantrel.ContentPacker;
 using Vantrel.Game;
 using Vantrel.Runtime;
+using Xunit;
 
 namespace Vantrel.Game.Tests.Flow;
 
@@ -32,10 +33,20 @@ internal sealed class GameDriver : IDisposable
         RuntimeLog.Listener += _listener;
         Settings.Reset();
         DataFolders.Reset();
+        // Plain singletons outlive a runtime reset; a store request whose answer the last reset dropped would
+        // otherwise stay pending for every later boot in this process.
+        InAppPurchaser.Instance.Clear();
     }
 
-    /// <summary>Packs the content into a fresh packaged folder and starts the game with an empty data folder.</summary>
-    public void Boot(ServiceSettings? services = null)
+    /// <summary>The delivery folder the packer writes, laid out as the content-delivery host serves it.</summary>
+    public string DeliveryRoot => Path.Combine(root, "cdn");
+
+    /// <summary>
+    /// Packs the content into a fresh packaged folder and starts the game with an empty data folder.
+    /// <paramref name="editServed"/> edits a copy of the content that the delivery folder is then packed from,
+    /// so the served bundles differ from the packaged ones.
+    /// </summary>
+    public void Boot(ServiceSettings? services = null, Action<string>? editServed = null)
     {
         var content = Path.Combine(RepositoryRoot, "content");
         var packaged = Path.Combine(root, "Data");
@@ -43,8 +54,20 @@ internal sealed class GameDriver : IDisposable
         {
             strContentPath = content,
             strPackagedPath = packaged,
-            strDeliveryPath = Path.Combine(root, "cdn"),
+            strDeliveryPath = DeliveryRoot,
         }.Run();
+        if (editServed is not null)
+        {
+            var served = Path.Combine(root, "served-content");
+            CopyFolder(content, served);
+            editServed(served);
+            new ContentPack
+            {
+                strContentPath = served,
+                strPackagedPath = Path.Combine(root, "served-packaged"),
+                strDeliveryPath = DeliveryRoot,
+            }.Run();
+        }
         GameBoot.Start(new GameBootOptions
         {
             contentRoot = content,
@@ -52,6 +75,15 @@ internal sealed class GameDriver : IDisposable
             packagedDir = packaged,
             services = services ?? Offline(),
         });
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     /// <summary>Addresses on a loopback port where nothing listens, so every request fails at once.</summary>
@@ -157,6 +189,83 @@ internal sealed class GameDriver : IDisposable
     {
         Engine.Headless!.PressBack();
         Frames(2);
+    }
+
+    // ---- the road, step by step ------------------------------------------------------------------
+
+    public static SceneTransitionManagerRenew Transitions => SceneTransitionManagerRenew.Instance;
+
+    /// <summary>The scene of that type is shown and no transition runs.</summary>
+    public static bool SceneReady(SceneType type) =>
+        SceneTransitionManagerRenew.HasInstance && Transitions.currentSceneType == type && !Transitions.IsShow();
+
+    public static GameEngine Board => IngameScene.Instance.GameEngine!;
+
+    /// <summary>What the flow is doing, for failure messages.</summary>
+    public string Describe()
+    {
+        var t = SceneTransitionManagerRenew.HasInstance ? Transitions : null;
+        return $"scene={t?.currentSceneType} show={t?.IsShow()} waiting={t?.isWaitingForReady} "
+               + $"loader={(Loader.HasInstance ? Loader.Instance.currentLoadingStep.ToString() : "gone")} "
+               + $"popup={(PopupManager.HasInstance ? PopupManager.Instance.currentPopup?.GetType().Name : null)} "
+               + $"cover={(CoverManager.HasInstance && CoverManager.Instance.IsShowInHierarchy())} "
+               + "errors: " + string.Join(" | ", errors.Where(e => !e.Contains("board.json") && !e.Contains("스트링")).Take(6));
+    }
+
+    /// <summary>Boots and waits for the loader's play button.</summary>
+    public void ReachLoaderPlay(ServiceSettings? services = null, Action<string>? editServed = null)
+    {
+        Boot(services, editServed);
+        Assert.True(RunUntil(() => Loader.HasInstance && Loader.Instance.loginPanel!.IsShowInHierachy(), 60), "no loader play button: " + Describe());
+    }
+
+    /// <summary>Boots, presses the loader's play button and waits for the lobby to be ready.</summary>
+    public void ReachLobby(ServiceSettings? services = null, Action<string>? editServed = null)
+    {
+        ReachLoaderPlay(services, editServed);
+        Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
+        Assert.True(RunUntil(() => SceneReady(SceneType.E_LOBBY), 30), "the lobby never became ready: " + Describe());
+    }
+
+    /// <summary>From a ready lobby, through the level-start popup, into a ready level.</summary>
+    public void EnterLevelFromLobby()
+    {
+        Assert.True(Tap("BtnPlay"), "no lobby play button");
+        Assert.True(RunUntil(() => PopupManager.Instance.IsShow<PopupGamePlay>(), 5), "no level-start popup: " + Describe());
+        Frames(30);
+        Assert.True(Tap(FindInFront("BtnPlay")), "no play button on the level-start popup");
+        Assert.True(RunUntil(() => SceneReady(SceneType.E_INGAME), 30), "the level never became ready: " + Describe());
+    }
+
+    /// <summary>Closes what the level opens before the player's turn: the start slide and the tutorial pages.</summary>
+    public void ReachPlayerTurn()
+    {
+        for (var guard = 0; guard < 20; guard++)
+        {
+            if (Board.state == GameEngine.E_EngineState.USERTURN && !Board.isPopupOpen) return;
+            if (!Tap("BtnNext") && !Tap("BtnPlay") && !Tap("BtnOK")) Frames(30);
+            Frames(20);
+        }
+        Assert.True(Board.state == GameEngine.E_EngineState.USERTURN, $"state {Board.state}: " + Describe());
+    }
+
+    /// <summary>A swap the player may make, as (column, row, column, row).</summary>
+    public static (int, int, int, int)? LegalSwap(Func<BoardCell, BoardCell, bool>? accept = null)
+    {
+        var board = Board.board!;
+        (int, int, int, int)? found = null;
+        ShuffleUtil.ForEachCell(board, cell =>
+        {
+            if (found is not null || !cell.isUsing || !cell.IsUserSwappable()) return;
+            foreach (var near in cell.listNearBoardCell)
+            {
+                if (!near.IsUserSwappable() || !BoardUtil.CheckSwapPossible(board, cell, near)) continue;
+                if (accept is not null && !accept(cell, near)) continue;
+                found = (cell.Col, cell.Row, near.Col, near.Row);
+                return;
+            }
+        });
+        return found;
     }
 
     public void Dispose()

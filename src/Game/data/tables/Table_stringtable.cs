@@ -105,7 +105,7 @@ public sealed class Table_stringtableRow : Table_RowBase
             case LocalizationManager.LANGUAGE_PORTUGUESE: return Portuguese;
             case LocalizationManager.LANGUAGE_SPANISH: return Spanish;
             default:
-                Debug.LogError("언어에 맞는 스트링 테이블이 없습니다");
+                Vantrel.Runtime.RuntimeLog.Once(Vantrel.Runtime.LogLevel.Error, "stringtable:language", "언어에 맞는 스트링 테이블이 없습니다");
                 return English;
         }
     }

@@ -14,6 +14,7 @@ public abstract class BlockerPopup : AbstractPopup
     protected float _nTagetDarkness = 0.82f;
     [NotCopied] protected Image? _blockerImg;
     [NotCopied] private bool _coverHeld;
+    [NotCopied] private Routine? _closeRoutine;
 
     public override void VantrelAwake()
     {
@@ -39,6 +40,9 @@ public abstract class BlockerPopup : AbstractPopup
 
     public override void Show()
     {
+        // Shown again while still closing: the earlier close must not switch the popup off at its end.
+        _closeRoutine?.Stop();
+        _closeRoutine = null;
         base.Show();
         if (!_bSilent) SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_common_pop_in);
         TakeCover(false);
@@ -101,7 +105,7 @@ public abstract class BlockerPopup : AbstractPopup
         OnShow();
     }
 
-    public virtual void ProcessPopupCloseByScale() => StartRoutine(ProcessPopupCloseByScaleRoutine());
+    public virtual void ProcessPopupCloseByScale() => _closeRoutine = StartRoutine(ProcessPopupCloseByScaleRoutine());
 
     public virtual IEnumerator ProcessPopupCloseByScaleRoutine() => BlockerCloseRoutine();
 

@@ -146,8 +146,3 @@ public abstract class PopupSceneSingleton<T, POPUP_TYPE_BASE> : SceneSingleton<T
 
     public void Remove(string name) => _dicPopups.Remove(name);
 }
-
-/// <summary>The game's popup registry.</summary>
-public sealed class PopupManager : PopupSceneSingleton<PopupManager, AbstractPopup>
-{
-}

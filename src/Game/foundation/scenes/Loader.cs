@@ -409,6 +409,19 @@ public sealed class Loader : SceneBase<Loader>
     public void UnloadScene()
     {
         Container.Instance.OnInitLobby();
+        KeepManagersMadeDuringStartUp();
         SceneManager.UnloadSceneAsync("Loader");
+    }
+
+    /// <summary>
+    /// Managers first asked for while the loader was the active scene (tables, fonts, timers, native calls) were
+    /// made in it; they serve the whole run, so only the loader's own screen goes with the scene.
+    /// </summary>
+    private void KeepManagersMadeDuringStartUp()
+    {
+        var scene = gameObject.scene;
+        if (scene is null) return;
+        foreach (var root in scene.GetRootGameObjects())
+            if (root != gameObject) SceneManager.DontDestroyOnLoad(root);
     }
 }

@@ -1,13 +1,4 @@
-using System.Numerics;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game;
-
-/// <summary>The decoration garden's unlock notice.</summary>
-public sealed class PopupPlotvaleInfo : StoreNoticePopup
-{
-    public void Set(Action? onClose) => _onClose = onClose;
-}
 
 /// <summary>The decoration garden's reward box.</summary>
 public sealed class PopupPlotvaleReward : StoreNoticePopup

@@ -1,0 +1,43 @@
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>Analytics: each event is appended as one line to "analytics.log" in the persistent data folder.</summary>
+public sealed class AppEventManager : Singleton<AppEventManager>
+{
+    public readonly List<string> sent = new();
+    public bool isInitialized { get; private set; }
+
+    public void init() => isInitialized = true;
+
+    private void Send(string name, string details = "")
+    {
+        var line = $"{DateTime.UtcNow:O} {name} Version={GameConfig.BUNDLE_VERSION_CODE} {details}".TrimEnd();
+        sent.Add(line);
+        try
+        {
+            var path = Path.Combine(DataFolders.Persistent, "analytics.log");
+            DataFolders.EnsureParent(path);
+            File.AppendAllText(path, line + "\n");
+        }
+        catch (IOException e)
+        {
+            RuntimeLog.Once(LogLevel.Warning, "analytics-log", $"analytics log not written: {e.Message}");
+        }
+    }
+
+    public void NotificationFeedback(int id) { }
+    public void DeviceMediaVolumeAppEvent() => Send("SESSION_SOUND_SETTING", "VOLUME=" + (AndroidNativeUtils.GetMediaVolume() != 0 ? 1 : 0));
+    public void RegisterMediaVolumeAppEvent(float delaySeconds) => Tweens.DelayedCall(delaySeconds, DeviceMediaVolumeAppEvent);
+    public void FirstLaunchFunnel(int type) => Send("FIRST_LAUNCH_FUNNEL", "TYPE=" + type);
+    public void InitialLaunchFunnel(int type, int step) => Send("INITIAL_LAUNCH_FUNNEL", $"TYPE={type} STEP={step}");
+    public void LevelStarted() => Send("LEVEL_STARTED", "LEVEL=" + (GameState.HasInstance ? GameState.Instance.CurrentLevel : 0));
+    public void LevelCompleted() => Send("LEVEL_COMPLETED");
+    public void EpisodeCompleted(int episode) => Send("EPISODE_COMPLETED", "EPISODE=" + episode);
+    public void ContentEndAppEvent() => Send("CONTENT_END");
+    public void NoMoreLivesPopupAppEvent(bool auto) => Send("NO_MORE_LIVES_POPUP", "AUTO=" + (auto ? 1 : 0));
+    public void PnqTokenConsumeAppEvent(string label, int prop, int choice, int price, int count) =>
+        Send("PNQ_TOKEN_CONSUME", $"LABEL={label} PROP={prop} CHOICE={choice} PRICE={price} COUNT={count}");
+    public void PnqTokenGetAppEvent(int type, int source, int amount) => Send("PNQ_TOKEN_GET", $"TYPE={type} SOURCE={source} AMOUNT={amount}");
+    public void RewardedAdAppEvent(string place, int jewel, string reward) => Send("REWARDED_AD", $"PLACE={place} JEWEL={jewel} REWARD={reward}");
+}

@@ -1,0 +1,3 @@
+namespace Vantrel.Game;
+
+public sealed class PopupSale : StoreNoticePopup { }
