@@ -11,6 +11,8 @@ namespace Vantrel.Runtime;
 public static class Pictures
 {
     private static readonly Dictionary<string, string> s_paths = new(StringComparer.Ordinal);
+    // Kept, so looking a picture up (every animation start asks) allocates nothing.
+    private static readonly char[] s_separators = ['/', '\\'];
     private static readonly Dictionary<string, Vector2> s_sizes = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, string> s_shortNames = new(StringComparer.Ordinal);
     private static readonly HashSet<string> s_checked = new(StringComparer.Ordinal);
@@ -63,7 +65,7 @@ public static class Pictures
         path = "";
         if (string.IsNullOrEmpty(name)) return false;
         if (s_paths.TryGetValue(name, out var p)) { path = p; return true; }
-        var cut = name.LastIndexOfAny(['/', '\\']);
+        var cut = name.LastIndexOfAny(s_separators);
         if (cut >= 0 && s_paths.TryGetValue(name[(cut + 1)..], out p)) { path = p; return true; }
         return false;
     }

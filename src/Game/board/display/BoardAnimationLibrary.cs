@@ -12,7 +12,7 @@ public static class BoardAnimationLibrary
     public const string FILE = "animations/board/board.json";
 
     private static Dictionary<string, Dictionary<string, float>>? _table;
-    private static readonly HashSet<string> _missingLogged = new();
+    private static readonly HashSet<(string, string)> _missingLogged = new();
 
     private static Dictionary<string, Dictionary<string, float>> Table => _table ??= Load();
 
@@ -24,7 +24,7 @@ public static class BoardAnimationLibrary
     public static float LengthOf(string template, string animation)
     {
         if (Table.TryGetValue(template, out var anims) && anims.TryGetValue(animation, out var length)) return length;
-        if (_missingLogged.Add(template + "/" + animation))
+        if (_missingLogged.Add((template, animation)))
             Debug.LogError($"[BoardAnimationLibrary] 애니메이션이 없다: {template} {animation}");
         return 0f;
     }

@@ -9,7 +9,22 @@ public sealed class IngameObjectPoolManager : SceneSingleton<IngameObjectPoolMan
     public int DEFAULT_EXPANDUNIT = 1;
     public Dictionary<string, PoolGroup> _dictPool = new();
     public int expandsizethisframe;
-    public string expandstr = string.Empty;
+
+    // The pools grown this frame; their text is built only when someone reads it.
+    private readonly List<(string name, int size)> _expanded = new();
+    private string? _expandText;
+
+    /// <summary>The pools grown this frame, as "+name:count+" per growth (diagnostics); empty when none grew.</summary>
+    public string expandstr
+    {
+        get
+        {
+            if (_expandText != null) return _expandText;
+            var sb = new System.Text.StringBuilder();
+            foreach (var (name, size) in _expanded) sb.Append('+').Append(name).Append(':').Append(size).Append('+');
+            return _expandText = sb.ToString();
+        }
+    }
 
     public void Init()
     {
@@ -41,7 +56,8 @@ public sealed class IngameObjectPoolManager : SceneSingleton<IngameObjectPoolMan
         if (group.expandsize != 0)
         {
             expandsizethisframe += group.expandsize;
-            expandstr += "+" + name + ":" + group.expandsize + "+";
+            _expanded.Add((name, group.expandsize));
+            _expandText = null;
             group.expandsize = 0;
         }
         return group.GetItem();
@@ -53,6 +69,7 @@ public sealed class IngameObjectPoolManager : SceneSingleton<IngameObjectPoolMan
     {
         if (expandsizethisframe == 0) return;
         expandsizethisframe = 0;
-        expandstr = string.Empty;
+        _expanded.Clear();
+        _expandText = null;
     }
 }

@@ -15,6 +15,12 @@ public sealed class BombEffect : GameEffectParticle
 
     public float scale { get; private set; } = 1f;
 
+    internal override void Reuse()
+    {
+        base.Reuse();
+        scale = 1f;
+    }
+
     public void SetScale(float value)
     {
         scale = value;

@@ -17,6 +17,8 @@ public sealed class BoxPopEffect : GameEffectBase
         SetDisplayLayer();
     }
 
+    internal override bool IsReusable => false;
+
     public override void Play()
     {
         var anim = _goInstance?.GetComponent<BoardSkinAnimation>();

@@ -15,16 +15,27 @@ public sealed class CollectThrowEffect : GameSceneEffectBase
     public const float SCALE_DELAY = 0.2f;
     public const float SCALE_TIME = 0.8f;
 
-    private readonly CollectData _data;
-    private readonly Vector3 _start;
-    private readonly Vector3 _destination;
-    private readonly float _startRotation;
-    private readonly float _startScale;
-    private readonly float _finalScale;
+    private CollectData _data;
+    private Vector3 _start;
+    private Vector3 _destination;
+    private float _startRotation;
+    private float _startScale;
+    private float _finalScale;
     private int _steps;
     private bool _playing;
+    private SpriteRenderer? _sprite;
 
     public CollectThrowEffect(CollectData data, Vector3 start, float rotation, float startscale, float finishscale) : base("CollectThrowEffect")
+    {
+        _data = data;
+        Setup(data, start, rotation, startscale, finishscale);
+    }
+
+    /// <summary>
+    /// Sets the throw up for a flight (made or taken back from the manager's free list): from the piece's point
+    /// to the goal slot, not yet playing.
+    /// </summary>
+    internal void Setup(CollectData data, Vector3 start, float rotation, float startscale, float finishscale)
     {
         _data = data;
         _start = new Vector3(start.X, start.Y, 0f);
@@ -32,13 +43,23 @@ public sealed class CollectThrowEffect : GameSceneEffectBase
         _startRotation = rotation;
         _startScale = startscale;
         _finalScale = 0.7f * finishscale;
-        var t = _goContainer!.transform;
+        _steps = 0;
+        _playing = false;
+        isDone = false;
+        if (!_goContainer.IsAlive())
+        {
+            NewContainer("CollectThrowEffect");
+            _sprite = null;
+        }
+        var go = _goContainer!;
+        go.SetActive(true);
+        var t = go.transform;
         t.position = _start;
         t.localRotation = rotation;
         t.localScale = new Vector3(startscale, startscale, 0f);
-        var sprite = _goContainer.AddComponent<SpriteRenderer>();
-        sprite.sprite = data.GetTargetIcon();
-        sprite.size = new Vector2(GameEngineConfig.BOARDCELL_WIDTH, GameEngineConfig.BOARDCELL_HEIGHT);
+        _sprite ??= go.AddComponent<SpriteRenderer>();
+        _sprite.sprite = data.GetTargetIcon();
+        _sprite.size = new Vector2(GameEngineConfig.BOARDCELL_WIDTH, GameEngineConfig.BOARDCELL_HEIGHT);
     }
 
     public int elapsedSteps => _steps;

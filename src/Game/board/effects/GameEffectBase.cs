@@ -17,11 +17,41 @@ public abstract class GameEffectBase
     protected GameObject? _goSkin;
     protected float _fTimer;
 
+    // The one-shot listener is made once per effect and knows the player it listens to, so a showing allocates nothing.
     private Action<string>? _onSkinComplete;
+    private BoardSkinAnimation? _listening;
 
     protected GameEffectBase()
     {
         if (IngameObjectPoolManager.HasInstance) _goContainer = new GameObject(GetType().Name);
+    }
+
+    /// <summary>Set while the effect waits in the manager's free list.</summary>
+    internal bool _bPooled;
+
+    /// <summary>False for effects holding parts of their own that only <see cref="Destroy"/> gives back; those are not reused.</summary>
+    internal virtual bool IsReusable => true;
+
+    /// <summary>
+    /// Readies a finished effect taken from the manager's free list for another showing: not done, no timer,
+    /// no skin, and a live container (remade when the level that held the old one is gone).
+    /// </summary>
+    internal virtual void Reuse()
+    {
+        isDone = false;
+        _fTimer = 0f;
+        templateName = string.Empty;
+        position = default;
+        if (!IngameObjectPoolManager.HasInstance) return;
+        if (!_goContainer.IsAlive()) _goContainer = new GameObject(GetType().Name);
+        else _goContainer!.SetActive(true);
+    }
+
+    /// <summary>Gives the skin back and hides the container for the next showing of the effect (the manager keeps it). Safe to call twice.</summary>
+    internal void Release()
+    {
+        ReleaseSkin();
+        if (_goContainer.IsAlive()) _goContainer!.SetActive(false);
     }
 
     /// <summary>The template the effect shows (for checks and tests).</summary>
@@ -63,9 +93,7 @@ public abstract class GameEffectBase
 
     protected void ReleaseSkin()
     {
-        var anim = _goSkin?.GetComponent<BoardSkinAnimation>();
-        if (anim != null && _onSkinComplete != null) anim.Complete -= _onSkinComplete;
-        _onSkinComplete = null;
+        StopListening();
         var item = _poolItem;
         _poolItem = null;
         item?.Release();
@@ -81,14 +109,23 @@ public abstract class GameEffectBase
             isDone = true;
             return;
         }
-        _onSkinComplete = _ =>
-        {
-            if (_onSkinComplete != null) anim.Complete -= _onSkinComplete;
-            _onSkinComplete = null;
-            isDone = true;
-        };
-        anim.Complete += _onSkinComplete;
+        StopListening();
+        _listening = anim;
+        anim.Complete += _onSkinComplete ??= OnSkinComplete;
         anim.SetAnimation(animation, false);
+    }
+
+    private void OnSkinComplete(string _)
+    {
+        StopListening();
+        isDone = true;
+    }
+
+    private void StopListening()
+    {
+        var anim = _listening;
+        _listening = null;
+        if (anim != null) anim.Complete -= _onSkinComplete;
     }
 
     /// <summary>Counts a timed effect down; at 0 it is done and its skin is hidden.</summary>

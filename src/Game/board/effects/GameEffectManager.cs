@@ -67,14 +67,41 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
         }
     }
 
-    private static void Dispose(List<GameEffectBase> list, List<GameEffectBase> done)
+    private void Dispose(List<GameEffectBase> list, List<GameEffectBase> done)
     {
         for (int i = 0; i < done.Count; i++)
         {
             list.Remove(done[i]);
-            done[i].Destroy();
+            Recycle(done[i], false);
         }
         done.Clear();
+    }
+
+    // Finished effects by kind, for the next showing of the same kind: showing effects allocates nothing once warm.
+    private readonly Dictionary<Type, Stack<GameEffectBase>> _free = new();
+
+    private T Take<T>() where T : GameEffectBase, new()
+    {
+        if (_free.TryGetValue(typeof(T), out var stack) && stack.Count > 0)
+        {
+            var effect = (T)stack.Pop();
+            effect._bPooled = false;
+            effect.Reuse();
+            return effect;
+        }
+        return new T();
+    }
+
+    /// <summary>Gives a finished effect's skin back and keeps the effect for reuse; at tear-down its container goes too. Safe to call twice.</summary>
+    private void Recycle(GameEffectBase effect, bool tearDown)
+    {
+        if (effect._bPooled) return;
+        if (tearDown || !effect.IsReusable) effect.Destroy();
+        else effect.Release();
+        if (!effect.IsReusable) return;
+        effect._bPooled = true;
+        if (!_free.TryGetValue(effect.GetType(), out var stack)) _free[effect.GetType()] = stack = new Stack<GameEffectBase>();
+        stack.Push(effect);
     }
 
     public bool IsStable() => _listEffects == null || _listEffects.Count == 0;
@@ -84,7 +111,7 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
         if (!_bInited) return;
         foreach (var list in new[] { _listEffects!, _listEffectsToDispose!, _listIndependentEffects!, _listIndependentEffectsToDispose! })
         {
-            foreach (var effect in list) effect.Destroy();
+            foreach (var effect in list) Recycle(effect, true);
             list.Clear();
         }
     }
@@ -98,40 +125,40 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
         return effect;
     }
 
-    public void AddNormalPopEffect(float x, float y, int colour) => Add(new NormalPopEffect(colour), x, y);
+    public void AddNormalPopEffect(float x, float y, int colour) => Add(Take<NormalPopEffect>().SetColour(colour), x, y);
 
     public void AddVerticalEffect(float x, float y)
     {
-        Add(new VerticalEffect(), x, y);
+        Add(Take<VerticalEffect>(), x, y);
         ShakeBoard(false, 5f);
     }
 
     public void AddHorizontalEffect(float x, float y)
     {
-        Add(new HorizontalEffect(), x, y);
+        Add(Take<HorizontalEffect>(), x, y);
         ShakeBoard(false, 5f);
     }
 
-    public void AddPlaneFinalPopEffect(float x, float y) => Add(new PlanePopEffect(), x, y);
-    public void AddPlaneTakeOffEffect(float x, float y, bool big) => Add(new PlaneTakeOffEffect(big), x, y);
-    public void AddSpecialBlockMergeEffect(float x, float y) => Add(new SpecialBlockMergeEffect(), x, y);
-    public void AddWildTargetPopEffect(float x, float y) => Add(new WildTargetPopEffect(), x, y);
-    public void AddWildOriginPopEffect(float x, float y) => Add(new WildOriginPopEffect(), x, y);
+    public void AddPlaneFinalPopEffect(float x, float y) => Add(Take<PlanePopEffect>(), x, y);
+    public void AddPlaneTakeOffEffect(float x, float y, bool big) => Add(Take<PlaneTakeOffEffect>().SetBig(big), x, y);
+    public void AddSpecialBlockMergeEffect(float x, float y) => Add(Take<SpecialBlockMergeEffect>(), x, y);
+    public void AddWildTargetPopEffect(float x, float y) => Add(Take<WildTargetPopEffect>(), x, y);
+    public void AddWildOriginPopEffect(float x, float y) => Add(Take<WildOriginPopEffect>(), x, y);
     public void AddWildWildBGEffect(float x, float y) => Add(new WildWildBGEffect(), x, y);
-    public void AddHiddenTilePopEffect(float x, float y) => Add(new HiddenTilePopEffect(), x, y);
-    public void AddRopeLayeredPopEffect(float x, float y) => Add(new RopeLayeredPopEffect(), x, y);
-    public void AddJellyPopEffect(float x, float y, int health) => Add(new JellyPopEffect(health), x, y);
-    public void AddShieldPopEffect(float x, float y) => Add(new ShieldPopEffect(), x, y);
-    public void AddColorBombPopEffect(float x, float y) => Add(new ColorBombPopEffect(), x, y);
-    public void AddWoodBoxPopEffect(float x, float y, int health) => Add(new WoodBoxPopEffect(health), x, y);
-    public void AddIcePopEffect(float x, float y) => Add(new IcePopEffect(), x, y);
-    public void AddScissorPopEffect(float x, float y) => Add(new ScissorPopEffect(), x, y);
-    public void AddScissorStartEffect(float x, float y) => Add(new ScissorStartEffect(), x, y);
+    public void AddHiddenTilePopEffect(float x, float y) => Add(Take<HiddenTilePopEffect>(), x, y);
+    public void AddRopeLayeredPopEffect(float x, float y) => Add(Take<RopeLayeredPopEffect>(), x, y);
+    public void AddJellyPopEffect(float x, float y, int health) => Add(Take<JellyPopEffect>().SetHealth(health), x, y);
+    public void AddShieldPopEffect(float x, float y) => Add(Take<ShieldPopEffect>(), x, y);
+    public void AddColorBombPopEffect(float x, float y) => Add(Take<ColorBombPopEffect>(), x, y);
+    public void AddWoodBoxPopEffect(float x, float y, int health) => Add(Take<WoodBoxPopEffect>().SetHealth(health), x, y);
+    public void AddIcePopEffect(float x, float y) => Add(Take<IcePopEffect>(), x, y);
+    public void AddScissorPopEffect(float x, float y) => Add(Take<ScissorPopEffect>(), x, y);
+    public void AddScissorStartEffect(float x, float y) => Add(Take<ScissorStartEffect>(), x, y);
 
     public void AddBombEffect(float x, float y, float scale)
     {
         if (!_bInited) Init();
-        var effect = new BombEffect();
+        var effect = Take<BombEffect>();
         effect.Init(new Vector2(x, y));
         effect.SetScale(scale);
         effect.Play();
@@ -139,7 +166,7 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
         ShakeBoard(false, 5f);
     }
 
-    public void AddBonusBombEffect(float x, float y) => Add(new BonusBombEffect(), x, y);
+    public void AddBonusBombEffect(float x, float y) => Add(Take<BonusBombEffect>(), x, y);
 
     // ---- board shake ----------------------------------------------------------------------------
 

@@ -9,10 +9,21 @@ public abstract class GameSceneEffectBase
     public GameObject? _goContainer;
     public bool isDone;
 
-    protected GameSceneEffectBase(string name)
+    protected GameSceneEffectBase(string name) => NewContainer(name);
+
+    /// <summary>Set while the effect waits in the manager's free list.</summary>
+    internal bool _bPooled;
+
+    protected void NewContainer(string name)
     {
         _goContainer = new GameObject(name);
         _goContainer.transform.localScale = new Vector3(1.4f, 1.4f, 0f);
+    }
+
+    /// <summary>Hides the container and keeps it for the effect's next showing (the manager keeps the effect). Safe to call twice.</summary>
+    internal virtual void Release()
+    {
+        if (_goContainer.IsAlive()) _goContainer!.SetActive(false);
     }
 
     /// <summary>Detaches and destroys the container; safe to call twice.</summary>

@@ -39,7 +39,15 @@ public sealed partial class GameSceneEffectManager : SceneSingleton<GameSceneEff
 
     public void AddDefaultCollectThrow(CollectData data, Vector3 startpos, float rotation, float startscale, float finishscale)
     {
-        AddThrow(new CollectThrowEffect(data, startpos, rotation, startscale, finishscale), data);
+        CollectThrowEffect effect;
+        if (_freeThrows.Count > 0)
+        {
+            effect = _freeThrows.Pop();
+            effect._bPooled = false;
+            effect.Setup(data, startpos, rotation, startscale, finishscale);
+        }
+        else effect = new CollectThrowEffect(data, startpos, rotation, startscale, finishscale);
+        AddThrow(effect, data);
     }
 
     public void AddBringdownCollectThrow(CollectData data, Vector3 startpos, int color) => AddThrow(new BringdownCollectThrowEffect(data, startpos, color), data);
@@ -79,7 +87,14 @@ public sealed partial class GameSceneEffectManager : SceneSingleton<GameSceneEff
         EnsureLists();
         lastToast = name;
         playToastSound?.Invoke(name);
-        var toast = new ToastEffect(name);
+        ToastEffect toast;
+        if (_freeToasts.Count > 0)
+        {
+            toast = _freeToasts.Pop();
+            toast._bPooled = false;
+            toast.Setup(name);
+        }
+        else toast = new ToastEffect(name);
         toast.SetParent(transform);
         toast.Play();
         (wait ? _listEffects! : _listIndependentEffects!).Add(toast);
@@ -112,22 +127,42 @@ public sealed partial class GameSceneEffectManager : SceneSingleton<GameSceneEff
         }
     }
 
-    private static void Dispose(List<GameSceneEffectBase> list, List<GameSceneEffectBase> done)
+    private void Dispose(List<GameSceneEffectBase> list, List<GameSceneEffectBase> done)
     {
         foreach (var effect in done)
         {
             list.Remove(effect);
-            effect.Destroy();
+            Recycle(effect, false);
         }
         done.Clear();
+    }
+
+    // Landed default throws, for the next collected piece: collecting allocates nothing once warm.
+    private readonly Stack<CollectThrowEffect> _freeThrows = new();
+    private readonly Stack<ToastEffect> _freeToasts = new();
+
+    /// <summary>Ends an effect once: a default throw or a toast is kept for reuse (at tear-down without its container), any other is destroyed.</summary>
+    private void Recycle(GameSceneEffectBase effect, bool tearDown)
+    {
+        if (effect._bPooled) return;
+        if (effect is not CollectThrowEffect and not ToastEffect)
+        {
+            effect.Destroy();
+            return;
+        }
+        if (tearDown) effect.Destroy();
+        else effect.Release();
+        effect._bPooled = true;
+        if (effect is CollectThrowEffect collect) _freeThrows.Push(collect);
+        else _freeToasts.Push((ToastEffect)effect);
     }
 
     /// <summary>Drops every running effect (level tear-down).</summary>
     public void Clear()
     {
         if (_listEffects == null) return;
-        foreach (var e in _listEffects) e.Destroy();
-        foreach (var e in _listIndependentEffects!) e.Destroy();
+        foreach (var e in _listEffects) Recycle(e, true);
+        foreach (var e in _listIndependentEffects!) Recycle(e, true);
         _listEffects.Clear();
         _listIndependentEffects.Clear();
     }

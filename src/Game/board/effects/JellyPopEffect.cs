@@ -5,9 +5,18 @@ public sealed class JellyPopEffect : GameEffectBase
 {
     public const float DURATION = 1.5f;
 
-    private readonly int _intHealth;
+    private int _intHealth;
 
     public JellyPopEffect(int health) => _intHealth = health;
+
+    /// <summary>For the effect manager's free list, which sets the health before each showing.</summary>
+    public JellyPopEffect() { }
+
+    internal JellyPopEffect SetHealth(int health)
+    {
+        _intHealth = health;
+        return this;
+    }
 
     public static string TemplateFor(int health) => health <= 2 ? "JELLYPOP_3" : health <= 4 ? "JELLYPOP_2" : "JELLYPOP_1";
 

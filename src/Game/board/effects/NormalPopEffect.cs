@@ -5,9 +5,18 @@ public sealed class NormalPopEffect : GameEffectBase
 {
     public const float DURATION = 1f;
 
-    private readonly int _intColor;
+    private int _intColor;
 
     public NormalPopEffect(int colour) => _intColor = colour;
+
+    /// <summary>For the effect manager's free list, which sets the colour before each showing.</summary>
+    public NormalPopEffect() { }
+
+    internal NormalPopEffect SetColour(int colour)
+    {
+        _intColor = colour;
+        return this;
+    }
 
     public override void Init(System.Numerics.Vector2 point)
     {

@@ -5,9 +5,18 @@ public sealed class PlaneTakeOffEffect : GameEffectBase
 {
     public const string TEMPLATE = "WILD_SKELETON";
 
-    private readonly bool _bBig;
+    private bool _bBig;
 
     public PlaneTakeOffEffect(bool big) => _bBig = big;
+
+    /// <summary>For the effect manager's free list, which sets the big before each showing.</summary>
+    public PlaneTakeOffEffect() { }
+
+    internal PlaneTakeOffEffect SetBig(bool big)
+    {
+        _bBig = big;
+        return this;
+    }
 
     public string animationName => _bBig ? "PLANESTARTEFF2" : "PLANESTARTEFF";
 

@@ -25,6 +25,8 @@ public sealed class WildWildBGEffect : GameEffectParticle
 
     public override void SetDisplayLayer() => GameBoardDisplayManager.Instance.AddOuterEffect(_goContainer);
 
+    internal override bool IsReusable => false;
+
     public override void Play()
     {
         _goSkin?.SetActive(true);

@@ -5,9 +5,18 @@ public sealed class WoodBoxPopEffect : GameEffectParticle
 {
     public const float DURATION = 1f;
 
-    private readonly int _intHealth;
+    private int _intHealth;
 
     public WoodBoxPopEffect(int health) => _intHealth = health;
+
+    /// <summary>For the effect manager's free list, which sets the health before each showing.</summary>
+    public WoodBoxPopEffect() { }
+
+    internal WoodBoxPopEffect SetHealth(int health)
+    {
+        _intHealth = health;
+        return this;
+    }
 
     public static string TemplateFor(int health) => health > 2 ? "WOODBOX_CHAINPOP" : "WOODBOX_WOODPOP";
 

@@ -3,9 +3,14 @@ namespace Vantrel.Game;
 public sealed partial class Board
 {
     /// <summary>The target cell of a homing plane, or none; cells another plane targets are never chosen.</summary>
+    // Reused by every target search; the search runs to its end before another can start.
+    private readonly List<BoardCell> _homingCandidates = new(108);
+    private readonly List<BoardCell> _homingGroup = new(108);
+
     public BoardCell? GetHommingTarget(bool carpet)
     {
-        var candidates = new List<BoardCell>();
+        var candidates = _homingCandidates;
+        candidates.Clear();
         foreach (var cell in _listBoardCells)
         {
             if (!cell.isUsing || cell.isTargetingByHomming || cell.block == null) continue;
@@ -16,7 +21,9 @@ public sealed partial class Board
         if (candidates.Count == 0) return null;
         EngineRandom.ShuffleList(candidates);
         StableSortByPriority(candidates);
-        return GetCheckSecondaryCondition(candidates);
+        var found = GetCheckSecondaryCondition(candidates);
+        candidates.Clear();
+        return found;
     }
 
     /// <summary>Ascending class, keeping the shuffled order within a class.</summary>
@@ -45,7 +52,11 @@ public sealed partial class Board
             var cls = sorted[i].hommingPriority;
             int start = i;
             while (i < sorted.Count && sorted[i].hommingPriority == cls) i++;
-            var found = CheckInSecondaryList(sorted.GetRange(start, i - start), cls);
+            var group = _homingGroup;
+            group.Clear();
+            for (int k = start; k < i; k++) group.Add(sorted[k]);
+            var found = CheckInSecondaryList(group, cls);
+            group.Clear();
             if (found != null) return found;
         }
         return null;

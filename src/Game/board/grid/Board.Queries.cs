@@ -20,18 +20,22 @@ public sealed partial class Board
         return list;
     }
 
-    public List<BlockBase> GetBlocksByType(E_Blocktype kind)
+    public List<BlockBase> GetBlocksByType(E_Blocktype kind) => GetBlocksByType(kind, new List<BlockBase>());
+
+    /// <summary>Adds the blocks of the kind, in cell order, to the given list (which is returned).</summary>
+    public List<BlockBase> GetBlocksByType(E_Blocktype kind, List<BlockBase> into)
     {
-        var list = new List<BlockBase>();
-        foreach (var cell in _listBoardCells) if (cell.block != null && cell.block.type == kind) list.Add(cell.block);
-        return list;
+        foreach (var cell in _listBoardCells) if (cell.block != null && cell.block.type == kind) into.Add(cell.block);
+        return into;
     }
 
-    public List<BlockBase> GetBlocksByColor(int colour)
+    public List<BlockBase> GetBlocksByColor(int colour) => GetBlocksByColor(colour, new List<BlockBase>());
+
+    /// <summary>Adds the blocks of the colour, in cell order, to the given list (which is returned).</summary>
+    public List<BlockBase> GetBlocksByColor(int colour, List<BlockBase> into)
     {
-        var list = new List<BlockBase>();
-        foreach (var cell in _listBoardCells) if (cell.block != null && cell.block.color == colour) list.Add(cell.block);
-        return list;
+        foreach (var cell in _listBoardCells) if (cell.block != null && cell.block.color == colour) into.Add(cell.block);
+        return into;
     }
 
     public List<BlockBase> GetNormalBlocksMatchable()
@@ -57,18 +61,43 @@ public sealed partial class Board
     }
 
     /// <summary>The NORMAL blocks of the most frequent colour; among equal groups the one whose colour was met last.</summary>
-    public List<BlockBase> GetNumerousColoredNormalBlocks()
+    public List<BlockBase> GetNumerousColoredNormalBlocks() => GetNumerousColoredNormalBlocks(new List<BlockBase>());
+
+    // Colours in the order first met, with their counts; reused by every search.
+    private readonly List<(int colour, int count)> _colourCounts = new(8);
+
+    /// <summary>Adds the NORMAL blocks of the most frequent colour, in cell order, to the given list (which is returned).</summary>
+    public List<BlockBase> GetNumerousColoredNormalBlocks(List<BlockBase> into)
     {
-        var groups = new List<(int colour, List<BlockBase> blocks)>();
+        var counts = _colourCounts;
+        counts.Clear();
         foreach (var cell in _listBoardCells)
         {
             if (cell.block is not NormalBlock b) continue;
-            int index = groups.FindIndex(g => g.colour == b.color);
-            if (index < 0) groups.Add((b.color, new List<BlockBase> { b }));
-            else groups[index].blocks.Add(b);
+            int index = -1;
+            for (int i = 0; i < counts.Count; i++)
+                if (counts[i].colour == b.color)
+                {
+                    index = i;
+                    break;
+                }
+            if (index < 0) counts.Add((b.color, 1));
+            else counts[index] = (b.color, counts[index].count + 1);
         }
-        List<BlockBase> best = new();
-        foreach (var g in groups) if (g.blocks.Count >= best.Count) best = g.blocks;
-        return best;
+        int best = -1, bestCount = 0;
+        for (int i = 0; i < counts.Count; i++)
+            if (counts[i].count >= bestCount)
+            {
+                best = i;
+                bestCount = counts[i].count;
+            }
+        if (best >= 0)
+        {
+            int colour = counts[best].colour;
+            foreach (var cell in _listBoardCells)
+                if (cell.block is NormalBlock b && b.color == colour) into.Add(b);
+        }
+        counts.Clear();
+        return into;
     }
 }

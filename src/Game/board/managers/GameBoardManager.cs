@@ -18,6 +18,16 @@ public sealed class GameBoardManager : Singleton<GameBoardManager>
     public List<BlockLayeredBase> _listBlockLayeredToDispose = new();
     public bool _bStable = true;
 
+    /// <summary>
+    /// A destroyed block waits in its kind's free list until this many blocks of the kind were freed after it,
+    /// so the object a stale holder still points at is not back on the board at once (holders check
+    /// <see cref="BlockBase.serial"/> all the same).
+    /// </summary>
+    public const int BLOCK_REUSE_DELAY = 16;
+
+    // Free blocks by kind, oldest first. Kinds left out keep links from their making (big plates, gamcho, bring-down items).
+    private readonly Queue<BlockBase>?[] _freeBlocks = new Queue<BlockBase>?[(int)E_Blocktype.BIGBONUSBOMB + 1];
+
 
     public void Init()
     {
@@ -40,8 +50,9 @@ public sealed class GameBoardManager : Singleton<GameBoardManager>
         _listTile.Clear();
         foreach (var l in _listTileLayered) l.Destroy();
         _listTileLayered.Clear();
-        foreach (var b in _listBlock) b.Destroy();
+        foreach (var b in _listBlock) ReleaseBlock(b);
         _listBlock.Clear();
+        _listBlockToDispose.Clear();
         foreach (var c in _listBlockLayered) c.Destroy();
         _listBlockLayered.Clear();
     }
@@ -84,8 +95,8 @@ public sealed class GameBoardManager : Singleton<GameBoardManager>
         _listTileLayeredToDispose.Clear();
         foreach (var b in _listBlockToDispose)
         {
-            b.Destroy();
             _listBlock.Remove(b);
+            ReleaseBlock(b);
         }
         _listBlockToDispose.Clear();
         foreach (var c in _listBlockLayeredToDispose)
@@ -141,7 +152,9 @@ public sealed class GameBoardManager : Singleton<GameBoardManager>
 
     public BlockBase? AllocBlock(E_Blocktype kind, GameBoardObjectParameter? param)
     {
-        BlockBase? block = kind switch
+        BlockBase? block = TakeFreeBlock(kind);
+        if (block != null) ObstacleFactory.CountCreation(kind);
+        else block = kind switch
         {
             E_Blocktype.NORMAL => new NormalBlock(),
             E_Blocktype.VERTICAL => new VerticalBlock(),
@@ -157,6 +170,39 @@ public sealed class GameBoardManager : Singleton<GameBoardManager>
         block.SetParam(param);
         block.SetSkin();
         _listBlock.Add(block);
+        return block;
+    }
+
+    /// <summary>Kinds whose blocks are kept for reuse: their whole state is reset by <see cref="BlockBase.ResetForReuse"/>.</summary>
+    public static bool IsReusableKind(E_Blocktype kind) => kind switch
+    {
+        E_Blocktype.NORMAL or E_Blocktype.VERTICAL or E_Blocktype.HORIZONTAL or E_Blocktype.BOMB or E_Blocktype.BONUSBOMB
+            or E_Blocktype.RAINBOW or E_Blocktype.BOOMERANG or E_Blocktype.BIGBONUSBOMB or E_Blocktype.BOX
+            or E_Blocktype.WOODBLOCK or E_Blocktype.SHIELD or E_Blocktype.BUBBLE or E_Blocktype.JACKINTHEBOX => true,
+        _ => false,
+    };
+
+    /// <summary>Destroys the block and keeps it for reuse when its kind allows. Safe to call twice: a block is listed once.</summary>
+    public void ReleaseBlock(BlockBase block)
+    {
+        block.Destroy();
+        if (block._bPooled || !IsReusableKind(block.type)) return;
+        // A cell that still shows the block would share it with the block's next life.
+        if (block.boardcell != null && block.boardcell.block == block) return;
+        block._bPooled = true;
+        (_freeBlocks[(int)block.type] ??= new Queue<BlockBase>(32)).Enqueue(block);
+    }
+
+    /// <summary>Blocks of the kind waiting in the free list (for checks and tests).</summary>
+    public int FreeBlockCount(E_Blocktype kind) => _freeBlocks[(int)kind]?.Count ?? 0;
+
+    private BlockBase? TakeFreeBlock(E_Blocktype kind)
+    {
+        var free = (int)kind >= 0 && (int)kind < _freeBlocks.Length ? _freeBlocks[(int)kind] : null;
+        if (free == null || free.Count <= BLOCK_REUSE_DELAY) return null;
+        var block = free.Dequeue();
+        block._bPooled = false;
+        block.ResetForReuse();
         return block;
     }
 }

@@ -24,6 +24,12 @@ public sealed class BubbleBlock : BlockBase
     /// <summary>The side the last making animation came from ("LEFT", "RIGHT", "UP", "DOWN"); empty before.</summary>
     public string lastGenSide { get; private set; } = string.Empty;
 
+    protected internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        lastGenSide = string.Empty;
+    }
+
     public override void SetSkin()
     {
         base.SetSkin();
@@ -31,7 +37,7 @@ public sealed class BubbleBlock : BlockBase
     }
 
     public override string GetIdleAnimationName() => HealthNames.With(_property.animation_idle, health);
-    public override string GetIdleAnimationForSkeleton() => _property.animation_prefix + _property.animation_idle;
+    public override string GetIdleAnimationForSkeleton() => _property.Prefixed(_property.animation_idle);
 
     /// <summary>Tries to spread into one neighbour of the given priority (0 empty, 1 plain, 2 special); true when it spread.</summary>
     public bool RunBubble(int priority)

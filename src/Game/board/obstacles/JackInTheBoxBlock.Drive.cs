@@ -125,9 +125,13 @@ public sealed partial class JackInTheBoxBlock
         SetMoveToMyBoardCellPosition(IngameSettings.BELT_VELOCITY, 0f);
     }
 
+    // The parameter of the plain block a truck leaves behind: blocks read their parameter once, so one serves every move.
+    private static readonly GameBoardObjectParameter s_leftBehind = new();
+
     public void CreateNewNormalBlockOnOldPosition(BoardCell old)
     {
-        var param = new GameBoardObjectParameter { C = color };
+        var param = s_leftBehind;
+        param.C = color;
         var made = GameBoardManager.Instance.AllocBlock(E_Blocktype.NORMAL, param);
         if (made == null) return;
         made.x = old.displayX;

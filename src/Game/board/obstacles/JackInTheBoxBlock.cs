@@ -44,16 +44,30 @@ public sealed partial class JackInTheBoxBlock : BlockBase
         _onFinishStep1 = OnFinishStep1AnimationComplete;
         _onFinishStep2 = OnFinishStep2AnimationComplete;
         SetDirectionVector();
-        if (IngameObjectPoolManager.HasInstance)
-        {
-            _poolItemReady = IngameObjectPoolManager.Instance.GetItem(READY_TEMPLATE);
-            _goReady = _poolItemReady?.GetItem();
-            if (_goReady != null)
-            {
-                GameBoardDisplayManager.Instance.AddInnerEffect(_goReady);
-                _goReady.SetActive(false);
-            }
-        }
+        TakeReadyMarker();
+    }
+
+    private void TakeReadyMarker()
+    {
+        if (!IngameObjectPoolManager.HasInstance) return;
+        _poolItemReady = IngameObjectPoolManager.Instance.GetItem(READY_TEMPLATE);
+        _goReady = _poolItemReady?.GetItem();
+        if (_goReady == null) return;
+        GameBoardDisplayManager.Instance.AddInnerEffect(_goReady);
+        _goReady.SetActive(false);
+    }
+
+    protected internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _intCount = 0;
+        _bReachDeadEnd = false;
+        _bFinishStepDone = false;
+        _bAlreadyCollected = false;
+        _bReadyShown = false;
+        _stepHandler = null;
+        SetDirectionVector();
+        TakeReadyMarker();
     }
 
     public Vector2 v2Direction => _v2Direction;
@@ -78,13 +92,23 @@ public sealed partial class JackInTheBoxBlock : BlockBase
             case 3: _v2Direction = new Vector2(-1, 0); word = "RIGHT"; break;
             default: _v2Direction = Vector2.Zero; word = string.Empty; break;
         }
-        _strAnimationBase = word.Length > 0 ? _property.animation_prefix + word : string.Empty;
-        _animIdle = _strAnimationBase + "IDLE";
-        _animMove = _strAnimationBase + "MOVE";
-        _animPop1 = _strAnimationBase + "POP1";
-        _animPop2 = _strAnimationBase + "POP2";
-        _animOut = _strAnimationBase + "OUT";
+        var key = (_property.animation_prefix, word);
+        if (!s_animationNames.TryGetValue(key, out var names))
+        {
+            var head = word.Length > 0 ? _property.animation_prefix + word : string.Empty;
+            names = new[] { head, head + "IDLE", head + "MOVE", head + "POP1", head + "POP2", head + "OUT" };
+            s_animationNames[key] = names;
+        }
+        _strAnimationBase = names[0];
+        _animIdle = names[1];
+        _animMove = names[2];
+        _animPop1 = names[3];
+        _animPop2 = names[4];
+        _animOut = names[5];
     }
+
+    // The animation names of a heading, made once per prefix and heading.
+    private static readonly Dictionary<(string, string), string[]> s_animationNames = new();
 
     public override string GetIdleAnimationName() => HealthNames.With(_property.animation_idle, distance);
     public override string GetIdleAnimationForSkeleton() => _animIdle;

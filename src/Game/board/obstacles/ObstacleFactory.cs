@@ -8,6 +8,13 @@ public static class ObstacleFactory
 {
     public static BlockBase? CreateBlock(E_Blocktype kind)
     {
+        CountCreation(kind);
+        return NewBlock(kind);
+    }
+
+    /// <summary>The goal and counter changes a new block of the kind brings, whether it is made or taken from the free list.</summary>
+    public static void CountCreation(E_Blocktype kind)
+    {
         var state = BoardServices.LevelState;
         switch (kind)
         {
@@ -17,19 +24,25 @@ public static class ObstacleFactory
                     state.bringdownCountOnBoard += 1;
                     state.bringdownRemain -= 1;
                 }
-                return new BringdownBlock();
-            case E_Blocktype.BOX: return new BoxBlock();
-            case E_Blocktype.WOODBLOCK: return new WoodBlock();
-            case E_Blocktype.SHIELD: return new ShieldBlock();
+                break;
             case E_Blocktype.BUBBLE:
                 state?.IncreaseCollectBlockCount(E_Blocktype.BUBBLE, -1, 1);
-                return new BubbleBlock();
-            case E_Blocktype.JACKINTHEBOX: return new JackInTheBoxBlock();
-            case E_Blocktype.BIGPLATE: return new BigPlateBlock();
-            case E_Blocktype.GAMCHO: return new GamchoBlock();
-            default: return null;
+                break;
         }
     }
+
+    private static BlockBase? NewBlock(E_Blocktype kind) => kind switch
+    {
+        E_Blocktype.BRINGDOWN => new BringdownBlock(),
+        E_Blocktype.BOX => new BoxBlock(),
+        E_Blocktype.WOODBLOCK => new WoodBlock(),
+        E_Blocktype.SHIELD => new ShieldBlock(),
+        E_Blocktype.BUBBLE => new BubbleBlock(),
+        E_Blocktype.JACKINTHEBOX => new JackInTheBoxBlock(),
+        E_Blocktype.BIGPLATE => new BigPlateBlock(),
+        E_Blocktype.GAMCHO => new GamchoBlock(),
+        _ => null,
+    };
 
     public static TileBase? CreateTile(E_Tiletype kind) => kind == E_Tiletype.PIPE ? new PipeTile() : null;
 

@@ -9,4 +9,14 @@ public abstract class AbstractBlockObject : AbstractGameBoardObject
     public int color;
     public int direction;
     public int distance;
+
+    /// <summary>Health, colour, direction and distance back to those of a newly made block; kind and record stay.</summary>
+    protected void ResetBlockObject()
+    {
+        ResetBoardObject();
+        health = 1;
+        color = 0;
+        direction = 0;
+        distance = 0;
+    }
 }

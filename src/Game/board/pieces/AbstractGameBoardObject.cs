@@ -103,6 +103,24 @@ public abstract class AbstractGameBoardObject
 
     public virtual float CalculateZOrder(float value) => value;
 
+    /// <summary>Puts the position, look and links back to those of a newly made object (a pooled object's next life).</summary>
+    protected void ResetBoardObject()
+    {
+        boardcell = null;
+        lastboardcell = null;
+        _poolItem = null;
+        _goSkin = null;
+        _skeletonSkin = null;
+        _aniSkin = null;
+        _bIsAnimationControlledBySkeleton = false;
+        _fScale = 1f;
+        _fAlpha = 1f;
+        _bVisible = true;
+        _fx = 0f;
+        _fy = 0f;
+        _fz = 0f;
+    }
+
     public abstract void Destroy();
     public abstract void SetParam(GameBoardObjectParameter? param);
     public abstract void SetSkin();

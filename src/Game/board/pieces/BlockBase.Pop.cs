@@ -186,6 +186,10 @@ public partial class BlockBase
         PlayIdleAnimation();
     }
 
+    // Made once per block, so hooking a skin in each of the block's lives allocates nothing.
+    private Action<string>? _onSkeletonComplete;
+    private Action<string>? _onAnimatorComplete;
+
     protected void HookSkin()
     {
         var anim = _goSkin?.GetComponent<BoardSkinAnimation>();
@@ -193,12 +197,12 @@ public partial class BlockBase
         if (_bIsAnimationControlledBySkeleton)
         {
             _skeletonSkin = anim;
-            anim.Complete += OnSkeletonComplete;
+            anim.Complete += _onSkeletonComplete ??= OnSkeletonComplete;
         }
         else
         {
             _aniSkin = anim;
-            anim.Complete += OnAnimatorComplete;
+            anim.Complete += _onAnimatorComplete ??= OnAnimatorComplete;
         }
     }
 
@@ -207,12 +211,12 @@ public partial class BlockBase
         if (_skeletonSkin != null)
         {
             _skeletonSkin.enabled = true;
-            _skeletonSkin.Complete -= OnSkeletonComplete;
+            _skeletonSkin.Complete -= _onSkeletonComplete;
             _skeletonSkin = null;
         }
         if (_aniSkin != null)
         {
-            _aniSkin.Complete -= OnAnimatorComplete;
+            _aniSkin.Complete -= _onAnimatorComplete;
             _aniSkin = null;
         }
     }
@@ -281,7 +285,7 @@ public partial class BlockBase
     }
 
     public virtual string GetIdleAnimationName() => _property.animation_idle;
-    public virtual string GetIdleAnimationForSkeleton() => _property.animation_prefix + _property.animation_idle;
+    public virtual string GetIdleAnimationForSkeleton() => _property.Prefixed(_property.animation_idle);
 
     public virtual void PlayBounceAnimation()
     {
@@ -328,7 +332,7 @@ public partial class BlockBase
     }
 
     public virtual string GetPopAnimationName() => _property.animation_pop;
-    public virtual string GetPopAnimationNameFroSkeleton() => _property.animation_prefix + _property.animation_pop;
+    public virtual string GetPopAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_pop);
 
     public virtual void PlayMakeAnimation()
     {
@@ -342,7 +346,7 @@ public partial class BlockBase
     }
 
     public virtual string GetMakeAnimationName() => _property.animation_make;
-    public virtual string GetMakeAnimationNameForSkeleton() => _property.animation_prefix + _property.animation_make;
+    public virtual string GetMakeAnimationNameForSkeleton() => _property.Prefixed(_property.animation_make);
 
     public virtual void PlayHintAnimation()
     {
@@ -353,7 +357,7 @@ public partial class BlockBase
 
     public virtual void PlayHintAnimationForSkeleton() => PlaySkeleton(GetHintAnimationNameForSkeleton(), true);
     public virtual string GetHintAnimationName() => _property.animation_hint;
-    public virtual string GetHintAnimationNameForSkeleton() => _property.animation_prefix + _property.animation_hint;
+    public virtual string GetHintAnimationNameForSkeleton() => _property.Prefixed(_property.animation_hint);
 
     public virtual void PlayCountdownAnimaiton()
     {
@@ -364,7 +368,7 @@ public partial class BlockBase
 
     public virtual void PlayCountdownAnimaitonForSkeleton() => PlaySkeleton(GetCountdownAnimationNameForSkeleton(), true);
     public virtual string GetCountdownAnimationName() => _property.animation_countdown;
-    public virtual string GetCountdownAnimationNameForSkeleton() => _property.animation_prefix + _property.animation_countdown;
+    public virtual string GetCountdownAnimationNameForSkeleton() => _property.Prefixed(_property.animation_countdown);
 
     public virtual void PlayExternalPopAnimation() { }
 

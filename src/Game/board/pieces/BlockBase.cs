@@ -35,6 +35,10 @@ public partial class BlockBase : AbstractBlockObject
     protected bool _bPopReported;
 
     private bool _bDestroyed;
+    private int _serial;
+
+    /// <summary>Set while the block waits in the piece factory's free list.</summary>
+    internal bool _bPooled;
 
     public BlockBase(E_Blocktype kind, BlockPropertyBase property)
     {
@@ -324,6 +328,45 @@ public partial class BlockBase : AbstractBlockObject
     /// <summary>True once the block's skin and links are gone.</summary>
     public bool IsDestroyed => _bDestroyed;
 
+    /// <summary>
+    /// Changes when the block is destroyed and again when the factory hands it out for a new life, so whoever
+    /// kept it (see <see cref="BlockHandle"/>) can tell the block it took from the one now on the board.
+    /// </summary>
+    public int serial => _serial;
+
+    /// <summary>
+    /// Readies a destroyed block for the factory to hand out again: every field back to its value in a newly made
+    /// block of the kind. Kinds with state of their own extend it.
+    /// </summary>
+    protected internal virtual void ResetForReuse()
+    {
+        ResetBlockObject();
+        _enumGeneralState = E_BlockState.STABLE;
+        _fStateTimer = 0f;
+        _bSuspendMoving = false;
+        _enumMovingState = E_BlockMovingState.IDLE;
+        _v2MovingVector = Vector2.Zero;
+        _fMovingSpeed = 0f;
+        _v2CustomTargetPosition = Vector2.Zero;
+        _fCustomAcceleration = 0f;
+        _fCustomDelay = 0f;
+        _bStateAnimationPlaying = false;
+        _bPlayingAlphaScale = false;
+        _bPlayingAlpha = false;
+        _bPlayingScale = false;
+        _v2PlayingAlphaOriginPos = Vector2.Zero;
+        _layered = null;
+        countTargeted = 0;
+        isPopByUser = false;
+        IsPopBySomthingCarpeted = false;
+        IsFurtherActionPrevented = false;
+        _goSwapEffect = null;
+        _goSwapEffectBack = null;
+        _bPopReported = false;
+        _bDestroyed = false;
+        _serial++;
+    }
+
     /// <summary>Releases the cover, the skin and its animation hooks. Touches neither the cell nor the registry; safe to call twice.</summary>
     public override void Destroy()
     {
@@ -335,6 +378,7 @@ public partial class BlockBase : AbstractBlockObject
         }
         UnhookSkin();
         ReleaseSkin();
+        if (!_bDestroyed) _serial++;
         _bDestroyed = true;
     }
 }

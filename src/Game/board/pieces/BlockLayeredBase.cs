@@ -42,10 +42,13 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
         {
             if (_bIsAnimationControlledBySkeleton) _skeletonSkin = anim;
             else _aniSkin = anim;
-            anim.Complete += OnSkinComplete;
+            anim.Complete += _onSkinComplete ??= OnSkinComplete;
         }
         PlayIdleAnimation();
     }
+
+    // Made once per object, so hooking a skin allocates nothing.
+    private Action<string>? _onSkinComplete;
 
     private void OnSkinComplete(string name)
     {
@@ -60,7 +63,7 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
         if (anim != null)
         {
             anim.enabled = true;
-            anim.Complete -= OnSkinComplete;
+            anim.Complete -= _onSkinComplete;
         }
         _skeletonSkin = null;
         _aniSkin = null;
@@ -189,7 +192,7 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
     }
 
     public virtual string GetPopAnimationName() => _property.animation_pop;
-    public virtual string GetPopAnimationNameFroSkeleton() => _property.animation_prefix + _property.animation_pop;
+    public virtual string GetPopAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_pop);
 
     public virtual void PlayIdleAnimation()
     {
@@ -206,7 +209,7 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
     }
 
     public virtual string GetIdleAnimationName() => _property.animation_idle;
-    public virtual string GetIdleAnimationNameFroSkeleton() => _property.animation_prefix + _property.animation_idle;
+    public virtual string GetIdleAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_idle);
 
     public virtual void PlayBounceAnimation()
     {
@@ -223,7 +226,7 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
     }
 
     public virtual string GetBounceAnimationName() => _property.animation_bounce;
-    public virtual string GetBounceAnimationNameFroSkeleton() => _property.animation_prefix + _property.animation_bounce;
+    public virtual string GetBounceAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_bounce);
 
     public virtual void PlayExternalPopAnimation() { }
 

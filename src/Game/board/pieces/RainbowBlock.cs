@@ -42,6 +42,12 @@ public sealed class RainbowBlock : SpecialBlockBase
 
     public RainbowBlock() : base(E_Blocktype.RAINBOW, Properties.RAINBOW_BLOCK) { }
 
+    protected internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        isDone = false;
+    }
+
     public override void SetParam(GameBoardObjectParameter? param)
     {
         if (param == null) return;

@@ -98,7 +98,7 @@ public class TileBase : AbstractTileObject
         if (_skeletonTileGlow != null)
         {
             _skeletonTileGlow.enabled = true;
-            _skeletonTileGlow.Complete -= OnTileGlowCompleteHandler;
+            _skeletonTileGlow.Complete -= _onTileGlowComplete;
             _skeletonTileGlow = null;
         }
         if (_layered != null)
@@ -214,16 +214,19 @@ public class TileBase : AbstractTileObject
         if (_skeletonTileGlow == null || _skeletonTileGlow.enabled) return;
         _goTileGlow!.SetActive(true);
         _skeletonTileGlow.enabled = true;
-        _skeletonTileGlow.Complete += OnTileGlowCompleteHandler;
+        _skeletonTileGlow.Complete += _onTileGlowComplete ??= OnTileGlowCompleteHandler;
         _skeletonTileGlow.SetAnimation("HIGHLIGHTTILE", false);
     }
+
+    // Made once per tile, so a glow allocates nothing.
+    private Action<string>? _onTileGlowComplete;
 
     private void OnTileGlowCompleteHandler(string name) => OnTileGlowComplete();
 
     public void OnTileGlowComplete()
     {
         if (_skeletonTileGlow == null) return;
-        _skeletonTileGlow.Complete -= OnTileGlowCompleteHandler;
+        _skeletonTileGlow.Complete -= _onTileGlowComplete;
         _skeletonTileGlow.enabled = false;
         if (_goTileGlow.IsAlive()) _goTileGlow!.SetActive(false);
     }

@@ -38,10 +38,13 @@ public class TileLayeredBase : AbstractTileLayeredObject
         {
             if (_bIsAnimationControlledBySkeleton) _skeletonSkin = anim;
             else _aniSkin = anim;
-            anim.Complete += OnSkinComplete;
+            anim.Complete += _onSkinComplete ??= OnSkinComplete;
         }
         PlayIdleAnimation();
     }
+
+    // Made once per object, so hooking a skin allocates nothing.
+    private Action<string>? _onSkinComplete;
 
     private void OnSkinComplete(string name) => OnAnimationComplete();
 
@@ -52,7 +55,7 @@ public class TileLayeredBase : AbstractTileLayeredObject
         if (anim != null)
         {
             anim.enabled = true;
-            anim.Complete -= OnSkinComplete;
+            anim.Complete -= _onSkinComplete;
         }
         _skeletonSkin = null;
         _aniSkin = null;
@@ -141,7 +144,7 @@ public class TileLayeredBase : AbstractTileLayeredObject
     }
 
     public virtual string GetPopAnimationName() => _property.animation_pop;
-    public virtual string GetPopAnimationNameFroSkeleton() => _property.animation_prefix + _property.animation_pop;
+    public virtual string GetPopAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_pop);
 
     public virtual void PlayIdleAnimation()
     {
@@ -157,7 +160,7 @@ public class TileLayeredBase : AbstractTileLayeredObject
     }
 
     public virtual string GetIdleAnimationName() => _property.animation_idle;
-    public virtual string GetIdleAnimationForSkeleton() => _property.animation_prefix + _property.animation_idle;
+    public virtual string GetIdleAnimationForSkeleton() => _property.Prefixed(_property.animation_idle);
 
     public virtual void PlayMakeAnimation()
     {
@@ -169,7 +172,7 @@ public class TileLayeredBase : AbstractTileLayeredObject
     }
 
     public virtual string GetMakeAnimationName() => _property.animation_make;
-    public virtual string GetMakeAnimationNameFroSkeleton() => _property.animation_prefix + _property.animation_make;
+    public virtual string GetMakeAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_make);
 
     public virtual void PlayPopSound() => BoardServices.PlaySFX(_property.SFX_POP);
     public virtual void PlayMakeSound() => BoardServices.PlaySFX(_property.SFX_MAKE);

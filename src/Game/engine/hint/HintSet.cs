@@ -49,13 +49,28 @@ public sealed class HintSet
     private static bool IsBombLike(E_Blocktype t) =>
         t == E_Blocktype.VERTICAL || t == E_Blocktype.HORIZONTAL || t == E_Blocktype.BOMB || t == E_Blocktype.BOOMERANG;
 
+    // The pieces' serials when the hint was shown: blocks are recycled, and a piece popped since then may be
+    // back on the board as another block, which the hint must not touch.
+    private readonly List<int> _shownSerials = new(8);
+
     public void HintOn()
     {
-        foreach (var b in _listBlocks) b.PlayHintAnimation();
+        _shownSerials.Clear();
+        foreach (var b in _listBlocks)
+        {
+            _shownSerials.Add(b.serial);
+            b.PlayHintAnimation();
+        }
     }
 
     public void HintOff()
     {
-        foreach (var b in _listBlocks) b.PlayIdleAnimation();
+        for (int i = 0; i < _listBlocks.Count; i++)
+        {
+            var b = _listBlocks[i];
+            if (i < _shownSerials.Count && b.serial != _shownSerials[i]) continue;
+            b.PlayIdleAnimation();
+        }
+        _shownSerials.Clear();
     }
 }

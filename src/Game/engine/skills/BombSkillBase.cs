@@ -23,6 +23,17 @@ public abstract class BombSkillBase : GameSkillBase, ICarpetSkill
 
     protected BombSkillBase(Board board_) : base(board_) { }
 
+    internal override void Reuse(Board board_)
+    {
+        base.Reuse(board_);
+        _intOriginCol = 0;
+        _intOriginRow = 0;
+        origin = null;
+        _listTargetCells.Clear();
+        _fTimer = 0f;
+        IsCarpet = false;
+    }
+
     protected BoardCell? CellAt(int dc, int dr) => board.getBoardCellByPos(_intOriginCol + dc, _intOriginRow + dr);
 
     /// <summary>Blocks standing in the ring bounce away from the origin.</summary>

@@ -5,10 +5,18 @@ namespace Vantrel.Game;
 /// <summary>A bring-down piece at its exit recolours up to five blocks to its colour, then is collected.</summary>
 public sealed class BringDownColorBombSkill : GameSkillBase
 {
-    public BlockBase? _block;
+    // Held through handles: a block destroyed meanwhile reads as gone, never as the block that reuses it.
+    private BlockHandle _blockHandle;
+
+    public BlockBase? _block
+    {
+        get => _blockHandle.block;
+        set => _blockHandle = new BlockHandle(value);
+    }
+
     public int _intColor;
     public float _fTimer;
-    public List<BlockBase> _listTargets = new();
+    public BlockHandleList _listTargets = new();
     public List<ColorBombProjectile> _listColorBombSkills = new();
 
     public BringDownColorBombSkill(Board board_) : base(board_) { }
@@ -43,10 +51,10 @@ public sealed class BringDownColorBombSkill : GameSkillBase
         if (_listTargets.Count > 0)
         {
             _fTimer = 0.05f;
-            var target = _listTargets[0];
-            _listTargets.RemoveAt(0);
+            var target = _listTargets.TakeFirst();
+            if (target is null) return;
             target.countTargeted -= 1;
-            var from = _block is not null ? new Vector2(_block.x, _block.y) : Vector2.Zero;
+            var from = _block is { } piece ? new Vector2(piece.x, piece.y) : Vector2.Zero;
             _listColorBombSkills.Add(skills.AddColorBombProjectileSkill(board, from, target, E_Blocktype.NORMAL, _intColor));
             return;
         }

@@ -8,11 +8,28 @@ public sealed class ColorBombProjectile : GameSkillBase
     public const float THROW_SECONDS = 1f;
 
     public Vector2 _origin;
-    public BlockBase? _target;
+    // Held through handles: a block destroyed meanwhile reads as gone, never as the block that reuses it.
+    private BlockHandle _targetHandle;
+    private BlockHandle _newHandle;
+    private Action<float>? _setX;
+    private Action<float>? _setY;
+    private Action? _onThrowComplete;
+
+    public BlockBase? _target
+    {
+        get => _targetHandle.block;
+        set => _targetHandle = new BlockHandle(value);
+    }
+
     public E_Blocktype _combinedtype;
     public int _intColor;
     public PoolItemContainer? _poolItem;
-    public BlockBase? _newblock;
+    public BlockBase? _newblock
+    {
+        get => _newHandle.block;
+        set => _newHandle = new BlockHandle(value);
+    }
+
     private float _effectX;
     private float _effectY;
 
@@ -42,17 +59,47 @@ public sealed class ColorBombProjectile : GameSkillBase
     public override void Ignite()
     {
         isIgnited = true;
-        var target = _target!;
+        var target = _target;
+        if (target is null)
+        {
+            isDone = true;
+            return;
+        }
         target.countTargeted += 1;
         _poolItem = TakeEffect("BRINGDOWN");
-        EngineFx.PlaySkeleton(_poolItem?.gameObject, "BRINGDOWN" + ColorSuffix(_intColor) + "GOAL2", true, null);
+        EngineFx.PlaySkeleton(_poolItem?.gameObject, GoalAnimation(_intColor), true, null);
         _effectX = _origin.X;
         _effectY = _origin.Y;
         PlaceEffect(_poolItem, _effectX, _effectY);
         var tx = target.x;
         var ty = target.y;
-        EngineFx.Lerp(_origin.X, tx, THROW_SECONDS, v => { _effectX = v; PlaceEffect(_poolItem, _effectX, _effectY); }, OnThrowComplete, EngineFx.OutCirc);
-        EngineFx.Lerp(_origin.Y, ty, THROW_SECONDS, v => { _effectY = v; PlaceEffect(_poolItem, _effectX, _effectY); }, null, EngineFx.OutCirc);
+        EngineFx.Lerp(_origin.X, tx, THROW_SECONDS, _setX ??= SetEffectX, _onThrowComplete ??= OnThrowComplete, s_outCirc);
+        EngineFx.Lerp(_origin.Y, ty, THROW_SECONDS, _setY ??= SetEffectY, null, s_outCirc);
+    }
+
+    private static readonly Func<float, float> s_outCirc = EngineFx.OutCirc;
+
+    // The new block's parameter: blocks read their parameter once, so one serves every recolouring.
+    private static readonly GameBoardObjectParameter s_recoloured = new();
+    private static readonly string[] s_goalAnimations = new string[7];
+
+    /// <summary>The flying piece's animation of a colour ("BRINGDOWN_REDGOAL2"), made once per colour.</summary>
+    private static string GoalAnimation(int color)
+    {
+        int i = color >= 1 && color <= 6 ? color : 0;
+        return s_goalAnimations[i] ??= "BRINGDOWN" + ColorSuffix(color) + "GOAL2";
+    }
+
+    private void SetEffectX(float v)
+    {
+        _effectX = v;
+        PlaceEffect(_poolItem, _effectX, _effectY);
+    }
+
+    private void SetEffectY(float v)
+    {
+        _effectY = v;
+        PlaceEffect(_poolItem, _effectX, _effectY);
     }
 
     public void OnThrowComplete()
@@ -81,7 +128,8 @@ public sealed class ColorBombProjectile : GameSkillBase
         target.DetachFromBoardCell();
         cell.DetachBlock();
         target.SetReadyToDispose();
-        var parameter = new GameBoardObjectParameter { C = _intColor };
+        var parameter = s_recoloured;
+        parameter.C = _intColor;
         var block = GameBoardManager.Instance.AllocBlock(_combinedtype, parameter);
         if (block is null) return;
         cell.AttachBlock(block);

@@ -3,8 +3,23 @@ namespace Vantrel.Game;
 /// <summary>What the combinations of two swapped special pieces share: the pair, the origin, the carpet flag and the gathering.</summary>
 public abstract class CombinationSkillBase : GameSkillBase
 {
-    public BlockBase? _bbMaster;
-    public BlockBase? _bbSlave;
+    // The pair is held through handles: a piece destroyed while the combination runs reads as gone, never as
+    // the block that reuses it.
+    private BlockHandle _master;
+    private BlockHandle _slave;
+
+    public BlockBase? _bbMaster
+    {
+        get => _master.block;
+        set => _master = new BlockHandle(value);
+    }
+
+    public BlockBase? _bbSlave
+    {
+        get => _slave.block;
+        set => _slave = new BlockHandle(value);
+    }
+
     public BoardCell? _bcOrigin;
     public int _intStep;
     public bool _bStepDone;
@@ -32,16 +47,25 @@ public abstract class CombinationSkillBase : GameSkillBase
     protected void GatherMasterToSlave(bool hold)
     {
         _bStepDone = false;
-        var master = _bbMaster!;
-        var slave = _bbSlave!;
+        var master = _bbMaster;
+        var slave = _bbSlave;
+        if (master is null || slave is null)
+        {
+            _bStepDone = true;
+            return;
+        }
         if (hold)
         {
             master.SetHoldBySkill();
             slave.SetHoldBySkill();
         }
-        EngineFx.Lerp(master.x, slave.x, 0.1f, v => master.x = v);
-        EngineFx.Lerp(master.y, slave.y, 0.1f, v => master.y = v, () => _bStepDone = true);
+        EngineFx.LerpBlock(master, EngineFx.Channel.X, slave.x, 0.1f);
+        EngineFx.LerpBlock(master, EngineFx.Channel.Y, slave.y, 0.1f, _onStepDone ??= OnStepDone);
     }
+
+    private Action? _onStepDone;
+
+    private void OnStepDone() => _bStepDone = true;
 
     /// <summary>The pooled combine effect at a point, playing "PLAY" once; the completion returns it to the pool.</summary>
     protected void PlayCombineEffect(float x, float y, Action onDone)

@@ -9,8 +9,20 @@ namespace Vantrel.Game;
 /// </summary>
 internal static class EngineFx
 {
+    /// <summary>The block value a block move sets.</summary>
+    public enum Channel
+    {
+        None,
+        X,
+        Y,
+        Scale,
+    }
+
     private sealed class Job
     {
+        public BlockHandle block;
+        public Channel channel;
+        public float delay;
         public float duration;
         public float elapsed;
         public float from;
@@ -38,9 +50,44 @@ internal static class EngineFx
         Add(seconds, from, to, setter, ease, onComplete);
     }
 
-    private static void Add(float seconds, float from, float to, Action<float>? setter, Func<float, float>? ease, Action? onComplete)
+    /// <summary>
+    /// Moves one value of a block (x, y or scale) to a number over the given seconds, optionally after a wait
+    /// from whose end the move starts at the block's value then; the completion runs at the end. The block is
+    /// held through a handle: once it is destroyed nothing more is set, so a recycled block is never moved.
+    /// </summary>
+    public static void LerpBlock(BlockBase block, Channel channel, float to, float seconds, Action? onComplete = null, Func<float, float>? ease = null, float delay = 0f)
+    {
+        var job = Add(seconds, Get(block, channel), to, null, ease, onComplete);
+        job.block = new BlockHandle(block);
+        job.channel = channel;
+        job.delay = delay;
+        if (delay <= 0f) Set(block, channel, job.from);
+    }
+
+    private static float Get(BlockBase block, Channel channel) => channel switch
+    {
+        Channel.X => block.x,
+        Channel.Y => block.y,
+        Channel.Scale => block.Scale,
+        _ => 0f,
+    };
+
+    private static void Set(BlockBase block, Channel channel, float value)
+    {
+        switch (channel)
+        {
+            case Channel.X: block.x = value; break;
+            case Channel.Y: block.y = value; break;
+            case Channel.Scale: block.Scale = value; break;
+        }
+    }
+
+    private static Job Add(float seconds, float from, float to, Action<float>? setter, Func<float, float>? ease, Action? onComplete)
     {
         var job = s_free.Count > 0 ? s_free.Pop() : new Job();
+        job.block = default;
+        job.channel = Channel.None;
+        job.delay = 0f;
         job.duration = seconds;
         job.elapsed = 0f;
         job.from = from;
@@ -50,6 +97,7 @@ internal static class EngineFx
         job.onComplete = onComplete;
         job.alive = true;
         (s_stepping ? s_adding : s_jobs).Add(job);
+        return job;
     }
 
     public static void UpdateMe(float delta)
@@ -60,18 +108,34 @@ internal static class EngineFx
             var job = s_jobs[i];
             if (!job.alive) continue;
             job.elapsed += delta;
+            if (job.delay > 0f)
+            {
+                // The wait ends as a plain delay would; the move starts from the block's value at that point.
+                if (job.elapsed + 1e-5f < job.delay) continue;
+                job.delay = 0f;
+                job.elapsed = 0f;
+                var waited = job.block.block;
+                if (waited is null) continue;
+                job.from = Get(waited, job.channel);
+                Set(waited, job.channel, job.from);
+                continue;
+            }
             var done = job.elapsed + 1e-5f >= job.duration;
-            if (job.setter is not null)
+            var moved = job.channel == Channel.None ? null : job.block.block;
+            if (job.setter is not null || moved is not null)
             {
                 var t = done || job.duration <= 0f ? 1f : job.elapsed / job.duration;
                 if (job.ease is not null) t = job.ease(t);
-                job.setter(job.from + (job.to - job.from) * t);
+                var value = job.from + (job.to - job.from) * t;
+                if (moved is not null) Set(moved, job.channel, value);
+                else job.setter!(value);
             }
             if (!done) continue;
             job.alive = false;
             var complete = job.onComplete;
             job.onComplete = null;
             job.setter = null;
+            job.block = default;
             complete?.Invoke();
         }
         s_stepping = false;
@@ -90,8 +154,9 @@ internal static class EngineFx
 
     public static void Clear()
     {
-        foreach (var job in s_jobs) { job.alive = false; job.onComplete = null; job.setter = null; s_free.Push(job); }
-        foreach (var job in s_adding) { job.alive = false; job.onComplete = null; job.setter = null; s_free.Push(job); }
+        for (var i = s_listening.Count - 1; i >= 0; i--) s_listening[i].Drop();
+        foreach (var job in s_jobs) { job.alive = false; job.onComplete = null; job.setter = null; job.block = default; s_free.Push(job); }
+        foreach (var job in s_adding) { job.alive = false; job.onComplete = null; job.setter = null; job.block = default; s_free.Push(job); }
         s_jobs.Clear();
         s_adding.Clear();
     }
@@ -134,6 +199,9 @@ internal static class EngineFx
 
     private static readonly Stack<OneShot> s_freeOneShots = new();
 
+    // Listeners waiting for their one-shot; a tear-down drops them, so none calls into a skill that was reused since.
+    private static readonly List<OneShot> s_listening = new();
+
     /// <summary>Plays an animator state once; the board skins carry states as named animations.</summary>
     public static void PlayAnimatorState(GameObject? skin, string stateName, Action? onComplete) =>
         PlaySkeleton(skin, stateName, false, onComplete);
@@ -157,17 +225,26 @@ internal static class EngineFx
             _animation = animation;
             _onComplete = onComplete;
             player.Complete += _handler;
+            s_listening.Add(this);
         }
 
         private void OnComplete(string name)
         {
             if (name != _animation || _player is null) return;
-            _player.Complete -= _handler;
             var done = _onComplete;
+            Drop();
+            done?.Invoke();
+        }
+
+        /// <summary>Stops listening without running the completion and goes back to the pool.</summary>
+        public void Drop()
+        {
+            if (_player is null) return;
+            _player.Complete -= _handler;
             _player = null;
             _onComplete = null;
+            s_listening.Remove(this);
             s_freeOneShots.Push(this);
-            done?.Invoke();
         }
     }
 }

@@ -46,8 +46,16 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
 
     // The sweeps and blasts every line piece and bomb starts are kept once done, so firing specials allocates
     // no skill objects once the pools are warm. Nothing holds a skill after it leaves the running list.
+    // The plain bomb, the bonus bomb and the plane piece's start keep no callbacks, so they are kept as well; so is
+    // the homing plane and the single rainbow, whose only callback (their start animation) fires before they can
+    // finish, and whose listener a tear-down drops (see EngineFx.Clear).
     private readonly Stack<SkillLineRemove> _freeLineRemove = new();
     private readonly Stack<SkillBomb2> _freeBomb2 = new();
+    private readonly Stack<SkillBomb> _freeBomb = new();
+    private readonly Stack<SkillBonusBomb> _freeBonusBomb = new();
+    private readonly Stack<SkillNormalPlane> _freeNormalPlane = new();
+    private readonly Stack<SkillTwoByTwoProjectile> _freePlane = new();
+    private readonly Stack<SkillRainbow3> _freeRainbow = new();
 
     private void Recycle(GameSkillBase skill)
     {
@@ -55,8 +63,27 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
         {
             case SkillLineRemove line when !_freeLineRemove.Contains(line): _freeLineRemove.Push(line); break;
             case SkillBomb2 bomb when !_freeBomb2.Contains(bomb): _freeBomb2.Push(bomb); break;
+            case SkillBomb bomb when !_freeBomb.Contains(bomb): _freeBomb.Push(bomb); break;
+            case SkillBonusBomb bomb when !_freeBonusBomb.Contains(bomb): _freeBonusBomb.Push(bomb); break;
+            case SkillNormalPlane plane when !_freeNormalPlane.Contains(plane): _freeNormalPlane.Push(plane); break;
+            case SkillTwoByTwoProjectile plane when !_freePlane.Contains(plane): _freePlane.Push(plane); break;
+            case SkillRainbow3 rainbow when !_freeRainbow.Contains(rainbow): _freeRainbow.Push(rainbow); break;
         }
     }
+
+    private static T Take<T>(Stack<T> free, Board board, Func<Board, T> make) where T : GameSkillBase
+    {
+        if (free.Count == 0) return make(board);
+        var skill = free.Pop();
+        skill.Reuse(board);
+        return skill;
+    }
+
+    private static readonly Func<Board, SkillBomb> s_newBomb = static b => new SkillBomb(b);
+    private static readonly Func<Board, SkillBonusBomb> s_newBonusBomb = static b => new SkillBonusBomb(b);
+    private static readonly Func<Board, SkillNormalPlane> s_newNormalPlane = static b => new SkillNormalPlane(b);
+    private static readonly Func<Board, SkillTwoByTwoProjectile> s_newPlane = static b => new SkillTwoByTwoProjectile(b);
+    private static readonly Func<Board, SkillRainbow3> s_newRainbow = static b => new SkillRainbow3(b);
 
     private SkillLineRemove TakeLineRemove(Board board)
     {
@@ -133,7 +160,7 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
 
     public void AddBombSkill(Board board, BoardCell origin, bool noeffect, bool carpet)
     {
-        var skill = new SkillBomb(board);
+        var skill = Take(_freeBomb, board, s_newBomb);
         skill.SetSkill(origin, carpet);
         Run(skill);
         if (!noeffect) GameEffectManager.Instance.AddBombEffect(origin.displayX, origin.displayY, 1f);
@@ -151,7 +178,7 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
 
     public void AddBonusBombSkill(Board board, BoardCell origin)
     {
-        var skill = new SkillBonusBomb(board);
+        var skill = Take(_freeBonusBomb, board, s_newBonusBomb);
         skill.SetSkill(origin);
         if (!_inited) Init();
         _listRunning.Add(skill);
@@ -161,21 +188,21 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
 
     public void AddNormalPlaneSkill(Board board, BoardCell origin, bool carpet, bool noeffect)
     {
-        var skill = new SkillNormalPlane(board);
+        var skill = Take(_freeNormalPlane, board, s_newNormalPlane);
         skill.SetSkill(origin, carpet, noeffect);
         Run(skill);
     }
 
     public void AddTwoByTwoProjectileSkill(Board board, BoardCell origin, bool afterblow, bool carpet)
     {
-        var skill = new SkillTwoByTwoProjectile(board);
+        var skill = Take(_freePlane, board, s_newPlane);
         skill.SetSkill(origin, afterblow, carpet);
         Run(skill);
     }
 
     public void AddRainbowSkill(Board board, BoardCell origin, RainbowBlock rainbow, bool carpet)
     {
-        var skill = new SkillRainbow3(board);
+        var skill = Take(_freeRainbow, board, s_newRainbow);
         skill.SetSkill(origin, rainbow, carpet);
         Run(skill);
     }

@@ -28,6 +28,27 @@ public abstract class PlaneProjectileBase : GameSkillBase
 
     protected PlaneProjectileBase(Board board_) : base(board_) { }
 
+    internal override void Reuse(Board board_)
+    {
+        base.Reuse(board_);
+        _bcOrigin = null;
+        _bcTarget = null;
+        _poolItem = null;
+        _poolItemForSmoke = null;
+        _poolItemForTargeting = null;
+        IsCarpet = false;
+        _intStep = 0;
+        _bStartEffectDone = false;
+        _fStartDelay = 0.3f;
+        _fStartRotate = 0f;
+        _v2OriginMoveVector = new Vector2(-1f, 0f);
+        _v2MoveVector = Vector2.Zero;
+        _fSpeed = GameEngineConfig.PLANE_MOVE_VELOCITY;
+        _intClockwise = 1;
+        _fRatate = 0f;
+        _position = Vector2.Zero;
+    }
+
     /// <summary>Display set-up, target choice and launch; false when no target was found (the skill is then done).</summary>
     protected bool Launch()
     {
@@ -69,9 +90,11 @@ public abstract class PlaneProjectileBase : GameSkillBase
         _fStartDelay = 0.2f;
         if (Vector2.Distance(_position, new Vector2(_bcTarget.displayX, _bcTarget.displayY)) < 300f) _fStartDelay += 0.2f;
         _bStartEffectDone = false;
-        EngineFx.PlaySkeleton(_poolItem?.gameObject, "PLANEMOVESTART" + _intAnimationKey, false, OnStep0AnimationComplete);
+        EngineFx.PlaySkeleton(_poolItem?.gameObject, "PLANEMOVESTART" + _intAnimationKey, false, _onStep0Complete ??= OnStep0AnimationComplete);
         return true;
     }
+
+    private Action? _onStep0Complete;
 
     public void OnStep0AnimationComplete()
     {

@@ -34,7 +34,7 @@ public sealed class SkillDoubleFourByOne : CombinationSkillBase
                 _intStep = 2;
                 // Cleared before the effect starts: an effect that completes at once must still count.
                 _bEffectDone = false;
-                PlayCombineEffect(_bcOrigin?.displayX ?? _bbSlave!.x, _bcOrigin?.displayY ?? _bbSlave!.y, () =>
+                PlayCombineEffect(_bcOrigin?.displayX ?? _bbSlave?.x ?? 0f, _bcOrigin?.displayY ?? _bbSlave?.y ?? 0f, () =>
                 {
                     OnEffectDone();
                     _bEffectDone = true;
@@ -57,7 +57,7 @@ public sealed class SkillDoubleFourByOne : CombinationSkillBase
                     _fTimer -= delta;
                     if (_fTimer <= 0f)
                     {
-                        _bbMaster!.SetTerminate(true);
+                        _bbMaster?.SetTerminate(true);
                         _masterRemoved = true;
                         _bStepDone = true;
                     }
@@ -76,7 +76,7 @@ public sealed class SkillDoubleFourByOne : CombinationSkillBase
         if (origin is null) return;
         skills.AddVerticalRemoveSkill(board, origin, false, IsCarpet, 0f, 0f, false, false, false);
         skills.AddHorizontalRemoveSkill(board, origin, false, IsCarpet, 0f, 0f, false, false, false);
-        _bbSlave!.SetTerminate(true);
+        _bbSlave?.SetTerminate(true);
         PlaceBonusBomb();
     }
 

@@ -28,7 +28,7 @@ public sealed class SkillDoubleThreeByThreeCombination : CombinationSkillBase
             Hide(_bbSlave);
             _fTimer = 0.4f;
             _intStep = 1;
-            PlayCombineEffect(_bcOrigin?.displayX ?? _bbSlave!.x, _bcOrigin?.displayY ?? _bbSlave!.y, OnEffectDone);
+            PlayCombineEffect(_bcOrigin?.displayX ?? _bbSlave?.x ?? 0f, _bcOrigin?.displayY ?? _bbSlave?.y ?? 0f, OnEffectDone);
             return;
         }
         if (_intStep == 1)
@@ -80,8 +80,8 @@ public sealed class SkillDoubleThreeByThreeCombination : CombinationSkillBase
 
     private void Finish()
     {
-        _bbMaster!.SetTerminate(true);
-        _bbSlave!.SetTerminate(true);
+        _bbMaster?.SetTerminate(true);
+        _bbSlave?.SetTerminate(true);
         isDone = true;
         PlaceBonusBomb();
     }

@@ -31,8 +31,8 @@ public sealed class SkillDoubleThreeByThreeCombination2 : CombinationSkillBase
         }
         if (_bStepDone)
         {
-            _bbMaster!.SetTerminate(true);
-            _bbSlave!.SetTerminate(true);
+            _bbMaster?.SetTerminate(true);
+            _bbSlave?.SetTerminate(true);
             isDone = true;
             PlaceBonusBomb(E_Blocktype.BIGBONUSBOMB);
             return;

@@ -13,8 +13,20 @@ public sealed class SkillDoubleWildCombination : GameSkillBase
         public bool isChecked;
     }
 
-    public BlockBase? _bbMaster;
-    public BlockBase? _bbSlave;
+    private BlockHandle _master;
+    private BlockHandle _slave;
+
+    public BlockBase? _bbMaster
+    {
+        get => _master.block;
+        set => _master = new BlockHandle(value);
+    }
+
+    public BlockBase? _bbSlave
+    {
+        get => _slave.block;
+        set => _slave = new BlockHandle(value);
+    }
     public Vector3 _v2Origin;
     public int _intStep;
     public bool _bEffectDone;
@@ -51,10 +63,8 @@ public sealed class SkillDoubleWildCombination : GameSkillBase
     private void BeginStep1()
     {
         _intStep = 1;
-        _bbMaster!.SetHoldBySkill();
-        _bbSlave!.SetHoldBySkill();
-        _bbMaster.visible = false;
-        _bbSlave.visible = false;
+        Hold(_bbMaster);
+        Hold(_bbSlave);
         // Cleared before the animation starts: a missing animation completes inside the call.
         _bEffectDone = false;
         _listTargets.Clear();
@@ -70,6 +80,13 @@ public sealed class SkillDoubleWildCombination : GameSkillBase
         PlaceEffect(_poolItem, _v2Origin.X, _v2Origin.Y, _v2Origin.Z);
         EngineFx.PlaySkeleton(_poolItem?.gameObject, "WILDPOPWILD", false, AnimationState_Complete);
         GameEffectManager.Instance.AddWildWildBGEffect(_v2Origin.X, _v2Origin.Y);
+    }
+
+    private static void Hold(BlockBase? block)
+    {
+        if (block is null) return;
+        block.SetHoldBySkill();
+        block.visible = false;
     }
 
     public void AnimationState_Complete()
@@ -113,8 +130,8 @@ public sealed class SkillDoubleWildCombination : GameSkillBase
             Hit(t.bc);
         }
         if (!all) return;
-        _bbMaster!.SetTerminate(true);
-        _bbSlave!.SetTerminate(true);
+        _bbMaster?.SetTerminate(true);
+        _bbSlave?.SetTerminate(true);
         _intStep = 3;
     }
 

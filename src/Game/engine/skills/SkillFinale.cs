@@ -15,8 +15,9 @@ public sealed class SkillFinale : GameSkillBase
     public E_PHASE _enumCurrentPhase = E_PHASE.PRE_CHANGE;
     public float _fTimer;
     public float _fTimeScale = 1f;
-    public List<BlockBase>? _listTargetBlocks;
-    public List<BlockBase> _listSpecialBlocks = new();
+    // Held through handles: a block destroyed meanwhile reads as gone, never as the block that reuses it.
+    public BlockHandleList _listTargetBlocks = new();
+    public BlockHandleList _listSpecialBlocks = new();
 
     public SkillFinale(Board board_) : base(board_) { }
 
@@ -75,10 +76,11 @@ public sealed class SkillFinale : GameSkillBase
         var state = gs;
         if (state.CurrentMove != 0)
         {
-            if (_listTargetBlocks is null || _listTargetBlocks.Count == 0)
+            if (_listTargetBlocks.Count == 0)
             {
-                _listTargetBlocks = board.GetNormalBlocksWithNoObstacle();
-                EngineRandom.ShuffleList(_listTargetBlocks);
+                var found = board.GetNormalBlocksWithNoObstacle();
+                EngineRandom.ShuffleList(found);
+                _listTargetBlocks.Fill(found);
             }
             if (_listTargetBlocks.Count > 0)
             {
@@ -93,14 +95,13 @@ public sealed class SkillFinale : GameSkillBase
     private void ChangeOne(GameState state)
     {
         var kind = _prob[EngineRandom.Range(0, 4)];
-        var old = _listTargetBlocks![0];
-        _listTargetBlocks.RemoveAt(0);
-        var cell = old.boardcell;
+        var old = _listTargetBlocks.TakeFirst();
+        var cell = old?.boardcell;
         state.CurrentMove -= 1;
         var options = EngineTables.CoinRewardOptions();
         if (state.RewardedMoveCnt < options.maxRewardMoves) state.CurrentRewardCoin += options.coinPerMove;
         state.RewardedMoveCnt += 1;
-        if (cell is not null && GameBoardManager.Instance.AllocBlock(kind, null) is { } piece)
+        if (old is not null && cell is not null && GameBoardManager.Instance.AllocBlock(kind, null) is { } piece)
         {
             SkillApplyBooster.ReplaceBlock(cell, old, piece);
             _listSpecialBlocks.Add(piece);
@@ -111,9 +112,10 @@ public sealed class SkillFinale : GameSkillBase
 
     private void PopChanged()
     {
-        foreach (var block in _listSpecialBlocks)
+        for (var i = 0; i < _listSpecialBlocks.Count; i++)
         {
-            if (!block.IsPoppableState()) continue;
+            var block = _listSpecialBlocks[i];
+            if (block is null || !block.IsPoppableState()) continue;
             block.SetPopByFinale();
             _fTimer = 0.2f;
             return;

@@ -9,6 +9,14 @@ public sealed class SkillNormalPlane : GameSkillBase
 
     public SkillNormalPlane(Board board_) : base(board_) { }
 
+    internal override void Reuse(Board board_)
+    {
+        base.Reuse(board_);
+        origin = null;
+        IsCarpet = false;
+        _bNoEffect = false;
+    }
+
     public void SetSkill(BoardCell origin_, bool iscarpet, bool noeffect)
     {
         origin = origin_;

@@ -6,11 +6,21 @@ namespace Vantrel.Game;
 /// </summary>
 public sealed class SkillRainbow3 : GameSkillBase
 {
-    public RainbowBlock? _block;
+    private BlockHandle _rainbow;
+
+    /// <summary>The rainbow piece while it is still the one the skill took.</summary>
+    public RainbowBlock? _block
+    {
+        get => _rainbow.As<RainbowBlock>();
+        set => _rainbow = new BlockHandle(value);
+    }
+
     public BoardCell? _origin;
     public int _intColor;
     public float _fTimer;
-    public List<BlockBase> _listCandidates = new();
+    // Held through handles: a candidate destroyed meanwhile reads as gone, never as the block that reuses it.
+    public BlockHandleList _listCandidates = new();
+    private readonly List<BlockBase> _found = new();
     public bool isTargetingFinished;
     public bool IsCarpet;
     public PoolItemContainer? _poolItem;
@@ -21,6 +31,26 @@ public sealed class SkillRainbow3 : GameSkillBase
     private bool _rebuilt;
 
     public SkillRainbow3(Board board_) : base(board_) { }
+
+    internal override void Reuse(Board board_)
+    {
+        base.Reuse(board_);
+        _rainbow = default;
+        _origin = null;
+        _intColor = 0;
+        _fTimer = 0f;
+        _listCandidates.Clear();
+        isTargetingFinished = false;
+        IsCarpet = false;
+        _poolItem = null;
+        _poolItemPoint = null;
+        _poolItemBack = null;
+        _bStandbyEffectDone = false;
+        _listLaser.Clear();
+        _rebuilt = false;
+    }
+
+    private Action? _onStandbyEffectComplete;
 
     public void SetSkill(BoardCell origin, RainbowBlock block, bool iscarpet)
     {
@@ -62,7 +92,7 @@ public sealed class SkillRainbow3 : GameSkillBase
         Carpet(IsCarpet, _origin);
         BuildCandidates();
         _bStandbyEffectDone = false;
-        EngineFx.PlaySkeleton(_poolItem?.gameObject, "WILDPOP_START", false, OnStandbyEffectComplete);
+        EngineFx.PlaySkeleton(_poolItem?.gameObject, "WILDPOP_START", false, _onStandbyEffectComplete ??= OnStandbyEffectComplete);
         ShowEffect(_poolItemPoint, true);
         ShowEffect(_poolItemBack, true);
         GameSoundManager.Instance.PlaySFXLoop(E_SoundType.BLOCK_WILD_PLAY, 0);
@@ -70,8 +100,11 @@ public sealed class SkillRainbow3 : GameSkillBase
 
     private void BuildCandidates()
     {
-        _listCandidates = board.GetBlocksByColor(_intColor);
-        EngineRandom.ShuffleList(_listCandidates);
+        _found.Clear();
+        board.GetBlocksByColor(_intColor, _found);
+        EngineRandom.ShuffleList(_found);
+        _listCandidates.Fill(_found);
+        _found.Clear();
     }
 
     public void OnStandbyEffectComplete()
@@ -97,7 +130,7 @@ public sealed class SkillRainbow3 : GameSkillBase
         var target = NextTarget();
         if (target is not null)
         {
-            var laser = new TVLaser(target, _block!, IsCarpet);
+            var laser = TVLaser.Take(target, _block, IsCarpet);
             _listLaser.Add(laser);
             laser.Play();
             return;
@@ -119,9 +152,8 @@ public sealed class SkillRainbow3 : GameSkillBase
     {
         while (_listCandidates.Count > 0)
         {
-            var block = _listCandidates[0];
-            _listCandidates.RemoveAt(0);
-            if (block.layered is { type: E_BlockLayeredType.SLIME }) continue;
+            var block = _listCandidates.TakeFirst();
+            if (block is null || block.layered is { type: E_BlockLayeredType.SLIME }) continue;
             if (block.IsPoppableState()) return block;
         }
         return null;

@@ -6,7 +6,7 @@ public sealed class SkillThreeByThreePlusFourByOne : CombinationSkillBase
     private static readonly int[,] Around = { { -1, -1 }, { -1, 0 }, { -1, 1 }, { 0, -1 }, { 0, 1 }, { 1, -1 }, { 1, 0 }, { 1, 1 } };
 
     public bool _bEffectDone;
-    public List<BlockBase> _listSuspended = new();
+    public BlockHandleList _listSuspended = new();
     public List<BoardCell> _listOwned = new();
     private bool _ended;
 
@@ -34,16 +34,19 @@ public sealed class SkillThreeByThreePlusFourByOne : CombinationSkillBase
         }
     }
 
+    private static readonly Func<float, float> s_inBack = EngineFx.InBack;
+
     public void SetGatherAndInvincibleBlockOnBoardCell(BoardCell cell)
     {
         cell.SetOwned();
         _listOwned.Add(cell);
         var block = cell.block;
         if (block is null || !block.IsDroppable() || block is SpecialBlockBase || block.type == E_Blocktype.BRINGDOWN || block == _bbMaster) return;
-        var slave = _bbSlave!;
-        EngineFx.Delay(0.2f, () => EngineFx.Lerp(block.Scale, 0f, 0.6f, v => block.Scale = v));
-        EngineFx.Lerp(block.x, slave.x, 0.1f, v => block.x = v, null, EngineFx.InBack);
-        EngineFx.Lerp(block.y, slave.y, 0.1f, v => block.y = v, null, EngineFx.InBack);
+        var slave = _bbSlave;
+        if (slave is null) return;
+        EngineFx.LerpBlock(block, EngineFx.Channel.Scale, 0f, 0.6f, null, null, 0.2f);
+        EngineFx.LerpBlock(block, EngineFx.Channel.X, slave.x, 0.1f, null, s_inBack);
+        EngineFx.LerpBlock(block, EngineFx.Channel.Y, slave.y, 0.1f, null, s_inBack);
         block.SetInvinsibleByExternal();
         _listSuspended.Add(block);
     }
@@ -89,7 +92,7 @@ public sealed class SkillThreeByThreePlusFourByOne : CombinationSkillBase
         _intStep = 2;
         // Cleared before the effect starts: an effect that completes at once must still count.
         _bEffectDone = false;
-        PlayCombineEffect(_bcOrigin?.displayX ?? _bbSlave!.x, _bcOrigin?.displayY ?? _bbSlave!.y, OnCombineEffectDone);
+        PlayCombineEffect(_bcOrigin?.displayX ?? _bbSlave?.x ?? 0f, _bcOrigin?.displayY ?? _bbSlave?.y ?? 0f, OnCombineEffectDone);
     }
 
     private void OnCombineEffectDone()
@@ -129,8 +132,11 @@ public sealed class SkillThreeByThreePlusFourByOne : CombinationSkillBase
 
     public void ReleaseNearbyBlock()
     {
-        foreach (var block in _listSuspended)
+        for (var i = 0; i < _listSuspended.Count; i++)
         {
+            // A drawn-in block destroyed since (a sweep popped it) is left alone: its object may be another block now.
+            var block = _listSuspended[i];
+            if (block is null) continue;
             block.Scale = 1f;
             block.SetUninvinsibleByExternal();
             block.SetSoftTerminate();
@@ -143,8 +149,8 @@ public sealed class SkillThreeByThreePlusFourByOne : CombinationSkillBase
         if (_ended) return;
         _ended = true;
         RelaseNearbyCells();
-        _bbMaster!.SetTerminate(true);
-        _bbSlave!.SetTerminate(true);
+        _bbMaster?.SetTerminate(true);
+        _bbSlave?.SetTerminate(true);
         _bStepDone = true;
     }
 

@@ -49,10 +49,11 @@ public sealed class SkillTwoByTwoCombination : CombinationSkillBase
     {
         _bStepDone = false;
         _intStep = 2;
-        var sx = _bbSlave!.x;
-        var sy = _bbSlave.y;
-        _bbSlave.SetTerminate(true);
-        _bbMaster!.SetTerminate(true);
+        var slave = _bbSlave;
+        var sx = slave?.x ?? _bcOrigin?.displayX ?? 0f;
+        var sy = slave?.y ?? _bcOrigin?.displayY ?? 0f;
+        slave?.SetTerminate(true);
+        _bbMaster?.SetTerminate(true);
         _fTimer = 0.4f;
         PlayCombineEffect(sx, sy, OnEffectDone);
     }

@@ -55,11 +55,11 @@ public sealed class SkillTwoByTwoOtherCombination : CombinationSkillBase
     {
         _bStepDone = false;
         _intStep = 2;
-        _bbSlave!.SetTerminate(true);
-        _bbMaster!.SetTerminate(true);
+        _bbSlave?.SetTerminate(true);
+        _bbMaster?.SetTerminate(true);
         _fTimer = 0.4f;
         var o = _bcOrigin;
-        PlayCombineEffect(o?.displayX ?? _bbSlave.x, o?.displayY ?? _bbSlave.y, OnEffectDone);
+        PlayCombineEffect(o?.displayX ?? _bbSlave?.x ?? 0f, o?.displayY ?? _bbSlave?.y ?? 0f, OnEffectDone);
     }
 
     public void PlayStep3()

@@ -7,6 +7,12 @@ public sealed class SkillTwoByTwoProjectile : PlaneProjectileBase
 
     public SkillTwoByTwoProjectile(Board board_) : base(board_) { }
 
+    internal override void Reuse(Board board_)
+    {
+        base.Reuse(board_);
+        _bAfterblow = false;
+    }
+
     public void SetSkill(BoardCell origin, bool afterblow, bool iscarpet)
     {
         _bcOrigin = origin;

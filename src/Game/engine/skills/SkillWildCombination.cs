@@ -8,14 +8,28 @@ namespace Vantrel.Game;
 /// </summary>
 public sealed class SkillWildCombination : GameSkillBase
 {
-    public BlockBase? _bbMaster;
-    public BlockBase? _bbSlave;
+    private BlockHandle _master;
+    private BlockHandle _slave;
+
+    public BlockBase? _bbMaster
+    {
+        get => _master.block;
+        set => _master = new BlockHandle(value);
+    }
+
+    public BlockBase? _bbSlave
+    {
+        get => _slave.block;
+        set => _slave = new BlockHandle(value);
+    }
     public E_Blocktype _combinedtype;
     public int _intStep;
     public bool _bStepDone;
     public float _fTimer;
-    public List<BlockBase> _listTargets = new();
-    public List<BlockBase> _listPopTargets = new();
+    // Held through handles: a target destroyed meanwhile reads as gone, never as the block that reuses it.
+    public BlockHandleList _listTargets = new();
+    public BlockHandleList _listPopTargets = new();
+    private readonly List<BlockBase> _found = new();
     public bool IsCarpet;
     public string _animationPrefix = string.Empty;
     public PoolItemContainer? _poolItem;
@@ -27,6 +41,7 @@ public sealed class SkillWildCombination : GameSkillBase
         if (master.type != E_Blocktype.RAINBOW) (master, slave) = (slave, master);
         _bbMaster = master;
         _bbSlave = slave;
+        _lastMasterPosition = new Vector2(master.x, master.y);
         _combinedtype = slave.type;
         var a = master.boardcell;
         var b = slave.boardcell;
@@ -59,17 +74,36 @@ public sealed class SkillWildCombination : GameSkillBase
     {
         _bStepDone = false;
         _intStep = 1;
-        var master = _bbMaster!;
-        var slave = _bbSlave!;
+        var master = _bbMaster;
+        var slave = _bbSlave;
+        if (master is null || slave is null)
+        {
+            _bStepDone = true;
+            return;
+        }
         master.SetHoldBySkill();
         slave.SetHoldBySkill();
         var mx = (master.x + slave.x) / 2f;
         var my = (master.y + slave.y) / 2f;
-        EngineFx.Lerp(master.x, mx, 0.1f, v => master.x = v);
-        EngineFx.Lerp(slave.x, mx, 0.1f, v => slave.x = v);
-        EngineFx.Lerp(slave.y, my, 0.1f, v => slave.y = v);
-        EngineFx.Lerp(master.y, my, 0.1f, v => master.y = v, () => _bStepDone = true);
+        EngineFx.LerpBlock(master, EngineFx.Channel.X, mx, 0.1f);
+        EngineFx.LerpBlock(slave, EngineFx.Channel.X, mx, 0.1f);
+        EngineFx.LerpBlock(slave, EngineFx.Channel.Y, my, 0.1f);
+        EngineFx.LerpBlock(master, EngineFx.Channel.Y, my, 0.1f, _onStepDone ??= OnStepDone);
     }
+
+    // Where the rainbow stood when last seen, for effects that start there after it was destroyed.
+    private Vector2 _lastMasterPosition;
+
+    private Vector2 MasterPosition()
+    {
+        if (_bbMaster is { } master) _lastMasterPosition = new Vector2(master.x, master.y);
+        return _lastMasterPosition;
+    }
+
+    private Action? _onStepDone;
+    private Action? _onStandbyEffectComplete;
+
+    private void OnStepDone() => _bStepDone = true;
 
     public override void UpdateMe(float delta)
     {
@@ -118,11 +152,12 @@ public sealed class SkillWildCombination : GameSkillBase
         Hide(_bbSlave);
         _fTimer = 0.05f;
         ShowEffect(_poolItem, true);
-        PlaceEffect(_poolItem, _bbMaster!.x, _bbMaster.y);
-        EngineFx.PlaySkeleton(_poolItem?.gameObject, _animationPrefix + "START", false, OnStandbyEffectComplete);
+        if (_bbMaster is { } master) PlaceEffect(_poolItem, master.x, master.y);
+        EngineFx.PlaySkeleton(_poolItem?.gameObject, _animationPrefix.Length > 0 ? "WILDPOP_START" : "START", false, _onStandbyEffectComplete ??= OnStandbyEffectComplete);
         GameSoundManager.Instance.PlaySFXLoop(E_SoundType.BLOCK_WILD_PLAY, 0);
-        _listTargets = board.GetNumerousColoredNormalBlocks();
-        _listTargets.Sort(Comp.Instance);
+        var targets = board.GetNumerousColoredNormalBlocks();
+        targets.Sort(Comp.Instance);
+        _listTargets.Fill(targets);
     }
 
     private static void Hide(BlockBase? b)
@@ -133,7 +168,7 @@ public sealed class SkillWildCombination : GameSkillBase
     public void OnStandbyEffectComplete()
     {
         if (_poolItem is null) return;
-        EngineFx.PlaySkeleton(_poolItem.gameObject, _animationPrefix + "IDLE", true, null);
+        EngineFx.PlaySkeleton(_poolItem.gameObject, _animationPrefix.Length > 0 ? "WILDPOP_IDLE" : "IDLE", true, null);
     }
 
     public void ThrowProjectile()
@@ -143,10 +178,9 @@ public sealed class SkillWildCombination : GameSkillBase
             _bStepDone = true;
             return;
         }
-        var block = _listTargets[0];
-        _listTargets.RemoveAt(0);
-        if (block.layered is { type: E_BlockLayeredType.SLIME }) return;
-        skills.AddWildCombinationProjectileSkill(board, new Vector2(_bbMaster!.x, _bbMaster.y), block, _combinedtype, IsCarpet);
+        var block = _listTargets.TakeFirst();
+        if (block is null || block.layered is { type: E_BlockLayeredType.SLIME }) return;
+        skills.AddWildCombinationProjectileSkill(board, MasterPosition(), block, _combinedtype, IsCarpet);
         _fTimer = 0.05f;
         if (_combinedtype == E_Blocktype.VERTICAL) _combinedtype = E_Blocktype.HORIZONTAL;
         else if (_combinedtype == E_Blocktype.HORIZONTAL) _combinedtype = E_Blocktype.VERTICAL;
@@ -155,21 +189,24 @@ public sealed class SkillWildCombination : GameSkillBase
     public void PlayStep3Done()
     {
         _bStepDone = true;
-        _bbMaster!.SetTerminate(true);
-        _bbSlave!.SetTerminate(true);
+        _bbMaster?.SetTerminate(true);
+        _bbSlave?.SetTerminate(true);
         ShowEffect(_poolItem, false);
         GameSoundManager.Instance.StopSFXLoop(E_SoundType.BLOCK_WILD_PLAY, 0);
         PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
-        var p = _poolItem?.gameObject.transform.localPosition ?? new Vector3(_bbMaster.x, _bbMaster.y, 0f);
+        var p = _poolItem?.gameObject.transform.localPosition ?? new Vector3(MasterPosition(), 0f);
         GameEffectManager.Instance.AddWildOriginPopEffect(p.X, p.Y);
     }
 
     public void SetPopTargets()
     {
-        _listPopTargets = board.GetBlocksByType(_combinedtype);
-        if (_combinedtype == E_Blocktype.VERTICAL) _listPopTargets.AddRange(board.GetBlocksByType(E_Blocktype.HORIZONTAL));
-        else if (_combinedtype == E_Blocktype.HORIZONTAL) _listPopTargets.AddRange(board.GetBlocksByType(E_Blocktype.VERTICAL));
-        _listPopTargets.Sort(Comp.Instance);
+        _found.Clear();
+        board.GetBlocksByType(_combinedtype, _found);
+        if (_combinedtype == E_Blocktype.VERTICAL) board.GetBlocksByType(E_Blocktype.HORIZONTAL, _found);
+        else if (_combinedtype == E_Blocktype.HORIZONTAL) board.GetBlocksByType(E_Blocktype.VERTICAL, _found);
+        _found.Sort(Comp.Instance);
+        _listPopTargets.Fill(_found);
+        _found.Clear();
     }
 
     public void PopNextTarget()
@@ -182,9 +219,8 @@ public sealed class SkillWildCombination : GameSkillBase
         }
         while (_listPopTargets.Count > 0)
         {
-            var block = _listPopTargets[0];
-            _listPopTargets.RemoveAt(0);
-            if (!block.IsPoppableState()) continue;
+            var block = _listPopTargets.TakeFirst();
+            if (block is null || !block.IsPoppableState()) continue;
             block.SetPopBySkill();
             return;
         }

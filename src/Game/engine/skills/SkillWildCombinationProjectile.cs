@@ -8,10 +8,29 @@ public sealed class SkillWildCombinationProjectile : GameSkillBase
     public const float THROW_SECONDS = 0.7f;
 
     public Vector2 _origin;
-    public BlockBase? _target;
+    // Held through handles: a block destroyed meanwhile reads as gone, never as the block that reuses it.
+    private BlockHandle _targetHandle;
+    private BlockHandle _newHandle;
+    private Action<float>? _setX;
+    private Action<float>? _setY;
+    private Action? _onThrowComplete;
+    private Action? _onThrowCompleteRoutine;
+    private static readonly Func<float, float> s_outCirc = EngineFx.OutCirc;
+
+    public BlockBase? _target
+    {
+        get => _targetHandle.block;
+        set => _targetHandle = new BlockHandle(value);
+    }
+
     public E_Blocktype _combinedtype;
     public PoolItemContainer? _itemLaser;
-    public BlockBase? _newblock;
+    public BlockBase? _newblock
+    {
+        get => _newHandle.block;
+        set => _newHandle = new BlockHandle(value);
+    }
+
     public bool IsCarpet;
     private float _lx;
     private float _ly;
@@ -34,19 +53,32 @@ public sealed class SkillWildCombinationProjectile : GameSkillBase
         _lx = _origin.X;
         _ly = _origin.Y;
         PlaceEffect(_itemLaser, _lx, _ly);
-        var tx = _target!.x;
-        var ty = _target.y;
-        EngineFx.Lerp(_origin.X, tx, THROW_SECONDS, v => { _lx = v; PlaceEffect(_itemLaser, _lx, _ly); }, OnThrowComplete, EngineFx.OutCirc);
-        EngineFx.Lerp(_origin.Y, ty, THROW_SECONDS, v => { _ly = v; PlaceEffect(_itemLaser, _lx, _ly); }, null, EngineFx.OutCirc);
+        var target = _target;
+        var tx = target?.x ?? _origin.X;
+        var ty = target?.y ?? _origin.Y;
+        EngineFx.Lerp(_origin.X, tx, THROW_SECONDS, _setX ??= SetLaserX, _onThrowComplete ??= OnThrowComplete, s_outCirc);
+        EngineFx.Lerp(_origin.Y, ty, THROW_SECONDS, _setY ??= SetLaserY, null, s_outCirc);
         PlaySFX(E_SoundType.BLOCK_WILD_TARGETING);
         PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
+    }
+
+    private void SetLaserX(float v)
+    {
+        _lx = v;
+        PlaceEffect(_itemLaser, _lx, _ly);
+    }
+
+    private void SetLaserY(float v)
+    {
+        _ly = v;
+        PlaceEffect(_itemLaser, _lx, _ly);
     }
 
     public void OnThrowComplete()
     {
         if (_thrown) return;
         _thrown = true;
-        EngineFx.Delay(0.1f, OnThrowCompleteRoutine);
+        EngineFx.Delay(0.1f, _onThrowCompleteRoutine ??= OnThrowCompleteRoutine);
     }
 
     private void OnThrowCompleteRoutine()
