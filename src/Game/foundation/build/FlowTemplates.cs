@@ -10,6 +10,9 @@ public static class FlowTemplates
     public const int TUTORIAL_STRING_BASE = 900101;
     public const int TUTORIAL_PAGES = 8;
 
+    /// <summary>How many phases each tutorial page has.</summary>
+    public static readonly int[] TUTORIAL_PHASES = { 2, 1, 1, 1, 1, 1, 1, 1 };
+
     public static void RegisterAll()
     {
         Templates.Register(nameof(PopupCommon), BuildPopupCommon);
@@ -77,11 +80,11 @@ public static class FlowTemplates
         for (var p = 0; p < TUTORIAL_PAGES; p++)
         {
             var page = UIBuild.Stretch(panel, "Page" + p);
-            for (var phase = 0; phase < 3; phase++)
+            for (var phase = 0; phase < TUTORIAL_PHASES[p]; phase++)
             {
-                var id = TUTORIAL_STRING_BASE + p * 10 + phase;
-                var text = GameText.Get(id);
-                if (phase > 0 && (string.IsNullOrEmpty(text) || text == id.ToString())) break;
+                var text = TableManager.HasInstance && TableManager.Instance.isLoadComplete
+                    ? GameText.Get(TUTORIAL_STRING_BASE + p * 10 + phase)
+                    : "";
                 var go = UIBuild.Rect(page.transform, "Phase" + phase, Vector2.Zero, size);
                 UIBuild.Image(go.transform, "Picture", "tutorial_" + p + "_" + phase, new Vector2(0, 80), new Vector2(260, 180), Color.White);
                 UIBuild.Label(go.transform, "Text", text, new Vector2(0, -70), new Vector2(680, 110), 28, UIBuild.TextDark);
