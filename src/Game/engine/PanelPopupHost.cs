@@ -18,44 +18,44 @@ public sealed class PanelPopupHost : IEnginePopupHost
     public GameObject? openPanel => _open.IsAlive() ? _open : null;
 
     public void ShowStartSlide(Action onClose) =>
-        Open("PopupIngameStartSlide", "Level " + GameState.Instance.CurrentLevel, GoalsText(), ("Play", onClose));
+        Open("PopupIngameStartSlide", Format(900201, GameState.Instance.CurrentLevel), GoalsText(), ("Play", GameText.Get(900202), onClose));
 
     public void ShowTutorial(int index, Action onClose) =>
-        Open("PopupTutorial", "How to play", "Swap two neighbouring pieces to line up three of a colour.", ("OK", onClose));
+        Open("PopupTutorial", GameText.Get(900203), GameText.Get(900101), ("OK", GameText.Get(1), onClose));
 
     public void ShowOutOfMoves(Action onClose) =>
-        Open("PopupIngameOutOfMoves", "Out of moves", "Keep playing with five more moves?",
-            ("+" + MOVES_PER_PURCHASE + " moves", () =>
+        Open("PopupIngameOutOfMoves", GameText.Get(900205), GameText.Get(900206),
+            ("+" + MOVES_PER_PURCHASE + " moves", Format(900207, MOVES_PER_PURCHASE), () =>
             {
                 var state = GameState.Instance;
                 state.CurrentMove += MOVES_PER_PURCHASE;
                 state.RemainMove = state.CurrentMove;
                 onClose();
             }),
-            ("Retry", () => { GameState.Instance.isRetryRequested = true; onClose(); }),
-            ("Give up", onClose));
+            ("Retry", GameText.Get(3), () => { GameState.Instance.isRetryRequested = true; onClose(); }),
+            ("Give up", GameText.Get(900208), onClose));
 
     public void ShowNoPossibleMoves(Action onClose) =>
-        Open("PopupIngameNoPossibleMoves", "No possible moves", "The board has no move left.", ("OK", onClose));
+        Open("PopupIngameNoPossibleMoves", GameText.Get(900209), GameText.Get(900210), ("OK", GameText.Get(1), onClose));
 
     public void ShowQuit(Action onClose) =>
-        Open("PopupGameQuit", "Quit level?", "The level counts as failed.",
-            ("Quit", () => { GameState.Instance.isQuitRequested = true; onClose(); }),
-            ("Keep playing", onClose));
+        Open("PopupGameQuit", GameText.Get(900211), GameText.Get(900212),
+            ("Quit", GameText.Get(900003), () => { GameState.Instance.isQuitRequested = true; onClose(); }),
+            ("Keep playing", GameText.Get(900213), onClose));
 
     public void ShowItemShop(int itemId, Action<bool, int> onClose) =>
-        Open("PopupItemShop", "Item shop", "No items are on sale yet.", ("Close", () => onClose(false, itemId)));
+        Open("PopupItemShop", GameText.Get(900214), GameText.Get(900215), ("Close", GameText.Get(900221), () => onClose(false, itemId)));
 
     /// <summary>The piggy bank is not unlocked in this build, so its gather completes at once.</summary>
     public void ShowPiggyBank(Action onComplete) => onComplete();
 
     public void ShowLevelReward(Action onClose) =>
-        Open("PopupLevelReward", "Level clear!", "Coins earned: " + GameState.Instance.CurrentRewardCoin, ("OK", onClose));
+        Open("PopupLevelReward", GameText.Get(900216), Format(900217, GameState.Instance.CurrentRewardCoin), ("OK", GameText.Get(1), onClose));
 
     public void ShowFail(Action onClose) =>
-        Open("PopupGameFail", "Level failed", "Try the level again?",
-            ("Retry", () => { GameState.Instance.isRetryRequested = true; onClose(); }),
-            ("Lobby", onClose));
+        Open("PopupGameFail", GameText.Get(900218), GameText.Get(900219),
+            ("Retry", GameText.Get(3), () => { GameState.Instance.isRetryRequested = true; onClose(); }),
+            ("Lobby", GameText.Get(900220), onClose));
 
     private static string GoalsText()
     {
@@ -64,7 +64,11 @@ public sealed class PanelPopupHost : IEnginePopupHost
         return parts.Count == 0 ? "" : string.Join("   ", parts);
     }
 
-    private void Open(string name, string title, string text, params (string label, Action onClick)[] buttons)
+    private static string Format(int id, int value) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, GameText.Get(id), value);
+
+    /// <summary>A panel; each button is named after its key (what tests and the back key look for) and shows its text.</summary>
+    private void Open(string name, string title, string text, params (string key, string label, Action onClick)[] buttons)
     {
         Close();
         var canvas = UIBuild.Canvas(name, SORTING_ORDER);
@@ -76,9 +80,9 @@ public sealed class PanelPopupHost : IEnginePopupHost
         var width = 180f;
         var gap = 20f;
         var x = -(buttons.Length * width + (buttons.Length - 1) * gap) / 2f + width / 2f;
-        foreach (var (label, onClick) in buttons)
+        foreach (var (key, label, onClick) in buttons)
         {
-            var button = UIBuild.Button(panel.transform, "Btn" + label, label, new Vector2(x, -110f), new Vector2(width, 70f), UIBuild.ButtonColor);
+            var button = UIBuild.Button(panel.transform, "Btn" + key, label, new Vector2(x, -110f), new Vector2(width, 70f), UIBuild.ButtonColor);
             button.onClick += () =>
             {
                 GameSoundManager.Instance.PlaySFX(E_SFX.wp_sfx_common_button);
