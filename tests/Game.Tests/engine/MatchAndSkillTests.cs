@@ -133,7 +133,7 @@ public sealed class MatchAndSkillTests : IDisposable
         Assert.Equal(E_Blocktype.RAINBOW, runner.Kind(1, 1));
     }
 
-    [Fact(Skip = "the board's piece factory does not make shields yet")]
+    [Fact]
     public void LineSweepStopsAtAnUncoveredShieldAndLeavesWhatLiesBeyond()
     {
         var runner = EngineFixture.Start(new[] { "3", "4", "S", "5", "6", "V", "3" });
@@ -158,7 +158,7 @@ public sealed class MatchAndSkillTests : IDisposable
         Assert.All(spared, b => Assert.False(Gone(b)));
     }
 
-    [Fact(Skip = "the board's piece factory does not make shields yet")]
+    [Fact]
     public void BombBehindAShieldSparesTheOuterCell()
     {
         var runner = EngineFixture.Start(new[] { "3 4 5", "4 S 6", "5 B 4", "6 3 5" });
