@@ -261,6 +261,19 @@ public partial class BlockBase : AbstractBlockObject
         CheckDrop();
     }
 
+    /// <summary>
+    /// Gives the cover up to be moved onto another block: no removal is reported (the cover lives on), and the
+    /// block forgets it, so the block can be disposed without the cover and without taking it along.
+    /// </summary>
+    public BlockLayeredBase? HandOverBlockLayered()
+    {
+        var cover = _layered;
+        if (cover == null) return null;
+        _layered = null;
+        cover.DetachFromBlock();
+        return cover;
+    }
+
     // ---- queries -------------------------------------------------------------------------------
 
     private bool CoverStable => _layered == null || _layered.IsStableState();

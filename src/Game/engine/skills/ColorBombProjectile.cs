@@ -116,8 +116,7 @@ public sealed class ColorBombProjectile : GameSkillBase
         if (target is null) return;
         target.countTargeted -= 1;
         var cell = target.boardcell;
-        var layer = target.layered;
-        if (layer is not null) layer.DetachFromBlock();
+        var layer = target.HandOverBlockLayered();
         if (cell is null)
         {
             target.SetReadyToDispose();

@@ -1,0 +1,29 @@
+using Xunit;
+
+namespace Vantrel.Game.Tests.MatchEngine;
+
+/// <summary>Turns that must come back to the player: covers handed over, bought moves, and the touch's hold.</summary>
+public sealed class TurnSettlingTests : IDisposable
+{
+    public TurnSettlingTests() => EngineFixture.ResetWorld();
+
+    public void Dispose() => EngineFixture.ResetWorld();
+
+    [Fact]
+    public void AColourBombLandingOnAnIcedBlockHandsTheIceOverAndTheBoardSettles()
+    {
+        var runner = EngineFixture.Start(new[] { "3 4 5", "4 i6 3", "5 3 4" });
+        var old = runner.Cell(1, 1).block!;
+        var ice = old.layered!;
+        GameSkillManager.Instance.AddColorBombProjectileSkill(runner.engine.board!, new System.Numerics.Vector2(0f, 0f), old, E_Blocktype.NORMAL, 1);
+        runner.Run(2f);
+        var now = runner.Cell(1, 1).block!;
+        Assert.NotSame(old, now);
+        Assert.Equal(1, now.color);
+        Assert.Same(ice, now.layered);
+        Assert.Same(now, ice.block);
+        Assert.Null(old.layered);
+        Assert.DoesNotContain(old, GameBoardManager.Instance._listBlock);
+        Assert.True(runner.engine.IsBoardStable(), SoakTests.Unsettled(runner));
+    }
+}
