@@ -64,7 +64,7 @@ public sealed partial class GameEngine
                 appEventItemUseCount++;
                 return;
             case E_EngineState.OUTOFMOVE:
-                if (!Closed || !IsBoardStable()) return;
+                if (!Closed || !IsBoardStable() || GameSkillManager.Instance.isExtraMoveInFlight) return;
                 if (gs.CurrentMove > 0) SetStateUserTurn(false);
                 else FailGameByOutOfMove();
                 return;
@@ -148,6 +148,13 @@ public sealed partial class GameEngine
         if (state.IsCleared())
         {
             SetStatePostFinale();
+            return;
+        }
+        if (state.CurrentMove <= 0 && GameSkillManager.Instance.isExtraMoveInFlight)
+        {
+            // Earned moves still flying to the counter: wait for them without offering more.
+            SetState(E_EngineState.OUTOFMOVE);
+            _isPopupOpen = false;
             return;
         }
         if (state.CurrentMove <= 0)

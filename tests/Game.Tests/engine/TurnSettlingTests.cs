@@ -26,4 +26,15 @@ public sealed class TurnSettlingTests : IDisposable
         Assert.DoesNotContain(old, GameBoardManager.Instance._listBlock);
         Assert.True(runner.engine.IsBoardStable(), SoakTests.Unsettled(runner));
     }
+
+    [Fact]
+    public void MovesEarnedForALevelWithoutMovesArriveBeforeOutOfMovesIsDecided()
+    {
+        var runner = new ReplayRunner();
+        GameState.Instance.extraMove = true;
+        Assert.True(runner.Start(EngineFixture.Level(new[] { "3 4 5 2", "4 5 6 3", "1 1 6 1" }, moves: 0), 7, 0) >= 0);
+        Assert.True(runner.isWaitingForPlayer, "state " + runner.engine.state);
+        Assert.Equal(EngineTables.ExtraMovesFromAd(), runner.state.CurrentMove);
+        Assert.DoesNotContain("OutOfMoves", runner.popups.shown);
+    }
 }

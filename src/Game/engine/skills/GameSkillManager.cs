@@ -117,6 +117,7 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
         _listRunning.Clear();
         _listDispose.Clear();
         EngineFx.Clear();
+        _extraMovesInFlight = 0;
     }
 
     private T Run<T>(T skill) where T : GameSkillBase
@@ -303,11 +304,18 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
         var state = GameState.Instance;
         if (!state.extraMove) return;
         state.extraMove = false;
+        _extraMovesInFlight++;
         EngineFx.Delay(EXTRA_MOVE_FLIGHT_SECONDS, OnExtraMoveLanded);
     }
 
+    private int _extraMovesInFlight;
+
+    /// <summary>Earned moves are on their way to the counter: running out of moves is not decided before they land.</summary>
+    public bool isExtraMoveInFlight => _extraMovesInFlight > 0;
+
     private void OnExtraMoveLanded()
     {
+        if (_extraMovesInFlight > 0) _extraMovesInFlight--;
         var state = GameState.Instance;
         state.CurrentMove += EngineTables.ExtraMovesFromAd();
         state.RemainMove = state.CurrentMove;
