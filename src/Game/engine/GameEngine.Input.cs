@@ -15,11 +15,22 @@ public sealed partial class GameEngine
         if (_board is null) return;
         if (!Input.pointerDown && !Input.pointerUp && !Input.pointerHeld && _holdCell is null) return;
         if (Input.pointerDown && EventSystem.IsPointerOverUI()) return;
-        var cell = CellUnderPointer();
-        if (cell is null) return;
-        if (Input.pointerDown) HandleMobileTouchBegan(cell);
-        else if (Input.pointerUp) HandleMobileTouchEnded(cell);
-        else HandleMobileTouchMoved(cell);
+        HandlePointer(Input.pointerDown, Input.pointerUp, Input.pointerHeld, CellUnderPointer());
+    }
+
+    /// <summary>
+    /// One frame of the pointer over the board (cell is null off the board): a press starts a hold, a release
+    /// anywhere ends it, and only a move with the button held drags.
+    /// </summary>
+    public void HandlePointer(bool down, bool up, bool held, BoardCell? cell)
+    {
+        if (down)
+        {
+            if (cell is not null) HandleMobileTouchBegan(cell);
+        }
+        else if (up) HandleMobileTouchEnded(cell);
+        else if (!held) _holdCell = null;
+        else if (cell is not null) HandleMobileTouchMoved(cell);
     }
 
     private BoardCell? CellUnderPointer()

@@ -37,4 +37,32 @@ public sealed class TurnSettlingTests : IDisposable
         Assert.Equal(EngineTables.ExtraMovesFromAd(), runner.state.CurrentMove);
         Assert.DoesNotContain("OutOfMoves", runner.popups.shown);
     }
+
+    [Fact]
+    public void AReleaseOffTheBoardEndsTheHoldSoAMoveWithTheButtonUpSwapsNothing()
+    {
+        var runner = EngineFixture.Start(new[] { "3 4 5 2", "4 5 6 3", "1 1 6 1" }, moves: 5);
+        var engine = runner.engine;
+        var hash = ReplayRunner.BoardHash(engine.board);
+        // Swapping (2,0) with (3,0) lines up three 1s in the bottom row.
+        Assert.True(BoardUtil.CheckSwapPossible(engine.board!, runner.Cell(2, 0), runner.Cell(3, 0)));
+        engine.HandlePointer(true, false, true, runner.Cell(2, 0));
+        engine.HandlePointer(false, false, true, null);
+        engine.HandlePointer(false, true, false, null);
+        engine.HandlePointer(false, false, false, runner.Cell(3, 0));
+        Assert.Equal(5, runner.state.CurrentMove);
+        Assert.True(runner.isWaitingForPlayer, "state " + engine.state);
+
+        // A hold whose release was never seen is dropped by the first frame without the button.
+        engine.HandlePointer(true, false, true, runner.Cell(2, 0));
+        engine.HandlePointer(false, false, false, runner.Cell(3, 0));
+        engine.HandlePointer(false, false, false, runner.Cell(3, 0));
+        Assert.Equal(5, runner.state.CurrentMove);
+        Assert.Equal(hash, ReplayRunner.BoardHash(engine.board));
+
+        // A drag with the button held still swaps.
+        engine.HandlePointer(true, false, true, runner.Cell(2, 0));
+        engine.HandlePointer(false, false, true, runner.Cell(3, 0));
+        Assert.Equal(4, runner.state.CurrentMove);
+    }
 }
