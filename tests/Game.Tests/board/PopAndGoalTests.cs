@@ -164,6 +164,49 @@ public sealed class PopAndGoalTests
         }
     }
 
+    [Theory]
+    [InlineData("10,10,0,0,0,0")]
+    [InlineData("0,0,7,0,0,3")]
+    public void StartBoardCleanUpWithTwoColoursFindsAMatchFreeStart(string drop)
+    {
+        for (int seed = 1; seed <= 10; seed++)
+        {
+            using var f = new BoardFixture(seed);
+            f.Build(Enumerable.Repeat(new string('0', 12), 9).ToArray(), drop: drop);
+            foreach (var cell in f.Board._listBoardCells)
+                Assert.False(BoardUtil.FindMatch(f.Board, cell)?.isMatchableSet ?? false, $"seed {seed} cell {cell}");
+        }
+    }
+
+    [Fact]
+    public void StartBoardCleanUpThatCannotSucceedSaysSo()
+    {
+        var logged = new List<string>();
+        void Listen(LogLevel level, string message) { if (level == LogLevel.Error) logged.Add(message); }
+        RuntimeLog.Listener += Listen;
+        try
+        {
+            using var f = new BoardFixture();
+            f.Build(new[] { "000" }, drop: "10,0,0,0,0,0");
+        }
+        finally
+        {
+            RuntimeLog.Listener -= Listen;
+        }
+        Assert.Contains(logged, m => m.Contains("[BoardUtil]"));
+    }
+
+    [Theory]
+    [InlineData("2147483647,1,0,0,0,0")]
+    [InlineData("2000000000,2000000000,2000000000,0,0,0")]
+    public void DropWeightsWhoseSumOverflowsAreRefused(string drop)
+    {
+        var data = new GameLevelData();
+        Assert.False(data.ParseDropData(drop));
+        Assert.Equal(60, data.droptotal);
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6 }, data.drop_colors);
+    }
+
     [Fact]
     public void StartBoardCleanUpThatCannotSucceedKeepsTheColours()
     {

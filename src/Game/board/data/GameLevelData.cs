@@ -62,6 +62,13 @@ public sealed class GameLevelData
             Debug.LogError($"[GameLevelData] 드롭 데이터가 잘못되었다 (level {gid}): \"{text}\"");
             return false;
         }
+        long sum = 0;
+        foreach (var w in weights) sum += w;
+        if (sum > int.MaxValue)
+        {
+            Debug.LogError($"[GameLevelData] 드롭 가중치 합이 너무 크다 (level {gid}): \"{text}\"");
+            return false;
+        }
 
         droptotal = 0;
         drop_colors = new List<int>(6);

@@ -8,9 +8,11 @@ public static partial class BoardUtil
     private static int _breakBudget;
 
     /// <summary>
-    /// Recolours the randomly coloured blocks of the start board so that no match stands. The exact
-    /// backtracking search is bounded; when it runs out of budget the blocks get a fresh greedy fill instead.
-    /// True when no match stands among them afterwards.
+    /// Recolours the randomly coloured blocks of the start board so that no match stands. The blocks still to
+    /// be chosen are colourless during the search, so a cell is judged only against colours already fixed
+    /// (the search finds a match-free start wherever one exists, two colours included). The search is bounded;
+    /// when it runs out of budget, or no match-free start exists, the failure is logged and the blocks get a
+    /// greedy fill with as few matches as it can, which the first drop then clears. True when no match stands.
     /// </summary>
     public static bool BreakPreMatch(Board board)
     {
@@ -26,18 +28,33 @@ public static partial class BoardUtil
             }
         if (cells.Count == 0) return true;
         var colours = board._leveldata?.drop_colors ?? new List<int> { 1, 2, 3, 4, 5, 6 };
-        if (colours.Count == 0) return false;
+        if (colours.Count == 0)
+        {
+            Debug.LogError($"[BoardUtil] 시작 보드 매치 제거 실패: 드롭 색이 없다 (레벨 {board._leveldata?.gid})");
+            return false;
+        }
 
+        var initial = new int[cells.Count];
+        for (int i = 0; i < cells.Count; i++)
+        {
+            initial[i] = cells[i].block!.color;
+            cells[i].block!.color = NO_COLOUR;
+        }
         _breakBudget = BREAK_PREMATCH_BUDGET;
         bool ok = BreakMatch(board, 0, cells, colours);
-        if (!ok && _breakBudget <= 0)
+        if (!ok)
         {
-            Debug.LogError($"[BoardUtil] 시작 보드 매치 제거가 한도를 넘었다 (레벨 {board._leveldata?.gid}); 새로 채운다");
+            for (int i = 0; i < cells.Count; i++) cells[i].block!.color = initial[i];
+            var why = _breakBudget <= 0 ? "한도를 넘었다" : "매치 없는 배치가 없다";
+            Debug.LogError($"[BoardUtil] 시작 보드 매치 제거 실패 (레벨 {board._leveldata?.gid}): {why}; 매치가 가장 적게 다시 채운다");
             ok = FreshFill(board, cells, colours);
         }
-        if (ok) ChangeSkins(cells);
+        ChangeSkins(cells);
         return ok;
     }
+
+    // A colour no block matches: cells the search has not reached yet.
+    private const int NO_COLOUR = 0;
 
     public static bool BreakMatch(Board board, int index, List<BoardCell> cells, List<int> colours)
     {
