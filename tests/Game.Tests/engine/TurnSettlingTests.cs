@@ -65,4 +65,22 @@ public sealed class TurnSettlingTests : IDisposable
         engine.HandlePointer(false, false, true, runner.Cell(3, 0));
         Assert.Equal(4, runner.state.CurrentMove);
     }
+
+    /// <summary>
+    /// From (0,0) the search sees a row of four and a column of three, but prefers the larger shape centred on
+    /// (0,1): a row of five with the same column. The rest of the bottom row is not part of it and must still go.
+    /// </summary>
+    [Fact]
+    public void TheRunLeftOutWhenTheSearchPrefersABetterOriginIsCheckedAgain()
+    {
+        var runner = EngineFixture.Start(new[] { "3 4 5 6 3", "4 5 6 3 4", "5 6 3 4 5", "6 3 4 5 6", "3 4 5 6 3" });
+        foreach (var (col, row) in new[] { (0, 0), (1, 0), (2, 0), (3, 0), (0, 1), (1, 1), (2, 1), (3, 1), (4, 1), (0, 2) })
+            runner.Cell(col, row).block!.color = 1;
+        var board = runner.engine.board!;
+        GameSkillManager.Instance.HandleMatchAt(board, runner.Cell(0, 0), false);
+        runner.Run(4f);
+        Assert.True(runner.engine.IsBoardStable(), SoakTests.Unsettled(runner));
+        foreach (var cell in board._listBoardCells)
+            Assert.False(BoardUtil.FindMatch(board, cell)?.isMatchableSet ?? false, $"a match stands at {cell}");
+    }
 }

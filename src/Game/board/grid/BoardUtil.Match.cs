@@ -81,7 +81,13 @@ public static partial class BoardUtil
     /// The same search as <see cref="FindMatch(Board, BoardCell?)"/>, written into the given record so that a
     /// caller searching every step allocates nothing; false when the cell cannot match.
     /// </summary>
-    public static bool FindMatch(Board board, BoardCell? origin, MatchInfo result)
+    public static bool FindMatch(Board board, BoardCell? origin, MatchInfo result) => FindMatch(board, origin, result, null);
+
+    /// <summary>
+    /// As above; when a better origin is preferred, the cells matched from the first origin that the better
+    /// result leaves out are appended to <paramref name="leftOut"/>: they may still stand as a match.
+    /// </summary>
+    public static bool FindMatch(Board board, BoardCell? origin, MatchInfo result, List<BoardCell>? leftOut)
     {
         result.Release();
         if (origin?.block == null || !origin.block.IsMatchableState()) return false;
@@ -102,7 +108,21 @@ public static partial class BoardUtil
                 betterOrigin = cell;
             }
         }
-        if (betterOrigin != null) FillMatchAt(board, betterOrigin, result);
+        if (betterOrigin == null) return true;
+        int start = leftOut?.Count ?? 0;
+        if (leftOut != null)
+        {
+            leftOut.Add(origin);
+            for (int i = 0; i < total; i++)
+            {
+                var cell = i < colCount ? result.colBucket[i] : i < colCount + rowCount ? result.rowBucket[i - colCount] : result.squareBucket[i - colCount - rowCount];
+                if (leftOut.IndexOf(cell, start) < 0) leftOut.Add(cell);
+            }
+        }
+        FillMatchAt(board, betterOrigin, result);
+        if (leftOut != null)
+            for (int i = leftOut.Count - 1; i >= start; i--)
+                if (leftOut[i] == result.matchOrigin || result.isMatchBaordCell(leftOut[i])) leftOut.RemoveAt(i);
         return true;
     }
 

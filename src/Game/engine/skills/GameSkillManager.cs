@@ -334,7 +334,14 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
         var record = _matchRecords[_matchDepth++];
         try
         {
-            if (BoardUtil.FindMatch(board, cell, record)) MatchUtil.HandleMatch(record, userSwap);
+            _leftOut.Clear();
+            bool found = BoardUtil.FindMatch(board, cell, record, _leftOut);
+            // Cells the search matched from this origin but left out of the better shape it chose may still
+            // stand as a match; nothing else would look at them again, so they are checked at the next step.
+            // Queued before the match is handled: a match handled inside it reuses this list.
+            for (int i = 0; i < _leftOut.Count; i++) board.onDropComplete(_leftOut[i]);
+            _leftOut.Clear();
+            if (found) MatchUtil.HandleMatch(record, userSwap);
         }
         finally
         {
@@ -342,4 +349,6 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
             _matchDepth--;
         }
     }
+
+    private readonly List<BoardCell> _leftOut = new();
 }
