@@ -318,6 +318,8 @@ public sealed class GameState : SceneSingleton<GameState>, IBoardLevelState, IOb
     /// <summary>Every goal's logic count is at or below zero; an empty goal list is cleared.</summary>
     public bool IsCleared()
     {
+        // A level without goals is refused when it loads; should one be played anyway, it is never won for nothing.
+        if (collectTargets.Count == 0) return false;
         foreach (var goal in collectTargets)
             if (goal.currentRealCount > 0) return false;
         return true;

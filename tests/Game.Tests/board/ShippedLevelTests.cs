@@ -51,6 +51,64 @@ public sealed class ShippedLevelTests
         else Assert.Contains(errors, e => e.Contains(error));
     }
 
+    /// <summary>A valid record: a generator cell at column 0's top, plain cells below it, one goal.</summary>
+    private static PacketGameInfo Valid()
+    {
+        var tokens = Enumerable.Repeat("O", 108).ToArray();
+        tokens[0] = "TA.S1:BA";
+        for (int k = 1; k < 4; k++) tokens[k] = "TA:BA";
+        tokens[9] = "TA.S1:BA";
+        return new PacketGameInfo { gid = 1, move_cnt = 10, drop_data = "10,10,10,10,10,0", board_data = string.Join("-", tokens), clear_condition = "BA.C1:5" };
+    }
+
+    private static string WithToken(int k, string token)
+    {
+        var (tokens, _) = Board.SplitBoardString(Valid().board_data);
+        tokens[k] = token;
+        return string.Join("-", tokens);
+    }
+
+    public static TheoryData<string, string, string> BrokenRecords() => new()
+    {
+        { "board", WithToken(1, "TA:B"), "is not a category and a kind letter" },
+        { "board", WithToken(1, "TA:BA.C"), "is not a name and a digit" },
+        { "board", Valid().board_data + "^12:BA", "names no column" },
+        { "board", Valid().board_data + "^3:B", "is not a category and a kind letter" },
+        { "board", string.Join("-", Enumerable.Repeat("O", 108)), "no cell of the board is used" },
+        { "goals", "BA.C1:5-BA.C2:5-BA.C3:5-BA.C4:5-BA.C5:5", "5 goals" },
+        { "goals", "", "no goal" },
+        { "drop", "10,10,10,10,10,0,2", "is not six decimal weights" },
+        { "drop", "10,10,10,10,10,0,2,5,9", "has 9 values" },
+        { "drop", "10,0,0,0,0,0", "fewer than two colours" },
+        { "drop", "2147483647,1,0,0,0,0", "is not six decimal weights" },
+        { "system", "B", "is not a key" },
+        { "system", "G=0.0:BA,1,1^G=0.0:BA,1,1", "given twice" },
+        { "mission", "C", "is not a key" },
+        { "system", "B=0.0:DD", "would carry the truck" },
+        { "system", "B=0.0:DD-", "does not parse" },
+        // (0,8) falls east onto (1,7) by its diagonal, and (1,7) falls west onto (0,8): no straight loop.
+        { "board", WithToken(9 + 1, "TA.D3:BA").Replace("TA.S1:BA-TA:BA", "TA.S1.D1:BA-TA:BA"), "diagonal drop links loop" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenRecords))]
+    public void TheCheckRefusesRecordsThatWouldMisbehave(string field, string value, string error)
+    {
+        Assert.Empty(LevelCheck.Check(Valid()));
+        var record = Valid();
+        switch (field)
+        {
+            case "board": record.board_data = value; break;
+            case "goals": record.clear_condition = value; break;
+            case "drop": record.drop_data = value; break;
+            case "system": record.system_data = value; break;
+            case "mission": record.mission_data = value; break;
+        }
+        if (error.Contains("truck")) record.board_data = WithToken(1, "TA:BL");
+        var errors = LevelCheck.Check(record);
+        Assert.True(errors.Any(e => e.Contains(error)), string.Join("; ", errors));
+    }
+
     [Fact]
     public void TheCheckRejectsShortBoardsAndDropLoops()
     {

@@ -47,8 +47,9 @@ public sealed class GameLevelData
     }
 
     /// <summary>
-    /// Reads "w1,...,w6[,bringdownMax,bringdownProb]". A string that does not give six decimal weights
-    /// is logged and leaves the default table, so a broken record still plays.
+    /// Reads "w1,...,w6[,bringdownMax,bringdownProb]". A string that does not give six decimal weights with
+    /// a sum that fits, or whose bring-down values are not two decimals, is logged, reported false and leaves
+    /// the default table, so a broken record still plays.
     /// </summary>
     public bool ParseDropData(string? text)
     {
@@ -70,6 +71,16 @@ public sealed class GameLevelData
             return false;
         }
 
+        int bringdownMax = 0, bringdownProb = 0;
+        if (values.Length > 6
+            && (values.Length < 8
+                || !int.TryParse(values[6], System.Globalization.NumberStyles.None, null, out bringdownMax)
+                || !int.TryParse(values[7], System.Globalization.NumberStyles.None, null, out bringdownProb)))
+        {
+            Debug.LogError($"[GameLevelData] 브링다운 값이 잘못되었다 (level {gid}): \"{text}\"");
+            return false;
+        }
+
         droptotal = 0;
         drop_colors = new List<int>(6);
         for (int i = 0; i < 6; i++)
@@ -79,17 +90,8 @@ public sealed class GameLevelData
             drop_cumulative[i] = droptotal;
             if (weights[i] > 0) drop_colors.Add(i + 1);
         }
-        if (values.Length > 6)
-        {
-            if (values.Length < 8
-                || !int.TryParse(values[6], out bringdown_max)
-                || !int.TryParse(values[7], out bringdown_prob))
-            {
-                Debug.LogError($"[GameLevelData] 브링다운 값이 잘못되었다 (level {gid}): \"{text}\"");
-                bringdown_max = 0;
-                bringdown_prob = 0;
-            }
-        }
+        bringdown_max = bringdownMax;
+        bringdown_prob = bringdownProb;
         return true;
     }
 

@@ -1,12 +1,18 @@
 namespace Vantrel.Game;
 
 /// <summary>
-/// Checks a level record before it ships: it parses, has exactly 108 cell tokens, every used cell has a
-/// tile, straight drop links form no loop, a generator exists, and every goal names something the game
-/// counts (tile goals and grass goals never count down, so a level with one could never be won).
+/// Checks a level record when content is packed and when a level is loaded: it parses, has exactly 108 cell
+/// tokens of well-formed pieces, at least one used cell and every used cell a tile, presets name columns of
+/// the grid, drop links (straight or diagonal) form no loop, a generator exists, the drop table has six
+/// weights (or eight values) of which at least two are above 0, the system and mission strings are made of
+/// key "=" value items, and there are one to four goals, each naming something the game counts (tile goals
+/// and grass goals never count down, so a level with one could never be won).
 /// </summary>
 public static class LevelCheck
 {
+    /// <summary>The goal display has four places.</summary>
+    public const int MAX_GOALS = 4;
+
     public static List<string> Check(PacketGameInfo? record)
     {
         var errors = new List<string>();
@@ -16,11 +22,15 @@ public static class LevelCheck
             return errors;
         }
         var data = new GameLevelData();
-        if (!data.ParseDropData(record.drop_data)) errors.Add($"drop table \"{record.drop_data}\" is not six decimal weights");
+        int dropValues = (record.drop_data ?? string.Empty).Split(',').Length;
+        if (!data.ParseDropData(record.drop_data)) errors.Add($"drop table \"{record.drop_data}\" is not six decimal weights (and two bring-down values) within range");
+        else if (dropValues != 6 && dropValues != 8) errors.Add($"drop table \"{record.drop_data}\" has {dropValues} values instead of 6 or 8");
         else if (data.droptotal <= 0) errors.Add("drop table has no weight");
+        // One colour matches with every refill: the board would never settle.
+        else if (data.drop_colors.Count < 2) errors.Add($"drop table \"{record.drop_data}\" gives fewer than two colours");
         if (record.move_cnt <= 0) errors.Add("no moves");
 
-        var (tokens, _) = Board.SplitBoardString(record.board_data);
+        var (tokens, presets) = Board.SplitBoardString(record.board_data);
         if (tokens.Length != Board.CELL_TOKEN_COUNT) errors.Add($"{tokens.Length} cell tokens instead of {Board.CELL_TOKEN_COUNT}");
 
         var cells = new BoardCellData?[GameEngineConfig.MAX_BOARD_COLUMN, GameEngineConfig.MAX_BOARD_ROW];
@@ -31,7 +41,14 @@ public static class LevelCheck
             if (cell.isNotUsing) continue;
             cells[col, row] = cell;
             if (!cell.hasTilePiece || cell.tiletype == E_Tiletype.NONE) errors.Add($"cell {col}x{row} (\"{tokens[k]}\") has no tile");
+            CheckPieces(tokens[k], $"cell {col}x{row}", errors);
         }
+        bool used = false;
+        foreach (var cell in cells) used |= cell != null;
+        if (!used) errors.Add("no cell of the board is used");
+        CheckPresets(presets, errors);
+        CheckItems(record.system_data, "system", errors);
+        CheckItems(record.mission_data, "mission", errors);
 
         bool generator = false;
         foreach (var cell in cells)
@@ -41,7 +58,7 @@ public static class LevelCheck
         }
         if (!generator && !(record.system_data ?? string.Empty).Contains("G=", StringComparison.Ordinal)) errors.Add("no generator");
 
-        CheckStraightLoops(cells, errors);
+        CheckDropLoops(cells, errors);
         CheckGoals(record.clear_condition, data, errors);
         errors.AddRange(ObstacleLevelCheck.Check(record.board_data, record.system_data, record.mission_data).errors);
         return errors;
@@ -55,27 +72,97 @@ public static class LevelCheck
         _ => (0, -1),
     };
 
-    private static void CheckStraightLoops(BoardCellData?[,] cells, List<string> errors)
+    /// <summary>
+    /// Every used cell drops to its straight neighbour and the two diagonal ones in its gravity's direction;
+    /// any loop among these links (straight or not) could keep a block falling for ever.
+    /// </summary>
+    private static void CheckDropLoops(BoardCellData?[,] cells, List<string> errors)
     {
         int w = cells.GetLength(0), h = cells.GetLength(1);
-        for (int c = 0; c < w; c++)
-            for (int r = 0; r < h; r++)
+        var mark = new byte[w, h]; // 0 unvisited, 1 on the walk, 2 done
+        var stack = new Stack<(int c, int r, int next)>();
+        for (int c0 = 0; c0 < w; c0++)
+            for (int r0 = 0; r0 < h; r0++)
             {
-                if (cells[c, r] == null) continue;
-                int x = c, y = r;
-                for (int steps = 0; steps <= w * h; steps++)
+                if (cells[c0, r0] == null || mark[c0, r0] != 0) continue;
+                stack.Push((c0, r0, 0));
+                mark[c0, r0] = 1;
+                while (stack.Count > 0)
                 {
-                    var (dc, dr) = Gravity(cells[x, y]!);
-                    x += dc;
-                    y += dr;
-                    if (x < 0 || y < 0 || x >= w || y >= h || cells[x, y] == null) break;
-                    if (x == c && y == r)
+                    var (c, r, next) = stack.Pop();
+                    if (next == 3)
                     {
-                        errors.Add($"straight drop links loop through cell {c}x{r}");
+                        mark[c, r] = 2;
+                        continue;
+                    }
+                    stack.Push((c, r, next + 1));
+                    var (tc, tr) = DropTarget(cells[c, r]!, c, r, next);
+                    if (tc < 0 || tr < 0 || tc >= w || tr >= h || cells[tc, tr] == null || mark[tc, tr] == 2) continue;
+                    if (mark[tc, tr] == 1)
+                    {
+                        errors.Add($"{(next == 2 ? "straight" : "diagonal")} drop links loop through cell {c}x{r}");
                         return;
                     }
+                    mark[tc, tr] = 1;
+                    stack.Push((tc, tr, 0));
                 }
             }
+    }
+
+    /// <summary>The cell's drop target number i: 0 and 1 the diagonals, 2 the straight neighbour.</summary>
+    private static (int c, int r) DropTarget(BoardCellData cell, int c, int r, int i)
+    {
+        var (dc, dr) = Gravity(cell);
+        if (i == 2) return (c + dc, r + dr);
+        int side = i == 0 ? -1 : 1;
+        return dc == 0 ? (c + side, r + dr) : (c + dc, r + side);
+    }
+
+    /// <summary>Every piece of a token has a category letter and a kind letter, and every parameter a name and a digit.</summary>
+    private static void CheckPieces(string token, string where, List<string> errors)
+    {
+        foreach (var piece in token.Split(':'))
+        {
+            var items = piece.Split('.');
+            if (items[0].Length != 2 || "TYBL".IndexOf(items[0][0]) < 0)
+            {
+                errors.Add($"{where}: piece \"{piece}\" of \"{token}\" is not a category and a kind letter");
+                continue;
+            }
+            for (int i = 1; i < items.Length; i++)
+                if (items[i].Length != 2 || "LCDS".IndexOf(items[i][0]) < 0 || !char.IsAsciiDigit(items[i][1]))
+                    errors.Add($"{where}: parameter \"{items[i]}\" of \"{token}\" is not a name and a digit");
+        }
+    }
+
+    private static void CheckPresets(string? presets, List<string> errors)
+    {
+        if (presets == null) return;
+        foreach (var column in presets.Split(','))
+        {
+            int colon = column.IndexOf(':');
+            if (colon <= 0 || !int.TryParse(column.AsSpan(0, colon), System.Globalization.NumberStyles.None, null, out int col)
+                || col >= GameEngineConfig.MAX_BOARD_COLUMN)
+            {
+                errors.Add($"preset \"{column}\" names no column from 0 to {GameEngineConfig.MAX_BOARD_COLUMN - 1}");
+                continue;
+            }
+            foreach (var preset in column.Substring(colon + 1).Split('-'))
+                if (preset != "O") CheckPieces(preset, $"preset of column {col}", errors);
+        }
+    }
+
+    /// <summary>A system or mission string is items of key "=" value, each key once.</summary>
+    private static void CheckItems(string? text, string what, List<string> errors)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var item in text.Split('^'))
+        {
+            int eq = item.IndexOf('=');
+            if (eq <= 0 || eq == item.Length - 1) errors.Add($"{what} item \"{item}\" is not a key, \"=\" and a value");
+            else if (!keys.Add(item.Substring(0, eq))) errors.Add($"{what} key \"{item.Substring(0, eq)}\" is given twice");
+        }
     }
 
     private static void CheckGoals(string? text, GameLevelData data, List<string> errors)
@@ -85,7 +172,9 @@ public static class LevelCheck
             errors.Add("no goal");
             return;
         }
-        foreach (var piece in text.Split('-'))
+        var goals = text.Split('-');
+        if (goals.Length > MAX_GOALS) errors.Add($"{goals.Length} goals, more than the {MAX_GOALS} the goal display shows");
+        foreach (var piece in goals)
         {
             var goal = new CollectData();
             goal.ParseData(piece);

@@ -178,6 +178,12 @@ public static class ObstacleLevelCheck
                 errors.Add($"belt \"{entry}\" runs over pipe cell {c}x{r}");
                 return false;
             }
+            if (cell.blocktype == E_Blocktype.JACKINTHEBOX || cell.blocktype == E_Blocktype.BUBBLE)
+            {
+                // A belt carries what stands on it: a truck would leave its track, a bubble its spread.
+                errors.Add($"belt \"{entry}\" would carry the {(cell.blocktype == E_Blocktype.BUBBLE ? "bubble" : "truck")} at cell {c}x{r}");
+                return false;
+            }
             if (plates[c, r])
             {
                 errors.Add($"belt \"{entry}\" runs under a big plate at cell {c}x{r}");
