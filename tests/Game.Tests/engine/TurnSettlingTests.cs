@@ -83,4 +83,13 @@ public sealed class TurnSettlingTests : IDisposable
         foreach (var cell in board._listBoardCells)
             Assert.False(BoardUtil.FindMatch(board, cell)?.isMatchableSet ?? false, $"a match stands at {cell}");
     }
+
+    [Fact]
+    public void ALevelWithoutGoalsIsNeverClearedForNothing()
+    {
+        var runner = EngineFixture.Start(new[] { "3 4 5 2", "4 5 6 3", "1 1 6 1" }, moves: 5, goals: "");
+        Assert.Empty(runner.state.collectTargets);
+        Assert.False(runner.state.IsCleared());
+        Assert.True(runner.isWaitingForPlayer, "state " + runner.engine.state);
+    }
 }

@@ -82,4 +82,31 @@ public sealed class MissingLevelRecordTests : IDisposable
         Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 30), "the message did not lead back: " + _game.Describe());
         Assert.True(_game.Tap("BtnPlay"), "the lobby has no way on");
     }
+
+    [Fact]
+    public void ARecordTheLevelCheckRefusesShowsTheMissingLevelMessageAndLeadsBackToTheLobby()
+    {
+        _game.ReachLobby();
+        var lives = LifeManager.Instance.currentLife;
+        var tokens = Enumerable.Repeat("O", 108).ToArray();
+        tokens[0] = "TA.S1:BA";
+        tokens[1] = "TA:BA";
+        // Five goals and a single drop colour: the board could never settle, nor show its goals.
+        var broken = new PacketGameInfo
+        {
+            gid = 1, move_cnt = 10, drop_data = "10,0,0,0,0,0", board_data = string.Join("-", tokens),
+            clear_condition = "BA.C1:5-BA.C1:5-BA.C1:5-BA.C1:5-BA.C1:5",
+        };
+
+        Lobby.Instance.OnLoadLevelData(new ResPacketLevelData { game = new List<PacketGameInfo> { broken } });
+
+        Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_INGAME) && MessageBox is not null, 30), "no message: " + _game.Describe());
+        Assert.Equal(GameText.Get(LEVEL_LOAD_FAILED_TEXT), MessageBox!.message);
+        Assert.Equal(lives, LifeManager.Instance.currentLife);
+        Assert.NotEqual(GameEngine.E_EngineState.USERTURN, GameDriver.Board.state);
+        _game.Frames(30);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnOne")));
+        Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 30), "the message did not lead back: " + _game.Describe());
+        Assert.True(_game.Tap("BtnPlay"), "the lobby has no way on");
+    }
 }

@@ -27,6 +27,7 @@ public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
         container.SetGameCamera(true);
 
         var entry = p.levelData?.game is { Count: > 0 } games ? games[0] : null;
+        if (entry is not null && IsRefused(entry)) entry = null;
         if (entry is null)
         {
             // Without a level there is nothing to play: tell the player and go back to the lobby.
@@ -37,6 +38,14 @@ public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
         // Balancing may take moves away, but a level always keeps at least one move.
         level.move = Math.Max(1, level.move + BalancingMoves(level.gid));
         StandbyME(level, p.boosterFlag);
+    }
+
+    /// <summary>A record the level check refuses would misbehave in play; it is treated as missing.</summary>
+    private static bool IsRefused(PacketGameInfo entry)
+    {
+        var errors = LevelCheck.Check(entry);
+        foreach (var error in errors) Debug.LogError($"[IngameScene] 레벨 {entry.gid} 을 거부한다: {error}");
+        return errors.Count > 0;
     }
 
     /// <summary>The move change of dynamic balancing for the current streaks.</summary>
