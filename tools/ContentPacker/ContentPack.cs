@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Vantrel.Game;
 using Vantrel.Runtime;
 
 namespace Vantrel.ContentPacker;
@@ -49,6 +50,28 @@ public sealed class ContentPack
         return list;
     }
 
+    /// <summary>Every problem the level check finds in the level records of the content folder, each naming its file.</summary>
+    public List<string> CheckLevels()
+    {
+        var problems = new List<string>();
+        var folder = Path.Combine(strContentPath, "levels");
+        if (!Directory.Exists(folder)) return problems;
+        bool console = RuntimeLog.WriteToConsole;
+        // The parse's own log lines would repeat what the check reports.
+        RuntimeLog.WriteToConsole = false;
+        try
+        {
+            foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(static f => f, StringComparer.Ordinal))
+                foreach (var error in LevelCheck.Check(PacketGameInfo.FromJson(File.ReadAllText(file))))
+                    problems.Add($"{Path.GetFileName(file)}: {error}");
+        }
+        finally
+        {
+            RuntimeLog.WriteToConsole = console;
+        }
+        return problems;
+    }
+
     /// <summary>
     /// The content bundles: every folder under "garden" or "bundles" of the content folder is one bundle,
     /// named after the folder in lower case ("Garden_005" -> "garden_005", "PosterEpisode" -> "posterepisode").
@@ -81,10 +104,13 @@ public sealed class ContentPack
         if (files.Count > 0) list.Add(new BundleSource(name, files));
     }
 
-    /// <summary>Packs both kinds.</summary>
+    /// <summary>Packs both kinds; a level record the level check refuses stops the pack before anything is written.</summary>
     public void Run()
     {
         if (!Directory.Exists(strContentPath)) throw new DirectoryNotFoundException($"content folder {strContentPath} does not exist");
+        var refused = CheckLevels();
+        if (refused.Count > 0)
+            throw new InvalidOperationException($"{refused.Count} level problems:{Environment.NewLine}{string.Join(Environment.NewLine, refused)}");
         PackKind(JSON_DATA, PACKAGED_JSON_DATA, FindDataBundles());
         PackKind(DOWNLOAD_RESOURCE, PACKAGED_DOWNLOAD_RESOURCE, FindContentBundles());
     }

@@ -23,11 +23,39 @@ public sealed class ToolTests : IDisposable
         return path;
     }
 
+    /// <summary>A level the level check lets through: one generator column of three cells and one goal.</summary>
+    private static PacketGameInfo PlayableLevel()
+    {
+        var tokens = Enumerable.Repeat("O", 108).ToArray();
+        tokens[0] = "TA.S1:BA";
+        tokens[1] = tokens[2] = "TA:BA";
+        return new PacketGameInfo { gid = 1, move_cnt = 10, drop_data = "10,10,10,10,0,0", board_data = string.Join("-", tokens), clear_condition = "BA.C1:5" };
+    }
+
+    [Fact]
+    public void PackerRefusesABadLevelAndWritesNothing()
+    {
+        Write("content/levels/1.json", PlayableLevel().ToJson());
+        var broken = PlayableLevel();
+        broken.gid = 2;
+        broken.drop_data = "10,0,0,0,0,0";
+        Write("content/levels/2.json", broken.ToJson());
+        Write("content/levels/3.json", "{ not json");
+        var pack = new ContentPack { strContentPath = Path.Combine(_root, "content"), strPackagedPath = Path.Combine(_root, "Data") };
+
+        var e = Assert.Throws<InvalidOperationException>(pack.Run);
+
+        Assert.Contains("2.json: drop table", e.Message);
+        Assert.Contains("3.json: the record does not parse", e.Message);
+        Assert.DoesNotContain("1.json", e.Message);
+        Assert.False(Directory.Exists(Path.Combine(_root, "Data")));
+    }
+
     [Fact]
     public void PackerMakesBothKindsInThePackagedFolderAndTheDeliveryLayout()
     {
         Write("content/tables/config.json", "{}");
-        Write("content/levels/level_0001.json", "{}");
+        Write("content/levels/level_0001.json", PlayableLevel().ToJson());
         Write("content/data/ConfigOption.json", "{}");
         Write("content/garden/Garden_005/Prop01.prefab", "{}");
         Write("content/bundles/PosterEpisode/Poster_005.prefab", "{}");
