@@ -12,6 +12,9 @@ internal struct WorldItem
     public string? Picture;
     public Color Tint;
     public bool FlipX, FlipY;
+    /// <summary>A picture under a world clip, and that clip in world coordinates (lower-left x, y, upper-right x, y).</summary>
+    public bool Clipped;
+    public Vector4 Clip;
     /// <summary>Index of the canvas batch drawn at this place, or -1 for a picture.</summary>
     public int Batch;
 }

@@ -144,10 +144,19 @@ public sealed class RenderSystem : IRuntimeSystem
             if (target is null) continue;
             var m = it.Matrix * proj;
             var b = Bounds(m, it.Min, it.Size);
+            Vector4 clip = default;
+            if (it.Clipped)
+            {
+                clip = Bounds(proj, new Vector2(it.Clip.X, it.Clip.Y), new Vector2(it.Clip.Z - it.Clip.X, it.Clip.W - it.Clip.Y));
+                b = Intersect(b, clip);
+                if (b.Z <= b.X || b.W <= b.Y) continue;
+            }
             if (b.Z < 0 || b.W < 0 || b.X > Engine.ReferenceSize.X || b.Y > Engine.ReferenceSize.Y) continue;
             var c = new DrawCommand { Kind = DrawKind.Picture, Name = it.Picture, Tint = it.Tint, FlipX = it.FlipX, FlipY = it.FlipY };
             Place(ref c, m, it.Min, it.Size);
+            if (it.Clipped) target.Add(DrawMath.Clip(clip));
             target.Add(c);
+            if (it.Clipped) target.Add(new DrawCommand { Kind = DrawKind.PopClip });
         }
     }
 
@@ -213,6 +222,9 @@ public sealed class RenderSystem : IRuntimeSystem
         public bool Blocks;
         public bool Clipped;
         public Vector4 Clip;
+        /// <summary>World pictures only: the clip in world coordinates (x, y of the lower-left, then upper-right).</summary>
+        public bool WorldClipped;
+        public Vector4 WorldClip;
     }
 
     private void Walk(Transform t, in Node parent, int batch)
@@ -224,6 +236,7 @@ public sealed class RenderSystem : IRuntimeSystem
         Canvas? canvas = null;
         CanvasGroup? group = null;
         RectMask? mask = null;
+        WorldClip? worldClip = null;
         Graphic? graphic = null;
         SpriteRenderer? sprite = null;
         IPoseSource? pose = null;
@@ -240,6 +253,7 @@ public sealed class RenderSystem : IRuntimeSystem
                 case Canvas cv: canvas ??= cv; break;
                 case CanvasGroup cg: group ??= cg; break;
                 case RectMask rm: mask ??= rm; break;
+                case WorldClip wc: worldClip ??= wc; break;
                 case Selectable sel: selectable ??= sel; break;
             }
             if (pose is null && c is IPoseSource p) pose = p;
@@ -325,6 +339,12 @@ public sealed class RenderSystem : IRuntimeSystem
 
         var visible = pose is null || pose.PoseVisible;
         var min = -node.Pivot * size;
+        if (worldClip is not null && batch < 0)
+        {
+            var clip = Bounds(parent.Matrix, worldClip.min, worldClip.max - worldClip.min);
+            node.WorldClip = node.WorldClipped ? Intersect(node.WorldClip, clip) : clip;
+            node.WorldClipped = true;
+        }
         if (batch < 0)
         {
             if (visible) AddWorldPicture(go, sprite, pose, node);
@@ -366,6 +386,8 @@ public sealed class RenderSystem : IRuntimeSystem
         ref var it = ref NewItem();
         it.Matrix = node.Matrix;
         it.Z = node.Z;
+        it.Clipped = node.WorldClipped;
+        it.Clip = node.WorldClip;
         it.ObjectLayer = go.layer;
         it.Seq = _seq;
         var alpha = 1f;

@@ -142,6 +142,31 @@ public sealed class RenderTests : IDisposable
         Assert.Equal("free", frame[3].Name);
     }
 
+    [Fact]
+    public void A_world_clip_holds_its_pictures_to_a_rectangle_of_the_parent_and_hides_what_lies_outside()
+    {
+        MainCamera();
+        var layer = new GameObject("layer");
+        layer.transform.localPosition = new Vector3(1f, 0f, 0f);
+        var piece = Sprite("piece", parent: layer.transform);
+        piece.transform.localPosition = new Vector3(0f, 0.25f, 0f); // half of it above the clip's top
+        // Moving the piece must not move its clip: the rectangle is in the layer's coordinates.
+        piece.gameObject.AddComponent<WorldClip>().Set(new Vector2(-1f, -1f), new Vector2(1f, 0f));
+        var above = Sprite("above", parent: layer.transform);
+        above.transform.localPosition = new Vector3(0f, 3f, 0f);
+        above.gameObject.AddComponent<WorldClip>().Set(new Vector2(-1f, -1f), new Vector2(1f, 0f));
+        Sprite("free");
+
+        UiBuild.Frame();
+
+        var frame = Engine.Headless!.LastFrame;
+        Assert.Equal([DrawKind.PushClip, DrawKind.Picture, DrawKind.PopClip, DrawKind.Picture], frame.Select(c => c.Kind));
+        // 72 pixels a unit: x from 0 to 2 units, y from -1 to 0, measured from the centre (640, 360), y down.
+        Assert.Equal((640f, 360f, 144f, 72f), (frame[0].X, frame[0].Y, frame[0].W, frame[0].H));
+        Assert.Equal("piece", frame[1].Name);
+        Assert.Equal("free", frame[3].Name);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 5f)]
     [InlineData(3.5f, -2f, 7.25f)]
