@@ -112,4 +112,42 @@ public sealed class DropTests
         f.Board.CheckPreDrop();
         f.Settle(200);
     }
+
+    /// <summary>A refill starts a cell outside the board; its picture is clipped at the cell's edge until it arrives.</summary>
+    [Theory]
+    [InlineData(0)] // from above, falling south
+    [InlineData(1)] // from the west, running east
+    public void ARefillIsClippedAtItsCellsEdgeUntilItHasEntered(int gravity)
+    {
+        using var f = new BoardFixture();
+        var pool = new GameObject("pool").AddComponent<IngameObjectPoolManager>();
+        pool.Init();
+        GameBoardDisplayManager.Instance.Reset();
+        GameBoardDisplayManager.Instance.Init();
+        GameBoardDisplayManager.Instance.SetDisplayHierachy(new GameObject("root"));
+        try
+        {
+            f.Build(new[] { "G1" }, gravity);
+            var cell = f.Cell(0, 0);
+            f.Board.onEmpty(cell);
+            f.Step();
+            var block = cell.block!;
+            var clip = block.Skin!.GetComponent<WorldClip>();
+            Assert.True(clip is { enabled: true }, "the incoming block is not clipped");
+            var edge = gravity == 0 ? clip!.max.Y : clip!.min.X;
+            var expected = gravity == 0 ? cell.displayY + 50f : cell.displayX - 50f;
+            Assert.Equal(expected, edge);
+            // It starts outside: all of it lies beyond the edge.
+            Assert.True(gravity == 0 ? block.y - 50f >= edge : block.x + 50f <= edge);
+
+            f.Settle();
+            Assert.False(block.isClipped);
+            Assert.False(block.Skin!.GetComponent<WorldClip>()!.enabled);
+        }
+        finally
+        {
+            GameBoardManager.Instance.Clear();
+            GameBoardDisplayManager.Instance.Reset();
+        }
+    }
 }

@@ -277,6 +277,7 @@ public sealed class BoardCell
         block = made;
         made.AssignBoardCell(this);
         made.SetNewBlock(_fPreviousBlockSpeed);
+        made.EnterFromOutside(this, v2DropDirectionVector);
     }
 
     // ---- reservation ----------------------------------------------------------------------------

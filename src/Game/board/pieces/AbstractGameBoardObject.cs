@@ -22,8 +22,45 @@ public abstract class AbstractGameBoardObject
     protected float _fx;
     protected float _fy;
     protected float _fz;
+    private bool _bClipped;
+    private Vector2 _v2ClipMin;
+    private Vector2 _v2ClipMax;
 
     public virtual GameObject? Skin => _goSkin;
+
+    /// <summary>Whether the skin is held to a rectangle of board space.</summary>
+    public bool isClipped => _bClipped;
+
+    /// <summary>Holds the skin (and any later skin) to a rectangle of board space: the board hides what lies outside its cells.</summary>
+    public void SetClip(Vector2 min, Vector2 max)
+    {
+        _bClipped = true;
+        _v2ClipMin = min;
+        _v2ClipMax = max;
+        ApplyClip();
+    }
+
+    public void ClearClip()
+    {
+        if (!_bClipped) return;
+        _bClipped = false;
+        ApplyClip();
+    }
+
+    // Skins are pooled: a skin going back to its pool must not keep this object's clip.
+    private void ApplyClip()
+    {
+        if (!_goSkin.IsAlive()) return;
+        var clip = _goSkin!.GetComponent<WorldClip>();
+        if (!_bClipped)
+        {
+            if (clip != null) clip.enabled = false;
+            return;
+        }
+        clip ??= _goSkin.AddComponent<WorldClip>();
+        clip.enabled = true;
+        clip.Set(_v2ClipMin, _v2ClipMax);
+    }
 
     public virtual float Scale
     {
@@ -119,6 +156,7 @@ public abstract class AbstractGameBoardObject
         _fx = 0f;
         _fy = 0f;
         _fz = 0f;
+        _bClipped = false;
     }
 
     public abstract void Destroy();
@@ -157,11 +195,13 @@ public abstract class AbstractGameBoardObject
         var s = _goSkin.transform.localScale;
         _goSkin.transform.localScale = new Vector3(_fScale, _fScale, s.Z);
         _goSkin.SetActive(_bVisible);
+        ApplyClip();
     }
 
     /// <summary>Gives the skin back to its pool and forgets it. Safe to call twice.</summary>
     protected void ReleaseSkin()
     {
+        if (_goSkin.IsAlive() && _goSkin!.GetComponent<WorldClip>() is { } clip) clip.enabled = false;
         var item = _poolItem;
         _poolItem = null;
         if (item != null) item.Release();

@@ -284,6 +284,49 @@ public partial class BlockBase
     public void SetMoveToMyBoardCellPosition(float initialSpeed, float acceleration) =>
         SetCustomTargetMove(CellCentre, initialSpeed, acceleration, 0f);
 
+    // A block coming onto the board from outside its cells, until it reaches the cell it enters by.
+    private BoardCell? _entryCell;
+    private Vector2 _v2EntryDirection;
+
+    /// <summary>Far enough to stand for "no edge" on the open sides of an entry clip.</summary>
+    private const float ENTRY_CLIP_FAR = 100000f;
+
+    /// <summary>
+    /// The block enters the board by the cell, moving in the direction given (a unit step: gravity for a
+    /// refill, the belt's travel for a belt's re-entry): it and its cover are clipped at the cell's entry edge
+    /// until the block reaches the cell's centre, so nothing is drawn over the board's frame.
+    /// </summary>
+    public void EnterFromOutside(BoardCell cell, Vector2 direction)
+    {
+        _entryCell = cell;
+        _v2EntryDirection = direction;
+        float hw = GameEngineConfig.BOARDCELL_WIDTH / 2f, hh = GameEngineConfig.BOARDCELL_HEIGHT / 2f;
+        float cx = cell.displayX, cy = cell.displayY;
+        Vector2 min, max;
+        if (MathF.Abs(direction.Y) >= MathF.Abs(direction.X))
+        {
+            min = new Vector2(cx - hw, direction.Y < 0f ? -ENTRY_CLIP_FAR : cy - hh);
+            max = new Vector2(cx + hw, direction.Y < 0f ? cy + hh : ENTRY_CLIP_FAR);
+        }
+        else
+        {
+            min = new Vector2(direction.X < 0f ? -ENTRY_CLIP_FAR : cx - hw, cy - hh);
+            max = new Vector2(direction.X < 0f ? cx + hw : ENTRY_CLIP_FAR, cy + hh);
+        }
+        SetClip(min, max);
+        _layered?.SetClip(min, max);
+    }
+
+    private void UpdateEntry()
+    {
+        if (_entryCell == null) return;
+        var toCentre = new Vector2(_entryCell.displayX - _fx, _entryCell.displayY - _fy);
+        if (boardcell == _entryCell && Vector2.Dot(toCentre, _v2EntryDirection) > 0f) return;
+        _entryCell = null;
+        ClearClip();
+        _layered?.ClearClip();
+    }
+
     public void SetNewBlock(float speed)
     {
         _fMovingSpeed = speed * 0.95f;

@@ -116,6 +116,7 @@ public partial class BlockBase : AbstractBlockObject
         {
             UpdateAlphaScale();
             UpdateMovingState(seconds);
+            UpdateEntry();
         }
         UpdateGeneralState(seconds);
     }
@@ -369,6 +370,7 @@ public partial class BlockBase : AbstractBlockObject
         _bPlayingScale = false;
         _v2PlayingAlphaOriginPos = Vector2.Zero;
         _layered = null;
+        _entryCell = null;
         countTargeted = 0;
         isPopByUser = false;
         IsPopBySomthingCarpeted = false;

@@ -145,6 +145,11 @@ public sealed class Belt
             }
             cell.AttachBlock(block);
             block.AssignBoardCell(cell);
+            if (!_bClosedBelt && i == 0)
+            {
+                var travel = new Vector2(cell.displayX - _v2OpenBeltWarpPosition.X, cell.displayY - _v2OpenBeltWarpPosition.Y);
+                if (travel != Vector2.Zero) block.EnterFromOutside(cell, Vector2.Normalize(travel));
+            }
             block.SetMoveToMyBoardCellPosition(IngameSettings.BELT_VELOCITY, 0f);
         }
         Array.Clear(_carried);
