@@ -39,6 +39,21 @@ public sealed class TurnSettlingTests : IDisposable
     }
 
     [Fact]
+    public void TheLastMoveSpentWhileEarnedMovesFlyWaitsForThem()
+    {
+        var runner = EngineFixture.Start(new[] { "3 4 5 6 3 4 5", "4 5 6 3 4 5 6", "5 6 3 4 5 6 3", "6 3 4 5 6 3 4", "1 1 2 1 5 3 4" }, moves: 1);
+        Assert.True(runner.Apply(ReplayAction.Swap(2, 0, 3, 0)));
+        // The move has played out; its end grants the moves earned meanwhile, which then start their flight.
+        for (var i = 0; i < ReplayRunner.SETTLE_LIMIT_STEPS && runner.engine.state != GameEngine.E_EngineState.SHOWINGCOMBOTOASTEFFECT; i++) runner.Tick();
+        Assert.Equal(0, runner.state.CurrentMove);
+        GameState.Instance.extraMove = true;
+        Assert.True(runner.Settle() >= 0);
+        Assert.True(runner.isWaitingForPlayer, "state " + runner.engine.state + " " + runner.engine.levelResult + " " + string.Join(",", runner.popups.shown) + " moves " + runner.state.CurrentMove);
+        Assert.Equal(EngineTables.ExtraMovesFromAd(), runner.state.CurrentMove);
+        Assert.DoesNotContain("OutOfMoves", runner.popups.shown);
+    }
+
+    [Fact]
     public void AReleaseOffTheBoardEndsTheHoldSoAMoveWithTheButtonUpSwapsNothing()
     {
         var runner = EngineFixture.Start(new[] { "3 4 5 2", "4 5 6 3", "1 1 6 1" }, moves: 5);
