@@ -85,6 +85,7 @@ public sealed class ShippedLevelTests
         { "system", "G=0.0:BA,1,1^G=0.0:BA,1,1", "given twice" },
         { "mission", "C", "is not a key" },
         { "system", "B=0.0:DD", "would carry the truck" },
+        { "system", "B=0.0:DD", "would carry the bubble" },
         { "system", "B=0.0:DD-", "does not parse" },
         // (0,8) falls east onto (1,7) by its diagonal, and (1,7) falls west onto (0,8): no straight loop.
         { "board", WithToken(9 + 1, "TA.D3:BA").Replace("TA.S1:BA-TA:BA", "TA.S1.D1:BA-TA:BA"), "diagonal drop links loop" },
@@ -105,6 +106,7 @@ public sealed class ShippedLevelTests
             case "mission": record.mission_data = value; break;
         }
         if (error.Contains("truck")) record.board_data = WithToken(1, "TA:BL");
+        if (error.Contains("bubble")) record.board_data = WithToken(1, "TA:BK");
         var errors = LevelCheck.Check(record);
         Assert.True(errors.Any(e => e.Contains(error)), string.Join("; ", errors));
     }
