@@ -80,7 +80,7 @@ public sealed class GoalPolicy : IMovePolicy
         BoardUtil.PreSwapBlock(first, second);
         _cleared.Clear();
         score += MatchValue(board, first) + MatchValue(board, second);
-        score += ClearedValue();
+        score += ClearedValue() + UnderBringdownValue();
         BoardUtil.PreSwapBlock(first, second);
         _match.Release();
         // Lower moves shake more of the board loose.
@@ -223,13 +223,36 @@ public sealed class GoalPolicy : IMovePolicy
         return score;
     }
 
-    /// <summary>Moving a bring-down item one row lower, or clearing below it, brings it nearer its exit.</summary>
+    /// <summary>Moving a bring-down item nearer an exit (lower, or sideways towards an exit's column) is worth a lot.</summary>
     private float BringdownValue(BoardCell first, BoardCell second, BlockBase a, BlockBase b)
     {
         if (!_needs.wantsBringdown) return 0f;
         var score = 0f;
-        if (a.type == E_Blocktype.BRINGDOWN) score += (first.Row - second.Row) * 20f;
-        if (b.type == E_Blocktype.BRINGDOWN) score += (second.Row - first.Row) * 20f;
+        if (a.type == E_Blocktype.BRINGDOWN) score += (ExitDistance(first) - ExitDistance(second)) * 15f;
+        if (b.type == E_Blocktype.BRINGDOWN) score += (ExitDistance(second) - ExitDistance(first)) * 15f;
+        return score;
+    }
+
+    /// <summary>Steps from the cell to the nearest bring-down exit: columns across plus rows down.</summary>
+    private static int ExitDistance(BoardCell cell)
+    {
+        var best = 99;
+        foreach (var exit in cell._board._listBoardCells)
+        {
+            if (!exit.isUsing || !exit.isBringdownDestination || exit.Row > cell.Row) continue;
+            best = Math.Min(best, Math.Abs(exit.Col - cell.Col) + cell.Row - exit.Row);
+        }
+        return best;
+    }
+
+    /// <summary>Clearing cells under a bring-down item lets it fall.</summary>
+    private float UnderBringdownValue()
+    {
+        if (!_needs.wantsBringdown) return 0f;
+        var score = 0f;
+        foreach (var cell in _cleared)
+            for (var r = cell.Row + 1; r < cell._board.rowCount; r++)
+                if (cell._board.getBoardCellByPos(cell.Col, r)?.block is { type: E_Blocktype.BRINGDOWN }) score += 5f;
         return score;
     }
 }

@@ -11,7 +11,7 @@ namespace Vantrel.Tools.LevelBot;
 public static class ParallelRunner
 {
     public static List<GameOutcome> Run(IReadOnlyList<(int level, int seed)> games, int workers, string policy, string contentRoot,
-        IReadOnlyDictionary<int, PacketGameInfo> records)
+        IReadOnlyDictionary<int, PacketGameInfo> records, int budget = 0)
     {
         if (workers <= 1 || games.Count < 2)
         {
@@ -29,14 +29,14 @@ public static class ParallelRunner
         var failures = new List<string>();
         Parallel.For(0, shares.Length, new ParallelOptions { MaxDegreeOfParallelism = shares.Length }, i =>
         {
-            results[i] = RunWorker(shares[i], policy, contentRoot, out var error);
+            results[i] = RunWorker(shares[i], policy, contentRoot, budget, out var error);
             if (error is not null) lock (failures) failures.Add(error);
         });
         if (failures.Count > 0) throw new InvalidOperationException("a worker failed: " + string.Join("; ", failures));
         return results.SelectMany(r => r).OrderBy(o => o.level).ThenBy(o => o.seed).ToList();
     }
 
-    private static List<GameOutcome> RunWorker(List<(int level, int seed)> share, string policy, string contentRoot, out string? error)
+    private static List<GameOutcome> RunWorker(List<(int level, int seed)> share, string policy, string contentRoot, int budget, out string? error)
     {
         var start = new ProcessStartInfo
         {
@@ -54,6 +54,11 @@ public static class ParallelRunner
         start.ArgumentList.Add(policy);
         start.ArgumentList.Add("--content");
         start.ArgumentList.Add(contentRoot);
+        if (budget > 0)
+        {
+            start.ArgumentList.Add("--budget");
+            start.ArgumentList.Add(budget.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
 
         using var process = Process.Start(start)!;
         var feed = Task.Run(() =>

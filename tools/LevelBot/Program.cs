@@ -6,9 +6,11 @@ namespace Vantrel.Tools.LevelBot;
 
 /// <summary>
 /// The level bot's command line.
-///   table [--seeds N] [--first-seed S] [--levels A-B] [--policy goal|random] [--workers W] [--plot file.png] [--out table.txt] [--content DIR]
+///   table [--seeds N] [--first-seed S] [--levels A-B] [--policy goal|random] [--workers W] [--plot file.png] [--out table.txt] [--raw games.txt] [--budget M] [--content DIR]
 ///     plays every chosen level with N seeds and prints win rate, median moves left on a win and median goals
-///     left on a loss, and draws the win-rate line into the plot picture.
+///     left on a loss, and draws the win-rate line into the plot picture. --raw writes one line per game
+///     (level seed won moves-left goals-left moves-used stalled); --budget plays every level with M moves, which
+///     shows how many moves each game needs.
 ///   worker --policy P --content DIR: the worker mode the table command starts (reads "level seed" lines).
 /// </summary>
 public static class Program
@@ -17,7 +19,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
-            Console.WriteLine("usage: LevelBot table [--seeds 50] [--first-seed 1] [--levels 1-120] [--policy goal|random] [--workers 8] [--plot winrate.png] [--out table.txt] [--content DIR]");
+            Console.WriteLine("usage: LevelBot table [--seeds 50] [--first-seed 1] [--levels 1-120] [--policy goal|random] [--workers 8] [--plot winrate.png] [--out table.txt] [--raw games.txt] [--budget M] [--content DIR]");
             return args.Length == 0 ? 1 : 0;
         }
         var options = ParseOptions(args.Skip(1));
@@ -25,6 +27,9 @@ public static class Program
         BoardContent.Root = content;
         var records = ShippedLevels.Load(content);
         var policy = options.GetValueOrDefault("policy") ?? "goal";
+        // A designer's budget: every level played with this many moves (the moves each win needed then show in the raw lines).
+        if (Int(options, "budget", 0) is var budget and > 0)
+            foreach (var record in records.Values) record.move_cnt = budget;
         try
         {
             Policies.Factory(policy);
@@ -64,7 +69,7 @@ public static class Program
             for (var s = 0; s < seeds; s++) games.Add((level, firstSeed + s));
 
         var clock = Stopwatch.StartNew();
-        var outcomes = ParallelRunner.Run(games, workers, policy, content, records);
+        var outcomes = ParallelRunner.Run(games, workers, policy, content, records, Int(options, "budget", 0));
         var budgets = records.ToDictionary(r => r.Key, r => r.Value.move_cnt);
         var stats = LevelStats.From(outcomes, budgets);
         var table = LevelStats.Table(stats);
@@ -72,6 +77,7 @@ public static class Program
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{games.Count} games of {levels.Count} levels ({policy} policy, seeds {firstSeed}-{firstSeed + seeds - 1}) in {clock.Elapsed.TotalSeconds:0.0} s on {workers} workers"));
         if (options.GetValueOrDefault("out") is { } outPath) File.WriteAllText(outPath, table);
+        if (options.GetValueOrDefault("raw") is { } rawPath) File.WriteAllLines(rawPath, outcomes.Select(o => o.ToLine()));
         var plot = options.GetValueOrDefault("plot") ?? "levelbot-winrate.png";
         WinRatePlot.Save(plot, stats, $"win rate by level ({policy} bot, {seeds} seeds)");
         Console.WriteLine("plot: " + Path.GetFullPath(plot));
