@@ -29,6 +29,9 @@ public sealed class LevelCurveTests : IDisposable
     {
         Assert.True(Records.Count >= 120, $"{Records.Count} levels ship");
         Assert.Equal(Enumerable.Range(1, Records.Count), Records.Keys);
+        // The player's road stops at the option's last level, so every shipped level must be inside it.
+        using var options = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(BoardContent.Root, "tables", "ConfigOption.json")));
+        Assert.Equal(Records.Count, options.RootElement.GetProperty("MAX_LEVEL").GetInt32());
     }
 
     [Theory]
