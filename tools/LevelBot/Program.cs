@@ -103,12 +103,14 @@ public static class Program
     private static int Int(Dictionary<string, string> options, string key, int fallback) =>
         options.TryGetValue(key, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : fallback;
 
+    /// <summary>"A-B" or "A"; anything unreadable means every level.</summary>
     private static (int, int) Range(string? text)
     {
         if (string.IsNullOrEmpty(text)) return (1, int.MaxValue);
         var parts = text.Split('-');
-        var a = int.Parse(parts[0], CultureInfo.InvariantCulture);
-        var b = parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : a;
+        if (!int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var a)) return (1, int.MaxValue);
+        var b = a;
+        if (parts.Length > 1 && !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out b)) b = int.MaxValue;
         return (a, b);
     }
 }
