@@ -6,7 +6,7 @@ namespace Vantrel.Tools.LevelBot;
 /// <summary>
 /// A player who looks one move ahead without guessing the refill: each legal action is scored by the goal
 /// pieces it clears or hits (plain blocks of a goal colour, covers, obstacles next to the match, grass over
-/// hidden gold, carpet spread, bring-down items moved down), by the special piece it leaves and by the specials
+/// hidden gold, carpet spread, bring-down items brought nearer an exit), by the special piece it leaves and by the specials
 /// it fires; the best score is played, near-equal scores broken at random. No boosters, no hammers.
 /// </summary>
 public sealed class GoalPolicy : IMovePolicy
