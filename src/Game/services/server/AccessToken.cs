@@ -103,7 +103,7 @@ public sealed class AccessToken : Singleton<AccessToken>
     {
         var items = TakeAll();
         foreach (var item in items)
-            NetworkManager.Instance.SendAndWaitPacket(item.data, item.ePacket, item.onReceive, item.onSuccess, item.onFail, true, item.bResent);
+            NetworkManager.Instance.SendText(item.data, item.ePacket, item.onReceive, item.onSuccess, item.onFail, true, item.bResent);
     }
 
     /// <summary>The sign-in failed: every waiting caller hears of it, so nothing waits for ever.</summary>

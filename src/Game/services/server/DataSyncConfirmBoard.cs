@@ -87,7 +87,7 @@ public sealed class DataSyncConfirmBoard : Component
     public static DataSyncConfirmBoard Build(Transform parent)
     {
         var size = new Vector2(620f, 500f);
-        var holder = UIBuild.Rect(parent, "ConfirmBoard", Vector2.Zero, Vector2.Zero);
+        var holder = UIBuild.Stretch(parent, "ConfirmBoard");
         var board = holder.AddComponent<DataSyncConfirmBoard>();
         var panel = UIBuild.Image(holder.transform, "Panel", null, Vector2.Zero, size, UIBuild.PanelColor, true).gameObject;
         panel.AddComponent<CanvasGroup>();

@@ -43,8 +43,9 @@ public sealed class DataSynchronizer : Singleton<DataSynchronizer>, DataServices
     {
         GameConfig.IS_LOCAL = false;
         GameConfig.IS_LOCAL_ON_APPLAUNCH = false;
-        DataSyncLevelDivider();
-        InitializeComplete();
+        // While the player chooses, the start waits: the loader must not lead into play on progress that the
+        // choice may replace.
+        if (!DataSyncLevelDivider()) InitializeComplete();
     }
 
     private void OnUserGetFail()
@@ -81,11 +82,12 @@ public sealed class DataSynchronizer : Singleton<DataSynchronizer>, DataServices
 
     // ---- the decision -------------------------------------------------------------------------
 
-    public void DataSyncLevelDivider()
+    /// <summary>Decides which side wins; true when the player is asked and the decision waits for the choice.</summary>
+    public bool DataSyncLevelDivider()
     {
         var uid = GameConfig.VT_UID_STATUS;
         var local = User?.basicUserData;
-        if (uid < 1 || local is null) return;
+        if (uid < 1 || local is null) return false;
         if (uid != local.vt_uid)
         {
             if (local.vt_uid < 1 && GameConfig.IS_NEWMEMBER)
@@ -95,32 +97,33 @@ public sealed class DataSynchronizer : Singleton<DataSynchronizer>, DataServices
                 local.UpdateVTID(uid);
                 NetworkManager.Instance.UserUpdate(false, false);
                 User!.gardenUserData.SaveServerDataPointFromLocalData();
-                return;
+                return false;
             }
             var popup = PopupManager.HasInstance ? PopupManager.Instance.Show<PopupDataSync>() : null;
             if (popup is null)
             {
                 // Without the popup nobody can choose; nothing is overwritten and the device plays on.
                 Debug.LogError("[DataSynchronizer] the data-sync popup cannot be shown; local progress kept");
-                return;
+                return false;
             }
             popup.Set(OnUserFeedback);
-            return;
+            return true;
         }
         var serverLevel = userDataOnServer.user?.level ?? 0;
         if (local.level > serverLevel)
         {
             UpdateServerWithLocalData();
-            return;
+            return false;
         }
         if (local.level < serverLevel)
         {
             UpdateLocalWithServerData();
-            return;
+            return false;
         }
         User!.gardenUserData.SaveServerDataPoint(userDataOnServer.prop);
         User.plotvaleUserData.SaveServerDataPoint(userDataOnServer.plotvale);
         if (GameConfig.IS_NEWMEMBER) NetworkManager.Instance.UserUpdate(false, false);
+        return false;
     }
 
     public void UpdateServerWithLocalData()
@@ -162,6 +165,7 @@ public sealed class DataSynchronizer : Singleton<DataSynchronizer>, DataServices
         if (isLocal)
         {
             UpdateServerWithLocalData();
+            InitializeComplete();
             return;
         }
         UpdateLocalWithServerData();
@@ -178,6 +182,7 @@ public sealed class DataSynchronizer : Singleton<DataSynchronizer>, DataServices
                 if (LobbyUIManager.HasInstance) LobbyUIManager.Instance.UpdateLobbyUI(1f);
             }
             HideCover();
+            InitializeComplete();
         });
     }
 

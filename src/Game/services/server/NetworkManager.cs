@@ -34,6 +34,9 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>, DataServ
 
     public int retryAttempt => _nRetryAttempt;
 
+    /// <summary>A re-sign-in after a refused token is waiting for its delay.</summary>
+    public bool isAuthScheduled => _bAuthScheduled;
+
     public static string GetURI(E_Packet ePacket) => ePacket switch
     {
         E_Packet.Auth => "/auth",
@@ -75,11 +78,16 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>, DataServ
     }
 
     public void SendAndWaitPacket<T>(T data, E_Packet ePacket, DelegateOnReceive? onReceive, Action? onSuccess, Action? onFail, bool bShowLoading) =>
-        SendAndWaitPacket(RecordJson.Serialize(data), ePacket, onReceive, onSuccess, onFail, bShowLoading);
+        SendText(RecordJson.Serialize(data), ePacket, onReceive, onSuccess, onFail, bShowLoading, false);
 
     /// <summary>Sends one command; the outcome arrives through the callbacks, never synchronously.</summary>
     public void SendAndWaitPacket(string strData, E_Packet ePacket, DelegateOnReceive? onReceive, Action? onSuccess, Action? onFail,
-        bool bShowLoading, bool bResent = false)
+        bool bShowLoading) =>
+        SendText(strData, ePacket, onReceive, onSuccess, onFail, bShowLoading, false);
+
+    /// <summary>The text form; <paramref name="bResent"/> marks a command already refused once for its token.</summary>
+    internal void SendText(string strData, E_Packet ePacket, DelegateOnReceive? onReceive, Action? onSuccess, Action? onFail,
+        bool bShowLoading, bool bResent)
     {
         var serverBase = GetServerBase();
         if (serverBase is null)
@@ -281,3 +289,4 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>, DataServ
         AccessToken.Instance.Clear();
     }
 }
+

@@ -358,9 +358,10 @@ public sealed partial class NetworkManager
         return 0;
     }
 
+    /// <summary>The contents commands only read: they ask for the signed-in account, whose token they carry.</summary>
     private static ContentsReq Contents() => new()
     {
-        uid = User?.basicUserData.vt_uid ?? 0,
+        uid = GameConfig.VT_UID_STATUS >= 1 ? GameConfig.VT_UID_STATUS : User?.basicUserData.vt_uid ?? 0,
         device = Utility.GetPlatform(),
         version = GameConfig.BUNDLE_VERSION_CODE,
     };

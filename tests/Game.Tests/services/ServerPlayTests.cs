@@ -1,0 +1,195 @@
+using System.Text.Json.Nodes;
+using Vantrel.Game.Tests.Flow;
+using Vantrel.LocalServer;
+using Xunit;
+
+namespace Vantrel.Game.Tests.Services;
+
+/// <summary>The game played against the loopback game server, from the first sign-in to a server that fails.</summary>
+public sealed class ServerPlayTests : IDisposable
+{
+    private readonly ServerWorld _world = new();
+
+    private GameDriver Game => _world.game;
+    private GameServer Server => _world.server;
+    private static BasicUserData Profile => ServerWorld.Profile;
+
+    public void Dispose() => _world.Dispose();
+
+    private static bool HistoryFileExists() =>
+        LocalDataManager.Instance.isReady && File.Exists(LocalDataManager.Instance.GetPath(nameof(GameStartHistoryList)));
+
+    [Fact]
+    public void AFirstSignInMakesTheAccountAndLevelAndEpisodeResultsReachIt()
+    {
+        _world.ReachLobby(_world.Services());
+        Assert.True(_world.Settle());
+
+        Assert.False(GameConfig.IS_LOCAL);
+        Assert.True(GameConfig.IS_NEWMEMBER);
+        Assert.Equal(1, Profile.vt_uid);
+        Assert.False(PopupManager.Instance.IsShow<PopupDataSync>());
+        Assert.Equal(5, GameConfig.option.MAX_LIFE);
+
+        Game.EnterLevelFromLobby();
+        Assert.True(_world.Settle(() => Server.database.GetLevelStarts(1) == 1), "the level start never reached the server");
+        Assert.False(HistoryFileExists(), "the server has the start, so the history is gone");
+
+        Profile.UpdateForLevelClear();
+        DataSynchronizer.Instance.OnLevelCleared(null);
+        Assert.True(_world.Settle(() => Server.database.GetLevel(1) == Profile.level), "the clear never reached the server");
+        Assert.Equal(2, Profile.level);
+
+        NetworkManager.Instance.EpisodeClear();
+        Assert.True(_world.Settle(() => Server.database.GetEpisodeClears(1) == 1));
+        Assert.False(NetworkManager.Instance.isUploadPending);
+        Assert.DoesNotContain(Server.listAnswered, a => !a.EndsWith(" 0", StringComparison.Ordinal));
+        _world.AssertNoSecretLogged();
+    }
+
+    [Fact]
+    public void PlayWhileTheServerIsDownIsKeptAndTheNextStartSyncsIt()
+    {
+        _world.ReachLobby(_world.Services());
+        Assert.True(_world.Settle());
+
+        // The server is gone: the start asks once whether to go on, then plays offline.
+        _world.ReachLobby(_world.Down(), restart: true);
+        Assert.True(GameConfig.IS_LOCAL);
+        Assert.Equal(1, Profile.vt_uid);
+        NetworkManager.Instance.GameStart();
+        Profile.UpdateForLevelClear();
+        Profile.UpdateForLevelClear();
+        DataSynchronizer.Instance.OnLevelCleared(null);
+        Assert.True(_world.Settle());
+        Assert.True(HistoryFileExists(), "an undelivered start stays in the history");
+        Assert.True(NetworkManager.Instance.isUploadPending);
+        Assert.Equal(3, Profile.level);
+
+        // Back online: the start sees this device ahead and uploads; the next level start delivers the kept one.
+        _world.ReachLobby(_world.Services(), restart: true);
+        Assert.True(_world.Settle(() => Server.database.GetLevel(1) == 3), "the restart never synced the level");
+        Assert.False(GameConfig.IS_LOCAL);
+        Assert.Equal(3, Profile.level);
+        NetworkManager.Instance.GameStart();
+        Assert.True(_world.Settle(() => Server.database.GetLevelStarts(1) == 2), "the kept start was not delivered");
+        Assert.False(HistoryFileExists());
+    }
+
+    [Fact]
+    public void ASecondAccountWithHigherProgressIsChosenByThePlayerOnly()
+    {
+        var (other, _, _) = Server.database.SignIn("device-b", 0, 0, 0);
+        Server.database.SetProfile(other, new JsonObject { ["level"] = 20, ["stage"] = 2, ["coin"] = 999, ["jewel"] = 55, ["age"] = -1 });
+        _world.ReachLobby(_world.Services());
+        Assert.True(_world.Settle());
+        var mine = Profile.vt_uid;
+        Assert.NotEqual(other, mine);
+        Profile.UpdateForLevelClear();
+
+        // The player signs in on this device with the account of the other one.
+        Vantrel.Game.Utility.DeviceIdProvider = () => "device-b";
+        Game.Restart(_world.Services());
+        Assert.True(_world.RunUntil(() => PopupManager.HasInstance && PopupManager.Instance.IsShow<PopupDataSync>(), 60), "no data-sync popup: " + Game.Describe());
+        Assert.True(_world.Settle());
+        Assert.False(Loader.Instance.loginPanel!.IsShowInHierachy(), "the start must wait for the player's choice");
+        Game.Back();
+        Game.Frames(30);
+        Assert.True(PopupManager.Instance.IsShow<PopupDataSync>(), "the back key must not choose for the player");
+        Assert.Equal(2, Profile.level);
+        Assert.Equal(mine, Profile.vt_uid);
+
+        Assert.True(_world.Tap("BtnCloudLoad"));
+        Game.Frames(30);
+        Assert.True(_world.Tap("BtnCancel"), "no confirm board");
+        Game.Frames(10);
+        Assert.True(PopupManager.Instance.IsShow<PopupDataSync>());
+        Assert.Equal(2, Profile.level);
+
+        Assert.True(_world.Tap("BtnCloudLoad"));
+        Game.Frames(30);
+        Assert.True(_world.Tap("BtnLoadGame"));
+        Assert.True(_world.RunUntil(() => !PopupManager.Instance.IsShow<PopupDataSync>(), 10));
+        Assert.Equal(20, Profile.level);
+        Assert.Equal(999, Profile.coin);
+        Assert.Equal(other, Profile.vt_uid);
+        Assert.NotNull(Server.database.GetUser(mine));
+        Assert.True(_world.RunUntil(() => Loader.HasInstance && Loader.Instance.loginPanel!.IsShowInHierachy(), 30), Game.Describe());
+        Assert.DoesNotContain(CoverManager.E_Type.WAIT_FOR_DATA_SYNC, CoverManager.Instance.pendingReasons);
+    }
+
+    [Fact]
+    public void ATokenTheServerNoLongerTakesIsRenewedAndTheCommandSentOnce()
+    {
+        _world.ReachLobby(_world.Services());
+        Assert.True(_world.Settle());
+        Server.tokens.clock = () => DateTimeOffset.UtcNow.AddHours(2);
+        Server.listAnswered.Clear();
+
+        Profile.UpdateForLevelClear();
+        NetworkManager.Instance.UserUpdate(true, false);
+        Assert.True(_world.Settle(() => Server.database.GetLevel(1) == Profile.level), "the refused update was never sent again");
+
+        Assert.Equal(new[] { "/auth 0", "/user/update 0" }, Server.listAnswered);
+        Assert.Equal(0, NetworkManager.Instance.retryAttempt);
+        Assert.False(NetworkManager.Instance.isUploadPending);
+        _world.AssertNoSecretLogged();
+    }
+
+    [Fact]
+    public void ATokenPastItsLifetimeIsRenewedBeforeTheNextCommand()
+    {
+        _world.ReachLobby(_world.Services());
+        Assert.True(_world.Settle());
+        var lifetime = AccessToken.Instance.exp - AccessToken.Instance.iat;
+        Assert.Equal(3600, lifetime);
+        AccessToken.clock = () => Vantrel.Runtime.Time.RealtimeSinceStartup + lifetime + 1;
+        try
+        {
+            Server.listAnswered.Clear();
+            NetworkManager.Instance.UserUpdate(true, false);
+            Assert.True(_world.Settle(() => Server.listAnswered.Count == 2));
+            Assert.Equal(new[] { "/auth 0", "/user/update 0" }, Server.listAnswered);
+        }
+        finally
+        {
+            AccessToken.clock = () => Vantrel.Runtime.Time.RealtimeSinceStartup;
+        }
+    }
+
+    public static TheoryData<ServerFaults.E_Fault, string> StartFaults => new()
+    {
+        { ServerFaults.E_Fault.TIME_OUT, "/user/get" },
+        { ServerFaults.E_Fault.MALFORMED, "/user/get" },
+        { ServerFaults.E_Fault.MALFORMED_ERROR_FIELD, "/auth" },
+        { ServerFaults.E_Fault.SERVER_ERROR, "/config" },
+        { ServerFaults.E_Fault.UNAUTHORIZED, "/user/get" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartFaults))]
+    public void AStartWhoseAnswersFailReachesTheLobbyWithTheProgressKept(ServerFaults.E_Fault fault, string path)
+    {
+        _world.ReachLobby(_world.Services());
+        Assert.True(_world.Settle());
+        Profile.UpdateForLevelClear();
+        var level = Profile.level;
+        var coin = Profile.coin;
+        Server.faults.holdFor = TimeSpan.FromSeconds(5);
+        Server.faults.Set(fault, -1, path);
+        NetworkManager.Instance.timeoutSeconds = 0.5f;
+        try
+        {
+            _world.ReachLobby(_world.Services(), restart: true);
+        }
+        finally
+        {
+            NetworkManager.Instance.timeoutSeconds = NetworkManager.TIMEOUT_SECONDS;
+        }
+        Assert.True(_world.Settle());
+        Assert.Equal(level, Profile.level);
+        Assert.Equal(coin, Profile.coin);
+        Assert.Equal(5, GameConfig.option.MAX_LIFE);
+        Assert.False(CoverManager.Instance.IsShowInHierarchy(), "a failure left the input cover up");
+    }
+}
