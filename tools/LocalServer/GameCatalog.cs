@@ -40,24 +40,24 @@ public sealed class GameCatalog
     private static JsonArray BuildProducts()
     {
         var list = new JsonArray();
-        (string id, int jewel, float price)[] packs =
+        (string id, int jewel, double price)[] packs =
         {
-            ("jewel_150", 150, 1.99f), ("jewel_360", 360, 4.99f), ("jewel_800", 800, 9.99f),
-            ("jewel_1600", 1600, 19.99f), ("jewel_3500", 3500, 39.99f), ("jewel_4700", 4700, 49.99f),
+            ("jewel_150", 150, 1.99), ("jewel_360", 360, 4.99), ("jewel_800", 800, 9.99),
+            ("jewel_1600", 1600, 19.99), ("jewel_3500", 3500, 39.99), ("jewel_4700", 4700, 49.99),
         };
         for (var i = 0; i < packs.Length; i++)
             list.Add(Product(i + 1, packs[i].id, packs[i].jewel, packs[i].price, 0, new JsonArray()));
-        list.Add(Product(7, "bundle_rookie", 200, 4.99f, 1, new JsonArray
+        list.Add(Product(7, "bundle_rookie", 200, 4.99, 1, new JsonArray
         {
             new JsonObject { ["r_type"] = 1, ["r_idx"] = 1, ["r_cnt"] = 2 },
             new JsonObject { ["r_type"] = 1, ["r_idx"] = 52, ["r_cnt"] = 3600 },
         }));
-        list.Add(Product(16, "pnq_starter_pack", 300, 2.99f, 3, new JsonArray { new JsonObject { ["r_type"] = 1, ["r_idx"] = 2, ["r_cnt"] = 3 } }));
-        list.Add(Product(20, "daily_jewel_pack", 100, 3.99f, 0, new JsonArray()));
+        list.Add(Product(16, "pnq_starter_pack", 300, 2.99, 3, new JsonArray { new JsonObject { ["r_type"] = 1, ["r_idx"] = 2, ["r_cnt"] = 3 } }));
+        list.Add(Product(20, "daily_jewel_pack", 100, 3.99, 0, new JsonArray()));
         return list;
     }
 
-    private static JsonObject Product(int id, string productId, int jewel, float price, int type, JsonArray package) => new()
+    private static JsonObject Product(int id, string productId, int jewel, double price, int type, JsonArray package) => new()
     {
         ["id"] = id,
         ["price_tier"] = id,

@@ -284,9 +284,12 @@ public sealed class GameDatabase : IDisposable
     {
         var node = o?[key];
         if (node is JsonValue v && v.TryGetValue(out int n)) return n;
-        if (node is JsonValue d && d.TryGetValue(out double x) && x is >= int.MinValue and <= int.MaxValue) return (int)x;
+        if (node is JsonValue && Number(o, key) is var x && x is >= int.MinValue and <= int.MaxValue && x == Math.Floor(x)) return (int)x;
         return fallback;
     }
+
+    public static double Number(JsonObject? o, string key) =>
+        o?[key] is JsonValue v && double.TryParse(v.ToJsonString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var d) ? d : 0;
 
     public static string Text(JsonObject? o, string key) => o?[key] is JsonValue v && v.TryGetValue(out string? s) ? s ?? "" : "";
 

@@ -173,7 +173,7 @@ public sealed class GameServer : IDisposable
         if (productId != GameDatabase.Text(product, "product_id")) return Error(RECEIPT_PRODUCT_MISMATCH);
         if (!database.TryRecordPurchase(orderId, uid, shopId, productId, Now)) return Error(DUPLICATE_ORDER_NUMBER);
         if (req["user"] is JsonObject) ApplySnapshot(uid, req, false);
-        database.AddJewels(uid, GameDatabase.Int(product, "jewel"), product["price"]?.GetValue<double>() ?? 0, Now);
+        database.AddJewels(uid, GameDatabase.Int(product, "jewel"), GameDatabase.Number(product, "price"), Now);
         var items = database.GetItems(uid).OfType<JsonObject>().ToDictionary(i => GameDatabase.Int(i, "item_id"), i => GameDatabase.Int(i, "cnt"));
         foreach (var entry in Objects(product, "package"))
         {
