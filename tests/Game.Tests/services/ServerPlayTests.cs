@@ -192,4 +192,26 @@ public sealed class ServerPlayTests : IDisposable
         Assert.Equal(5, GameConfig.option.MAX_LIFE);
         Assert.False(CoverManager.Instance.IsShowInHierarchy(), "a failure left the input cover up");
     }
+
+    [Fact]
+    public void AnOptionBlockThatCannotRunTheGameIsNeverStoredOrUsed()
+    {
+        _world.ReachLobby(_world.Services());
+        var stored = LocalDataManager.Instance.GetPath(nameof(ConfigOption));
+        Assert.Contains("\"MAX_LIFE\": 5", File.ReadAllText(stored).Replace("\"MAX_LIFE\":5", "\"MAX_LIFE\": 5"));
+
+        // The server now sends a block of zeros: the last good block stays, on disk and in play.
+        File.WriteAllText(Path.Combine(_world.ServerData, GameCatalog.OPTION_FILE), "{\"INITIAL_LIFE\":0,\"MAX_LIFE\":0,\"MAX_LEVEL\":0}");
+        _world.RestartServer();
+        _world.ReachLobby(_world.Services(), restart: true);
+        Assert.Equal(5, GameConfig.option.MAX_LIFE);
+        Assert.Equal(50, GameConfig.option.MAX_LEVEL);
+        Assert.True(Profile.isPlayable);
+
+        // A zeroed block kept by an older build is not used either, offline: the packaged block stands in.
+        LocalDataManager.Instance.Write(new ConfigOption());
+        _world.ReachLobby(GameDriver.Offline(), restart: true);
+        Assert.Equal(5, GameConfig.option.MAX_LIFE);
+        Assert.Equal(5, LifeManager.Instance.maxLife);
+    }
 }
