@@ -214,4 +214,56 @@ public sealed class ServerPlayTests : IDisposable
         Assert.Equal(5, GameConfig.option.MAX_LIFE);
         Assert.Equal(5, LifeManager.Instance.maxLife);
     }
+
+    [Fact]
+    public void RefusedUploadsAndStartsAreKeptAndGoOutWithTheNextAnswerThatGoesThrough()
+    {
+        _world.ReachLobby(_world.Services());
+        Server.faults.Set(ServerFaults.E_Fault.SERVER_ERROR, 1, "/game/clear");
+        Profile.UpdateForLevelClear();
+        DataSynchronizer.Instance.OnLevelCleared(null);
+        Assert.True(_world.Settle());
+        Assert.True(NetworkManager.Instance.isUploadPending, "an error answer to a clear must not be dropped");
+        Assert.Equal(1, Server.database.GetLevel(1));
+
+        Server.faults.Set(ServerFaults.E_Fault.SERVER_ERROR, 1, "/game/start");
+        NetworkManager.Instance.GameStart();
+        Assert.True(_world.Settle());
+        Assert.True(HistoryFileExists(), "the server did not take the start, so it stays in the history");
+
+        NetworkManager.Instance.GameStart();
+        Assert.True(_world.Settle(() => Server.database.GetLevel(1) == 2), "the kept clear never went out");
+        Assert.Equal(2, Server.database.GetLevelStarts(1));
+        Assert.False(HistoryFileExists());
+        Assert.False(NetworkManager.Instance.isUploadPending);
+    }
+
+    [Fact]
+    public void APurchaseIsGrantedFromTheServersAnswerAndItsReceiptIsNeverLogged()
+    {
+        using var store = System.Security.Cryptography.RSA.Create(2048);
+        Server.receipts = new ReceiptVerifier(store.ExportSubjectPublicKeyInfoPem());
+        _world.ReachLobby(_world.Services());
+        var purchase = "{\"orderId\":\"GPA.5501\",\"packageName\":\"com.vantrel.petalnook\",\"productId\":\"jewel_800\",\"purchaseTime\":1,\"purchaseState\":0,\"purchaseToken\":\"tok-secret-77\"}";
+        var signature = Convert.ToBase64String(store.SignData(System.Text.Encoding.UTF8.GetBytes(purchase),
+            System.Security.Cryptography.HashAlgorithmName.SHA256, System.Security.Cryptography.RSASignaturePadding.Pkcs1));
+        var jewels = Profile.jewel;
+        var results = new List<bool>();
+
+        NetworkManager.Instance.ShopJewel("jewel_800", signature, purchase, 3, 9.99f, "USD", results.Add);
+        Assert.True(_world.Settle(() => results.Count == 1));
+        Assert.Equal(new[] { true }, results);
+        Assert.Equal(jewels + 800, Profile.jewel);
+        Assert.Equal(3, GameConfig.PREV_PURCHASED_JEWEL_ID);
+
+        // The same order again: refused, nothing granted, and the player is told.
+        NetworkManager.Instance.ShopJewel("jewel_800", signature, purchase, 3, 9.99f, "USD", results.Add);
+        Assert.True(_world.Settle(() => results.Count == 2));
+        Assert.False(results[1]);
+        Assert.Equal(jewels + 800, Profile.jewel);
+        Assert.Equal(-1, GameConfig.PREV_PURCHASED_JEWEL_ID);
+        Assert.True(PopupManager.Instance.IsShow<PopupNetworkDisconnected>());
+        Assert.Contains("/shop/buy 1007", Server.listAnswered);
+        _world.AssertNoSecretLogged(signature[..24], "tok-secret-77", "GPA.5501");
+    }
 }

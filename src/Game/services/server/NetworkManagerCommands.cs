@@ -162,11 +162,12 @@ public sealed partial class NetworkManager
             device = Utility.GetPlatform(),
             history = hadFile ? history.list.ToArray() : Array.Empty<GameStartHistory>(),
         };
+        // The request is written out before this start is counted: it travels as "level", not in the history.
+        SendAndWaitPacket(req, E_Packet.GAME_START, OnGameStart, null, null, false);
         var entry = history.list.FirstOrDefault(h => h.level == level);
         if (entry is null) history.list.Add(new GameStartHistory { level = level, play_count = 1 });
         else entry.play_count++;
         if (store.isReady) store.Write(history);
-        SendAndWaitPacket(req, E_Packet.GAME_START, OnGameStart, null, null, false);
     }
 
     /// <summary>The server has the starts only when it answered without an error: only then is the history deleted.</summary>
