@@ -131,8 +131,8 @@ public sealed class PopupDataSync : PanelPopup
         var panel = PopupLayout.Frame<PopupDataSync>(root, size, "", out var popup);
         Side(panel.transform, -220f, out popup.tfLocalSource, out popup.tfLocalStage, out popup.tfLocalLevel, out popup.tfLocalCoin, out popup.tfLocalJewel);
         Side(panel.transform, 220f, out popup.tfCloudSource, out popup.tfCloudStage, out popup.tfCloudLevel, out popup.tfCloudCoin, out popup.tfCloudJewel);
-        popup.btnLocalLoad = UIBuild.Button(panel.transform, "BtnLocalLoad", "", new Vector2(-220f, -180f), new Vector2(240f, 70f), UIBuild.ButtonColor, "BTN_OK", 30f);
-        popup.btnCloudLoad = UIBuild.Button(panel.transform, "BtnCloudLoad", "", new Vector2(220f, -180f), new Vector2(240f, 70f), UIBuild.ButtonColor, "BTN_OK", 30f);
+        popup.btnLocalLoad = UIBuild.Button(panel.transform, "BtnLocalLoad", "", new Vector2(-220f, -205f), new Vector2(240f, 70f), UIBuild.ButtonColor, "BTN_OK", 30f);
+        popup.btnCloudLoad = UIBuild.Button(panel.transform, "BtnCloudLoad", "", new Vector2(220f, -205f), new Vector2(240f, 70f), UIBuild.ButtonColor, "BTN_OK", 30f);
         popup.board = DataSyncConfirmBoard.Build(root.transform);
     }
 
