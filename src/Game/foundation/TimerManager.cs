@@ -162,11 +162,13 @@ public sealed class TimerManager : SceneSingleton<TimerManager>
 
     private IEnumerator Tick()
     {
+        // Wait first: a countdown restarted on regaining focus already had the time away taken off,
+        // so an immediate tick would take a second more each time.
         while (true)
         {
+            yield return YieldInstructionCache.WaitForSeconds(_nInterval);
             if (_bFocus)
                 foreach (var item in _dicTimerItemUse.Values) item.remainSeconds -= _nInterval;
-            yield return YieldInstructionCache.WaitForSeconds(_nInterval);
         }
     }
 

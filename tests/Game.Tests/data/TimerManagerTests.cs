@@ -36,14 +36,14 @@ public sealed class TimerManagerTests : IDisposable
         Restart();
         _env.now = _env.now.AddSeconds(100);
         timers = Boot();
-        // 100 s away plus the immediate first tick of the restarted countdown.
-        Assert.Equal(199f, timers.GetRemainSeconds(1999999997), 3);
+        // Exactly the 100 s away: the restarted countdown waits an interval before its first tick.
+        Assert.Equal(200f, timers.GetRemainSeconds(1999999997), 3);
 
         // A second crash before anything is saved again: the stored pair still gives the right time.
         Restart();
         _env.now = _env.now.AddSeconds(50);
         timers = Boot();
-        Assert.Equal(149f, timers.GetRemainSeconds(1999999997), 3);
+        Assert.Equal(150f, timers.GetRemainSeconds(1999999997), 3);
     }
 
     [Fact]
@@ -68,7 +68,16 @@ public sealed class TimerManagerTests : IDisposable
         _env.now = _env.now.AddSeconds(100);
         Engine.Headless!.HasFocus = true;
         _env.Step(2);
-        Assert.Equal(199f, TimerManager.Instance.GetRemainSeconds(1000), 3);
+        Assert.Equal(200f, TimerManager.Instance.GetRemainSeconds(1000), 3);
+        // Focus lost and regained again and again: no second is lost each time.
+        for (var i = 0; i < 5; i++)
+        {
+            Engine.Headless!.HasFocus = false;
+            _env.Step(3);
+            Engine.Headless!.HasFocus = true;
+            _env.Step(2);
+        }
+        Assert.Equal(200f, TimerManager.Instance.GetRemainSeconds(1000), 3);
     }
 
     [Fact]
