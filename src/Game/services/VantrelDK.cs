@@ -38,6 +38,7 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
     }
 
     private Action<DataServices.E_Application>? _dataApplication;
+    private Action<Action>? _onFail;
 
     event Action<DataServices.E_Application>? DataServices.IServiceHost.delegateApplication
     {
@@ -56,8 +57,15 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
     void IAssetBundleHost.ShowLocalSpaceLackPopup(Action onRetry) => ShowLocalSpaceLackPopup(onRetry);
 
     /// <summary>The platform bootstrap: fixed step, content scenes, localisation, fonts, bundles, tables, frame rate.</summary>
-    public void Initialize(Action onComplete)
+    public void Initialize(Action onComplete) => Initialize(onComplete, null);
+
+    /// <summary>
+    /// As <see cref="Initialize(Action)"/>; when the tables cannot be loaded, <paramref name="onFail"/> gets an
+    /// action that loads them again.
+    /// </summary>
+    public void Initialize(Action onComplete, Action<Action>? onFail)
     {
+        _onFail = onFail;
         Time.FixedDeltaTime = GameConfig.fixedDeltaTime;
         new SceneLoader().LoadAll();
         LocalizationManager.Instance.Initialize();
@@ -75,7 +83,13 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
         AnalyticsInitialized = true;
     }
 
-    private void OnAssetBundleInitialize() => TableManager.Instance.LoadAllData(OnLoadTable);
+    private void OnAssetBundleInitialize() => TableManager.Instance.LoadAllData(OnLoadTable, OnLoadTableFail);
+
+    private void OnLoadTableFail(TableLoadResult result)
+    {
+        if (_onFail is null) return;
+        _onFail(OnAssetBundleInitialize);
+    }
 
     private void OnLoadTable()
     {

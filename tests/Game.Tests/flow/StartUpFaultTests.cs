@@ -35,4 +35,75 @@ public sealed class StartUpFaultTests : IDisposable
             Assert.Equal(!on, toggle.Find("Off")!.gameObject.activeSelf);
         }
     }
+
+    private static PopupCommon? Message =>
+        PopupManager.HasInstance && PopupManager.Instance.IsShow<PopupCommon>() ? PopupManager.Instance.Get<PopupCommon>() : null;
+
+    private void AssertMessage(string english)
+    {
+        Assert.True(_game.RunUntil(() => Message is not null, 20), "no message: " + _game.Describe());
+        Assert.Equal(english, Message!.message.Split('\n')[0]);
+        Assert.Equal(PopupCommon.E_Button.QUIT_RETRY, Message.buttonCurrent);
+        Assert.Equal("Quit", Message.textCancel!.text);
+        Assert.Equal("Retry", Message.textApply!.text);
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeWrittenIsToldWithAWayOn()
+    {
+        _game.Boot(dataDir: UnwritableFolder());
+        AssertMessage("The game's data folder can't be written.");
+        Assert.Equal(Loader.E_Sequence.ON_SCENE, Loader.Instance.currentLoadingStep);
+        _game.Frames(30);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnApply")));
+        AssertMessage("The game's data folder can't be written.");
+    }
+
+    [Fact]
+    public void ASecondGameOnAFolderInUseRefusesUntilTheFirstHasGone()
+    {
+        var data = Path.Combine(_game.root, "data");
+        Directory.CreateDirectory(data);
+        // The first game holds the folder the way every game does.
+        var first = new FileStream(Path.Combine(data, DataFolders.LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        _game.Boot();
+        AssertMessage("Another copy of the game is using this data folder.");
+        Assert.Equal(Loader.E_Sequence.ON_SCENE, Loader.Instance.currentLoadingStep);
+        Assert.False(File.Exists(Path.Combine(data, Settings.FileName)));
+
+        first.Dispose();
+        _game.Frames(30);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnApply")));
+        Assert.True(ReachesPlay(), _game.Describe());
+        // Now this game holds it.
+        Assert.Throws<IOException>(() => new FileStream(Path.Combine(data, DataFolders.LockFileName), FileMode.Open, FileAccess.ReadWrite, FileShare.None));
+    }
+
+    [Fact]
+    public void TablesThatCannotBeLoadedAreToldWithARetry()
+    {
+        var config = "";
+        _game.Boot(editPackaged: content =>
+        {
+            // A table that parses but lacks a row the game needs: the load fails after packing.
+            var path = Path.Combine(content, "tables", "config.json");
+            config = File.ReadAllText(path);
+            File.WriteAllText(path, System.Text.RegularExpressions.Regex.Replace(config, "\"id\":\\s*36\\b", "\"id\": 9036"));
+        });
+        AssertMessage("The game's data couldn't be loaded.");
+        Assert.Equal(Loader.E_Sequence.INIT_VANTRELSDK, Loader.Instance.currentLoadingStep);
+        _game.Frames(30);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnApply")));
+        AssertMessage("The game's data couldn't be loaded.");
+    }
+
+    // Root may write anywhere a mode allows nothing, so there a folder of the kernel's is used.
+    private string UnwritableFolder()
+    {
+        if (Environment.UserName == "root" || Environment.IsPrivilegedProcess) return "/proc";
+        var dir = Path.Combine(_game.root, "read-only");
+        Directory.CreateDirectory(dir);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        return dir;
+    }
 }

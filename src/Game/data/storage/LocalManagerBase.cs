@@ -198,12 +198,14 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
 
     private static void DropStaleTemp(string path)
     {
-        var temp = AtomicFile.TempPathFor(path);
-        if (!File.Exists(temp)) return;
         // A write that never reached its rename: the record under the real name is the last whole one.
-        Debug.LogWarning($"끝나지 않은 기록 쓰기를 버립니다: {temp}");
-        try { File.Delete(temp); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        // Only one game uses a data folder at a time, so no temporary file here is still being written.
+        foreach (var temp in AtomicFile.StaleTempPathsFor(path))
+        {
+            Debug.LogWarning($"끝나지 않은 기록 쓰기를 버립니다: {temp}");
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     private static void KeepAside(string path, string error)
