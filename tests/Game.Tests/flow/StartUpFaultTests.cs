@@ -36,6 +36,37 @@ public sealed class StartUpFaultTests : IDisposable
         }
     }
 
+    // A settings file from an earlier run, damaged in one place: everything else it holds must come through.
+    [Theory]
+    [InlineData("bad byte")]
+    [InlineData("wrong type")]
+    [InlineData("byte-order mark")]
+    public void ADamagedSettingsFileStillReachesTheLobbyWithEveryValueThatReads(string damage)
+    {
+        var data = Path.Combine(_game.root, "data");
+        Directory.CreateDirectory(data);
+        var profile = "{\\\"vt_uid\\\":-1,\\\"name\\\":\\\"Mirel\\\",\\\"level\\\":4,\\\"coin\\\":777,\\\"episodeID\\\":1,\\\"jewel\\\":5}";
+        var sound = damage == "wrong type" ? "\"1\"" : "1";
+        var text = "{\"version\":1,\"values\":{" +
+                   "\"common_bud\":{\"type\":\"string\",\"value\":\"" + profile + "\"}," +
+                   "\"common_note\":{\"type\":\"string\",\"value\":\"a@b\"}," +
+                   "\"common_odd\":{\"type\":\"" + (damage == "wrong type" ? "long" : "int") + "\",\"value\":3}," +
+                   "\"common_sop\":{\"type\":\"int\",\"value\":" + sound + "}}}";
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        if (damage == "bad byte") bytes = bytes.Select(b => b == (byte)'@' ? (byte)0xFF : b).ToArray();
+        if (damage == "byte-order mark") bytes = new byte[] { 0xEF, 0xBB, 0xBF }.Concat(bytes).ToArray();
+        File.WriteAllBytes(Path.Combine(data, Settings.FileName), bytes);
+
+        _game.ReachLobby();
+
+        var user = DataManager.Instance.UserData.basicUserData;
+        Assert.Equal((4, 777, 5), (user.level, user.coin, user.jewel));
+        Assert.True(SoundManager.Instance.isBGMOn);
+        Assert.False(SoundManager.Instance.isSFXOn);
+        Assert.Equal(damage != "wrong type", Settings.HasKey("common_odd"));
+        Assert.Equal(damage != "bad byte", Settings.HasKey("common_note"));
+    }
+
     private static PopupCommon? Message =>
         PopupManager.HasInstance && PopupManager.Instance.IsShow<PopupCommon>() ? PopupManager.Instance.Get<PopupCommon>() : null;
 
