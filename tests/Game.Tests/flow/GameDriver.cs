@@ -47,7 +47,7 @@ internal sealed class GameDriver : IDisposable
     /// so the served bundles differ from the packaged ones.
     /// </summary>
     public void Boot(ServiceSettings? services = null, Action<string>? editServed = null, string? dataDir = null,
-                     Action<string>? editPackaged = null)
+                     Action<string>? editPackaged = null, Action<string>? editPacked = null)
     {
         var content = Path.Combine(RepositoryRoot, "content");
         var packaged = Path.Combine(root, "Data");
@@ -64,6 +64,7 @@ internal sealed class GameDriver : IDisposable
             strPackagedPath = packaged,
             strDeliveryPath = DeliveryRoot,
         }.Run();
+        editPacked?.Invoke(packaged);
         if (editServed is not null)
         {
             var served = Path.Combine(root, "served-content");

@@ -1,3 +1,5 @@
+using System.IO.Compression;
+using Vantrel.ContentPacker;
 using Vantrel.Runtime;
 using Xunit;
 
@@ -65,6 +67,39 @@ public sealed class StartUpFaultTests : IDisposable
         Assert.False(SoundManager.Instance.isSFXOn);
         Assert.Equal(damage != "wrong type", Settings.HasKey("common_odd"));
         Assert.Equal(damage != "bad byte", Settings.HasKey("common_note"));
+    }
+
+    [Theory]
+    [InlineData("size as text")]
+    [InlineData("name not utf-8")]
+    public void ACraftedArchiveIndexIsRefusedAndToldWithARetry(string damage)
+    {
+        _game.Boot(editPacked: packaged =>
+        {
+            var path = Path.Combine(packaged, ContentPack.PACKAGED_JSON_DATA, "tables");
+            var output = new MemoryStream();
+            using (var src = new ZipArchive(new MemoryStream(File.ReadAllBytes(path)), ZipArchiveMode.Read))
+            using (var dst = new ZipArchive(output, ZipArchiveMode.Create, leaveOpen: true))
+                foreach (var e in src.Entries)
+                {
+                    var body = new MemoryStream();
+                    using (var r = e.Open()) r.CopyTo(body);
+                    var bytes = body.ToArray();
+                    if (e.FullName == AssetArchive.IndexEntry)
+                    {
+                        var text = System.Text.Encoding.UTF8.GetString(bytes);
+                        text = damage == "size as text"
+                            ? System.Text.RegularExpressions.Regex.Replace(text, "\"size\": (\\d+)", "\"size\": \"$1\"")
+                            : text.Replace("\"name\": \"", "\"name\": \"@");
+                        bytes = System.Text.Encoding.UTF8.GetBytes(text).Select(b => b == (byte)'@' ? (byte)0xFF : b).ToArray();
+                    }
+                    using var w = dst.CreateEntry(e.FullName).Open();
+                    w.Write(bytes);
+                }
+            File.WriteAllBytes(path, output.ToArray());
+        });
+        AssertMessage("The game's data couldn't be loaded.");
+        Assert.Equal(Loader.E_Sequence.INIT_VANTRELSDK, Loader.Instance.currentLoadingStep);
     }
 
     private static PopupCommon? Message =>
