@@ -47,11 +47,4 @@ public static class GameText
         }
         return s_shipped is not null && s_shipped.dicstringtableRow.TryGetValue(id, out var row) ? row.GetLocalString() : id.ToString();
     }
-
-    /// <summary>Forgets the shipped table, so the next start-up text reads it again (tests move the content folder).</summary>
-    public static void Reset()
-    {
-        s_shipped = null;
-        s_shippedTried = false;
-    }
 }
