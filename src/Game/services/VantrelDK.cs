@@ -22,6 +22,7 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
 
     public static bool AnalyticsInitialized;
     private static bool _bShowSpacePopup;
+    private static readonly List<Action> s_spaceRetries = new();
 
     public DelegateApplication? delegateApplication;
     private Action? _onComplete;
@@ -123,14 +124,21 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
 
     public void ShowLocalSpaceLackPopup(Action? onRetry) => StartRoutine(ShowLocalSpaceLackPopupRoutine(onRetry));
 
+    /// <summary>
+    /// One dialog for every full-disk failure within its half-second wait; its button runs every retry asked for
+    /// in that time, so a second failure is not dropped.
+    /// </summary>
     public static IEnumerator ShowLocalSpaceLackPopupRoutine(Action? onRetry)
     {
+        if (onRetry is not null) s_spaceRetries.Add(onRetry);
         if (_bShowSpacePopup) yield break;
         _bShowSpacePopup = true;
         yield return YieldInstructionCache.WaitForSeconds(0.5f);
         _bShowSpacePopup = false;
+        var retries = s_spaceRetries.ToArray();
+        s_spaceRetries.Clear();
         var message = "Disk Full!\nPlease free up some space and try again";
         if (TableManager.HasInstance && TableManager.Instance.isLoadComplete) message = GameText.Get(130003);
-        DialogManager.Instance.ShowOneButton(message, onRetry, "OK");
+        DialogManager.Instance.ShowOneButton(message, () => { foreach (var retry in retries) retry(); }, "OK");
     }
 }

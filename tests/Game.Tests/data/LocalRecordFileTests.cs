@@ -102,4 +102,28 @@ public sealed class LocalRecordFileTests : IDisposable
         Assert.True(File.Exists(first) && File.Exists(second));
         Assert.Empty(Store.pendingWrites);
     }
+
+    [Fact]
+    public void TheServiceDiskFullDialogRunsEveryRetryAskedForWhileItWaits()
+    {
+        var ran = new List<string>();
+        DataServices.host.StartRoutine(VantrelDK.ShowLocalSpaceLackPopupRoutine(() => ran.Add("first")));
+        _env.Step(2);
+        DataServices.host.StartRoutine(VantrelDK.ShowLocalSpaceLackPopupRoutine(() => ran.Add("second")));
+        _env.Step(10);
+        var dialog = DialogManager.Instance.current;
+        Assert.NotNull(dialog);
+        dialog!.Press(0);
+        Assert.Equal(new[] { "first", "second" }, ran);
+        Assert.Null(DialogManager.Instance.current);
+
+        // The bundle manager's own dialog, used before the service layer installs its host, does the same.
+        ran.Clear();
+        IAssetBundleHost bundles = AssetBundleManager.Instance;
+        bundles.ShowLocalSpaceLackPopup(() => ran.Add("first"));
+        _env.Step(2);
+        bundles.ShowLocalSpaceLackPopup(() => ran.Add("second"));
+        _env.Step(10);
+        Assert.Equal(new[] { "first", "second" }, ran);
+    }
 }
