@@ -7,7 +7,7 @@ namespace Vantrel.Game;
 public static class GameText
 {
     private static Table_stringtable? s_shipped;
-    private static bool s_shippedTried;
+    private static string? s_shippedPath;
 
     public static string Get(int id)
     {
@@ -27,10 +27,12 @@ public static class GameText
     /// </summary>
     private static string GetBeforeTables(int id)
     {
-        if (!s_shippedTried)
+        // Read once per content folder (the host may name the folder after a first lookup).
+        var path = Path.Combine(FontManager.contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"), "tables", "stringtable.json");
+        if (path != s_shippedPath)
         {
-            s_shippedTried = true;
-            var path = Path.Combine(FontManager.contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"), "tables", "stringtable.json");
+            s_shippedPath = path;
+            s_shipped = null;
             try
             {
                 if (File.Exists(path))
