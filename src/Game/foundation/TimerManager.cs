@@ -23,6 +23,7 @@ public sealed class TimerManager : SceneSingleton<TimerManager>
     private bool _bReady;
     private bool _bSaving;
     private bool _bSubscribed;
+    private float _fTickStart;
 
     public bool isReady => _bReady;
 
@@ -126,8 +127,10 @@ public sealed class TimerManager : SceneSingleton<TimerManager>
         var store = LocalDataManager.Instance;
         var now = UtcClock.UtcNow;
         _listTimerItemSaved.Clear();
+        // The part of an interval counted since the last tick is stored too, so a restore is exact to the frame.
+        var partial = _routineTimer is not null && _bFocus ? Math.Clamp(Time.CurrentTime - _fTickStart, 0f, _nInterval) : 0f;
         foreach (var item in _dicTimerItemUse.Values)
-            _listTimerItemSaved.Add(new TimerItem { id = item.id, remainSeconds = item.remainSeconds });
+            _listTimerItemSaved.Add(new TimerItem { id = item.id, remainSeconds = item.remainSeconds - partial });
         _listTimerItemSaved.savedUtcTicks = now.Ticks;
         // The list carries its own stamp, so a crash between the two writes cannot pair it with the wrong time.
         store.Write(_listTimerItemSaved);
@@ -162,11 +165,14 @@ public sealed class TimerManager : SceneSingleton<TimerManager>
 
     private IEnumerator Tick()
     {
+        // Wait first: a countdown restarted on regaining focus already had the time away taken off,
+        // so an immediate tick would take a second more each time.
         while (true)
         {
+            _fTickStart = Time.CurrentTime;
+            yield return YieldInstructionCache.WaitForSeconds(_nInterval);
             if (_bFocus)
                 foreach (var item in _dicTimerItemUse.Values) item.remainSeconds -= _nInterval;
-            yield return YieldInstructionCache.WaitForSeconds(_nInterval);
         }
     }
 

@@ -22,6 +22,7 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
 
     public static bool AnalyticsInitialized;
     private static bool _bShowSpacePopup;
+    private static readonly List<Action> s_spaceRetries = new();
 
     public DelegateApplication? delegateApplication;
     private Action? _onComplete;
@@ -43,6 +44,7 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
     }
 
     private Action<DataServices.E_Application>? _dataApplication;
+    private Action<Action>? _onFail;
 
     event Action<DataServices.E_Application>? DataServices.IServiceHost.delegateApplication
     {
@@ -61,8 +63,15 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
     void IAssetBundleHost.ShowLocalSpaceLackPopup(Action onRetry) => ShowLocalSpaceLackPopup(onRetry);
 
     /// <summary>The platform bootstrap: fixed step, content scenes, localisation, fonts, bundles, tables, frame rate.</summary>
-    public void Initialize(Action onComplete)
+    public void Initialize(Action onComplete) => Initialize(onComplete, null);
+
+    /// <summary>
+    /// As <see cref="Initialize(Action)"/>; when the tables cannot be loaded, <paramref name="onFail"/> gets an
+    /// action that loads them again.
+    /// </summary>
+    public void Initialize(Action onComplete, Action<Action>? onFail)
     {
+        _onFail = onFail;
         Time.FixedDeltaTime = GameConfig.fixedDeltaTime;
         new SceneLoader().LoadAll();
         LocalizationManager.Instance.Initialize();
@@ -80,7 +89,13 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
         AnalyticsInitialized = true;
     }
 
-    private void OnAssetBundleInitialize() => TableManager.Instance.LoadAllData(OnLoadTable);
+    private void OnAssetBundleInitialize() => TableManager.Instance.LoadAllData(OnLoadTable, OnLoadTableFail);
+
+    private void OnLoadTableFail(TableLoadResult result)
+    {
+        if (_onFail is null) return;
+        _onFail(OnAssetBundleInitialize);
+    }
 
     private void OnLoadTable()
     {
@@ -114,14 +129,21 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
 
     public void ShowLocalSpaceLackPopup(Action? onRetry) => StartRoutine(ShowLocalSpaceLackPopupRoutine(onRetry));
 
+    /// <summary>
+    /// One dialog for every full-disk failure within its half-second wait; its button runs every retry asked for
+    /// in that time, so a second failure is not dropped.
+    /// </summary>
     public static IEnumerator ShowLocalSpaceLackPopupRoutine(Action? onRetry)
     {
+        if (onRetry is not null) s_spaceRetries.Add(onRetry);
         if (_bShowSpacePopup) yield break;
         _bShowSpacePopup = true;
         yield return YieldInstructionCache.WaitForSeconds(0.5f);
         _bShowSpacePopup = false;
+        var retries = s_spaceRetries.ToArray();
+        s_spaceRetries.Clear();
         var message = "Disk Full!\nPlease free up some space and try again";
         if (TableManager.HasInstance && TableManager.Instance.isLoadComplete) message = GameText.Get(130003);
-        DialogManager.Instance.ShowOneButton(message, onRetry, "OK");
+        DialogManager.Instance.ShowOneButton(message, () => { foreach (var retry in retries) retry(); }, "OK");
     }
 }

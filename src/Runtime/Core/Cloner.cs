@@ -5,7 +5,7 @@ namespace Vantrel.Runtime;
 
 /// <summary>
 /// Copies a template subtree. Every field of every component is copied except those marked
-/// [NotCopied]; references to objects inside the subtree are pointed at their copies; lists,
+/// [NotCopied], which keep what the clone's own initialisers make; references to objects inside the subtree are pointed at their copies; lists,
 /// arrays, dictionaries and sets are copied (one level deep); delegates whose target lies in the subtree
 /// are rebound to the copy. Other reference fields are shared.
 /// </summary>
@@ -95,17 +95,39 @@ internal static class Cloner
 
     private static void FixFields(Component copy, Dictionary<object, object> map)
     {
+        Component? fresh = null;
+        var freshMade = false;
         foreach (var fi in FieldsOf(copy.GetType()))
         {
             if (fi.IsDefined(typeof(NotCopiedAttribute), false))
             {
-                fi.SetValue(copy, fi.FieldType.IsValueType ? Activator.CreateInstance(fi.FieldType) : null);
+                // A field that is not copied holds what the clone's own initialisers make (a fresh list, a
+                // starting colour, a -1 marker), never the template's value and never a bare null or zero.
+                if (!freshMade)
+                {
+                    freshMade = true;
+                    fresh = MakeFresh(copy.GetType());
+                }
+                fi.SetValue(copy, fresh is not null ? fi.GetValue(fresh)
+                    : fi.FieldType.IsValueType ? Activator.CreateInstance(fi.FieldType) : null);
                 continue;
             }
             var value = fi.GetValue(copy);
             if (value is null) continue;
             var fixedValue = Remap(value, map, fi.FieldType);
             if (!ReferenceEquals(fixedValue, value)) fi.SetValue(copy, fixedValue);
+        }
+    }
+
+    // A new, never attached instance: only its field initialisers and constructor have run.
+    private static Component? MakeFresh(Type type)
+    {
+        if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null) return null;
+        try { return (Component?)Activator.CreateInstance(type, nonPublic: true); }
+        catch (TargetInvocationException e)
+        {
+            RuntimeLog.Error($"{type.Name} could not be made to copy its initial values: {e.InnerException?.Message}");
+            return null;
         }
     }
 

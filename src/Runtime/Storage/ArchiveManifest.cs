@@ -156,6 +156,11 @@ public sealed class ArchiveManifest
             error = $"manifest is not valid JSON ({e.Message})";
             return false;
         }
+        catch (InvalidOperationException e)
+        {
+            error = $"manifest holds text that is not valid UTF-8 ({e.Message})";
+            return false;
+        }
     }
 
     /// <summary>Reads a manifest file, or returns null (logged) when it is missing or broken.</summary>

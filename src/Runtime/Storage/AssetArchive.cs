@@ -15,6 +15,9 @@ public sealed class AssetArchive : IDisposable
 {
     public const string IndexEntry = "index.json";
 
+    /// <summary>The largest index read; a real one lists a few hundred assets in well under this.</summary>
+    public const long MaxIndexBytes = 16L * 1024 * 1024;
+
     private readonly Dictionary<string, IndexEntryRecord> _entries;
     private readonly List<string> _names;
     private ZipArchive? _zip;
@@ -112,7 +115,13 @@ public sealed class AssetArchive : IDisposable
             return null;
         }
         var zipEntry = _zip.GetEntry(entry.path);
-        return zipEntry is null ? null : ReadEntry(zipEntry);
+        if (zipEntry is null) return null;
+        try { return ReadEntry(zipEntry, entry.size); }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            RuntimeLog.Warning($"asset archive {Source} could not read '{name}': {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>The asset as UTF-8 text (a leading byte-order mark dropped), or null when missing.</summary>
@@ -147,7 +156,7 @@ public sealed class AssetArchive : IDisposable
         }
         try
         {
-            using var doc = JsonDocument.Parse(ReadEntry(indexEntry));
+            using var doc = JsonDocument.Parse(ReadEntry(indexEntry, MaxIndexBytes));
             if (doc.RootElement.ValueKind != JsonValueKind.Object ||
                 !doc.RootElement.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Array)
             {
@@ -174,6 +183,17 @@ public sealed class AssetArchive : IDisposable
             error = $"{IndexEntry} is not valid JSON ({e.Message})";
             return false;
         }
+        catch (InvalidOperationException e)
+        {
+            // A name or hash that is not valid UTF-8 text.
+            error = $"{IndexEntry} holds text that is not valid UTF-8 ({e.Message})";
+            return false;
+        }
+        catch (InvalidDataException e)
+        {
+            error = $"{IndexEntry} is larger than {MaxIndexBytes} bytes ({e.Message})";
+            return false;
+        }
         error = "";
         return true;
     }
@@ -184,7 +204,8 @@ public sealed class AssetArchive : IDisposable
         if (e.ValueKind != JsonValueKind.Object) return false;
         if (!e.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(name.GetString())) return false;
         if (!e.TryGetProperty("path", out var path) || path.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(path.GetString())) return false;
-        if (!e.TryGetProperty("size", out var size) || !size.TryGetInt64(out var length) || length < 0) return false;
+        if (!e.TryGetProperty("size", out var size) || size.ValueKind != JsonValueKind.Number ||
+            !size.TryGetInt64(out var length) || length < 0) return false;
         if (!e.TryGetProperty("sha256", out var sha) || sha.ValueKind != JsonValueKind.String) return false;
         record = new IndexEntryRecord(name.GetString()!, path.GetString()!, length, sha.GetString()!.ToLowerInvariant());
         return true;
@@ -205,7 +226,11 @@ public sealed class AssetArchive : IDisposable
                 error = $"'{entry.name}' is {zipEntry.Length} bytes, the index says {entry.size}";
                 return false;
             }
-            var hash = Convert.ToHexStringLower(SHA256.HashData(ReadEntry(zipEntry)));
+            if (!TryHashEntry(zipEntry, entry.size, out var hash))
+            {
+                error = $"'{entry.name}' holds more or fewer than the {entry.size} bytes its index gives";
+                return false;
+            }
             if (hash != entry.sha256)
             {
                 error = $"'{entry.name}' does not match its SHA-256";
@@ -216,11 +241,38 @@ public sealed class AssetArchive : IDisposable
         return true;
     }
 
-    private static byte[] ReadEntry(ZipArchiveEntry entry)
+    // Hashed as a stream, never more than the index's size: a small zip cannot make this read gigabytes.
+    private static bool TryHashEntry(ZipArchiveEntry entry, long size, out string hash)
+    {
+        hash = "";
+        using var s = entry.Open();
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var buffer = new byte[81920];
+        long total = 0;
+        int n;
+        while ((n = s.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            total += n;
+            if (total > size) return false;
+            sha.AppendData(buffer, 0, n);
+        }
+        if (total != size) return false;
+        hash = Convert.ToHexStringLower(sha.GetHashAndReset());
+        return true;
+    }
+
+    /// <summary>The entry's bytes; an entry that yields more than <paramref name="cap"/> bytes is refused.</summary>
+    private static byte[] ReadEntry(ZipArchiveEntry entry, long cap)
     {
         using var s = entry.Open();
-        var buffer = new MemoryStream((int)Math.Min(entry.Length, int.MaxValue));
-        s.CopyTo(buffer);
+        var buffer = new MemoryStream((int)Math.Min(Math.Min(entry.Length, cap), 1 << 20));
+        var chunk = new byte[81920];
+        int n;
+        while ((n = s.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (buffer.Length + n > cap) throw new InvalidDataException($"entry {entry.FullName} is larger than {cap} bytes");
+            buffer.Write(chunk, 0, n);
+        }
         return buffer.ToArray();
     }
 }

@@ -58,8 +58,26 @@ public static class AtomicFile
         catch (DirectoryNotFoundException) { return null; }
     }
 
-    /// <summary>The temporary name used beside <paramref name="path"/> while it is being written.</summary>
-    public static string TempPathFor(string path) => path + ".tmp";
+    /// <summary>
+    /// The temporary name used beside <paramref name="path"/> while this process writes it; it carries the
+    /// process id, so two processes writing one file never share a temporary file.
+    /// </summary>
+    public static string TempPathFor(string path) => $"{path}.{Environment.ProcessId}.tmp";
+
+    /// <summary>Temporary files of <paramref name="path"/> left by writes that never finished, by any process.</summary>
+    public static string[] StaleTempPathsFor(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return Array.Empty<string>();
+        var name = Path.GetFileName(path);
+        try
+        {
+            var found = new List<string>(Directory.GetFiles(dir, name + ".*.tmp"));
+            if (File.Exists(path + ".tmp")) found.Add(path + ".tmp");
+            return found.ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Array.Empty<string>(); }
+    }
 
     internal static void TryDelete(string path)
     {

@@ -10,6 +10,11 @@ public static class DataFolders
     private static string? s_persistent;
     private static string? s_packaged;
     private static string? s_temporary;
+    private static FileStream? s_lock;
+    private static string? s_lockedFolder;
+
+    /// <summary>The file in the persistent folder that a running game holds open and locked.</summary>
+    public const string LockFileName = ".lock";
 
     /// <summary>The player's data folder, created on first use.</summary>
     public static string Persistent => s_persistent ??= EnsureFolder(DefaultPersistent());
@@ -23,7 +28,69 @@ public static class DataFolders
     /// <summary>Moves the persistent folder (creating it). Stores already loaded from the old folder stay there.</summary>
     public static void SetPersistent(string path)
     {
-        s_persistent = EnsureFolder(Path.GetFullPath(path));
+        var full = Path.GetFullPath(path);
+        if (s_lockedFolder is not null && s_lockedFolder != full) ReleasePersistent();
+        s_persistent = EnsureFolder(full);
+    }
+
+    /// <summary>
+    /// Makes sure the persistent folder can be written and that no other game uses it: a file there is
+    /// written and kept open with an exclusive lock for the whole run. False, with the reason, when the
+    /// folder cannot be written or another process holds the lock; calling again retries.
+    /// </summary>
+    public static bool TryClaimPersistent(out bool inUse, out string error)
+    {
+        inUse = false;
+        error = "";
+        string folder;
+        try { folder = Persistent; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"the data folder cannot be made: {e.Message}";
+            return false;
+        }
+        if (s_lock is not null && s_lockedFolder == folder) return true;
+        var path = Path.Combine(folder, LockFileName);
+        FileStream? stream = null;
+        try
+        {
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (File.Exists(path) && !DiskErrors.IsDiskFull(e))
+        {
+            inUse = true;
+            error = $"the data folder {folder} is in use by another game ({e.Message})";
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"the data folder {folder} cannot be written ({e.Message})";
+            return false;
+        }
+        try
+        {
+            // Who holds the folder, for a person looking at it; the lock is what counts.
+            stream.SetLength(0);
+            stream.Write(System.Text.Encoding.UTF8.GetBytes(Environment.ProcessId + "\n"));
+            stream.Flush(flushToDisk: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stream.Dispose();
+            error = $"the data folder {folder} cannot be written ({e.Message})";
+            return false;
+        }
+        s_lock = stream;
+        s_lockedFolder = folder;
+        return true;
+    }
+
+    /// <summary>Lets another game use the persistent folder.</summary>
+    public static void ReleasePersistent()
+    {
+        s_lock?.Dispose();
+        s_lock = null;
+        s_lockedFolder = null;
     }
 
     public static void SetPackaged(string path) => s_packaged = Path.GetFullPath(path);
@@ -47,6 +114,7 @@ public static class DataFolders
     /// <summary>Forgets every override (tests).</summary>
     public static void Reset()
     {
+        ReleasePersistent();
         s_persistent = null;
         s_packaged = null;
         s_temporary = null;

@@ -7,7 +7,7 @@ namespace Vantrel.Runtime;
 /// The key-value settings store: integer, float and text values held in memory and written to
 /// "settings.json" in the persistent folder only on <see cref="Save"/> (and when the engine quits).
 /// The write is atomic, so a crash leaves either the old or the new file. A file that does not read
-/// back is set aside under a ".corrupt-" name, never deleted, and the store starts from defaults.
+/// back whole is copied aside under a ".corrupt-" name, never deleted; every value that reads well is kept.
 /// </summary>
 public static class Settings
 {
@@ -176,60 +176,98 @@ public static class Settings
     {
         byte[]? bytes;
         try { bytes = AtomicFile.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             RuntimeLog.Error($"settings file {path} could not be read ({e.Message}); starting from defaults");
             return;
         }
         if (bytes is null) return;
-        if (Parse(bytes, out var error)) return;
+        var problems = new List<string>();
+        Parse(bytes, problems);
+        if (problems.Count == 0) return;
 
-        s_values.Clear();
+        // The damaged file is kept as it is; the values that read well are written back at once, so the
+        // next start reads a clean file and loses nothing more.
         var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
+        var why = string.Join("; ", problems.Take(5)) + (problems.Count > 5 ? $"; {problems.Count - 5} more" : "");
         try
         {
-            File.Move(path, aside);
-            RuntimeLog.Error($"settings file {path} is damaged ({error}); starting from defaults, the damaged file is kept as {aside}");
+            File.Copy(path, aside, overwrite: false);
+            RuntimeLog.Error($"settings file {path} is damaged ({why}); kept {s_values.Count} good values, the damaged file is kept as {aside}");
         }
+        catch (Exception e)
+        {
+            RuntimeLog.Error($"settings file {path} is damaged ({why}) and could not be set aside ({e.Message}); kept {s_values.Count} good values");
+            return;
+        }
+        try { AtomicFile.WriteAllBytes(path, Serialize()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            RuntimeLog.Error($"settings file {path} is damaged ({error}) and could not be set aside ({e.Message}); starting from defaults");
+            RuntimeLog.Error($"settings file {path} could not be rewritten after damage ({e.Message})");
+            s_dirty = true;
         }
     }
 
     // Format: { "version": 1, "values": { "<key>": { "type": "int"|"float"|"string", "value": ... } } }
-    private static bool Parse(byte[] bytes, out string error)
+    // Read value by value: a bad value, an unknown type or a cut-off end loses only what is bad.
+    private static void Parse(byte[] bytes, List<string> problems)
     {
-        error = "";
+        var span = bytes.AsSpan();
+        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+        if (span.StartsWith(bom)) span = span[bom.Length..];
+        var reader = new Utf8JsonReader(span, new JsonReaderOptions
+        {
+            AllowTrailingCommas = true,
+            CommentHandling = JsonCommentHandling.Skip,
+        });
+        var sawValues = false;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object ||
-                !doc.RootElement.TryGetProperty("values", out var values) ||
-                values.ValueKind != JsonValueKind.Object)
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
-                error = "no \"values\" object";
-                return false;
+                problems.Add("not a JSON object");
+                return;
             }
-            foreach (var p in values.EnumerateObject())
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                if (!TryReadValue(p.Value, out var v))
+                if (!reader.ValueTextEquals("values"u8))
                 {
-                    error = $"bad value for key \"{p.Name}\"";
-                    return false;
+                    reader.Skip();
+                    continue;
                 }
-                s_values[p.Name] = v;
+                if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+                {
+                    problems.Add("\"values\" is not an object");
+                    return;
+                }
+                sawValues = true;
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    string? key = null;
+                    try { key = reader.GetString(); }
+                    catch (InvalidOperationException) { }
+                    using var doc = JsonDocument.ParseValue(ref reader);
+                    if (key is null) problems.Add("a key that is not valid text");
+                    else if (TryReadValue(doc.RootElement, out var v)) s_values[key] = v;
+                    else problems.Add($"bad value for key \"{key}\"");
+                }
             }
-            return true;
+            if (!sawValues) problems.Add("no \"values\" object");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
-            error = e.Message;
-            return false;
+            problems.Add(e.Message);
         }
     }
 
     private static bool TryReadValue(JsonElement e, out Value value)
+    {
+        value = default;
+        try { return TryReadValueOrThrow(e, out value); }
+        catch (InvalidOperationException) { return false; } // text that is not valid UTF-8
+    }
+
+    private static bool TryReadValueOrThrow(JsonElement e, out Value value)
     {
         value = default;
         if (e.ValueKind != JsonValueKind.Object ||
@@ -240,7 +278,11 @@ public static class Settings
             case "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
                 value = new Value(Kind.Int, i, 0f, null);
                 return true;
-            case "float" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f):
+            case "int" when v.ValueKind == JsonValueKind.String &&
+                            int.TryParse(v.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var ni):
+                value = new Value(Kind.Int, ni, 0f, null);
+                return true;
+            case "float" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f):
                 value = new Value(Kind.Float, 0, f, null);
                 return true;
             case "float" when v.ValueKind == JsonValueKind.String &&

@@ -40,6 +40,36 @@ public sealed class BackgroundAndRegistryTests : IDisposable
     }
 
     [Fact]
+    public void APlayButtonCheckDuringTheBackgroundDownloadWaitsForItsOwnAnswer()
+    {
+        var src = Path.Combine(_world.strRoot, "src");
+        _world.Pack(ContentPack.DOWNLOAD_RESOURCE, false,
+            BundleWorld.Bundle(src, "Garden_005", ("Prop01.prefab", "{}")),
+            BundleWorld.Bundle(src, "Garden_009", ("Prop09.prefab", "{}")),
+            BundleWorld.Bundle(src, "PosterEpisode", ("Poster_005.prefab", "{}")));
+        _world.StartServer(TimeSpan.FromMilliseconds(2));
+        var loader = _world.StartManager().downloadResource!;
+
+        BackGroundAssetDownLoader.Instance.DownLoad(5, 10);
+        ulong? size = null;
+        var complete = false;
+        var failures = new List<AssetBundleLoaderDownloadResource.E_FailReason>();
+        loader.CheckDownload(new[] { "Garden_009" }, n =>
+        {
+            size = n;
+            loader.Download(null, () => complete = true, failures.Add);
+        }, failures.Add);
+
+        Assert.True(_world.RunUntil(() => complete || failures.Count > 0), "the second caller never heard back");
+        Assert.Empty(failures);
+        Assert.True(size > 0);
+        Assert.True(loader.IsDownloadedAsset("Prop09"));
+        Assert.True(_world.RunUntil(() => loader.IsDownloadedAssetBundle("PosterEpisode") && loader.IsDownloadedAsset("Prop01")),
+            "the background download was lost");
+        Assert.True(_world.RunUntil(() => !loader.isBusy));
+    }
+
+    [Fact]
     public void BackgroundDownloadWaitsForTheNetwork()
     {
         _world.Pack(ContentPack.DOWNLOAD_RESOURCE, false, BundleWorld.Bundle(Path.Combine(_world.strRoot, "src"), "PosterEpisode", ("Poster_005.prefab", "{}")));

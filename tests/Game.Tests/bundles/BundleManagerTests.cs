@@ -110,4 +110,28 @@ public sealed class BundleManagerTests : IDisposable
         Assert.Contains("\"value\":60", ConfigText(manager));
         Assert.Contains("    Hash: ", BundleWorld.Deciphered(Path.Combine(_world.LocalJson, "tables.manifest")));
     }
+
+    [Fact]
+    public void ABundleNewOnTheServerThatFailsToDownloadKeepsTheNewerLocalSet()
+    {
+        _world.Pack(ContentPack.JSON_DATA, true, _world.DataSet("v1", 60));
+        _world.Pack(ContentPack.JSON_DATA, false, _world.DataSet("v2", 30));
+        _world.StartServer();
+        Assert.Contains("\"value\":30", ConfigText(_world.StartManager()));
+        Engine.Reset();
+
+        // The server's next manifest names one bundle more, whose file is not there to download.
+        var next = _world.DataSet("v2", 30).Append(BundleWorld.Bundle(Path.Combine(_world.strRoot, "src-extra"), "extra", ("extra.json", "{}"))).ToArray();
+        _world.Pack(ContentPack.JSON_DATA, false, next);
+        File.Delete(Path.Combine(_world.ServerJson, "extra"));
+
+        var manager = _world.StartManager();
+        Assert.Contains("\"value\":30", ConfigText(manager));
+        Assert.False(manager.jsonData!.dicAssetBundleData.ContainsKey("extra"));
+
+        // Offline on the start after: still the newer set.
+        Engine.Reset();
+        AssetBundleSettings.strCdnServerUrl = BundleWorld.CLOSED_URL;
+        Assert.Contains("\"value\":30", ConfigText(_world.StartManager()));
+    }
 }

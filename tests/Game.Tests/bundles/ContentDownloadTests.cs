@@ -149,7 +149,7 @@ public sealed class ContentDownloadTests : IDisposable
         var loader = _world.StartManager().downloadResource!;
         Check(loader, "Garden_005");
         // The bundle's staging file leads to a device that always answers "no space left" (ENOSPC).
-        var staging = Path.Combine(_world.LocalResource, "garden_005.tmp");
+        var staging = AtomicFile.TempPathFor(Path.Combine(_world.LocalResource, "garden_005"));
         File.CreateSymbolicLink(staging, "/dev/full");
 
         AssetBundleLoaderDownloadResource.E_FailReason? fail = null;

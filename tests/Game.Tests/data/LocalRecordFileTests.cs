@@ -69,4 +69,61 @@ public sealed class LocalRecordFileTests : IDisposable
         Assert.False(Store.Open(out ConfigOption? _));
         Assert.True(_env.Logged("SetUID()를 먼저 호출하여야 합니다."));
     }
+
+    [Fact]
+    public void AFailedWriteIsTriedAgainWithTheNextWrite()
+    {
+        var path = Store.GetPath("ConfigOption");
+        Directory.CreateDirectory(path); // something in the way: the rename fails, not for want of space
+        Store.Write(new ConfigOption { MAX_STAGE = 9 });
+        Assert.Contains(path, Store.pendingWrites);
+        Assert.True(_env.Logged("다음 저장 때 다시 씁니다"));
+
+        Directory.Delete(path);
+        Store.Write(new GameStartHistoryList());
+        Assert.Empty(Store.pendingWrites);
+        Assert.True(Store.Open(out ConfigOption? option));
+        Assert.Equal(9, option!.MAX_STAGE);
+    }
+
+    [Fact]
+    public void TwoDiskFullFailuresWithinTheDelayShowOneDialogThatRetriesBoth()
+    {
+        var host = (LocalServiceHost)DataServices.host;
+        var first = Store.GetPath("ConfigOption");
+        var second = Store.GetPath("GameStartHistoryList");
+        Store.OnWriteFailed(first, RecordJson.Serialize(new ConfigOption { MAX_STAGE = 4 }), new IOException("No space left on device", 28));
+        _env.Step(2);
+        Store.OnWriteFailed(second, RecordJson.Serialize(new GameStartHistoryList()), new IOException("No space left on device", 28));
+        _env.Step(10);
+        Assert.Single(host.listDialog);
+
+        Assert.True(host.PressOldestDialog());
+        Assert.True(File.Exists(first) && File.Exists(second));
+        Assert.Empty(Store.pendingWrites);
+    }
+
+    [Fact]
+    public void TheServiceDiskFullDialogRunsEveryRetryAskedForWhileItWaits()
+    {
+        var ran = new List<string>();
+        DataServices.host.StartRoutine(VantrelDK.ShowLocalSpaceLackPopupRoutine(() => ran.Add("first")));
+        _env.Step(2);
+        DataServices.host.StartRoutine(VantrelDK.ShowLocalSpaceLackPopupRoutine(() => ran.Add("second")));
+        _env.Step(10);
+        var dialog = DialogManager.Instance.current;
+        Assert.NotNull(dialog);
+        dialog!.Press(0);
+        Assert.Equal(new[] { "first", "second" }, ran);
+        Assert.Null(DialogManager.Instance.current);
+
+        // The bundle manager's own dialog, used before the service layer installs its host, does the same.
+        ran.Clear();
+        IAssetBundleHost bundles = AssetBundleManager.Instance;
+        bundles.ShowLocalSpaceLackPopup(() => ran.Add("first"));
+        _env.Step(2);
+        bundles.ShowLocalSpaceLackPopup(() => ran.Add("second"));
+        _env.Step(10);
+        Assert.Equal(new[] { "first", "second" }, ran);
+    }
 }

@@ -44,7 +44,10 @@ public sealed class TableManagerTests : IDisposable
         {
             string[] columns = { row.Korean, row.English, row.German, row.French, row.Spanish, row.Portuguese };
             Assert.All(columns, c => Assert.False(string.IsNullOrWhiteSpace(c), $"string {row.id} has an empty column"));
+            // Line breaks arrive as real ones, never as a backslash and an n drawn as text.
+            Assert.All(columns, c => Assert.DoesNotContain("\\n", c));
         }
+        Assert.Equal("Connection failed.\nPlease check your network and try again.", strings[6].English);
         // Written for each language, not copied from English (brand names aside).
         var translated = strings.Values.Count(r => r.Korean != r.English && r.German != r.English && r.French != r.English);
         Assert.True(translated > strings.Count * 8 / 10, $"{translated} of {strings.Count} rows translated");

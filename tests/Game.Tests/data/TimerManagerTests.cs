@@ -36,14 +36,15 @@ public sealed class TimerManagerTests : IDisposable
         Restart();
         _env.now = _env.now.AddSeconds(100);
         timers = Boot();
-        // 100 s away plus the immediate first tick of the restarted countdown.
-        Assert.Equal(199f, timers.GetRemainSeconds(1999999997), 3);
+        // The 100 s away and the frame before the save, no more: the restarted countdown waits an interval
+        // before its first tick.
+        Assert.Equal(199.9f, timers.GetRemainSeconds(1999999997), 3);
 
         // A second crash before anything is saved again: the stored pair still gives the right time.
         Restart();
         _env.now = _env.now.AddSeconds(50);
         timers = Boot();
-        Assert.Equal(149f, timers.GetRemainSeconds(1999999997), 3);
+        Assert.Equal(149.9f, timers.GetRemainSeconds(1999999997), 3);
     }
 
     [Fact]
@@ -68,7 +69,31 @@ public sealed class TimerManagerTests : IDisposable
         _env.now = _env.now.AddSeconds(100);
         Engine.Headless!.HasFocus = true;
         _env.Step(2);
-        Assert.Equal(199f, TimerManager.Instance.GetRemainSeconds(1000), 3);
+        // The 100 s away and the few focused frames before the focus loss.
+        Assert.InRange(TimerManager.Instance.GetRemainSeconds(1000), 199.6f, 200f);
+        // Focus lost and regained again and again: only the focused frames count, never a second more each time.
+        for (var i = 0; i < 5; i++)
+        {
+            Engine.Headless!.HasFocus = false;
+            _env.Step(3);
+            Engine.Headless!.HasFocus = true;
+            _env.Step(2);
+        }
+        Assert.InRange(TimerManager.Instance.GetRemainSeconds(1000), 198.5f, 200f);
+    }
+
+    [Fact]
+    public void AFocusLossBetweenTicksKeepsThePartOfTheSecondAlreadySpent()
+    {
+        var timers = Boot();
+        timers.Regist(1000, 300f);
+        _env.Step(15); // 1.5 s: one tick, and half of the next interval
+        Engine.Headless!.HasFocus = false;
+        _env.Step(1);
+        _env.now = _env.now.AddSeconds(100);
+        Engine.Headless!.HasFocus = true;
+        _env.Step(1);
+        Assert.InRange(TimerManager.Instance.GetRemainSeconds(1000), 300f - 1.7f - 100f, 300f - 1.5f - 100f);
     }
 
     [Fact]

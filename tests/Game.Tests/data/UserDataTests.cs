@@ -52,8 +52,13 @@ public sealed class UserDataTests : IDisposable
         Assert.True(RecordJson.TryDeserialize(PrefsManager.GetString("bud"), out BasicUserData? rewritten, out _));
         Assert.Equal(coins, rewritten!.coin);
 
+        // The whole settings file lost: the copy is in a file of its own.
+        File.WriteAllBytes(Path.Combine(_env.folder, Settings.FileName), new byte[] { 0xFF, 0x00 });
+        Settings.Load(_env.folder);
+        Assert.Equal(coins, BasicUserData.Load().coin);
+
         PrefsManager.SetString("bud", "garbage");
-        PrefsManager.SetString(BasicUserData.KEY_LAST_GOOD, "garbage too");
+        File.WriteAllText(LocalDataManager.Instance.GetPath(BasicUserData.KEY_LAST_GOOD), "garbage too");
         var fresh = BasicUserData.Load();
         Assert.Equal(GameConfig.option.INITIAL_COIN, fresh.coin);
         Assert.True(_env.Logged("새 프로필을 만듭니다"));

@@ -46,16 +46,25 @@ internal sealed class GameDriver : IDisposable
     /// <paramref name="editServed"/> edits a copy of the content that the delivery folder is then packed from,
     /// so the served bundles differ from the packaged ones.
     /// </summary>
-    public void Boot(ServiceSettings? services = null, Action<string>? editServed = null)
+    public void Boot(ServiceSettings? services = null, Action<string>? editServed = null, string? dataDir = null,
+                     Action<string>? editPackaged = null, Action<string>? editPacked = null)
     {
         var content = Path.Combine(RepositoryRoot, "content");
         var packaged = Path.Combine(root, "Data");
+        var packedFrom = content;
+        if (editPackaged is not null)
+        {
+            packedFrom = Path.Combine(root, "packaged-content");
+            CopyFolder(content, packedFrom);
+            editPackaged(packedFrom);
+        }
         new ContentPack
         {
-            strContentPath = content,
+            strContentPath = packedFrom,
             strPackagedPath = packaged,
             strDeliveryPath = DeliveryRoot,
         }.Run();
+        editPacked?.Invoke(packaged);
         if (editServed is not null)
         {
             var served = Path.Combine(root, "served-content");
@@ -71,7 +80,7 @@ internal sealed class GameDriver : IDisposable
         GameBoot.Start(new GameBootOptions
         {
             contentRoot = content,
-            dataDir = Path.Combine(root, "data"),
+            dataDir = dataDir ?? Path.Combine(root, "data"),
             packagedDir = packaged,
             services = services ?? Offline(),
         });

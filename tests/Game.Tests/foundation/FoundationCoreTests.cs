@@ -92,6 +92,9 @@ public sealed class FoundationCoreTests
         Assert.False(Utility.IsDiskFull("Disk Full"));
         Assert.True(Utility.IsDiskFull(new IOException("No space", 28)));
         Assert.False(Utility.IsDiskFull(new IOException("denied", 13)));
+        // 39 and 112 are disk-full codes only on Windows (ENOTEMPTY and EHOSTDOWN on Linux).
+        Assert.Equal(OperatingSystem.IsWindows(), Utility.IsDiskFull(new IOException("not empty", 39)));
+        Assert.Equal(OperatingSystem.IsWindows(), Utility.IsDiskFull(new IOException("host down", 112)));
     }
 }
 

@@ -39,6 +39,7 @@ public sealed class AssetArchiveTests : IDisposable
     public static TheoryData<string> Damages => new()
     {
         "no index", "index not json", "entry points at a missing file", "size differs", "content altered", "truncated zip", "not a zip",
+        "size as text", "name not utf-8", "hash not utf-8",
     };
 
     [Theory]
@@ -60,6 +61,18 @@ public sealed class AssetArchiveTests : IDisposable
         File.WriteAllBytes(_dir.File("broken"), bytes);
         Assert.False(AssetArchive.TryOpen(_dir.File("broken"), out _, out var fileError));
         Assert.Contains("broken", fileError);
+    }
+
+    [Fact]
+    public void AHugeEntryIsHashedAsAStreamWithoutHoldingItWhole()
+    {
+        const int size = 64 * 1024 * 1024; // zeros: the zip stays well under a megabyte
+        var bytes = new AssetArchiveWriter().Add("big", new byte[size]).ToBytes();
+        Assert.True(bytes.Length < 1024 * 1024);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(AssetArchive.TryOpen(bytes, out var archive, out var error), error);
+        archive!.Dispose();
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 8 * 1024 * 1024, "the entry was read whole to check it");
     }
 
     [Fact]
@@ -86,13 +99,20 @@ public sealed class AssetArchiveTests : IDisposable
                     if (damage == "index not json") content = content[..(content.Length / 2)];
                     if (damage == "entry points at a missing file") content = content.Replace("jsondata/SpecLevel.json", "jsondata/Other.json");
                     if (damage == "size differs") content = content.Replace("\"size\": 11", "\"size\": 12");
+                    if (damage == "size as text") content = content.Replace("\"size\": 11", "\"size\": \"11\"");
+                    // '@' marks where a byte that is not UTF-8 goes.
+                    if (damage == "name not utf-8") content = content.Replace("\"name\": \"SpecLevel\"", "\"name\": \"Spec@Level\"");
+                    if (damage == "hash not utf-8") content = content.Replace("\"sha256\": \"", "\"sha256\": \"@");
                 }
                 else if (damage == "content altered" && e.FullName.EndsWith(".json"))
                 {
                     content = content.Replace('1', '2');
                 }
-                using var w = new StreamWriter(dst.CreateEntry(e.FullName).Open());
-                w.Write(content);
+                var bytes = Encoding.UTF8.GetBytes(content);
+                if (e.FullName == AssetArchive.IndexEntry)
+                    for (var i = 0; i < bytes.Length; i++) if (bytes[i] == (byte)'@') bytes[i] = 0xFF;
+                using var w = dst.CreateEntry(e.FullName).Open();
+                w.Write(bytes);
             }
         }
         return output.ToArray();

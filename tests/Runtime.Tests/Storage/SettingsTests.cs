@@ -69,20 +69,17 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("truncated")]
     [InlineData("garbage")]
     [InlineData("wrong shape")]
     [InlineData("empty")]
-    public void ADamagedFileFallsBackToDefaultsAndIsKeptAside(string damage)
+    public void AnUnreadableFileFallsBackToDefaultsAndIsKeptAside(string damage)
     {
         Settings.Load(_dir.Path);
         Settings.SetInt("life_count", 4);
         Settings.SetString("bud", "profile");
         Settings.Save();
-        var good = File.ReadAllBytes(SettingsFile);
         var bad = damage switch
         {
-            "truncated" => good[..(good.Length / 2)],
             "garbage" => new byte[] { 0x00, 0xFF, 0x7B, 0x22 },
             "wrong shape" => "{\"values\":{\"life_count\":{\"type\":\"int\",\"value\":\"four\"}}}"u8.ToArray(),
             _ => Array.Empty<byte>(),
@@ -97,7 +94,6 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains(_log, l => l.level == LogLevel.Error && l.text.Contains("damaged") && l.text.Contains(".corrupt-"));
         var aside = Assert.Single(Directory.GetFiles(_dir.Path, Settings.FileName + ".corrupt-*"));
         Assert.Equal(bad, File.ReadAllBytes(aside));
-        Assert.False(File.Exists(SettingsFile));
 
         // The store goes on working and the next save writes a good file again.
         Settings.SetInt("life_count", 5);
@@ -105,6 +101,54 @@ public sealed class SettingsTests : IDisposable
         Settings.Reset();
         Settings.Load(_dir.Path);
         Assert.Equal(5, Settings.GetInt("life_count"));
+    }
+
+    // Each damage touches only the value "b" (or, cut off, what follows it); "a" must survive, and the file
+    // must be rewritten clean so the next start reads it without complaint.
+    [Theory]
+    [InlineData("bad byte", false, false)]
+    [InlineData("int as text", true, true)]
+    [InlineData("int out of range", false, false)]
+    [InlineData("unknown type", false, false)]
+    [InlineData("byte-order mark", true, true)]
+    [InlineData("cut off", true, false)]
+    public void OneBadValueLosesOnlyThatValue(string damage, bool bKept, bool bClean)
+    {
+        var b = damage switch
+        {
+            "bad byte" => "{\"type\":\"string\",\"value\":\"x\uFFFFy\"}",
+            "int as text" => "{\"type\":\"int\",\"value\":\"7\"}",
+            "int out of range" => "{\"type\":\"int\",\"value\":30000000000}",
+            "unknown type" => "{\"type\":\"long\",\"value\":7}",
+            _ => "{\"type\":\"int\",\"value\":7}",
+        };
+        var text = "{\"version\":1,\"values\":{\"a\":{\"type\":\"int\",\"value\":1},\"b\":" + b +
+                   ",\"c\":{\"type\":\"string\",\"value\":\"three\"}}}";
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text).ToList();
+        if (damage == "bad byte")
+        {
+            // The character U+FFFF (EF BF BF) becomes one lone invalid byte.
+            var at = bytes.IndexOf(0xEF);
+            bytes.RemoveRange(at, 3);
+            bytes.Insert(at, 0xFF);
+        }
+        if (damage == "byte-order mark") bytes.InsertRange(0, new byte[] { 0xEF, 0xBB, 0xBF });
+        if (damage == "cut off") bytes = bytes.Take(text.IndexOf("\"c\"", StringComparison.Ordinal) + 10).ToList();
+        File.WriteAllBytes(SettingsFile, bytes.ToArray());
+
+        Settings.Load(_dir.Path);
+
+        Assert.Equal(1, Settings.GetInt("a"));
+        if (bKept) Assert.Equal(7, Settings.GetInt("b"));
+        else Assert.False(Settings.HasKey("b"));
+        if (damage != "cut off") Assert.Equal("three", Settings.GetString("c"));
+        Assert.Equal(bClean ? 0 : 1, Directory.GetFiles(_dir.Path, Settings.FileName + ".corrupt-*").Length);
+
+        _log.Clear();
+        Settings.Reset();
+        Settings.Load(_dir.Path);
+        Assert.Equal(1, Settings.GetInt("a"));
+        Assert.DoesNotContain(_log, l => l.level == LogLevel.Error);
     }
 
     [Fact]

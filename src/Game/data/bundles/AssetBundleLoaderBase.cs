@@ -198,13 +198,14 @@ public abstract class AssetBundleLoaderBase
     // ---- platform manifest ------------------------------------------------------------------
 
     /// <summary>
-    /// Stages a freshly downloaded platform manifest in "temp.tmp" and, when it opens, moves it over the local
+    /// Stages a freshly downloaded platform manifest in a temporary file and, when it opens, moves it over the local
     /// one. A manifest that does not open leaves the local one in use.
     /// </summary>
     public AssetBundleManifest? CreateManageFile(byte[]? downloaded)
     {
         Directory.CreateDirectory(_strLocalPath);
-        var temp = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _strLocalPath, TEMP_FILE);
+        // Named for this process, so two games can never write one staging file.
+        var temp = AtomicFile.TempPathFor(LocalPlatformManifestPath());
         try
         {
             File.WriteAllBytes(temp, downloaded ?? Array.Empty<byte>());

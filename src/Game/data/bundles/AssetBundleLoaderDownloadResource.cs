@@ -61,26 +61,70 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
 
     // ---- requests of callers ----------------------------------------------------------------
 
+    // Checks and downloads run one at a time, each with its own caller's callbacks: a second caller waits
+    // for the one running. A download asked for from a check's answer runs next, before other waiting callers.
+    private readonly LinkedList<Func<IEnumerator>> _operations = new();
+    private List<AssetBundleData> _listChecked = new();
+    private bool _bBusy;
+    private bool _bAnsweringCheck;
+
+    /// <summary>A check or download is running.</summary>
+    public bool isBusy => _bBusy;
+
     public void CheckDownload(IEnumerable<string> names, DelegateCheckComplete? onCheckComplete, DelegateDownloadFail? onFail)
     {
-        _listDownload.Clear();
-        foreach (var name in names) _listDownload.Add(name.ToLowerInvariant());
-        CheckPatch(onCheckComplete, onFail);
+        var list = names.Select(n => n.ToLowerInvariant()).ToList();
+        Run(() =>
+        {
+            _listDownload.Clear();
+            _listDownload.AddRange(list);
+            delegateDownloadFail = onFail;
+            delegateCheckComplete = onCheckComplete;
+            return CheckPatchRoutine();
+        }, false);
     }
 
-    public void CheckPatch(DelegateCheckComplete? onCheckComplete, DelegateDownloadFail? onFail)
+    public void CheckPatch(DelegateCheckComplete? onCheckComplete, DelegateDownloadFail? onFail) =>
+        Run(() =>
+        {
+            delegateDownloadFail = onFail;
+            delegateCheckComplete = onCheckComplete;
+            return CheckPatchRoutine();
+        }, false);
+
+    public void Download(DelegateDownloadProgress? onProgress, DelegateDownloadComplete? onComplete, DelegateDownloadFail? onFail) =>
+        Run(() =>
+        {
+            delegateDownloadProgress = onProgress;
+            delegateDownloadComplete = onComplete;
+            delegateDownloadFail = onFail;
+            return PatchRoutine();
+        }, _bAnsweringCheck);
+
+    private void Run(Func<IEnumerator> operation, bool bNext)
     {
-        delegateDownloadFail = onFail;
-        delegateCheckComplete = onCheckComplete;
-        AssetBundleManager.host.StartRoutine(CheckPatchRoutine());
+        if (bNext) _operations.AddFirst(operation);
+        else _operations.AddLast(operation);
+        if (!_bBusy) RunNext();
     }
 
-    public void Download(DelegateDownloadProgress? onProgress, DelegateDownloadComplete? onComplete, DelegateDownloadFail? onFail)
+    private void RunNext()
     {
-        delegateDownloadProgress = onProgress;
-        delegateDownloadComplete = onComplete;
-        delegateDownloadFail = onFail;
-        AssetBundleManager.host.StartRoutine(PatchRoutine());
+        if (_operations.Count == 0)
+        {
+            _bBusy = false;
+            return;
+        }
+        _bBusy = true;
+        var operation = _operations.First!.Value;
+        _operations.RemoveFirst();
+        AssetBundleManager.host.StartRoutine(RunOperation(operation));
+    }
+
+    private IEnumerator RunOperation(Func<IEnumerator> operation)
+    {
+        yield return operation();
+        RunNext();
     }
 
     public bool AddDownloadList(string strName)
@@ -129,7 +173,7 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
         if (delegateCheckComplete is null) yield break;
 
         ulong total = 0;
-        foreach (var data in _listAssetBundleDatForDownload)
+        foreach (var data in _listChecked)
         {
             var head = WebRequest.Head(_strBundleURL + data.assetBundleName, AssetBundleSettings.fRequestTimeoutSeconds);
             yield return head;
@@ -137,13 +181,17 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
             total += data.downloadBytes;
             head.Abort();
         }
-        delegateCheckComplete?.Invoke(total);
+        _bAnsweringCheck = true;
+        try { delegateCheckComplete?.Invoke(total); }
+        finally { _bAnsweringCheck = false; }
     }
 
     public override IEnumerator CheckVersionAssetBundle()
     {
         yield return base.CheckVersionAssetBundle();
-        _listAssetBundleDatForDownload.Clear();
+        // What this check finds is added to what earlier checks found and no download has fetched yet, so a
+        // check never takes another caller's bundles off the list.
+        _listChecked = new List<AssetBundleData>();
         var request = WebRequest.Get(_strBundleURL + _strPlatform, AssetBundleSettings.fRequestTimeoutSeconds);
         yield return request;
 
@@ -165,7 +213,6 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
 
         if (_manifest is null)
         {
-            _listAssetBundleDatForDownload.Clear();
             _listDownload.Clear();
             OnDownloadFail(reason);
             yield break;
@@ -208,23 +255,34 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
             {
                 data = MakeRecord(name, _manifest, downloaded);
                 _dicAssetBundleData[name] = data;
-                if (needs) _listAssetBundleDatForDownload.Add(data);
+                if (needs) AddChecked(data);
             }
             else
             {
                 data.dependencyNames = new List<string>(_manifest.GetDirectDependencies(name));
                 if (downloaded) data.isDownloaded = true;
-                if (needs && data.assetbundle is null) _listAssetBundleDatForDownload.Add(data);
+                if (needs && data.assetbundle is null) AddChecked(data);
             }
         }
         _listDownload.Clear();
     }
 
+    private void AddChecked(AssetBundleData data)
+    {
+        _listChecked.Add(data);
+        if (!_listAssetBundleDatForDownload.Contains(data)) _listAssetBundleDatForDownload.Add(data);
+    }
+
     // ---- the download -----------------------------------------------------------------------
 
+    /// <summary>Downloads what the checks found; with nothing left to fetch (another caller fetched it) it completes at once.</summary>
     public IEnumerator PatchRoutine()
     {
-        if (_listAssetBundleDatForDownload.Count == 0) yield break;
+        if (_listAssetBundleDatForDownload.Count == 0)
+        {
+            delegateDownloadComplete?.Invoke();
+            yield break;
+        }
         yield return DownloadAssetBundle();
     }
 
@@ -279,7 +337,7 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
                 EndWith(name, E_FailReason.DISK_FULL);
                 if (Utility.IsDiskFull(e))
                 {
-                    AssetBundleManager.host.ShowLocalSpaceLackPopup(() => AssetBundleManager.host.StartRoutine(PatchRoutine()));
+                    AssetBundleManager.host.ShowLocalSpaceLackPopup(() => Run(PatchRoutine, false));
                 }
                 else
                 {

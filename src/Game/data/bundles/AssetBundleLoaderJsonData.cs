@@ -273,15 +273,43 @@ public sealed class AssetBundleLoaderJsonData : AssetBundleLoaderBase
                DecryptFile(staging + "/" + strName + MANIFEST_EXTENSION) is not null;
     }
 
-    /// <summary>Builds the asset-name map; a broken local set is replaced by the packaged one first.</summary>
+    /// <summary>
+    /// Builds the asset-name map. Only a bundle that does not read on this device is repaired: from the
+    /// package when it ships one, otherwise (a bundle new on the server whose download failed) it is left out
+    /// until a later download brings it. The other, possibly newer, local bundles are kept.
+    /// </summary>
     public void SetList()
     {
         if (!SetAssetBundleNameDictionary())
         {
-            CopyAllFilesFromPackage();
-            SetAssetBundleNameDictionary();
+            foreach (var name in _dicAssetBundleData.Keys.ToList())
+            {
+                if (GetManifestStream(name) is not null) continue;
+                if (InstallPackagedCopy(name))
+                {
+                    Debug.LogError("data bundle " + name + " did not read on this device; its packaged copy is installed");
+                    continue;
+                }
+                Debug.LogError("data bundle " + name + " is not on this device and could not be downloaded; it is left out until it is");
+                _dicAssetBundleData.Remove(name);
+            }
+            if (!SetAssetBundleNameDictionary())
+            {
+                CopyAllFilesFromPackage();
+                SetAssetBundleNameDictionary();
+            }
         }
         _listAssetBundleDatForDownload.Clear();
+    }
+
+    /// <summary>Installs one bundle and its text manifest from the package; false when the package has none.</summary>
+    private bool InstallPackagedCopy(string name)
+    {
+        var source = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _strPackagedPath, name);
+        if (!File.Exists(source) || !File.Exists(source + MANIFEST_EXTENSION)) return false;
+        return SavePackagedFileToLocalPath(source, name, false) &&
+               SavePackagedFileToLocalPath(source + MANIFEST_EXTENSION, name + MANIFEST_EXTENSION, false) &&
+               GetManifestStream(name) is not null;
     }
 
     public bool SetAssetBundleNameDictionary() => SetAssetBundleNameDictionaryByStream();

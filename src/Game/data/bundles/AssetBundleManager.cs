@@ -13,6 +13,7 @@ public sealed class AssetBundleManager : SceneSingleton<AssetBundleManager>, IAs
     private AssetBundleLoaderJsonData? _jsonData;
     private AssetBundleLoaderDownloadResource? _downloadResource;
     private bool _bShowSpacePopup;
+    private readonly List<Action> _listSpaceRetry = new();
 
     private static IAssetBundleHost? s_host;
 
@@ -70,18 +71,22 @@ public sealed class AssetBundleManager : SceneSingleton<AssetBundleManager>, IAs
     /// <summary>Without a reachability watcher the network is tried; a failed request is handled like offline.</summary>
     bool IAssetBundleHost.isNetworkOn => true;
 
+    // Every retry asked for while the dialog waits is run by its button, not only the first.
     void IAssetBundleHost.ShowLocalSpaceLackPopup(Action onRetry)
     {
+        _listSpaceRetry.Add(onRetry);
         if (_bShowSpacePopup) return;
         _bShowSpacePopup = true;
-        StartRoutine(LocalSpaceLackRoutine(onRetry));
+        StartRoutine(LocalSpaceLackRoutine());
     }
 
-    private IEnumerator LocalSpaceLackRoutine(Action onRetry)
+    private IEnumerator LocalSpaceLackRoutine()
     {
         yield return YieldInstructionCache.WaitForSeconds(0.5f);
         _bShowSpacePopup = false;
-        ((IAssetBundleHost)this).ShowOneButton(AssetBundleLoaderBase.DISK_FULL_TEXT, "OK", onRetry);
+        var retries = _listSpaceRetry.ToArray();
+        _listSpaceRetry.Clear();
+        ((IAssetBundleHost)this).ShowOneButton(AssetBundleLoaderBase.DISK_FULL_TEXT, "OK", () => { foreach (var retry in retries) retry(); });
     }
 
     /// <summary>No dialog layer yet: the text is logged and the button counts as pressed on the next frame.</summary>

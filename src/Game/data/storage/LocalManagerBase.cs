@@ -19,6 +19,7 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
     protected string _strFolderPath = "";
 
     private static bool _bShowSpacePopup;
+    private readonly Dictionary<string, string> _pendingWrites = new(StringComparer.Ordinal);
 
     public bool isReady => !string.IsNullOrEmpty(_strFolderPath);
 
@@ -66,26 +67,60 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
         return path;
     }
 
-    /// <summary>Writes the record to a path: a temporary file first, then renamed over the old one.</summary>
+    /// <summary>
+    /// Writes the record to a path: a temporary file first, then renamed over the old one. A write that
+    /// fails is kept and tried again with the next write of this store (or from the disk-full dialog).
+    /// </summary>
     public void Write<R>(string path, R record)
     {
         if (string.IsNullOrEmpty(path)) return;
+        var text = RecordJson.Serialize(record);
+        // The newest record of a path replaces one still waiting for a retry.
+        _pendingWrites.Remove(path);
+        if (TryWrite(path, text)) RetryPendingWrites();
+    }
+
+    /// <summary>Paths whose last write failed and waits for a retry.</summary>
+    public IReadOnlyCollection<string> pendingWrites => _pendingWrites.Keys;
+
+    /// <summary>Tries every failed write again; true when none is left.</summary>
+    public bool RetryPendingWrites()
+    {
+        foreach (var (path, text) in _pendingWrites.ToArray())
+        {
+            _pendingWrites.Remove(path);
+            if (!TryWrite(path, text)) break;
+        }
+        return _pendingWrites.Count == 0;
+    }
+
+    private bool TryWrite(string path, string text)
+    {
         CreateDirectory();
         try
         {
-            AtomicFile.WriteAllText(path, RecordJson.Serialize(record));
+            AtomicFile.WriteAllText(path, text);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (DiskErrors.IsDiskFull(e))
-            {
-                Debug.LogError($"디스크가 가득 차서 기록을 쓰지 못했습니다: {path}");
-                DataServices.host.StartRoutine(ShowLocalSpacePopupRoutine(path, record));
-            }
-            else
-            {
-                Debug.LogError($"기록을 쓰지 못했습니다: {path} ({e.Message})");
-            }
+            OnWriteFailed(path, text, e);
+            return false;
+        }
+    }
+
+    /// <summary>Keeps a failed write for a retry; a full disk also asks the player to free space.</summary>
+    internal void OnWriteFailed(string path, string text, Exception e)
+    {
+        _pendingWrites[path] = text;
+        if (DiskErrors.IsDiskFull(e))
+        {
+            Debug.LogError($"디스크가 가득 차서 기록을 쓰지 못했습니다: {path}");
+            if (!_bShowSpacePopup) DataServices.host.StartRoutine(ShowLocalSpacePopupRoutine());
+        }
+        else
+        {
+            Debug.LogError($"기록을 쓰지 못했습니다, 다음 저장 때 다시 씁니다: {path} ({e.Message})");
         }
     }
 
@@ -135,13 +170,18 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
 
     public void Reset()
     {
+        _pendingWrites.Clear();
         _strUID = "";
         _strFolderPath = "";
     }
 
     public void DeleteAllLocalCache() { }
 
-    public IEnumerator ShowLocalSpacePopupRoutine<R>(string path, R record)
+    /// <summary>
+    /// One dialog for every disk-full failure within its half-second wait; its button retries every write
+    /// still waiting, so a second failure in that time is not lost.
+    /// </summary>
+    public IEnumerator ShowLocalSpacePopupRoutine()
     {
         if (_bShowSpacePopup) yield break;
         _bShowSpacePopup = true;
@@ -151,19 +191,21 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
         var text = TableManager.HasInstance && TableManager.Instance.Getstringtable() is not null
             ? TableManager.Instance.GetstringtableRow(130003)?.GetLocalString() ?? DISK_FULL_TEXT
             : DISK_FULL_TEXT;
-        DataServices.host.ShowOneButton(text, "OK", () => Write(path, record));
+        DataServices.host.ShowOneButton(text, "OK", () => RetryPendingWrites());
     }
 
     private string GetPathIfReady(string name) => isReady ? GetPath(name) : "";
 
     private static void DropStaleTemp(string path)
     {
-        var temp = AtomicFile.TempPathFor(path);
-        if (!File.Exists(temp)) return;
         // A write that never reached its rename: the record under the real name is the last whole one.
-        Debug.LogWarning($"끝나지 않은 기록 쓰기를 버립니다: {temp}");
-        try { File.Delete(temp); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        // Only one game uses a data folder at a time, so no temporary file here is still being written.
+        foreach (var temp in AtomicFile.StaleTempPathsFor(path))
+        {
+            Debug.LogWarning($"끝나지 않은 기록 쓰기를 버립니다: {temp}");
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     private static void KeepAside(string path, string error)

@@ -9,7 +9,12 @@ public sealed class Table_stringtable : Table_Base
     [JsonIgnore] public Dictionary<int, Table_stringtableRow> dicstringtableRow = new();
 
     public override IReadOnlyList<Table_RowBase> rows => liststringtableRow;
-    internal override void BuildIndex() => dicstringtableRow = Index(liststringtableRow);
+    internal override void BuildIndex()
+    {
+        // The table writes line breaks as backslash-n; they become real ones once, here, for every reader.
+        foreach (var row in liststringtableRow) row.ConvertLineBreaks();
+        dicstringtableRow = Index(liststringtableRow);
+    }
 }
 
 /// <summary>One text in the six languages, with the string ids the code names.</summary>
@@ -92,6 +97,16 @@ public sealed class Table_stringtableRow : Table_RowBase
     public string French = "";
     public string Spanish = "";
     public string Portuguese = "";
+
+    internal void ConvertLineBreaks()
+    {
+        Korean = Korean.Replace("\\n", "\n");
+        English = English.Replace("\\n", "\n");
+        German = German.Replace("\\n", "\n");
+        French = French.Replace("\\n", "\n");
+        Spanish = Spanish.Replace("\\n", "\n");
+        Portuguese = Portuguese.Replace("\\n", "\n");
+    }
 
     /// <summary>The text in the current language; a language without a column logs and reads English.</summary>
     public string GetLocalString()

@@ -2,7 +2,7 @@ namespace Vantrel.Game;
 
 /// <summary>
 /// The player's profile, stored as JSON under "bud" and written through on every change. Each successful
-/// save also keeps a last-good copy, from which a damaged profile is restored.
+/// save also keeps a last-good copy in a record file of its own, from which a damaged profile is restored.
 /// </summary>
 public sealed class BasicUserData
 {
@@ -44,8 +44,12 @@ public sealed class BasicUserData
             profile.UpdateDateData();
             return profile;
         }
-        var backup = UserRecordStore.Read(KEY_LAST_GOOD, out BasicUserData? lastGood);
-        if (backup == UserRecordStore.E_Read.OK && lastGood is not null)
+        // The copy lives in its own record file, out of reach of damage to the settings file; saves made
+        // before that kept it in the settings store.
+        BasicUserData? lastGood = null;
+        var hasCopy = LocalDataManager.Instance.isReady && LocalDataManager.Instance.Open(out lastGood, KEY_LAST_GOOD);
+        if (!hasCopy && UserRecordStore.Read(KEY_LAST_GOOD, out lastGood) == UserRecordStore.E_Read.OK) hasCopy = true;
+        if (hasCopy && lastGood is not null)
         {
             Debug.LogError("프로필(bud)을 읽을 수 없어 마지막으로 저장된 사본으로 복구합니다.");
             lastGood.UpdateDateData();
@@ -140,8 +144,8 @@ public sealed class BasicUserData
     {
         var text = RecordJson.Serialize(this);
         PrefsManager.SetString(KEY, text);
-        PrefsManager.SetString(KEY_LAST_GOOD, text);
         PrefsManager.Save();
+        LocalDataManager.Instance.Write(this, KEY_LAST_GOOD);
     }
 
     public void SetGIDForDebugger(int value) { level = value; SaveUserData(); }

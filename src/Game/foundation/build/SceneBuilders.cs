@@ -232,9 +232,6 @@ public static class SceneBuilders
             toggle.gameObject.AddComponent<CanvasGroup>();
             UIBuild.Label(toggle.transform, "On", name + " ON", Vector2.Zero, new Vector2(90, 90), 20, Color.White);
             UIBuild.Label(toggle.transform, "Off", name + " OFF", Vector2.Zero, new Vector2(90, 90), 20, Color.Gray);
-            // The label child "Text" made by the builder goes last so On and Off stay children 0 and 1.
-            toggle.transform.Find("Text")?.SetAsLastSibling();
-            toggle.transform.GetChild(0).SetSiblingIndex(2);
         }
         UIBuild.Button(menu.transform, "Closed", "Sound", Vector2.Zero, new Vector2(110, 60), UIBuild.ButtonColor, null, 22);
         extended.SetActive(false);

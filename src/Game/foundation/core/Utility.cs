@@ -49,21 +49,8 @@ public static class Utility
         message is not null && (message.Contains("full", StringComparison.Ordinal)
                                 || message.Contains("No space left on device", StringComparison.Ordinal));
 
-    /// <summary>True when an exception is a full-disk error: the platform's error codes or the text.</summary>
-    public static bool IsDiskFull(Exception? exception)
-    {
-        for (var e = exception; e is not null; e = e.InnerException)
-        {
-            if (e is IOException io)
-            {
-                // ENOSPC (28) on Linux and macOS; ERROR_HANDLE_DISK_FULL (39) and ERROR_DISK_FULL (112) on Windows.
-                var code = io.HResult & 0xFFFF;
-                if (code == 28 || code == 39 || code == 112) return true;
-            }
-            if (IsDiskFull(e.Message)) return true;
-        }
-        return false;
-    }
+    /// <summary>True when an exception is a full-disk error, read with the platform's own error codes.</summary>
+    public static bool IsDiskFull(Exception? exception) => DiskErrors.IsDiskFull(exception);
 
     public static void CopyAllFiles(string strFromPath, string strDestinationPath, bool bDelete)
     {

@@ -11,7 +11,7 @@ public sealed class PopupCommon : PanelPopup
 {
     public enum E_Size { SMALL = 0, LARGE = 1 }
 
-    public enum E_Button { NONE = 0, OK = 1, RETRY = 2, CANCEL_OK = 3, NO_RETRY = 4 }
+    public enum E_Button { NONE = 0, OK = 1, RETRY = 2, CANCEL_OK = 3, NO_RETRY = 4, QUIT_RETRY = 5 }
 
     public GameObject? smallObject, largeObject;
     public Text? descText;
@@ -171,6 +171,7 @@ public sealed class PopupCommon : PanelPopup
                 SetActive(buttonOne, true); SetActive(buttonCancel, false); SetActive(buttonApply, false); break;
             case E_Button.CANCEL_OK:
             case E_Button.NO_RETRY:
+            case E_Button.QUIT_RETRY:
                 SetActive(buttonOne, false); SetActive(buttonCancel, true); SetActive(buttonApply, true); break;
             case E_Button.NONE:
                 SetActive(buttonOne, false); SetActive(buttonCancel, false); SetActive(buttonApply, false); break;
@@ -190,6 +191,7 @@ public sealed class PopupCommon : PanelPopup
             case E_Button.RETRY: SetLabel(textOne, 3); break;
             case E_Button.CANCEL_OK: SetLabel(textCancel, 2); SetLabel(textApply, 1); break;
             case E_Button.NO_RETRY: SetLabel(textCancel, 7); SetLabel(textApply, 3); break;
+            case E_Button.QUIT_RETRY: SetLabel(textCancel, 900003); SetLabel(textApply, 3); break;
         }
     }
 
@@ -226,7 +228,7 @@ public sealed class PopupCommon : PanelPopup
 
     /// <summary>
     /// The back key presses the box's own answer: the single button of a one-button box, the left button of a pair;
-    /// a box without buttons closes as its close button would.
+    /// a box without buttons, or one whose left button quits the game, closes as its close button would.
     /// </summary>
     public override void AndroidBackButton()
     {
@@ -259,6 +261,7 @@ public sealed class PopupCommon : PanelPopup
         {
             case E_Button.CANCEL_OK:
             case E_Button.NO_RETRY:
+            case E_Button.QUIT_RETRY:
                 Set(m.size, m.button, m.onLeft, m.onRight, m.onClose); break;
             case E_Button.NONE when m.closeTime >= 0f:
                 Set(m.size, m.closeTime, m.onClose); break;

@@ -110,8 +110,42 @@ public sealed class Loader : SceneBase<Loader>
         _targetScale = RandomSource.Shared.Range(0.21f, 0.35f);
         SetGauge(_targetScale, false);
         SetTargetScale();
-        currentLoadingStep = E_Sequence.INIT_FACEBOOK;
         CrossPromotion.Instance.RequestInfo();
+        ClaimDataFolder();
+    }
+
+    /// <summary>
+    /// Nothing is written before the data folder is known to be writable and no other game uses it; otherwise
+    /// the player is told and may try again or quit.
+    /// </summary>
+    public void ClaimDataFolder()
+    {
+        if (!DataFolders.TryClaimPersistent(out var inUse, out var error))
+        {
+            Debug.LogError("[Loader] " + error);
+            ShowRetryOrQuit(inUse ? 950101 : 950100, ClaimDataFolder);
+            return;
+        }
+        currentLoadingStep = E_Sequence.INIT_FACEBOOK;
+    }
+
+    /// <summary>A start-up failure the player can act on: the message, with a retry button and a quit button.</summary>
+    private void ShowRetryOrQuit(int textId, Action retry)
+    {
+        var box = PopupManager.Instance.Show<PopupCommon>();
+        if (box is null)
+        {
+            Debug.LogError($"[Loader] the message {textId} could not be shown; trying again");
+            StartRoutine(RetryLater(retry));
+            return;
+        }
+        box.Set(PopupCommon.E_Size.SMALL, PopupCommon.E_Button.QUIT_RETRY, Engine.RequestQuit, retry, retry).SetText(GameText.Get(textId));
+    }
+
+    private static IEnumerator RetryLater(Action retry)
+    {
+        yield return YieldInstructionCache.WaitForSeconds(1f);
+        retry();
     }
 
     protected override void OnDestroy()
@@ -198,7 +232,10 @@ public sealed class Loader : SceneBase<Loader>
 
     // ---- step 5: platform bootstrap -----------------------------------------------------------------
 
-    public void InitVantrelSDK() => VantrelDK.Instance.Initialize(OnVantrelInitialize);
+    public void InitVantrelSDK() => VantrelDK.Instance.Initialize(OnVantrelInitialize, OnVantrelInitializeFail);
+
+    /// <summary>The tables did not load: the player may load them again or quit.</summary>
+    public void OnVantrelInitializeFail(Action retry) => ShowRetryOrQuit(950102, retry);
 
     public void OnVantrelInitialize()
     {

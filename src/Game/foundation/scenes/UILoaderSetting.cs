@@ -38,11 +38,12 @@ public sealed class UILoaderSetting : Component
         _extended?.SetActive(_isOpen);
     }
 
+    // The labels are found by name: a toggle may carry other children (its button text) in any order.
     private static void Refresh(GameObject? toggle, bool on)
     {
-        if (toggle is null || toggle.transform.childCount < 2) return;
-        toggle.transform.GetChild(0).gameObject.SetActive(on);
-        toggle.transform.GetChild(1).gameObject.SetActive(!on);
+        if (toggle is null) return;
+        toggle.transform.Find("On")?.gameObject.SetActive(on);
+        toggle.transform.Find("Off")?.gameObject.SetActive(!on);
     }
 
     public void OnBtnSetting()
