@@ -46,4 +46,5 @@ public static class LobbyStrings
     public const int SHARE_TEXT = 950541;
     public const int EPISODE_HELP_TITLE = 950542;
     public const int AGE_PLAUSIBLE = 950543;
+    public const int GARDENING_DUE = 950544;
 }

@@ -156,7 +156,7 @@ public static class LobbyUILayout
         petalnook.goEffectUnLock = PopupTexts.Label(panel.transform, "EffectUnLock", 160001, new Vector2(0f, 80f), new Vector2(160f, 40f), 26f, CoinColor).gameObject;
         var guide = UIBuild.Image(panel.transform, "Guide", "bubble", new Vector2(0f, 100f), new Vector2(220f, 60f), UIBuild.PanelColor);
         guide.gameObject.AddComponent<CanvasGroup>();
-        PopupTexts.Label(guide.transform, "Text", 900024, Vector2.Zero, new Vector2(210f, 56f), 16f, UIBuild.TextDark);
+        PopupTexts.Label(guide.transform, "Text", LobbyStrings.GARDENING_DUE, Vector2.Zero, new Vector2(210f, 56f), 16f, UIBuild.TextDark);
         petalnook.goGuide = guide.gameObject;
         petalnook.goPushIcon = UIBuild.Image(panel.transform, "PushIcon", "ICON_BADGE", new Vector2(62f, 36f), new Vector2(26f, 26f), LifeColor).gameObject;
         return petalnook;
