@@ -16,10 +16,10 @@ public sealed class CommonEffectManager : SceneSingleton<CommonEffectManager>
     public const string COIN_PICTURE = "ICON_COIN";
 
     [NotCopied] private Transform? _layer;
-    [NotCopied] private readonly Queue<CommonGetEffect> _queueGetEffect = new();
-    [NotCopied] private readonly Queue<CommonGetAssetEffect> _queueGetAssetEffect = new();
-    [NotCopied] private readonly Queue<GameObject> _queueCoinSpinEffect = new();
-    [NotCopied] private readonly Queue<GameObject> _queueGetCoinEffect = new();
+    private readonly Queue<CommonGetEffect> _queueGetEffect = new();
+    private readonly Queue<CommonGetAssetEffect> _queueGetAssetEffect = new();
+    private readonly Queue<GameObject> _queueCoinSpinEffect = new();
+    private readonly Queue<GameObject> _queueGetCoinEffect = new();
     private int _coinSpinCreated;
 
     public int coinSpinInstances => _coinSpinCreated;

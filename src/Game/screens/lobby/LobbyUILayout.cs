@@ -26,7 +26,7 @@ public static class LobbyUILayout
         manager.uiTopCoinBar = BuildCounter<UITopCoinBar>(t, "UITopCoinBar", "ICON_COIN", CoinColor, new Vector2(-125f, 315f), out _);
         var jewel = BuildCounter<UITopJewelBar>(t, "UITopJewelBar", "ICON_JEWEL", JewelColor, new Vector2(135f, 315f), out var jewelPanel);
         jewel.iconJewel = jewelPanel.transform.Find("Icon")?.GetComponent<Image>();
-        jewel.btnStoreOpen = UIBuild.Button(jewelPanel.transform, "BtnStoreOpen", "+", new Vector2(100f, 0f), new Vector2(44f, 44f), UIBuild.ButtonColor, "BTN_PLUS", 30f);
+        jewel.btnStoreOpen = UIBuild.Button(jewelPanel.transform, "BtnStoreOpen", "+", new Vector2(100f, 0f), new Vector2(44f, 44f), UIBuild.ButtonColor, null, 30f);
         manager.uiTopJewelBar = jewel;
         manager.uiTopTokenBar = BuildCounter<UITopTokenBar>(t, "UITopTokenBar", "ICON_TOKEN", TokenColor, new Vector2(395f, 315f), out _);
         manager.uiTopShareBtn = BuildShare(t, new Vector2(595f, 315f));
@@ -58,7 +58,7 @@ public static class LobbyUILayout
 
     private static Button LabelledButton(Transform parent, string name, int stringId, Vector2 position, Vector2 size, Color color, float fontSize = 24f)
     {
-        var button = UIBuild.Button(parent, name, "", position, size, color, name.ToUpperInvariant(), fontSize);
+        var button = UIBuild.Button(parent, name, "", position, size, color, null, fontSize);
         PopupTexts.Bind(UIBuild.LabelOf(button)!, stringId);
         return button;
     }
@@ -83,12 +83,12 @@ public static class LobbyUILayout
         UIBuild.Image(panel.transform, "Icon", "ICON_LIFE", new Vector2(-104f, 0f), new Vector2(48f, 48f), LifeColor);
         var life = bar.AddComponent<UITopLifeBar>();
         life.panel = panel;
-        life.tfLifeCount = UIBuild.Label(panel.transform, "Count", "5", new Vector2(-104f, 0f), new Vector2(44f, 50f), 30f, Color.White);
-        life.tfTimer = UIBuild.Label(panel.transform, "Timer", "", new Vector2(10f, 0f), new Vector2(150f, 50f), 26f, Color.White);
+        life.tfLifeCount = UIBuild.Label(panel.transform, "Count", "5", new Vector2(-58f, 0f), new Vector2(40f, 50f), 30f, Color.White);
+        life.tfTimer = UIBuild.Label(panel.transform, "Timer", "", new Vector2(22f, 0f), new Vector2(120f, 50f), 26f, Color.White);
         var unlimited = UIBuild.Image(panel.transform, "Unlimited", "ICON_LIFE_UNLIMITED", new Vector2(-104f, 0f), new Vector2(48f, 48f), LifeColor);
         PopupTexts.Label(unlimited.transform, "Text", LobbyStrings.UNLIMITED, new Vector2(0f, -30f), new Vector2(90f, 20f), 14f, Color.White);
         life.goUnlimited = unlimited.gameObject;
-        life.btnStoreOpen = UIBuild.Button(panel.transform, "BtnLifeShop", "+", new Vector2(106f, 0f), new Vector2(44f, 44f), UIBuild.ButtonColor, "BTN_PLUS", 30f);
+        life.btnStoreOpen = UIBuild.Button(panel.transform, "BtnLifeShop", "+", new Vector2(106f, 0f), new Vector2(44f, 44f), UIBuild.ButtonColor, null, 30f);
         life.goLifePlus = life.btnStoreOpen.gameObject;
         return life;
     }
@@ -99,7 +99,7 @@ public static class LobbyUILayout
         var bar = BarRoot(parent, "UITopSettingBar", position, size, out var panel);
         var setting = bar.AddComponent<UITopSettingBar>();
         setting.panel = panel;
-        setting.btnSetting = UIBuild.Button(panel.transform, "BtnSetting", "", Vector2.Zero, size, UIBuild.ButtonAltColor, "BTN_SETTING");
+        setting.btnSetting = UIBuild.Button(panel.transform, "BtnSetting", "", Vector2.Zero, size, UIBuild.ButtonAltColor);
         UIBuild.Image(setting.btnSetting.transform, "Icon", "ICON_SETTING", Vector2.Zero, new Vector2(44f, 44f), Color.White);
         var guide = UIBuild.Image(panel.transform, "Guide", "bubble", new Vector2(150f, -80f), new Vector2(300f, 70f), UIBuild.PanelColor);
         PopupTexts.Label(guide.transform, "Text", LobbyStrings.SOUND_GUIDE, Vector2.Zero, new Vector2(290f, 66f), 20f, UIBuild.TextDark);
@@ -113,7 +113,7 @@ public static class LobbyUILayout
         var bar = BarRoot(parent, "UITopShareBtn", position, size, out var panel);
         var share = bar.AddComponent<UITopShareBtn>();
         share.panel = panel;
-        share.buttonShare = UIBuild.Button(panel.transform, "BtnShare", "", Vector2.Zero, size, UIBuild.ButtonAltColor, "BTN_SHARE");
+        share.buttonShare = UIBuild.Button(panel.transform, "BtnShare", "", Vector2.Zero, size, UIBuild.ButtonAltColor);
         UIBuild.Image(share.buttonShare.transform, "Icon", "ICON_SHARE", Vector2.Zero, new Vector2(44f, 44f), Color.White);
         return share;
     }
@@ -149,7 +149,7 @@ public static class LobbyUILayout
         petalnook.panel = panel;
         petalnook.btnPetalnook = LabelledButton(panel.transform, "BtnPetalnook", LobbyStrings.DECORATE, new Vector2(0f, -14f), new Vector2(150f, 68f), UIBuild.ButtonAltColor);
         petalnook.goIcon = UIBuild.Image(panel.transform, "Icon", "ICON_PETALNOOK", new Vector2(0f, 34f), new Vector2(40f, 40f), new Color(0.55f, 0.85f, 0.45f)).gameObject;
-        var locked = UIBuild.Image(panel.transform, "IconLock", "ICON_LOCK", new Vector2(0f, 0f), new Vector2(150f, 96f), new Color(0.2f, 0.2f, 0.2f, 0.7f));
+        var locked = UIBuild.Image(panel.transform, "IconLock", "ICON_LOCK", new Vector2(0f, 0f), new Vector2(150f, 96f), new Color(0.22f, 0.22f, 0.22f, 0.94f));
         UIBuild.Image(locked.transform, "Lock", "ICON_LOCK", new Vector2(0f, 26f), new Vector2(34f, 34f), LockColor);
         PopupTexts.Label(locked.transform, "Text", LobbyStrings.LOCKED_DECORATE, new Vector2(0f, -18f), new Vector2(146f, 52f), 15f, Color.White);
         petalnook.goIconLock = locked.gameObject;
@@ -188,7 +188,7 @@ public static class LobbyUILayout
         var bar = BarRoot(parent, "UIBottomPlayBtn", position, size, out var panel);
         var play = bar.AddComponent<UIBottomPlayBtn>();
         play.panel = panel;
-        play.playBtn = UIBuild.Button(panel.transform, "BtnPlay", "", Vector2.Zero, size, UIBuild.ButtonColor, "BTN_PLAY");
+        play.playBtn = UIBuild.Button(panel.transform, "BtnPlay", "", Vector2.Zero, size, UIBuild.ButtonColor);
         play.btnImage = play.playBtn.GetComponent<Image>();
         PopupTexts.Label(play.playBtn.transform, "Caption", LobbyStrings.PLAY, new Vector2(0f, 24f), new Vector2(240f, 50f), 40f, Color.White);
         play.levelTxt = UIBuild.Label(play.playBtn.transform, "Level", "1", new Vector2(0f, -28f), new Vector2(240f, 44f), 30f, Color.White);

@@ -109,10 +109,11 @@ public sealed class LobbyUIManager : SceneSingleton<LobbyUIManager>
     {
         if (_isRegisteredUIStatusOn == isShow) return;
         _isRegisteredUIStatusOn = isShow;
-        foreach (var bar in _list) ShowSlideUI(isShow, bar, delay, SLIDE_SECONDS);
-        RefreshModeButtons();
+        // The lock is known before the decoration button shows, so it never shows a badge it should not.
         var able = Lobby.HasInstance && Lobby.Instance.AblePlotvale();
         uiBottomPetalnook?.SetIconLock(!able);
+        foreach (var bar in _list) ShowSlideUI(isShow, bar, delay, SLIDE_SECONDS);
+        RefreshModeButtons();
     }
 
     public void ShowRegisteredUIImmediately(bool isShow)

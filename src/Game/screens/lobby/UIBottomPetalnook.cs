@@ -87,7 +87,8 @@ public sealed class UIBottomPetalnook : SlidableUIBase
     /// <summary>A gardening reward of the decoration garden is due (a gardening prop whose reward time has come).</summary>
     public bool CheckHasGardening()
     {
-        if (!DataManager.HasInstance) return false;
+        // A reward in a garden the player cannot enter yet is no news.
+        if (_isLock || !DataManager.HasInstance) return false;
         var spec = DataManager.Instance.SpecData.plotvaleSpecData;
         var record = DataManager.Instance.UserData.plotvaleUserData.GetPlotvaleUserData();
         foreach (var row in spec.propList)

@@ -36,7 +36,7 @@ public sealed class PopupEpisodeSelect : BlockerPopup
     public CanvasGroup? cgScrollList;
     private bool _bAutoOpen;
     private int _nSelectEpisode = -1;
-    [NotCopied] private readonly List<EpisodeListScrollItemSub> _entries = new();
+    private readonly List<EpisodeListScrollItemSub> _entries = new();
     [NotCopied] private Routine? _fade;
 
     public bool isAutoOpen => _bAutoOpen;

@@ -186,7 +186,7 @@ public sealed class PopupSetting : PanelPopup
         (GameObject on, GameObject off) Switch(string name, int label, float y, out Button button)
         {
             PopupTexts.Label(t, name + "Label", label, new Vector2(-150f, y), new Vector2(240f, 60f), 30f);
-            button = UIBuild.Button(t, name, "", new Vector2(120f, y), new Vector2(160f, 64f), new Color(1f, 1f, 1f, 0f), "BTN_SWITCH", 28f);
+            button = UIBuild.Button(t, name, "", new Vector2(120f, y), new Vector2(160f, 64f), new Color(1f, 1f, 1f, 0f), null, 28f);
             var onImage = UIBuild.Image(button.transform, "On", "switch_on", Vector2.Zero, new Vector2(160f, 64f), UIBuild.ButtonColor);
             PopupTexts.Label(onImage.transform, "Text", LobbyStrings.ON, Vector2.Zero, new Vector2(150f, 60f), 28f, Color.White);
             var offImage = UIBuild.Image(button.transform, "Off", "switch_off", Vector2.Zero, new Vector2(160f, 64f), new Color(0.55f, 0.55f, 0.55f));
@@ -204,7 +204,7 @@ public sealed class PopupSetting : PanelPopup
         for (var i = 0; i < 3; i++)
         {
             var b = UIBuild.Button(t, "BtnBGM" + (i + 1), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                new Vector2(40f + i * 80f, 10f), new Vector2(64f, 64f), UIBuild.ButtonAltColor, "BTN_TRACK", 30f);
+                new Vector2(40f + i * 80f, 10f), new Vector2(64f, 64f), UIBuild.ButtonAltColor, null, 30f);
             var mark = UIBuild.Image(b.transform, "Selected", "track_selected", new Vector2(0f, -40f), new Vector2(50f, 10f), UIBuild.ButtonColor);
             var track = b.gameObject.AddComponent<BGMSettingButton>();
             track.button = b;
@@ -213,9 +213,9 @@ public sealed class PopupSetting : PanelPopup
         }
         (popup.btnBGM1, popup.btnBGM2, popup.btnBGM3) = (tracks[0], tracks[1], tracks[2]);
 
-        popup.btnSupport = UIBuild.Button(t, "BtnSupport", "", new Vector2(-130f, -90f), new Vector2(220f, 70f), UIBuild.ButtonColor, "BTN_SUPPORT", 28f);
+        popup.btnSupport = UIBuild.Button(t, "BtnSupport", "", new Vector2(-130f, -90f), new Vector2(220f, 70f), UIBuild.ButtonColor, null, 28f);
         PopupTexts.Bind(UIBuild.LabelOf(popup.btnSupport)!, LobbyStrings.SUPPORT);
-        popup.btnExit = UIBuild.Button(t, "BtnExit", "", new Vector2(130f, -90f), new Vector2(220f, 70f), UIBuild.ButtonAltColor, "BTN_EXIT", 28f);
+        popup.btnExit = UIBuild.Button(t, "BtnExit", "", new Vector2(130f, -90f), new Vector2(220f, 70f), UIBuild.ButtonAltColor, null, 28f);
         PopupTexts.Bind(UIBuild.LabelOf(popup.btnExit)!, LobbyStrings.QUIT);
         popup.tfUserID = UIBuild.Label(t, "UserID", "", new Vector2(-140f, -200f), new Vector2(280f, 40f), 22f, PopupLayout.TitleColor);
         popup.tfVersion = UIBuild.Label(t, "Version", "", new Vector2(140f, -200f), new Vector2(280f, 40f), 22f, PopupLayout.TitleColor);

@@ -99,12 +99,12 @@ public sealed class PopupUserAge : PanelPopup
         input.placeholder = PopupTexts.Label(field.transform, "Placeholder", LobbyStrings.AGE_HINT, Vector2.Zero, new Vector2(230f, 76f), 30f, new Color(0.6f, 0.6f, 0.6f));
         popup.tfUserAge = input;
         popup.goHint = PopupTexts.Label(panel.transform, "Hint", LobbyStrings.AGE_PLAUSIBLE, new Vector2(0f, -10f), new Vector2(540f, 36f), 22f, new Color(0.8f, 0.25f, 0.2f)).gameObject;
-        popup.btnAccept = UIBuild.Button(panel.transform, "BtnAccept", "", new Vector2(0f, -80f), new Vector2(240f, 76f), UIBuild.ButtonColor, "BTN_ACCEPT", 34f);
+        popup.btnAccept = UIBuild.Button(panel.transform, "BtnAccept", "", new Vector2(0f, -80f), new Vector2(240f, 76f), UIBuild.ButtonColor, null, 34f);
         popup.tfAccept = UIBuild.LabelOf(popup.btnAccept);
         PopupTexts.Bind(popup.tfAccept!, LobbyStrings.ACCEPT);
-        popup.btnPolicy = UIBuild.Button(panel.transform, "BtnPolicy", "", new Vector2(-140f, -175f), new Vector2(250f, 50f), UIBuild.ButtonAltColor, "BTN_LINK", 22f);
+        popup.btnPolicy = UIBuild.Button(panel.transform, "BtnPolicy", "", new Vector2(-140f, -175f), new Vector2(250f, 50f), UIBuild.ButtonAltColor, null, 22f);
         PopupTexts.Bind(UIBuild.LabelOf(popup.btnPolicy)!, LobbyStrings.PRIVACY);
-        popup.btnTermsOfUse = UIBuild.Button(panel.transform, "BtnTerms", "", new Vector2(140f, -175f), new Vector2(250f, 50f), UIBuild.ButtonAltColor, "BTN_LINK", 22f);
+        popup.btnTermsOfUse = UIBuild.Button(panel.transform, "BtnTerms", "", new Vector2(140f, -175f), new Vector2(250f, 50f), UIBuild.ButtonAltColor, null, 22f);
         PopupTexts.Bind(UIBuild.LabelOf(popup.btnTermsOfUse)!, LobbyStrings.TERMS);
     }
 }

@@ -19,7 +19,7 @@ public sealed class EpisodeDetailInfo : DisplayComponent
     public Pager? scrollSnap;
     public Button? buttonScrollPrev;
     public Button? buttonScrollNext;
-    [NotCopied] private readonly List<EpisodeDetailInfoScrollItem> _listScrollItem = new();
+    private readonly List<EpisodeDetailInfoScrollItem> _listScrollItem = new();
     [NotCopied] private bool _bound;
     [NotCopied] private Routine? _unlock;
     private bool _holdsCover;

@@ -21,7 +21,7 @@ public static class EpisodeSelectLayout
         popup.listContent = list.transform;
         popup.btnClose = UIBuild.Button(t, "BtnClose", "X", new Vector2(PanelSize.X * 0.5f - 40f, PanelSize.Y * 0.5f - 40f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
         popup.buttonQuestionMark = UIBuild.Button(t, "BtnHelp", "?", new Vector2(-PanelSize.X * 0.5f + 40f, PanelSize.Y * 0.5f - 40f), new Vector2(60f, 60f), UIBuild.ButtonColor, null, 32f);
-        popup.buttonBackToLobby = UIBuild.Button(t, "BtnBackToLobby", "", new Vector2(0f, -PanelSize.Y * 0.5f + 45f), new Vector2(220f, 60f), UIBuild.ButtonAltColor, "BTN_BACK", 28f);
+        popup.buttonBackToLobby = UIBuild.Button(t, "BtnBackToLobby", "", new Vector2(0f, -PanelSize.Y * 0.5f + 45f), new Vector2(220f, 60f), UIBuild.ButtonAltColor, null, 28f);
         PopupTexts.Bind(UIBuild.LabelOf(popup.buttonBackToLobby)!, LobbyStrings.BACK);
         popup.episodeDetailInfo = BuildPager(root.transform);
         (popup.episodeExplain, popup.buttonExplainX, popup.buttonExplainBG) = BuildExplain(root.transform);
@@ -53,8 +53,8 @@ public static class EpisodeSelectLayout
         sub.arrGoState = states;
         sub.transProgress = UIBuild.Image(progress.transform, "Marker", "gauge_marker", Vector2.Zero, new Vector2(12f, 20f), UIBuild.ButtonColor).transform;
         sub.textProgress = UIBuild.Label(progress.transform, "Percent", "", new Vector2(82f, 0f), new Vector2(60f, 30f), 18f, PopupLayout.TitleColor);
-        sub.buttonDetail = UIBuild.Button(entry.transform, "BtnDetail", "i", new Vector2(size.X * 0.5f - 85f, 0f), new Vector2(50f, 50f), UIBuild.ButtonAltColor, "BTN_DETAIL", 28f);
-        sub.buttonArrowForEnter = UIBuild.Button(entry.transform, "BtnEnter", ">", new Vector2(size.X * 0.5f - 32f, 0f), new Vector2(50f, 50f), UIBuild.ButtonColor, "BTN_ENTER", 30f);
+        sub.buttonDetail = UIBuild.Button(entry.transform, "BtnDetail", "i", new Vector2(size.X * 0.5f - 85f, 0f), new Vector2(50f, 50f), UIBuild.ButtonAltColor, null, 28f);
+        sub.buttonArrowForEnter = UIBuild.Button(entry.transform, "BtnEnter", ">", new Vector2(size.X * 0.5f - 32f, 0f), new Vector2(50f, 50f), UIBuild.ButtonColor, null, 30f);
         return sub;
     }
 
@@ -101,7 +101,7 @@ public static class EpisodeSelectLayout
         item.transProgress = UIBuild.Image(markerHolder.transform, "Marker", "gauge_marker", Vector2.Zero, new Vector2(14f, 26f), UIBuild.ButtonColor).transform;
         item.textProgress = UIBuild.Label(progress.transform, "Percent", "", new Vector2(150f, 0f), new Vector2(90f, 40f), 26f, PopupLayout.TitleColor);
         item.goProgress = progress;
-        item.buttonEnter = UIBuild.Button(page.transform, "BtnPageEnter", "", new Vector2(200f, -230f), new Vector2(220f, 70f), UIBuild.ButtonColor, "BTN_ENTER", 30f);
+        item.buttonEnter = UIBuild.Button(page.transform, "BtnPageEnter", "", new Vector2(200f, -230f), new Vector2(220f, 70f), UIBuild.ButtonColor, null, 30f);
         PopupTexts.Bind(UIBuild.LabelOf(item.buttonEnter)!, 310004);
         item.transTutorialHandParent = UIBuild.Rect(item.buttonEnter.transform, "HandParent", new Vector2(50f, -40f), new Vector2(1f, 1f)).transform;
         return item;
