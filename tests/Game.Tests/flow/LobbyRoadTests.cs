@@ -37,6 +37,12 @@ public sealed class LobbyRoadTests : IDisposable
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupLifeShop>(), 5), "no life shop: " + _game.Describe());
         Assert.False(PopupManager.Instance.IsShow<PopupGamePlay>());
         Assert.Contains(AppEventManager.Instance.sent, l => l.Contains("NO_MORE_LIVES_POPUP") && l.EndsWith("AUTO=0"));
+        // Its texts are read from the string table when it is built, not shown as their ids.
+        var shop = PopupManager.Instance.Get<PopupLifeShop>()!;
+        var texts = shop.GetComponentsInChildren<Text>(true).Select(t => t.text).ToList();
+        Assert.Contains(GameText.Get(900027), texts);
+        Assert.DoesNotContain("900027", texts);
+        Assert.DoesNotContain("900028", texts);
 
         // Refilling there shows at once in the bars: the jewels counted down, the lives full.
         var jewels = Profile.jewel;

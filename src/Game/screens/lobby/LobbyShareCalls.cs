@@ -41,5 +41,5 @@ public static class LobbyShareCalls
     }
 
     private static void DefaultShowSharePhoto(string? picture) =>
-        PopupManager.Instance.Show<PopupCommon>()?.SetText(picture is null ? 6 : LobbyStrings.SHARE_TEXT);
+        PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(picture is null ? 6 : LobbyStrings.SHARE_TEXT));
 }

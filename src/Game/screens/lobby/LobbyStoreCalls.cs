@@ -68,7 +68,7 @@ public static class LobbyStoreCalls
         PopupManager.Instance.Show<PopupSpecialOffer>()?.Set(PopupStarterPack.E_OpenType.E_BUTTON, offer, null, null, null);
 
     private static void DefaultShowJewelShop() =>
-        PopupManager.Instance.Show<PopupCommon>()?.SetText(LobbyStrings.JEWEL_SHOP_NOT_READY);
+        PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(LobbyStrings.JEWEL_SHOP_NOT_READY));
 
     private static void DefaultShowLifeShop() => PopupManager.Instance.Show<PopupLifeShop>();
 }

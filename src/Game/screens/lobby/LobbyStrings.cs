@@ -47,4 +47,5 @@ public static class LobbyStrings
     public const int EPISODE_HELP_TITLE = 950542;
     public const int AGE_PLAUSIBLE = 950543;
     public const int GARDENING_DUE = 950544;
+    public const int BLUEPRINT_NOT_READY = 950545;
 }
