@@ -314,4 +314,29 @@ public sealed class LobbyScreenTests : ScreensFixture
         _ui.uiTopJewelBar.OnBtnStoreOpen();
         Assert.Equal("shop", opened[^1]);
     }
+
+    [Fact]
+    public void AfterAWonLevelTheCoinBarHoldsItsNumberUntilTheCoinLandsThenCountsOnce()
+    {
+        _ui.Initialize();
+        var before = Profile.coin;
+        _ui.PrepareLobbyOnClear();
+        Profile.UpdateCoin(150);
+        _ui.ShowRegisteredUI(true, 0f);
+        Run(1.8f);
+        var bar = _ui.uiTopCoinBar!;
+        Assert.Equal(before, bar.value);
+        var landed = 0;
+        CommonEffectManager.Instance.AddGetCoinEffect(() =>
+        {
+            landed++;
+            bar.OnGameClearCoinEffect();
+        });
+        Run(0.4f);
+        Assert.Equal(before, bar.value);
+        Run(2f);
+        Assert.Equal(1, landed);
+        Assert.Equal(before + 150, bar.value);
+        Assert.False(bar.isValueLocked);
+    }
 }
