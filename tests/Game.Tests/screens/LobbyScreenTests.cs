@@ -339,4 +339,23 @@ public sealed class LobbyScreenTests : ScreensFixture
         Assert.Equal(before + 150, bar.value);
         Assert.False(bar.isValueLocked);
     }
+
+    [Fact]
+    public void TheEndNoticeClosesWithOkAndTheBarsStartSlidingInFourTenthsOfASecondLater()
+    {
+        _ui.Initialize();
+        var closed = 0;
+        var popup = PopupManager.Instance.Show<PopupEndGame>()!;
+        popup.Set(() => closed++);
+        Run(0.5f);
+        popup.btnOkay!.Click();
+        popup.btnOkay.Click();
+        Assert.False(popup.btnOkay.interactable);
+        Run(0.3f);
+        Assert.False(_ui.isRegisteredUIStatusOn);
+        Run(0.2f);
+        Assert.True(_ui.isRegisteredUIStatusOn);
+        Assert.Equal(1, closed);
+        Assert.False(PopupManager.Instance.IsShow<PopupEndGame>());
+    }
 }

@@ -187,9 +187,9 @@ public sealed class PopupSetting : PanelPopup
         {
             PopupTexts.Label(t, name + "Label", label, new Vector2(-150f, y), new Vector2(240f, 60f), 30f);
             button = UIBuild.Button(t, name, "", new Vector2(120f, y), new Vector2(160f, 64f), new Color(1f, 1f, 1f, 0f), null, 28f);
-            var onImage = UIBuild.Image(button.transform, "On", "switch_on", Vector2.Zero, new Vector2(160f, 64f), UIBuild.ButtonColor);
+            var onImage = UIBuild.Image(button.transform, "On", null, Vector2.Zero, new Vector2(160f, 64f), UIBuild.ButtonColor);
             PopupTexts.Label(onImage.transform, "Text", LobbyStrings.ON, Vector2.Zero, new Vector2(150f, 60f), 28f, Color.White);
-            var offImage = UIBuild.Image(button.transform, "Off", "switch_off", Vector2.Zero, new Vector2(160f, 64f), new Color(0.55f, 0.55f, 0.55f));
+            var offImage = UIBuild.Image(button.transform, "Off", null, Vector2.Zero, new Vector2(160f, 64f), new Color(0.55f, 0.55f, 0.55f));
             PopupTexts.Label(offImage.transform, "Text", LobbyStrings.OFF, Vector2.Zero, new Vector2(150f, 60f), 28f, Color.White);
             return (onImage.gameObject, offImage.gameObject);
         }
@@ -205,7 +205,7 @@ public sealed class PopupSetting : PanelPopup
         {
             var b = UIBuild.Button(t, "BtnBGM" + (i + 1), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 new Vector2(40f + i * 80f, 10f), new Vector2(64f, 64f), UIBuild.ButtonAltColor, null, 30f);
-            var mark = UIBuild.Image(b.transform, "Selected", "track_selected", new Vector2(0f, -40f), new Vector2(50f, 10f), UIBuild.ButtonColor);
+            var mark = UIBuild.Image(b.transform, "Selected", null, new Vector2(0f, -40f), new Vector2(50f, 10f), UIBuild.ButtonColor);
             var track = b.gameObject.AddComponent<BGMSettingButton>();
             track.button = b;
             track.goSelected = mark.gameObject;
