@@ -358,4 +358,24 @@ public sealed class LobbyScreenTests : ScreensFixture
         Assert.Equal(1, closed);
         Assert.False(PopupManager.Instance.IsShow<PopupEndGame>());
     }
+
+    [Theory]
+    // Every episode done wins over every level done.
+    [InlineData(51, 7, 190000)]
+    [InlineData(51, 3, 190001)]
+    [InlineData(10, 3, 0)]
+    public void ThePlayButtonsHintAfterItSlidesIn(int level, int episode, int hint)
+    {
+        _ui.Initialize();
+        Profile.level = level;
+        Profile.episodeID = episode;
+        Profile.coin = 100000;
+        _ui.ShowRegisteredUI(true, 0f);
+        Run(0.7f);
+        var play = _ui.uiBottomPlayBtn!;
+        Assert.Equal(hint, play.CheckNeedTutorial());
+        Assert.Equal(hint != 0, play.isGuideShown);
+        Assert.Equal(level > GameConfig.option.MAX_LEVEL, play.goMaxLevel!.activeSelf);
+        if (hint != 0) Assert.Equal(hint, play.guideTxt!.textID);
+    }
 }

@@ -101,7 +101,7 @@ public static class LobbyUILayout
         setting.panel = panel;
         setting.btnSetting = UIBuild.Button(panel.transform, "BtnSetting", "", Vector2.Zero, size, UIBuild.ButtonAltColor);
         UIBuild.Image(setting.btnSetting.transform, "Icon", "ICON_SETTING", Vector2.Zero, new Vector2(44f, 44f), Color.White);
-        var guide = UIBuild.Image(panel.transform, "Guide", "bubble", new Vector2(150f, -80f), new Vector2(300f, 70f), UIBuild.PanelColor);
+        var guide = UIBuild.Image(panel.transform, "Guide", null, new Vector2(150f, -80f), new Vector2(300f, 70f), UIBuild.PanelColor);
         PopupTexts.Label(guide.transform, "Text", LobbyStrings.SOUND_GUIDE, Vector2.Zero, new Vector2(290f, 66f), 20f, UIBuild.TextDark);
         setting.goGuide = guide.gameObject;
         return setting;
@@ -135,7 +135,7 @@ public static class LobbyUILayout
         var episode = bar.AddComponent<UIBottomEpisodeBar>();
         episode.panel = panel;
         episode.btnEpisode = LabelledButton(panel.transform, "BtnEpisode", LobbyStrings.EPISODES, Vector2.Zero, size, UIBuild.ButtonAltColor);
-        var guide = UIBuild.Image(panel.transform, "Guide", "bubble", new Vector2(60f, 100f), new Vector2(260f, 60f), UIBuild.PanelColor);
+        var guide = UIBuild.Image(panel.transform, "Guide", null, new Vector2(60f, 100f), new Vector2(260f, 60f), UIBuild.PanelColor);
         PopupTexts.Label(guide.transform, "Text", LobbyStrings.NEW_EPISODE_TIP, Vector2.Zero, new Vector2(250f, 56f), 22f, UIBuild.TextDark);
         episode.goGuide = guide.gameObject;
         return episode;
@@ -149,12 +149,12 @@ public static class LobbyUILayout
         petalnook.panel = panel;
         petalnook.btnPetalnook = LabelledButton(panel.transform, "BtnPetalnook", LobbyStrings.DECORATE, new Vector2(0f, -14f), new Vector2(150f, 68f), UIBuild.ButtonAltColor);
         petalnook.goIcon = UIBuild.Image(panel.transform, "Icon", "ICON_PETALNOOK", new Vector2(0f, 34f), new Vector2(40f, 40f), new Color(0.55f, 0.85f, 0.45f)).gameObject;
-        var locked = UIBuild.Image(panel.transform, "IconLock", "ICON_LOCK", new Vector2(0f, 0f), new Vector2(150f, 96f), new Color(0.22f, 0.22f, 0.22f, 0.94f));
+        var locked = UIBuild.Image(panel.transform, "IconLock", null, new Vector2(0f, 0f), new Vector2(150f, 96f), new Color(0.22f, 0.22f, 0.22f, 0.94f));
         UIBuild.Image(locked.transform, "Lock", "ICON_LOCK", new Vector2(0f, 26f), new Vector2(34f, 34f), LockColor);
         PopupTexts.Label(locked.transform, "Text", LobbyStrings.LOCKED_DECORATE, new Vector2(0f, -18f), new Vector2(146f, 52f), 15f, Color.White);
         petalnook.goIconLock = locked.gameObject;
         petalnook.goEffectUnLock = PopupTexts.Label(panel.transform, "EffectUnLock", 160001, new Vector2(0f, 80f), new Vector2(160f, 40f), 26f, CoinColor).gameObject;
-        var guide = UIBuild.Image(panel.transform, "Guide", "bubble", new Vector2(0f, 100f), new Vector2(220f, 60f), UIBuild.PanelColor);
+        var guide = UIBuild.Image(panel.transform, "Guide", null, new Vector2(0f, 100f), new Vector2(220f, 60f), UIBuild.PanelColor);
         guide.gameObject.AddComponent<CanvasGroup>();
         PopupTexts.Label(guide.transform, "Text", LobbyStrings.GARDENING_DUE, Vector2.Zero, new Vector2(210f, 56f), 16f, UIBuild.TextDark);
         petalnook.goGuide = guide.gameObject;
@@ -168,12 +168,12 @@ public static class LobbyUILayout
         var bar = BarRoot(parent, "UIBottomGardenProgress", position, size, out var panel);
         var gauge = bar.AddComponent<UIBottomGardenProgress>();
         gauge.panel = panel;
-        UIBuild.Image(panel.transform, "Frame", "gauge_frame", new Vector2(20f, 0f), new Vector2(300f, 34f), BarColor);
+        UIBuild.Image(panel.transform, "Frame", null, new Vector2(20f, 0f), new Vector2(300f, 34f), BarColor);
         var fill = GameObject.CreateUI("Gauge", panel.transform);
         // Anchored at its left edge, so the bar grows to the right as its width changes.
         fill.transform.SetRect(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-126f, 0f), new Vector2(292f, 26f));
         var image = fill.AddComponent<Image>();
-        image.sprite = "gauge_bar";
+        image.sprite = null;
         image.color = TokenColor;
         gauge.goGauge = fill;
         gauge.tfProgress = UIBuild.Label(panel.transform, "Progress", "", new Vector2(20f, 0f), new Vector2(290f, 34f), 24f, Color.White);
@@ -193,7 +193,7 @@ public static class LobbyUILayout
         PopupTexts.Label(play.playBtn.transform, "Caption", LobbyStrings.PLAY, new Vector2(0f, 24f), new Vector2(240f, 50f), 40f, Color.White);
         play.levelTxt = UIBuild.Label(play.playBtn.transform, "Level", "1", new Vector2(0f, -28f), new Vector2(240f, 44f), 30f, Color.White);
         play.goMaxLevel = PopupTexts.Label(play.playBtn.transform, "MaxLevel", LobbyStrings.ALL_LEVELS_DONE, new Vector2(0f, -28f), new Vector2(240f, 44f), 22f, Color.White).gameObject;
-        var guide = UIBuild.Image(panel.transform, "PlayGuide", "bubble", new Vector2(-40f, 110f), new Vector2(340f, 74f), UIBuild.PanelColor);
+        var guide = UIBuild.Image(panel.transform, "PlayGuide", null, new Vector2(-40f, 110f), new Vector2(340f, 74f), UIBuild.PanelColor);
         guide.gameObject.AddComponent<CanvasGroup>();
         var text = UIBuild.Label(guide.transform, "Text", "", Vector2.Zero, new Vector2(330f, 70f), 20f, UIBuild.TextDark);
         play.guideTxt = text.gameObject.AddComponent<LocalizationText>();
