@@ -378,4 +378,28 @@ public sealed class LobbyScreenTests : ScreensFixture
         Assert.Equal(level > GameConfig.option.MAX_LEVEL, play.goMaxLevel!.activeSelf);
         if (hint != 0) Assert.Equal(hint, play.guideTxt!.textID);
     }
+
+    [Theory]
+    [InlineData(CommonBurstEffect.E_Kind.PROP_INSTALL, 0, 0f)]
+    [InlineData(CommonBurstEffect.E_Kind.PROP_INSTALL, 1, 5f)]
+    [InlineData(CommonBurstEffect.E_Kind.PROP_CHANGE, 2, 7f)]
+    [InlineData(CommonBurstEffect.E_Kind.PROP_INITIAL, 1, 4f)]
+    [InlineData(CommonBurstEffect.E_Kind.PROP_INITIAL, 3, 10f)]
+    [InlineData(CommonBurstEffect.E_Kind.PROP_CHANGE, -1, 10f)]
+    public void PropBurstsScaleBySizeClass(CommonBurstEffect.E_Kind kind, int type, float scale) =>
+        Assert.Equal(scale, CommonBurstEffect.GetScaleForType(kind, type));
+
+    [Fact]
+    public void APropBurstOfSizeZeroStillGoesBackToItsPool()
+    {
+        var effects = CommonEffectManager.Instance;
+        effects.AddPropInstallEffect(new Vector3(100f, 100f, 0f), 0);
+        var burst = effects.GetComponentsInChildren<CommonBurstEffect>(true).Single();
+        Assert.True(burst.gameObject.activeSelf);
+        Assert.Equal(0f, burst.goParticle!.transform.localScale.X);
+        Run(3f);
+        Assert.False(burst.gameObject.activeSelf);
+        effects.AddPropInstallEffect(Vector3.Zero, 2);
+        Assert.Same(burst, effects.GetComponentsInChildren<CommonBurstEffect>(true).Single());
+    }
 }
