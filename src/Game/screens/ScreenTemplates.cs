@@ -12,7 +12,7 @@ public static class ScreenTemplates
     {
         nameof(PopupGamePlay), nameof(PopupGameFail), nameof(PopupItemUnlocked), nameof(PopupReviewUs), nameof(PopupEndGame),
         nameof(PopupUserAge), nameof(PopupEpisodeSelect), nameof(PopupEpisodeComplete), UIClearConditions.TEMPLATE,
-        nameof(PopupSetting), nameof(PopupFeedback),
+        nameof(PopupSetting), nameof(PopupFeedback), nameof(PopupEpisodeListSelect),
     };
 
     public static void RegisterAll()
@@ -28,6 +28,7 @@ public static class ScreenTemplates
         Templates.Register(UIClearConditions.TEMPLATE, IngameUILayout.BuildClearCondition);
         Templates.Register(nameof(PopupSetting), PopupSetting.BuildTemplate);
         Templates.Register(nameof(PopupFeedback), PopupFeedback.BuildTemplate);
+        Templates.Register(nameof(PopupEpisodeListSelect), PopupEpisodeListSelect.BuildTemplate);
         SceneBuilders.LobbyBuilding -= BuildLobbyOverlay;
         SceneBuilders.LobbyBuilding += BuildLobbyOverlay;
         SceneBuilders.IngameBuilding -= BuildIngameDisplay;
