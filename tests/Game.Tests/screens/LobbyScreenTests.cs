@@ -402,4 +402,19 @@ public sealed class LobbyScreenTests : ScreensFixture
         effects.AddPropInstallEffect(Vector3.Zero, 2);
         Assert.Same(burst, effects.GetComponentsInChildren<CommonBurstEffect>(true).Single());
     }
+
+    [Fact]
+    public void TheBackKeyOnAScreenThatOpenedByItselfBringsTheBarsAndTheTooltipBack()
+    {
+        _ui.Initialize();
+        Profile.episodeID = 2;
+        var screen = PopupManager.Instance.Show<PopupEpisodeSelect>()!;
+        screen.Set(true);
+        Run(2.5f);
+        screen.episodeDetailInfo!.Hide();
+        screen.AndroidBackButton();
+        Assert.False(PopupManager.Instance.IsShow<PopupEpisodeSelect>());
+        Assert.True(_ui.isRegisteredUIStatusOn);
+        Assert.True(_ui.uiBottomEpisodeBar!.hasNeedToolTop);
+    }
 }
