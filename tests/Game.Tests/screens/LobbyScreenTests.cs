@@ -417,4 +417,29 @@ public sealed class LobbyScreenTests : ScreensFixture
         Assert.True(_ui.isRegisteredUIStatusOn);
         Assert.True(_ui.uiBottomEpisodeBar!.hasNeedToolTop);
     }
+
+    [Fact]
+    public void TrackChangesAreCountedPerOpeningAndTheStoredTrackWithMusicOnChangesNothing()
+    {
+        PrefsManager.SetUID("common");
+        SoundManager.Instance.SetUserInitialSoundStat();
+        SoundManager.Instance.isBGMOn = true;
+        PrefsManager.SetInt(PopupSetting.KEY_LOBBY_BGM, 0);
+        PrefsManager.SetInt(PopupSetting.KEY_BGM_CHOSEN, 0);
+        AppEventManager.Instance.sent.Clear();
+        var popup = PopupManager.Instance.Show<PopupSetting>()!;
+        popup.OnBGMSelectClick(0);
+        Assert.Equal(0, popup.changeCount);
+        Assert.Equal(0, PrefsManager.GetInt(PopupSetting.KEY_BGM_CHOSEN, 0));
+        popup.OnBGMSelectClick(1);
+        popup.OnBGMSelectClick(2);
+        Assert.Equal(2, popup.changeCount);
+        Assert.Equal(1, PrefsManager.GetInt(PopupSetting.KEY_BGM_CHOSEN, 0));
+        Assert.Equal(2, PrefsManager.GetInt(PopupSetting.KEY_LOBBY_BGM, 0));
+        popup.OnBtnSFX();
+        popup.OnBtnSFX();
+        popup.Hide();
+        Assert.Single(AppEventManager.Instance.sent, l => l.Contains("BGM_CHANGE") && l.EndsWith("COUNT=2 BGM=2"));
+        Assert.DoesNotContain(AppEventManager.Instance.sent, l => l.Contains("SOUND_CHANGE"));
+    }
 }
