@@ -5,8 +5,7 @@ namespace Vantrel.Runtime;
 
 /// <summary>
 /// Finds pictures by name: every PNG under the root folder (subfolders included) is known by its file
-/// name without extension. A name with no file is drawn as a tinted placeholder box with its short name
-/// and is logged once.
+/// name without extension. A name with no file is drawn as a neutral shape (no text) and is logged once.
 /// </summary>
 public static class Pictures
 {
