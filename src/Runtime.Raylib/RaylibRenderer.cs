@@ -112,11 +112,12 @@ internal sealed class RaylibRenderer
         RL.DrawRectangleRounded(body, shape.Roundness, 0, ToRaylib(shape.Body));
         if (shape.HighlightHeight > 0f)
         {
-            // The lit upper part: a lighter band inset from the edge, rounded like the body.
-            var inset = MathF.Max(2f, shape.Radius * 0.35f);
-            var band = new Rectangle(body.X + inset, body.Y + inset * 0.6f, body.Width - 2 * inset, shape.HighlightHeight);
-            var bandRound = Math.Clamp(shape.Radius * 2f / MathF.Max(1f, MathF.Min(band.Width, band.Height)), 0f, 1f);
-            RL.DrawRectangleRounded(band, bandRound, 0, ToRaylib(shape.Highlight));
+            // The lit upper part fades downwards; inset so its corners stay inside the rounded body.
+            var x = (int)MathF.Round(body.X + shape.Radius * 0.6f);
+            var y = (int)MathF.Round(body.Y + MathF.Max(2f, shape.Radius * 0.3f));
+            var w = (int)MathF.Round(body.Width - shape.Radius * 1.2f);
+            var clear = shape.Highlight.WithAlpha(0f);
+            if (w > 0) RL.DrawRectangleGradientV(x, y, w, (int)MathF.Round(shape.HighlightHeight), ToRaylib(shape.Highlight), ToRaylib(clear));
         }
         if (shape.EdgeWidth > 0f) RL.DrawRectangleRoundedLinesEx(body, shape.Roundness, 0, shape.EdgeWidth, ToRaylib(shape.Edge));
     }

@@ -24,7 +24,7 @@ internal readonly record struct ShadedShape(
             radius, RoundnessOf(radius, side),
             pressed ? PressedTint(tint) : tint, pressed ? lift * 0.6f : 0f,
             Darker(tint, 0.55f).WithAlpha(tint.A * 0.5f), detailed && !pressed ? lift : 0f,
-            Color.White.WithAlpha(tint.A * (pressed ? 0.05f : 0.12f)), detailed ? h * 0.36f : 0f,
+            Color.White.WithAlpha(tint.A * (pressed ? 0.1f : 0.28f)), detailed ? h * 0.45f : 0f,
             Darker(tint, 0.4f), detailed ? 2f : 0f);
     }
 
@@ -37,7 +37,7 @@ internal readonly record struct ShadedShape(
             radius, RoundnessOf(radius, side),
             tint, 0f,
             Darker(tint, 0.6f).WithAlpha(tint.A * 0.3f), detailed ? Math.Clamp(h * 0.02f, 2f, 6f) : 0f,
-            Color.White.WithAlpha(tint.A * 0.08f), detailed ? MathF.Min(h * 0.3f, 60f) : 0f,
+            Color.White.WithAlpha(tint.A * 0.16f), detailed ? MathF.Min(h * 0.3f, 60f) : 0f,
             Darker(tint, 0.25f), detailed ? 1.5f : 0f);
     }
 

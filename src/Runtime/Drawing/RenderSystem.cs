@@ -440,7 +440,8 @@ public sealed class RenderSystem : IRuntimeSystem
             image.NoteDrawn();
         }
         Place(ref c, m, min, size);
-        if (c.Kind == DrawKind.Rect) c.Roundness = PanelRoundness(c.W, c.H);
+        if (IsScreenWide(c.W, c.H)) c.Control = false; // a touch blocker, not a button to draw raised
+        else if (c.Kind == DrawKind.Rect) c.Roundness = PanelRoundness(c.W, c.H);
         var amount = image.fillAmount;
         if (image.type != Image.Type.Filled || amount >= 1f) { list.Add(c); return; }
         if (amount <= 0f) return;
@@ -472,11 +473,13 @@ public sealed class RenderSystem : IRuntimeSystem
         Clipped(list, c, m, pmin, psize);
     }
 
-    /// <summary>Plain panels get softly rounded corners (about 10 units); screen-wide ones (dims, blockers) stay square.</summary>
-    internal static float PanelRoundness(float w, float h)
+    /// <summary>Dims and touch blockers span the screen; they stay plain, square rects.</summary>
+    private static bool IsScreenWide(float w, float h) =>
+        w >= Engine.ReferenceSize.X * 0.95f || h >= Engine.ReferenceSize.Y * 0.95f;
+
+    /// <summary>Plain panels get softly rounded corners (about 10 units).</summary>
+    private static float PanelRoundness(float w, float h)
     {
-        var reference = Engine.ReferenceSize;
-        if (w >= reference.X * 0.95f || h >= reference.Y * 0.95f) return 0f;
         var side = MathF.Min(w, h);
         return side <= 0f ? 0f : MathF.Min(0.5f, 20f / side);
     }
