@@ -43,7 +43,7 @@ public sealed class RaylibBackend : IWindowBackend
         RL.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         _fonts = new FontSet(options.FontFolder, options.TextFolder);
         _pictures = new PictureCache(options.PictureResolver ?? (name => Pictures.TryGetPath(name, out var path) ? path : null));
-        _renderer = new RaylibRenderer(_fonts, _pictures);
+        _renderer = new RaylibRenderer(_fonts, _pictures, options.ShowPictureNames);
 
         _audio = OpenAudio();
         Audio = _audio ?? (IAudioBackend)new SilentAudio();

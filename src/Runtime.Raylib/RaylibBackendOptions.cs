@@ -12,4 +12,9 @@ public sealed class RaylibBackendOptions
     public string? TextFolder { get; init; }
     /// <summary>Maps a picture name to its file; when unset, the runtime's <see cref="Pictures"/> registry does.</summary>
     public Func<string, string?>? PictureResolver { get; init; }
+    /// <summary>
+    /// Pictures without a file print their name on their shape: a development aid, off in the shipped game
+    /// (set VANTREL_PICTURE_NAMES=1 to turn it on); the names are in the log either way.
+    /// </summary>
+    public bool ShowPictureNames { get; init; } = Environment.GetEnvironmentVariable("VANTREL_PICTURE_NAMES") == "1";
 }

@@ -18,11 +18,15 @@ internal sealed class RaylibRenderer
     private readonly string[] _oneLine = new string[1];
     private readonly Func<string, float, float> _measureLine;
 
-    public RaylibRenderer(FontSet fonts, PictureCache pictures)
+    /// <summary>Placeholders print their picture's name (a development aid; the shipped game never does).</summary>
+    private readonly bool _showPictureNames;
+
+    public RaylibRenderer(FontSet fonts, PictureCache pictures, bool showPictureNames = false)
     {
         _fonts = fonts;
         _pictures = pictures;
         _measureLine = fonts.LineWidth;
+        _showPictureNames = showPictureNames;
     }
 
     public void Draw(DrawList list)
@@ -63,7 +67,8 @@ internal sealed class RaylibRenderer
                 DrawPicture(c, rect);
                 break;
             case DrawKind.Rect:
-                if (c.Roundness > 0f) RL.DrawRectangleRounded(rect, Math.Clamp(c.Roundness, 0f, 1f), 0, ToRaylib(c.Tint));
+                if (c.Control) DrawShaded(rect, ShadedShape.Button(c.W, c.H, c.Tint, c.Pressed));
+                else if (c.Roundness > 0f) RL.DrawRectangleRounded(rect, Math.Clamp(c.Roundness, 0f, 1f), 0, ToRaylib(c.Tint));
                 else RL.DrawRectangleRec(rect, ToRaylib(c.Tint));
                 break;
             case DrawKind.Text:
@@ -79,22 +84,48 @@ internal sealed class RaylibRenderer
         if (_pictures.TryGet(c.Name, out var texture))
         {
             var source = new Rectangle(0, 0, c.FlipX ? -texture.Width : texture.Width, c.FlipY ? -texture.Height : texture.Height);
-            RL.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(c.Tint));
+            var tint = c.Control && c.Pressed ? ShadedShape.PressedTint(c.Tint) : c.Tint;
+            RL.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(tint));
             return;
         }
         DrawPlaceholder(c, rect);
     }
 
+    /// <summary>
+    /// A picture without a file: buttons and panels are drawn by code as raised, rounded shapes in the colour
+    /// the caller gave; the name is not printed (it is in the log) unless names are asked for.
+    /// </summary>
     private void DrawPlaceholder(in DrawCommand c, Rectangle rect)
     {
-        var name = c.Name!;
-        var fill = Pictures.PlaceholderTint(name) * c.Tint;
-        RL.DrawRectangleRounded(rect, 0.2f, 0, ToRaylib(fill));
-        if (c.W > 12 && c.H > 12)
+        DrawShaded(rect, c.Control ? ShadedShape.Button(c.W, c.H, c.Tint, c.Pressed) : ShadedShape.Panel(c.W, c.H, c.Tint));
+        if (_showPictureNames) DrawPlaceholderName(c);
+    }
+
+    private static void DrawShaded(Rectangle rect, in ShadedShape shape)
+    {
+        if (shape.ShadowOffset > 0f)
         {
-            var edge = new Color(fill.R * 0.55f, fill.G * 0.55f, fill.B * 0.55f, fill.A);
-            RL.DrawRectangleRoundedLinesEx(rect, 0.2f, 0, 2f, ToRaylib(edge));
+            var shadow = new Rectangle(rect.X, rect.Y + shape.ShadowOffset, rect.Width, rect.Height);
+            RL.DrawRectangleRounded(shadow, shape.Roundness, 0, ToRaylib(shape.Shadow));
         }
+        var body = new Rectangle(rect.X, rect.Y + shape.BodyOffset, rect.Width, rect.Height);
+        RL.DrawRectangleRounded(body, shape.Roundness, 0, ToRaylib(shape.Body));
+        if (shape.HighlightHeight > 0f)
+        {
+            // The lit upper part fades downwards; inset so its corners stay inside the rounded body.
+            var x = (int)MathF.Round(body.X + shape.Radius * 0.6f);
+            var y = (int)MathF.Round(body.Y + MathF.Max(2f, shape.Radius * 0.3f));
+            var w = (int)MathF.Round(body.Width - shape.Radius * 1.2f);
+            var clear = shape.Highlight.WithAlpha(0f);
+            if (w > 0) RL.DrawRectangleGradientV(x, y, w, (int)MathF.Round(shape.HighlightHeight), ToRaylib(shape.Highlight), ToRaylib(clear));
+        }
+        if (shape.EdgeWidth > 0f) RL.DrawRectangleRoundedLinesEx(body, shape.Roundness, 0, shape.EdgeWidth, ToRaylib(shape.Edge));
+    }
+
+    private void DrawPlaceholderName(in DrawCommand c)
+    {
+        var name = c.Name!;
+        var fill = c.Tint;
 
         var tag = Placeholder.UsesCornerTag(c.W, c.H);
         var boxW = (int)MathF.Round(c.W);

@@ -1,20 +1,31 @@
+using SkiaSharp;
+
 namespace Vantrel.Tools.ArtGen;
 
-/// <summary>A small RGBA canvas that fills shapes given as inside-tests, smoothed by 4 x 4 supersampling.</summary>
-public sealed class Canvas
+/// <summary>
+/// A square picture drawn with SkiaSharp. Shapes are given as inside-tests (coordinates from -1 to 1, y up):
+/// each fill turns its test into a 4 x 4 supersampled coverage mask and lets Skia blend the colour through it.
+/// </summary>
+public sealed class Canvas : IDisposable
 {
     public readonly int Size;
-    public readonly byte[] Pixels;
+    private readonly SKBitmap _bitmap;
+    private readonly SKCanvas _canvas;
+    private readonly SKBitmap _mask;
 
     public Canvas(int size)
     {
         Size = size;
-        Pixels = new byte[size * size * 4];
+        _bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        _bitmap.Erase(SKColors.Transparent);
+        _canvas = new SKCanvas(_bitmap);
+        _mask = new SKBitmap(new SKImageInfo(size, size, SKColorType.Alpha8, SKAlphaType.Premul));
     }
 
-    /// <summary>Paints where the test holds; coordinates run from -1 to 1, y up.</summary>
+    /// <summary>Paints where the test holds.</summary>
     public void Fill(Func<double, double, bool> inside, (byte r, byte g, byte b) colour, double alpha = 1)
     {
+        var coverage = new byte[Size * Size];
         for (int py = 0; py < Size; py++)
             for (int px = 0; px < Size; px++)
             {
@@ -26,21 +37,34 @@ public sealed class Canvas
                         double y = 1 - (py + (sy + 0.5) / 4) / Size * 2;
                         if (inside(x, y)) hits++;
                     }
-                if (hits == 0) continue;
-                Blend(px, py, colour, alpha * hits / 16.0);
+                coverage[py * Size + px] = (byte)(hits * 255 / 16);
             }
+        System.Runtime.InteropServices.Marshal.Copy(coverage, 0, _mask.GetPixels(), coverage.Length);
+        _mask.NotifyPixelsChanged();
+        using var paint = new SKPaint { Color = new SKColor(colour.r, colour.g, colour.b, (byte)Math.Round(Math.Clamp(alpha, 0, 1) * 255)) };
+        // An alpha-only picture is drawn in the paint's colour.
+        using var mask = SKImage.FromBitmap(_mask);
+        _canvas.DrawImage(mask, 0, 0, SKSamplingOptions.Default, paint);
     }
 
-    private void Blend(int px, int py, (byte r, byte g, byte b) c, double a)
+    /// <summary>Writes the picture, or the band of rows from <paramref name="top"/> on, as a PNG file.</summary>
+    public void Save(string path, int top = 0, int height = 0)
     {
-        int i = (py * Size + px) * 4;
-        double da = Pixels[i + 3] / 255.0;
-        double oa = a + da * (1 - a);
-        if (oa <= 0) return;
-        Pixels[i] = (byte)Math.Round((c.r * a + Pixels[i] * da * (1 - a)) / oa);
-        Pixels[i + 1] = (byte)Math.Round((c.g * a + Pixels[i + 1] * da * (1 - a)) / oa);
-        Pixels[i + 2] = (byte)Math.Round((c.b * a + Pixels[i + 2] * da * (1 - a)) / oa);
-        Pixels[i + 3] = (byte)Math.Round(oa * 255);
+        _canvas.Flush();
+        using var band = new SKBitmap();
+        if (!_bitmap.ExtractSubset(band, new SKRectI(0, top, Size, height > 0 ? top + height : Size)))
+            throw new ArgumentOutOfRangeException(nameof(top), "the band lies outside the picture");
+        using var pixels = band.PeekPixels();
+        using var png = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9))
+            ?? throw new InvalidOperationException("the picture could not be encoded");
+        File.WriteAllBytes(path, png.ToArray());
+    }
+
+    public void Dispose()
+    {
+        _canvas.Dispose();
+        _bitmap.Dispose();
+        _mask.Dispose();
     }
 
     public static Func<double, double, bool> Circle(double cx, double cy, double r) => (x, y) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;

@@ -23,9 +23,9 @@ public static class SkillEffectArt
         Directory.CreateDirectory(output);
         void Save(string name, int size, Action<C> draw)
         {
-            var c = new C(size);
+            using var c = new C(size);
             draw(c);
-            PngWriter.Write(Path.Combine(output, name + ".png"), size, size, c.Pixels);
+            c.Save(Path.Combine(output, name + ".png"));
         }
 
         // line sweeps: a bright bar along the sweep, pointed both ways
@@ -168,7 +168,7 @@ public static class SkillEffectArt
         foreach (var (name, text, rgb) in toasts)
         {
             const int width = 640;
-            var c = new C(width);
+            using var c = new C(width);
             var ribbon = C.Polygon((-0.98, 0.16), (-0.9, 0.2), (0.9, 0.2), (0.98, 0.16), (0.94, 0), (0.98, -0.16), (0.9, -0.2), (-0.9, -0.2), (-0.98, -0.16), (-0.94, 0));
             c.Fill((x, y) => ribbon(x * 0.985, y * 0.9), Black, 0.8);
             c.Fill(ribbon, rgb, 0.95);
@@ -178,9 +178,7 @@ public static class SkillEffectArt
             c.Fill(Text(text, scale, 0, 0), White);
             // keep the middle quarter: the toast is shown at a 4 : 1 size
             int height = width / 4, top = (width - height) / 2;
-            var band = new byte[width * height * 4];
-            Array.Copy(c.Pixels, top * width * 4, band, 0, band.Length);
-            PngWriter.Write(Path.Combine(output, name + ".png"), width, height, band);
+            c.Save(Path.Combine(output, name + ".png"), top, height);
         }
         Console.WriteLine("skill effect pictures written to " + output);
     }

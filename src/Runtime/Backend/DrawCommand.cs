@@ -17,4 +17,8 @@ public struct DrawCommand
     /// <summary>Corner roundness 0..1 for Rect.</summary>
     public float Roundness;
     public bool FlipX, FlipY;
+    /// <summary>The image of a button (or another control): drawn raised by code when it has no picture.</summary>
+    public bool Control;
+    /// <summary>The control is held down.</summary>
+    public bool Pressed;
 }

@@ -5,8 +5,7 @@ namespace Vantrel.Runtime;
 
 /// <summary>
 /// Finds pictures by name: every PNG under the root folder (subfolders included) is known by its file
-/// name without extension. A name with no file is drawn as a tinted placeholder box with its short name
-/// and is logged once.
+/// name without extension. A name with no file is drawn as a neutral shape (no text) and is logged once.
 /// </summary>
 public static class Pictures
 {
@@ -14,7 +13,6 @@ public static class Pictures
     // Kept, so looking a picture up (every animation start asks) allocates nothing.
     private static readonly char[] s_separators = ['/', '\\'];
     private static readonly Dictionary<string, Vector2> s_sizes = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> s_shortNames = new(StringComparer.Ordinal);
     private static readonly HashSet<string> s_checked = new(StringComparer.Ordinal);
 
     /// <summary>World units per picture pixel for sprites (100 pixels make one unit).</summary>
@@ -88,47 +86,6 @@ public static class Pictures
     {
         if (Root is null || string.IsNullOrEmpty(name) || !s_checked.Add(name) || Exists(name)) return;
         RuntimeLog.Info($"picture '{name}' has no file; drawing a placeholder");
-    }
-
-    /// <summary>The label a placeholder box shows: the last part of the name, shortened to fit a small box.</summary>
-    public static string ShortName(string? name)
-    {
-        if (string.IsNullOrEmpty(name)) return "";
-        if (s_shortNames.TryGetValue(name, out var s)) return s;
-        var cut = name.LastIndexOfAny(['/', '\\']);
-        s = cut >= 0 ? name[(cut + 1)..] : name;
-        var dot = s.LastIndexOf('.');
-        if (dot > 0) s = s[..dot];
-        if (s.Length > 16) s = s[..15] + "…";
-        s_shortNames[name] = s;
-        return s;
-    }
-
-    /// <summary>A stable, readable tint for a placeholder, derived from the name (same in every run).</summary>
-    public static Color PlaceholderTint(string? name)
-    {
-        // FNV-1a: string.GetHashCode differs between runs.
-        var h = 2166136261u;
-        foreach (var ch in name ?? "")
-        {
-            h ^= ch;
-            h *= 16777619u;
-        }
-        var hue = (h % 360u) / 60f;
-        const float sat = 0.45f, val = 0.85f;
-        var c = val * sat;
-        var x = c * (1 - MathF.Abs(hue % 2 - 1));
-        var m = val - c;
-        var (r, g, b) = (int)hue switch
-        {
-            0 => (c, x, 0f),
-            1 => (x, c, 0f),
-            2 => (0f, c, x),
-            3 => (0f, x, c),
-            4 => (x, 0f, c),
-            _ => (c, 0f, x),
-        };
-        return new Color(r + m, g + m, b + m);
     }
 
     private static Vector2 ReadPngSize(string path)

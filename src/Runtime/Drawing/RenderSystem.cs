@@ -355,7 +355,7 @@ public sealed class RenderSystem : IRuntimeSystem
             if (graphic is not null)
             {
                 if (graphic.raycastTarget && node.Blocks) AddHit(b, graphic, node, min, size);
-                if (_drawing && visible) DrawGraphic(b.Commands, graphic, node, min, size, pose);
+                if (_drawing && visible) DrawGraphic(b.Commands, graphic, node, min, size, pose, selectable);
             }
             else if (_drawing && visible && (sprite is not null || pose is not null))
             {
@@ -430,7 +430,7 @@ public sealed class RenderSystem : IRuntimeSystem
         b.Hits.Add(new HitEntry { Target = g, ScreenToLocal = inv, Min = min, Size = size, Clipped = node.Clipped, Clip = node.Clip });
     }
 
-    private static void DrawGraphic(DrawList list, Graphic graphic, in Node node, Vector2 min, Vector2 size, IPoseSource? pose)
+    private static void DrawGraphic(DrawList list, Graphic graphic, in Node node, Vector2 min, Vector2 size, IPoseSource? pose, Selectable? control)
     {
         var m = node.Matrix;
         var alpha = node.Alpha;
@@ -445,15 +445,15 @@ public sealed class RenderSystem : IRuntimeSystem
         if (tint.A <= 0.001f) return;
         switch (graphic)
         {
-            case Image image: DrawImage(list, image, m, min, size, tint); break;
+            case Image image: DrawImage(list, image, m, min, size, tint, control); break;
             case Text text: DrawText(list, text, m, min, size, tint); break;
         }
     }
 
-    private static void DrawImage(DrawList list, Image image, in Matrix3x2 m, Vector2 min, Vector2 size, Color tint)
+    private static void DrawImage(DrawList list, Image image, in Matrix3x2 m, Vector2 min, Vector2 size, Color tint, Selectable? control)
     {
         image.FitRect(ref min, ref size);
-        var c = new DrawCommand { Tint = tint };
+        var c = new DrawCommand { Tint = tint, Control = control is not null, Pressed = control is { isPressed: true } };
         if (string.IsNullOrEmpty(image.sprite)) c.Kind = DrawKind.Rect;
         else
         {
@@ -462,6 +462,8 @@ public sealed class RenderSystem : IRuntimeSystem
             image.NoteDrawn();
         }
         Place(ref c, m, min, size);
+        if (IsScreenWide(c.W, c.H)) c.Control = false; // a touch blocker, not a button to draw raised
+        else if (c.Kind == DrawKind.Rect) c.Roundness = PanelRoundness(c.W, c.H);
         var amount = image.fillAmount;
         if (image.type != Image.Type.Filled || amount >= 1f) { list.Add(c); return; }
         if (amount <= 0f) return;
@@ -491,6 +493,17 @@ public sealed class RenderSystem : IRuntimeSystem
             if (image.fillOrigin == 1) pmin.X = min.X + size.X - psize.X;
         }
         Clipped(list, c, m, pmin, psize);
+    }
+
+    /// <summary>Dims and touch blockers span the screen; they stay plain, square rects.</summary>
+    private static bool IsScreenWide(float w, float h) =>
+        w >= Engine.ReferenceSize.X * 0.95f || h >= Engine.ReferenceSize.Y * 0.95f;
+
+    /// <summary>Plain panels get softly rounded corners (about 10 units).</summary>
+    private static float PanelRoundness(float w, float h)
+    {
+        var side = MathF.Min(w, h);
+        return side <= 0f ? 0f : MathF.Min(0.5f, 20f / side);
     }
 
     private static void Clipped(DrawList list, in DrawCommand c, in Matrix3x2 m, Vector2 min, Vector2 size)

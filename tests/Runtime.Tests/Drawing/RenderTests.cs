@@ -278,4 +278,34 @@ public sealed class RenderTests : IDisposable
             dir.Delete(true);
         }
     }
+
+    [Fact]
+    public void Button_images_are_marked_as_controls_and_pressed_while_held_and_only_screen_wide_rects_stay_square_and_flat()
+    {
+        var canvas = UiBuild.Canvas("ui");
+        var clicks = new List<string>();
+        var button = UiBuild.Button("BTN_TEST", canvas.transform, new Vector2(-200, 0), new Vector2(200, 80), clicks);
+        UiBuild.Image("ICON_TEST", canvas.transform, new Vector2(200, 0), new Vector2(64, 64));
+        UiBuild.Image("panel", canvas.transform, new Vector2(0, 200), new Vector2(300, 100)).sprite = null;
+        var blocker = UiBuild.Image("dim", canvas.transform, Vector2.Zero, new Vector2(1280, 720));
+        blocker.sprite = null;
+        blocker.raycastTarget = false;
+        blocker.gameObject.AddComponent<Button>();
+
+        UiBuild.Frame();
+        Assert.Equal((true, false), (UiBuild.Drawn("BTN_TEST").Control, UiBuild.Drawn("BTN_TEST").Pressed));
+        Assert.False(UiBuild.Drawn("ICON_TEST").Control);
+        var rects = Engine.Headless!.LastFrame.Where(c => c.Kind == DrawKind.Rect).OrderBy(c => c.W).ToList();
+        Assert.Equal((20f / 100f, false), (rects[0].Roundness, rects[0].Control));
+        Assert.Equal((0f, false), (rects[1].Roundness, rects[1].Control));
+
+        var point = Rendering.PointerPointOf(button.transform);
+        Engine.Headless.PointerDown(point.X, point.Y);
+        UiBuild.Frame();
+        Assert.True(UiBuild.Drawn("BTN_TEST").Pressed);
+        Engine.Headless.PointerUp();
+        UiBuild.Frame();
+        Assert.False(UiBuild.Drawn("BTN_TEST").Pressed);
+        Assert.Equal(["BTN_TEST"], clicks);
+    }
 }
