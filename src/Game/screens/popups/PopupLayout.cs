@@ -13,6 +13,14 @@ public static class PopupLayout
     public static readonly Color TitleColor = new(0.3f, 0.2f, 0.12f);
 
     /// <summary>Adds the popup component, the blocker and the panel; returns the panel.</summary>
+    public static GameObject Frame<T>(GameObject root, Vector2 panelSize, int titleId, out T popup) where T : BlockerPopup, new()
+    {
+        var panel = Frame(root, panelSize, "", out popup);
+        if (titleId != 0) Localize(TitleOf(panel), titleId);
+        else Fit(TitleOf(panel));
+        return panel;
+    }
+
     public static GameObject Frame<T>(GameObject root, Vector2 panelSize, string title, out T popup) where T : BlockerPopup, new()
     {
         root.transform.IsRect = true;
@@ -27,6 +35,42 @@ public static class PopupLayout
         UIBuild.Label(panel.transform, "Title", title, new Vector2(0f, panelSize.Y * 0.5f - 45f), new Vector2(panelSize.X - 40f, 60f), 40f, TitleColor);
         return panel;
     }
+
+    /// <summary>A label showing a string id in the player's language, shrunk to fit its box.</summary>
+    public static Text Loc(Transform parent, string name, int id, Vector2 position, Vector2 size, float fontSize, Color color)
+    {
+        var label = UIBuild.Label(parent, name, "", position, size, fontSize, color);
+        Localize(label, id);
+        return label;
+    }
+
+    /// <summary>A button whose label shows a string id.</summary>
+    public static Button LocButton(Transform parent, string name, int id, Vector2 position, Vector2 size, Color color, string? sprite, float fontSize = 30f)
+    {
+        var button = UIBuild.Button(parent, name, "", position, size, color, sprite, fontSize);
+        Localize(UIBuild.LabelOf(button)!, id);
+        return button;
+    }
+
+    /// <summary>Shows the string id on an existing label; the text shrinks to its box in every language.</summary>
+    public static void Localize(Text label, int id)
+    {
+        label.bestFit = true;
+        label.minFontSize = 12;
+        label.gameObject.AddComponent<LocalizationText>().stringTableID = id;
+    }
+
+    /// <summary>A label whose text the code sets (numbers, formatted texts), shrunk to fit its box.</summary>
+    public static Text Fit(Text label)
+    {
+        label.bestFit = true;
+        label.minFontSize = 12;
+        return label;
+    }
+
+    /// <summary>A character picture beside a popup, drawn by name.</summary>
+    public static GameObject Character(Transform parent, string name, string picture, Vector2 position) =>
+        UIBuild.Image(parent, name, picture, position, new Vector2(220f, 380f), new Color(0.95f, 0.75f, 0.78f)).gameObject;
 
     public static Text TitleOf(GameObject panel) => panel.transform.Find("Title")!.GetComponent<Text>()!;
 
