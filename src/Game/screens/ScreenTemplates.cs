@@ -12,6 +12,8 @@ public static class ScreenTemplates
     {
         nameof(PopupGamePlay), nameof(PopupGameFail), nameof(PopupItemUnlocked), nameof(PopupReviewUs), nameof(PopupEndGame),
         nameof(PopupUserAge), nameof(PopupEpisodeSelect), nameof(PopupEpisodeComplete), UIClearConditions.TEMPLATE,
+        nameof(PopupIngameStartSlide), nameof(PopupIngameNoPossibleMoves), nameof(PopupGameQuit), nameof(PopupIngameOutOfMoves),
+        nameof(PopupLevelReward), nameof(PopupItemShop), nameof(PopupJewelShop), nameof(PopupAdvertisement),
     };
 
     public static void RegisterAll()
@@ -25,6 +27,14 @@ public static class ScreenTemplates
         Templates.Register(nameof(PopupEpisodeSelect), PopupEpisodeSelect.BuildTemplate);
         Templates.Register(nameof(PopupEpisodeComplete), PopupEpisodeComplete.BuildTemplate);
         Templates.Register(UIClearConditions.TEMPLATE, IngameUILayout.BuildClearCondition);
+        Templates.Register(nameof(PopupIngameStartSlide), PopupIngameStartSlide.BuildTemplate);
+        Templates.Register(nameof(PopupIngameNoPossibleMoves), PopupIngameNoPossibleMoves.BuildTemplate);
+        Templates.Register(nameof(PopupGameQuit), PopupGameQuit.BuildTemplate);
+        Templates.Register(nameof(PopupIngameOutOfMoves), PopupIngameOutOfMoves.BuildTemplate);
+        Templates.Register(nameof(PopupLevelReward), PopupLevelReward.BuildTemplate);
+        Templates.Register(nameof(PopupItemShop), PopupItemShop.BuildTemplate);
+        Templates.Register(nameof(PopupJewelShop), PopupJewelShop.BuildTemplate);
+        Templates.Register(nameof(PopupAdvertisement), PopupAdvertisement.BuildTemplate);
         SceneBuilders.LobbyBuilding -= BuildLobbyOverlay;
         SceneBuilders.LobbyBuilding += BuildLobbyOverlay;
         SceneBuilders.IngameBuilding -= BuildIngameDisplay;

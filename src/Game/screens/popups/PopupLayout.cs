@@ -90,7 +90,7 @@ public static class PopupLayout
     public static GameObject[] BoosterSlots(Transform parent, Vector2 centre)
     {
         var slots = new GameObject[3];
-        var names = new[] { "Bomb", "Laser", "Planes" };
+        var names = new[] { 950409, 950410, 950411 };
         for (var i = 0; i < 3; i++)
             slots[i] = ItemSlotLayout.Build<BoosterItemSlot>(parent, "Booster" + i, centre + new Vector2(-140f + i * 140f, 0f), names[i]).gameObject;
         return slots;
