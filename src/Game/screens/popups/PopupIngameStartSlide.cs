@@ -18,8 +18,8 @@ public sealed class PopupIngameStartSlide : PanelPopup
     public GameObject? actorContainer;
     public Text? tfTitle;
     [NotCopied] private Action? _onClose;
-    [NotCopied] private readonly List<ClearCondition> _listActiveClearConditions = new();
-    [NotCopied] private readonly List<ClearCondition> _listDeactiveClearConditions = new();
+    [NotCopied] private List<ClearCondition> _listActiveClearConditions = new();
+    [NotCopied] private List<ClearCondition> _listDeactiveClearConditions = new();
     [NotCopied] private Vector3 _actressHomePos;
     [NotCopied] private Vector3 _actorHomePos;
 
@@ -31,6 +31,8 @@ public sealed class PopupIngameStartSlide : PanelPopup
         base.VantrelAwake();
         destroyAfterUse = false;
         _bApplyAndroidBackButton = false;
+        _listActiveClearConditions = new List<ClearCondition>();
+        _listDeactiveClearConditions = new List<ClearCondition>();
         if (actressContainer.IsAlive()) _actressHomePos = actressContainer!.transform.localPosition;
         if (actorContainer.IsAlive()) _actorHomePos = actorContainer!.transform.localPosition;
     }
