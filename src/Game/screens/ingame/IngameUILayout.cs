@@ -73,6 +73,7 @@ public static class IngameUILayout
         var blocker = UIBuild.FullImage(holder.transform, "Blocker", new Color(0f, 0f, 0f, 0.4f), true);
         setting.blocker = blocker;
         setting.btnBlocker = blocker.gameObject.AddComponent<Button>();
+        setting.btnBlocker.pressedScale = 1f;
         setting.btnMain = PopupLayout.LocButton(holder.transform, "BtnMain", 950419, new Vector2(555f, 315f), new Vector2(140f, 64f), UIBuild.ButtonAltColor, "BTN_OPTIONS", 24f);
         var panel = UIBuild.Image(holder.transform, "MainPanel", null, new Vector2(0f, 0f), new Vector2(420f, 380f), UIBuild.PanelColor);
         setting.mainPanel = panel.gameObject;

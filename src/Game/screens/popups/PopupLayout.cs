@@ -29,6 +29,8 @@ public static class PopupLayout
         popup = root.AddComponent<T>();
         var blocker = UIBuild.FullImage(root.transform, "Blocker", BlockerColor, true);
         popup.btnBlocker = blocker.gameObject.AddComponent<Button>();
+        // A full-screen button must not shrink when pressed, or a tap near the edge ends outside it and is lost.
+        popup.btnBlocker.pressedScale = 1f;
         var panel = UIBuild.Image(root.transform, "Panel", null, Vector2.Zero, panelSize, UIBuild.PanelColor, true).gameObject;
         panel.AddComponent<CanvasGroup>();
         if (popup is PanelPopup panelPopup) panelPopup.panel = panel;

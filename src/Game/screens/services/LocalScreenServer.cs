@@ -1,9 +1,12 @@
 namespace Vantrel.Game;
 
-/// <summary>The server calls of the level screens through the game's network client; offline nothing is sent.</summary>
+/// <summary>
+/// The server calls of the level screens through the game's network client. The desktop's own local server always
+/// answers, so the screens see a connection; in local mode the network client itself sends nothing.
+/// </summary>
 public sealed class LocalScreenServer : IScreenServer
 {
-    public bool isNetworkOn => !GameConfig.IS_LOCAL;
+    public bool isNetworkOn => true;
 
     public void LevelCleared(Action<bool> onComplete)
     {
@@ -18,8 +21,5 @@ public sealed class LocalScreenServer : IScreenServer
 
     public void UserUpdate() => NetworkManager.Instance.UserUpdate(true, false);
 
-    public void EpisodeClear()
-    {
-        if (isNetworkOn) DataSynchronizer.Instance.OnEpisodeCleared();
-    }
+    public void EpisodeClear() => DataSynchronizer.Instance.OnEpisodeCleared();
 }
