@@ -48,7 +48,7 @@ public static class IngameUILayout
         var names = new[] { 950407, 950408 };
         for (var i = 0; i < 2; i++)
         {
-            var y = 70f - i * 150f;
+            var y = 95f - i * 185f;
             var effect = UIBuild.Image(bar.transform, "Effect" + i, null, new Vector2(0f, y), new Vector2(136f, 136f), new Color(1f, 0.9f, 0.3f, 0.9f));
             var slot = ItemSlotLayout.Build<IngameItemSlot>(bar.transform, "Slot" + i, new Vector2(0f, y), names[i]);
             if (i == 0)

@@ -179,19 +179,19 @@ public sealed class GameRetryBoard : Component
         root.AddComponent<CanvasGroup>();
         var board = root.AddComponent<GameRetryBoard>();
         board.txtTitle = PopupLayout.Fit(UIBuild.Label(root.transform, "Title", "", new Vector2(0f, size.Y * 0.5f - 45f), new Vector2(size.X - 40f, 60f), 40f, PopupLayout.TitleColor));
-        PopupLayout.Loc(root.transform, "Message", 950437, new Vector2(0f, 170f), new Vector2(size.X - 60f, 40f), 28f, PopupLayout.TitleColor);
-        PopupLayout.GoalPlaces(root.transform, new Vector2(0f, 90f), board._listClearConditionContainer, board._listClearConditionImages, board._listClearConditionCounts);
-        board.goBoosterIcon = PopupLayout.BoosterSlots(root.transform, new Vector2(0f, -50f));
-        var one = UIBuild.Rect(root.transform, "OneButton", new Vector2(0f, -200f), new Vector2(size.X, 90f));
+        PopupLayout.Loc(root.transform, "Message", 950437, new Vector2(0f, 185f), new Vector2(size.X - 60f, 40f), 28f, PopupLayout.TitleColor);
+        PopupLayout.GoalPlaces(root.transform, new Vector2(0f, 105f), board._listClearConditionContainer, board._listClearConditionImages, board._listClearConditionCounts);
+        board.goBoosterIcon = PopupLayout.BoosterSlots(root.transform, new Vector2(0f, -20f));
+        var one = UIBuild.Rect(root.transform, "OneButton", new Vector2(0f, -192f), new Vector2(size.X, 90f));
         board.goOneButton = one;
         board.buttonRetry = PopupLayout.LocButton(one.transform, "BtnRetry", 3, new Vector2(0f, 0f), new Vector2(280f, 80f), UIBuild.ButtonColor, "BTN_RETRY", 34f);
-        var two = UIBuild.Rect(root.transform, "TwoButton", new Vector2(0f, -200f), new Vector2(size.X, 90f));
+        var two = UIBuild.Rect(root.transform, "TwoButton", new Vector2(0f, -192f), new Vector2(size.X, 90f));
         board.goTwoButton = two;
         board.buttonRetrySmall = PopupLayout.LocButton(two.transform, "BtnRetry", 3, new Vector2(-130f, 0f), new Vector2(230f, 80f), UIBuild.ButtonColor, "BTN_RETRY", 32f);
         board.buttonPlayWithAD = PopupLayout.LocButton(two.transform, "BtnRetryAD", 950440, new Vector2(130f, 0f), new Vector2(230f, 80f), new Color(0.3f, 0.55f, 0.85f), "BTN_VIDEO", 26f);
         UIBuild.LabelOf(board.buttonPlayWithAD)!.transform.localPosition = new Vector3(0f, 12f, 0f);
         board.textCountAD = PopupLayout.Fit(UIBuild.Label(board.buttonPlayWithAD.transform, "Count", "", new Vector2(0f, -22f), new Vector2(200f, 30f), 24f, new Color(1f, 0.9f, 0.4f)));
-        board.buttonCancel = PopupLayout.LocButton(root.transform, "BtnCancel", 900220, new Vector2(0f, -270f), new Vector2(200f, 52f), UIBuild.ButtonAltColor, "BTN_CANCEL", 26f);
+        board.buttonCancel = PopupLayout.LocButton(root.transform, "BtnCancel", 900220, new Vector2(0f, -262f), new Vector2(200f, 50f), UIBuild.ButtonAltColor, "BTN_CANCEL", 26f);
         return board;
     }
 }

@@ -23,7 +23,9 @@ public static class ItemSlotLayout
         for (var k = 0; k < Pictures.Length; k++)
         {
             var picture = UIBuild.Image(slot.btnItem.transform, "Item" + k, Pictures[k], new Vector2(0f, 14f), new Vector2(76f, 76f), new Color(0.85f, 0.8f, 1f));
-            PopupLayout.Loc(picture.transform, "Name", Names[k], new Vector2(0f, -2f), new Vector2(108f, 40f), 20f, Color.White);
+            // The name sits on a dark tag under the slot, readable on light panels and on the board's background alike.
+            var tag = UIBuild.Image(picture.transform, "NameTag", null, new Vector2(0f, -100f), new Vector2(120f, 30f), new Color(0.15f, 0.1f, 0.2f, 0.85f));
+            PopupLayout.Loc(tag.transform, "Name", Names[k], Vector2.Zero, new Vector2(114f, 28f), 20f, Color.White);
             slot.arrItemPack[k] = picture.gameObject;
         }
         var info = UIBuild.Rect(root.transform, "Info", new Vector2(38f, -40f), new Vector2(48f, 40f));
