@@ -41,6 +41,8 @@ public sealed class PopupIngameStartSlide : PanelPopup
 
     public override void Show()
     {
+        // The characters are placed before the slide's first step, which runs inside the base show and starts their moves.
+        SetCharacters();
         base.Show();
         var state = GameState.Instance;
         if (tfTitle.IsAlive()) tfTitle!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, ScreenText.Get(900201, "{0}"), state.CurrentLevel);
@@ -55,7 +57,6 @@ public sealed class PopupIngameStartSlide : PanelPopup
             icon.Init(goals[i]);
             icon.gameObject.SetActive(true);
         }
-        SetCharacters();
         SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_level_start);
     }
 
