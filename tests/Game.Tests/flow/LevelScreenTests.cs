@@ -499,4 +499,48 @@ public sealed class LevelScreenTests : IDisposable
         Assert.InRange(granted - Math.Max(before, UtcClock.UnixSeconds), GameConfig.option.UNLIMITED_LIFE_SECOND - 5, GameConfig.option.UNLIMITED_LIFE_SECOND + 5);
         Assert.Equal(granted, BasicUserData.Load().life_time);
     }
+
+    [Fact]
+    public void AHammerBoughtInsideTheLevelIsPaidForAndTakenUp()
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        Items.GetItemUserDatatSpecByIDX(11)!.item_cnt = 0;
+        User.jewel = 100;
+        var items = IngameUIManager.Instance.uiIngame!.UIItems!;
+        items.SetEnable(true);
+
+        Assert.True(_game.Tap(items.arrSlots[0]!.btnItem!.gameObject));
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupItemShop>(), 5), "no item shop: " + _game.Describe());
+        _game.Frames(40);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnBuy")));
+
+        Assert.True(_game.RunUntil(() => Board.state == GameEngine.E_EngineState.ITEM, 10), "the hammer was not taken up: " + _game.Describe());
+        Assert.Equal(E_ItemsType.SINGLEHAMMER, GameState.Instance.CurrentItem);
+        Assert.Equal(PopupItemShop.PACK_COUNT, Items.GetItemUserDatatSpecByIDX(11)!.item_cnt);
+        Assert.Equal(100 - PopupItemShop.HAMMER_PRICE, BasicUserData.Load().jewel);
+    }
+
+    [Fact]
+    public void ClosingTheItemShopBuysNothingAndPlayGoesOn()
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        Items.GetItemUserDatatSpecByIDX(12)!.item_cnt = 0;
+        User.jewel = 100;
+        var items = IngameUIManager.Instance.uiIngame!.UIItems!;
+        items.SetEnable(true);
+
+        Assert.True(_game.Tap(items.arrSlots[1]!.btnItem!.gameObject));
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupItemShop>(), 5), "no item shop: " + _game.Describe());
+        _game.Frames(40);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));
+
+        Assert.True(_game.RunUntil(() => Board.state == GameEngine.E_EngineState.USERTURN && !Board.isPopupOpen, 10), _game.Describe());
+        Assert.Equal(0, Items.GetItemUserDatatSpecByIDX(12)!.item_cnt);
+        Assert.Equal(100, User.jewel);
+        Assert.Equal(E_ItemsType.NONE, GameState.Instance.CurrentItem);
+    }
 }

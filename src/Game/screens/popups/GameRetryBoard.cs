@@ -189,7 +189,7 @@ public sealed class GameRetryBoard : Component
         board.goTwoButton = two;
         board.buttonRetrySmall = PopupLayout.LocButton(two.transform, "BtnRetry", 3, new Vector2(-130f, 0f), new Vector2(230f, 80f), UIBuild.ButtonColor, "BTN_RETRY", 32f);
         board.buttonPlayWithAD = PopupLayout.LocButton(two.transform, "BtnRetryAD", 950440, new Vector2(130f, 0f), new Vector2(230f, 80f), new Color(0.3f, 0.55f, 0.85f), "BTN_VIDEO", 26f);
-        UIBuild.LabelOf(board.buttonPlayWithAD)!.transform.localPosition = new Vector3(0f, 12f, 0f);
+        PopupLayout.Place(UIBuild.LabelOf(board.buttonPlayWithAD)!, new Vector2(0f, 14f), new Vector2(210f, 40f));
         board.textCountAD = PopupLayout.Fit(UIBuild.Label(board.buttonPlayWithAD.transform, "Count", "", new Vector2(0f, -22f), new Vector2(200f, 30f), 24f, new Color(1f, 0.9f, 0.4f)));
         board.buttonCancel = PopupLayout.LocButton(root.transform, "BtnCancel", 900220, new Vector2(0f, -262f), new Vector2(200f, 50f), UIBuild.ButtonAltColor, "BTN_CANCEL", 26f);
         return board;

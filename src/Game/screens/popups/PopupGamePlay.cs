@@ -176,7 +176,7 @@ public sealed class PopupGamePlay : PanelPopup
         popup.goTwoButtons = two;
         popup.btnPlaySmall = PopupLayout.LocButton(two.transform, "BtnPlay", 950416, new Vector2(-135f, 0f), new Vector2(240f, 84f), UIBuild.ButtonColor, "BTN_PLAY", 36f);
         popup.buttonPlayWithAD = PopupLayout.LocButton(two.transform, "BtnPlayAD", 950439, new Vector2(135f, 0f), new Vector2(240f, 84f), new Color(0.3f, 0.55f, 0.85f), "BTN_VIDEO", 26f);
-        UIBuild.LabelOf(popup.buttonPlayWithAD)!.transform.localPosition = new Vector3(0f, 14f, 0f);
+        PopupLayout.Place(UIBuild.LabelOf(popup.buttonPlayWithAD)!, new Vector2(0f, 16f), new Vector2(220f, 40f));
         popup.textCountAD = PopupLayout.Fit(UIBuild.Label(popup.buttonPlayWithAD.transform, "Count", "", new Vector2(0f, -22f), new Vector2(200f, 30f), 24f, new Color(1f, 0.9f, 0.4f)));
         popup.btnClose = UIBuild.Button(panel.transform, "BtnClose", "X", new Vector2(size.X / 2 - 40f, size.Y / 2 - 40f), new Vector2(56f, 56f), UIBuild.ButtonAltColor, "BTN_CLOSE_X", 30f);
     }

@@ -74,6 +74,10 @@ public static class PopupLayout
     public static GameObject Character(Transform parent, string name, string picture, Vector2 position) =>
         UIBuild.Image(parent, name, picture, position, new Vector2(220f, 380f), new Color(0.95f, 0.75f, 0.78f)).gameObject;
 
+    /// <summary>Moves a stretched button label to its own box inside the button.</summary>
+    public static void Place(Text label, Vector2 position, Vector2 size) =>
+        label.transform.SetRect(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
+
     public static Text TitleOf(GameObject panel) => panel.transform.Find("Title")!.GetComponent<Text>()!;
 
     /// <summary>Four goal places in a row: a picture and its count.</summary>
