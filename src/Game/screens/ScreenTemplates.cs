@@ -13,7 +13,7 @@ public static class ScreenTemplates
         nameof(PopupGamePlay), nameof(PopupGameFail), nameof(PopupItemUnlocked), nameof(PopupReviewUs), nameof(PopupEndGame),
         nameof(PopupUserAge), nameof(PopupEpisodeSelect), nameof(PopupEpisodeComplete), UIClearConditions.TEMPLATE,
         nameof(PopupIngameStartSlide), nameof(PopupIngameNoPossibleMoves), nameof(PopupGameQuit), nameof(PopupIngameOutOfMoves),
-        nameof(PopupLevelReward), nameof(PopupItemShop), nameof(PopupJewelShop), nameof(PopupAdvertisement),
+        nameof(PopupLevelReward), nameof(PopupItemShop), nameof(PopupJewelShop), nameof(PopupAdvertisement), nameof(PopupLevelCompleteSlide),
     };
 
     public static void RegisterAll()
@@ -35,6 +35,7 @@ public static class ScreenTemplates
         Templates.Register(nameof(PopupItemShop), PopupItemShop.BuildTemplate);
         Templates.Register(nameof(PopupJewelShop), PopupJewelShop.BuildTemplate);
         Templates.Register(nameof(PopupAdvertisement), PopupAdvertisement.BuildTemplate);
+        Templates.Register(nameof(PopupLevelCompleteSlide), PopupLevelCompleteSlide.BuildTemplate);
         SceneBuilders.LobbyBuilding -= BuildLobbyOverlay;
         SceneBuilders.LobbyBuilding += BuildLobbyOverlay;
         SceneBuilders.IngameBuilding -= BuildIngameDisplay;

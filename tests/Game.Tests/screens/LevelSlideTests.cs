@@ -29,4 +29,26 @@ public sealed class LevelSlideTests : ScreensFixture
         }
         Assert.Equal(3, PopupManager.Instance.Get<PopupIngameStartSlide>()!.conditionsContainer!.childCount);
     }
+
+    [Fact]
+    public void TheLevelCompleteSlidePaysItsClearCoinsIntoTheRewardCounterInHundredsAndEndsOnce()
+    {
+        var ui = IngameUILayout.Build(canvas.transform).uiIngame!;
+        GameState.Instance.collectTargets = Goals(1);
+        ui.Init();
+        DataManager.Instance.SpecData.optionSpecData.coin_reward_per_level_clear = 450;
+        GameState.Instance.CurrentRewardCoin = 0;
+        var ends = 0;
+        var slide = PopupManager.Instance.Show<PopupLevelCompleteSlide>()!;
+        slide.Set(() => ends++);
+
+        Run(1.2f);
+        Assert.True(ui.UIClearCondition!.rewardContainer!.activeSelf);
+        Run(3f);
+
+        Assert.Equal(400, GameState.Instance.CurrentRewardCoin);
+        Assert.Equal("400", ui.UIClearCondition.rewardCount!.text);
+        Assert.Equal(1, ends);
+        Assert.False(slide.IsAlive() && slide.gameObject.activeSelf);
+    }
 }
