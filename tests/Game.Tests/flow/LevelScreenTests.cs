@@ -543,4 +543,20 @@ public sealed class LevelScreenTests : IDisposable
         Assert.Equal(100, User.jewel);
         Assert.Equal(E_ItemsType.NONE, GameState.Instance.CurrentItem);
     }
+
+    [Fact]
+    public void BeyondTheLastLevelBothBoardsShowMaxLevelAndTheLastLevelsRecord()
+    {
+        _game.ReachLobby();
+        User.level = GameConfig.option.MAX_LEVEL + 1;
+        PopupGamePlay.GameStarter = _ => { };
+        var popup = OpenLevelStart();
+        Assert.Equal("Max Level", popup.tfTitle!.text);
+        Assert.Equal(GameConfig.option.MAX_LEVEL, popup.currentTargetGID);
+        popup.Hide();
+        _game.Frames(40);
+        var fail = PopupManager.Instance.Show<PopupGameFail>()!;
+        Assert.Equal("Max Level", fail.retryBoard!.txtTitle!.text);
+        Assert.Equal(GameConfig.option.MAX_LEVEL, fail.retryBoard.currentTargetGID);
+    }
 }
