@@ -50,4 +50,36 @@ public sealed class CommonEffectManager : SceneSingleton<CommonEffectManager>
         _pool.Add(coin);
         return coin;
     }
+
+    public const string PROP_EFFECT_PICTURE = "garden/effects/sparkle";
+
+    public void AddPropInstallEffect(Vector3 position, int type) => AddPropParticle(position, type switch { 0 => 0, 1 => 5, 2 => 7, _ => 10 });
+    public void AddPropInitialEffect(Vector3 position, int type) => AddPropParticle(position, type switch { 0 => 0, 1 => 4, 2 => 7, _ => 10 });
+    public void AddPropChangeEffect(Vector3 position, int type) => AddPropParticle(position, type switch { 0 => 0, 1 => 5, 2 => 7, _ => 10 });
+    public void AddObjectAppear(Vector3 position) => AddPropParticle(position, 4);
+
+    /// <summary>A sparkle at a world point of the interface that swells by the effect's size and fades out.</summary>
+    private void AddPropParticle(Vector3 position, int size)
+    {
+        if (size <= 0) return;
+        var parent = LobbyUIManager.HasInstance && LobbyUIManager.Instance.uiTopCoinBar.IsAlive() ? LobbyUIManager.Instance.uiTopCoinBar!.transform.parent : null;
+        if (parent is null) return;
+        var spark = Get(parent);
+        var image = spark.GetComponent<Image>();
+        if (image is not null)
+        {
+            image.sprite = PROP_EFFECT_PICTURE;
+            image.color = new Color(1f, 0.95f, 0.55f, 0.9f);
+        }
+        spark.transform.position = new Vector3(position.X, position.Y, 0f);
+        spark.transform.localScale = new Vector3(0.3f, 0.3f, 1f);
+        spark.SetActive(true);
+        spark.transform.ScaleTo(0.3f + size * 0.25f, 0.5f, Ease.OutQuad);
+        image?.FadeTo(0f, 0.5f).OnComplete(() =>
+        {
+            if (!spark.IsAlive()) return;
+            spark.SetActive(false);
+            if (image is not null) { image.sprite = COIN_PICTURE; image.color = new Color(0.96f, 0.78f, 0.2f); }
+        });
+    }
 }

@@ -6,7 +6,7 @@ namespace Vantrel.Game;
 /// The lobby's heads-up layer: holds the bars drawn over the gardens, slides them in and out together,
 /// refreshes the counters and switches the bottom row between the story lobby and the decoration mode.
 /// </summary>
-public sealed class LobbyUIManager : SceneSingleton<LobbyUIManager>
+public sealed partial class LobbyUIManager : SceneSingleton<LobbyUIManager>
 {
     public const float SLIDE_SECONDS = 0.5f;
 
@@ -108,7 +108,11 @@ public sealed class LobbyUIManager : SceneSingleton<LobbyUIManager>
         uiTopCoinBar?.PrepareGameClear();
     }
 
-    public void PrepareEpisodeChange() => uiTopCoinBar?.PrepareEpisodeChange();
+    public void PrepareEpisodeChange()
+    {
+        uiTopCoinBar?.PrepareEpisodeChange();
+        (uiBoardSelect as UIBoardSelect)?.ClearSelectButton();
+    }
 
     public void UpdateLobbyUI(float delay) => Tweens.DelayedCall(delay, UpdateLobbyUIImmediately);
 
@@ -128,6 +132,7 @@ public sealed class LobbyUIManager : SceneSingleton<LobbyUIManager>
     /// <summary>Opens the story option board for a prop and slides the bars out.</summary>
     public void ShowGardenSelectBoard(int propID, int currentType, bool isNewProp)
     {
+        FillGardenSelectBoard(propID, currentType, isNewProp);
         ShowSlideUI(true, uiBoardSelect, 0f, SLIDE_SECONDS);
         ShowRegisteredUI(false, 0f);
     }
