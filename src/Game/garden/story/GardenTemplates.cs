@@ -37,6 +37,14 @@ public static class GardenTemplates
         new(0.85f, 0.8f, 0.7f), new(0.55f, 0.8f, 0.45f), new(0.45f, 0.65f, 0.95f), new(0.98f, 0.7f, 0.35f), new(0.8f, 0.5f, 0.95f),
     };
 
+    /// <summary>A label that follows the string table (the lobby is built before the tables are read).</summary>
+    private static T Localized<T>(T target, int id) where T : Component
+    {
+        var text = target is Button b ? UIBuild.LabelOf(b) : target.GetComponent<Text>();
+        if (text is not null) text.gameObject.AddComponent<LocalizationText>().stringTableID = id;
+        return target;
+    }
+
     public static string PropPicture(int e, int p, int look) => $"garden/ep{e}/prop{p}_{look}";
     public static string RemovePicture(int e, int p) => $"garden/ep{e}/prop{p}_remove";
 
@@ -200,8 +208,8 @@ public static class GardenTemplates
         var coin = UIBuild.Image(pricePlate.transform, "Coin", "ICON_COIN", new Vector2(-32, 0), new Vector2(24, 24), new Color(0.96f, 0.78f, 0.2f));
         var token = UIBuild.Image(pricePlate.transform, "Token", "garden/icon/token", new Vector2(-32, 0), new Vector2(24, 24), new Color(0.5f, 0.8f, 1f));
         var price = UIBuild.Label(pricePlate.transform, "Price", "", new Vector2(10, 0), new Vector2(70, 26), 20, UIBuild.TextDark);
-        var free = UIBuild.Label(go.transform, "Free", GameText.Get(STRING_FREE), new Vector2(0, -30), new Vector2(90, 26), 20, UIBuild.TextDark);
-        var info = UIBuild.Button(go.transform, "BtnBuy", GameText.Get(STRING_BUY), new Vector2(110, 0), new Vector2(110, 56), UIBuild.ButtonColor, null, 24);
+        var free = Localized(UIBuild.Label(go.transform, "Free", "", new Vector2(0, -30), new Vector2(90, 26), 20, UIBuild.TextDark), STRING_FREE);
+        var info = Localized(UIBuild.Button(go.transform, "BtnBuy", "", new Vector2(110, 0), new Vector2(110, 56), UIBuild.ButtonColor, null, 24), STRING_BUY);
         var icon = go.AddComponent<SelectClickIcon>();
         var animator = go.AddComponent<Animator>();
         animator.controllerName = GardenSelectIconContoller.ICON_TEMPLATE;
@@ -295,8 +303,8 @@ public static class GardenTemplates
         var start = -(buttons - 1) * width / 2f - 120f;
         for (var i = 0; i < buttons; i++) list.Add(BuildLookButton(go.transform, i + 1, new Vector2(start + i * width, 0)));
         panel.buttonList = list.ToArray();
-        panel.btnConfirm = UIBuild.Button(go.transform, "BtnConfirm", GameText.Get(STRING_CONFIRM), new Vector2(440, 40), new Vector2(170, 66), UIBuild.ButtonColor, null, 26);
-        panel.btnCancle = UIBuild.Button(go.transform, "BtnCancle", GameText.Get(STRING_CANCEL), new Vector2(440, -45), new Vector2(170, 60), UIBuild.ButtonAltColor, null, 24);
+        panel.btnConfirm = Localized(UIBuild.Button(go.transform, "BtnConfirm", "", new Vector2(440, 40), new Vector2(170, 66), UIBuild.ButtonColor, null, 26), STRING_CONFIRM);
+        panel.btnCancle = Localized(UIBuild.Button(go.transform, "BtnCancle", "", new Vector2(440, -45), new Vector2(170, 60), UIBuild.ButtonAltColor, null, 24), STRING_CANCEL);
         if (jewel)
         {
             var tag = UIBuild.Rect(go.transform, "PriceTag", new Vector2(440, 120), new Vector2(170, 44));
@@ -318,12 +326,12 @@ public static class GardenTemplates
         var back = UIBuild.Image(img.transform, "SelectBack", "garden/board/select_back", Vector2.Zero, new Vector2(220, 190), new Color(1f, 0.95f, 0.6f));
         var thumb = UIBuild.Rect(img.transform, "Thumbnail", new Vector2(0, 12), new Vector2(214, 128));
         var frame = UIBuild.Image(img.transform, "SelectFrame", "garden/board/select_frame", Vector2.Zero, new Vector2(228, 198), new Color(0.95f, 0.55f, 0.15f, 0.35f));
-        var available = UIBuild.Label(img.transform, "BannerAvailable", GameText.Get(STRING_OWNED), new Vector2(0, -75), new Vector2(200, 30), 20, UIBuild.TextDark);
+        var available = Localized(UIBuild.Label(img.transform, "BannerAvailable", "", new Vector2(0, -75), new Vector2(200, 30), 20, UIBuild.TextDark), STRING_OWNED);
         var locked = UIBuild.Image(img.transform, "BannerLocked", "garden/board/locked", new Vector2(0, -75), new Vector2(200, 32), new Color(0.35f, 0.3f, 0.45f));
-        UIBuild.Label(locked.transform, "Text", GameText.Get(STRING_LOCKED), new Vector2(-40, 0), new Vector2(110, 30), 18, Color.White);
+        Localized(UIBuild.Label(locked.transform, "Text", "", new Vector2(-40, 0), new Vector2(110, 30), 18, Color.White), STRING_LOCKED);
         var price = UIBuild.Label(locked.transform, "Price", "", new Vector2(55, 0), new Vector2(80, 30), 20, Color.White);
         var premium = UIBuild.Image(img.transform, "PremiumTag", "garden/board/premium_tag", new Vector2(-70, 78), new Vector2(80, 28), new Color(0.6f, 0.35f, 0.85f));
-        UIBuild.Label(premium.transform, "Text", GameText.Get(STRING_PREMIUM), Vector2.Zero, new Vector2(80, 28), 14, Color.White);
+        Localized(UIBuild.Label(premium.transform, "Text", "", Vector2.Zero, new Vector2(80, 28), 14, Color.White), STRING_PREMIUM);
         var token = UIBuild.Image(img.transform, "TokenInfo", "garden/board/token", new Vector2(62, 78), new Vector2(92, 28), new Color(0.3f, 0.6f, 0.9f));
         var tokens = UIBuild.Label(token.transform, "Amount", "", Vector2.Zero, new Vector2(92, 28), 18, Color.White);
         b.goSelectBack = back.gameObject;
@@ -351,8 +359,8 @@ public static class GardenTemplates
         name.wrap = false;
         var line = UIBuild.Label(panel.transform, "Script", "", new Vector2(0, -10), new Vector2(820, 120), 28, UIBuild.TextDark, TextAlign.MiddleLeft);
         var arrow = UIBuild.Image(panel.transform, "NextArrow", "garden/script/next_arrow", new Vector2(410, -60), new Vector2(30, 30), UIBuild.ButtonColor);
-        board.btnNext = UIBuild.Button(root.transform, "BtnNext", GameText.Get(STRING_NEXT), new Vector2(470, -170), new Vector2(160, 60), UIBuild.ButtonColor, null, 26);
-        board.btnSkip = UIBuild.Button(root.transform, "BtnSkip", GameText.Get(STRING_SKIP), new Vector2(540, 300), new Vector2(140, 54), UIBuild.ButtonAltColor, null, 24);
+        board.btnNext = Localized(UIBuild.Button(root.transform, "BtnNext", "", new Vector2(470, -170), new Vector2(160, 60), UIBuild.ButtonColor, null, 26), STRING_NEXT);
+        board.btnSkip = Localized(UIBuild.Button(root.transform, "BtnSkip", "", new Vector2(540, 300), new Vector2(140, 54), UIBuild.ButtonAltColor, null, 24), STRING_SKIP);
         board.characterContainer = characters;
         board.tfName = name;
         board.tfScript = line;
@@ -383,7 +391,7 @@ public static class GardenTemplates
         var root = UIBuild.Rect(parent, "GardenEffectSkip", Vector2.Zero, new Vector2(10, 10));
         root.SetActive(false);
         var skip = root.AddComponent<GardenEffectSkipManager>();
-        skip.btnSkip = UIBuild.Button(root.transform, "BtnGardenSkip", GameText.Get(STRING_SKIP), new Vector2(540, -300), new Vector2(150, 56), UIBuild.ButtonAltColor, null, 24);
+        skip.btnSkip = Localized(UIBuild.Button(root.transform, "BtnGardenSkip", "", new Vector2(540, -300), new Vector2(150, 56), UIBuild.ButtonAltColor, null, 24), STRING_SKIP);
         root.SetActive(true);
     }
 
@@ -393,6 +401,6 @@ public static class GardenTemplates
         var manager = root.AddComponent<BlueprintManager>();
         UIBuild.FullImage(root.transform, "Dim", new Color(0, 0, 0, 0.55f), true);
         manager.goStage = UIBuild.Stretch(root.transform, "Stage");
-        manager.btnNext = UIBuild.Button(root.transform, "BtnBlueprintNext", GameText.Get(STRING_NEXT), new Vector2(0, -300), new Vector2(170, 60), UIBuild.ButtonColor, null, 26);
+        manager.btnNext = Localized(UIBuild.Button(root.transform, "BtnBlueprintNext", "", new Vector2(0, -300), new Vector2(170, 60), UIBuild.ButtonColor, null, 26), STRING_NEXT);
     }
 }

@@ -1,0 +1,144 @@
+using Vantrel.Game;
+using Vantrel.Game.Tests.Flow;
+using Vantrel.Runtime;
+using Xunit;
+
+namespace Vantrel.Game.Tests.Garden;
+
+public sealed class StoryGardenTests : IDisposable
+{
+    private readonly GameDriver _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private static Vantrel.Game.Garden Shown => GardenManager.Instance.currentGarden!;
+    private static GardenUserEpisodeSpec Record(int e) => DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(e);
+    private static BasicUserData Basic => DataManager.Instance.UserData.basicUserData;
+    private static UIBoardSelect Board => (UIBoardSelect)LobbyUIManager.Instance.uiBoardSelect!;
+
+    private void WaitIdle() => Assert.True(_game.RunUntil(() => !Board.isMoving && Lobby.Instance.isTouchabled, 10), _game.Describe());
+
+    /// <summary>Taps the prop's icon twice (expand, then buy), as a player does.</summary>
+    private void BuyFromIcon(int prop)
+    {
+        var icon = Shown.iconController!.IconActiveList.Find(i => i.propID == prop);
+        Assert.NotNull(icon);
+        Assert.True(_game.Tap(((SelectClickIcon)icon!).selectBtn!.gameObject));
+        _game.Frames(20);
+        Assert.True(_game.Tap(((SelectClickIcon)icon).infoBtn!.gameObject));
+        _game.Frames(45);
+    }
+
+    [Fact]
+    public void BuyingPreviewingConfirmingAndChangingALookPaysOnceAndSurvivesARestart()
+    {
+        _game.ReachLobby();
+        Basic.UpdateCoin(20000);
+        var coins = Basic.coin;
+        // Prop 1 of episode 1 is a clear prop: bought at once, its obstacle leaves and its lines play.
+        BuyFromIcon(1);
+        Assert.True(Record(1).isOpenedProp(1));
+        Assert.Equal(coins - 350, Basic.coin);
+        Assert.Equal(E_ScriptType.BUY_PROP, ScriptManager.Instance.playing);
+        _game.Frames(90);
+        Assert.True(_game.Tap("BtnNext"));
+        _game.Frames(30);
+        Assert.Equal(E_ScriptType.NONE, ScriptManager.Instance.playing);
+        WaitIdle();
+
+        // Prop 4 has a jewel price: its board has four looks; previewing look 3 shows TYPE_3 on the garden.
+        BuyFromIcon(4);
+        Assert.True(Board.isVisible);
+        Assert.Equal(4, Board.currentPanel!.buttonList.Length);
+        var prop = PropFactory.Instance.GetProp(1, 4, false, false)!;
+        Assert.True(_game.Tap(Board.currentPanel.buttonList[2].btnSelect!.gameObject));
+        Assert.True(prop.transform.Find("TYPE_3")!.gameObject.activeSelf);
+        Assert.False(prop.transform.Find("TYPE_1")!.gameObject.activeSelf);
+        var tokens = Basic.token;
+        Assert.True(_game.Tap(Board.currentPanel.btnConfirm!.gameObject));
+        Assert.Equal(tokens + 5, Basic.token);
+        Assert.Equal((3, 1 << 2), (Record(1).GetCurrentType(4), Record(1).possessionTypeList[3]));
+        _game.SkipScript();
+        WaitIdle();
+
+        // A later change to look 2 grants its tokens once; going back to look 3 grants nothing.
+        Shown.SetFurnitureChangeMode(4, 3);
+        _game.Frames(40);
+        Assert.False(Board.isNewProp);
+        Board.currentPanel!.OnBtnSelect(2);
+        Board.currentPanel.OnClickConfirm();
+        _game.Frames(40);
+        Assert.Equal(tokens + 10, Basic.token);
+        Shown.SetFurnitureChangeMode(4, 2);
+        _game.Frames(40);
+        Board.currentPanel!.OnBtnSelect(3);
+        Board.currentPanel.OnClickConfirm();
+        _game.Frames(40);
+        Assert.Equal(tokens + 10, Basic.token);
+
+        // Everything bought is kept across a restart.
+        var stored = PrefsManager.GetString("Garden_1");
+        Assert.True(RecordJson.TryDeserialize(stored, out GardenUserEpisodeSpec? again, out _));
+        Assert.True(again!.nPossessionFurFlag_1 == (1 | 8) && again.currentTypeList[3] == 3 && again.possessionTypeList[3] == (2 | 4));
+    }
+
+    [Fact]
+    public void ACoinShortfallRefusesTheWholePurchase()
+    {
+        _game.ReachLobby();
+        Basic.UpdateCoin(-Basic.coin + 400);
+        BuyFromIcon(1);
+        WaitIdle();
+        Basic.UpdateCoin(10000);
+        BuyFromIcon(4);
+        Basic.UpdateCoin(-Basic.coin + 10);
+        var (jewels, tokens) = (Basic.jewel, Basic.token);
+        Board.currentPanel!.OnBtnSelect(4);
+        Board.currentPanel.OnClickConfirm();
+        _game.Frames(20);
+        Assert.Equal((jewels, tokens, 10), (Basic.jewel, Basic.token, Basic.coin));
+        Assert.False(Record(1).isOpenedProp(4));
+    }
+
+    [Theory]
+    [InlineData(new[] { "Pos_10", "Pos_2", "Pos_1", "Pos_2_sub", "Pos_12" }, new[] { "Pos_1", "Pos_2", "Pos_2_sub", "Pos_10", "Pos_12" })]
+    public void PositionNamesSortAsNumbers(string[] names, string[] expected)
+    {
+        Engine.Reset();
+        var list = names.Select(n => new GameObject(n)).ToList();
+        Vantrel.Game.Garden.SortListByName(list);
+        Assert.Equal(expected, list.Select(g => g.Name));
+        Assert.All(list, g => Assert.False(g.activeSelf));
+    }
+
+    [Fact]
+    public void NameSubstitutionLeavesTheTableRowAlone()
+    {
+        _game.ReachLobby();
+        var line = DataManager.Instance.SpecData.scriptSpecData.GetEpisodeScript(1).startScriptList![0];
+        Basic.name = "Ada";
+        Assert.StartsWith("Ada,", ScriptManager.GetLineText(line));
+        Basic.name = "Bea";
+        Assert.StartsWith("Bea,", ScriptManager.GetLineText(line));
+        Assert.Contains("{USER_NAME}", line.script);
+    }
+
+    [Fact]
+    public void FinishingTheLastPropPlaysTheCompletionShowAndOpensTheNextEpisode()
+    {
+        _game.ReachLobby();
+        var record = Record(1);
+        var total = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(1).totalPropNum;
+        for (var p = 1; p < total; p++) record.UpdateOnFurnitureOpen(p, 1);
+        Basic.UpdateCoin(100000);
+        GardenManager.Instance.BringCurrentGarden(1);
+        GardenManager.Instance.SetIconVisible(true);
+        BuyFromIcon(total);
+        if (Board.isVisible) { Board.currentPanel!.OnClickConfirm(); }
+        _game.SkipScript();
+        Assert.True(_game.RunUntil(() => GardenEffectSkipManager.Instance.IsShow(), 15), "no completion show: " + _game.Describe());
+        Assert.True(_game.Tap("BtnGardenSkip"));
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupEpisodeComplete>(), 15), "no episode-complete popup: " + _game.Describe());
+        Assert.Equal(total, LobbyUIManager.Instance.uiBottomGardenProgress!.shown);
+    }
+}
