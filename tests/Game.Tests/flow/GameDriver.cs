@@ -228,6 +228,16 @@ internal sealed class GameDriver : IDisposable
         SkipScript();
     }
 
+    /// <summary>Ends the run and starts the game again on the same data folder, as a player reopening it.</summary>
+    public void Restart()
+    {
+        Engine.Reset();
+        Settings.Reset();
+        DataFolders.Reset();
+        InAppPurchaser.Instance.Clear();
+        ReachLobby();
+    }
+
     /// <summary>Skips a script on the dialogue board, as a player in a hurry does, and waits for the lobby bars.</summary>
     public void SkipScript()
     {

@@ -41,6 +41,9 @@ public sealed class StoryGardenTests : IDisposable
         Assert.Equal(coins - 350, Basic.coin);
         Assert.Equal(E_ScriptType.BUY_PROP, ScriptManager.Instance.playing);
         _game.Frames(90);
+        var board = (UIBoardScript)LobbyUIManager.Instance.uiBoardScript!;
+        Assert.Equal("Much tidier already!", board.tfScript!.text);
+        Assert.Equal("    Mirel", board.tfName!.text);
         Assert.True(_game.Tap("BtnNext"));
         _game.Frames(30);
         Assert.Equal(E_ScriptType.NONE, ScriptManager.Instance.playing);
@@ -76,10 +79,15 @@ public sealed class StoryGardenTests : IDisposable
         _game.Frames(40);
         Assert.Equal(tokens + 10, Basic.token);
 
-        // Everything bought is kept across a restart.
-        var stored = PrefsManager.GetString("Garden_1");
-        Assert.True(RecordJson.TryDeserialize(stored, out GardenUserEpisodeSpec? again, out _));
-        Assert.True(again!.nPossessionFurFlag_1 == (1 | 8) && again.currentTypeList[3] == 3 && again.possessionTypeList[3] == (2 | 4));
+        // Everything bought is kept across a restart, and the garden shows it.
+        var spent = Basic.coin;
+        _game.Restart();
+        var again = Record(1);
+        Assert.True(again.isOpenedProp(1) && again.isOpenedProp(4));
+        Assert.Equal((3, 2 | 4), (again.GetCurrentType(4), again.possessionTypeList[3]));
+        Assert.Equal((spent, tokens + 10), (Basic.coin, Basic.token));
+        var shown = PropFactory.Instance.GetProp(1, 4, false, false)!;
+        Assert.True(shown.activeInHierarchy && shown.transform.Find("TYPE_3")!.gameObject.activeSelf);
     }
 
     [Fact]
@@ -88,8 +96,11 @@ public sealed class StoryGardenTests : IDisposable
         _game.ReachLobby();
         Basic.UpdateCoin(-Basic.coin + 400);
         BuyFromIcon(1);
+        _game.Frames(60);
+        _game.SkipScript();
         WaitIdle();
         Basic.UpdateCoin(10000);
+        Basic.EarnJewel(100, false);
         BuyFromIcon(4);
         Basic.UpdateCoin(-Basic.coin + 10);
         var (jewels, tokens) = (Basic.jewel, Basic.token);
@@ -140,5 +151,41 @@ public sealed class StoryGardenTests : IDisposable
         Assert.True(_game.Tap("BtnGardenSkip"));
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupEpisodeComplete>(), 15), "no episode-complete popup: " + _game.Describe());
         Assert.Equal(total, LobbyUIManager.Instance.uiBottomGardenProgress!.shown);
+    }
+
+    [Fact]
+    public void AMissingPositionIsLoggedAndSkippedAndTheGardenComesBack()
+    {
+        _game.ReachLobby();
+        var errors = _game.errors.Count;
+        // A garden whose prop 2 lost its position.
+        var garden1 = GardenManager.Instance.currentGarden!;
+        var pos = garden1.objectPosList.Find(g => g.Name == "ObjPos_2")!;
+        garden1.objectPosList.Remove(pos);
+        EngineObject.Destroy(pos);
+        garden1.Destroy();
+        Basic.UpdateCoin(10000);
+        var record = Record(1);
+        record.UpdateOnFurnitureOpen(1, 2);
+        garden1.Initialize(1, GardenManager.Instance.iconController!);
+        Assert.True(_game.errors.Count > errors);
+        Assert.False(garden1.HasPlace(2));
+        Lobby.Instance.OnBuyFurniture(2);
+        _game.Frames(45);
+        Board.currentPanel!.OnClickConfirm();
+        _game.Frames(45);
+        Assert.True(record.isOpenedProp(2));
+        Assert.True(Lobby.Instance.isTouchabled);
+    }
+
+    [Fact]
+    public void AMissingBlueprintScrollRunsItsCallbackAndGivesTouchBack()
+    {
+        _game.ReachLobby();
+        var called = false;
+        BlueprintManager.Instance.ShowBlueprint(99, () => called = true);
+        Assert.True(called);
+        Assert.True(Lobby.Instance.isTouchabled);
+        Assert.False(BlueprintManager.Instance.isShowBlueprint);
     }
 }

@@ -310,7 +310,11 @@ public sealed class Garden : Component
             _nCurrentPropID = 20;
             _isSwing = true;
         }
-        if (!HasPlace(_nCurrentPropID)) return;
+        if (!HasPlace(_nCurrentPropID))
+        {
+            _currentPropWrapper = null;
+            return;
+        }
         bool first;
         if (!_isSelectMode)
         {
@@ -361,11 +365,17 @@ public sealed class Garden : Component
 
     public void ConfirmSelect()
     {
-        if (_currentPropWrapper is null || _nCurrentPropID <= 0)
+        if (_currentPropWrapper is null || _nCurrentPropID <= 0 || !HasPlace(_nCurrentPropID))
         {
-            Debug.LogError("[Garden] 확정할 소품이 없습니다");
+            // Nothing to show: the paid prop is still recorded, and the garden is given back to the player.
+            Debug.LogError($"[Garden] 소품 {_nCurrentPropID} 을(를) 보여 줄 수 없어 기록만 합니다");
+            if (_nCurrentPropID > 0) _efUserData!.UpdateOnFurnitureOpen(_nCurrentPropID, _nCurrentType);
             if (lobby is not null) lobby.isTouchabled = true;
+            _isSelectMode = false;
+            _iconController?.OnResetPool();
+            _iconController?.SetUserIcon();
             SetIconActive(true);
+            LobbyUIManager.Instance.ShowRegisteredUI(true, 0);
             return;
         }
         _currentPropWrapper.prop?.SetActive(false);
@@ -384,11 +394,8 @@ public sealed class Garden : Component
         if (kind is (int)SelectIconType.ACTION_WATER or (int)SelectIconType.ACTION_TRIM) _nCurrentType = _efUserData!.GetSeedTypeInt();
         if (!HasPlace(_nCurrentPropID))
         {
-            // The coins are paid; record the prop so nothing is lost, and give the garden back to the player.
-            _efUserData!.UpdateOnFurnitureOpen(_nCurrentPropID, _nCurrentType);
-            if (lobby is not null) lobby.isTouchabled = true;
-            SetIconActive(true);
-            LobbyUIManager.Instance.ShowRegisteredUI(true, 0);
+            _currentPropWrapper = null;
+            ConfirmSelect();
             return;
         }
         _currentPropWrapper = PropFactory.Instance.GetPropWrapper(_nEpisodeID, _nCurrentPropID);
