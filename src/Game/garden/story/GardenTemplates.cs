@@ -149,8 +149,10 @@ public static class GardenTemplates
         UIBuild.Rect(go.transform, "TYPE_0", new Vector2(0, -size.Y * 0.45f), new Vector2(size.X * 0.9f, 10));
         for (var look = 1; look <= looks; look++)
         {
-            var child = UIBuild.Image(go.transform, "TYPE_" + look, PropPicture(e, p, look), Vector2.Zero, size, LookTints[look]);
-            child.gameObject.SetActive(false);
+            // A look child holds the look's parts; here one picture.
+            var child = UIBuild.Rect(go.transform, "TYPE_" + look, Vector2.Zero, size);
+            UIBuild.Image(child.transform, "Picture", PropPicture(e, p, look), Vector2.Zero, size, LookTints[look]);
+            child.SetActive(false);
         }
         if (kind > GameConfig.ACTION_PROP_DIVIDE_INDEX + 1)
         {
@@ -285,7 +287,7 @@ public static class GardenTemplates
         var container = UIBuild.Stretch(root.transform, "Container");
         var full = UIBuild.Button(container.transform, "BtnFullCancle", "", Vector2.Zero, new Vector2(1280, 720), new Color(0, 0, 0, 0.01f));
         UIBuild.LabelOf(full)!.text = "";
-        var panel = UIBuild.Rect(container.transform, "Panel", new Vector2(0, -250), new Vector2(1100, 210));
+        var panel = UIBuild.Rect(container.transform, "Panel", new Vector2(0, -262), new Vector2(1100, 180));
         board.panelDefault = BuildPanel(panel.transform, "PanelDefault", LOOK_COUNT_FREE, false);
         board.panelWithJewelProp = BuildPanel(panel.transform, "PanelWithJewelProp", LOOK_COUNT_PREMIUM, true);
         board.container = container;
@@ -296,7 +298,7 @@ public static class GardenTemplates
 
     private static SelectPanel BuildPanel(Transform parent, string name, int buttons, bool jewel)
     {
-        var go = UIBuild.Image(parent, name, "garden/board/panel", Vector2.Zero, new Vector2(1100, 210), UIBuild.PanelColor, true).gameObject;
+        var go = UIBuild.Image(parent, name, "garden/board/panel", Vector2.Zero, new Vector2(1100, 180), UIBuild.PanelColor, true).gameObject;
         var panel = go.AddComponent<SelectPanel>();
         var list = new List<PropSelectButton>();
         var width = 230f;
@@ -307,7 +309,7 @@ public static class GardenTemplates
         panel.btnCancle = Localized(UIBuild.Button(go.transform, "BtnCancle", "", new Vector2(440, -45), new Vector2(170, 60), UIBuild.ButtonAltColor, null, 24), STRING_CANCEL);
         if (jewel)
         {
-            var tag = UIBuild.Rect(go.transform, "PriceTag", new Vector2(440, 120), new Vector2(170, 44));
+            var tag = UIBuild.Rect(go.transform, "PriceTag", new Vector2(440, 108), new Vector2(170, 44));
             var content = UIBuild.Image(tag.transform, "Content", "garden/board/price_tag", Vector2.Zero, new Vector2(170, 44), new Color(0.55f, 0.3f, 0.75f));
             UIBuild.Image(content.transform, "Jewel", "ICON_JEWEL", new Vector2(-55, 0), new Vector2(30, 30), new Color(0.4f, 0.8f, 1f));
             panel.tfPrice = UIBuild.Label(content.transform, "Price", "", new Vector2(15, 0), new Vector2(110, 40), 24, Color.White);
@@ -320,19 +322,19 @@ public static class GardenTemplates
 
     private static PropSelectButton BuildLookButton(Transform parent, int look, Vector2 position)
     {
-        var img = UIBuild.Image(parent, "BtnLook_" + look, "garden/board/button", position, new Vector2(220, 190), new Color(0.93f, 0.9f, 0.82f), true);
+        var img = UIBuild.Image(parent, "BtnLook_" + look, "garden/board/button", position, new Vector2(224, 168), new Color(0.93f, 0.9f, 0.82f), true);
         var b = img.gameObject.AddComponent<PropSelectButton>();
         b.btnSelect = img.gameObject.AddComponent<Button>();
-        var back = UIBuild.Image(img.transform, "SelectBack", "garden/board/select_back", Vector2.Zero, new Vector2(220, 190), new Color(1f, 0.95f, 0.6f));
+        var back = UIBuild.Image(img.transform, "SelectBack", "garden/board/select_back", Vector2.Zero, new Vector2(224, 168), new Color(1f, 0.95f, 0.6f));
         var thumb = UIBuild.Rect(img.transform, "Thumbnail", new Vector2(0, 12), new Vector2(214, 128));
-        var frame = UIBuild.Image(img.transform, "SelectFrame", "garden/board/select_frame", Vector2.Zero, new Vector2(228, 198), new Color(0.95f, 0.55f, 0.15f, 0.35f));
-        var available = Localized(UIBuild.Label(img.transform, "BannerAvailable", "", new Vector2(0, -75), new Vector2(200, 30), 20, UIBuild.TextDark), STRING_OWNED);
-        var locked = UIBuild.Image(img.transform, "BannerLocked", "garden/board/locked", new Vector2(0, -75), new Vector2(200, 32), new Color(0.35f, 0.3f, 0.45f));
+        var frame = UIBuild.Image(img.transform, "SelectFrame", "garden/board/select_frame", Vector2.Zero, new Vector2(232, 176), new Color(0.95f, 0.55f, 0.15f, 0.35f));
+        var available = Localized(UIBuild.Label(img.transform, "BannerAvailable", "", new Vector2(0, -68), new Vector2(200, 30), 20, UIBuild.TextDark), STRING_OWNED);
+        var locked = UIBuild.Image(img.transform, "BannerLocked", "garden/board/locked", new Vector2(0, -68), new Vector2(200, 32), new Color(0.35f, 0.3f, 0.45f));
         Localized(UIBuild.Label(locked.transform, "Text", "", new Vector2(-40, 0), new Vector2(110, 30), 18, Color.White), STRING_LOCKED);
         var price = UIBuild.Label(locked.transform, "Price", "", new Vector2(55, 0), new Vector2(80, 30), 20, Color.White);
-        var premium = UIBuild.Image(img.transform, "PremiumTag", "garden/board/premium_tag", new Vector2(-70, 78), new Vector2(80, 28), new Color(0.6f, 0.35f, 0.85f));
+        var premium = UIBuild.Image(img.transform, "PremiumTag", "garden/board/premium_tag", new Vector2(-68, 68), new Vector2(80, 28), new Color(0.6f, 0.35f, 0.85f));
         Localized(UIBuild.Label(premium.transform, "Text", "", Vector2.Zero, new Vector2(80, 28), 14, Color.White), STRING_PREMIUM);
-        var token = UIBuild.Image(img.transform, "TokenInfo", "garden/board/token", new Vector2(62, 78), new Vector2(92, 28), new Color(0.3f, 0.6f, 0.9f));
+        var token = UIBuild.Image(img.transform, "TokenInfo", "garden/board/token", new Vector2(64, 68), new Vector2(92, 28), new Color(0.3f, 0.6f, 0.9f));
         var tokens = UIBuild.Label(token.transform, "Amount", "", Vector2.Zero, new Vector2(92, 28), 18, Color.White);
         b.goSelectBack = back.gameObject;
         b.goSelectFrame = frame.gameObject;
@@ -348,8 +350,11 @@ public static class GardenTemplates
 
     private static UIBoardScript BuildScriptBoard(Transform parent)
     {
-        var top = UIBuild.Image(parent, "LetterboxTop", "garden/script/letterbox", new Vector2(0, 360), new Vector2(1280, 130), Color.Black);
-        var bottom = UIBuild.Image(parent, "LetterboxBottom", "garden/script/letterbox", new Vector2(0, -360), new Vector2(1280, 130), Color.Black);
+        // Each bar hangs off the screen's edge from its holder, so at ±360 it is out of sight and at ±295 it shows 65 units.
+        var top = UIBuild.Rect(parent, "LetterboxTop", new Vector2(0, 360), new Vector2(1280, 10));
+        UIBuild.Image(top.transform, "Bar", "garden/script/letterbox", new Vector2(0, 65), new Vector2(1280, 130), Color.Black);
+        var bottom = UIBuild.Rect(parent, "LetterboxBottom", new Vector2(0, -360), new Vector2(1280, 10));
+        UIBuild.Image(bottom.transform, "Bar", "garden/script/letterbox", new Vector2(0, -65), new Vector2(1280, 130), Color.Black);
         var root = UIBuild.Stretch(parent, "UIBoardScript");
         var board = root.AddComponent<UIBoardScript>();
         var characters = UIBuild.Rect(root.transform, "CharacterContainer", new Vector2(-420, -110), new Vector2(260, 320));
@@ -357,6 +362,7 @@ public static class GardenTemplates
         var banner = UIBuild.Image(panel.transform, "NameBanner", "garden/script/name_banner", new Vector2(-330, 90), new Vector2(200, 80), new Color(0.45f, 0.3f, 0.2f));
         var name = UIBuild.Label(banner.transform, "Name", "", Vector2.Zero, new Vector2(240, 50), 26, Color.White, TextAlign.MiddleLeft);
         name.wrap = false;
+        name.transform.Stretch();
         var line = UIBuild.Label(panel.transform, "Script", "", new Vector2(0, -10), new Vector2(820, 120), 28, UIBuild.TextDark, TextAlign.MiddleLeft);
         var arrow = UIBuild.Image(panel.transform, "NextArrow", "garden/script/next_arrow", new Vector2(410, -60), new Vector2(30, 30), UIBuild.ButtonColor);
         board.btnNext = Localized(UIBuild.Button(root.transform, "BtnNext", "", new Vector2(470, -170), new Vector2(160, 60), UIBuild.ButtonColor, null, 26), STRING_NEXT);
@@ -364,8 +370,8 @@ public static class GardenTemplates
         board.characterContainer = characters;
         board.tfName = name;
         board.tfScript = line;
-        board.letterboxTop = top.gameObject;
-        board.letterboxBottom = bottom.gameObject;
+        board.letterboxTop = top;
+        board.letterboxBottom = bottom;
         board.nameBanner = banner.transform;
         board.nextArrow = arrow.gameObject;
         board.panel = panel.gameObject;
@@ -376,7 +382,7 @@ public static class GardenTemplates
     {
         var root = UIBuild.Stretch(parent, "UIBottomGardenProgress");
         var gauge = root.AddComponent<UIBottomGardenProgress>();
-        var panel = UIBuild.Image(root.transform, "Panel", "garden/gauge/back", new Vector2(0, 300), new Vector2(420, 44), new Color(0.25f, 0.2f, 0.15f, 0.85f));
+        var panel = UIBuild.Image(root.transform, "Panel", "garden/gauge/back", new Vector2(0, 318), new Vector2(420, 44), new Color(0.25f, 0.2f, 0.15f, 0.85f));
         var fill = UIBuild.Image(panel.transform, "Fill", "garden/gauge/fill", Vector2.Zero, new Vector2(410, 34), new Color(0.5f, 0.85f, 0.4f));
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
