@@ -41,9 +41,13 @@ public sealed class StoryGardenTests : IDisposable
         Assert.Equal(coins - 350, Basic.coin);
         Assert.Equal(E_ScriptType.BUY_PROP, ScriptManager.Instance.playing);
         _game.Frames(90);
+        // Its two lines play one per Next, each with its speaker.
         var board = (UIBoardScript)LobbyUIManager.Instance.uiBoardScript!;
-        Assert.Equal("Much tidier already!", board.tfScript!.text);
-        Assert.Equal("    Mirel", board.tfName!.text);
+        Assert.Equal(("    Mirel", "Much tidier already!"), (board.tfName!.text, board.tfScript!.text));
+        Assert.True(_game.Tap("BtnNext"));
+        _game.Frames(10);
+        Assert.Equal(("    Oren", "Now I can see the old stones again."), (board.tfName.text, board.tfScript.text));
+        Assert.Equal(E_ScriptType.BUY_PROP, ScriptManager.Instance.playing);
         Assert.True(_game.Tap("BtnNext"));
         _game.Frames(30);
         Assert.Equal(E_ScriptType.NONE, ScriptManager.Instance.playing);
@@ -151,6 +155,16 @@ public sealed class StoryGardenTests : IDisposable
         Assert.True(_game.Tap("BtnGardenSkip"));
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupEpisodeComplete>(), 15), "no episode-complete popup: " + _game.Describe());
         Assert.Equal(total, LobbyUIManager.Instance.uiBottomGardenProgress!.shown);
+        Assert.False(Shown.onGardenShow);
+
+        // Closing the popup plays the closing lines; their end opens the next episode.
+        PopupManager.Instance.Get<PopupEpisodeComplete>()!.OnBtnContinue();
+        Assert.True(_game.RunUntil(() => ScriptManager.Instance.playing == E_ScriptType.EPI_END, 5), _game.Describe());
+        _game.SkipScript();
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupEpisodeSelect>(), 5), "no episode list: " + _game.Describe());
+        Assert.True(Record(1).hasPassedEnd);
+        Assert.Equal(2, Basic.episodeID);
+        Assert.Equal(0, Record(2).GetOpenedPropNum());
     }
 
     [Fact]
