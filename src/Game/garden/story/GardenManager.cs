@@ -103,6 +103,8 @@ public sealed class GardenManager : SceneSingleton<GardenManager>
             _effectfull = GameObject.Instantiate(template, transform);
         }
         _effectfull!.transform.localPosition = Vector3.Zero;
+        // Behind the garden: it shines round the garden's edges.
+        _effectfull.transform.SetAsFirstSibling();
         _effectfull.SetActive(true);
         _effectfull.GetComponent<ParticleSystem>()?.Play(true);
     }
@@ -147,8 +149,8 @@ public sealed class GardenManager : SceneSingleton<GardenManager>
             var template = ResourceManager.Instance.Get(FIREWORK);
             for (var i = 0; template is not null && i < 3; i++)
             {
+                // The templates are made facing the camera; in this flat layer no flip about x is needed.
                 var firework = GameObject.Instantiate(template, transform);
-                firework.transform.localRotation = 180f;
                 _effectList.Add(firework);
             }
         }

@@ -54,7 +54,7 @@ public static class GardenTemplates
         Templates.Register(GardenSelectIconContoller.ICON_TEMPLATE, BuildIcon);
         Templates.Register(Garden.TUTORIAL_CURSOR, go => Decorate(go, "TutorialHand", "garden/tutorial_hand", new Vector2(90, 90), Color.White));
         Templates.Register(GardenManager.FIREWORK, go => Particle(go, GardenManager.FIREWORK, "garden/effects/firework", 260));
-        Templates.Register(GardenManager.FULL_SCREEN_EFFECT, go => Particle(go, GardenManager.FULL_SCREEN_EFFECT, "garden/effects/full_trailer", 600));
+        Templates.Register(GardenManager.FULL_SCREEN_EFFECT, go => Particle(go, GardenManager.FULL_SCREEN_EFFECT, "garden/effects/full_trailer", 1280));
         foreach (var actor in Actors) Templates.Register(actor, go => BuildCharacter(go, actor));
         for (var e = 1; e <= 6; e++)
         {
