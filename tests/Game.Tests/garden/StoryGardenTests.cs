@@ -202,4 +202,46 @@ public sealed class StoryGardenTests : IDisposable
         Assert.True(Lobby.Instance.isTouchabled);
         Assert.False(BlueprintManager.Instance.isShowBlueprint);
     }
+
+    [Fact]
+    public void VisitingAFinishedEpisodeReplaysItsShowAndGivesTheLobbyBackWithoutThePopup()
+    {
+        _game.ReachLobby();
+        var record = Record(1);
+        var total = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(1).totalPropNum;
+        for (var p = 1; p <= total; p++) record.UpdateOnFurnitureOpen(p, 2);
+        record.FinishScript(false);
+        Basic.UpdateForEpisodeClear();
+        UserData.FOCUSED_EPISODE = 1;
+        GardenManager.Instance.SetGardenEpisode();
+        Assert.True(Shown.onGardenShow);
+        Assert.False(LobbyUIManager.Instance.inputGroup!.blocksRaycasts);
+        Assert.True(_game.RunUntil(() => GardenEffectSkipManager.Instance.IsShow(), 5), _game.Describe());
+        GardenEffectSkipManager.Instance.OnAndroidBackButton();
+        Assert.True(_game.RunUntil(() => !Shown.onGardenShow, 10), _game.Describe());
+        Assert.False(PopupManager.Instance.IsShow<PopupEpisodeComplete>());
+        Assert.True(LobbyUIManager.Instance.inputGroup.blocksRaycasts);
+        Assert.True(LobbyUIManager.Instance.isRegisteredUIStatusOn);
+    }
+
+    [Fact]
+    public void AStageLineUnrollsTheBlueprintAndItsNextGoesOnToTheFollowingLine()
+    {
+        _game.ReachLobby();
+        ScriptManager.Instance.PlayScript(E_ScriptType.EPI_START, 1, 0, false);
+        var board = (UIBoardScript)LobbyUIManager.Instance.uiBoardScript!;
+        Assert.True(_game.RunUntil(() => GameDriver.Find("BtnNext") is not null, 5));
+        Assert.True(_game.Tap("BtnNext"));
+        Assert.Equal("    Oren", board.tfName!.text);
+        Assert.True(_game.Tap("BtnNext"));
+        Assert.True(BlueprintManager.Instance.isShowBlueprint);
+        Assert.False(Lobby.Instance.isTouchabled);
+        // The board's Next waits while the scroll is up.
+        board.OnBtnNext();
+        Assert.Equal(2, ScriptManager.Instance.currentStep);
+        Assert.True(_game.RunUntil(() => GameDriver.Find("BtnBlueprintNext") is not null, 5), _game.Describe());
+        Assert.True(_game.Tap("BtnBlueprintNext"));
+        Assert.True(_game.RunUntil(() => !BlueprintManager.Instance.isShowBlueprint, 5), _game.Describe());
+        Assert.Equal(("    Mirel", "Let's make it beautiful again, together!"), (board.tfName.text, board.tfScript!.text));
+    }
 }
