@@ -64,6 +64,8 @@ public sealed class StoryGardenTests : IDisposable
         var tokens = Basic.token;
         Assert.True(_game.Tap(Board.currentPanel.btnConfirm!.gameObject));
         Assert.Equal(tokens + 5, Basic.token);
+        _game.Frames(90);
+        Assert.Equal(Basic.coin, LobbyUIManager.Instance.uiTopCoinBar!.value);
         Assert.Equal((3, 1 << 2), (Record(1).GetCurrentType(4), Record(1).possessionTypeList[3]));
         _game.SkipScript();
         WaitIdle();
@@ -243,5 +245,30 @@ public sealed class StoryGardenTests : IDisposable
         Assert.True(_game.Tap("BtnBlueprintNext"));
         Assert.True(_game.RunUntil(() => !BlueprintManager.Instance.isShowBlueprint, 5), _game.Describe());
         Assert.Equal(("    Mirel", "Let's make it beautiful again, together!"), (board.tfName.text, board.tfScript!.text));
+    }
+
+    [Fact]
+    public void ShortOfJewelsThePriceTagShakesTheBoardStepsAsideAndComesBackWithNothingTaken()
+    {
+        _game.ReachLobby();
+        Basic.UpdateCoin(20000);
+        BuyFromIcon(1);
+        _game.Frames(60);
+        _game.SkipScript();
+        WaitIdle();
+        Basic.ConsumeJewel(Basic.jewel);
+        BuyFromIcon(4);
+        var (coins, tokens) = (Basic.coin, Basic.token);
+        Board.currentPanel!.OnBtnSelect(4);
+        Board.currentPanel.OnClickConfirm();
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupCommon>(), 3), _game.Describe());
+        _game.Frames(40);
+        Assert.False(Board.isVisible);
+        Assert.True(Board.isTemporaryMove);
+        PopupManager.Instance.Get<PopupCommon>()!.buttonSmallOne!.Click();
+        Assert.True(_game.RunUntil(() => Board.isVisible && !Board.isMoving, 3), _game.Describe());
+        Assert.Equal(4, Board.currentPanel.currentType);
+        Assert.Equal((coins, tokens, 0), (Basic.coin, Basic.token, Basic.jewel));
+        Assert.False(Record(1).isOpenedProp(4));
     }
 }

@@ -380,6 +380,8 @@ public sealed class Garden : Component
         }
         _currentPropWrapper.prop?.SetActive(false);
         _efUserData!.UpdateOnFurnitureOpen(_nCurrentPropID, _nCurrentType);
+        // The counters show what the purchase took, so the bars come back with the right numbers.
+        LobbyUIManager.Instance.UpdateLobbyUIImmediately();
         if (lobby is not null) lobby.isTouchabled = false;
         _currentPropWrapper.SetPropOpenInstall();
         SetActiveGuideLine(false, _nCurrentPropID);
@@ -415,6 +417,7 @@ public sealed class Garden : Component
         }
         SetGardenObject(true);
         containerEffect?.SetActive(true);
+        LobbyUIManager.Instance.UpdateLobbyUIImmediately();
         if (_nCurrentType > 3) NetworkManager.Instance.UserUpdate(true, false);
     }
 
