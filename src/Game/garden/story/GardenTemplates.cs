@@ -273,6 +273,10 @@ public static class GardenTemplates
         var gauge = BuildGauge(boards.transform);
         BuildSkip(boards.transform);
         BuildBlueprint(boards.transform);
+        // Hidden until the lobby sets them up, so nothing of them shows while the game loads.
+        select.Show(false);
+        script.Show(false);
+        gauge.Show(false);
         if (ui is null) return;
         ui.uiBoardSelect = select;
         ui.uiBoardScript = script;
