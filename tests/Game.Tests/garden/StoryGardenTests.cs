@@ -271,4 +271,50 @@ public sealed class StoryGardenTests : IDisposable
         Assert.Equal((coins, tokens, 0), (Basic.coin, Basic.token, Basic.jewel));
         Assert.False(Record(1).isOpenedProp(4));
     }
+
+    [Fact]
+    public void SeedAndWaterPropsInstallThroughTheirActionAndShareTheirLook()
+    {
+        _game.ReachLobby();
+        for (var i = 0; i < 3; i++) Basic.UpdateForEpisodeClear();
+        UserData.FOCUSED_EPISODE = 4;
+        var record = Record(4);
+        record.FinishScript(true);
+        for (var p = 1; p <= 6; p++) record.UpdateOnFurnitureOpen(p, 1);
+        Basic.UpdateCoin(20000);
+        GardenManager.Instance.BringCurrentGarden(4);
+        GardenManager.Instance.SetIconVisible(true);
+
+        // The seed has looks: bought through the board.
+        BuyFromIcon(7);
+        Assert.True(Board.isVisible);
+        Board.currentPanel!.OnBtnSelect(2);
+        Board.currentPanel.OnClickConfirm();
+        _game.Frames(40);
+        _game.SkipScript();
+        WaitIdle();
+        Assert.Equal(2, record.GetCurrentType(7));
+
+        // Water has none: bought at once, it takes the seed's look and shows that look's result.
+        BuyFromIcon(8);
+        Assert.False(Board.isVisible);
+        _game.Frames(40);
+        _game.SkipScript();
+        WaitIdle();
+        Assert.Equal(2, record.GetCurrentType(8));
+        var water = PropFactory.Instance.GetProp(4, 8, false, false)!;
+        var result = water.transform.Find("PostActionEff_4_8")!;
+        Assert.True(result.gameObject.activeSelf && result.Find("TYPE_2")!.gameObject.activeSelf);
+
+        // Water is the last action prop: changing it changes the seed too.
+        Shown.SetFurnitureChangeMode(8, 2);
+        _game.Frames(40);
+        Assert.True(Board.isVisible);
+        Board.currentPanel!.OnBtnSelect(3);
+        Board.currentPanel.OnClickConfirm();
+        _game.Frames(40);
+        Assert.Equal((3, 3), (record.GetCurrentType(8), record.GetCurrentType(7)));
+        Assert.True(result.Find("TYPE_3")!.gameObject.activeSelf);
+        Assert.False(result.Find("TYPE_2")!.gameObject.activeSelf);
+    }
 }

@@ -160,7 +160,8 @@ public static class GardenTemplates
             var on = UIBuild.Rect(go.transform, $"OnActionEff_{e}_{p}", Vector2.Zero, size);
             UIBuild.Image(on.transform, "TYPE_0", $"garden/ep{e}/prop{p}_action", Vector2.Zero, size, LookTints[1]);
             var post = UIBuild.Rect(go.transform, $"PostActionEff_{e}_{p}", Vector2.Zero, size);
-            for (var i = 0; i <= 4; i++)
+            // Result children: looks 1 to 4 first (a water or trim prop shows child k for look k + 1), then the seed's own.
+            foreach (var i in new[] { 1, 2, 3, 4, 0 })
                 UIBuild.Image(post.transform, "TYPE_" + i, PropPicture(e, p, i), Vector2.Zero, size, LookTints[i]);
         }
     }
@@ -198,11 +199,11 @@ public static class GardenTemplates
     private static void BuildIcon(GameObject go)
     {
         go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(92, 92));
-        var normal = UIBuild.Image(go.transform, "FrameNormal", "garden/icon/frame_normal", Vector2.Zero, new Vector2(92, 92), new Color(1f, 0.97f, 0.88f));
-        var special = UIBuild.Image(go.transform, "FrameSpecial", "garden/icon/frame_special", Vector2.Zero, new Vector2(92, 92), new Color(1f, 0.85f, 0.5f));
-        var select = normal.gameObject.AddComponent<Button>();
-        special.raycastTarget = normal.raycastTarget = true;
-        special.gameObject.AddComponent<Button>().onClick += () => select.Click();
+        // The tap area is the icon itself; the two frames are only its look.
+        var area = UIBuild.Image(go.transform, "BtnIcon", null, Vector2.Zero, new Vector2(92, 92), new Color(1, 1, 1, 0.01f), true);
+        var select = area.gameObject.AddComponent<Button>();
+        var normal = UIBuild.Image(area.transform, "FrameNormal", "garden/icon/frame_normal", Vector2.Zero, new Vector2(92, 92), new Color(1f, 0.97f, 0.88f));
+        var special = UIBuild.Image(area.transform, "FrameSpecial", "garden/icon/frame_special", Vector2.Zero, new Vector2(92, 92), new Color(1f, 0.85f, 0.5f));
         var type = UIBuild.Image(go.transform, "TypeHolder", null, new Vector2(0, 8), new Vector2(52, 52), new Color(0.5f, 0.7f, 0.4f));
         var namePlate = UIBuild.Image(go.transform, "NamePlate", null, new Vector2(0, -56), new Vector2(150, 30), new Color(0.3f, 0.22f, 0.15f, 0.85f));
         var name = UIBuild.Label(namePlate.transform, "Name", "", Vector2.Zero, new Vector2(150, 30), 18, Color.White);

@@ -84,7 +84,9 @@ public sealed class PropWrapperAction : PropWrapperBase
             OnActionComplete();
             return;
         }
-        var started = false;
+        // The stages are set first; an action that has nothing to play completes after that, so its result stage
+        // is not hidden again by the rest of this pass.
+        Transform? action = null;
         foreach (var child in _propObj!.transform.Children)
         {
             var name = child.Name;
@@ -92,16 +94,19 @@ public sealed class PropWrapperAction : PropWrapperBase
             {
                 child.gameObject.SetActive(true);
                 foreach (var c in child.Children) c.gameObject.SetActive(c.Name == "TYPE_0");
-                var animator = child.GetComponent<Animator>();
-                started = true;
-                if (animator is null || child.childCount == 0) { OnActionComplete(); continue; }
-                if (_episodeID == 1 && _propID == 19) SoundManager.Instance.sfx.PlayLoop(E_SFX.pn_sfx_meta_gardening_scissors);
-                if (_episodeID == 1 && _propID == 18) SoundManager.Instance.sfx.PlayLoop(E_SFX.pn_sfx_meta_gardening_wateriris);
-                AnimationPlayer.PlayAnimator(animator, name + "_action", OnActionComplete);
+                action = child;
             }
             else child.gameObject.SetActive(name == "CLICK_AREA" || name == "CLICK_AREA_R");
         }
-        if (!started) OnActionComplete();
+        var animator = action?.GetComponent<Animator>();
+        if (action is null || animator is null || action.childCount == 0)
+        {
+            OnActionComplete();
+            return;
+        }
+        if (_episodeID == 1 && _propID == 19) SoundManager.Instance.sfx.PlayLoop(E_SFX.pn_sfx_meta_gardening_scissors);
+        if (_episodeID == 1 && _propID == 18) SoundManager.Instance.sfx.PlayLoop(E_SFX.pn_sfx_meta_gardening_wateriris);
+        AnimationPlayer.PlayAnimator(animator, action.Name + "_action", OnActionComplete);
     }
 
     private void OnActionComplete()
@@ -117,7 +122,7 @@ public sealed class PropWrapperAction : PropWrapperBase
         }
         var seed = spec.GetActionPropSeedIdx() == _propID;
         var target = seed ? "TYPE_0" : record.GetSeedType();
-        var finished = false;
+        Transform? chosen = null;
         foreach (var child in _propObj!.transform.Children)
         {
             var name = child.Name;
@@ -127,18 +132,15 @@ public sealed class PropWrapperAction : PropWrapperBase
                 continue;
             }
             child.gameObject.SetActive(true);
-            Transform? chosen = null;
             foreach (var c in child.Children)
             {
                 c.gameObject.SetActive(c.Name == target);
                 if (c.Name == target) chosen = c;
             }
-            var animator = chosen?.GetComponent<Animator>();
-            finished = true;
-            if (animator is null) OnPostActionComplete();
-            else AnimationPlayer.PlayAnimator(animator, animator.controllerName + "_install", OnPostActionComplete);
         }
-        if (!finished) OnPostActionComplete();
+        var animator = chosen?.GetComponent<Animator>();
+        if (animator is null) OnPostActionComplete();
+        else AnimationPlayer.PlayAnimator(animator, animator.controllerName + "_install", OnPostActionComplete);
     }
 
     private void OnPostActionComplete()
