@@ -67,12 +67,35 @@ public static class GardenTemplates
             {
                 var prop = p;
                 Templates.Register($"GardenAdd_{e}_{p}", go => BuildProp(go, episode, prop));
-                Templates.Register($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
                 Templates.Register($"PropEff_{e}_{p}", go => BuildEffect(go, "garden/effects/sparkle", Vector3.Zero, true));
             }
         }
+        s_placeholdersRegistered = false;
         SceneBuilders.LobbyBuilding -= BuildLobbyGarden;
         SceneBuilders.LobbyBuilding += BuildLobbyGarden;
+    }
+
+    private static bool s_placeholdersRegistered;
+
+    /// <summary>
+    /// Placeholders exist only for clear props, the obstacles that stand before they are bought; which props those
+    /// are is known once the tables are read, so they are registered then.
+    /// </summary>
+    public static void RegisterPlaceholders()
+    {
+        if (s_placeholdersRegistered) return;
+        s_placeholdersRegistered = true;
+        for (var e = 1; e <= 6; e++)
+        {
+            var rules = Rules(e);
+            if (rules is null) continue;
+            for (var p = 1; p <= rules.totalPropNum; p++)
+            {
+                if (!rules.CheckClearType(p)) continue;
+                var (episode, prop) = (e, p);
+                Templates.Register($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
+            }
+        }
     }
 
     private static GardenEpisodeSpec? Rules(int e) =>
@@ -170,9 +193,6 @@ public static class GardenTemplates
     {
         var size = GardenLayout.Current.GetEpisode(e)?.props.Find(x => x.prop == p)?.size ?? new Vector2(150, 105);
         go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
-        var rules = Rules(e);
-        // Only clear props stand as an obstacle before they are bought; other props have no placeholder.
-        if (rules is null || p > rules.totalPropNum || !rules.CheckClearType(p)) return;
         var image = go.AddComponent<Image>();
         image.sprite = RemovePicture(e, p);
         image.color = new Color(0.55f, 0.45f, 0.3f);
