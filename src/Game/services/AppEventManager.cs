@@ -39,10 +39,16 @@ public sealed class AppEventManager : Singleton<AppEventManager>
     public void PnqTokenConsumeAppEvent(string label, int prop, int choice, int price, int count) =>
         Send("PNQ_TOKEN_CONSUME", $"LABEL={label} PROP={prop} CHOICE={choice} PRICE={price} COUNT={count}");
     public void PnqTokenGetAppEvent(int type, int source, int amount) => Send("PNQ_TOKEN_GET", $"TYPE={type} SOURCE={source} AMOUNT={amount}");
+    /// <summary>What the player touched in the garden.</summary>
+    public enum E_INTERACTION_TYPE { NONE = 0, TRY_LEVEL = 1, SELECT_NEW_OBJ = 2, SELECT_INSTALLED_OBJ = 3 }
+
+    public void DetectUserInteraction(E_INTERACTION_TYPE type) => Send("USER_INTERACTION", "TYPE=" + (int)type);
+    public void SessionPlayIconClick() => Send("SESSION_PLAY_ICON_CLICK", "COUNT=" + GameConfig.SELECT_ICON_CLICK_COUNT);
+    public void JewelConsumeAppEvent(int item, int price) => Send("JEWEL_CONSUME", $"ITEM={item} PRICE={price}");
+    public void ScriptUnitCompleteAppEvent(int scriptID, bool skipped) => Send("SCRIPT_UNIT_COMPLETE", $"ID={scriptID} SKIP={(skipped ? "YES" : "NO")}");
     public void RewardedAdAppEvent(string place, int jewel, string reward) => Send("REWARDED_AD", $"PLACE={place} JEWEL={jewel} REWARD={reward}");
     public void InterstitialAdAppEvent(string place, int jewel) => Send("SESSION_INTERSTITIAL_AD", $"PLACE={place} JEWEL={jewel}");
     public void LevelFailed() => Send("LEVEL_FAILED", "LEVEL=" + (GameState.HasInstance ? GameState.Instance.CurrentLevel : 0));
     public void SessionIngameMoveButton(string step) => Send("SESSION_INGAME_MOVE_BUTTON", "STEP=" + step);
     public void MoveCountAppEvent(int price) => Send("MOVE_COUNT", "PRICE=" + price);
-    public void JewelConsumeAppEvent(int itemIdx, int amount) => Send("JEWEL_CONSUME", $"ITEM={itemIdx} AMOUNT={amount}");
 }

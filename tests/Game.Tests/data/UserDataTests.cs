@@ -102,10 +102,11 @@ public sealed class UserDataTests : IDisposable
     {
         var data = Init();
         var record = data.UserData.gardenUserData.GetEpisodeGarden(1);
+        // Each look is owned once it is confirmed, so each free look grants its tokens once.
         record.UpdateOnFurnitureOpen(5, 2);
-        Assert.Equal((7, 2), (record.possessionTypeList[4], record.currentTypeList[4]));
+        Assert.Equal((2, 2), (record.possessionTypeList[4], record.currentTypeList[4]));
         record.UpdateOnFurnitureOpen(5, 4);
-        Assert.Equal((15, 4), (record.possessionTypeList[4], record.currentTypeList[4]));
+        Assert.Equal((10, 4), (record.possessionTypeList[4], record.currentTypeList[4]));
         Assert.Equal(1, PrefsManager.GetInt("ocn_1"));
         var events = ((DataServices.LocalAppEvents)DataServices.appEvents).listEvent;
         Assert.EndsWith("premium=True", events[^1]);

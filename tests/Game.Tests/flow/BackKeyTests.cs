@@ -40,6 +40,7 @@ public sealed class BackKeyTests : IDisposable
 
         _game.Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
         PressWhileWaiting(() => GameDriver.SceneReady(SceneType.E_LOBBY), () => !QuitShown, "the change to the lobby");
+        _game.SkipScript();
 
         Assert.True(_game.Tap("BtnPlay"));
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupGamePlay>(), 5));

@@ -24,6 +24,7 @@ public sealed class FlowTests : IDisposable
         _loaderSteps.AddRange(Loader.Instance.visitedSteps);
         _game.Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
         Assert.True(_game.RunUntil(InLobbyReady, 30), "the lobby never became ready: " + Describe());
+        _game.SkipScript();
     }
 
     private string Describe()

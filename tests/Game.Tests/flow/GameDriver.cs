@@ -261,6 +261,26 @@ internal sealed class GameDriver : IDisposable
         ReachLoaderPlay(services, editServed);
         Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
         Assert.True(RunUntil(() => SceneReady(SceneType.E_LOBBY), 30), "the lobby never became ready: " + Describe());
+        SkipScript();
+    }
+
+    /// <summary>Ends the run and starts the game again on the same data folder, as a player reopening it.</summary>
+    public void Restart()
+    {
+        Engine.Reset();
+        Settings.Reset();
+        DataFolders.Reset();
+        InAppPurchaser.Instance.Clear();
+        ReachLobby();
+    }
+
+    /// <summary>Skips a script on the dialogue board, as a player in a hurry does, and waits for the lobby bars.</summary>
+    public void SkipScript()
+    {
+        if (!ScriptManager.HasInstance || ScriptManager.Instance.playing == E_ScriptType.NONE) return;
+        Assert.True(RunUntil(() => Find("BtnSkip") is not null, 5), "no skip button on the dialogue board: " + Describe());
+        Tap("BtnSkip");
+        Frames(90);
     }
 
     /// <summary>From a ready lobby, through the level-start popup, into a ready level.</summary>
@@ -305,14 +325,6 @@ internal sealed class GameDriver : IDisposable
     }
 
     /// <summary>Ends the run and starts the game again on the same data folder, as a player reopening it.</summary>
-    public void Restart()
-    {
-        Engine.Reset();
-        Settings.Reset();
-        DataFolders.Reset();
-        InAppPurchaser.Instance.Clear();
-        ReachLobby();
-    }
 
     public void Dispose()
     {

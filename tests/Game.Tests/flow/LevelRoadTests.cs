@@ -24,6 +24,7 @@ public sealed class LevelRoadTests : IDisposable
         Assert.True(_game.RunUntil(() => Loader.HasInstance && Loader.Instance.loginPanel!.IsShowInHierachy(), 60), "no loader play button");
         _game.Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
         Assert.True(_game.RunUntil(() => SceneReady(SceneType.E_LOBBY), 30), "the lobby never became ready");
+        _game.SkipScript();
         // The lobby's play button opens the level-start popup, whose play button starts the level.
         Assert.True(_game.Tap("BtnPlay"), "no lobby play button");
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupGamePlay>(), 5), "no level-start popup");

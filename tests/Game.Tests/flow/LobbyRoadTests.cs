@@ -110,7 +110,8 @@ public sealed class LobbyRoadTests : IDisposable
         Assert.Equal(LobbySceneParam.LobbyState.EPI_CHANGE_NEW, Lobby.Instance.sceneParam?.state);
         Assert.True(Lobby.Instance.sceneParam?.needTitle);
 
-        // A finished episode, through its detail page.
+        // A finished episode, through its detail page; the new episode's opening lines are skipped first.
+        _game.SkipScript();
         Assert.True(_game.RunUntil(() => Bars.uiBottomEpisodeBar!.panel!.activeInHierarchy && !Bars.uiBottomEpisodeBar.isMoving, 10), _game.Describe());
         Assert.True(_game.Tap("BtnEpisode"));
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupEpisodeSelect>(), 5));

@@ -141,7 +141,8 @@ public sealed class GardenUserEpisodeSpec
     {
         if (!InRange(p)) return;
         _bGroupCompleted = false;
-        possessionTypeList[p - 1] = type > 3 ? 7 | (1 << (type - 1)) : 7;
+        // Only the confirmed look is owned: each free look grants its tokens once, when it is first confirmed.
+        possessionTypeList[p - 1] = type >= 1 ? 1 << (type - 1) : 0;
         currentTypeList[p - 1] = type;
         DataServices.appEvents.PropPurchasedAppEvent(episodeID, p, type);
     }
@@ -151,15 +152,15 @@ public sealed class GardenUserEpisodeSpec
         if (!InRange(p)) return;
         currentTypeList[p - 1] = type;
         var premium = false;
-        if (type >= 4 && (possessionTypeList[p - 1] >> (type - 1)) == 0)
+        if (type >= 1 && (possessionTypeList[p - 1] & (1 << (type - 1))) == 0)
         {
             possessionTypeList[p - 1] |= 1 << (type - 1);
-            premium = true;
+            premium = type >= 4;
         }
         if (episodeID == 1 && p == 19 && InRange(18))
         {
             currentTypeList[17] = type;
-            if (type >= 1 && (possessionTypeList[17] >> (type - 1)) == 0) possessionTypeList[17] |= 1 << (type - 1);
+            if (type >= 1 && (possessionTypeList[17] & (1 << (type - 1))) == 0) possessionTypeList[17] |= 1 << (type - 1);
         }
         SaveUserData();
         var key = KEY_CHANGE_COUNT + episodeID;
@@ -173,7 +174,7 @@ public sealed class GardenUserEpisodeSpec
         SetOpened(p);
         GameConfig.FURNITURE_ACTION_STREAK++;
         _bGroupCompleted = false;
-        possessionTypeList[p - 1] = type > 3 ? 7 | (1 << (type - 1)) : 7;
+        possessionTypeList[p - 1] = type >= 1 ? 1 << (type - 1) : 0;
         currentTypeList[p - 1] = type;
     }
 
@@ -260,33 +261,14 @@ public sealed class GardenUserEpisodeSpec
         CheckPData();
     }
 
-    /// <summary>Masks 1, 2 and 4 become 7 and mask 9 becomes 15; true when something changed.</summary>
-    public bool CheckPData()
-    {
-        var changed = false;
-        for (var i = 0; i < possessionTypeList.Count; i++)
-        {
-            var mask = possessionTypeList[i];
-            var repaired = mask is 1 or 2 or 4 ? 7 : mask == 9 ? 15 : mask;
-            if (repaired == mask) continue;
-            possessionTypeList[i] = repaired;
-            changed = true;
-        }
-        return changed;
-    }
+    /// <summary>
+    /// Masks are kept look by look (one bit per confirmed look), so a stored mask is taken as it stands; the old
+    /// rewrite of 1, 2, 4 to 7 and 9 to 15 would hand out looks never confirmed. True when something changed.
+    /// </summary>
+    public bool CheckPData() => false;
 
-    /// <summary>Every owned mask from 1 to 6 becomes 7; true when something changed.</summary>
-    public bool RepairFreeLooks()
-    {
-        var changed = false;
-        for (var i = 0; i < possessionTypeList.Count; i++)
-        {
-            if (possessionTypeList[i] < 1 || possessionTypeList[i] > 6) continue;
-            possessionTypeList[i] = 7;
-            changed = true;
-        }
-        return changed;
-    }
+    /// <summary>Kept for stored records: a mask is one bit per confirmed look and is not widened; true when something changed.</summary>
+    public bool RepairFreeLooks() => false;
 
     public int GetLastInstalledActionPropIdx()
     {

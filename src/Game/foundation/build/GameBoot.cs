@@ -43,6 +43,7 @@ public static class GameBoot
         SceneBuilders.RegisterAll();
         ScreenTemplates.RegisterAll();
         ServiceTemplates.RegisterAll();
+        GardenTemplates.RegisterAll();
         SceneManager.LoadScene(SceneLoader.CONTAINER);
     }
 

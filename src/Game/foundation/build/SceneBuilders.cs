@@ -246,7 +246,6 @@ public static class SceneBuilders
         var lobby = root.AddComponent<Lobby>();
         var collider = root.AddComponent<BoxCollider2D>();
         lobby.boxCollider = collider;
-        LobbyGardenView.Build(root.transform);
         LobbyBuilding?.Invoke(root);
         root.SetActive(true);
     }

@@ -147,14 +147,14 @@ public sealed class Container : SceneSingleton<Container>
             ScriptManager.Instance.FinishScript(true);
             return;
         }
-        if (UIBoardSelect.IsVisible())
+        if (LobbyUIManager.Instance.uiBoardSelect is UIBoardSelect { isVisible: true } board)
         {
-            UIBoardSelect.OnAndroidBackButton();
+            board.OnAndroidBackButton();
             return;
         }
-        if (Garden.isExpandMode)
+        if (GardenManager.Instance.currentGarden is { isExpandMode: true } garden)
         {
-            Garden.OnBtnReleaseIcon();
+            garden.OnBtnReleaseIcon();
             return;
         }
         PopupManager.Instance.Show<PopupApplicationQuit>();

@@ -61,14 +61,14 @@ public sealed partial class Lobby : SceneBase<Lobby>
 
     public override void OnChangeLanguages()
     {
-        Garden.UpdateLanguage();
+        GardenManager.Instance.currentGarden?.UpdateLanguage();
         LobbyUIManager.Instance.OnLanguageChange();
     }
 
     public void StartNewEpisode(BaseSceneParam? param)
     {
         _sceneParam = param as LobbySceneParam;
-        GardenManager.Instance.SetGardenEpisode(UserData.FOCUSED_EPISODE);
+        GardenManager.Instance.SetGardenEpisode();
         if (_sceneParam?.state == LobbySceneParam.LobbyState.EPI_CHANGE_NEW) GardenManager.Instance.SetIconVisible(false);
         LobbyUIManager.Instance.PrepareEpisodeChange();
         BackGroundAssetDownLoader.Instance.DownLoad();
@@ -138,7 +138,7 @@ public sealed partial class Lobby : SceneBase<Lobby>
     public void GameStart(int boosterFlag)
     {
         GameState.Instance.boosterFlag = boosterFlag;
-        Garden.OnBtnReleaseIcon();
+        GardenManager.Instance.currentGarden?.OnBtnReleaseIcon();
         var basic = DataManager.Instance.UserData.basicUserData;
         var id = basic.isPlayable ? basic.level : GameConfig.option.MAX_LEVEL;
         DataManager.Instance.LoadLevelData(id, OnLoadLevelData);

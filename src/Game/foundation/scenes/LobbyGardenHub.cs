@@ -74,7 +74,7 @@ public sealed partial class Lobby
         LobbyUIManager.Instance.ShowRegisteredUI(true, 0);
     }
 
-    public void OnGardenEffectSkip() => Garden.SetGardenShowSkip();
+    public void OnGardenEffectSkip() => GardenManager.Instance.currentGarden?.SetGardenShowSkip();
 
     // ---- story-garden props ------------------------------------------------------------------------
 

@@ -1,10 +1,8 @@
 namespace Vantrel.Game;
 
 /// <summary>
-/// The few calls the lobby bars make into the garden, in one narrow place. Until the garden offers its blueprint
-/// scroll, plant list and photo mode, these answer as the garden does when it has nothing to show: the blueprint
-/// and the plant list say in a message box that they are not there yet (the blueprint reports itself rolled up when
-/// the box closes), the photo hides nothing.
+/// The few calls the lobby bars make into the garden, in one narrow place. The blueprint scroll is the garden's own;
+/// until the decoration garden offers its plant list, that button says in a message box that it is not there yet.
 /// </summary>
 public static class LobbyGardenCalls
 {
@@ -25,23 +23,7 @@ public static class LobbyGardenCalls
         SetGardenMarksActive = _ => { };
     }
 
-    private static void DefaultShowBlueprint(int episode, Action onHide)
-    {
-        BlueprintManager.Instance.ShowBlueprint();
-        var box = PopupManager.Instance.Show<PopupCommon>();
-        if (box is null)
-        {
-            BlueprintManager.Instance.HideBlueprint();
-            onHide();
-            return;
-        }
-        void Rolled()
-        {
-            BlueprintManager.Instance.HideBlueprint();
-            onHide();
-        }
-        box.SetType(GameText.Get(LobbyStrings.BLUEPRINT_NOT_READY), Rolled, Rolled);
-    }
+    private static void DefaultShowBlueprint(int episode, Action onHide) => BlueprintManager.Instance.ShowBlueprint(episode, onHide);
 
     private static void DefaultShowPlantsList() =>
         PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(LobbyStrings.PLANTS_NOT_READY));

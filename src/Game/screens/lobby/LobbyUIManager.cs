@@ -6,7 +6,7 @@ namespace Vantrel.Game;
 /// The lobby's heads-up layer: holds the bars drawn over the gardens, slides them in and out together,
 /// refreshes the counters and switches the bottom row between the story lobby and the decoration mode.
 /// </summary>
-public sealed class LobbyUIManager : SceneSingleton<LobbyUIManager>
+public sealed partial class LobbyUIManager : SceneSingleton<LobbyUIManager>
 {
     public const float SLIDE_SECONDS = 0.5f;
 
@@ -163,8 +163,11 @@ public sealed class LobbyUIManager : SceneSingleton<LobbyUIManager>
         uiIconSpecialoffer?.Show(true);
     }
 
-    /// <summary>An episode switch: the coin counter is set at once (and released from a hold).</summary>
-    public void PrepareEpisodeChange() => uiTopCoinBar?.PrepareEpisodeChange();
+    public void PrepareEpisodeChange()
+    {
+        uiTopCoinBar?.PrepareEpisodeChange();
+        (uiBoardSelect as UIBoardSelect)?.ClearSelectButton();
+    }
 
     /// <summary>Refreshes the bars after <paramref name="delay"/> seconds; a newer request replaces a pending one.</summary>
     public void UpdateLobbyUI(float delay)
@@ -205,6 +208,7 @@ public sealed class LobbyUIManager : SceneSingleton<LobbyUIManager>
     /// <summary>Opens the story option board for a prop (a new prop also brings the gauge) and slides the bars out.</summary>
     public void ShowGardenSelectBoard(int propID, int currentType, bool isNewProp)
     {
+        FillGardenSelectBoard(propID, currentType, isNewProp);
         ShowSlideUI(true, uiBoardSelect, 0f, SLIDE_SECONDS);
         if (isNewProp) ShowSlideUI(true, uiBottomGardenProgress, 0f, SLIDE_SECONDS);
         ShowRegisteredUI(false, 0f);
@@ -239,13 +243,6 @@ public sealed class LobbyUIManager : SceneSingleton<LobbyUIManager>
             ShowRegisteredUI(true, 0.5f);
             ShowScriptBoard(false, 0.2f, 0f);
         }
-    }
-
-    /// <summary>Slides the dialogue board (its letterbox and portraits are the garden's).</summary>
-    public void ShowScriptBoard(bool isShow, float mainDelay, float letterBoxDelay)
-    {
-        uiBoardScript?.Show(isShow);
-        ShowSlideUI(isShow, uiBoardScript, mainDelay, SLIDE_SECONDS);
     }
 
     public void ShowSpecialoffer() => uiIconSpecialoffer?.Show(true);

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// The lobby's single entry to the story garden: owns the shown garden, its icon controller and the effect
+/// player, brings in the focused episode's garden, forwards the lobby's prop commands and starts the shows.
+/// </summary>
+public sealed class GardenManager : SceneSingleton<GardenManager>
+{
+    public const int ACTION_ICON_START_NUM = 51;
+    public const string FIREWORK = "eff_firework_style";
+    public const string FULL_SCREEN_EFFECT = "eff_full_trailer_effect";
+
+    public Transform? canvasRectTransform;
+    public string[] listIconType = Array.Empty<string>();
+    public string[] listActionIconType = Array.Empty<string>();
+    [NotCopied] public Garden? currentGarden;
+    [NotCopied] private BasicUserData? _bsUser;
+    [NotCopied] private GameObject? _effectfull;
+    [NotCopied] private List<GameObject>? _effectList;
+    public CanvasGroup? _canvasGroup;
+    [NotCopied] private GardenSelectIconContoller? _iconController;
+    [NotCopied] private GardenEffectPlayer? _effectPlayer;
+
+    public GardenEffectPlayer? effectPlayer => _effectPlayer;
+    public GardenSelectIconContoller? iconController => _iconController;
+    public IReadOnlyList<GameObject> fireworks => (IReadOnlyList<GameObject>?)_effectList ?? Array.Empty<GameObject>();
+
+    public void Initialize()
+    {
+        _bsUser = DataManager.Instance.UserData.basicUserData;
+        LobbyUIManager.Instance.StartGardenBoards();
+        GardenTemplates.RegisterPlaceholders();
+        _canvasGroup ??= GetComponent<CanvasGroup>();
+        _effectPlayer ??= new GardenEffectPlayer();
+        if (_iconController is null)
+        {
+            _iconController = gameObject.AddComponent<GardenSelectIconContoller>();
+            _iconController.Initialize();
+        }
+        BringCurrentGarden(_bsUser.lobbyEpisode);
+        SetIconVisible(false);
+    }
+
+    public void BringCurrentGarden(int episodeID)
+    {
+        DestroyShownGarden();
+        SetGarden(episodeID);
+        SetEffectVisible(false);
+        if (_bsUser is not null && (episodeID < _bsUser.episodeID || _bsUser.hasAllEpiCompleted)) FullScreenGardenEffect();
+    }
+
+    private void DestroyShownGarden()
+    {
+        if (currentGarden.IsAlive())
+        {
+            currentGarden!.Destroy();
+            EngineObject.Destroy(currentGarden.gameObject);
+        }
+        currentGarden = null;
+        _effectPlayer?.Clear();
+    }
+
+    public void SetGarden(int episodeID)
+    {
+        var name = string.Format(GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(episodeID));
+        var template = ResourceManager.Instance.Get(name);
+        if (template is null)
+        {
+            Debug.LogError($"[GardenManager] {name} 정원이 없습니다");
+            return;
+        }
+        var go = GameObject.Instantiate(template, transform);
+        go.Name = name;
+        go.transform.SetAsFirstSibling();
+        go.transform.localPosition = Vector3.Zero;
+        go.SetActive(true);
+        currentGarden = go.GetComponent<Garden>();
+        currentGarden?.Initialize(UserData.FOCUSED_EPISODE, _iconController!);
+    }
+
+    public void SetGardenEpisode()
+    {
+        BringCurrentGarden(UserData.FOCUSED_EPISODE);
+        if (_bsUser is not null && UserData.FOCUSED_EPISODE < _bsUser.episodeID) ShowPastVisitGardenEffect(false);
+    }
+
+    public void SetIconVisible(bool isShow) => currentGarden?.SetIconActive(isShow);
+
+    public void SetEffectVisible(bool visible)
+    {
+        _effectfull?.SetActive(visible);
+        if (_effectList is not null) foreach (var f in _effectList) f.SetActive(visible);
+    }
+
+    public void FullScreenGardenEffect()
+    {
+        if (!_effectfull.IsAlive())
+        {
+            var template = ResourceManager.Instance.Get(FULL_SCREEN_EFFECT);
+            if (template is null) return;
+            _effectfull = GameObject.Instantiate(template, transform);
+        }
+        _effectfull!.transform.localPosition = Vector3.Zero;
+        // Behind the garden: it shines round the garden's edges.
+        _effectfull.transform.SetAsFirstSibling();
+        _effectfull.SetActive(true);
+        _effectfull.GetComponent<ParticleSystem>()?.Play(true);
+    }
+
+    public void PlayGardenEffect(GameObject? goEffect, int type) => _effectPlayer?.PlayGardenEffect(goEffect, type);
+
+    public void PlayCloudEffect(List<CloudEffect> list) => _effectPlayer?.PlayCloud(list);
+
+    public void OnSelectFurniture(int furnitureID, int typeID, bool showEffect, bool isNewProp) =>
+        currentGarden?.ShowTempFurniture(furnitureID, typeID, showEffect, isNewProp);
+
+    public void OnCancleIcon() => currentGarden?.CancelSelect();
+    public void OnConfirmIcon() => currentGarden?.ConfirmSelect();
+    public void OnConfirmNoOptionIcon() => currentGarden?.ConfirmNoOption();
+
+    public void OnConfirmChangeIcon()
+    {
+        currentGarden?.ConfirmChange();
+        SetIconVisible(true);
+    }
+
+    public void OnChangeCancelIcon()
+    {
+        currentGarden?.CancelChange();
+        SetIconVisible(true);
+    }
+
+    public void ShowGardenCompleteEffect()
+    {
+        FullScreenGardenEffect();
+        InstantCongratsGardenEffect(() => currentGarden?.ShowGardenCompleteEffect());
+        SoundManager.Instance.bgm.Stop();
+        SoundManager.Instance.sfx.Play(E_SFX.qs_jingle_meta_clear_confirm);
+        Tweens.DelayedCall(1.5f, PlayCompleteSound);
+    }
+
+    public void InstantCongratsGardenEffect(Action onComplete)
+    {
+        if (_effectList is null || _effectList.Count == 0 || !_effectList.TrueForAll(f => f.IsAlive()))
+        {
+            _effectList = new List<GameObject>();
+            var template = ResourceManager.Instance.Get(FIREWORK);
+            for (var i = 0; template is not null && i < 3; i++)
+            {
+                // The templates are made facing the camera; in this flat layer no flip about x is needed.
+                var firework = GameObject.Instantiate(template, transform);
+                _effectList.Add(firework);
+            }
+        }
+        if (_effectList.Count < 3)
+        {
+            // Without the fireworks the show still goes on.
+            onComplete();
+            return;
+        }
+        for (var i = 0; i < _effectList.Count; i++)
+        {
+            var firework = _effectList[i];
+            firework.transform.SetParent(transform, false);
+            firework.transform.SetAsLastSibling();
+            firework.transform.localPosition = GetPosition(i);
+            firework.SetActive(true);
+            AnimationPlayer.PlayParticleSystem(firework.GetComponent<ParticleSystem>(), i == 2 ? onComplete : null);
+        }
+    }
+
+    public void PlayCompleteSound() => SoundManager.Instance.bgm.Play(E_BGM.qs_bgm_prologue, OnNewBGMComplete);
+
+    public void OnNewBGMComplete() => SoundManager.Instance.bgm.Play(SoundManager.Instance.GetCurrentBGMEnum());
+
+    public void ShowPastVisitGardenEffect(bool isZoom)
+    {
+        if (!currentGarden.IsAlive()) return;
+        LobbyUIManager.Instance.SetInputActive(false);
+        if (_canvasGroup is not null) _canvasGroup.blocksRaycasts = false;
+        var t = currentGarden!.transform;
+        t.localScale = new Vector3(1.4f, 1.4f, 0f);
+        var n = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(currentGarden.episodeID).totalPropNum;
+        var d = 1.4f + 0.08f * n + 0.02f * n * n - 0.02f * (n * (n + 1) / 2) - 0.5f;
+        t.ScaleXTo(1f, d, Ease.OutCubic).SetDelay(0.5f);
+        t.ScaleYTo(1f, d, Ease.OutCubic).SetDelay(0.5f);
+        currentGarden.ShowGradenCompleteInstantEffect();
+    }
+
+    public void OnModeSettingComplete()
+    {
+        LobbyUIManager.Instance.SetInputActive(true);
+        if (_canvasGroup is not null) _canvasGroup.blocksRaycasts = true;
+    }
+
+    public static Vector3 GetPosition(int idx) => idx switch
+    {
+        0 => new Vector3(-360, 100, 0),
+        1 => new Vector3(0, -50, 0),
+        2 => new Vector3(360, 100, 0),
+        _ => Vector3.Zero,
+    };
+
+    public string? GetTypeIcon(int type)
+    {
+        if (type < ACTION_ICON_START_NUM) return type >= 1 && type - 1 < listIconType.Length ? listIconType[type - 1] : null;
+        return type - ACTION_ICON_START_NUM < listActionIconType.Length ? listActionIconType[type - ACTION_ICON_START_NUM] : null;
+    }
+
+    protected override void Update() => _effectPlayer?.Update(Time.DeltaTime);
+
+    protected override void OnApplicationQuit() => _effectPlayer?.Clear();
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// Creates, places and caches the objects of the story gardens' props (prop, second piece, placeholder, effect and
+/// default effects) and their wrappers, by integer keys that carry the episode, the prop and the piece.
+/// </summary>
+public sealed class PropFactory : SceneSingleton<PropFactory>
+{
+    public const string PROP_TYPE_PREFIX = "TYPE";
+    public const int KEY_FACTOR_EPISODE = 10000;
+    public const int KEY_FACTOR_FURNITURE = 100;
+    public const int KEY_FACTOR_PIECE = 10;
+    public const int KEY_FACTOR_PROP_ADD = 1;
+    public const int KEY_FACTOR_PROP_REMOVE = 2;
+
+    [NotCopied] private readonly Dictionary<int, GameObject> _PropDic = new();
+    [NotCopied] private readonly Dictionary<int, Vector3> _PropPosDic = new();
+    [NotCopied] private readonly Dictionary<int, GameObject> _effectPropDic = new();
+    [NotCopied] private readonly Dictionary<int, Vector3> _effectPropPosDic = new();
+    [NotCopied] private readonly Dictionary<int, PropWrapperBase> _wrapperPropDic = new();
+    [NotCopied] private readonly Dictionary<int, GameObject> _propParentListDic = new();
+    [NotCopied] private readonly Dictionary<int, GameObject> _effectParentDic = new();
+
+    public static int GetPropKey(int e, int p, bool isSub, bool isRemove) =>
+        e * KEY_FACTOR_EPISODE + p * KEY_FACTOR_FURNITURE + (isSub ? KEY_FACTOR_PIECE : 0) + (isRemove ? KEY_FACTOR_PROP_REMOVE : KEY_FACTOR_PROP_ADD);
+
+    public static int GetParentKey(int e, int p, bool isSub) => e * 1000 + p * 10 + (isSub ? 1 : 0);
+
+    public static int GetEffectKey(int e, int p, int n) => e * KEY_FACTOR_EPISODE + p * KEY_FACTOR_FURNITURE + n;
+
+    public void Initialize(int episodeID, List<GameObject> parentList, GameObject? effParent)
+    {
+        foreach (var pos in parentList)
+        {
+            if (!pos.IsAlive()) continue;
+            var key = GetParentKeyFromName(episodeID, pos.Name);
+            if (key < 0) continue;
+            _propParentListDic[key] = pos;
+        }
+        if (effParent.IsAlive()) _effectParentDic[episodeID] = effParent!;
+    }
+
+    /// <summary>The position key of a position name; −1 (logged) when its second piece is not a number.</summary>
+    public int GetParentKeyFromName(int episodeID, string name)
+    {
+        if (!Garden.TryReadPositionName(name, out var p, out var isSub))
+        {
+            Debug.LogError($"[PropFactory] 자리 이름 {name} 에서 소품 번호를 읽을 수 없습니다");
+            return -1;
+        }
+        return GetParentKey(episodeID, p, isSub);
+    }
+
+    public bool CheckSubProp(int episodeID, int propID) => Contains(Utility.UseStringBuilder("GardenAdd_{0}_{1}_sub", episodeID, propID));
+
+    public GameObject? GetProp(int episodeID, int propID, bool isSub, bool isRemoveProp)
+    {
+        var key = GetPropKey(episodeID, propID, isSub, isRemoveProp);
+        if (isSub && !CheckSubProp(episodeID, propID)) return null;
+        if (_PropDic.TryGetValue(key, out var cached) && cached.IsAlive()) return cached;
+        var name = Utility.UseStringBuilder(isRemoveProp ? "GardenRemove_{0}_{1}" : "GardenAdd_{0}_{1}", episodeID, propID);
+        if (isSub) name += "_sub";
+        if (!Contains(name)) return null;
+        var template = ResourceManager.Instance.Get(name);
+        if (!template.IsAlive()) return null;
+        var instance = GameObject.Instantiate(template!, transform);
+        instance.Name = name;
+        _PropDic[key] = instance;
+        _PropPosDic[key] = template!.transform.localPosition;
+        return instance;
+    }
+
+    public GameObject? SetProp(int episodeID, int propID, bool isSub, bool isRemoveProp)
+    {
+        var go = GetProp(episodeID, propID, isSub, isRemoveProp);
+        if (go is null) return null;
+        var pos = GetPosObject(episodeID, propID, isSub && !isRemoveProp);
+        if (pos is null)
+        {
+            Debug.LogError($"[PropFactory] 에피소드 {episodeID} 소품 {propID} 의 자리가 없습니다");
+            return go;
+        }
+        pos.SetActive(true);
+        go.transform.SetParent(pos.transform, false);
+        go.transform.SetAsFirstSibling();
+        go.transform.localPosition = _PropPosDic[GetPropKey(episodeID, propID, isSub, isRemoveProp)];
+        go.transform.localScale = Vector3.One;
+        return go;
+    }
+
+    public GameObject? GetPosObject(int episodeID, int propID, bool isSub) =>
+        _propParentListDic.TryGetValue(GetParentKey(episodeID, propID, isSub), out var go) && go.IsAlive() ? go : null;
+
+    public PropWrapperBase SetPropWrapper(int episodeID, int propID)
+    {
+        var type = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(episodeID).GetPropIconTypeInt(propID);
+        PropWrapperBase wrapper = type > GameConfig.ACTION_PROP_DIVIDE_INDEX + 1 ? new PropWrapperAction() : new PropWrapperNormal();
+        wrapper.SetProp(episodeID, propID);
+        return wrapper;
+    }
+
+    public PropWrapperBase GetPropWrapper(int episodeID, int propID)
+    {
+        var key = GetPropKey(episodeID, propID, false, false);
+        if (_wrapperPropDic.TryGetValue(key, out var wrapper))
+        {
+            wrapper.ResetProp(episodeID, propID);
+            return wrapper;
+        }
+        wrapper = SetPropWrapper(episodeID, propID);
+        _wrapperPropDic[key] = wrapper;
+        return wrapper;
+    }
+
+    public PropWrapperBase GetInitialPropWrapper(int episodeID, int propID) => GetPropWrapper(episodeID, propID);
+
+    public GameObject? GetPropEffect(int episodeID, int propID, int defaultIdx)
+    {
+        var key = GetEffectKey(episodeID, propID, defaultIdx);
+        if (_effectPropDic.TryGetValue(key, out var cached) && cached.IsAlive()) return cached;
+        var name = defaultIdx != 0
+            ? Utility.UseStringBuilder("GardenDefaultEff_{0}_{2}", episodeID, propID, defaultIdx)
+            : Utility.UseStringBuilder("PropEff_{0}_{1}", episodeID, propID, defaultIdx);
+        if (!Contains(name)) return null;
+        var template = ResourceManager.Instance.Get(name);
+        if (!template.IsAlive()) return null;
+        var instance = GameObject.Instantiate(template!, transform);
+        instance.Name = name;
+        _effectPropDic[key] = instance;
+        _effectPropPosDic[key] = template!.transform.localPosition;
+        instance.transform.localPosition = _effectPropPosDic[key];
+        instance.transform.localScale = Vector3.One;
+        return instance;
+    }
+
+    public GameObject? SetPropEffect(int episodeID, int propID)
+    {
+        var effect = GetPropEffect(episodeID, propID, 0);
+        if (effect is null) return null;
+        PlaceEffect(episodeID, effect, GetEffectKey(episodeID, propID, 0));
+        effect.SetActive(false);
+        return effect;
+    }
+
+    public void SetDefaultEffect(int episodeID)
+    {
+        for (var n = 1; n < KEY_FACTOR_FURNITURE; n++)
+        {
+            var effect = GetPropEffect(episodeID, 0, n);
+            if (effect is null) return;
+            if (_effectParentDic.TryGetValue(episodeID, out var parent) && parent.IsAlive()) parent.SetActive(true);
+            PlaceEffect(episodeID, effect, GetEffectKey(episodeID, 0, n));
+            GardenManager.Instance.PlayGardenEffect(effect, 0);
+        }
+    }
+
+    private void PlaceEffect(int episodeID, GameObject effect, int key)
+    {
+        if (_effectParentDic.TryGetValue(episodeID, out var parent) && parent.IsAlive()) effect.transform.SetParent(parent.transform, false);
+        effect.transform.localPosition = _effectPropPosDic[key];
+        effect.transform.localScale = Vector3.One;
+    }
+
+    public Vector3 GetRootParentPosition(int episodeID, int propID) => GetPosObject(episodeID, propID, false)?.transform.position ?? Vector3.Zero;
+
+    public void ReleaseItem(GameObject? item)
+    {
+        if (!item.IsAlive()) return;
+        item!.SetActive(false);
+        var t = item.transform;
+        var (position, rotation, scale) = (t.localPosition, t.localRotation, t.localScale);
+        t.SetParent(transform, false);
+        (t.localPosition, t.localRotation, t.localScale) = (position, rotation, scale);
+    }
+
+    private static bool Contains(string name) => ResourceManager.Instance.Contains(name);
+}

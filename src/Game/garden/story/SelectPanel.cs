@@ -1,0 +1,144 @@
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// A panel of look buttons with confirm, cancel and the premium price tag. On confirm it pays what is due: the
+/// tokens of a look not yet owned, and the jewels of a premium look not yet owned.
+/// </summary>
+public sealed class SelectPanel : Component
+{
+    public PropSelectButton[] buttonList = Array.Empty<PropSelectButton>();
+    public Button? btnCancle;
+    public Button? btnConfirm;
+    public GameObject? goPriceTag;
+    public Text? tfPrice;
+    public GameObject? goPriceTagContent;
+    [NotCopied] private ThumbnailFactory? _thumbnailFactory;
+    private int _nCurrentID;
+    private int _nCurrentType;
+    private int _nCurrentEpi;
+    [NotCopied] private Action? _OnClickCancel;
+    [NotCopied] private Action? _OnClickConfirm;
+
+    public int currentType => _nCurrentType;
+
+    /// <summary>Tokens a look grants when it is confirmed and not yet owned.</summary>
+    public static int GetTokenAmount(Table_gardenRow? row, GardenUserEpisodeSpec record, int propID, int look)
+    {
+        if (row is null) return 0;
+        if (look <= GardenEpisodeSpec.DEFAULT_PROP_TYPE_NUM) return row.free_token;
+        return row.buy_token - (record.CheckPossission(propID, 1) ? row.free_token : 0);
+    }
+
+    public void Initialize(ThumbnailFactory factory, Action onConfirm, Action onCancel)
+    {
+        _thumbnailFactory = factory;
+        _OnClickConfirm = onConfirm;
+        _OnClickCancel = onCancel;
+        if (btnCancle.IsAlive()) { btnCancle!.onClick -= OnClickCancel; btnCancle.onClick += OnClickCancel; }
+        if (btnConfirm.IsAlive()) { btnConfirm!.onClick -= OnClickConfirm; btnConfirm.onClick += OnClickConfirm; }
+        for (var i = 0; i < buttonList.Length; i++) buttonList[i].Initialize(i + 1, OnBtnSelect);
+    }
+
+    private Table_gardenRow? row => DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(_nCurrentEpi).GetPropSpecById(_nCurrentID);
+    private GardenUserEpisodeSpec record => DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(_nCurrentEpi);
+
+    public void SetButtons(int episodeID, int propID, int currentType)
+    {
+        _nCurrentEpi = episodeID;
+        _nCurrentID = propID;
+        _nCurrentType = currentType;
+        if (tfPrice is not null) tfPrice.text = (row?.price_jewel ?? 0).ToString();
+        goPriceTag?.SetActive(!record.CheckPossission(propID, currentType) && currentType > 3);
+        for (var i = 0; i < buttonList.Length; i++)
+        {
+            var b = buttonList[i];
+            if (b.thumbnailContainer is not null) _thumbnailFactory?.SetPropThumbnail(episodeID, propID, i + 1, b.thumbnailContainer, false);
+            b.SetButton(episodeID, propID, currentType);
+        }
+    }
+
+    public void OnBtnSelect(int type)
+    {
+        _nCurrentType = type;
+        GameConfig.HOW_MANY_CLICKS_BEFORE_FURNITURE_BUY++;
+        SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_meta_design_select);
+        foreach (var b in buttonList) b.SetSelectMode(type);
+        goPriceTag?.SetActive(!record.CheckPossission(_nCurrentID, type) && type > 3);
+        if (Lobby.HasInstance) Lobby.Instance.OnTryPropSelect(_nCurrentID, type, true, false);
+    }
+
+    public void OnClickConfirm()
+    {
+        var board = LobbyUIManager.HasInstance ? LobbyUIManager.Instance.uiBoardSelect as UIBoardSelect : null;
+        if (board is not null && board.isMoving) return;
+        var look = _nCurrentType;
+        var owned = record.CheckPossission(_nCurrentID, look);
+        var price = look > 3 && !owned ? row?.price_jewel ?? 0 : 0;
+        var basic = DataManager.Instance.UserData.basicUserData;
+        if (price > 0 && basic.jewel < price)
+        {
+            goPriceTagContent?.transform.Shake(0.5f, 30f, 30).OnComplete(OnShakeComplete);
+            return;
+        }
+        // A new prop is paid in coins after this confirm; when the coins fall short nothing at all is taken or granted.
+        if (board is { isNewProp: true })
+        {
+            var coins = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(basic.episodeID).GetPropPrice(_nCurrentID);
+            if (basic.coin < coins)
+            {
+                SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_common_feedback_negative);
+                return;
+            }
+        }
+        CheckGetToken(look, owned);
+        if (price > 0)
+        {
+            basic.ConsumeJewel(price);
+            AppEventManager.Instance.JewelConsumeAppEvent(ItemDefinition.ITEM_IDX_PREMINUM_PROP, price);
+            LobbyUIManager.Instance.OnJewelChange();
+        }
+        _OnClickConfirm?.Invoke();
+    }
+
+    private void CheckGetToken(int look, bool owned)
+    {
+        if (owned) return;
+        var amount = GetTokenAmount(row, record, _nCurrentID, look);
+        if (amount <= 0) return;
+        DataManager.Instance.UserData.basicUserData.UpdateGetToken(amount);
+        AppEventManager.Instance.PnqTokenGetAppEvent(0, _nCurrentID, amount);
+        NetworkManager.Instance.UserUpdate(true, false);
+    }
+
+    public void OnClickCancel() => _OnClickCancel?.Invoke();
+
+    public void DisalbeIcon()
+    {
+        for (var i = 0; i < buttonList.Length; i++)
+            _thumbnailFactory?.DisableFurniture(_nCurrentEpi, _nCurrentID, i + 1, false);
+    }
+
+    public void OnShakeComplete()
+    {
+        // The jewel shop comes with the store; until then a message tells the player the jewels are short, and the
+        // board comes back when it closes.
+        var shop = PopupManager.Instance.Show<PopupCommon>();
+        if (shop is null) return;
+        shop.SetType(GameText.Get(GardenTemplates.STRING_NOT_ENOUGH_JEWELS));
+        shop.delegateOnHide += OnJewelShopComplete;
+        if (LobbyUIManager.Instance.uiBoardSelect is UIBoardSelect board)
+        {
+            board.isTemporaryMove = true;
+            LobbyUIManager.Instance.ShowSlideUI(false, board, 0f, 0.5f);
+        }
+    }
+
+    public void OnJewelShopComplete()
+    {
+        if (LobbyUIManager.Instance.uiBoardSelect is not UIBoardSelect board) return;
+        board.isTemporaryMove = false;
+        LobbyUIManager.Instance.ShowSlideUI(true, board, 0f, 0.5f);
+    }
+}

@@ -1,0 +1,320 @@
+using Vantrel.Game;
+using Vantrel.Game.Tests.Flow;
+using Vantrel.Runtime;
+using Xunit;
+
+namespace Vantrel.Game.Tests.Garden;
+
+public sealed class StoryGardenTests : IDisposable
+{
+    private readonly GameDriver _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private static Vantrel.Game.Garden Shown => GardenManager.Instance.currentGarden!;
+    private static GardenUserEpisodeSpec Record(int e) => DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(e);
+    private static BasicUserData Basic => DataManager.Instance.UserData.basicUserData;
+    private static UIBoardSelect Board => (UIBoardSelect)LobbyUIManager.Instance.uiBoardSelect!;
+
+    private void WaitIdle() => Assert.True(_game.RunUntil(() => !Board.isMoving && Lobby.Instance.isTouchabled, 10), _game.Describe());
+
+    /// <summary>Taps the prop's icon twice (expand, then buy), as a player does.</summary>
+    private void BuyFromIcon(int prop)
+    {
+        var icon = Shown.iconController!.IconActiveList.Find(i => i.propID == prop);
+        Assert.NotNull(icon);
+        Assert.True(_game.Tap(((SelectClickIcon)icon!).selectBtn!.gameObject));
+        _game.Frames(20);
+        Assert.True(_game.Tap(((SelectClickIcon)icon).infoBtn!.gameObject));
+        _game.Frames(45);
+    }
+
+    [Fact]
+    public void BuyingPreviewingConfirmingAndChangingALookPaysOnceAndSurvivesARestart()
+    {
+        _game.ReachLobby();
+        Basic.UpdateCoin(20000);
+        var coins = Basic.coin;
+        // Prop 1 of episode 1 is a clear prop: bought at once, its obstacle leaves and its lines play.
+        BuyFromIcon(1);
+        Assert.True(Record(1).isOpenedProp(1));
+        Assert.Equal(coins - 350, Basic.coin);
+        Assert.Equal(E_ScriptType.BUY_PROP, ScriptManager.Instance.playing);
+        _game.Frames(90);
+        // Its two lines play one per Next, each with its speaker.
+        var board = (UIBoardScript)LobbyUIManager.Instance.uiBoardScript!;
+        Assert.Equal(("    Mirel", "Much tidier already!"), (board.tfName!.text, board.tfScript!.text));
+        Assert.True(_game.Tap("BtnNext"));
+        _game.Frames(10);
+        Assert.Equal(("    Oren", "Now I can see the old stones again."), (board.tfName.text, board.tfScript.text));
+        Assert.Equal(E_ScriptType.BUY_PROP, ScriptManager.Instance.playing);
+        Assert.True(_game.Tap("BtnNext"));
+        _game.Frames(30);
+        Assert.Equal(E_ScriptType.NONE, ScriptManager.Instance.playing);
+        WaitIdle();
+
+        // Prop 4 has a jewel price: its board has four looks; previewing look 3 shows TYPE_3 on the garden.
+        BuyFromIcon(4);
+        Assert.True(Board.isVisible);
+        Assert.Equal(4, Board.currentPanel!.buttonList.Length);
+        var prop = PropFactory.Instance.GetProp(1, 4, false, false)!;
+        Assert.True(_game.Tap(Board.currentPanel.buttonList[2].btnSelect!.gameObject));
+        Assert.True(prop.transform.Find("TYPE_3")!.gameObject.activeSelf);
+        Assert.False(prop.transform.Find("TYPE_1")!.gameObject.activeSelf);
+        var tokens = Basic.token;
+        Assert.True(_game.Tap(Board.currentPanel.btnConfirm!.gameObject));
+        Assert.Equal(tokens + 5, Basic.token);
+        _game.Frames(90);
+        Assert.Equal(Basic.coin, LobbyUIManager.Instance.uiTopCoinBar!.value);
+        Assert.Equal((3, 1 << 2), (Record(1).GetCurrentType(4), Record(1).possessionTypeList[3]));
+        _game.SkipScript();
+        WaitIdle();
+
+        // A later change to look 2 grants its tokens once; going back to look 3 grants nothing.
+        Shown.SetFurnitureChangeMode(4, 3);
+        _game.Frames(40);
+        Assert.False(Board.isNewProp);
+        Board.currentPanel!.OnBtnSelect(2);
+        Board.currentPanel.OnClickConfirm();
+        _game.Frames(40);
+        Assert.Equal(tokens + 10, Basic.token);
+        Shown.SetFurnitureChangeMode(4, 2);
+        _game.Frames(40);
+        Board.currentPanel!.OnBtnSelect(3);
+        Board.currentPanel.OnClickConfirm();
+        _game.Frames(40);
+        Assert.Equal(tokens + 10, Basic.token);
+
+        // Everything bought is kept across a restart, and the garden shows it.
+        var spent = Basic.coin;
+        _game.Restart();
+        var again = Record(1);
+        Assert.True(again.isOpenedProp(1) && again.isOpenedProp(4));
+        Assert.Equal((3, 2 | 4), (again.GetCurrentType(4), again.possessionTypeList[3]));
+        Assert.Equal((spent, tokens + 10), (Basic.coin, Basic.token));
+        var shown = PropFactory.Instance.GetProp(1, 4, false, false)!;
+        Assert.True(shown.activeInHierarchy && shown.transform.Find("TYPE_3")!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void ACoinShortfallRefusesTheWholePurchase()
+    {
+        _game.ReachLobby();
+        Basic.UpdateCoin(-Basic.coin + 400);
+        BuyFromIcon(1);
+        _game.Frames(60);
+        _game.SkipScript();
+        WaitIdle();
+        Basic.UpdateCoin(10000);
+        Basic.EarnJewel(100, false);
+        BuyFromIcon(4);
+        Basic.UpdateCoin(-Basic.coin + 10);
+        var (jewels, tokens) = (Basic.jewel, Basic.token);
+        Board.currentPanel!.OnBtnSelect(4);
+        Board.currentPanel.OnClickConfirm();
+        _game.Frames(20);
+        Assert.Equal((jewels, tokens, 10), (Basic.jewel, Basic.token, Basic.coin));
+        Assert.False(Record(1).isOpenedProp(4));
+    }
+
+    [Theory]
+    [InlineData(new[] { "Pos_10", "Pos_2", "Pos_1", "Pos_2_sub", "Pos_12" }, new[] { "Pos_1", "Pos_2", "Pos_2_sub", "Pos_10", "Pos_12" })]
+    public void PositionNamesSortAsNumbers(string[] names, string[] expected)
+    {
+        Engine.Reset();
+        var list = names.Select(n => new GameObject(n)).ToList();
+        Vantrel.Game.Garden.SortListByName(list);
+        Assert.Equal(expected, list.Select(g => g.Name));
+        Assert.All(list, g => Assert.False(g.activeSelf));
+    }
+
+    [Fact]
+    public void NameSubstitutionLeavesTheTableRowAlone()
+    {
+        _game.ReachLobby();
+        var line = DataManager.Instance.SpecData.scriptSpecData.GetEpisodeScript(1).startScriptList![0];
+        Basic.name = "Ada";
+        Assert.StartsWith("Ada,", ScriptManager.GetLineText(line));
+        Basic.name = "Bea";
+        Assert.StartsWith("Bea,", ScriptManager.GetLineText(line));
+        Assert.Contains("{USER_NAME}", line.script);
+    }
+
+    [Fact]
+    public void FinishingTheLastPropPlaysTheCompletionShowAndOpensTheNextEpisode()
+    {
+        _game.ReachLobby();
+        var record = Record(1);
+        var total = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(1).totalPropNum;
+        for (var p = 1; p < total; p++) record.UpdateOnFurnitureOpen(p, 1);
+        Basic.UpdateCoin(100000);
+        GardenManager.Instance.BringCurrentGarden(1);
+        GardenManager.Instance.SetIconVisible(true);
+        BuyFromIcon(total);
+        if (Board.isVisible) { Board.currentPanel!.OnClickConfirm(); }
+        _game.SkipScript();
+        Assert.True(_game.RunUntil(() => GardenEffectSkipManager.Instance.IsShow(), 15), "no completion show: " + _game.Describe());
+        Assert.True(_game.Tap("BtnGardenSkip"));
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupEpisodeComplete>(), 15), "no episode-complete popup: " + _game.Describe());
+        Assert.True(_game.RunUntil(() => LobbyUIManager.Instance.uiBottomGardenProgress!.tfProgress!.text == UIBottomGardenProgress.COMPLETE_TEXT, 5), "the gauge never reached its end: " + _game.Describe());
+        Assert.False(Shown.onGardenShow);
+
+        // Closing the popup plays the closing lines; their end opens the next episode.
+        PopupManager.Instance.Get<PopupEpisodeComplete>()!.OnBtnContinue();
+        Assert.True(_game.RunUntil(() => ScriptManager.Instance.playing == E_ScriptType.EPI_END, 5), _game.Describe());
+        _game.SkipScript();
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupEpisodeSelect>(), 5), "no episode list: " + _game.Describe());
+        Assert.True(Record(1).hasPassedEnd);
+        Assert.Equal(2, Basic.episodeID);
+        Assert.Equal(0, Record(2).GetOpenedPropNum());
+    }
+
+    [Fact]
+    public void AMissingPositionIsLoggedAndSkippedAndTheGardenComesBack()
+    {
+        _game.ReachLobby();
+        var errors = _game.errors.Count;
+        // A garden whose prop 2 lost its position.
+        var garden1 = GardenManager.Instance.currentGarden!;
+        var pos = garden1.objectPosList.Find(g => g.Name == "ObjPos_2")!;
+        garden1.objectPosList.Remove(pos);
+        EngineObject.Destroy(pos);
+        garden1.Destroy();
+        Basic.UpdateCoin(10000);
+        var record = Record(1);
+        record.UpdateOnFurnitureOpen(1, 2);
+        garden1.Initialize(1, GardenManager.Instance.iconController!);
+        Assert.True(_game.errors.Count > errors);
+        Assert.False(garden1.HasPlace(2));
+        Lobby.Instance.OnBuyFurniture(2);
+        _game.Frames(45);
+        Board.currentPanel!.OnClickConfirm();
+        _game.Frames(45);
+        Assert.True(record.isOpenedProp(2));
+        Assert.True(Lobby.Instance.isTouchabled);
+    }
+
+    [Fact]
+    public void AMissingBlueprintScrollRunsItsCallbackAndGivesTouchBack()
+    {
+        _game.ReachLobby();
+        var called = false;
+        BlueprintManager.Instance.ShowBlueprint(99, () => called = true);
+        Assert.True(called);
+        Assert.True(Lobby.Instance.isTouchabled);
+        Assert.False(BlueprintManager.Instance.isShowBlueprint);
+    }
+
+    [Fact]
+    public void VisitingAFinishedEpisodeReplaysItsShowAndGivesTheLobbyBackWithoutThePopup()
+    {
+        _game.ReachLobby();
+        var record = Record(1);
+        var total = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(1).totalPropNum;
+        for (var p = 1; p <= total; p++) record.UpdateOnFurnitureOpen(p, 2);
+        record.FinishScript(false);
+        Basic.UpdateForEpisodeClear();
+        UserData.FOCUSED_EPISODE = 1;
+        GardenManager.Instance.SetGardenEpisode();
+        Assert.True(Shown.onGardenShow);
+        Assert.False(LobbyUIManager.Instance.cgInput!.interactable);
+        Assert.True(_game.RunUntil(() => GardenEffectSkipManager.Instance.IsShow(), 5), _game.Describe());
+        GardenEffectSkipManager.Instance.OnAndroidBackButton();
+        Assert.True(_game.RunUntil(() => !Shown.onGardenShow, 10), _game.Describe());
+        Assert.False(PopupManager.Instance.IsShow<PopupEpisodeComplete>());
+        Assert.True(LobbyUIManager.Instance.cgInput.interactable);
+        Assert.True(LobbyUIManager.Instance.isRegisteredUIStatusOn);
+    }
+
+    [Fact]
+    public void AStageLineUnrollsTheBlueprintAndItsNextGoesOnToTheFollowingLine()
+    {
+        _game.ReachLobby();
+        ScriptManager.Instance.PlayScript(E_ScriptType.EPI_START, 1, 0, false);
+        var board = (UIBoardScript)LobbyUIManager.Instance.uiBoardScript!;
+        Assert.True(_game.RunUntil(() => GameDriver.Find("BtnNext") is not null, 5));
+        Assert.True(_game.Tap("BtnNext"));
+        Assert.Equal("    Oren", board.tfName!.text);
+        Assert.True(_game.Tap("BtnNext"));
+        Assert.True(BlueprintManager.Instance.isShowBlueprint);
+        Assert.False(Lobby.Instance.isTouchabled);
+        // The board's Next waits while the scroll is up.
+        board.OnBtnNext();
+        Assert.Equal(2, ScriptManager.Instance.currentStep);
+        Assert.True(_game.RunUntil(() => GameDriver.Find("BtnBlueprintNext") is not null, 5), _game.Describe());
+        Assert.True(_game.Tap("BtnBlueprintNext"));
+        Assert.True(_game.RunUntil(() => !BlueprintManager.Instance.isShowBlueprint, 5), _game.Describe());
+        Assert.Equal(("    Mirel", "Let's make it beautiful again, together!"), (board.tfName.text, board.tfScript!.text));
+    }
+
+    [Fact]
+    public void ShortOfJewelsThePriceTagShakesTheBoardStepsAsideAndComesBackWithNothingTaken()
+    {
+        _game.ReachLobby();
+        Basic.UpdateCoin(20000);
+        BuyFromIcon(1);
+        _game.Frames(60);
+        _game.SkipScript();
+        WaitIdle();
+        Basic.ConsumeJewel(Basic.jewel);
+        BuyFromIcon(4);
+        var (coins, tokens) = (Basic.coin, Basic.token);
+        Board.currentPanel!.OnBtnSelect(4);
+        Board.currentPanel.OnClickConfirm();
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupCommon>(), 3), _game.Describe());
+        _game.Frames(40);
+        Assert.False(Board.isVisible);
+        Assert.True(Board.isTemporaryMove);
+        PopupManager.Instance.Get<PopupCommon>()!.buttonSmallOne!.Click();
+        Assert.True(_game.RunUntil(() => Board.isVisible && !Board.isMoving, 3), _game.Describe());
+        Assert.Equal(4, Board.currentPanel.currentType);
+        Assert.Equal((coins, tokens, 0), (Basic.coin, Basic.token, Basic.jewel));
+        Assert.False(Record(1).isOpenedProp(4));
+    }
+
+    [Fact]
+    public void SeedAndWaterPropsInstallThroughTheirActionAndShareTheirLook()
+    {
+        _game.ReachLobby();
+        for (var i = 0; i < 3; i++) Basic.UpdateForEpisodeClear();
+        UserData.FOCUSED_EPISODE = 4;
+        var record = Record(4);
+        record.FinishScript(true);
+        for (var p = 1; p <= 6; p++) record.UpdateOnFurnitureOpen(p, 1);
+        Basic.UpdateCoin(20000);
+        GardenManager.Instance.BringCurrentGarden(4);
+        GardenManager.Instance.SetIconVisible(true);
+
+        // The seed has looks: bought through the board.
+        BuyFromIcon(7);
+        Assert.True(Board.isVisible);
+        Board.currentPanel!.OnBtnSelect(2);
+        Board.currentPanel.OnClickConfirm();
+        _game.Frames(40);
+        _game.SkipScript();
+        WaitIdle();
+        Assert.Equal(2, record.GetCurrentType(7));
+
+        // Water has none: bought at once, it takes the seed's look and shows that look's result.
+        BuyFromIcon(8);
+        Assert.False(Board.isVisible);
+        _game.Frames(40);
+        _game.SkipScript();
+        WaitIdle();
+        Assert.Equal(2, record.GetCurrentType(8));
+        var water = PropFactory.Instance.GetProp(4, 8, false, false)!;
+        var result = water.transform.Find("PostActionEff_4_8")!;
+        Assert.True(result.gameObject.activeSelf && result.Find("TYPE_2")!.gameObject.activeSelf);
+
+        // Water is the last action prop: changing it changes the seed too.
+        Shown.SetFurnitureChangeMode(8, 2);
+        _game.Frames(40);
+        Assert.True(Board.isVisible);
+        Board.currentPanel!.OnBtnSelect(3);
+        Board.currentPanel.OnClickConfirm();
+        _game.Frames(40);
+        Assert.Equal((3, 3), (record.GetCurrentType(8), record.GetCurrentType(7)));
+        Assert.True(result.Find("TYPE_3")!.gameObject.activeSelf);
+        Assert.False(result.Find("TYPE_2")!.gameObject.activeSelf);
+    }
+}
