@@ -49,7 +49,7 @@ public sealed class BoosterItemManager : SceneSingleton<BoosterItemManager>
     {
         int end;
         if (TimerManager.Instance.IsUse(TimerIdOf(index))) end = GetUnlimitedGoalEpochTime(index) + nDelaySecond;
-        else end = (int)(Utils.UtcNow() - _epochStart).TotalSeconds + nDelaySecond;
+        else end = (int)(UtcClock.UtcNow - _epochStart).TotalSeconds + nDelaySecond;
         SetUnlimitedBoosterItem(index, end);
     }
 
