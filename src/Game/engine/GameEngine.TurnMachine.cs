@@ -14,7 +14,7 @@ public sealed partial class GameEngine
     private bool Closed => !_isPopupOpen;
 
     /// <summary>Shuffles in a row, each reported done, after which the player still had no move: then the board is given up.</summary>
-    public const int MAX_SHUFFLES_WITHOUT_MOVE = 3;
+    private const int MAX_SHUFFLES_WITHOUT_MOVE = 3;
 
     private int _shufflesWithoutMove;
 

@@ -95,7 +95,7 @@ public sealed class PanelPopupHost : IEnginePopupHost
 
     private void Close()
     {
-        if (_open.IsAlive()) EngineObject.Destroy(_open!);
+        if (_open.IsAlive()) EngineObject.Destroy(_open);
         _open = null;
     }
 }

@@ -67,7 +67,7 @@ public sealed class MatchAndSkillTests : IDisposable
     [InlineData(E_Blocktype.VERTICAL, E_Blocktype.VERTICAL, 7)]
     [InlineData(E_Blocktype.NORMAL, E_Blocktype.BOMB, 0)]
     public void CombinationDispatchTable(E_Blocktype a, E_Blocktype b, int rule) =>
-        Assert.Equal(rule, GameEngine.CombinationRule(a, b));
+        Assert.Equal(rule, SwapCombination.Rule(a, b));
 
     [Theory]
     [InlineData('R', 'R', typeof(SkillDoubleWildCombination))]

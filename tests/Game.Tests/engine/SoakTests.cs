@@ -96,7 +96,7 @@ public sealed class SoakTests : IDisposable
         var parts = new List<string> { "state " + runner?.engine.state };
         foreach (var s in GameSkillManager.Instance.running) parts.Add("skill " + s.GetType().Name);
         foreach (var b in GameBoardManager.Instance._listBlock)
-            if (!b.IsStableState()) parts.Add($"block {b.type} {b.GeneralState} {b.MovingState} anim={b._bStateAnimationPlaying} visible={b.visible}");
+            if (!b.IsStableState()) parts.Add($"block {b.type} {b.GeneralState} {b.MovingState} anim={b.StateAnimationPlaying} visible={b.visible}");
         if (!GameEffectManager.Instance.IsStable()) parts.Add("board effects");
         if (!GameSceneEffectManager.Instance.IsStable()) parts.Add("screen effects");
         return string.Join("; ", parts);

@@ -334,7 +334,7 @@ public sealed class BoardCell
     // ---- display and touch ----------------------------------------------------------------------
 
     public Vector3 GetWorldPosition() =>
-        _bccCollider?._container.IsAlive() == true ? _bccCollider._container!.transform.position : Vector3.Zero;
+        _bccCollider?._container.IsAlive() == true ? _bccCollider._container.transform.position : Vector3.Zero;
 
     public void SetTouchEnabled(bool on) => _bccCollider?.SetEnable(on);
 

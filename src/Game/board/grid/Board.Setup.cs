@@ -74,7 +74,7 @@ public sealed partial class Board
         GameEngineConfig.BOARD_POSITION_OFFSET_Y = -100f * minrow + 100f * (9 - 1 - maxrow + minrow) / 2f;
         if (boardContainer.IsAlive())
         {
-            boardContainer!.transform.localPosition = ContainerPosition;
+            boardContainer.transform.localPosition = ContainerPosition;
             var parent = boardContainer.transform.parent;
             if (parent != null) parent.localScale = new Vector3(GameEngineConfig.TEST_SCALE, GameEngineConfig.TEST_SCALE, 1f);
         }
@@ -280,7 +280,7 @@ public sealed partial class Board
             c.ClearNearBoardCells();
             c.ClearDiagnalBoardCells();
         });
-        if (boardContainer.IsAlive() && boardContainer!.transform.parent != null)
+        if (boardContainer.IsAlive() && boardContainer.transform.parent != null)
             boardContainer.transform.parent.localScale = Vector3.One;
         ForEachTopFirst(c => c.Destroy());
         _listDropComplete.Clear();

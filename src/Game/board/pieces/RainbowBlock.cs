@@ -65,7 +65,7 @@ public sealed class RainbowBlock : SpecialBlockBase
 
     public override void SetSwapStateComplete()
     {
-        if (_goSwapEffect.IsAlive()) _goSwapEffect!.SetActive(false);
+        if (_goSwapEffect.IsAlive()) _goSwapEffect.SetActive(false);
         var cell = boardcell;
         if (cell == null) return;
         PlayPopSound();

@@ -126,7 +126,7 @@ public sealed partial class Generator : IBlockGenerator
         _skelGenerator?.SetAnimation(START, false);
         if (_goEffect.IsAlive())
         {
-            _goEffect!.SetActive(false);
+            _goEffect.SetActive(false);
             _goEffect.SetActive(true);
         }
         var list = _listProb;

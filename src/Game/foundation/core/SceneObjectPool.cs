@@ -28,7 +28,7 @@ public sealed class SceneObjectPool<T> : Singleton<SceneObjectPool<T>> where T :
             var next = _available[0];
             _available.RemoveAt(0);
             // Entries whose objects were destroyed are dropped on the way.
-            if (next.IsAlive() && next!.gameObject.IsAlive()) item = next;
+            if (next.IsAlive() && next.gameObject.IsAlive()) item = next;
         }
         _inUse.Add(item);
         return item;
@@ -68,6 +68,6 @@ public sealed class SceneObjectPool<T> : Singleton<SceneObjectPool<T>> where T :
         foreach (var c in _inUse)
             if (c.IsAlive() && c.gameObject.IsAlive()) EngineObject.Destroy(c.gameObject);
         foreach (var c in _available)
-            if (c.IsAlive() && c!.gameObject.IsAlive()) EngineObject.Destroy(c.gameObject);
+            if (c.IsAlive() && c.gameObject.IsAlive()) EngineObject.Destroy(c.gameObject);
     }
 }

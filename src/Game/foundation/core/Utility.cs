@@ -102,7 +102,7 @@ public static class Utility
     {
         if (!obj.IsAlive()) return;
         var layer = Layers.NameToLayer(layerName);
-        SetLayer(obj!.transform, layer);
+        SetLayer(obj.transform, layer);
     }
 
     private static void SetLayer(Transform t, int layer)
