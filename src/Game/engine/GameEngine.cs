@@ -233,7 +233,7 @@ public sealed partial class GameEngine : Component
     {
         if (_levelData is null)
         {
-            Debug.LogError("[GameEngine] 레벨 데이터가 없습니다.");
+            Debug.LogError("[GameEngine] no level data.");
             return;
         }
         _board = new Board(BOARD_CONTAINER?.gameObject, TOUCH_LAYER);

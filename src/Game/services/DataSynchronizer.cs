@@ -40,7 +40,7 @@ public sealed class DataSynchronizer : Singleton<DataSynchronizer>
             popup.delegateOnHide = () => onComplete();
         }, reason =>
         {
-            Debug.LogError($"[DataSynchronizer] 리소스 확인 실패: {reason}");
+            Debug.LogError($"[DataSynchronizer] resource check failed: {reason}");
             onComplete();
         });
     }

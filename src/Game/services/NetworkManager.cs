@@ -19,7 +19,7 @@ public sealed class NetworkManager : Singleton<NetworkManager>
         {
             ConfigRes? res = null;
             try { res = JsonSerializer.Deserialize<ConfigRes>(text); }
-            catch (JsonException e) { Debug.LogError($"[NetworkManager] /config 응답 해석 실패: {e.Message}"); }
+            catch (JsonException e) { Debug.LogError($"[NetworkManager] could not read the /config answer: {e.Message}"); }
             if (res is null || res.error != 0) { onFail(); return; }
             if (Loader.HasInstance) Loader.Instance.configRes = res;
             if (res.option is not null) LocalDataManager.Instance.Write(res.option);

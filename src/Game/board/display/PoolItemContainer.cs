@@ -22,7 +22,7 @@ public sealed class PoolItemContainer
         var instance = Templates.Instantiate(name, null);
         if (instance == null)
         {
-            Debug.LogError("[IngameObjectPoolManager] 템플릿이 없다: " + name);
+            Debug.LogError("[IngameObjectPoolManager] no template: " + name);
             instance = new GameObject(name);
         }
         _object = instance;

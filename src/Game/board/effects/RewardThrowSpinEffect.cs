@@ -63,7 +63,7 @@ public sealed class RewardThrowSpinEffect : GameSceneEffectBase
         var reward = ui.IsAlive() && ui.UIClearCondition.IsAlive() ? ui.UIClearCondition.rewardContainer : null;
         if (!reward.IsAlive())
         {
-            Debug.LogError("[RewardThrowSpinEffect] 보상 코인 표시가 없다; 시작 위치에 떨어진다");
+            Debug.LogError("[RewardThrowSpinEffect] no reward coin display; the coin lands where it started");
             return fallback;
         }
         return reward.transform.position - new Vector3(0f, DESTINATION_DROP, 0f);

@@ -241,7 +241,7 @@ public partial class BlockBase : AbstractBlockObject
     {
         if (_layered != null)
         {
-            RuntimeLog.Error("[BaseBlock][AttachBlockLayered] 레이어드가 이미 있다");
+            RuntimeLog.Error("[BaseBlock][AttachBlockLayered] a cover is already attached");
             return;
         }
         _layered = cover;

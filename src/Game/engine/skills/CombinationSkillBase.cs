@@ -101,7 +101,7 @@ public abstract class CombinationSkillBase : GameSkillBase, IPairSkill
         if (bomb is null) return;
         if (cell.block is not null)
         {
-            Debug.LogError("[Combination] 보너스 폭탄 자리에 블럭이 있다");
+            Debug.LogError("[Combination] a block stands where the bonus bomb goes");
             bomb.SetReadyToDispose();
             return;
         }

@@ -52,7 +52,7 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
     {
         if (_currentTransitionMap is not null)
         {
-            Debug.LogError($"[SceneTransitionManager] 전환 중 씬 변경 요청 대기: {type}");
+            Debug.LogError($"[SceneTransitionManager] scene change requested during a transition waits: {type}");
             _pendingChanges.Enqueue((type, param));
             return;
         }

@@ -33,7 +33,7 @@ internal static class LevelStartInfo
     /// <summary>An empty booster slot was tapped; until boosters can be bought the player is told so.</summary>
     public static void NoBoosterLeft(int itemID)
     {
-        Debug.Log($"[LevelStartInfo] 부스터가 없습니다: {itemID}");
+        Debug.Log($"[LevelStartInfo] no booster: {itemID}");
         PopupManager.Instance.Show<PopupCommon>()?.SetType("No boosters of this kind left.\nWin levels to earn more!");
     }
 
