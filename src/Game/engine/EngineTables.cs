@@ -34,7 +34,7 @@ internal static class EngineTables
             if (!s_fallbackLogged)
             {
                 s_fallbackLogged = true;
-                Debug.LogWarning($"[EngineTables] config 테이블이 없어 기본값을 씁니다 (row {id} = {fallback}).");
+                Debug.LogWarning($"[EngineTables] no config table; the default is used (row {id} = {fallback}).");
             }
             return fallback;
         }

@@ -44,7 +44,7 @@ public sealed partial class GameEngine
     }
 
     /// <summary>A touch collider is named column, "x", row; any other name finds no cell.</summary>
-    public BoardCell? CellByColliderName(string name)
+    private BoardCell? CellByColliderName(string name)
     {
         if (_board is null) return null;
         var x = name.IndexOf('x');
@@ -167,45 +167,8 @@ public sealed partial class GameEngine
     }
 
     /// <summary>Two swappable special pieces combine; the first rule that fits starts its skill (master = first cell's block).</summary>
-    public bool CheckCombineSwap(BoardCell first, BoardCell second)
-    {
-        if (_board is null) return false;
-        var master = first.block;
-        var slave = second.block;
-        if (master is null || slave is null) return false;
-        if (master is not SpecialBlockBase || slave is not SpecialBlockBase) return false;
-        if (master.type == E_Blocktype.NORMAL || slave.type == E_Blocktype.NORMAL) return false;
-        if (!first.IsUserSwappable() || !second.IsUserSwappable()) return false;
-        var rule = CombinationRule(master.type, slave.type);
-        var skills = GameSkillManager.Instance;
-        switch (rule)
-        {
-            case 1: skills.AddDoubleWildCombinationSkill(_board, master, slave); return true;
-            case 2: skills.AddWildCombinationSkill(_board, master, slave); return true;
-            case 3: skills.AddDoubleTwoByTwoCombinationSkill(_board, master, slave); return true;
-            case 4: skills.AddTwoByTwoCombinationSkill(_board, master, slave); return true;
-            case 5: skills.AddDoubleThreeByThreeCombinationSkill(_board, master, slave); return true;
-            case 6: skills.AddThreeByThreePlusFourByOneCombinationSkill(_board, master, slave); return true;
-            case 7: skills.AddDoubleFourByOneCOmbinationSkill(_board, master, slave); return true;
-            default: return false;
-        }
-    }
-
-    /// <summary>The dispatch table of combinations, first rule wins; 0 when the pair does not combine.</summary>
-    internal static int CombinationRule(E_Blocktype a, E_Blocktype b)
-    {
-        if (a == E_Blocktype.NORMAL || b == E_Blocktype.NORMAL) return 0;
-        if (a == E_Blocktype.RAINBOW && b == E_Blocktype.RAINBOW) return 1;
-        if (a == E_Blocktype.RAINBOW || b == E_Blocktype.RAINBOW) return 2;
-        if (a == E_Blocktype.BOOMERANG && b == E_Blocktype.BOOMERANG) return 3;
-        if (a == E_Blocktype.BOOMERANG || b == E_Blocktype.BOOMERANG) return 4;
-        if (a == E_Blocktype.BOMB && b == E_Blocktype.BOMB) return 5;
-        if (a == E_Blocktype.BOMB || b == E_Blocktype.BOMB) return 6;
-        if (IsLine(a) && IsLine(b)) return 7;
-        return 0;
-    }
-
-    private static bool IsLine(E_Blocktype t) => t == E_Blocktype.VERTICAL || t == E_Blocktype.HORIZONTAL;
+    public bool CheckCombineSwap(BoardCell first, BoardCell second) =>
+        _board is not null && SwapCombination.TryStart(_board, first, second);
 
     /// <summary>Fires a special piece by double tap; costs a move and does not count the combo.</summary>
     public void PopBlock(BoardCell cell)

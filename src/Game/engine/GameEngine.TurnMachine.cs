@@ -14,7 +14,7 @@ public sealed partial class GameEngine
     private bool Closed => !_isPopupOpen;
 
     /// <summary>Shuffles in a row, each reported done, after which the player still had no move: then the board is given up.</summary>
-    public const int MAX_SHUFFLES_WITHOUT_MOVE = 3;
+    private const int MAX_SHUFFLES_WITHOUT_MOVE = 3;
 
     private int _shufflesWithoutMove;
 
@@ -178,7 +178,7 @@ public sealed partial class GameEngine
             // cells that nothing refills drop away); shuffling again and again would never end the turn.
             if (++_shufflesWithoutMove > MAX_SHUFFLES_WITHOUT_MOVE)
             {
-                Debug.LogWarning("[GameEngine] 셔플 후에도 가능한 이동이 없습니다.");
+                Debug.LogWarning("[GameEngine] no possible move even after shuffling.");
                 _shufflesWithoutMove = 0;
                 SetStateShowingNoPossibleMoveSlide();
                 return;

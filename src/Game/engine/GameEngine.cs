@@ -83,8 +83,6 @@ public sealed partial class GameEngine : Component
     public E_EngineState state => _state;
     public Board? board => _board;
     public HintModule? hintModule => _hintModule;
-    public BoardCell? selectedCell => _selectedCell;
-    public BoardCell? holdCell => _holdCell;
     public bool isPopupOpen => _isPopupOpen;
     public GameItemBase? currentItem => _currentItem;
 
@@ -235,7 +233,7 @@ public sealed partial class GameEngine : Component
     {
         if (_levelData is null)
         {
-            Debug.LogError("[GameEngine] 레벨 데이터가 없습니다.");
+            Debug.LogError("[GameEngine] no level data.");
             return;
         }
         _board = new Board(BOARD_CONTAINER?.gameObject, TOUCH_LAYER);
@@ -252,7 +250,7 @@ public sealed partial class GameEngine : Component
             _cursor.transform.localScale = Vector3.One;
             _cursor.SetActive(false);
         }
-        GameBoardDisplayManager.Instance.AddOuterEffect(_cursor!);
+        GameBoardDisplayManager.Instance.AddOuterEffect(_cursor);
         SWAP_EFFECT_0 = MakeSwapEffect(SWAP_EFFECT_0, "SWAPEFFECT_GO");
         SWAP_EFFECT_1 = MakeSwapEffect(SWAP_EFFECT_1, "SWAPEFFECT_GO");
         SWAP_EFFECT_BACK_0 = MakeSwapEffect(SWAP_EFFECT_BACK_0, "SWAPEFFECT_BACK");
@@ -268,8 +266,8 @@ public sealed partial class GameEngine : Component
             go = source is not null ? GameObject.Instantiate(source) : new GameObject(template);
             go.SetActive(false);
         }
-        GameBoardDisplayManager.Instance.AddInnerEffect(go!);
-        return go!;
+        GameBoardDisplayManager.Instance.AddInnerEffect(go);
+        return go;
     }
 
     private void InitDynamivGameState()
@@ -369,7 +367,7 @@ public sealed partial class GameEngine : Component
     public void PlaceCursor(bool show)
     {
         if (!_cursor.IsAlive()) return;
-        _cursor!.SetActive(show);
+        _cursor.SetActive(show);
         if (show && _selectedCell is not null)
             _cursor.transform.localPosition = new Vector3(_selectedCell.displayX, _selectedCell.displayY, 0f);
     }

@@ -61,7 +61,7 @@ public static class ScreenTemplates
         var canvas = ingameRoot.transform.FindDeep("UICanvas");
         if (canvas is null)
         {
-            Debug.LogError("[ScreenTemplates] UICanvas가 없습니다");
+            Debug.LogError("[ScreenTemplates] no UICanvas");
             canvas = UIBuild.Canvas("UICanvas", 10, ingameRoot.transform).transform;
         }
         IngameUILayout.Build(canvas);

@@ -138,7 +138,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     private static void EnsureUserPrefix()
     {
         if (PrefsManager.isAvailable) return;
-        Debug.LogWarning("[SoundManager] 사용자 키가 아직 없어 \"" + USER_ID + "\"로 설정합니다.");
+        Debug.LogWarning("[SoundManager] no user key yet; it is set to \"" + USER_ID + "\".");
         PrefsManager.SetUID(USER_ID);
     }
 }

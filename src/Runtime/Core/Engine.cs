@@ -152,8 +152,6 @@ public static class Engine
         }
         if (steps == MaxFixedStepsPerFrame && s_accumulator > step) s_accumulator = 0;
 
-        var frameDelta = Time.DeltaTime;
-        Time.DeltaTime = frameDelta;
         ForEachUpdating(static c => c.CallUpdate());
         Routines.Advance(RoutinePhase.Frame);
         foreach (var s in s_systemArray) s.OnFrame();

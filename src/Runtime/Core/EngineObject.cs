@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Vantrel.Runtime;
 
 /// <summary>
@@ -14,7 +16,7 @@ public abstract class EngineObject
     public bool IsDestroyed => destroyed;
 
     /// <summary>The live-object test: false for null and for destroyed objects.</summary>
-    public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.destroyed;
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? obj) => obj is not null && !obj.destroyed;
 
     public static void Destroy(EngineObject? obj)
     {
@@ -33,5 +35,5 @@ public abstract class EngineObject
 public static class EngineObjectExtensions
 {
     /// <summary>False for null and for destroyed objects.</summary>
-    public static bool IsAlive(this EngineObject? obj) => EngineObject.IsAlive(obj);
+    public static bool IsAlive([NotNullWhen(true)] this EngineObject? obj) => EngineObject.IsAlive(obj);
 }

@@ -37,7 +37,7 @@ public static class Templates
             s_holder.SetActive(false);
             SceneManager.DontDestroyOnLoad(s_holder);
         }
-        go = new GameObject(name, s_holder!.transform);
+        go = new GameObject(name, s_holder.transform);
         try { builder(go); }
         catch (Exception e) { RuntimeLog.Error($"building template '{name}' failed: {e}"); }
         s_built[name] = go;

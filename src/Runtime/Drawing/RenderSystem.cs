@@ -227,144 +227,61 @@ public sealed class RenderSystem : IRuntimeSystem
         public Vector4 WorldClip;
     }
 
+    /// <summary>The components of one scene object that the walk looks at, first enabled one of each kind.</summary>
+    private struct NodeParts
+    {
+        public Canvas? Canvas;
+        public CanvasGroup? Group;
+        public RectMask? Mask;
+        public WorldClip? WorldClip;
+        public Graphic? Graphic;
+        public SpriteRenderer? Sprite;
+        public IPoseSource? Pose;
+        public Selectable? Selectable;
+    }
+
     private void Walk(Transform t, in Node parent, int batch)
     {
         var go = t.owner;
         if (!go.activeInTree) return;
         _seq++;
 
-        Canvas? canvas = null;
-        CanvasGroup? group = null;
-        RectMask? mask = null;
-        WorldClip? worldClip = null;
-        Graphic? graphic = null;
-        SpriteRenderer? sprite = null;
-        IPoseSource? pose = null;
-        Selectable? selectable = null;
-        var comps = go.components;
-        for (var i = 1; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.enabled || c.destroyed) continue;
-            switch (c)
-            {
-                case Graphic g: graphic ??= g; break;
-                case SpriteRenderer s: sprite ??= s; break;
-                case Canvas cv: canvas ??= cv; break;
-                case CanvasGroup cg: group ??= cg; break;
-                case RectMask rm: mask ??= rm; break;
-                case WorldClip wc: worldClip ??= wc; break;
-                case Selectable sel: selectable ??= sel; break;
-            }
-            if (pose is null && c is IPoseSource p) pose = p;
-        }
-
+        var parts = FindParts(go);
         var node = parent;
         Vector2 size;
         var pushedInherited = false;
-        if (canvas is not null && batch < 0)
+        if (parts.Canvas is not null && batch < 0)
         {
-            // A canvas at the top of a UI tree.
-            Camera? cam = null;
-            if (canvas.renderMode == CanvasRenderMode.WorldSpace)
-            {
-                cam = canvas.CameraForDrawing;
-                if (cam is null) return;
-                var local = LocalMatrix(t, parent.Kind, parent.Size, parent.Pivot, out size);
-                node.Matrix = local * parent.Matrix * cam.WorldToScreenMatrix;
-                node.Z = parent.Z + t.localPosition.Z;
-            }
-            else
-            {
-                canvas.FitScreen();
-                if (canvas.renderMode == CanvasRenderMode.ScreenSpaceCamera) cam = canvas.CameraForDrawing;
-                size = Engine.ReferenceSize;
-                node.Matrix = Matrix3x2.CreateTranslation(size * 0.5f);
-                node.Z = 0f;
-            }
-            batch = NewBatch(canvas, cam);
-            if (cam is null) _overlay.Add(batch);
-            else
-            {
-                ref var it = ref NewItem();
-                it.Batch = batch;
-                it.LayerIndex = SortingLayers.IndexOf(canvas.sortingLayerName);
-                it.Order = canvas.sortingOrder;
-                it.Z = node.Z;
-                it.Seq = _seq;
-            }
-            node.Alpha = 1f;
-            node.Blocks = true;
-            node.Clipped = false;
+            if (!EnterTopCanvas(t, parts.Canvas, parent, ref node, out size, out batch)) return;
         }
         else
         {
             var local = LocalMatrix(t, parent.Kind, parent.Size, parent.Pivot, out size);
+            var selectable = parts.Selectable;
             if (selectable is not null && selectable.isPressed && selectable.pressedScale != 1f)
                 local = Matrix3x2.CreateScale(selectable.pressedScale) * local;
             node.Matrix = local * parent.Matrix;
             if (!t.IsRect) node.Z = parent.Z + t.localPosition.Z;
-            if (canvas is not null && canvas.overrideSorting)
-            {
-                // A nested canvas sorted on its own: it keeps the inherited place, fade and clip.
-                var outer = _batches[batch];
-                var inner = NewBatch(canvas, outer.Camera);
-                if (outer.Camera is null) _overlay.Add(inner);
-                else
-                {
-                    ref var it = ref NewItem();
-                    it.Batch = inner;
-                    it.LayerIndex = SortingLayers.IndexOf(canvas.sortingLayerName);
-                    it.Order = canvas.sortingOrder;
-                    it.Z = node.Z;
-                    it.Seq = _seq;
-                }
-                batch = inner;
-                if (_drawing && node.Clipped)
-                {
-                    _batches[batch].Commands.Add(DrawMath.Clip(node.Clip));
-                    pushedInherited = true;
-                }
-            }
+            if (parts.Canvas is not null && parts.Canvas.overrideSorting)
+                pushedInherited = EnterNestedCanvas(parts.Canvas, node, ref batch);
         }
         node.Kind = t.IsRect ? ParentKind.Rect : ParentKind.Plain;
         node.Size = size;
         node.Pivot = t.pivot;
 
-        if (group is not null)
-        {
-            if (group.ignoreParentGroups) { node.Alpha = group.alpha; node.Blocks = group.blocksRaycasts; }
-            else { node.Alpha *= group.alpha; node.Blocks &= group.blocksRaycasts; }
-        }
+        if (parts.Group is not null) ApplyGroup(parts.Group, ref node);
 
-        var visible = pose is null || pose.PoseVisible;
         var min = -node.Pivot * size;
-        if (worldClip is not null && batch < 0)
+        if (parts.WorldClip is not null && batch < 0)
         {
-            var clip = Bounds(parent.Matrix, worldClip.min, worldClip.max - worldClip.min);
+            var clip = Bounds(parent.Matrix, parts.WorldClip.min, parts.WorldClip.max - parts.WorldClip.min);
             node.WorldClip = node.WorldClipped ? Intersect(node.WorldClip, clip) : clip;
             node.WorldClipped = true;
         }
-        if (batch < 0)
-        {
-            if (visible) AddWorldPicture(go, sprite, pose, node);
-        }
-        else
-        {
-            var b = _batches[batch];
-            if (graphic is not null)
-            {
-                if (graphic.raycastTarget && node.Blocks) AddHit(b, graphic, node, min, size);
-                if (_drawing && visible) DrawGraphic(b.Commands, graphic, node, min, size, pose, selectable);
-            }
-            else if (_drawing && visible && (sprite is not null || pose is not null))
-            {
-                DrawUiPicture(b.Commands, sprite, pose, node);
-            }
-        }
+        DrawNode(go, parts, node, batch, min, size);
 
         var pushedMask = false;
-        if (mask is not null && batch >= 0)
+        if (parts.Mask is not null && batch >= 0)
         {
             var bounds = Bounds(node.Matrix, min, size);
             node.Clip = node.Clipped ? Intersect(node.Clip, bounds) : bounds;
@@ -378,6 +295,119 @@ public sealed class RenderSystem : IRuntimeSystem
 
         if (pushedMask && _drawing) _batches[batch].Commands.Add(new DrawCommand { Kind = DrawKind.PopClip });
         if (pushedInherited) _batches[batch].Commands.Add(new DrawCommand { Kind = DrawKind.PopClip });
+    }
+
+    private static NodeParts FindParts(GameObject go)
+    {
+        var parts = new NodeParts();
+        var comps = go.components;
+        for (var i = 1; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.enabled || c.destroyed) continue;
+            switch (c)
+            {
+                case Graphic g: parts.Graphic ??= g; break;
+                case SpriteRenderer s: parts.Sprite ??= s; break;
+                case Canvas cv: parts.Canvas ??= cv; break;
+                case CanvasGroup cg: parts.Group ??= cg; break;
+                case RectMask rm: parts.Mask ??= rm; break;
+                case WorldClip wc: parts.WorldClip ??= wc; break;
+                case Selectable sel: parts.Selectable ??= sel; break;
+            }
+            if (parts.Pose is null && c is IPoseSource p) parts.Pose = p;
+        }
+        return parts;
+    }
+
+    /// <summary>A canvas at the top of a UI tree opens a batch; false when a world canvas has no camera to draw it.</summary>
+    private bool EnterTopCanvas(Transform t, Canvas canvas, in Node parent, ref Node node, out Vector2 size, out int batch)
+    {
+        Camera? cam = null;
+        if (canvas.renderMode == CanvasRenderMode.WorldSpace)
+        {
+            cam = canvas.CameraForDrawing;
+            if (cam is null)
+            {
+                size = default;
+                batch = -1;
+                return false;
+            }
+            var local = LocalMatrix(t, parent.Kind, parent.Size, parent.Pivot, out size);
+            node.Matrix = local * parent.Matrix * cam.WorldToScreenMatrix;
+            node.Z = parent.Z + t.localPosition.Z;
+        }
+        else
+        {
+            canvas.FitScreen();
+            if (canvas.renderMode == CanvasRenderMode.ScreenSpaceCamera) cam = canvas.CameraForDrawing;
+            size = Engine.ReferenceSize;
+            node.Matrix = Matrix3x2.CreateTranslation(size * 0.5f);
+            node.Z = 0f;
+        }
+        batch = NewBatch(canvas, cam);
+        PlaceBatch(batch, canvas, cam, node.Z);
+        node.Alpha = 1f;
+        node.Blocks = true;
+        node.Clipped = false;
+        return true;
+    }
+
+    /// <summary>
+    /// A nested canvas sorted on its own opens a batch of its own that keeps the inherited place, fade and
+    /// clip; true when it pushed the inherited clip, which the walk pops after the children.
+    /// </summary>
+    private bool EnterNestedCanvas(Canvas canvas, in Node node, ref int batch)
+    {
+        var camera = _batches[batch].Camera;
+        batch = NewBatch(canvas, camera);
+        PlaceBatch(batch, canvas, camera, node.Z);
+        if (!_drawing || !node.Clipped) return false;
+        _batches[batch].Commands.Add(DrawMath.Clip(node.Clip));
+        return true;
+    }
+
+    /// <summary>An overlay batch waits for the overlay pass; a camera's batch sorts among its world pictures.</summary>
+    private void PlaceBatch(int batch, Canvas canvas, Camera? camera, float z)
+    {
+        if (camera is null)
+        {
+            _overlay.Add(batch);
+            return;
+        }
+        ref var it = ref NewItem();
+        it.Batch = batch;
+        it.LayerIndex = SortingLayers.IndexOf(canvas.sortingLayerName);
+        it.Order = canvas.sortingOrder;
+        it.Z = z;
+        it.Seq = _seq;
+    }
+
+    private static void ApplyGroup(CanvasGroup group, ref Node node)
+    {
+        if (group.ignoreParentGroups) { node.Alpha = group.alpha; node.Blocks = group.blocksRaycasts; }
+        else { node.Alpha *= group.alpha; node.Blocks &= group.blocksRaycasts; }
+    }
+
+    /// <summary>The node's own picture: a world item outside canvases, a hit entry and draw commands inside one.</summary>
+    private void DrawNode(GameObject go, in NodeParts parts, in Node node, int batch, Vector2 min, Vector2 size)
+    {
+        var visible = parts.Pose is null || parts.Pose.PoseVisible;
+        if (batch < 0)
+        {
+            if (visible) AddWorldPicture(go, parts.Sprite, parts.Pose, node);
+            return;
+        }
+        var b = _batches[batch];
+        if (parts.Graphic is not null)
+        {
+            if (parts.Graphic.raycastTarget && node.Blocks) AddHit(b, parts.Graphic, node, min, size);
+            if (_drawing && visible) DrawGraphic(b.Commands, parts.Graphic, node, min, size, parts.Pose, parts.Selectable);
+        }
+        else if (_drawing && visible && (parts.Sprite is not null || parts.Pose is not null))
+        {
+            DrawUiPicture(b.Commands, parts.Sprite, parts.Pose, node);
+        }
     }
 
     private void AddWorldPicture(GameObject go, SpriteRenderer? sprite, IPoseSource? pose, in Node node)

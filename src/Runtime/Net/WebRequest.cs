@@ -125,9 +125,19 @@ public sealed class WebRequest : IPendingOperation
         try { _abort.Cancel(); } catch (ObjectDisposedException) { }
     }
 
+    private static int s_inFlight;
+
+    /// <summary>Requests whose background part has not finished yet (their answer is not yet posted to the main thread).</summary>
+    public static int InFlightCount => Volatile.Read(ref s_inFlight);
+
     private static WebRequest Start(WebRequest request, string? jsonBody, IReadOnlyDictionary<string, string>? headers)
     {
-        _ = Task.Run(() => request.RunAsync(jsonBody, headers));
+        Interlocked.Increment(ref s_inFlight);
+        _ = Task.Run(async () =>
+        {
+            try { await request.RunAsync(jsonBody, headers); }
+            finally { Interlocked.Decrement(ref s_inFlight); }
+        });
         return request;
     }
 

@@ -11,6 +11,12 @@ public sealed class AssetArchiveWriter
     private readonly List<(string name, string path, byte[] bytes)> _assets = new();
     private readonly HashSet<string> _names = new(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>
+    /// The time every entry carries. A fixed stamp makes packing reproducible: the same assets give the same
+    /// bytes, so an unchanged bundle keeps its hash and is not downloaded again.
+    /// </summary>
+    public static readonly DateTimeOffset EntryTime = new(1980, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
     public int Count => _assets.Count;
 
     /// <summary>Adds an asset under a name; its path inside the zip defaults to the name.</summary>
@@ -38,13 +44,20 @@ public sealed class AssetArchiveWriter
         {
             foreach (var (_, path, bytes) in _assets)
             {
-                using var s = zip.CreateEntry(path, CompressionLevel.Optimal).Open();
+                using var s = CreateEntry(zip, path).Open();
                 s.Write(bytes);
             }
-            using var index = zip.CreateEntry(AssetArchive.IndexEntry, CompressionLevel.Optimal).Open();
+            using var index = CreateEntry(zip, AssetArchive.IndexEntry).Open();
             WriteIndex(index);
         }
         return buffer.ToArray();
+    }
+
+    private static ZipArchiveEntry CreateEntry(ZipArchive zip, string path)
+    {
+        var entry = zip.CreateEntry(path, CompressionLevel.Optimal);
+        entry.LastWriteTime = EntryTime;
+        return entry;
     }
 
     /// <summary>Writes the archive to a file atomically.</summary>

@@ -60,7 +60,7 @@ public sealed class Canvas : Component
         return null;
     }
 
-    internal Camera? CameraForDrawing => worldCamera.IsAlive() && worldCamera!.isActiveAndEnabled ? worldCamera : Camera.main;
+    internal Camera? CameraForDrawing => worldCamera.IsAlive() && worldCamera.isActiveAndEnabled ? worldCamera : Camera.main;
 
     /// <summary>Keeps a screen-space root exactly on the reference screen.</summary>
     internal void FitScreen()

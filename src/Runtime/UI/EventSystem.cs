@@ -104,7 +104,7 @@ public sealed class EventSystem : IRuntimeSystem
             if (Vector2.Distance(pos, _data.pressPosition) < dragThreshold) return;
             _data.dragging = true;
             _data.eligibleForClick = false;
-            SendTo<IBeginDragHandler>(drag!, static (h, d) => h.OnBeginDrag(d));
+            SendTo<IBeginDragHandler>(drag, static (h, d) => h.OnBeginDrag(d));
             // The press turns into a drag: the pressed control lets go.
             if (_data.pointerPress.IsAlive() && _data.pointerPress != drag)
             {
@@ -112,7 +112,7 @@ public sealed class EventSystem : IRuntimeSystem
                 _data.pointerPress = null;
             }
         }
-        SendTo<IDragHandler>(drag!, static (h, d) => h.OnDrag(d));
+        SendTo<IDragHandler>(drag, static (h, d) => h.OnDrag(d));
     }
 
     private void Release(GameObject? hit, bool click)
@@ -121,9 +121,9 @@ public sealed class EventSystem : IRuntimeSystem
         var press = _data.pointerPress;
         if (press.IsAlive())
         {
-            SendTo<IPointerUpHandler>(press!, static (h, d) => h.OnPointerUp(d));
+            SendTo<IPointerUpHandler>(press, static (h, d) => h.OnPointerUp(d));
             if (click && _data.eligibleForClick && hit is not null && FindHandler<IPointerClickHandler>(hit) == press)
-                SendTo<IPointerClickHandler>(press!, static (h, d) => h.OnPointerClick(d));
+                SendTo<IPointerClickHandler>(press, static (h, d) => h.OnPointerClick(d));
         }
         if (_data.dragging && _data.pointerDrag.IsAlive())
             SendTo<IEndDragHandler>(_data.pointerDrag!, static (h, d) => h.OnEndDrag(d));

@@ -101,8 +101,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     private void Refresh()
     {
-        if (textComponent.IsAlive()) textComponent!.text = focused == this ? _text + "|" : _text;
-        if (placeholder.IsAlive()) placeholder!.enabled = _text.Length == 0 && focused != this;
+        if (textComponent.IsAlive()) textComponent.text = focused == this ? _text + "|" : _text;
+        if (placeholder.IsAlive()) placeholder.enabled = _text.Length == 0 && focused != this;
     }
 
     private void Raise(Action<string>? handler, string value)

@@ -39,7 +39,7 @@ public sealed class Pager : Component, IBeginDragHandler, IDragHandler, IEndDrag
     /// <summary>How far the pages are scrolled, in units of this rect's width.</summary>
     public float scrollPosition => PageWidth > 0 ? _offset / PageWidth : 0f;
 
-    private Transform Content => content.IsAlive() ? content! : transform;
+    private Transform Content => content.IsAlive() ? content : transform;
 
     private float PageWidth => transform.rectSize.X;
 

@@ -163,7 +163,7 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
         {
             if (itemSize > 0f) return itemSize;
             if (!itemTemplate.IsAlive()) return 100f;
-            var s = itemTemplate!.transform.sizeDelta;
+            var s = itemTemplate.transform.sizeDelta;
             return MathF.Max(1f, horizontal ? s.X : s.Y);
         }
     }
@@ -177,7 +177,7 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
     private void Layout()
     {
         if (!itemTemplate.IsAlive()) return;
-        if (itemTemplate!.activeSelf && itemTemplate.transform.parent == transform) itemTemplate.SetActive(false);
+        if (itemTemplate.activeSelf && itemTemplate.transform.parent == transform) itemTemplate.SetActive(false);
         _slots ??= new List<Slot>();
         _free ??= new List<GameObject>();
         var stride = Stride;

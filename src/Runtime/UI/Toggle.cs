@@ -24,12 +24,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public void SetIsOnWithoutNotify(bool value)
     {
         _isOn = value;
-        if (graphic.IsAlive()) graphic!.enabled = value;
+        if (graphic.IsAlive()) graphic.enabled = value;
     }
 
     protected override void Start()
     {
-        if (graphic.IsAlive()) graphic!.enabled = _isOn;
+        if (graphic.IsAlive()) graphic.enabled = _isOn;
     }
 
     public void OnPointerClick(PointerEventData eventData)

@@ -61,7 +61,7 @@ public sealed class DropTests
         f.Build(new[] { "1" });
         var block = f.Cell(0, 0).block!;
         block.SetMoveToMyBoardCellPosition(250f, 1500f);
-        Assert.False(float.IsNaN(block._v2MovingVector.X));
+        Assert.False(float.IsNaN(block.MovingVector.X));
         f.Step();
         Assert.Equal(E_BlockMovingState.IDLE, block.MovingState);
         Assert.Equal(f.Cell(0, 0).displayX, block.x);

@@ -140,10 +140,9 @@ public sealed class ContentDownloadTests : IDisposable
         Assert.True(loader.IsDownloadedAssetBundle("PosterEpisode"));
     }
 
-    [Fact]
+    [LinuxFact("fills the disk through a link to Linux's /dev/full")]
     public void FullDiskShowsTheDialogInsteadOfAFailureAndItsButtonRestartsTheDownload()
     {
-        if (!OperatingSystem.IsLinux()) return;
         _world.Pack(ContentPack.DOWNLOAD_RESOURCE, false, Garden("a", 10));
         _world.StartServer();
         var loader = _world.StartManager().downloadResource!;

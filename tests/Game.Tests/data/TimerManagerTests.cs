@@ -97,6 +97,30 @@ public sealed class TimerManagerTests : IDisposable
     }
 
     [Fact]
+    public void BoosterPeriodsRunOnTheGameClock()
+    {
+        _env.LoadTablesAndOptions();
+        DataManager.Instance.Init(() => { }, _ => Assert.Fail("data step failed"));
+        var timers = Boot();
+        var boosters = BoosterItemManager.Instance;
+
+        // The game clock stands years away from the machine's, so an end taken from any other clock shows.
+        boosters.AddUnlimitedTime(1, 600);
+        var stored = DataManager.Instance.UserData.itemUserData.GetItemUserDatatSpecByIDX(22)!.item_time;
+        Assert.Equal(UtcClock.UnixSeconds + 600, stored);
+        Assert.Equal(600f, timers.GetRemainSeconds(BoosterItemManager.TimerIdOf(1)), 3);
+
+        // A restart 200 s later restores what is left from the stored end.
+        Restart();
+        _env.now = _env.now.AddSeconds(200);
+        _env.LoadTablesAndOptions();
+        DataManager.Instance.Init(() => { }, _ => Assert.Fail("data step failed"));
+        Boot();
+        BoosterItemManager.Instance.InitializeUnlimitedBoosterItem();
+        Assert.Equal(400f, TimerManager.Instance.GetRemainSeconds(BoosterItemManager.TimerIdOf(1)), 3);
+    }
+
+    [Fact]
     public void RefusedIdentifiersChangeNothing()
     {
         var timers = Boot();

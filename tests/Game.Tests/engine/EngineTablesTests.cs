@@ -22,10 +22,9 @@ public sealed class EngineTablesTests : IDisposable
         if (level == LogLevel.Warning && text.Contains("[EngineTables]", StringComparison.Ordinal)) _warnings.Add(text);
     }
 
-    [Fact]
-    public void RowsOfTheConfigTableAreRead()
+    /// <summary>The authored tables with the config rows for extra moves (7) and move coins (9 for up to 4) changed.</summary>
+    private static void LoadChangedConfig(TableManager tables)
     {
-        var tables = new TableManager();
         var config = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(DataTestEnvironment.ContentTables, "config.json")))!;
         foreach (var row in config["listconfigRow"]!.AsArray())
         {
@@ -37,6 +36,13 @@ public sealed class EngineTablesTests : IDisposable
         var result = tables.LoadAllData(
             n => n == "config" ? config.ToJsonString() : File.ReadAllText(Path.Combine(DataTestEnvironment.ContentTables, n + ".json")), () => { }, null);
         Assert.True(result.bSuccess, result.ToString());
+    }
+
+    [Fact]
+    public void RowsOfTheConfigTableAreRead()
+    {
+        var tables = new TableManager();
+        LoadChangedConfig(tables);
         Assert.Equal(7, EngineTables.ExtraMovesFromAd(tables));
         Assert.Equal((9, 4), EngineTables.CoinRewardOptions(tables));
         Assert.Empty(_warnings);
@@ -55,11 +61,11 @@ public sealed class EngineTablesTests : IDisposable
     public void TheExtraMoveGrantAddsTheTableValueWhenItsFlightLands()
     {
         var runner = EngineFixture.Start(new[] { "4 5 6", "5 6 4", "6 4 5" }, moves: 20);
-        var expected = 20 + EngineTables.ExtraMovesFromAd();
+        LoadChangedConfig(TableManager.Instance);
         runner.state.extraMove = true;
         GameSkillManager.Instance.AddApplyExtraMove();
         runner.Run(GameSkillManager.EXTRA_MOVE_FLIGHT_SECONDS + 0.1f);
-        Assert.Equal(expected, runner.state.CurrentMove);
-        Assert.Equal(expected, runner.state.RemainMove);
+        Assert.Equal(27, runner.state.CurrentMove);
+        Assert.Equal(27, runner.state.RemainMove);
     }
 }

@@ -67,7 +67,7 @@ public sealed class MatchAndSkillTests : IDisposable
     [InlineData(E_Blocktype.VERTICAL, E_Blocktype.VERTICAL, 7)]
     [InlineData(E_Blocktype.NORMAL, E_Blocktype.BOMB, 0)]
     public void CombinationDispatchTable(E_Blocktype a, E_Blocktype b, int rule) =>
-        Assert.Equal(rule, GameEngine.CombinationRule(a, b));
+        Assert.Equal(rule, SwapCombination.Rule(a, b));
 
     [Theory]
     [InlineData('R', 'R', typeof(SkillDoubleWildCombination))]
@@ -208,14 +208,28 @@ public sealed class MatchAndSkillTests : IDisposable
         Assert.True(GameSkillManager.Instance.IsStable());
     }
 
-    [Fact]
-    public void SkillSetUpsSurviveAnEmptyOriginCell()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SkillSetUpsOnAnEmptyOriginCellKeepTheCellAndTheCallersCarpet(bool carpet)
     {
-        var runner = EngineFixture.Start(new[] { "3 4 5", "4 . 6", "5 6 3" });
+        var runner = EngineFixture.Start(new[] { "3 4 5", "4 5 6", "5 6 3" });
         var board = runner.engine.board!;
+        // A cleared cell: the start fills every cell, so its block is taken out.
         var empty = runner.Cell(1, 1);
-        new SkillLineRemove(board).SetSkill(empty, E_SkillLDirection.NORTH, false, 0f, false, false, 0f, false);
-        new SkillBomb2(board).SetSkill(empty, false);
-        new SkillNormalPlane(board).SetSkill(empty, false, false);
+        empty.DetachBlock();
+        Assert.Null(empty.block);
+
+        var line = new SkillLineRemove(board);
+        line.SetSkill(empty, E_SkillLDirection.NORTH, carpet, 0f, false, false, 0f, false);
+        var bomb = new SkillBomb2(board);
+        bomb.SetSkill(empty, carpet);
+        var plane = new SkillNormalPlane(board);
+        plane.SetSkill(empty, carpet, false);
+
+        // With no block to inherit from, the carpet flag is the caller's alone.
+        Assert.Equal((empty, carpet), (line._origin, line.IsCarpet));
+        Assert.Equal((empty, carpet), (bomb.origin, bomb.IsCarpet));
+        Assert.Equal((empty, carpet), (plane.origin, plane.IsCarpet));
     }
 }

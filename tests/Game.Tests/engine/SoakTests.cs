@@ -21,7 +21,8 @@ public sealed class SoakTests : IDisposable
     public static IEnumerable<object[]> Levels()
     {
         foreach (var rows in Literal) yield return new object[] { string.Join("/", rows) };
-        foreach (var file in ShippedLevelFiles()) yield return new object[] { "file:" + file };
+        // The file's name only: case names stay the same on every machine.
+        foreach (var file in ShippedLevelFiles()) yield return new object[] { "file:" + Path.GetFileName(file) };
     }
 
     private static IEnumerable<string> ShippedLevelFiles()
@@ -45,7 +46,7 @@ public sealed class SoakTests : IDisposable
     private static GameLevelData Load(string key)
     {
         if (!key.StartsWith("file:", StringComparison.Ordinal)) return EngineFixture.Level(key.Split('/'), moves: 15, goals: "BA.C1:40");
-        var json = File.ReadAllText(key[5..]);
+        var json = File.ReadAllText(Path.Combine(FindContent("levels")!, key[5..]));
         var envelope = System.Text.Json.JsonSerializer.Deserialize<ResPacketLevelData>(json, new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
         var packet = envelope?.game is { Count: > 0 } games ? games[0] : System.Text.Json.JsonSerializer.Deserialize<PacketGameInfo>(json, new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
         return GameLevelData.FromPacket(packet!);
@@ -96,7 +97,7 @@ public sealed class SoakTests : IDisposable
         var parts = new List<string> { "state " + runner?.engine.state };
         foreach (var s in GameSkillManager.Instance.running) parts.Add("skill " + s.GetType().Name);
         foreach (var b in GameBoardManager.Instance._listBlock)
-            if (!b.IsStableState()) parts.Add($"block {b.type} {b.GeneralState} {b.MovingState} anim={b._bStateAnimationPlaying} visible={b.visible}");
+            if (!b.IsStableState()) parts.Add($"block {b.type} {b.GeneralState} {b.MovingState} anim={b.StateAnimationPlaying} visible={b.visible}");
         if (!GameEffectManager.Instance.IsStable()) parts.Add("board effects");
         if (!GameSceneEffectManager.Instance.IsStable()) parts.Add("screen effects");
         return string.Join("; ", parts);

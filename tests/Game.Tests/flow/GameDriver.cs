@@ -33,6 +33,9 @@ internal sealed class GameDriver : IDisposable
         RuntimeLog.Listener += _listener;
         Settings.Reset();
         DataFolders.Reset();
+        // The shared random source starts from the clock; a fixed seed makes every run deal the same boards, so a
+        // played level does not win on one run and lose on the next.
+        RandomSource.SeedShared(1);
         // Plain singletons outlive a runtime reset; a store request whose answer the last reset dropped would
         // otherwise stay pending for every later boot in this process.
         InAppPurchaser.Instance.Clear();
@@ -136,16 +139,23 @@ internal sealed class GameDriver : IDisposable
         for (var i = 0; i < count; i++) Engine.Tick(1f / 60f);
     }
 
-    /// <summary>Runs frames until the condition holds; false after the given game seconds (background work gets real time too).</summary>
+    /// <summary>
+    /// Runs frames until the condition holds; false after the given game seconds. While a web request is on its
+    /// way a frame lasts at least its own length in real time, so game time cannot run out before a loopback
+    /// answer arrives, however busy the machine.
+    /// </summary>
     public bool RunUntil(Func<bool> condition, float seconds = 30f)
     {
         var frames = (int)(seconds * 60);
         var wallClock = System.Diagnostics.Stopwatch.StartNew();
+        var frame = new System.Diagnostics.Stopwatch();
         for (var i = 0; i < frames; i++)
         {
             if (condition()) return true;
+            frame.Restart();
             Engine.Tick(1f / 60f);
-            // Web requests finish on other threads; give them a moment of real time.
+            while (WebRequest.InFlightCount > 0 && frame.Elapsed.TotalSeconds < 1.0 / 60) Thread.Sleep(1);
+            // Other background work (file reads) finishes on other threads too; give it a moment of real time.
             if (Vantrel.Runtime.MainThreadQueue.PendingCount == 0 && i % 30 == 0) Thread.Sleep(1);
             if (wallClock.Elapsed.TotalSeconds > seconds * 4 + 30) break;
         }

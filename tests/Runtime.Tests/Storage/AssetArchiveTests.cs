@@ -36,6 +36,16 @@ public sealed class AssetArchiveTests : IDisposable
         }
     }
 
+    [Fact]
+    public void PackingTheSameAssetsTwiceGivesTheSameBytes()
+    {
+        var first = Sample().ToBytes();
+        // Zip times count in two-second steps; packing again in a later step must not change a byte.
+        Thread.Sleep(2100);
+        var second = Sample().ToBytes();
+        Assert.Equal(first, second);
+    }
+
     public static TheoryData<string> Damages => new()
     {
         "no index", "index not json", "entry points at a missing file", "size differs", "content altered", "truncated zip", "not a zip",

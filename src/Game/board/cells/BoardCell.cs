@@ -76,7 +76,7 @@ public sealed class BoardCell
         if (!isUsing) return;
         if (data.tiletype == E_Tiletype.NONE)
         {
-            Debug.LogError($"[BoardCell] 타일이 없는 셀 {this} (레벨 {_board._leveldata?.gid})");
+            Debug.LogError($"[BoardCell] cell {this} has no tile (level {_board._leveldata?.gid})");
             return;
         }
         tile = GameBoardManager.Instance.AllocTile(data.tiletype, data.tileparam);
@@ -334,7 +334,7 @@ public sealed class BoardCell
     // ---- display and touch ----------------------------------------------------------------------
 
     public Vector3 GetWorldPosition() =>
-        _bccCollider?._container.IsAlive() == true ? _bccCollider._container!.transform.position : Vector3.Zero;
+        _bccCollider?._container.IsAlive() == true ? _bccCollider._container.transform.position : Vector3.Zero;
 
     public void SetTouchEnabled(bool on) => _bccCollider?.SetEnable(on);
 

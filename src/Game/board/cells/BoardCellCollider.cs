@@ -21,8 +21,8 @@ public sealed class BoardCellCollider
 
     public void SetEnable(bool on)
     {
-        if (_bc2Collider.IsAlive()) _bc2Collider!.enabled = on;
-        else if (_container.IsAlive()) _container!.SetActive(on);
+        if (_bc2Collider.IsAlive()) _bc2Collider.enabled = on;
+        else if (_container.IsAlive()) _container.SetActive(on);
     }
 
     /// <summary>Detaches and destroys the touch object; safe to call twice.</summary>
@@ -32,7 +32,7 @@ public sealed class BoardCellCollider
         _container = null;
         _bc2Collider = null;
         if (!go.IsAlive()) return;
-        go!.transform.SetParent(null, false);
+        go.transform.SetParent(null, false);
         EngineObject.Destroy(go);
     }
 }

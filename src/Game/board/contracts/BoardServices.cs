@@ -30,7 +30,7 @@ public static class BoardServices
 
     internal static void LogMissing(string what)
     {
-        if (_logged.Add(what)) Debug.LogError("[BoardServices] 등록되지 않은 서비스: " + what);
+        if (_logged.Add(what)) Debug.LogError("[BoardServices] service not registered: " + what);
     }
 
     internal static int PickColor()

@@ -43,7 +43,7 @@ public sealed class CollectData
         isWellFormed = parts.Length == 2 && int.TryParse(parts[1], System.Globalization.NumberStyles.None, null, out count);
         if (!isWellFormed)
         {
-            Debug.LogError($"[CollectData] 목표 데이터가 잘못되었다: \"{text}\"");
+            Debug.LogError($"[CollectData] bad goal data: \"{text}\"");
             count = 0;
         }
         currentRealCount = count;

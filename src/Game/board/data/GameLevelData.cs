@@ -60,14 +60,14 @@ public sealed class GameLevelData
             ok = int.TryParse(values[i], System.Globalization.NumberStyles.None, null, out weights[i]);
         if (!ok)
         {
-            Debug.LogError($"[GameLevelData] 드롭 데이터가 잘못되었다 (level {gid}): \"{text}\"");
+            Debug.LogError($"[GameLevelData] bad drop data (level {gid}): \"{text}\"");
             return false;
         }
         long sum = 0;
         foreach (var w in weights) sum += w;
         if (sum > int.MaxValue)
         {
-            Debug.LogError($"[GameLevelData] 드롭 가중치 합이 너무 크다 (level {gid}): \"{text}\"");
+            Debug.LogError($"[GameLevelData] the drop weights add up to too much (level {gid}): \"{text}\"");
             return false;
         }
 
@@ -77,7 +77,7 @@ public sealed class GameLevelData
                 || !int.TryParse(values[6], System.Globalization.NumberStyles.None, null, out bringdownMax)
                 || !int.TryParse(values[7], System.Globalization.NumberStyles.None, null, out bringdownProb)))
         {
-            Debug.LogError($"[GameLevelData] 브링다운 값이 잘못되었다 (level {gid}): \"{text}\"");
+            Debug.LogError($"[GameLevelData] bad bring-down value (level {gid}): \"{text}\"");
             return false;
         }
 

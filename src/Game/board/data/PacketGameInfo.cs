@@ -28,7 +28,7 @@ public sealed class PacketGameInfo
     {
         if (string.IsNullOrWhiteSpace(json))
         {
-            Debug.LogError("[PacketGameInfo] 레벨 데이터가 비어있다");
+            Debug.LogError("[PacketGameInfo] the level data is empty");
             return null;
         }
         try
@@ -44,7 +44,7 @@ public sealed class PacketGameInfo
         }
         catch (JsonException e)
         {
-            Debug.LogError("[PacketGameInfo] 레벨 데이터를 읽을 수 없다: " + e.Message);
+            Debug.LogError("[PacketGameInfo] the level data cannot be read: " + e.Message);
             return null;
         }
     }

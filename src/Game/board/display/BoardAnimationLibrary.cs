@@ -25,7 +25,7 @@ public static class BoardAnimationLibrary
     {
         if (Table.TryGetValue(template, out var anims) && anims.TryGetValue(animation, out var length)) return length;
         if (_missingLogged.Add((template, animation)))
-            Debug.LogError($"[BoardAnimationLibrary] 애니메이션이 없다: {template} {animation}");
+            Debug.LogError($"[BoardAnimationLibrary] no animation: {template} {animation}");
         return 0f;
     }
 
@@ -45,7 +45,7 @@ public static class BoardAnimationLibrary
         var text = BoardContent.ReadText(file);
         if (text == null)
         {
-            Debug.LogError("[BoardAnimationLibrary] " + file + " 이(가) 없다");
+            Debug.LogError("[BoardAnimationLibrary] " + file + " is missing");
             return new();
         }
         try
@@ -54,7 +54,7 @@ public static class BoardAnimationLibrary
         }
         catch (JsonException e)
         {
-            Debug.LogError("[BoardAnimationLibrary] " + file + " 을(를) 읽을 수 없다: " + e.Message);
+            Debug.LogError("[BoardAnimationLibrary] " + file + " cannot be read: " + e.Message);
             return new();
         }
     }

@@ -23,7 +23,7 @@ public static class BoardContent
         }
         catch (IOException e)
         {
-            Debug.LogError($"[BoardContent] {relative} 을(를) 읽을 수 없다: {e.Message}");
+            Debug.LogError($"[BoardContent] {relative} cannot be read: {e.Message}");
             return null;
         }
     }

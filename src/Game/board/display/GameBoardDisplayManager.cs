@@ -39,7 +39,7 @@ public sealed class GameBoardDisplayManager : Singleton<GameBoardDisplayManager>
     {
         if (!obj.IsAlive()) return;
         var layer = GetLayer(index);
-        obj!.transform.SetParent(layer?.transform, false);
+        obj.transform.SetParent(layer?.transform, false);
     }
 
     public void AddTileObject(GameObject? obj) => AddTo(0, obj);
@@ -53,7 +53,7 @@ public sealed class GameBoardDisplayManager : Singleton<GameBoardDisplayManager>
 
     private static void Remove(GameObject? obj)
     {
-        if (obj.IsAlive()) obj!.transform.SetParent(null, true);
+        if (obj.IsAlive()) obj.transform.SetParent(null, true);
     }
 
     public void Clear()
@@ -62,7 +62,7 @@ public sealed class GameBoardDisplayManager : Singleton<GameBoardDisplayManager>
         foreach (var layer in _displayLayers)
         {
             if (!layer.IsAlive()) continue;
-            var t = layer!.transform;
+            var t = layer.transform;
             for (int i = t.childCount - 1; i >= 0; i--) t.GetChild(i).SetParent(null, true);
         }
     }

@@ -16,7 +16,7 @@ public sealed class PoolGroup
     public PoolGroup(IngameObjectPoolManager? manager)
     {
         _manager = manager;
-        _container = new GameObject("PoolGroup", manager.IsAlive() ? manager!.transform : null);
+        _container = new GameObject("PoolGroup", manager.IsAlive() ? manager.transform : null);
     }
 
     public void SetItem(string name, int size, int expandUnit)
@@ -26,7 +26,7 @@ public sealed class PoolGroup
         _intExpandUnit = expandUnit;
         _listItems = new List<PoolItemContainer>(Math.Max(size, 1));
         if (string.IsNullOrEmpty(name)) return;
-        if (_container.IsAlive()) _container!.Name = name;
+        if (_container.IsAlive()) _container.Name = name;
         for (int i = 0; i < size; i++) _listItems.Add(new PoolItemContainer(this, name));
     }
 

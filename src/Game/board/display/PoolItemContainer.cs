@@ -22,7 +22,7 @@ public sealed class PoolItemContainer
         var instance = Templates.Instantiate(name, null);
         if (instance == null)
         {
-            Debug.LogError("[IngameObjectPoolManager] 템플릿이 없다: " + name);
+            Debug.LogError("[IngameObjectPoolManager] no template: " + name);
             instance = new GameObject(name);
         }
         _object = instance;
@@ -37,7 +37,7 @@ public sealed class PoolItemContainer
     public GameObject? GetItem()
     {
         if (!_object.IsAlive()) return null;
-        var t = _object!.transform;
+        var t = _object.transform;
         t.localPosition = _originalPosition;
         t.localScale = _originalScale;
         t.localRotation = _originalRotation;
@@ -52,7 +52,7 @@ public sealed class PoolItemContainer
         inUse = false;
         if (_object.IsAlive())
         {
-            _object!.SetActive(false);
+            _object.SetActive(false);
             _object.transform.SetParent(_group._container?.transform, false);
         }
         _group.Return(this);

@@ -40,7 +40,7 @@ public sealed class BoardShake
             _offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * strength * fade;
         }
         if (container.IsAlive())
-            container!.transform.localPosition = GameEffectManager.RestPosition + new Vector3(_offset, 0f);
+            container.transform.localPosition = GameEffectManager.RestPosition + new Vector3(_offset, 0f);
         return false;
     }
 }

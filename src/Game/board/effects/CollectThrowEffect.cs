@@ -39,7 +39,7 @@ public sealed class CollectThrowEffect : GameSceneEffectBase
     {
         _data = data;
         _start = new Vector3(start.X, start.Y, 0f);
-        _destination = data.targetUI.IsAlive() ? GameSceneEffectManager.InterfaceToBoardWorld(data.targetUI!) : _start;
+        _destination = data.targetUI.IsAlive() ? GameSceneEffectManager.InterfaceToBoardWorld(data.targetUI) : _start;
         _startRotation = rotation;
         _startScale = startscale;
         _finalScale = 0.7f * finishscale;
@@ -73,7 +73,7 @@ public sealed class CollectThrowEffect : GameSceneEffectBase
         float time = _steps * Time.FixedDeltaTime;
         if (_goContainer.IsAlive())
         {
-            var t = _goContainer!.transform;
+            var t = _goContainer.transform;
             float k = Math.Min(time / FLIGHT_TIME, 1f);
             float px = _start.X + (_destination.X - _start.X) * EaseInBack(k);
             float py = _start.Y + (_destination.Y - _start.Y) * EaseInExpo(k);

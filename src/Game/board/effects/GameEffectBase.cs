@@ -51,7 +51,7 @@ public abstract class GameEffectBase
     internal void Release()
     {
         ReleaseSkin();
-        if (_goContainer.IsAlive()) _goContainer!.SetActive(false);
+        if (_goContainer.IsAlive()) _goContainer.SetActive(false);
     }
 
     /// <summary>The template the effect shows (for checks and tests).</summary>
@@ -63,7 +63,7 @@ public abstract class GameEffectBase
     {
         ReleaseSkin();
         if (!_goContainer.IsAlive()) return;
-        _goContainer!.transform.SetParent(null, false);
+        _goContainer.transform.SetParent(null, false);
         EngineObject.Destroy(_goContainer);
         _goContainer = null;
     }
@@ -71,7 +71,7 @@ public abstract class GameEffectBase
     public virtual void Init(Vector2 point)
     {
         position = point;
-        if (_goContainer.IsAlive()) _goContainer!.transform.localPosition = new Vector3(point.X, point.Y, 0f);
+        if (_goContainer.IsAlive()) _goContainer.transform.localPosition = new Vector3(point.X, point.Y, 0f);
     }
 
     public virtual void SetDisplayLayer() => GameBoardDisplayManager.Instance.AddOuterEffect(_goContainer);
@@ -134,7 +134,7 @@ public abstract class GameEffectBase
         _fTimer -= seconds;
         if (_fTimer > 0f) return;
         isDone = true;
-        if (_goSkin.IsAlive()) _goSkin!.SetActive(false);
+        if (_goSkin.IsAlive()) _goSkin.SetActive(false);
     }
 
     protected void SetTimer(float seconds) => _fTimer = seconds;

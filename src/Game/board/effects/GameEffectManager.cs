@@ -198,7 +198,7 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
     public void ResetShakedBoard()
     {
         if (!boardContainer.IsAlive()) return;
-        boardContainer!.transform.localPosition = RestPosition;
+        boardContainer.transform.localPosition = RestPosition;
     }
 
     public static Vector3 RestPosition =>

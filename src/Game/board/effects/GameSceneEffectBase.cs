@@ -23,7 +23,7 @@ public abstract class GameSceneEffectBase
     /// <summary>Hides the container and keeps it for the effect's next showing (the manager keeps the effect). Safe to call twice.</summary>
     internal virtual void Release()
     {
-        if (_goContainer.IsAlive()) _goContainer!.SetActive(false);
+        if (_goContainer.IsAlive()) _goContainer.SetActive(false);
     }
 
     /// <summary>Detaches and destroys the container; safe to call twice.</summary>
@@ -32,13 +32,13 @@ public abstract class GameSceneEffectBase
         var go = _goContainer;
         _goContainer = null;
         if (!go.IsAlive()) return;
-        go!.transform.SetParent(null, false);
+        go.transform.SetParent(null, false);
         EngineObject.Destroy(go);
     }
 
     public virtual void SetParent(Transform? parent)
     {
-        if (_goContainer.IsAlive()) _goContainer!.transform.SetParent(parent, false);
+        if (_goContainer.IsAlive()) _goContainer.transform.SetParent(parent, false);
     }
 
     public abstract void Play();

@@ -30,7 +30,7 @@ public abstract class PooledCollectThrowEffect : GameSceneEffectBase
     {
         _data = data;
         _start = new Vector3(start.X, start.Y, 0f);
-        _destination = data.targetUI.IsAlive() ? GameSceneEffectManager.InterfaceToBoardWorld(data.targetUI!) : _start;
+        _destination = data.targetUI.IsAlive() ? GameSceneEffectManager.InterfaceToBoardWorld(data.targetUI) : _start;
         _finalScale = finalScale;
         _popScale = popScale;
         _riseTime = riseTime;
@@ -57,7 +57,7 @@ public abstract class PooledCollectThrowEffect : GameSceneEffectBase
         float time = _steps * Time.FixedDeltaTime;
         if (_goContainer.IsAlive())
         {
-            var t = _goContainer!.transform;
+            var t = _goContainer.transform;
             float rise = RISE * Math.Min(time / _riseTime, 1f);
             float k = Math.Clamp((time - FLIGHT_DELAY) / FLIGHT_TIME, 0f, 1f);
             float x = _start.X + (_destination.X - _start.X) * k;

@@ -47,7 +47,7 @@ public sealed class RewardThrowSpinEffect : GameSceneEffectBase
         _poolItem = IngameObjectPoolManager.Instance.GetItem(TEMPLATE);
         _goSkin = _poolItem?.GetItem();
         if (!_goSkin.IsAlive()) return;
-        _goSkin!.layer = Math.Max(0, Layers.NameToLayer("Default"));
+        _goSkin.layer = Math.Max(0, Layers.NameToLayer("Default"));
         _goSkin.transform.SetParent(t, false);
         _goSkin.transform.localScale = Vector3.One;
         _skeletonSkin = _goSkin.GetComponent<BoardSkinAnimation>();
@@ -60,13 +60,13 @@ public sealed class RewardThrowSpinEffect : GameSceneEffectBase
     public static Vector3 RewardCounterPosition(Vector3 fallback)
     {
         var ui = IngameUIManager.HasInstance ? IngameUIManager.Instance.uiIngame : null;
-        var reward = ui.IsAlive() && ui!.UIClearCondition.IsAlive() ? ui.UIClearCondition!.rewardContainer : null;
+        var reward = ui.IsAlive() && ui.UIClearCondition.IsAlive() ? ui.UIClearCondition.rewardContainer : null;
         if (!reward.IsAlive())
         {
-            Debug.LogError("[RewardThrowSpinEffect] 보상 코인 표시가 없다; 시작 위치에 떨어진다");
+            Debug.LogError("[RewardThrowSpinEffect] no reward coin display; the coin lands where it started");
             return fallback;
         }
-        return reward!.transform.position - new Vector3(0f, DESTINATION_DROP, 0f);
+        return reward.transform.position - new Vector3(0f, DESTINATION_DROP, 0f);
     }
 
     public override void Play()
@@ -98,7 +98,7 @@ public sealed class RewardThrowSpinEffect : GameSceneEffectBase
     private void Arrive()
     {
         isDone = true;
-        if (_goContainer.IsAlive()) _goContainer!.transform.position = _vecPath[2];
+        if (_goContainer.IsAlive()) _goContainer.transform.position = _vecPath[2];
         GameState.Instance.CurrentRewardCoin += _intAmount;
     }
 

@@ -55,7 +55,7 @@ public sealed class SpawnPool : Component
         instance ??= Templates.Instantiate(template, transform);
         if (instance == null)
         {
-            Debug.LogError("[SpawnPool] " + poolName + ": 템플릿이 없다: " + template);
+            Debug.LogError("[SpawnPool] " + poolName + ": no template: " + template);
             return null;
         }
         instance.transform.SetParent(transform, false);

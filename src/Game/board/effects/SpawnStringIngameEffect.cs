@@ -28,12 +28,12 @@ public static class SpawnStringIngameEffect
         var name = Get(type);
         if (name.Length == 0)
         {
-            Debug.LogError("[SpawnStringIngameEffect] 알 수 없는 효과 번호: " + type);
+            Debug.LogError("[SpawnStringIngameEffect] unknown effect number: " + type);
             return null;
         }
         if (!SpawnPool.TryGet(POOL_NAME, out var pool))
         {
-            Debug.LogError("[SpawnStringIngameEffect] 스폰 풀이 없다: " + POOL_NAME);
+            Debug.LogError("[SpawnStringIngameEffect] no spawn pool: " + POOL_NAME);
             return null;
         }
         // The effect pictures are board-style placeholders until authored templates exist.

@@ -12,7 +12,7 @@ public sealed partial class Board
     {
         if (_leveldata == null)
         {
-            Debug.LogError("[Board] 레벨 데이터 없이 Init 이 호출되었다");
+            Debug.LogError("[Board] Init called without level data");
             _leveldata = new GameLevelData();
         }
         ObstacleLevelCheck.RefuseInvalid(_leveldata);
@@ -37,7 +37,7 @@ public sealed partial class Board
     {
         var (tokens, presets) = SplitBoardString(_leveldata!.board_rawdata);
         if (tokens.Length < CELL_TOKEN_COUNT)
-            Debug.LogError($"[Board] 셀 토큰이 {tokens.Length}개뿐이다 (레벨 {_leveldata.gid}); 나머지는 사용하지 않는 셀로 둔다");
+            Debug.LogError($"[Board] only {tokens.Length} cell tokens (level {_leveldata.gid}); the other cells stay unused");
         isReverseGravity = false;
         int mincol = 99, maxcol = 0, minrow = 99, maxrow = 0;
         int k = 0;
@@ -74,7 +74,7 @@ public sealed partial class Board
         GameEngineConfig.BOARD_POSITION_OFFSET_Y = -100f * minrow + 100f * (9 - 1 - maxrow + minrow) / 2f;
         if (boardContainer.IsAlive())
         {
-            boardContainer!.transform.localPosition = ContainerPosition;
+            boardContainer.transform.localPosition = ContainerPosition;
             var parent = boardContainer.transform.parent;
             if (parent != null) parent.localScale = new Vector3(GameEngineConfig.TEST_SCALE, GameEngineConfig.TEST_SCALE, 1f);
         }
@@ -91,7 +91,7 @@ public sealed partial class Board
             int colon = column.IndexOf(':');
             if (colon <= 0 || !int.TryParse(column.AsSpan(0, colon), out int col) || col < 0 || col >= colCount)
             {
-                Debug.LogError($"[Board] 프리셋 열이 잘못되었다 (레벨 {_leveldata?.gid}): \"{column}\"");
+                Debug.LogError($"[Board] bad preset column (level {_leveldata?.gid}): \"{column}\"");
                 continue;
             }
             for (int r = rowCount - 1; r >= 0; r--)
@@ -140,7 +140,7 @@ public sealed partial class Board
             int eq = item.IndexOf('=');
             if (eq < 0)
             {
-                Debug.LogError($"[Board] 시스템 항목이 잘못되었다 (레벨 {_leveldata?.gid}): \"{item}\"");
+                Debug.LogError($"[Board] bad system entry (level {_leveldata?.gid}): \"{item}\"");
                 continue;
             }
             var key = item.Substring(0, eq);
@@ -233,7 +233,7 @@ public sealed partial class Board
                 if (next == null) break;
                 if (seenInWalk[next.Index] == walk)
                 {
-                    Debug.LogError($"[Board] 직선 낙하 경로가 순환한다 (레벨 {_leveldata?.gid}): {cell} -> {next}; 연결을 끊는다");
+                    Debug.LogError($"[Board] the straight drop route loops (level {_leveldata?.gid}): {cell} -> {next}; the link is cut");
                     hasDropCycle = true;
                     cell.dropToRouteVertices.topPrioirtyRouteVertex = null;
                     if (next.dropFromRouteVertices.topPrioirtyRouteVertex == cell) next.dropFromRouteVertices.topPrioirtyRouteVertex = null;
@@ -280,7 +280,7 @@ public sealed partial class Board
             c.ClearNearBoardCells();
             c.ClearDiagnalBoardCells();
         });
-        if (boardContainer.IsAlive() && boardContainer!.transform.parent != null)
+        if (boardContainer.IsAlive() && boardContainer.transform.parent != null)
             boardContainer.transform.parent.localScale = Vector3.One;
         ForEachTopFirst(c => c.Destroy());
         _listDropComplete.Clear();

@@ -30,7 +30,7 @@ public static partial class BoardUtil
         var colours = board._leveldata?.drop_colors ?? new List<int> { 1, 2, 3, 4, 5, 6 };
         if (colours.Count == 0)
         {
-            Debug.LogError($"[BoardUtil] 시작 보드 매치 제거 실패: 드롭 색이 없다 (레벨 {board._leveldata?.gid})");
+            Debug.LogError($"[BoardUtil] start-board match removal failed: no drop colours (level {board._leveldata?.gid})");
             return false;
         }
 
@@ -45,8 +45,8 @@ public static partial class BoardUtil
         if (!ok)
         {
             for (int i = 0; i < cells.Count; i++) cells[i].block!.color = initial[i];
-            var why = _breakBudget <= 0 ? "한도를 넘었다" : "매치 없는 배치가 없다";
-            Debug.LogError($"[BoardUtil] 시작 보드 매치 제거 실패 (레벨 {board._leveldata?.gid}): {why}; 매치가 가장 적게 다시 채운다");
+            var why = _breakBudget <= 0 ? "the budget ran out" : "no layout without a match";
+            Debug.LogError($"[BoardUtil] start-board match removal failed (level {board._leveldata?.gid}): {why}; refilled with the fewest matches");
             ok = FreshFill(board, cells, colours);
         }
         ChangeSkins(cells);

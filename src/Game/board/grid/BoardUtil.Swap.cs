@@ -60,7 +60,7 @@ public static partial class BoardUtil
 
     /// <summary>No toy ball is ever made, so no roll ever starts; the call is logged.</summary>
     public static void MarbleRollByUser(BoardCell first, BoardCell second) =>
-        Debug.LogError($"[BoardUtil] 토이볼 굴리기는 지원하지 않는다: {first} -> {second}");
+        Debug.LogError($"[BoardUtil] rolling a toy ball is not supported: {first} -> {second}");
 
     /// <summary>Exchanges the two cells' blocks in the model; an empty side stays empty on the other cell.</summary>
     public static void SwapBlock(BoardCell first, BoardCell second) => PreSwapBlock(first, second);

@@ -49,7 +49,7 @@ public sealed class IngameSettings
         var text = BoardContent.ReadText(Path.Combine(FOLDER, FILE_NAME + ".json"));
         if (text == null)
         {
-            Debug.LogError("[IngameSettings] 설정 파일이 없다; 기본값을 쓴다");
+            Debug.LogError("[IngameSettings] no settings file; the defaults are used");
             return new IngameSettings();
         }
         try
@@ -58,7 +58,7 @@ public sealed class IngameSettings
         }
         catch (JsonException e)
         {
-            Debug.LogError("[IngameSettings] 설정 파일을 읽을 수 없다; 기본값을 쓴다: " + e.Message);
+            Debug.LogError("[IngameSettings] the settings file cannot be read; the defaults are used: " + e.Message);
             return new IngameSettings();
         }
     }

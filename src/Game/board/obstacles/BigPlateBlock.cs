@@ -65,7 +65,7 @@ public sealed class BigPlateBlock : BlockBase
     {
         if (cell == null || !cell.isUsing)
         {
-            Debug.LogError($"[BigPlateBlock] 큰 접시의 칸이 보드 밖이다 ({boardcell})");
+            Debug.LogError($"[BigPlateBlock] a cell of the big plate is off the board ({boardcell})");
             return;
         }
         _listBoardCell.Add(cell);

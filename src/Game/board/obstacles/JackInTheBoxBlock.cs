@@ -147,7 +147,7 @@ public sealed partial class JackInTheBoxBlock : BlockBase
         _bReadyShown = show;
         if (_goReady.IsAlive())
         {
-            _goReady!.SetActive(show);
+            _goReady.SetActive(show);
             _goReady.transform.localPosition = new Vector3(x, y, 0f);
         }
         if (!show) return;

@@ -51,7 +51,7 @@ public abstract class AbstractGameBoardObject
     private void ApplyClip()
     {
         if (!_goSkin.IsAlive()) return;
-        var clip = _goSkin!.GetComponent<WorldClip>();
+        var clip = _goSkin.GetComponent<WorldClip>();
         if (!_bClipped)
         {
             if (clip != null) clip.enabled = false;
@@ -70,7 +70,7 @@ public abstract class AbstractGameBoardObject
             _fScale = value;
             if (_goSkin.IsAlive())
             {
-                var s = _goSkin!.transform.localScale;
+                var s = _goSkin.transform.localScale;
                 _goSkin.transform.localScale = new Vector3(value, value, s.Z);
             }
         }
@@ -89,7 +89,7 @@ public abstract class AbstractGameBoardObject
         set
         {
             _bVisible = value;
-            if (_goSkin.IsAlive()) _goSkin!.SetActive(value);
+            if (_goSkin.IsAlive()) _goSkin.SetActive(value);
         }
     }
 
@@ -101,7 +101,7 @@ public abstract class AbstractGameBoardObject
             _fx = value;
             if (_goSkin.IsAlive())
             {
-                var p = _goSkin!.transform.localPosition;
+                var p = _goSkin.transform.localPosition;
                 _goSkin.transform.localPosition = new Vector3(value, p.Y, p.Z);
             }
         }
@@ -115,7 +115,7 @@ public abstract class AbstractGameBoardObject
             _fy = value;
             if (_goSkin.IsAlive())
             {
-                var p = _goSkin!.transform.localPosition;
+                var p = _goSkin.transform.localPosition;
                 _goSkin.transform.localPosition = new Vector3(p.X, value, p.Z);
             }
         }
@@ -134,7 +134,7 @@ public abstract class AbstractGameBoardObject
     protected void ApplySkinZ()
     {
         if (!_goSkin.IsAlive()) return;
-        var p = _goSkin!.transform.localPosition;
+        var p = _goSkin.transform.localPosition;
         _goSkin.transform.localPosition = new Vector3(p.X, p.Y, _fz);
     }
 
@@ -173,7 +173,7 @@ public abstract class AbstractGameBoardObject
     public float GetY() => y;
 
     /// <summary>The skin's world position (start point of a collect throw); the board point when there is no skin.</summary>
-    public Vector3 GetWorldPosition() => _goSkin.IsAlive() ? _goSkin!.transform.position : new Vector3(_fx, _fy, 0f);
+    public Vector3 GetWorldPosition() => _goSkin.IsAlive() ? _goSkin.transform.position : new Vector3(_fx, _fy, 0f);
 
     /// <summary>Takes a pooled instance of the template as the skin; false when no pool runs (headless logic).</summary>
     protected bool TakeSkinFromPool(string name)
@@ -191,7 +191,7 @@ public abstract class AbstractGameBoardObject
     protected void ApplyStoredTransform()
     {
         if (!_goSkin.IsAlive()) return;
-        _goSkin!.transform.localPosition = new Vector3(_fx, _fy, _fz);
+        _goSkin.transform.localPosition = new Vector3(_fx, _fy, _fz);
         var s = _goSkin.transform.localScale;
         _goSkin.transform.localScale = new Vector3(_fScale, _fScale, s.Z);
         _goSkin.SetActive(_bVisible);
@@ -201,13 +201,13 @@ public abstract class AbstractGameBoardObject
     /// <summary>Gives the skin back to its pool and forgets it. Safe to call twice.</summary>
     protected void ReleaseSkin()
     {
-        if (_goSkin.IsAlive() && _goSkin!.GetComponent<WorldClip>() is { } clip) clip.enabled = false;
+        if (_goSkin.IsAlive() && _goSkin.GetComponent<WorldClip>() is { } clip) clip.enabled = false;
         var item = _poolItem;
         _poolItem = null;
         if (item != null) item.Release();
         else if (_goSkin.IsAlive())
         {
-            _goSkin!.transform.SetParent(null, false);
+            _goSkin.transform.SetParent(null, false);
             EngineObject.Destroy(_goSkin);
         }
         _goSkin = null;

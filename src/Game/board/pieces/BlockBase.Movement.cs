@@ -171,7 +171,7 @@ public partial class BlockBase
         _goSwapEffect = effect;
         if (effect.IsAlive())
         {
-            effect!.SetActive(true);
+            effect.SetActive(true);
             effect.transform.localPosition = new Vector3(_fx, _fy, 0f);
         }
         if (isfirst && boardcell != null) z = boardcell.Row - 15;
@@ -181,7 +181,7 @@ public partial class BlockBase
 
     private void FollowEffect(GameObject? effect)
     {
-        if (effect.IsAlive()) effect!.transform.localPosition = new Vector3(_fx, _fy, 0f);
+        if (effect.IsAlive()) effect.transform.localPosition = new Vector3(_fx, _fy, 0f);
     }
 
     private void UpdateSwapState()
@@ -192,7 +192,7 @@ public partial class BlockBase
 
     public virtual void SetSwapStateComplete()
     {
-        if (_goSwapEffect.IsAlive()) _goSwapEffect!.SetActive(false);
+        if (_goSwapEffect.IsAlive()) _goSwapEffect.SetActive(false);
         var cell = boardcell;
         if (!IsFurtherActionPrevented && cell != null) cell._board.onSwapComplete(cell);
         if (cell != null) z = cell.Row * GameEngineConfig.OFFSET_ROW_Z;
@@ -205,12 +205,12 @@ public partial class BlockBase
         _goSwapEffectBack = effectBack;
         if (effect.IsAlive())
         {
-            effect!.SetActive(true);
+            effect.SetActive(true);
             effect.transform.localPosition = new Vector3(_fx, _fy, 0f);
         }
         if (effectBack.IsAlive())
         {
-            effectBack!.SetActive(false);
+            effectBack.SetActive(false);
             effectBack.transform.localPosition = new Vector3(_fx, _fy, 0f);
         }
         if (isfirst && boardcell != null) z = boardcell.Row - 15;
@@ -229,11 +229,11 @@ public partial class BlockBase
             SetFakeSwapStateComplete();
             return;
         }
-        if (_goSwapEffect.IsAlive()) _goSwapEffect!.SetActive(false);
+        if (_goSwapEffect.IsAlive()) _goSwapEffect.SetActive(false);
         _goSwapEffect = null;
         if (_goSwapEffectBack.IsAlive())
         {
-            _goSwapEffectBack!.SetActive(true);
+            _goSwapEffectBack.SetActive(true);
             _goSwapEffectBack.transform.localPosition = new Vector3(_fx, _fy, 0f);
         }
         SetMoveToMyBoardCellPosition(IngameSettings.SWAP_INITIAL_VELOCITY, IngameSettings.DROP_ACCELERATION);
@@ -241,8 +241,8 @@ public partial class BlockBase
 
     public void SetFakeSwapStateComplete()
     {
-        if (_goSwapEffect.IsAlive()) _goSwapEffect!.SetActive(false);
-        if (_goSwapEffectBack.IsAlive()) _goSwapEffectBack!.SetActive(false);
+        if (_goSwapEffect.IsAlive()) _goSwapEffect.SetActive(false);
+        if (_goSwapEffectBack.IsAlive()) _goSwapEffectBack.SetActive(false);
         if (boardcell != null) z = boardcell.Row * GameEngineConfig.OFFSET_ROW_Z;
         _enumGeneralState = E_BlockState.STABLE;
     }

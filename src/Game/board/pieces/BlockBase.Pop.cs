@@ -257,19 +257,19 @@ public partial class BlockBase
         return true;
     }
 
-    public virtual void PlayMergeAnimation()
+    protected virtual void PlayMergeAnimation()
     {
         if (_bIsAnimationControlledBySkeleton) PlayMergeAnimationForSkeleton();
         else if (PlayFrame(GetMergeAnimationName(), true)) _bStateAnimationPlaying = true;
     }
 
-    public virtual void PlayMergeAnimationForSkeleton()
+    protected virtual void PlayMergeAnimationForSkeleton()
     {
         if (PlaySkeleton(GetMergeAnimationNameForSkeleton(), false)) _bStateAnimationPlaying = false;
     }
 
-    public virtual string GetMergeAnimationName() => "SPECIALMATCH";
-    public virtual string GetMergeAnimationNameForSkeleton() => "SPECIALMATCH";
+    protected virtual string GetMergeAnimationName() => "SPECIALMATCH";
+    protected virtual string GetMergeAnimationNameForSkeleton() => "SPECIALMATCH";
 
     public virtual void PlayIdleAnimation()
     {
@@ -346,7 +346,7 @@ public partial class BlockBase
     }
 
     public virtual string GetMakeAnimationName() => _property.animation_make;
-    public virtual string GetMakeAnimationNameForSkeleton() => _property.Prefixed(_property.animation_make);
+    protected virtual string GetMakeAnimationNameForSkeleton() => _property.Prefixed(_property.animation_make);
 
     public virtual void PlayHintAnimation()
     {
@@ -355,9 +355,9 @@ public partial class BlockBase
         _bStateAnimationPlaying = false;
     }
 
-    public virtual void PlayHintAnimationForSkeleton() => PlaySkeleton(GetHintAnimationNameForSkeleton(), true);
-    public virtual string GetHintAnimationName() => _property.animation_hint;
-    public virtual string GetHintAnimationNameForSkeleton() => _property.Prefixed(_property.animation_hint);
+    protected virtual void PlayHintAnimationForSkeleton() => PlaySkeleton(GetHintAnimationNameForSkeleton(), true);
+    protected virtual string GetHintAnimationName() => _property.animation_hint;
+    protected virtual string GetHintAnimationNameForSkeleton() => _property.Prefixed(_property.animation_hint);
 
     public virtual void PlayCountdownAnimaiton()
     {
@@ -366,9 +366,9 @@ public partial class BlockBase
         _bStateAnimationPlaying = false;
     }
 
-    public virtual void PlayCountdownAnimaitonForSkeleton() => PlaySkeleton(GetCountdownAnimationNameForSkeleton(), true);
-    public virtual string GetCountdownAnimationName() => _property.animation_countdown;
-    public virtual string GetCountdownAnimationNameForSkeleton() => _property.Prefixed(_property.animation_countdown);
+    protected virtual void PlayCountdownAnimaitonForSkeleton() => PlaySkeleton(GetCountdownAnimationNameForSkeleton(), true);
+    protected virtual string GetCountdownAnimationName() => _property.animation_countdown;
+    protected virtual string GetCountdownAnimationNameForSkeleton() => _property.Prefixed(_property.animation_countdown);
 
     public virtual void PlayExternalPopAnimation() { }
 

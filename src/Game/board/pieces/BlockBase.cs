@@ -9,27 +9,27 @@ namespace Vantrel.Game;
 /// </summary>
 public partial class BlockBase : AbstractBlockObject
 {
-    public E_BlockState _enumGeneralState = E_BlockState.STABLE;
-    public float _fStateTimer;
-    public bool _bSuspendMoving;
-    public E_BlockMovingState _enumMovingState = E_BlockMovingState.IDLE;
-    public Vector2 _v2MovingVector;
-    public float _fMovingSpeed;
-    public Vector2 _v2CustomTargetPosition;
-    public float _fCustomAcceleration;
-    public float _fCustomDelay;
-    public bool _bStateAnimationPlaying;
-    public bool _bPlayingAlphaScale;
-    public bool _bPlayingAlpha;
-    public bool _bPlayingScale;
-    public Vector2 _v2PlayingAlphaOriginPos;
-    public BlockLayeredBase? _layered;
+    protected E_BlockState _enumGeneralState = E_BlockState.STABLE;
+    protected float _fStateTimer;
+    private bool _bSuspendMoving;
+    protected E_BlockMovingState _enumMovingState = E_BlockMovingState.IDLE;
+    private Vector2 _v2MovingVector;
+    private float _fMovingSpeed;
+    private Vector2 _v2CustomTargetPosition;
+    private float _fCustomAcceleration;
+    private float _fCustomDelay;
+    protected bool _bStateAnimationPlaying;
+    private bool _bPlayingAlphaScale;
+    private bool _bPlayingAlpha;
+    private bool _bPlayingScale;
+    private Vector2 _v2PlayingAlphaOriginPos;
+    protected BlockLayeredBase? _layered;
     public int countTargeted;
-    public bool isPopByUser;
+    protected bool isPopByUser;
     public bool IsPopBySomthingCarpeted;
     public bool IsFurtherActionPrevented;
-    public GameObject? _goSwapEffect;
-    public GameObject? _goSwapEffectBack;
+    protected GameObject? _goSwapEffect;
+    private GameObject? _goSwapEffectBack;
 
     /// <summary>Set once the board has counted this block as collected, so nothing counts it twice.</summary>
     protected bool _bPopReported;
@@ -56,6 +56,8 @@ public partial class BlockBase : AbstractBlockObject
 
     public E_BlockState GeneralState => _enumGeneralState;
     public E_BlockMovingState MovingState => _enumMovingState;
+    public Vector2 MovingVector => _v2MovingVector;
+    public bool StateAnimationPlaying => _bStateAnimationPlaying;
 
     // ---- position setters: the cover follows the block -----------------------------------
 
@@ -239,7 +241,7 @@ public partial class BlockBase : AbstractBlockObject
     {
         if (_layered != null)
         {
-            RuntimeLog.Error("[BaseBlock][AttachBlockLayered] 레이어드가 이미 있다");
+            RuntimeLog.Error("[BaseBlock][AttachBlockLayered] a cover is already attached");
             return;
         }
         _layered = cover;

@@ -7,31 +7,9 @@ public sealed class RainbowBlockProperty : SpecialBlockPropertyBase
 {
     public const string SKIN = "WILD_SKELETON";
 
-    public RainbowBlockProperty()
+    public RainbowBlockProperty() : base(SKIN, "WILD", "WILD", swapForced: false, doubleTap: false)
     {
-        skinnamebase = SKIN;
-        iconnamebase = "WILD";
-        animation_prefix = "WILD";
-        animation_idle = "IDLE";
         animation_pop = "";
-        animation_make = "MAKE";
-        animation_hint = "HINT";
-        animation_countdown = "WILD";
-        isSkeleton = true;
-        isStaticIdle = false;
-        SFX_MAKE = E_SoundType.BLOCK_MATCH_SPECIAL;
-        isPreventCarpet = false;
-        isDroppable = true;
-        isSwappable = true;
-        isPoppable = true;
-        isSwapForced = false;
-        isSingleHammerable = true;
-        isPopAffectNear = true;
-        isPopAffectTile = true;
-        IsCollectEffect = true;
-        extraPopDelay = 0f;
-        isActivatableByDoubleClick = false;
-        isPostAffect = false;
     }
 }
 
@@ -65,7 +43,7 @@ public sealed class RainbowBlock : SpecialBlockBase
 
     public override void SetSwapStateComplete()
     {
-        if (_goSwapEffect.IsAlive()) _goSwapEffect!.SetActive(false);
+        if (_goSwapEffect.IsAlive()) _goSwapEffect.SetActive(false);
         var cell = boardcell;
         if (cell == null) return;
         PlayPopSound();

@@ -62,7 +62,7 @@ public class TileBase : AbstractTileObject
 
     private void MoveGlow()
     {
-        if (_goTileGlow.IsAlive()) _goTileGlow!.transform.localPosition = new Vector3(_fx, _fy, _fz - 200f);
+        if (_goTileGlow.IsAlive()) _goTileGlow.transform.localPosition = new Vector3(_fx, _fy, _fz - 200f);
     }
 
     public override void SetParam(GameBoardObjectParameter? param) { }
@@ -228,7 +228,7 @@ public class TileBase : AbstractTileObject
         if (_skeletonTileGlow == null) return;
         _skeletonTileGlow.Complete -= _onTileGlowComplete;
         _skeletonTileGlow.enabled = false;
-        if (_goTileGlow.IsAlive()) _goTileGlow!.SetActive(false);
+        if (_goTileGlow.IsAlive()) _goTileGlow.SetActive(false);
     }
 
     public void Lock() => _enumGeneralState = E_TileState.WAITFOREXTERNALSIGNAL;

@@ -3,31 +3,10 @@ namespace Vantrel.Game;
 /// <summary>The record of the toy ball.</summary>
 public sealed class ToyBallBlockProperty : SpecialBlockPropertyBase
 {
-    public ToyBallBlockProperty()
+    public ToyBallBlockProperty() : base("BOOMERANG", "", "", skeleton: false, swapForced: false, hammerable: false,
+        collectEffect: false, doubleTap: false)
     {
-        skinnamebase = "BOOMERANG";
-        iconnamebase = "";
-        animation_prefix = "";
-        animation_idle = "IDLE";
-        animation_pop = "POP";
-        animation_make = "MAKE";
-        animation_hint = "HINT";
-        animation_countdown = "WILD";
-        isSkeleton = false;
-        isStaticIdle = true;
         SFX_MAKE = E_SoundType.NONE;
-        isPreventCarpet = false;
-        isDroppable = true;
-        isSwappable = true;
-        isPoppable = true;
-        isSwapForced = false;
-        isSingleHammerable = false;
-        isPopAffectNear = true;
-        isPopAffectTile = true;
-        IsCollectEffect = false;
-        extraPopDelay = 0f;
-        isActivatableByDoubleClick = false;
-        isPostAffect = false;
     }
 }
 

@@ -119,14 +119,14 @@ public sealed partial class Generator : IBlockGenerator
     {
         if (cell.isTemporaryOwned)
         {
-            Debug.LogError($"[Generator] 스킬이 점유한 칸 {cell} 에는 블럭을 만들지 않는다");
+            Debug.LogError($"[Generator] no block is made in cell {cell} while a skill holds it");
             return null;
         }
         BoardEffectSound.PlayKind(E_SoundType.OBSTACLE_GENERATOR_PLAY, 0);
         _skelGenerator?.SetAnimation(START, false);
         if (_goEffect.IsAlive())
         {
-            _goEffect!.SetActive(false);
+            _goEffect.SetActive(false);
             _goEffect.SetActive(true);
         }
         var list = _listProb;

@@ -134,7 +134,7 @@ public sealed class GoldBar
     public Vector2 GetSize() => _v2Size;
 
     /// <summary>Where the picture stands, in world space; the board point when there is no picture.</summary>
-    public Vector3 GetWorldPosition() => _goSkin.IsAlive() ? _goSkin!.transform.position : new Vector3(_position.X, _position.Y, 0f);
+    public Vector3 GetWorldPosition() => _goSkin.IsAlive() ? _goSkin.transform.position : new Vector3(_position.X, _position.Y, 0f);
 
     public string GetSkinName() => _property.skinnamebase;
 

@@ -26,7 +26,7 @@ public static class ObstacleLevelCheck
     {
         var result = Check(data.board_rawdata, data.system_rawdata, data.mission_rawdata);
         if (result.errors.Count == 0) return;
-        foreach (var error in result.errors) Debug.LogError($"[ObstacleLevelCheck] 레벨 {data.gid} 의 잘못된 데이터를 거부한다: {error}");
+        foreach (var error in result.errors) Debug.LogError($"[ObstacleLevelCheck] level {data.gid} refused for bad data: {error}");
         data.board_rawdata = result.board;
         data.system_rawdata = result.system;
         data.mission_rawdata = result.mission;

@@ -13,13 +13,13 @@ internal static class PoolItemExtensions
         {
             get
             {
-                if (item._object.IsAlive()) return item._object!;
+                if (item._object.IsAlive()) return item._object;
                 if (!s_detached.IsAlive())
                 {
                     s_detached = new GameObject("DetachedEffect");
                     s_detached.SetActive(false);
                 }
-                return s_detached!;
+                return s_detached;
             }
         }
     }

@@ -66,7 +66,7 @@ public static class MatchUtil
         var newblock = GameBoardManager.Instance.AllocBlock(kind, null);
         if (newblock is null)
         {
-            Debug.LogError("[MatchUtil] 특수 블럭을 만들 수 없습니다: " + kind);
+            Debug.LogError("[MatchUtil] cannot make the special block: " + kind);
             return;
         }
         PlaceNewBlock(info.matchOrigin!, newblock, info.IsCarpet);

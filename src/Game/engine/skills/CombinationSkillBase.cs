@@ -1,7 +1,7 @@
 namespace Vantrel.Game;
 
 /// <summary>What the combinations of two swapped special pieces share: the pair, the origin, the carpet flag and the gathering.</summary>
-public abstract class CombinationSkillBase : GameSkillBase
+public abstract class CombinationSkillBase : GameSkillBase, IPairSkill
 {
     // The pair is held through handles: a piece destroyed while the combination runs reads as gone, never as
     // the block that reuses it.
@@ -28,6 +28,17 @@ public abstract class CombinationSkillBase : GameSkillBase
     public bool IsCarpet;
 
     protected CombinationSkillBase(Board board_) : base(board_) { }
+
+    public virtual void SetSkill(BlockBase master, BlockBase slave) => SetPair(master, slave);
+
+    /// <summary>The ignition every combination begins with: the master starts moving onto the slave.</summary>
+    protected void StartGathering(int firstStep, bool hold)
+    {
+        isIgnited = true;
+        _bStepDone = true;
+        _intStep = firstStep;
+        GatherMasterToSlave(hold);
+    }
 
     /// <summary>Stores the pair and the slave's cell; carpet is on when either cell can spread it and is laid on both at once.</summary>
     protected void SetPair(BlockBase master, BlockBase slave)
@@ -90,7 +101,7 @@ public abstract class CombinationSkillBase : GameSkillBase
         if (bomb is null) return;
         if (cell.block is not null)
         {
-            Debug.LogError("[Combination] 보너스 폭탄 자리에 블럭이 있다");
+            Debug.LogError("[Combination] a block stands where the bonus bomb goes");
             bomb.SetReadyToDispose();
             return;
         }

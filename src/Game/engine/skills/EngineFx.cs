@@ -182,7 +182,7 @@ internal static class EngineFx
     /// </summary>
     public static void PlaySkeleton(GameObject? skin, string animation, bool loop, Action? onComplete)
     {
-        var player = skin.IsAlive() ? skin!.GetComponentInChildren<BoardSkinAnimation>(true) : null;
+        var player = skin.IsAlive() ? skin.GetComponentInChildren<BoardSkinAnimation>(true) : null;
         if (player is null || !player.HasAnimation(animation))
         {
             var who = player?.templateName ?? skin?.Name ?? "(none)";

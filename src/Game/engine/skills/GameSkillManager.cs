@@ -239,61 +239,35 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
         Run(skill);
     }
 
-    public void AddDoubleWildCombinationSkill(Board board, BlockBase master, BlockBase slave)
+    private void RunPair<T>(T skill, BlockBase master, BlockBase slave) where T : GameSkillBase, IPairSkill
     {
-        var skill = new SkillDoubleWildCombination(board);
         skill.SetSkill(master, slave);
         Run(skill);
     }
 
-    public void AddWildCombinationSkill(Board board, BlockBase master, BlockBase slave)
-    {
-        var skill = new SkillWildCombination(board);
-        skill.SetSkill(master, slave);
-        Run(skill);
-    }
+    public void AddDoubleWildCombinationSkill(Board board, BlockBase master, BlockBase slave) =>
+        RunPair(new SkillDoubleWildCombination(board), master, slave);
 
-    public void AddDoubleTwoByTwoCombinationSkill(Board board, BlockBase master, BlockBase slave)
-    {
-        var skill = new SkillTwoByTwoCombination(board);
-        skill.SetSkill(master, slave);
-        Run(skill);
-    }
+    public void AddWildCombinationSkill(Board board, BlockBase master, BlockBase slave) =>
+        RunPair(new SkillWildCombination(board), master, slave);
 
-    public void AddTwoByTwoCombinationSkill(Board board, BlockBase master, BlockBase slave)
-    {
-        var skill = new SkillTwoByTwoOtherCombination(board);
-        skill.SetSkill(master, slave);
-        Run(skill);
-    }
+    public void AddDoubleTwoByTwoCombinationSkill(Board board, BlockBase master, BlockBase slave) =>
+        RunPair(new SkillTwoByTwoCombination(board), master, slave);
 
-    public void AddDoubleThreeByThreeCombinationSkill(Board board, BlockBase master, BlockBase slave)
-    {
-        var skill = new SkillDoubleThreeByThreeCombination(board);
-        skill.SetSkill(master, slave);
-        Run(skill);
-    }
+    public void AddTwoByTwoCombinationSkill(Board board, BlockBase master, BlockBase slave) =>
+        RunPair(new SkillTwoByTwoOtherCombination(board), master, slave);
 
-    public void AddDoubleThreeByThreeCombination2Skill(Board board, BlockBase master, BlockBase slave)
-    {
-        var skill = new SkillDoubleThreeByThreeCombination2(board);
-        skill.SetSkill(master, slave);
-        Run(skill);
-    }
+    public void AddDoubleThreeByThreeCombinationSkill(Board board, BlockBase master, BlockBase slave) =>
+        RunPair(new SkillDoubleThreeByThreeCombination(board), master, slave);
 
-    public void AddThreeByThreePlusFourByOneCombinationSkill(Board board, BlockBase master, BlockBase slave)
-    {
-        var skill = new SkillThreeByThreePlusFourByOne(board);
-        skill.SetSkill(master, slave);
-        Run(skill);
-    }
+    public void AddDoubleThreeByThreeCombination2Skill(Board board, BlockBase master, BlockBase slave) =>
+        RunPair(new SkillDoubleThreeByThreeCombination2(board), master, slave);
 
-    public void AddDoubleFourByOneCOmbinationSkill(Board board, BlockBase master, BlockBase slave)
-    {
-        var skill = new SkillDoubleFourByOne(board);
-        skill.SetSkill(master, slave);
-        Run(skill);
-    }
+    public void AddThreeByThreePlusFourByOneCombinationSkill(Board board, BlockBase master, BlockBase slave) =>
+        RunPair(new SkillThreeByThreePlusFourByOne(board), master, slave);
+
+    public void AddDoubleFourByOneCOmbinationSkill(Board board, BlockBase master, BlockBase slave) =>
+        RunPair(new SkillDoubleFourByOne(board), master, slave);
 
     /// <summary>
     /// Grants moves earned by an advertisement: an icon flies to the moves counter and the moves arrive when

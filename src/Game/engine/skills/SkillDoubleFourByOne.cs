@@ -8,14 +8,9 @@ public sealed class SkillDoubleFourByOne : CombinationSkillBase
 
     public SkillDoubleFourByOne(Board board_) : base(board_) { }
 
-    public void SetSkill(BlockBase master, BlockBase slave) => SetPair(master, slave);
-
     public override void Ignite()
     {
-        isIgnited = true;
-        _bStepDone = true;
-        _intStep = 1;
-        GatherMasterToSlave(true);
+        StartGathering(1, true);
         PlaySFX(E_SoundType.BLOCK_LINE_POP);
         PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
     }

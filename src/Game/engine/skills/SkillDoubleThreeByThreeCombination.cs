@@ -5,14 +5,9 @@ public sealed class SkillDoubleThreeByThreeCombination : CombinationSkillBase
 {
     public SkillDoubleThreeByThreeCombination(Board board_) : base(board_) { }
 
-    public void SetSkill(BlockBase master, BlockBase slave) => SetPair(master, slave);
-
     public override void Ignite()
     {
-        isIgnited = true;
-        _bStepDone = true;
-        _intStep = 0;
-        GatherMasterToSlave(true);
+        StartGathering(0, true);
         PlaySFX(E_SoundType.BLOCK_COMBINATION_DOUBLE_3X3);
         PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
     }

@@ -5,14 +5,9 @@ public sealed class SkillDoubleThreeByThreeCombination2 : CombinationSkillBase
 {
     public SkillDoubleThreeByThreeCombination2(Board board_) : base(board_) { }
 
-    public void SetSkill(BlockBase master, BlockBase slave) => SetPair(master, slave);
-
     public override void Ignite()
     {
-        isIgnited = true;
-        _bStepDone = true;
-        _intStep = 0;
-        GatherMasterToSlave(true);
+        StartGathering(0, true);
     }
 
     public override void UpdateMe(float delta)

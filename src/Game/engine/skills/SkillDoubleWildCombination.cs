@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Vantrel.Game;
 
 /// <summary>Two rainbows: a circle grows from between them and pops every cell it reaches until it covers the grid.</summary>
-public sealed class SkillDoubleWildCombination : GameSkillBase
+public sealed class SkillDoubleWildCombination : GameSkillBase, IPairSkill
 {
     /// <summary>One grid cell and its distance from the circle's centre.</summary>
     public sealed class Target

@@ -12,14 +12,9 @@ public sealed class SkillThreeByThreePlusFourByOne : CombinationSkillBase
 
     public SkillThreeByThreePlusFourByOne(Board board_) : base(board_) { }
 
-    public void SetSkill(BlockBase master, BlockBase slave) => SetPair(master, slave);
-
     public override void Ignite()
     {
-        isIgnited = true;
-        _bStepDone = true;
-        _intStep = 1;
-        GatherMasterToSlave(true);
+        StartGathering(1, true);
         GatherAndSetInvincibleNearByBlock();
         PlaySFX(E_SoundType.BLOCK_COMBINATION_3X3_4X1);
         PlaySFX(E_SoundType.BLOCK_MATCH_THREE);

@@ -1,51 +1,19 @@
 namespace Vantrel.Game;
 
 /// <summary>Two planes: the eight cells around the swap's target cell are cleared and three homing planes leave from it.</summary>
-public sealed class SkillTwoByTwoCombination : CombinationSkillBase
+public sealed class SkillTwoByTwoCombination : TwoByTwoCombinationBase
 {
     public SkillTwoByTwoCombination(Board board_) : base(board_) { }
-
-    public void SetSkill(BlockBase master, BlockBase slave) => SetPair(master, slave);
 
     public override void Ignite()
     {
         gs.IsBoardFreeze = true;
-        isIgnited = true;
-        _bStepDone = true;
-        _intStep = 1;
-        GatherMasterToSlave(false);
+        StartGathering(1, false);
         PlaySFX(E_SoundType.BLOCK_PLANE_LAUNCH);
         PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
     }
 
-    public override void UpdateMe(float delta)
-    {
-        if (!isIgnited || isDone) return;
-        switch (_intStep)
-        {
-            case 1:
-                if (_bStepDone) BeginCombine();
-                return;
-            case 2:
-                if (_bStepDone) { PlayStep3(); return; }
-                _fTimer -= delta;
-                if (_fTimer <= 0f) _bStepDone = true;
-                return;
-            case 3:
-                if (!_bStepDone) return;
-                _bStepDone = false;
-                _intStep = 4;
-                _fTimer = 1f;
-                return;
-            case 4:
-                if (_bStepDone) { Finish(); return; }
-                _fTimer -= delta;
-                if (_fTimer <= 0f) _bStepDone = true;
-                return;
-        }
-    }
-
-    private void BeginCombine()
+    protected override void BeginCombine()
     {
         _bStepDone = false;
         _intStep = 2;
@@ -58,32 +26,19 @@ public sealed class SkillTwoByTwoCombination : CombinationSkillBase
         PlayCombineEffect(sx, sy, OnEffectDone);
     }
 
-    public void PlayStep3()
+    public override void PlayStep3()
     {
         _bStepDone = false;
         _intStep = 3;
         var origin = _bcOrigin;
         if (origin is not null)
         {
-            foreach (var cell in origin.listNearBoardCell) Clear(cell);
-            foreach (var cell in origin.listDiagnalBoardCell) Clear(cell);
+            foreach (var cell in origin.listNearBoardCell) ClearRingCell(cell);
+            foreach (var cell in origin.listDiagnalBoardCell) ClearRingCell(cell);
             GameEffectManager.Instance.AddPlaneTakeOffEffect(origin.displayX, origin.displayY, true);
             for (var i = 0; i < 3; i++) skills.AddNormalPlaneSkill(board, origin, IsCarpet, true);
         }
         _bStepDone = true;
-    }
-
-    private void Clear(BoardCell cell)
-    {
-        if (cell.IsPoppable()) cell.block!.SetPopByCombine();
-        Glow(cell);
-        Carpet(IsCarpet, cell);
-    }
-
-    private void Finish()
-    {
-        gs.IsBoardFreeze = false;
-        isDone = true;
     }
 
     public override void Destroy()

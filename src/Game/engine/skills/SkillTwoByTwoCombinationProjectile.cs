@@ -49,7 +49,7 @@ public sealed class SkillTwoByTwoCombinationProjectile : GameSkillBase
 
     private void Place()
     {
-        if (_goSkin.IsAlive()) _goSkin!.transform.localPosition = new Vector3(_x, _y, 0f);
+        if (_goSkin.IsAlive()) _goSkin.transform.localPosition = new Vector3(_x, _y, 0f);
     }
 
     private void TryComplete()
@@ -67,7 +67,7 @@ public sealed class SkillTwoByTwoCombinationProjectile : GameSkillBase
     public override void Destroy()
     {
         if (!_goSkin.IsAlive()) return;
-        _goSkin!.transform.SetParent(null, false);
+        _goSkin.transform.SetParent(null, false);
         EngineObject.Destroy(_goSkin);
         _goSkin = null;
     }

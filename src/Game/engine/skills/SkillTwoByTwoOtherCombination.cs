@@ -1,13 +1,13 @@
 namespace Vantrel.Game;
 
 /// <summary>A plane and another special: the four near cells are cleared and one carrying plane takes the partner's effect away.</summary>
-public sealed class SkillTwoByTwoOtherCombination : CombinationSkillBase
+public sealed class SkillTwoByTwoOtherCombination : TwoByTwoCombinationBase
 {
     public E_Blocktype _combinedtype;
 
     public SkillTwoByTwoOtherCombination(Board board_) : base(board_) { }
 
-    public void SetSkill(BlockBase master, BlockBase slave)
+    public override void SetSkill(BlockBase master, BlockBase slave)
     {
         SetPair(master, slave);
         _combinedtype = master.type == E_Blocktype.BOOMERANG ? slave.type : master.type;
@@ -16,42 +16,12 @@ public sealed class SkillTwoByTwoOtherCombination : CombinationSkillBase
     public override void Ignite()
     {
         gs.IsBoardFreeze = true;
-        isIgnited = true;
-        _bStepDone = true;
-        _intStep = 1;
-        GatherMasterToSlave(false);
+        StartGathering(1, false);
         PlaySFX(E_SoundType.BLOCK_COMBINATION_MATCH);
         PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
     }
 
-    public override void UpdateMe(float delta)
-    {
-        if (!isIgnited || isDone) return;
-        switch (_intStep)
-        {
-            case 1:
-                if (_bStepDone) BeginCombine();
-                return;
-            case 2:
-                if (_bStepDone) { PlayStep3(); return; }
-                _fTimer -= delta;
-                if (_fTimer <= 0f) _bStepDone = true;
-                return;
-            case 3:
-                if (!_bStepDone) return;
-                _bStepDone = false;
-                _intStep = 4;
-                _fTimer = 1f;
-                return;
-            case 4:
-                if (_bStepDone) { Finish(); return; }
-                _fTimer -= delta;
-                if (_fTimer <= 0f) _bStepDone = true;
-                return;
-        }
-    }
-
-    private void BeginCombine()
+    protected override void BeginCombine()
     {
         _bStepDone = false;
         _intStep = 2;
@@ -62,31 +32,20 @@ public sealed class SkillTwoByTwoOtherCombination : CombinationSkillBase
         PlayCombineEffect(o?.displayX ?? _bbSlave?.x ?? 0f, o?.displayY ?? _bbSlave?.y ?? 0f, OnEffectDone);
     }
 
-    public void PlayStep3()
+    public override void PlayStep3()
     {
         _bStepDone = false;
         _intStep = 3;
         var origin = _bcOrigin;
         if (origin is not null)
         {
-            foreach (var cell in origin.listNearBoardCell)
-            {
-                if (cell.IsPoppable()) cell.block!.SetPopByCombine();
-                Glow(cell);
-                Carpet(IsCarpet, cell);
-            }
+            foreach (var cell in origin.listNearBoardCell) ClearRingCell(cell);
             PlayCombineAction();
         }
         _bStepDone = true;
     }
 
     public void PlayCombineAction() => skills.AddTwoByTwoCombinationProjectileSkill(board, _bcOrigin!, _combinedtype, IsCarpet);
-
-    private void Finish()
-    {
-        gs.IsBoardFreeze = false;
-        isDone = true;
-    }
 
     public override void Destroy()
     {

@@ -6,7 +6,7 @@ namespace Vantrel.Game;
 /// A rainbow and another special: lasers turn every block of the most frequent colour into the partner's
 /// kind, then every piece of that kind on the board is set off one after another.
 /// </summary>
-public sealed class SkillWildCombination : GameSkillBase
+public sealed class SkillWildCombination : GameSkillBase, IPairSkill
 {
     private BlockHandle _master;
     private BlockHandle _slave;

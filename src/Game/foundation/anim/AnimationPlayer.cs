@@ -36,7 +36,7 @@ public static class AnimationPlayer
     /// </summary>
     public static void PlaySkeleton(SkeletonAnimation? skeletonAnimation, string? strAniName, Action? endCallback)
     {
-        if (!skeletonAnimation.IsAlive() || string.IsNullOrEmpty(strAniName) || !skeletonAnimation!.HasAnimation(strAniName))
+        if (!skeletonAnimation.IsAlive() || string.IsNullOrEmpty(strAniName) || !skeletonAnimation.HasAnimation(strAniName))
         {
             PlaySkeleton(skeletonAnimation, strAniName, false);
             endCallback?.Invoke();
@@ -66,7 +66,7 @@ public static class AnimationPlayer
     public static void PlaySkeleton(SkeletonGraphic? skeletonGraphic, string? strSkinName, string? strAniName, bool bLoop)
     {
         if (!skeletonGraphic.IsAlive()) return;
-        skeletonGraphic!.initialSkinName = strSkinName ?? "";
+        skeletonGraphic.initialSkinName = strSkinName ?? "";
         skeletonGraphic.startingAnimation = strAniName ?? "";
         skeletonGraphic.startingLoop = bLoop;
         skeletonGraphic.raycastTarget = false;
@@ -77,29 +77,29 @@ public static class AnimationPlayer
     public static void SetSkeletonSkin(SkeletonAnimation? skeletonAnimation, string? strSkinName)
     {
         if (!skeletonAnimation.IsAlive()) return;
-        skeletonAnimation!.Initialize(false);
+        skeletonAnimation.Initialize(false);
         skeletonAnimation.skeleton.SetSkin(strSkinName);
         skeletonAnimation.skeleton.SetToSetupPose();
     }
 
     public static void StopSkeleton(SkeletonAnimation? skeletonAnimation)
     {
-        if (skeletonAnimation.IsAlive()) skeletonAnimation!.timeScale = 0f;
+        if (skeletonAnimation.IsAlive()) skeletonAnimation.timeScale = 0f;
     }
 
     public static void StopSkeleton(SkeletonGraphic? skeletonGraphic)
     {
-        if (skeletonGraphic.IsAlive()) skeletonGraphic!.timeScale = 0f;
+        if (skeletonGraphic.IsAlive()) skeletonGraphic.timeScale = 0f;
     }
 
     public static void ResumeSkeleton(SkeletonAnimation? skeletonAnimation)
     {
-        if (skeletonAnimation.IsAlive()) skeletonAnimation!.timeScale = 1f;
+        if (skeletonAnimation.IsAlive()) skeletonAnimation.timeScale = 1f;
     }
 
     public static void ResumeSkeleton(SkeletonGraphic? skeletonGraphic)
     {
-        if (skeletonGraphic.IsAlive()) skeletonGraphic!.timeScale = 1f;
+        if (skeletonGraphic.IsAlive()) skeletonGraphic.timeScale = 1f;
     }
 
     /// <summary>Shows and plays the effect with its children, and runs the callback once when none of it is alive.</summary>
@@ -110,7 +110,7 @@ public static class AnimationPlayer
             callback?.Invoke();
             return;
         }
-        particleSystem!.gameObject.SetActive(true);
+        particleSystem.gameObject.SetActive(true);
         particleSystem.Play(true);
         AnimationRoutines.Run(ParticleRoutine(particleSystem, callback));
     }
@@ -124,14 +124,14 @@ public static class AnimationPlayer
     /// <summary>Plays the state on the animator's layer from the given normalized time, when its object is active.</summary>
     public static void PlayAnimator(Animator? animator, string strState, float fNormalizeTime)
     {
-        if (!animator.IsAlive() || !animator!.gameObject.activeInHierarchy) return;
+        if (!animator.IsAlive() || !animator.gameObject.activeInHierarchy) return;
         animator.enabled = true;
         animator.Play(strState, -1, fNormalizeTime);
     }
 
     public static void StopAnimator(Animator? animator)
     {
-        if (animator.IsAlive()) animator!.enabled = false;
+        if (animator.IsAlive()) animator.enabled = false;
     }
 
     /// <summary>
@@ -146,7 +146,7 @@ public static class AnimationPlayer
 
     private static IEnumerator AnimatorRoutine(Animator? animator, string strState, Action? callback)
     {
-        if (animator.IsAlive() && !animator!.HasState(strState))
+        if (animator.IsAlive() && !animator.HasState(strState))
         {
             Debug.LogError(string.Format(MISSING_ANIMATION_LOG, animator.gameObject.Name, strState));
             callback?.Invoke();
@@ -154,7 +154,7 @@ public static class AnimationPlayer
         }
         PlayAnimator(animator, strState, 0f);
         yield return null;
-        while (animator.IsAlive() && animator!.gameObject.activeInHierarchy
+        while (animator.IsAlive() && animator.gameObject.activeInHierarchy
                && animator.GetCurrentStateInfo(0).normalizedTime <= 1f)
         {
             yield return null;
@@ -166,13 +166,13 @@ public static class AnimationPlayer
     public static float GetAnimatorTime(Animator? animator)
     {
         if (!animator.IsAlive()) return 0f;
-        var info = animator!.GetCurrentStateInfo(0);
+        var info = animator.GetCurrentStateInfo(0);
         return info.length * info.normalizedTime;
     }
 
     public static void PlayLegacy(LegacyAnimation? animation, string strClip)
     {
-        if (animation.IsAlive()) animation!.Play(strClip);
+        if (animation.IsAlive()) animation.Play(strClip);
     }
 
     /// <summary>Plays the clip and runs the callback once it stops playing (at once when the clip is missing).</summary>
@@ -183,7 +183,7 @@ public static class AnimationPlayer
             callback?.Invoke();
             return;
         }
-        animation!.Play(strClip);
+        animation.Play(strClip);
         AnimationRoutines.Run(LegacyRoutine(animation, callback));
     }
 

@@ -24,7 +24,7 @@ public sealed class SkeletonAutoPlay : Component
     {
         if (_skeletonAnimation.IsAlive())
         {
-            var skeleton = _skeletonAnimation!;
+            var skeleton = _skeletonAnimation;
             skeleton.rendererEnabled = false;
             while (skeleton.IsAlive() && skeleton.AnimationState is null) yield return null;
             if (!skeleton.IsAlive()) yield break;
@@ -33,7 +33,7 @@ public sealed class SkeletonAutoPlay : Component
         }
         else if (_skeletonGraphic.IsAlive())
         {
-            var graphic = _skeletonGraphic!;
+            var graphic = _skeletonGraphic;
             graphic.enabled = false;
             while (graphic.IsAlive() && graphic.AnimationState is null) yield return null;
             if (!graphic.IsAlive()) yield break;

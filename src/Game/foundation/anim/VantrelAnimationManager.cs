@@ -19,10 +19,10 @@ public sealed class VantrelAnimationManager : SceneSingleton<VantrelAnimationMan
     {
         if (!animator.IsAlive()) return null;
         var dict = Instance._dictAnimator;
-        if (!dict.TryGetValue(animator!, out var wrapper))
+        if (!dict.TryGetValue(animator, out var wrapper))
         {
-            wrapper = new VantrelAnimator(animator!);
-            dict[animator!] = wrapper;
+            wrapper = new VantrelAnimator(animator);
+            dict[animator] = wrapper;
         }
         return wrapper;
     }

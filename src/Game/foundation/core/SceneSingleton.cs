@@ -23,7 +23,7 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>,
                 // Adding to an inactive scene would defer the wake; claim the slot here in that case.
                 singletonInstance ??= created;
             }
-            return singletonInstance!;
+            return singletonInstance;
         }
     }
 

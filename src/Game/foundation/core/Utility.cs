@@ -89,7 +89,7 @@ public static class Utility
     {
         if (!obj.IsAlive()) return;
         var layer = Layers.NameToLayer(layerName);
-        SetLayer(obj!.transform, layer);
+        SetLayer(obj.transform, layer);
     }
 
     private static void SetLayer(Transform t, int layer)
@@ -212,7 +212,7 @@ public static class Utility
         try { return JsonSerializer.Deserialize<Wrapper<T>>(text)?.Items; }
         catch (JsonException e)
         {
-            Debug.LogError($"JSON 배열을 읽지 못했습니다: {e.Message}");
+            Debug.LogError($"could not read the JSON array: {e.Message}");
             return null;
         }
     }

@@ -25,10 +25,7 @@ public static class Utils
     public static readonly Color cBlackAlpha = new(0, 0, 0, 1);
     public static readonly DateTime epochStart = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>The current UTC time; tests replace it to move the clock.</summary>
-    public static Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
-
-    public static int GetCurrentTimeSecondFromEpoch() => (int)(UtcNow() - epochStart).TotalSeconds;
+    public static int GetCurrentTimeSecondFromEpoch() => (int)(UtcClock.UtcNow - epochStart).TotalSeconds;
 
     public static int GetTimeSecondGapFromNow(int target) => target - GetCurrentTimeSecondFromEpoch();
 
@@ -37,7 +34,7 @@ public static class Utils
     public static int GetDayGapFromCertainTime(int time)
     {
         var local = epochStart.AddSeconds(time).ToLocalTime();
-        var now = UtcNow().ToLocalTime();
+        var now = UtcClock.UtcNow.ToLocalTime();
         return (int)(now - local.Date).TotalDays;
     }
 

@@ -66,7 +66,7 @@ public abstract class AbstractPopup : Component
         var callback = delegateOnHide;
         delegateOnHide = null;
         callback?.Invoke();
-        if (_nextPopup.IsAlive()) _nextPopup!.Show();
+        if (_nextPopup.IsAlive()) _nextPopup.Show();
         if (gameObject.IsAlive()) gameObject.SetActive(false);
     }
 

@@ -33,7 +33,7 @@ public abstract class AnimatorPopup : BlockerPopup
             StartRoutine(DelayRoutine(done));
             return;
         }
-        AnimationPlayer.PlayAnimator(animatorRoot!, state, done);
+        AnimationPlayer.PlayAnimator(animatorRoot, state, done);
     }
 
     public override void OnShow()

@@ -21,7 +21,7 @@ public abstract class BlockerPopup : AbstractPopup
         base.VantrelAwake();
         if (btnBlocker.IsAlive())
         {
-            _blockerImg = btnBlocker!.GetComponent<Image>();
+            _blockerImg = btnBlocker.GetComponent<Image>();
             btnBlocker.onClick += OnBtnBlocker;
         }
         _bSilent = false;
@@ -29,7 +29,7 @@ public abstract class BlockerPopup : AbstractPopup
 
     public void SetBlockerButtonInteractable(bool interactable)
     {
-        if (btnBlocker.IsAlive()) btnBlocker!.interactable = interactable;
+        if (btnBlocker.IsAlive()) btnBlocker.interactable = interactable;
     }
 
     public virtual void OnBtnBlocker()
@@ -98,7 +98,7 @@ public abstract class BlockerPopup : AbstractPopup
     {
         if (_blockerImg.IsAlive())
         {
-            _blockerImg!.color = new Color(0, 0, 0, 0);
+            _blockerImg.color = new Color(0, 0, 0, 0);
             _blockerImg.FadeTo(_nTagetDarkness, APPEAR_SECONDS - 0.1f);
         }
         yield return YieldInstructionCache.WaitForSeconds(APPEAR_SECONDS);
@@ -111,7 +111,7 @@ public abstract class BlockerPopup : AbstractPopup
 
     protected IEnumerator BlockerCloseRoutine()
     {
-        if (_blockerImg.IsAlive()) _blockerImg!.FadeTo(0f, DISAPPEAR_SECONDS);
+        if (_blockerImg.IsAlive()) _blockerImg.FadeTo(0f, DISAPPEAR_SECONDS);
         yield return YieldInstructionCache.WaitForSeconds(DISAPPEAR_SECONDS);
         OnHide();
     }

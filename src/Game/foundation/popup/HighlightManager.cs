@@ -31,15 +31,15 @@ public sealed class HighlightManager : SceneSingleton<HighlightManager>
     public void Regist(GameObject? obj)
     {
         if (!obj.IsAlive()) return;
-        var record = new HighlightObject(obj!);
+        var record = new HighlightObject(obj);
         if (!_listHighlightObject.Contains(record)) _listHighlightObject.Add(record);
         if (gameObject.layer == Layers.NameToLayer("UI"))
         {
-            obj!.transform.SetParent(transCanvas, true);
+            obj.transform.SetParent(transCanvas, true);
         }
         else
         {
-            obj!.transform.SetParent(transWorld, false);
+            obj.transform.SetParent(transWorld, false);
             obj.transform.localPosition = new Vector3(record.prevLocalPosotion.X, record.prevLocalPosotion.Y, -10f);
         }
         SetLayerObjAndChild(obj, _nLayerIndex);

@@ -15,14 +15,14 @@ public abstract class PanelPopup : BlockerPopup
     public override void VantrelAwake()
     {
         base.VantrelAwake();
-        if (panel.IsAlive()) _cgPanel = panel!.GetComponent<CanvasGroup>();
+        if (panel.IsAlive()) _cgPanel = panel.GetComponent<CanvasGroup>();
     }
 
     public override IEnumerator ProcessPopupOpenByScaleRoutine()
     {
         if (_cgPanel.IsAlive())
         {
-            _cgPanel!.alpha = 0f;
+            _cgPanel.alpha = 0f;
             _cgPanel.FadeTo(1f, 0.25f);
             var t = panel!.transform;
             t.localScale = new Vector3(SCALE, SCALE, SCALE);
@@ -39,7 +39,7 @@ public abstract class PanelPopup : BlockerPopup
             var t = panel!.transform;
             t.ScaleXTo(SCALE, SECONDS).SetEase(Ease.InBack);
             t.ScaleYTo(SCALE, SECONDS).SetEase(Ease.InBack);
-            _cgPanel!.FadeTo(0f, 0.2f);
+            _cgPanel.FadeTo(0f, 0.2f);
         }
         yield return BlockerCloseRoutine();
     }

@@ -11,9 +11,9 @@ public sealed class PopupApplicationQuit : PanelPopup
     {
         base.VantrelAwake();
         destroyAfterUse = false;
-        if (btnQuit.IsAlive()) btnQuit!.onClick += OnBtnQuit;
-        if (btnCancel.IsAlive()) btnCancel!.onClick += OnBtnClose;
-        if (btnClose.IsAlive()) btnClose!.onClick += OnBtnClose;
+        if (btnQuit.IsAlive()) btnQuit.onClick += OnBtnQuit;
+        if (btnCancel.IsAlive()) btnCancel.onClick += OnBtnClose;
+        if (btnClose.IsAlive()) btnClose.onClick += OnBtnClose;
     }
 
     public void OnBtnQuit()

@@ -66,7 +66,7 @@ public sealed class PopupCommon : PanelPopup
 
     private static void Bind(Button? button, Action action)
     {
-        if (button.IsAlive()) button!.onClick += action;
+        if (button.IsAlive()) button.onClick += action;
     }
 
     public override void Show()
@@ -150,7 +150,7 @@ public sealed class PopupCommon : PanelPopup
     public PopupCommon SetText(string str)
     {
         if (_configuring is { } m) { m.text = str; return this; }
-        if (descText.IsAlive()) descText!.text = str;
+        if (descText.IsAlive()) descText.text = str;
         return this;
     }
 
@@ -180,7 +180,7 @@ public sealed class PopupCommon : PanelPopup
 
     private static void SetActive(Button? b, bool on)
     {
-        if (b.IsAlive()) b!.gameObject.SetActive(on);
+        if (b.IsAlive()) b.gameObject.SetActive(on);
     }
 
     private void SetPopupTwoButtonText(E_Button button)
@@ -197,7 +197,7 @@ public sealed class PopupCommon : PanelPopup
 
     private static void SetLabel(Text? text, int id)
     {
-        if (text.IsAlive()) text!.text = GameText.Get(id);
+        if (text.IsAlive()) text.text = GameText.Get(id);
     }
 
     // ---- buttons -------------------------------------------------------------------------------

@@ -70,7 +70,7 @@ public abstract class PopupSceneSingleton<T, POPUP_TYPE_BASE> : SceneSingleton<T
             var template = Templates.Get(name);
             if (template is null)
             {
-                Debug.LogError($"[PopupManager] 팝업 템플릿이 없습니다: {name}");
+                Debug.LogError($"[PopupManager] no popup template: {name}");
                 return null;
             }
             var templatePosition = template.transform.localPosition;
@@ -78,7 +78,7 @@ public abstract class PopupSceneSingleton<T, POPUP_TYPE_BASE> : SceneSingleton<T
             var popup = go.GetComponent<POPUP_TYPE>();
             if (popup is null)
             {
-                Debug.LogError($"[PopupManager] 템플릿 {name}에 {name} 컴포넌트가 없습니다");
+                Debug.LogError($"[PopupManager] template {name} has no {name} component");
                 EngineObject.Destroy(go);
                 return null;
             }
@@ -94,7 +94,7 @@ public abstract class PopupSceneSingleton<T, POPUP_TYPE_BASE> : SceneSingleton<T
             entry = popup;
         }
         if (entry is POPUP_TYPE typed) return typed;
-        Debug.LogError($"[PopupManager] {name} 항목이 다른 클래스입니다: {entry.GetType().Name}");
+        Debug.LogError($"[PopupManager] the {name} entry is of another class: {entry.GetType().Name}");
         return null;
     }
 

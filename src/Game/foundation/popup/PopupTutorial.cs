@@ -25,14 +25,14 @@ public sealed class PopupTutorial : PanelPopup
         _onClose = onClose;
         if (transform.childCount < 2)
         {
-            Debug.LogError("[PopupTutorial] 페이지 컨테이너가 없습니다");
+            Debug.LogError("[PopupTutorial] no page container");
             return;
         }
         var container = transform.GetChild(1);
         for (var i = 0; i < container.childCount; i++) container.GetChild(i).gameObject.SetActive(false);
         if (index < 0 || index >= container.childCount)
         {
-            Debug.LogError($"[PopupTutorial] 튜토리얼 페이지 {index} 없음");
+            Debug.LogError($"[PopupTutorial] no tutorial page {index}");
             _arrPhaseObj = Array.Empty<GameObject>();
             return;
         }

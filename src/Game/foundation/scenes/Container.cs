@@ -52,7 +52,7 @@ public sealed class Container : SceneSingleton<Container>
         var loader = SceneManager.GetSceneByName("Loader");
         if (loader is null)
         {
-            Debug.LogError("[Container] Loader 씬을 불러오지 못했습니다");
+            Debug.LogError("[Container] could not load the Loader scene");
             yield break;
         }
         SceneManager.SetActiveScene(loader);

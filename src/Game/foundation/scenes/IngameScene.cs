@@ -18,7 +18,7 @@ public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
         _levelPrepared = false;
         if (param is not IngameSceneParam p)
         {
-            Debug.LogError("[IngameScene] IngameSceneParam이 아닙니다");
+            Debug.LogError("[IngameScene] the parameter is not an IngameSceneParam");
             return;
         }
         var container = Container.Instance;
@@ -44,7 +44,7 @@ public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
     private static bool IsRefused(PacketGameInfo entry)
     {
         var errors = LevelCheck.Check(entry);
-        foreach (var error in errors) Debug.LogError($"[IngameScene] 레벨 {entry.gid} 을 거부한다: {error}");
+        foreach (var error in errors) Debug.LogError($"[IngameScene] level {entry.gid} refused: {error}");
         return errors.Count > 0;
     }
 
@@ -55,12 +55,12 @@ public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
         if (GameConfig.current_level_success_count > 0)
         {
             extra = DataManager.Instance.SpecData.GetDynamicBalancingMoveCount(levelId, GameConfig.current_level_success_count, false);
-            Debug.Log($"[IngameScene] 연승 {GameConfig.current_level_success_count}: 이동 {extra}");
+            Debug.Log($"[IngameScene] win streak {GameConfig.current_level_success_count}: moves {extra}");
         }
         else if (GameConfig.current_level_fail_count > 0)
         {
             extra = DataManager.Instance.SpecData.GetDynamicBalancingMoveCount(levelId, GameConfig.current_level_fail_count, true);
-            Debug.Log($"[IngameScene] 연패 {GameConfig.current_level_fail_count}: 이동 {extra}");
+            Debug.Log($"[IngameScene] loss streak {GameConfig.current_level_fail_count}: moves {extra}");
         }
         else extra = 0;
         return extra;
@@ -215,7 +215,7 @@ public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
     /// <summary>A level that cannot be loaded is reported, and the player is taken back to the lobby.</summary>
     private void ReturnToLobbyWithMessage()
     {
-        Debug.LogError("[IngameScene] 레벨 데이터를 불러오지 못했습니다");
+        Debug.LogError("[IngameScene] could not load the level data");
         PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(900040), () =>
             SceneTransitionManagerRenew.Instance.ChangeScene(SceneType.E_LOBBY,
                 new LobbySceneParam { fromScene = SceneType.E_INGAME, state = LobbySceneParam.LobbyState.INGAME_FAIL }));

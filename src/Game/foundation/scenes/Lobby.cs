@@ -25,7 +25,7 @@ public sealed partial class Lobby : SceneBase<Lobby>
         Container.Instance.lobbyUI?.SetActive(true);
         if (param is not LobbySceneParam p)
         {
-            Debug.LogError("[Lobby] LobbySceneParam이 아닙니다");
+            Debug.LogError("[Lobby] the parameter is not a LobbySceneParam");
             return;
         }
         _sceneParam = p;
@@ -149,7 +149,7 @@ public sealed partial class Lobby : SceneBase<Lobby>
         if (record is null)
         {
             // The road stops here; the player is told instead of being left with a play button that does nothing.
-            Debug.LogError("[Lobby] 레벨 데이터가 없습니다");
+            Debug.LogError("[Lobby] no level data");
             PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(900040));
             return;
         }

@@ -31,7 +31,7 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
     {
         base.VantrelAwake();
         foreach (var effect in Effects())
-            if (effect.IsAlive()) effect!.gameObject.SetActive(false);
+            if (effect.IsAlive()) effect.gameObject.SetActive(false);
         currentSceneType = SceneType.E_LOADER;
         gameObject.SetActive(false);
     }
@@ -52,7 +52,7 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
     {
         if (_currentTransitionMap is not null)
         {
-            Debug.LogError($"[SceneTransitionManager] 전환 중 씬 변경 요청 대기: {type}");
+            Debug.LogError($"[SceneTransitionManager] scene change requested during a transition waits: {type}");
             _pendingChanges.Enqueue((type, param));
             return;
         }
@@ -128,7 +128,7 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
         {
             var effect = GetEffect(type);
             if (!effect.IsAlive()) continue;
-            effect!.gameObject.SetActive(true);
+            effect.gameObject.SetActive(true);
             yield return effect.Show();
         }
         TransitionOpenComplete();
@@ -186,7 +186,7 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
         for (var i = list.Length - 1; i >= 0; i--)
         {
             var effect = GetEffect(list[i]);
-            if (!effect.IsAlive() || !effect!.gameObject.activeInHierarchy) continue;
+            if (!effect.IsAlive() || !effect.gameObject.activeInHierarchy) continue;
             yield return effect.Hide();
         }
         if (_currentTransitionMap?.transitionType == SceneTransitionType.E_LOADER_TO_LOBBY)

@@ -14,7 +14,7 @@ public sealed class TransitionBlocker : TransitionComponentBase
     {
         if (target.IsAlive())
         {
-            target!.color = new Color(0, 0, 0, 0);
+            target.color = new Color(0, 0, 0, 0);
             target.FadeTo(1f, duration);
         }
         yield return YieldInstructionCache.WaitForSeconds(duration);
@@ -24,10 +24,10 @@ public sealed class TransitionBlocker : TransitionComponentBase
     {
         if (target.IsAlive())
         {
-            target!.color = new Color(0, 0, 0, 1);
+            target.color = new Color(0, 0, 0, 1);
             target.FadeTo(0f, duration);
         }
         yield return YieldInstructionCache.WaitForSeconds(duration);
-        if (target.IsAlive()) target!.gameObject.SetActive(gameObject.activeSelf);
+        if (target.IsAlive()) target.gameObject.SetActive(gameObject.activeSelf);
     }
 }

@@ -26,7 +26,7 @@ public sealed class TransitionChapterTitle : TransitionComponentBase
         var episode = UserData.FOCUSED_EPISODE;
         if (_tfChapter.IsAlive())
         {
-            _tfChapter!.text = Utility.UseStringBuilder("{0} {1}", GameText.Get(160005), episode);
+            _tfChapter.text = Utility.UseStringBuilder("{0} {1}", GameText.Get(160005), episode);
             _tfChapter.color = new Color(1, 1, 1, 0);
             goChapter!.SetActive(true);
             _tfChapter.FadeTo(1f, duration);
@@ -37,7 +37,7 @@ public sealed class TransitionChapterTitle : TransitionComponentBase
         var wait = 0.5f;
         if (_tfTitle.IsAlive())
         {
-            _tfTitle!.text = title;
+            _tfTitle.text = title;
             _tfTitle.color = new Color(1, 1, 1, 1);
             var reveal = goTitle!.GetComponent<TextRevealEffect>();
             if (reveal is not null) wait += reveal.delay * Math.Max(0, title.Length - 1) + reveal.durationPerCharacter;
@@ -48,8 +48,8 @@ public sealed class TransitionChapterTitle : TransitionComponentBase
 
     public override IEnumerator Hide()
     {
-        if (_tfChapter.IsAlive()) _tfChapter!.FadeTo(0f, duration);
-        if (_tfTitle.IsAlive()) _tfTitle!.FadeTo(0f, duration);
+        if (_tfChapter.IsAlive()) _tfChapter.FadeTo(0f, duration);
+        if (_tfTitle.IsAlive()) _tfTitle.FadeTo(0f, duration);
         yield return YieldInstructionCache.WaitForSeconds(duration);
         goChapter?.SetActive(false);
         goTitle?.SetActive(false);

@@ -13,7 +13,7 @@ public sealed class TransitionFullScreen : TransitionComponentBase
     {
         isPlaying = true;
         SoundManager.Instance.sfx.Play(E_SFX.pn_sfx_loading_rolling);
-        if (target.IsAlive()) target!.gameObject.SetActive(true);
+        if (target.IsAlive()) target.gameObject.SetActive(true);
         PlayCurtain("IN");
         while (isPlaying) yield return null;
         yield return null;
@@ -25,13 +25,13 @@ public sealed class TransitionFullScreen : TransitionComponentBase
         SoundManager.Instance.sfx.Play(E_SFX.pn_sfx_loading_rolling);
         PlayCurtain("OUT");
         while (isPlaying) yield return null;
-        if (target.IsAlive()) target!.gameObject.SetActive(false);
+        if (target.IsAlive()) target.gameObject.SetActive(false);
         yield return null;
     }
 
     private void PlayCurtain(string name)
     {
-        var entry = target.IsAlive() ? target!.state.SetAnimation(0, name, false) : null;
+        var entry = target.IsAlive() ? target.state.SetAnimation(0, name, false) : null;
         if (entry is null)
         {
             // Without the curtain there is nothing to wait for.

@@ -15,7 +15,7 @@ public sealed class DynamicScreen : Component
         var camera = GetComponent<Camera>();
         if (camera is null)
         {
-            Debug.LogError("DynamicScreen: 카메라 컴포넌트가 없습니다");
+            Debug.LogError("DynamicScreen: no camera component");
             return;
         }
         if (refreshEnabled) camera.enabled = false;

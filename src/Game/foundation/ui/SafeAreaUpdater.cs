@@ -10,7 +10,7 @@ public sealed class SafeAreaUpdater : Component
     {
         if (!transform.IsRect)
         {
-            Debug.LogError("SafeAreaUpdater: RectTransform이 없습니다");
+            Debug.LogError("SafeAreaUpdater: no RectTransform");
             return;
         }
         transform.anchorMin = Vector2.Zero;

@@ -124,7 +124,7 @@ public sealed class SwipeHandler : Component
     private void TapTest(Vector2 screenPoint)
     {
         if (!targetCamera.IsAlive()) return;
-        var world = targetCamera!.ScreenToWorldPoint(new Vector3(screenPoint, 0f));
+        var world = targetCamera.ScreenToWorldPoint(new Vector3(screenPoint, 0f));
         var hit = Physics2D.OverlapPoint(new Vector2(world.X, world.Y));
         if (hit is null || hit.gameObject.tag != "ListItem") return;
         var item = hit.GetComponent<ScrollListItem>();

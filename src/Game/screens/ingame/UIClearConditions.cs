@@ -30,7 +30,7 @@ public sealed class UIClearConditions : Component
             var icon = go?.GetComponent<ClearCondition>();
             if (icon is null)
             {
-                Debug.LogError("[UIClearConditions] 목표 아이콘 템플릿이 없습니다");
+                Debug.LogError("[UIClearConditions] no goal icon template");
                 if (go.IsAlive()) EngineObject.Destroy(go!);
                 continue;
             }

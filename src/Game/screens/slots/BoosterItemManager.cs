@@ -49,7 +49,7 @@ public sealed class BoosterItemManager : SceneSingleton<BoosterItemManager>
     {
         int end;
         if (TimerManager.Instance.IsUse(TimerIdOf(index))) end = GetUnlimitedGoalEpochTime(index) + nDelaySecond;
-        else end = (int)(Utils.UtcNow() - _epochStart).TotalSeconds + nDelaySecond;
+        else end = (int)(UtcClock.UtcNow - _epochStart).TotalSeconds + nDelaySecond;
         SetUnlimitedBoosterItem(index, end);
     }
 
@@ -82,7 +82,7 @@ public sealed class BoosterItemManager : SceneSingleton<BoosterItemManager>
         var spec = SpecOf(index);
         if (spec is null)
         {
-            Debug.LogError($"[BoosterItemManager] 부스터 기록이 없습니다: {index}");
+            Debug.LogError($"[BoosterItemManager] no booster record: {index}");
             return;
         }
         spec.item_time = time;

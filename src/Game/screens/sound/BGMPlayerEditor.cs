@@ -42,7 +42,7 @@ public sealed class BGMPlayerEditor : SoundPlayerEditorBase
         if (clip is null)
         {
             // A track that is not installed plays nothing; the player stays usable.
-            Debug.LogError("[BGMPlayerEditor] 음악 클립이 없습니다: " + eBGM_);
+            Debug.LogError("[BGMPlayerEditor] no music clip: " + eBGM_);
             return;
         }
         if (_audioSource.isPlaying)

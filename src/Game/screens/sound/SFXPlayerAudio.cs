@@ -32,7 +32,7 @@ public sealed class SFXPlayerAudio : SoundPlayerEditorBase
         if (length <= 0f)
         {
             // A clip of unknown length would repeat every frame.
-            Debug.LogError("[SFXPlayerAudio] 길이를 알 수 없는 클립은 반복할 수 없습니다: " + clip);
+            Debug.LogError("[SFXPlayerAudio] a clip of unknown length cannot loop: " + clip);
             return;
         }
         _dicLoop[eSFX_] = StartRoutine(Loop(clip, length));

@@ -1,0 +1,57 @@
+namespace Vantrel.Game;
+
+/// <summary>
+/// What the two plane combinations share: gather, combine effect (0.4 s), clear the ring around the origin and
+/// launch, then one second before the board thaws.
+/// </summary>
+public abstract class TwoByTwoCombinationBase : CombinationSkillBase
+{
+    protected TwoByTwoCombinationBase(Board board_) : base(board_) { }
+
+    public override void UpdateMe(float delta)
+    {
+        if (!isIgnited || isDone) return;
+        switch (_intStep)
+        {
+            case 1:
+                if (_bStepDone) BeginCombine();
+                return;
+            case 2:
+                if (_bStepDone) { PlayStep3(); return; }
+                _fTimer -= delta;
+                if (_fTimer <= 0f) _bStepDone = true;
+                return;
+            case 3:
+                if (!_bStepDone) return;
+                _bStepDone = false;
+                _intStep = 4;
+                _fTimer = 1f;
+                return;
+            case 4:
+                if (_bStepDone) { Finish(); return; }
+                _fTimer -= delta;
+                if (_fTimer <= 0f) _bStepDone = true;
+                return;
+        }
+    }
+
+    /// <summary>Step 2 begins: the pair is terminated and the combine effect plays.</summary>
+    protected abstract void BeginCombine();
+
+    /// <summary>Step 3: the ring is cleared and the planes leave.</summary>
+    public abstract void PlayStep3();
+
+    /// <summary>One cell of the ring: its block pops by the combination, the cell glows and takes the carpet.</summary>
+    protected void ClearRingCell(BoardCell cell)
+    {
+        if (cell.IsPoppable()) cell.block!.SetPopByCombine();
+        Glow(cell);
+        Carpet(IsCarpet, cell);
+    }
+
+    private void Finish()
+    {
+        gs.IsBoardFreeze = false;
+        isDone = true;
+    }
+}
