@@ -29,7 +29,7 @@ public static class GardenTemplates
     public const string PROP_ANIMATOR = "GardenProp";
     public const string REMOVE_ANIMATOR = "GardenRemove";
     public const string EFFECT_ANIMATOR = "GardenEffectLoop";
-    public const string BLUEPRINT_SKELETON = "garden/blueprint/scroll";
+    public const string BLUEPRINT_SKELETON = "GARDEN_BLUEPRINT";
     public static readonly string[] Actors = { "Mirel", "Oren", "Lisa", "Tomas", "Hana", "Bruno", "Celia" };
 
     /// <summary>A label that follows the string table (the lobby is built before the tables are read).</summary>
