@@ -22,7 +22,7 @@ public static class ItemSlotLayout
         slot.arrItemPack = new GameObject[Pictures.Length];
         for (var k = 0; k < Pictures.Length; k++)
         {
-            var picture = UIBuild.Image(slot.btnItem.transform, "Item" + k, Pictures[k], new Vector2(0f, 14f), new Vector2(76f, 76f), new Color(0.85f, 0.8f, 1f));
+            var picture = UIBuild.Image(slot.btnItem.transform, "Item" + k, Pictures[k], new Vector2(0f, 14f), new Vector2(76f, 76f), Color.White);
             // The name sits on a dark tag under the slot, readable on light panels and on the board's background alike.
             var tag = UIBuild.Image(picture.transform, "NameTag", null, new Vector2(0f, -100f), new Vector2(120f, 30f), new Color(0.15f, 0.1f, 0.2f, 0.85f));
             PopupLayout.Loc(tag.transform, "Name", Names[k], Vector2.Zero, new Vector2(114f, 28f), 20f, Color.White);
