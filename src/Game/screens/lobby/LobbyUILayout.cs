@@ -150,8 +150,8 @@ public static class LobbyUILayout
         petalnook.btnPetalnook = LabelledButton(panel.transform, "BtnPetalnook", LobbyStrings.DECORATE, new Vector2(0f, -14f), new Vector2(150f, 68f), UIBuild.ButtonAltColor);
         petalnook.goIcon = UIBuild.Image(panel.transform, "Icon", "ICON_PETALNOOK", new Vector2(0f, 34f), new Vector2(40f, 40f), Color.White).gameObject;
         var locked = UIBuild.Image(panel.transform, "IconLock", null, new Vector2(0f, 0f), new Vector2(150f, 96f), new Color(0.22f, 0.22f, 0.22f, 0.94f));
-        UIBuild.Image(locked.transform, "Lock", "ICON_LOCK", new Vector2(0f, 26f), new Vector2(34f, 34f), Color.White);
-        PopupTexts.Label(locked.transform, "Text", LobbyStrings.LOCKED_DECORATE, new Vector2(0f, -18f), new Vector2(146f, 52f), 15f, Color.White);
+        UIBuild.Image(locked.transform, "Lock", "ICON_LOCK", new Vector2(0f, 32f), new Vector2(28f, 28f), Color.White);
+        PopupTexts.Label(locked.transform, "Text", LobbyStrings.LOCKED_DECORATE, new Vector2(0f, -15f), new Vector2(146f, 58f), 15f, Color.White);
         petalnook.goIconLock = locked.gameObject;
         petalnook.goEffectUnLock = PopupTexts.Label(panel.transform, "EffectUnLock", 160001, new Vector2(0f, 80f), new Vector2(160f, 40f), 26f, CoinColor).gameObject;
         var guide = UIBuild.Image(panel.transform, "Guide", null, new Vector2(0f, 100f), new Vector2(220f, 60f), UIBuild.PanelColor);

@@ -34,9 +34,11 @@ public static class ItemSlotLayout
         slot.tfItemCount = PopupLayout.Fit(UIBuild.Label(info.transform, "Count", "0", Vector2.Zero, new Vector2(48f, 40f), 24f, Color.White));
         slot.goAddIcon = UIBuild.Label(info.transform, "Add", "+", Vector2.Zero, new Vector2(48f, 40f), 32f, new Color(0.5f, 0.95f, 0.4f)).gameObject;
         slot.goSelectedIcon = UIBuild.Image(root.transform, "Tick", "ICON_CHECK", new Vector2(38f, -40f), new Vector2(40f, 40f), Color.White).gameObject;
-        var locked = UIBuild.Image(root.transform, "Locked", "SLOT_LOCK", Vector2.Zero, size, LockColor, true);
-        PopupLayout.Loc(locked.transform, "Name", caption, new Vector2(0f, 20f), new Vector2(110f, 40f), 20f, Color.White);
-        PopupLayout.Loc(locked.transform, "Text", 950428, new Vector2(0f, -20f), new Vector2(110f, 36f), 20f, Color.White);
+        // The locked slot is a dark cover drawn by code with the lock picture on top, clear of its two lines.
+        var locked = UIBuild.Image(root.transform, "Locked", null, Vector2.Zero, size, LockColor, true);
+        UIBuild.Image(locked.transform, "Lock", "SLOT_LOCK", new Vector2(0f, 34f), new Vector2(52f, 52f), Color.White);
+        PopupLayout.Loc(locked.transform, "Name", caption, new Vector2(0f, 2f), new Vector2(110f, 34f), 20f, Color.White);
+        PopupLayout.Loc(locked.transform, "Text", 950428, new Vector2(0f, -34f), new Vector2(110f, 34f), 20f, Color.White);
         slot.goLocked = locked.gameObject;
         slot.buttonUnlock = locked.gameObject.AddComponent<Button>();
         var guide = UIBuild.Image(root.transform, "UnlockGuide", null, new Vector2(0f, 100f), new Vector2(220f, 60f), UIBuild.PanelColor);
