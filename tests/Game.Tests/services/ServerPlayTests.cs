@@ -31,6 +31,8 @@ public sealed class ServerPlayTests : IDisposable
         Assert.False(PopupManager.Instance.IsShow<PopupDataSync>());
         Assert.Equal(5, GameConfig.option.MAX_LIFE);
 
+        // A new member's garden opens with its story; the play button shows once it is skipped.
+        Game.SkipScript();
         Game.EnterLevelFromLobby();
         Assert.True(_world.Settle(() => Server.database.GetLevelStarts(1) == 1), "the level start never reached the server");
         Assert.False(HistoryFileExists(), "the server has the start, so the history is gone");

@@ -29,7 +29,7 @@ public static class GardenTemplates
     public const string PROP_ANIMATOR = "GardenProp";
     public const string REMOVE_ANIMATOR = "GardenRemove";
     public const string EFFECT_ANIMATOR = "GardenEffectLoop";
-    public const string BLUEPRINT_SKELETON = "garden/blueprint/scroll";
+    public const string BLUEPRINT_SKELETON = "GARDEN_BLUEPRINT";
     public static readonly string[] Actors = { "Mirel", "Oren", "Lisa", "Tomas", "Hana", "Bruno", "Celia" };
 
     /// <summary>A label that follows the string table (the lobby is built before the tables are read).</summary>
@@ -376,9 +376,11 @@ public static class GardenTemplates
         UIBuild.Image(bottom.transform, "Bar", null, new Vector2(0, -65), new Vector2(1280, 130), Color.Black);
         var root = UIBuild.Stretch(parent, "UIBoardScript");
         var board = root.AddComponent<UIBoardScript>();
-        var characters = UIBuild.Rect(root.transform, "CharacterContainer", new Vector2(-420, -110), new Vector2(260, 320));
+        var characters = UIBuild.Rect(root.transform, "CharacterContainer", new Vector2(-470, -110), new Vector2(260, 320));
         var panel = UIBuild.Image(root.transform, "Panel", null, new Vector2(90, -250), new Vector2(900, 170), UIBuild.PanelColor, true);
-        var banner = UIBuild.Image(panel.transform, "NameBanner", null, new Vector2(-330, 90), new Vector2(200, 80), new Color(0.45f, 0.3f, 0.2f));
+        var banner = UIBuild.Image(panel.transform, "NameBanner", null, new Vector2(-350, 90), new Vector2(200, 80), new Color(0.45f, 0.3f, 0.2f));
+        // Grows to the right with the name, so a long name never covers the speaker beside the board.
+        banner.transform.pivot = new Vector2(0f, 0.5f);
         var name = UIBuild.Label(banner.transform, "Name", "", Vector2.Zero, new Vector2(240, 50), 26, Color.White, TextAlign.MiddleLeft);
         name.wrap = false;
         name.transform.Stretch();

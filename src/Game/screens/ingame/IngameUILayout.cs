@@ -29,7 +29,7 @@ public static class IngameUILayout
         PopupLayout.Loc(goalsPanel.transform, "Caption", 950414, new Vector2(0f, 145f), new Vector2(190f, 40f), 26f, Color.White);
         goals.ConditionsContainer = UIBuild.Rect(goalsPanel.transform, "ConditionsContainer", new Vector2(0f, -15f), new Vector2(190f, 270f)).transform;
         var reward = UIBuild.Rect(goalsPanel.transform, "RewardContainer", new Vector2(0f, -15f), new Vector2(190f, 270f));
-        UIBuild.Image(reward.transform, "CoinIcon", "ICON_COIN", new Vector2(0f, 40f), new Vector2(64f, 64f), new Color(0.96f, 0.78f, 0.2f));
+        UIBuild.Image(reward.transform, "CoinIcon", "ICON_COIN", new Vector2(0f, 40f), new Vector2(64f, 64f), Color.White);
         goals.rewardCount = PopupLayout.Fit(UIBuild.Label(reward.transform, "Count", "0", new Vector2(0f, -30f), new Vector2(180f, 56f), 40f, Color.White));
         goals.maxInfoTxt = PopupLayout.Loc(reward.transform, "MaxInfo", 950426, new Vector2(0f, -90f), new Vector2(180f, 40f), 22f, new Color(0.96f, 0.78f, 0.2f)).gameObject;
         goals.rewardContainer = reward;
@@ -96,6 +96,6 @@ public static class IngameUILayout
         var condition = root.AddComponent<ClearCondition>();
         condition.imageCondition = UIBuild.Image(root.transform, "Icon", null, new Vector2(-45f, 0f), new Vector2(56f, 56f), Color.White);
         condition.textCount = PopupLayout.Fit(UIBuild.Label(root.transform, "Count", "0", new Vector2(40f, 0f), new Vector2(90f, 56f), 34f, Color.White));
-        condition.iconCheck = UIBuild.Image(root.transform, "Check", "ICON_CHECK", new Vector2(40f, 0f), new Vector2(48f, 48f), new Color(0.5f, 0.95f, 0.4f)).gameObject;
+        condition.iconCheck = UIBuild.Image(root.transform, "Check", "ICON_CHECK", new Vector2(40f, 0f), new Vector2(48f, 48f), Color.White).gameObject;
     }
 }

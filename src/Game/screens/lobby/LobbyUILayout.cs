@@ -68,7 +68,7 @@ public static class LobbyUILayout
         var size = new Vector2(240f, 56f);
         var bar = BarRoot(parent, name, position, size, out panel);
         UIBuild.Image(panel.transform, "Bg", null, Vector2.Zero, size, BarColor);
-        UIBuild.Image(panel.transform, "Icon", icon, new Vector2(-95f, 0f), new Vector2(48f, 48f), iconColor);
+        UIBuild.Image(panel.transform, "Icon", icon, new Vector2(-95f, 0f), new Vector2(48f, 48f), Color.White);
         var counter = bar.AddComponent<T>();
         counter.panel = panel;
         counter.txt = UIBuild.Label(panel.transform, "Count", "0", new Vector2(10f, 0f), new Vector2(150f, 50f), 30f, Color.White);
@@ -80,12 +80,12 @@ public static class LobbyUILayout
         var size = new Vector2(260f, 56f);
         var bar = BarRoot(parent, "UITopLifeBar", position, size, out var panel);
         UIBuild.Image(panel.transform, "Bg", null, Vector2.Zero, size, BarColor);
-        UIBuild.Image(panel.transform, "Icon", "ICON_LIFE", new Vector2(-104f, 0f), new Vector2(48f, 48f), LifeColor);
+        UIBuild.Image(panel.transform, "Icon", "ICON_LIFE", new Vector2(-104f, 0f), new Vector2(48f, 48f), Color.White);
         var life = bar.AddComponent<UITopLifeBar>();
         life.panel = panel;
         life.tfLifeCount = UIBuild.Label(panel.transform, "Count", "5", new Vector2(-58f, 0f), new Vector2(40f, 50f), 30f, Color.White);
         life.tfTimer = UIBuild.Label(panel.transform, "Timer", "", new Vector2(22f, 0f), new Vector2(120f, 50f), 26f, Color.White);
-        var unlimited = UIBuild.Image(panel.transform, "Unlimited", "ICON_LIFE_UNLIMITED", new Vector2(-104f, 0f), new Vector2(48f, 48f), LifeColor);
+        var unlimited = UIBuild.Image(panel.transform, "Unlimited", "ICON_LIFE_UNLIMITED", new Vector2(-104f, 0f), new Vector2(48f, 48f), Color.White);
         PopupTexts.Label(unlimited.transform, "Text", LobbyStrings.UNLIMITED, new Vector2(0f, -30f), new Vector2(90f, 20f), 14f, Color.White);
         life.goUnlimited = unlimited.gameObject;
         life.btnStoreOpen = UIBuild.Button(panel.transform, "BtnLifeShop", "+", new Vector2(106f, 0f), new Vector2(44f, 44f), UIBuild.ButtonColor, null, 30f);
@@ -148,10 +148,10 @@ public static class LobbyUILayout
         var petalnook = bar.AddComponent<UIBottomPetalnook>();
         petalnook.panel = panel;
         petalnook.btnPetalnook = LabelledButton(panel.transform, "BtnPetalnook", LobbyStrings.DECORATE, new Vector2(0f, -14f), new Vector2(150f, 68f), UIBuild.ButtonAltColor);
-        petalnook.goIcon = UIBuild.Image(panel.transform, "Icon", "ICON_PETALNOOK", new Vector2(0f, 34f), new Vector2(40f, 40f), new Color(0.55f, 0.85f, 0.45f)).gameObject;
+        petalnook.goIcon = UIBuild.Image(panel.transform, "Icon", "ICON_PETALNOOK", new Vector2(0f, 34f), new Vector2(40f, 40f), Color.White).gameObject;
         var locked = UIBuild.Image(panel.transform, "IconLock", null, new Vector2(0f, 0f), new Vector2(150f, 96f), new Color(0.22f, 0.22f, 0.22f, 0.94f));
-        UIBuild.Image(locked.transform, "Lock", "ICON_LOCK", new Vector2(0f, 26f), new Vector2(34f, 34f), LockColor);
-        PopupTexts.Label(locked.transform, "Text", LobbyStrings.LOCKED_DECORATE, new Vector2(0f, -18f), new Vector2(146f, 52f), 15f, Color.White);
+        UIBuild.Image(locked.transform, "Lock", "ICON_LOCK", new Vector2(0f, 32f), new Vector2(28f, 28f), Color.White);
+        PopupTexts.Label(locked.transform, "Text", LobbyStrings.LOCKED_DECORATE, new Vector2(0f, -15f), new Vector2(146f, 58f), 15f, Color.White);
         petalnook.goIconLock = locked.gameObject;
         petalnook.goEffectUnLock = PopupTexts.Label(panel.transform, "EffectUnLock", 160001, new Vector2(0f, 80f), new Vector2(160f, 40f), 26f, CoinColor).gameObject;
         var guide = UIBuild.Image(panel.transform, "Guide", null, new Vector2(0f, 100f), new Vector2(220f, 60f), UIBuild.PanelColor);
@@ -177,7 +177,7 @@ public static class LobbyUILayout
         image.color = TokenColor;
         gauge.goGauge = fill;
         gauge.tfProgress = UIBuild.Label(panel.transform, "Progress", "", new Vector2(20f, 0f), new Vector2(290f, 34f), 24f, Color.White);
-        var icon = UIBuild.Image(panel.transform, "Icon", "ICON_GARDEN", new Vector2(-150f, 0f), new Vector2(56f, 56f), new Color(0.55f, 0.85f, 0.45f));
+        var icon = UIBuild.Image(panel.transform, "Icon", "ICON_GARDEN", new Vector2(-150f, 0f), new Vector2(56f, 56f), Color.White);
         gauge.cgLife = icon.gameObject.AddComponent<CanvasGroup>();
         return gauge;
     }

@@ -182,10 +182,10 @@ public sealed class GameRetryBoard : Component
         PopupLayout.Loc(root.transform, "Message", 950437, new Vector2(0f, 185f), new Vector2(size.X - 60f, 40f), 28f, PopupLayout.TitleColor);
         PopupLayout.GoalPlaces(root.transform, new Vector2(0f, 105f), board._listClearConditionContainer, board._listClearConditionImages, board._listClearConditionCounts);
         board.goBoosterIcon = PopupLayout.BoosterSlots(root.transform, new Vector2(0f, -20f));
-        var one = UIBuild.Rect(root.transform, "OneButton", new Vector2(0f, -192f), new Vector2(size.X, 90f));
+        var one = UIBuild.Rect(root.transform, "OneButton", new Vector2(0f, -180f), new Vector2(size.X, 90f));
         board.goOneButton = one;
         board.buttonRetry = PopupLayout.LocButton(one.transform, "BtnRetry", 3, new Vector2(0f, 0f), new Vector2(280f, 80f), UIBuild.ButtonColor, "BTN_RETRY", 34f);
-        var two = UIBuild.Rect(root.transform, "TwoButton", new Vector2(0f, -192f), new Vector2(size.X, 90f));
+        var two = UIBuild.Rect(root.transform, "TwoButton", new Vector2(0f, -180f), new Vector2(size.X, 90f));
         board.goTwoButton = two;
         board.buttonRetrySmall = PopupLayout.LocButton(two.transform, "BtnRetry", 3, new Vector2(-130f, 0f), new Vector2(230f, 80f), UIBuild.ButtonColor, "BTN_RETRY", 32f);
         board.buttonPlayWithAD = PopupLayout.LocButton(two.transform, "BtnRetryAD", 950440, new Vector2(130f, 0f), new Vector2(230f, 80f), new Color(0.3f, 0.55f, 0.85f), "BTN_VIDEO", 26f);

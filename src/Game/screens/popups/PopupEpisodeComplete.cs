@@ -128,7 +128,7 @@ public sealed class PopupEpisodeComplete : PanelPopup
         popup.goGlow = UIBuild.Image(panel.transform, "Glow", null, new Vector2(0f, 0f), new Vector2(300f, 120f), new Color(1f, 0.92f, 0.5f, 0.6f)).gameObject;
         var reward = UIBuild.Rect(panel.transform, "Reward", new Vector2(0f, 0f), new Vector2(560f, 100f));
         popup.cgRewardCount = reward.AddComponent<CanvasGroup>();
-        popup.goLifeIcon = UIBuild.Image(reward.transform, "LifeIcon", "ICON_LIFE", new Vector2(-200f, 0f), new Vector2(80f, 80f), new Color(0.92f, 0.3f, 0.38f)).gameObject;
+        popup.goLifeIcon = UIBuild.Image(reward.transform, "LifeIcon", "ICON_LIFE", new Vector2(-200f, 0f), new Vector2(80f, 80f), Color.White).gameObject;
         popup.tfRewardCount = PopupLayout.Fit(UIBuild.Label(reward.transform, "Count", "", new Vector2(40f, 0f), new Vector2(420f, 80f), 34f, PopupLayout.TitleColor));
         popup.animTapToContinue = PopupLayout.Loc(panel.transform, "TapToContinue", 950450, new Vector2(0f, -160f), new Vector2(560f, 50f), 28f, PopupLayout.TitleColor).gameObject;
         popup.goCharContainer = PopupLayout.Character(root.transform, "CharContainer", "CHAR_ACTRESS", new Vector2(-470f, -40f));

@@ -468,7 +468,7 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
         PopupLayout.Loc(t, "Text", 900206, new Vector2(0f, 170f), new Vector2(540f, 40f), 28f, PopupLayout.TitleColor);
         PopupLayout.GoalPlaces(t, new Vector2(0f, 80f), popup._listClearConditionContainer, popup._listClearConditionImages, popup._listClearConditionCounts);
         foreach (var place in popup._listClearConditionContainer)
-            popup._listClearConditionChecks.Add(UIBuild.Image(place.transform, "Check", "ICON_CHECK", new Vector2(0f, -30f), new Vector2(40f, 40f), new Color(0.4f, 0.8f, 0.35f)).gameObject);
+            popup._listClearConditionChecks.Add(UIBuild.Image(place.transform, "Check", "ICON_CHECK", new Vector2(0f, -30f), new Vector2(40f, 40f), Color.White).gameObject);
 
         var buy = UIBuild.Rect(t, "BuyMove", new Vector2(0f, -40f), new Vector2(560f, 120f));
         popup.buyMoveObject = buy;
@@ -479,7 +479,7 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
         buyLabel.transform.localPosition = new Vector3(-80f, 18f, 0f);
         buyLabel.transform.SetRect(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-80f, 18f), new Vector2(90f, 50f));
         buyLabel.fontSize = 40;
-        UIBuild.Image(popup.btnBuyMovesWithAd.transform, "JewelIcon", "ICON_JEWEL", new Vector2(-30f, -24f), new Vector2(34f, 34f), new Color(0.4f, 0.8f, 0.95f));
+        UIBuild.Image(popup.btnBuyMovesWithAd.transform, "JewelIcon", "ICON_JEWEL", new Vector2(-30f, -24f), new Vector2(34f, 34f), Color.White);
         popup.tfPrice = PopupLayout.Fit(UIBuild.Label(popup.btnBuyMovesWithAd.transform, "Price", "", new Vector2(30f, -24f), new Vector2(80f, 34f), 28f, Color.White));
 
         popup.moreMoveButtonObj = UIBuild.Rect(t, "MoreMove", new Vector2(0f, -130f), new Vector2(300f, 56f));
@@ -488,7 +488,7 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
 
         var bar = UIBuild.Image(root.transform, "TopJewelBar", null, new Vector2(330f, 320f), new Vector2(220f, 56f), new Color(0.15f, 0.12f, 0.2f, 0.9f));
         popup.uiTopJewelBar = bar.gameObject;
-        UIBuild.Image(bar.transform, "Icon", "ICON_JEWEL", new Vector2(-80f, 0f), new Vector2(44f, 44f), new Color(0.4f, 0.8f, 0.95f));
+        UIBuild.Image(bar.transform, "Icon", "ICON_JEWEL", new Vector2(-80f, 0f), new Vector2(44f, 44f), Color.White);
         popup.textTopCoin = PopupLayout.Fit(UIBuild.Label(bar.transform, "Count", "", new Vector2(0f, 0f), new Vector2(110f, 44f), 28f, Color.White));
         popup.btnPlusJewel = UIBuild.Button(bar.transform, "BtnPlusJewel", "+", new Vector2(85f, 0f), new Vector2(44f, 44f), UIBuild.ButtonColor, "BTN_PLUS", 32f);
 
@@ -509,7 +509,7 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
             var slot = UIBuild.Image(more.transform, "Ad" + (i + 1), null, new Vector2(-170f + i * 170f, 50f), new Vector2(140f, 140f), new Color(0.3f, 0.55f, 0.85f));
             UIBuild.Label(slot.transform, "Moves", "+" + s_adMoves[i], new Vector2(0f, 10f), new Vector2(120f, 60f), 44f, Color.White);
             popup.adObj[i] = slot.gameObject;
-            popup.checkObj[i] = UIBuild.Image(slot.transform, "Check", "ICON_CHECK", new Vector2(40f, -40f), new Vector2(48f, 48f), new Color(0.4f, 0.8f, 0.35f)).gameObject;
+            popup.checkObj[i] = UIBuild.Image(slot.transform, "Check", "ICON_CHECK", new Vector2(40f, -40f), new Vector2(48f, 48f), Color.White).gameObject;
         }
         var keep = UIBuild.Rect(more.transform, "WatchGroup", new Vector2(0f, -90f), new Vector2(300f, 80f));
         popup.moreMoveAdKeepButtonObj = keep;

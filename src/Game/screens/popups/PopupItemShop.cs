@@ -128,11 +128,11 @@ public sealed class PopupItemShop : PanelPopup
         popup.tfName = PopupLayout.Fit(UIBuild.Label(t, "Name", "", new Vector2(0f, 0f), new Vector2(480f, 44f), 30f, PopupLayout.TitleColor));
         popup.tfCount = PopupLayout.Fit(UIBuild.Label(t, "Count", "", new Vector2(90f, 60f), new Vector2(90f, 44f), 32f, PopupLayout.TitleColor));
         popup.goShort = PopupLayout.Loc(t, "Short", 950406, new Vector2(0f, -50f), new Vector2(480f, 40f), 26f, new Color(0.8f, 0.2f, 0.2f)).gameObject;
-        UIBuild.Image(t, "JewelIcon", "ICON_JEWEL", new Vector2(-200f, 190f), new Vector2(40f, 40f), new Color(0.4f, 0.8f, 0.95f));
+        UIBuild.Image(t, "JewelIcon", "ICON_JEWEL", new Vector2(-200f, 190f), new Vector2(40f, 40f), Color.White);
         popup.tfJewel = PopupLayout.Fit(UIBuild.Label(t, "Jewel", "", new Vector2(-130f, 190f), new Vector2(100f, 40f), 26f, PopupLayout.TitleColor));
         popup.btnBuy = PopupLayout.LocButton(t, "BtnBuy", 950405, new Vector2(0f, -105f), new Vector2(260f, 80f), UIBuild.ButtonColor, "BTN_BUY");
         PopupLayout.Place(UIBuild.LabelOf(popup.btnBuy)!, new Vector2(0f, 16f), new Vector2(240f, 40f));
-        UIBuild.Image(popup.btnBuy.transform, "PriceIcon", "ICON_JEWEL", new Vector2(-25f, -20f), new Vector2(30f, 30f), new Color(0.4f, 0.8f, 0.95f));
+        UIBuild.Image(popup.btnBuy.transform, "PriceIcon", "ICON_JEWEL", new Vector2(-25f, -20f), new Vector2(30f, 30f), Color.White);
         popup.tfPrice = PopupLayout.Fit(UIBuild.Label(popup.btnBuy.transform, "Price", "", new Vector2(25f, -20f), new Vector2(70f, 30f), 24f, Color.White));
         popup.btnClose = PopupLayout.LocButton(t, "BtnClose", 900221, new Vector2(0f, -195f), new Vector2(200f, 56f), UIBuild.ButtonAltColor, "BTN_CLOSE", 26f);
     }

@@ -45,7 +45,7 @@ public sealed class PopupJewelShop : PanelPopup
     {
         var size = new Vector2(560f, 380f);
         var panel = PopupLayout.Frame<PopupJewelShop>(root, size, 950412, out var popup);
-        UIBuild.Image(panel.transform, "JewelIcon", "ICON_JEWEL", new Vector2(0f, 60f), new Vector2(90f, 90f), new Color(0.4f, 0.8f, 0.95f));
+        UIBuild.Image(panel.transform, "JewelIcon", "ICON_JEWEL", new Vector2(0f, 60f), new Vector2(90f, 90f), Color.White);
         PopupLayout.Loc(panel.transform, "Desc", 950413, new Vector2(0f, -40f), new Vector2(480f, 80f), 26f, PopupLayout.TitleColor);
         popup.btnClose = PopupLayout.LocButton(panel.transform, "BtnClose", 900221, new Vector2(0f, -130f), new Vector2(220f, 64f), UIBuild.ButtonAltColor, "BTN_CLOSE");
     }

@@ -96,7 +96,7 @@ public sealed class PopupLevelCompleteSlide : AbstractPopup
         var bend = Tweens.PresentationRandom.Range(0.4f, 0.6f);
         for (var i = 0; i < n; i++)
         {
-            var coin = UIBuild.Image(transform, "FlyingCoin", "ICON_COIN", new Vector2(from.X, from.Y), new Vector2(44f, 44f), new Color(0.96f, 0.78f, 0.2f)).gameObject;
+            var coin = UIBuild.Image(transform, "FlyingCoin", "ICON_COIN", new Vector2(from.X, from.Y), new Vector2(44f, 44f), Color.White).gameObject;
             var mid = Vector3.Lerp(from, to, bend) + new Vector3(0f, 150f, 0f);
             coin.transform.PathTo(new[] { from, mid, to }, 0.6f, Ease.InSine).OnComplete(() =>
             {
@@ -135,7 +135,7 @@ public sealed class PopupLevelCompleteSlide : AbstractPopup
         popup.messageContainer = message;
         var coin = UIBuild.Image(panel.transform, "Coin", null, Vector2.Zero, new Vector2(520f, 220f), UIBuild.PanelColor).gameObject;
         coin.AddComponent<CanvasGroup>();
-        UIBuild.Image(coin.transform, "CoinIcon", "ICON_COIN", new Vector2(-110f, 0f), new Vector2(100f, 100f), new Color(0.96f, 0.78f, 0.2f));
+        UIBuild.Image(coin.transform, "CoinIcon", "ICON_COIN", new Vector2(-110f, 0f), new Vector2(100f, 100f), Color.White);
         popup.tfCoin = PopupLayout.Fit(UIBuild.Label(coin.transform, "Count", "", new Vector2(60f, 0f), new Vector2(220f, 90f), 64f, PopupLayout.TitleColor));
         popup.coinContainer = coin;
         popup.actressContainer = UIBuild.Rect(root.transform, "ActressContainer", new Vector2(-460f, -960f), new Vector2(240f, 400f));

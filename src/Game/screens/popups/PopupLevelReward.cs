@@ -169,7 +169,7 @@ public sealed class PopupLevelReward : AbstractPopup
         var random = Tweens.PresentationRandom;
         for (var i = 0; i < FLIGHTS; i++)
         {
-            var coin = UIBuild.Image(transform, "FlyingCoin", "ICON_COIN", new Vector2(from.X, from.Y), new Vector2(44f, 44f), new Color(0.96f, 0.78f, 0.2f));
+            var coin = UIBuild.Image(transform, "FlyingCoin", "ICON_COIN", new Vector2(from.X, from.Y), new Vector2(44f, 44f), Color.White);
             var go = coin.gameObject;
             var mid = (from + target) * 0.5f + new Vector3(random.Range(-0.5f, 0.5f) * 0.3f * 600f, 120f, 0f);
             var first = i == 0;
@@ -297,7 +297,7 @@ public sealed class PopupLevelReward : AbstractPopup
         popup.goTitle = title.gameObject;
         var info = UIBuild.Image(root.transform, "CoinInfo", null, new Vector2(0f, 20f), new Vector2(420f, 130f), UIBuild.PanelColor);
         popup.cgCoinInfo = info.gameObject.AddComponent<CanvasGroup>();
-        var coin = UIBuild.Image(info.transform, "CoinIcon", "ICON_COIN", new Vector2(-130f, 0f), new Vector2(90f, 90f), new Color(0.96f, 0.78f, 0.2f));
+        var coin = UIBuild.Image(info.transform, "CoinIcon", "ICON_COIN", new Vector2(-130f, 0f), new Vector2(90f, 90f), Color.White);
         popup.tfCoinAmount = PopupLayout.Fit(UIBuild.Label(info.transform, "CoinAmount", "0", new Vector2(50f, 0f), new Vector2(240f, 90f), 64f, PopupLayout.TitleColor));
         popup.transCoinIcon = coin.transform;
         var group = UIBuild.Rect(root.transform, "ButtonGroup", new Vector2(0f, -150f), new Vector2(700f, 200f));

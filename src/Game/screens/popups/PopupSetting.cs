@@ -69,7 +69,8 @@ public sealed class PopupSetting : PanelPopup
         _changeCount = 0;
         SetCurrentStatus();
         var uid = DataManager.Instance.UserData.basicUserData.vt_uid;
-        if (tfUserID.IsAlive()) tfUserID!.text = Utility.UseStringBuilder("ID {0}", uid);
+        // A player who never signed in has no id yet (-1); the line stays empty rather than show it.
+        if (tfUserID.IsAlive()) tfUserID!.text = uid > 0 ? Utility.UseStringBuilder("ID {0}", uid) : "";
         if (tfVersion.IsAlive()) tfVersion!.text = Utility.UseStringBuilder("Version {0}", GameConfig.BUNDLE_VERSION_CODE);
     }
 

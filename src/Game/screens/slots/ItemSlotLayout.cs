@@ -22,7 +22,7 @@ public static class ItemSlotLayout
         slot.arrItemPack = new GameObject[Pictures.Length];
         for (var k = 0; k < Pictures.Length; k++)
         {
-            var picture = UIBuild.Image(slot.btnItem.transform, "Item" + k, Pictures[k], new Vector2(0f, 14f), new Vector2(76f, 76f), new Color(0.85f, 0.8f, 1f));
+            var picture = UIBuild.Image(slot.btnItem.transform, "Item" + k, Pictures[k], new Vector2(0f, 14f), new Vector2(76f, 76f), Color.White);
             // The name sits on a dark tag under the slot, readable on light panels and on the board's background alike.
             var tag = UIBuild.Image(picture.transform, "NameTag", null, new Vector2(0f, -100f), new Vector2(120f, 30f), new Color(0.15f, 0.1f, 0.2f, 0.85f));
             PopupLayout.Loc(tag.transform, "Name", Names[k], Vector2.Zero, new Vector2(114f, 28f), 20f, Color.White);
@@ -33,10 +33,12 @@ public static class ItemSlotLayout
         UIBuild.Image(info.transform, "CountBg", null, Vector2.Zero, new Vector2(48f, 40f), new Color(0.15f, 0.1f, 0.1f, 0.85f));
         slot.tfItemCount = PopupLayout.Fit(UIBuild.Label(info.transform, "Count", "0", Vector2.Zero, new Vector2(48f, 40f), 24f, Color.White));
         slot.goAddIcon = UIBuild.Label(info.transform, "Add", "+", Vector2.Zero, new Vector2(48f, 40f), 32f, new Color(0.5f, 0.95f, 0.4f)).gameObject;
-        slot.goSelectedIcon = UIBuild.Image(root.transform, "Tick", "ICON_CHECK", new Vector2(38f, -40f), new Vector2(40f, 40f), new Color(0.5f, 0.95f, 0.4f)).gameObject;
-        var locked = UIBuild.Image(root.transform, "Locked", "SLOT_LOCK", Vector2.Zero, size, LockColor, true);
-        PopupLayout.Loc(locked.transform, "Name", caption, new Vector2(0f, 20f), new Vector2(110f, 40f), 20f, Color.White);
-        PopupLayout.Loc(locked.transform, "Text", 950428, new Vector2(0f, -20f), new Vector2(110f, 36f), 20f, Color.White);
+        slot.goSelectedIcon = UIBuild.Image(root.transform, "Tick", "ICON_CHECK", new Vector2(38f, -40f), new Vector2(40f, 40f), Color.White).gameObject;
+        // The locked slot is a dark cover drawn by code with the lock picture on top, clear of its two lines.
+        var locked = UIBuild.Image(root.transform, "Locked", null, Vector2.Zero, size, LockColor, true);
+        UIBuild.Image(locked.transform, "Lock", "SLOT_LOCK", new Vector2(0f, 34f), new Vector2(52f, 52f), Color.White);
+        PopupLayout.Loc(locked.transform, "Name", caption, new Vector2(0f, 2f), new Vector2(110f, 34f), 20f, Color.White);
+        PopupLayout.Loc(locked.transform, "Text", 950428, new Vector2(0f, -34f), new Vector2(110f, 34f), 20f, Color.White);
         slot.goLocked = locked.gameObject;
         slot.buttonUnlock = locked.gameObject.AddComponent<Button>();
         var guide = UIBuild.Image(root.transform, "UnlockGuide", null, new Vector2(0f, 100f), new Vector2(220f, 60f), UIBuild.PanelColor);

@@ -95,9 +95,9 @@ public sealed class DataSyncConfirmBoard : Component
         board.tfSource = UIBuild.Label(panel.transform, "Source", "", new Vector2(0f, 200f), new Vector2(560f, 60f), 40f, PopupLayout.TitleColor);
         board.tfStage = UIBuild.Label(panel.transform, "Stage", "", new Vector2(0f, 130f), new Vector2(560f, 44f), 30f, PopupLayout.TitleColor);
         board.tfLevel = UIBuild.Label(panel.transform, "Level", "", new Vector2(0f, 80f), new Vector2(560f, 44f), 30f, PopupLayout.TitleColor);
-        UIBuild.Image(panel.transform, "CoinIcon", "ICON_COIN", new Vector2(-150f, 20f), new Vector2(44f, 44f), new Color(0.95f, 0.8f, 0.25f));
+        UIBuild.Image(panel.transform, "CoinIcon", "ICON_COIN", new Vector2(-150f, 20f), new Vector2(44f, 44f), Color.White);
         board.tfCoin = UIBuild.Label(panel.transform, "Coin", "", new Vector2(-60f, 20f), new Vector2(140f, 44f), 28f, PopupLayout.TitleColor);
-        UIBuild.Image(panel.transform, "JewelIcon", "ICON_JEWEL", new Vector2(60f, 20f), new Vector2(44f, 44f), new Color(0.4f, 0.7f, 0.95f));
+        UIBuild.Image(panel.transform, "JewelIcon", "ICON_JEWEL", new Vector2(60f, 20f), new Vector2(44f, 44f), Color.White);
         board.tfJewel = UIBuild.Label(panel.transform, "Jewel", "", new Vector2(150f, 20f), new Vector2(140f, 44f), 28f, PopupLayout.TitleColor);
         board.tfWarning = UIBuild.Label(panel.transform, "Warning", "", new Vector2(0f, -60f), new Vector2(560f, 80f), 24f, new Color(0.7f, 0.25f, 0.2f));
         board.btnCancel = UIBuild.Button(panel.transform, "BtnCancel", "", new Vector2(-140f, -180f), new Vector2(220f, 70f), UIBuild.ButtonAltColor, "BTN_CANCEL", 30f);

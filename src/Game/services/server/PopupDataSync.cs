@@ -142,9 +142,9 @@ public sealed class PopupDataSync : PanelPopup
         source = UIBuild.Label(parent, "Source" + (x < 0 ? "Local" : "Cloud"), "", new Vector2(x, 110f), new Vector2(380f, 50f), 32f, PopupLayout.TitleColor);
         stage = UIBuild.Label(parent, "Stage" + (x < 0 ? "Local" : "Cloud"), "", new Vector2(x, 55f), new Vector2(380f, 40f), 28f, PopupLayout.TitleColor);
         level = UIBuild.Label(parent, "Level" + (x < 0 ? "Local" : "Cloud"), "", new Vector2(x, 10f), new Vector2(380f, 40f), 28f, PopupLayout.TitleColor);
-        UIBuild.Image(parent, "CoinIcon", "ICON_COIN", new Vector2(x - 150f, -45f), new Vector2(40f, 40f), new Color(0.95f, 0.8f, 0.25f));
+        UIBuild.Image(parent, "CoinIcon", "ICON_COIN", new Vector2(x - 150f, -45f), new Vector2(40f, 40f), Color.White);
         coin = UIBuild.Label(parent, "Coin" + (x < 0 ? "Local" : "Cloud"), "", new Vector2(x - 60f, -45f), new Vector2(130f, 40f), 26f, PopupLayout.TitleColor);
-        UIBuild.Image(parent, "JewelIcon", "ICON_JEWEL", new Vector2(x + 50f, -45f), new Vector2(40f, 40f), new Color(0.4f, 0.7f, 0.95f));
+        UIBuild.Image(parent, "JewelIcon", "ICON_JEWEL", new Vector2(x + 50f, -45f), new Vector2(40f, 40f), Color.White);
         jewel = UIBuild.Label(parent, "Jewel" + (x < 0 ? "Local" : "Cloud"), "", new Vector2(x + 130f, -45f), new Vector2(130f, 40f), 26f, PopupLayout.TitleColor);
     }
 }

@@ -6,6 +6,9 @@ namespace Vantrel.Game;
 /// <summary>One page of the episode detail pager: the episode's picture, character, title, story line, progress and enter button.</summary>
 public sealed class EpisodeDetailInfoScrollItem : Component
 {
+    /// <summary>Whose garden each episode is, in episode order: the page shows that person.</summary>
+    private static readonly string[] Hosts = { "OREN", "LISA", "TOMAS", "HANA", "BRUNO", "CELIA" };
+
     public const float MARKER_WIDTH = 194f;
     public const string TUTORIAL_HAND = "TutorialHandCursor";
 
@@ -47,10 +50,10 @@ public sealed class EpisodeDetailInfoScrollItem : Component
         var episode = index + 1;
         var number = Utils.GetIntFormatToThreeDigitString(episode);
         // One character picture per page, replaced on every refresh rather than added again.
-        if (imageCharacter.IsAlive()) imageCharacter!.sprite = Utility.UseStringBuilder("EpisodeCharacter_{0}", number);
+        if (imageCharacter.IsAlive()) imageCharacter!.sprite = episode <= Hosts.Length ? "GARDEN_CHAR_" + Hosts[episode - 1] + "_IDLE" : null;
         if (textTitle.IsAlive()) textTitle!.text = EpisodeTexts.Title(episode);
         if (textDesc.IsAlive()) textDesc!.text = EpisodeTexts.Description(episode);
-        if (imageBg.IsAlive()) imageBg!.sprite = Utility.UseStringBuilder("EpisodeDetail_{0}", number);
+        if (imageBg.IsAlive()) imageBg!.sprite = Utility.UseStringBuilder("PosterEpisode_{0}", number);
         switch (state)
         {
             case PopupEpisodeSelect.E_State.COMPLETE:

@@ -49,7 +49,7 @@ public static class EpisodeSelectLayout
         UIBuild.Image(progress.transform, "Track", null, Vector2.Zero, new Vector2(100f, 10f), new Color(0.3f, 0.3f, 0.3f));
         states[(int)PopupEpisodeSelect.E_State.PROGRESS] = progress;
         states[(int)PopupEpisodeSelect.E_State.COMPLETE] = PopupTexts.Label(entry.transform, "StateComplete", 190004, new Vector2(textX, -22f), new Vector2(160f, 32f), 20f, UIBuild.ButtonColor).gameObject;
-        states[(int)PopupEpisodeSelect.E_State.COMING_SOON] = UIBuild.Image(entry.transform, "StateComingSoon", "EpisodeThumb_Coming", new Vector2(thumbX, 0f), thumbSize, new Color(0.8f, 0.75f, 0.6f)).gameObject;
+        states[(int)PopupEpisodeSelect.E_State.COMING_SOON] = UIBuild.Image(entry.transform, "StateComingSoon", "EpisodeThumb_Coming", new Vector2(thumbX, 0f), thumbSize, Color.White).gameObject;
         sub.arrGoState = states;
         sub.transProgress = UIBuild.Image(progress.transform, "Marker", null, Vector2.Zero, new Vector2(10f, 20f), UIBuild.ButtonColor).transform;
         sub.textProgress = UIBuild.Label(progress.transform, "Percent", "", new Vector2(76f, 0f), new Vector2(48f, 30f), 18f, PopupLayout.TitleColor);
@@ -85,8 +85,8 @@ public static class EpisodeSelectLayout
     {
         var page = UIBuild.Rect(content, "Page" + index, Vector2.Zero, new Vector2(760f, 600f));
         var item = page.AddComponent<EpisodeDetailInfoScrollItem>();
-        item.imageBg = UIBuild.Image(page.transform, "Bg", null, new Vector2(0f, 110f), new Vector2(720f, 300f), new Color(0.62f, 0.82f, 0.6f));
-        item.imageCharacter = UIBuild.Image(page.transform, "Character", null, new Vector2(-250f, 100f), new Vector2(180f, 240f), new Color(0.95f, 0.8f, 0.7f));
+        item.imageBg = UIBuild.Image(page.transform, "Bg", null, new Vector2(0f, 110f), new Vector2(720f, 300f), Color.White);
+        item.imageCharacter = UIBuild.Image(page.transform, "Character", null, new Vector2(-250f, 100f), new Vector2(180f, 240f), Color.White);
         item.textTitle = UIBuild.Label(page.transform, "Title", "", new Vector2(60f, 200f), new Vector2(560f, 60f), 36f, PopupLayout.TitleColor);
         item.textDesc = UIBuild.Label(page.transform, "Desc", "", new Vector2(0f, -110f), new Vector2(680f, 110f), 24f, PopupLayout.TitleColor);
         var states = new GameObject[4];
