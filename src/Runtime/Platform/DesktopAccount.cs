@@ -41,11 +41,17 @@ public sealed class DesktopAccount
 
     public bool isInitialized => _bInitialized;
 
-    /// <summary>Nothing to load on a desktop: ready at once, and the answer comes before this returns.</summary>
-    public void Initialize(Action onReady)
+    /// <summary>Makes the service refuse to start, as an outside service may (tests and fault drills).</summary>
+    public bool refusesToStart;
+
+    /// <summary>
+    /// Nothing to load on a desktop: ready at once, and the answer comes before this returns. Afterwards
+    /// <see cref="isInitialized"/> says whether it started.
+    /// </summary>
+    public void Initialize(Action onAnswer)
     {
-        _bInitialized = true;
-        onReady();
+        _bInitialized = !refusesToStart;
+        onAnswer();
     }
 
     /// <summary>The signed-in test user, or null.</summary>

@@ -109,7 +109,7 @@ internal sealed class GameDriver : IDisposable
     {
         Restart(services);
         Assert.True(RunUntil(() => Loader.HasInstance && Loader.Instance.loginPanel!.IsShowInHierachy(), 60), "no loader play button: " + Describe());
-        Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
+        Tap(Loader.Instance.loginPanel!.buttonPlay!.gameObject);
         Assert.True(RunUntil(() => SceneReady(SceneType.E_LOBBY), 30), "the lobby never became ready: " + Describe());
     }
 
@@ -259,7 +259,7 @@ internal sealed class GameDriver : IDisposable
     public void ReachLobby(ServiceSettings? services = null, Action<string>? editServed = null)
     {
         ReachLoaderPlay(services, editServed);
-        Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
+        Tap(Loader.Instance.loginPanel!.buttonPlay!.gameObject);
         Assert.True(RunUntil(() => SceneReady(SceneType.E_LOBBY), 30), "the lobby never became ready: " + Describe());
         SkipScript();
     }

@@ -98,7 +98,7 @@ internal sealed class ServerWorld : IDisposable
             return Loader.HasInstance && Loader.Instance.loginPanel!.IsShowInHierachy();
         }, 20), "no play button: " + game.Describe());
         Settle();
-        game.Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
+        game.Tap(Loader.Instance.loginPanel!.buttonPlay!.gameObject);
         Assert.True(RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 20), "no lobby: " + game.Describe());
         Settle();
     }
