@@ -286,7 +286,7 @@ internal sealed class GameDriver : IDisposable
     /// <summary>From a ready lobby, through the level-start popup, into a ready level.</summary>
     public void EnterLevelFromLobby()
     {
-        Assert.True(Tap("BtnPlay"), "no lobby play button");
+        Assert.True(Tap("BtnPlay"), "no lobby play button: " + Describe());
         Assert.True(RunUntil(() => PopupManager.Instance.IsShow<PopupGamePlay>(), 5), "no level-start popup: " + Describe());
         Frames(30);
         Assert.True(Tap(FindInFront("BtnPlay")), "no play button on the level-start popup");
