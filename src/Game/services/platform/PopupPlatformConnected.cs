@@ -72,6 +72,7 @@ public sealed class PopupPlatformConnected : PanelPopup
         var size = new Vector2(560f, 400f);
         var panel = PopupLayout.Frame<PopupPlatformConnected>(root, size, "", out var popup);
         popup.tfTitle = PopupLayout.Fit(PopupLayout.TitleOf(panel));
+        PopupLayout.Place(popup.tfTitle, new Vector2(-20f, size.Y * 0.5f - 45f), new Vector2(size.X - 130f, 60f));
         var t = panel.transform;
         string[] icons = { "ICON_SOCIAL", "ICON_TROPHY", "ICON_GAMES", "ICON_APPLE" };
         for (var i = 0; i < icons.Length; i++)
