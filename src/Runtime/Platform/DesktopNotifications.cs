@@ -93,6 +93,7 @@ public static class DesktopNotifications
         Write(list);
         s_displayed.AddRange(due);
         s_launching = due[^1];
+        RuntimeLog.Info($"{due.Count} notification(s) fell due while the game was closed; opened from notification {s_launching.id}");
         NotificationBanner.Show(s_launching);
     }
 

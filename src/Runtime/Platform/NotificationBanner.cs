@@ -37,7 +37,8 @@ public sealed class NotificationBanner : Component
 
     protected override void Update()
     {
-        _left -= Time.UnscaledDeltaTime;
+        // A stalled frame (a scene loading) does not count as time the player had to read it.
+        _left -= Math.Min(Time.UnscaledDeltaTime, 0.1f);
         if (_left <= 0f) Close();
     }
 
