@@ -32,7 +32,9 @@ public sealed class SignInDialog : Component
 
     public static SignInDialog Open(string serviceName, IReadOnlyList<string> users, SignInDialogTexts texts, Action<string?> answer)
     {
-        current?.Answer(null);
+        // A dialog left from an earlier run is gone with its scene objects; only a live one is answered.
+        if (current.IsAlive()) current!.Answer(null);
+        current = null;
         var root = PlatformUI.Root("SignInDialog", 31000);
         var dialog = root.AddComponent<SignInDialog>();
         dialog.Build(serviceName, users, texts, answer);

@@ -58,6 +58,15 @@ public sealed class NotificationTests : IDisposable
     }
 
     [Fact]
+    public void AtTheLastLevelOnlyTheWeekReminderIsScheduled()
+    {
+        _game.ReachLobby();
+        DataManager.Instance.UserData.basicUserData.level = GameConfig.option.MAX_LEVEL;
+        Focus(false);
+        Assert.Equal(new[] { LocalPushManager.VISIT_REMIND_PUSH_168 }, DesktopNotifications.Pending().Select(n => n.id));
+    }
+
+    [Fact]
     public void WithoutPermissionLeavingSchedulesNothing()
     {
         _game.ReachLobby();

@@ -50,4 +50,16 @@ public sealed class ShareTests : IDisposable
         Assert.NotEqual(first, again.imageScreenshot!.sprite);
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!));
     }
+
+    [Fact]
+    public void APictureThatCannotBeWrittenIsToldInsteadOfShown()
+    {
+        _game.ReachLobby();
+        // A folder where the picture belongs: the write fails, as on a full or read-only disk.
+        Directory.CreateDirectory(Path.Combine(DataFolders.Persistent, "ScreenShot", "petalnook.png"));
+        Assert.True(_game.Tap(GameDriver.Find("BtnShare")));
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.currentPopup is PopupCommon { bNowShow: true }, 5), _game.Describe());
+        Assert.False(PopupManager.Instance.IsShow<PopupSharePhoto>());
+        Assert.True(GameDriver.Find("BtnShare") is not null, "the bars come back");
+    }
 }
