@@ -63,6 +63,7 @@ internal static class Program
         using (backend)
         {
             Engine.UseBackend(backend);
+            Vantrel.Runtime.Application.FolderOpener = FolderOpener.Open;
             var services = ServiceSettings.Load(Path.Combine(content, "settings", "services.json"));
             if (options.ServerUrl is not null) services.UseServer(options.ServerUrl);
             if (options.CdnUrl is not null) services.cdnUrl = options.CdnUrl;

@@ -14,7 +14,7 @@ internal static class SmokeRun
         var panel = Loader.Instance.loginPanel;
         if (panel is null || !panel.IsShowInHierachy()) return;
         s_pressed = true;
-        panel.OnBtnPlay();
+        panel.OnClickPlay();
     }
 
     private static bool s_levelStarted;

@@ -6,7 +6,6 @@ namespace Vantrel.Game;
 /// </summary>
 public static class PlatformStandIns
 {
-    public static bool socialInitFails;
     public static bool advertisingIdAvailable;
     public static string advertisingId = "00000000-0000-0000-0000-000000000000";
 }

@@ -52,7 +52,14 @@ public sealed class HeadlessBackend : IWindowBackend
 
     public float BeginFrame(int targetFps) => 1f / Math.Max(1, targetFps);
 
-    public void SaveScreenshot(string path) => RuntimeLog.Warning("the headless backend has no picture to save");
+    /// <summary>Nothing is drawn here, so the picture is the reference screen left black.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var width = (int)Engine.ReferenceSize.X;
+        var height = (int)Engine.ReferenceSize.Y;
+        DataFolders.EnsureParent(Path.GetFullPath(path));
+        AtomicFile.WriteAllBytes(path, PngWriter.EncodeRgb(width, height, new byte[width * height * 3]));
+    }
 
     public void Dispose() { }
 }

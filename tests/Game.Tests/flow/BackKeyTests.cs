@@ -38,7 +38,7 @@ public sealed class BackKeyTests : IDisposable
         _game.Frames(10);
         Assert.Null(Current);
 
-        _game.Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
+        _game.Tap(Loader.Instance.loginPanel!.buttonPlay!.gameObject);
         PressWhileWaiting(() => GameDriver.SceneReady(SceneType.E_LOBBY), () => !QuitShown, "the change to the lobby");
         _game.SkipScript();
 

@@ -22,7 +22,7 @@ public sealed class FlowTests : IDisposable
             "the loader never completed: " + string.Join(" | ", _game.errors));
         Assert.True(_game.RunUntil(() => Loader.Instance.loginPanel!.IsShowInHierachy(), 10), "no play button: " + Describe());
         _loaderSteps.AddRange(Loader.Instance.visitedSteps);
-        _game.Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
+        _game.Tap(Loader.Instance.loginPanel!.buttonPlay!.gameObject);
         Assert.True(_game.RunUntil(InLobbyReady, 30), "the lobby never became ready: " + Describe());
         _game.SkipScript();
     }

@@ -112,7 +112,7 @@ internal sealed class GameDriver : IDisposable
     {
         Restart(services);
         Assert.True(RunUntil(() => Loader.HasInstance && Loader.Instance.loginPanel!.IsShowInHierachy(), 60), "no loader play button: " + Describe());
-        Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
+        Tap(Loader.Instance.loginPanel!.buttonPlay!.gameObject);
         Assert.True(RunUntil(() => SceneReady(SceneType.E_LOBBY), 30), "the lobby never became ready: " + Describe());
     }
 
@@ -269,7 +269,7 @@ internal sealed class GameDriver : IDisposable
     public void ReachLobby(ServiceSettings? services = null, Action<string>? editServed = null)
     {
         ReachLoaderPlay(services, editServed);
-        Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
+        Tap(Loader.Instance.loginPanel!.buttonPlay!.gameObject);
         Assert.True(RunUntil(() => SceneReady(SceneType.E_LOBBY), 30), "the lobby never became ready: " + Describe());
         SkipScript();
     }
@@ -296,7 +296,7 @@ internal sealed class GameDriver : IDisposable
     /// <summary>From a ready lobby, through the level-start popup, into a ready level.</summary>
     public void EnterLevelFromLobby()
     {
-        Assert.True(Tap("BtnPlay"), "no lobby play button");
+        Assert.True(Tap("BtnPlay"), "no lobby play button: " + Describe());
         Assert.True(RunUntil(() => PopupManager.Instance.IsShow<PopupGamePlay>(), 5), "no level-start popup: " + Describe());
         Frames(30);
         Assert.True(Tap(FindInFront("BtnPlay")), "no play button on the level-start popup");

@@ -22,7 +22,7 @@ public sealed class LevelRoadTests : IDisposable
     {
         _game.Boot();
         Assert.True(_game.RunUntil(() => Loader.HasInstance && Loader.Instance.loginPanel!.IsShowInHierachy(), 60), "no loader play button");
-        _game.Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
+        _game.Tap(Loader.Instance.loginPanel!.buttonPlay!.gameObject);
         Assert.True(_game.RunUntil(() => SceneReady(SceneType.E_LOBBY), 30), "the lobby never became ready");
         _game.SkipScript();
         // The lobby's play button opens the level-start popup, whose play button starts the level.

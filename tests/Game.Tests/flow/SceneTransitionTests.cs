@@ -85,7 +85,7 @@ public sealed class SceneTransitionTests : IDisposable
         SequenceNotice.Instance.Add(SequenceNotice.E_Type.STARTERPACK_POPUP);
         var storeRequests = InAppPurchaser.Instance.infoRequests;
 
-        _game.Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
+        _game.Tap(Loader.Instance.loginPanel!.buttonPlay!.gameObject);
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupDailyBonus>(), 30), "no opening notice: " + _game.Describe());
         _game.Frames(30);
         Assert.True(Transitions.IsShow());

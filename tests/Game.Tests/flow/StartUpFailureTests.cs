@@ -1,3 +1,4 @@
+using Vantrel.Runtime;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Flow;
@@ -9,7 +10,7 @@ public sealed class StartUpFailureTests : IDisposable
 
     public void Dispose()
     {
-        PlatformStandIns.socialInitFails = false;
+        DesktopAccount.Social.refusesToStart = false;
         _game.Dispose();
     }
 
@@ -18,7 +19,7 @@ public sealed class StartUpFailureTests : IDisposable
     [Fact]
     public void AFailingSocialStartIsToldAndRetriedUntilItStartsThenTheLobbyIsReached()
     {
-        PlatformStandIns.socialInitFails = true;
+        DesktopAccount.Social.refusesToStart = true;
         _game.Boot();
         Assert.True(_game.RunUntil(() => MessageShown, 20), "the failure was not shown: " + _game.Describe());
         Assert.Equal(Loader.E_Sequence.INIT_FACEBOOK, Loader.Instance.currentLoadingStep);
@@ -29,11 +30,11 @@ public sealed class StartUpFailureTests : IDisposable
         Assert.True(MessageShown, "a retry that failed again was not shown");
         Assert.Equal(Loader.E_Sequence.INIT_FACEBOOK, Loader.Instance.currentLoadingStep);
 
-        PlatformStandIns.socialInitFails = false;
+        DesktopAccount.Social.refusesToStart = false;
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnOne")));
         Assert.True(_game.RunUntil(() => Loader.Instance.loginPanel!.IsShowInHierachy(), 60), "the start did not go on: " + _game.Describe());
         Assert.False(MessageShown);
-        _game.Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
+        _game.Tap(Loader.Instance.loginPanel!.buttonPlay!.gameObject);
         Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 30), "the lobby never became ready: " + _game.Describe());
     }
 }

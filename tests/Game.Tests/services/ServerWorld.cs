@@ -98,10 +98,12 @@ internal sealed class ServerWorld : IDisposable
             return Loader.HasInstance && Loader.Instance.loginPanel!.IsShowInHierachy();
         }, 20), "no play button: " + game.Describe());
         Settle();
-        game.Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
+        game.Tap(Loader.Instance.loginPanel!.buttonPlay!.gameObject);
         Assert.True(RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 20), "no lobby: " + game.Describe());
         Settle();
+        // The first entry plays the episode's opening script over the lobby bars.
         game.SkipScript();
+        Settle();
     }
 
     /// <summary>Stops the server and starts it again on the same records and port-free address.</summary>

@@ -197,11 +197,7 @@ public static class SceneBuilders
         var percent = UIBuild.Label(progress.transform, "Percent", "0%", new Vector2(0, -45), new Vector2(300, 40), 26, Color.White);
         var version = UIBuild.Label(main.transform, "Version", "", new Vector2(520, -330), new Vector2(220, 40), 20, Color.White, TextAlign.MiddleRight);
 
-        var login = UIBuild.Rect(main.transform, "LoginPanel", new Vector2(0, -170), new Vector2(640, 200));
-        var play = UIBuild.Button(login.transform, "BtnPlay", "Play", new Vector2(0, 0), new Vector2(300, 90), UIBuild.ButtonColor, null, 40);
-        var panel = login.AddComponent<LoginPanel>();
-        panel.btnPlay = play;
-        login.SetActive(false);
+        var panel = LoginPanelTemplates.BuildStartPanel(main.transform, new Vector2(0, -170));
 
         var setting = BuildSoundMenu(main.transform);
 

@@ -217,7 +217,7 @@ public sealed class Loader : SceneBase<Loader>
     // ---- step 2: social SDK -----------------------------------------------------------------------
 
     public void InitFacebook() =>
-        PlatformManager.Instance.Initialize(E_Platform.FACEBOOK, OnInitializeFacebookSuccess, OnInitializeFacebookFail);
+        PlatformManager.Instance.Initialize(PlatformManager.E_Platform.FACEBOOK, OnInitializeFacebookSuccess, OnInitializeFacebookFail);
 
     public void OnInitializeFacebookSuccess() => currentLoadingStep = E_Sequence.INIT_ADNETWORK;
 
@@ -373,8 +373,7 @@ public sealed class Loader : SceneBase<Loader>
     public void PushNoti()
     {
         LocalPushManager.Instance.CancelAllLocalPushNotification();
-        var launching = LocalPushManager.Instance.GetLaunchingNotificationId();
-        if (launching >= 0) AppEventManager.Instance.NotificationFeedback(launching);
+        if (LocalPushManager.Instance.hasLaunchedFromPush) AppEventManager.Instance.NotificationFeedback(LocalPushManager.Instance.pushID);
         currentLoadingStep = E_Sequence.USER_AGE;
     }
 
@@ -415,7 +414,7 @@ public sealed class Loader : SceneBase<Loader>
         else
         {
             loginPanel!.Show(OnBtnPlay);
-            loginPanel.onSignInSuccess += OnSuccessSignIn;
+            loginPanel.delegateSuccessSignIn += OnSuccessSignIn;
         }
         progressGroup?.FadeTo(0f, 0.5f);
         if (goSetting.IsAlive())
@@ -425,7 +424,7 @@ public sealed class Loader : SceneBase<Loader>
         }
     }
 
-    public void OnSuccessSignIn(E_Platform provider) => DataSynchronizer.Instance.OnPlatformChange(provider);
+    public void OnSuccessSignIn(PlatformManager.E_Platform provider) => DataSynchronizer.Instance.OnPlatformChange();
 
     public void OnBtnPlay()
     {

@@ -1,11 +1,10 @@
-using System.Collections;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
 
 /// <summary>
-/// The picture and the share sheet of the share button. The picture is the frame drawn with the bars hidden, saved
-/// under "share" in the data folder; the share sheet, until the platform's exists, tells the player where it is.
+/// The picture and the share popup of the share button: the picture is the frame drawn with the bars hidden; the
+/// popup shows it and hands its file to the share sheet. Tests may replace either step.
 /// </summary>
 public static class LobbyShareCalls
 {
@@ -21,25 +20,21 @@ public static class LobbyShareCalls
 
     private static void DefaultTakeScreenshot(Component host, Action<string?> onTaken) => host.StartRoutine(Take(onTaken));
 
-    private static IEnumerator Take(Action<string?> onTaken)
+    private static System.Collections.IEnumerator Take(Action<string?> onTaken)
     {
-        // One frame drawn without the bars, then the picture of it.
+        // One frame drawn without the bars, then the picture of it at the end of the next.
         yield return null;
-        yield return new WaitForEndOfFrame();
-        string? path = Path.Combine(DataFolders.Persistent, "share", "lobby_share.png");
-        try
-        {
-            DataFolders.EnsureParent(path);
-            Engine.Backend.SaveScreenshot(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError("[UITopShareBtn] 사진 저장 실패: " + e.Message);
-            path = null;
-        }
-        onTaken(path);
+        ShareManager.Instance.TakeScreenshot(sprite => onTaken(sprite));
     }
 
-    private static void DefaultShowSharePhoto(string? picture) =>
-        PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(picture is null ? 6 : LobbyStrings.SHARE_TEXT));
+    /// <summary>No picture (it could not be written): the player is told instead.</summary>
+    private static void DefaultShowSharePhoto(string? picture)
+    {
+        if (picture is null)
+        {
+            PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(6));
+            return;
+        }
+        PopupManager.Instance.Show<PopupSharePhoto>()?.SetSprite(picture);
+    }
 }

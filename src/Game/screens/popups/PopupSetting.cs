@@ -27,6 +27,7 @@ public sealed class PopupSetting : PanelPopup
     public GameObject? imgSFXOff;
     public Text? tfUserID;
     public Text? tfVersion;
+    public LoginPanelInPopupSetting? loginPanel;
     private int _soundStatusOnOpen;
     private int _changeCount;
     private int _currentBgmType;
@@ -53,6 +54,7 @@ public sealed class PopupSetting : PanelPopup
             btnExit.gameObject.SetActive(true);
         }
         if (btnSupport.IsAlive()) btnSupport!.onClick += OnBtnSupport;
+        if (loginPanel.IsAlive()) loginPanel!.delegateSuccessSignIn += OnSuccessSignIn;
     }
 
     public override void Show()
@@ -72,6 +74,7 @@ public sealed class PopupSetting : PanelPopup
         // A player who never signed in has no id yet (-1); the line stays empty rather than show it.
         if (tfUserID.IsAlive()) tfUserID!.text = uid > 0 ? Utility.UseStringBuilder("ID {0}", uid) : "";
         if (tfVersion.IsAlive()) tfVersion!.text = Utility.UseStringBuilder("Version {0}", GameConfig.BUNDLE_VERSION_CODE);
+        if (loginPanel.IsAlive() && PlatformManager.HasInstance) loginPanel!.Show();
     }
 
     public void SetBgmTestButton()
@@ -152,10 +155,10 @@ public sealed class PopupSetting : PanelPopup
         Hide();
     }
 
-    public void OnSuccessSignIn(E_Platform ePlatform)
+    public void OnSuccessSignIn(PlatformManager.E_Platform ePlatform)
     {
         OnBtnClose();
-        DataSynchronizer.Instance.OnPlatformChange(ePlatform);
+        DataSynchronizer.Instance.OnPlatformChange();
     }
 
     public override void Hide()
@@ -218,7 +221,8 @@ public sealed class PopupSetting : PanelPopup
         PopupTexts.Bind(UIBuild.LabelOf(popup.btnSupport)!, LobbyStrings.SUPPORT);
         popup.btnExit = UIBuild.Button(t, "BtnExit", "", new Vector2(130f, -90f), new Vector2(220f, 70f), UIBuild.ButtonAltColor, null, 28f);
         PopupTexts.Bind(UIBuild.LabelOf(popup.btnExit)!, LobbyStrings.QUIT);
-        popup.tfUserID = UIBuild.Label(t, "UserID", "", new Vector2(-140f, -200f), new Vector2(280f, 40f), 22f, PopupLayout.TitleColor);
-        popup.tfVersion = UIBuild.Label(t, "Version", "", new Vector2(140f, -200f), new Vector2(280f, 40f), 22f, PopupLayout.TitleColor);
+        popup.loginPanel = LoginPanelTemplates.BuildSettingsPanel(t, new Vector2(0f, -160f));
+        popup.tfUserID = UIBuild.Label(t, "UserID", "", new Vector2(-140f, -225f), new Vector2(280f, 40f), 22f, PopupLayout.TitleColor);
+        popup.tfVersion = UIBuild.Label(t, "Version", "", new Vector2(140f, -225f), new Vector2(280f, 40f), 22f, PopupLayout.TitleColor);
     }
 }

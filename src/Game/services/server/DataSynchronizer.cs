@@ -14,7 +14,6 @@ public sealed class DataSynchronizer : Singleton<DataSynchronizer>, DataServices
     private Action? _OnInitComplete;
     private Action? _onCheckDownloadResource;
 
-    public E_Platform lastPlatform { get; private set; }
 
     private static UserData? User => DataManager.HasInstance ? DataManager.Instance.UserData : null;
 
@@ -198,14 +197,6 @@ public sealed class DataSynchronizer : Singleton<DataSynchronizer>, DataServices
 
     // ---- a new provider sign-in ---------------------------------------------------------------
 
-    /// <summary>A provider sign-in; playing as a guest brings no account to settle, so nothing is asked of the server.</summary>
-    public void OnPlatformChange(E_Platform platform)
-    {
-        lastPlatform = platform;
-        if (platform == E_Platform.GUEST) return;
-        OnPlatformChange();
-    }
-
     public void OnPlatformChange()
     {
         if (NetworkManager.Instance.GetServerBase() is null)
@@ -306,6 +297,5 @@ public sealed class DataSynchronizer : Singleton<DataSynchronizer>, DataServices
         _bsUserData = null;
         _OnInitComplete = null;
         _onCheckDownloadResource = null;
-        lastPlatform = E_Platform.NONE;
     }
 }

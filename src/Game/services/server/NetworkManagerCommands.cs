@@ -43,9 +43,10 @@ public sealed partial class NetworkManager
     {
         req.device = Utility.GetPlatform();
         req.device_id = Utility.GetDeviceID();
-        req.facebook_id = "";
-        req.platform_id = "";
-        req.agc_id = "";
+        var platforms = PlatformManager.HasInstance ? PlatformManager.Instance : null;
+        req.facebook_id = platforms?.GetUID(PlatformManager.E_Platform.FACEBOOK) ?? "";
+        req.platform_id = platforms?.GetUID(PlatformManager.E_Platform.GOOGLE_PLAY) ?? "";
+        req.agc_id = platforms?.GetUID(PlatformManager.E_Platform.GAMECENTER) ?? "";
         req.app_ver = GameConfig.BUNDLE_VERSION;
         var ad = GameConfig.AD_ID ?? "";
         req.ad_id = ad is "" or "0" or AD_ID_ZERO ? "" : ad;

@@ -9,5 +9,7 @@ public static class ServiceTemplates
     {
         Templates.Register(nameof(PopupNetworkDisconnected), PopupNetworkDisconnected.BuildTemplate);
         Templates.Register(nameof(PopupDataSync), PopupDataSync.BuildTemplate);
+        Templates.Register(nameof(PopupPlatformConnected), PopupPlatformConnected.BuildTemplate);
+        Templates.Register(nameof(PopupSharePhoto), PopupSharePhoto.BuildTemplate);
     }
 }

@@ -1,0 +1,35 @@
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>The game-centre local user (on a desktop, its stand-in; the panels never offer it here).</summary>
+public sealed class GameCenterPlatform : PlatformBase
+{
+    private static DesktopAccount LocalUser => DesktopAccount.GameCentre;
+
+    public override void SignIn(PlatformManager.DelegateSuccessSignIn? onSuccess, PlatformManager.DelegateFailSignIn? onFail)
+    {
+        base.SignIn(onSuccess, onFail);
+        LocalUser.LogIn(id =>
+        {
+            if (id is not null)
+            {
+                _strUID = id;
+                SaveUIDToLocal(PlatformManager.E_Platform.GAMECENTER, id);
+                onSuccess?.Invoke();
+            }
+            else
+            {
+                onFail?.Invoke();
+            }
+        });
+    }
+
+    public override void SignOut(PlatformManager.DelegateSuccessSignOut? onSuccess, PlatformManager.DelegateFailSignOut? onFail)
+    {
+        base.SignOut(onSuccess, onFail);
+        ClearData(PlatformManager.E_Platform.GAMECENTER);
+    }
+
+    public override bool IsSignIn() => LocalUser.isSignedIn;
+}

@@ -1,0 +1,46 @@
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>The games-service sign-in (on a desktop, its stand-in).</summary>
+public sealed class GooglePlayPlatform : PlatformBase
+{
+    private static DesktopAccount Games => DesktopAccount.Games;
+
+    private static void CheckInitialize()
+    {
+        if (!Games.isInitialized) Games.Initialize(static () => { });
+    }
+
+    public override void SignIn(PlatformManager.DelegateSuccessSignIn? onSuccess, PlatformManager.DelegateFailSignIn? onFail)
+    {
+        CheckInitialize();
+        base.SignIn(onSuccess, onFail);
+        Games.LogIn(id =>
+        {
+            if (id is not null)
+            {
+                _strUID = id;
+                SaveUIDToLocal(PlatformManager.E_Platform.GOOGLE_PLAY, id);
+                onSuccess?.Invoke();
+            }
+            else
+            {
+                onFail?.Invoke();
+            }
+        });
+    }
+
+    public override void SignOut(PlatformManager.DelegateSuccessSignOut? onSuccess, PlatformManager.DelegateFailSignOut? onFail)
+    {
+        ClearData(PlatformManager.E_Platform.GOOGLE_PLAY);
+        if (IsSignIn()) Games.LogOut();
+        onSuccess?.Invoke();
+    }
+
+    public override bool IsSignIn()
+    {
+        CheckInitialize();
+        return Games.isSignedIn;
+    }
+}

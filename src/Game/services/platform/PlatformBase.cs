@@ -1,0 +1,76 @@
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// Base of the sign-in providers, and the inert provider of <see cref="PlatformManager.E_Platform.NONE"/>: the
+/// requests only keep their callbacks. The signed-in id lives in the settings store under the provider's raw name.
+/// </summary>
+public class PlatformBase
+{
+    public const string EMPTY_STRING = "0";
+
+    protected PlatformManager.DelegateSuccessInitilize? delegateSuccessInitilize;
+    protected PlatformManager.DelegateFailInitilize? delegateFailInitilize;
+    protected PlatformManager.DelegateSuccessSignIn? delegateSuccessSignIn;
+    protected PlatformManager.DelegateFailSignIn? delegateFailSignIn;
+    protected PlatformManager.DelegateSuccessSignOut? delegateSuccessSignOut;
+    protected PlatformManager.DelegateFailSignOut? delegateFailSignOut;
+    protected string? _strUID;
+
+    public virtual void Initialize(PlatformManager.DelegateSuccessInitilize? onSuccess, PlatformManager.DelegateFailInitilize? onFail)
+    {
+        delegateSuccessInitilize = onSuccess;
+        delegateFailInitilize = onFail;
+    }
+
+    public virtual void SignIn(PlatformManager.DelegateSuccessSignIn? onSuccess, PlatformManager.DelegateFailSignIn? onFail)
+    {
+        delegateSuccessSignIn = onSuccess;
+        delegateFailSignIn = onFail;
+    }
+
+    public virtual void SignOut(PlatformManager.DelegateSuccessSignOut? onSuccess, PlatformManager.DelegateFailSignOut? onFail)
+    {
+        delegateSuccessSignOut = onSuccess;
+        delegateFailSignOut = onFail;
+    }
+
+    public virtual bool IsSignIn() => false;
+
+    /// <summary>
+    /// Forgets the account: the stored id becomes "0" and the cached one goes too, so the next sign-in request to
+    /// the game server no longer names an account the player left.
+    /// </summary>
+    public void ClearData(PlatformManager.E_Platform platform)
+    {
+        Settings.SetString(platform.ToString(), EMPTY_STRING);
+        Settings.Save();
+        _strUID = null;
+    }
+
+    public string GetUIDFromLocal(PlatformManager.E_Platform platform) => Settings.GetString(platform.ToString(), EMPTY_STRING);
+
+    public void SaveUIDToLocal(PlatformManager.E_Platform platform, string uid)
+    {
+        Settings.SetString(platform.ToString(), string.IsNullOrEmpty(uid) ? EMPTY_STRING : uid);
+        Settings.Save();
+    }
+
+    public bool IsExistSignInLocal(PlatformManager.E_Platform platform) => GetUIDFromLocal(platform) != EMPTY_STRING;
+
+    public string GetUID(PlatformManager.E_Platform platform)
+    {
+        if (!string.IsNullOrEmpty(_strUID)) return _strUID;
+        _strUID = GetUIDFromLocal(platform);
+        return _strUID;
+    }
+
+    /// <summary>Calls a callback once and forgets it.</summary>
+    protected static void Once<T>(ref T? callback, Action<T> call) where T : Delegate
+    {
+        var c = callback;
+        callback = null;
+        if (c is not null) call(c);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Vantrel.Runtime;
+
+/// <summary>
+/// The desktop stand-in of the local-notification service. Scheduled notifications are kept in a file of the data
+/// folder. A desktop cannot show them while the game is closed, so at the next start every one that fell due in the
+/// meantime is delivered: the latest of them is shown in a banner and counts as the notification that launched the
+/// game, and the delivered ones leave the file.
+/// </summary>
+public static class DesktopNotifications
+{
+    /// <summary>The wall clock; tests move it.</summary>
+    public static Func<DateTimeOffset> Clock { get; set; } = static () => DateTimeOffset.UtcNow;
+
+    private static bool s_delivered;
+    private static ScheduledNotification? s_launching;
+    private static readonly List<ScheduledNotification> s_displayed = new();
+
+    public static string FilePath => Path.Combine(DataFolders.Persistent, "platform", "notifications.json");
+
+    /// <summary>The notification this run was opened from, or null.</summary>
+    public static ScheduledNotification? launching
+    {
+        get
+        {
+            Deliver();
+            return s_launching;
+        }
+    }
+
+    /// <summary>Delivered and not yet removed.</summary>
+    public static IReadOnlyList<ScheduledNotification> displayed
+    {
+        get
+        {
+            Deliver();
+            return s_displayed;
+        }
+    }
+
+    /// <summary>Every notification still waiting, in the order they were sent.</summary>
+    public static IReadOnlyList<ScheduledNotification> Pending()
+    {
+        Deliver();
+        return Read();
+    }
+
+    /// <summary>Schedules one; a pending notification with the same id is replaced.</summary>
+    public static void Send(int id, long delaySeconds, string title, string text, Color color, bool silent)
+    {
+        Deliver();
+        var list = Read();
+        list.RemoveAll(n => n.id == id);
+        list.Add(new ScheduledNotification
+        {
+            id = id,
+            title = title ?? "",
+            text = text ?? "",
+            dueUtc = Clock().ToUnixTimeSeconds() + Math.Max(0, delaySeconds),
+            color = string.Join(",", new[] { color.R, color.G, color.B, color.A }.Select(v => v.ToString("0.###", CultureInfo.InvariantCulture))),
+            silent = silent,
+        });
+        Write(list);
+    }
+
+    public static void Cancel(int id)
+    {
+        Deliver();
+        var list = Read();
+        if (list.RemoveAll(n => n.id == id) > 0) Write(list);
+    }
+
+    /// <summary>Removes the delivered notifications from view (the banner included).</summary>
+    public static void RemoveDisplayed()
+    {
+        Deliver();
+        s_displayed.Clear();
+        NotificationBanner.current?.Close();
+    }
+
+    /// <summary>Once per run, before anything else touches the file: hand out what fell due while the game was closed.</summary>
+    private static void Deliver()
+    {
+        if (s_delivered) return;
+        s_delivered = true;
+        var list = Read();
+        var now = Clock().ToUnixTimeSeconds();
+        var due = list.Where(n => n.dueUtc <= now).OrderBy(n => n.dueUtc).ToList();
+        if (due.Count == 0) return;
+        list.RemoveAll(n => n.dueUtc <= now);
+        Write(list);
+        s_displayed.AddRange(due);
+        s_launching = due[^1];
+        RuntimeLog.Info($"{due.Count} notification(s) fell due while the game was closed; opened from notification {s_launching.id}");
+        NotificationBanner.Show(s_launching);
+    }
+
+    private static List<ScheduledNotification> Read()
+    {
+        var text = AtomicFile.ReadAllText(FilePath);
+        if (text is null) return new List<ScheduledNotification>();
+        try
+        {
+            return JsonSerializer.Deserialize<List<ScheduledNotification>>(text) ?? new List<ScheduledNotification>();
+        }
+        catch (JsonException e)
+        {
+            RuntimeLog.Warning($"notification record {FilePath} unreadable, started empty: {e.Message}");
+            return new List<ScheduledNotification>();
+        }
+    }
+
+    private static void Write(List<ScheduledNotification> list)
+    {
+        try
+        {
+            DataFolders.EnsureParent(FilePath);
+            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(list));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            RuntimeLog.Error($"notification record {FilePath} not written: {e.Message}");
+        }
+    }
+
+    /// <summary>A new run (the next start of the process): delivery happens again.</summary>
+    public static void ResetRun()
+    {
+        s_delivered = false;
+        s_launching = null;
+        s_displayed.Clear();
+    }
+}

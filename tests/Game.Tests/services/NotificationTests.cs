@@ -1,0 +1,77 @@
+using Vantrel.Game.Tests.Flow;
+using Vantrel.Runtime;
+using Xunit;
+
+namespace Vantrel.Game.Tests.Services;
+
+/// <summary>Local notifications: scheduled on leaving, cancelled on return, shown at the next start.</summary>
+public sealed class NotificationTests : IDisposable
+{
+    private readonly GameDriver _game = new();
+    private readonly DateTimeOffset _start = DateTimeOffset.UtcNow;
+
+    public void Dispose()
+    {
+        DesktopNotifications.Clock = static () => DateTimeOffset.UtcNow;
+        _game.Dispose();
+    }
+
+    private static Dictionary<int, long> Pending(DateTimeOffset from) =>
+        DesktopNotifications.Pending().ToDictionary(n => n.id, n => n.dueUtc - from.ToUnixTimeSeconds());
+
+    private void Focus(bool focus)
+    {
+        Engine.Headless!.HasFocus = focus;
+        _game.Frames(3);
+    }
+
+    [Fact]
+    public void LeavingSchedulesReturningCancelsAndADueReminderOpensTheNextStart()
+    {
+        DesktopNotifications.Clock = () => _start;
+        _game.ReachLobby();
+        LifeManager.Instance.Decrease(LifeManager.Instance.maxLife);
+
+        Focus(false);
+        var pending = Pending(_start);
+        Assert.Equal(new[] { 3, 4, 5, 6, 7, 8, 9 }, pending.Keys.Order());
+        var charge = LifeManager.Instance.chargeSeconds;
+        Assert.InRange(pending[3], charge - 5, charge);
+        Assert.InRange(pending[4], charge * 5L + 15 - 5, charge * 5L + 15);
+        Assert.Equal(new long[] { 4 * 3600, 24 * 3600, 48 * 3600, 72 * 3600, 168 * 3600 }, new[] { 5, 6, 7, 8, 9 }.Select(id => pending[id]));
+
+        Focus(true);
+        Assert.Empty(DesktopNotifications.Pending());
+
+        // Away for a day and a bit: the lives and the first two reminders fell due; the last of them opens the game.
+        Focus(false);
+        DesktopNotifications.Clock = () => _start.AddHours(25);
+        _game.Restart(GameDriver.Offline());
+        Assert.True(_game.RunUntil(() => Loader.HasInstance && Loader.Instance.loginPanel!.IsShowInHierachy(), 60), _game.Describe());
+        Assert.True(LocalPushManager.Instance.hasLaunchedFromPush);
+        Assert.Equal(LocalPushManager.VISIT_REMIND_PUSH_24, LocalPushManager.Instance.pushID);
+        var banner = NotificationBanner.current;
+        Assert.NotNull(banner);
+        Assert.Equal(LocalPushManager.Instance.GetVisitReminderContent(2), banner!.notification!.text);
+        Assert.Equal(new[] { 3, 4, 5, 6 }, DesktopNotifications.displayed.Select(n => n.id).Order());
+        Assert.Empty(DesktopNotifications.Pending());
+    }
+
+    [Fact]
+    public void AtTheLastLevelOnlyTheWeekReminderIsScheduled()
+    {
+        _game.ReachLobby();
+        DataManager.Instance.UserData.basicUserData.level = GameConfig.option.MAX_LEVEL;
+        Focus(false);
+        Assert.Equal(new[] { LocalPushManager.VISIT_REMIND_PUSH_168 }, DesktopNotifications.Pending().Select(n => n.id));
+    }
+
+    [Fact]
+    public void WithoutPermissionLeavingSchedulesNothing()
+    {
+        _game.ReachLobby();
+        LocalPushManager.Instance.hasPermission = false;
+        Focus(false);
+        Assert.Empty(DesktopNotifications.Pending());
+    }
+}
