@@ -64,7 +64,7 @@ internal static class Program
         {
             Engine.UseBackend(backend);
             var services = ServiceSettings.Load(Path.Combine(content, "settings", "services.json"));
-            if (options.ServerUrl is not null) services.gameServerUrl = options.ServerUrl;
+            if (options.ServerUrl is not null) services.UseServer(options.ServerUrl);
             if (options.CdnUrl is not null) services.cdnUrl = options.CdnUrl;
             if (options.GeoIpUrl is not null) services.geoIpUrl = options.GeoIpUrl;
             GameBoot.Start(new GameBootOptions { contentRoot = content, services = services });

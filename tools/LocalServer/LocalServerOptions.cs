@@ -4,12 +4,20 @@ namespace Vantrel.LocalServer;
 public sealed class LocalServerOptions
 {
     public const int DEFAULT_PORT = 5080;
+    public const string USAGE =
+        "usage: LocalServer [--port N] [--root DIR] [--chunk-delay-ms N] [--data DIR] [--token-minutes N] [--fail MODE[:COUNT]]\n" +
+        "  --data DIR       run the game server under /v1, its records in DIR (made when missing)\n" +
+        "  --fail MODE      time-out, server-error, malformed, unauthorized or malformed-error-field, for COUNT commands (default all)";
 
     public int nPort = DEFAULT_PORT;
     public string strRoot = DefaultRoot();
     public int nChunkDelayMs;
+    public string? strDataFolder;
+    public int nTokenMinutes = 60;
+    public ServerFaults.E_Fault eFault;
+    public int nFaultCount = -1;
 
-    /// <summary>Reads "--port N" and "--root DIR"; null when an option is malformed.</summary>
+    /// <summary>Reads the options; null when one is malformed.</summary>
     public static LocalServerOptions? Parse(string[] args)
     {
         var options = new LocalServerOptions();
@@ -29,6 +37,22 @@ public sealed class LocalServerOptions
                     break;
                 case "--chunk-delay-ms":
                     if (!int.TryParse(value, out options.nChunkDelayMs) || options.nChunkDelayMs < 0) return null;
+                    i++;
+                    break;
+                case "--data":
+                    if (string.IsNullOrEmpty(value)) return null;
+                    options.strDataFolder = Path.GetFullPath(value);
+                    i++;
+                    break;
+                case "--token-minutes":
+                    if (!int.TryParse(value, out options.nTokenMinutes) || options.nTokenMinutes < 1) return null;
+                    i++;
+                    break;
+                case "--fail":
+                    if (string.IsNullOrEmpty(value)) return null;
+                    var parts = value.Split(':');
+                    if (!ServerFaults.TryParse(parts[0], out options.eFault)) return null;
+                    if (parts.Length > 1 && (!int.TryParse(parts[1], out options.nFaultCount) || options.nFaultCount < 1)) return null;
                     i++;
                     break;
                 default:

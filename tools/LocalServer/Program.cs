@@ -1,18 +1,20 @@
 using Vantrel.LocalServer;
 
-// A loopback stand-in for the content-delivery network (and, later, the game server).
-// Usage: dotnet run --project tools/LocalServer -- [--port N] [--root DIR] [--chunk-delay-ms N]
+// The loopback content-delivery host and, with --data, the game server.
+// Usage: dotnet run --project tools/LocalServer -- [--port N] [--root DIR] [--data DIR] ...
 var options = LocalServerOptions.Parse(args);
 if (options is null)
 {
-    Console.Error.WriteLine("usage: LocalServer [--port N] [--root DIR] [--chunk-delay-ms N]");
+    Console.Error.WriteLine(LocalServerOptions.USAGE);
     return 2;
 }
 
-await using var host = await LocalServerHost.StartAsync(options.strRoot, options.nPort, TimeSpan.FromMilliseconds(options.nChunkDelayMs));
+await using var host = await LocalServerHost.StartAsync(options.strRoot, options.nPort, TimeSpan.FromMilliseconds(options.nChunkDelayMs),
+    options.strDataFolder, TimeSpan.FromMinutes(options.nTokenMinutes));
+if (host.gameServer is not null && options.eFault != ServerFaults.E_Fault.NONE) host.gameServer.faults.Set(options.eFault, options.nFaultCount);
 Console.WriteLine($"LocalServer: serving {host.strRoot} at {host.strBaseUrl}");
-var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
-await stop.Task;
+if (host.strGameServerUrl is not null) Console.WriteLine($"LocalServer: game server at {host.strGameServerUrl}, records in {options.strDataFolder}");
+// Ctrl-C, SIGTERM and SIGQUIT all stop the host through its console lifetime.
+await host.WaitForShutdownAsync();
+Console.WriteLine("LocalServer: stopped");
 return 0;

@@ -9,8 +9,10 @@ namespace Vantrel.Game;
 /// </summary>
 public sealed class ServiceSettings
 {
-    /// <summary>Base URL of the game server; ends in "/v1".</summary>
-    public string gameServerUrl { get; set; } = "http://127.0.0.1:5080/v1";
+    /// <summary>Base URL of the game server; ends in "/v1". Empty: no game server, the game plays offline.</summary>
+    public string gameServerUrl { get; set; } = "";
+    /// <summary>Plain HTTP to a loopback game server (a local development server); every other address needs HTTPS.</summary>
+    public bool allowLoopbackHttp { get; set; }
     /// <summary>Base URL of the content-delivery host (the layout "{0}AssetBundles/{1}/{2}/{3}/" is appended).</summary>
     public string cdnUrl { get; set; } = "http://127.0.0.1:5080/";
     /// <summary>Base URL of the geo-IP lookup.</summary>
@@ -21,6 +23,16 @@ public sealed class ServiceSettings
     public string servicePlatformUrl { get; set; } = "http://127.0.0.1:5080";
     /// <summary>The store package identifier used in store-page links.</summary>
     public string bundleIdentifier { get; set; } = "com.vantrel.petalnook";
+
+    /// <summary>
+    /// Points the game at a server named on the command line. Naming a loopback address there is the explicit
+    /// choice that allows plain HTTP to it; any other address still needs HTTPS.
+    /// </summary>
+    public void UseServer(string url)
+    {
+        gameServerUrl = url;
+        allowLoopbackHttp = Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback;
+    }
 
     private static ServiceSettings s_current = new();
 

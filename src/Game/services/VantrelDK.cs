@@ -35,6 +35,11 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
         // The bundle loaders and the user records run their routines and dialogs here.
         AssetBundleManager.host = this;
         DataServices.host = this;
+        // A new run: the game-server client starts without a token or waiting commands, and serves the data layer.
+        NetworkManager.Instance.Clear();
+        DataSynchronizer.Instance.Clear();
+        DataServices.network = NetworkManager.Instance;
+        DataServices.createSynchronizer = () => DataSynchronizer.Instance;
     }
 
     private Action<DataServices.E_Application>? _dataApplication;

@@ -77,6 +77,33 @@ internal sealed class GameDriver : IDisposable
         });
     }
 
+    /// <summary>Starts the game again on the same folders, as the next run of the process would.</summary>
+    public void Restart(ServiceSettings? services = null)
+    {
+        Settings.Save();
+        Engine.Reset();
+        Settings.Reset();
+        DataFolders.Reset();
+        GameConfig.ResetForTests();
+        InAppPurchaser.Instance.Clear();
+        GameBoot.Start(new GameBootOptions
+        {
+            contentRoot = Path.Combine(RepositoryRoot, "content"),
+            dataDir = Path.Combine(root, "data"),
+            packagedDir = Path.Combine(root, "Data"),
+            services = services ?? Offline(),
+        });
+    }
+
+    /// <summary>Restarts, presses the loader's play button and waits for the lobby.</summary>
+    public void RestartToLobby(ServiceSettings? services = null)
+    {
+        Restart(services);
+        Assert.True(RunUntil(() => Loader.HasInstance && Loader.Instance.loginPanel!.IsShowInHierachy(), 60), "no loader play button: " + Describe());
+        Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
+        Assert.True(RunUntil(() => SceneReady(SceneType.E_LOBBY), 30), "the lobby never became ready: " + Describe());
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))

@@ -118,8 +118,12 @@ public sealed class GameConfig
     {
         if (LocalDataManager.Instance.Open(out ConfigOption? stored) && stored is not null)
         {
-            option = stored;
-            return true;
+            if (ConfigOptionRules.IsUsable(stored, out var why))
+            {
+                option = stored;
+                return true;
+            }
+            Debug.LogError($"the kept option block is not usable ({why}); the packaged block is used");
         }
         var packaged = JsonManager.Instance.Load<ConfigOption>(PACKAGED_OPTION_ASSET);
         if (packaged is null) return false;

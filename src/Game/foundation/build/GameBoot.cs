@@ -42,6 +42,7 @@ public static class GameBoot
         AssetBundleSettings.strCdnServerUrl = services.cdnUrl;
         SceneBuilders.RegisterAll();
         ScreenTemplates.RegisterAll();
+        ServiceTemplates.RegisterAll();
         SceneManager.LoadScene(SceneLoader.CONTAINER);
     }
 

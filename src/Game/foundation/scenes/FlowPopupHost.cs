@@ -42,6 +42,7 @@ public sealed class FlowPopupHost : IEnginePopupHost
     {
         DataServices.currentRewardCoin = static () => GameState.Instance.CurrentRewardCoin;
         DataManager.Instance.UserData.basicUserData.UpdateForLevelClear();
+        DataSynchronizer.Instance.OnLevelCleared(null);
         _panels.ShowLevelReward(onClose);
     }
 

@@ -119,6 +119,7 @@ public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
         if (!GameConfig.UNLIMITED_LIFE_MODE) LifeManager.Instance.Decrease(1);
         AppEventManager.Instance.LevelStarted();
         GameConfig.InitGameStateOnLevelStart();
+        NetworkManager.Instance.GameStart();
         GameEngine?.StartLevel();
     }
 

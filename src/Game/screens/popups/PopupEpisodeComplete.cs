@@ -34,6 +34,7 @@ public sealed class PopupEpisodeComplete : PanelPopup
     public override void Show()
     {
         base.Show();
+        NetworkManager.Instance.EpisodeClear();
         _granted = false;
         animTapToContinue?.SetActive(false);
         goGlow?.SetActive(false);

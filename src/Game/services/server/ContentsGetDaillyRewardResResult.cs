@@ -1,0 +1,8 @@
+namespace Vantrel.Game;
+
+/// <summary>The daily claim's code and reward.</summary>
+public sealed class ContentsGetDaillyRewardResResult
+{
+    public int code;
+    public NetSaleExtraReardData? rewardInfo;
+}

@@ -1,0 +1,9 @@
+namespace Vantrel.Game;
+
+/// <summary>Reports a completed story episode.</summary>
+public sealed class EpisodeClearReq
+{
+    public int uid;
+    public string device = "";
+    public int episodeCode;
+}

@@ -1,0 +1,7 @@
+namespace Vantrel.Game;
+
+/// <summary>Whether a sale claim was granted.</summary>
+public sealed class NetSaleData
+{
+    public bool success;
+}

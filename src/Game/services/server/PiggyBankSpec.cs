@@ -1,0 +1,8 @@
+namespace Vantrel.Game;
+
+/// <summary>The piggy bank's step and saved jewels.</summary>
+public sealed class PiggyBankSpec
+{
+    public int step;
+    public int jewel;
+}

@@ -1,0 +1,8 @@
+namespace Vantrel.Game;
+
+/// <summary>The server's product list.</summary>
+public sealed class ShopInfoRes
+{
+    public int error;
+    public List<System.Text.Json.JsonElement> list = new();
+}

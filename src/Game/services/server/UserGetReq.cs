@@ -1,0 +1,7 @@
+namespace Vantrel.Game;
+
+/// <summary>Asks for the server's copy of one user's progress.</summary>
+public sealed class UserGetReq
+{
+    public int uid;
+}

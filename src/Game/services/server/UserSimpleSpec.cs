@@ -1,0 +1,13 @@
+namespace Vantrel.Game;
+
+/// <summary>The player's profile as a request carries it.</summary>
+public sealed class UserSimpleSpec
+{
+    public int level;
+    public int stage;
+    public int coin;
+    public int jewel;
+    public int token;
+    public int life_time;
+    public int age;
+}

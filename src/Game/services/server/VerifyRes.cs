@@ -1,0 +1,8 @@
+namespace Vantrel.Game;
+
+/// <summary>The sign-in answer.</summary>
+public sealed class VerifyRes
+{
+    public int error;
+    public VerifyResult? result;
+}

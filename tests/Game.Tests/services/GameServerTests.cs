@@ -1,0 +1,149 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using Vantrel.LocalServer;
+using Xunit;
+
+namespace Vantrel.Game.Tests.Services;
+
+/// <summary>The loopback game server's own rules: receipts, records that outlive a restart, and its tokens.</summary>
+public sealed class GameServerTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "vantrel-gs-" + Guid.NewGuid().ToString("N"));
+    private readonly RSA _store = RSA.Create(2048);
+    private GameServer _server;
+    private readonly int _uid;
+
+    public GameServerTests()
+    {
+        _server = Open();
+        _uid = Auth("device-1");
+    }
+
+    private GameServer Open() =>
+        new(_data, TimeSpan.FromHours(1)) { receipts = new ReceiptVerifier(_store.ExportSubjectPublicKeyInfoPem()) };
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _store.Dispose();
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+
+    private int Auth(string device) =>
+        GameDatabase.Int(_server.Answer("/auth", new JsonObject { ["device_id"] = device }, 0)["result"] as JsonObject, "uid");
+
+    private (string purchase, string signature) Receipt(string orderId, string productId, RSA? signer = null)
+    {
+        var purchase = new JsonObject { ["orderId"] = orderId, ["packageName"] = "com.vantrel.petalnook", ["productId"] = productId, ["purchaseTime"] = 1, ["purchaseState"] = 0, ["purchaseToken"] = "t" }.ToJsonString();
+        var signature = Convert.ToBase64String((signer ?? _store).SignData(Encoding.UTF8.GetBytes(purchase), HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1));
+        return (purchase, signature);
+    }
+
+    private int Buy(int id, string purchase, string signature, string device = "android") =>
+        GameDatabase.Int(_server.Answer("/shop/buy", new JsonObject
+        {
+            ["device"] = device, ["uid"] = _uid, ["id"] = id, ["signature"] = signature, ["purchase"] = purchase,
+        }, _uid), "error");
+
+    [Fact]
+    public void APurchaseIsGrantedOnlyForAGoodReceiptOfThatProductAndOnce()
+    {
+        var jewels = GameDatabase.Int(_server.database.GetUser(_uid), "jewel");
+        var (purchase, signature) = Receipt("GPA.1", "jewel_360");
+        var (other, otherSignature) = Receipt("GPA.2", "jewel_150");
+        using var forger = RSA.Create(2048);
+        var (forged, forgedSignature) = Receipt("GPA.3", "jewel_360", forger);
+        var (noOrder, noOrderSignature) = Receipt("", "jewel_360");
+
+        Assert.Equal(1008, Buy(2, other, otherSignature));
+        Assert.Equal(1009, Buy(2, forged, forgedSignature));
+        Assert.Equal(1009, Buy(2, purchase, signature + "x"));
+        Assert.Equal(1007, Buy(2, noOrder, noOrderSignature));
+        Assert.Equal(1005, Buy(999, purchase, signature));
+        Assert.Equal(1006, Buy(2, purchase, signature, "pc"));
+        Assert.Equal(jewels, GameDatabase.Int(_server.database.GetUser(_uid), "jewel"));
+
+        Assert.Equal(0, Buy(2, purchase, signature));
+        Assert.Equal(1007, Buy(2, purchase, signature));
+        Assert.Equal(1, GameDatabase.Int(_server.database.GetUser(_uid), "pay_cnt"));
+        Assert.Equal(jewels + 360, GameDatabase.Int(_server.database.GetUser(_uid), "jewel"));
+        // The refused mismatch did not use up its order id.
+        Assert.Equal(0, Buy(1, other, otherSignature));
+    }
+
+    [Fact]
+    public async Task RecordsAndTokensOutliveARestart()
+    {
+        var token = _server.tokens.Issue(_uid);
+        _server.Answer("/user/update", new JsonObject
+        {
+            ["uid"] = _uid,
+            ["user"] = new JsonObject { ["level"] = 12, ["stage"] = 2, ["coin"] = 345, ["jewel"] = 6, ["age"] = 30 },
+            ["item"] = new JsonArray(new JsonObject { ["item_id"] = 1, ["cnt"] = 4 }),
+            ["booster"] = new JsonArray(new JsonObject { ["booster_id"] = 101, ["cnt"] = 2, ["time"] = 0 }),
+            ["prop"] = new JsonArray(new JsonObject { ["stage"] = 1, ["flag1"] = 7, ["ptype"] = "1,2", ["ctype"] = "1,1", ["script_start"] = 1 }),
+            ["plotvale"] = new JsonArray(new JsonObject { ["flag"] = 1, ["reward_time"] = "5,6", ["ptype"] = "1", ["ctype"] = "1" }),
+            ["piggy"] = new JsonObject { ["step"] = 2, ["jewel"] = 150 },
+        }, _uid);
+        var (purchase, signature) = Receipt("GPA.9", "jewel_150");
+        Assert.Equal(0, Buy(1, purchase, signature));
+
+        _server.Dispose();
+        _server = Open();
+
+        var got = _server.Answer("/user/get", new JsonObject { ["uid"] = _uid }, _uid);
+        Assert.Equal(0, GameDatabase.Int(got, "error"));
+        Assert.Equal(12, GameDatabase.Int(got["user"] as JsonObject, "level"));
+        Assert.Equal(345, GameDatabase.Int(got["user"] as JsonObject, "coin"));
+        Assert.Equal(4, GameDatabase.Int(got["item"]![0] as JsonObject, "cnt"));
+        Assert.Equal(101, GameDatabase.Int(got["booster"]![0] as JsonObject, "booster_id"));
+        Assert.Equal("1,2", GameDatabase.Text(got["prop"]![0] as JsonObject, "ptype"));
+        Assert.Equal("5,6", GameDatabase.Text(got["plotvale"]![0] as JsonObject, "reward_time"));
+        Assert.Equal(150, GameDatabase.Int(got["piggy"] as JsonObject, "jewel"));
+        Assert.Equal(1007, Buy(1, purchase, signature));
+        Assert.Equal(_uid, await _server.tokens.CheckAsync("Bearer " + token));
+        Assert.Equal(_uid, Auth("device-1"));
+
+        using var db = new SqliteConnection("Data Source=" + Path.Combine(_data, GameDatabase.FILE_NAME) + ";Pooling=False");
+        db.Open();
+        using var version = db.CreateCommand();
+        version.CommandText = "PRAGMA user_version;";
+        Assert.Equal((long)GameDatabase.SCHEMA_VERSION, version.ExecuteScalar());
+    }
+
+    [Fact]
+    public async Task OnlyAGoodUnexpiredBearerTokenIsTaken()
+    {
+        var token = _server.tokens.Issue(_uid);
+        var parts = token.Split('.');
+        var otherPayload = Convert.ToBase64String(Encoding.UTF8.GetBytes("{\"uid\":99,\"exp\":4102444800}")).TrimEnd('=');
+        Assert.Equal(_uid, await _server.tokens.CheckAsync("Bearer " + token));
+        Assert.Null(await _server.tokens.CheckAsync(token));
+        Assert.Null(await _server.tokens.CheckAsync(null));
+        Assert.Null(await _server.tokens.CheckAsync($"Bearer {parts[0]}.{otherPayload}.{parts[2]}"));
+        _server.tokens.clock = () => DateTimeOffset.UtcNow.AddHours(1).AddSeconds(1);
+        Assert.Null(await _server.tokens.CheckAsync("Bearer " + token));
+        // Someone else's uid in the request body is refused for this token's user.
+        Assert.Equal(1002, GameDatabase.Int(_server.Answer("/user/get", new JsonObject { ["uid"] = _uid + 1 }, _uid), "error"));
+    }
+
+    [Fact]
+    public void TheSaleAndTheDailyPackAreClaimedOnlyAsOftenAsTheyMay()
+    {
+        int Error(string path) => GameDatabase.Int(_server.Answer(path, new JsonObject { ["uid"] = _uid }, _uid), "error");
+        Assert.Equal(0, Error("/contents/get_free"));
+        Assert.Equal(400, Error("/contents/get_free"));
+        Assert.Equal(0, Error("/contents/get_extra_reward"));
+        Assert.Equal(400, Error("/contents/get_extra_reward"));
+        Assert.Equal(400, Error("/contents/get_daily_reward"));
+        var (purchase, signature) = Receipt("GPA.d", "daily_jewel_pack");
+        Assert.Equal(0, Buy(20, purchase, signature));
+        var info = _server.Answer("/contents/info", new JsonObject { ["uid"] = _uid }, _uid)["result"]!["ev_dailyRewardInfo"]!;
+        Assert.True(info["canGet"]!.GetValue<bool>());
+        Assert.Equal(0, Error("/contents/get_daily_reward"));
+        Assert.Equal(400, Error("/contents/get_daily_reward"));
+        Assert.False(_server.Answer("/contents/info", new JsonObject { ["uid"] = _uid }, _uid)["result"]!["ev_dailyRewardInfo"]!["canGet"]!.GetValue<bool>());
+    }
+}

@@ -1,0 +1,138 @@
+using Vantrel.Game.Tests.Flow;
+using Vantrel.LocalServer;
+using Vantrel.Runtime;
+using Xunit;
+
+namespace Vantrel.Game.Tests.Services;
+
+/// <summary>
+/// The whole game against the loopback game server, started in this process on a free port with its records in
+/// the test's folder. Every log line of the run is kept, to check that no secret reaches a log.
+/// </summary>
+internal sealed class ServerWorld : IDisposable
+{
+    public readonly GameDriver game = new();
+    public readonly List<string> log = new();
+    private readonly Action<LogLevel, string> _listener;
+    private readonly Func<string> _deviceId;
+    public LocalServerHost host;
+
+    public string ServerData => Path.Combine(game.root, "server");
+
+    public ServerWorld(TimeSpan? tokenLifetime = null)
+    {
+        GameConfig.ResetForTests();
+        _deviceId = Utility.DeviceIdProvider;
+        Utility.DeviceIdProvider = () => "device-a";
+        _listener = (_, line) => { lock (log) log.Add(line); };
+        RuntimeLog.Listener += _listener;
+        Directory.CreateDirectory(game.DeliveryRoot);
+        host = LocalServerHost.Start(game.DeliveryRoot, 0, default, ServerData, tokenLifetime);
+    }
+
+    public GameServer server => host.gameServer!;
+
+    public ServiceSettings Services() => new()
+    {
+        gameServerUrl = host.strGameServerUrl!,
+        allowLoopbackHttp = true,
+        cdnUrl = host.strBaseUrl,
+        geoIpUrl = host.strBaseUrl + "json/",
+        servicePlatformUrl = host.strBaseUrl.TrimEnd('/'),
+    };
+
+    /// <summary>The same settings pointed at a loopback port where nothing listens.</summary>
+    public ServiceSettings Down() => new()
+    {
+        gameServerUrl = "http://127.0.0.1:9/v1",
+        allowLoopbackHttp = true,
+        cdnUrl = host.strBaseUrl,
+        geoIpUrl = host.strBaseUrl + "json/",
+        servicePlatformUrl = host.strBaseUrl.TrimEnd('/'),
+    };
+
+    public static BasicUserData Profile => DataManager.Instance.UserData.basicUserData;
+
+    /// <summary>
+    /// Frames of 1/60 s until nothing is in flight, no sign-in waits and the condition holds. While a request is
+    /// out, real time passes too, so the loopback answers (and client time-outs) arrive as in a real run.
+    /// </summary>
+    public bool Settle(Func<bool>? condition = null, float seconds = 10f) => RunUntil(() =>
+        NetworkManager.Instance.requestsInFlight == 0 && !NetworkManager.Instance.isAuthScheduled
+        && !AccessToken.Instance.isLoading && AccessToken.Instance.waitingCount == 0
+        && (condition?.Invoke() ?? true), seconds);
+
+    /// <summary>Frames until the condition holds, sleeping a little while requests are out; false after the wall-clock limit.</summary>
+    public bool RunUntil(Func<bool> condition, float seconds = 10f)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            if (condition()) return true;
+            Engine.Tick(1f / 60f);
+            if (NetworkManager.Instance.requestsInFlight > 0 || Vantrel.Runtime.MainThreadQueue.PendingCount == 0) Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    /// <summary>Taps a named object once the network is quiet (a request in flight covers the screen).</summary>
+    public bool Tap(string name)
+    {
+        Settle();
+        return game.Tap(name);
+    }
+
+    /// <summary>
+    /// Boots (or restarts) and reaches the lobby, answering the messages a failing server brings with their one
+    /// button, as a player would.
+    /// </summary>
+    public void ReachLobby(ServiceSettings services, bool restart = false)
+    {
+        if (restart) game.Restart(services);
+        else game.Boot(services);
+        Assert.True(RunUntil(() =>
+        {
+            if (PopupManager.HasInstance && PopupManager.Instance.currentPopup is PopupCommon box && box.buttonOne is { } one
+                && NetworkManager.Instance.requestsInFlight == 0)
+                game.Tap(one.gameObject);
+            return Loader.HasInstance && Loader.Instance.loginPanel!.IsShowInHierachy();
+        }, 20), "no play button: " + game.Describe());
+        Settle();
+        game.Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
+        Assert.True(RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 20), "no lobby: " + game.Describe());
+        Settle();
+    }
+
+    /// <summary>Stops the server and starts it again on the same records and port-free address.</summary>
+    public void RestartServer()
+    {
+        host.Dispose();
+        host = LocalServerHost.Start(game.DeliveryRoot, 0, default, ServerData);
+    }
+
+    /// <summary>No token, bearer header or receipt in any log line of the game or the server.</summary>
+    public void AssertNoSecretLogged(params string[] secrets)
+    {
+        List<string> lines;
+        lock (log) lines = new List<string>(log);
+        var logFolder = Path.Combine(game.root, "data");
+        if (Directory.Exists(logFolder))
+            foreach (var file in Directory.GetFiles(logFolder, "*.log", SearchOption.AllDirectories)) lines.AddRange(File.ReadAllLines(file));
+        foreach (var line in lines)
+        {
+            Assert.DoesNotContain("Bearer", line);
+            Assert.DoesNotContain("Authorization", line);
+            Assert.DoesNotContain("eyJ", line); // the start of every encoded token header
+            foreach (var secret in secrets) Assert.DoesNotContain(secret, line);
+        }
+    }
+
+    public void Dispose()
+    {
+        RuntimeLog.Listener -= _listener;
+        Utility.DeviceIdProvider = _deviceId;
+        host.Dispose();
+        game.Dispose();
+        GameConfig.ResetForTests();
+    }
+}

@@ -1,0 +1,301 @@
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+
+namespace Vantrel.LocalServer;
+
+/// <summary>
+/// The game server's records in one SQLite file: users with their profile, items, boosters, story-garden
+/// episodes, the decoration garden, the piggy bank, purchases (each order id once) and daily-reward claims.
+/// Every statement is parameterised; the schema carries a version so a later server can move it on.
+/// </summary>
+public sealed class GameDatabase : IDisposable
+{
+    public const int SCHEMA_VERSION = 1;
+    public const string FILE_NAME = "gameserver.db";
+
+    private readonly SqliteConnection _db;
+    private readonly object _lock = new();
+
+    public string strPath { get; }
+
+    public GameDatabase(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        strPath = Path.Combine(dataFolder, FILE_NAME);
+        _db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = strPath, Pooling = false }.ToString());
+        _db.Open();
+        Migrate();
+    }
+
+    private void Migrate()
+    {
+        var version = Convert.ToInt32(Scalar("PRAGMA user_version;"));
+        if (version > SCHEMA_VERSION)
+            throw new InvalidOperationException($"the database {strPath} has schema {version}, newer than this server's {SCHEMA_VERSION}");
+        if (version == SCHEMA_VERSION) return;
+        Execute("""
+            CREATE TABLE IF NOT EXISTS users (
+                uid INTEGER PRIMARY KEY AUTOINCREMENT,
+                device_id TEXT NOT NULL UNIQUE,
+                level INTEGER NOT NULL DEFAULT 1, stage INTEGER NOT NULL DEFAULT 1,
+                coin INTEGER NOT NULL DEFAULT 0, jewel INTEGER NOT NULL DEFAULT 0, token INTEGER NOT NULL DEFAULT 0,
+                life_time INTEGER NOT NULL DEFAULT 0, age INTEGER NOT NULL DEFAULT -1,
+                pay_total REAL NOT NULL DEFAULT 0, pay_cnt INTEGER NOT NULL DEFAULT 0, pay_date INTEGER NOT NULL DEFAULT 0,
+                login_date INTEGER NOT NULL DEFAULT 0, wdate INTEGER NOT NULL DEFAULT 0, reg_since INTEGER NOT NULL DEFAULT 0,
+                episodes_cleared INTEGER NOT NULL DEFAULT 0, level_starts INTEGER NOT NULL DEFAULT 0);
+            CREATE TABLE IF NOT EXISTS items (uid INTEGER NOT NULL, item_id INTEGER NOT NULL, cnt INTEGER NOT NULL, PRIMARY KEY (uid, item_id));
+            CREATE TABLE IF NOT EXISTS boosters (uid INTEGER NOT NULL, booster_id INTEGER NOT NULL, cnt INTEGER NOT NULL, time INTEGER NOT NULL,
+                PRIMARY KEY (uid, booster_id));
+            CREATE TABLE IF NOT EXISTS garden (uid INTEGER NOT NULL, stage INTEGER NOT NULL, flag1 INTEGER NOT NULL, flag2 INTEGER NOT NULL,
+                flag3 INTEGER NOT NULL, ptype TEXT NOT NULL, ctype TEXT NOT NULL, script_start INTEGER NOT NULL, script_end INTEGER NOT NULL,
+                PRIMARY KEY (uid, stage));
+            CREATE TABLE IF NOT EXISTS decoration (uid INTEGER PRIMARY KEY, flag INTEGER NOT NULL, reward_time TEXT NOT NULL,
+                ptype TEXT NOT NULL, ctype TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS piggy (uid INTEGER PRIMARY KEY, step INTEGER NOT NULL, jewel INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS purchases (order_id TEXT PRIMARY KEY, uid INTEGER NOT NULL, shop_id INTEGER NOT NULL,
+                product_id TEXT NOT NULL, bought_at INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS daily_rewards (uid INTEGER NOT NULL, day INTEGER NOT NULL, claimed_at INTEGER NOT NULL,
+                PRIMARY KEY (uid, day));
+            CREATE TABLE IF NOT EXISTS sale_claims (uid INTEGER NOT NULL, kind TEXT NOT NULL, claimed_at INTEGER NOT NULL,
+                PRIMARY KEY (uid, kind));
+            """);
+        Execute($"PRAGMA user_version = {SCHEMA_VERSION};");
+    }
+
+    // ---- low level --------------------------------------------------------------------------------
+
+    private SqliteCommand Command(string sql, params (string name, object? value)[] args)
+    {
+        var cmd = _db.CreateCommand();
+        cmd.CommandText = sql;
+        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return cmd;
+    }
+
+    private int Execute(string sql, params (string, object?)[] args)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command(sql, args);
+            return cmd.ExecuteNonQuery();
+        }
+    }
+
+    private object? Scalar(string sql, params (string, object?)[] args)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command(sql, args);
+            return cmd.ExecuteScalar();
+        }
+    }
+
+    private List<JsonObject> Rows(string sql, params (string, object?)[] args)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command(sql, args);
+            using var reader = cmd.ExecuteReader();
+            var rows = new List<JsonObject>();
+            while (reader.Read())
+            {
+                var row = new JsonObject();
+                for (var i = 0; i < reader.FieldCount; i++)
+                {
+                    row[reader.GetName(i)] = reader.GetValue(i) switch
+                    {
+                        long n => JsonValue.Create(n),
+                        double d => JsonValue.Create(d),
+                        string s => JsonValue.Create(s),
+                        _ => null,
+                    };
+                }
+                rows.Add(row);
+            }
+            return rows;
+        }
+    }
+
+    /// <summary>Runs several writes as one: all land or none.</summary>
+    public void InTransaction(Action work)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            work();
+            tx.Commit();
+        }
+    }
+
+    // ---- users ------------------------------------------------------------------------------------
+
+    /// <summary>The user of a device; made with the starting values when the device is new.</summary>
+    public (int uid, bool created, long regSince) SignIn(string deviceId, long now, int initialCoin, int initialJewel)
+    {
+        lock (_lock)
+        {
+            var found = Scalar("SELECT uid FROM users WHERE device_id = $d;", ("$d", deviceId));
+            if (found is long uid)
+            {
+                Execute("UPDATE users SET login_date = $now WHERE uid = $uid;", ("$now", now), ("$uid", uid));
+                var reg = Convert.ToInt64(Scalar("SELECT reg_since FROM users WHERE uid = $uid;", ("$uid", uid)));
+                return ((int)uid, false, reg);
+            }
+            Execute("INSERT INTO users (device_id, coin, jewel, login_date, reg_since) VALUES ($d, $c, $j, $now, $now);",
+                ("$d", deviceId), ("$c", initialCoin), ("$j", initialJewel), ("$now", now));
+            return ((int)Convert.ToInt64(Scalar("SELECT last_insert_rowid();")), true, now);
+        }
+    }
+
+    public bool UserExists(int uid) => Scalar("SELECT COUNT(*) FROM users WHERE uid = $u;", ("$u", uid)) is long n && n > 0;
+
+    /// <summary>The profile as the protocol's user record, or null for an unknown user.</summary>
+    public JsonObject? GetUser(int uid)
+    {
+        var rows = Rows("""
+            SELECT uid, level, stage, life_time, coin, jewel, token, pay_total, pay_cnt,
+                   CASE WHEN pay_cnt > 0 THEN pay_total / pay_cnt ELSE 0 END AS pay_avg, pay_date, login_date, wdate, age
+            FROM users WHERE uid = $u;
+            """, ("$u", uid));
+        return rows.Count == 0 ? null : rows[0];
+    }
+
+    public int GetLevel(int uid) => Convert.ToInt32(Scalar("SELECT level FROM users WHERE uid = $u;", ("$u", uid)) ?? 0);
+
+    public void SetProfile(int uid, JsonObject user)
+    {
+        Execute("""
+            UPDATE users SET level = $level, stage = $stage, coin = $coin, jewel = $jewel, token = $token,
+                life_time = $life, age = $age, wdate = $now WHERE uid = $u;
+            """,
+            ("$level", Int(user, "level")), ("$stage", Int(user, "stage")), ("$coin", Int(user, "coin")), ("$jewel", Int(user, "jewel")),
+            ("$token", Int(user, "token")), ("$life", Int(user, "life_time")), ("$age", Int(user, "age", -1)),
+            ("$now", DateTimeOffset.UtcNow.ToUnixTimeSeconds()), ("$u", uid));
+    }
+
+    public void AddJewels(int uid, int jewels, double price, long now) =>
+        Execute("UPDATE users SET jewel = jewel + $j, pay_total = pay_total + $p, pay_cnt = pay_cnt + 1, pay_date = $now WHERE uid = $u;",
+            ("$j", jewels), ("$p", price), ("$now", now), ("$u", uid));
+
+    public void CountEpisodeClear(int uid) => Execute("UPDATE users SET episodes_cleared = episodes_cleared + 1 WHERE uid = $u;", ("$u", uid));
+
+    public void CountLevelStarts(int uid, int count) => Execute("UPDATE users SET level_starts = level_starts + $n WHERE uid = $u;", ("$n", count), ("$u", uid));
+
+    public int GetLevelStarts(int uid) => Convert.ToInt32(Scalar("SELECT level_starts FROM users WHERE uid = $u;", ("$u", uid)) ?? 0);
+
+    public int GetEpisodeClears(int uid) => Convert.ToInt32(Scalar("SELECT episodes_cleared FROM users WHERE uid = $u;", ("$u", uid)) ?? 0);
+
+    // ---- items, boosters, gardens, piggy ------------------------------------------------------------
+
+    public void SetItem(int uid, int itemId, int cnt) =>
+        Execute("INSERT INTO items (uid, item_id, cnt) VALUES ($u, $i, $c) ON CONFLICT (uid, item_id) DO UPDATE SET cnt = excluded.cnt;",
+            ("$u", uid), ("$i", itemId), ("$c", cnt));
+
+    public void SetBooster(int uid, int boosterId, int cnt, int time) =>
+        Execute("""
+            INSERT INTO boosters (uid, booster_id, cnt, time) VALUES ($u, $b, $c, $t)
+            ON CONFLICT (uid, booster_id) DO UPDATE SET cnt = excluded.cnt, time = excluded.time;
+            """, ("$u", uid), ("$b", boosterId), ("$c", cnt), ("$t", time));
+
+    public void SetGarden(int uid, JsonObject e) =>
+        Execute("""
+            INSERT INTO garden (uid, stage, flag1, flag2, flag3, ptype, ctype, script_start, script_end)
+            VALUES ($u, $s, $f1, $f2, $f3, $p, $c, $ss, $se)
+            ON CONFLICT (uid, stage) DO UPDATE SET flag1 = excluded.flag1, flag2 = excluded.flag2, flag3 = excluded.flag3,
+                ptype = excluded.ptype, ctype = excluded.ctype, script_start = excluded.script_start, script_end = excluded.script_end;
+            """, ("$u", uid), ("$s", Int(e, "stage")), ("$f1", Int(e, "flag1")), ("$f2", Int(e, "flag2")), ("$f3", Int(e, "flag3")),
+            ("$p", Text(e, "ptype")), ("$c", Text(e, "ctype")), ("$ss", Int(e, "script_start")), ("$se", Int(e, "script_end")));
+
+    public void SetDecoration(int uid, JsonObject e) =>
+        Execute("""
+            INSERT INTO decoration (uid, flag, reward_time, ptype, ctype) VALUES ($u, $f, $r, $p, $c)
+            ON CONFLICT (uid) DO UPDATE SET flag = excluded.flag, reward_time = excluded.reward_time, ptype = excluded.ptype, ctype = excluded.ctype;
+            """, ("$u", uid), ("$f", Int(e, "flag")), ("$r", Text(e, "reward_time")), ("$p", Text(e, "ptype")), ("$c", Text(e, "ctype")));
+
+    public void SetPiggy(int uid, int step, int jewel) =>
+        Execute("INSERT INTO piggy (uid, step, jewel) VALUES ($u, $s, $j) ON CONFLICT (uid) DO UPDATE SET step = excluded.step, jewel = excluded.jewel;",
+            ("$u", uid), ("$s", step), ("$j", jewel));
+
+    public JsonArray GetItems(int uid) => Array(Rows("SELECT item_id, cnt FROM items WHERE uid = $u ORDER BY item_id;", ("$u", uid)));
+
+    public JsonArray GetBoosters(int uid) => Array(Rows("SELECT booster_id, cnt, time FROM boosters WHERE uid = $u ORDER BY booster_id;", ("$u", uid)));
+
+    public JsonArray GetGarden(int uid) =>
+        Array(Rows("SELECT stage, flag1, flag2, flag3, ptype, ctype, script_start, script_end FROM garden WHERE uid = $u ORDER BY stage;", ("$u", uid)));
+
+    public JsonArray GetDecoration(int uid) => Array(Rows("SELECT flag, reward_time, ptype, ctype FROM decoration WHERE uid = $u;", ("$u", uid)));
+
+    public JsonObject GetPiggy(int uid)
+    {
+        var rows = Rows("SELECT step, jewel FROM piggy WHERE uid = $u;", ("$u", uid));
+        return rows.Count > 0 ? rows[0] : new JsonObject { ["step"] = 1, ["jewel"] = 0 };
+    }
+
+    // ---- purchases and claims -----------------------------------------------------------------------
+
+    /// <summary>Records an order; false when the order id was used before.</summary>
+    public bool TryRecordPurchase(string orderId, int uid, int shopId, string productId, long now)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("INSERT OR IGNORE INTO purchases (order_id, uid, shop_id, product_id, bought_at) VALUES ($o, $u, $s, $p, $now);",
+                ("$o", orderId), ("$u", uid), ("$s", shopId), ("$p", productId), ("$now", now));
+            return cmd.ExecuteNonQuery() == 1;
+        }
+    }
+
+    public bool TryHasDailyPack(int uid) =>
+        Scalar("SELECT COUNT(*) FROM purchases WHERE uid = $u AND product_id LIKE 'daily%';", ("$u", uid)) is long n && n > 0;
+
+    public int PurchaseCount(int uid) => Convert.ToInt32(Scalar("SELECT COUNT(*) FROM purchases WHERE uid = $u;", ("$u", uid)));
+
+    public bool TryClaimDaily(int uid, long day, long now)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("INSERT OR IGNORE INTO daily_rewards (uid, day, claimed_at) VALUES ($u, $d, $now);", ("$u", uid), ("$d", day), ("$now", now));
+            return cmd.ExecuteNonQuery() == 1;
+        }
+    }
+
+    public int DailyClaims(int uid) => Convert.ToInt32(Scalar("SELECT COUNT(*) FROM daily_rewards WHERE uid = $u;", ("$u", uid)));
+
+    public bool ClaimedDaily(int uid, long day) => Scalar("SELECT COUNT(*) FROM daily_rewards WHERE uid = $u AND day = $d;", ("$u", uid), ("$d", day)) is long n && n > 0;
+
+    public bool TryClaimSale(int uid, string kind, long now)
+    {
+        lock (_lock)
+        {
+            using var cmd = Command("INSERT OR IGNORE INTO sale_claims (uid, kind, claimed_at) VALUES ($u, $k, $now);", ("$u", uid), ("$k", kind), ("$now", now));
+            return cmd.ExecuteNonQuery() == 1;
+        }
+    }
+
+    // ---- helpers ----------------------------------------------------------------------------------
+
+    private static JsonArray Array(List<JsonObject> rows)
+    {
+        var array = new JsonArray();
+        foreach (var row in rows) array.Add(row);
+        return array;
+    }
+
+    public static int Int(JsonObject? o, string key, int fallback = 0)
+    {
+        var node = o?[key];
+        if (node is JsonValue v && v.TryGetValue(out int n)) return n;
+        if (node is JsonValue && Number(o, key) is var x && x is >= int.MinValue and <= int.MaxValue && x == Math.Floor(x)) return (int)x;
+        return fallback;
+    }
+
+    public static double Number(JsonObject? o, string key) =>
+        o?[key] is JsonValue v && double.TryParse(v.ToJsonString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var d) ? d : 0;
+
+    public static string Text(JsonObject? o, string key) => o?[key] is JsonValue v && v.TryGetValue(out string? s) ? s ?? "" : "";
+
+    public void Dispose()
+    {
+        lock (_lock) _db.Dispose();
+        SqliteConnection.ClearAllPools();
+    }
+}

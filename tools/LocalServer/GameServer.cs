@@ -1,0 +1,256 @@
+using System.Text.Json.Nodes;
+
+namespace Vantrel.LocalServer;
+
+/// <summary>
+/// The game server's thirteen commands over its records: each takes the request object (and the user id of a
+/// good token where the command needs one) and gives the answer object, whose "error" is 0 on success.
+/// </summary>
+public sealed class GameServer : IDisposable
+{
+    public const int OK = 0;
+    public const int BAD_REQUEST = 400;
+    public const int WRONG_ACCESS_TOKEN = 401;
+    public const int SERVER_ERROR = 500;
+    public const int WRONG_PARAMS = 1001;
+    public const int WRONG_USER = 1002;
+    public const int WRONG_APP_VERSION = 1003;
+    public const int HAVE_NO_PRODUCT = 1005;
+    public const int JEWEL_DEVICE_TYPE = 1006;
+    public const int DUPLICATE_ORDER_NUMBER = 1007;
+    public const int RECEIPT_PRODUCT_MISMATCH = 1008;
+    public const int JEWEL_ERROR_OTHER = 1009;
+
+    public static readonly string[] Paths =
+    {
+        "/auth", "/config", "/user/update", "/user/get", "/game/clear", "/shop/list", "/shop/buy", "/game/start",
+        "/episode/clear", "/contents/info", "/contents/get_free", "/contents/get_extra_reward", "/contents/get_daily_reward",
+    };
+
+    public GameDatabase database { get; }
+    public TokenService tokens { get; }
+    public ReceiptVerifier receipts { get; set; }
+    public GameCatalog catalog { get; }
+    public ServerFaults faults { get; } = new();
+
+    /// <summary>Each answered command as "path error", in order; never a body or a header.</summary>
+    public readonly List<string> listAnswered = new();
+
+    public GameServer(string dataFolder, TimeSpan tokenLifetime)
+    {
+        database = new GameDatabase(dataFolder);
+        tokens = new TokenService(Path.Combine(dataFolder, TokenService.KEY_FILE), tokenLifetime);
+        receipts = ReceiptVerifier.FromFolder(dataFolder);
+        catalog = new GameCatalog(dataFolder);
+    }
+
+    public static bool NeedsToken(string path) => path is not ("/auth" or "/config");
+
+    private long Now => tokens.clock().ToUnixTimeSeconds();
+
+    private static JsonObject Error(int code) => new() { ["error"] = code };
+
+    /// <summary>Runs one command; the caller has checked the token of commands that need one.</summary>
+    public JsonObject Answer(string path, JsonObject req, int tokenUid)
+    {
+        JsonObject answer;
+        if (NeedsToken(path) && req.ContainsKey("uid") && GameDatabase.Int(req, "uid") != tokenUid) answer = Error(WRONG_USER);
+        else answer = path switch
+        {
+            "/config" => Config(req),
+            "/auth" => Auth(req),
+            "/user/get" => UserGet(tokenUid),
+            "/user/update" => UserUpdate(tokenUid, req),
+            "/game/start" => GameStart(tokenUid, req),
+            "/game/clear" => GameClear(tokenUid, req),
+            "/episode/clear" => EpisodeClear(tokenUid),
+            "/shop/list" => new JsonObject { ["error"] = OK, ["list"] = catalog.products.DeepClone() },
+            "/shop/buy" => ShopBuy(tokenUid, req),
+            "/contents/info" => ContentsInfo(tokenUid),
+            "/contents/get_free" => SaleClaim(tokenUid, "free"),
+            "/contents/get_extra_reward" => SaleClaim(tokenUid, "bonus"),
+            "/contents/get_daily_reward" => DailyReward(tokenUid),
+            _ => Error(BAD_REQUEST),
+        };
+        lock (listAnswered) listAnswered.Add(path + " " + GameDatabase.Int(answer, "error"));
+        return answer;
+    }
+
+    private JsonObject Config(JsonObject req)
+    {
+        if (GameDatabase.Int(req, "version") > GameCatalog.LATEST_VERSION) return Error(WRONG_APP_VERSION);
+        return new JsonObject
+        {
+            ["error"] = OK,
+            ["config"] = new JsonObject { ["version"] = GameCatalog.LATEST_VERSION, ["force_update"] = 0, ["title"] = "", ["message"] = "", ["link"] = "", ["gdpr"] = 0 },
+            ["option"] = catalog.option.DeepClone(),
+        };
+    }
+
+    private JsonObject Auth(JsonObject req)
+    {
+        var device = GameDatabase.Text(req, "device_id");
+        if (device.Length == 0 || device.Length > 200) return Error(WRONG_PARAMS);
+        var (uid, created, reg) = database.SignIn(device, Now, GameDatabase.Int(catalog.option, "INITIAL_COIN"), GameDatabase.Int(catalog.option, "INITIAL_JEWEL"));
+        return new JsonObject
+        {
+            ["error"] = OK,
+            ["result"] = new JsonObject { ["uid"] = uid, ["newmember"] = created ? 1 : 0, ["token"] = tokens.Issue(uid), ["regSince"] = reg },
+        };
+    }
+
+    private JsonObject UserGet(int uid)
+    {
+        var user = database.GetUser(uid);
+        if (user is null) return Error(WRONG_USER);
+        return new JsonObject
+        {
+            ["error"] = OK,
+            ["user"] = user,
+            ["item"] = database.GetItems(uid),
+            ["booster"] = database.GetBoosters(uid),
+            ["prop"] = database.GetGarden(uid),
+            ["plotvale"] = database.GetDecoration(uid),
+            ["piggy"] = database.GetPiggy(uid),
+        };
+    }
+
+    /// <summary>
+    /// Takes the progress snapshot of an update, a level clear or a purchase, all in one transaction. The client's
+    /// synchroniser has decided which copy wins, so the owner's upload is applied as sent.
+    /// </summary>
+    private bool ApplySnapshot(int uid, JsonObject req, bool withDecoration)
+    {
+        if (req["user"] is not JsonObject user || GameDatabase.Int(user, "level") < 1) return false;
+        database.InTransaction(() =>
+        {
+            database.SetProfile(uid, user);
+            foreach (var item in Objects(req, "item")) database.SetItem(uid, GameDatabase.Int(item, "item_id"), GameDatabase.Int(item, "cnt"));
+            foreach (var b in Objects(req, "booster")) database.SetBooster(uid, GameDatabase.Int(b, "booster_id"), GameDatabase.Int(b, "cnt"), GameDatabase.Int(b, "time"));
+            foreach (var e in Objects(req, "prop")) database.SetGarden(uid, e);
+            if (withDecoration && Objects(req, "plotvale").FirstOrDefault() is { } deco) database.SetDecoration(uid, deco);
+            if (req["piggy"] is JsonObject piggy) database.SetPiggy(uid, Math.Max(1, GameDatabase.Int(piggy, "step", 1)), GameDatabase.Int(piggy, "jewel"));
+        });
+        return true;
+    }
+
+    private static IEnumerable<JsonObject> Objects(JsonObject req, string key) =>
+        req[key] is JsonArray array ? array.OfType<JsonObject>() : Enumerable.Empty<JsonObject>();
+
+    private JsonObject UserUpdate(int uid, JsonObject req)
+    {
+        if (!ApplySnapshot(uid, req, true)) return Error(WRONG_PARAMS);
+        return new JsonObject { ["error"] = OK, ["user"] = database.GetUser(uid) };
+    }
+
+    private JsonObject GameStart(int uid, JsonObject req)
+    {
+        if (GameDatabase.Int(req, "level") < 1) return Error(WRONG_PARAMS);
+        var starts = 1 + Objects(req, "history").Sum(h => Math.Max(0, GameDatabase.Int(h, "play_count")));
+        database.CountLevelStarts(uid, starts);
+        return Error(OK);
+    }
+
+    private JsonObject GameClear(int uid, JsonObject req) => ApplySnapshot(uid, req, false) ? Error(OK) : Error(WRONG_PARAMS);
+
+    private JsonObject EpisodeClear(int uid)
+    {
+        database.CountEpisodeClear(uid);
+        return Error(OK);
+    }
+
+    /// <summary>Verifies the receipt (signature, order id used once, product), then grants the product.</summary>
+    private JsonObject ShopBuy(int uid, JsonObject req)
+    {
+        if (GameDatabase.Text(req, "device") is not ("android" or "ios")) return Error(JEWEL_DEVICE_TYPE);
+        var shopId = GameDatabase.Int(req, "id");
+        var product = catalog.FindProduct(shopId);
+        if (product is null) return Error(HAVE_NO_PRODUCT);
+        var receipt = receipts.Verify(GameDatabase.Text(req, "purchase"), GameDatabase.Text(req, "signature"));
+        if (receipt is null) return Error(JEWEL_ERROR_OTHER);
+        var (orderId, productId) = receipt.Value;
+        if (orderId.Length == 0) return Error(DUPLICATE_ORDER_NUMBER);
+        if (productId != GameDatabase.Text(product, "product_id")) return Error(RECEIPT_PRODUCT_MISMATCH);
+        if (!database.TryRecordPurchase(orderId, uid, shopId, productId, Now)) return Error(DUPLICATE_ORDER_NUMBER);
+        if (req["user"] is JsonObject) ApplySnapshot(uid, req, false);
+        database.AddJewels(uid, GameDatabase.Int(product, "jewel"), GameDatabase.Number(product, "price"), Now);
+        var items = database.GetItems(uid).OfType<JsonObject>().ToDictionary(i => GameDatabase.Int(i, "item_id"), i => GameDatabase.Int(i, "cnt"));
+        foreach (var entry in Objects(product, "package"))
+        {
+            var idx = GameDatabase.Int(entry, "r_idx");
+            if (idx == 52) continue; // unlimited life: the client adds the seconds from the product's package
+            database.SetItem(uid, idx, items.GetValueOrDefault(idx) + GameDatabase.Int(entry, "r_cnt"));
+        }
+        return new JsonObject
+        {
+            ["error"] = OK,
+            ["id"] = shopId,
+            ["user"] = database.GetUser(uid),
+            ["item"] = database.GetItems(uid),
+            ["booster"] = database.GetBoosters(uid),
+            ["prop"] = database.GetGarden(uid),
+            ["piggy"] = database.GetPiggy(uid),
+        };
+    }
+
+    private long Today => Now / 86400;
+
+    private bool IsDailyBuyer(int uid) => database.TryHasDailyPack(uid);
+
+    private JsonObject ContentsInfo(int uid)
+    {
+        var buyer = IsDailyBuyer(uid);
+        var claimed = database.DailyClaims(uid);
+        var rewards = new JsonArray();
+        for (var day = 1; day <= GameCatalog.DAILY_DAYS; day++)
+            rewards.Add(new JsonObject { ["day"] = day, ["reward_id"] = 0, ["reward_num"] = GameCatalog.DAILY_JEWELS, ["isGet"] = day <= claimed });
+        return new JsonObject
+        {
+            ["result"] = new JsonObject
+            {
+                ["ev_saleInfo"] = new JsonObject
+                {
+                    ["sale_id"] = 1,
+                    ["expose_list"] = new JsonArray(),
+                    ["free_item"] = new JsonObject { ["r_idx"] = catalog.saleFree.r_idx, ["r_cnt"] = catalog.saleFree.r_cnt },
+                },
+                ["gameMoveBalance"] = GameCatalog.MoveBalance(),
+                ["ev_dailyRewardInfo"] = new JsonObject
+                {
+                    ["code"] = 0,
+                    ["isBuyer"] = buyer,
+                    ["rewardType"] = 0,
+                    ["canGet"] = buyer && !database.ClaimedDaily(uid, Today) && claimed < GameCatalog.DAILY_DAYS,
+                    ["day"] = Math.Min(claimed + 1, GameCatalog.DAILY_DAYS),
+                    ["totalJewel"] = GameCatalog.DAILY_JEWELS * GameCatalog.DAILY_DAYS,
+                    ["rewardInfo"] = rewards,
+                },
+            },
+            ["error"] = OK,
+        };
+    }
+
+    private JsonObject SaleClaim(int uid, string kind)
+    {
+        if (!database.TryClaimSale(uid, kind, Now)) return Error(BAD_REQUEST);
+        if (kind == "free") return new JsonObject { ["error"] = OK, ["result"] = new JsonObject { ["success"] = true } };
+        return new JsonObject
+        {
+            ["error"] = OK,
+            ["rewardInfo"] = new JsonObject { ["r_idx"] = catalog.saleBonus.r_idx, ["r_cnt"] = catalog.saleBonus.r_cnt },
+        };
+    }
+
+    private JsonObject DailyReward(int uid)
+    {
+        if (!IsDailyBuyer(uid) || database.DailyClaims(uid) >= GameCatalog.DAILY_DAYS || !database.TryClaimDaily(uid, Today, Now))
+            return Error(BAD_REQUEST);
+        return new JsonObject
+        {
+            ["error"] = OK,
+            ["result"] = new JsonObject { ["code"] = 0, ["rewardInfo"] = new JsonObject { ["r_idx"] = 0, ["r_cnt"] = GameCatalog.DAILY_JEWELS } },
+        };
+    }
+
+    public void Dispose() => database.Dispose();
+}

@@ -1,0 +1,114 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace Vantrel.LocalServer;
+
+/// <summary>
+/// The game server's commands under "/v1": a POST of one JSON object, answered with one JSON object carrying
+/// "error". Commands other than sign-in and configuration need a good bearer token. The test switches of
+/// <see cref="ServerFaults"/> are applied before anything else.
+/// </summary>
+public static class GameServerEndpoints
+{
+    public const int MAX_BODY_BYTES = 1 << 20;
+
+    public static IEndpointRouteBuilder MapGameServer(this IEndpointRouteBuilder app, GameServer server)
+    {
+        app.MapPost("/v1/{**path}", (HttpContext context, string path) => Handle(context, server, "/" + path));
+        return app;
+    }
+
+    private static async Task Handle(HttpContext context, GameServer server, string path)
+    {
+        if (!GameServer.Paths.Contains(path))
+        {
+            await Write(context, StatusCodes.Status404NotFound, Error(GameServer.BAD_REQUEST));
+            return;
+        }
+        switch (server.faults.Take(path))
+        {
+            case ServerFaults.E_Fault.TIME_OUT:
+                try { await Task.Delay(server.faults.holdFor, context.RequestAborted); }
+                catch (OperationCanceledException) { return; }
+                break;
+            case ServerFaults.E_Fault.SERVER_ERROR:
+                await Write(context, StatusCodes.Status500InternalServerError, Error(GameServer.SERVER_ERROR));
+                return;
+            case ServerFaults.E_Fault.MALFORMED:
+                context.Response.StatusCode = StatusCodes.Status502BadGateway;
+                context.Response.ContentType = "text/html";
+                await context.Response.WriteAsync("<html><body>Bad Gateway</body></html>");
+                return;
+            case ServerFaults.E_Fault.UNAUTHORIZED:
+                await Write(context, StatusCodes.Status401Unauthorized, Error(GameServer.WRONG_ACCESS_TOKEN));
+                return;
+            case ServerFaults.E_Fault.MALFORMED_ERROR_FIELD:
+                await Write(context, StatusCodes.Status200OK, new JsonObject { ["error"] = "not-a-number" });
+                return;
+        }
+
+        var request = await ReadObject(context.Request);
+        if (request is null)
+        {
+            await Write(context, StatusCodes.Status400BadRequest, Error(GameServer.BAD_REQUEST));
+            return;
+        }
+        var uid = 0;
+        if (GameServer.NeedsToken(path))
+        {
+            var checkedUid = await server.tokens.CheckAsync(context.Request.Headers.Authorization.ToString());
+            if (checkedUid is null)
+            {
+                await Write(context, StatusCodes.Status401Unauthorized, Error(GameServer.WRONG_ACCESS_TOKEN));
+                return;
+            }
+            uid = checkedUid.Value;
+        }
+        JsonObject answer;
+        try
+        {
+            answer = server.Answer(path, request, uid);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // The message only: the request may hold a receipt.
+            Console.Error.WriteLine($"LocalServer: {path} failed: {e.GetType().Name}: {e.Message}");
+            answer = Error(GameServer.SERVER_ERROR);
+        }
+        await Write(context, StatusCodes.Status200OK, answer);
+    }
+
+    private static JsonObject Error(int code) => new() { ["error"] = code };
+
+    private static async Task<JsonObject?> ReadObject(HttpRequest request)
+    {
+        if (request.ContentLength > MAX_BODY_BYTES) return null;
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await request.Body.ReadAsync(chunk)) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+            if (buffer.Length > MAX_BODY_BYTES) return null;
+        }
+        try
+        {
+            return JsonNode.Parse(Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length)) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static Task Write(HttpContext context, int status, JsonObject body)
+    {
+        context.Response.StatusCode = status;
+        context.Response.ContentType = "application/json";
+        return context.Response.WriteAsync(body.ToJsonString());
+    }
+}

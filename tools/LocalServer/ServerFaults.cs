@@ -1,0 +1,55 @@
+namespace Vantrel.LocalServer;
+
+/// <summary>
+/// What the server can be told to do wrong, for tests of the client: hold an answer past the client's time-out,
+/// answer 500, send a body that is not the record, refuse the token, or send an error field that is not a number.
+/// A fault applies to the next <see cref="count"/> commands (all of them when negative), optionally one path only.
+/// </summary>
+public sealed class ServerFaults
+{
+    public enum E_Fault
+    {
+        NONE = 0,
+        TIME_OUT = 1,
+        SERVER_ERROR = 2,
+        MALFORMED = 3,
+        UNAUTHORIZED = 4,
+        MALFORMED_ERROR_FIELD = 5,
+    }
+
+    private readonly object _lock = new();
+    private E_Fault _fault;
+    private int _count;
+    private string? _path;
+
+    /// <summary>How long a held answer waits.</summary>
+    public TimeSpan holdFor = TimeSpan.FromSeconds(30);
+
+    public void Set(E_Fault fault, int count = -1, string? path = null)
+    {
+        lock (_lock)
+        {
+            _fault = fault;
+            _count = count;
+            _path = path;
+        }
+    }
+
+    public void Clear() => Set(E_Fault.NONE, 0);
+
+    /// <summary>The fault for this command, counting it down.</summary>
+    public E_Fault Take(string path)
+    {
+        lock (_lock)
+        {
+            if (_fault == E_Fault.NONE || _count == 0) return E_Fault.NONE;
+            if (_path is not null && _path != path) return E_Fault.NONE;
+            var fault = _fault;
+            if (_count > 0 && --_count == 0) _fault = E_Fault.NONE;
+            return fault;
+        }
+    }
+
+    public static bool TryParse(string? text, out E_Fault fault) =>
+        Enum.TryParse(text?.Replace('-', '_'), ignoreCase: true, out fault);
+}
