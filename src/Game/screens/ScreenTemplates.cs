@@ -12,6 +12,7 @@ public static class ScreenTemplates
     {
         nameof(PopupGamePlay), nameof(PopupGameFail), nameof(PopupItemUnlocked), nameof(PopupReviewUs), nameof(PopupEndGame),
         nameof(PopupUserAge), nameof(PopupEpisodeSelect), nameof(PopupEpisodeComplete), UIClearConditions.TEMPLATE,
+        nameof(PopupSetting), nameof(PopupFeedback),
     };
 
     public static void RegisterAll()
@@ -25,6 +26,8 @@ public static class ScreenTemplates
         Templates.Register(nameof(PopupEpisodeSelect), PopupEpisodeSelect.BuildTemplate);
         Templates.Register(nameof(PopupEpisodeComplete), PopupEpisodeComplete.BuildTemplate);
         Templates.Register(UIClearConditions.TEMPLATE, IngameUILayout.BuildClearCondition);
+        Templates.Register(nameof(PopupSetting), PopupSetting.BuildTemplate);
+        Templates.Register(nameof(PopupFeedback), PopupFeedback.BuildTemplate);
         SceneBuilders.LobbyBuilding -= BuildLobbyOverlay;
         SceneBuilders.LobbyBuilding += BuildLobbyOverlay;
         SceneBuilders.IngameBuilding -= BuildIngameDisplay;

@@ -28,10 +28,13 @@ public sealed class PopupLifeShop : StoreNoticePopup
         Hide();
     }
 
-    public static void RegisterLifeShopTemplate(string title, string line)
+    /// <summary>The texts are string ids, read when the template is built (after the tables have loaded).</summary>
+    public static void RegisterLifeShopTemplate(int titleId, int lineId)
     {
         Templates.Register(nameof(PopupLifeShop), root =>
         {
+            var title = GameText.Get(titleId);
+            var line = GameText.Get(lineId);
             var size = new Vector2(640, 420);
             var (popup, panel) = PopupTemplateKit.BuildPanel<PopupLifeShop>(root, title, size);
             UIBuild.Label(panel, "Desc", line, new Vector2(0, 30), new Vector2(560, 140), 26, UIBuild.TextDark);

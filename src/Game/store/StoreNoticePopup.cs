@@ -23,11 +23,20 @@ public abstract class StoreNoticePopup : PanelPopup
         close?.Invoke();
     }
 
+    /// <summary>Registers the template of a notice popup whose texts are string ids, read when the template is built.</summary>
+    public static void RegisterTemplate<T>(int titleId, int lineId) where T : StoreNoticePopup, new() =>
+        Register<T>(() => GameText.Get(titleId), () => GameText.Get(lineId));
+
     /// <summary>Registers the template of a notice popup.</summary>
-    public static void RegisterTemplate<T>(string title, string line) where T : StoreNoticePopup, new()
+    public static void RegisterTemplate<T>(string title, string line) where T : StoreNoticePopup, new() =>
+        Register<T>(() => title, () => line);
+
+    private static void Register<T>(Func<string> titleOf, Func<string> lineOf) where T : StoreNoticePopup, new()
     {
         Templates.Register(typeof(T).Name, root =>
         {
+            var title = titleOf();
+            var line = lineOf();
             var size = new Vector2(640, 400);
             var (popup, panel) = PopupTemplateKit.BuildPanel<T>(root, title, size);
             UIBuild.Label(panel, "Desc", line, new Vector2(0, 10), new Vector2(560, 160), 26, UIBuild.TextDark);

@@ -295,6 +295,16 @@ internal sealed class GameDriver : IDisposable
         return found;
     }
 
+    /// <summary>Ends the run and starts the game again on the same data folder, as a player reopening it.</summary>
+    public void Restart()
+    {
+        Engine.Reset();
+        Settings.Reset();
+        DataFolders.Reset();
+        InAppPurchaser.Instance.Clear();
+        ReachLobby();
+    }
+
     public void Dispose()
     {
         RuntimeLog.Listener -= _listener;

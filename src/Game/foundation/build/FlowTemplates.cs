@@ -18,15 +18,15 @@ public static class FlowTemplates
         Templates.Register(nameof(PopupCommon), BuildPopupCommon);
         Templates.Register(nameof(PopupApplicationQuit), BuildQuit);
         Templates.Register(nameof(PopupTutorial), BuildTutorial);
-        StoreNoticePopup.RegisterTemplate<PopupStarterPack>(Text(900011), Text(900012));
-        StoreNoticePopup.RegisterTemplate<PopupSpecialOffer>(Text(900013), Text(900014));
-        StoreNoticePopup.RegisterTemplate<PopupSale>(Text(900015), Text(900016));
-        StoreNoticePopup.RegisterTemplate<PopupDailyBonus>(Text(900017), Text(900018));
-        StoreNoticePopup.RegisterTemplate<PopupCrossPromotion>(Text(900019), Text(900020));
-        StoreNoticePopup.RegisterTemplate<PopupDailyAD>(Text(900021), Text(900022));
-        StoreNoticePopup.RegisterTemplate<PopupPlotvaleInfo>(Text(900023), Text(900024));
-        StoreNoticePopup.RegisterTemplate<PopupPlotvaleReward>(Text(900025), Text(900026));
-        PopupLifeShop.RegisterLifeShopTemplate(Text(900027), Text(900028));
+        StoreNoticePopup.RegisterTemplate<PopupStarterPack>(900011, 900012);
+        StoreNoticePopup.RegisterTemplate<PopupSpecialOffer>(900013, 900014);
+        StoreNoticePopup.RegisterTemplate<PopupSale>(900015, 900016);
+        StoreNoticePopup.RegisterTemplate<PopupDailyBonus>(900017, 900018);
+        StoreNoticePopup.RegisterTemplate<PopupCrossPromotion>(900019, 900020);
+        StoreNoticePopup.RegisterTemplate<PopupDailyAD>(900021, 900022);
+        StoreNoticePopup.RegisterTemplate<PopupPlotvaleInfo>(900023, 900024);
+        StoreNoticePopup.RegisterTemplate<PopupPlotvaleReward>(900025, 900026);
+        PopupLifeShop.RegisterLifeShopTemplate(900027, 900028);
         PopupAddDownload.RegisterTemplate();
     }
 
@@ -67,8 +67,9 @@ public static class FlowTemplates
         var (popup, panel) = PopupTemplateKit.BuildPanel<PopupApplicationQuit>(root, Text(900001), size);
         UIBuild.Label(panel, "Desc", Text(900002), new Vector2(0, 20), new Vector2(560, 120), 28, UIBuild.TextDark);
         popup.btnClose = PopupTemplateKit.CloseButton(panel, size);
-        popup.btnCancel = UIBuild.Button(panel, "BtnCancel", Text(2), new Vector2(-140, -120), new Vector2(240, 76), UIBuild.ButtonAltColor);
-        popup.btnQuit = UIBuild.Button(panel, "BtnQuit", Text(900003), new Vector2(140, -120), new Vector2(240, 76), UIBuild.ButtonColor);
+        // Staying is the safe choice (green); quitting is the one to think twice about.
+        popup.btnCancel = UIBuild.Button(panel, "BtnCancel", Text(2), new Vector2(-140, -120), new Vector2(240, 76), UIBuild.ButtonColor);
+        popup.btnQuit = UIBuild.Button(panel, "BtnQuit", Text(900003), new Vector2(140, -120), new Vector2(240, 76), UIBuild.ButtonAltColor);
     }
 
     /// <summary>Tutorial: child 0 the blocker, child 1 the panel, which is also the page container (one child per page, phases below).</summary>

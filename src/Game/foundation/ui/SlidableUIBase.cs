@@ -20,6 +20,7 @@ public abstract class SlidableUIBase : Component
     public bool isMoving;
     public Ease easingOutType = Ease.OutBack;
     public Ease easingInType = Ease.InBack;
+    [NotCopied] private Tween? _slideTween;
 
     public virtual Vector3 homePosition { get => _homePosition; set => _homePosition = value; }
     public Vector3 homeGlobalPosition { get => _homeGlobalPosition; set => _homeGlobalPosition = value; }
@@ -49,11 +50,13 @@ public abstract class SlidableUIBase : Component
 
     /// <summary>
     /// The slide the lobby overlay runs: nothing when already in the asked state; otherwise place the panel at its
-    /// start point and tween it to the end point with the bar's easing.
+    /// start point and tween it to the end point with the bar's easing. A slide still running (or still waiting for
+    /// its delay) is stopped first, so the later request always decides where the bar ends.
     /// </summary>
     public void Slide(bool visible, float delay, float duration)
     {
         if (isVisible == visible) return;
+        StopSlide();
         Show(true);
         isVisible = visible;
         isMoving = true;
@@ -62,6 +65,25 @@ public abstract class SlidableUIBase : Component
         t.localPosition = visible ? homePosition + gapVector : homePosition;
         OnSlideStart();
         var target = visible ? homePosition : homePosition + gapVector;
-        t.LocalMoveTo(target, duration).SetEase(visible ? easingOutType : easingInType).SetDelay(delay).OnComplete(OnSlideComplete);
+        Tween? tween = null;
+        tween = t.LocalMoveTo(target, duration).SetEase(visible ? easingOutType : easingInType).SetDelay(delay).OnComplete(() =>
+        {
+            if (ReferenceEquals(_slideTween, tween)) _slideTween = null;
+            OnSlideComplete();
+        });
+        _slideTween = tween;
+    }
+
+    private void StopSlide()
+    {
+        var running = _slideTween;
+        _slideTween = null;
+        running?.Kill();
+    }
+
+    protected override void OnDestroy()
+    {
+        StopSlide();
+        base.OnDestroy();
     }
 }

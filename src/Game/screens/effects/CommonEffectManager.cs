@@ -3,51 +3,146 @@ using Vantrel.Runtime;
 
 namespace Vantrel.Game;
 
-/// <summary>The lobby's reward effects; here the coin flight that follows a won level.</summary>
+/// <summary>
+/// The pooled reward effects of the lobby and the level screens: the level-clear coin, reward icons flying to their
+/// targets, lobby pickups flying into their bars and spinning coins. No effect changes a counter or a saved value:
+/// each plays and calls its caller back on arrival, and the caller updates what it owns.
+/// </summary>
 public sealed class CommonEffectManager : SceneSingleton<CommonEffectManager>
 {
-    public const float FLIGHT_SECONDS = 0.8f;
+    public const int CANVAS_ORDER = 60;
+    public const float COIN_FLIGHT_SECONDS = 0.8f;
+    public const int COIN_SPIN_POOL = 10;
     public const string COIN_PICTURE = "ICON_COIN";
 
-    [NotCopied] private readonly List<GameObject> _pool = new();
+    [NotCopied] private Transform? _layer;
+    private readonly Queue<CommonGetEffect> _queueGetEffect = new();
+    private readonly Queue<CommonGetAssetEffect> _queueGetAssetEffect = new();
+    private readonly Queue<GameObject> _queueCoinSpinEffect = new();
+    private readonly Queue<GameObject> _queueGetCoinEffect = new();
+    private int _coinSpinCreated;
 
-    /// <summary>A coin flies from the screen's centre to the coin bar; <paramref name="onComplete"/> runs when it arrives.</summary>
+    public int coinSpinInstances => _coinSpinCreated;
+    public int idleCoinSpins => _queueCoinSpinEffect.Count;
+
+    /// <summary>Its own canvas above the lobby bars and the level display, below the popups.</summary>
+    private Transform Layer
+    {
+        get
+        {
+            if (_layer.IsAlive()) return _layer!;
+            var canvas = UIBuild.Canvas("CommonEffectCanvas", CANVAS_ORDER, transform);
+            _layer = canvas.transform;
+            return _layer;
+        }
+    }
+
+    public override void VantrelAwake()
+    {
+        base.VantrelAwake();
+        for (var i = 0; i < COIN_SPIN_POOL; i++) _queueCoinSpinEffect.Enqueue(NewCoin("CoinSpin"));
+    }
+
+    private GameObject NewCoin(string name)
+    {
+        if (name == "CoinSpin") _coinSpinCreated++;
+        var coin = UIBuild.Image(Layer, name, COIN_PICTURE, Vector2.Zero, new Vector2(56f, 56f), new Color(0.96f, 0.78f, 0.2f)).gameObject;
+        coin.SetActive(false);
+        return coin;
+    }
+
+    private static T Take<T>(Queue<T> queue, Func<T> create) where T : class
+    {
+        while (queue.Count > 0)
+        {
+            var item = queue.Dequeue();
+            if (item is EngineObject o && !o.IsAlive()) continue;
+            return item;
+        }
+        return create();
+    }
+
+    // ---- the level-clear coin -------------------------------------------------------------------
+
+    /// <summary>The coin that follows a won level flies into the coin bar; <paramref name="onComplete"/> runs as it lands.</summary>
     public void AddGetCoinEffect(Action? onComplete)
     {
         var bar = LobbyUIManager.HasInstance ? LobbyUIManager.Instance.uiTopCoinBar : null;
-        var parent = bar.IsAlive() ? bar!.transform.parent : null;
-        if (parent is null)
-        {
-            // Nowhere to fly to: the coins still arrive.
-            onComplete?.Invoke();
-            return;
-        }
-        var coin = Get(parent);
+        var coin = Take(_queueGetCoinEffect, () => NewCoin("GetCoin"));
         var start = new Vector3(Engine.ReferenceSize.X * 0.5f, Engine.ReferenceSize.Y * 0.5f, 0f);
-        var end = bar!.homeGlobalPosition;
+        var end = bar.IsAlive() ? bar!.homeGlobalPosition : start;
         coin.transform.position = start;
         coin.transform.localScale = new Vector3(0.6f, 0.6f, 1f);
         coin.transform.SetAsLastSibling();
         coin.SetActive(true);
-        coin.transform.ScaleTo(1.2f, FLIGHT_SECONDS * 0.5f, Ease.OutQuad);
-        coin.transform.MoveTo(end, FLIGHT_SECONDS, Ease.InOutSine).OnComplete(() =>
+        SoundManager.Instance.sfx.Play(E_SFX.pn_sfx_coin_earn_lobby);
+        coin.transform.ScaleTo(1.2f, COIN_FLIGHT_SECONDS * 0.5f, Ease.OutQuad);
+        coin.transform.MoveTo(end, COIN_FLIGHT_SECONDS, Ease.InOutSine).OnComplete(() =>
         {
-            if (coin.IsAlive()) coin.SetActive(false);
+            SoundManager.Instance.sfx.Play(E_SFX.pn_sfx_getitem_coin);
             onComplete?.Invoke();
+            if (coin.IsAlive()) coin.SetActive(false);
+            _queueGetCoinEffect.Enqueue(coin);
         });
     }
 
-    private GameObject Get(Transform parent)
+    // ---- lobby pickups ----------------------------------------------------------------------------
+
+    /// <summary>A pickup flies from <paramref name="start"/> into the bar of its kind; <paramref name="onComplete"/> runs on arrival.</summary>
+    public void AddGetEffectInLobby(CommonGetEffect.E_AssetEffectType type, Vector3 start, Action? onComplete) =>
+        TakeGet().Play(type, start, onComplete);
+
+    public void AddGetEffectInLobby(CommonGetEffect.E_AssetEffectType type, Vector3 start, Vector3 dest, Action? onComplete) =>
+        TakeGet().Play(type, start, dest, onComplete);
+
+    private CommonGetEffect TakeGet() => Take(_queueGetEffect, () =>
     {
-        foreach (var c in _pool)
+        var go = UIBuild.Image(Layer, "GetEffect", null, Vector2.Zero, new Vector2(64f, 64f), Color.White);
+        var effect = go.gameObject.AddComponent<CommonGetEffect>();
+        effect.icon = go;
+        effect.SetRelease(e => _queueGetEffect.Enqueue(e));
+        return effect;
+    });
+
+    // ---- reward icons -----------------------------------------------------------------------------
+
+    /// <summary>A reward icon flies to <paramref name="targetPos"/>, ending <paramref name="targetWidth"/> wide (0: its own size).</summary>
+    public void AddGetAssetEffect(AssetEffectType type, Vector3 startPos, Vector3 targetPos, Action? onComplete, float targetWidth, bool isOne)
+    {
+        var effect = Take(_queueGetAssetEffect, () =>
         {
-            if (!c.IsAlive() || c.activeSelf) continue;
-            if (c.transform.parent != parent) c.transform.SetParent(parent, false);
-            return c;
-        }
-        var coin = UIBuild.Image(parent, "CoinEffect", COIN_PICTURE, Vector2.Zero, new Vector2(64f, 64f), new Color(0.96f, 0.78f, 0.2f)).gameObject;
-        _pool.RemoveAll(c => !c.IsAlive());
-        _pool.Add(coin);
-        return coin;
+            var go = UIBuild.Image(Layer, "GetAssetEffect", null, Vector2.Zero, new Vector2(100f, 100f), Color.White);
+            var e = go.gameObject.AddComponent<CommonGetAssetEffect>();
+            e.icon = go;
+            e.SetRelease(x => _queueGetAssetEffect.Enqueue(x));
+            return e;
+        });
+        effect.Play(type, startPos, targetPos, onComplete, targetWidth, 0.5f, isOne);
+    }
+
+    // ---- spinning coins ---------------------------------------------------------------------------
+
+    /// <summary>A coin spins from <paramref name="start"/> over a point lifted above the way to <paramref name="target"/>.</summary>
+    public void AddSpinCoinThrowFromSlide(Vector3 start, Vector3 target, float factor, Action? onComplete)
+    {
+        var coin = Take(_queueCoinSpinEffect, () => NewCoin("CoinSpin"));
+        start.Z = 0f;
+        target.Z = 0f;
+        var mid = new Vector3(start.X + (target.X - start.X) * factor, start.Y + (target.Y - start.Y) * factor + 100f, 0f);
+        coin.transform.position = start;
+        coin.transform.localScale = Vector3.One;
+        coin.transform.SetAsLastSibling();
+        coin.SetActive(true);
+        coin.transform.ScaleTo(0.75f, 0.6f);
+        coin.transform.PathTo(new[] { mid, target }, 0.6f, Ease.InCirc).OnComplete(() =>
+        {
+            SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_item_focus);
+            onComplete?.Invoke();
+            Tweens.DelayedCall(0f, () =>
+            {
+                if (coin.IsAlive()) coin.SetActive(false);
+                _queueCoinSpinEffect.Enqueue(coin);
+            });
+        });
     }
 }

@@ -4,6 +4,8 @@ namespace Vantrel.Game;
 
 /// <summary>
 /// Shared count of the lobby's currency bars: shows a total at once or counts the shown number to it over one second.
+/// While the bar is in, it follows the profile: a change made anywhere (a shop, a reward, a sync) is counted to as
+/// soon as it happens; while it is out, the change is counted when it slides in.
 /// </summary>
 public abstract class LobbyCounterBar : SlidableUIPositionBase
 {
@@ -13,6 +15,12 @@ public abstract class LobbyCounterBar : SlidableUIPositionBase
     public int value;
     [NotCopied] protected BasicUserData? _bsUser;
     [NotCopied] private Tween? _countTween;
+    protected bool _isValueLocked;
+    // The total last asked for; the shown value trails it while a count runs.
+    private int _target;
+
+    public bool isValueLocked => _isValueLocked;
+    public int target => _target;
 
     /// <summary>The profile's value this bar shows.</summary>
     protected abstract int ProfileValue { get; }
@@ -20,7 +28,8 @@ public abstract class LobbyCounterBar : SlidableUIPositionBase
     /// <summary>Whether counting up plays the looping coin effect.</summary>
     protected virtual bool PlaysCountSound => false;
 
-    protected BasicUserData user => _bsUser ??= DataManager.Instance.UserData.basicUserData;
+    // Read through the data manager each time: a sign-in or a sync may replace the profile object.
+    protected BasicUserData user => DataManager.Instance.UserData.basicUserData;
 
     public override void SliderAwake()
     {
@@ -61,6 +70,7 @@ public abstract class LobbyCounterBar : SlidableUIPositionBase
     public void SetValue(int newValue, bool ani)
     {
         StopCount();
+        _target = newValue;
         if (newValue == 0)
         {
             value = 0;
@@ -92,6 +102,13 @@ public abstract class LobbyCounterBar : SlidableUIPositionBase
     public virtual void OnValueUpdateComplete()
     {
         if (PlaysCountSound) SoundManager.Instance.sfx.StopLoop(E_SFX.qs_sfx_coin_consume);
+    }
+
+    protected override void Update()
+    {
+        if (!isVisible || isMoving || _isValueLocked || !DataManager.HasInstance) return;
+        var now = ProfileValue;
+        if (now != _target) SetValue(now, true);
     }
 
     private void StopCount()

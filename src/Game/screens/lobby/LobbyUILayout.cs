@@ -3,30 +3,49 @@ using Vantrel.Runtime;
 
 namespace Vantrel.Game;
 
-/// <summary>Builds the lobby overlay by code: the top counters, the play button and the bottom mode buttons on the 1280 x 720 reference.</summary>
+/// <summary>Builds the lobby overlay by code: the top counters and buttons, the bottom buttons, the gauge and the play button on the 1280 x 720 reference.</summary>
 public static class LobbyUILayout
 {
     private static readonly Color BarColor = new(0.2f, 0.16f, 0.12f, 0.78f);
     private static readonly Color CoinColor = new(0.96f, 0.78f, 0.2f);
     private static readonly Color JewelColor = new(0.35f, 0.75f, 0.95f);
     private static readonly Color LifeColor = new(0.92f, 0.3f, 0.38f);
+    private static readonly Color TokenColor = new(0.6f, 0.85f, 0.4f);
+    private static readonly Color LockColor = new(0.45f, 0.45f, 0.45f);
 
     /// <summary>The overlay under <paramref name="parent"/> (a stretched rect or a canvas), with every bar assigned.</summary>
     public static LobbyUIManager Build(Transform parent)
     {
         var root = UIBuild.Stretch(parent, "LobbyUI");
         var manager = root.AddComponent<LobbyUIManager>();
+        manager.cgInput = root.AddComponent<CanvasGroup>();
+        var t = root.transform;
 
-        manager.uiTopLifeBar = BuildLifeBar(root.transform, new Vector2(-470f, 315f));
-        manager.uiTopCoinBar = BuildCounter<UITopCoinBar>(root.transform, "UITopCoinBar", "ICON_COIN", CoinColor, new Vector2(-190f, 315f));
-        var jewel = BuildCounter<UITopJewelBar>(root.transform, "UITopJewelBar", "ICON_JEWEL", JewelColor, new Vector2(80f, 315f));
-        jewel.iconJewel = jewel.panel!.transform.Find("Icon")?.GetComponent<Image>();
+        manager.uiTopSettingBar = BuildSettingBar(t, new Vector2(-595f, 315f));
+        manager.uiTopLifeBar = BuildLifeBar(t, new Vector2(-405f, 315f));
+        manager.uiTopCoinBar = BuildCounter<UITopCoinBar>(t, "UITopCoinBar", "ICON_COIN", CoinColor, new Vector2(-125f, 315f), out _);
+        var jewel = BuildCounter<UITopJewelBar>(t, "UITopJewelBar", "ICON_JEWEL", JewelColor, new Vector2(135f, 315f), out var jewelPanel);
+        jewel.iconJewel = jewelPanel.transform.Find("Icon")?.GetComponent<Image>();
+        jewel.btnStoreOpen = UIBuild.Button(jewelPanel.transform, "BtnStoreOpen", "+", new Vector2(100f, 0f), new Vector2(44f, 44f), UIBuild.ButtonColor, null, 30f);
         manager.uiTopJewelBar = jewel;
+        manager.uiTopTokenBar = BuildCounter<UITopTokenBar>(t, "UITopTokenBar", "ICON_TOKEN", TokenColor, new Vector2(395f, 315f), out _);
+        manager.uiTopShareBtn = BuildShare(t, new Vector2(595f, 315f));
 
-        manager.uiBottomEpisodeBar = BuildEpisodeBar(root.transform, new Vector2(-540f, -290f));
-        manager.uiBottomPetalnook = BuildPetalnook(root.transform, new Vector2(-360f, -290f));
-        manager.uiBottomLobby = BuildLobbyButton(root.transform, new Vector2(-360f, -290f));
-        manager.uiBottomPlayBtn = BuildPlayButton(root.transform, new Vector2(470f, -280f));
+        manager.uiBottomEpisodeBar = BuildEpisodeBar(t, new Vector2(-555f, -290f));
+        manager.uiBottomBlueprint = BuildPlain<UIBottomBlueprint>(t, "UIBottomBlueprint", "BtnBlueprint", LobbyStrings.BLUEPRINT, new Vector2(-395f, -290f), out var blueprint);
+        manager.uiBottomBlueprint.btnBlueprint = blueprint;
+        manager.uiBottomPlants = BuildPlain<UIBottomPlants>(t, "UIBottomPlants", "BtnPlants", LobbyStrings.PLANTS, new Vector2(-395f, -290f), out var plants);
+        manager.uiBottomPlants.btnPlants = plants;
+        manager.uiBottomPetalnook = BuildPetalnook(t, new Vector2(-235f, -290f));
+        manager.uiBottomLobby = BuildPlain<UIBottomLobby>(t, "UIBottomLobby", "BtnLobby", LobbyStrings.GARDEN, new Vector2(-235f, -290f), out var lobby);
+        manager.uiBottomLobby.btnLobby = lobby;
+        manager.uiBottomGardenProgress = BuildGauge(t, new Vector2(90f, -305f));
+        manager.uiBottomPlayBtn = BuildPlayButton(t, new Vector2(480f, -280f));
+
+        var mark = UIBuild.Image(t, "WaterMark", "watermark", new Vector2(0f, 300f), new Vector2(360f, 70f), new Color(1f, 1f, 1f, 0.7f));
+        UIBuild.Label(mark.transform, "Text", MailSender.ProductName, Vector2.Zero, new Vector2(350f, 66f), 44f, UIBuild.TextDark);
+        manager.goWaterMark = mark.gameObject;
+        mark.gameObject.SetActive(false);
         return manager;
     }
 
@@ -37,32 +56,76 @@ public static class LobbyUILayout
         return bar;
     }
 
-    private static T BuildCounter<T>(Transform parent, string name, string icon, Color iconColor, Vector2 position) where T : LobbyCounterBar, new()
+    private static Button LabelledButton(Transform parent, string name, int stringId, Vector2 position, Vector2 size, Color color, float fontSize = 24f)
+    {
+        var button = UIBuild.Button(parent, name, "", position, size, color, null, fontSize);
+        PopupTexts.Bind(UIBuild.LabelOf(button)!, stringId);
+        return button;
+    }
+
+    private static T BuildCounter<T>(Transform parent, string name, string icon, Color iconColor, Vector2 position, out GameObject panel) where T : LobbyCounterBar, new()
     {
         var size = new Vector2(240f, 56f);
-        var bar = BarRoot(parent, name, position, size, out var panel);
+        var bar = BarRoot(parent, name, position, size, out panel);
         UIBuild.Image(panel.transform, "Bg", null, Vector2.Zero, size, BarColor);
         UIBuild.Image(panel.transform, "Icon", icon, new Vector2(-95f, 0f), new Vector2(48f, 48f), iconColor);
         var counter = bar.AddComponent<T>();
         counter.panel = panel;
-        counter.txt = UIBuild.Label(panel.transform, "Count", "0", new Vector2(20f, 0f), new Vector2(180f, 50f), 30f, Color.White);
+        counter.txt = UIBuild.Label(panel.transform, "Count", "0", new Vector2(10f, 0f), new Vector2(150f, 50f), 30f, Color.White);
         return counter;
     }
 
     private static UITopLifeBar BuildLifeBar(Transform parent, Vector2 position)
     {
-        var size = new Vector2(280f, 56f);
+        var size = new Vector2(260f, 56f);
         var bar = BarRoot(parent, "UITopLifeBar", position, size, out var panel);
         UIBuild.Image(panel.transform, "Bg", null, Vector2.Zero, size, BarColor);
-        UIBuild.Image(panel.transform, "Icon", "ICON_LIFE", new Vector2(-114f, 0f), new Vector2(48f, 48f), LifeColor);
+        UIBuild.Image(panel.transform, "Icon", "ICON_LIFE", new Vector2(-104f, 0f), new Vector2(48f, 48f), LifeColor);
         var life = bar.AddComponent<UITopLifeBar>();
         life.panel = panel;
-        life.tfLifeCount = UIBuild.Label(panel.transform, "Count", "5", new Vector2(-66f, 0f), new Vector2(44f, 50f), 30f, Color.White);
-        life.tfTimer = UIBuild.Label(panel.transform, "Timer", "", new Vector2(26f, 0f), new Vector2(140f, 50f), 26f, Color.White);
-        life.goUnlimited = UIBuild.Label(panel.transform, "Unlimited", "Free", new Vector2(-66f, 0f), new Vector2(44f, 50f), 20f, Color.White).gameObject;
-        life.btnStoreOpen = UIBuild.Button(panel.transform, "BtnStoreOpen", "+", new Vector2(116f, 0f), new Vector2(44f, 44f), UIBuild.ButtonColor);
+        life.tfLifeCount = UIBuild.Label(panel.transform, "Count", "5", new Vector2(-58f, 0f), new Vector2(40f, 50f), 30f, Color.White);
+        life.tfTimer = UIBuild.Label(panel.transform, "Timer", "", new Vector2(22f, 0f), new Vector2(120f, 50f), 26f, Color.White);
+        var unlimited = UIBuild.Image(panel.transform, "Unlimited", "ICON_LIFE_UNLIMITED", new Vector2(-104f, 0f), new Vector2(48f, 48f), LifeColor);
+        PopupTexts.Label(unlimited.transform, "Text", LobbyStrings.UNLIMITED, new Vector2(0f, -30f), new Vector2(90f, 20f), 14f, Color.White);
+        life.goUnlimited = unlimited.gameObject;
+        life.btnStoreOpen = UIBuild.Button(panel.transform, "BtnLifeShop", "+", new Vector2(106f, 0f), new Vector2(44f, 44f), UIBuild.ButtonColor, null, 30f);
         life.goLifePlus = life.btnStoreOpen.gameObject;
         return life;
+    }
+
+    private static UITopSettingBar BuildSettingBar(Transform parent, Vector2 position)
+    {
+        var size = new Vector2(70f, 64f);
+        var bar = BarRoot(parent, "UITopSettingBar", position, size, out var panel);
+        var setting = bar.AddComponent<UITopSettingBar>();
+        setting.panel = panel;
+        setting.btnSetting = UIBuild.Button(panel.transform, "BtnSetting", "", Vector2.Zero, size, UIBuild.ButtonAltColor);
+        UIBuild.Image(setting.btnSetting.transform, "Icon", "ICON_SETTING", Vector2.Zero, new Vector2(44f, 44f), Color.White);
+        var guide = UIBuild.Image(panel.transform, "Guide", null, new Vector2(150f, -80f), new Vector2(300f, 70f), UIBuild.PanelColor);
+        PopupTexts.Label(guide.transform, "Text", LobbyStrings.SOUND_GUIDE, Vector2.Zero, new Vector2(290f, 66f), 20f, UIBuild.TextDark);
+        setting.goGuide = guide.gameObject;
+        return setting;
+    }
+
+    private static UITopShareBtn BuildShare(Transform parent, Vector2 position)
+    {
+        var size = new Vector2(70f, 64f);
+        var bar = BarRoot(parent, "UITopShareBtn", position, size, out var panel);
+        var share = bar.AddComponent<UITopShareBtn>();
+        share.panel = panel;
+        share.buttonShare = UIBuild.Button(panel.transform, "BtnShare", "", Vector2.Zero, size, UIBuild.ButtonAltColor);
+        UIBuild.Image(share.buttonShare.transform, "Icon", "ICON_SHARE", Vector2.Zero, new Vector2(44f, 44f), Color.White);
+        return share;
+    }
+
+    private static T BuildPlain<T>(Transform parent, string name, string buttonName, int label, Vector2 position, out Button button) where T : SlidableUIBase, new()
+    {
+        var size = new Vector2(150f, 96f);
+        var bar = BarRoot(parent, name, position, size, out var panel);
+        var component = bar.AddComponent<T>();
+        component.panel = panel;
+        button = LabelledButton(panel.transform, buttonName, label, Vector2.Zero, size, UIBuild.ButtonAltColor);
+        return component;
     }
 
     private static UIBottomEpisodeBar BuildEpisodeBar(Transform parent, Vector2 position)
@@ -71,9 +134,9 @@ public static class LobbyUILayout
         var bar = BarRoot(parent, "UIBottomEpisodeBar", position, size, out var panel);
         var episode = bar.AddComponent<UIBottomEpisodeBar>();
         episode.panel = panel;
-        episode.btnEpisode = UIBuild.Button(panel.transform, "BtnEpisode", "Episodes", Vector2.Zero, size, UIBuild.ButtonAltColor, "BTN_EPISODE", 24f);
-        var guide = UIBuild.Image(panel.transform, "Guide", null, new Vector2(0f, 90f), new Vector2(220f, 60f), UIBuild.PanelColor);
-        UIBuild.Label(guide.transform, "Text", "New episode!", Vector2.Zero, new Vector2(210f, 56f), 22f, UIBuild.TextDark);
+        episode.btnEpisode = LabelledButton(panel.transform, "BtnEpisode", LobbyStrings.EPISODES, Vector2.Zero, size, UIBuild.ButtonAltColor);
+        var guide = UIBuild.Image(panel.transform, "Guide", null, new Vector2(60f, 100f), new Vector2(260f, 60f), UIBuild.PanelColor);
+        PopupTexts.Label(guide.transform, "Text", LobbyStrings.NEW_EPISODE_TIP, Vector2.Zero, new Vector2(250f, 56f), 22f, UIBuild.TextDark);
         episode.goGuide = guide.gameObject;
         return episode;
     }
@@ -84,23 +147,39 @@ public static class LobbyUILayout
         var bar = BarRoot(parent, "UIBottomPetalnook", position, size, out var panel);
         var petalnook = bar.AddComponent<UIBottomPetalnook>();
         petalnook.panel = panel;
-        petalnook.btnPetalnook = UIBuild.Button(panel.transform, "BtnPetalnook", "Decorate", Vector2.Zero, size, UIBuild.ButtonAltColor, "BTN_PETALNOOK", 24f);
-        petalnook.goIcon = UIBuild.Image(panel.transform, "Icon", "ICON_PETALNOOK", new Vector2(0f, 58f), new Vector2(40f, 40f), new Color(0.55f, 0.85f, 0.45f)).gameObject;
-        var locked = UIBuild.Image(panel.transform, "IconLock", "ICON_LOCK", new Vector2(0f, 58f), new Vector2(40f, 40f), new Color(0.4f, 0.4f, 0.4f));
-        UIBuild.Label(locked.transform, "Text", "Locked", Vector2.Zero, new Vector2(80f, 30f), 16f, Color.White);
+        petalnook.btnPetalnook = LabelledButton(panel.transform, "BtnPetalnook", LobbyStrings.DECORATE, new Vector2(0f, -14f), new Vector2(150f, 68f), UIBuild.ButtonAltColor);
+        petalnook.goIcon = UIBuild.Image(panel.transform, "Icon", "ICON_PETALNOOK", new Vector2(0f, 34f), new Vector2(40f, 40f), new Color(0.55f, 0.85f, 0.45f)).gameObject;
+        var locked = UIBuild.Image(panel.transform, "IconLock", null, new Vector2(0f, 0f), new Vector2(150f, 96f), new Color(0.22f, 0.22f, 0.22f, 0.94f));
+        UIBuild.Image(locked.transform, "Lock", "ICON_LOCK", new Vector2(0f, 26f), new Vector2(34f, 34f), LockColor);
+        PopupTexts.Label(locked.transform, "Text", LobbyStrings.LOCKED_DECORATE, new Vector2(0f, -18f), new Vector2(146f, 52f), 15f, Color.White);
         petalnook.goIconLock = locked.gameObject;
-        petalnook.goEffectUnLock = UIBuild.Label(panel.transform, "EffectUnLock", "Unlocked!", new Vector2(0f, 100f), new Vector2(160f, 40f), 24f, CoinColor).gameObject;
+        petalnook.goEffectUnLock = PopupTexts.Label(panel.transform, "EffectUnLock", 160001, new Vector2(0f, 80f), new Vector2(160f, 40f), 26f, CoinColor).gameObject;
+        var guide = UIBuild.Image(panel.transform, "Guide", null, new Vector2(0f, 100f), new Vector2(220f, 60f), UIBuild.PanelColor);
+        guide.gameObject.AddComponent<CanvasGroup>();
+        PopupTexts.Label(guide.transform, "Text", LobbyStrings.GARDENING_DUE, Vector2.Zero, new Vector2(210f, 56f), 16f, UIBuild.TextDark);
+        petalnook.goGuide = guide.gameObject;
+        petalnook.goPushIcon = UIBuild.Image(panel.transform, "PushIcon", "ICON_BADGE", new Vector2(62f, 36f), new Vector2(26f, 26f), LifeColor).gameObject;
         return petalnook;
     }
 
-    private static UIBottomLobby BuildLobbyButton(Transform parent, Vector2 position)
+    private static UIBottomGardenProgress BuildGauge(Transform parent, Vector2 position)
     {
-        var size = new Vector2(150f, 96f);
-        var bar = BarRoot(parent, "UIBottomLobby", position, size, out var panel);
-        var lobby = bar.AddComponent<UIBottomLobby>();
-        lobby.panel = panel;
-        lobby.btnLobby = UIBuild.Button(panel.transform, "BtnLobby", "Garden", Vector2.Zero, size, UIBuild.ButtonAltColor, "BTN_LOBBY", 24f);
-        return lobby;
+        var size = new Vector2(340f, 60f);
+        var bar = BarRoot(parent, "UIBottomGardenProgress", position, size, out var panel);
+        var gauge = bar.AddComponent<UIBottomGardenProgress>();
+        gauge.panel = panel;
+        UIBuild.Image(panel.transform, "Frame", null, new Vector2(20f, 0f), new Vector2(300f, 34f), BarColor);
+        var fill = GameObject.CreateUI("Gauge", panel.transform);
+        // Anchored at its left edge, so the bar grows to the right as its width changes.
+        fill.transform.SetRect(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-126f, 0f), new Vector2(292f, 26f));
+        var image = fill.AddComponent<Image>();
+        image.sprite = null;
+        image.color = TokenColor;
+        gauge.goGauge = fill;
+        gauge.tfProgress = UIBuild.Label(panel.transform, "Progress", "", new Vector2(20f, 0f), new Vector2(290f, 34f), 24f, Color.White);
+        var icon = UIBuild.Image(panel.transform, "Icon", "ICON_GARDEN", new Vector2(-150f, 0f), new Vector2(56f, 56f), new Color(0.55f, 0.85f, 0.45f));
+        gauge.cgLife = icon.gameObject.AddComponent<CanvasGroup>();
+        return gauge;
     }
 
     private static UIBottomPlayBtn BuildPlayButton(Transform parent, Vector2 position)
@@ -109,13 +188,15 @@ public static class LobbyUILayout
         var bar = BarRoot(parent, "UIBottomPlayBtn", position, size, out var panel);
         var play = bar.AddComponent<UIBottomPlayBtn>();
         play.panel = panel;
-        play.playBtn = UIBuild.Button(panel.transform, "BtnPlay", "", Vector2.Zero, size, UIBuild.ButtonColor, "BTN_PLAY");
+        play.playBtn = UIBuild.Button(panel.transform, "BtnPlay", "", Vector2.Zero, size, UIBuild.ButtonColor);
         play.btnImage = play.playBtn.GetComponent<Image>();
-        UIBuild.Label(play.playBtn.transform, "Caption", "Play", new Vector2(0f, 24f), new Vector2(240f, 50f), 40f, Color.White);
+        PopupTexts.Label(play.playBtn.transform, "Caption", LobbyStrings.PLAY, new Vector2(0f, 24f), new Vector2(240f, 50f), 40f, Color.White);
         play.levelTxt = UIBuild.Label(play.playBtn.transform, "Level", "1", new Vector2(0f, -28f), new Vector2(240f, 44f), 30f, Color.White);
-        play.goMaxLevel = UIBuild.Label(play.playBtn.transform, "MaxLevel", "All levels done", new Vector2(0f, -28f), new Vector2(240f, 44f), 24f, Color.White).gameObject;
-        var guide = UIBuild.Image(panel.transform, "PlayGuide", null, new Vector2(0f, 110f), new Vector2(300f, 70f), UIBuild.PanelColor);
-        play.guideTxt = UIBuild.Label(guide.transform, "Text", "", Vector2.Zero, new Vector2(290f, 66f), 22f, UIBuild.TextDark);
+        play.goMaxLevel = PopupTexts.Label(play.playBtn.transform, "MaxLevel", LobbyStrings.ALL_LEVELS_DONE, new Vector2(0f, -28f), new Vector2(240f, 44f), 22f, Color.White).gameObject;
+        var guide = UIBuild.Image(panel.transform, "PlayGuide", null, new Vector2(-40f, 110f), new Vector2(340f, 74f), UIBuild.PanelColor);
+        guide.gameObject.AddComponent<CanvasGroup>();
+        var text = UIBuild.Label(guide.transform, "Text", "", Vector2.Zero, new Vector2(330f, 70f), 20f, UIBuild.TextDark);
+        play.guideTxt = text.gameObject.AddComponent<LocalizationText>();
         play.playGuide = guide.gameObject;
         return play;
     }

@@ -65,9 +65,12 @@ public sealed class UIBottomEpisodeBar : SlidableUIBase
         goGuide?.SetActive(false);
     }
 
-    public void OnBtnEpisode()
+    /// <summary>The episode posters are checked (and fetched) first; the screen opens once they are there.</summary>
+    public void OnBtnEpisode() => LobbyContentCalls.CheckThumnailAssets(CheckDownLoadAssetComplete);
+
+    public void CheckDownLoadAssetComplete(bool result)
     {
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        PopupManager.Instance.Show<PopupEpisodeSelect>()?.Set(false);
+        if (result) PopupManager.Instance.Show<PopupEpisodeSelect>()?.Set(false);
     }
 }

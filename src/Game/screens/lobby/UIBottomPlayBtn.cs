@@ -3,21 +3,29 @@ using Vantrel.Runtime;
 
 namespace Vantrel.Game;
 
-/// <summary>The lobby's play button: shows the level to play and starts the road to it.</summary>
+/// <summary>The lobby's play button: shows the level to play and starts the road to it; a bubble above it hints what to do next.</summary>
 public sealed class UIBottomPlayBtn : SlidableUIPositionBase
 {
+    public const string GUIDE_STATE = "TU_PB_IDLE";
+    public const float GUIDE_AUTO_HIDE_SECONDS = 2f;
+
     public Button? playBtn;
     public Text? levelTxt;
     public GameObject? playGuide;
-    public Text? guideTxt;
+    public LocalizationText? guideTxt;
     public Image? btnImage;
     public GameObject? goMaxLevel;
     public bool guideAutoHide;
+    public float playTime = 0.2f;
+    [NotCopied] private CanvasGroup? _canvasGroup;
     private readonly Color _buttonColor = new(120f / 255f, 120f / 255f, 120f / 255f, 1f);
     [NotCopied] private Color _normalColor = Color.White;
     private int _level;
+    [NotCopied] private Tween? _guideFade;
+    [NotCopied] private Tween? _guideHide;
 
     public int level => _level;
+    public bool isGuideShown => playGuide.IsAlive() && playGuide!.activeSelf;
 
     public override void SliderAwake()
     {
@@ -32,6 +40,7 @@ public sealed class UIBottomPlayBtn : SlidableUIPositionBase
         SliderAwake();
         SetValue(DataManager.Instance.UserData.basicUserData.level);
         Show(false);
+        if (playGuide.IsAlive()) _canvasGroup = playGuide!.GetComponent<CanvasGroup>();
         ShowPlayGuide(false, false);
         if (playBtn.IsAlive())
         {
@@ -42,7 +51,7 @@ public sealed class UIBottomPlayBtn : SlidableUIPositionBase
 
     public override void SetPositionForEffect() => _vecPosiForEffect = transform.position;
 
-    public bool CheckPlayable() => DataManager.Instance.UserData.basicUserData.isPlayable;
+    public bool CheckPlayable() => DataManager.Instance.UserData.basicUserData.level <= GameConfig.option.MAX_LEVEL;
 
     public void SetValue(int newLevel)
     {
@@ -61,35 +70,131 @@ public sealed class UIBottomPlayBtn : SlidableUIPositionBase
         if (btnImage.IsAlive()) btnImage!.color = playable ? _normalColor : _buttonColor;
     }
 
-    public override void OnSlideStart() => ShowPlayGuide(false, false);
+    public override void OnSlideStart() => ShowPlayGuide(false, true);
 
     public override void OnSlideComplete()
     {
         base.OnSlideComplete();
-        if (!isVisible) Show(false);
+        if (!isVisible)
+        {
+            Show(false);
+            return;
+        }
+        var id = CheckNeedTutorial();
+        if (id <= 0) return;
+        SetGuideScript(id, true);
+        ShowPlayGuide(true, true);
+    }
+
+    /// <summary>The hint for the player, or 0: every episode done, every level done, too few coins for a prop, the first prop's follow-up.</summary>
+    public int CheckNeedTutorial()
+    {
+        if (!isVisible) return 0;
+        var user = DataManager.Instance.UserData;
+        var basic = user.basicUserData;
+        if (basic.episodeID > basic.lobbyEpisode) return 190000;
+        if (basic.level > GameConfig.option.MAX_LEVEL) return 190001;
+        if (user.gardenUserData.GetCheapestPropForNow(basic.lobbyEpisode) > basic.coin) return 190002;
+        if (UserData.FOCUSED_EPISODE == 1 && user.gardenUserData.GetEpisodeGarden(1).GetOpenedPropNum() == 1) return 190002;
+        return 0;
     }
 
     public void SetGuideScript(int stringID, bool isAutoHide)
     {
         guideAutoHide = isAutoHide;
-        if (guideTxt.IsAlive()) guideTxt!.text = ScreenText.Get(stringID, "");
+        if (guideTxt.IsAlive()) guideTxt!.textID = stringID;
     }
 
-    public void ShowPlayGuide(bool isShow, bool hasAni) => playGuide?.SetActive(isShow);
+    public void ShowPlayGuide(bool isShow, bool hasAni)
+    {
+        if (isShow) GuideAppear(hasAni);
+        else GuideDisAppear(hasAni);
+    }
 
-    public void OnLanguageChange() { }
+    private void StopGuideTweens()
+    {
+        _guideFade?.Kill();
+        _guideFade = null;
+        _guideHide?.Kill();
+        _guideHide = null;
+    }
 
-    /// <summary>The road to a level: the end-of-content notice past the last level, then the level-start popup or the life shop.</summary>
+    private void GuideAppear(bool ani)
+    {
+        if (!playGuide.IsAlive()) return;
+        StopGuideTweens();
+        playGuide!.SetActive(true);
+        if (!ani || _canvasGroup is null)
+        {
+            if (_canvasGroup is not null) _canvasGroup.alpha = 1f;
+            return;
+        }
+        _canvasGroup.alpha = 0f;
+        _guideFade = _canvasGroup.FadeTo(1f, playTime).OnComplete(() =>
+        {
+            _guideFade = null;
+            if (guideAutoHide) _guideHide = Tweens.DelayedCall(GUIDE_AUTO_HIDE_SECONDS, () => GuideDisAppear(true)).SetUnscaled();
+        });
+    }
+
+    private void GuideDisAppear(bool ani)
+    {
+        if (!playGuide.IsAlive()) return;
+        StopGuideTweens();
+        if (!ani || _canvasGroup is null || !playGuide!.activeSelf)
+        {
+            playGuide!.SetActive(false);
+            return;
+        }
+        _guideFade = _canvasGroup.FadeTo(0f, playTime).OnComplete(() =>
+        {
+            _guideFade = null;
+            if (playGuide.IsAlive()) playGuide!.SetActive(false);
+            if (_canvasGroup is not null) _canvasGroup.alpha = 0f;
+        });
+    }
+
+    public void OnLanguageChange()
+    {
+        if (isGuideShown && guideTxt.IsAlive() && guideTxt!.textID != 0) guideTxt.UpdateLanguageByTextID();
+    }
+
+    public void TestGuide(int type)
+    {
+        var id = type switch { 1 => 190000, 2 => 190001, 3 => 190002, _ => 0 };
+        if (id != 0) SetGuideScript(id, false);
+        ShowPlayGuide(true, true);
+    }
+
+    /// <summary>
+    /// The road to a level: past the last level the end-of-content notice first (the road goes on to the last
+    /// level), then the content check, then the level-start popup with a life, or the life shop without.
+    /// </summary>
     public void onBtnPlay()
     {
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         if (!CheckPlayable()) PopupManager.Instance.Show<PopupEndGame>();
-        Play();
+        LobbyContentCalls.CheckThumnailAssets(present =>
+        {
+            if (present) Play();
+        });
     }
 
     public void Play()
     {
-        if (LifeManager.Instance.isUnlimited || LifeManager.Instance.currentLife > 0) PopupManager.Instance.Show<PopupGamePlay>();
-        else PopupManager.Instance.Show<PopupLifeShop>();
+        LobbyEvents.DetectUserInteraction(LobbyEvents.E_INTERACTION_TYPE.TRY_LEVEL);
+        if (LifeManager.Instance.isUnlimited || LifeManager.Instance.currentLife > 0)
+        {
+            PopupManager.Instance.Show<PopupGamePlay>();
+            return;
+        }
+        LobbyStoreCalls.ShowLifeShop();
+        LobbyEvents.NoMoreLivesPopupAppEvent(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        StopGuideTweens();
+        base.OnDestroy();
     }
 }

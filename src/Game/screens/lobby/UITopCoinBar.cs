@@ -6,10 +6,6 @@ namespace Vantrel.Game;
 /// <summary>The lobby's coin counter; it can be held at its old number while the level-clear coins fly to it.</summary>
 public sealed class UITopCoinBar : LobbyCounterBar
 {
-    private bool _isValueLocked;
-
-    public bool isValueLocked => _isValueLocked;
-
     protected override int ProfileValue => user.coin;
 
     protected override bool PlaysCountSound => true;

@@ -52,6 +52,7 @@ public sealed class UITopLifeBar : SlidableUIPositionBase
 
     protected override void Update()
     {
+        if (!DataManager.HasInstance) return;
         _timeElapsed += Time.DeltaTime;
         if (_timeElapsed < REFRESH_SECONDS) return;
         _timeElapsed = 0f;
@@ -67,12 +68,13 @@ public sealed class UITopLifeBar : SlidableUIPositionBase
         goUnlimited?.SetActive(unlimited);
         if (unlimited)
         {
-            SetTimer("Unlimited");
+            var left = Math.Max(0, DataManager.Instance.UserData.basicUserData.life_time - UtcClock.UnixSeconds);
+            SetTimer(Utils.parseMinSec(left, true));
         }
         else if (life.currentLife >= life.maxLife)
         {
             SetCount(life.maxLife);
-            SetTimer(ScreenText.Get(190003, "Full"));
+            SetTimer(GameText.Get(190003));
         }
         else
         {
@@ -88,7 +90,7 @@ public sealed class UITopLifeBar : SlidableUIPositionBase
     {
         if (!_showBtn) return;
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        PopupManager.Instance.Show<PopupLifeShop>();
+        LobbyStoreCalls.ShowLifeShop();
     }
 
     private void SetShowButton(bool show)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Vantrel.Runtime;
 
@@ -6,9 +7,15 @@ namespace Vantrel.Game;
 /// <summary>The notice that every level or episode has been played; closing it brings the lobby bars back.</summary>
 public sealed class PopupEndGame : PanelPopup
 {
+    public const float CLOSE_SCALE_SECONDS = 0.3f;
+    public const float CLOSE_SOUND_DELAY = 0.1f;
+    public const float CLOSE_FADE_SECONDS = 0.25f;
+    public const float CLOSE_WAIT_SECONDS = 0.3f;
+
     public Button? btnClose;
     public Button? btnOkay;
     [NotCopied] private Action? _onClose;
+    private bool _closing;
 
     public override void VantrelAwake()
     {
@@ -23,34 +30,55 @@ public sealed class PopupEndGame : PanelPopup
     public override void Show()
     {
         base.Show();
+        _closing = false;
         if (btnClose.IsAlive()) btnClose!.interactable = true;
         if (btnOkay.IsAlive()) btnOkay!.interactable = true;
     }
 
     public void OnBtnClose()
     {
-        if (IsHide()) return;
+        if (IsHide() || _closing) return;
+        _closing = true;
         if (btnClose.IsAlive()) btnClose!.interactable = false;
         if (btnOkay.IsAlive()) btnOkay!.interactable = false;
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
+        StartRoutine(CloseRoutine());
     }
 
-    public override void OnHide()
+    /// <summary>The panel shrinks and fades; 0.4 s after the tap the bars start sliding in and the popup goes.</summary>
+    private IEnumerator CloseRoutine()
     {
+        if (panel.IsAlive())
+        {
+            panel!.transform.ScaleTo(SCALE, CLOSE_SCALE_SECONDS, Ease.InBack);
+        }
+        yield return YieldInstructionCache.WaitForSeconds(CLOSE_SOUND_DELAY);
+        SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_common_pop_out);
+        if (panel.IsAlive() && panel!.GetComponent<CanvasGroup>() is { } group) group.FadeTo(0f, CLOSE_FADE_SECONDS);
+        if (transform.childCount > 0 && transform.GetChild(0).GetComponent<Image>() is { } backdrop) backdrop.FadeTo(0f, CLOSE_FADE_SECONDS);
+        yield return YieldInstructionCache.WaitForSeconds(CLOSE_WAIT_SECONDS);
         if (LobbyUIManager.HasInstance) LobbyUIManager.Instance.ShowRegisteredUI(true, 0f);
         var callback = _onClose;
         _onClose = null;
         callback?.Invoke();
-        base.OnHide();
+        HideImmediately();
     }
+
+    /// <summary>The back key closes it the same way as its buttons.</summary>
+    public override void AndroidBackButton() => OnBtnClose();
+
+    public override void OnBtnBlocker() => OnBtnClose();
+
+    public override void OnChangeLanguages() { }
 
     /// <summary>The popup's template.</summary>
     public static void BuildTemplate(GameObject root)
     {
-        var panel = PopupLayout.Frame<PopupEndGame>(root, new Vector2(600f, 400f), "To be continued", out var popup);
-        UIBuild.Label(panel.transform, "Message", "You have played every level.\nNew levels are on their way!", new Vector2(0f, 30f), new Vector2(540f, 120f), 30f, PopupLayout.TitleColor);
-        popup.btnOkay = UIBuild.Button(panel.transform, "BtnOkay", "OK", new Vector2(0f, -120f), new Vector2(220f, 76f), UIBuild.ButtonColor, "BTN_OK", 34f);
+        var panel = PopupLayout.Frame<PopupEndGame>(root, new Vector2(600f, 400f), "", out var popup);
+        PopupTexts.Bind(PopupLayout.TitleOf(panel), LobbyStrings.END_TITLE);
+        PopupTexts.Label(panel.transform, "Message", LobbyStrings.END_TEXT, new Vector2(0f, 30f), new Vector2(540f, 130f), 28f);
+        popup.btnOkay = UIBuild.Button(panel.transform, "BtnOkay", "", new Vector2(0f, -120f), new Vector2(220f, 76f), UIBuild.ButtonColor, null, 34f);
+        PopupTexts.Bind(UIBuild.LabelOf(popup.btnOkay)!, 1);
         popup.btnClose = UIBuild.Button(panel.transform, "BtnClose", "X", new Vector2(265f, 165f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
     }
 }

@@ -1,13 +1,12 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
 
 /// <summary>
-/// The episode screen: every story episode with its state and progress; the episode in progress and the finished
-/// ones can be chosen, which moves the lobby to that episode.
+/// The episode screen: every story episode, two to a row, with its state and progress, a detail pager and a help
+/// page. The episode in progress and the finished ones can be chosen, which moves the lobby to that episode.
 /// </summary>
 public sealed class PopupEpisodeSelect : BlockerPopup
 {
@@ -20,18 +19,29 @@ public sealed class PopupEpisodeSelect : BlockerPopup
         COMING_SOON = 3,
     }
 
-    public const float UNLOCK_STEP_SECONDS = 1f;
+    public const int THUMB_COUNT = 2;
+    public const int ALWAYS_PRESENT_EPISODES = 4;
+    public const int STRING_RETRY = 6;
+    public const float LIST_FADE_DELAY = 0.4f;
+    public const float LIST_FADE_SECONDS = 0.5f;
 
     public Button? btnClose;
     public Button? buttonBackToLobby;
+    public Button? buttonQuestionMark;
+    public DisplayComponent? episodeExplain;
+    public Button? buttonExplainX;
+    public Button? buttonExplainBG;
     public Transform? listContent;
+    public EpisodeDetailInfo? episodeDetailInfo;
     public CanvasGroup? cgScrollList;
     private bool _bAutoOpen;
-    private int _nSelectEpisode;
-    [NotCopied] private readonly List<GameObject> _entries = new();
+    private int _nSelectEpisode = -1;
+    private readonly List<EpisodeListScrollItemSub> _entries = new();
+    [NotCopied] private Routine? _fade;
 
     public bool isAutoOpen => _bAutoOpen;
-    public IReadOnlyList<GameObject> entries => _entries;
+    public int selectedEpisode => _nSelectEpisode;
+    public IReadOnlyList<EpisodeListScrollItemSub> entries => _entries;
 
     public override void VantrelAwake()
     {
@@ -39,36 +49,33 @@ public sealed class PopupEpisodeSelect : BlockerPopup
         destroyAfterUse = false;
         if (btnClose.IsAlive()) btnClose!.onClick += OnClickClose;
         if (buttonBackToLobby.IsAlive()) buttonBackToLobby!.onClick += OnClickClose;
+        if (buttonQuestionMark.IsAlive()) buttonQuestionMark!.onClick += () => ShowExplain(true);
+        if (buttonExplainX.IsAlive()) buttonExplainX!.onClick += () => ShowExplain(false);
+        if (buttonExplainBG.IsAlive()) buttonExplainBG!.onClick += () => ShowExplain(false);
     }
 
-    /// <summary>The state of episode index <paramref name="index"/> (episode − 1) in the list.</summary>
-    public static E_State StateOf(int index)
-    {
-        var max = GameConfig.option.MAX_STAGE;
-        var cur = DataManager.Instance.UserData.basicUserData.episodeID - 1;
-        if (index > max) return E_State.NONE;
-        if (index == max) return E_State.COMING_SOON;
-        if (index < cur) return E_State.COMPLETE;
-        return index == cur ? E_State.PROGRESS : E_State.LOCK;
-    }
+    /// <summary>The state of an episode index in the list (kept for callers of the list's rule).</summary>
+    public static E_State StateOf(int index) => EpisodeTexts.ListState(index);
 
-    /// <summary>The rounded percentage of the episode's props already placed.</summary>
-    public static int ProgressPercent(int index)
-    {
-        var episode = index + 1;
-        var total = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(episode)?.totalPropNum ?? 0;
-        if (total <= 0) return 0;
-        var opened = DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(episode).GetOpenedPropNum();
-        return (int)Math.Round(opened * 100.0 / total, MidpointRounding.ToEven);
-    }
+    public static int ProgressPercent(int index) => EpisodeTexts.ProgressPercent(index);
 
     public override void Show()
     {
         base.Show();
+        episodeDetailInfo?.Hide();
+        episodeExplain?.Hide();
         RefreshList();
         if (!cgScrollList.IsAlive()) return;
         cgScrollList!.alpha = 0f;
-        cgScrollList.FadeTo(1f, 0.5f).SetDelay(0.4f);
+        _fade?.Stop();
+        _fade = StartRoutine(FadeInList());
+    }
+
+    private IEnumerator FadeInList()
+    {
+        yield return YieldInstructionCache.WaitForSeconds(LIST_FADE_DELAY);
+        if (cgScrollList.IsAlive()) cgScrollList!.FadeTo(1f, LIST_FADE_SECONDS).SetEase(Ease.OutQuart);
+        _fade = null;
     }
 
     /// <summary>Opened by the player (false) or by the lobby after an episode's end (true: the next episode is shown unlocking).</summary>
@@ -77,84 +84,42 @@ public sealed class PopupEpisodeSelect : BlockerPopup
         _bAutoOpen = isAuto;
         if (!isAuto) return;
         CoverManager.Instance.ShowImmediately(CoverManager.E_Type.EPISODE_SELECT_AUTO, false);
+        _fade?.Stop();
+        _fade = null;
         if (cgScrollList.IsAlive()) cgScrollList!.alpha = 1f;
-        StartRoutine(ShowNextEpisode(DataManager.Instance.UserData.basicUserData.episodeID - 1));
+        var index = DataManager.Instance.UserData.basicUserData.episodeID - 1;
+        if (episodeDetailInfo.IsAlive()) episodeDetailInfo!.ShowNextEpisode(index);
+        else CoverManager.Instance.Hide(CoverManager.E_Type.EPISODE_SELECT_AUTO);
     }
 
-    // The new episode first shows locked, then opens; the cover holds taps until it has.
-    private IEnumerator ShowNextEpisode(int index)
-    {
-        SetEntryState(index, E_State.LOCK);
-        yield return null;
-        yield return YieldInstructionCache.WaitForSeconds(UNLOCK_STEP_SECONDS);
-        yield return YieldInstructionCache.WaitForSeconds(UNLOCK_STEP_SECONDS);
-        SetEntryState(index, StateOf(index));
-        if (index >= 0 && index < _entries.Count)
-        {
-            var t = _entries[index].transform;
-            t.localScale = Vector3.One;
-            t.PunchScale(new Vector3(0.12f, 0.12f, 0f), 0.5f);
-        }
-        CoverManager.Instance.Hide(CoverManager.E_Type.EPISODE_SELECT_AUTO);
-    }
-
+    /// <summary>Fills the list: ⌈(MAX + 1) / 2⌉ rows of two, the slot after the last episode coming soon.</summary>
     public void RefreshList()
     {
-        foreach (var e in _entries) if (e.IsAlive()) EngineObject.Destroy(e);
-        _entries.Clear();
         if (!listContent.IsAlive()) return;
         var max = GameConfig.option.MAX_STAGE;
-        var rows = max / 2 + 1;
-        var spacing = Math.Min(110f, 480f / rows);
-        for (var i = 0; i <= max; i++)
+        var rows = (max + 1 + THUMB_COUNT - 1) / THUMB_COUNT;
+        var needed = rows * THUMB_COUNT;
+        if (_entries.Count != needed)
         {
-            var entry = BuildEntry(listContent!, i, spacing);
-            _entries.Add(entry);
-            SetEntryState(i, StateOf(i));
+            foreach (var e in _entries) if (e.IsAlive()) EngineObject.Destroy(e.gameObject);
+            _entries.Clear();
+            for (var i = 0; i < needed; i++) _entries.Add(EpisodeSelectLayout.BuildListEntry(listContent!, i, rows));
+        }
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var state = EpisodeTexts.ListState(i);
+            _entries[i].gameObject.SetActive(state != E_State.NONE);
+            if (state != E_State.NONE) _entries[i].SetData(i, state);
         }
     }
 
-    private GameObject BuildEntry(Transform parent, int index, float spacing)
-    {
-        // Two episodes per row, rows from the top of the list.
-        var column = index % 2;
-        var row = index / 2;
-        var entry = UIBuild.Image(parent, "Episode" + index, "EPISODE_THUMB", new Vector2(-170f + column * 340f, 240f - spacing * 0.5f - row * spacing),
-            new Vector2(320f, Math.Min(100f, spacing - 6f)), new Color(0.85f, 0.9f, 0.75f)).gameObject;
-        UIBuild.Label(entry.transform, "Title", "", new Vector2(-50f, 22f), new Vector2(200f, 40f), 26f, PopupLayout.TitleColor);
-        UIBuild.Label(entry.transform, "State", "", new Vector2(-50f, -22f), new Vector2(200f, 36f), 22f, PopupLayout.TitleColor);
-        var choose = UIBuild.Button(entry.transform, "BtnEnter", "Go", new Vector2(110f, 0f), new Vector2(80f, 70f), UIBuild.ButtonColor, "BTN_ENTER", 28f);
-        choose.onClick += () =>
-        {
-            SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-            SelectEpisode(index);
-        };
-        return entry;
-    }
+    public void ShowDetailInfo(int index) => episodeDetailInfo?.Show(index);
 
-    private void SetEntryState(int index, E_State state)
+    private void ShowExplain(bool show)
     {
-        if (index < 0 || index >= _entries.Count) return;
-        var entry = _entries[index];
-        entry.SetActive(state != E_State.NONE);
-        var title = entry.transform.Find("Title")?.GetComponent<Text>();
-        var label = entry.transform.Find("State")?.GetComponent<Text>();
-        var choose = entry.transform.Find("BtnEnter")?.gameObject;
-        if (title is not null)
-            title.text = state == E_State.COMING_SOON
-                ? ScreenText.Get(310002, "Coming soon")
-                : string.Format(CultureInfo.InvariantCulture, "Episode {0}", index + 1);
-        if (label is not null)
-            label.text = state switch
-            {
-                E_State.PROGRESS => string.Format(CultureInfo.InvariantCulture, "{0}%", ProgressPercent(index)),
-                E_State.COMPLETE => "Complete",
-                E_State.LOCK => "Locked",
-                _ => "",
-            };
-        choose?.SetActive(state is E_State.PROGRESS or E_State.COMPLETE);
-        if (entry.GetComponent<Image>() is { } image)
-            image.color = state is E_State.LOCK or E_State.COMING_SOON ? new Color(0.6f, 0.6f, 0.6f) : new Color(0.85f, 0.9f, 0.75f);
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
+        if (show) episodeExplain?.Show();
+        else episodeExplain?.Hide();
     }
 
     public void OnClickClose()
@@ -171,14 +136,25 @@ public sealed class PopupEpisodeSelect : BlockerPopup
 
     public override void Hide() => HideImmediately();
 
+    public override void AndroidBackButton()
+    {
+        if (episodeDetailInfo.IsAlive() && episodeDetailInfo!.IsShowInHierachy())
+        {
+            episodeDetailInfo.Hide();
+            return;
+        }
+        OnClickClose();
+    }
+
+    public override void OnChangeLanguages() { }
+
     /// <summary>A tap on the dark background does not close the screen.</summary>
     public override void OnBtnBlocker() { }
 
     /// <summary>Moves the lobby to the chosen episode; choosing the one the story lobby shows only closes the screen.</summary>
     public void SelectEpisode(int index)
     {
-        var state = StateOf(index);
-        if (state is not (E_State.PROGRESS or E_State.COMPLETE)) return;
+        if (!EpisodeTexts.IsChoosable(EpisodeTexts.PageState(index)) || index >= GameConfig.option.MAX_STAGE) return;
         var ui = LobbyUIManager.Instance;
         if (ui.IsLobby && UserData.FOCUSED_EPISODE == index + 1)
         {
@@ -186,13 +162,60 @@ public sealed class PopupEpisodeSelect : BlockerPopup
             return;
         }
         _nSelectEpisode = index;
-        var profileEpisode = DataManager.Instance.UserData.basicUserData.episodeID;
+        if (LobbyStoreCalls.IsInterstitialOnSinceDay(GameConfig.option.INT_STAGE_TO_STAGE_DAY))
+            LobbyStoreCalls.ShowInterstitial(() => CheckContent(index, false), () => CheckContent(index, false));
+        else
+            CheckContent(index, false);
+    }
+
+    /// <summary>
+    /// Episodes after the first four need their garden bundle. A missing one is checked: bytes to fetch open the
+    /// download notice; a check that reports nothing to fetch is repeated once, and if the bundle still counts as
+    /// missing the retry box is shown instead of checking again and again.
+    /// </summary>
+    private void CheckContent(int index, bool afterEmptyCheck)
+    {
+        var episode = index + 1;
+        var bundle = Utility.UseStringBuilder("Garden_{0}", Utils.GetIntFormatToThreeDigitString(episode));
+        if (episode <= ALWAYS_PRESENT_EPISODES || LobbyContentCalls.IsDownloadedAssetBundle(bundle))
+        {
+            Choose(index);
+            return;
+        }
+        LobbyContentCalls.CheckDownload(bundle, size =>
+        {
+            if (size > 0)
+            {
+                PopupManager.Instance.Show<PopupAddDownload>()?.SetData(size, PopupAddDownload.E_Type.EPISODE_SELECT);
+                return;
+            }
+            if (!afterEmptyCheck)
+            {
+                CheckContent(index, true);
+                return;
+            }
+            Debug.LogError($"[PopupEpisodeSelect] {bundle}: 받을 것이 없다는데 아직 받지 않은 번들입니다");
+            ShowRetry(index);
+        }, () => ShowRetry(index));
+    }
+
+    private void ShowRetry(int index) =>
+        PopupManager.Instance.Show<PopupCommon>()?
+            .Set(PopupCommon.E_Size.SMALL, PopupCommon.E_Button.NO_RETRY, null, () => CheckContent(index, false), null)
+            .SetText(STRING_RETRY);
+
+    private void Choose(int index)
+    {
+        var ui = LobbyUIManager.Instance;
+        var basic = DataManager.Instance.UserData.basicUserData;
+        LobbyEvents.SessionInterstitialAD("STAGE_MOVE", basic.jewel);
+        LobbyEvents.EpisodeSelectClick(UserData.FOCUSED_EPISODE, index + 1);
         UserData.FOCUSED_EPISODE = index + 1;
-        if (UserData.FOCUSED_EPISODE < profileEpisode) ui.ShowRegisteredUI(false, 0f);
+        if (UserData.FOCUSED_EPISODE < basic.episodeID) ui.ShowRegisteredUI(false, 0f);
         var wasStory = ui.IsLobby;
         ui.SetLobby(true);
         var record = DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(UserData.FOCUSED_EPISODE);
-        var isNew = !record.hasPassedStart && UserData.FOCUSED_EPISODE == profileEpisode;
+        var isNew = !record.hasPassedStart && UserData.FOCUSED_EPISODE == basic.episodeID;
         SceneTransitionManagerRenew.Instance.ChangeScene(SceneType.E_LOBBY, new LobbySceneParam
         {
             fromScene = wasStory ? SceneType.E_LOBBY : SceneType.E_PETALNOOK,
@@ -203,14 +226,5 @@ public sealed class PopupEpisodeSelect : BlockerPopup
     }
 
     /// <summary>The popup's template.</summary>
-    public static void BuildTemplate(GameObject root)
-    {
-        var size = new Vector2(760f, 640f);
-        var panel = PopupLayout.Frame<PopupEpisodeSelect>(root, size, "Episodes", out var popup);
-        var list = UIBuild.Rect(panel.transform, "List", new Vector2(0f, -20f), new Vector2(size.X - 40f, size.Y - 140f));
-        popup.cgScrollList = list.AddComponent<CanvasGroup>();
-        popup.listContent = list.transform;
-        popup.btnClose = UIBuild.Button(panel.transform, "BtnClose", "X", new Vector2(size.X * 0.5f - 40f, size.Y * 0.5f - 40f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
-        popup.buttonBackToLobby = UIBuild.Button(panel.transform, "BtnBackToLobby", "Back", new Vector2(0f, -size.Y * 0.5f + 45f), new Vector2(200f, 60f), UIBuild.ButtonAltColor, "BTN_BACK", 28f);
-    }
+    public static void BuildTemplate(GameObject root) => EpisodeSelectLayout.Build(root);
 }

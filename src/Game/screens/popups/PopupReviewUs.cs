@@ -31,15 +31,35 @@ public sealed class PopupReviewUs : PanelPopup
         return base.ProcessPopupOpenByScaleRoutine();
     }
 
-    public void OnClickLike()
+    public override void Show()
     {
-        Application.OpenURL("market://details?id=" + ServiceSettings.Current.bundleIdentifier);
-        Close();
+        base.Show();
+        LobbyEvents.FirstSessionReviewOpen();
     }
 
-    public void OnClickDislike() => Close();
+    public void OnClickLike()
+    {
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
+        LobbyEvents.FirstSessionReviewSelected(LobbyEvents.E_SelectButton.YES);
+        Application.OpenURL("market://details?id=" + ServiceSettings.Current.bundleIdentifier);
+        Hide();
+    }
+
+    public void OnClickDislike()
+    {
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
+        PopupManager.Instance.Show<PopupFeedback>();
+        LobbyEvents.FirstSessionReviewSelected(LobbyEvents.E_SelectButton.NO);
+        Hide();
+    }
 
     public void OnClickX() => Close();
+
+    public override void AndroidBackButton()
+    {
+        base.AndroidBackButton();
+        LobbyEvents.FirstSessionReviewSelected(LobbyEvents.E_SelectButton.NO);
+    }
 
     private void Close()
     {
@@ -57,13 +77,15 @@ public sealed class PopupReviewUs : PanelPopup
     /// <summary>The popup's template.</summary>
     public static void BuildTemplate(GameObject root)
     {
-        var panel = PopupLayout.Frame<PopupReviewUs>(root, new Vector2(560f, 400f), "Enjoying the garden?", out var popup);
-        UIBuild.Label(panel.transform, "Message", "Tell us how you like it!", new Vector2(0f, 40f), new Vector2(500f, 80f), 30f, PopupLayout.TitleColor);
-        popup.buttonLike = UIBuild.Button(panel.transform, "BtnLike", "Love it", new Vector2(120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonColor, "BTN_LIKE", 32f);
-        popup.buttonDislike = UIBuild.Button(panel.transform, "BtnDislike", "Not really", new Vector2(-120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonAltColor, "BTN_DISLIKE", 32f);
+        var panel = PopupLayout.Frame<PopupReviewUs>(root, new Vector2(560f, 400f), "", out var popup);
+        PopupTexts.Bind(PopupLayout.TitleOf(panel), LobbyStrings.REVIEW_TITLE);
+        PopupTexts.Label(panel.transform, "Message", LobbyStrings.REVIEW_TEXT, new Vector2(0f, 40f), new Vector2(500f, 80f), 30f);
+        popup.buttonLike = UIBuild.Button(panel.transform, "BtnLike", "", new Vector2(120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonColor, null, 32f);
+        PopupTexts.Bind(UIBuild.LabelOf(popup.buttonLike)!, LobbyStrings.LOVE_IT);
+        popup.buttonDislike = UIBuild.Button(panel.transform, "BtnDislike", "", new Vector2(-120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonAltColor, null, 32f);
+        PopupTexts.Bind(UIBuild.LabelOf(popup.buttonDislike)!, LobbyStrings.NOT_REALLY);
         popup.buttonX = UIBuild.Button(panel.transform, "BtnX", "X", new Vector2(245f, 165f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
-        var character = UIBuild.Image(root.transform, "CharContainer", "CHAR_ACTRESS", new Vector2(-440f, -40f), new Vector2(200f, 360f), new Color(0.95f, 0.7f, 0.75f));
-        UIBuild.Label(character.transform, "Text", "Mirel", Vector2.Zero, new Vector2(200f, 50f), 28f, PopupLayout.TitleColor);
+        var character = UIBuild.Image(root.transform, "Character", "character_mirel", new Vector2(-390f, -40f), new Vector2(200f, 280f), new Color(0.95f, 0.8f, 0.7f));
         popup.goCharContainer = character.gameObject;
     }
 }

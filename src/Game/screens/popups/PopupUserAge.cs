@@ -8,6 +8,9 @@ namespace Vantrel.Game;
 public sealed class PopupUserAge : PanelPopup
 {
     public const int UNANSWERED = -1;
+    /// <summary>The range of ages taken as a real answer; anything else keeps the question pending.</summary>
+    public const int MIN_AGE = 1;
+    public const int MAX_AGE = 120;
 
     /// <summary>Addresses of the privacy-policy and terms pages (settings of the build).</summary>
     public static string PolicyUrl { get; set; } = "https://www.vantrel.example/privacy";
@@ -18,6 +21,7 @@ public sealed class PopupUserAge : PanelPopup
     public Button? btnTermsOfUse;
     public Text? tfAccept;
     public InputField? tfUserAge;
+    public GameObject? goHint;
     private readonly Color _cInactive = new(0.7f, 0.7f, 0.7f, 1f);
 
     public override void VantrelAwake()
@@ -34,13 +38,21 @@ public sealed class PopupUserAge : PanelPopup
     {
         base.Show();
         SetAcceptEnabled(false);
+        goHint?.SetActive(false);
         if (!tfUserAge.IsAlive()) return;
         tfUserAge!.text = "";
         tfUserAge.gameObject.SetActive(true);
         tfUserAge.ActivateInputField();
     }
 
-    public void ValueChangeCheck() => SetAcceptEnabled(tfUserAge.IsAlive() && tfUserAge!.text.Length > 0);
+    /// <summary>Accept is on only for a plausible age; a typed text that is not one shows the hint.</summary>
+    public void ValueChangeCheck()
+    {
+        var text = tfUserAge.IsAlive() ? tfUserAge!.text : "";
+        var plausible = ParseAge(text) != UNANSWERED;
+        SetAcceptEnabled(plausible);
+        goHint?.SetActive(text.Length > 0 && !plausible);
+    }
 
     private void SetAcceptEnabled(bool enabled)
     {
@@ -48,9 +60,15 @@ public sealed class PopupUserAge : PanelPopup
         if (tfAccept.IsAlive()) tfAccept!.color = enabled ? Color.White : _cInactive;
     }
 
-    /// <summary>The typed age as a decimal number; anything else counts as unanswered.</summary>
-    public static int ParseAge(string? text) =>
-        int.TryParse(text?.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var age) ? age : UNANSWERED;
+    /// <summary>The typed age when it is a whole number of plausible years (digits only); anything else counts as unanswered.</summary>
+    public static int ParseAge(string? text)
+    {
+        var trimmed = text?.Trim() ?? "";
+        if (trimmed.Length == 0 || trimmed.Length > 3) return UNANSWERED;
+        foreach (var c in trimmed) if (c is < '0' or > '9') return UNANSWERED;
+        var age = int.Parse(trimmed, NumberStyles.None, CultureInfo.InvariantCulture);
+        return age is >= MIN_AGE and <= MAX_AGE ? age : UNANSWERED;
+    }
 
     public void OnBtnAccept()
     {
@@ -72,16 +90,21 @@ public sealed class PopupUserAge : PanelPopup
     /// <summary>The popup's template.</summary>
     public static void BuildTemplate(GameObject root)
     {
-        var panel = PopupLayout.Frame<PopupUserAge>(root, new Vector2(600f, 440f), "How old are you?", out var popup);
-        var field = UIBuild.Image(panel.transform, "InputAge", null, new Vector2(0f, 40f), new Vector2(240f, 80f), Color.White, true);
+        var panel = PopupLayout.Frame<PopupUserAge>(root, new Vector2(600f, 460f), "", out var popup);
+        PopupTexts.Bind(PopupLayout.TitleOf(panel), LobbyStrings.AGE_TITLE);
+        var field = UIBuild.Image(panel.transform, "InputAge", null, new Vector2(0f, 50f), new Vector2(240f, 80f), Color.White, true);
         var input = field.gameObject.AddComponent<InputField>();
         input.characterLimit = 3;
         input.textComponent = UIBuild.Label(field.transform, "Text", "", Vector2.Zero, new Vector2(230f, 76f), 40f, PopupLayout.TitleColor);
-        input.placeholder = UIBuild.Label(field.transform, "Placeholder", "Age", Vector2.Zero, new Vector2(230f, 76f), 36f, new Color(0.6f, 0.6f, 0.6f));
+        input.placeholder = PopupTexts.Label(field.transform, "Placeholder", LobbyStrings.AGE_HINT, Vector2.Zero, new Vector2(230f, 76f), 30f, new Color(0.6f, 0.6f, 0.6f));
         popup.tfUserAge = input;
-        popup.btnAccept = UIBuild.Button(panel.transform, "BtnAccept", "Accept", new Vector2(0f, -80f), new Vector2(240f, 76f), UIBuild.ButtonColor, "BTN_ACCEPT", 34f);
+        popup.goHint = PopupTexts.Label(panel.transform, "Hint", LobbyStrings.AGE_PLAUSIBLE, new Vector2(0f, -10f), new Vector2(540f, 36f), 22f, new Color(0.8f, 0.25f, 0.2f)).gameObject;
+        popup.btnAccept = UIBuild.Button(panel.transform, "BtnAccept", "", new Vector2(0f, -80f), new Vector2(240f, 76f), UIBuild.ButtonColor, null, 34f);
         popup.tfAccept = UIBuild.LabelOf(popup.btnAccept);
-        popup.btnPolicy = UIBuild.Button(panel.transform, "BtnPolicy", "Privacy policy", new Vector2(-140f, -170f), new Vector2(250f, 50f), UIBuild.ButtonAltColor, "BTN_LINK", 22f);
-        popup.btnTermsOfUse = UIBuild.Button(panel.transform, "BtnTerms", "Terms of use", new Vector2(140f, -170f), new Vector2(250f, 50f), UIBuild.ButtonAltColor, "BTN_LINK", 22f);
+        PopupTexts.Bind(popup.tfAccept!, LobbyStrings.ACCEPT);
+        popup.btnPolicy = UIBuild.Button(panel.transform, "BtnPolicy", "", new Vector2(-140f, -175f), new Vector2(250f, 50f), UIBuild.ButtonAltColor, null, 22f);
+        PopupTexts.Bind(UIBuild.LabelOf(popup.btnPolicy)!, LobbyStrings.PRIVACY);
+        popup.btnTermsOfUse = UIBuild.Button(panel.transform, "BtnTerms", "", new Vector2(140f, -175f), new Vector2(250f, 50f), UIBuild.ButtonAltColor, null, 22f);
+        PopupTexts.Bind(UIBuild.LabelOf(popup.btnTermsOfUse)!, LobbyStrings.TERMS);
     }
 }

@@ -1,0 +1,74 @@
+namespace Vantrel.Game;
+
+/// <summary>
+/// What the lobby bars ask of the store, in one narrow place: whether a sale can be shown, the offer step, and the
+/// shops to open. Until the store's jewel shop exists, opening it says so in a message box (a refusal the player
+/// can close), and the other calls go to what the store offers today.
+/// </summary>
+public static class LobbyStoreCalls
+{
+    public static Func<bool> IsAbleToShowSale { get; set; } = DefaultIsAbleToShowSale;
+
+    /// <summary>Opens the sale popup; the action runs after it has hidden.</summary>
+    public static Action<Action> ShowSale { get; set; } = DefaultShowSale;
+
+    public static Func<int> GetPurchaseStep { get; set; } = DefaultGetPurchaseStep;
+
+    public static Action ShowStarterPack { get; set; } = DefaultShowStarterPack;
+
+    /// <summary>Opens special offer 1 or 2.</summary>
+    public static Action<int> ShowSpecialOffer { get; set; } = DefaultShowSpecialOffer;
+
+    public static Action ShowJewelShop { get; set; } = DefaultShowJewelShop;
+
+    public static Action ShowLifeShop { get; set; } = DefaultShowLifeShop;
+
+    /// <summary>The interstitial rule of a route (days since install); a desktop has no ad mediation, so it is closed.</summary>
+    public static Func<int, bool> IsInterstitialOnSinceDay { get; set; } = DefaultInterstitialRule;
+
+    /// <summary>Shows an interstitial: the first action when it was watched, the second when none was ready.</summary>
+    public static Action<Action, Action> ShowInterstitial { get; set; } = DefaultShowInterstitial;
+
+    public static void Reset()
+    {
+        IsAbleToShowSale = DefaultIsAbleToShowSale;
+        ShowSale = DefaultShowSale;
+        GetPurchaseStep = DefaultGetPurchaseStep;
+        ShowStarterPack = DefaultShowStarterPack;
+        ShowSpecialOffer = DefaultShowSpecialOffer;
+        ShowJewelShop = DefaultShowJewelShop;
+        ShowLifeShop = DefaultShowLifeShop;
+        IsInterstitialOnSinceDay = DefaultInterstitialRule;
+        ShowInterstitial = DefaultShowInterstitial;
+    }
+
+    private static bool DefaultInterstitialRule(int days) => false;
+
+    private static void DefaultShowInterstitial(Action onWatched, Action onNotReady) => onNotReady();
+
+    private static bool DefaultIsAbleToShowSale() => PurchaseManager.Instance.CanPopupSale();
+
+    private static void DefaultShowSale(Action onHide)
+    {
+        var popup = PopupManager.Instance.Show<PopupSale>();
+        if (popup is null)
+        {
+            onHide();
+            return;
+        }
+        popup.delegateOnHide = () => onHide();
+    }
+
+    private static int DefaultGetPurchaseStep() => PurchaseManager.Instance.GetPurchaseStep();
+
+    private static void DefaultShowStarterPack() =>
+        PopupManager.Instance.Show<PopupStarterPack>()?.Set(PopupStarterPack.E_OpenType.E_BUTTON, null, null, null);
+
+    private static void DefaultShowSpecialOffer(int offer) =>
+        PopupManager.Instance.Show<PopupSpecialOffer>()?.Set(PopupStarterPack.E_OpenType.E_BUTTON, offer, null, null, null);
+
+    private static void DefaultShowJewelShop() =>
+        PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(LobbyStrings.JEWEL_SHOP_NOT_READY));
+
+    private static void DefaultShowLifeShop() => PopupManager.Instance.Show<PopupLifeShop>();
+}

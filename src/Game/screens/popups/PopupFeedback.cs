@@ -1,0 +1,47 @@
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>The follow-up of a review request the player did not like: write to support now, or later.</summary>
+public sealed class PopupFeedback : PanelPopup
+{
+    public Button? buttonX;
+    public Button? buttonContactUs;
+    public Button? buttonLater;
+
+    public override void VantrelAwake()
+    {
+        base.VantrelAwake();
+        destroyAfterUse = true;
+        if (buttonX.IsAlive()) buttonX!.onClick += OnClickX;
+        if (buttonLater.IsAlive()) buttonLater!.onClick += OnClickX;
+        if (buttonContactUs.IsAlive()) buttonContactUs!.onClick += OnClickContactUs;
+    }
+
+    public void OnClickX()
+    {
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
+        Hide();
+    }
+
+    public void OnClickContactUs()
+    {
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
+        MailSender.SendEmail();
+        Hide();
+    }
+
+    /// <summary>The popup's template.</summary>
+    public static void BuildTemplate(GameObject root)
+    {
+        var panel = PopupLayout.Frame<PopupFeedback>(root, new Vector2(560f, 380f), "", out var popup);
+        PopupTexts.Bind(PopupLayout.TitleOf(panel), LobbyStrings.REVIEW_TITLE);
+        PopupTexts.Label(panel.transform, "Message", LobbyStrings.FEEDBACK_TEXT, new Vector2(0f, 30f), new Vector2(500f, 110f), 28f);
+        popup.buttonContactUs = UIBuild.Button(panel.transform, "BtnContactUs", "", new Vector2(120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonColor, null, 30f);
+        PopupTexts.Bind(UIBuild.LabelOf(popup.buttonContactUs)!, LobbyStrings.CONTACT_US);
+        popup.buttonLater = UIBuild.Button(panel.transform, "BtnLater", "", new Vector2(-120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonAltColor, null, 30f);
+        PopupTexts.Bind(UIBuild.LabelOf(popup.buttonLater)!, LobbyStrings.LATER);
+        popup.buttonX = UIBuild.Button(panel.transform, "BtnX", "X", new Vector2(245f, 155f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
+    }
+}

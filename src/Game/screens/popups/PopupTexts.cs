@@ -1,0 +1,24 @@
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>Labels of the lobby popups' templates shown by string-table id, so they follow the chosen language.</summary>
+public static class PopupTexts
+{
+    public static Text Label(Transform parent, string name, int stringId, Vector2 position, Vector2 size, float fontSize, Color? color = null)
+    {
+        var label = UIBuild.Label(parent, name, "", position, size, fontSize, color ?? PopupLayout.TitleColor);
+        Bind(label, stringId);
+        return label;
+    }
+
+    /// <summary>Makes a label show a string id (in the current language, refreshed when it changes).</summary>
+    public static Text Bind(Text label, int stringId)
+    {
+        var localized = label.gameObject.GetComponent<LocalizationText>() ?? label.gameObject.AddComponent<LocalizationText>();
+        localized.stringTableID = stringId;
+        if (label.gameObject.activeInHierarchy) localized.LocalizationLanguage();
+        return label;
+    }
+}
