@@ -45,7 +45,16 @@ internal static class SmokeRun
             tutorial.OnBtnNext();
             return;
         }
-        if (engine.popupHost is FlowPopupHost host) host.PressFirstButton();
+        switch (PopupManager.Instance.currentPopup)
+        {
+            case PopupLevelReward reward when reward.readyForBackButton:
+                reward.OnBtnContinue();
+                break;
+            case PopupIngameOutOfMoves outOfMoves when !outOfMoves.IsHide():
+                if (outOfMoves.isRetryBoardUp) outOfMoves.retryBoard?.OnClickCancel();
+                else outOfMoves.OnClickCancel();
+                break;
+        }
     }
 
     private static float s_nextMove = -1f;

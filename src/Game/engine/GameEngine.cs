@@ -97,7 +97,7 @@ public sealed partial class GameEngine : Component
     /// <summary>Serves the level popups; the screens replace the default host.</summary>
     public IEnginePopupHost popupHost
     {
-        get => _popupHost ??= new PanelPopupHost();
+        get => _popupHost ??= new FlowPopupHost();
         set => _popupHost = value;
     }
 

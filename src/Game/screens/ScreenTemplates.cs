@@ -13,6 +13,8 @@ public static class ScreenTemplates
         nameof(PopupGamePlay), nameof(PopupGameFail), nameof(PopupItemUnlocked), nameof(PopupReviewUs), nameof(PopupEndGame),
         nameof(PopupUserAge), nameof(PopupEpisodeSelect), nameof(PopupEpisodeComplete), UIClearConditions.TEMPLATE,
         nameof(PopupSetting), nameof(PopupFeedback),
+        nameof(PopupIngameStartSlide), nameof(PopupIngameNoPossibleMoves), nameof(PopupGameQuit), nameof(PopupIngameOutOfMoves),
+        nameof(PopupLevelReward), nameof(PopupItemShop), nameof(PopupJewelShop), nameof(PopupAdvertisement), nameof(PopupLevelCompleteSlide),
     };
 
     public static void RegisterAll()
@@ -28,6 +30,15 @@ public static class ScreenTemplates
         Templates.Register(UIClearConditions.TEMPLATE, IngameUILayout.BuildClearCondition);
         Templates.Register(nameof(PopupSetting), PopupSetting.BuildTemplate);
         Templates.Register(nameof(PopupFeedback), PopupFeedback.BuildTemplate);
+        Templates.Register(nameof(PopupIngameStartSlide), PopupIngameStartSlide.BuildTemplate);
+        Templates.Register(nameof(PopupIngameNoPossibleMoves), PopupIngameNoPossibleMoves.BuildTemplate);
+        Templates.Register(nameof(PopupGameQuit), PopupGameQuit.BuildTemplate);
+        Templates.Register(nameof(PopupIngameOutOfMoves), PopupIngameOutOfMoves.BuildTemplate);
+        Templates.Register(nameof(PopupLevelReward), PopupLevelReward.BuildTemplate);
+        Templates.Register(nameof(PopupItemShop), PopupItemShop.BuildTemplate);
+        Templates.Register(nameof(PopupJewelShop), PopupJewelShop.BuildTemplate);
+        Templates.Register(nameof(PopupAdvertisement), PopupAdvertisement.BuildTemplate);
+        Templates.Register(nameof(PopupLevelCompleteSlide), PopupLevelCompleteSlide.BuildTemplate);
         SceneBuilders.LobbyBuilding -= BuildLobbyOverlay;
         SceneBuilders.LobbyBuilding += BuildLobbyOverlay;
         SceneBuilders.IngameBuilding -= BuildIngameDisplay;

@@ -40,4 +40,9 @@ public sealed class AppEventManager : Singleton<AppEventManager>
         Send("PNQ_TOKEN_CONSUME", $"LABEL={label} PROP={prop} CHOICE={choice} PRICE={price} COUNT={count}");
     public void PnqTokenGetAppEvent(int type, int source, int amount) => Send("PNQ_TOKEN_GET", $"TYPE={type} SOURCE={source} AMOUNT={amount}");
     public void RewardedAdAppEvent(string place, int jewel, string reward) => Send("REWARDED_AD", $"PLACE={place} JEWEL={jewel} REWARD={reward}");
+    public void InterstitialAdAppEvent(string place, int jewel) => Send("SESSION_INTERSTITIAL_AD", $"PLACE={place} JEWEL={jewel}");
+    public void LevelFailed() => Send("LEVEL_FAILED", "LEVEL=" + (GameState.HasInstance ? GameState.Instance.CurrentLevel : 0));
+    public void SessionIngameMoveButton(string step) => Send("SESSION_INGAME_MOVE_BUTTON", "STEP=" + step);
+    public void MoveCountAppEvent(int price) => Send("MOVE_COUNT", "PRICE=" + price);
+    public void JewelConsumeAppEvent(int itemIdx, int amount) => Send("JEWEL_CONSUME", $"ITEM={itemIdx} AMOUNT={amount}");
 }

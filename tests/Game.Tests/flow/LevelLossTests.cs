@@ -23,9 +23,11 @@ public sealed class LevelLossTests : IDisposable
         foreach (var goal in GameState.Instance.collectTargets) goal.currentRealCount += 500;
         var (c1, r1, c2, r2) = GameDriver.LegalSwap()!.Value;
         Assert.True(_game.Drag(c1, r1, c2, r2));
-        Assert.True(_game.RunUntil(() => Board.state == GameEngine.E_EngineState.OUTOFMOVE && GameDriver.Find("BtnRetry") is not null, 20),
+        Assert.True(_game.RunUntil(() => Board.state == GameEngine.E_EngineState.OUTOFMOVE && GameDriver.Find("BtnBuyMoves") is not null, 20),
             $"no out-of-moves offer: state {Board.state} " + _game.Describe());
         Assert.Equal(0, GameState.Instance.CurrentMove);
+        // The offer takes its second to open before it answers taps.
+        _game.Frames(60);
     }
 
     [Fact]
@@ -34,7 +36,10 @@ public sealed class LevelLossTests : IDisposable
         RunOutOfMoves();
         var fails = GameConfig.current_level_fail_count;
 
-        Assert.True(_game.Tap("BtnGive up"));
+        Assert.True(_game.Tap("BtnGiveUp"));
+        Assert.True(_game.RunUntil(() => GameDriver.Find("BtnCancel") is not null, 5), "no retry board: " + _game.Describe());
+        _game.Frames(60);
+        Assert.True(_game.Tap("BtnCancel"));
 
         Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 30), "did not return to the lobby: " + _game.Describe());
         Assert.Equal(LobbySceneParam.LobbyState.INGAME_FAIL, Lobby.Instance.sceneParam?.state);
@@ -53,6 +58,9 @@ public sealed class LevelLossTests : IDisposable
         Assert.True(lives > 0);
         var covered = false;
 
+        Assert.True(_game.Tap("BtnGiveUp"));
+        Assert.True(_game.RunUntil(() => GameDriver.Find("BtnRetry") is not null, 5), "no retry board: " + _game.Describe());
+        _game.Frames(60);
         Assert.True(_game.Tap("BtnRetry"));
 
         Assert.True(_game.RunUntil(() =>
@@ -74,6 +82,9 @@ public sealed class LevelLossTests : IDisposable
         RunOutOfMoves();
         LifeManager.Instance.Decrease(LifeManager.Instance.currentLife);
 
+        Assert.True(_game.Tap("BtnGiveUp"));
+        Assert.True(_game.RunUntil(() => GameDriver.Find("BtnRetry") is not null, 5), "no retry board: " + _game.Describe());
+        _game.Frames(60);
         Assert.True(_game.Tap("BtnRetry"));
 
         Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 30), "did not return to the lobby: " + _game.Describe());

@@ -83,10 +83,10 @@ public sealed class LevelRoadTests : IDisposable
             }
             _game.RunUntil(() => Engine_.state == GameEngine.E_EngineState.USERTURN || Engine_.isPopupOpen
                                  || Transitions.currentSceneType != SceneType.E_INGAME, 30);
-            if (Engine_.isPopupOpen) { _game.Tap("BtnOK"); _game.Tap("BtnPlay"); }
+            if (Engine_.isPopupOpen) { _game.Tap("BtnOK"); _game.Tap("BtnContinue"); }
         }
-        // The clear rewards close on a tap; then the lobby is entered in its cleared state.
-        _game.RunUntil(() => { _game.Tap("BtnOK"); return Transitions.currentSceneType == SceneType.E_LOBBY; }, 60);
+        // The clear rewards close on Continue; then the lobby is entered in its cleared state.
+        _game.RunUntil(() => { _game.Tap("BtnContinue"); return Transitions.currentSceneType == SceneType.E_LOBBY; }, 60);
         Assert.True(_game.RunUntil(() => SceneReady(SceneType.E_LOBBY), 30), "did not return to the lobby");
         var param = Lobby.Instance.sceneParam;
         Assert.Equal(LobbySceneParam.LobbyState.INGAME_CLEAR, param?.state);
@@ -101,7 +101,7 @@ public sealed class LevelRoadTests : IDisposable
         ReachPlayerTurn();
         // The back key presses the options button; the quit bar asks the level controller for its quit popup.
         IngameScene.Instance.ForceToQuitGame();
-        _game.Frames(10);
+        _game.Frames(40);
         Assert.True(_game.Tap("BtnQuit"), "no quit button");
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupGameFail>(), 10), "no level-failed popup");
         _game.Frames(30);

@@ -68,4 +68,24 @@ public sealed class IngameDisplayTests : ScreensFixture
         state.CurrentMove = 9;
         Assert.Equal("?", moves.textMove.text);
     }
+
+    [Fact]
+    public void ABounceOnAGoalIconReplacesTheOneRunningSoTheIconNeverGrows()
+    {
+        var ui = IngameUILayout.Build(canvas.transform).uiIngame!;
+        var goal = Goal(40);
+        GameState.Instance.collectTargets = new List<CollectData> { goal };
+        ui.Init();
+        var icon = ui.UIClearCondition!.conditions[0].transform;
+        var largest = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            goal.currentcount = 39 - i;
+            Engine.Tick(0.02f);
+            largest = MathF.Max(largest, icon.localScale.X);
+        }
+        Run(1f);
+        Assert.InRange(largest, 1f, 1.21f);
+        Assert.Equal(1f, icon.localScale.X, 3);
+    }
 }

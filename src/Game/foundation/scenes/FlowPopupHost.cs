@@ -1,59 +1,61 @@
 namespace Vantrel.Game;
 
-/// <summary>
-/// Serves the level controller's popups in the game: the tutorial pages and the level-failed popup through the
-/// popup registry, the rest through the engine's own panels until the level screens replace them.
-/// </summary>
+/// <summary>Serves the level controller's popups through the popup registry: each opens its level screen.</summary>
 public sealed class FlowPopupHost : IEnginePopupHost
 {
-    private readonly PanelPopupHost _panels = new();
+    public void ShowStartSlide(Action onClose) => Open<PopupIngameStartSlide>(onClose, p => p.Set(onClose));
 
-    /// <summary>Presses the first button of the engine's open panel (unattended runs).</summary>
-    public void PressFirstButton() => _panels.openPanel?.GetComponentInChildren<Vantrel.Runtime.Button>()?.Click();
+    public void ShowTutorial(int index, Action onClose) => Open<PopupTutorial>(onClose, p => p.Set(index, onClose));
 
-    public void ShowStartSlide(Action onClose) => _panels.ShowStartSlide(onClose);
+    public void ShowOutOfMoves(Action onClose) => Open<PopupIngameOutOfMoves>(onClose, p => p.Set(onClose));
 
-    public void ShowTutorial(int index, Action onClose)
-    {
-        var popup = PopupManager.Instance.Show<PopupTutorial>();
-        if (popup is null)
+    public void ShowNoPossibleMoves(Action onClose) => Open<PopupIngameNoPossibleMoves>(onClose, p => p.Set(onClose));
+
+    /// <summary>The quit popup reports through its hide-complete callback.</summary>
+    public void ShowQuit(Action onClose) => Open<PopupGameQuit>(onClose, p => p.delegateOnHide = () => onClose());
+
+    /// <summary>After a hammer was bought the hammer bar is switched on and the bought hammer taken up.</summary>
+    public void ShowItemShop(int itemId, Action<bool, int> onClose) =>
+        ScreenServices.store.OpenItemShop(itemId, (bought, id) =>
         {
-            _panels.ShowTutorial(index, onClose);
-            return;
+            onClose(bought, id);
+            if (!bought || id is not (11 or 12)) return;
+            if (IngameScene.HasInstance) IngameScene.Instance.StartRoutine(UseBoughtHammer(id));
+        });
+
+    // The hammer is taken up once the level controller is back in the player's turn, as if the player had tapped it.
+    private static System.Collections.IEnumerator UseBoughtHammer(int id)
+    {
+        for (var frames = 0; frames < 300; frames++)
+        {
+            var engine = IngameScene.HasInstance ? IngameScene.Instance.GameEngine : null;
+            if (engine is null) yield break;
+            if (engine.state == GameEngine.E_EngineState.USERTURN && !engine.isPopupOpen) break;
+            yield return null;
         }
-        popup.Set(index, onClose);
+        var items = IngameUIManager.HasInstance ? IngameUIManager.Instance.uiIngame?.UIItems : null;
+        if (items is null) yield break;
+        items.SetEnable(true);
+        items.ForceUseItem(id == 11 ? E_ItemsType.SINGLEHAMMER : E_ItemsType.CROSSHAMMER);
     }
 
-    public void ShowOutOfMoves(Action onClose) => _panels.ShowOutOfMoves(onClose);
+    /// <summary>The piggy bank is not unlocked in this build, so its gather completes at once.</summary>
+    public void ShowPiggyBank(Action onComplete) => onComplete();
 
-    public void ShowNoPossibleMoves(Action onClose) => _panels.ShowNoPossibleMoves(onClose);
+    public void ShowLevelReward(Action onClose) => Open<PopupLevelReward>(onClose, p => p.Set(onClose));
 
-    public void ShowQuit(Action onClose) => _panels.ShowQuit(onClose);
+    public void ShowFail(Action onClose) => Open<PopupGameFail>(onClose, p => p.Set(onClose));
 
-    public void ShowItemShop(int itemId, Action<bool, int> onClose) => _panels.ShowItemShop(itemId, onClose);
-
-    public void ShowPiggyBank(Action onComplete) => _panels.ShowPiggyBank(onComplete);
-
-    /// <summary>
-    /// The level is won: its coins and the next level are stored in the profile before the reward shows, so the
-    /// result is kept even if the game closes on the reward screen.
-    /// </summary>
-    public void ShowLevelReward(Action onClose)
+    // A popup that cannot be built must not hold the level controller: its close is reported at once.
+    private static void Open<T>(Action onClose, Action<T> set) where T : AbstractPopup
     {
-        DataServices.currentRewardCoin = static () => GameState.Instance.CurrentRewardCoin;
-        DataManager.Instance.UserData.basicUserData.UpdateForLevelClear();
-        DataSynchronizer.Instance.OnLevelCleared(null);
-        _panels.ShowLevelReward(onClose);
-    }
-
-    public void ShowFail(Action onClose)
-    {
-        var popup = PopupManager.Instance.Show<PopupGameFail>();
+        var popup = PopupManager.Instance.Show<T>();
         if (popup is null)
         {
-            _panels.ShowFail(onClose);
+            Debug.LogError("[FlowPopupHost] 팝업을 열 수 없습니다: " + typeof(T).Name);
+            onClose();
             return;
         }
-        popup.Set(onClose);
+        set(popup);
     }
 }

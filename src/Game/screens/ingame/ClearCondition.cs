@@ -45,6 +45,8 @@ public sealed class ClearCondition : Component
             iconCheck?.SetActive(false);
         }
         // The icon bounces as each collected piece lands.
+        // A new bounce replaces the one running, so bounces never stack up into growth.
+        Tweens.Kill(transform);
         transform.localScale = System.Numerics.Vector3.One;
         transform.PunchScale(new System.Numerics.Vector3(0.2f, 0.2f, 0f), 0.25f);
     }

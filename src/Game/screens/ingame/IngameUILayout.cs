@@ -18,25 +18,25 @@ public static class IngameUILayout
 
         var movesPanel = UIBuild.Image(root.transform, "UILevelMoves", null, new Vector2(-520f, 230f), new Vector2(210f, 190f), PanelColor);
         var moves = movesPanel.gameObject.AddComponent<UILevelMoves>();
-        UIBuild.Label(movesPanel.transform, "LevelCaption", "Level", new Vector2(-40f, 65f), new Vector2(110f, 40f), 26f, Color.White);
-        moves.textLevel = UIBuild.Label(movesPanel.transform, "Level", "?", new Vector2(55f, 65f), new Vector2(90f, 40f), 28f, Color.White);
-        UIBuild.Label(movesPanel.transform, "MovesCaption", "Moves", Vector2.Zero + new Vector2(0f, 20f), new Vector2(190f, 36f), 24f, Color.White);
-        moves.textMove = UIBuild.Label(movesPanel.transform, "Moves", "?", new Vector2(0f, -42f), new Vector2(190f, 70f), 56f, Color.White);
+        PopupLayout.Loc(movesPanel.transform, "LevelCaption", 200000, new Vector2(-40f, 65f), new Vector2(110f, 40f), 26f, Color.White);
+        moves.textLevel = PopupLayout.Fit(UIBuild.Label(movesPanel.transform, "Level", "", new Vector2(55f, 65f), new Vector2(90f, 40f), 28f, Color.White));
+        PopupLayout.Loc(movesPanel.transform, "MovesCaption", 950418, new Vector2(0f, 20f), new Vector2(190f, 36f), 24f, Color.White);
+        moves.textMove = PopupLayout.Fit(UIBuild.Label(movesPanel.transform, "Moves", "", new Vector2(0f, -42f), new Vector2(190f, 70f), 56f, Color.White));
         ui.UILevelMoves = moves;
 
         var goalsPanel = UIBuild.Image(root.transform, "UIClearConditions", null, new Vector2(-520f, -60f), new Vector2(210f, 340f), PanelColor);
         var goals = goalsPanel.gameObject.AddComponent<UIClearConditions>();
-        UIBuild.Label(goalsPanel.transform, "Caption", "Goals", new Vector2(0f, 145f), new Vector2(190f, 40f), 26f, Color.White);
+        PopupLayout.Loc(goalsPanel.transform, "Caption", 950414, new Vector2(0f, 145f), new Vector2(190f, 40f), 26f, Color.White);
         goals.ConditionsContainer = UIBuild.Rect(goalsPanel.transform, "ConditionsContainer", new Vector2(0f, -15f), new Vector2(190f, 270f)).transform;
         var reward = UIBuild.Rect(goalsPanel.transform, "RewardContainer", new Vector2(0f, -15f), new Vector2(190f, 270f));
         UIBuild.Image(reward.transform, "CoinIcon", "ICON_COIN", new Vector2(0f, 40f), new Vector2(64f, 64f), new Color(0.96f, 0.78f, 0.2f));
-        goals.rewardCount = UIBuild.Label(reward.transform, "Count", "0", new Vector2(0f, -30f), new Vector2(180f, 56f), 40f, Color.White);
-        goals.maxInfoTxt = UIBuild.Label(reward.transform, "MaxInfo", "Max reward!", new Vector2(0f, -90f), new Vector2(180f, 40f), 22f, new Color(0.96f, 0.78f, 0.2f)).gameObject;
+        goals.rewardCount = PopupLayout.Fit(UIBuild.Label(reward.transform, "Count", "0", new Vector2(0f, -30f), new Vector2(180f, 56f), 40f, Color.White));
+        goals.maxInfoTxt = PopupLayout.Loc(reward.transform, "MaxInfo", 950426, new Vector2(0f, -90f), new Vector2(180f, 40f), 22f, new Color(0.96f, 0.78f, 0.2f)).gameObject;
         goals.rewardContainer = reward;
         ui.UIClearCondition = goals;
 
         ui.UIItems = BuildItems(root.transform);
-        ui.ItemCover = UIBuild.Label(root.transform, "ItemCover", "Tap a piece to use the hammer", new Vector2(0f, 320f), new Vector2(640f, 50f), 28f, Color.White).gameObject;
+        ui.ItemCover = PopupLayout.Loc(root.transform, "ItemCover", 950425, new Vector2(0f, 320f), new Vector2(640f, 50f), 28f, Color.White).gameObject;
         ui.UIIngameSetting = BuildSetting(root.transform);
         return manager;
     }
@@ -45,10 +45,10 @@ public static class IngameUILayout
     {
         var bar = UIBuild.Rect(parent, "UIItems", new Vector2(540f, 0f), new Vector2(160f, 300f));
         var items = bar.AddComponent<UIItems>();
-        var names = new[] { "Hammer", "Cross" };
+        var names = new[] { 950407, 950408 };
         for (var i = 0; i < 2; i++)
         {
-            var y = 70f - i * 150f;
+            var y = 95f - i * 185f;
             var effect = UIBuild.Image(bar.transform, "Effect" + i, null, new Vector2(0f, y), new Vector2(136f, 136f), new Color(1f, 0.9f, 0.3f, 0.9f));
             var slot = ItemSlotLayout.Build<IngameItemSlot>(bar.transform, "Slot" + i, new Vector2(0f, y), names[i]);
             if (i == 0)
@@ -73,17 +73,18 @@ public static class IngameUILayout
         var blocker = UIBuild.FullImage(holder.transform, "Blocker", new Color(0f, 0f, 0f, 0.4f), true);
         setting.blocker = blocker;
         setting.btnBlocker = blocker.gameObject.AddComponent<Button>();
-        setting.btnMain = UIBuild.Button(holder.transform, "BtnMain", "Options", new Vector2(555f, 315f), new Vector2(140f, 64f), UIBuild.ButtonAltColor, "BTN_OPTIONS", 24f);
+        setting.btnBlocker.pressedScale = 1f;
+        setting.btnMain = PopupLayout.LocButton(holder.transform, "BtnMain", 950419, new Vector2(555f, 315f), new Vector2(140f, 64f), UIBuild.ButtonAltColor, "BTN_OPTIONS", 24f);
         var panel = UIBuild.Image(holder.transform, "MainPanel", null, new Vector2(0f, 0f), new Vector2(420f, 380f), UIBuild.PanelColor);
         setting.mainPanel = panel.gameObject;
-        UIBuild.Label(panel.transform, "Title", "Options", new Vector2(0f, 145f), new Vector2(380f, 50f), 34f, UIBuild.TextDark);
+        PopupLayout.Loc(panel.transform, "Title", 950419, new Vector2(0f, 145f), new Vector2(380f, 50f), 34f, UIBuild.TextDark);
         setting.btnBgm = UIBuild.Button(panel.transform, "BtnBgm", "", new Vector2(0f, 60f), new Vector2(300f, 70f), UIBuild.ButtonColor);
-        setting.imageBGMOn = UIBuild.Label(setting.btnBgm.transform, "On", "Music: on", Vector2.Zero, new Vector2(290f, 60f), 28f, Color.White).gameObject;
-        setting.imageBGMOff = UIBuild.Label(setting.btnBgm.transform, "Off", "Music: off", Vector2.Zero, new Vector2(290f, 60f), 28f, Color.White).gameObject;
+        setting.imageBGMOn = PopupLayout.Loc(setting.btnBgm.transform, "On", 950420, Vector2.Zero, new Vector2(290f, 60f), 28f, Color.White).gameObject;
+        setting.imageBGMOff = PopupLayout.Loc(setting.btnBgm.transform, "Off", 950421, Vector2.Zero, new Vector2(290f, 60f), 28f, Color.White).gameObject;
         setting.btnSFX = UIBuild.Button(panel.transform, "BtnSFX", "", new Vector2(0f, -25f), new Vector2(300f, 70f), UIBuild.ButtonColor);
-        setting.imageSFXOn = UIBuild.Label(setting.btnSFX.transform, "On", "Sounds: on", Vector2.Zero, new Vector2(290f, 60f), 28f, Color.White).gameObject;
-        setting.imageSFXOff = UIBuild.Label(setting.btnSFX.transform, "Off", "Sounds: off", Vector2.Zero, new Vector2(290f, 60f), 28f, Color.White).gameObject;
-        setting.btnQuit = UIBuild.Button(panel.transform, "BtnQuit", "Quit level", new Vector2(0f, -120f), new Vector2(300f, 70f), UIBuild.ButtonAltColor);
+        setting.imageSFXOn = PopupLayout.Loc(setting.btnSFX.transform, "On", 950422, Vector2.Zero, new Vector2(290f, 60f), 28f, Color.White).gameObject;
+        setting.imageSFXOff = PopupLayout.Loc(setting.btnSFX.transform, "Off", 950423, Vector2.Zero, new Vector2(290f, 60f), 28f, Color.White).gameObject;
+        setting.btnQuit = PopupLayout.LocButton(panel.transform, "BtnQuit", 950424, new Vector2(0f, -120f), new Vector2(300f, 70f), UIBuild.ButtonAltColor, null);
         return setting;
     }
 
@@ -94,7 +95,7 @@ public static class IngameUILayout
         root.transform.SetRect(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 60f));
         var condition = root.AddComponent<ClearCondition>();
         condition.imageCondition = UIBuild.Image(root.transform, "Icon", null, new Vector2(-45f, 0f), new Vector2(56f, 56f), Color.White);
-        condition.textCount = UIBuild.Label(root.transform, "Count", "0", new Vector2(40f, 0f), new Vector2(90f, 56f), 34f, Color.White);
-        condition.iconCheck = UIBuild.Label(root.transform, "Check", "Done", new Vector2(40f, 0f), new Vector2(90f, 56f), 40f, new Color(0.5f, 0.95f, 0.4f)).gameObject;
+        condition.textCount = PopupLayout.Fit(UIBuild.Label(root.transform, "Count", "0", new Vector2(40f, 0f), new Vector2(90f, 56f), 34f, Color.White));
+        condition.iconCheck = UIBuild.Image(root.transform, "Check", "ICON_CHECK", new Vector2(40f, 0f), new Vector2(48f, 48f), new Color(0.5f, 0.95f, 0.4f)).gameObject;
     }
 }

@@ -1,16 +1,20 @@
+using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
 
 /// <summary>
-/// The retry board of a failed level: the level's title, goals and booster slots, Retry and Cancel. The choice is
-/// left in the level state; then the host popup is asked to hide.
+/// The retry board of a failed level: the level's title, goals and booster slots, Retry, a retry after a video
+/// when videos are allowed, and Cancel. The choice is left in the level state; then the host is asked to hide.
 /// </summary>
 public sealed class GameRetryBoard : Component
 {
     public Button? buttonRetry;
+    public Button? buttonRetrySmall;
     public Button? buttonCancel;
+    public Button? buttonPlayWithAD;
+    public Text? textCountAD;
     public Text? txtTitle;
     public GameObject[] goBoosterIcon = new GameObject[3];
     public GameObject? goOneButton;
@@ -27,6 +31,8 @@ public sealed class GameRetryBoard : Component
     [NotCopied] private BasicUserData? _user;
     private int _currentTargetGID;
     private bool _bInit = true;
+    // One choice per showing: a second tap, or a tap while a video or the interstitial runs, is ignored.
+    private bool _bChosen;
 
     public int currentTargetGID => _currentTargetGID;
 
@@ -36,7 +42,9 @@ public sealed class GameRetryBoard : Component
         _user = DataManager.Instance.UserData.basicUserData;
         _currentTargetGID = ScreenText.TargetLevel(_user);
         if (buttonRetry.IsAlive()) buttonRetry!.onClick += OnClickRety;
+        if (buttonRetrySmall.IsAlive()) buttonRetrySmall!.onClick += OnClickRety;
         if (buttonCancel.IsAlive()) buttonCancel!.onClick += OnClickCancel;
+        if (buttonPlayWithAD.IsAlive()) buttonPlayWithAD!.onClick += OnClickPlayWithAD;
     }
 
     public void SetHide(Action? onHide, Action? onClose)
@@ -60,18 +68,29 @@ public sealed class GameRetryBoard : Component
     public void Show()
     {
         SoundManager.Instance.bgm.Stop();
-        if (buttonRetry.IsAlive()) buttonRetry!.interactable = true;
+        _bChosen = false;
+        SetRetryInteractable(true);
         GameState.Instance.extraMove = false;
         GameConfig.LEVEL_FAIL_COUNT_STREAK++;
         GameConfig.SESSION_LEVEL_FAIL_COUNT++;
+        AppEventManager.Instance.LevelFailed();
+        if (textCountAD.IsAlive()) textCountAD!.text = "+" + EngineTables.ExtraMovesFromAd().ToString(CultureInfo.InvariantCulture);
         OnChangeLanguage();
         var game = LevelStartInfo.FirstGame(_currentTargetGID);
         if (game is not null) ShowClearCondition(game.clear_condition);
         LevelStartInfo.SetBoosters(goBoosterIcon, game, _bInit, OnItemBuy);
         _bInit = false;
-        // Retry without an advertisement offer.
-        goOneButton?.SetActive(true);
-        goTwoButton?.SetActive(false);
+        var lives = LifeManager.Instance;
+        var videos = (lives.currentLife > 0 || lives.isUnlimited) && ScreenServices.ads.IsRewardOn(_user?.level ?? 1);
+        goTwoButton?.SetActive(videos);
+        goOneButton?.SetActive(!videos);
+    }
+
+    private void SetRetryInteractable(bool on)
+    {
+        if (buttonRetry.IsAlive()) buttonRetry!.interactable = on;
+        if (buttonRetrySmall.IsAlive()) buttonRetrySmall!.interactable = on;
+        if (buttonPlayWithAD.IsAlive()) buttonPlayWithAD!.interactable = on;
     }
 
     public void OnChangeLanguage()
@@ -87,7 +106,9 @@ public sealed class GameRetryBoard : Component
     /// <summary>Retry: the request and its booster mask go into the level state, with unlimited life as it is now.</summary>
     public void OnClickRety()
     {
-        if (buttonRetry.IsAlive()) buttonRetry!.interactable = false;
+        if (_bChosen) return;
+        _bChosen = true;
+        SetRetryInteractable(false);
         isRetry = true;
         nFlag = GetBoosterFlag();
         var state = GameState.Instance;
@@ -98,14 +119,48 @@ public sealed class GameRetryBoard : Component
         OnHide();
     }
 
+    public void OnClickPlayWithAD()
+    {
+        if (_bChosen) return;
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
+        ScreenServices.ads.ShowRewarded("INGAME_RESTART", OnWatchAD, null);
+    }
+
+    public void OnWatchAD()
+    {
+        if (_bChosen) return;
+        GameState.Instance.extraMove = true;
+        OnClickRety();
+        AppEventManager.Instance.RewardedAdAppEvent("INGAME_RESTART", DataManager.Instance.UserData.basicUserData.jewel, "NONE");
+    }
+
     public void OnClickCancel()
     {
+        if (_bChosen) return;
+        _bChosen = true;
+        SetRetryInteractable(false);
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         isRetry = false;
+        if (!ScreenServices.ads.IsInterstitialOnSinceDay(GameConfig.option.INT_INGAME_TO_LOBBY_DAY))
+        {
+            OnHide();
+            return;
+        }
+        ScreenServices.ads.ShowInterstitial(OnWatchInterstitial, OnHide);
+    }
+
+    public void OnWatchInterstitial()
+    {
+        var place = GameState.Instance.RemainMove <= 0 ? "MOVE0_LOBBY" : "INGAME_OUT";
+        AppEventManager.Instance.InterstitialAdAppEvent(place, DataManager.Instance.UserData.basicUserData.jewel);
         OnHide();
     }
 
-    public void OnItemBuy(int itemID) => LevelStartInfo.NoBoosterLeft(itemID);
+    public void OnItemBuy(int itemID)
+    {
+        ScreenServices.store.OpenItemShop(itemID, OnItemBuyComplete);
+        OnItemPopupIn?.Invoke();
+    }
 
     public void OnItemBuyComplete(bool bPurchased, int nItemIndex)
     {
@@ -123,14 +178,20 @@ public sealed class GameRetryBoard : Component
         var root = UIBuild.Rect(parent, "RetryBoard", Vector2.Zero, size);
         root.AddComponent<CanvasGroup>();
         var board = root.AddComponent<GameRetryBoard>();
-        board.txtTitle = UIBuild.Label(root.transform, "Title", "Level", new Vector2(0f, size.Y * 0.5f - 45f), new Vector2(size.X - 40f, 60f), 40f, PopupLayout.TitleColor);
-        UIBuild.Label(root.transform, "Message", "Out of luck! Try again?", new Vector2(0f, 160f), new Vector2(size.X - 40f, 40f), 28f, PopupLayout.TitleColor);
-        PopupLayout.GoalPlaces(root.transform, new Vector2(0f, 80f), board._listClearConditionContainer, board._listClearConditionImages, board._listClearConditionCounts);
-        board.goBoosterIcon = PopupLayout.BoosterSlots(root.transform, new Vector2(0f, -60f));
-        var one = UIBuild.Rect(root.transform, "OneButton", new Vector2(0f, -200f), new Vector2(size.X, 90f));
+        board.txtTitle = PopupLayout.Fit(UIBuild.Label(root.transform, "Title", "", new Vector2(0f, size.Y * 0.5f - 45f), new Vector2(size.X - 40f, 60f), 40f, PopupLayout.TitleColor));
+        PopupLayout.Loc(root.transform, "Message", 950437, new Vector2(0f, 185f), new Vector2(size.X - 60f, 40f), 28f, PopupLayout.TitleColor);
+        PopupLayout.GoalPlaces(root.transform, new Vector2(0f, 105f), board._listClearConditionContainer, board._listClearConditionImages, board._listClearConditionCounts);
+        board.goBoosterIcon = PopupLayout.BoosterSlots(root.transform, new Vector2(0f, -20f));
+        var one = UIBuild.Rect(root.transform, "OneButton", new Vector2(0f, -192f), new Vector2(size.X, 90f));
         board.goOneButton = one;
-        board.buttonRetry = UIBuild.Button(one.transform, "BtnRetry", "Retry", new Vector2(110f, 0f), new Vector2(200f, 76f), UIBuild.ButtonColor, "BTN_RETRY", 34f);
-        board.buttonCancel = UIBuild.Button(one.transform, "BtnCancel", "Lobby", new Vector2(-110f, 0f), new Vector2(200f, 76f), UIBuild.ButtonAltColor, "BTN_CANCEL", 34f);
+        board.buttonRetry = PopupLayout.LocButton(one.transform, "BtnRetry", 3, new Vector2(0f, 0f), new Vector2(280f, 80f), UIBuild.ButtonColor, "BTN_RETRY", 34f);
+        var two = UIBuild.Rect(root.transform, "TwoButton", new Vector2(0f, -192f), new Vector2(size.X, 90f));
+        board.goTwoButton = two;
+        board.buttonRetrySmall = PopupLayout.LocButton(two.transform, "BtnRetry", 3, new Vector2(-130f, 0f), new Vector2(230f, 80f), UIBuild.ButtonColor, "BTN_RETRY", 32f);
+        board.buttonPlayWithAD = PopupLayout.LocButton(two.transform, "BtnRetryAD", 950440, new Vector2(130f, 0f), new Vector2(230f, 80f), new Color(0.3f, 0.55f, 0.85f), "BTN_VIDEO", 26f);
+        PopupLayout.Place(UIBuild.LabelOf(board.buttonPlayWithAD)!, new Vector2(0f, 14f), new Vector2(210f, 40f));
+        board.textCountAD = PopupLayout.Fit(UIBuild.Label(board.buttonPlayWithAD.transform, "Count", "", new Vector2(0f, -22f), new Vector2(200f, 30f), 24f, new Color(1f, 0.9f, 0.4f)));
+        board.buttonCancel = PopupLayout.LocButton(root.transform, "BtnCancel", 900220, new Vector2(0f, -262f), new Vector2(200f, 50f), UIBuild.ButtonAltColor, "BTN_CANCEL", 26f);
         return board;
     }
 }

@@ -18,6 +18,7 @@ public sealed class PopupEpisodeComplete : PanelPopup
     public GameObject? animTapToContinue;
     public GameObject? goGlow;
     public CanvasGroup? cgRewardCount;
+    public GameObject? goLifeIcon;
     [NotCopied] private Action? _onClose;
     [NotCopied] private Vector3 _actressHomePos;
     private bool _granted;
@@ -34,8 +35,6 @@ public sealed class PopupEpisodeComplete : PanelPopup
     public override void Show()
     {
         base.Show();
-        NetworkManager.Instance.EpisodeClear();
-        _granted = false;
         animTapToContinue?.SetActive(false);
         goGlow?.SetActive(false);
         if (cgRewardCount.IsAlive()) cgRewardCount!.alpha = 0f;
@@ -43,6 +42,7 @@ public sealed class PopupEpisodeComplete : PanelPopup
         SetBlockerButtonInteractable(false);
         if (goCharContainer.IsAlive()) goCharContainer!.transform.localPosition = _actressHomePos - new Vector3(600f, 0f, 0f);
         StartRoutine(ProcessOpenEpisodeCompletePopup());
+        ScreenServices.server.EpisodeClear();
     }
 
     public override void OnChangeLanguages()
@@ -65,15 +65,37 @@ public sealed class PopupEpisodeComplete : PanelPopup
         SetBlockerButtonInteractable(true);
     }
 
-    /// <summary>Grants the unlimited life once and hides.</summary>
+    /// <summary>
+    /// Grants the unlimited life, once for this popup however often it is shown or continued, and before the life
+    /// flies to the lobby's life bar, so a flight cut short by a scene change loses nothing.
+    /// </summary>
     public void OnBtnContinue()
     {
         if (!_granted)
         {
             _granted = true;
             LifeManager.Instance.AddUnlimitedTime(GameConfig.option.UNLIMITED_LIFE_SECOND);
+            FlyLife();
         }
         Hide();
+    }
+
+    public bool granted => _granted;
+
+    // The life icon flies from the reward towards the top life bar; the reward is already in the profile.
+    private void FlyLife()
+    {
+        if (!goLifeIcon.IsAlive()) return;
+        var icon = GameObject.Instantiate(goLifeIcon!, transform.parent);
+        icon.transform.position = goLifeIcon!.transform.position;
+        icon.SetActive(true);
+        var target = icon.transform.localPosition + new Vector3(-440f, 330f, 0f);
+        var bar = LobbyUIManager.HasInstance ? LobbyUIManager.Instance.uiTopLifeBar : null;
+        if (bar.IsAlive() && icon.transform.parent is { } parent) target = parent.InverseTransformPoint(bar!.transform.position);
+        icon.transform.LocalMoveTo(target, CommonEffectManager.FLIGHT_SECONDS, Ease.InOutSine).OnComplete(() =>
+        {
+            if (icon.IsAlive()) EngineObject.Destroy(icon);
+        });
     }
 
     public override void OnBtnBlocker() => OnBtnContinue();
@@ -101,16 +123,14 @@ public sealed class PopupEpisodeComplete : PanelPopup
     /// <summary>The popup's template.</summary>
     public static void BuildTemplate(GameObject root)
     {
-        var panel = PopupLayout.Frame<PopupEpisodeComplete>(root, new Vector2(640f, 460f), "Congratulations!", out var popup);
-        UIBuild.Label(panel.transform, "Message", "The garden is complete!", new Vector2(0f, 110f), new Vector2(580f, 50f), 32f, PopupLayout.TitleColor);
+        var panel = PopupLayout.Frame<PopupEpisodeComplete>(root, new Vector2(640f, 460f), 950448, out var popup);
+        PopupLayout.Loc(panel.transform, "Message", 950449, new Vector2(0f, 110f), new Vector2(580f, 50f), 32f, PopupLayout.TitleColor);
         popup.goGlow = UIBuild.Image(panel.transform, "Glow", null, new Vector2(0f, 0f), new Vector2(300f, 120f), new Color(1f, 0.92f, 0.5f, 0.6f)).gameObject;
         var reward = UIBuild.Rect(panel.transform, "Reward", new Vector2(0f, 0f), new Vector2(560f, 100f));
         popup.cgRewardCount = reward.AddComponent<CanvasGroup>();
-        UIBuild.Image(reward.transform, "LifeIcon", "ICON_LIFE", new Vector2(-200f, 0f), new Vector2(80f, 80f), new Color(0.92f, 0.3f, 0.38f));
-        popup.tfRewardCount = UIBuild.Label(reward.transform, "Count", "", new Vector2(40f, 0f), new Vector2(420f, 80f), 34f, PopupLayout.TitleColor);
-        popup.animTapToContinue = UIBuild.Label(panel.transform, "TapToContinue", "Tap to continue", new Vector2(0f, -160f), new Vector2(560f, 50f), 28f, PopupLayout.TitleColor).gameObject;
-        var character = UIBuild.Image(root.transform, "CharContainer", "CHAR_ACTRESS", new Vector2(-470f, -40f), new Vector2(200f, 360f), new Color(0.95f, 0.7f, 0.75f));
-        UIBuild.Label(character.transform, "Text", "Mirel", Vector2.Zero, new Vector2(200f, 50f), 28f, PopupLayout.TitleColor);
-        popup.goCharContainer = character.gameObject;
+        popup.goLifeIcon = UIBuild.Image(reward.transform, "LifeIcon", "ICON_LIFE", new Vector2(-200f, 0f), new Vector2(80f, 80f), new Color(0.92f, 0.3f, 0.38f)).gameObject;
+        popup.tfRewardCount = PopupLayout.Fit(UIBuild.Label(reward.transform, "Count", "", new Vector2(40f, 0f), new Vector2(420f, 80f), 34f, PopupLayout.TitleColor));
+        popup.animTapToContinue = PopupLayout.Loc(panel.transform, "TapToContinue", 950450, new Vector2(0f, -160f), new Vector2(560f, 50f), 28f, PopupLayout.TitleColor).gameObject;
+        popup.goCharContainer = PopupLayout.Character(root.transform, "CharContainer", "CHAR_ACTRESS", new Vector2(-470f, -40f));
     }
 }

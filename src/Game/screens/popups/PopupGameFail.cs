@@ -98,11 +98,9 @@ public sealed class PopupGameFail : PanelPopup
     /// <summary>The popup's template.</summary>
     public static void BuildTemplate(GameObject root)
     {
-        var size = new Vector2(620f, 560f);
+        var size = new Vector2(620f, 600f);
         var panel = PopupLayout.Frame<PopupGameFail>(root, size, "", out var popup);
-        var actress = UIBuild.Image(root.transform, "ActressContainer", "CHAR_ACTRESS_SAD", new Vector2(ACTRESS_X - 300f, -40f), new Vector2(200f, 360f), new Color(0.75f, 0.7f, 0.9f));
-        UIBuild.Label(actress.transform, "Text", "Mirel", Vector2.Zero, new Vector2(200f, 50f), 28f, PopupLayout.TitleColor);
-        popup.actressContainer = actress.gameObject;
+        popup.actressContainer = PopupLayout.Character(root.transform, "ActressContainer", "CHAR_ACTRESS_SAD", new Vector2(ACTRESS_X - 300f, -60f));
         popup.slateContainer = UIBuild.Rect(panel.transform, "SlateContainer", Vector2.Zero, size);
         popup.retryBoard = GameRetryBoard.Build(popup.slateContainer.transform, size);
     }

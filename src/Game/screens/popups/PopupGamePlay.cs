@@ -8,10 +8,15 @@ namespace Vantrel.Game;
 public sealed class PopupGamePlay : PanelPopup
 {
     public Button? btnPlay;
+    public Button? btnPlaySmall;
+    public Button? buttonPlayWithAD;
     public Button? btnClose;
     public Text? tfTitle;
+    public Text? textCountAD;
     public GameObject? goCharContainer;
     public GameObject[] goBoosterIcon = new GameObject[3];
+    public GameObject? goOneButton;
+    public GameObject? goTwoButtons;
     public List<GameObject> _listClearConditionContainer = new();
     public List<Image> _listClearConditionImages = new();
     public List<Text> _listClearConditionCounts = new();
@@ -19,6 +24,8 @@ public sealed class PopupGamePlay : PanelPopup
     [NotCopied] private Vector3 _actressHomePos;
     private int _currentTargetGID;
     private bool _bInit;
+    // Play runs once per showing, whichever of the play buttons (or the video) reaches it.
+    private bool _bPlayed;
 
     /// <summary>Where play hands the booster mask; the lobby's level road unless a test replaces it.</summary>
     internal static Action<int> GameStarter = flag => Lobby.Instance.GameStart(flag);
@@ -33,7 +40,9 @@ public sealed class PopupGamePlay : PanelPopup
         _user = DataManager.Instance.UserData.basicUserData;
         if (goCharContainer.IsAlive()) _actressHomePos = goCharContainer!.transform.localPosition;
         if (btnPlay.IsAlive()) btnPlay!.onClick += OnClickPlay;
+        if (btnPlaySmall.IsAlive()) btnPlaySmall!.onClick += OnClickPlay;
         if (btnClose.IsAlive()) btnClose!.onClick += OnBtnClose;
+        if (buttonPlayWithAD.IsAlive()) buttonPlayWithAD!.onClick += OnClickPlayWithAD;
     }
 
     public bool CheckPlayable() => (_user ?? DataManager.Instance.UserData.basicUserData).isPlayable;
@@ -42,8 +51,13 @@ public sealed class PopupGamePlay : PanelPopup
     {
         base.Show();
         _user = DataManager.Instance.UserData.basicUserData;
-        if (btnPlay.IsAlive()) btnPlay!.interactable = true;
+        var videos = ScreenServices.ads.IsRewardOn(_user.level);
+        goTwoButtons?.SetActive(videos);
+        goOneButton?.SetActive(!videos);
+        _bPlayed = false;
+        SetPlayInteractable(true);
         GameState.Instance.extraMove = false;
+        if (textCountAD.IsAlive()) textCountAD!.text = "+" + EngineTables.ExtraMovesFromAd().ToString(System.Globalization.CultureInfo.InvariantCulture);
         _currentTargetGID = ScreenText.TargetLevel(_user);
         OnChangeLanguages();
         var game = LevelStartInfo.FirstGame(_currentTargetGID);
@@ -91,11 +105,36 @@ public sealed class PopupGamePlay : PanelPopup
     /// <summary>Play: unlimited life is taken as it is now, then the lobby starts the level with the chosen boosters.</summary>
     public void OnClickPlay()
     {
+        if (_bPlayed) return;
+        _bPlayed = true;
         GameConfig.UNLIMITED_LIFE_MODE = LifeManager.Instance.isUnlimited;
-        if (btnPlay.IsAlive()) btnPlay!.interactable = false;
+        SetPlayInteractable(false);
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         GameStarter(GetBoosterFlag());
         Hide();
+    }
+
+    private void SetPlayInteractable(bool on)
+    {
+        if (btnPlay.IsAlive()) btnPlay!.interactable = on;
+        if (btnPlaySmall.IsAlive()) btnPlaySmall!.interactable = on;
+        if (buttonPlayWithAD.IsAlive()) buttonPlayWithAD!.interactable = on;
+    }
+
+    public void OnClickPlayWithAD()
+    {
+        if (_bPlayed) return;
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
+        ScreenServices.ads.ShowRewarded("INGAME_START", OnWatchAD, null);
+    }
+
+    /// <summary>The video was watched: the level starts with its extra moves.</summary>
+    public void OnWatchAD()
+    {
+        if (_bPlayed) return;
+        GameState.Instance.extraMove = true;
+        OnClickPlay();
+        AppEventManager.Instance.RewardedAdAppEvent("INGAME_START", DataManager.Instance.UserData.basicUserData.jewel, "NONE");
     }
 
     public void OnBtnClose()
@@ -104,7 +143,7 @@ public sealed class PopupGamePlay : PanelPopup
         Hide();
     }
 
-    public void OnItemBuy(int itemID) => LevelStartInfo.NoBoosterLeft(itemID);
+    public void OnItemBuy(int itemID) => ScreenServices.store.OpenItemShop(itemID, OnItemPurchased);
 
     public void OnItemPurchased(bool bPurchased, int nItemIndex)
     {
@@ -122,16 +161,23 @@ public sealed class PopupGamePlay : PanelPopup
     /// <summary>The popup's template.</summary>
     public static void BuildTemplate(GameObject root)
     {
-        var panel = PopupLayout.Frame<PopupGamePlay>(root, new Vector2(620f, 560f), "Level", out var popup);
+        var size = new Vector2(640f, 580f);
+        var panel = PopupLayout.Frame<PopupGamePlay>(root, size, "", out var popup);
         popup.tfTitle = PopupLayout.TitleOf(panel);
-        var character = UIBuild.Image(root.transform, "CharContainer", "CHAR_ACTRESS", new Vector2(-460f, -40f), new Vector2(200f, 360f), new Color(0.95f, 0.7f, 0.75f));
-        UIBuild.Label(character.transform, "Text", "Mirel", Vector2.Zero, new Vector2(200f, 50f), 28f, PopupLayout.TitleColor);
-        popup.goCharContainer = character.gameObject;
-        UIBuild.Label(panel.transform, "GoalsCaption", "Goals", new Vector2(0f, 150f), new Vector2(560f, 40f), 28f, PopupLayout.TitleColor);
-        PopupLayout.GoalPlaces(panel.transform, new Vector2(0f, 70f), popup._listClearConditionContainer, popup._listClearConditionImages, popup._listClearConditionCounts);
-        UIBuild.Label(panel.transform, "BoostersCaption", "Boosters", new Vector2(0f, -20f), new Vector2(560f, 40f), 28f, PopupLayout.TitleColor);
-        popup.goBoosterIcon = PopupLayout.BoosterSlots(panel.transform, new Vector2(0f, -100f));
-        popup.btnPlay = UIBuild.Button(panel.transform, "BtnPlay", "Play", new Vector2(0f, -220f), new Vector2(260f, 80f), UIBuild.ButtonColor, "BTN_PLAY", 36f);
-        popup.btnClose = UIBuild.Button(panel.transform, "BtnClose", "X", new Vector2(270f, 240f), new Vector2(64f, 64f), UIBuild.ButtonAltColor, null, 32f);
+        popup.goCharContainer = PopupLayout.Character(root.transform, "CharContainer", "CHAR_ACTRESS", new Vector2(-470f, -60f));
+        PopupLayout.Loc(panel.transform, "GoalsCaption", 950414, new Vector2(0f, 170f), new Vector2(560f, 40f), 28f, PopupLayout.TitleColor);
+        PopupLayout.GoalPlaces(panel.transform, new Vector2(0f, 90f), popup._listClearConditionContainer, popup._listClearConditionImages, popup._listClearConditionCounts);
+        PopupLayout.Loc(panel.transform, "BoostersCaption", 950415, new Vector2(0f, 5f), new Vector2(560f, 40f), 28f, PopupLayout.TitleColor);
+        popup.goBoosterIcon = PopupLayout.BoosterSlots(panel.transform, new Vector2(0f, -80f));
+        var one = UIBuild.Rect(panel.transform, "OneButton", new Vector2(0f, -215f), new Vector2(600f, 90f));
+        popup.goOneButton = one;
+        popup.btnPlay = PopupLayout.LocButton(one.transform, "BtnPlay", 950416, Vector2.Zero, new Vector2(280f, 84f), UIBuild.ButtonColor, "BTN_PLAY", 38f);
+        var two = UIBuild.Rect(panel.transform, "TwoButtons", new Vector2(0f, -215f), new Vector2(600f, 90f));
+        popup.goTwoButtons = two;
+        popup.btnPlaySmall = PopupLayout.LocButton(two.transform, "BtnPlay", 950416, new Vector2(-135f, 0f), new Vector2(240f, 84f), UIBuild.ButtonColor, "BTN_PLAY", 36f);
+        popup.buttonPlayWithAD = PopupLayout.LocButton(two.transform, "BtnPlayAD", 950439, new Vector2(135f, 0f), new Vector2(240f, 84f), new Color(0.3f, 0.55f, 0.85f), "BTN_VIDEO", 26f);
+        PopupLayout.Place(UIBuild.LabelOf(popup.buttonPlayWithAD)!, new Vector2(0f, 16f), new Vector2(220f, 40f));
+        popup.textCountAD = PopupLayout.Fit(UIBuild.Label(popup.buttonPlayWithAD.transform, "Count", "", new Vector2(0f, -22f), new Vector2(200f, 30f), 24f, new Color(1f, 0.9f, 0.4f)));
+        popup.btnClose = UIBuild.Button(panel.transform, "BtnClose", "X", new Vector2(size.X / 2 - 40f, size.Y / 2 - 40f), new Vector2(56f, 56f), UIBuild.ButtonAltColor, "BTN_CLOSE_X", 30f);
     }
 }

@@ -13,6 +13,14 @@ public static class PopupLayout
     public static readonly Color TitleColor = new(0.3f, 0.2f, 0.12f);
 
     /// <summary>Adds the popup component, the blocker and the panel; returns the panel.</summary>
+    public static GameObject Frame<T>(GameObject root, Vector2 panelSize, int titleId, out T popup) where T : BlockerPopup, new()
+    {
+        var panel = Frame(root, panelSize, "", out popup);
+        if (titleId != 0) Localize(TitleOf(panel), titleId);
+        else Fit(TitleOf(panel));
+        return panel;
+    }
+
     public static GameObject Frame<T>(GameObject root, Vector2 panelSize, string title, out T popup) where T : BlockerPopup, new()
     {
         root.transform.IsRect = true;
@@ -21,12 +29,54 @@ public static class PopupLayout
         popup = root.AddComponent<T>();
         var blocker = UIBuild.FullImage(root.transform, "Blocker", BlockerColor, true);
         popup.btnBlocker = blocker.gameObject.AddComponent<Button>();
+        // A full-screen button must not shrink when pressed, or a tap near the edge ends outside it and is lost.
+        popup.btnBlocker.pressedScale = 1f;
         var panel = UIBuild.Image(root.transform, "Panel", null, Vector2.Zero, panelSize, UIBuild.PanelColor, true).gameObject;
         panel.AddComponent<CanvasGroup>();
         if (popup is PanelPopup panelPopup) panelPopup.panel = panel;
         UIBuild.Label(panel.transform, "Title", title, new Vector2(0f, panelSize.Y * 0.5f - 45f), new Vector2(panelSize.X - 40f, 60f), 40f, TitleColor);
         return panel;
     }
+
+    /// <summary>A label showing a string id in the player's language, shrunk to fit its box.</summary>
+    public static Text Loc(Transform parent, string name, int id, Vector2 position, Vector2 size, float fontSize, Color color)
+    {
+        var label = UIBuild.Label(parent, name, "", position, size, fontSize, color);
+        Localize(label, id);
+        return label;
+    }
+
+    /// <summary>A button whose label shows a string id.</summary>
+    public static Button LocButton(Transform parent, string name, int id, Vector2 position, Vector2 size, Color color, string? sprite, float fontSize = 30f)
+    {
+        var button = UIBuild.Button(parent, name, "", position, size, color, sprite, fontSize);
+        Localize(UIBuild.LabelOf(button)!, id);
+        return button;
+    }
+
+    /// <summary>Shows the string id on an existing label; the text shrinks to its box in every language.</summary>
+    public static void Localize(Text label, int id)
+    {
+        label.bestFit = true;
+        label.minFontSize = 12;
+        label.gameObject.AddComponent<LocalizationText>().stringTableID = id;
+    }
+
+    /// <summary>A label whose text the code sets (numbers, formatted texts), shrunk to fit its box.</summary>
+    public static Text Fit(Text label)
+    {
+        label.bestFit = true;
+        label.minFontSize = 12;
+        return label;
+    }
+
+    /// <summary>A character picture beside a popup, drawn by name.</summary>
+    public static GameObject Character(Transform parent, string name, string picture, Vector2 position) =>
+        UIBuild.Image(parent, name, picture, position, new Vector2(220f, 380f), new Color(0.95f, 0.75f, 0.78f)).gameObject;
+
+    /// <summary>Moves a stretched button label to its own box inside the button.</summary>
+    public static void Place(Text label, Vector2 position, Vector2 size) =>
+        label.transform.SetRect(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
 
     public static Text TitleOf(GameObject panel) => panel.transform.Find("Title")!.GetComponent<Text>()!;
 
@@ -46,7 +96,7 @@ public static class PopupLayout
     public static GameObject[] BoosterSlots(Transform parent, Vector2 centre)
     {
         var slots = new GameObject[3];
-        var names = new[] { "Bomb", "Laser", "Planes" };
+        var names = new[] { 950409, 950410, 950411 };
         for (var i = 0; i < 3; i++)
             slots[i] = ItemSlotLayout.Build<BoosterItemSlot>(parent, "Booster" + i, centre + new Vector2(-140f + i * 140f, 0f), names[i]).gameObject;
         return slots;

@@ -7,11 +7,12 @@ namespace Vantrel.Game;
 public static class ItemSlotLayout
 {
     /// <summary>Picture labels in item order: boosters 1 to 3, then the two hammers (hammer slots are offset by 3).</summary>
-    private static readonly string[] Pictures = { "Bomb", "Laser", "Planes", "Hammer", "Cross" };
+    private static readonly string[] Pictures = { "ITEM_BOOSTER_1", "ITEM_BOOSTER_2", "ITEM_BOOSTER_3", "ITEM_HAMMER", "ITEM_CROSS_HAMMER" };
+    private static readonly int[] Names = { 950409, 950410, 950411, 950407, 950408 };
     private static readonly Color SlotColor = new(0.45f, 0.35f, 0.7f);
     private static readonly Color LockColor = new(0.35f, 0.35f, 0.35f, 0.95f);
 
-    public static T Build<T>(Transform parent, string name, Vector2 position, string caption) where T : BaseItemSlot, new()
+    public static T Build<T>(Transform parent, string name, Vector2 position, int caption) where T : BaseItemSlot, new()
     {
         var size = new Vector2(120f, 120f);
         var root = UIBuild.Rect(parent, name, position, size);
@@ -20,25 +21,32 @@ public static class ItemSlotLayout
         slot.goSelected = UIBuild.Image(slot.btnItem.transform, "Selected", null, Vector2.Zero, size + new Vector2(10f, 10f), new Color(1f, 0.9f, 0.3f, 0.55f)).gameObject;
         slot.arrItemPack = new GameObject[Pictures.Length];
         for (var k = 0; k < Pictures.Length; k++)
-            slot.arrItemPack[k] = UIBuild.Label(slot.btnItem.transform, "Item" + k, Pictures[k], new Vector2(0f, 12f), new Vector2(110f, 50f), 26f, Color.White).gameObject;
+        {
+            var picture = UIBuild.Image(slot.btnItem.transform, "Item" + k, Pictures[k], new Vector2(0f, 14f), new Vector2(76f, 76f), new Color(0.85f, 0.8f, 1f));
+            // The name sits on a dark tag under the slot, readable on light panels and on the board's background alike.
+            var tag = UIBuild.Image(picture.transform, "NameTag", null, new Vector2(0f, -100f), new Vector2(120f, 30f), new Color(0.15f, 0.1f, 0.2f, 0.85f));
+            PopupLayout.Loc(tag.transform, "Name", Names[k], Vector2.Zero, new Vector2(114f, 28f), 20f, Color.White);
+            slot.arrItemPack[k] = picture.gameObject;
+        }
         var info = UIBuild.Rect(root.transform, "Info", new Vector2(38f, -40f), new Vector2(48f, 40f));
         slot.goInfo = info;
         UIBuild.Image(info.transform, "CountBg", null, Vector2.Zero, new Vector2(48f, 40f), new Color(0.15f, 0.1f, 0.1f, 0.85f));
-        slot.tfItemCount = UIBuild.Label(info.transform, "Count", "0", Vector2.Zero, new Vector2(48f, 40f), 24f, Color.White);
+        slot.tfItemCount = PopupLayout.Fit(UIBuild.Label(info.transform, "Count", "0", Vector2.Zero, new Vector2(48f, 40f), 24f, Color.White));
         slot.goAddIcon = UIBuild.Label(info.transform, "Add", "+", Vector2.Zero, new Vector2(48f, 40f), 32f, new Color(0.5f, 0.95f, 0.4f)).gameObject;
-        slot.goSelectedIcon = UIBuild.Label(root.transform, "Tick", "Selected", new Vector2(0f, -36f), new Vector2(110f, 30f), 20f, new Color(1f, 0.9f, 0.3f)).gameObject;
+        slot.goSelectedIcon = UIBuild.Image(root.transform, "Tick", "ICON_CHECK", new Vector2(38f, -40f), new Vector2(40f, 40f), new Color(0.5f, 0.95f, 0.4f)).gameObject;
         var locked = UIBuild.Image(root.transform, "Locked", "SLOT_LOCK", Vector2.Zero, size, LockColor, true);
-        UIBuild.Label(locked.transform, "Text", caption + "\nLocked", Vector2.Zero, size, 22f, Color.White);
+        PopupLayout.Loc(locked.transform, "Name", caption, new Vector2(0f, 20f), new Vector2(110f, 40f), 20f, Color.White);
+        PopupLayout.Loc(locked.transform, "Text", 950428, new Vector2(0f, -20f), new Vector2(110f, 36f), 20f, Color.White);
         slot.goLocked = locked.gameObject;
         slot.buttonUnlock = locked.gameObject.AddComponent<Button>();
         var guide = UIBuild.Image(root.transform, "UnlockGuide", null, new Vector2(0f, 100f), new Vector2(220f, 60f), UIBuild.PanelColor);
-        UIBuild.Label(guide.transform, "Text", "Unlocks in a later level", Vector2.Zero, new Vector2(210f, 56f), 20f, UIBuild.TextDark);
+        PopupLayout.Loc(guide.transform, "Text", 950429, Vector2.Zero, new Vector2(210f, 56f), 20f, UIBuild.TextDark);
         slot.goUnlockGuide = guide.gameObject;
         if (slot is BoosterItemSlot booster)
         {
             booster.goCountBg = info.transform.Find("CountBg")?.gameObject;
             booster.goUnlimitedTime = UIBuild.Image(root.transform, "Unlimited", null, new Vector2(0f, 44f), new Vector2(100f, 32f), new Color(0.3f, 0.7f, 0.95f)).gameObject;
-            booster.txtUnlimitedTime = UIBuild.Label(booster.goUnlimitedTime.transform, "Time", "", Vector2.Zero, new Vector2(100f, 32f), 20f, Color.White);
+            booster.txtUnlimitedTime = PopupLayout.Fit(UIBuild.Label(booster.goUnlimitedTime.transform, "Time", "", Vector2.Zero, new Vector2(100f, 32f), 20f, Color.White));
         }
         return slot;
     }

@@ -1,0 +1,11 @@
+namespace Vantrel.Game;
+
+/// <summary>The shops the level screens open: one item pack for jewels, and the jewel shop.</summary>
+public interface IScreenStore
+{
+    /// <summary>Offers a pack of the item; <c>onClose(purchased, itemId)</c> runs once when the shop has closed.</summary>
+    void OpenItemShop(int itemId, Action<bool, int> onClose);
+
+    /// <summary>Opens the jewel shop; <c>returnTo</c> is shown again and <c>onHidden</c> runs once it has closed.</summary>
+    void OpenJewelShop(AbstractPopup? returnTo, Action? onHidden);
+}

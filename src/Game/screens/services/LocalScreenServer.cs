@@ -1,0 +1,15 @@
+namespace Vantrel.Game;
+
+/// <summary>
+/// The server calls of the level screens through the game's network client, which sends nothing in local mode.
+/// </summary>
+public sealed class LocalScreenServer : IScreenServer
+{
+    public bool isNetworkOn => true;
+
+    public void LevelCleared(Action<bool> onComplete) => DataSynchronizer.Instance.OnLevelCleared(onComplete);
+
+    public void UserUpdate() => NetworkManager.Instance.UserUpdate(true, false);
+
+    public void EpisodeClear() => NetworkManager.Instance.EpisodeClear();
+}

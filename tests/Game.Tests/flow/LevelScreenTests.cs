@@ -1,0 +1,546 @@
+using Vantrel.Runtime;
+using Xunit;
+
+namespace Vantrel.Game.Tests.Flow;
+
+/// <summary>The level screens played as a player would: level start, the win's rewards, out of moves, fail and retry.</summary>
+public sealed class LevelScreenTests : IDisposable
+{
+    private readonly GameDriver _game = new();
+
+    public void Dispose()
+    {
+        ScreenServices.Reset();
+        PopupGamePlay.GameStarter = flag => Lobby.Instance.GameStart(flag);
+        _game.Dispose();
+    }
+
+    private static GameEngine Board => GameDriver.Board;
+    private static BasicUserData User => DataManager.Instance.UserData.basicUserData;
+    private static ItemUserData Items => DataManager.Instance.UserData.itemUserData;
+
+    private static void GiveBoosters(int count)
+    {
+        for (var i = 0; i < 3; i++) Items.GetItemUserDatatSpecByIDX(21 + i)!.item_cnt = count;
+    }
+
+    private static void OfferAllSlots(GameObject[] slots)
+    {
+        for (var i = 0; i < slots.Length; i++) slots[i].GetComponent<BoosterItemSlot>()!.SetIndex(i, 1);
+    }
+
+    private PopupGamePlay OpenLevelStart()
+    {
+        Assert.True(_game.Tap("BtnPlay"), "no lobby play button");
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupGamePlay>(), 5), "no level-start popup: " + _game.Describe());
+        _game.Frames(40);
+        return PopupManager.Instance.Get<PopupGamePlay>()!;
+    }
+
+    /// <summary>Taps the dark background near the screen's corner, clear of every panel.</summary>
+    private void TapBackground()
+    {
+        var headless = Engine.Headless!;
+        headless.PointerDown(30f, 30f);
+        _game.Frames(2);
+        headless.PointerUp();
+        _game.Frames(2);
+    }
+
+    private void TapSlot(GameObject slot) => Assert.True(_game.Tap(slot.GetComponent<BoosterItemSlot>()!.btnItem!.gameObject));
+
+    private void WaitForLevel()
+    {
+        Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_INGAME), 30), "the level never became ready: " + _game.Describe());
+        _game.ReachPlayerTurn();
+    }
+
+    /// <summary>The next move clears the level with <paramref name="movesLeft"/> moves left after it.</summary>
+    private void WinWithMovesLeft(int movesLeft)
+    {
+        var state = GameState.Instance;
+        state.CurrentMove = movesLeft + 1;
+        state.RemainMove = movesLeft + 1;
+        foreach (var goal in state.collectTargets) goal.currentRealCount = 0;
+        var (c1, r1, c2, r2) = GameDriver.LegalSwap()!.Value;
+        Assert.True(_game.Drag(c1, r1, c2, r2));
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupLevelReward>(), 30), "no level reward: " + _game.Describe());
+    }
+
+    private void RunOutOfMoves()
+    {
+        GameState.Instance.CurrentMove = 1;
+        foreach (var goal in GameState.Instance.collectTargets) goal.currentRealCount += 500;
+        var (c1, r1, c2, r2) = GameDriver.LegalSwap()!.Value;
+        Assert.True(_game.Drag(c1, r1, c2, r2));
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupIngameOutOfMoves>(), 20), "no out-of-moves offer: " + _game.Describe());
+        _game.Frames(60);
+    }
+
+    private static PopupIngameOutOfMoves OutOfMoves => PopupManager.Instance.Get<PopupIngameOutOfMoves>()!;
+
+    private void ReachRetryBoard()
+    {
+        Assert.True(_game.RunUntil(() => OutOfMoves.isRetryBoardUp, 5), "no retry board: " + _game.Describe());
+        _game.Frames(40);
+    }
+
+    private void WaitForLobby(LobbySceneParam.LobbyState state)
+    {
+        Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 30), "did not return to the lobby: " + _game.Describe());
+        Assert.Equal(state, Lobby.Instance.sceneParam?.state);
+    }
+
+    /// <summary>Watches the open advertisement card to its end and closes it.</summary>
+    private void WatchAdvertisement()
+    {
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupAdvertisement>(), 5), "no advertisement: " + _game.Describe());
+        _game.Frames((int)(DesktopAds.REWARDED_SECONDS * 60) + 30);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));
+        _game.Frames(30);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void LevelStartWithEachBoosterSpendsItAndPlacesItOnTheBoard(int slot)
+    {
+        _game.ReachLobby();
+        GiveBoosters(2);
+        var popup = OpenLevelStart();
+        OfferAllSlots(popup.goBoosterIcon);
+        TapSlot(popup.goBoosterIcon[slot]);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnPlay")));
+        WaitForLevel();
+
+        Assert.Equal(1 << slot, GameState.Instance.boosterFlag);
+        for (var i = 0; i < 3; i++) Assert.Equal(i == slot ? 1 : 2, Items.GetItemUserDatatSpecByIDX(21 + i)!.item_cnt);
+        Assert.True(GameState.Instance.boosterApplied);
+        Assert.Empty(GameState.Instance.boosters);
+    }
+
+    [Fact]
+    public void BothPlayButtonsStartTheLevelOnce()
+    {
+        _game.ReachLobby();
+        GameConfig.option.AD_SETTING.AD_REWARD_GAME_LEVEL = 1;
+        var started = new List<int>();
+        PopupGamePlay.GameStarter = started.Add;
+        var popup = OpenLevelStart();
+        Assert.True(popup.goTwoButtons!.activeSelf);
+        popup.btnPlaySmall!.Click();
+        popup.btnPlay!.Click();
+        popup.OnWatchAD();
+        Assert.Single(started);
+        Assert.False(popup.btnPlaySmall.interactable);
+        Assert.False(popup.buttonPlayWithAD!.interactable);
+    }
+
+    [Fact]
+    public void PlayingAfterAVideoStartsTheLevelWithItsExtraMoves()
+    {
+        _game.ReachLobby();
+        GameConfig.option.AD_SETTING.AD_REWARD_GAME_LEVEL = 1;
+        OpenLevelStart();
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnPlayAD")));
+        WatchAdvertisement();
+        WaitForLevel();
+        var expected = GameState.Instance.leveldata!.move + EngineTables.ExtraMovesFromAd();
+        Assert.True(_game.RunUntil(() => GameState.Instance.CurrentMove == expected, 5), "moves: " + GameState.Instance.CurrentMove);
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(37)]
+    public void AWinPaysTheClearAndUpToTwentyMovesLeftAndStoresThem(int movesLeft)
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        var coins = User.coin;
+        var option = DataManager.Instance.SpecData.optionSpecData;
+        var expected = option.coin_reward_per_level_clear + Math.Min(movesLeft, 20) * option.coin_reward_per_extra_move;
+
+        WinWithMovesLeft(movesLeft);
+
+        Assert.Equal(expected, GameState.Instance.CurrentRewardCoin);
+        Assert.Equal(coins + expected, User.coin);
+        Assert.Equal(coins + expected, BasicUserData.Load().coin);
+        Assert.Equal(2, BasicUserData.Load().level);
+        var reward = PopupManager.Instance.Get<PopupLevelReward>()!;
+        // The back key waits for the buttons.
+        _game.Back();
+        Assert.True(reward.gameObject.activeSelf);
+        Assert.True(_game.RunUntil(() => reward.readyForBackButton, 10));
+        _game.Frames(60);
+        Assert.Equal(expected, reward.shownCoins);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnContinue")));
+        WaitForLobby(LobbySceneParam.LobbyState.INGAME_CLEAR);
+    }
+
+    [Fact]
+    public void ContinueRunsOnceWhateverTheMixOfTapsAndBackKey()
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        WinWithMovesLeft(3);
+        var reward = PopupManager.Instance.Get<PopupLevelReward>()!;
+        Assert.True(_game.RunUntil(() => reward.readyForBackButton, 10));
+        var closes = 0;
+        reward.Set(() => closes++);
+        reward.btnContinue!.Click();
+        reward.AndroidBackButton();
+        reward.OnBtnContinue();
+        _game.Frames(90);
+        Assert.Equal(1, closes);
+        Assert.False(reward.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void AnInterstitialThatFailsToShowStillClosesTheReward()
+    {
+        _game.ReachLobby();
+        var setting = GameConfig.option.AD_SETTING;
+        setting.STEP1_INT_GAME_LEVEL = 0;
+        setting.STEP1_INT_COUNT_ALL = 1;
+        ScreenServices.ads = new DesktopAds { interstitialFailsToDisplay = true };
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        WinWithMovesLeft(2);
+        var reward = PopupManager.Instance.Get<PopupLevelReward>()!;
+        Assert.True(reward.showInterstitial);
+        Assert.True(_game.RunUntil(() => reward.readyForBackButton, 10));
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnContinue")));
+        Assert.True(_game.RunUntil(() => !reward.gameObject.activeSelf, 3), "the reward stayed up: " + _game.Describe());
+        WaitForLobby(LobbySceneParam.LobbyState.INGAME_CLEAR);
+    }
+
+    [Fact]
+    public void TheVideoCoinBonusIsSavedInTheProfile()
+    {
+        _game.ReachLobby();
+        GameConfig.option.AD_SETTING.AD_REWARD_GAME_LEVEL = 1;
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        WinWithMovesLeft(10);
+        var reward = PopupManager.Instance.Get<PopupLevelReward>()!;
+        Assert.True(_game.RunUntil(() => reward.readyForBackButton, 10));
+        _game.Frames(60);
+        var paid = BasicUserData.Load().coin;
+        var bonus = PopupLevelReward.Bonus(GameState.Instance.CurrentRewardCoin, GameConfig.option.AD_REWARD_PERCENT);
+        Assert.True(bonus > 0);
+
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnShowAd")));
+        WatchAdvertisement();
+
+        Assert.Equal(paid + bonus, BasicUserData.Load().coin);
+        Assert.False(reward.showInterstitial);
+    }
+
+    [Fact]
+    public void ClosingAVideoBeforeItsEndGrantsNothing()
+    {
+        _game.ReachLobby();
+        GameConfig.option.MOVE_3_UNLOCK_LEVEL = 1;
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        RunOutOfMoves();
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnMoreMove")));
+        _game.Frames(90);
+        Assert.True(_game.Tap("BtnWatch"));
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupAdvertisement>(), 5));
+        _game.Frames(60);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));
+        _game.Frames(30);
+        Assert.Equal(0, GameState.Instance.CurrentMove);
+        Assert.Equal(0, OutOfMoves.adIdx);
+    }
+
+    [Fact]
+    public void ThreeVideosWinTwoTwoAndOneMoveAndKeepGoingResumesTheLevel()
+    {
+        _game.ReachLobby();
+        GameConfig.option.MOVE_3_UNLOCK_LEVEL = 1;
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        RunOutOfMoves();
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnMoreMove")));
+        _game.Frames(90);
+        var won = new List<int>();
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(_game.Tap("BtnWatch"), "no watch button at video " + i);
+            WatchAdvertisement();
+            won.Add(GameState.Instance.CurrentMove);
+        }
+        Assert.Equal(new[] { 2, 4, 5 }, won);
+        Assert.Null(GameDriver.Find("BtnWatch"));
+        Assert.True(_game.Tap("BtnKeepGoing"));
+        Assert.True(_game.RunUntil(() => Board.state == GameEngine.E_EngineState.USERTURN && !Board.isPopupOpen, 10), _game.Describe());
+        Assert.Equal(5, GameState.Instance.CurrentMove);
+    }
+
+    [Fact]
+    public void FiveMovesBoughtForJewelsResumeTheLevel()
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        RunOutOfMoves();
+        User.jewel = GameConfig.option.MOVE_PLUS_5;
+
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnBuyMoves")));
+
+        Assert.True(_game.RunUntil(() => Board.state == GameEngine.E_EngineState.USERTURN && !Board.isPopupOpen, 10), _game.Describe());
+        Assert.Equal(PopupIngameOutOfMoves.MOVES_PER_PURCHASE, GameState.Instance.CurrentMove);
+        Assert.Equal(0, BasicUserData.Load().jewel);
+        Assert.True(OutOfMoves.IsHide());
+    }
+
+    [Fact]
+    public void ShortOfJewelsTheJewelShopOpensAndTheOfferComesBackWithNothingSpent()
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        RunOutOfMoves();
+        User.jewel = GameConfig.option.MOVE_PLUS_5 - 1;
+
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnBuyMoves")));
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupJewelShop>(), 5));
+        _game.Frames(40);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));
+
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupIngameOutOfMoves>(), 5));
+        Assert.Equal(GameConfig.option.MOVE_PLUS_5 - 1, User.jewel);
+        Assert.Equal(0, GameState.Instance.CurrentMove);
+        Assert.Equal(GameEngine.E_EngineState.OUTOFMOVE, Board.state);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBackKeyOrABackgroundTapOnTheOutOfMovesOfferLeadsToTheRetryBoard(bool backKey)
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        RunOutOfMoves();
+
+        if (backKey) _game.Back();
+        else TapBackground();
+
+        ReachRetryBoard();
+        Assert.Equal(GameEngine.E_EngineState.OUTOFMOVE, Board.state);
+        // The back key with the board up fails the level without a retry.
+        GameState.Instance.isRetryRequested = false;
+        _game.Back();
+        WaitForLobby(LobbySceneParam.LobbyState.INGAME_FAIL);
+        Assert.False(GameState.Instance.isRetryRequested);
+    }
+
+    [Fact]
+    public void AFailedLevelRetriedWithBoostersRestartsWithThem()
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        IngameScene.Instance.ForceToQuitGame();
+        _game.Frames(40);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnQuit")));
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupGameFail>(), 10), "no level-failed popup: " + _game.Describe());
+        _game.Frames(60);
+        var board = PopupManager.Instance.Get<PopupGameFail>()!.retryBoard!;
+        GiveBoosters(1);
+        OfferAllSlots(board.goBoosterIcon);
+        TapSlot(board.goBoosterIcon[0]);
+        TapSlot(board.goBoosterIcon[2]);
+        var lives = LifeManager.Instance.currentLife;
+
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnRetry")));
+
+        Assert.True(_game.RunUntil(() => LifeManager.Instance.currentLife < lives, 30), "the level did not restart: " + _game.Describe());
+        _game.ReachPlayerTurn();
+        Assert.Equal(5, GameState.Instance.boosterFlag);
+        Assert.Equal(new[] { 0, 1, 0 }, Enumerable.Range(21, 3).Select(id => Items.GetItemUserDatatSpecByIDX(id)!.item_cnt));
+        Assert.True(GameState.Instance.boosterApplied);
+    }
+
+    [Fact]
+    public void BothRetryButtonsRecordOneRetry()
+    {
+        _game.ReachLobby();
+        GameConfig.option.AD_SETTING.AD_REWARD_GAME_LEVEL = 1;
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        RunOutOfMoves();
+        _game.Back();
+        ReachRetryBoard();
+        var board = OutOfMoves.retryBoard!;
+        Assert.True(board.goTwoButton!.activeSelf);
+        var lives = LifeManager.Instance.currentLife;
+
+        board.buttonRetrySmall!.Click();
+        board.buttonRetry!.Click();
+        board.OnClickCancel();
+
+        Assert.True(_game.RunUntil(() => LifeManager.Instance.currentLife < lives, 30), "the level did not restart: " + _game.Describe());
+        _game.ReachPlayerTurn();
+        _game.Frames(120);
+        Assert.Equal(lives - 1, LifeManager.Instance.currentLife);
+        Assert.Equal(SceneType.E_INGAME, GameDriver.Transitions.currentSceneType);
+    }
+
+    [Fact]
+    public void ARecordWithFiveGoalsShowsFourOnTheRetryBoard()
+    {
+        _game.ReachLobby();
+        var popup = PopupManager.Instance.Show<PopupGameFail>()!;
+        var goal = LevelStartInfo.FirstGame(1)!.clear_condition.Split('-')[0];
+        popup.retryBoard!.ShowClearCondition(string.Join("-", Enumerable.Repeat(goal, 5)));
+        Assert.Equal(4, popup.retryBoard._listClearConditionContainer.Count(c => c.activeSelf));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheQuitPopupClosesOnTheBackKeyOrABackgroundTapAndPlayGoesOn(bool backKey)
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        IngameScene.Instance.ForceToQuitGame();
+        _game.Frames(40);
+        var quit = PopupManager.Instance.Get<PopupGameQuit>()!;
+
+        if (backKey) _game.Back();
+        else TapBackground();
+
+        Assert.True(_game.RunUntil(() => Board.state == GameEngine.E_EngineState.USERTURN && !Board.isPopupOpen, 10), _game.Describe());
+        Assert.False(GameState.Instance.isQuitRequested);
+        Assert.False(quit.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFailPopupClosesOnTheBackKeyOrABackgroundTapIntoTheFailedLobby(bool backKey)
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        IngameScene.Instance.ForceToQuitGame();
+        _game.Frames(40);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnQuit")));
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupGameFail>(), 10));
+        _game.Frames(60);
+
+        if (backKey) _game.Back();
+        else TapBackground();
+
+        WaitForLobby(LobbySceneParam.LobbyState.INGAME_FAIL);
+        Assert.Equal(1, User.level);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLevelStartPopupClosesOnTheBackKeyOrABackgroundTapWithoutStarting(bool backKey)
+    {
+        _game.ReachLobby();
+        var started = new List<int>();
+        PopupGamePlay.GameStarter = started.Add;
+        var popup = OpenLevelStart();
+
+        if (backKey) _game.Back();
+        else TapBackground();
+
+        _game.Frames(40);
+        Assert.False(popup.gameObject.activeSelf);
+        Assert.Empty(started);
+    }
+
+    [Fact]
+    public void TheStartSlideIgnoresTheBackKeyAndTapsAndEndsByItself()
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupIngameStartSlide>(), 5), _game.Describe());
+        var slide = PopupManager.Instance.Get<PopupIngameStartSlide>()!;
+        Assert.Equal(GameState.Instance.collectTargets.Count, slide.activeConditions.Count);
+        _game.Frames(20);
+        _game.Back();
+        _game.Tap(slide.btnBlocker!.gameObject);
+        Assert.True(slide.gameObject.activeSelf);
+        Assert.True(_game.RunUntil(() => !slide.gameObject.activeSelf, 4));
+        Assert.Equal(GameState.Instance.collectTargets.Count, slide.keptConditions);
+    }
+
+    [Fact]
+    public void TheEpisodeRewardIsGrantedOnceAndAtOnce()
+    {
+        _game.ReachLobby();
+        var before = User.life_time;
+        var popup = PopupManager.Instance.Show<PopupEpisodeComplete>()!;
+        _game.Frames(200);
+
+        popup.OnBtnBlocker();
+        popup.AndroidBackButton();
+        // Granted before the life's flight, so nothing is lost if the flight is cut short.
+        Assert.True(LifeManager.Instance.isUnlimited);
+        var granted = User.life_time;
+        popup.Show();
+        popup.OnBtnContinue();
+        _game.Frames(120);
+
+        Assert.Equal(granted, User.life_time);
+        Assert.InRange(granted - Math.Max(before, UtcClock.UnixSeconds), GameConfig.option.UNLIMITED_LIFE_SECOND - 5, GameConfig.option.UNLIMITED_LIFE_SECOND + 5);
+        Assert.Equal(granted, BasicUserData.Load().life_time);
+    }
+
+    [Fact]
+    public void AHammerBoughtInsideTheLevelIsPaidForAndTakenUp()
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        Items.GetItemUserDatatSpecByIDX(11)!.item_cnt = 0;
+        User.jewel = 100;
+        var items = IngameUIManager.Instance.uiIngame!.UIItems!;
+        items.SetEnable(true);
+
+        Assert.True(_game.Tap(items.arrSlots[0]!.btnItem!.gameObject));
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupItemShop>(), 5), "no item shop: " + _game.Describe());
+        _game.Frames(40);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnBuy")));
+
+        Assert.True(_game.RunUntil(() => Board.state == GameEngine.E_EngineState.ITEM, 10), "the hammer was not taken up: " + _game.Describe());
+        Assert.Equal(E_ItemsType.SINGLEHAMMER, GameState.Instance.CurrentItem);
+        Assert.Equal(PopupItemShop.PACK_COUNT, Items.GetItemUserDatatSpecByIDX(11)!.item_cnt);
+        Assert.Equal(100 - PopupItemShop.HAMMER_PRICE, BasicUserData.Load().jewel);
+    }
+
+    [Fact]
+    public void ClosingTheItemShopBuysNothingAndPlayGoesOn()
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        Items.GetItemUserDatatSpecByIDX(12)!.item_cnt = 0;
+        User.jewel = 100;
+        var items = IngameUIManager.Instance.uiIngame!.UIItems!;
+        items.SetEnable(true);
+
+        Assert.True(_game.Tap(items.arrSlots[1]!.btnItem!.gameObject));
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupItemShop>(), 5), "no item shop: " + _game.Describe());
+        _game.Frames(40);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));
+
+        Assert.True(_game.RunUntil(() => Board.state == GameEngine.E_EngineState.USERTURN && !Board.isPopupOpen, 10), _game.Describe());
+        Assert.Equal(0, Items.GetItemUserDatatSpecByIDX(12)!.item_cnt);
+        Assert.Equal(100, User.jewel);
+        Assert.Equal(E_ItemsType.NONE, GameState.Instance.CurrentItem);
+    }
+}
