@@ -92,7 +92,7 @@ public sealed class PopupEpisodeComplete : PanelPopup
         var target = icon.transform.localPosition + new Vector3(-440f, 330f, 0f);
         var bar = LobbyUIManager.HasInstance ? LobbyUIManager.Instance.uiTopLifeBar : null;
         if (bar.IsAlive() && icon.transform.parent is { } parent) target = parent.InverseTransformPoint(bar!.transform.position);
-        icon.transform.LocalMoveTo(target, CommonEffectManager.FLIGHT_SECONDS, Ease.InOutSine).OnComplete(() =>
+        icon.transform.LocalMoveTo(target, CommonEffectManager.COIN_FLIGHT_SECONDS, Ease.InOutSine).OnComplete(() =>
         {
             if (icon.IsAlive()) EngineObject.Destroy(icon);
         });
