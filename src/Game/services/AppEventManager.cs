@@ -45,4 +45,6 @@ public sealed class AppEventManager : Singleton<AppEventManager>
     public void SessionIngameMoveButton(string step) => Send("SESSION_INGAME_MOVE_BUTTON", "STEP=" + step);
     public void MoveCountAppEvent(int price) => Send("MOVE_COUNT", "PRICE=" + price);
     public void JewelConsumeAppEvent(int itemIdx, int amount) => Send("JEWEL_CONSUME", $"ITEM={itemIdx} AMOUNT={amount}");
+    public void InappPurchasedAppEvent(E_JEWEL_FOR_WHAT forWhat, string productId, int beforeJewel) =>
+        Send("INAPP_PURCHASED", $"FOR={(int)forWhat} PRODUCT={productId} BEFORE_JEWEL={beforeJewel}");
 }

@@ -518,8 +518,8 @@ public sealed class LevelScreenTests : IDisposable
 
         Assert.True(_game.RunUntil(() => Board.state == GameEngine.E_EngineState.ITEM, 10), "the hammer was not taken up: " + _game.Describe());
         Assert.Equal(E_ItemsType.SINGLEHAMMER, GameState.Instance.CurrentItem);
-        Assert.Equal(PopupItemShop.PACK_COUNT, Items.GetItemUserDatatSpecByIDX(11)!.item_cnt);
-        Assert.Equal(100 - PopupItemShop.HAMMER_PRICE, BasicUserData.Load().jewel);
+        Assert.Equal(GameConfig.option.PURCHASED_INGAME_ITEM_COUNT, Items.GetItemUserDatatSpecByIDX(11)!.item_cnt);
+        Assert.Equal(100 - GameConfig.option.INGAME_ITEM_1_PRICE, BasicUserData.Load().jewel);
     }
 
     [Fact]
