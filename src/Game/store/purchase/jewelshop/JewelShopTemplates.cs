@@ -98,10 +98,10 @@ public static class JewelShopTemplates
         slot.tfNormalName = PopupLayout.Fit(UIBuild.Label(slot.goNormalName.transform, "Text", "", Vector2.Zero, new Vector2(280f, 44f), 28f, ShopSlotPackage.normalColor));
         slot.goSpecialName = UIBuild.Rect(t, "SpecialName", new Vector2(0f, 200f), new Vector2(280f, 44f));
         slot.tfSpecialName = PopupLayout.Fit(UIBuild.Label(slot.goSpecialName.transform, "Text", "", Vector2.Zero, new Vector2(280f, 44f), 28f, ShopSlotPackage.specialColor));
-        slot.goMostTag = UIBuild.Image(t, "MostTag", "SHOP_TAG_MOST", new Vector2(-95f, 155f), new Vector2(110f, 34f), new Color(0.85f, 0.25f, 0.3f)).gameObject;
-        PopupLayout.Loc(slot.goMostTag.transform, "Text", 951005, Vector2.Zero, new Vector2(104f, 30f), 20f, Color.White);
-        slot.goBestTag = UIBuild.Image(t, "BestTag", "SHOP_TAG_BEST", new Vector2(-95f, 155f), new Vector2(110f, 34f), new Color(0.95f, 0.55f, 0.15f)).gameObject;
-        PopupLayout.Loc(slot.goBestTag.transform, "Text", 951006, Vector2.Zero, new Vector2(104f, 30f), 20f, Color.White);
+        slot.goMostTag = UIBuild.Image(t, "MostTag", "SHOP_TAG_MOST", new Vector2(-70f, 155f), new Vector2(160f, 34f), new Color(0.85f, 0.25f, 0.3f)).gameObject;
+        PopupLayout.Loc(slot.goMostTag.transform, "Text", 951005, Vector2.Zero, new Vector2(154f, 30f), 20f, Color.White);
+        slot.goBestTag = UIBuild.Image(t, "BestTag", "SHOP_TAG_BEST", new Vector2(-70f, 155f), new Vector2(160f, 34f), new Color(0.95f, 0.55f, 0.15f)).gameObject;
+        PopupLayout.Loc(slot.goBestTag.transform, "Text", 951006, Vector2.Zero, new Vector2(154f, 30f), 20f, Color.White);
         var holder = UIBuild.Rect(t, "JewelIcon", new Vector2(0f, 85f), new Vector2(180f, 120f));
         slot.goJewelIcon = holder;
         for (var i = 1; i <= 6; i++)

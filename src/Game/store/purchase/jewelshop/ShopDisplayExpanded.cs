@@ -20,8 +20,8 @@ public sealed class ShopDisplayExpanded : Component, IDragHandler
     public Transform? rectMask;
     public Transform? rectContent;
     public bool isExpandOn;
-    [NotCopied] public readonly List<ShopSlotPackage> listPackage = new();
-    [NotCopied] public readonly List<ShopSlotNormal> listNormal = new();
+    public List<ShopSlotPackage> listPackage = new();
+    public List<ShopSlotNormal> listNormal = new();
     [NotCopied] public Action<string>? OnCompletePurchase;
     [NotCopied] public Action? OnClickPurchase;
     private float _contentWidth;

@@ -16,7 +16,7 @@ public sealed class ShopDisplayFolded : Component
     [NotCopied] public Action? OnExpandShop;
 
     /// <summary>Slots that show a product (or the expand slot) on this opening.</summary>
-    [NotCopied] public readonly List<ShopSlotBase> listShown = new();
+    public List<ShopSlotBase> listShown = new();
 
     public void Initialize(Action<string>? onCompletePurchase, Action? onClickPurchase, Action? onExpandShop)
     {
