@@ -309,9 +309,10 @@ public sealed class LevelScreenTests : IDisposable
         User.jewel = GameConfig.option.MOVE_PLUS_5 - 1;
 
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnBuyMoves")));
-        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupJewelShop>(), 5));
+        // Offline the jewel shop cannot list its products: it says so and closes.
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupNetworkDisconnected>() && !PopupManager.Instance.IsShow<PopupJewelShop>(), 5));
         _game.Frames(40);
-        Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnOkay")));
 
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupIngameOutOfMoves>(), 5));
         Assert.Equal(GameConfig.option.MOVE_PLUS_5 - 1, User.jewel);

@@ -37,10 +37,12 @@ internal sealed class StoreWorld : IDisposable
     public void KillAndRestart()
     {
         Engine.Reset();
+        // Unsaved settings are dropped; the restart's own save then writes back only what is on disk.
         Settings.Reset();
-        DataFolders.Reset();
+        Settings.Load(Path.Combine(game.root, "data"));
         GameConfig.ResetForTests();
         InAppPurchaser.Instance.Clear();
+        LifeManager.Instance.Clear();
         world.ReachLobby(world.Services(), restart: true);
     }
 

@@ -53,6 +53,14 @@ public sealed class LifeManager : Singleton<LifeManager>, DataServices.ILifeMana
         DataServices.host.StartRoutine(StartTimerRoutine());
     }
 
+    /// <summary>Forgets the run's lives until the next <see cref="StartTimer"/> loads them (a new run of the game).</summary>
+    public void Clear()
+    {
+        _bInitialize = false;
+        _nCurrentLife = 0;
+        _unlimitedGoalEpochTime = 0;
+    }
+
     public IEnumerator StartTimerRoutine()
     {
         while (Timers is not { isReady: true }) yield return null;

@@ -172,8 +172,11 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
         }
         NetworkManager.Instance.ShopInfo(OnShopInfo, () =>
         {
-            // The loading cover is released on this path too, so the screen is never left covered.
+            // The loading cover is released on this path too, so the screen is never left covered; a screen that
+            // asked with its loading display tells the player why it closes.
             if (CoverManager.HasInstance) CoverManager.Instance.Hide(CoverManager.E_Type.IN_APP_PURCHASE_INITIALIZE_INFO);
+            if (bShowLoading && PopupManager.HasInstance && !PopupManager.Instance.IsShow<PopupNetworkDisconnected>())
+                PopupNetworkDisconnected.ShowFor(E_CONNECTION_LOST_TYPE.JEWEL_PURCHSE, 0);
             onFail?.Invoke();
         });
     }
