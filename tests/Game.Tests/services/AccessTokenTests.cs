@@ -61,4 +61,14 @@ public sealed class AccessTokenTests : IDisposable
 
     [Fact]
     public void NoTokenIsExpired() => Assert.True(AccessToken.Instance.IsExpire());
+
+    [Fact]
+    public void ASignInThatLeavesNoUsableTokenFailsTheWaitingCommandsInsteadOfQueueingThemAgain()
+    {
+        var failed = 0;
+        AccessToken.Instance.SavePacket(new WaitPacketItem { data = "{}", ePacket = E_Packet.USER_GET, onReceive = (_, _, _) => true, onFail = () => failed++ });
+        AccessToken.Instance.OnSuccess();
+        Assert.Equal(1, failed);
+        Assert.Equal(0, AccessToken.Instance.waitingCount);
+    }
 }

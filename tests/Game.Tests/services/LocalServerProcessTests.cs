@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Services;
@@ -6,6 +7,11 @@ namespace Vantrel.Game.Tests.Services;
 /// <summary>The loopback server as its own process, the way the README starts it.</summary>
 public sealed class LocalServerProcessTests : IDisposable
 {
+    private const int SIGTERM = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
     private readonly string _data = Path.Combine(Path.GetTempPath(), "vantrel-lsp-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -26,7 +32,7 @@ public sealed class LocalServerProcessTests : IDisposable
             var ready = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20));
             Assert.Contains("http://127.0.0.1:", ready);
 
-            using (var kill = Process.Start("kill", new[] { "-TERM", server.Id.ToString() })) kill.WaitForExit();
+            Assert.Equal(0, Kill(server.Id, SIGTERM));
 
             Assert.True(server.WaitForExit(TimeSpan.FromSeconds(10)), "the server kept serving after SIGTERM");
             Assert.Equal(0, server.ExitCode);

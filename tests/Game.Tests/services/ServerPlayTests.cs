@@ -266,4 +266,19 @@ public sealed class ServerPlayTests : IDisposable
         Assert.Contains("/shop/buy 1007", Server.listAnswered);
         _world.AssertNoSecretLogged(signature[..24], "tok-secret-77", "GPA.5501");
     }
+
+    [Fact]
+    public void ADeviceThatOnlyPlayedOfflineBringsItsProgressToTheAccountTheServerMakesForIt()
+    {
+        _world.ReachLobby(GameDriver.Offline());
+        Assert.True(Profile.vt_uid < 1);
+        Profile.UpdateForLevelClear();
+        Profile.UpdateForLevelClear();
+
+        _world.ReachLobby(_world.Services(), restart: true);
+        Assert.False(PopupManager.Instance.IsShow<PopupDataSync>(), "there is nothing on a new account to choose");
+        Assert.Equal(1, Profile.vt_uid);
+        Assert.Equal(3, Profile.level);
+        Assert.True(_world.Settle(() => Server.database.GetLevel(1) == 3), "the device's progress never reached its new account");
+    }
 }

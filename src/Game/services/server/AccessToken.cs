@@ -101,6 +101,13 @@ public sealed class AccessToken : Singleton<AccessToken>
 
     public void OnSuccess()
     {
+        if (IsExpire())
+        {
+            // The sign-in went through but left no usable token: sending would only queue the commands again.
+            Debug.LogWarning("[AccessToken] the sign-in gave no usable token; the waiting commands fail");
+            OnFail();
+            return;
+        }
         var items = TakeAll();
         foreach (var item in items)
             NetworkManager.Instance.SendText(item.data, item.ePacket, item.onReceive, item.onSuccess, item.onFail, true, item.bResent);

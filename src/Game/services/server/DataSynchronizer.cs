@@ -198,9 +198,11 @@ public sealed class DataSynchronizer : Singleton<DataSynchronizer>, DataServices
 
     // ---- a new provider sign-in ---------------------------------------------------------------
 
+    /// <summary>A provider sign-in; playing as a guest brings no account to settle, so nothing is asked of the server.</summary>
     public void OnPlatformChange(E_Platform platform)
     {
         lastPlatform = platform;
+        if (platform == E_Platform.GUEST) return;
         OnPlatformChange();
     }
 

@@ -273,6 +273,8 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>, DataServ
     private void AuthNow()
     {
         _bAuthScheduled = false;
+        // Another sign-in may have renewed the token and sent the waiting commands meanwhile.
+        if (AccessToken.Instance.waitingCount == 0 && !AccessToken.Instance.IsExpire()) return;
         AccessToken.Instance.RequestNow();
     }
 
