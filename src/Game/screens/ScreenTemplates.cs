@@ -12,7 +12,7 @@ public static class ScreenTemplates
     {
         nameof(PopupGamePlay), nameof(PopupGameFail), nameof(PopupItemUnlocked), nameof(PopupReviewUs), nameof(PopupEndGame),
         nameof(PopupUserAge), nameof(PopupEpisodeSelect), nameof(PopupEpisodeComplete), UIClearConditions.TEMPLATE,
-        nameof(PopupSetting), nameof(PopupFeedback),
+        nameof(PopupSetting), nameof(PopupFeedback), nameof(PopupEpisodeListSelect),
         nameof(PopupIngameStartSlide), nameof(PopupIngameNoPossibleMoves), nameof(PopupGameQuit), nameof(PopupIngameOutOfMoves),
         nameof(PopupLevelReward), nameof(PopupItemShop), nameof(PopupJewelShop), nameof(PopupAdvertisement), nameof(PopupLevelCompleteSlide),
     };
@@ -30,6 +30,7 @@ public static class ScreenTemplates
         Templates.Register(UIClearConditions.TEMPLATE, IngameUILayout.BuildClearCondition);
         Templates.Register(nameof(PopupSetting), PopupSetting.BuildTemplate);
         Templates.Register(nameof(PopupFeedback), PopupFeedback.BuildTemplate);
+        Templates.Register(nameof(PopupEpisodeListSelect), PopupEpisodeListSelect.BuildTemplate);
         Templates.Register(nameof(PopupIngameStartSlide), PopupIngameStartSlide.BuildTemplate);
         Templates.Register(nameof(PopupIngameNoPossibleMoves), PopupIngameNoPossibleMoves.BuildTemplate);
         Templates.Register(nameof(PopupGameQuit), PopupGameQuit.BuildTemplate);

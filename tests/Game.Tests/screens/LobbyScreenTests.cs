@@ -378,4 +378,68 @@ public sealed class LobbyScreenTests : ScreensFixture
         Assert.Equal(level > GameConfig.option.MAX_LEVEL, play.goMaxLevel!.activeSelf);
         if (hint != 0) Assert.Equal(hint, play.guideTxt!.textID);
     }
+
+    [Theory]
+    [InlineData(CommonBurstEffect.E_Kind.PROP_INSTALL, 0, 0f)]
+    [InlineData(CommonBurstEffect.E_Kind.PROP_INSTALL, 1, 5f)]
+    [InlineData(CommonBurstEffect.E_Kind.PROP_CHANGE, 2, 7f)]
+    [InlineData(CommonBurstEffect.E_Kind.PROP_INITIAL, 1, 4f)]
+    [InlineData(CommonBurstEffect.E_Kind.PROP_INITIAL, 3, 10f)]
+    [InlineData(CommonBurstEffect.E_Kind.PROP_CHANGE, -1, 10f)]
+    public void PropBurstsScaleBySizeClass(CommonBurstEffect.E_Kind kind, int type, float scale) =>
+        Assert.Equal(scale, CommonBurstEffect.GetScaleForType(kind, type));
+
+    [Fact]
+    public void APropBurstOfSizeZeroStillGoesBackToItsPool()
+    {
+        var effects = CommonEffectManager.Instance;
+        effects.AddPropInstallEffect(new Vector3(100f, 100f, 0f), 0);
+        var burst = effects.GetComponentsInChildren<CommonBurstEffect>(true).Single();
+        Assert.True(burst.gameObject.activeSelf);
+        Assert.Equal(0f, burst.goParticle!.transform.localScale.X);
+        Run(3f);
+        Assert.False(burst.gameObject.activeSelf);
+        effects.AddPropInstallEffect(Vector3.Zero, 2);
+        Assert.Same(burst, effects.GetComponentsInChildren<CommonBurstEffect>(true).Single());
+    }
+
+    [Fact]
+    public void TheBackKeyOnAScreenThatOpenedByItselfBringsTheBarsAndTheTooltipBack()
+    {
+        _ui.Initialize();
+        Profile.episodeID = 2;
+        var screen = PopupManager.Instance.Show<PopupEpisodeSelect>()!;
+        screen.Set(true);
+        Run(2.5f);
+        screen.episodeDetailInfo!.Hide();
+        screen.AndroidBackButton();
+        Assert.False(PopupManager.Instance.IsShow<PopupEpisodeSelect>());
+        Assert.True(_ui.isRegisteredUIStatusOn);
+        Assert.True(_ui.uiBottomEpisodeBar!.hasNeedToolTop);
+    }
+
+    [Fact]
+    public void TrackChangesAreCountedPerOpeningAndTheStoredTrackWithMusicOnChangesNothing()
+    {
+        PrefsManager.SetUID("common");
+        SoundManager.Instance.SetUserInitialSoundStat();
+        SoundManager.Instance.isBGMOn = true;
+        PrefsManager.SetInt(PopupSetting.KEY_LOBBY_BGM, 0);
+        PrefsManager.SetInt(PopupSetting.KEY_BGM_CHOSEN, 0);
+        AppEventManager.Instance.sent.Clear();
+        var popup = PopupManager.Instance.Show<PopupSetting>()!;
+        popup.OnBGMSelectClick(0);
+        Assert.Equal(0, popup.changeCount);
+        Assert.Equal(0, PrefsManager.GetInt(PopupSetting.KEY_BGM_CHOSEN, 0));
+        popup.OnBGMSelectClick(1);
+        popup.OnBGMSelectClick(2);
+        Assert.Equal(2, popup.changeCount);
+        Assert.Equal(1, PrefsManager.GetInt(PopupSetting.KEY_BGM_CHOSEN, 0));
+        Assert.Equal(2, PrefsManager.GetInt(PopupSetting.KEY_LOBBY_BGM, 0));
+        popup.OnBtnSFX();
+        popup.OnBtnSFX();
+        popup.Hide();
+        Assert.Single(AppEventManager.Instance.sent, l => l.Contains("BGM_CHANGE") && l.EndsWith("COUNT=2 BGM=2"));
+        Assert.DoesNotContain(AppEventManager.Instance.sent, l => l.Contains("SOUND_CHANGE"));
+    }
 }

@@ -20,6 +20,7 @@ public sealed class CommonEffectManager : SceneSingleton<CommonEffectManager>
     private readonly Queue<CommonGetAssetEffect> _queueGetAssetEffect = new();
     private readonly Queue<GameObject> _queueCoinSpinEffect = new();
     private readonly Queue<GameObject> _queueGetCoinEffect = new();
+    private readonly Dictionary<CommonBurstEffect.E_Kind, Queue<CommonBurstEffect>> _queueBursts = new();
     private int _coinSpinCreated;
 
     public int coinSpinInstances => _coinSpinCreated;
@@ -118,6 +119,44 @@ public sealed class CommonEffectManager : SceneSingleton<CommonEffectManager>
             return e;
         });
         effect.Play(type, startPos, targetPos, onComplete, targetWidth, 0.5f, isOne);
+    }
+
+    // ---- garden bursts ---------------------------------------------------------------------------
+
+    /// <summary>The burst of a prop coming into view at a world point; back to its pool 2 s after it ends.</summary>
+    public void AddObjectAppear(Vector3 position) => TakeBurst(CommonBurstEffect.E_Kind.APPEAR).ShowEffect(position, 0);
+
+    /// <summary>The install burst, scaled by the prop's size class (0, 1, 2 give 0, 5, 7; any other 10).</summary>
+    public void AddPropInstallEffect(Vector3 position, int type) => TakeBurst(CommonBurstEffect.E_Kind.PROP_INSTALL).ShowEffect(position, type);
+
+    /// <summary>The first-preview burst of a new prop (0, 1, 2 give 0, 4, 7; any other 10).</summary>
+    public void AddPropInitialEffect(Vector3 position, int type) => TakeBurst(CommonBurstEffect.E_Kind.PROP_INITIAL).ShowEffect(position, type);
+
+    /// <summary>The option-change burst (0, 1, 2 give 0, 5, 7; any other 10).</summary>
+    public void AddPropChangeEffect(Vector3 position, int type) => TakeBurst(CommonBurstEffect.E_Kind.PROP_CHANGE).ShowEffect(position, type);
+
+    private CommonBurstEffect TakeBurst(CommonBurstEffect.E_Kind kind)
+    {
+        if (!_queueBursts.TryGetValue(kind, out var queue)) _queueBursts[kind] = queue = new Queue<CommonBurstEffect>();
+        return Take(queue, () =>
+        {
+            // Bursts play in the garden's world, not on the interface layer.
+            var go = new GameObject("Burst_" + kind, transform);
+            var effect = go.AddComponent<CommonBurstEffect>();
+            effect.kind = kind;
+            var particle = new GameObject("Particle", go.transform).AddComponent<ParticleSystem>();
+            particle.assetName = kind switch
+            {
+                CommonBurstEffect.E_Kind.APPEAR => "eff_prop_appear",
+                CommonBurstEffect.E_Kind.PROP_INSTALL => "eff_prop_install",
+                CommonBurstEffect.E_Kind.PROP_INITIAL => "eff_prop_initial",
+                _ => "eff_prop_change",
+            };
+            particle.playOnAwake = false;
+            effect.goParticle = particle;
+            effect.SetRelease(e => queue.Enqueue(e));
+            return effect;
+        });
     }
 
     // ---- spinning coins ---------------------------------------------------------------------------

@@ -20,8 +20,6 @@ public sealed class PopupEpisodeSelect : BlockerPopup
     }
 
     public const int THUMB_COUNT = 2;
-    public const int ALWAYS_PRESENT_EPISODES = 4;
-    public const int STRING_RETRY = 6;
     public const float LIST_FADE_DELAY = 0.4f;
     public const float LIST_FADE_SECONDS = 0.5f;
 
@@ -163,46 +161,10 @@ public sealed class PopupEpisodeSelect : BlockerPopup
         }
         _nSelectEpisode = index;
         if (LobbyStoreCalls.IsInterstitialOnSinceDay(GameConfig.option.INT_STAGE_TO_STAGE_DAY))
-            LobbyStoreCalls.ShowInterstitial(() => CheckContent(index, false), () => CheckContent(index, false));
+            LobbyStoreCalls.ShowInterstitial(() => EpisodeContentCheck.Run(index, () => Choose(index)), () => EpisodeContentCheck.Run(index, () => Choose(index)));
         else
-            CheckContent(index, false);
+            EpisodeContentCheck.Run(index, () => Choose(index));
     }
-
-    /// <summary>
-    /// Episodes after the first four need their garden bundle. A missing one is checked: bytes to fetch open the
-    /// download notice; a check that reports nothing to fetch is repeated once, and if the bundle still counts as
-    /// missing the retry box is shown instead of checking again and again.
-    /// </summary>
-    private void CheckContent(int index, bool afterEmptyCheck)
-    {
-        var episode = index + 1;
-        var bundle = Utility.UseStringBuilder("Garden_{0}", Utils.GetIntFormatToThreeDigitString(episode));
-        if (episode <= ALWAYS_PRESENT_EPISODES || LobbyContentCalls.IsDownloadedAssetBundle(bundle))
-        {
-            Choose(index);
-            return;
-        }
-        LobbyContentCalls.CheckDownload(bundle, size =>
-        {
-            if (size > 0)
-            {
-                PopupManager.Instance.Show<PopupAddDownload>()?.SetData(size, PopupAddDownload.E_Type.EPISODE_SELECT);
-                return;
-            }
-            if (!afterEmptyCheck)
-            {
-                CheckContent(index, true);
-                return;
-            }
-            Debug.LogError($"[PopupEpisodeSelect] {bundle}: 받을 것이 없다는데 아직 받지 않은 번들입니다");
-            ShowRetry(index);
-        }, () => ShowRetry(index));
-    }
-
-    private void ShowRetry(int index) =>
-        PopupManager.Instance.Show<PopupCommon>()?
-            .Set(PopupCommon.E_Size.SMALL, PopupCommon.E_Button.NO_RETRY, null, () => CheckContent(index, false), null)
-            .SetText(STRING_RETRY);
 
     private void Choose(int index)
     {

@@ -85,7 +85,7 @@ public sealed class PopupReviewUs : PanelPopup
         popup.buttonDislike = UIBuild.Button(panel.transform, "BtnDislike", "", new Vector2(-120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonAltColor, null, 32f);
         PopupTexts.Bind(UIBuild.LabelOf(popup.buttonDislike)!, LobbyStrings.NOT_REALLY);
         popup.buttonX = UIBuild.Button(panel.transform, "BtnX", "X", new Vector2(245f, 165f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
-        var character = UIBuild.Image(root.transform, "Character", "character_mirel", new Vector2(-390f, -40f), new Vector2(200f, 280f), new Color(0.95f, 0.8f, 0.7f));
+        var character = UIBuild.Image(root.transform, "CharContainer", "CHAR_ACTRESS", new Vector2(-390f, -40f), new Vector2(200f, 320f), new Color(0.95f, 0.7f, 0.75f));
         popup.goCharContainer = character.gameObject;
     }
 }

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>A plain episode popup with a close button; closed after opening by itself, it brings the bars and the episode tooltip back.</summary>
+public sealed class PopupEpisodeListSelect : BlockerPopup
+{
+    public Button? btnClose;
+    private bool _bisAutoOpen;
+
+    public override void VantrelAwake()
+    {
+        base.VantrelAwake();
+        destroyAfterUse = false;
+        if (btnClose.IsAlive()) btnClose!.onClick += OnClickClose;
+    }
+
+    public void Set(bool isAuto) => _bisAutoOpen = isAuto;
+
+    public void OnClickClose()
+    {
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
+        if (_bisAutoOpen && LobbyUIManager.HasInstance)
+        {
+            var ui = LobbyUIManager.Instance;
+            if (ui.uiBottomEpisodeBar.IsAlive()) ui.uiBottomEpisodeBar!.hasNeedToolTop = true;
+            ui.ShowRegisteredUI(true, 0f);
+        }
+        Hide();
+    }
+
+    /// <summary>The popup's template.</summary>
+    public static void BuildTemplate(GameObject root)
+    {
+        var panel = PopupLayout.Frame<PopupEpisodeListSelect>(root, new Vector2(600f, 360f), "", out var popup);
+        PopupTexts.Bind(PopupLayout.TitleOf(panel), LobbyStrings.EPISODES);
+        PopupTexts.Label(panel.transform, "Text", LobbyStrings.EPISODE_HELP, new Vector2(0f, 10f), new Vector2(540f, 160f), 26f);
+        popup.btnClose = UIBuild.Button(panel.transform, "BtnClose", "X", new Vector2(265f, 145f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
+    }
+}
