@@ -18,7 +18,7 @@ internal static class ScreenText
 
     /// <summary>The level title: "{0} #{1}" with the title word and the level, or "Max Level" beyond the last level.</summary>
     public static string LevelTitle(BasicUserData user) =>
-        user.isPlayable ? string.Format(CultureInfo.InvariantCulture, "{0} #{1}", Get(200000, "Level"), user.level) : "Max Level";
+        user.isPlayable ? string.Format(CultureInfo.InvariantCulture, "{0} #{1}", Get(200000, "Level"), user.level) : Get(950451, "Max Level");
 
     /// <summary>The level whose record the level screens show: the profile's level, or the last level beyond it.</summary>
     public static int TargetLevel(BasicUserData user) => user.isPlayable ? user.level : GameConfig.option.MAX_LEVEL;

@@ -544,4 +544,41 @@ public sealed class LevelScreenTests : IDisposable
         Assert.Equal(100, User.jewel);
         Assert.Equal(E_ItemsType.NONE, GameState.Instance.CurrentItem);
     }
+
+    [Fact]
+    public void BeyondTheLastLevelBothBoardsShowMaxLevelAndTheLastLevelsRecord()
+    {
+        _game.ReachLobby();
+        User.level = GameConfig.option.MAX_LEVEL + 1;
+        PopupGamePlay.GameStarter = _ => { };
+        var popup = OpenLevelStart();
+        Assert.Equal("Max Level", popup.tfTitle!.text);
+        Assert.Equal(GameConfig.option.MAX_LEVEL, popup.currentTargetGID);
+        popup.Hide();
+        _game.Frames(40);
+        var fail = PopupManager.Instance.Show<PopupGameFail>()!;
+        Assert.Equal("Max Level", fail.retryBoard!.txtTitle!.text);
+        Assert.Equal(GameConfig.option.MAX_LEVEL, fail.retryBoard.currentTargetGID);
+    }
+
+    [Fact]
+    public void AnEmptyBoosterSlotOpensTheShopAndABoughtBoosterIsSelectedAtOnce()
+    {
+        _game.ReachLobby();
+        GiveBoosters(0);
+        User.jewel = 100;
+        var popup = OpenLevelStart();
+        OfferAllSlots(popup.goBoosterIcon);
+
+        TapSlot(popup.goBoosterIcon[1]);
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupItemShop>(), 5), "no item shop: " + _game.Describe());
+        Assert.Equal(22, PopupManager.Instance.Get<PopupItemShop>()!.itemIdx);
+        _game.Frames(40);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnBuy")));
+        _game.Frames(40);
+
+        Assert.Equal(2, popup.GetBoosterFlag());
+        Assert.Equal(PopupItemShop.PACK_COUNT, Items.GetItemUserDatatSpecByIDX(22)!.item_cnt);
+        Assert.Equal(100 - PopupItemShop.BOOSTER_PRICE, BasicUserData.Load().jewel);
+    }
 }

@@ -30,13 +30,6 @@ internal static class LevelStartInfo
         }
     }
 
-    /// <summary>An empty booster slot was tapped; until boosters can be bought the player is told so.</summary>
-    public static void NoBoosterLeft(int itemID)
-    {
-        Debug.Log($"[LevelStartInfo] 부스터가 없습니다: {itemID}");
-        PopupManager.Instance.Show<PopupCommon>()?.SetType("No boosters of this kind left.\nWin levels to earn more!");
-    }
-
     public static BoosterItemSlot? SlotOf(GameObject[] slots, int i) =>
         i < slots.Length && slots[i].IsAlive() ? slots[i].GetComponent<BoosterItemSlot>() : null;
 

@@ -426,8 +426,10 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
     /// <summary>A tap on the dark background gives up like Cancel: the retry board comes, never a lost level at once.</summary>
     public override void OnBtnBlocker()
     {
-        if (isRetryBoardUp || moreMoveObj.IsAlive() && moreMoveObj!.activeSelf) return;
-        OnClickCancel();
+        if (_closing) return;
+        if (isRetryBoardUp) base.OnBtnBlocker();
+        else if (moreMoveObj.IsAlive() && moreMoveObj!.activeSelf) OnClickKeepGoing();
+        else OnClickCancel();
     }
 
     public override void AndroidBackButton()
