@@ -578,7 +578,7 @@ public sealed class LevelScreenTests : IDisposable
         _game.Frames(40);
 
         Assert.Equal(2, popup.GetBoosterFlag());
-        Assert.Equal(PopupItemShop.PACK_COUNT, Items.GetItemUserDatatSpecByIDX(22)!.item_cnt);
-        Assert.Equal(100 - PopupItemShop.BOOSTER_PRICE, BasicUserData.Load().jewel);
+        Assert.Equal(GameConfig.option.PURCHASED_BOOSTER_COUNT, Items.GetItemUserDatatSpecByIDX(22)!.item_cnt);
+        Assert.Equal(100 - GameConfig.option.BOOSTER_2_PRICE, BasicUserData.Load().jewel);
     }
 }
