@@ -51,4 +51,6 @@ public sealed class AppEventManager : Singleton<AppEventManager>
     public void LevelFailed() => Send("LEVEL_FAILED", "LEVEL=" + (GameState.HasInstance ? GameState.Instance.CurrentLevel : 0));
     public void SessionIngameMoveButton(string step) => Send("SESSION_INGAME_MOVE_BUTTON", "STEP=" + step);
     public void MoveCountAppEvent(int price) => Send("MOVE_COUNT", "PRICE=" + price);
+    public void InappPurchasedAppEvent(E_JEWEL_FOR_WHAT forWhat, string productId, int beforeJewel) =>
+        Send("INAPP_PURCHASED", $"FOR={(int)forWhat} PRODUCT={productId} BEFORE_JEWEL={beforeJewel}");
 }

@@ -35,7 +35,7 @@ public sealed class NotificationTests : IDisposable
         Focus(false);
         var pending = Pending(_start);
         Assert.Equal(new[] { 3, 4, 5, 6, 7, 8, 9 }, pending.Keys.Order());
-        var charge = LifeManager.Instance.chargeSeconds;
+        var charge = (int)LifeManager.Instance.nChargeTotalSeconds;
         Assert.InRange(pending[3], charge - 5, charge);
         Assert.InRange(pending[4], charge * 5L + 15 - 5, charge * 5L + 15);
         Assert.Equal(new long[] { 4 * 3600, 24 * 3600, 48 * 3600, 72 * 3600, 168 * 3600 }, new[] { 5, 6, 7, 8, 9 }.Select(id => pending[id]));

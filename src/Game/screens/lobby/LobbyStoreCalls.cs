@@ -2,8 +2,7 @@ namespace Vantrel.Game;
 
 /// <summary>
 /// What the lobby bars ask of the store, in one narrow place: whether a sale can be shown, the offer step, and the
-/// shops to open. Until the store's jewel shop exists, opening it says so in a message box (a refusal the player
-/// can close), and the other calls go to what the store offers today.
+/// shops to open. The shops are the store's own; the offers go to what the store offers today.
 /// </summary>
 public static class LobbyStoreCalls
 {
@@ -59,7 +58,7 @@ public static class LobbyStoreCalls
         popup.delegateOnHide = () => onHide();
     }
 
-    private static int DefaultGetPurchaseStep() => PurchaseManager.Instance.GetPurchaseStep();
+    private static int DefaultGetPurchaseStep() => (int)PurchaseManager.Instance.GetPurchaseStep();
 
     private static void DefaultShowStarterPack() =>
         PopupManager.Instance.Show<PopupStarterPack>()?.Set(PopupStarterPack.E_OpenType.E_BUTTON, null, null, null);
@@ -68,7 +67,7 @@ public static class LobbyStoreCalls
         PopupManager.Instance.Show<PopupSpecialOffer>()?.Set(PopupStarterPack.E_OpenType.E_BUTTON, offer, null, null, null);
 
     private static void DefaultShowJewelShop() =>
-        PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(LobbyStrings.JEWEL_SHOP_NOT_READY));
+        PopupManager.Instance.Show<PopupJewelShop>()?.Set(E_JEWEL_FOR_WHAT.NONE, null, null);
 
     private static void DefaultShowLifeShop() => PopupManager.Instance.Show<PopupLifeShop>();
 }

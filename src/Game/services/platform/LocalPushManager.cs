@@ -82,15 +82,11 @@ public sealed class LocalPushManager : Singleton<LocalPushManager>
     private static int PlayerLevel => DataManager.HasInstance ? DataManager.Instance.UserData.basicUserData.level : 1;
 
     /// <summary>Seconds until the next life comes back.</summary>
-    private static int NextChargeSeconds() => Lives.refreshSeconds;
+    private static int NextChargeSeconds() => (int)MathF.Ceiling(Lives.GetNextChargeSeconds());
 
     /// <summary>Seconds until every life is back: the next one, then a whole interval for each further one.</summary>
-    private static int SecondsToFullLives()
-    {
-        var missing = Lives.maxLife - Lives.currentLife;
-        if (missing <= 0) return 0;
-        return Lives.refreshSeconds + (missing - 1) * Lives.chargeSeconds;
-    }
+    private static int SecondsToFullLives() =>
+        Lives.currentLife >= Lives.maxLife ? 0 : (int)MathF.Ceiling(Lives.GetRemainSecondsForLifeFull());
 
     public void SetSingleLifeLocalPush()
     {
