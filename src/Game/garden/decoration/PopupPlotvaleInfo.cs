@@ -26,6 +26,12 @@ public sealed class PopupPlotvaleInfo : PanelPopup
     {
         if (IsHide()) return;
         Hide();
+    }
+
+    /// <summary>The kept action runs once the notice is gone, so the lobby already sees the mode as open.</summary>
+    public override void OnHide()
+    {
+        base.OnHide();
         var callback = _callback;
         _callback = null;
         callback?.Invoke();
