@@ -105,10 +105,10 @@ public sealed class DecorationGardenTests : IDisposable
             }
             if (PopupManager.Instance.IsShow<PopupPlantsInfoReward>() && _game.Tap(GameDriver.FindInFront("BtnReceive"))) { _game.Frames(30); continue; }
             if (PopupManager.Instance.IsShow<PopupNewGardenArea>() && _game.Tap(GameDriver.FindInFront("BtnConfirm"))) { _game.Frames(30); continue; }
-            if (PopupManager.Instance.Get<PopupPlotvaleReward>() is { isTouchAble: true } box && !box.IsHide() && _game.Tap(GameDriver.FindInFront("BtnClose"))) { _game.Frames(30); continue; }
+            if (PopupManager.Instance.IsShow<PopupPlotvaleReward>() && PopupManager.Instance.Get<PopupPlotvaleReward>() is { isTouchAble: true } box && !box.IsHide() && _game.Tap(GameDriver.FindInFront("BtnClose"))) { _game.Frames(30); continue; }
             _game.Frames(10);
         }
-        Assert.Equal(Enumerable.Range(0, 12), steps);
+        Assert.True(Enumerable.Range(0, 12).SequenceEqual(steps), string.Join(",", steps) + " " + _game.Describe());
         Assert.Equal((false, 0), (LobbyUIManager.Instance.IsForceTutorial, LobbyUIManager.Instance.ForceTutorialIndex));
         CloseCardAndBox();
         // Rose bush (variant 1) and the orchid were planted for free, area 1 watered and collected, area 4 opened.
@@ -133,7 +133,7 @@ public sealed class DecorationGardenTests : IDisposable
         {
             if (Tutorial.isShowing) { _game.Tap(ForceTutorialManager.IsLongMask(Tutorial.shownStep) ? Tutorial.goMaskLong : Tutorial.goMask); _game.Frames(20); continue; }
             if (PopupManager.Instance.IsShow<PopupPlantsInfoReward>() && _game.Tap(GameDriver.FindInFront("BtnReceive"))) { _game.Frames(30); continue; }
-            if (PopupManager.Instance.Get<PopupPlotvaleReward>() is { isTouchAble: true } box && !box.IsHide() && _game.Tap(GameDriver.FindInFront("BtnClose"))) { _game.Frames(30); continue; }
+            if (PopupManager.Instance.IsShow<PopupPlotvaleReward>() && PopupManager.Instance.Get<PopupPlotvaleReward>() is { isTouchAble: true } box && !box.IsHide() && _game.Tap(GameDriver.FindInFront("BtnClose"))) { _game.Frames(30); continue; }
             _game.Frames(10);
         }
         Assert.False(LobbyUIManager.Instance.IsForceTutorial);
@@ -295,10 +295,14 @@ public sealed class DecorationGardenTests : IDisposable
         WaitPopup<PopupGardenAdReward>();
         _game.Frames(30);
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnWatch")));
-        Assert.True(_game.RunUntil(() => Basic.token == EffDandelionPuffs.TOKENS + PopupGardenAdReward.REWARD_TOKENS, 12), _game.Describe());
+        // The video runs to its end and is closed: only then do the tokens come.
+        WaitPopup<PopupAdvertisement>();
+        _game.Frames((int)(DesktopAds.REWARDED_SECONDS * 60) + 30);
+        Assert.Equal(EffDandelionPuffs.TOKENS, Basic.token);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));
+        Assert.True(_game.RunUntil(() => Basic.token == EffDandelionPuffs.TOKENS + PopupGardenAdReward.REWARD_TOKENS, 3), _game.Describe());
 
         // Leaving stops every puff without a reward.
-        Assert.True(_game.RunUntil(() => !PopupManager.Instance.IsShow<PopupAdvertisement>(), 5));
         LobbyUIManager.Instance.uiBottomLobby!.OnBtnLobby();
         Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 20), _game.Describe());
         Assert.Empty(PuffManager.Instance.flying);
