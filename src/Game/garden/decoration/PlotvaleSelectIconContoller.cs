@@ -79,7 +79,13 @@ public sealed class PlotvaleSelectIconContoller
         icon.transform.SetParent(pos.transform, false);
         icon.transform.localPosition = System.Numerics.Vector3.Zero;
         icon.SetData(row, OnClickForInfo, OnClickForBuy, () => garden?.OnBtnReleaseIcon());
-        if (icon is SelectClickIcon click && click.typeHolderNormal is not null) click.typeHolderNormal.sprite = PlotvaleTemplates.IconPicture(row);
+        if (icon is SelectClickIcon click)
+        {
+            // The story icon's kind pictures and coin mark are the story's; a decoration icon shows its own.
+            if (click.typeHolderNormal is not null) click.typeHolderNormal.sprite = PlotvaleTemplates.IconPicture(row);
+            var token = click.goToken?.GetComponent<Image>();
+            if (token is not null) token.sprite = "ICON_TOKEN";
+        }
         pos.SetActive(true);
     }
 

@@ -137,7 +137,8 @@ public static class PlotvaleTemplates
             var row = rules!.GetPropSpecById(p)!;
             var at = AreaCentre(row.priority_1) + PropOffset(row.type);
             garden.objectPosList.Add(UIBuild.Rect(objects.transform, "Prop_" + p, at, new Vector2(10, 10)));
-            var iconAt = row.type == (int)PlotvaleSelectType.CLEAR ? at : at + new Vector2(0, 70);
+            // A clearing's icon stands beside its obstacle, the others above their prop.
+            var iconAt = row.type == (int)PlotvaleSelectType.CLEAR ? at + new Vector2(80, -10) : at + new Vector2(0, 70);
             garden.iconPosList.Add(UIBuild.Rect(icons.transform, "Icon_" + p, iconAt, new Vector2(10, 10)));
         }
         // Area names sit above the covering objects, so a closed area still says what it is.
@@ -180,7 +181,7 @@ public static class PlotvaleTemplates
     {
         go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, AreaSize);
         UIBuild.Image(go.transform, "Cover", "deco_cover_panel", Vector2.Zero, AreaSize - new Vector2(8, 8), new Color(0.52f, 0.42f, 0.3f));
-        UIBuild.Image(go.transform, "Obstacle", PropPicture(propID), new Vector2(0, -12), new Vector2(150, 150), Color.White);
+        UIBuild.Image(go.transform, "Obstacle", PropPicture(propID), new Vector2(-120, -12), new Vector2(150, 150), Color.White);
     }
 
     private static void BuildWatering(GameObject go)
