@@ -210,8 +210,9 @@ public sealed class ForceTutorialManager : SceneSingleton<ForceTutorialManager>
         float left = c.X - s.X / 2f, right = c.X + s.X / 2f, bottom = c.Y - s.Y / 2f, top = c.Y + s.Y / 2f;
         Set(overlayMask[0], new Vector2((-W / 2f + left) / 2f, 0f), new Vector2(left + W / 2f, H));
         Set(overlayMask[1], new Vector2((W / 2f + right) / 2f, 0f), new Vector2(W / 2f - right, H));
-        Set(overlayMask[2], new Vector2(c.X, (H / 2f + top) / 2f), new Vector2(s.X, H / 2f - top));
-        Set(overlayMask[3], new Vector2(c.X, (-H / 2f + bottom) / 2f), new Vector2(s.X, bottom + H / 2f));
+        // Above and below the hole the pieces run a whole screen on, so no edge of the screen shows through.
+        Set(overlayMask[2], new Vector2(c.X, top + H / 2f), new Vector2(s.X, H));
+        Set(overlayMask[3], new Vector2(c.X, bottom - H / 2f), new Vector2(s.X, H));
     }
 
     private static void Set(Transform t, Vector2 position, Vector2 size)
