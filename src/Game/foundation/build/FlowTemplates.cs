@@ -24,8 +24,6 @@ public static class FlowTemplates
         StoreNoticePopup.RegisterTemplate<PopupDailyBonus>(900017, 900018);
         StoreNoticePopup.RegisterTemplate<PopupCrossPromotion>(900019, 900020);
         StoreNoticePopup.RegisterTemplate<PopupDailyAD>(900021, 900022);
-        StoreNoticePopup.RegisterTemplate<PopupPlotvaleInfo>(900023, 900024);
-        StoreNoticePopup.RegisterTemplate<PopupPlotvaleReward>(900025, 900026);
         Templates.Register(nameof(PopupLifeShop), PopupLifeShop.BuildTemplate);
         PopupAddDownload.RegisterTemplate();
     }

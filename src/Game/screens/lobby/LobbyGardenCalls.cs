@@ -1,8 +1,7 @@
 namespace Vantrel.Game;
 
 /// <summary>
-/// The few calls the lobby bars make into the garden, in one narrow place. The blueprint scroll is the garden's own;
-/// until the decoration garden offers its plant list, that button says in a message box that it is not there yet.
+/// The few calls the lobby bars make into the garden, in one narrow place. The blueprint scroll and the plant list are the gardens' own.
 /// </summary>
 public static class LobbyGardenCalls
 {
@@ -13,18 +12,24 @@ public static class LobbyGardenCalls
     public static Action ShowPlantsList { get; set; } = DefaultShowPlantsList;
 
     /// <summary>Shows (true) or hides the garden's icons, guide lines, click marker and puffs around a photo.</summary>
-    public static Action<bool> SetGardenMarksActive { get; set; } = _ => { };
+    public static Action<bool> SetGardenMarksActive { get; set; } = DefaultSetGardenMarksActive;
 
     /// <summary>Restores the defaults (tests swap the calls).</summary>
     public static void Reset()
     {
         ShowBlueprint = DefaultShowBlueprint;
         ShowPlantsList = DefaultShowPlantsList;
-        SetGardenMarksActive = _ => { };
+        SetGardenMarksActive = DefaultSetGardenMarksActive;
     }
 
     private static void DefaultShowBlueprint(int episode, Action onHide) => BlueprintManager.Instance.ShowBlueprint(episode, onHide);
 
-    private static void DefaultShowPlantsList() =>
-        PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(LobbyStrings.PLANTS_NOT_READY));
+    /// <summary>The decoration garden's click marker and the puffs in flight stay out of a photo.</summary>
+    private static void DefaultSetGardenMarksActive(bool active)
+    {
+        if (PetalnookManager.HasInstance) PetalnookManager.Instance.currentGarden?.SetActiveClickPosition(active);
+        if (PuffManager.HasInstance) PuffManager.Instance.SetActiveAllPuff(active);
+    }
+
+    private static void DefaultShowPlantsList() => PopupManager.Instance.Show<PopupPlantsList>();
 }
