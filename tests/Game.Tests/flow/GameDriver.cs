@@ -334,6 +334,8 @@ internal sealed class GameDriver : IDisposable
     {
         SaleSystem.Instance.Clear();
         DesktopAdMediation.Reset();
+        // Loads in a fraction of a second, so videos can be watched one after another.
+        DesktopAdMediation.loadSeconds = 0.2f;
         TLW_CrossPromotionBase.instance = null;
     }
 
