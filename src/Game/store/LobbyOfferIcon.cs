@@ -59,7 +59,7 @@ public abstract class LobbyOfferIcon : SlidableUIBase
         var panel = UIBuild.Rect(bar.transform, "Panel", Vector2.Zero, size);
         var icon = bar.AddComponent<T>();
         icon.panel = panel;
-        icon.buttonIcon = UIBuild.Button(panel.transform, "BtnIcon", "", new Vector2(0f, 12f), new Vector2(84f, 84f), new Color(1f, 0.95f, 0.85f));
+        icon.buttonIcon = UIBuild.Button(panel.transform, "Btn" + name, "", new Vector2(0f, 12f), new Vector2(84f, 84f), new Color(1f, 0.95f, 0.85f));
         icon.imageIcon = UIBuild.Image(icon.buttonIcon.transform, "Icon", picture, Vector2.Zero, new Vector2(64f, 64f), Color.White);
         icon.label = PopupLayout.Fit(UIBuild.Label(panel.transform, "Label", "", new Vector2(0f, -40f), new Vector2(110f, 30f), 20f, Color.White));
         panel.SetActive(false);
