@@ -48,6 +48,8 @@ public sealed class AppEventManager : Singleton<AppEventManager>
     public void ScriptUnitCompleteAppEvent(int scriptID, bool skipped) => Send("SCRIPT_UNIT_COMPLETE", $"ID={scriptID} SKIP={(skipped ? "YES" : "NO")}");
     public void RewardedAdAppEvent(string place, int jewel, string reward) => Send("REWARDED_AD", $"PLACE={place} JEWEL={jewel} REWARD={reward}");
     public void InterstitialAdAppEvent(string place, int jewel) => Send("SESSION_INTERSTITIAL_AD", $"PLACE={place} JEWEL={jewel}");
+    public void SessionDailyPurchesed(string answer) => Send("DAILY_PURCHASED", "ANSWER=" + answer);
+    public void SessionDailyPurchesedReward(int jewel) => Send("DAILY_PURCHASED_RETENTION", "JEWEL=" + jewel);
     public void LevelFailed() => Send("LEVEL_FAILED", "LEVEL=" + (GameState.HasInstance ? GameState.Instance.CurrentLevel : 0));
     public void SessionIngameMoveButton(string step) => Send("SESSION_INGAME_MOVE_BUTTON", "STEP=" + step);
     public void MoveCountAppEvent(int price) => Send("MOVE_COUNT", "PRICE=" + price);

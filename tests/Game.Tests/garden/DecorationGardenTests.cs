@@ -308,10 +308,10 @@ public sealed class DecorationGardenTests : IDisposable
         _game.Frames(30);
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnWatch")));
         // The video runs to its end and is closed: only then do the tokens come.
-        WaitPopup<PopupAdvertisement>();
-        _game.Frames((int)(DesktopAds.REWARDED_SECONDS * 60) + 30);
+        Assert.True(_game.RunUntil(() => DesktopAdMediation.showing is not null, 5), "no advertisement: " + _game.Describe());
+        _game.Frames((int)(DesktopAdMediation.watchSeconds * 60) + 30);
         Assert.Equal(EffDandelionPuffs.TOKENS, Basic.token);
-        Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));
+        Assert.True(_game.Tap(DesktopAdScreen.CLOSE));
         Assert.True(_game.RunUntil(() => Basic.token == EffDandelionPuffs.TOKENS + PopupGardenAdReward.REWARD_TOKENS, 3), _game.Describe());
 
         // Leaving stops every puff without a reward.

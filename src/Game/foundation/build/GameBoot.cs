@@ -46,6 +46,7 @@ public static class GameBoot
         ServiceTemplates.RegisterAll();
         GardenTemplates.RegisterAll();
         PlotvaleTemplates.RegisterAll();
+        OfferTemplates.RegisterAll();
         SceneManager.LoadScene(SceneLoader.CONTAINER);
     }
 

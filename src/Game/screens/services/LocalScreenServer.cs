@@ -1,7 +1,8 @@
 namespace Vantrel.Game;
 
 /// <summary>
-/// The server calls of the level screens through the game's network client, which sends nothing in local mode.
+/// The server calls of the level screens through the game's network client. The desktop's own local server always
+/// answers, so the screens see a connection; in local mode the network client itself sends nothing.
 /// </summary>
 public sealed class LocalScreenServer : IScreenServer
 {
