@@ -23,9 +23,11 @@ internal sealed class FrameTimes
     public int Count => _count;
 
     /// <summary>Call at the start of each frame; the scene tag says where the game was during the frame before.</summary>
-    public void Mark(byte scene)
+    public void Mark(byte scene) => Mark(_clock.Elapsed.TotalSeconds, scene);
+
+    /// <summary>As above, at a given time in seconds.</summary>
+    internal void Mark(double now, byte scene)
     {
-        var now = _clock.Elapsed.TotalSeconds;
         if (_last >= 0)
         {
             if (_count == _ms.Length)
