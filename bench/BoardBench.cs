@@ -6,7 +6,9 @@ namespace Vantrel.Bench;
 
 /// <summary>
 /// The board's per-step cost: one fixed step of a full 12 x 9 board in mid-cascade (pieces, then the
-/// work queues, with matches popped as they are found), and a match search over every cell.
+/// work queues, with matches popped as they are found), and a match search over every cell, once on a
+/// board at rest (no cell matches) and once on a board full of crossing lines, where most searches find a
+/// match and many move on to a better origin.
 /// </summary>
 [MemoryDiagnoser]
 public class BoardBench
@@ -46,8 +48,53 @@ public class BoardBench
         Step();
     }
 
+    [GlobalSetup(Target = nameof(FullMatchSearchWithMatches))]
+    public void SetupWithMatches()
+    {
+        Engine.Reset();
+        RuntimeLog.WriteToConsole = false;
+        BoardServices.Reset();
+        EngineRandom.Reseed(1);
+        GameBoardManager.Instance.Init();
+        GameBoardManager.Instance.Clear();
+        // Colour 1 on every fourth row and column: lines of 12 and 9 that cross, so a search from a line
+        // cell finds the larger cross at the crossing. The cells between use colours 2 to 6 in a pattern
+        // that leaves short runs of their own.
+        var tokens = new List<string>(108);
+        for (int c = 0; c < 12; c++)
+            for (int r = 8; r >= 0; r--)
+            {
+                var colour = c % 4 == 0 || r % 4 == 0 ? 1 : 2 + (c + 2 * r) % 5;
+                tokens.Add((r == 8 ? "TA.S1:BA.C" : "TA:BA.C") + colour);
+            }
+        var data = GameLevelData.FromPacket(new PacketGameInfo { gid = 1, move_cnt = 99, drop_data = "10,10,10,10,10,10", board_data = string.Join("-", tokens) });
+        _hooks.data = data;
+        BoardServices.LevelState = _hooks;
+        BoardServices.Skills = _hooks;
+        _board = new Board();
+        _board.SetMapData(data);
+        _board.Init();
+        var matched = 0;
+        var moved = 0;
+        foreach (var cell in _board._listBoardCells)
+        {
+            if (!BoardUtil.FindMatch(_board, cell, _scratch) || !_scratch.isMatchableSet) continue;
+            matched++;
+            if (_scratch.matchOrigin != cell) moved++;
+        }
+        if (matched < 40 || moved < 10)
+            throw new InvalidOperationException($"the board with matches has {matched} matching cells, {moved} with a better origin");
+    }
+
+    /// <summary>A match search from every cell of a board at rest: no cell matches.</summary>
     [Benchmark]
-    public int FullMatchSearch()
+    public int FullMatchSearchAtRest() => FullMatchSearch();
+
+    /// <summary>A match search from every cell of the board of crossing lines: matches, and better origins.</summary>
+    [Benchmark]
+    public int FullMatchSearchWithMatches() => FullMatchSearch();
+
+    private int FullMatchSearch()
     {
         int matches = 0;
         var cells = _board._listBoardCells;

@@ -7,21 +7,28 @@ namespace Vantrel.Bench;
 
 /// <summary>
 /// The data step of start-up, offline: the install check (first start: the packaged set copied and
-/// enciphered; later starts: the stored version matches), opening the data archives, and loading the six
-/// tables from them.
+/// enciphered; later starts: the stored version matches), opening the data archives, and loading the
+/// tables from them; on the tables the game ships (content/tables) and on a large synthetic set of the six
+/// tables (five times the shipped strings, ten times the script lines).
 /// </summary>
 [MemoryDiagnoser]
 public class DataStartupBench
 {
+    public enum TableSet { Shipped, SyntheticLarge }
+
     private static readonly string[] s_tables = { "config", "garden", "plotvale", "plotvaleprop", "script", "stringtable" };
 
     private string _strRoot = "";
+
+    [Params(TableSet.Shipped, TableSet.SyntheticLarge)]
+    public TableSet Tables { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         _strRoot = Path.Combine(Path.GetTempPath(), "vantrel-bench-" + Guid.NewGuid().ToString("N"));
-        WritePackagedSet(Path.Combine(_strRoot, "packaged", "jsondata"));
+        var texts = Tables == TableSet.Shipped ? ShippedTables() : s_tables.Select(n => (n, TableText(n))).ToList();
+        WritePackagedSet(Path.Combine(_strRoot, "packaged", "jsondata"), texts);
         RuntimeLog.WriteToConsole = false;
         AssetBundleSettings.strCdnServerUrl = "http://127.0.0.1:1/";
         DataFolders.SetPackaged(Path.Combine(_strRoot, "packaged"));
@@ -40,10 +47,10 @@ public class DataStartupBench
         Directory.Delete(_strRoot, true);
     }
 
-    [Benchmark(Description = "later start: check, open archives, six tables")]
+    [Benchmark(Description = "later start: check, open archives, load the tables")]
     public int LaterStart() => RunDataStep();
 
-    [Benchmark(Description = "first start: install packaged set, check, open archives, six tables")]
+    [Benchmark(Description = "first start: install packaged set, check, open archives, load the tables")]
     public int FirstStart()
     {
         Settings.DeleteKey(AssetBundleLoaderJsonData.APP_VERSION_KEY);
@@ -106,16 +113,30 @@ public class DataStartupBench
         return sb.Append("]}").ToString();
     }
 
-    /// <summary>The six tables packed as the content packer does.</summary>
-    private static void WritePackagedSet(string folder)
+    /// <summary>Every table file the game ships, read from the repository's content folder.</summary>
+    private static List<(string name, string text)> ShippedTables()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Vantrel.sln"))) dir = dir.Parent;
+        if (dir is null) throw new InvalidOperationException("the repository (Vantrel.sln) was not found above " + AppContext.BaseDirectory);
+        var folder = Path.Combine(dir.FullName, "content", "tables");
+        var list = Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal)
+            .Select(f => (Path.GetFileNameWithoutExtension(f), File.ReadAllText(f))).ToList();
+        foreach (var name in s_tables)
+            if (!list.Exists(t => t.Item1 == name)) throw new InvalidOperationException($"the shipped table {name} is missing from {folder}");
+        return list;
+    }
+
+    /// <summary>The tables packed as the content packer does.</summary>
+    private static void WritePackagedSet(string folder, List<(string name, string text)> tables)
     {
         Directory.CreateDirectory(folder);
         var writer = new AssetArchiveWriter();
         var assets = new List<string>();
-        foreach (var name in s_tables)
+        foreach (var (name, text) in tables)
         {
             var path = "Assets/JsonData/tables/" + name + ".json";
-            writer.AddText(path, TableText(name));
+            writer.AddText(path, text);
             assets.Add(path);
         }
         var bytes = writer.ToBytes();

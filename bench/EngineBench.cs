@@ -6,8 +6,9 @@ using Vantrel.Runtime;
 namespace Vantrel.Bench;
 
 /// <summary>
-/// The match engine played headless as fast as the fixed step goes: a whole level from its intro to its end;
-/// the steady-state cost of one fixed step while random moves are played; and the same with specials firing
+/// The match engine played headless as fast as the fixed step goes: a whole level from its intro to its end,
+/// played with random moves; the steady-state cost of one fixed step while random moves are played (a special
+/// piece standing is double-tapped, else a random legal swap is made); and the same with specials firing
 /// all the time (three colours, the hint's best move, every special piece double-tapped as soon as it stands).
 /// </summary>
 [MemoryDiagnoser]
@@ -129,7 +130,7 @@ public class EngineBench
         a is null || b is null ? null : ReplayAction.Swap(a.Col, a.Row, b.Col, b.Row);
 
     [Benchmark]
-    public long WholeLevel()
+    public long WholeLevelRandomMoves()
     {
         ResetWorld();
         var runner = new ReplayRunner();
@@ -157,12 +158,12 @@ public class EngineBench
         return runner;
     }
 
-    [GlobalSetup(Target = nameof(FixedStepWithSpecials))]
+    [GlobalSetup(Target = nameof(FixedStepRandomMoves))]
     public void SetupSteady() => _steady = StartSteady(Rows, 9, null);
 
     /// <summary>One fixed step on average, with a special piece fired or a random swap made whenever the player is asked.</summary>
     [Benchmark(OperationsPerInvoke = STEPS_PER_INVOKE)]
-    public void FixedStepWithSpecials()
+    public void FixedStepRandomMoves()
     {
         var runner = _steady!;
         if (runner.isEnded) runner = _steady = StartSteady(Rows, 9, null);

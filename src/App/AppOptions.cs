@@ -7,7 +7,7 @@ internal sealed class AppOptions
 {
     public const string Usage =
         "usage: Vantrel [--data-dir <path>] [--seed <int>] [--content <path>] [--frames <n>] [--screenshot <file.png>]"
-        + " [--server <url>] [--cdn <url>] [--geoip <url>] [--auto-play] [--auto-level]";
+        + " [--server <url>] [--cdn <url>] [--geoip <url>] [--auto-play] [--auto-level] [--level <n>] [--frame-times <file>]";
 
     /// <summary>Persistent data folder (settings, saves); defaults to the user's data directory.</summary>
     public string? DataDir { get; private set; }
@@ -29,6 +29,10 @@ internal sealed class AppOptions
     public bool AutoPlay { get; private set; }
     /// <summary>After the lobby is ready, starts the player's level without boosters (smoke runs of the board).</summary>
     public bool AutoLevel { get; private set; }
+    /// <summary>The level an unattended run plays in place of the player's own (the player's record is left alone).</summary>
+    public int? Level { get; private set; }
+    /// <summary>Where to write each frame's time when the run ends (frame pacing measurements).</summary>
+    public string? FrameTimes { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -60,6 +64,8 @@ internal sealed class AppOptions
                 case "--server": o.ServerUrl = Url(arg, Value()); break;
                 case "--cdn": o.CdnUrl = Url(arg, Value()); break;
                 case "--geoip": o.GeoIpUrl = Url(arg, Value()); break;
+                case "--level": o.Level = ParseInt(arg, Value(), 1); break;
+                case "--frame-times": o.FrameTimes = NonEmpty(arg, Value()); break;
                 case "--auto-play": o.AutoPlay = true; break;
                 case "--auto-level": o.AutoPlay = o.AutoLevel = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;

@@ -70,9 +70,12 @@ internal static class Program
             if (options.GeoIpUrl is not null) services.geoIpUrl = options.GeoIpUrl;
             GameBoot.Start(new GameBootOptions { contentRoot = content, services = services });
 
+            if (options.Level is int level) SmokeRun.level = level;
+            var frameTimes = options.FrameTimes is null ? null : new FrameTimes();
             var frames = 0;
             while (backend.IsOpen && !Engine.QuitRequested)
             {
+                frameTimes?.Mark(SmokeRun.SceneTag());
                 var dt = backend.BeginFrame(Time.TargetFrameRate);
                 Engine.Tick(dt);
                 if (options.AutoPlay) SmokeRun.PressPlayWhenShown();
@@ -90,8 +93,37 @@ internal static class Program
                 backend.SaveScreenshot(options.Screenshot);
                 RuntimeLog.Info($"screenshot scene: {SmokeRun.CurrentScene()}");
             }
+            if (frameTimes is not null) ReportFrameTimes(frameTimes, options.FrameTimes!);
+            ReportMemory();
             Engine.Quit();
         }
         return 0;
+    }
+
+    private static void ReportFrameTimes(FrameTimes times, string path)
+    {
+        frameTimesLine(times.Summary("after the first second", _ => true));
+        frameTimesLine(times.Summary("in the level after the first second", SmokeRun.IsLevelTag));
+        try
+        {
+            times.Write(path, SmokeRun.SceneTagName);
+            RuntimeLog.Info($"frame times of {times.Count} frames written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            RuntimeLog.Error($"the frame times could not be written to {path}: {e.Message}");
+        }
+
+        static void frameTimesLine(string? line)
+        {
+            if (line is not null) RuntimeLog.Info(line);
+        }
+    }
+
+    private static void ReportMemory()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        RuntimeLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"memory at the end ({SmokeRun.CurrentScene()}): working set {process.WorkingSet64 / 1048576.0:F1} MB, peak {process.PeakWorkingSet64 / 1048576.0:F1} MB"));
     }
 }

@@ -17,6 +17,9 @@ internal static class SmokeRun
         panel.OnClickPlay();
     }
 
+    /// <summary>The level to play in place of the player's own; 0 plays the player's.</summary>
+    public static int level;
+
     private static bool s_levelStarted;
     private static bool s_inLevel;
 
@@ -31,7 +34,13 @@ internal static class SmokeRun
         if (PopupManager.Instance.currentPopup is { } popup && !popup.IsHide()) return;
         s_levelStarted = true;
         s_inLevel = false;
-        Lobby.Instance.GameStart(0);
+        if (level <= 0)
+        {
+            Lobby.Instance.GameStart(0);
+            return;
+        }
+        GameState.Instance.boosterFlag = 0;
+        DataManager.Instance.LoadLevelData(level, Lobby.Instance.OnLoadLevelData);
     }
 
     /// <summary>Once the level runs, answers its opening popups (the start slide and the tutorial pages).</summary>
@@ -111,6 +120,19 @@ internal static class SmokeRun
         engine.HandleMobileTouchMoved(to);
         engine.HandleMobileTouchEnded(to);
     }
+
+    /// <summary>The scene as one byte for the frame-time record: its type, plus 16 while a transition runs.</summary>
+    public static byte SceneTag()
+    {
+        if (!SceneTransitionManagerRenew.HasInstance) return 0;
+        var t = SceneTransitionManagerRenew.Instance;
+        return (byte)((int)t.currentSceneType | (t.IsShow() ? 16 : 0));
+    }
+
+    public static bool IsLevelTag(byte tag) => tag == (byte)SceneType.E_INGAME;
+
+    public static string SceneTagName(byte tag) =>
+        SceneTransitionManagerRenew.GetName((SceneType)(tag & 15)) + ((tag & 16) != 0 ? "*" : "");
 
     /// <summary>The scene shown, and whether it has finished its transition.</summary>
     public static string CurrentScene()

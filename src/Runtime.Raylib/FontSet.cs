@@ -147,9 +147,45 @@ internal sealed class FontSet : IDisposable
             return (RL.GetFontDefault(), false);
         }
         // Mipmaps keep small texts from shimmering when the large baked glyphs are scaled down.
-        RL.GenTextureMipmaps(ref font.Texture);
+        WithMipmaps(ref font.Texture);
         RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return (font, true);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
+
+    /// <summary>The atlas copies are megabytes that the C allocator would otherwise keep for itself.</summary>
+    private static void ReturnFreedMemory()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { MallocTrim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    /// <summary>
+    /// Replaces a texture by one carrying its mipmaps, made on the CPU: a software GL driver would otherwise
+    /// build a blit pipeline for it first, which takes a fifth of a second of start-up.
+    /// </summary>
+    private static void WithMipmaps(ref Texture2D texture)
+    {
+        var image = RL.LoadImageFromTexture(texture);
+        if (!RL.IsImageValid(image))
+        {
+            RL.GenTextureMipmaps(ref texture);
+            return;
+        }
+        RL.ImageMipmaps(ref image);
+        var mipmapped = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        ReturnFreedMemory();
+        if (!RL.IsTextureValid(mipmapped))
+        {
+            RL.GenTextureMipmaps(ref texture);
+            return;
+        }
+        RL.UnloadTexture(texture);
+        texture = mipmapped;
     }
 
     /// <summary>Every character in the text files under a folder; JSON \u escapes are decoded.</summary>

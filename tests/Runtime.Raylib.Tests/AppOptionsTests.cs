@@ -22,7 +22,9 @@ public class AppOptionsTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var o = AppOptions.Parse(Args("--data-dir|/tmp/v data|--seed|42|--content|c|--frames|5|--screenshot|s.png"));
+        var o = AppOptions.Parse(Args("--data-dir|/tmp/v data|--seed|42|--content|c|--frames|5|--screenshot|s.png|--level|107|--frame-times|f.tsv"));
+        Assert.Equal(107, o.Level);
+        Assert.Equal("f.tsv", o.FrameTimes);
         Assert.Equal("/tmp/v data", o.DataDir);
         Assert.Equal(42, o.Seed);
         Assert.Equal("c", o.ContentRoot);
@@ -54,6 +56,8 @@ public class AppOptionsTests
     [InlineData("--seed|99999999999", "--seed needs a whole number")]
     [InlineData("--seed=", "--seed needs a whole number")]
     [InlineData("--frames|0", "--frames needs a whole number of at least 1")]
+    [InlineData("--level|0", "--level needs a whole number of at least 1")]
+    [InlineData("--frame-times=", "--frame-times needs a non-empty value")]
     [InlineData("--data-dir|  ", "--data-dir needs a non-empty value")]
     [InlineData("--screenshot=", "--screenshot needs a non-empty value")]
     [InlineData("--wat", "unknown option --wat")]

@@ -103,6 +103,28 @@ public sealed class Container : SceneSingleton<Container>
     protected override void Update()
     {
         if (Input.backPressed) RouteBackKey();
+        if (!_lobbyInputReported && LobbyTakesInput()) ReportLobbyTakesInput();
+    }
+
+    private bool _lobbyInputReported;
+
+    /// <summary>The lobby is shown, its transition has ended and nothing covers it: a touch now reaches it.</summary>
+    private bool LobbyTakesInput()
+    {
+        if (!Lobby.HasInstance || !Lobby.Instance.isTouchabled || !SceneTransitionManagerRenew.HasInstance) return false;
+        var transitions = SceneTransitionManagerRenew.Instance;
+        if (transitions.currentSceneType != SceneType.E_LOBBY || transitions.IsShow()) return false;
+        return !(loadingUI.IsAlive() && loadingUI!.IsShowInHierarchy());
+    }
+
+    /// <summary>One line for start-up measurements: how long the player waited, and the memory it took.</summary>
+    private void ReportLobbyTakesInput()
+    {
+        _lobbyInputReported = true;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var seconds = (DateTime.Now - process.StartTime).TotalSeconds;
+        RuntimeLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"[Startup] the lobby takes input {seconds:F3} s after process start; working set {process.WorkingSet64 / 1048576.0:F1} MB, peak {process.PeakWorkingSet64 / 1048576.0:F1} MB"));
     }
 
     /// <summary>Routes the back key: to the top popup if it accepts it, otherwise by scene, ending in the quit popup.</summary>

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Vantrel.App;
+
+/// <summary>
+/// Records every frame's time (from one frame's start to the next) without allocating while the game runs,
+/// then writes them to a file and sums them up: mean, p95, p99 and the worst frame after the first second.
+/// </summary>
+internal sealed class FrameTimes
+{
+    /// <summary>Frames before this many seconds of the run are warm-up and left out of the summary.</summary>
+    public const double WarmUpSeconds = 1.0;
+
+    private double[] _start = new double[1 << 14];
+    private float[] _ms = new float[1 << 14];
+    private byte[] _scene = new byte[1 << 14];
+    private int _count;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _last = -1;
+
+    public int Count => _count;
+
+    /// <summary>Call at the start of each frame; the scene tag says where the game was during the frame before.</summary>
+    public void Mark(byte scene) => Mark(_clock.Elapsed.TotalSeconds, scene);
+
+    /// <summary>As above, at a given time in seconds.</summary>
+    internal void Mark(double now, byte scene)
+    {
+        if (_last >= 0)
+        {
+            if (_count == _ms.Length)
+            {
+                Array.Resize(ref _start, _count * 2);
+                Array.Resize(ref _ms, _count * 2);
+                Array.Resize(ref _scene, _count * 2);
+            }
+            _start[_count] = _last;
+            _ms[_count] = (float)((now - _last) * 1000.0);
+            _scene[_count] = scene;
+            _count++;
+        }
+        _last = now;
+    }
+
+    public float this[int i] => _ms[i];
+    public double StartOf(int i) => _start[i];
+    public byte SceneOf(int i) => _scene[i];
+
+    /// <summary>One line per frame: index, start in seconds since the first frame, length in ms, scene.</summary>
+    public void Write(string path, Func<byte, string> sceneName)
+    {
+        var sb = new StringBuilder("frame\tstart_s\tms\tscene\n");
+        for (var i = 0; i < _count; i++)
+            sb.Append(i).Append('\t')
+              .Append(_start[i].ToString("F4", CultureInfo.InvariantCulture)).Append('\t')
+              .Append(_ms[i].ToString("F2", CultureInfo.InvariantCulture)).Append('\t')
+              .Append(sceneName(_scene[i])).Append('\n');
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        File.WriteAllText(path, sb.ToString());
+    }
+
+    /// <summary>The frames after the warm-up second that pass the filter, summed up; null when there are none.</summary>
+    public string? Summary(string label, Func<byte, bool> scene)
+    {
+        var picked = new List<int>();
+        for (var i = 0; i < _count; i++)
+            if (_start[i] >= WarmUpSeconds && scene(_scene[i])) picked.Add(i);
+        if (picked.Count == 0) return null;
+        var sorted = picked.Select(i => _ms[i]).OrderBy(v => v).ToArray();
+        var worst = picked.MaxBy(i => _ms[i]);
+        var over = sorted.Count(v => v > 25f);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frame times, {label}: {sorted.Length} frames, mean {sorted.Average():F2} ms, p95 {Percentile(sorted, 0.95):F2} ms, "
+            + $"p99 {Percentile(sorted, 0.99):F2} ms, worst {_ms[worst]:F2} ms (frame {worst} at {_start[worst]:F2} s), over 25 ms: {over}");
+    }
+
+    /// <summary>Nearest-rank percentile of sorted values.</summary>
+    public static float Percentile(float[] sorted, double p)
+    {
+        if (sorted.Length == 0) return 0f;
+        var rank = (int)Math.Ceiling(p * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+}

@@ -1,0 +1,58 @@
+using Vantrel.App;
+using Xunit;
+
+namespace Vantrel.Runtime.Raylib.Tests;
+
+public class FrameTimesTests
+{
+    [Fact]
+    public void TheSummaryLeavesOutTheFirstSecondAndNamesTheWorstFrame()
+    {
+        var times = new FrameTimes();
+        var t = 0.0;
+        times.Mark(t, 1);
+        // Warm-up: a long first frame that the summary must not count.
+        t += 0.5;
+        times.Mark(t, 1);
+        t += 0.6;
+        times.Mark(t, 1);
+        // 100 frames after the first second: 98 of 10 ms, one of 30 ms, one of 50 ms in the level.
+        for (var i = 0; i < 100; i++)
+        {
+            t += i == 40 ? 0.030 : i == 70 ? 0.050 : 0.010;
+            times.Mark(t, (byte)(i < 60 ? 2 : 3));
+        }
+        Assert.Equal(102, times.Count);
+        var all = times.Summary("all", _ => true);
+        Assert.NotNull(all);
+        Assert.Contains("100 frames", all);
+        Assert.Contains("mean 10.60 ms", all);
+        Assert.Contains("p95 10.00 ms", all);
+        Assert.Contains("p99 30.00 ms", all);
+        Assert.Contains("worst 50.00 ms (frame 72", all);
+        Assert.Contains("over 25 ms: 2", all);
+        var level = times.Summary("level", tag => tag == 3);
+        Assert.Contains("40 frames", level);
+        Assert.Null(times.Summary("none", tag => tag == 9));
+    }
+
+    [Fact]
+    public void EachFrameIsWrittenWithItsScene()
+    {
+        var times = new FrameTimes();
+        times.Mark(0.0, 1);
+        times.Mark(0.016, 2);
+        times.Mark(0.048, 2);
+        var path = Path.Combine(Path.GetTempPath(), "vantrel-frames-" + Guid.NewGuid().ToString("N") + ".tsv");
+        try
+        {
+            times.Write(path, tag => "scene" + tag);
+            var lines = File.ReadAllLines(path);
+            Assert.Equal(new[] { "frame\tstart_s\tms\tscene", "0\t0.0000\t16.00\tscene2", "1\t0.0160\t32.00\tscene2" }, lines);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
