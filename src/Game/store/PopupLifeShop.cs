@@ -24,6 +24,7 @@ public sealed class PopupLifeShop : StoreNoticePopup
             return;
         }
         basic.ConsumeJewel(REFILL_PRICE);
+        AppEventManager.Instance.JewelConsumeAppEvent(ItemDefinition.ITEM_IDX_LIFE, REFILL_PRICE);
         LifeManager.Instance.Increase(LifeManager.Instance.maxLife);
         Hide();
     }

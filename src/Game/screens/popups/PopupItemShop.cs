@@ -90,6 +90,7 @@ public sealed class PopupItemShop : PanelPopup
         _purchased = true;
         if (btnBuy.IsAlive()) btnBuy!.interactable = false;
         user.ConsumeJewel(price);
+        AppEventManager.Instance.JewelConsumeAppEvent(_itemIdx, price);
         var items = DataManager.Instance.UserData.itemUserData;
         var spec = items.GetItemUserDatatSpecByIDX(_itemIdx);
         if (spec is not null)

@@ -306,8 +306,12 @@ public sealed partial class NetworkManager
             prop = user.gardenUserData.GetAllGardenPropArray(true),
             piggy = Piggy(),
         };
+        _strShopJewelProductID = strProductID;
         SendAndWaitPacket(req, E_Packet.SHOP_BUY_JEWEL, OnShopJewel, () => onComplete?.Invoke(true), () => onComplete?.Invoke(false), true);
     }
+
+    // The store id of the purchase being reported, for the jewels-earned event of its answer.
+    private string _strShopJewelProductID = "";
 
     public bool OnShopJewel(string strData, E_Packet ePacket, Action? onFail) => Receive<ShopJewelRes>(strData, ePacket, onFail, res =>
     {
@@ -320,6 +324,7 @@ public sealed partial class NetworkManager
             return false;
         }
         GameConfig.PREV_PURCHASED_JEWEL_ID = res.id;
+        var jewelsBefore = user.basicUserData.jewel;
         user.basicUserData.UpdateWithServerData(res.user);
         user.itemUserData.UpdateWithServerData(res.item, res.booster);
         var seconds = UnlimitedLifeSeconds(res.id);
@@ -331,6 +336,8 @@ public sealed partial class NetworkManager
             PrefsManager.SetInt(KEY_PIGGY_STEP, res.piggy.step);
         }
         user.itemUserData.SaveServerItemCount(res.item, res.booster);
+        var source = _strShopJewelProductID.StartsWith("amazon_", StringComparison.Ordinal) ? _strShopJewelProductID["amazon_".Length..] : _strShopJewelProductID;
+        AppEventManager.Instance.SessionJewelEarned(user.basicUserData.jewel - jewelsBefore, source, jewelsBefore);
         return true;
     }, (_, _) =>
     {
