@@ -1,15 +1,16 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Vantrel.Game;
+using Vantrel.Game.Tests.BoardTests;
 using Vantrel.Runtime;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Data;
 
 /// <summary>
-/// The content check of the pictures: every picture a template, the lobby overlay or the level display
-/// names, and every goal icon of a shipped level, has a file under content/pictures. Buttons and panels are
-/// drawn by code and need none.
+/// The content check of the pictures: every picture a template (the story gardens' included), the lobby
+/// overlay or the level display names, every skin a shipped board shows and every goal icon of a shipped
+/// level has a file under content/pictures. Buttons and panels are drawn by code and need none.
 /// </summary>
 public sealed partial class ShippedPictureTests : IDisposable
 {
@@ -50,9 +51,17 @@ public sealed partial class ShippedPictureTests : IDisposable
     [Fact]
     public void EveryPictureTheTemplatesAndScreensNameHasAFile()
     {
+        // The tables tell which garden props are clear props, with a placeholder template of their own.
+        using var data = new DataTestEnvironment();
+        data.LoadTablesAndOptions();
+        Pictures.SetRoot(Path.Combine(BoardContent.Root, "pictures"));
         SceneBuilders.RegisterAll();
         ScreenTemplates.RegisterAll();
         BoardTemplates.RegisterAll();
+        Assert.True(DataManager.Instance.SpecData.ParseBeforeUserData());
+        GardenTemplates.RegisterAll();
+        GardenTemplates.RegisterPlaceholders();
+        Assert.True(Templates.Has("GardenRemove_1_1"), "the clear props' placeholders were not registered");
         var named = new List<(string, string)>();
         foreach (var name in Templates.Names.ToList())
             if (Templates.Get(name) is { } template) named.AddRange(NamedPictures(template));
@@ -68,6 +77,37 @@ public sealed partial class ShippedPictureTests : IDisposable
         Assert.True(named.Count > 10, "the walk found almost no pictures: the check itself is broken");
         var missing = Missing(named);
         Assert.True(missing.Length == 0, "pictures with no file:\n" + string.Join("\n", missing));
+    }
+
+    [Fact]
+    public void EverySkinAShippedBoardShowsHasAFile()
+    {
+        var skins = new List<(string, string)>();
+        foreach (var file in Directory.GetFiles(Path.Combine(BoardContent.Root, "levels"), "*.json"))
+        {
+            var record = PacketGameInfo.FromJson(File.ReadAllText(file))!;
+            using var board = new BoardFixture(record.gid);
+            Pictures.SetRoot(Path.Combine(BoardContent.Root, "pictures"));
+            new GameObject("pool").AddComponent<IngameObjectPoolManager>().Init();
+            GameBoardDisplayManager.Instance.Reset();
+            GameBoardDisplayManager.Instance.Init();
+            GameBoardDisplayManager.Instance.SetDisplayHierachy(new GameObject("root"));
+            try
+            {
+                board.BuildFrom(record);
+                foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
+                    foreach (var skin in root.GetComponentsInChildren<BoardSkinAnimation>())
+                        if (skin.PictureName is { Length: > 0 } picture) skins.Add((picture, Path.GetFileName(file) + " " + skin.gameObject.Name));
+            }
+            finally
+            {
+                GameBoardManager.Instance.Clear();
+                GameBoardDisplayManager.Instance.Reset();
+            }
+        }
+        Assert.Contains(skins, s => s.Item1 == "block_red");
+        var missing = Missing(skins);
+        Assert.True(missing.Length == 0, "board skins with no file:\n" + string.Join("\n", missing));
     }
 
     [Fact]

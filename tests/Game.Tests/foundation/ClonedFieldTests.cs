@@ -70,8 +70,7 @@ public sealed class ClonedFieldTests : IDisposable
         // The lists, pools and markers that a null or zero on a clone broke; the table above tests each.
         var expected = new[]
         {
-            "SpawnPool._idle", "SpawnPool._spawned", "SpawnPool._timed", "CommonEffectManager._pool",
-            "PopupEpisodeSelect._entries", "UIClearConditions._listClearConditions", "LobbyUIManager._list",
+            "SpawnPool._idle", "SpawnPool._spawned", "SpawnPool._timed", "UIClearConditions._listClearConditions", "LobbyUIManager._list",
             "UIBottomPlayBtn._normalColor", "SpriteRenderer._layerIndex", "AnimationComponent._assetVersion",
         };
         var found = Types()

@@ -101,6 +101,7 @@ internal sealed class ServerWorld : IDisposable
         game.Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
         Assert.True(RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 20), "no lobby: " + game.Describe());
         Settle();
+        game.SkipScript();
     }
 
     /// <summary>Stops the server and starts it again on the same records and port-free address.</summary>

@@ -6,7 +6,7 @@ namespace Vantrel.Game;
 /// <summary>
 /// The story gardens' code-built templates (gardens, props and their looks, placeholders, effects, icons,
 /// portraits, blueprint scrolls) and the lobby's garden canvas with its option board, dialogue board and gauge.
-/// Pictures are addressed by name: "garden/ep{e}/prop{p}_{look}" for a look, "_remove" for a placeholder.
+/// Pictures are addressed by name: "GARDEN_EP{e}_PROP{p}_LOOK{look}" for a look, "_REMOVE" for a placeholder.
 /// </summary>
 public static class GardenTemplates
 {
@@ -32,11 +32,6 @@ public static class GardenTemplates
     public const string BLUEPRINT_SKELETON = "garden/blueprint/scroll";
     public static readonly string[] Actors = { "Mirel", "Oren", "Lisa", "Tomas", "Hana", "Bruno", "Celia" };
 
-    private static readonly Color[] LookTints =
-    {
-        new(0.85f, 0.8f, 0.7f), new(0.55f, 0.8f, 0.45f), new(0.45f, 0.65f, 0.95f), new(0.98f, 0.7f, 0.35f), new(0.8f, 0.5f, 0.95f),
-    };
-
     /// <summary>A label that follows the string table (the lobby is built before the tables are read).</summary>
     private static T Localized<T>(T target, int id) where T : Component
     {
@@ -45,14 +40,15 @@ public static class GardenTemplates
         return target;
     }
 
-    public static string PropPicture(int e, int p, int look) => $"garden/ep{e}/prop{p}_{look}";
-    public static string RemovePicture(int e, int p) => $"garden/ep{e}/prop{p}_remove";
+    // Look 0, the result a seed shows of itself, is drawn with the first look.
+    public static string PropPicture(int e, int p, int look) => $"GARDEN_EP{e}_PROP{p}_LOOK{Math.Max(1, look)}";
+    public static string RemovePicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_REMOVE";
 
     public static void RegisterAll()
     {
         var tables = TableManager.HasInstance ? TableManager.Instance : null;
         Templates.Register(GardenSelectIconContoller.ICON_TEMPLATE, BuildIcon);
-        Templates.Register(Garden.TUTORIAL_CURSOR, go => Decorate(go, "TutorialHand", "garden/tutorial_hand", new Vector2(90, 90), Color.White));
+        Templates.Register(Garden.TUTORIAL_CURSOR, go => Decorate(go, "TutorialHand", "GARDEN_TUTORIAL_HAND", new Vector2(90, 90), Color.White));
         Templates.Register(GardenManager.FIREWORK, go => Particle(go, GardenManager.FIREWORK, "garden/effects/firework", 260));
         Templates.Register(GardenManager.FULL_SCREEN_EFFECT, go => Particle(go, GardenManager.FULL_SCREEN_EFFECT, "garden/effects/full_trailer", 1280));
         foreach (var actor in Actors) Templates.Register(actor, go => BuildCharacter(go, actor));
@@ -61,13 +57,13 @@ public static class GardenTemplates
             var episode = e;
             Templates.Register(string.Format(GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(e)), go => BuildGarden(go, episode));
             Templates.Register(BlueprintManager.TemplateName(e), go => BuildScroll(go));
-            Templates.Register($"GardenDefaultEff_{e}_1", go => BuildEffect(go, "garden/effects/butterfly", new Vector3(-420, 40, 0), false));
-            Templates.Register($"GardenFullEff_{e}_1", go => BuildEffect(go, "garden/effects/rainbow", new Vector3(0, 200, 0), false));
+            Templates.Register($"GardenDefaultEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_BUTTERFLY", new Vector3(-420, 40, 0), false));
+            Templates.Register($"GardenFullEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_RAINBOW", new Vector3(0, 200, 0), false));
             for (var p = 1; p <= 24; p++)
             {
                 var prop = p;
                 Templates.Register($"GardenAdd_{e}_{p}", go => BuildProp(go, episode, prop));
-                Templates.Register($"PropEff_{e}_{p}", go => BuildEffect(go, "garden/effects/sparkle", Vector3.Zero, true));
+                Templates.Register($"PropEff_{e}_{p}", go => BuildEffect(go, "GARDEN_FX_SPARKLE", Vector3.Zero, true));
             }
         }
         s_placeholdersRegistered = false;
@@ -123,12 +119,12 @@ public static class GardenTemplates
     {
         go.transform.Stretch();
         var garden = go.AddComponent<Garden>();
-        UIBuild.Image(go.transform, "Background", $"garden/ep{e}/background", new Vector2(0, -10), new Vector2(1280, 560),
+        UIBuild.Image(go.transform, "Background", null, new Vector2(0, -10), new Vector2(1280, 560),
             new Color(0.5f + 0.05f * e, 0.78f, 0.45f + 0.04f * e));
         for (var i = 0; i < 2; i++)
         {
-            var cloud = UIBuild.Image(go.transform, "Cloud_" + i, "garden/cloud", new Vector2(-300 + 500 * i, 240 - 30 * i), new Vector2(180, 70),
-                new Color(1, 1, 1, 0.85f));
+            var cloud = UIBuild.Image(go.transform, "Cloud_" + i, "GARDEN_CLOUD", new Vector2(-300 + 500 * i, 240 - 30 * i), new Vector2(180, 70),
+                new Color(1, 1, 1, 0.9f));
             var c = cloud.gameObject.AddComponent<CloudEffect>();
             (c.startPosX, c.endPosX, c.periodSecond) = (-760f, 760f, 50f + 15f * i);
             garden.cloudList.Add(c);
@@ -145,7 +141,7 @@ public static class GardenTemplates
             {
                 // Position names carry the prop number without padding; the garden sorts them as numbers.
                 var pos = UIBuild.Rect(objects.transform, "ObjPos_" + place.prop, place.position, place.size);
-                var line = UIBuild.Image(pos.transform, GameConfig.DASHED_LINE, "garden/dashed_line", Vector2.Zero, place.size + new Vector2(14, 14),
+                var line = UIBuild.Image(pos.transform, GameConfig.DASHED_LINE, null, Vector2.Zero, place.size + new Vector2(14, 14),
                     new Color(1, 1, 1, 0.55f));
                 line.gameObject.AddComponent<PropDashedLine>();
                 garden.objectPosList.Add(pos);
@@ -174,18 +170,20 @@ public static class GardenTemplates
         {
             // A look child holds the look's parts; here one picture.
             var child = UIBuild.Rect(go.transform, "TYPE_" + look, Vector2.Zero, size);
-            UIBuild.Image(child.transform, "Picture", PropPicture(e, p, look), Vector2.Zero, size, LookTints[look]);
+            UIBuild.Image(child.transform, "Picture", PropPicture(e, p, look), Vector2.Zero, size, Color.White);
             child.SetActive(false);
         }
         if (kind > GameConfig.ACTION_PROP_DIVIDE_INDEX + 1)
         {
-            UIBuild.Image(go.transform, $"PreActionEff_{e}_{p}", $"garden/ep{e}/prop{p}_before", Vector2.Zero, size, LookTints[0]);
+            UIBuild.Image(go.transform, $"PreActionEff_{e}_{p}", $"GARDEN_EP{e}_PROP{p}_BEFORE", Vector2.Zero, size, Color.White);
             var on = UIBuild.Rect(go.transform, $"OnActionEff_{e}_{p}", Vector2.Zero, size);
-            UIBuild.Image(on.transform, "TYPE_0", $"garden/ep{e}/prop{p}_action", Vector2.Zero, size, LookTints[1]);
+            UIBuild.Image(on.transform, "TYPE_0", $"GARDEN_EP{e}_PROP{p}_ACTION", Vector2.Zero, size, Color.White);
             var post = UIBuild.Rect(go.transform, $"PostActionEff_{e}_{p}", Vector2.Zero, size);
             // Result children: looks 1 to 4 first (a water or trim prop shows child k for look k + 1), then the seed's own.
+            // A look the prop does not have keeps its place as an empty child.
             foreach (var i in new[] { 1, 2, 3, 4, 0 })
-                UIBuild.Image(post.transform, "TYPE_" + i, PropPicture(e, p, i), Vector2.Zero, size, LookTints[i]);
+                if (i > looks) UIBuild.Rect(post.transform, "TYPE_" + i, Vector2.Zero, size);
+                else UIBuild.Image(post.transform, "TYPE_" + i, PropPicture(e, p, i), Vector2.Zero, size, Color.White);
         }
     }
 
@@ -195,7 +193,7 @@ public static class GardenTemplates
         go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
         var image = go.AddComponent<Image>();
         image.sprite = RemovePicture(e, p);
-        image.color = new Color(0.55f, 0.45f, 0.3f);
+        image.color = Color.White;
         go.AddComponent<Animator>().controllerName = REMOVE_ANIMATOR;
     }
 
@@ -205,7 +203,7 @@ public static class GardenTemplates
         for (var look = perLook ? 1 : 0; look <= (perLook ? 4 : 0); look++)
         {
             var child = UIBuild.Image(go.transform, "TYPE_" + look, picture, new Vector2(40 * (look % 2 == 0 ? 1 : -1), 40), new Vector2(48, 48),
-                new Color(1f, 0.95f, 0.6f, 0.9f));
+                new Color(1f, 1f, 1f, 0.9f));
             var animator = child.gameObject.AddComponent<Animator>();
             animator.controllerName = EFFECT_ANIMATOR;
             var effect = child.gameObject.AddComponent<GardenEffect>();
@@ -222,14 +220,14 @@ public static class GardenTemplates
         // The tap area is the icon itself; the two frames are only its look.
         var area = UIBuild.Image(go.transform, "BtnIcon", null, Vector2.Zero, new Vector2(92, 92), new Color(1, 1, 1, 0.01f), true);
         var select = area.gameObject.AddComponent<Button>();
-        var normal = UIBuild.Image(area.transform, "FrameNormal", "garden/icon/frame_normal", Vector2.Zero, new Vector2(92, 92), new Color(1f, 0.97f, 0.88f));
-        var special = UIBuild.Image(area.transform, "FrameSpecial", "garden/icon/frame_special", Vector2.Zero, new Vector2(92, 92), new Color(1f, 0.85f, 0.5f));
-        var type = UIBuild.Image(go.transform, "TypeHolder", null, new Vector2(0, 8), new Vector2(52, 52), new Color(0.5f, 0.7f, 0.4f));
+        var normal = UIBuild.Image(area.transform, "FrameNormal", null, Vector2.Zero, new Vector2(92, 92), new Color(1f, 0.97f, 0.88f));
+        var special = UIBuild.Image(area.transform, "FrameSpecial", null, Vector2.Zero, new Vector2(92, 92), new Color(1f, 0.85f, 0.5f));
+        var type = UIBuild.Image(go.transform, "TypeHolder", null, new Vector2(0, 8), new Vector2(52, 52), Color.White);
         var namePlate = UIBuild.Image(go.transform, "NamePlate", null, new Vector2(0, -56), new Vector2(150, 30), new Color(0.3f, 0.22f, 0.15f, 0.85f));
         var name = UIBuild.Label(namePlate.transform, "Name", "", Vector2.Zero, new Vector2(150, 30), 18, Color.White);
         var pricePlate = UIBuild.Rect(go.transform, "PricePlate", new Vector2(0, -30), new Vector2(90, 26));
-        var coin = UIBuild.Image(pricePlate.transform, "Coin", "ICON_COIN", new Vector2(-32, 0), new Vector2(24, 24), new Color(0.96f, 0.78f, 0.2f));
-        var token = UIBuild.Image(pricePlate.transform, "Token", "garden/icon/token", new Vector2(-32, 0), new Vector2(24, 24), new Color(0.5f, 0.8f, 1f));
+        var coin = UIBuild.Image(pricePlate.transform, "Coin", "ICON_COIN", new Vector2(-32, 0), new Vector2(24, 24), Color.White);
+        var token = UIBuild.Image(pricePlate.transform, "Token", "ICON_TOKEN", new Vector2(-32, 0), new Vector2(24, 24), Color.White);
         var price = UIBuild.Label(pricePlate.transform, "Price", "", new Vector2(10, 0), new Vector2(70, 26), 20, UIBuild.TextDark);
         var free = Localized(UIBuild.Label(go.transform, "Free", "", new Vector2(0, -30), new Vector2(90, 26), 20, UIBuild.TextDark), STRING_FREE);
         var info = Localized(UIBuild.Button(go.transform, "BtnBuy", "", new Vector2(110, 0), new Vector2(110, 56), UIBuild.ButtonColor, null, 24), STRING_BUY);
@@ -257,13 +255,13 @@ public static class GardenTemplates
         var c = go.AddComponent<Character>();
         GameObject Face(string expression, Color tint)
         {
-            var img = UIBuild.Image(go.transform, expression, $"garden/character/{actor}_{expression.ToLowerInvariant()}", Vector2.Zero, new Vector2(260, 320), tint);
+            var img = UIBuild.Image(go.transform, expression, $"GARDEN_CHAR_{actor.ToUpperInvariant()}_{expression.ToUpperInvariant()}", Vector2.Zero, new Vector2(260, 320), tint);
             return img.gameObject;
         }
-        c.goIdle = Face("Idle", new Color(0.95f, 0.88f, 0.8f));
-        c.goPositive = Face("Positive", new Color(1f, 0.92f, 0.6f));
-        c.goNegative = Face("Negative", new Color(0.7f, 0.75f, 0.9f));
-        c.goThink = Face("Think", new Color(0.8f, 0.9f, 0.75f));
+        c.goIdle = Face("Idle", Color.White);
+        c.goPositive = Face("Positive", Color.White);
+        c.goNegative = Face("Negative", Color.White);
+        c.goThink = Face("Think", Color.White);
     }
 
     private static void BuildScroll(GameObject go)
@@ -284,8 +282,8 @@ public static class GardenTemplates
         managerGo.AddComponent<CanvasGroup>();
         var manager = managerGo.AddComponent<GardenManager>();
         manager.canvasRectTransform = managerGo.transform;
-        manager.listIconType = Enumerable.Range(1, 14).Select(t => "garden/icon/type_" + t).ToArray();
-        manager.listActionIconType = Enumerable.Range(51, 4).Select(t => "garden/icon/type_" + t).ToArray();
+        manager.listIconType = Enumerable.Range(1, 14).Select(t => "GARDEN_TYPE_" + t).ToArray();
+        manager.listActionIconType = Enumerable.Range(51, 4).Select(t => "GARDEN_TYPE_" + t).ToArray();
 
         var boards = UIBuild.Canvas("GardenBoardCanvas", BOARD_CANVAS_ORDER, lobbyRoot.transform);
         var ui = lobbyRoot.GetComponentInChildren<LobbyUIManager>(true);
@@ -319,7 +317,7 @@ public static class GardenTemplates
 
     private static SelectPanel BuildPanel(Transform parent, string name, int buttons, bool jewel)
     {
-        var go = UIBuild.Image(parent, name, "garden/board/panel", Vector2.Zero, new Vector2(1100, 180), UIBuild.PanelColor, true).gameObject;
+        var go = UIBuild.Image(parent, name, null, Vector2.Zero, new Vector2(1100, 180), UIBuild.PanelColor, true).gameObject;
         var panel = go.AddComponent<SelectPanel>();
         var list = new List<PropSelectButton>();
         var width = 230f;
@@ -331,8 +329,8 @@ public static class GardenTemplates
         if (jewel)
         {
             var tag = UIBuild.Rect(go.transform, "PriceTag", new Vector2(440, 108), new Vector2(170, 44));
-            var content = UIBuild.Image(tag.transform, "Content", "garden/board/price_tag", Vector2.Zero, new Vector2(170, 44), new Color(0.55f, 0.3f, 0.75f));
-            UIBuild.Image(content.transform, "Jewel", "ICON_JEWEL", new Vector2(-55, 0), new Vector2(30, 30), new Color(0.4f, 0.8f, 1f));
+            var content = UIBuild.Image(tag.transform, "Content", null, Vector2.Zero, new Vector2(170, 44), new Color(0.55f, 0.3f, 0.75f));
+            UIBuild.Image(content.transform, "Jewel", "ICON_JEWEL", new Vector2(-55, 0), new Vector2(30, 30), Color.White);
             panel.tfPrice = UIBuild.Label(content.transform, "Price", "", new Vector2(15, 0), new Vector2(110, 40), 24, Color.White);
             panel.goPriceTag = tag;
             panel.goPriceTagContent = content.gameObject;
@@ -346,16 +344,16 @@ public static class GardenTemplates
         var img = UIBuild.Image(parent, "BtnLook_" + look, "garden/board/button", position, new Vector2(224, 168), new Color(0.93f, 0.9f, 0.82f), true);
         var b = img.gameObject.AddComponent<PropSelectButton>();
         b.btnSelect = img.gameObject.AddComponent<Button>();
-        var back = UIBuild.Image(img.transform, "SelectBack", "garden/board/select_back", Vector2.Zero, new Vector2(224, 168), new Color(1f, 0.95f, 0.6f));
+        var back = UIBuild.Image(img.transform, "SelectBack", null, Vector2.Zero, new Vector2(224, 168), new Color(1f, 0.95f, 0.6f));
         var thumb = UIBuild.Rect(img.transform, "Thumbnail", new Vector2(0, 12), new Vector2(214, 128));
-        var frame = UIBuild.Image(img.transform, "SelectFrame", "garden/board/select_frame", Vector2.Zero, new Vector2(232, 176), new Color(0.95f, 0.55f, 0.15f, 0.35f));
+        var frame = UIBuild.Image(img.transform, "SelectFrame", null, Vector2.Zero, new Vector2(232, 176), new Color(0.95f, 0.55f, 0.15f, 0.35f));
         var available = Localized(UIBuild.Label(img.transform, "BannerAvailable", "", new Vector2(0, -68), new Vector2(200, 30), 20, UIBuild.TextDark), STRING_OWNED);
-        var locked = UIBuild.Image(img.transform, "BannerLocked", "garden/board/locked", new Vector2(0, -68), new Vector2(200, 32), new Color(0.35f, 0.3f, 0.45f));
+        var locked = UIBuild.Image(img.transform, "BannerLocked", null, new Vector2(0, -68), new Vector2(200, 32), new Color(0.35f, 0.3f, 0.45f));
         Localized(UIBuild.Label(locked.transform, "Text", "", new Vector2(-40, 0), new Vector2(110, 30), 18, Color.White), STRING_LOCKED);
         var price = UIBuild.Label(locked.transform, "Price", "", new Vector2(55, 0), new Vector2(80, 30), 20, Color.White);
-        var premium = UIBuild.Image(img.transform, "PremiumTag", "garden/board/premium_tag", new Vector2(-68, 68), new Vector2(80, 28), new Color(0.6f, 0.35f, 0.85f));
+        var premium = UIBuild.Image(img.transform, "PremiumTag", null, new Vector2(-68, 68), new Vector2(80, 28), new Color(0.6f, 0.35f, 0.85f));
         Localized(UIBuild.Label(premium.transform, "Text", "", Vector2.Zero, new Vector2(80, 28), 14, Color.White), STRING_PREMIUM);
-        var token = UIBuild.Image(img.transform, "TokenInfo", "garden/board/token", new Vector2(64, 68), new Vector2(92, 28), new Color(0.3f, 0.6f, 0.9f));
+        var token = UIBuild.Image(img.transform, "TokenInfo", null, new Vector2(64, 68), new Vector2(92, 28), new Color(0.3f, 0.6f, 0.9f));
         var tokens = UIBuild.Label(token.transform, "Amount", "", Vector2.Zero, new Vector2(92, 28), 18, Color.White);
         b.goSelectBack = back.gameObject;
         b.goSelectFrame = frame.gameObject;
@@ -373,19 +371,19 @@ public static class GardenTemplates
     {
         // Each bar hangs off the screen's edge from its holder, so at ±360 it is out of sight and at ±295 it shows 65 units.
         var top = UIBuild.Rect(parent, "LetterboxTop", new Vector2(0, 360), new Vector2(1280, 10));
-        UIBuild.Image(top.transform, "Bar", "garden/script/letterbox", new Vector2(0, 65), new Vector2(1280, 130), Color.Black);
+        UIBuild.Image(top.transform, "Bar", null, new Vector2(0, 65), new Vector2(1280, 130), Color.Black);
         var bottom = UIBuild.Rect(parent, "LetterboxBottom", new Vector2(0, -360), new Vector2(1280, 10));
-        UIBuild.Image(bottom.transform, "Bar", "garden/script/letterbox", new Vector2(0, -65), new Vector2(1280, 130), Color.Black);
+        UIBuild.Image(bottom.transform, "Bar", null, new Vector2(0, -65), new Vector2(1280, 130), Color.Black);
         var root = UIBuild.Stretch(parent, "UIBoardScript");
         var board = root.AddComponent<UIBoardScript>();
         var characters = UIBuild.Rect(root.transform, "CharacterContainer", new Vector2(-420, -110), new Vector2(260, 320));
-        var panel = UIBuild.Image(root.transform, "Panel", "garden/script/board", new Vector2(90, -250), new Vector2(900, 170), UIBuild.PanelColor, true);
-        var banner = UIBuild.Image(panel.transform, "NameBanner", "garden/script/name_banner", new Vector2(-330, 90), new Vector2(200, 80), new Color(0.45f, 0.3f, 0.2f));
+        var panel = UIBuild.Image(root.transform, "Panel", null, new Vector2(90, -250), new Vector2(900, 170), UIBuild.PanelColor, true);
+        var banner = UIBuild.Image(panel.transform, "NameBanner", null, new Vector2(-330, 90), new Vector2(200, 80), new Color(0.45f, 0.3f, 0.2f));
         var name = UIBuild.Label(banner.transform, "Name", "", Vector2.Zero, new Vector2(240, 50), 26, Color.White, TextAlign.MiddleLeft);
         name.wrap = false;
         name.transform.Stretch();
         var line = UIBuild.Label(panel.transform, "Script", "", new Vector2(0, -10), new Vector2(820, 120), 28, UIBuild.TextDark, TextAlign.MiddleLeft);
-        var arrow = UIBuild.Image(panel.transform, "NextArrow", "garden/script/next_arrow", new Vector2(410, -60), new Vector2(30, 30), UIBuild.ButtonColor);
+        var arrow = UIBuild.Image(panel.transform, "NextArrow", "ICON_PLAY", new Vector2(410, -60), new Vector2(30, 30), Color.White);
         board.btnNext = Localized(UIBuild.Button(root.transform, "BtnNext", "", new Vector2(470, -170), new Vector2(160, 60), UIBuild.ButtonColor, null, 26), STRING_NEXT);
         board.btnSkip = Localized(UIBuild.Button(root.transform, "BtnSkip", "", new Vector2(540, 300), new Vector2(140, 54), UIBuild.ButtonAltColor, null, 24), STRING_SKIP);
         board.characterContainer = characters;

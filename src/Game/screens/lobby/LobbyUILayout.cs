@@ -42,7 +42,7 @@ public static class LobbyUILayout
         manager.uiBottomGardenProgress = BuildGauge(t, new Vector2(90f, -305f));
         manager.uiBottomPlayBtn = BuildPlayButton(t, new Vector2(480f, -280f));
 
-        var mark = UIBuild.Image(t, "WaterMark", "watermark", new Vector2(0f, 300f), new Vector2(360f, 70f), new Color(1f, 1f, 1f, 0.7f));
+        var mark = UIBuild.Image(t, "WaterMark", null, new Vector2(0f, 300f), new Vector2(360f, 70f), new Color(1f, 1f, 1f, 0.7f));
         UIBuild.Label(mark.transform, "Text", MailSender.ProductName, Vector2.Zero, new Vector2(350f, 66f), 44f, UIBuild.TextDark);
         manager.goWaterMark = mark.gameObject;
         mark.gameObject.SetActive(false);
@@ -100,7 +100,7 @@ public static class LobbyUILayout
         var setting = bar.AddComponent<UITopSettingBar>();
         setting.panel = panel;
         setting.btnSetting = UIBuild.Button(panel.transform, "BtnSetting", "", Vector2.Zero, size, UIBuild.ButtonAltColor);
-        UIBuild.Image(setting.btnSetting.transform, "Icon", "ICON_SETTING", Vector2.Zero, new Vector2(44f, 44f), Color.White);
+        UIBuild.Image(setting.btnSetting.transform, "Icon", "ICON_SETTINGS", Vector2.Zero, new Vector2(44f, 44f), Color.White);
         var guide = UIBuild.Image(panel.transform, "Guide", null, new Vector2(150f, -80f), new Vector2(300f, 70f), UIBuild.PanelColor);
         PopupTexts.Label(guide.transform, "Text", LobbyStrings.SOUND_GUIDE, Vector2.Zero, new Vector2(290f, 66f), 20f, UIBuild.TextDark);
         setting.goGuide = guide.gameObject;
@@ -158,7 +158,7 @@ public static class LobbyUILayout
         guide.gameObject.AddComponent<CanvasGroup>();
         PopupTexts.Label(guide.transform, "Text", LobbyStrings.GARDENING_DUE, Vector2.Zero, new Vector2(210f, 56f), 16f, UIBuild.TextDark);
         petalnook.goGuide = guide.gameObject;
-        petalnook.goPushIcon = UIBuild.Image(panel.transform, "PushIcon", "ICON_BADGE", new Vector2(62f, 36f), new Vector2(26f, 26f), LifeColor).gameObject;
+        petalnook.goPushIcon = UIBuild.Image(panel.transform, "PushIcon", null, new Vector2(62f, 36f), new Vector2(26f, 26f), LifeColor).gameObject;
         return petalnook;
     }
 

@@ -82,7 +82,7 @@ public sealed class PopupAdvertisement : PanelPopup
     {
         var size = new Vector2(640f, 420f);
         var panel = PopupLayout.Frame<PopupAdvertisement>(root, size, 950400, out var popup);
-        UIBuild.Image(panel.transform, "Video", "AD_VIDEO", new Vector2(0f, 30f), new Vector2(520f, 200f), new Color(0.2f, 0.2f, 0.25f));
+        UIBuild.Image(panel.transform, "Video", null, new Vector2(0f, 30f), new Vector2(520f, 200f), new Color(0.2f, 0.2f, 0.25f));
         PopupLayout.Loc(panel.transform, "Hint", 950401, new Vector2(0f, 60f), new Vector2(500f, 60f), 26f, Color.White);
         popup.tfCountdown = PopupLayout.Fit(UIBuild.Label(panel.transform, "Countdown", "", new Vector2(0f, -10f), new Vector2(500f, 60f), 40f, Color.White));
         popup.goReward = PopupLayout.Loc(panel.transform, "Reward", 950403, new Vector2(0f, -10f), new Vector2(500f, 60f), 34f, new Color(1f, 0.85f, 0.3f)).gameObject;

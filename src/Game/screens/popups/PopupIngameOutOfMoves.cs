@@ -486,14 +486,14 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
         popup.btnMoreMove = PopupLayout.LocButton(popup.moreMoveButtonObj.transform, "BtnMoreMove", 950432, Vector2.Zero, new Vector2(300f, 56f), new Color(0.3f, 0.55f, 0.85f), "BTN_VIDEO", 26f);
         popup.btnClose = PopupLayout.LocButton(t, "BtnGiveUp", 900208, new Vector2(0f, -215f), new Vector2(220f, 56f), UIBuild.ButtonAltColor, "BTN_RED", 26f);
 
-        var bar = UIBuild.Image(root.transform, "TopJewelBar", "BAR_JEWEL", new Vector2(330f, 320f), new Vector2(220f, 56f), new Color(0.15f, 0.12f, 0.2f, 0.9f));
+        var bar = UIBuild.Image(root.transform, "TopJewelBar", null, new Vector2(330f, 320f), new Vector2(220f, 56f), new Color(0.15f, 0.12f, 0.2f, 0.9f));
         popup.uiTopJewelBar = bar.gameObject;
         UIBuild.Image(bar.transform, "Icon", "ICON_JEWEL", new Vector2(-80f, 0f), new Vector2(44f, 44f), new Color(0.4f, 0.8f, 0.95f));
         popup.textTopCoin = PopupLayout.Fit(UIBuild.Label(bar.transform, "Count", "", new Vector2(0f, 0f), new Vector2(110f, 44f), 28f, Color.White));
         popup.btnPlusJewel = UIBuild.Button(bar.transform, "BtnPlusJewel", "+", new Vector2(85f, 0f), new Vector2(44f, 44f), UIBuild.ButtonColor, "BTN_PLUS", 32f);
 
         popup.actressContainer = UIBuild.Rect(root.transform, "ActressContainer", new Vector2(-470f, -360f), new Vector2(240f, 400f));
-        PopupLayout.Character(popup.actressContainer.transform, "Actress", "CHAR_ACTRESS_WORRIED", new Vector2(0f, 190f));
+        PopupLayout.Character(popup.actressContainer.transform, "Actress", "CHAR_ACTRESS_SAD", new Vector2(0f, 190f));
 
         var retry = UIBuild.Image(root.transform, "RetryPanel", null, Vector2.Zero, new Vector2(620f, 600f), UIBuild.PanelColor, true).gameObject;
         retry.AddComponent<CanvasGroup>();
@@ -506,7 +506,7 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
         PopupLayout.Loc(more.transform, "Title", 950432, new Vector2(0f, 180f), new Vector2(540f, 56f), 38f, PopupLayout.TitleColor);
         for (var i = 0; i < 3; i++)
         {
-            var slot = UIBuild.Image(more.transform, "Ad" + (i + 1), "SLOT_AD_MOVE", new Vector2(-170f + i * 170f, 50f), new Vector2(140f, 140f), Color.White);
+            var slot = UIBuild.Image(more.transform, "Ad" + (i + 1), null, new Vector2(-170f + i * 170f, 50f), new Vector2(140f, 140f), new Color(0.3f, 0.55f, 0.85f));
             UIBuild.Label(slot.transform, "Moves", "+" + s_adMoves[i], new Vector2(0f, 10f), new Vector2(120f, 60f), 44f, Color.White);
             popup.adObj[i] = slot.gameObject;
             popup.checkObj[i] = UIBuild.Image(slot.transform, "Check", "ICON_CHECK", new Vector2(40f, -40f), new Vector2(48f, 48f), new Color(0.4f, 0.8f, 0.35f)).gameObject;

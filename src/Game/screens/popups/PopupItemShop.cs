@@ -41,11 +41,11 @@ public sealed class PopupItemShop : PanelPopup
 
     public static string PictureOf(int itemIdx) => itemIdx switch
     {
-        11 => "ITEM_HAMMER",
-        12 => "ITEM_CROSS_HAMMER",
-        21 => "ITEM_BOOSTER_1",
-        22 => "ITEM_BOOSTER_2",
-        _ => "ITEM_BOOSTER_3",
+        11 => "ICON_ITEM_11",
+        12 => "ICON_ITEM_12",
+        21 => "ICON_ITEM_21",
+        22 => "ICON_ITEM_22",
+        _ => "ICON_ITEM_23",
     };
 
     public override void VantrelAwake()

@@ -72,7 +72,7 @@ public static class PopupLayout
 
     /// <summary>A character picture beside a popup, drawn by name.</summary>
     public static GameObject Character(Transform parent, string name, string picture, Vector2 position) =>
-        UIBuild.Image(parent, name, picture, position, new Vector2(220f, 380f), new Color(0.95f, 0.75f, 0.78f)).gameObject;
+        UIBuild.Image(parent, name, picture, position, new Vector2(220f, 380f), Color.White).gameObject;
 
     /// <summary>Moves a stretched button label to its own box inside the button.</summary>
     public static void Place(Text label, Vector2 position, Vector2 size) =>

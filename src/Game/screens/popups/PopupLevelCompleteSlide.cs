@@ -130,10 +130,10 @@ public sealed class PopupLevelCompleteSlide : AbstractPopup
         popup.slateContainer = UIBuild.FullImage(root.transform, "Slate", new Color(0f, 0f, 0f, 0.4f), true).gameObject;
         var panel = UIBuild.Rect(root.transform, "SlidePanel", new Vector2(0f, TOP), new Vector2(560f, 240f));
         popup.slidePanel = panel;
-        var message = UIBuild.Image(panel.transform, "Message", "CARD_LEVEL_CLEAR", Vector2.Zero, new Vector2(520f, 220f), new Color(0.22f, 0.16f, 0.3f, 0.95f)).gameObject;
+        var message = UIBuild.Image(panel.transform, "Message", null, Vector2.Zero, new Vector2(520f, 220f), new Color(0.22f, 0.16f, 0.3f, 0.95f)).gameObject;
         PopupLayout.Loc(message.transform, "Text", 900216, Vector2.Zero, new Vector2(480f, 100f), 56f, Color.White);
         popup.messageContainer = message;
-        var coin = UIBuild.Image(panel.transform, "Coin", "CARD_COIN", Vector2.Zero, new Vector2(520f, 220f), UIBuild.PanelColor).gameObject;
+        var coin = UIBuild.Image(panel.transform, "Coin", null, Vector2.Zero, new Vector2(520f, 220f), UIBuild.PanelColor).gameObject;
         coin.AddComponent<CanvasGroup>();
         UIBuild.Image(coin.transform, "CoinIcon", "ICON_COIN", new Vector2(-110f, 0f), new Vector2(100f, 100f), new Color(0.96f, 0.78f, 0.2f));
         popup.tfCoin = PopupLayout.Fit(UIBuild.Label(coin.transform, "Count", "", new Vector2(60f, 0f), new Vector2(220f, 90f), 64f, PopupLayout.TitleColor));

@@ -7,7 +7,7 @@ namespace Vantrel.Game;
 public static class ItemSlotLayout
 {
     /// <summary>Picture labels in item order: boosters 1 to 3, then the two hammers (hammer slots are offset by 3).</summary>
-    private static readonly string[] Pictures = { "ITEM_BOOSTER_1", "ITEM_BOOSTER_2", "ITEM_BOOSTER_3", "ITEM_HAMMER", "ITEM_CROSS_HAMMER" };
+    private static readonly string[] Pictures = { "ICON_ITEM_21", "ICON_ITEM_22", "ICON_ITEM_23", "ICON_ITEM_11", "ICON_ITEM_12" };
     private static readonly int[] Names = { 950409, 950410, 950411, 950407, 950408 };
     private static readonly Color SlotColor = new(0.45f, 0.35f, 0.7f);
     private static readonly Color LockColor = new(0.35f, 0.35f, 0.35f, 0.95f);
