@@ -96,7 +96,6 @@ public sealed class AnalyticsSessionTests : IDisposable
             "SESSION_LEVEL_STARTED", "FIRST_SESSION_LEVEL_STARTED",
             "INITIAL_LAUNCH_FUNNEL:3. Player Entered First Level",
             "SESSION_PLAY:0. Start Level", "FIRST_SESSION_PLAY:0. Start Level",
-            "SESSION_SOUND_SETTING", "FIRST_SESSION_SOUND_SETTING",
             "INITIAL_LAUNCH_FUNNEL:4. Tutorial : Level 1 Finished",
             "FIRST_SESSION_REWARD_AD",
             "SESSION_LEVEL_CLEARED", "FIRST_SESSION_LEVEL_CLEARED",
@@ -113,7 +112,11 @@ public sealed class AnalyticsSessionTests : IDisposable
             "SESSION_OBJECT_PURCHASED", "FIRST_SESSION_OBJECT_PURCHASED",
             "SESSION_SCRIPT", "FIRST_SESSION_SCRIPT",
         };
-        var actual = events.Where(e => !e.name.EndsWith("SESSION_TIME_FUNNEL"))
+        // Two kinds go by the clock, not by the player: the session ticks and the lobby's volume check 10 s after start-up.
+        static bool Timed(LoggedEvent e) => e.name.EndsWith("SESSION_TIME_FUNNEL") || e["SOUND_RECORD_SCENCE"] == "2. Lobby Scence";
+        Assert.Equal(new[] { "SESSION_SOUND_SETTING", "FIRST_SESSION_SOUND_SETTING" },
+            events.Where(e => e["SOUND_RECORD_SCENCE"] == "2. Lobby Scence").Select(e => e.name));
+        var actual = events.Where(e => !Timed(e))
             .Select(e => (e["STEP"] ?? e["PLAYER_ACTION"]) is { } text ? e.name + ":" + text : e.name).ToList();
         Assert.Equal(expected, actual);
 
