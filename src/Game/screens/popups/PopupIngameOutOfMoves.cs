@@ -194,6 +194,7 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
         ScreenServices.server.UserUpdate();
         AppEventManager.Instance.JewelConsumeAppEvent(BUY_ITEM_ID, price);
         AppEventManager.Instance.MoveCountAppEvent(price);
+        AppEventUtil.OUTOFMOVE_CNT++;
         Close();
     }
 
