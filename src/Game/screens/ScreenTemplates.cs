@@ -37,7 +37,7 @@ public static class ScreenTemplates
         Templates.Register(nameof(PopupIngameOutOfMoves), PopupIngameOutOfMoves.BuildTemplate);
         Templates.Register(nameof(PopupLevelReward), PopupLevelReward.BuildTemplate);
         Templates.Register(nameof(PopupItemShop), PopupItemShop.BuildTemplate);
-        Templates.Register(nameof(PopupJewelShop), PopupJewelShop.BuildTemplate);
+        JewelShopTemplates.RegisterAll();
         Templates.Register(nameof(PopupAdvertisement), PopupAdvertisement.BuildTemplate);
         Templates.Register(nameof(PopupLevelCompleteSlide), PopupLevelCompleteSlide.BuildTemplate);
         SceneBuilders.LobbyBuilding -= BuildLobbyOverlay;

@@ -309,9 +309,10 @@ public sealed class LevelScreenTests : IDisposable
         User.jewel = GameConfig.option.MOVE_PLUS_5 - 1;
 
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnBuyMoves")));
-        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupJewelShop>(), 5));
+        // Offline the jewel shop cannot list its products: it says so and closes.
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupNetworkDisconnected>() && !PopupManager.Instance.IsShow<PopupJewelShop>(), 5));
         _game.Frames(40);
-        Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnOkay")));
 
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupIngameOutOfMoves>(), 5));
         Assert.Equal(GameConfig.option.MOVE_PLUS_5 - 1, User.jewel);
@@ -518,8 +519,8 @@ public sealed class LevelScreenTests : IDisposable
 
         Assert.True(_game.RunUntil(() => Board.state == GameEngine.E_EngineState.ITEM, 10), "the hammer was not taken up: " + _game.Describe());
         Assert.Equal(E_ItemsType.SINGLEHAMMER, GameState.Instance.CurrentItem);
-        Assert.Equal(PopupItemShop.PACK_COUNT, Items.GetItemUserDatatSpecByIDX(11)!.item_cnt);
-        Assert.Equal(100 - PopupItemShop.HAMMER_PRICE, BasicUserData.Load().jewel);
+        Assert.Equal(GameConfig.option.PURCHASED_INGAME_ITEM_COUNT, Items.GetItemUserDatatSpecByIDX(11)!.item_cnt);
+        Assert.Equal(100 - GameConfig.option.INGAME_ITEM_1_PRICE, BasicUserData.Load().jewel);
     }
 
     [Fact]
@@ -572,12 +573,13 @@ public sealed class LevelScreenTests : IDisposable
         TapSlot(popup.goBoosterIcon[1]);
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupItemShop>(), 5), "no item shop: " + _game.Describe());
         Assert.Equal(22, PopupManager.Instance.Get<PopupItemShop>()!.itemIdx);
+        var price = PopupManager.Instance.Get<PopupItemShop>()!.spec!.GetJewelPrice();
         _game.Frames(40);
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnBuy")));
         _game.Frames(40);
 
         Assert.Equal(2, popup.GetBoosterFlag());
-        Assert.Equal(PopupItemShop.PACK_COUNT, Items.GetItemUserDatatSpecByIDX(22)!.item_cnt);
-        Assert.Equal(100 - PopupItemShop.BOOSTER_PRICE, BasicUserData.Load().jewel);
+        Assert.Equal(GameConfig.option.PURCHASED_BOOSTER_COUNT, Items.GetItemUserDatatSpecByIDX(22)!.item_cnt);
+        Assert.Equal(100 - price, BasicUserData.Load().jewel);
     }
 }

@@ -39,15 +39,15 @@ public sealed class LobbyRoadTests : IDisposable
         // Its texts are read from the string table when it is built, not shown as their ids.
         var shop = PopupManager.Instance.Get<PopupLifeShop>()!;
         var texts = shop.GetComponentsInChildren<Text>(true).Select(t => t.text).ToList();
-        Assert.Contains(GameText.Get(900027), texts);
-        Assert.DoesNotContain("900027", texts);
-        Assert.DoesNotContain("900028", texts);
+        Assert.Contains(GameText.Get(260005), texts);
+        Assert.DoesNotContain("260005", texts);
+        Assert.DoesNotContain("260006", texts);
 
         // Refilling there shows at once in the bars: the jewels counted down, the lives full.
         var jewels = Profile.jewel;
-        Profile.EarnJewel(PopupLifeShop.REFILL_PRICE);
+        Profile.EarnJewel(GameConfig.option.LIFE_REFILL);
         _game.Frames(40);
-        Assert.True(_game.Tap(GameDriver.FindInFront("BtnRefill")), "no refill button");
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnJewelRefill")), "no refill button");
         Assert.True(_game.RunUntil(() => Bars.uiTopJewelBar!.value == jewels && Bars.uiTopLifeBar!.tfLifeCount!.text == "5", 5),
             $"bars show {Bars.uiTopJewelBar!.value} jewels and {Bars.uiTopLifeBar!.tfLifeCount!.text} lives");
         _game.Frames(40);

@@ -81,12 +81,11 @@ public sealed class SceneTransitionTests : IDisposable
     public void TheLoaderToLobbyChangeStaysCurrentUntilTheOpeningNoticesAreDoneOneAtATime()
     {
         _game.ReachLoaderPlay();
-        SequenceNotice.Instance.Add(SequenceNotice.E_Type.DAILY_BONUS);
+        SequenceNotice.Instance.Add(SequenceNotice.E_Type.DAILY_AD);
         SequenceNotice.Instance.Add(SequenceNotice.E_Type.STARTERPACK_POPUP);
-        var storeRequests = InAppPurchaser.Instance.infoRequests;
 
         _game.Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
-        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupDailyBonus>(), 30), "no opening notice: " + _game.Describe());
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupDailyAD>(), 30), "no opening notice: " + _game.Describe());
         _game.Frames(30);
         Assert.True(Transitions.IsShow());
         Assert.True(Transitions.isWaitingForReady);
@@ -94,10 +93,8 @@ public sealed class SceneTransitionTests : IDisposable
         Assert.False(Lobby.Instance.isTouchabled, "the lobby was made ready before its notices were done");
         _game.Back();
         _game.Frames(30);
-        Assert.True(PopupManager.Instance.IsShow<PopupDailyBonus>());
+        Assert.True(PopupManager.Instance.IsShow<PopupDailyAD>());
         Assert.False(PopupManager.Instance.IsShow<PopupApplicationQuit>());
-        // The container's store request and the notice's one were asked for together and answered as one.
-        Assert.Equal(storeRequests + 1, InAppPurchaser.Instance.infoRequests);
         Assert.False(CoverManager.Instance.IsShowInHierarchy(), "the cover stayed up over the notice");
 
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));

@@ -303,7 +303,7 @@ public sealed class LobbyScreenTests : ScreensFixture
         Action? afterSale = null;
         LobbyStoreCalls.IsAbleToShowSale = () => true;
         LobbyStoreCalls.ShowSale = next => { opened.Add("sale"); afterSale = next; };
-        LobbyStoreCalls.GetPurchaseStep = () => (int)PurchaseManager.E_PurchaseStep.SHOW_STARTER_PACK;
+        LobbyStoreCalls.GetPurchaseStep = () => (int)E_PURCHASE_STEP.SHOW_STARTER_PACK;
         LobbyStoreCalls.ShowStarterPack = () => opened.Add("starter");
         LobbyStoreCalls.ShowJewelShop = () => opened.Add("shop");
         _ui.uiTopJewelBar!.OnBtnStoreOpen();

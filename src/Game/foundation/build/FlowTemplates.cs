@@ -26,7 +26,7 @@ public static class FlowTemplates
         StoreNoticePopup.RegisterTemplate<PopupDailyAD>(900021, 900022);
         StoreNoticePopup.RegisterTemplate<PopupPlotvaleInfo>(900023, 900024);
         StoreNoticePopup.RegisterTemplate<PopupPlotvaleReward>(900025, 900026);
-        PopupLifeShop.RegisterLifeShopTemplate(900027, 900028);
+        Templates.Register(nameof(PopupLifeShop), PopupLifeShop.BuildTemplate);
         PopupAddDownload.RegisterTemplate();
     }
 

@@ -40,6 +40,7 @@ public static class GameBoot
         var services = options.services ?? ServiceSettings.Load(Path.Combine(content, "settings", "services.json"));
         ServiceSettings.Use(services);
         AssetBundleSettings.strCdnServerUrl = services.cdnUrl;
+        DesktopPurchaseStore.catalogPath = Path.Combine(content, "settings", "store-catalogue.json");
         SceneBuilders.RegisterAll();
         ScreenTemplates.RegisterAll();
         ServiceTemplates.RegisterAll();

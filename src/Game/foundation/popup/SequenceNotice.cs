@@ -63,7 +63,7 @@ public sealed class SequenceNotice : Singleton<SequenceNotice>
     {
         if (PrefsManager.GetInt("shop_errMarket", -999) != -999) Add(E_Type.REMAIN_TRANSACTION_ERROR_MARKET);
         if (CanaPopupSale()) Add(E_Type.SALE);
-        switch (PurchaseManager.Instance.GetPurchaseStep())
+        switch ((int)PurchaseManager.Instance.GetPurchaseStep())
         {
             case 5: Add(E_Type.SPECIAL_OFFER_2_POPUP); break;
             case 3: Add(E_Type.SPECIAL_OFFER_1_POPUP); break;

@@ -399,9 +399,7 @@ public sealed class Loader : SceneBase<Loader>
     public void LoadAllComplete()
     {
         var life = LifeManager.Instance;
-        life.maxLife = GameConfig.option.MAX_LIFE;
-        life.chargeSeconds = GameConfig.option.LIFE_CHARGE_SECOND;
-        life.StartTimer();
+        life.StartTimer(GameConfig.option.MAX_LIFE, GameConfig.option.LIFE_CHARGE_SECOND);
         life.SetLifeAndRefreshSeconds();
         BoosterItemManager.Instance.StartTimer();
         SoundManager.Instance.SetUserInitialSoundStat();

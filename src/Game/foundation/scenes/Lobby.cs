@@ -172,7 +172,7 @@ public sealed partial class Lobby : SceneBase<Lobby>
         if (level == GameConfig.option.SHOW_THE_STARTER_PACK)
         {
             PopupManager.Instance.Show<PopupStarterPack>()?.Set(PopupStarterPack.E_OpenType.E_AUTO, null, null, null);
-            PurchaseManager.Instance.SetPurchaseData(PurchaseManager.E_PurchaseStep.SHOW_STARTER_PACK);
+            PurchaseManager.Instance.SetPurchaseData(E_PURCHASE_STEP.SHOW_STARTER_PACK);
             return;
         }
         var unlocked = level switch { 10 => 21, 11 => 11, 15 => 22, 19 => 12, 20 => 23, _ => 0 };

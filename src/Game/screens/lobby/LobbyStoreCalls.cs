@@ -59,7 +59,7 @@ public static class LobbyStoreCalls
         popup.delegateOnHide = () => onHide();
     }
 
-    private static int DefaultGetPurchaseStep() => PurchaseManager.Instance.GetPurchaseStep();
+    private static int DefaultGetPurchaseStep() => (int)PurchaseManager.Instance.GetPurchaseStep();
 
     private static void DefaultShowStarterPack() =>
         PopupManager.Instance.Show<PopupStarterPack>()?.Set(PopupStarterPack.E_OpenType.E_BUTTON, null, null, null);

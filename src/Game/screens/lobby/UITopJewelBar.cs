@@ -41,15 +41,15 @@ public sealed class UITopJewelBar : LobbyCounterBar
 
     public void CheckPurchasePopup()
     {
-        switch ((PurchaseManager.E_PurchaseStep)LobbyStoreCalls.GetPurchaseStep())
+        switch ((E_PURCHASE_STEP)LobbyStoreCalls.GetPurchaseStep())
         {
-            case PurchaseManager.E_PurchaseStep.SHOW_STARTER_PACK:
+            case E_PURCHASE_STEP.SHOW_STARTER_PACK:
                 LobbyStoreCalls.ShowStarterPack();
                 break;
-            case PurchaseManager.E_PurchaseStep.SHOW_SPECIAL_OFFER_1:
+            case E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_1:
                 LobbyStoreCalls.ShowSpecialOffer(1);
                 break;
-            case PurchaseManager.E_PurchaseStep.SHOW_SPECIAL_OFFER_2:
+            case E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_2:
                 LobbyStoreCalls.ShowSpecialOffer(2);
                 break;
             default:

@@ -68,8 +68,7 @@ public sealed class UITopLifeBar : SlidableUIPositionBase
         goUnlimited?.SetActive(unlimited);
         if (unlimited)
         {
-            var left = Math.Max(0, DataManager.Instance.UserData.basicUserData.life_time - UtcClock.UnixSeconds);
-            SetTimer(Utils.parseMinSec(left, true));
+            SetTimer(Utils.parseMinSec((int)Math.Ceiling(life.GetUnlimitedRemainTime()), true));
         }
         else if (life.currentLife >= life.maxLife)
         {
@@ -78,9 +77,9 @@ public sealed class UITopLifeBar : SlidableUIPositionBase
         }
         else
         {
-            if (life.refreshSeconds <= 0) life.SetLifeAndRefreshSeconds();
+            if (life.GetNextChargeSeconds() <= 0f) life.SetLifeAndRefreshSeconds();
             SetCount(life.currentLife);
-            SetTimer(Utils.parseMinSec(life.refreshSeconds, true));
+            SetTimer(Utils.parseMinSec((int)Math.Ceiling(Math.Max(0f, life.GetNextChargeSeconds())), true));
         }
         _lifeCount = life.currentLife;
         if ((_lifeCount == 0) != _showBtn) SetShowButton(_lifeCount == 0);

@@ -2,7 +2,7 @@ using Vantrel.Runtime;
 
 namespace Vantrel.Game;
 
-/// <summary>The shops on the desktop: item packs bought for the player's jewels, and a jewel shop notice.</summary>
+/// <summary>The level screens' shops: the store's item shop, and the jewel shop for moves.</summary>
 public sealed class DesktopStore : IScreenStore
 {
     public void OpenItemShop(int itemId, Action<bool, int> onClose)
@@ -22,9 +22,9 @@ public sealed class DesktopStore : IScreenStore
         if (popup is null)
         {
             onHidden?.Invoke();
-            if (returnTo is not null && EngineObject.IsAlive(returnTo)) returnTo.Show();
+            if (returnTo.IsAlive()) returnTo!.Show();
             return;
         }
-        popup.Set(returnTo, onHidden);
+        popup.Set(E_JEWEL_FOR_WHAT.MOVE, onHidden, returnTo);
     }
 }

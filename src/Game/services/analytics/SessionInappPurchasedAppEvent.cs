@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -37,22 +36,14 @@ public sealed class SessionInappPurchasedAppEvent : AppEventBase
     }
 
     /// <summary>
-    /// Price, jewels and name of a product in the shop list. A product the list does not hold is still reported,
-    /// under its store id with no price, so the purchase is not lost from the record.
+    /// Price, jewels and name of a product in the product table. A product the table does not hold is still
+    /// reported, under its store id with no price, so the purchase is not lost from the record.
     /// </summary>
     private static (float price, int jewels, string name) FindProduct(string productID)
     {
         var table = DataManager.Instance.SpecData.jewelShopSpecData;
-        if (table is not null)
-            foreach (var item in table.listProduct)
-            {
-                if (item.ValueKind != JsonValueKind.Object || !item.TryGetProperty("product_id", out var id) || id.GetString() != productID) continue;
-                var price = item.TryGetProperty("price", out var p) && p.TryGetSingle(out var f) ? f : 0f;
-                var jewels = item.TryGetProperty("jewel", out var j) && j.TryGetInt32(out var n) ? n : 0;
-                var name = item.TryGetProperty("name", out var nm) && nm.ValueKind == JsonValueKind.String ? nm.GetString() ?? productID : productID;
-                return (price, jewels, name);
-            }
-        RuntimeLog.Warning($"purchase of \"{productID}\" reported without product details: not in the shop list");
+        if (table?.GetProductSpecByID(table.GetIDByProductID(productID)) is { } spec) return (spec.price, spec.jewel_amount, spec.product_name);
+        RuntimeLog.Warning($"purchase of \"{productID}\" reported without product details: not in the product table");
         return (0f, 0, productID);
     }
 }

@@ -285,6 +285,7 @@ public sealed partial class NetworkManager
     public void ShopJewel(string strProductID, string signature, string purchaseData, int id, float currencyPrice = 0f,
         string currencyCode = "", Action<bool>? onComplete = null)
     {
+        nShopJewelError = ErrorDefinition.NO_ANSWER;
         var user = User;
         if (user is null)
         {
@@ -313,6 +314,9 @@ public sealed partial class NetworkManager
     // The store id of the purchase being reported, for the jewels-earned event of its answer.
     private string _strShopJewelProductID = "";
 
+    /// <summary>The error code of the last purchase report that failed (-1: no usable answer).</summary>
+    public int nShopJewelError { get; private set; } = ErrorDefinition.NO_ANSWER;
+
     public bool OnShopJewel(string strData, E_Packet ePacket, Action? onFail) => Receive<ShopJewelRes>(strData, ePacket, onFail, res =>
     {
         var user = User;
@@ -339,32 +343,16 @@ public sealed partial class NetworkManager
         var source = _strShopJewelProductID.StartsWith("amazon_", StringComparison.Ordinal) ? _strShopJewelProductID["amazon_".Length..] : _strShopJewelProductID;
         AppEventManager.Instance.SessionJewelEarned(user.basicUserData.jewel - jewelsBefore, source, jewelsBefore);
         return true;
-    }, (_, _) =>
+    }, (_, error) =>
     {
+        nShopJewelError = error;
         GameConfig.PREV_PURCHASED_JEWEL_ID = -1;
         PopupNetworkDisconnected.ShowFor(E_CONNECTION_LOST_TYPE.JEWEL_PURCHSE, 0);
     });
 
     /// <summary>The unlimited-life seconds in the package of the product with that shop id (0 when none or unknown).</summary>
-    private static int UnlimitedLifeSeconds(int shopId)
-    {
-        var table = DataManager.HasInstance ? DataManager.Instance.SpecData.jewelShopSpecData : null;
-        if (table is null) return 0;
-        foreach (var product in table.listProduct.Concat(table.listSaleProduct))
-        {
-            if (!product.TryGetProperty("id", out var pid) || pid.ValueKind != System.Text.Json.JsonValueKind.Number || pid.GetInt32() != shopId) continue;
-            if (!product.TryGetProperty("package", out var package) || package.ValueKind != System.Text.Json.JsonValueKind.Array) return 0;
-            var seconds = 0;
-            foreach (var item in package.EnumerateArray())
-            {
-                if (item.TryGetProperty("r_idx", out var idx) && idx.ValueKind == System.Text.Json.JsonValueKind.Number && idx.GetInt32() == ItemDefinition.ITEM_IDX_UNLIMITED_LIFE
-                    && item.TryGetProperty("r_cnt", out var cnt) && cnt.ValueKind == System.Text.Json.JsonValueKind.Number)
-                    seconds += cnt.GetInt32();
-            }
-            return seconds;
-        }
-        return 0;
-    }
+    private static int UnlimitedLifeSeconds(int shopId) =>
+        DataManager.HasInstance ? DataManager.Instance.SpecData.jewelShopSpecData?.GetProductSpecByID(shopId)?.GetUnlimitedLifeCount() ?? 0 : 0;
 
     /// <summary>The contents commands only read: they ask for the signed-in account, whose token they carry.</summary>
     private static ContentsReq Contents() => new()

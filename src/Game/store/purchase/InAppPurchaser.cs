@@ -1,0 +1,425 @@
+using System.Collections;
+using System.Text.Json;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// The one client of the purchase store. It starts purchases for the shop and offer screens and hands every paid
+/// purchase to the game server, which verifies and grants it. A purchase is confirmed to the store only once the
+/// server's grant is in the profile; until then the store keeps it and delivers it again at the next start, so a
+/// purchase interrupted at any step is never lost. The product comes from the receipt itself.
+/// </summary>
+public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
+{
+    public const string PRODUCT_ID_1 = "jewel_150";
+    public const string PRODUCT_ID_2 = "jewel_360";
+    public const string PRODUCT_ID_3 = "jewel_800";
+    public const string PRODUCT_ID_4 = "jewel_1600";
+    public const string PRODUCT_ID_5 = "jewel_3500";
+    public const string PRODUCT_ID_6 = "jewel_4700";
+    public const string PACKAGE_ID_1 = "bundle_rookie";
+    public const string PACKAGE_ID_2 = "bundle_gardener";
+    public const string PACKAGE_ID_3 = "bundle_greenthumb";
+    public const string PACKAGE_ID_4 = "bundle_landscaper";
+    public const string PACKAGE_ID_5 = "bundle_botanist";
+    public const string PACKAGE_ID_6 = "bundle_master";
+    public const string SPECIAL_ID_1 = "piggy_bank_1";
+    public const string SPECIAL_ID_2 = "piggy_bank_2";
+    public const string SPECIAL_ID_3 = "piggy_bank_3";
+    public const string SPECIAL_ID_4 = "pnq_starter_pack";
+    public const string SPECIAL_ID_5 = "pnq_special_offer_1";
+    public const string SPECIAL_ID_6 = "pnq_special_offer_2";
+    public const string SALE_ID_1 = "pnq_black_tier1_99";
+    public const string SALE_ID_2 = "pnq_black_tier1_199";
+    public const string SALE_ID_3 = "pnq_black_tier2_299";
+    public const string SALE_ID_4 = "pnq_black_tier2_499";
+    public const string SALE_ID_5 = "pnq_black_tier3_399";
+    public const string SALE_ID_6 = "pnq_black_tier3_699";
+    public const string SALE_ID_7 = "pnq_black_tier4_599";
+    public const string SALE_ID_8 = "pnq_black_tier4_999";
+    public const string SALE_ID_9 = "pnq_black_tier5_1499";
+    public const string SALE_ID_10 = "pnq_black_tier5_2999";
+    public const string DAILY_ID_1 = "pnq_package_daily_1";
+    public const string DAILY_ID_2 = "pnq_package_daily_2";
+
+    public const string PURCHASE_ERROR_MARKET = "shop_errMarket";
+    public const string PRODUCT_SERVER_ID = "psid";
+    public const int NO_VALUE = -999;
+
+    /// <summary>Told to the player when a paid purchase could not be confirmed now and will be delivered later.</summary>
+    public const int STRING_DELIVER_LATER = 951000;
+
+    public static readonly bool SEND_RECEIPT_TO_GAME_SERVER = true;
+
+    private static DesktopPurchaseStore? storeController;
+    private static DesktopPurchaseStore? extensionProvider;
+
+    private Action? onInitialize;
+    private StoreInitializationFailure initializeFailReason;
+    private bool bInitialized;
+    private Action<string>? onCompletePurchase;
+    private Action? onSuccessInitializeInfo;
+    private Action? onFailInitializeInfo;
+
+    // Callers that asked while an initialisation was pending: each is answered when it ends.
+    private readonly List<Action> _listInitializeWaiters = new();
+    // Transactions on their way to the game server, so a second delivery does not send one twice.
+    private readonly HashSet<string> _setInFlight = new(StringComparer.Ordinal);
+
+    public readonly List<string> listProductID = new()
+    {
+        PRODUCT_ID_1, PRODUCT_ID_2, PRODUCT_ID_3, PRODUCT_ID_4, PRODUCT_ID_5, PRODUCT_ID_6,
+        PACKAGE_ID_1, PACKAGE_ID_2, PACKAGE_ID_3, PACKAGE_ID_4, PACKAGE_ID_5, PACKAGE_ID_6,
+        SPECIAL_ID_1, SPECIAL_ID_2, SPECIAL_ID_3, SPECIAL_ID_4, SPECIAL_ID_5, SPECIAL_ID_6,
+        SALE_ID_1, SALE_ID_2, SALE_ID_3, SALE_ID_4, SALE_ID_5, SALE_ID_6, SALE_ID_7, SALE_ID_8, SALE_ID_9, SALE_ID_10,
+        DAILY_ID_1, DAILY_ID_2,
+    };
+
+    public static DesktopPurchaseStore? store => storeController;
+
+    public bool isInitializing => onInitialize is not null;
+
+    public int inFlightCount => _setInFlight.Count;
+
+    private static JewelShopSpecData? Table => DataManager.HasInstance ? DataManager.Instance.SpecData.jewelShopSpecData : null;
+
+    // ---- initialisation -------------------------------------------------------------------------
+
+    public void Initialize(Action? onInitialize, Action<string>? onCompletePurchase)
+    {
+        if (this.onInitialize is not null)
+        {
+            // One store start at a time; a later caller is answered when it ends and its completion is kept.
+            if (onInitialize is not null) _listInitializeWaiters.Add(onInitialize);
+            if (onCompletePurchase is not null) this.onCompletePurchase = onCompletePurchase;
+            return;
+        }
+        this.onInitialize = onInitialize ?? (() => { });
+        this.onCompletePurchase = onCompletePurchase;
+        if (!IsInitialized())
+        {
+            DesktopPurchaseStore.language = LanguageCode();
+            DesktopPurchaseStore.Initialize(this, listProductID);
+            return;
+        }
+        CallbackOnInitialize();
+    }
+
+    public bool IsInitialized() => storeController is not null && extensionProvider is not null;
+
+    public void OnInitialized(DesktopPurchaseStore sc)
+    {
+        bInitialized = true;
+        storeController = sc;
+        extensionProvider = sc;
+        CallbackOnInitialize();
+    }
+
+    public void OnInitializeFailed(StoreInitializationFailure reason)
+    {
+        initializeFailReason = reason;
+        var message = reason switch
+        {
+            StoreInitializationFailure.PurchasingUnavailable => GameText.Get(120009),
+            StoreInitializationFailure.NoProductsAvailable => GameText.Get(120005),
+            StoreInitializationFailure.AppNotKnown => GameText.Get(120003),
+            _ => "OnInitializeFailed InitializationFailureReason:" + reason,
+        };
+        ShowErrorPopup(message);
+        CallbackOnInitialize();
+    }
+
+    public void CallbackOnInitialize()
+    {
+        var callback = onInitialize;
+        onInitialize = null;
+        var waiters = _listInitializeWaiters.ToArray();
+        _listInitializeWaiters.Clear();
+        callback?.Invoke();
+        foreach (var waiter in waiters) waiter();
+    }
+
+    public void HideNetworkLoading() => CallbackOnInitialize();
+
+    /// <summary>Drops the store connection, so the next initialisation starts the store again.</summary>
+    public void Clear()
+    {
+        storeController = null;
+        extensionProvider = null;
+        onInitialize = null;
+        _listInitializeWaiters.Clear();
+        onCompletePurchase = null;
+        _setInFlight.Clear();
+    }
+
+    /// <summary>Readies the store for a screen: the product table first, then the store.</summary>
+    public void InitializeInfo(Action? onSuccess, Action? onFail, bool bShowLoading)
+    {
+        if (bShowLoading && CoverManager.HasInstance) CoverManager.Instance.ShowImmediately(CoverManager.E_Type.IN_APP_PURCHASE_INITIALIZE_INFO, true);
+        onSuccessInitializeInfo = onSuccess;
+        onFailInitializeInfo = onFail;
+        if (!IsNetworkOn())
+        {
+            if (bShowLoading) PopupNetworkDisconnected.ShowFor(E_CONNECTION_LOST_TYPE.JEWEL_PURCHSE, 0);
+            OnInitializInfo();
+            return;
+        }
+        if (Table is not null)
+        {
+            OnShopInfo();
+            return;
+        }
+        NetworkManager.Instance.ShopInfo(OnShopInfo, () =>
+        {
+            // The loading cover is released on this path too, so the screen is never left covered; a screen that
+            // asked with its loading display tells the player why it closes.
+            if (CoverManager.HasInstance) CoverManager.Instance.Hide(CoverManager.E_Type.IN_APP_PURCHASE_INITIALIZE_INFO);
+            if (bShowLoading && PopupManager.HasInstance && !PopupManager.Instance.IsShow<PopupNetworkDisconnected>())
+                PopupNetworkDisconnected.ShowFor(E_CONNECTION_LOST_TYPE.JEWEL_PURCHSE, 0);
+            onFail?.Invoke();
+        });
+    }
+
+    /// <summary>The lobby's older argument order.</summary>
+    public void InitializeInfo(bool bShowLoading, Action? onSuccess, Action? onFail) => InitializeInfo(onSuccess, onFail, bShowLoading);
+
+    private static bool IsNetworkOn() => !VantrelDK.HasInstance || VantrelDK.Instance.isNetworkOn;
+
+    public void OnShopInfo() => Initialize(OnInitializInfo, OnCompletePurchasePending);
+
+    public void OnInitializInfo() => DataServices.host.StartRoutine(InitializeInfoRoutine());
+
+    private IEnumerator InitializeInfoRoutine()
+    {
+        yield return null;
+        if (CoverManager.HasInstance) CoverManager.Instance.Hide(CoverManager.E_Type.IN_APP_PURCHASE_INITIALIZE_INFO);
+        if (IsInitialized()) onSuccessInitializeInfo?.Invoke();
+        else onFailInitializeInfo?.Invoke();
+    }
+
+    public void OnCompletePurchasePending(string strProductID) =>
+        PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(120007));
+
+    // ---- products -------------------------------------------------------------------------------
+
+    public StoreProduct? GetProduct(string strProductID) =>
+        storeController?.all.FirstOrDefault(p => p.id == strProductID);
+
+    public string GetPriceString(string strProductID) => GetProduct(strProductID)?.localizedPriceString ?? "";
+
+    public decimal GetPrice(string strProductID) => GetProduct(strProductID)?.localizedPrice ?? 0m;
+
+    public string GetCurrencyString(string strProductID) => GetProduct(strProductID)?.isoCurrencyCode ?? "";
+
+    // ---- purchase -------------------------------------------------------------------------------
+
+    public void Purchase(string productId, Action<string>? onCompletePurchase)
+    {
+        try
+        {
+            if (IsInitialized())
+            {
+                var product = GetProduct(productId);
+                if (product is null || !product.availableToPurchase)
+                {
+                    ShowErrorPopup(GameText.Get(120000));
+                    return;
+                }
+                this.onCompletePurchase = onCompletePurchase;
+                storeController!.InitiatePurchase(product);
+                PrefsManager.SetInt(PURCHASE_ERROR_MARKET, 1);
+                PrefsManager.Save();
+                if (CoverManager.HasInstance) CoverManager.Instance.ShowImmediately(CoverManager.E_Type.IN_APP_PURCHASE, true);
+                PrefsManager.SetInt(PRODUCT_SERVER_ID, Table?.GetIDByProductID(productId) ?? -1);
+            }
+            else if (bInitialized)
+            {
+                ShowErrorPopup(GameText.Get(120001));
+            }
+            else
+            {
+                OnInitializeFailed(initializeFailReason);
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("[InAppPurchaser] 구매 시작 실패: " + e.Message);
+            ShowErrorPopup(GameText.Get(120002));
+        }
+    }
+
+    /// <summary>A paid purchase, now or from an earlier run: it is sent to the game server and stays pending.</summary>
+    public PurchaseProcessingResult ProcessPurchase(StoreProduct product)
+    {
+        if (CoverManager.HasInstance) CoverManager.Instance.Hide(CoverManager.E_Type.IN_APP_PURCHASE);
+        var strProductID = product.id;
+        if (string.IsNullOrEmpty(strProductID)) Debug.LogError("strProductID is null!!!");
+        var transaction = product.transactionID ?? "";
+        if (!ReadReceipt(product.receipt, out var strPurchaseData, out var strSignature, out var receiptProduct))
+        {
+            // Kept by the store: a receipt this client cannot read is never thrown away.
+            Debug.LogError("[InAppPurchaser] 영수증을 읽을 수 없습니다; 구매는 보류됩니다");
+            return PurchaseProcessingResult.Pending;
+        }
+        if (receiptProduct.Length > 0 && receiptProduct != strProductID)
+        {
+            Debug.LogWarning("[InAppPurchaser] the receipt names another product than the store's delivery; the receipt's is sent");
+            strProductID = receiptProduct;
+        }
+        if (transaction.Length > 0 && !_setInFlight.Add(transaction)) return PurchaseProcessingResult.Pending;
+        if (!SEND_RECEIPT_TO_GAME_SERVER)
+        {
+            RunCompletePurchase(strProductID);
+            return PurchaseProcessingResult.Complete;
+        }
+        SendPurchaseDataToGameServer(strProductID, strSignature, strPurchaseData, transaction);
+        return PurchaseProcessingResult.Pending;
+    }
+
+    /// <summary>The receipt's purchase data, its signature and the product the purchase data names.</summary>
+    public static bool ReadReceipt(string? receipt, out string purchaseData, out string signature, out string productId)
+    {
+        purchaseData = signature = productId = "";
+        if (string.IsNullOrEmpty(receipt)) return false;
+        try
+        {
+            var result = JsonSerializer.Deserialize<PurchaseResult>(receipt);
+            if (result is null || result.Payload.Length == 0) return false;
+            using var payload = JsonDocument.Parse(result.Payload);
+            if (payload.RootElement.ValueKind != JsonValueKind.Object
+                || !payload.RootElement.TryGetProperty("json", out var json) || json.ValueKind != JsonValueKind.String
+                || !payload.RootElement.TryGetProperty("signature", out var sig) || sig.ValueKind != JsonValueKind.String)
+                return false;
+            purchaseData = json.GetString() ?? "";
+            signature = sig.GetString() ?? "";
+            productId = JsonSerializer.Deserialize<PurchasePayloadJson>(purchaseData)?.productId ?? "";
+            return purchaseData.Length > 0;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Sends the purchase with the shop id of the product it names, after a fresh shop list.</summary>
+    public void SendPurchaseDataToGameServer(string strProductID, string strSignature, string strPurchaseData, string transaction)
+    {
+        NetworkManager.Instance.ShopInfo(() =>
+        {
+            var id = Table?.GetIDByProductID(strProductID) ?? -1;
+            NetworkManager.Instance.ShopJewel(strProductID, strSignature, strPurchaseData, id, (float)GetPrice(strProductID),
+                GetCurrencyString(strProductID), ok =>
+                {
+                    if (ok) OnGranted(strProductID, transaction);
+                    // The answer's own failure steps run after this callback; its code is read a frame later.
+                    else Vantrel.Runtime.MainThreadQueue.Post(() => OnRefused(strProductID, transaction, NetworkManager.Instance.nShopJewelError));
+                });
+        }, () => KeepForLater(transaction));
+    }
+
+    // The grant is in the profile: only now is the store told, and then the screen finishes.
+    private void OnGranted(string strProductID, string transaction)
+    {
+        Acknowledge(strProductID, transaction);
+        var granted = Table?.GetProductSpecByID(GameConfig.PREV_PURCHASED_JEWEL_ID)?.product_id;
+        ServerVerificationComplete(string.IsNullOrEmpty(granted) ? strProductID : granted);
+    }
+
+    private void OnRefused(string strProductID, string transaction, int error)
+    {
+        if (error != ErrorDefinition.ERROR_DUPLICATEF_ORDER_NUMBER)
+        {
+            KeepForLater(transaction);
+            return;
+        }
+        // The server granted this order before and its answer never arrived: the server's profile holds the grant.
+        var user = DataManager.Instance.UserData;
+        NetworkManager.Instance.UserGet(user.basicUserData.vt_uid, () =>
+        {
+            var server = DataSynchronizer.Instance.userDataOnServer;
+            user.basicUserData.UpdateWithServerData(server.user);
+            user.itemUserData.UpdateWithServerData(server.item, server.booster);
+            user.itemUserData.SaveServerItemCount(server.item, server.booster);
+            if (LobbyUIManager.HasInstance) LobbyUIManager.Instance.OnJewelChange();
+            Acknowledge(strProductID, transaction);
+            ServerVerificationComplete(strProductID);
+        }, () => KeepForLater(transaction));
+    }
+
+    private void KeepForLater(string transaction)
+    {
+        _setInFlight.Remove(transaction);
+        Debug.LogWarning("[InAppPurchaser] a paid purchase could not be confirmed now; it is delivered again at the next start");
+        if (PopupManager.HasInstance && !PopupManager.Instance.IsShow<PopupNetworkDisconnected>())
+            PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(STRING_DELIVER_LATER));
+    }
+
+    private void Acknowledge(string strProductID, string transaction)
+    {
+        _setInFlight.Remove(transaction);
+        var product = GetProduct(strProductID) ?? storeController?.all.FirstOrDefault(p => p.transactionID == transaction);
+        if (product is not null) storeController!.ConfirmPendingPurchase(product, transaction.Length > 0 ? transaction : null);
+        if (storeController is null || storeController.pending.Count == 0)
+        {
+            PrefsManager.SetInt(PURCHASE_ERROR_MARKET, NO_VALUE);
+            PrefsManager.Save();
+        }
+    }
+
+    public void ServerVerificationComplete(string strProductID) => OnSendPurchaseDataToGameServer(strProductID);
+
+    public void OnSendPurchaseDataToGameServer(string strProductID) => RunCompletePurchase(strProductID);
+
+    private void RunCompletePurchase(string strProductID)
+    {
+        var callback = onCompletePurchase;
+        onCompletePurchase = null;
+        callback?.Invoke(strProductID);
+    }
+
+    public void OnCompletePurchase() { }
+
+    public void OnPurchaseFailed(StoreProduct product, StorePurchaseFailure failureReason)
+    {
+        if (CoverManager.HasInstance) CoverManager.Instance.Hide(CoverManager.E_Type.IN_APP_PURCHASE);
+        switch (failureReason)
+        {
+            case StorePurchaseFailure.ExistingPurchasePending:
+                // A paid purchase of this product waits: it is delivered again (and granted), never just dropped.
+                storeController?.DeliverPendingPurchase(product);
+                break;
+            case StorePurchaseFailure.DuplicateTransaction:
+                ShowErrorPopup(GameText.Get(120008));
+                break;
+            default:
+                ShowErrorPopup(GameText.Get(120010));
+                break;
+        }
+    }
+
+    public void OnFailConfirmPendingPurchase() =>
+        PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(120006), () => SequenceNotice.Instance.ShowBySequence());
+
+    public void ShowErrorPopup(string strMessage)
+    {
+        if (CoverManager.HasInstance) CoverManager.Instance.Hide(CoverManager.E_Type.IN_APP_PURCHASE);
+        // A purchase still pending keeps the flag, so the next start delivers it.
+        if (storeController is null || storeController.pending.Count == 0)
+        {
+            PrefsManager.SetInt(PURCHASE_ERROR_MARKET, NO_VALUE);
+            PrefsManager.Save();
+        }
+        if (PopupManager.HasInstance) PopupManager.Instance.Show<PopupCommon>()?.SetType(strMessage);
+    }
+
+    private static string LanguageCode() => LocalizationManager.Instance.GetCurrentLanguage() switch
+    {
+        LocalizationManager.LANGUAGE_KOREAN => "ko",
+        LocalizationManager.LANGUAGE_GERMAN => "de",
+        LocalizationManager.LANGUAGE_FRENCH => "fr",
+        LocalizationManager.LANGUAGE_SPANISH => "es",
+        LocalizationManager.LANGUAGE_PORTUGUESE => "pt",
+        _ => "en",
+    };
+}

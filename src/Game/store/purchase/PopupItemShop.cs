@@ -1,0 +1,180 @@
+using System.Globalization;
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// One pack of one item for jewels: a hammer inside a level, a booster before it. The jewels are spent here and
+/// the server told; short of jewels, the player is sent to the current offer or the jewel shop and comes back.
+/// </summary>
+public sealed class PopupItemShop : PanelPopup
+{
+    public delegate void DelegateClosed(bool bPurchased, int nItemIdx);
+
+    public const float SHAKE_SECONDS = 0.5f;
+
+    public List<GameObject> goList = new();
+    public Button? btnBuy;
+    public Button? btnClose;
+    public Text? tfPrice;
+    public Text? tfAmount;
+    public Text? tfName;
+    public Text? tfJewel;
+
+    [NotCopied] private DelegateClosed? onClose;
+    private int targetIdx;
+    [NotCopied] private ItemUserDataSpec? targetSpec;
+    private bool isIngameItem;
+    private readonly float shakePos = 30f;
+    private bool bPurchased;
+
+    public int itemIdx => targetIdx;
+    public ItemUserDataSpec? spec => targetSpec;
+
+    public override void VantrelAwake()
+    {
+        base.VantrelAwake();
+        destroyAfterUse = false;
+        if (btnBuy.IsAlive()) btnBuy!.onClick += OnBtnBuy;
+        if (btnClose.IsAlive()) btnClose!.onClick += OnBtnClose;
+    }
+
+    public void Set(int itemIdx, Action<bool, int>? onClose)
+    {
+        targetIdx = itemIdx;
+        this.onClose = onClose is null ? null : (bought, id) => onClose(bought, id);
+        SetItemType();
+        isIngameItem = ItemDefinition.GetGroupIDByItemIDX(itemIdx) == ItemDefinition.ITEM_GROUP_INGAME_ITEM;
+    }
+
+    public static int GetItemIndex(int itemIdx) => itemIdx switch
+    {
+        11 => 0,
+        12 => 1,
+        21 => 2,
+        22 => 3,
+        23 => 4,
+        _ => -1,
+    };
+
+    public int GetItemIndex() => GetItemIndex(targetIdx);
+
+    public static int NameOf(int itemIdx) => itemIdx switch
+    {
+        11 => 950407,
+        12 => 950408,
+        21 => 950409,
+        22 => 950410,
+        _ => 950411,
+    };
+
+    public void SetItemType()
+    {
+        targetSpec = DataManager.Instance.UserData.itemUserData.GetItemUserDatatSpecByIDX(targetIdx);
+        var index = GetItemIndex();
+        for (var i = 0; i < goList.Count; i++) goList[i].SetActive(i == index);
+        if (tfPrice.IsAlive()) tfPrice!.text = (targetSpec?.GetJewelPrice() ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (tfAmount.IsAlive()) tfAmount!.text = "x" + (targetSpec?.GetAmount() ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (tfName.IsAlive()) tfName!.text = index < 0 ? "" : GameText.Get(NameOf(targetIdx));
+        RefreshJewel();
+    }
+
+    private void RefreshJewel()
+    {
+        if (tfJewel.IsAlive()) tfJewel!.text = DataManager.Instance.UserData.basicUserData.jewel.ToString("#,##0", CultureInfo.InvariantCulture);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        if (btnBuy.IsAlive()) btnBuy!.interactable = true;
+        if (btnClose.IsAlive()) btnClose!.interactable = true;
+        bPurchased = false;
+        RefreshJewel();
+    }
+
+    public void OnBtnBuy()
+    {
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
+        if (IsHide() || bPurchased || targetSpec is null) return;
+        var user = DataManager.Instance.UserData.basicUserData;
+        var price = targetSpec.GetJewelPrice();
+        if (!user.CheckJewelBuyable(price))
+        {
+            if (btnBuy.IsAlive())
+            {
+                btnBuy!.transform.Shake(SHAKE_SECONDS, shakePos, 30);
+                btnBuy.interactable = false;
+            }
+            SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_common_feedback_negative);
+            Tweens.DelayedCall(SHAKE_SECONDS, OpenJewelShop);
+            return;
+        }
+        user.ConsumeJewel(price);
+        DataManager.Instance.UserData.itemUserData.OnBuyItemSet(targetIdx);
+        if (LobbyUIManager.HasInstance) LobbyUIManager.Instance.OnJewelChange();
+        NetworkManager.Instance.ShopHardCurrencyItem(targetIdx);
+        AppEventManager.Instance.JewelConsumeAppEvent(targetIdx, price);
+        bPurchased = true;
+        if (btnBuy.IsAlive()) btnBuy!.interactable = false;
+        if (btnClose.IsAlive()) btnClose!.interactable = false;
+        // The caller arms a bought hammer; one bought after a visit to the jewel shop has no caller left.
+        var armHere = isIngameItem && onClose is null;
+        Hide();
+        if (armHere) ForceUseIngameItem(targetIdx == ItemDefinition.ITEM_IDX_SINGLE_HAMMER ? E_ItemsType.SINGLEHAMMER : E_ItemsType.CROSSHAMMER);
+    }
+
+    public void OnBtnClose()
+    {
+        if (btnBuy.IsAlive()) btnBuy!.interactable = false;
+        if (btnClose.IsAlive()) btnClose!.interactable = false;
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
+        Hide();
+    }
+
+    public void OpenJewelShop()
+    {
+        if (!gameObject.IsAlive() || IsHide()) return;
+        StoreRoutes.OpenForJewels(isIngameItem ? E_JEWEL_FOR_WHAT.INGAMEITEM : E_JEWEL_FOR_WHAT.BOOSTERS, this);
+        Hide();
+    }
+
+    public override void OnHide()
+    {
+        var callback = onClose;
+        onClose = null;
+        base.OnHide();
+        callback?.Invoke(bPurchased, targetIdx);
+    }
+
+    public static void ForceUseIngameItem(E_ItemsType eItemsType)
+    {
+        var items = IngameUIManager.HasInstance ? IngameUIManager.Instance.uiIngame?.UIItems : null;
+        if (items is null) return;
+        items.SetEnable(true);
+        items.ForceUseItem(eItemsType);
+    }
+
+    public void OnBuyItem() => panel?.SetActive(true);
+
+    /// <summary>The popup's template.</summary>
+    public static void BuildTemplate(GameObject root)
+    {
+        var size = new Vector2(560f, 480f);
+        var panel = PopupLayout.Frame<PopupItemShop>(root, size, 900214, out var popup);
+        var t = panel.transform;
+        string[] pictures = { "ITEM_HAMMER", "ITEM_CROSS_HAMMER", "ITEM_BOOSTER_1", "ITEM_BOOSTER_2", "ITEM_BOOSTER_3" };
+        foreach (var picture in pictures)
+            popup.goList.Add(UIBuild.Image(t, picture, picture, new Vector2(0f, 90f), new Vector2(120f, 120f), new Color(0.45f, 0.35f, 0.7f)).gameObject);
+        popup.tfName = PopupLayout.Fit(UIBuild.Label(t, "Name", "", new Vector2(0f, 0f), new Vector2(480f, 44f), 30f, PopupLayout.TitleColor));
+        popup.tfAmount = PopupLayout.Fit(UIBuild.Label(t, "Count", "", new Vector2(90f, 60f), new Vector2(90f, 44f), 32f, PopupLayout.TitleColor));
+        UIBuild.Image(t, "JewelIcon", "ICON_JEWEL", new Vector2(-200f, 190f), new Vector2(40f, 40f), new Color(0.4f, 0.8f, 0.95f));
+        popup.tfJewel = PopupLayout.Fit(UIBuild.Label(t, "Jewel", "", new Vector2(-130f, 190f), new Vector2(100f, 40f), 26f, PopupLayout.TitleColor));
+        popup.btnBuy = PopupLayout.LocButton(t, "BtnBuy", 950405, new Vector2(0f, -110f), new Vector2(260f, 80f), UIBuild.ButtonColor, "BTN_BUY");
+        PopupLayout.Place(UIBuild.LabelOf(popup.btnBuy)!, new Vector2(0f, 16f), new Vector2(240f, 40f));
+        UIBuild.Image(popup.btnBuy.transform, "PriceIcon", "ICON_JEWEL", new Vector2(-25f, -20f), new Vector2(30f, 30f), new Color(0.4f, 0.8f, 0.95f));
+        popup.tfPrice = PopupLayout.Fit(UIBuild.Label(popup.btnBuy.transform, "Price", "", new Vector2(25f, -20f), new Vector2(70f, 30f), 24f, Color.White));
+        popup.btnClose = PopupLayout.LocButton(t, "BtnClose", 900221, new Vector2(0f, -190f), new Vector2(200f, 56f), UIBuild.ButtonAltColor, "BTN_CLOSE", 26f);
+    }
+}

@@ -1,0 +1,40 @@
+namespace Vantrel.Game;
+
+/// <summary>
+/// Where a player short of jewels is sent: the offer of the current purchase step, or else the jewel shop; the
+/// screen that sent them is shown again when that closes.
+/// </summary>
+public static class StoreRoutes
+{
+    public static void OpenForJewels(E_JEWEL_FOR_WHAT forWhat, AbstractPopup? returnTo)
+    {
+        switch (PurchaseManager.Instance.GetPurchaseStep())
+        {
+            case E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_1:
+            case E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_2:
+            {
+                var offer = PurchaseManager.Instance.GetPurchaseStep() == E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_2 ? 2 : 1;
+                var popup = PopupManager.Instance.Show<PopupSpecialOffer>();
+                if (popup is null) break;
+                popup.Set(PopupStarterPack.E_OpenType.E_BUTTON, offer, forWhat.ToString(), null, returnTo);
+                popup.nextPopup = returnTo;
+                return;
+            }
+            case E_PURCHASE_STEP.SHOW_STARTER_PACK:
+            {
+                var popup = PopupManager.Instance.Show<PopupStarterPack>();
+                if (popup is null) break;
+                popup.Set(PopupStarterPack.E_OpenType.E_BUTTON, forWhat.ToString(), null, returnTo);
+                popup.nextPopup = returnTo;
+                return;
+            }
+        }
+        var shop = PopupManager.Instance.Show<PopupJewelShop>();
+        if (shop is null)
+        {
+            returnTo?.Show();
+            return;
+        }
+        shop.Set(forWhat, null, returnTo);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>The thank-you after a confirmed purchase: the bought pack's picture, then its jewels fly to the shop's counter.</summary>
+public sealed class PopupJewelPurchased : PanelPopup
+{
+    public Button? btnX;
+    public Button? btnOK;
+    public List<GameObject> listPackagePicture = new();
+    public Vector3 desPos;
+    [NotCopied] public Action? OnEffectComplete;
+    private bool _bDone;
+
+    public override void VantrelAwake()
+    {
+        base.VantrelAwake();
+        if (btnX.IsAlive()) btnX!.onClick += OnClose;
+        if (btnOK.IsAlive()) btnOK!.onClick += OnClose;
+    }
+
+    public void Set(Vector3 desPos, Action? OnEffectComplete)
+    {
+        this.desPos = desPos;
+        this.OnEffectComplete = OnEffectComplete;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        _bDone = false;
+        var spec = DataManager.Instance.SpecData.jewelShopSpecData?.GetProductSpecByID(GameConfig.PREV_PURCHASED_JEWEL_ID);
+        var index = spec?.package_id ?? 0;
+        for (var i = 0; i < listPackagePicture.Count; i++) listPackagePicture[i].SetActive(i == index);
+    }
+
+    public override void OnBtnBlocker() => OnClose();
+
+    public override void AndroidBackButton() => OnClose();
+
+    public void OnClose()
+    {
+        if (_bDone) return;
+        _bDone = true;
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
+        var done = OnEffectComplete;
+        OnEffectComplete = null;
+        Hide();
+        if (CommonEffectManager.HasInstance)
+        {
+            var width = LobbyUIManager.HasInstance && LobbyUIManager.Instance.uiTopJewelBar is { } bar ? 60f : 0f;
+            CommonEffectManager.Instance.AddGetAssetEffect(AssetEffectType.E_JEWEL, Vector3.Zero, desPos, done, width, true);
+        }
+        else done?.Invoke();
+    }
+
+    /// <summary>The popup's template: picture 0 for jewel packs, 1 to 6 for the packages.</summary>
+    public static void BuildTemplate(GameObject root)
+    {
+        var size = new Vector2(560f, 420f);
+        var panel = PopupLayout.Frame<PopupJewelPurchased>(root, size, 951001, out var popup);
+        var t = panel.transform;
+        popup.destroyAfterUse = true;
+        popup.listPackagePicture.Add(UIBuild.Image(t, "JewelPack", "SHOP_JEWEL_PACK", new Vector2(0f, 30f), new Vector2(200f, 160f), new Color(0.4f, 0.8f, 0.95f)).gameObject);
+        for (var i = 1; i <= 6; i++)
+            popup.listPackagePicture.Add(UIBuild.Image(t, "Package" + i, "SHOP_PACKAGE_" + i, new Vector2(0f, 30f), new Vector2(200f, 160f), new Color(0.95f, 0.7f, 0.45f)).gameObject);
+        popup.btnOK = PopupLayout.LocButton(t, "BtnOK", 1, new Vector2(0f, -140f), new Vector2(220f, 70f), UIBuild.ButtonColor, "BTN_OK");
+        popup.btnX = UIBuild.Button(t, "BtnX", "X", new Vector2(size.X * 0.5f - 40f, size.Y * 0.5f - 40f), new Vector2(56f, 56f), UIBuild.ButtonAltColor, "BTN_X");
+    }
+}

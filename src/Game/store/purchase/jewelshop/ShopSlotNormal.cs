@@ -1,0 +1,49 @@
+using System.Globalization;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>A jewel pack slot, or (shop id 0) the slot that expands the shop.</summary>
+public sealed class ShopSlotNormal : ShopSlotBase
+{
+    public const string PRODUCT_ID_EXPAND = "expand_shop";
+
+    public GameObject? goDefault;
+    public GameObject? goExpand;
+    public Button? btnExpand;
+    private bool _bExpandBound;
+
+    public bool isExpandInfoSlot => shopID == 0;
+
+    public override void SetSlot(int order, int shopID, E_BOARD_TYPE type, Action<string>? onComplete, Action? onClickPurchase)
+    {
+        base.SetSlot(order, shopID, type, onComplete, onClickPurchase);
+        goDefault?.SetActive(!isExpandInfoSlot);
+        goExpand?.SetActive(isExpandInfoSlot);
+        if (isExpandInfoSlot)
+        {
+            currentShopSpec = null;
+            if (!_bExpandBound && btnExpand.IsAlive())
+            {
+                _bExpandBound = true;
+                btnExpand!.onClick += OnClickSlot;
+            }
+            return;
+        }
+        currentShopSpec = DataManager.Instance.SpecData.jewelShopSpecData?.GetProductSpecByID(shopID);
+        if (currentShopSpec is null) return;
+        if (tfAmount.IsAlive()) tfAmount!.text = currentShopSpec.jewel_amount.ToString("#,##0", CultureInfo.InvariantCulture);
+        ShowPrice(currentShopSpec);
+    }
+
+    protected override void OnClickSlot()
+    {
+        if (isExpandInfoSlot)
+        {
+            SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
+            OnPurchaseComplete?.Invoke(PRODUCT_ID_EXPAND);
+            return;
+        }
+        BuyProduct();
+    }
+}

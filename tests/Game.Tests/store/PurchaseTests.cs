@@ -1,0 +1,170 @@
+using Vantrel.Game.Tests.Flow;
+using Vantrel.LocalServer;
+using Vantrel.Runtime;
+using Vantrel.Game.Tests.Services;
+using Xunit;
+
+namespace Vantrel.Game.Tests.Store;
+
+/// <summary>Purchases through the jewel shop, the desktop store and the loopback game server, and restarts at every step.</summary>
+public sealed class PurchaseTests : IDisposable
+{
+    private readonly StoreWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    private static BasicUserData Profile => StoreWorld.Profile;
+
+    private static ShopSlotBase Normal(PopupJewelShop shop, int i) => shop.displayFolded!.arrNormal[i];
+
+    [Fact]
+    public void BuyingJewelsGrantsThemOnlyOnTheServersWordAndThanksThePlayer()
+    {
+        _w.ReachLobby();
+        var shop = _w.OpenJewelShop();
+        var before = Profile.jewel;
+        // Prices are the store's, in its currency.
+        Assert.Equal(InAppPurchaser.Instance.GetPriceString("jewel_150"), Normal(shop, 0).tfPrice!.text);
+        Assert.Contains("1", Normal(shop, 0).tfPrice!.text);
+
+        _w.Buy(Normal(shop, 0), StoreDialogChoice.Buy);
+        Assert.True(_w.world.RunUntil(() => PopupManager.Instance.IsShow<PopupJewelPurchased>(), 15), "no thank-you: " + _w.game.Describe());
+        Assert.Equal(before + 150, Profile.jewel);
+        Assert.Equal(1, _w.server.database.PurchaseCount(1));
+        Assert.Empty(StoreWorld.Store.pending);
+        Assert.Equal(InAppPurchaser.NO_VALUE, PrefsManager.GetInt(InAppPurchaser.PURCHASE_ERROR_MARKET, 0));
+
+        _w.game.Frames(40);
+        Assert.True(_w.game.Tap(GameDriver.FindInFront("BtnOK")));
+        Assert.True(_w.world.RunUntil(() => shop.shownJewel == Profile.jewel, 5), "the shop counter shows " + shop.shownJewel + " of " + Profile.jewel + " front=" + PopupManager.Instance.currentPopup?.GetType().Name + " " + string.Join(";", _w.game.errors));
+        var bought = AnalyticsEvents.Read().Single(e => e.name == "SESSION_INAPP_PURCHASED");
+        Assert.Equal(("LOBBY_SHOP", "150", before.ToString()), (bought["WHEN_YOU_PURCHASED"], bought["BUY_JEWELS"], bought["PLAYER_BEFORE_JEWELS"]));
+        Assert.Contains(AnalyticsEvents.Read(), e => e.name.EndsWith("SESSION_JEWEL_EARNED") && e["HOW_MANY_JEWEL"] == "150" && e["EARNED_BY"] == "jewel_150");
+        _w.world.AssertNoSecretLogged("GPA.");
+    }
+
+    [Fact]
+    public void BuyingAPackageGrantsItsJewelsAndUnlimitedLife()
+    {
+        _w.ReachLobby();
+        var shop = _w.OpenJewelShop();
+        // The server sells one package, and a new player's board picks the second and the first: the slot of the
+        // missing second stays empty, the other shows the package.
+        Assert.False(shop.displayFolded!.arrPackage[0].gameObject.activeSelf);
+        Assert.True(shop.displayFolded.arrPackage[1].gameObject.activeSelf);
+        LifeManager.Instance.Decrease(2);
+        var before = Profile.jewel;
+
+        _w.Buy(shop.displayFolded.arrPackage[1], StoreDialogChoice.Buy);
+        Assert.True(_w.world.RunUntil(() => PopupManager.Instance.IsShow<PopupJewelPurchased>(), 15), "no thank-you: " + _w.game.Describe());
+        Assert.Equal(before + 200, Profile.jewel);
+        Assert.True(LifeManager.Instance.isUnlimited);
+        Assert.InRange(LifeManager.Instance.GetUnlimitedRemainTime(), 3590f, 3600f);
+        Assert.Equal(LifeManager.Instance.maxLife, LifeManager.Instance.currentLife);
+        Assert.Equal(Profile.life_time, LifeManager.Instance.unlimitedGoalEpochTime);
+    }
+
+    [Theory]
+    [InlineData(StoreDialogChoice.Cancel)]
+    [InlineData(StoreDialogChoice.Fail)]
+    public void ACancelledOrDeclinedPaymentTellsThePlayerAndLeavesNothingPending(StoreDialogChoice choice)
+    {
+        _w.ReachLobby();
+        var shop = _w.OpenJewelShop();
+        var before = Profile.jewel;
+        _w.Buy(Normal(shop, 1), choice);
+        Assert.True(_w.world.RunUntil(() => PopupManager.Instance.currentPopup is PopupCommon box && box.message == GameText.Get(120010), 5),
+            "no message: " + _w.game.Describe());
+        Assert.Empty(StoreWorld.Store.pending);
+        Assert.Equal(InAppPurchaser.NO_VALUE, PrefsManager.GetInt(InAppPurchaser.PURCHASE_ERROR_MARKET, 0));
+        Assert.Equal(before, Profile.jewel);
+        Assert.DoesNotContain(CoverManager.E_Type.IN_APP_PURCHASE, CoverManager.Instance.pendingReasons);
+    }
+
+    public enum E_KillAt
+    {
+        PAID,            // the sheet answered, nothing delivered yet
+        SENT,            // the receipt is at the server, which grants it after the game has died
+        GRANTED,         // the grant is in the profile, the store not yet told
+        SERVER_REFUSED,  // the server failed the report
+    }
+
+    [Theory]
+    [InlineData(E_KillAt.PAID)]
+    [InlineData(E_KillAt.SENT)]
+    [InlineData(E_KillAt.GRANTED)]
+    [InlineData(E_KillAt.SERVER_REFUSED)]
+    public void APurchaseInterruptedAtAnyStepIsDeliveredOnceAfterARestart(E_KillAt step)
+    {
+        _w.ReachLobby();
+        var shop = _w.OpenJewelShop();
+        var before = Profile.jewel;
+        var pendingFile = Path.Combine(_w.StoreFolder, StorePendingTransactions.FILE);
+        string? keptPending = null;
+
+        if (step == E_KillAt.SENT)
+        {
+            _w.server.faults.holdFor = TimeSpan.FromSeconds(1.5);
+            _w.server.faults.Set(ServerFaults.E_Fault.TIME_OUT, 1, "/shop/buy");
+        }
+        if (step == E_KillAt.SERVER_REFUSED) _w.server.faults.Set(ServerFaults.E_Fault.SERVER_ERROR, 1, "/shop/buy");
+        _w.Buy(Normal(shop, 0), StoreDialogChoice.Buy);
+
+        switch (step)
+        {
+            case E_KillAt.PAID:
+                Assert.Single(StoreWorld.Store.pending);
+                break;
+            case E_KillAt.SENT:
+                Assert.True(_w.world.RunUntil(() => _w.server.listAnswered.Contains("/shop/list 0") && InAppPurchaser.Instance.inFlightCount == 1
+                    && NetworkManager.Instance.requestsInFlight == 1, 10), "the report never went out");
+                Thread.Sleep(300);
+                break;
+            case E_KillAt.GRANTED:
+                _w.game.Frames(1);
+                keptPending = File.ReadAllText(pendingFile);
+                Assert.True(_w.SettlePurchases(), "the purchase never finished");
+                Assert.Equal(before + 150, Profile.jewel);
+                // The moment after the grant was saved and before the store was told.
+                File.WriteAllText(pendingFile, keptPending);
+                PrefsManager.SetInt(InAppPurchaser.PURCHASE_ERROR_MARKET, 1);
+                PrefsManager.Save();
+                break;
+            case E_KillAt.SERVER_REFUSED:
+                Assert.True(_w.world.Settle(() => _w.server.listAnswered.Contains("/shop/list 0") && InAppPurchaser.Instance.inFlightCount == 0),
+                    "the report was not refused");
+                Assert.Equal(before, Profile.jewel);
+                Assert.Single(StoreWorld.Store.pending);
+                break;
+        }
+
+        _w.KillAndRestart();
+        if (step == E_KillAt.SENT) Assert.True(_w.world.RunUntil(() => _w.server.database.PurchaseCount(1) == 1, 5), "the held report was never granted");
+        Assert.True(_w.SettlePurchases(), "the purchase was not delivered after the restart: " + _w.game.Describe());
+        Assert.Equal(before + 150, Profile.jewel);
+        Assert.Equal(1, _w.server.database.PurchaseCount(1));
+        Assert.Equal(before + 150, (int)_w.server.database.GetUser(1)!["jewel"]!.GetValue<long>());
+        Assert.Equal(InAppPurchaser.NO_VALUE, PrefsManager.GetInt(InAppPurchaser.PURCHASE_ERROR_MARKET, 0));
+
+        // Once more: nothing is delivered twice.
+        _w.KillAndRestart();
+        Assert.True(_w.SettlePurchases());
+        Assert.Equal(before + 150, Profile.jewel);
+    }
+
+    [Fact]
+    public void AReceiptIsSentWithTheProductItNamesNotTheLastOneStarted()
+    {
+        _w.ReachLobby();
+        var shop = _w.OpenJewelShop();
+        var before = Profile.jewel;
+        _w.Buy(Normal(shop, 0), StoreDialogChoice.Buy);
+        // A later start of another product (or a stale setting) must not rename the paid one.
+        PrefsManager.SetInt(InAppPurchaser.PRODUCT_SERVER_ID, 3);
+        _w.KillAndRestart();
+        PrefsManager.SetInt(InAppPurchaser.PRODUCT_SERVER_ID, 3);
+        Assert.True(_w.SettlePurchases(), "the purchase was not delivered: " + _w.game.Describe());
+        Assert.Equal(before + 150, Profile.jewel);
+        Assert.DoesNotContain(_w.server.listAnswered, a => a == "/shop/buy 1008");
+    }
+}

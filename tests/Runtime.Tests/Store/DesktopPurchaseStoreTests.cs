@@ -1,0 +1,152 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Vantrel.Runtime;
+using Vantrel.Runtime.Tests.Storage;
+using Xunit;
+
+namespace Vantrel.Runtime.Tests.Store;
+
+/// <summary>The desktop purchase store: listing, confirm sheet, signed receipts, and paid purchases that outlive the process.</summary>
+public sealed class DesktopPurchaseStoreTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    private sealed class Listener : IStoreListener
+    {
+        public DesktopPurchaseStore? store;
+        public StoreInitializationFailure? initFailure;
+        public readonly List<string> delivered = new();
+        public readonly List<(string, StorePurchaseFailure)> failed = new();
+        public PurchaseProcessingResult answer = PurchaseProcessingResult.Pending;
+
+        public void OnInitializeFailed(StoreInitializationFailure reason) => initFailure = reason;
+        public PurchaseProcessingResult ProcessPurchase(StoreProduct product)
+        {
+            delivered.Add(product.receipt!);
+            return answer;
+        }
+        public void OnPurchaseFailed(StoreProduct product, StorePurchaseFailure reason) => failed.Add((product.id, reason));
+        public void OnInitialized(DesktopPurchaseStore s) => store = s;
+    }
+
+    public DesktopPurchaseStoreTests()
+    {
+        RuntimeLog.WriteToConsole = false;
+        Engine.Reset();
+        DataFolders.SetPersistent(_dir.File("data"));
+        DesktopPurchaseStore.catalogPath = _dir.File("catalogue.json");
+        DesktopPurchaseStore.currency = "KRW";
+        File.WriteAllText(DesktopPurchaseStore.catalogPath, """
+            {"defaultCurrency":"USD","cultures":{"USD":"en-US","KRW":"ko-KR"},
+             "products":[{"id":"gem_a","prices":{"USD":1.99,"KRW":2500}},{"id":"gem_b","prices":{"USD":4.99}}]}
+            """);
+    }
+
+    public void Dispose()
+    {
+        DesktopPurchaseStore.currency = null;
+        DesktopPurchaseStore.failInitialization = null;
+        Engine.Reset();
+        DataFolders.Reset();
+        _dir.Dispose();
+    }
+
+    private static Listener Start(params string[] ids)
+    {
+        var listener = new Listener();
+        DesktopPurchaseStore.Initialize(listener, ids);
+        Engine.Tick(1f / 60f);
+        return listener;
+    }
+
+    private static void Answer(DesktopPurchaseStore store, StoreDialogChoice choice)
+    {
+        store.openDialog!.Choose(choice);
+        Engine.Tick(1f / 60f);
+    }
+
+    [Fact]
+    public void ProductsCarryTheCataloguePriceInTheChosenCurrencyAndUnlistedOnesCannotBeBought()
+    {
+        var l = Start("gem_a", "gem_b", "gem_c");
+        var a = l.store!.WithID("gem_a")!;
+        Assert.True(a.availableToPurchase);
+        Assert.Equal(2500m, a.localizedPrice);
+        Assert.Equal("KRW", a.isoCurrencyCode);
+        Assert.Contains("2,500", a.localizedPriceString);
+        Assert.False(l.store.WithID("gem_b")!.availableToPurchase);
+        l.store.InitiatePurchase(l.store.WithID("gem_c")!);
+        Engine.Tick(1f / 60f);
+        Assert.Equal(("gem_c", StorePurchaseFailure.ProductUnavailable), l.failed.Single());
+        Assert.Null(l.store.openDialog);
+    }
+
+    [Fact]
+    public void APaidPurchaseHasAReceiptSignedByTheKeyOfTheDataFolder()
+    {
+        var l = Start("gem_a");
+        l.store!.InitiatePurchase(l.store.WithID("gem_a")!);
+        Assert.NotNull(l.store.openDialog);
+        Answer(l.store, StoreDialogChoice.Buy);
+
+        using var receipt = JsonDocument.Parse(l.delivered.Single());
+        Assert.Equal("GooglePlay", receipt.RootElement.GetProperty("Store").GetString());
+        using var payload = JsonDocument.Parse(receipt.RootElement.GetProperty("Payload").GetString()!);
+        var data = payload.RootElement.GetProperty("json").GetString()!;
+        var signature = Convert.FromBase64String(payload.RootElement.GetProperty("signature").GetString()!);
+        using var purchase = JsonDocument.Parse(data);
+        Assert.Equal("gem_a", purchase.RootElement.GetProperty("productId").GetString());
+        Assert.Equal(receipt.RootElement.GetProperty("TransactionID").GetString(), purchase.RootElement.GetProperty("orderId").GetString());
+
+        using var rsa = RSA.Create();
+        rsa.ImportFromPem(File.ReadAllText(Path.Combine(DesktopPurchaseStore.Folder, StoreReceiptSigner.PUBLIC_KEY_FILE)));
+        Assert.True(rsa.VerifyData(Encoding.UTF8.GetBytes(data), signature, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1));
+        Assert.False(rsa.VerifyData(Encoding.UTF8.GetBytes(data.Replace("gem_a", "gem_b")), signature, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(DesktopPurchaseStore.Folder, StoreReceiptSigner.KEY_FILE)));
+    }
+
+    [Fact]
+    public void AnUnconfirmedPurchaseIsDeliveredAgainAtEveryStartUntilConfirmedAndBlocksASecondOne()
+    {
+        var first = Start("gem_a");
+        first.store!.InitiatePurchase(first.store.WithID("gem_a")!);
+        Answer(first.store, StoreDialogChoice.Buy);
+        first.store.InitiatePurchase(first.store.WithID("gem_a")!);
+        Engine.Tick(1f / 60f);
+        Assert.Equal(("gem_a", StorePurchaseFailure.ExistingPurchasePending), first.failed.Single());
+
+        // A new process: the same receipt arrives again, with the same key.
+        Engine.Reset();
+        var second = Start("gem_a");
+        Assert.Equal(first.delivered.Single(), second.delivered.Single());
+        second.store!.ConfirmPendingPurchase(second.store.WithID("gem_a")!);
+        Assert.Empty(second.store.pending);
+
+        Engine.Reset();
+        var third = Start("gem_a");
+        Assert.Empty(third.delivered);
+    }
+
+    [Theory]
+    [InlineData(StoreDialogChoice.Cancel, StorePurchaseFailure.UserCancelled)]
+    [InlineData(StoreDialogChoice.Fail, StorePurchaseFailure.PaymentDeclined)]
+    public void ACancelledOrDeclinedSheetChargesNothing(StoreDialogChoice choice, StorePurchaseFailure reason)
+    {
+        var l = Start("gem_a");
+        l.store!.InitiatePurchase(l.store.WithID("gem_a")!);
+        Answer(l.store, choice);
+        Assert.Equal(("gem_a", reason), l.failed.Single());
+        Assert.Empty(l.delivered);
+        Assert.Empty(l.store.pending);
+    }
+
+    [Fact]
+    public void AStoreWithoutListedProductsOrThatCannotBeReachedFailsToStart()
+    {
+        Assert.Equal(StoreInitializationFailure.NoProductsAvailable, Start("gem_x").initFailure);
+        DesktopPurchaseStore.failInitialization = StoreInitializationFailure.PurchasingUnavailable;
+        Assert.Equal(StoreInitializationFailure.PurchasingUnavailable, Start("gem_a").initFailure);
+    }
+}
