@@ -17,8 +17,7 @@ public sealed class GameCatalog
     public JsonObject option { get; }
     public JsonArray products { get; }
 
-    /// <summary>The running sale's free item and final bonus (item id and count).</summary>
-    public (int r_idx, int r_cnt) saleFree = (3, 1);
+    /// <summary>The running sale's final bonus (item id and count).</summary>
     public (int r_idx, int r_cnt) saleBonus = (52, 1800);
 
     public GameCatalog(string dataFolder)
@@ -53,9 +52,36 @@ public sealed class GameCatalog
             new JsonObject { ["r_type"] = 1, ["r_idx"] = 52, ["r_cnt"] = 3600 },
         }));
         list.Add(Product(16, "pnq_starter_pack", 300, 2.99, 3, new JsonArray { new JsonObject { ["r_type"] = 1, ["r_idx"] = 2, ["r_cnt"] = 3 } }));
-        list.Add(Product(20, "daily_jewel_pack", 100, 3.99, 0, new JsonArray()));
+        list.Add(Product(20, "pnq_package_daily_1", 0, 3.99, 0, new JsonArray()));
+        list.Add(Product(21, "pnq_package_daily_2", 0, 3.99, 0, new JsonArray()));
+        for (var step = 1; step <= 3; step++) list.Add(Product(30 + step, "piggy_bank_" + step, 0, 1.99 + step * 2, 2, new JsonArray()));
+        // The timed sale: a free coin gift, then two store packs named without their "pnq_" prefix.
+        list.Add(SaleItem(SALE_FREE_ID, "sale_free", 0, 0, 0, new JsonArray { Entry(62, 500) }));
+        list.Add(SaleItem(SALE_PACK_1_ID, "black_tier1_99", 120, 0.99, 75, new JsonArray { Entry(11, 1), Entry(52, 1800) }));
+        list.Add(SaleItem(SALE_PACK_2_ID, "black_tier1_199", 300, 1.99, 80, new JsonArray { Entry(12, 2), Entry(21, 1), Entry(52, 5400) }));
         return list;
     }
+
+    public const int SALE_FREE_ID = 40;
+    public const int SALE_PACK_1_ID = 41;
+    public const int SALE_PACK_2_ID = 42;
+    public const int SALE_CODE = 1;
+    public const int SALE_PLAY_COUNT = 3;
+
+    private static JsonObject Entry(int idx, int count) => new() { ["r_type"] = 1, ["r_idx"] = idx, ["r_cnt"] = count };
+
+    private static JsonObject SaleItem(int id, string name, int jewel, double price, int tag, JsonArray package)
+    {
+        var item = Product(id, price > 0 ? "pnq_" + name : name, jewel, price, 4, package);
+        item["name"] = name;
+        item["tag"] = tag;
+        return item;
+    }
+
+    /// <summary>The three items of the running sale, in display order.</summary>
+    public JsonArray SaleItems() => new(products.OfType<JsonObject>()
+        .Where(p => GameDatabase.Int(p, "id") is SALE_FREE_ID or SALE_PACK_1_ID or SALE_PACK_2_ID)
+        .Select(p => (JsonNode)p.DeepClone()).ToArray());
 
     private static JsonObject Product(int id, string productId, int jewel, double price, int type, JsonArray package) => new()
     {

@@ -245,7 +245,7 @@ public sealed class GameDatabase : IDisposable
     }
 
     public bool TryHasDailyPack(int uid) =>
-        Scalar("SELECT COUNT(*) FROM purchases WHERE uid = $u AND product_id LIKE 'daily%';", ("$u", uid)) is long n && n > 0;
+        Scalar("SELECT COUNT(*) FROM purchases WHERE uid = $u AND product_id LIKE 'pnq_package_daily%';", ("$u", uid)) is long n && n > 0;
 
     public int PurchaseCount(int uid) => Convert.ToInt32(Scalar("SELECT COUNT(*) FROM purchases WHERE uid = $u;", ("$u", uid)));
 
@@ -269,6 +269,18 @@ public sealed class GameDatabase : IDisposable
             using var cmd = Command("INSERT OR IGNORE INTO sale_claims (uid, kind, claimed_at) VALUES ($u, $k, $now);", ("$u", uid), ("$k", kind), ("$now", now));
             return cmd.ExecuteNonQuery() == 1;
         }
+    }
+
+    public bool HasSaleClaim(int uid, string kind) =>
+        Scalar("SELECT COUNT(*) FROM sale_claims WHERE uid = $u AND kind = $k;", ("$u", uid), ("$k", kind)) is long n && n > 0;
+
+    /// <summary>The shop ids of the given products this player bought.</summary>
+    public List<int> PurchasedShopIds(int uid, IEnumerable<int> shopIds)
+    {
+        var bought = new List<int>();
+        foreach (var id in shopIds)
+            if (Scalar("SELECT COUNT(*) FROM purchases WHERE uid = $u AND shop_id = $s;", ("$u", uid), ("$s", id)) is long n && n > 0) bought.Add(id);
+        return bought;
     }
 
     // ---- helpers ----------------------------------------------------------------------------------

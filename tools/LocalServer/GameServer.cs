@@ -173,7 +173,16 @@ public sealed class GameServer : IDisposable
         if (productId != GameDatabase.Text(product, "product_id")) return Error(RECEIPT_PRODUCT_MISMATCH);
         if (!database.TryRecordPurchase(orderId, uid, shopId, productId, Now)) return Error(DUPLICATE_ORDER_NUMBER);
         if (req["user"] is JsonObject) ApplySnapshot(uid, req, false);
-        database.AddJewels(uid, GameDatabase.Int(product, "jewel"), GameDatabase.Number(product, "price"), Now);
+        var jewels = GameDatabase.Int(product, "jewel");
+        if (GameDatabase.Int(product, "type") == 2)
+        {
+            // The piggy bank: its gathered jewels, then it starts empty at the next step.
+            var piggy = database.GetPiggy(uid);
+            var step = Math.Max(1, GameDatabase.Int(piggy, "step", 1));
+            jewels = GameDatabase.Int(piggy, "jewel");
+            database.SetPiggy(uid, Math.Min(3, step + 1), 0);
+        }
+        database.AddJewels(uid, jewels, GameDatabase.Number(product, "price"), Now);
         var items = database.GetItems(uid).OfType<JsonObject>().ToDictionary(i => GameDatabase.Int(i, "item_id"), i => GameDatabase.Int(i, "cnt"));
         foreach (var entry in Objects(product, "package"))
         {
@@ -208,12 +217,7 @@ public sealed class GameServer : IDisposable
         {
             ["result"] = new JsonObject
             {
-                ["ev_saleInfo"] = new JsonObject
-                {
-                    ["sale_id"] = 1,
-                    ["expose_list"] = new JsonArray(),
-                    ["free_item"] = new JsonObject { ["r_idx"] = catalog.saleFree.r_idx, ["r_cnt"] = catalog.saleFree.r_cnt },
-                },
+                ["ev_saleInfo"] = SaleInfo(uid),
                 ["gameMoveBalance"] = GameCatalog.MoveBalance(),
                 ["ev_dailyRewardInfo"] = new JsonObject
                 {
@@ -230,8 +234,37 @@ public sealed class GameServer : IDisposable
         };
     }
 
+    /// <summary>The sale runs until the end of the server's day; it is over for a player once the final box was claimed.</summary>
+    private JsonNode? SaleInfo(int uid)
+    {
+        if (database.HasSaleClaim(uid, "bonus")) return null;
+        var taken = new JsonArray();
+        if (database.HasSaleClaim(uid, "free")) taken.Add(new JsonObject { ["shop_id"] = GameCatalog.SALE_FREE_ID, ["wdate_key"] = (int)Today });
+        foreach (var id in database.PurchasedShopIds(uid, new[] { GameCatalog.SALE_PACK_1_ID, GameCatalog.SALE_PACK_2_ID }))
+            taken.Add(new JsonObject { ["shop_id"] = id, ["wdate_key"] = (int)Today });
+        return new JsonObject
+        {
+            ["code"] = GameCatalog.SALE_CODE,
+            ["remain_time"] = (int)(86400 - Now % 86400),
+            ["expose_list"] = catalog.SaleItems(),
+            ["expose_group"] = "",
+            ["purchase_list"] = taken,
+            ["expose_playcount"] = GameCatalog.SALE_PLAY_COUNT,
+            ["title_url"] = "",
+            ["bg_url"] = "",
+            ["icon_url"] = "",
+            ["illust_url"] = "",
+            ["tag_url"] = "",
+            ["unlock_level"] = 1,
+        };
+    }
+
     private JsonObject SaleClaim(int uid, string kind)
     {
+        // The final box opens only after the gift and both packs were taken.
+        if (kind == "bonus" && (!database.HasSaleClaim(uid, "free")
+            || database.PurchasedShopIds(uid, new[] { GameCatalog.SALE_PACK_1_ID, GameCatalog.SALE_PACK_2_ID }).Count < 2))
+            return Error(BAD_REQUEST);
         if (!database.TryClaimSale(uid, kind, Now)) return Error(BAD_REQUEST);
         if (kind == "free") return new JsonObject { ["error"] = OK, ["result"] = new JsonObject { ["success"] = true } };
         return new JsonObject

@@ -14,7 +14,7 @@ public static class ScreenTemplates
         nameof(PopupUserAge), nameof(PopupEpisodeSelect), nameof(PopupEpisodeComplete), UIClearConditions.TEMPLATE,
         nameof(PopupSetting), nameof(PopupFeedback), nameof(PopupEpisodeListSelect),
         nameof(PopupIngameStartSlide), nameof(PopupIngameNoPossibleMoves), nameof(PopupGameQuit), nameof(PopupIngameOutOfMoves),
-        nameof(PopupLevelReward), nameof(PopupItemShop), nameof(PopupJewelShop), nameof(PopupAdvertisement), nameof(PopupLevelCompleteSlide),
+        nameof(PopupLevelReward), nameof(PopupItemShop), nameof(PopupJewelShop), nameof(PopupLevelCompleteSlide),
     };
 
     public static void RegisterAll()
@@ -38,7 +38,6 @@ public static class ScreenTemplates
         Templates.Register(nameof(PopupLevelReward), PopupLevelReward.BuildTemplate);
         Templates.Register(nameof(PopupItemShop), PopupItemShop.BuildTemplate);
         JewelShopTemplates.RegisterAll();
-        Templates.Register(nameof(PopupAdvertisement), PopupAdvertisement.BuildTemplate);
         Templates.Register(nameof(PopupLevelCompleteSlide), PopupLevelCompleteSlide.BuildTemplate);
         SceneBuilders.LobbyBuilding -= BuildLobbyOverlay;
         SceneBuilders.LobbyBuilding += BuildLobbyOverlay;

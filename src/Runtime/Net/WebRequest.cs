@@ -118,6 +118,12 @@ public sealed class WebRequest : IPendingOperation
     public static WebRequest PostJson(string url, string jsonBody, IReadOnlyDictionary<string, string>? headers = null, float? timeoutSeconds = null) =>
         Start(new WebRequest(url, "POST", timeoutSeconds, null), jsonBody, headers);
 
+    /// <summary>POSTs the fields as a URL-encoded form.</summary>
+    public static WebRequest PostForm(string url, IReadOnlyDictionary<string, string> fields, float? timeoutSeconds = null) =>
+        Start(new WebRequest(url, "POST", timeoutSeconds, null) { _form = new Dictionary<string, string>(fields) }, null, null);
+
+    private Dictionary<string, string>? _form;
+
     /// <summary>Stops the request; it then completes with an "aborted" error. Does nothing once done.</summary>
     public void Abort()
     {
@@ -229,6 +235,7 @@ public sealed class WebRequest : IPendingOperation
     {
         var message = new HttpRequestMessage(new HttpMethod(method), uri);
         if (jsonBody is not null) message.Content = new StringContent(jsonBody, Encoding.UTF8, "application/json");
+        else if (_form is not null) message.Content = new FormUrlEncodedContent(_form);
         if (headers is null) return message;
         foreach (var (name, value) in headers)
         {

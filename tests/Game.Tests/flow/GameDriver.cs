@@ -36,6 +36,7 @@ internal sealed class GameDriver : IDisposable
         // Plain singletons outlive a runtime reset; a store request whose answer the last reset dropped would
         // otherwise stay pending for every later boot in this process.
         InAppPurchaser.Instance.Clear();
+        ForgetOffers();
     }
 
     /// <summary>The delivery folder the packer writes, laid out as the content-delivery host serves it.</summary>
@@ -95,6 +96,7 @@ internal sealed class GameDriver : IDisposable
         DataFolders.Reset();
         GameConfig.ResetForTests();
         InAppPurchaser.Instance.Clear();
+        ForgetOffers();
         GameBoot.Start(new GameBootOptions
         {
             contentRoot = Path.Combine(RepositoryRoot, "content"),
@@ -271,6 +273,7 @@ internal sealed class GameDriver : IDisposable
         Settings.Reset();
         DataFolders.Reset();
         InAppPurchaser.Instance.Clear();
+        ForgetOffers();
         ReachLobby();
     }
 
@@ -326,8 +329,19 @@ internal sealed class GameDriver : IDisposable
 
     /// <summary>Ends the run and starts the game again on the same data folder, as a player reopening it.</summary>
 
+    /// <summary>The run-long offer state of one process: the sale, the ad mediation and the cross-promotion.</summary>
+    public static void ForgetOffers()
+    {
+        SaleSystem.Instance.Clear();
+        DesktopAdMediation.Reset();
+        // Loads in a fraction of a second, so videos can be watched one after another.
+        DesktopAdMediation.loadSeconds = 0.2f;
+        TLW_CrossPromotionBase.instance = null;
+    }
+
     public void Dispose()
     {
+        ForgetOffers();
         RuntimeLog.Listener -= _listener;
         Engine.Reset();
         Settings.Reset();

@@ -94,9 +94,9 @@ public sealed class LevelScreenTests : IDisposable
     /// <summary>Watches the open advertisement card to its end and closes it.</summary>
     private void WatchAdvertisement()
     {
-        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupAdvertisement>(), 5), "no advertisement: " + _game.Describe());
-        _game.Frames((int)(DesktopAds.REWARDED_SECONDS * 60) + 30);
-        Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));
+        Assert.True(_game.RunUntil(() => DesktopAdMediation.showing is not null, 5), "no advertisement: " + _game.Describe());
+        _game.Frames((int)(DesktopAdMediation.watchSeconds * 60) + 30);
+        Assert.True(_game.Tap(DesktopAdScreen.CLOSE));
         _game.Frames(30);
     }
 
@@ -205,7 +205,7 @@ public sealed class LevelScreenTests : IDisposable
         var setting = GameConfig.option.AD_SETTING;
         setting.STEP1_INT_GAME_LEVEL = 0;
         setting.STEP1_INT_COUNT_ALL = 1;
-        ScreenServices.ads = new DesktopAds { interstitialFailsToDisplay = true };
+        DesktopAdMediation.failNextDisplay = true;
         _game.EnterLevelFromLobby();
         _game.ReachPlayerTurn();
         WinWithMovesLeft(2);
@@ -250,9 +250,9 @@ public sealed class LevelScreenTests : IDisposable
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnMoreMove")));
         _game.Frames(90);
         Assert.True(_game.Tap("BtnWatch"));
-        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupAdvertisement>(), 5));
+        Assert.True(_game.RunUntil(() => DesktopAdMediation.showing is not null, 5));
         _game.Frames(60);
-        Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));
+        Assert.True(_game.Tap(DesktopAdScreen.CLOSE));
         _game.Frames(30);
         Assert.Equal(0, GameState.Instance.CurrentMove);
         Assert.Equal(0, OutOfMoves.adIdx);

@@ -14,7 +14,7 @@ public sealed class LevelScreenTextTests : IDisposable
     {
         nameof(PopupGamePlay), nameof(PopupGameFail), nameof(PopupIngameStartSlide), nameof(PopupIngameNoPossibleMoves),
         nameof(PopupGameQuit), nameof(PopupIngameOutOfMoves), nameof(PopupLevelReward), nameof(PopupItemShop),
-        nameof(PopupJewelShop), nameof(PopupAdvertisement), nameof(PopupEpisodeComplete), nameof(PopupLevelCompleteSlide),
+        nameof(PopupJewelShop), nameof(PopupEpisodeComplete), nameof(PopupLevelCompleteSlide),
     };
 
     [Fact]

@@ -85,7 +85,7 @@ public sealed class SceneTransitionTests : IDisposable
         SequenceNotice.Instance.Add(SequenceNotice.E_Type.STARTERPACK_POPUP);
 
         _game.Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
-        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupDailyAD>(), 30), "no opening notice: " + _game.Describe());
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupDailyAdReward>(), 30), "no opening notice: " + _game.Describe());
         _game.Frames(30);
         Assert.True(Transitions.IsShow());
         Assert.True(Transitions.isWaitingForReady);
@@ -93,7 +93,7 @@ public sealed class SceneTransitionTests : IDisposable
         Assert.False(Lobby.Instance.isTouchabled, "the lobby was made ready before its notices were done");
         _game.Back();
         _game.Frames(30);
-        Assert.True(PopupManager.Instance.IsShow<PopupDailyAD>());
+        Assert.True(PopupManager.Instance.IsShow<PopupDailyAdReward>());
         Assert.False(PopupManager.Instance.IsShow<PopupApplicationQuit>());
         Assert.False(CoverManager.Instance.IsShowInHierarchy(), "the cover stayed up over the notice");
 

@@ -135,10 +135,19 @@ public sealed class GameServerTests : IDisposable
         int Error(string path) => GameDatabase.Int(_server.Answer(path, new JsonObject { ["uid"] = _uid }, _uid), "error");
         Assert.Equal(0, Error("/contents/get_free"));
         Assert.Equal(400, Error("/contents/get_free"));
+        // The final box opens only once the two sale packs were bought too.
+        Assert.Equal(400, Error("/contents/get_extra_reward"));
+        var (pack1, sign1) = Receipt("GPA.s1", "pnq_black_tier1_99");
+        Assert.Equal(0, Buy(GameCatalog.SALE_PACK_1_ID, pack1, sign1));
+        Assert.Equal(400, Error("/contents/get_extra_reward"));
+        var (pack2, sign2) = Receipt("GPA.s2", "pnq_black_tier1_199");
+        Assert.Equal(0, Buy(GameCatalog.SALE_PACK_2_ID, pack2, sign2));
+        Assert.Equal(3, _server.Answer("/contents/info", new JsonObject { ["uid"] = _uid }, _uid)["result"]!["ev_saleInfo"]!["purchase_list"]!.AsArray().Count);
         Assert.Equal(0, Error("/contents/get_extra_reward"));
         Assert.Equal(400, Error("/contents/get_extra_reward"));
+        Assert.Null(_server.Answer("/contents/info", new JsonObject { ["uid"] = _uid }, _uid)["result"]!["ev_saleInfo"]);
         Assert.Equal(400, Error("/contents/get_daily_reward"));
-        var (purchase, signature) = Receipt("GPA.d", "daily_jewel_pack");
+        var (purchase, signature) = Receipt("GPA.d", "pnq_package_daily_1");
         Assert.Equal(0, Buy(20, purchase, signature));
         var info = _server.Answer("/contents/info", new JsonObject { ["uid"] = _uid }, _uid)["result"]!["ev_dailyRewardInfo"]!;
         Assert.True(info["canGet"]!.GetValue<bool>());

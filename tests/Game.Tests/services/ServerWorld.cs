@@ -99,9 +99,35 @@ internal sealed class ServerWorld : IDisposable
         }, 20), "no play button: " + game.Describe());
         Settle();
         game.Tap(Loader.Instance.loginPanel!.btnPlay!.gameObject);
-        Assert.True(RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 20), "no lobby: " + game.Describe());
+        Assert.True(RunUntil(() =>
+        {
+            CloseOpeningNotice();
+            return GameDriver.SceneReady(SceneType.E_LOBBY);
+        }, 20), "no lobby: " + game.Describe());
+        // A notice that needs the store readied first comes a little later.
+        var quiet = 0;
+        Assert.True(RunUntil(() =>
+        {
+            CloseOpeningNotice();
+            quiet = IsNoticeUp() || NetworkManager.Instance.requestsInFlight > 0 ? 0 : quiet + 1;
+            return quiet > 30;
+        }, 20), "an opening notice stayed up: " + game.Describe());
         Settle();
+        // The notices took their time, so the episode's opening script may have begun meanwhile.
         game.SkipScript();
+        Settle();
+    }
+
+    private static bool IsNoticeUp() => PopupManager.HasInstance
+        && PopupManager.Instance.currentPopup is PopupSale or PopupDailyBonus or PopupDailyAdReward or PopupStarterPack or PopupSpecialOffer;
+
+    /// <summary>Closes an opening notice of the first lobby (the sale, an offer, the daily packs), as a player would.</summary>
+    public void CloseOpeningNotice()
+    {
+        if (!PopupManager.HasInstance || NetworkManager.Instance.requestsInFlight > 0) return;
+        if (PopupManager.Instance.currentPopup is PopupSale or PopupDailyBonus or PopupDailyAdReward or PopupStarterPack or PopupSpecialOffer
+            && PopupManager.Instance.currentPopup is { } popup && !popup.IsHide())
+            popup.Hide();
     }
 
     /// <summary>Stops the server and starts it again on the same records and port-free address.</summary>

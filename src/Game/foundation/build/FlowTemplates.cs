@@ -20,10 +20,6 @@ public static class FlowTemplates
         Templates.Register(nameof(PopupTutorial), BuildTutorial);
         StoreNoticePopup.RegisterTemplate<PopupStarterPack>(900011, 900012);
         StoreNoticePopup.RegisterTemplate<PopupSpecialOffer>(900013, 900014);
-        StoreNoticePopup.RegisterTemplate<PopupSale>(900015, 900016);
-        StoreNoticePopup.RegisterTemplate<PopupDailyBonus>(900017, 900018);
-        StoreNoticePopup.RegisterTemplate<PopupCrossPromotion>(900019, 900020);
-        StoreNoticePopup.RegisterTemplate<PopupDailyAD>(900021, 900022);
         StoreNoticePopup.RegisterTemplate<PopupPlotvaleInfo>(900023, 900024);
         StoreNoticePopup.RegisterTemplate<PopupPlotvaleReward>(900025, 900026);
         Templates.Register(nameof(PopupLifeShop), PopupLifeShop.BuildTemplate);

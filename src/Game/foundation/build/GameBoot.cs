@@ -45,6 +45,7 @@ public static class GameBoot
         ScreenTemplates.RegisterAll();
         ServiceTemplates.RegisterAll();
         GardenTemplates.RegisterAll();
+        OfferTemplates.RegisterAll();
         SceneManager.LoadScene(SceneLoader.CONTAINER);
     }
 

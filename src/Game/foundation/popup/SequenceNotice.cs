@@ -69,7 +69,7 @@ public sealed class SequenceNotice : Singleton<SequenceNotice>
             case 3: Add(E_Type.SPECIAL_OFFER_1_POPUP); break;
             case 1: Add(E_Type.STARTERPACK_POPUP); break;
         }
-        if (ADManager.Instance.IsDailyRewardAdAvailable() && ADManager.Instance.IsRewardAdOnForLevel(DataManager.Instance.UserData.basicUserData.level))
+        if (GameConfig.ad.IsAvailable() && GameConfig.ad.IsRewardOn(DataManager.Instance.UserData.basicUserData.level))
             Add(E_Type.DAILY_AD);
         if (DataManager.Instance.SpecData.IsAbleToDailyBonus()) Add(E_Type.DAILY_BONUS);
     }
@@ -115,9 +115,9 @@ public sealed class SequenceNotice : Singleton<SequenceNotice>
                 break;
             case E_Type.DAILY_AD:
             {
-                var popup = PopupManager.Instance.Show<PopupDailyAD>();
+                var popup = PopupManager.Instance.Show<PopupDailyAdReward>();
                 if (popup is null) { ShowBySequence(); return; }
-                popup.onHideListener = OnDailyAD;
+                popup.SetHideListener(OnDailyAD);
                 break;
             }
             case E_Type.SALE:

@@ -110,7 +110,8 @@ public sealed class Loader : SceneBase<Loader>
         _targetScale = RandomSource.Shared.Range(0.21f, 0.35f);
         SetGauge(_targetScale, false);
         SetTargetScale();
-        CrossPromotion.Instance.RequestInfo();
+        TLW_CrossPromotionBase.Instance.RequestCrossPromotionInfo(CrossPromotionForReefhollow.apiAddr, CrossPromotionForReefhollow.APP_KEY,
+            CrossPromotionForReefhollow.CMD, Utility.GetPlatform());
         ClaimDataFolder();
     }
 

@@ -211,7 +211,7 @@ public sealed partial class Lobby : SceneBase<Lobby>
         var life = LifeManager.Instance;
         if (life.isUnlimited || life.currentLife > 0)
         {
-            if (CrossPromotion.Instance.IsReady("FailLobby")) PopupManager.Instance.Show<PopupCrossPromotion>();
+            if (TLW_CrossPromotionBase.Instance.IsReady(CrossPromotionType.FailLobby)) PopupManager.Instance.Show<PopupCrossPromotion>();
             return;
         }
         PopupManager.Instance.Show<PopupLifeShop>();

@@ -1,9 +1,8 @@
 namespace Vantrel.Game;
 
 /// <summary>
-/// What the lobby bars ask of the store, in one narrow place: whether a sale can be shown, the offer step, and the
-/// shops to open. Until the store's jewel shop exists, opening it says so in a message box (a refusal the player
-/// can close), and the other calls go to what the store offers today.
+/// What the lobby bars ask of the store, in one narrow place: whether a sale can be shown, the offer step, the
+/// shops to open and the route interstitial (the advertisement rules and units).
 /// </summary>
 public static class LobbyStoreCalls
 {
@@ -23,7 +22,7 @@ public static class LobbyStoreCalls
 
     public static Action ShowLifeShop { get; set; } = DefaultShowLifeShop;
 
-    /// <summary>The interstitial rule of a route (days since install); a desktop has no ad mediation, so it is closed.</summary>
+    /// <summary>The interstitial rule of a route (days since install).</summary>
     public static Func<int, bool> IsInterstitialOnSinceDay { get; set; } = DefaultInterstitialRule;
 
     /// <summary>Shows an interstitial: the first action when it was watched, the second when none was ready.</summary>
@@ -42,22 +41,24 @@ public static class LobbyStoreCalls
         ShowInterstitial = DefaultShowInterstitial;
     }
 
-    private static bool DefaultInterstitialRule(int days) => false;
+    private static bool DefaultInterstitialRule(int days) => ScreenServices.ads.IsInterstitialOnSinceDay(days);
 
-    private static void DefaultShowInterstitial(Action onWatched, Action onNotReady) => onNotReady();
+    private static void DefaultShowInterstitial(Action onWatched, Action onNotReady) => ScreenServices.ads.ShowInterstitial(onWatched, onNotReady);
 
-    private static bool DefaultIsAbleToShowSale() => PurchaseManager.Instance.CanPopupSale();
+    private static bool DefaultIsAbleToShowSale() => !GameConfig.IS_LOCAL && SaleSystem.Instance.IsAbleToShowSale();
 
-    private static void DefaultShowSale(Action onHide)
-    {
-        var popup = PopupManager.Instance.Show<PopupSale>();
-        if (popup is null)
+    // The store is readied first; when it cannot be, the caller goes on at once.
+    private static void DefaultShowSale(Action onHide) =>
+        InAppPurchaser.Instance.InitializeInfo(true, () =>
         {
-            onHide();
-            return;
-        }
-        popup.delegateOnHide = () => onHide();
-    }
+            var popup = PopupManager.Instance.Show<PopupSale>();
+            if (popup is null)
+            {
+                onHide();
+                return;
+            }
+            popup.delegateOnHide = () => onHide();
+        }, onHide);
 
     private static int DefaultGetPurchaseStep() => (int)PurchaseManager.Instance.GetPurchaseStep();
 

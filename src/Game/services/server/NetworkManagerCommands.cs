@@ -368,6 +368,7 @@ public sealed partial class NetworkManager
     public bool OnContentsInfo(string strData, E_Packet ePacket, Action? onFail) => Receive<ContentsInfoRes>(strData, ePacket, onFail, res =>
     {
         if (DataManager.HasInstance) DataManager.Instance.SpecData.ParseJewelShopSpecData(res.result, res.error);
+        SaleSystem.Instance.InitSaleSystem(SaleSpec.From(res.result?.ev_saleInfo));
         return true;
     });
 

@@ -237,7 +237,7 @@ public sealed class PopupLifeShop : PanelPopup
         base.Hide();
         if (!PopupManager.HasInstance) return;
         if (PopupManager.Instance.IsShow<PopupStarterPack>() || PopupManager.Instance.IsShow<PopupJewelShop>()) return;
-        if (LifeManager.Instance.currentLife <= 0 && CrossPromotion.Instance.IsReady("LifeZero")) PopupManager.Instance.Show<PopupCrossPromotion>();
+        if (LifeManager.Instance.currentLife <= 0 && TLW_CrossPromotionBase.Instance.IsReady(CrossPromotionType.LifeZero)) PopupManager.Instance.Show<PopupCrossPromotion>();
     }
 
     public void OnBuyJewel() => panel?.SetActive(true);

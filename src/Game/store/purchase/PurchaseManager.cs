@@ -93,12 +93,14 @@ public sealed class PurchaseManager : Singleton<PurchaseManager>
     public bool CheckSalePopup()
     {
         if (!CanPopupSale()) return false;
+        var playCount = SaleSystem.Instance.GetSalePlayCount();
+        if (GameConfig.SESSION_LEVEL_PLAY_COUNT <= 0 || playCount <= 0 || GameConfig.SESSION_LEVEL_PLAY_COUNT < playCount) return false;
         GameConfig.SESSION_LEVEL_PLAY_COUNT = 0;
         return true;
     }
 
-    /// <summary>The sale's own rules live with the timed sale; without a running sale nothing pops up.</summary>
-    public bool CanPopupSale() => false;
+    /// <summary>The sale's own rules live with the timed sale.</summary>
+    public bool CanPopupSale() => SaleSystem.Instance.IsAbleToShowSale();
 
     // The countdown is checked once per fixed step for as long as the run lasts.
     private void EnsureCountdownCheck()

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>The offer popups' templates, the lobby's offer icons and the advertisement services of the screens.</summary>
+public static class OfferTemplates
+{
+    public static readonly Vector2 ICON_COLUMN = new(585f, 200f);
+    public const float ICON_STEP = 118f;
+
+    public static void RegisterAll()
+    {
+        Templates.Register(nameof(PopupSale), PopupSale.BuildTemplate);
+        Templates.Register(nameof(PopupPiggyBank), PopupPiggyBank.BuildTemplate);
+        Templates.Register(nameof(PopupPiggyBankInfo), PopupPiggyBankInfo.BuildTemplate);
+        Templates.Register(nameof(PopupDailyBonus), PopupDailyBonus.BuildTemplate);
+        Templates.Register(nameof(PopupDailyAdReward), PopupDailyAdReward.BuildTemplate);
+        Templates.Register(nameof(PopupCrossPromotion), PopupCrossPromotion.BuildTemplate);
+        SceneBuilders.LobbyBuilding -= BuildLobbyIcons;
+        SceneBuilders.LobbyBuilding += BuildLobbyIcons;
+    }
+
+    /// <summary>The store's icons in the lobby's right-hand column, handed to the lobby overlay.</summary>
+    public static void BuildLobbyIcons(GameObject lobbyRoot)
+    {
+        var ui = lobbyRoot.GetComponentInChildren<LobbyUIManager>(true);
+        if (ui is null) return;
+        var parent = ui.transform;
+        Vector2 At(int row) => ICON_COLUMN - new Vector2(0f, row * ICON_STEP);
+        ui.uiIconSale = LobbyOfferIcon.Build<UIIconSale>(parent, "UIIconSale", "ICON_SALE", At(0));
+        ui.uiPiggyBankLobby = LobbyOfferIcon.Build<UIPiggyBankLobby>(parent, "UIPiggyBankLobby", "ICON_JEWELS", At(1));
+        ui.uiDailyBonus = LobbyOfferIcon.Build<UIDailyBonus>(parent, "UIDailyBonus", "ICON_CALENDAR", At(2));
+        ui.uiCrossPromotion = LobbyOfferIcon.Build<UICrossPromotion>(parent, "UICrossPromotion", "ICON_GIFT", At(3));
+    }
+}

@@ -1,3 +1,0 @@
-namespace Vantrel.Game;
-
-public sealed class PopupSale : StoreNoticePopup { }

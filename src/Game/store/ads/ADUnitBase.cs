@@ -1,0 +1,77 @@
+using System.Collections;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// One advertisement placement: keeps an advertisement loaded, retrying failed loads after 2, 4, 8, 16, 32 and
+/// then 64 s, and reloading after every show and display failure.
+/// </summary>
+public abstract class ADUnitBase
+{
+    public const int MAX_BACKOFF_EXPONENT = 6;
+
+    protected Action? _onWatched;
+    protected Action? _onNotReady;
+    protected readonly DesktopAdPlacement _placement;
+    private Routine? _retry;
+
+    public int retryAttempt { get; protected set; }
+
+    /// <summary>The delays of the retries scheduled so far, for the log and for checks.</summary>
+    public readonly List<float> retryDelays = new();
+
+    protected ADUnitBase(string unitId, bool rewarded) => _placement = DesktopAdMediation.Placement(unitId, rewarded);
+
+    public bool isReady => _placement.IsReady();
+
+    public abstract void Initialize();
+
+    /// <summary>
+    /// Shows an advertisement. <paramref name="onWatched_"/> runs once when it counts as watched; when none is ready,
+    /// or the ready one fails to display, the not-ready path runs, so no caller waits for ever.
+    /// </summary>
+    public abstract void ShowAD(Action? onWatched_, Action? onNotReady_);
+
+    protected void Load() => _placement.Load();
+
+    protected void OnLoaded()
+    {
+        retryAttempt = 0;
+    }
+
+    protected void OnLoadFailed(int code)
+    {
+        retryAttempt++;
+        var delay = RetryDelay(retryAttempt);
+        retryDelays.Add(delay);
+        Debug.Log($"[AD] {GetType().Name} load failed ({code}); retry in {delay} s");
+        if (_retry is not null) DataServices.host.StopRoutine(_retry);
+        _retry = DataServices.host.StartRoutine(LoadAfter(delay));
+    }
+
+    public static float RetryDelay(int attempt) => MathF.Pow(2f, Math.Min(MAX_BACKOFF_EXPONENT, Math.Max(1, attempt)));
+
+    private IEnumerator LoadAfter(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        _retry = null;
+        Load();
+    }
+
+    protected void RunWatched()
+    {
+        var watched = _onWatched;
+        _onWatched = null;
+        _onNotReady = null;
+        watched?.Invoke();
+    }
+
+    protected Action? TakeNotReady()
+    {
+        var notReady = _onNotReady;
+        _onWatched = null;
+        _onNotReady = null;
+        return notReady;
+    }
+}

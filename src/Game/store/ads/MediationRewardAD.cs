@@ -1,0 +1,72 @@
+namespace Vantrel.Game;
+
+/// <summary>
+/// The rewarded unit: the watched callback runs only with the reward event, which comes only when the
+/// advertisement ran to its end; an early close grants nothing.
+/// </summary>
+public sealed class MediationRewardAD : ADUnitBase
+{
+    public const int STRING_NOT_READY = 130005;
+
+    public MediationRewardAD(string unitId) : base(unitId, true) { }
+
+    public override void Initialize()
+    {
+        _placement.onLoaded += OnRewardedAdLoadedEvent;
+        _placement.onLoadFailed += OnRewardedAdFailedEvent;
+        _placement.onFailedToDisplay += OnRewardedAdFailedToDisplayEvent;
+        _placement.onHidden += OnRewardedAdDismissedEvent;
+        _placement.onRewardReceived += OnRewardedAdReceivedRewardEvent;
+        LoadRewardedAd();
+    }
+
+    public void LoadRewardedAd() => Load();
+
+    private void OnRewardedAdLoadedEvent() => OnLoaded();
+
+    private void OnRewardedAdFailedEvent(int code) => OnLoadFailed(code);
+
+    // The player hears that no advertisement could be shown, and the caller's not-ready path runs.
+    private void OnRewardedAdFailedToDisplayEvent()
+    {
+        TellNotReady(TakeNotReady());
+        LoadRewardedAd();
+    }
+
+    private void OnRewardedAdDismissedEvent()
+    {
+        // Closed before the reward: the caller's callbacks are dropped, nothing is granted.
+        _onWatched = null;
+        _onNotReady = null;
+        LoadRewardedAd();
+    }
+
+    private void OnRewardedAdReceivedRewardEvent()
+    {
+        RunWatched();
+        GameConfig.ad.AddRewardPlayCount();
+    }
+
+    public override void ShowAD(Action? onWatched_, Action? onNotReady_)
+    {
+        _onWatched = onWatched_;
+        _onNotReady = onNotReady_;
+        if (_placement.IsReady())
+        {
+            _placement.Show();
+            return;
+        }
+        TellNotReady(TakeNotReady());
+    }
+
+    private static void TellNotReady(Action? onNotReady)
+    {
+        var popup = PopupManager.HasInstance ? PopupManager.Instance.Show<PopupCommon>() : null;
+        if (popup is null)
+        {
+            onNotReady?.Invoke();
+            return;
+        }
+        popup.SetType(GameText.Get(STRING_NOT_READY), () => onNotReady?.Invoke());
+    }
+}

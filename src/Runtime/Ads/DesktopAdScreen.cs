@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Vantrel.Runtime;
+
+/// <summary>
+/// The full-window advertisement of the desktop ad mediation, above everything the game shows: a countdown, then
+/// a close button that reports it watched. Closed before the count ran out, it reports hidden without a reward.
+/// Its texts are the platform's, in the language it was given.
+/// </summary>
+public sealed class DesktopAdScreen : Component
+{
+    public const string NAME = "DesktopAdScreen";
+    public const string CLOSE = "AdBtnClose";
+    public const string CLICK = "AdBtnVisit";
+    public const int SORTING_ORDER = 32100;
+
+    /// <summary>The language of the advertisement's texts (a two-letter code).</summary>
+    public static string language = "en";
+
+    // title, countdown ({0} seconds), done, close, visit
+    private static readonly Dictionary<string, string[]> s_texts = new()
+    {
+        ["ko"] = new[] { "광고", "{0}초 후 보상", "보상을 받을 수 있습니다", "닫기", "자세히 보기" },
+        ["en"] = new[] { "Advertisement", "Reward in {0} s", "Reward earned", "Close", "Learn more" },
+        ["de"] = new[] { "Werbung", "Belohnung in {0} s", "Belohnung verdient", "Schließen", "Mehr erfahren" },
+        ["fr"] = new[] { "Publicité", "Récompense dans {0} s", "Récompense obtenue", "Fermer", "En savoir plus" },
+        ["es"] = new[] { "Anuncio", "Recompensa en {0} s", "Recompensa obtenida", "Cerrar", "Más información" },
+        ["pt"] = new[] { "Anúncio", "Recompensa em {0} s", "Recompensa obtida", "Fechar", "Saiba mais" },
+    };
+
+    private DesktopAdPlacement? _placement;
+    private Text? _count;
+    private string[] _texts = s_texts["en"];
+    private float _remain;
+
+    public float remainSeconds => _remain;
+    public bool isFinished => _remain <= 0f;
+
+    internal static DesktopAdScreen Open(DesktopAdPlacement placement, float seconds)
+    {
+        var root = GameObject.CreateUI(NAME, null);
+        root.layer = Layers.NameToLayer("UI");
+        root.transform.Stretch();
+        root.AddComponent<Canvas>().sortingOrder = SORTING_ORDER;
+        SceneManager.DontDestroyOnLoad(root);
+        var screen = root.AddComponent<DesktopAdScreen>();
+        screen._placement = placement;
+        screen._remain = Math.Max(0f, seconds);
+        screen._texts = s_texts.TryGetValue(language, out var t) ? t : s_texts["en"];
+
+        var back = GameObject.CreateUI("Back", root.transform);
+        back.transform.Stretch();
+        var image = back.AddComponent<Image>();
+        image.color = new Color(0.08f, 0.09f, 0.14f, 1f);
+        image.raycastTarget = true;
+
+        Label(root.transform, "Title", screen._texts[0], new Vector2(0f, 220f), new Vector2(900f, 80f), 56, new Color(1f, 1f, 1f));
+        var card = Box(root.transform, "Card", new Vector2(0f, 20f), new Vector2(760f, 260f), new Color(0.25f, 0.45f, 0.75f));
+        Label(card, "Unit", placement.rewarded ? "AD +" : "AD", Vector2.Zero, new Vector2(700f, 200f), 120, new Color(1f, 1f, 1f));
+        screen._count = Label(root.transform, "Countdown", "", new Vector2(0f, -170f), new Vector2(700f, 60f), 34, new Color(1f, 0.9f, 0.5f));
+        var visit = Box(root.transform, CLICK, new Vector2(-180f, -270f), new Vector2(300f, 64f), new Color(0.3f, 0.6f, 0.35f));
+        visit.gameObject.AddComponent<Button>().onClick += () => placement.RaiseClicked();
+        Label(visit, "Text", screen._texts[4], Vector2.Zero, new Vector2(300f, 64f), 26, new Color(1f, 1f, 1f));
+        var close = Box(root.transform, CLOSE, new Vector2(180f, -270f), new Vector2(300f, 64f), new Color(0.55f, 0.56f, 0.6f));
+        close.gameObject.AddComponent<Button>().onClick += screen.Close;
+        Label(close, "Text", screen._texts[3], Vector2.Zero, new Vector2(300f, 64f), 26, new Color(1f, 1f, 1f));
+        screen.ShowCount();
+        return screen;
+    }
+
+    protected override void Update()
+    {
+        if (_remain <= 0f) return;
+        _remain = Math.Max(0f, _remain - Time.UnscaledDeltaTime);
+        ShowCount();
+    }
+
+    private void ShowCount()
+    {
+        if (!_count.IsAlive()) return;
+        _count!.text = _remain > 0f
+            ? string.Format(CultureInfo.InvariantCulture, _texts[1], (int)MathF.Ceiling(_remain))
+            : _texts[2];
+    }
+
+    /// <summary>Closes the advertisement as the player's close button does.</summary>
+    public void Close()
+    {
+        var placement = _placement;
+        if (placement is null) return;
+        _placement = null;
+        var watched = _remain <= 0f;
+        if (gameObject.IsAlive()) EngineObject.Destroy(gameObject);
+        placement.Closed(watched);
+    }
+
+    private static Transform Box(Transform parent, string name, Vector2 position, Vector2 size, Color color)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        go.transform.SetRect(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
+        var image = go.AddComponent<Image>();
+        image.color = color;
+        image.raycastTarget = true;
+        return go.transform;
+    }
+
+    private static Text Label(Transform parent, string name, string text, Vector2 position, Vector2 size, int fontSize, Color color)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        go.transform.SetRect(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
+        var label = go.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = color;
+        label.alignment = TextAlign.MiddleCenter;
+        label.bestFit = true;
+        return label;
+    }
+}
