@@ -20,8 +20,6 @@ public static class FlowTemplates
         Templates.Register(nameof(PopupTutorial), BuildTutorial);
         StoreNoticePopup.RegisterTemplate<PopupStarterPack>(900011, 900012);
         StoreNoticePopup.RegisterTemplate<PopupSpecialOffer>(900013, 900014);
-        StoreNoticePopup.RegisterTemplate<PopupPlotvaleInfo>(900023, 900024);
-        StoreNoticePopup.RegisterTemplate<PopupPlotvaleReward>(900025, 900026);
         Templates.Register(nameof(PopupLifeShop), PopupLifeShop.BuildTemplate);
         PopupAddDownload.RegisterTemplate();
     }

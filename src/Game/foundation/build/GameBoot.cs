@@ -46,6 +46,7 @@ public static class GameBoot
         ServiceTemplates.RegisterAll();
         GardenTemplates.RegisterAll();
         OfferTemplates.RegisterAll();
+        PlotvaleTemplates.RegisterAll();
         SceneManager.LoadScene(SceneLoader.CONTAINER);
     }
 

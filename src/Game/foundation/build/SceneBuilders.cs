@@ -280,6 +280,12 @@ public static class SceneBuilders
         var root = new GameObject("Petalnook");
         root.SetActive(false);
         root.AddComponent<Petalnook>();
+        PetalnookBuilding?.Invoke(root);
+        // Everything wakes once, then the scene waits hidden until it is entered.
         root.SetActive(true);
+        root.SetActive(false);
     }
+
+    /// <summary>The decoration garden's builder hooks in here.</summary>
+    public static event Action<GameObject>? PetalnookBuilding;
 }

@@ -152,7 +152,7 @@ public sealed class SequenceNotice : Singleton<SequenceNotice>
         if (popup is null) ShowBySequence();
         else
         {
-            popup.Set(PopupPlotvaleReward.E_RewardType.DAILY_AD, "daily_reward", area);
+            popup.SetData(PopupPlotvaleReward.E_RewardType.DAILY_AD, "daily_reward", area);
             popup.delegateOnHide = ShowBySequence;
         }
         AppEventManager.Instance.SessionRewardAD("DAILY_REWARD ", DataManager.Instance.UserData.basicUserData.jewel, RewardLabel(area));

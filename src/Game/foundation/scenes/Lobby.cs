@@ -59,6 +59,32 @@ public sealed partial class Lobby : SceneBase<Lobby>
         Container.Instance.lobbyUI?.SetActive(false);
     }
 
+    /// <summary>
+    /// The decoration scene shares the lobby's bars and tutorial overlay, so going there hides only the story
+    /// garden; the decoration scene hides the rest when it is left for a level.
+    /// </summary>
+    public override void HideScene()
+    {
+        if (SceneTransitionManagerRenew.Instance.currentSceneType != SceneType.E_PETALNOOK)
+        {
+            base.HideScene();
+            return;
+        }
+        SetStoryGardenShown(false);
+    }
+
+    public override void ShowScene()
+    {
+        base.ShowScene();
+        SetStoryGardenShown(true);
+    }
+
+    private void SetStoryGardenShown(bool shown)
+    {
+        transform.Find("GardenCanvas")?.gameObject.SetActive(shown);
+        transform.Find("GardenBoardCanvas")?.gameObject.SetActive(shown);
+    }
+
     public override void OnChangeLanguages()
     {
         GardenManager.Instance.currentGarden?.UpdateLanguage();

@@ -213,13 +213,18 @@ public sealed partial class Lobby
 
     public void OnCallbackPlotvaleInfo()
     {
+        // The lock was last set while the unlock notice still stood; the tutorial's first tap needs it current.
+        LobbyUIManager.Instance.uiBottomPetalnook?.SetIconLock(!AblePlotvale());
         ForceTutorialManager.Instance.ShowForceTutorial(0, GoToPlotvale);
         LobbyUIManager.Instance.uiBottomPetalnook?.ShowEffecttUnLock();
     }
 
     public void GoToPlotvale()
     {
-        LobbyUIManager.Instance.uiBottomPetalnook?.OnBtnPetalnook();
+        var button = LobbyUIManager.Instance.uiBottomPetalnook;
+        // A locked button goes nowhere; the tutorial must not start then, or the bars would stay away for good.
+        if (button is null || button.isLock) return;
+        button.OnBtnPetalnook();
         LobbyUIManager.Instance.IsForceTutorial = true;
         LobbyUIManager.Instance.ForceTutorialIndex = 2;
         LobbyUIManager.Instance.ShowRegisteredUI(false, 0);

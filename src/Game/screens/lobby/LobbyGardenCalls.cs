@@ -1,8 +1,7 @@
 namespace Vantrel.Game;
 
 /// <summary>
-/// The few calls the lobby bars make into the garden, in one narrow place. The blueprint scroll is the garden's own;
-/// until the decoration garden offers its plant list, that button says in a message box that it is not there yet.
+/// The few calls the lobby bars make into the garden, in one narrow place. The blueprint scroll and the plant list are the gardens' own.
 /// </summary>
 public static class LobbyGardenCalls
 {
@@ -25,6 +24,5 @@ public static class LobbyGardenCalls
 
     private static void DefaultShowBlueprint(int episode, Action onHide) => BlueprintManager.Instance.ShowBlueprint(episode, onHide);
 
-    private static void DefaultShowPlantsList() =>
-        PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(LobbyStrings.PLANTS_NOT_READY));
+    private static void DefaultShowPlantsList() => PopupManager.Instance.Show<PopupPlantsList>();
 }

@@ -217,6 +217,7 @@ public sealed partial class LobbyUIManager : SceneSingleton<LobbyUIManager>
     /// <summary>Opens the decoration variant board for a prop and slides the bars out.</summary>
     public void ShowPlotvaleSelectBoard(int propID, int currentType, bool isNewProp)
     {
+        (uiBoardSelectGarden as UIBoardSelectGarden)?.SetSelectMode(propID, currentType, isNewProp);
         ShowSlideUI(true, uiBoardSelectGarden, 0f, SLIDE_SECONDS);
         ShowRegisteredUI(false, 0f);
     }

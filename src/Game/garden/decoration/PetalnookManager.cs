@@ -1,0 +1,102 @@
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// Owner of the one decoration garden and its icon controller for the whole run; the lobby controller, the option
+/// board and the forced tutorial reach the garden through it.
+/// </summary>
+public sealed class PetalnookManager : SceneSingleton<PetalnookManager>
+{
+    public const string GARDEN_TEMPLATE = "Petalnook";
+
+    public Transform? canvasRectTransform;
+    [NotCopied] public Plotvale? currentGarden;
+    [NotCopied] private BasicUserData? _bsUser;
+    [NotCopied] private readonly List<GameObject> _effectList = new();
+    [NotCopied] private CanvasGroup? _canvasGroup;
+    [NotCopied] private PlotvaleSelectIconContoller? _iconController;
+    public bool isInitialize;
+
+    public PlotvaleSelectIconContoller? iconController => _iconController;
+
+    public void Initialize()
+    {
+        _bsUser = DataManager.Instance.UserData.basicUserData;
+        _canvasGroup = GetComponent<CanvasGroup>();
+        if (_iconController is null)
+        {
+            _iconController = new PlotvaleSelectIconContoller();
+            _iconController.Initialize();
+        }
+        BringCurrentGarden();
+        SetIconVisible(false);
+        isInitialize = true;
+    }
+
+    public void BringCurrentGarden()
+    {
+        if (currentGarden.IsAlive())
+        {
+            currentGarden!.Destroy();
+            EngineObject.Destroy(currentGarden.gameObject);
+        }
+        currentGarden = null;
+        SetGarden();
+        SetEffectVisible(false);
+    }
+
+    public void SetGarden()
+    {
+        var template = ResourceManager.Instance.Get(GARDEN_TEMPLATE);
+        if (template is null)
+        {
+            Debug.LogError($"[PetalnookManager] {GARDEN_TEMPLATE} 정원이 없습니다");
+            return;
+        }
+        var go = GameObject.Instantiate(template, transform);
+        go.Name = GARDEN_TEMPLATE;
+        go.transform.SetAsFirstSibling();
+        go.transform.localPosition = Vector3.Zero;
+        go.SetActive(true);
+        currentGarden = go.GetComponent<Plotvale>();
+        currentGarden?.Initialize(_iconController!);
+    }
+
+    public void SetEffectVisible(bool visible)
+    {
+        foreach (var e in _effectList) e.SetActive(visible);
+    }
+
+    public void SetIconVisible(bool isShow) => currentGarden?.SetIconActive(isShow);
+
+    public void OnSelectFurniture(int propID, int type, bool showEffect, bool isNewProp) =>
+        currentGarden?.ShowTempFurniture(propID, type, showEffect, isNewProp);
+
+    public void OnCancleIcon() => currentGarden?.CancelSelect();
+    public void OnConfirmIcon() => currentGarden?.ConfirmSelect();
+
+    public void OnConfirmNoOptionIcon()
+    {
+        currentGarden?.ConfirmNoOption();
+        SetIconVisible(false);
+    }
+
+    /// <summary>True when a first-variant reward popup follows.</summary>
+    public bool OnConfirmChangeIcon()
+    {
+        var result = currentGarden?.ConfirmChange() ?? false;
+        if (!result) SetIconVisible(true);
+        return result;
+    }
+
+    public void OnChangeCancelIcon()
+    {
+        currentGarden?.CancelChange();
+        SetIconVisible(true);
+    }
+
+    public void ForceClickIcon(int index) => currentGarden?.ForceClickIcon(index);
+    public void ForceClickRewardIcon(int index) => currentGarden?.ForceClickRewardIcon(index);
+}

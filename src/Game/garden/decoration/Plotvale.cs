@@ -1,0 +1,322 @@
+using System.Collections;
+using System.Numerics;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// The decoration garden: places the props the player owns, offers the next ones through tap icons, previews and
+/// installs plant variants, runs the timed gardening props and opens the cards that follow an install. Every change
+/// is saved in the decoration record at once and followed by a user update.
+/// </summary>
+public sealed class Plotvale : Component
+{
+    public const float POPUP_DELAY = 0.8f;
+    public const string GARDENING_EFFECT = "EffGardening_{0:D03}";
+
+    public List<GameObject> iconPosList = new();
+    public List<GameObject> objectPosList = new();
+    public Button? btnReleaseIcon;
+    public GameObject? containerEffect;
+    public GameObject? goClickPosition;
+    [NotCopied] private PlotvaleUserSpec? _efUserData;
+    [NotCopied] private PlotvaleSpecData? _efSpecData;
+    private int _nCurrentPropID;
+    private int _nCurrentType;
+    private bool _isSelectMode;
+    private bool _isChange;
+    [NotCopied] private PlotvalePropWrapper? _currentPropWrapper;
+    [NotCopied] private PlotvaleSelectIconContoller? _iconController;
+    [NotCopied] private readonly Dictionary<int, PlotvalePropWrapper> _wrappers = new();
+
+    public bool isExpandMode { get; private set; }
+    public bool isSelectMode => _isSelectMode;
+    public int currentPropID => _nCurrentPropID;
+    public PlotvaleSelectIconContoller? iconController => _iconController;
+
+    private static Lobby? lobby => Lobby.HasInstance ? Lobby.Instance : null;
+
+    public void Initialize(PlotvaleSelectIconContoller iconController)
+    {
+        _iconController = iconController;
+        iconController.SetGarden(iconPosList);
+        isExpandMode = false;
+        _isSelectMode = false;
+        _efUserData = DataManager.Instance.UserData.plotvaleUserData.GetPlotvaleUserData();
+        _efSpecData = DataManager.Instance.SpecData.plotvaleSpecData;
+        foreach (var pos in objectPosList) pos.SetActive(false);
+        SetInitialUserGardenProp();
+        iconController.SetUserIcon();
+        if (btnReleaseIcon.IsAlive())
+        {
+            btnReleaseIcon!.onClick -= OnBtnReleaseIcon;
+            btnReleaseIcon.onClick += OnBtnReleaseIcon;
+            btnReleaseIcon.gameObject.SetActive(isExpandMode);
+        }
+        transform.localScale = Vector3.One;
+    }
+
+    private void SetInitialUserGardenProp()
+    {
+        for (var p = 1; p <= _efSpecData!.totalPropNum; p++)
+        {
+            var type = _efSpecData.GetPropType(p);
+            if (type == (int)PlotvaleSelectType.GARDENING) continue;
+            _currentPropWrapper = GetWrapper(p);
+            if (type != (int)PlotvaleSelectType.PLANT) continue;
+            _currentPropWrapper.SetIdlePropForPlotvale();
+            _currentPropWrapper.SetPropType(_efUserData!.GetCurrentType(p));
+        }
+    }
+
+    /// <summary>The wrapper of a prop, made on first use; its objects stand at the prop's position.</summary>
+    public PlotvalePropWrapper GetWrapper(int propID)
+    {
+        if (_wrappers.TryGetValue(propID, out var wrapper)) return wrapper;
+        var pos = propID >= 1 && propID <= objectPosList.Count ? objectPosList[propID - 1] : null;
+        wrapper = new PlotvalePropWrapper(propID, pos, SetFurnitureChangeMode);
+        _wrappers[propID] = wrapper;
+        return wrapper;
+    }
+
+    public void Destroy()
+    {
+        _efUserData = null;
+        _efSpecData = null;
+        _iconController?.DestroyIcon();
+        if (containerEffect.IsAlive())
+        {
+            var t = containerEffect!.transform;
+            for (var i = t.childCount - 1; i >= 0; i--) EngineObject.Destroy(t.GetChild(i).gameObject);
+        }
+        if (btnReleaseIcon.IsAlive()) btnReleaseIcon!.onClick -= OnBtnReleaseIcon;
+    }
+
+    protected override void Update() => _iconController?.OnUpdate();
+
+    protected override void OnApplicationQuit() => Destroy();
+
+    // ---- preview and option board -----------------------------------------------------------------------
+
+    public void ShowTempFurniture(int propID, int typeID, bool showEffect, bool isNewProp)
+    {
+        _nCurrentPropID = propID;
+        _nCurrentType = typeID;
+        bool first;
+        if (!_isSelectMode)
+        {
+            _isSelectMode = true;
+            SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_meta_design_select);
+            _currentPropWrapper = GetWrapper(propID);
+            first = true;
+        }
+        else first = false;
+        _currentPropWrapper!.SetPropType(typeID);
+        _currentPropWrapper.SetPropTestInstallForPlotvale(first);
+        if (!showEffect) return;
+        var point = _currentPropWrapper.rootPosition + new Vector3(0, 0, -250);
+        if (isNewProp) CommonEffectManager.Instance.AddPropInitialEffect(point, _efSpecData!.GetPropEffectMake(propID));
+        else CommonEffectManager.Instance.AddPropChangeEffect(point, _efSpecData!.GetPropEffectChange(propID));
+    }
+
+    public void CancelSelect()
+    {
+        isExpandMode = false;
+        _isSelectMode = false;
+        btnReleaseIcon?.gameObject.SetActive(false);
+        _iconController?.CancelSelect();
+        if (_currentPropWrapper is not null && !_efUserData!.IsOpenedProp(_currentPropWrapper.propID)) _currentPropWrapper.HideProp();
+        containerEffect?.SetActive(true);
+    }
+
+    public void ConfirmSelect()
+    {
+        isExpandMode = false;
+        _isSelectMode = false;
+        btnReleaseIcon?.gameObject.SetActive(false);
+        _iconController?.CancelSelect();
+        var type = _efSpecData!.GetPropType(_nCurrentPropID);
+        if (type == (int)PlotvaleSelectType.GARDENING)
+        {
+            if (lobby is not null) lobby.isTouchabled = false;
+            _iconController?.HideActiveIcon(_nCurrentPropID);
+            // Saved as it is paid: a run that ends during the watering still owes the player its reward.
+            _efUserData!.UpdateOnFurnitureOpen(_nCurrentPropID, 1);
+            SetGardenEffect(_nCurrentPropID, OnRewardIconEffectCallback);
+            VantrelDK.Instance.StartRoutine(PlayEffSound(0.55f, E_SFX.pn_sfx_meta_gardening_wateriris));
+            VantrelDK.Instance.StartRoutine(PlayEffSound(0.75f, E_SFX.pn_sfx_meta_plotvale_gardening));
+        }
+        else
+        {
+            ShowPlotvalePopup(type, _nCurrentPropID, _nCurrentType);
+            var wrapper = GetWrapper(_nCurrentPropID);
+            _currentPropWrapper = wrapper;
+            wrapper.HideProp();
+            _efUserData!.UpdateOnFurnitureOpen(_nCurrentPropID, _nCurrentType);
+            wrapper.SetPropType(_nCurrentType);
+            wrapper.SetPropOpenInstallForPlotvale(this);
+        }
+        containerEffect?.SetActive(true);
+        NetworkManager.Instance.UserUpdate(true, false);
+    }
+
+    private static IEnumerator PlayEffSound(float seconds, E_SFX sfx)
+    {
+        yield return new WaitForSeconds(seconds);
+        SoundManager.Instance.sfx.Play(sfx);
+    }
+
+    private void ShowPlotvalePopup(int type, int propID, int variant)
+    {
+        if (type == (int)PlotvaleSelectType.CLEAR) VantrelDK.Instance.StartRoutine(ShowNewAreaRoutine(propID));
+        else if (type == (int)PlotvaleSelectType.PLANT) VantrelDK.Instance.StartRoutine(ShowPlantCardRoutine(propID, variant));
+    }
+
+    private static IEnumerator ShowNewAreaRoutine(int propID)
+    {
+        yield return new WaitForSeconds(POPUP_DELAY);
+        PopupManager.Instance.Show<PopupNewGardenArea>()?.SetPropID(propID);
+    }
+
+    private static IEnumerator ShowPlantCardRoutine(int propID, int variant)
+    {
+        yield return new WaitForSeconds(POPUP_DELAY);
+        PopupManager.Instance.Show<PopupPlantsInfoReward>()?.SetPropID(propID, variant);
+    }
+
+    public void ConfirmNoOption()
+    {
+        _nCurrentType = 1;
+        if (_efSpecData!.GetPropType(_nCurrentPropID) == (int)PlotvaleSelectType.CLEAR)
+        {
+            _currentPropWrapper = GetWrapper(_nCurrentPropID);
+            _currentPropWrapper.SetPropType(1);
+        }
+        ConfirmSelect();
+    }
+
+    /// <summary>Installs a new variant of a placed plant; true when the variant was not owned before (a card follows).</summary>
+    public bool ConfirmChange()
+    {
+        _currentPropWrapper?.SetPropChangeInstall();
+        var isNew = !_efUserData!.IsHavePropType(_nCurrentPropID, _nCurrentType);
+        if (isNew) VantrelDK.Instance.StartRoutine(ShowPlantCardRoutine(_nCurrentPropID, _nCurrentType));
+        _efUserData.UpdateOnFurnitureOpen(_nCurrentPropID, _nCurrentType);
+        SetGardenObject(true);
+        containerEffect?.SetActive(true);
+        NetworkManager.Instance.UserUpdate(true, false);
+        return isNew;
+    }
+
+    public void CancelChange()
+    {
+        if (_nCurrentPropID > 0 && _efUserData is not null) ShowTempFurniture(_nCurrentPropID, _efUserData.GetCurrentType(_nCurrentPropID), false, false);
+        isExpandMode = false;
+        _isSelectMode = false;
+        btnReleaseIcon?.gameObject.SetActive(false);
+        _iconController?.CancelChange();
+        _currentPropWrapper?.SetPropCancelInstall();
+        _nCurrentPropID = 0;
+        _nCurrentType = 0;
+        containerEffect?.SetActive(true);
+    }
+
+    // ---- icon and prop taps ---------------------------------------------------------------------------------
+
+    public void OnClickForInfo(int propID)
+    {
+        isExpandMode = true;
+        btnReleaseIcon?.gameObject.SetActive(true);
+    }
+
+    public void OnClickForBuy(int propID)
+    {
+        isExpandMode = false;
+        btnReleaseIcon?.gameObject.SetActive(false);
+        _nCurrentPropID = propID;
+        lobby?.OnBuyPlotvaleFurniture(propID);
+    }
+
+    public void OnBtnReleaseIcon()
+    {
+        if (!isExpandMode) return;
+        isExpandMode = false;
+        _isSelectMode = false;
+        btnReleaseIcon?.gameObject.SetActive(false);
+        _iconController?.OnBtnReleaseIcon();
+        LobbyUIManager.Instance.ShowRegisteredUI(true, 0);
+        containerEffect?.SetActive(true);
+    }
+
+    public void SetFurnitureChangeMode(int propID, int propType)
+    {
+        var board = LobbyUIManager.Instance.uiBoardSelectGarden;
+        if (board is not null && (board.isMoving || board.isVisible)) return;
+        if (lobby is { isTouchabled: false }) return;
+        if (_efSpecData!.GetPropType(propID) == (int)PlotvaleSelectType.CLEAR) return;
+        // The forced tutorial leaves one way on at a time.
+        if (LobbyUIManager.Instance.IsForceTutorial) return;
+        isExpandMode = false;
+        btnReleaseIcon?.gameObject.SetActive(false);
+        _iconController?.SetIconActive(false);
+        lobby?.OnChangePlotvaleFurniture(propID, _efUserData!.GetCurrentType(propID));
+        containerEffect?.SetActive(false);
+    }
+
+    // ---- after an install ---------------------------------------------------------------------------------
+
+    public void SetGardenObject(bool fromChange)
+    {
+        _isChange = fromChange;
+        _iconController?.OnResetPool();
+        _iconController?.SetUserIcon();
+        _isSelectMode = false;
+        btnReleaseIcon?.gameObject.SetActive(isExpandMode);
+        SoundManager.Instance.sfx.Play(fromChange ? E_SFX.qs_sfx_meta_design_change : E_SFX.qs_sfx_meta_design_confirm);
+        if (_efSpecData!.GetPropType(_nCurrentPropID) == (int)PlotvaleSelectType.CLEAR) return;
+        var point = GetWrapper(_nCurrentPropID).rootPosition + new Vector3(0, 0, -250);
+        CommonEffectManager.Instance.AddPropInstallEffect(point, 3);
+    }
+
+    public bool lastInstallWasChange => _isChange;
+
+    /// <summary>
+    /// Starts the watering effect of a gardening prop. Without its effect the watering ends at once, so a paid
+    /// prop is always opened and the lobby takes taps again.
+    /// </summary>
+    public void SetGardenEffect(int propID, Action<int> callback)
+    {
+        var name = string.Format(GARDENING_EFFECT, propID);
+        var template = ResourceManager.Instance.Contains(name) ? ResourceManager.Instance.Get(name) : null;
+        if (template is null || !containerEffect.IsAlive())
+        {
+            Debug.LogError($"[Plotvale] 물주기 효과 {name} 이(가) 없어 바로 마칩니다");
+            callback(propID);
+            return;
+        }
+        var go = GameObject.Instantiate(template, containerEffect!.transform);
+        go.transform.localPosition = template.transform.localPosition;
+        var effect = go.GetComponent<EffGardening>();
+        if (effect is null)
+        {
+            callback(propID);
+            return;
+        }
+        effect.SetData(propID, callback);
+        effect.ShowEffect();
+    }
+
+    public void OnRewardIconEffectCallback(int propID)
+    {
+        if (lobby is not null) lobby.isTouchabled = true;
+        _efUserData?.UpdateOnFurnitureOpen(propID, 1);
+        _iconController?.OnResetPool();
+        _iconController?.SetUserIcon();
+        if (!LobbyUIManager.Instance.IsForceTutorial) LobbyUIManager.Instance.ShowRegisteredUI(true, 0);
+    }
+
+    public void SetIconActive(bool isShow) => _iconController?.SetIconActive(isShow);
+    public void ForceClickIcon(int index) => _iconController?.ForceClickIcon(index);
+    public void ForceClickRewardIcon(int index) => _iconController?.ForceClickRewardIcon(index);
+    public void SetActiveClickPosition(bool b) => goClickPosition?.SetActive(b);
+}

@@ -1,0 +1,57 @@
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>The collection of plant variants, one tab per area; it opens on the first area every time.</summary>
+public sealed class PopupPlantsList : PanelPopup
+{
+    public Button? btnClose;
+    public List<PopupPlantsListTap> lstTapItem = new();
+    public List<GardenPlantsSlot> lstPlantsSlot = new();
+    [NotCopied] private BasicUserData? _user;
+    [NotCopied] private bool _bInit;
+    private int _tapIndex;
+
+    public int tapIndex => _tapIndex;
+
+    public override void VantrelAwake()
+    {
+        base.VantrelAwake();
+        destroyAfterUse = false;
+        if (_bInit) return;
+        _bInit = true;
+        _user = DataManager.Instance.UserData.basicUserData;
+        if (btnClose.IsAlive()) btnClose!.onClick += () => Hide();
+        for (var i = 0; i < lstTapItem.Count; i++) lstTapItem[i].SetData(i, "test_", OnBtnTap);
+        foreach (var slot in lstPlantsSlot) slot.SetSpecData();
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        _tapIndex = 0;
+        TapSetting();
+    }
+
+    public void OnBtnTap(int index)
+    {
+        _tapIndex = index;
+        TapSetting();
+    }
+
+    public void TapSetting()
+    {
+        for (var i = 0; i < lstTapItem.Count; i++) lstTapItem[i].SetTap(i == _tapIndex);
+        var plant = DataManager.Instance.SpecData.plotvaleSpecData.propList
+            .Find(r => r.type == (int)PlotvaleSelectType.PLANT && r.priority_1 == _tapIndex + 1);
+        for (var i = 0; i < lstPlantsSlot.Count; i++)
+        {
+            if (plant is null)
+            {
+                lstPlantsSlot[i].gameObject.SetActive(false);
+                continue;
+            }
+            lstPlantsSlot[i].SetData(plant.prop_id, i + 1, PlotvaleTemplates.VariantPicture(plant.prop_id, i + 1));
+        }
+    }
+}

@@ -1,0 +1,314 @@
+using Vantrel.Game;
+using Vantrel.Game.Tests.Flow;
+using Vantrel.Runtime;
+using Vantrel.Game.Tests.Services;
+using Xunit;
+
+namespace Vantrel.Game.Tests.Garden;
+
+/// <summary>The decoration garden played through the game on the headless backend, as a player would.</summary>
+public sealed class DecorationGardenTests : IDisposable
+{
+    private readonly GameDriver _game = new();
+    private DateTime _now = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    public DecorationGardenTests() => UtcClock.Source = () => _now;
+
+    public void Dispose()
+    {
+        UtcClock.Reset();
+        _game.Dispose();
+    }
+
+    private static BasicUserData Basic => DataManager.Instance.UserData.basicUserData;
+    private static PlotvaleUserSpec Record => DataManager.Instance.UserData.plotvaleUserData.GetPlotvaleUserData();
+    private static Plotvale Shown => PetalnookManager.Instance.currentGarden!;
+    private static PlotvaleSelectIconContoller Icons => PetalnookManager.Instance.iconController!;
+    private static UIBoardSelectGarden Board => (UIBoardSelectGarden)LobbyUIManager.Instance.uiBoardSelectGarden!;
+    private static ForceTutorialManager Tutorial => ForceTutorialManager.Instance;
+
+    /// <summary>A lobby whose player may enter the decoration garden (episode 3), with the tokens given.</summary>
+    private void ReachOpenLobby(int tokens)
+    {
+        _game.ReachLobby();
+        Basic.episodeID = 3;
+        Basic.UpdateTokenForCheat(tokens);
+    }
+
+    private void EnterDecoration()
+    {
+        LobbyUIManager.Instance.uiBottomPetalnook!.SetIconLock(false);
+        Assert.True(_game.Tap(LobbyUIManager.Instance.uiBottomPetalnook.btnPetalnook!.gameObject), "no decoration button");
+        Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_PETALNOOK), 20), _game.Describe());
+        _game.Frames(10);
+    }
+
+    private SelectClickIcon IconOf(int prop)
+    {
+        var icon = Icons.IconActiveList.FirstOrDefault(i => i.propID == prop) as SelectClickIcon;
+        Assert.True(icon is not null, $"no icon for prop {prop}: " + string.Join(",", Icons.IconActiveList.Select(i => i.propID)));
+        return icon!;
+    }
+
+    /// <summary>Taps a prop's icon twice (expand, then buy).</summary>
+    private void BuyFromIcon(int prop)
+    {
+        var icon = IconOf(prop);
+        Assert.True(_game.Tap(icon.selectBtn!.gameObject));
+        _game.Frames(20);
+        Assert.True(_game.Tap(icon.infoBtn!.gameObject));
+        _game.Frames(40);
+    }
+
+    private void WaitPopup<T>() where T : AbstractPopup =>
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<T>() && !PopupManager.Instance.Get<T>()!.IsHide(), 5), typeof(T).Name + ": " + _game.Describe());
+
+    /// <summary>Closes the plant card and then the reward box it opens, once the box takes taps.</summary>
+    private void CloseCardAndBox()
+    {
+        WaitPopup<PopupPlantsInfoReward>();
+        _game.Frames(30);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnReceive")));
+        CloseRewardBox();
+    }
+
+    private void CloseRewardBox()
+    {
+        WaitPopup<PopupPlotvaleReward>();
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.Get<PopupPlotvaleReward>()!.isTouchAble, 3));
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));
+        _game.Frames(40);
+    }
+
+    [Fact]
+    public void TheFirstVisitTutorialWalksFromTheLobbyButtonToTheSecondPlant()
+    {
+        ReachOpenLobby(150);
+        Record.IsCalibration = false;
+        Lobby.Instance.CheckCalibration();
+        WaitPopup<PopupPlotvaleInfo>();
+        _game.Frames(30);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnOK")));
+        _game.Frames(30);
+        var steps = new List<int>();
+        for (var guard = 0; guard < 400 && (steps.Count == 0 || LobbyUIManager.Instance.IsForceTutorial); guard++)
+        {
+            if (Tutorial.isShowing)
+            {
+                var step = Tutorial.shownStep;
+                if (steps.Count == 0 || steps[^1] != step) steps.Add(step);
+                // Only the step's own hand shows, and the long hole is used for the second tap on an icon.
+                Assert.Equal(new[] { step }, Enumerable.Range(0, 12).Where(i => Tutorial.lstHandObj[i].activeSelf));
+                Assert.Equal(ForceTutorialManager.IsLongMask(step), Tutorial.goMaskLong!.activeSelf);
+                Assert.True(_game.Tap(ForceTutorialManager.IsLongMask(step) ? Tutorial.goMaskLong : Tutorial.goMask), "hole of step " + step);
+                _game.Frames(20);
+                continue;
+            }
+            if (PopupManager.Instance.IsShow<PopupPlantsInfoReward>() && _game.Tap(GameDriver.FindInFront("BtnReceive"))) { _game.Frames(30); continue; }
+            if (PopupManager.Instance.IsShow<PopupNewGardenArea>() && _game.Tap(GameDriver.FindInFront("BtnConfirm"))) { _game.Frames(30); continue; }
+            if (PopupManager.Instance.IsShow<PopupPlotvaleReward>() && PopupManager.Instance.Get<PopupPlotvaleReward>() is { isTouchAble: true } box && !box.IsHide() && _game.Tap(GameDriver.FindInFront("BtnClose"))) { _game.Frames(30); continue; }
+            _game.Frames(10);
+        }
+        Assert.True(Enumerable.Range(0, 12).SequenceEqual(steps), string.Join(",", steps) + " " + _game.Describe());
+        Assert.Equal((false, 0), (LobbyUIManager.Instance.IsForceTutorial, LobbyUIManager.Instance.ForceTutorialIndex));
+        CloseCardAndBox();
+        // Rose bush (variant 1) and the orchid were planted for free, area 1 watered and collected, area 4 opened.
+        Assert.True(Record.IsHavePropType(2, 1) && Record.IsOpenedProp(10) && Record.IsHavePropType(11, 1));
+        Assert.False(Record.IsOpenedProp(3));
+        Assert.Equal(_now.Ticks, Record.rewardTimeList[2]);
+        Assert.Equal(150 - 4 - 80, Basic.token);
+        Assert.Contains(AnalyticsEvents.Read(), e => e.name.EndsWith("SESSION_PNQ_TUTO_END") && e["CURRENT_STAGE_ID"] is not null);
+        Assert.True(LobbyUIManager.Instance.isRegisteredUIStatusOn);
+    }
+
+    [Fact]
+    public void ATutorialTapThatWouldBeRefusedEndsTheTutorialInsteadOfLockingThePlayer()
+    {
+        // Enough for the watering, too few for the area the tutorial clears next.
+        ReachOpenLobby(10);
+        Lobby.Instance.OnCallbackPlotvaleInfo();
+        _game.Frames(5);
+        Assert.True(_game.Tap(Tutorial.goMask));
+        Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_PETALNOOK), 20), _game.Describe());
+        for (var guard = 0; guard < 300 && LobbyUIManager.Instance.IsForceTutorial; guard++)
+        {
+            if (Tutorial.isShowing) { _game.Tap(ForceTutorialManager.IsLongMask(Tutorial.shownStep) ? Tutorial.goMaskLong : Tutorial.goMask); _game.Frames(20); continue; }
+            if (PopupManager.Instance.IsShow<PopupPlantsInfoReward>() && _game.Tap(GameDriver.FindInFront("BtnReceive"))) { _game.Frames(30); continue; }
+            if (PopupManager.Instance.IsShow<PopupPlotvaleReward>() && PopupManager.Instance.Get<PopupPlotvaleReward>() is { isTouchAble: true } box && !box.IsHide() && _game.Tap(GameDriver.FindInFront("BtnClose"))) { _game.Frames(30); continue; }
+            _game.Frames(10);
+        }
+        Assert.False(LobbyUIManager.Instance.IsForceTutorial);
+        Assert.False(Tutorial.isShowing);
+        Assert.Equal(10 - 4, Basic.token);
+        Assert.False(Record.IsOpenedProp(10));
+        // The player is told, and afterwards has the bars and the icons to go on with.
+        Assert.True(PopupManager.Instance.IsShow<PopupCommon>());
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnOK")) || _game.Tap(GameDriver.FindInFront("BtnClose")));
+        _game.Frames(40);
+        Assert.True(LobbyUIManager.Instance.isRegisteredUIStatusOn && Lobby.Instance.isTouchabled);
+        Assert.True(IconOf(4).gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void ClearingAnAreaBuyingAndChangingAPlantPayOnceAndSurviveARestart()
+    {
+        ReachOpenLobby(300);
+        EnterDecoration();
+        // Area 2's clearing: its price once, the cover goes, the new-area card names the area.
+        BuyFromIcon(4);
+        Assert.True(Record.IsOpenedProp(4));
+        Assert.Equal(300 - 40, Basic.token);
+        WaitPopup<PopupNewGardenArea>();
+        Assert.Equal(GameText.Get(610002), PopupManager.Instance.Get<PopupNewGardenArea>()!.txtAreaName!.text);
+        _game.Frames(30);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnConfirm")));
+        _game.Frames(40);
+        Assert.False(Shown.GetWrapper(4).removeProp!.activeSelf);
+
+        // Its plant on the board: variant 3 previewed and bought at its own price, then its card and box.
+        BuyFromIcon(5);
+        Assert.True(Board.isVisible);
+        _game.Frames(40);
+        Assert.True(_game.Tap(Board.selectPanel!.buttonList[2].btnSelect!.gameObject));
+        var plant = Shown.GetWrapper(5).prop!;
+        Assert.True(plant.transform.Find("TYPE_3")!.gameObject.activeSelf && !plant.transform.Find("TYPE_1")!.gameObject.activeSelf);
+        Assert.True(_game.Tap(Board.selectPanel.btnConfirm!.gameObject));
+        Assert.Equal(260 - 25, Basic.token);
+        var jewels = Basic.jewel;
+        CloseCardAndBox();
+        Assert.Equal(jewels + 10, Basic.jewel);
+        Assert.Equal((3, 1 << 2), (Record.GetCurrentType(5), Record.prossessionTypeList[4]));
+
+        // A change to a new variant pays and brings a card; back to an owned one pays nothing and brings none.
+        Assert.True(_game.RunUntil(() => !Board.isMoving && Lobby.Instance.isTouchabled, 5));
+        Assert.True(_game.Tap(plant));
+        _game.Frames(40);
+        Assert.True(Board.isVisible && !Board.isNewProp);
+        Board.selectPanel.OnBtnSelect(6);
+        Board.selectPanel.OnClickConfirm();
+        Assert.Equal(235 - 45, Basic.token);
+        CloseCardAndBox();
+        Assert.True(_game.Tap(plant));
+        _game.Frames(40);
+        Board.selectPanel.OnBtnSelect(3);
+        Board.selectPanel.OnClickConfirm();
+        _game.Frames(90);
+        Assert.False(PopupManager.Instance.IsShow<PopupPlantsInfoReward>());
+        Assert.Equal(190, Basic.token);
+        Assert.Equal((3, (1 << 2) | (1 << 5)), (Record.GetCurrentType(5), Record.prossessionTypeList[4]));
+
+        // Too few tokens for a variant: the tag shakes, nothing is spent and the board stays.
+        Assert.True(_game.Tap(plant));
+        _game.Frames(40);
+        Basic.UpdateTokenForCheat(5);
+        Board.selectPanel.OnBtnSelect(5);
+        Board.selectPanel.OnClickConfirm();
+        _game.Frames(10);
+        Assert.Equal(5, Basic.token);
+        Assert.True(Board.isVisible);
+        Assert.False(Record.IsHavePropType(5, 5));
+        Board.OnBtnCancle();
+        _game.Frames(40);
+
+        _game.Restart();
+        Assert.True(Record.IsOpenedProp(4));
+        Assert.Equal((3, (1 << 2) | (1 << 5)), (Record.GetCurrentType(5), Record.prossessionTypeList[4]));
+        Assert.Equal(5, Basic.token);
+        Basic.episodeID = 3;
+        EnterDecoration();
+        Assert.True(Shown.GetWrapper(5).prop!.transform.Find("TYPE_3")!.gameObject.activeInHierarchy);
+        Assert.False(Shown.GetWrapper(4).removeProp!.activeSelf);
+    }
+
+    [Fact]
+    public void AWateredPropPaysItsRewardAndComesBackAfterItsCoolDown()
+    {
+        ReachOpenLobby(50);
+        EnterDecoration();
+        BuyFromIcon(2);
+        _game.Frames(40);
+        Assert.True(_game.Tap(Board.selectPanel!.btnConfirm!.gameObject));
+        CloseCardAndBox();
+
+        // Watering area 1: paid and saved at once, the reward button at the end of the watering.
+        BuyFromIcon(3);
+        Assert.Equal(50 - 10 - 4, Basic.token);
+        Assert.True(Record.IsOpenedProp(3));
+        Assert.False(Lobby.Instance.isTouchabled);
+        Assert.True(_game.RunUntil(() => Icons.RewardActiveList.Count == 1, 5));
+        Assert.True(Lobby.Instance.isTouchabled);
+        var unlimited = LifeManager.Instance.isUnlimited;
+        Assert.False(unlimited);
+        Assert.True(_game.Tap(Icons.RewardActiveList[0].btnReward!.gameObject));
+        CloseRewardBox();
+        Assert.True(LifeManager.Instance.isUnlimited);
+        Assert.False(Record.IsOpenedProp(3));
+        Assert.Empty(Icons.RewardActiveList);
+        Assert.DoesNotContain(Icons.IconActiveList, i => i.propID == 3);
+
+        // The clock moves on past the cool-down during the stay: the watering is offered again by itself.
+        Assert.Contains(3, Icons.watchedGardening);
+        _now = _now.AddSeconds(PlotvaleUserSpec.GARDENING_COOLTIME_SECONDS + 1);
+        _game.Frames(2);
+        Assert.Contains(Icons.IconActiveList, i => i.propID == 3);
+
+        // The state holds over a restart.
+        _game.Restart();
+        Assert.False(Record.IsOpenedProp(3));
+        Assert.True(Record.IsShowGardening(3));
+    }
+
+    [Fact]
+    public void WithoutItsWateringEffectAPaidPropIsStillOpenedAndTheLobbyTakesTaps()
+    {
+        ReachOpenLobby(50);
+        EnterDecoration();
+        Shown.containerEffect = null;
+        Record.UpdateOnFurnitureOpen(2, 1);
+        Icons.OnResetPool();
+        Icons.SetUserIcon();
+        BuyFromIcon(3);
+        _game.Frames(10);
+        Assert.True(Lobby.Instance.isTouchabled);
+        Assert.True(Record.IsOpenedProp(3));
+        Assert.Single(Icons.RewardActiveList);
+        Assert.Equal(46, Basic.token);
+    }
+
+    [Fact]
+    public void ATokenPuffPaysOnceEvenWhenTappedTwiceAndTheAdvertisementPuffOffersAVideo()
+    {
+        ReachOpenLobby(0);
+        EnterDecoration();
+        // The first group comes at the first counted frame.
+        Assert.Equal(3, PuffManager.Instance.flying.Count);
+        var token = PuffManager.Instance.flying.First(p => p.type == EffDandelionPuffs.TYPE_TOKEN);
+        token.OnBtnReward();
+        token.OnBtnReward();
+        _game.Frames(40);
+        token.OnBtnReward();
+        Assert.Equal(EffDandelionPuffs.TOKENS, Basic.token);
+        Assert.DoesNotContain(token, PuffManager.Instance.flying);
+
+        var ad = PuffManager.Instance.flying.First(p => p.type == EffDandelionPuffs.TYPE_AD);
+        ad.OnBtnReward();
+        _game.Frames(40);
+        WaitPopup<PopupGardenAdReward>();
+        _game.Frames(30);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnWatch")));
+        // The video runs to its end and is closed: only then do the tokens come.
+        Assert.True(_game.RunUntil(() => DesktopAdMediation.showing is not null, 5), "no advertisement: " + _game.Describe());
+        _game.Frames((int)(DesktopAdMediation.watchSeconds * 60) + 30);
+        Assert.Equal(EffDandelionPuffs.TOKENS, Basic.token);
+        Assert.True(_game.Tap(DesktopAdScreen.CLOSE));
+        Assert.True(_game.RunUntil(() => Basic.token == EffDandelionPuffs.TOKENS + PopupGardenAdReward.REWARD_TOKENS, 3), _game.Describe());
+        var events = AnalyticsEvents.Read();
+        Assert.Contains(events, e => e.name.EndsWith("SESSION_REWARD_AD") && e["ACCESSED_BY"] == "TOKEN_SEED ");
+        Assert.Contains(events, e => e.name.EndsWith("SESSION_PNQ_TOKEN_GET") && e["WHEN_YOU_GET_TOKEN"] == "LOBBY_TOKEN" && e["HOW_MANY_GET"] == "50");
+
+        // Leaving stops every puff without a reward.
+        LobbyUIManager.Instance.uiBottomLobby!.OnBtnLobby();
+        Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 20), _game.Describe());
+        Assert.Empty(PuffManager.Instance.flying);
+    }
+}
