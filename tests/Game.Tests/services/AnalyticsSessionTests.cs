@@ -1,15 +1,17 @@
 using Vantrel.Game.Tests.Flow;
+using Vantrel.Game.Tests.Store;
 using Vantrel.Runtime;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Services;
 
-/// <summary>A first session played through the screens, compared event by event with the analytics log.</summary>
+/// <summary>A first session played through the screens against the loopback server, compared event by event with the analytics log.</summary>
 public sealed class AnalyticsSessionTests : IDisposable
 {
-    private readonly GameDriver _game = new();
+    private readonly StoreWorld _w = new();
+    private GameDriver _game => _w.game;
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose() => _w.Dispose();
 
     private static BasicUserData Basic => DataManager.Instance.UserData.basicUserData;
     private static GameEngine Board => GameDriver.Board;
@@ -62,10 +64,22 @@ public sealed class AnalyticsSessionTests : IDisposable
         _game.SkipScript();
     }
 
+    private void BuyJewels()
+    {
+        var shop = _w.OpenJewelShop();
+        _w.Buy(shop.displayFolded!.arrNormal[0], StoreDialogChoice.Buy);
+        Assert.True(_w.world.RunUntil(() => PopupManager.Instance.IsShow<PopupJewelPurchased>(), 15), "no thank-you: " + _game.Describe());
+        _game.Frames(40);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnOK")));
+        _game.Frames(20);
+        shop.Hide();
+        _game.Frames(20);
+    }
+
     [Fact]
     public void AFirstSessionLogsItsEventsInOrderWithTheirFirstSessionCopies()
     {
-        _game.ReachLobby();
+        _w.ReachLobby();
         // Rewarded adverts from the first level on.
         GameConfig.option.AD_ONOFF = 1;
         GameConfig.option.AD_SETTING.AD_REWARD_GAME_LEVEL = 1;
@@ -76,6 +90,8 @@ public sealed class AnalyticsSessionTests : IDisposable
         LoseLevel();
         Basic.UpdateCoin(20000);
         BuyProp(1);
+        var jewels = Basic.jewel;
+        BuyJewels();
 
         var events = AnalyticsEvents.Read();
         Assert.All(events, e => Assert.Equal(("Version", "210"), (e.parameters[0].Key, e.parameters[0].Value)));
@@ -111,6 +127,9 @@ public sealed class AnalyticsSessionTests : IDisposable
             // A prop bought; after a loss the funnel waits for a clear, so no "9. Buy Object".
             "SESSION_OBJECT_PURCHASED", "FIRST_SESSION_OBJECT_PURCHASED",
             "SESSION_SCRIPT", "FIRST_SESSION_SCRIPT",
+            // Jewels bought: the server's answer grants them (the earned event names itself for a new member), then the shop reports the purchase.
+            "FIRST_SESSION_JEWEL_EARNED",
+            "SESSION_INAPP_PURCHASED", "FIRST_SESSION_INAPP_PURCHASED",
         };
         // Two kinds go by the clock, not by the player: the session ticks and the lobby's volume check 10 s after start-up.
         static bool Timed(LoggedEvent e) => e.name.EndsWith("SESSION_TIME_FUNNEL") || e["SOUND_RECORD_SCENCE"] == "2. Lobby Scence";
@@ -130,8 +149,16 @@ public sealed class AnalyticsSessionTests : IDisposable
         var bought = events.First(e => e.name == "SESSION_OBJECT_PURCHASED");
         Assert.Equal(("1", "350", "1", "1"), (bought["OBJECT_ID"], bought["PRICE_IN_COIN"], bought["PURCHASED_OBJECT_COUNT_SO_FAR"], bought["LAST_LEVEL_CLEARED"]));
 
+        var earned = events.Single(e => e.name == "FIRST_SESSION_JEWEL_EARNED");
+        Assert.Equal(("150", "jewel_150", jewels.ToString(), (jewels + 150).ToString(), "1"),
+            (earned["HOW_MANY_JEWEL"], earned["EARNED_BY"], earned["PLAYER_JEWEL_BALANCE_BEFORE_EVENT"], earned["PLAYER_JEWEL_BALANCE_AFTER_EVENT"], earned["PLAYER_TOTAL_PURCHASE_COUNT"]));
+        var purchase = events.First(e => e.name == "SESSION_INAPP_PURCHASED");
+        Assert.Equal(("LOBBY_SHOP", "150", jewels.ToString(), "1"), (purchase["WHEN_YOU_PURCHASED"], purchase["BUY_JEWELS"], purchase["PLAYER_BEFORE_JEWELS"], purchase["TOTAL_PURCHASED_COUNT"]));
+        var product = DataManager.Instance.SpecData.jewelShopSpecData!.GetProductSpecByProductID("jewel_150")!;
+        Assert.Equal((AppEventBase.ToText(product.price), product.product_name), (purchase["PURCHASED_DOLLAR"], purchase["PURCHASED_ITEM_NAME"]));
+
         // The next run on this machine is not a new member: one copy of each event, the session counted.
-        _game.RestartToLobby();
+        _w.KillAndRestart();
         var second = AnalyticsEvents.Read().Skip(events.Count).ToList();
         Assert.DoesNotContain(second, e => e.name.StartsWith("FIRST_") || e.name == "INITIAL_LAUNCH_FUNNEL");
         Assert.Contains(second, e => e.name == "SESSION_SOUND_SETTING");

@@ -18,6 +18,10 @@ public sealed class AnalyticsTests : IDisposable
         Settings.Load(AnalyticsEvents.UseFreshFolder());
         PrefsManager.SetUID("7");
         GameConfig.ResetForTests();
+        // Per-run flags another case may have left behind.
+        GameConfig.SESSION_PLAY_CHANGED_ONCE = GameConfig.TRACK_AFTER_NO_COIN_ACTION_ON = false;
+        GameConfig.SELECT_ICON_CLICK_COUNT = GameConfig.LEVEL_FAIL_COUNT_STREAK = 0;
+        GameConfig.LAUNCH_FUNNEL_LAST_STEP_TIME = default;
         AppEventUtil.ResetForNewProcess();
         AnalyticsEvents.Ready();
         Profile.level = 12;
