@@ -17,6 +17,9 @@ public static class AnalyticsLog
 
     private static readonly object s_lock = new();
 
+    // No byte-order mark: every line, the first included, is a JSON value on its own.
+    private static readonly UTF8Encoding s_utf8 = new(false);
+
     /// <summary>The log file in the current persistent folder.</summary>
     public static string FilePath => Path.Combine(DataFolders.Persistent, FileName);
 
@@ -56,7 +59,7 @@ public static class AnalyticsLog
             {
                 var path = FilePath;
                 DataFolders.EnsureParent(path);
-                File.AppendAllText(path, line + "\n", Encoding.UTF8);
+                File.AppendAllText(path, line + "\n", s_utf8);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -28,7 +28,9 @@ public sealed class AnalyticsLogTests : IDisposable
         AnalyticsLog.LogEvent("FIRST", many);
         AnalyticsLog.LogEvent("SECOND");
 
-        var lines = File.ReadAllLines(Path.Combine(_dir.Path, AnalyticsLog.FileName));
+        var bytes = File.ReadAllBytes(Path.Combine(_dir.Path, AnalyticsLog.FileName));
+        Assert.Equal((byte)'{', bytes[0]);
+        var lines = System.Text.Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(2, lines.Length);
         using var first = JsonDocument.Parse(lines[0]);
         Assert.Equal("FIRST", first.RootElement.GetProperty("name").GetString());
