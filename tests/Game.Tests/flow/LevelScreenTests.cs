@@ -573,13 +573,12 @@ public sealed class LevelScreenTests : IDisposable
         TapSlot(popup.goBoosterIcon[1]);
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupItemShop>(), 5), "no item shop: " + _game.Describe());
         Assert.Equal(22, PopupManager.Instance.Get<PopupItemShop>()!.itemIdx);
-        var price = PopupManager.Instance.Get<PopupItemShop>()!.spec!.GetJewelPrice();
         _game.Frames(40);
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnBuy")));
         _game.Frames(40);
 
         Assert.Equal(2, popup.GetBoosterFlag());
         Assert.Equal(GameConfig.option.PURCHASED_BOOSTER_COUNT, Items.GetItemUserDatatSpecByIDX(22)!.item_cnt);
-        Assert.Equal(100 - price, BasicUserData.Load().jewel);
+        Assert.Equal(100 - GameConfig.option.BOOSTER_2_PRICE, BasicUserData.Load().jewel);
     }
 }

@@ -153,6 +153,28 @@ public sealed class PurchaseTests : IDisposable
     }
 
     [Fact]
+    public void BuyingAProductWhosePaidPurchaseStillWaitsDeliversThatOneInsteadOfDroppingIt()
+    {
+        _w.ReachLobby();
+        var shop = _w.OpenJewelShop();
+        var before = Profile.jewel;
+        _w.server.faults.Set(ServerFaults.E_Fault.SERVER_ERROR, 1, "/shop/buy");
+        _w.Buy(Normal(shop, 0), StoreDialogChoice.Buy);
+        Assert.True(_w.world.Settle(() => _w.server.listAnswered.Contains("/shop/list 0") && InAppPurchaser.Instance.inFlightCount == 0));
+        Assert.Single(StoreWorld.Store.pending);
+        PopupManager.Instance.HideImmediately<PopupCommon>();
+        PopupManager.Instance.HideImmediately<PopupNetworkDisconnected>();
+        _w.game.Frames(30);
+
+        // The store refuses a second purchase of it; the waiting one is sent again and granted, once.
+        Assert.True(_w.game.Tap(Normal(shop, 0).btnPurchase!.gameObject));
+        Assert.True(_w.SettlePurchases(), "the waiting purchase was not delivered: " + _w.game.Describe());
+        Assert.Null(StoreWorld.Store.openDialog);
+        Assert.Equal(before + 150, Profile.jewel);
+        Assert.Equal(1, _w.server.database.PurchaseCount(1));
+    }
+
+    [Fact]
     public void AReceiptIsSentWithTheProductItNamesNotTheLastOneStarted()
     {
         _w.ReachLobby();

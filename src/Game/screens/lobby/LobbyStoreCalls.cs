@@ -69,7 +69,7 @@ public static class LobbyStoreCalls
         PopupManager.Instance.Show<PopupSpecialOffer>()?.Set(PopupStarterPack.E_OpenType.E_BUTTON, offer, null, null, null);
 
     private static void DefaultShowJewelShop() =>
-        PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(LobbyStrings.JEWEL_SHOP_NOT_READY));
+        PopupManager.Instance.Show<PopupJewelShop>()?.Set(E_JEWEL_FOR_WHAT.NONE, null, null);
 
     private static void DefaultShowLifeShop() => PopupManager.Instance.Show<PopupLifeShop>();
 }

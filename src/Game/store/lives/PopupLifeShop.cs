@@ -53,7 +53,10 @@ public sealed class PopupLifeShop : PanelPopup
     {
         base.Show();
         var life = LifeManager.Instance;
-        btnAdRefill?.gameObject.SetActive(ScreenServices.ads.IsRewardOn(DataManager.Instance.UserData.basicUserData.level));
+        var adOn = ScreenServices.ads.IsRewardOn(DataManager.Instance.UserData.basicUserData.level);
+        btnAdRefill?.gameObject.SetActive(adOn);
+        // Alone, the jewel refill sits in the middle.
+        if (btnJewelRefill.IsAlive()) btnJewelRefill!.transform.localPosition = new Vector3(adOn ? -140f : 0f, 0f, 0f);
         _lifeCount = life.currentLife;
         _nPrice = GameConfig.option.LIFE_REFILL;
         if (btnJewelRefill.IsAlive()) btnJewelRefill!.interactable = true;
@@ -268,12 +271,12 @@ public sealed class PopupLifeShop : PanelPopup
         popup.tfBottomDesc = PopupLayout.Fit(UIBuild.Label(t, "BottomDesc", "", new Vector2(0f, -70f), new Vector2(560f, 44f), 26f, PopupLayout.TitleColor));
         var group = UIBuild.Rect(t, "ButtonGroup", new Vector2(0f, -160f), new Vector2(600f, 90f));
         popup.goButtonGroup = group;
-        popup.btnJewelRefill = PopupLayout.LocButton(group.transform, "BtnJewelRefill", 951003, new Vector2(-140f, 0f), new Vector2(260f, 84f), UIBuild.ButtonColor, "BTN_BUY");
+        popup.btnJewelRefill = PopupLayout.LocButton(group.transform, "BtnJewelRefill", 951003, new Vector2(-140f, 0f), new Vector2(260f, 84f), UIBuild.ButtonColor, null);
         PopupLayout.Place(UIBuild.LabelOf(popup.btnJewelRefill)!, new Vector2(0f, 18f), new Vector2(240f, 36f));
         UIBuild.Image(popup.btnJewelRefill.transform, "PriceIcon", "ICON_JEWEL", new Vector2(-30f, -20f), new Vector2(30f, 30f), new Color(0.4f, 0.8f, 0.95f));
         popup.tfPrice = PopupLayout.Fit(UIBuild.Label(popup.btnJewelRefill.transform, "Price", "", new Vector2(25f, -20f), new Vector2(80f, 30f), 26f, Color.White));
-        popup.btnAdRefill = PopupLayout.LocButton(group.transform, "BtnAdRefill", 951004, new Vector2(140f, 0f), new Vector2(260f, 84f), new Color(0.35f, 0.5f, 0.85f), "BTN_VIDEO", 26f);
-        popup.btnOkay = PopupLayout.LocButton(t, "BtnOkay", 260003, new Vector2(0f, -160f), new Vector2(260f, 80f), UIBuild.ButtonColor, "BTN_OK");
-        popup.btnClose = UIBuild.Button(t, "BtnClose", "X", new Vector2(size.X * 0.5f - 40f, size.Y * 0.5f - 40f), new Vector2(56f, 56f), UIBuild.ButtonAltColor, "BTN_X");
+        popup.btnAdRefill = PopupLayout.LocButton(group.transform, "BtnAdRefill", 951004, new Vector2(140f, 0f), new Vector2(260f, 84f), new Color(0.35f, 0.5f, 0.85f), null, 26f);
+        popup.btnOkay = PopupLayout.LocButton(t, "BtnOkay", 260003, new Vector2(0f, -160f), new Vector2(260f, 80f), UIBuild.ButtonColor, null);
+        popup.btnClose = UIBuild.Button(t, "BtnClose", "X", new Vector2(size.X * 0.5f - 40f, size.Y * 0.5f - 40f), new Vector2(56f, 56f), UIBuild.ButtonAltColor, null);
     }
 }

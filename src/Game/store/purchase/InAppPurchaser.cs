@@ -244,7 +244,7 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
         }
         catch (Exception e)
         {
-            Debug.LogError("[InAppPurchaser] 구매 시작 실패: " + e.Message);
+            Debug.LogError("[InAppPurchaser] starting the purchase failed: " + e.Message);
             ShowErrorPopup(GameText.Get(120002));
         }
     }
@@ -259,7 +259,7 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
         if (!ReadReceipt(product.receipt, out var strPurchaseData, out var strSignature, out var receiptProduct))
         {
             // Kept by the store: a receipt this client cannot read is never thrown away.
-            Debug.LogError("[InAppPurchaser] 영수증을 읽을 수 없습니다; 구매는 보류됩니다");
+            Debug.LogError("[InAppPurchaser] the receipt is not readable; the purchase stays pending with the store");
             return PurchaseProcessingResult.Pending;
         }
         if (receiptProduct.Length > 0 && receiptProduct != strProductID)

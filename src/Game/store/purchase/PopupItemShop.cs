@@ -171,10 +171,10 @@ public sealed class PopupItemShop : PanelPopup
         popup.tfAmount = PopupLayout.Fit(UIBuild.Label(t, "Count", "", new Vector2(90f, 60f), new Vector2(90f, 44f), 32f, PopupLayout.TitleColor));
         UIBuild.Image(t, "JewelIcon", "ICON_JEWEL", new Vector2(-200f, 190f), new Vector2(40f, 40f), new Color(0.4f, 0.8f, 0.95f));
         popup.tfJewel = PopupLayout.Fit(UIBuild.Label(t, "Jewel", "", new Vector2(-130f, 190f), new Vector2(100f, 40f), 26f, PopupLayout.TitleColor));
-        popup.btnBuy = PopupLayout.LocButton(t, "BtnBuy", 950405, new Vector2(0f, -110f), new Vector2(260f, 80f), UIBuild.ButtonColor, "BTN_BUY");
+        popup.btnBuy = PopupLayout.LocButton(t, "BtnBuy", 950405, new Vector2(0f, -110f), new Vector2(260f, 80f), UIBuild.ButtonColor, null);
         PopupLayout.Place(UIBuild.LabelOf(popup.btnBuy)!, new Vector2(0f, 16f), new Vector2(240f, 40f));
         UIBuild.Image(popup.btnBuy.transform, "PriceIcon", "ICON_JEWEL", new Vector2(-25f, -20f), new Vector2(30f, 30f), new Color(0.4f, 0.8f, 0.95f));
         popup.tfPrice = PopupLayout.Fit(UIBuild.Label(popup.btnBuy.transform, "Price", "", new Vector2(25f, -20f), new Vector2(70f, 30f), 24f, Color.White));
-        popup.btnClose = PopupLayout.LocButton(t, "BtnClose", 900221, new Vector2(0f, -190f), new Vector2(200f, 56f), UIBuild.ButtonAltColor, "BTN_CLOSE", 26f);
+        popup.btnClose = PopupLayout.LocButton(t, "BtnClose", 900221, new Vector2(0f, -190f), new Vector2(200f, 56f), UIBuild.ButtonAltColor, null, 26f);
     }
 }

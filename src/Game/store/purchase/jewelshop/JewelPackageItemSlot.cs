@@ -20,6 +20,7 @@ public sealed class JewelPackageItemSlot : Component
     public void Init(ItemSpecHolder spec)
     {
         if (tfCount.IsAlive()) tfCount!.text = "x" + spec.r_cnt.ToString(CultureInfo.InvariantCulture);
+        SetIcon(-1);
         switch (spec.r_idx)
         {
             case 11: SetIcon(ITEM_INGAME_1); break;

@@ -10,7 +10,7 @@ public static class JewelShopTemplates
     public static readonly Vector2 NORMAL_SIZE = new(220f, 290f);
     private static readonly Color JewelTint = new(0.4f, 0.8f, 0.95f);
     private static readonly Color SlotColor = new(0.99f, 0.97f, 0.92f);
-    private static readonly Color ShopBack = new(0.2f, 0.16f, 0.3f, 0.94f);
+    private static readonly Color ShopBack = new(0.2f, 0.16f, 0.3f, 0.97f);
 
     public static void RegisterAll()
     {
@@ -31,16 +31,16 @@ public static class JewelShopTemplates
         popup.btnBlocker.pressedScale = 1f;
         var t = root.transform;
 
-        var title = UIBuild.Image(t, "Title", "SHOP_TITLE", new Vector2(0f, 320f), new Vector2(420f, 64f), new Color(0.55f, 0.35f, 0.7f));
+        var title = UIBuild.Image(t, "Title", null, new Vector2(0f, 320f), new Vector2(420f, 64f), new Color(0.55f, 0.35f, 0.7f));
         popup.goTitle = title.gameObject;
         PopupLayout.Loc(title.transform, "Text", 951008, Vector2.Zero, new Vector2(400f, 56f), 38f, Color.White);
 
-        var jewelPanel = UIBuild.Image(t, "JewelPanel", "BAR_JEWEL", new Vector2(-480f, 320f), new Vector2(240f, 56f), new Color(0.15f, 0.12f, 0.25f));
+        var jewelPanel = UIBuild.Image(t, "JewelPanel", null, new Vector2(-480f, 320f), new Vector2(240f, 56f), new Color(0.15f, 0.12f, 0.25f));
         popup.goJewelPanel = jewelPanel.gameObject;
         popup.goJewelIcon = UIBuild.Image(jewelPanel.transform, "JewelIcon", "ICON_JEWEL", new Vector2(-95f, 0f), new Vector2(48f, 48f), JewelTint).gameObject;
         popup.tfJewel = PopupLayout.Fit(UIBuild.Label(jewelPanel.transform, "Jewel", "", new Vector2(25f, 0f), new Vector2(170f, 48f), 32f, Color.White));
 
-        popup.btnClose = UIBuild.Button(t, "BtnClose", "X", new Vector2(580f, 320f), new Vector2(64f, 64f), UIBuild.ButtonAltColor, "BTN_X", 34f);
+        popup.btnClose = UIBuild.Button(t, "BtnClose", "X", new Vector2(580f, 320f), new Vector2(64f, 64f), UIBuild.ButtonAltColor, null, 34f);
         popup.imgClose = popup.btnClose.GetComponent<Image>();
 
         var loading = UIBuild.Rect(t, "Loading", Vector2.Zero, new Vector2(400f, 160f));
@@ -83,7 +83,7 @@ public static class JewelShopTemplates
         root.layer = Layers.NameToLayer("UI");
         frame = root.AddComponent<Image>();
         frame.color = SlotColor;
-        frame.sprite = "SHOP_SLOT_FRAME";
+        frame.sprite = null;
         root.AddComponent<CanvasGroup>();
         return root.AddComponent<T>();
     }
@@ -98,9 +98,9 @@ public static class JewelShopTemplates
         slot.tfNormalName = PopupLayout.Fit(UIBuild.Label(slot.goNormalName.transform, "Text", "", Vector2.Zero, new Vector2(280f, 44f), 28f, ShopSlotPackage.normalColor));
         slot.goSpecialName = UIBuild.Rect(t, "SpecialName", new Vector2(0f, 200f), new Vector2(280f, 44f));
         slot.tfSpecialName = PopupLayout.Fit(UIBuild.Label(slot.goSpecialName.transform, "Text", "", Vector2.Zero, new Vector2(280f, 44f), 28f, ShopSlotPackage.specialColor));
-        slot.goMostTag = UIBuild.Image(t, "MostTag", "SHOP_TAG_MOST", new Vector2(-70f, 155f), new Vector2(160f, 34f), new Color(0.85f, 0.25f, 0.3f)).gameObject;
+        slot.goMostTag = UIBuild.Image(t, "MostTag", null, new Vector2(-70f, 155f), new Vector2(160f, 34f), new Color(0.85f, 0.25f, 0.3f)).gameObject;
         PopupLayout.Loc(slot.goMostTag.transform, "Text", 951005, Vector2.Zero, new Vector2(154f, 30f), 20f, Color.White);
-        slot.goBestTag = UIBuild.Image(t, "BestTag", "SHOP_TAG_BEST", new Vector2(-70f, 155f), new Vector2(160f, 34f), new Color(0.95f, 0.55f, 0.15f)).gameObject;
+        slot.goBestTag = UIBuild.Image(t, "BestTag", null, new Vector2(-70f, 155f), new Vector2(160f, 34f), new Color(0.95f, 0.55f, 0.15f)).gameObject;
         PopupLayout.Loc(slot.goBestTag.transform, "Text", 951006, Vector2.Zero, new Vector2(154f, 30f), 20f, Color.White);
         var holder = UIBuild.Rect(t, "JewelIcon", new Vector2(0f, 85f), new Vector2(180f, 120f));
         slot.goJewelIcon = holder;
@@ -118,7 +118,7 @@ public static class JewelShopTemplates
             item.tfCount = PopupLayout.Fit(UIBuild.Label(cell.transform, "Count", "", new Vector2(0f, -32f), new Vector2(64f, 26f), 22f, PopupLayout.TitleColor));
             slot.listItemSlot.Add(item);
         }
-        slot.btnPurchase = UIBuild.Button(t, "BtnPurchase", "", new Vector2(0f, -180f), new Vector2(240f, 70f), UIBuild.ButtonColor, "BTN_BUY");
+        slot.btnPurchase = UIBuild.Button(t, "BtnPurchase", "", new Vector2(0f, -180f), new Vector2(240f, 70f), UIBuild.ButtonColor);
         slot.tfPrice = PopupLayout.Fit(UIBuild.LabelOf(slot.btnPurchase)!);
         slot.listSparkle.Add(UIBuild.Image(t, "Sparkle", "SHOP_SPARKLE", new Vector2(110f, 200f), new Vector2(40f, 40f), new Color(1f, 0.95f, 0.6f, 0.8f)).gameObject);
     }
@@ -132,12 +132,12 @@ public static class JewelShopTemplates
         var d = slot.goDefault.transform;
         slot.goJewelIcon = UIBuild.Image(d, "JewelIcon", "SHOP_JEWEL_PACK", new Vector2(0f, 55f), new Vector2(150f, 120f), JewelTint).gameObject;
         slot.tfAmount = PopupLayout.Fit(UIBuild.Label(d, "Amount", "", new Vector2(0f, -30f), new Vector2(200f, 44f), 32f, PopupLayout.TitleColor));
-        slot.btnPurchase = UIBuild.Button(d, "BtnPurchase", "", new Vector2(0f, -100f), new Vector2(190f, 64f), UIBuild.ButtonColor, "BTN_BUY");
+        slot.btnPurchase = UIBuild.Button(d, "BtnPurchase", "", new Vector2(0f, -100f), new Vector2(190f, 64f), UIBuild.ButtonColor);
         slot.tfPrice = PopupLayout.Fit(UIBuild.LabelOf(slot.btnPurchase)!);
         slot.listSparkle.Add(UIBuild.Image(d, "Sparkle", "SHOP_SPARKLE", new Vector2(80f, 110f), new Vector2(36f, 36f), new Color(1f, 0.95f, 0.6f, 0.8f)).gameObject);
         slot.goExpand = UIBuild.Stretch(t, "Expand");
         var e = slot.goExpand.transform;
         UIBuild.Image(e, "ExpandIcon", "SHOP_EXPAND", new Vector2(0f, 40f), new Vector2(120f, 120f), new Color(0.55f, 0.35f, 0.7f));
-        slot.btnExpand = PopupLayout.LocButton(e, "BtnExpand", 951002, new Vector2(0f, -90f), new Vector2(190f, 70f), new Color(0.55f, 0.35f, 0.7f), "BTN_MORE", 26f);
+        slot.btnExpand = PopupLayout.LocButton(e, "BtnExpand", 951002, new Vector2(0f, -90f), new Vector2(190f, 70f), new Color(0.55f, 0.35f, 0.7f), null, 26f);
     }
 }

@@ -65,7 +65,7 @@ public sealed class PopupJewelPurchased : PanelPopup
         popup.listPackagePicture.Add(UIBuild.Image(t, "JewelPack", "SHOP_JEWEL_PACK", new Vector2(0f, 30f), new Vector2(200f, 160f), new Color(0.4f, 0.8f, 0.95f)).gameObject);
         for (var i = 1; i <= 6; i++)
             popup.listPackagePicture.Add(UIBuild.Image(t, "Package" + i, "SHOP_PACKAGE_" + i, new Vector2(0f, 30f), new Vector2(200f, 160f), new Color(0.95f, 0.7f, 0.45f)).gameObject);
-        popup.btnOK = PopupLayout.LocButton(t, "BtnOK", 1, new Vector2(0f, -140f), new Vector2(220f, 70f), UIBuild.ButtonColor, "BTN_OK");
-        popup.btnX = UIBuild.Button(t, "BtnX", "X", new Vector2(size.X * 0.5f - 40f, size.Y * 0.5f - 40f), new Vector2(56f, 56f), UIBuild.ButtonAltColor, "BTN_X");
+        popup.btnOK = PopupLayout.LocButton(t, "BtnOK", 1, new Vector2(0f, -140f), new Vector2(220f, 70f), UIBuild.ButtonColor, null);
+        popup.btnX = UIBuild.Button(t, "BtnX", "X", new Vector2(size.X * 0.5f - 40f, size.Y * 0.5f - 40f), new Vector2(56f, 56f), UIBuild.ButtonAltColor, null);
     }
 }

@@ -40,8 +40,8 @@ public sealed class ShopDisplayExpanded : Component, IDragHandler
     public void SetSlots()
     {
         var table = DataManager.Instance.SpecData.jewelShopSpecData;
-        var packages = table?.listIDPackage ?? new List<int>();
-        var normals = table?.listIDNormal ?? new List<int>();
+        var packages = (table?.listIDPackage ?? new List<int>()).Where(ShopDisplayFolded.IsOnSale).ToList();
+        var normals = (table?.listIDNormal ?? new List<int>()).Where(ShopDisplayFolded.IsOnSale).ToList();
         var content = rectContent ?? transform;
         // Slots are made for what the lists hold; later openings reuse them and hide any left over.
         while (listPackage.Count < packages.Count && Templates.Instantiate(nameof(ShopSlotPackage), content)?.GetComponent<ShopSlotPackage>() is { } p) listPackage.Add(p);
@@ -115,7 +115,7 @@ public sealed class ShopDisplayExpanded : Component, IDragHandler
     public void Refresh()
     {
         var table = DataManager.Instance.SpecData.jewelShopSpecData;
-        Layout(table?.listIDPackage.Count ?? 0, table?.listIDNormal.Count ?? 0);
+        Layout(listPackage.Count(p => p.gameObject.activeSelf), listNormal.Count(n => n.gameObject.activeSelf));
         foreach (var slot in listPackage) slot.SetSlotVisible(false);
         foreach (var slot in listNormal) slot.SetSlotVisible(false);
         isExpandOn = false;

@@ -58,13 +58,18 @@ public sealed class ShopDisplayFolded : Component
 
     private void Place(ShopSlotBase slot, int order, int shopID)
     {
-        var present = shopID == 0 || (shopID > 0 && DataManager.Instance.SpecData.jewelShopSpecData?.GetProductSpecByID(shopID) is not null);
+        var present = shopID == 0 || IsOnSale(shopID);
         slot.gameObject.SetActive(present);
         if (!present) return;
         slot.SetSlot(order, shopID, E_BOARD_TYPE.FOLDED, OnSlotComplete, OnSlotClick);
         slot.SetSlotVisible(false);
         listShown.Add(slot);
     }
+
+    /// <summary>The server lists the product and the store sells it.</summary>
+    public static bool IsOnSale(int shopID) =>
+        shopID > 0 && DataManager.Instance.SpecData.jewelShopSpecData?.GetProductSpecByID(shopID) is { } spec
+        && InAppPurchaser.Instance.GetProduct(spec.product_id) is { availableToPurchase: true };
 
     private void OnSlotComplete(string strProductID)
     {

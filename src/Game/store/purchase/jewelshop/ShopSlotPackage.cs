@@ -36,13 +36,15 @@ public sealed class ShopSlotPackage : ShopSlotBase
         if (tfAmount.IsAlive()) tfAmount!.text = spec.jewel_amount.ToString("#,##0", CultureInfo.InvariantCulture);
         ShowPrice(spec);
         var special = needSpecialFrame;
-        if (imgFrame.IsAlive()) imgFrame!.color = special ? specialColor : normalColor;
+        // The frame is drawn as a light wash of its colour, so the name in that colour stays readable on it.
+        var colour = special ? specialColor : normalColor;
+        if (imgFrame.IsAlive()) imgFrame!.color = new Color(0.55f + colour.R * 0.45f, 0.55f + colour.G * 0.45f, 0.55f + colour.B * 0.45f);
         goNormalName?.SetActive(!special);
         goSpecialName?.SetActive(special);
         var label = special ? tfSpecialName : tfNormalName;
         if (label.IsAlive())
         {
-            label!.color = special ? specialColor : normalColor;
+            label!.color = new Color(colour.R * 0.6f, colour.G * 0.6f, colour.B * 0.6f);
             label.text = GameText.Get(GetPackageNameStringIDByPackID(spec.package_id));
         }
         goMostTag?.SetActive(spec.sale_tag == MOST_TAG);
