@@ -88,7 +88,7 @@ public sealed class LevelRoadTests : IDisposable
         }
         // The clear rewards close on Continue; then the lobby is entered in its cleared state.
         _game.RunUntil(() => { _game.Tap("BtnContinue"); return Transitions.currentSceneType == SceneType.E_LOBBY; }, 60);
-        Assert.True(_game.RunUntil(() => SceneReady(SceneType.E_LOBBY), 30), "did not return to the lobby");
+        Assert.True(_game.RunUntil(() => SceneReady(SceneType.E_LOBBY), 30), "did not return to the lobby: " + _game.Describe());
         var param = Lobby.Instance.sceneParam;
         Assert.Equal(LobbySceneParam.LobbyState.INGAME_CLEAR, param?.state);
         Assert.Equal(2, DataManager.Instance.UserData.basicUserData.level);
@@ -107,7 +107,7 @@ public sealed class LevelRoadTests : IDisposable
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupGameFail>(), 10), "no level-failed popup");
         _game.Frames(30);
         Assert.True(_game.Tap("BtnClose") || _game.Tap("BtnCancel") || _game.Tap("BtnLobby"), "the fail popup has no way back");
-        Assert.True(_game.RunUntil(() => SceneReady(SceneType.E_LOBBY), 30), "did not return to the lobby");
+        Assert.True(_game.RunUntil(() => SceneReady(SceneType.E_LOBBY), 30), "did not return to the lobby: " + _game.Describe());
         Assert.Equal(LobbySceneParam.LobbyState.INGAME_FAIL, Lobby.Instance.sceneParam?.state);
         Assert.Equal(1, DataManager.Instance.UserData.basicUserData.level);
     }

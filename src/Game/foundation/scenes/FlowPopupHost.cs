@@ -39,8 +39,8 @@ public sealed class FlowPopupHost : IEnginePopupHost
         items.ForceUseItem(id == 11 ? E_ItemsType.SINGLEHAMMER : E_ItemsType.CROSSHAMMER);
     }
 
-    /// <summary>The piggy bank is not unlocked in this build, so its gather completes at once.</summary>
-    public void ShowPiggyBank(Action onComplete) => onComplete();
+    /// <summary>The piggy bank's gather after a cleared level.</summary>
+    public void ShowPiggyBank(Action onComplete) => UIPiggyBank.Show(onComplete);
 
     public void ShowLevelReward(Action onClose) => Open<PopupLevelReward>(onClose, p => p.Set(onClose));
 

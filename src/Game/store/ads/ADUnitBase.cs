@@ -35,6 +35,17 @@ public abstract class ADUnitBase
 
     protected void Load() => _placement.Load();
 
+    /// <summary>The advertisement speaks the player's language.</summary>
+    protected static void SetLanguage() => DesktopAdScreen.language = LocalizationManager.Instance.GetCurrentLanguage() switch
+    {
+        LocalizationManager.LANGUAGE_KOREAN => "ko",
+        LocalizationManager.LANGUAGE_GERMAN => "de",
+        LocalizationManager.LANGUAGE_FRENCH => "fr",
+        LocalizationManager.LANGUAGE_SPANISH => "es",
+        LocalizationManager.LANGUAGE_PORTUGUESE => "pt",
+        _ => "en",
+    };
+
     protected void OnLoaded()
     {
         retryAttempt = 0;

@@ -39,6 +39,7 @@ public sealed class MediationInterstitialAD : ADUnitBase
         _onNotReady = onNotReady_;
         if (_placement.IsReady())
         {
+            SetLanguage();
             _placement.Show();
             return;
         }

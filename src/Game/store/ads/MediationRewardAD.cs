@@ -53,6 +53,7 @@ public sealed class MediationRewardAD : ADUnitBase
         _onNotReady = onNotReady_;
         if (_placement.IsReady())
         {
+            SetLanguage();
             _placement.Show();
             return;
         }

@@ -318,6 +318,9 @@ public sealed class PopupSale : PanelPopup
 
         var track = UIBuild.Image(panel, "ProgressTrack", null, new Vector2(-120f, -235f), new Vector2(400f, 26f), new Color(0.85f, 0.8f, 0.7f));
         popup.processSlider = UIBuild.Image(track.transform, "ProgressFill", null, Vector2.Zero, new Vector2(400f, 26f), UIBuild.ButtonColor);
+        // Filled from the left edge.
+        var left = new Vector2(0f, 0.5f);
+        popup.processSlider.transform.SetRect(left, left, left, Vector2.Zero, new Vector2(400f, 26f));
         popup.processText = PopupLayout.Fit(UIBuild.Label(panel, "ProgressText", "0/3", new Vector2(-120f, -235f), new Vector2(120f, 30f), 22f, UIBuild.TextDark));
         var box = UIBuild.Rect(panel, "FinalBoxArea", new Vector2(270f, -235f), new Vector2(300f, 90f));
         UIBuild.Image(box.transform, "Gift", "ICON_GIFT", new Vector2(-110f, 0f), new Vector2(70f, 70f), Color.White);
