@@ -210,6 +210,18 @@ public sealed class DecorationGardenTests : IDisposable
         Board.OnBtnCancle();
         _game.Frames(40);
 
+        // The plant list shows area 2's owned variants unlocked, and opens on the first area every time.
+        LobbyGardenCalls.ShowPlantsList();
+        var list = PopupManager.Instance.Get<PopupPlantsList>()!;
+        list.OnBtnTap(1);
+        Assert.Equal((false, false, true), (list.lstPlantsSlot[2].isLocked, list.lstPlantsSlot[5].isLocked, list.lstPlantsSlot[0].isLocked));
+        list.Hide();
+        _game.Frames(30);
+        LobbyGardenCalls.ShowPlantsList();
+        Assert.Equal(0, list.tapIndex);
+        list.Hide();
+        _game.Frames(30);
+
         _game.Restart();
         Assert.True(Record.IsOpenedProp(4));
         Assert.Equal((3, (1 << 2) | (1 << 5)), (Record.GetCurrentType(5), Record.prossessionTypeList[4]));

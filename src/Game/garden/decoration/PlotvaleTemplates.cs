@@ -98,6 +98,7 @@ public static class PlotvaleTemplates
         Templates.Register(nameof(PopupGardenAdReward), BuildAdOffer);
         SceneBuilders.PetalnookBuilding -= BuildScene;
         SceneBuilders.PetalnookBuilding += BuildScene;
+        SceneManager.Register(IconTestBoard.SCENE, BuildIconTestScene);
         SceneBuilders.LobbyBuilding -= BuildTutorial;
         SceneBuilders.LobbyBuilding += BuildTutorial;
     }
@@ -180,6 +181,9 @@ public static class PlotvaleTemplates
     private static void BuildRemove(GameObject go, int propID)
     {
         go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, AreaSize);
+        // Only a clearing has a covering object; any other id stays empty.
+        var row = Rules is { } r && propID <= r.totalPropNum ? r.GetPropSpecById(propID) : null;
+        if (row?.type != (int)PlotvaleSelectType.CLEAR) return;
         UIBuild.Image(go.transform, "Cover", "deco_cover_panel", Vector2.Zero, AreaSize - new Vector2(8, 8), new Color(0.52f, 0.42f, 0.3f));
         UIBuild.Image(go.transform, "Obstacle", PropPicture(propID), new Vector2(-120, -12), new Vector2(150, 150), Color.White);
     }
@@ -384,6 +388,43 @@ public static class PlotvaleTemplates
         Text(panel, "Desc", STRING_AD_OFFER, new Vector2(0, -50), new Vector2(540, 60), 24, UIBuild.TextDark);
         popup.btnWatch = TextButton(panel, "BtnWatch", STRING_WATCH, new Vector2(0, -135), new Vector2(220, 66), UIBuild.ButtonColor);
         popup.btnClose = PopupTemplateKit.CloseButton(panel, size);
+    }
+
+    // ---- the icon test board (a developer scene the game never loads) ----------------------------------------
+
+    public static void BuildIconTestScene(Scene scene)
+    {
+        var root = new GameObject(IconTestBoard.SCENE);
+        root.SetActive(false);
+        root.AddComponent<IconTestResourceManager>();
+        root.AddComponent<TestCompression>();
+        var canvas = UIBuild.Canvas("IconTestCanvas", 10, root.transform);
+        var board = canvas.gameObject.AddComponent<IconTestBoard>();
+        UIBuild.FullImage(canvas.transform, "Background", new Color(0.85f, 0.85f, 0.85f), false);
+        InputField Field(string name, Vector2 at)
+        {
+            var img = UIBuild.Image(canvas.transform, name, "test_field_panel", at, new Vector2(200, 50), Color.White, true);
+            var field = img.gameObject.AddComponent<InputField>();
+            field.textComponent = UIBuild.Label(img.transform, "Text", "", Vector2.Zero, new Vector2(190, 46), 24, UIBuild.TextDark);
+            return field;
+        }
+        board.tfEpisodeInput = Field("EpisodeInput", new Vector2(-400, 250));
+        board.tfPropIDXInput = Field("PropInput", new Vector2(0, 250));
+        board.btnEpisodeLoad = UIBuild.Button(canvas.transform, "BtnEpisodeLoad", "Episode", new Vector2(-400, 180), new Vector2(180, 56), UIBuild.ButtonColor);
+        board.btnPropLoad = UIBuild.Button(canvas.transform, "BtnPropLoad", "Prop", new Vector2(0, 180), new Vector2(180, 56), UIBuild.ButtonColor);
+        board.btnPrev = UIBuild.Button(canvas.transform, "BtnPrev", "<", new Vector2(-560, -50), new Vector2(80, 80), UIBuild.ButtonAltColor);
+        board.btnNext = UIBuild.Button(canvas.transform, "BtnNext", ">", new Vector2(560, -50), new Vector2(80, 80), UIBuild.ButtonAltColor);
+        board.tfDescription = UIBuild.Label(canvas.transform, "Description", "", new Vector2(0, -280), new Vector2(800, 50), 26, UIBuild.TextDark);
+        var buttons = new List<PropSelectButton>();
+        for (var i = 0; i < 4; i++)
+        {
+            var img = UIBuild.Image(canvas.transform, "Look_" + (i + 1), "test_look_panel", new Vector2(-360 + 240 * i, -50), new Vector2(224, 168), Color.White);
+            var b = img.gameObject.AddComponent<PropSelectButton>();
+            b.thumbnailContainer = UIBuild.Rect(img.transform, "Thumbnail", Vector2.Zero, new Vector2(214, 128)).transform;
+            buttons.Add(b);
+        }
+        board.buttonList = buttons.ToArray();
+        root.SetActive(true);
     }
 
     // ---- the tutorial overlay -------------------------------------------------------------------------------

@@ -27,7 +27,9 @@ public sealed class ThumbnailFactory
             AnimationPlayer.StopAnimator(cached.GetComponent<Animator>());
             return cached;
         }
-        var template = ResourceManager.Instance.Get("GardenAdd_" + episodeID + "_" + propID);
+        var name = "GardenAdd_" + episodeID + "_" + propID;
+        // The icon test board looks its templates up in its own registry first.
+        var template = isTest && IconTestResourceManager.HasInstance ? IconTestResourceManager.Instance.Get(name) : ResourceManager.Instance.Get(name);
         if (template is null) return null;
         var copy = GameObject.Instantiate(template, parent);
         _thumbnailDic[key] = copy;

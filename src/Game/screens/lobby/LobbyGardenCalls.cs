@@ -12,17 +12,24 @@ public static class LobbyGardenCalls
     public static Action ShowPlantsList { get; set; } = DefaultShowPlantsList;
 
     /// <summary>Shows (true) or hides the garden's icons, guide lines, click marker and puffs around a photo.</summary>
-    public static Action<bool> SetGardenMarksActive { get; set; } = _ => { };
+    public static Action<bool> SetGardenMarksActive { get; set; } = DefaultSetGardenMarksActive;
 
     /// <summary>Restores the defaults (tests swap the calls).</summary>
     public static void Reset()
     {
         ShowBlueprint = DefaultShowBlueprint;
         ShowPlantsList = DefaultShowPlantsList;
-        SetGardenMarksActive = _ => { };
+        SetGardenMarksActive = DefaultSetGardenMarksActive;
     }
 
     private static void DefaultShowBlueprint(int episode, Action onHide) => BlueprintManager.Instance.ShowBlueprint(episode, onHide);
+
+    /// <summary>The decoration garden's click marker and the puffs in flight stay out of a photo.</summary>
+    private static void DefaultSetGardenMarksActive(bool active)
+    {
+        if (PetalnookManager.HasInstance) PetalnookManager.Instance.currentGarden?.SetActiveClickPosition(active);
+        if (PuffManager.HasInstance) PuffManager.Instance.SetActiveAllPuff(active);
+    }
 
     private static void DefaultShowPlantsList() => PopupManager.Instance.Show<PopupPlantsList>();
 }

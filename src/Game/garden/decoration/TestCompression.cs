@@ -1,0 +1,8 @@
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>An empty component of the icon test scene.</summary>
+public sealed class TestCompression : Component
+{
+}
