@@ -310,6 +310,8 @@ public sealed partial class GameEngine : Component
     {
         appEventItemUseCount = 0;
         appEventMoveUseCount = 0;
+        AppEventUtil.INGAMEITEM_CNT = 0;
+        AppEventUtil.CURRENT_LEVEL_MOVE_USE_COUNT = 0;
     }
 
     public void OnOptionPanelOpened() => _board?.SetTouchEnabled(false);

@@ -41,6 +41,9 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
         DataSynchronizer.Instance.Clear();
         DataServices.network = NetworkManager.Instance;
         DataServices.createSynchronizer = () => DataSynchronizer.Instance;
+        // A new run: the analytics session clock and per-level counters start again; prop events are reported.
+        AppEventUtil.ResetForNewProcess();
+        DataServices.appEvents = AppEventManager.dataEvents;
     }
 
     private Action<DataServices.E_Application>? _dataApplication;
@@ -85,8 +88,11 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
 
     private void AnalyticsInit()
     {
-        // There is no analytics SDK with dependencies to repair here; the local analytics log is always ready.
-        AnalyticsInitialized = true;
+        // The readiness check answers on a worker thread; its continuation only raises the flag.
+        AnalyticsLog.CheckReadyAsync().ContinueWith(t =>
+        {
+            if (t.Status == TaskStatus.RanToCompletion && t.Result) AnalyticsInitialized = true;
+        }, TaskScheduler.Default);
     }
 
     private void OnAssetBundleInitialize() => TableManager.Instance.LoadAllData(OnLoadTable, OnLoadTableFail);

@@ -1,5 +1,6 @@
 using Vantrel.Game;
 using Vantrel.Runtime;
+using Vantrel.Game.Tests.Services;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Flow;
@@ -8,8 +9,6 @@ namespace Vantrel.Game.Tests.Flow;
 public sealed class LobbyRoadTests : IDisposable
 {
     private readonly GameDriver _game = new();
-
-    public LobbyRoadTests() => AppEventManager.Instance.sent.Clear();
 
     public void Dispose() => _game.Dispose();
 
@@ -36,7 +35,7 @@ public sealed class LobbyRoadTests : IDisposable
         Assert.True(_game.Tap("BtnPlay"));
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupLifeShop>(), 5), "no life shop: " + _game.Describe());
         Assert.False(PopupManager.Instance.IsShow<PopupGamePlay>());
-        Assert.Contains(AppEventManager.Instance.sent, l => l.Contains("NO_MORE_LIVES_POPUP") && l.EndsWith("AUTO=0"));
+        Assert.Contains(AnalyticsEvents.Read(), e => e.name == "SESSION_LIFE_ZERO_POPUP" && e["WHEN_DID_OPEN"] == "2. LOBBY_LEVEL_BUTTON_CLICKED");
         // Its texts are read from the string table when it is built, not shown as their ids.
         var shop = PopupManager.Instance.Get<PopupLifeShop>()!;
         var texts = shop.GetComponentsInChildren<Text>(true).Select(t => t.text).ToList();
@@ -79,8 +78,8 @@ public sealed class LobbyRoadTests : IDisposable
         Assert.False(SoundManager.Instance.isSFXOn);
         Assert.True(popup.imgBGMOff!.activeSelf);
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));
-        Assert.Contains(AppEventManager.Instance.sent, l => l.Contains("SOUND_CHANGE"));
-        Assert.Contains(AppEventManager.Instance.sent, l => l.Contains("BGM_CHANGE") && l.EndsWith("COUNT=1 BGM=" + track));
+        Assert.Contains(AnalyticsEvents.Read(), e => e.name == "SESSION_SOUND_CHECK" && e["SOUND_CHANGED_STATUS"] == "4. BGM_OFF / EFFECT_OFF");
+        Assert.Contains(AnalyticsEvents.Read(), e => e.name == "SESSION_SELECT_SOUND" && e["SOUND_SELECT_NUM"] == (track + 1).ToString() && e["HOW_MANY_CHANGED"] == "1");
 
         _game.Restart();
         Assert.False(SoundManager.Instance.isBGMOn);
@@ -124,6 +123,6 @@ public sealed class LobbyRoadTests : IDisposable
         Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY) && UserData.FOCUSED_EPISODE == 1, 30), _game.Describe());
         Assert.Equal(LobbySceneParam.LobbyState.EPI_CHANGE_OLD, Lobby.Instance.sceneParam?.state);
         Assert.False(Lobby.Instance.sceneParam?.needTitle);
-        Assert.Contains(AppEventManager.Instance.sent, l => l.Contains("EPISODE_SELECT_CLICK") && l.EndsWith("CURRENT=3 CHOSEN=1"));
+        Assert.Contains(AnalyticsEvents.Read(), e => e.name == "SESSION_STAGE_POPUP" && e["CURRENT_STAGE_ID"] == "3" && e["SELECTED_STAGE_ID"] == "1");
     }
 }

@@ -1,6 +1,7 @@
 using Vantrel.Game;
 using Vantrel.Game.Tests.Flow;
 using Vantrel.Runtime;
+using Vantrel.Game.Tests.Services;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Garden;
@@ -116,7 +117,7 @@ public sealed class DecorationGardenTests : IDisposable
         Assert.False(Record.IsOpenedProp(3));
         Assert.Equal(_now.Ticks, Record.rewardTimeList[2]);
         Assert.Equal(150 - 4 - 80, Basic.token);
-        Assert.Contains(AppEventManager.Instance.sent, l => l.Contains("PNQ_TUTO_END"));
+        Assert.Contains(AnalyticsEvents.Read(), e => e.name.EndsWith("SESSION_PNQ_TUTO_END") && e["CURRENT_STAGE_ID"] is not null);
         Assert.True(LobbyUIManager.Instance.isRegisteredUIStatusOn);
     }
 
@@ -313,6 +314,9 @@ public sealed class DecorationGardenTests : IDisposable
         Assert.Equal(EffDandelionPuffs.TOKENS, Basic.token);
         Assert.True(_game.Tap(DesktopAdScreen.CLOSE));
         Assert.True(_game.RunUntil(() => Basic.token == EffDandelionPuffs.TOKENS + PopupGardenAdReward.REWARD_TOKENS, 3), _game.Describe());
+        var events = AnalyticsEvents.Read();
+        Assert.Contains(events, e => e.name.EndsWith("SESSION_REWARD_AD") && e["ACCESSED_BY"] == "TOKEN_SEED ");
+        Assert.Contains(events, e => e.name.EndsWith("SESSION_PNQ_TOKEN_GET") && e["WHEN_YOU_GET_TOKEN"] == "LOBBY_TOKEN" && e["HOW_MANY_GET"] == "50");
 
         // Leaving stops every puff without a reward.
         LobbyUIManager.Instance.uiBottomLobby!.OnBtnLobby();

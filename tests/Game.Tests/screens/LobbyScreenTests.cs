@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrel.Runtime;
+using Vantrel.Game.Tests.Services;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Screens;
@@ -426,7 +427,8 @@ public sealed class LobbyScreenTests : ScreensFixture
         SoundManager.Instance.isBGMOn = true;
         PrefsManager.SetInt(PopupSetting.KEY_LOBBY_BGM, 0);
         PrefsManager.SetInt(PopupSetting.KEY_BGM_CHOSEN, 0);
-        AppEventManager.Instance.sent.Clear();
+        AnalyticsEvents.UseFreshFolder();
+        AnalyticsEvents.Ready();
         var popup = PopupManager.Instance.Show<PopupSetting>()!;
         popup.OnBGMSelectClick(0);
         Assert.Equal(0, popup.changeCount);
@@ -439,7 +441,8 @@ public sealed class LobbyScreenTests : ScreensFixture
         popup.OnBtnSFX();
         popup.OnBtnSFX();
         popup.Hide();
-        Assert.Single(AppEventManager.Instance.sent, l => l.Contains("BGM_CHANGE") && l.EndsWith("COUNT=2 BGM=2"));
-        Assert.DoesNotContain(AppEventManager.Instance.sent, l => l.Contains("SOUND_CHANGE"));
+        var events = AnalyticsEvents.Read();
+        Assert.Single(events, e => e.name == "SESSION_SELECT_SOUND" && e["SOUND_SELECT_NUM"] == "3" && e["HOW_MANY_CHANGED"] == "2");
+        Assert.DoesNotContain(events, e => e.name == "SESSION_SOUND_CHECK");
     }
 }

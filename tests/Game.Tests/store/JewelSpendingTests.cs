@@ -1,4 +1,5 @@
 using Vantrel.Game.Tests.Flow;
+using Vantrel.Game.Tests.Services;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Store;
@@ -45,7 +46,7 @@ public sealed class JewelSpendingTests : IDisposable
         Assert.Equal(100 - price, Profile.jewel);
         Assert.Equal(GameConfig.option.PURCHASED_INGAME_ITEM_COUNT, Items.GetItemUserDatatSpecByIDX(11)!.item_cnt);
         Assert.True(_w.world.Settle(() => (int)_w.server.database.GetUser(1)!["jewel"]!.GetValue<long>() == 100 - price), "the server never heard of the spending");
-        Assert.Contains(AppEventManager.Instance.sent, l => l.Contains("JEWEL_CONSUME") && l.Contains("ITEM=11"));
+        Assert.Contains(AnalyticsEvents.Read(), e => e.name.EndsWith("SESSION_USED_JEWEL") && e["WHEN_USE_JEWEL"] == "INGAME_ITEM_1" && e["HOW_MANY_USE_JEWEL"] == price.ToString());
     }
 
     [Fact]

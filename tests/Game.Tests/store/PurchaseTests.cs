@@ -1,6 +1,7 @@
 using Vantrel.Game.Tests.Flow;
 using Vantrel.LocalServer;
 using Vantrel.Runtime;
+using Vantrel.Game.Tests.Services;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Store;
@@ -36,7 +37,9 @@ public sealed class PurchaseTests : IDisposable
         _w.game.Frames(40);
         Assert.True(_w.game.Tap(GameDriver.FindInFront("BtnOK")));
         Assert.True(_w.world.RunUntil(() => shop.shownJewel == Profile.jewel, 5), "the shop counter shows " + shop.shownJewel + " of " + Profile.jewel + " front=" + PopupManager.Instance.currentPopup?.GetType().Name + " " + string.Join(";", _w.game.errors));
-        Assert.Contains(AppEventManager.Instance.sent, l => l.Contains("INAPP_PURCHASED") && l.Contains("jewel_150"));
+        var bought = AnalyticsEvents.Read().Single(e => e.name == "SESSION_INAPP_PURCHASED");
+        Assert.Equal(("LOBBY_SHOP", "150", before.ToString()), (bought["WHEN_YOU_PURCHASED"], bought["BUY_JEWELS"], bought["PLAYER_BEFORE_JEWELS"]));
+        Assert.Contains(AnalyticsEvents.Read(), e => e.name.EndsWith("SESSION_JEWEL_EARNED") && e["HOW_MANY_JEWEL"] == "150" && e["EARNED_BY"] == "jewel_150");
         _w.world.AssertNoSecretLogged("GPA.");
     }
 

@@ -69,7 +69,7 @@ public sealed class PopupTutorial : PanelPopup
 
     public override void OnHide()
     {
-        if (GameConfig.IS_NEWMEMBER) AppEventManager.Instance.FirstLaunchFunnel(3);
+        if (GameConfig.IS_NEWMEMBER) AppEventManager.Instance.InitialLaunchFunnel(3, 0);
         _onClose?.Invoke();
         base.OnHide();
     }

@@ -155,7 +155,7 @@ public sealed class SequenceNotice : Singleton<SequenceNotice>
             popup.SetData(PopupPlotvaleReward.E_RewardType.DAILY_AD, "daily_reward", area);
             popup.delegateOnHide = ShowBySequence;
         }
-        AppEventManager.Instance.RewardedAdAppEvent("DAILY_REWARD ", DataManager.Instance.UserData.basicUserData.jewel, RewardLabel(area));
+        AppEventManager.Instance.SessionRewardAD("DAILY_REWARD ", DataManager.Instance.UserData.basicUserData.jewel, RewardLabel(area));
     }
 
     public static string RewardLabel(int area) => area switch

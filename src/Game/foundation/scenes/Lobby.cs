@@ -33,7 +33,7 @@ public sealed partial class Lobby : SceneBase<Lobby>
         {
             case LobbySceneParam.LobbyState.LAUNCH:
                 InitializeLobby();
-                AppEventManager.Instance.RegisterMediaVolumeAppEvent(10f);
+                AppEventManager.Instance.RegisterMediaVolumeAppEvent();
                 break;
             case LobbySceneParam.LobbyState.INGAME_CLEAR:
                 LobbyUIManager.Instance.PrepareLobbyOnClear();

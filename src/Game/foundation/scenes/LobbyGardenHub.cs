@@ -32,7 +32,7 @@ public sealed partial class Lobby
             }
             case E_ScriptType.EPI_END:
             {
-                AppEventManager.Instance.EpisodeCompleted(episodeID);
+                AppEventManager.Instance.EpisodeCompleted();
                 user.gardenUserData.GetEpisodeGarden(episodeID)?.FinishScript(false);
                 basic.UpdateForEpisodeClear();
                 if (basic.episodeID <= GameConfig.option.MAX_STAGE) user.gardenUserData.SetNewEpisodeTrailerData(basic.episodeID);

@@ -111,7 +111,7 @@ public sealed class ForceTutorialManager : SceneSingleton<ForceTutorialManager>
                 break;
             case 13:
                 EndForceTutorial();
-                PlotvaleEvents.PnqTutoEndAppEvent();
+                AppEventManager.Instance.PnqTutoEndAppEvent();
                 ConfirmBoard();
                 break;
         }

@@ -33,6 +33,7 @@ public sealed class PopupGardenAdReward : PanelPopup
     {
         DataManager.Instance.UserData.basicUserData.UpdateGetToken(REWARD_TOKENS);
         AppEventManager.Instance.PnqTokenGetAppEvent(1, 0, REWARD_TOKENS);
+        AppEventManager.Instance.SessionRewardAD("TOKEN_SEED ", DataManager.Instance.UserData.basicUserData.jewel, "NONE");
         LobbyUIManager.Instance.UpdateLobbyUIImmediately();
         NetworkManager.Instance.UserUpdate(true, false);
     }

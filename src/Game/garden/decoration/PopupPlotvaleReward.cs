@@ -68,7 +68,7 @@ public sealed class PopupPlotvaleReward : PanelPopup
         {
             var first = lstRewardItemData[0];
             var second = lstRewardItemData.Count > 1 ? lstRewardItemData[1] : (stRewardItemData?)null;
-            PlotvaleEvents.PnqRewardAppEvent(GetRewardItemTypeForAppevent(first), second is null ? "NONE" : GetRewardItemTypeForAppevent(second.Value),
+            AppEventManager.Instance.PnqRewardAppEvent(GetRewardItemTypeForAppevent(first), second is null ? "NONE" : GetRewardItemTypeForAppevent(second.Value),
                 first.count, second?.count ?? 0);
         }
         return this;
@@ -192,7 +192,7 @@ public sealed class PopupPlotvaleReward : PanelPopup
             case CommonGetEffect.E_AssetEffectType.JEWEL:
                 var before = user.basicUserData.jewel;
                 user.basicUserData.EarnJewel(row.count);
-                PlotvaleEvents.SessionJewelEarned(row.count, _strEarnedByForLog, before);
+                AppEventManager.Instance.SessionJewelEarned(row.count, _strEarnedByForLog, before);
                 break;
         }
     }

@@ -99,9 +99,13 @@ public sealed class UIIngameSetting : Component
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
     }
 
+    // The sound switches as the panel opened; a close with others is reported.
+    private (bool bgm, bool sfx) _soundOnOpen;
+
     public void Open()
     {
         _bOpened = true;
+        _soundOnOpen = (SoundManager.Instance.isBGMOn, SoundManager.Instance.isSFXOn);
         if (blocker.IsAlive())
         {
             blocker!.gameObject.SetActive(true);
@@ -134,7 +138,9 @@ public sealed class UIIngameSetting : Component
 
     public void Close()
     {
+        var wasOpen = _bOpened;
         _bOpened = false;
+        if (wasOpen && (SoundManager.Instance.isBGMOn, SoundManager.Instance.isSFXOn) != _soundOnOpen) AppEventManager.Instance.SoundChangeAppEvent();
         blocker?.gameObject.SetActive(false);
         mainPanel?.SetActive(false);
         _panelTweener?.Kill();

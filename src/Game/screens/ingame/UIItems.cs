@@ -118,6 +118,8 @@ public sealed class UIItems : Component
         Slot(1)?.ItemTurnComplete();
         var used = currentIDX == 1 ? 11 : 12;
         DataManager.Instance.UserData.itemUserData.OnIngameItemConsume(used);
+        AppEventManager.Instance.ItemConsumeAppEvent(Math.Max(0, currentIDX - 1));
+        AppEventUtil.INGAMEITEM_CNT++;
         Slot(Math.Max(0, currentIDX - 1))?.RefreshSlot();
         currentIDX = 0;
     }

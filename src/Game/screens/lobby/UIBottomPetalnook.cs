@@ -143,7 +143,7 @@ public sealed class UIBottomPetalnook : SlidableUIBase
 
     public void OnWatchInterstitial()
     {
-        LobbyEvents.SessionInterstitialAD("LOBBY_PLOTVALE", DataManager.Instance.UserData.basicUserData.jewel);
+        AppEventManager.Instance.SessionInterstitialAD("LOBBY_PLOTVALE", DataManager.Instance.UserData.basicUserData.jewel);
         GoToPlotvale();
     }
 
@@ -152,7 +152,7 @@ public sealed class UIBottomPetalnook : SlidableUIBase
         LobbyUIManager.Instance.SetLobby(false);
         SceneTransitionManagerRenew.Instance.ChangeScene(SceneType.E_PETALNOOK,
             new PetalnookSceneParam { fromScene = SceneType.E_LOBBY });
-        if (LobbyUIManager.Instance.IsForceTutorial) LobbyEvents.PnqOpenAppEvent();
+        if (LobbyUIManager.Instance.IsForceTutorial) AppEventManager.Instance.PnqOpenAppEvent();
     }
 
     protected override void OnDestroy()

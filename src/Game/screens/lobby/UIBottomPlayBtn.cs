@@ -182,14 +182,14 @@ public sealed class UIBottomPlayBtn : SlidableUIPositionBase
 
     public void Play()
     {
-        LobbyEvents.DetectUserInteraction(LobbyEvents.E_INTERACTION_TYPE.TRY_LEVEL);
+        AppEventManager.Instance.DetectUserInteraction(AppEventManager.E_INTERACTION_TYPE.TRY_LEVEL);
         if (LifeManager.Instance.isUnlimited || LifeManager.Instance.currentLife > 0)
         {
             PopupManager.Instance.Show<PopupGamePlay>();
             return;
         }
         LobbyStoreCalls.ShowLifeShop();
-        LobbyEvents.NoMoreLivesPopupAppEvent(false);
+        AppEventManager.Instance.NoMoreLivesPopupAppEvent(false);
     }
 
     protected override void OnDestroy()

@@ -131,7 +131,7 @@ public sealed class GameRetryBoard : Component
         if (_bChosen) return;
         GameState.Instance.extraMove = true;
         OnClickRety();
-        AppEventManager.Instance.RewardedAdAppEvent("INGAME_RESTART", DataManager.Instance.UserData.basicUserData.jewel, "NONE");
+        AppEventManager.Instance.SessionRewardAD("INGAME_RESTART", DataManager.Instance.UserData.basicUserData.jewel, "NONE");
     }
 
     public void OnClickCancel()
@@ -152,7 +152,7 @@ public sealed class GameRetryBoard : Component
     public void OnWatchInterstitial()
     {
         var place = GameState.Instance.RemainMove <= 0 ? "MOVE0_LOBBY" : "INGAME_OUT";
-        AppEventManager.Instance.InterstitialAdAppEvent(place, DataManager.Instance.UserData.basicUserData.jewel);
+        AppEventManager.Instance.SessionInterstitialAD(place, DataManager.Instance.UserData.basicUserData.jewel);
         OnHide();
     }
 

@@ -170,8 +170,8 @@ public sealed class PopupEpisodeSelect : BlockerPopup
     {
         var ui = LobbyUIManager.Instance;
         var basic = DataManager.Instance.UserData.basicUserData;
-        LobbyEvents.SessionInterstitialAD("STAGE_MOVE", basic.jewel);
-        LobbyEvents.EpisodeSelectClick(UserData.FOCUSED_EPISODE, index + 1);
+        AppEventManager.Instance.SessionInterstitialAD("STAGE_MOVE", basic.jewel);
+        AppEventManager.Instance.EpisodeSelectClick(UserData.FOCUSED_EPISODE, index + 1);
         UserData.FOCUSED_EPISODE = index + 1;
         if (UserData.FOCUSED_EPISODE < basic.episodeID) ui.ShowRegisteredUI(false, 0f);
         var wasStory = ui.IsLobby;

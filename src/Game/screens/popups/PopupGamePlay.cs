@@ -134,7 +134,7 @@ public sealed class PopupGamePlay : PanelPopup
         if (_bPlayed) return;
         GameState.Instance.extraMove = true;
         OnClickPlay();
-        AppEventManager.Instance.RewardedAdAppEvent("INGAME_START", DataManager.Instance.UserData.basicUserData.jewel, "NONE");
+        AppEventManager.Instance.SessionRewardAD("INGAME_START", DataManager.Instance.UserData.basicUserData.jewel, "NONE");
     }
 
     public void OnBtnClose()

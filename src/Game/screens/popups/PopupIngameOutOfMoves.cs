@@ -194,6 +194,7 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
         ScreenServices.server.UserUpdate();
         AppEventManager.Instance.JewelConsumeAppEvent(BUY_ITEM_ID, price);
         AppEventManager.Instance.MoveCountAppEvent(price);
+        AppEventUtil.OUTOFMOVE_CNT++;
         Close();
     }
 
@@ -283,7 +284,7 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
             SetAdSlots(-1);
         }
         var place = previous switch { 0 => "FIRST_INGAME_MOVE_POPUP", 1 => "SECOND_INGAME_MOVE_POPUP", _ => "THIRD_INGAME_MOVE_POPUP" };
-        AppEventManager.Instance.RewardedAdAppEvent(place, DataManager.Instance.UserData.basicUserData.jewel, "NONE");
+        AppEventManager.Instance.SessionRewardAD(place, DataManager.Instance.UserData.basicUserData.jewel, "NONE");
         GameConfig.HAS_GOT_MOVE_FROM_AD = true;
         if (btnBuyMovesWithAd.IsAlive()) btnBuyMovesWithAd!.interactable = false;
         state.RemainMove = state.CurrentMove;

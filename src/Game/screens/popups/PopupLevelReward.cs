@@ -228,7 +228,7 @@ public sealed class PopupLevelReward : AbstractPopup
         _currentCoinValue = _targetCoinValue;
         _targetCoinValue += bonus;
         ShowCoinIncrease();
-        AppEventManager.Instance.RewardedAdAppEvent("INGAME_END_MORE_COIN", DataManager.Instance.UserData.basicUserData.jewel, "NONE");
+        AppEventManager.Instance.SessionRewardAD("INGAME_END_MORE_COIN", DataManager.Instance.UserData.basicUserData.jewel, "NONE");
     }
 
     public static int Bonus(int reward, int percent) => (int)MathF.Round((float)(reward * percent) * 0.01f, MidpointRounding.ToEven);
@@ -268,7 +268,7 @@ public sealed class PopupLevelReward : AbstractPopup
 
     public void OnShowInterstitial()
     {
-        AppEventManager.Instance.InterstitialAdAppEvent("NEXT_LEVEL", DataManager.Instance.UserData.basicUserData.jewel);
+        AppEventManager.Instance.SessionInterstitialAD("NEXT_LEVEL", DataManager.Instance.UserData.basicUserData.jewel);
         base.Hide();
     }
 

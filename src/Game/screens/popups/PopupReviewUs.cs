@@ -34,13 +34,13 @@ public sealed class PopupReviewUs : PanelPopup
     public override void Show()
     {
         base.Show();
-        LobbyEvents.FirstSessionReviewOpen();
+        AppEventManager.Instance.FirstSessionReviewOpen();
     }
 
     public void OnClickLike()
     {
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        LobbyEvents.FirstSessionReviewSelected(LobbyEvents.E_SelectButton.YES);
+        AppEventManager.Instance.FirstSessionReviewSelected(FirstSessionReviewSelectedAppEvent.E_SelectButton.YES);
         Application.OpenURL("market://details?id=" + ServiceSettings.Current.bundleIdentifier);
         Hide();
     }
@@ -49,7 +49,7 @@ public sealed class PopupReviewUs : PanelPopup
     {
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         PopupManager.Instance.Show<PopupFeedback>();
-        LobbyEvents.FirstSessionReviewSelected(LobbyEvents.E_SelectButton.NO);
+        AppEventManager.Instance.FirstSessionReviewSelected(FirstSessionReviewSelectedAppEvent.E_SelectButton.NO);
         Hide();
     }
 
@@ -58,7 +58,7 @@ public sealed class PopupReviewUs : PanelPopup
     public override void AndroidBackButton()
     {
         base.AndroidBackButton();
-        LobbyEvents.FirstSessionReviewSelected(LobbyEvents.E_SelectButton.NO);
+        AppEventManager.Instance.FirstSessionReviewSelected(FirstSessionReviewSelectedAppEvent.E_SelectButton.NO);
     }
 
     private void Close()

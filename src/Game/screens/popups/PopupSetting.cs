@@ -164,8 +164,8 @@ public sealed class PopupSetting : PanelPopup
     public override void Hide()
     {
         if (IsHide()) return;
-        if (PrefsManager.GetInt(KEY_SOUND_OPTION, 0) != _soundStatusOnOpen) LobbyEvents.SoundChangeAppEvent();
-        if (_changeCount > 0) LobbyEvents.BGMChangeAppEvent(_changeCount, _currentBgmType);
+        if (PrefsManager.GetInt(KEY_SOUND_OPTION, 0) != _soundStatusOnOpen) AppEventManager.Instance.SoundChangeAppEvent();
+        if (_changeCount > 0) AppEventManager.Instance.BGMChangeAppEvent(_changeCount, _currentBgmType);
         _changeCount = 0;
         base.Hide();
     }

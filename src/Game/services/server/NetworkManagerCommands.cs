@@ -308,8 +308,12 @@ public sealed partial class NetworkManager
             prop = user.gardenUserData.GetAllGardenPropArray(true),
             piggy = Piggy(),
         };
+        _strShopJewelProductID = strProductID;
         SendAndWaitPacket(req, E_Packet.SHOP_BUY_JEWEL, OnShopJewel, () => onComplete?.Invoke(true), () => onComplete?.Invoke(false), true);
     }
+
+    // The store id of the purchase being reported, for the jewels-earned event of its answer.
+    private string _strShopJewelProductID = "";
 
     /// <summary>The error code of the last purchase report that failed (-1: no usable answer).</summary>
     public int nShopJewelError { get; private set; } = ErrorDefinition.NO_ANSWER;
@@ -325,6 +329,7 @@ public sealed partial class NetworkManager
             return false;
         }
         GameConfig.PREV_PURCHASED_JEWEL_ID = res.id;
+        var jewelsBefore = user.basicUserData.jewel;
         user.basicUserData.UpdateWithServerData(res.user);
         user.itemUserData.UpdateWithServerData(res.item, res.booster);
         var seconds = UnlimitedLifeSeconds(res.id);
@@ -336,6 +341,8 @@ public sealed partial class NetworkManager
             PrefsManager.SetInt(KEY_PIGGY_STEP, res.piggy.step);
         }
         user.itemUserData.SaveServerItemCount(res.item, res.booster);
+        var source = _strShopJewelProductID.StartsWith("amazon_", StringComparison.Ordinal) ? _strShopJewelProductID["amazon_".Length..] : _strShopJewelProductID;
+        AppEventManager.Instance.SessionJewelEarned(user.basicUserData.jewel - jewelsBefore, source, jewelsBefore);
         return true;
     }, (_, error) =>
     {

@@ -23,11 +23,8 @@ public sealed class MediationScreenAds : IScreenAds
             else popup.SetType(GameText.Get(MediationRewardAD.STRING_NOT_READY), () => onNotReady?.Invoke());
             return;
         }
-        unit.ShowAD(() =>
-        {
-            AppEventManager.Instance.RewardedAdAppEvent(place, DataManager.Instance.UserData.basicUserData.jewel, "NONE");
-            onWatched();
-        }, onNotReady);
+        // Each screen reports its own advertisement once the reward is granted.
+        unit.ShowAD(onWatched, onNotReady);
     }
 
     public void ShowInterstitial(Action onWatched, Action onNotShown)

@@ -225,7 +225,7 @@ public sealed class PopupLifeShop : PanelPopup
         FlyLife();
         LifeManager.Instance.Increase(1);
         Hide();
-        AppEventManager.Instance.RewardedAdAppEvent("LIFE", DataManager.Instance.UserData.basicUserData.jewel, "NONE");
+        AppEventManager.Instance.SessionRewardAD("LIFE", DataManager.Instance.UserData.basicUserData.jewel, "NONE");
     }
 
     public void OnBtnOkay()

@@ -148,7 +148,7 @@ public sealed class EpisodeSelectScrollList : Component
         {
             var ui = LobbyUIManager.Instance;
             var basic = DataManager.Instance.UserData.basicUserData;
-            LobbyEvents.EpisodeSelectClick(UserData.FOCUSED_EPISODE, e);
+            AppEventManager.Instance.EpisodeSelectClick(UserData.FOCUSED_EPISODE, e);
             UserData.FOCUSED_EPISODE = e;
             if (e < basic.episodeID) ui.ShowRegisteredUI(false, 0f);
             var wasStory = ui.IsLobby;

@@ -1,0 +1,93 @@
+using System.Globalization;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// The base of every analytics event: named parameters in first-set order, handed under the event's name to the
+/// analytics service. A kept event keeps the keys of its earlier builds; each build overwrites what it sets.
+/// </summary>
+public class AppEventBase
+{
+    public const string FIRST_PREFIX = "FIRST_";
+
+    public string APPEVENT_NAME = "";
+    protected readonly OrderedDictionary<string, object> _params = new();
+    protected BasicUserData user = new();
+
+    /// <summary>The parameters as they stand, in order.</summary>
+    public IReadOnlyDictionary<string, object> parameters => _params;
+
+    /// <summary>Events are built only once the social-network service has started.</summary>
+    public static bool IsSocialInitialized =>
+        PlatformManager.HasInstance && PlatformManager.Instance._facebook.IsInitialized;
+
+    public void SetDefaultValue(string name)
+    {
+        user = DataManager.HasInstance ? DataManager.Instance.UserData.basicUserData : new BasicUserData();
+        APPEVENT_NAME = name;
+        Set("Version", GameConfig.BUNDLE_VERSION_CODE);
+    }
+
+    public void Set(string key, int value) => _params[key] = value;
+    public void Set(string key, float value) => _params[key] = value;
+    public void Set(string key, string value) => _params[key] = value ?? "";
+    public void Set(string key, bool yes) => _params[key] = yes ? "YES" : "NO";
+
+    /// <summary>"PLAYER_UID", "APP_VERSION", "DEVICE_ID" and the platform, in this order.</summary>
+    protected void SetIdentity(string platformKey = "PLATFORM")
+    {
+        Set("PLAYER_UID", user.vt_uid);
+        Set("APP_VERSION", GameConfig.BUNDLE_VERSION_CODE);
+        Set("DEVICE_ID", Utility.GetDeviceID());
+        Set(platformKey, Utility.GetPlatform());
+    }
+
+    protected void SetCurrentPlayLevel() => Set("CURRENT_PLAY_LEVEL_NUMBER", user.level);
+    protected void SetCurrentStage() => Set("CURRENT_STAGE_ID", user.episodeID);
+    protected void SetEverPay() => Set("DID_PLAYER_EVER_PAY", user.pay_cnt > 0);
+    protected void SetDaysSinceInstall() => Set("PLAYER_DAYS_SINCE_INSTALL", AppEventUtil.GetDaysSinceInstallLocalData());
+    protected void SetLevelNumber() => Set("LEVEL_NUMBER", GameConfig.LAST_PLAYED_LEVEL);
+    protected void SetPurchasedObjectCount() => Set("PURCHASED_OBJECT_COUNT_SO_FAR", AppEventUtil.GetPurchasedObjectCountSoFar());
+
+    /// <summary>Sends the event; for a new member also a copy named with "FIRST_" in front, unless it has it already.</summary>
+    public void FlushAndLogEvent()
+    {
+        LogAnalyticsEvent(APPEVENT_NAME, _params);
+        if (GameConfig.IS_NEWMEMBER && !APPEVENT_NAME.StartsWith(FIRST_PREFIX, StringComparison.Ordinal))
+            LogAnalyticsEvent(FIRST_PREFIX + APPEVENT_NAME, _params);
+    }
+
+    public static void LogAnalyticsEvent(string name, IEnumerable<KeyValuePair<string, object>>? table) =>
+        LogAnalyticsEvent(name, ParseAsAnalyticsParameters(table));
+
+    public static void LogAnalyticsEvent(string name, List<AnalyticsParameter>? list)
+    {
+        // Fire-and-forget: until the service is ready, events are dropped.
+        if (!VantrelDK.AnalyticsInitialized) return;
+        if (list is { Count: > 0 }) AnalyticsLog.LogEvent(name, list);
+        else AnalyticsLog.LogEvent(name);
+    }
+
+    /// <summary>The first 25 entries as text parameters; nothing for an absent or empty table.</summary>
+    public static List<AnalyticsParameter>? ParseAsAnalyticsParameters(IEnumerable<KeyValuePair<string, object>>? table)
+    {
+        if (table is null) return null;
+        var list = new List<AnalyticsParameter>();
+        foreach (var (key, value) in table)
+        {
+            if (list.Count >= AnalyticsLog.MaxParameters) break;
+            list.Add(new AnalyticsParameter(key, ToText(value)));
+        }
+        return list.Count == 0 ? null : list;
+    }
+
+    /// <summary>Whole numbers as digits, decimals with at most seven significant digits, in the invariant form.</summary>
+    public static string ToText(object value) => value switch
+    {
+        int i => i.ToString(CultureInfo.InvariantCulture),
+        float f => f.ToString("G7", CultureInfo.InvariantCulture),
+        double d => ((float)d).ToString("G7", CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
+}

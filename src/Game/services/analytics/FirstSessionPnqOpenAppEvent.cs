@@ -1,0 +1,7 @@
+namespace Vantrel.Game;
+
+/// <summary>"FIRST_SESSION_PNQ_OPEN".</summary>
+public sealed class FirstSessionPnqOpenAppEvent : SessionPnqOpenAppEvent
+{
+    protected override string eventName => "FIRST_SESSION_PNQ_OPEN";
+}

@@ -1,0 +1,7 @@
+namespace Vantrel.Game;
+
+/// <summary>"FIRST_SESSION_PNQ_REWARD".</summary>
+public sealed class FirstSessionPnqRewardAppEvent : SessionPnqRewardAppEvent
+{
+    protected override string eventName => "FIRST_SESSION_PNQ_REWARD";
+}

@@ -1,0 +1,7 @@
+namespace Vantrel.Game;
+
+/// <summary>"FIRST_SESSION_PNQ_TOKEN_CONSUME".</summary>
+public sealed class FirstSessionPnqTokenConsumeAppEvent : SessionPnqTokenConsumeAppEvent
+{
+    protected override string eventName => "FIRST_SESSION_PNQ_TOKEN_CONSUME";
+}

@@ -1,0 +1,16 @@
+namespace Vantrel.Game;
+
+/// <summary>"INGAME_MOVE_BUTTON_CLICKED": a choice on the out-of-moves popup.</summary>
+public sealed class SessionInGameMoveButtonClickEvent : AppEventBase
+{
+    public void makeAndFlushEvent(string category)
+    {
+        if (!IsSocialInitialized) return;
+        SetDefaultValue("INGAME_MOVE_BUTTON_CLICKED");
+        SetIdentity();
+        SetEverPay();
+        Set("CATEGORY", category);
+        Set("TYPE", user.vt_uid % 2 == 0 ? "A" : "B");
+        FlushAndLogEvent();
+    }
+}

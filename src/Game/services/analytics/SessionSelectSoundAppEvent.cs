@@ -1,0 +1,14 @@
+namespace Vantrel.Game;
+
+/// <summary>"SESSION_SELECT_SOUND": the music was changed in the settings.</summary>
+public sealed class SessionSelectSoundAppEvent : AppEventBase
+{
+    public void makeAndFlushEvent(int changeCount, int musicChoice)
+    {
+        if (!IsSocialInitialized) return;
+        SetDefaultValue("SESSION_SELECT_SOUND");
+        Set("SOUND_SELECT_NUM", musicChoice + 1);
+        Set("HOW_MANY_CHANGED", changeCount);
+        FlushAndLogEvent();
+    }
+}

@@ -1,0 +1,16 @@
+namespace Vantrel.Game;
+
+/// <summary>"SESSION_STAGE_POPUP": another episode was chosen on the episode screen.</summary>
+public sealed class SessionStagePopupAppEvent : AppEventBase
+{
+    public void makeAndFlushEvent(int currentEpisode, int selectedEpisode)
+    {
+        if (!IsSocialInitialized) return;
+        SetDefaultValue("SESSION_STAGE_POPUP");
+        SetDaysSinceInstall();
+        SetLevelNumber();
+        Set("CURRENT_STAGE_ID", currentEpisode);
+        Set("SELECTED_STAGE_ID", selectedEpisode);
+        FlushAndLogEvent();
+    }
+}

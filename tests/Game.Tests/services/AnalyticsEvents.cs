@@ -1,0 +1,46 @@
+using System.Text.Json;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game.Tests.Services;
+
+/// <summary>One logged event as the analytics log holds it.</summary>
+internal sealed record LoggedEvent(string name, List<KeyValuePair<string, string>> parameters)
+{
+    public string? this[string key] => parameters.FirstOrDefault(p => p.Key == key).Value;
+}
+
+/// <summary>Reads the analytics log of the current data folder; readies the services events need.</summary>
+internal static class AnalyticsEvents
+{
+    /// <summary>The social-network service started and the analytics service ready, as after start-up.</summary>
+    public static void Ready()
+    {
+        PlatformManager.Instance.Initialize(PlatformManager.E_Platform.FACEBOOK, () => { }, () => { });
+        VantrelDK.AnalyticsInitialized = true;
+    }
+
+    /// <summary>Moves the data folder to a fresh one, so the log starts empty.</summary>
+    public static string UseFreshFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vantrel-analytics-" + Guid.NewGuid().ToString("N"));
+        DataFolders.SetPersistent(folder);
+        return folder;
+    }
+
+    public static List<LoggedEvent> Read()
+    {
+        var path = AnalyticsLog.FilePath;
+        if (!File.Exists(path)) return new List<LoggedEvent>();
+        return File.ReadAllLines(path).Where(l => l.Length > 0).Select(Parse).ToList();
+    }
+
+    public static LoggedEvent Parse(string line)
+    {
+        using var doc = JsonDocument.Parse(line);
+        var list = doc.RootElement.GetProperty("params").EnumerateObject()
+            .Select(p => new KeyValuePair<string, string>(p.Name, p.Value.GetString()!)).ToList();
+        return new LoggedEvent(doc.RootElement.GetProperty("name").GetString()!, list);
+    }
+
+    public static List<string> Names() => Read().Select(e => e.name).ToList();
+}
