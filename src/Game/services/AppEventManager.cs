@@ -55,4 +55,10 @@ public sealed class AppEventManager : Singleton<AppEventManager>
     public void MoveCountAppEvent(int price) => Send("MOVE_COUNT", "PRICE=" + price);
     public void InappPurchasedAppEvent(E_JEWEL_FOR_WHAT forWhat, string productId, int beforeJewel) =>
         Send("INAPP_PURCHASED", $"FOR={(int)forWhat} PRODUCT={productId} BEFORE_JEWEL={beforeJewel}");
+    public void StarterPackPopupOpenAppEvent(int openType, E_JEWEL_FOR_WHAT reason) => Send("SESSION_STARTER_PACK_OPEN", $"TYPE={openType} FOR={(int)reason}");
+    public void StarterPackPopupCloseAppEvent(bool purchased, int openType, E_JEWEL_FOR_WHAT reason) =>
+        Send("SESSION_STARTER_PACK_CLOSE", $"PURCHASED={(purchased ? "YES" : "NO")} TYPE={openType} FOR={(int)reason}");
+    public void SpecialOfferPopupOpenAppEvent(int openType, int offerType) => Send("SESSION_SPECIAL_OFFER_" + (offerType + 1) + "_OPEN");
+    public void SpecialOfferPopupCloseAppEvent(bool purchased, int openType, int offerType) =>
+        Send("SESSION_SPECIAL_OFFER_" + (offerType + 1) + "_CLOSE", "PURCHASED=" + (purchased ? "YES" : "NO"));
 }
