@@ -51,7 +51,9 @@ public sealed class GameCatalog
             new JsonObject { ["r_type"] = 1, ["r_idx"] = 1, ["r_cnt"] = 2 },
             new JsonObject { ["r_type"] = 1, ["r_idx"] = 52, ["r_cnt"] = 3600 },
         }));
-        list.Add(Product(16, "pnq_starter_pack", 300, 2.99, 3, new JsonArray { new JsonObject { ["r_type"] = 1, ["r_idx"] = 2, ["r_cnt"] = 3 } }));
+        list.Add(Product(16, "pnq_starter_pack", 300, 2.99, 3, new JsonArray { Entry(11, 3), Entry(52, 7200) }));
+        list.Add(Product(17, "pnq_special_offer_1", 600, 4.99, 3, new JsonArray { Entry(11, 2), Entry(12, 2), Entry(52, 10800) }));
+        list.Add(Product(18, "pnq_special_offer_2", 1200, 9.99, 3, new JsonArray { Entry(11, 3), Entry(12, 3), Entry(52, 86400) }));
         list.Add(Product(20, "pnq_package_daily_1", 0, 3.99, 0, new JsonArray()));
         list.Add(Product(21, "pnq_package_daily_2", 0, 3.99, 0, new JsonArray()));
         for (var step = 1; step <= 3; step++) list.Add(Product(30 + step, "piggy_bank_" + step, 0, 1.99 + step * 2, 2, new JsonArray()));

@@ -8,6 +8,8 @@ public static class OfferTemplates
 {
     public static readonly Vector2 ICON_COLUMN = new(585f, 200f);
     public const float ICON_STEP = 118f;
+    /// <summary>The starter pack and the special offers never show together, so they share one place beside the column.</summary>
+    public static readonly Vector2 OFFER_COLUMN = new(475f, 200f);
 
     public static void RegisterAll()
     {
@@ -17,6 +19,8 @@ public static class OfferTemplates
         Templates.Register(nameof(PopupDailyBonus), PopupDailyBonus.BuildTemplate);
         Templates.Register(nameof(PopupDailyAdReward), PopupDailyAdReward.BuildTemplate);
         Templates.Register(nameof(PopupCrossPromotion), PopupCrossPromotion.BuildTemplate);
+        Templates.Register(nameof(PopupStarterPack), PopupStarterPack.BuildTemplate);
+        Templates.Register(nameof(PopupSpecialOffer), PopupSpecialOffer.BuildTemplate);
         SceneBuilders.LobbyBuilding -= BuildLobbyIcons;
         SceneBuilders.LobbyBuilding += BuildLobbyIcons;
     }
@@ -32,5 +36,7 @@ public static class OfferTemplates
         ui.uiPiggyBankLobby = LobbyOfferIcon.Build<UIPiggyBankLobby>(parent, "UIPiggyBankLobby", "ICON_JEWELS", At(1));
         ui.uiDailyBonus = LobbyOfferIcon.Build<UIDailyBonus>(parent, "UIDailyBonus", "ICON_CALENDAR", At(2));
         ui.uiCrossPromotion = LobbyOfferIcon.Build<UICrossPromotion>(parent, "UICrossPromotion", "ICON_GIFT", At(3));
+        ui.uiIconStarterPack = LobbyOfferIcon.Build<UIIconStarterPack>(parent, "UIIconStarterPack", "SHOP_PACKAGE_1", OFFER_COLUMN);
+        ui.uiIconSpecialoffer = LobbyOfferIcon.Build<UIIconSpecialoffer>(parent, "UIIconSpecialoffer", "SHOP_PACKAGE_5", OFFER_COLUMN);
     }
 }

@@ -99,11 +99,11 @@ public sealed class SceneTransitionTests : IDisposable
 
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupStarterPack>(), 5), "the second notice never came: " + _game.Describe());
-        _game.Frames(30);
         Assert.True(Transitions.isWaitingForReady, "the first notice advanced the queue twice");
 
-        Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));
+        // Offline the store cannot be readied, so the pack closes by itself and the queue ends.
         Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 10), "the lobby never became ready: " + _game.Describe());
+        Assert.False(PopupManager.Instance.IsShow<PopupStarterPack>());
         Assert.True(Lobby.Instance.isTouchabled);
         Assert.False(CoverManager.Instance.IsShowInHierarchy());
     }

@@ -18,8 +18,6 @@ public static class FlowTemplates
         Templates.Register(nameof(PopupCommon), BuildPopupCommon);
         Templates.Register(nameof(PopupApplicationQuit), BuildQuit);
         Templates.Register(nameof(PopupTutorial), BuildTutorial);
-        StoreNoticePopup.RegisterTemplate<PopupStarterPack>(900011, 900012);
-        StoreNoticePopup.RegisterTemplate<PopupSpecialOffer>(900013, 900014);
         Templates.Register(nameof(PopupLifeShop), PopupLifeShop.BuildTemplate);
         PopupAddDownload.RegisterTemplate();
     }

@@ -106,12 +106,13 @@ public sealed class SequenceNotice : Singleton<SequenceNotice>
                     productId => PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(120007), ShowBySequence));
                 break;
             case E_Type.STARTERPACK_POPUP:
-                PopupManager.Instance.Show<PopupStarterPack>()?.Set(PopupStarterPack.E_OpenType.E_AUTO, null, ShowBySequence, null);
+                PopupManager.Instance.Show<PopupStarterPack>()?.Set(PopupStarterPack.E_OPEN_TYPE.E_AUTO_LAUNCH, E_JEWEL_FOR_WHAT.NONE, ShowBySequence, null);
                 break;
             case E_Type.SPECIAL_OFFER_1_POPUP:
             case E_Type.SPECIAL_OFFER_2_POPUP:
-                PopupManager.Instance.Show<PopupSpecialOffer>()?.Set(PopupStarterPack.E_OpenType.E_AUTO,
-                    type == E_Type.SPECIAL_OFFER_1_POPUP ? 1 : 2, null, ShowBySequence, null);
+                PopupManager.Instance.Show<PopupSpecialOffer>()?.Set(PopupSpecialOffer.E_OPEN_TYPE.E_AUTO_LAUNCH,
+                    type == E_Type.SPECIAL_OFFER_1_POPUP ? PopupSpecialOffer.E_SPECIAL_OFFER_TYPE.SPECIAL_OFFER_1 : PopupSpecialOffer.E_SPECIAL_OFFER_TYPE.SPECIAL_OFFER_2,
+                    E_JEWEL_FOR_WHAT.NONE, ShowBySequence, null);
                 break;
             case E_Type.DAILY_AD:
             {

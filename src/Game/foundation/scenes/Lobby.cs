@@ -197,7 +197,7 @@ public sealed partial class Lobby : SceneBase<Lobby>
         if (CheckSalePopup()) return;
         if (level == GameConfig.option.SHOW_THE_STARTER_PACK)
         {
-            PopupManager.Instance.Show<PopupStarterPack>()?.Set(PopupStarterPack.E_OpenType.E_AUTO, null, null, null);
+            PopupManager.Instance.Show<PopupStarterPack>()?.Set(PopupStarterPack.E_OPEN_TYPE.E_AUTO, E_JEWEL_FOR_WHAT.NONE, null, null);
             PurchaseManager.Instance.SetPurchaseData(E_PURCHASE_STEP.SHOW_STARTER_PACK);
             return;
         }

@@ -63,10 +63,11 @@ public static class LobbyStoreCalls
     private static int DefaultGetPurchaseStep() => (int)PurchaseManager.Instance.GetPurchaseStep();
 
     private static void DefaultShowStarterPack() =>
-        PopupManager.Instance.Show<PopupStarterPack>()?.Set(PopupStarterPack.E_OpenType.E_BUTTON, null, null, null);
+        PopupManager.Instance.Show<PopupStarterPack>()?.Set(PopupStarterPack.E_OPEN_TYPE.E_NEED_JEWEL, E_JEWEL_FOR_WHAT.NONE, null, null);
 
     private static void DefaultShowSpecialOffer(int offer) =>
-        PopupManager.Instance.Show<PopupSpecialOffer>()?.Set(PopupStarterPack.E_OpenType.E_BUTTON, offer, null, null, null);
+        PopupManager.Instance.Show<PopupSpecialOffer>()?.Set(PopupSpecialOffer.E_OPEN_TYPE.E_NEED_JEWEL,
+            offer == 2 ? PopupSpecialOffer.E_SPECIAL_OFFER_TYPE.SPECIAL_OFFER_2 : PopupSpecialOffer.E_SPECIAL_OFFER_TYPE.SPECIAL_OFFER_1, E_JEWEL_FOR_WHAT.NONE, null, null);
 
     private static void DefaultShowJewelShop() =>
         PopupManager.Instance.Show<PopupJewelShop>()?.Set(E_JEWEL_FOR_WHAT.NONE, null, null);

@@ -13,19 +13,17 @@ public static class StoreRoutes
             case E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_1:
             case E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_2:
             {
-                var offer = PurchaseManager.Instance.GetPurchaseStep() == E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_2 ? 2 : 1;
+                var offer = PopupSpecialOffer.OfferOf(PurchaseManager.Instance.GetPurchaseStep());
                 var popup = PopupManager.Instance.Show<PopupSpecialOffer>();
                 if (popup is null) break;
-                popup.Set(PopupStarterPack.E_OpenType.E_BUTTON, offer, forWhat.ToString(), null, returnTo);
-                popup.nextPopup = returnTo;
+                popup.Set(PopupSpecialOffer.E_OPEN_TYPE.E_NEED_JEWEL, offer, forWhat, null, returnTo);
                 return;
             }
             case E_PURCHASE_STEP.SHOW_STARTER_PACK:
             {
                 var popup = PopupManager.Instance.Show<PopupStarterPack>();
                 if (popup is null) break;
-                popup.Set(PopupStarterPack.E_OpenType.E_BUTTON, forWhat.ToString(), null, returnTo);
-                popup.nextPopup = returnTo;
+                popup.Set(PopupStarterPack.E_OPEN_TYPE.E_NEED_JEWEL, forWhat, null, returnTo);
                 return;
             }
         }

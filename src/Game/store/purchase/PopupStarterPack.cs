@@ -1,0 +1,64 @@
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>The starter pack: jewels, hammers and unlimited life for one price, sold while the purchase step is 1.</summary>
+public sealed class PopupStarterPack : OfferPackPopup
+{
+    public const int STRING_TITLE = 900011;
+    public const int STRING_LINE = 953000;
+
+    public enum E_OPEN_TYPE { E_AUTO_LAUNCH = 0, E_AUTO = 1, E_NEED_JEWEL = 2, E_ICON_CLICKED = 3 }
+
+    public E_OPEN_TYPE openType;
+
+    public void Set(E_OPEN_TYPE type, E_JEWEL_FOR_WHAT jewel_for, Action? OnClose, AbstractPopup? nextpopup)
+    {
+        openType = type;
+        forWhat = jewel_for;
+        this.OnClose = OnClose;
+        nextPopupForJewelShop = nextpopup;
+    }
+
+    public override void Show()
+    {
+        openType = E_OPEN_TYPE.E_AUTO_LAUNCH;
+        forWhat = E_JEWEL_FOR_WHAT.NONE;
+        OnClose = null;
+        nextPopupForJewelShop = null;
+        base.Show();
+    }
+
+    protected override void OpenShopBoard()
+    {
+        AppEventManager.Instance.StarterPackPopupOpenAppEvent((int)openType, forWhat);
+        shopSpec = ProductAt(t => t.listIDStarterPack, 0);
+        ShowBoardOrClose();
+    }
+
+    public override void SetDisplay()
+    {
+        base.SetDisplay();
+        if (tfPrice.IsAlive() && FontManager.HasInstance) tfPrice!.fontName = FontManager.Instance.GetFontForShop().name;
+    }
+
+    protected override bool IsOwnStep(E_PURCHASE_STEP step) => step == E_PURCHASE_STEP.SHOW_STARTER_PACK;
+
+    protected override void OnPurchased()
+    {
+        PurchaseManager.Instance.SetPurchaseData(E_PURCHASE_STEP.SHOW_STARTER_PACK_COOLTIME);
+        DataManager.Instance.UserData.specialOfferViewData.SetDidBuyStarterPack();
+    }
+
+    protected override void ReportClose() => AppEventManager.Instance.StarterPackPopupCloseAppEvent(bHasPurchased, (int)openType, forWhat);
+
+    protected override bool IsNeedJewel() => openType == E_OPEN_TYPE.E_NEED_JEWEL;
+
+    public static void BuildTemplate(GameObject root)
+    {
+        var panel = BuildFrame<PopupStarterPack>(root, STRING_TITLE, STRING_LINE, "SHOP_PACKAGE_1", out var popup, out _);
+        popup.tfJewel = Row(panel, "RowJewel", "ICON_JEWELS", 0);
+        popup.tfSingleHammer = Row(panel, "RowHammer", "ICON_ITEM_11", 1);
+        popup.tfLifeTime = Row(panel, "RowLife", "ICON_LIFE_UNLIMITED", 2);
+    }
+}
