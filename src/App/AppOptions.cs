@@ -7,7 +7,7 @@ internal sealed class AppOptions
 {
     public const string Usage =
         "usage: Vantrel [--data-dir <path>] [--seed <int>] [--content <path>] [--frames <n>] [--screenshot <file.png>]"
-        + " [--server <url>] [--cdn <url>] [--geoip <url>] [--auto-play] [--auto-level]";
+        + " [--server <url>] [--cdn <url>] [--geoip <url>] [--auto-play] [--auto-level] [--headless]";
 
     /// <summary>Persistent data folder (settings, saves); defaults to the user's data directory.</summary>
     public string? DataDir { get; private set; }
@@ -29,6 +29,8 @@ internal sealed class AppOptions
     public bool AutoPlay { get; private set; }
     /// <summary>After the lobby is ready, starts the player's level without boosters (smoke runs of the board).</summary>
     public bool AutoLevel { get; private set; }
+    /// <summary>Runs without a window, sound or pacing, as fast as frames go: for harnesses that drive or kill the game.</summary>
+    public bool Headless { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -62,6 +64,7 @@ internal sealed class AppOptions
                 case "--geoip": o.GeoIpUrl = Url(arg, Value()); break;
                 case "--auto-play": o.AutoPlay = true; break;
                 case "--auto-level": o.AutoPlay = o.AutoLevel = true; break;
+                case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option {arg}");
             }

@@ -44,6 +44,8 @@ internal static class Program
         Pictures.SetRoot(content);
         RuntimeLog.Info($"data folder {dataDir}, content {content}");
 
+        if (options.Headless) return RunHeadless(options, content);
+
         RaylibBackend backend;
         try
         {
@@ -63,24 +65,14 @@ internal static class Program
         using (backend)
         {
             Engine.UseBackend(backend);
-            var services = ServiceSettings.Load(Path.Combine(content, "settings", "services.json"));
-            if (options.ServerUrl is not null) services.UseServer(options.ServerUrl);
-            if (options.CdnUrl is not null) services.cdnUrl = options.CdnUrl;
-            if (options.GeoIpUrl is not null) services.geoIpUrl = options.GeoIpUrl;
-            GameBoot.Start(new GameBootOptions { contentRoot = content, services = services });
+            Start(options, content);
 
             var frames = 0;
             while (backend.IsOpen && !Engine.QuitRequested)
             {
                 var dt = backend.BeginFrame(Time.TargetFrameRate);
                 Engine.Tick(dt);
-                if (options.AutoPlay) SmokeRun.PressPlayWhenShown();
-                if (options.AutoLevel)
-                {
-                    SmokeRun.StartLevelWhenLobbyReady();
-                    if (frames % 30 == 0) SmokeRun.AnswerLevelPopups();
-                    SmokeRun.PlayHintMove();
-                }
+                Drive(options, frames);
                 frames++;
                 if (options.Frames is int limit && frames >= limit) break;
             }
@@ -91,6 +83,42 @@ internal static class Program
             }
             Engine.Quit();
         }
+        return 0;
+    }
+
+    private static void Start(AppOptions options, string content)
+    {
+        var services = ServiceSettings.Load(Path.Combine(content, "settings", "services.json"));
+        if (options.ServerUrl is not null) services.UseServer(options.ServerUrl);
+        if (options.CdnUrl is not null) services.cdnUrl = options.CdnUrl;
+        if (options.GeoIpUrl is not null) services.geoIpUrl = options.GeoIpUrl;
+        GameBoot.Start(new GameBootOptions { contentRoot = content, services = services });
+    }
+
+    private static void Drive(AppOptions options, int frames)
+    {
+        if (options.AutoPlay) SmokeRun.PressPlayWhenShown();
+        if (options.AutoLevel)
+        {
+            SmokeRun.StartLevelWhenLobbyReady();
+            if (frames % 30 == 0) SmokeRun.AnswerLevelPopups();
+            SmokeRun.PlayHintMove();
+        }
+    }
+
+    /// <summary>Frames of 1/60 s on the headless backend, one after another with no wait.</summary>
+    private static int RunHeadless(AppOptions options, string content)
+    {
+        var backend = new HeadlessBackend();
+        Engine.UseBackend(backend);
+        Start(options, content);
+        for (var frames = 0; backend.IsOpen && !Engine.QuitRequested; frames++)
+        {
+            if (options.Frames is int limit && frames >= limit) break;
+            Engine.Tick(1f / 60f);
+            Drive(options, frames);
+        }
+        Engine.Quit();
         return 0;
     }
 }
