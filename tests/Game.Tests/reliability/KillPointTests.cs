@@ -165,7 +165,7 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
         catch (JsonException) { return false; }
     }
 
-    private static string AppPath()
+    internal static string AppPath()
     {
         // The test assembly sits in tests/Game.Tests/bin/<configuration>/<framework>; the app is built the same way.
         var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
