@@ -156,7 +156,7 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
         byte[] plain;
         try { plain = AssetBundleLoaderBase.Decrypt(bytes); }
         catch (System.Security.Cryptography.CryptographicException) { return false; }
-        return AssetArchive.Open(plain) is not null || (plain.Length > 0 && plain.All(b => b is (>= 0x20 and < 0x7F) or (byte)'\n' or (byte)'\r' or (byte)'\t'));
+        return (plain.Length > 0 && plain.All(b => b is (>= 0x20 and < 0x7F) or (byte)'\n' or (byte)'\r' or (byte)'\t')) || AssetArchive.Open(plain) is not null;
     }
 
     private static bool IsJson(byte[] bytes)

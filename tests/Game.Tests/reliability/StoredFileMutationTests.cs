@@ -65,7 +65,7 @@ public sealed class StoredFileMutationTests(ITestOutputHelper output) : IDisposa
                 outcomes[outcome!] = outcomes.GetValueOrDefault(outcome!) + 1;
                 var thrown = _log.FirstOrDefault(l => l.Contains("\n   at ", StringComparison.Ordinal));
                 Assert.True(thrown is null, $"{where}: {thrown}");
-                if (ReadAtStart(file) && Unreadable(kind, damaged, originals[file]) && !_log.Any(l => l.Contains(Path.GetFileName(file), StringComparison.Ordinal)))
+                if (ReadAtStart(file) && Unreadable(file, kind, damaged, originals[file]) && !_log.Any(l => l.Contains(Path.GetFileName(file), StringComparison.Ordinal)))
                     unnamed.Add($"{where}: {string.Join(" | ", _log.Where(l => !l.Contains("replaces an earlier", StringComparison.Ordinal)).Take(4))}");
                 Shutdown();
             }
@@ -143,9 +143,11 @@ public sealed class StoredFileMutationTests(ITestOutputHelper output) : IDisposa
     /// Whether the damage must be noticed: anything but a bit flip, or a flip that breaks JSON text (a flip
     /// inside a zip may land where nothing reads it, or inside a string where the text still reads).
     /// </summary>
-    private static bool Unreadable(Damage kind, byte[] damaged, byte[] original)
+    private static bool Unreadable(string file, Damage kind, byte[] damaged, byte[] original)
     {
         if (damaged.AsSpan().SequenceEqual(original)) return false;
+        // Records read forward-compatibly: an object none of whose keys the record knows reads as an empty record.
+        if (kind == Damage.WrongShape && damaged.Length > 0 && damaged[0] == (byte)'{' && file.EndsWith(".dat", StringComparison.Ordinal)) return false;
         if (kind != Damage.BitFlipped) return true;
         bool json = original.Length > 0 && (original[0] == (byte)'{' || original[0] == (byte)'[');
         if (!json) return false;
