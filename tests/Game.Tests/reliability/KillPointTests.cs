@@ -55,6 +55,8 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
         {
             // From the first frames (downloads, first saves) to several levels in (clears saved and synced).
             var delay = TimeSpan.FromMilliseconds(150 + i * (ReliabilityRun.Full ? 7 : 11) % 40 * 120 + random.Next(120));
+            // Every fourth start finds its downloaded content gone, so the kill may land while it is fetched again.
+            if (i % 4 == 3 && Directory.Exists(Path.Combine(data, "JsonData"))) Directory.Delete(Path.Combine(data, "JsonData"), recursive: true);
             int before = RunAndKill(app, data, host, delay, out bool exitedEarly);
             foreach (var (file, error) in CheckRecords(data, ref recordsChecked))
             {
