@@ -7,7 +7,7 @@ internal sealed class AppOptions
 {
     public const string Usage =
         "usage: Vantrel [--data-dir <path>] [--seed <int>] [--content <path>] [--frames <n>] [--screenshot <file.png>]"
-        + " [--server <url>] [--cdn <url>] [--geoip <url>] [--auto-play] [--auto-level] [--level <n>] [--frame-times <file>]";
+        + " [--server <url>] [--cdn <url>] [--geoip <url>] [--auto-play] [--auto-level] [--level <n>] [--frame-times <file>] [--headless]";
 
     /// <summary>Persistent data folder (settings, saves); defaults to the user's data directory.</summary>
     public string? DataDir { get; private set; }
@@ -33,6 +33,8 @@ internal sealed class AppOptions
     public int? Level { get; private set; }
     /// <summary>Where to write each frame's time when the run ends (frame pacing measurements).</summary>
     public string? FrameTimes { get; private set; }
+    /// <summary>Runs without a window, sound or pacing, as fast as frames go: for harnesses that drive or kill the game.</summary>
+    public bool Headless { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -68,6 +70,7 @@ internal sealed class AppOptions
                 case "--frame-times": o.FrameTimes = NonEmpty(arg, Value()); break;
                 case "--auto-play": o.AutoPlay = true; break;
                 case "--auto-level": o.AutoPlay = o.AutoLevel = true; break;
+                case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option {arg}");
             }

@@ -44,6 +44,8 @@ internal static class Program
         Pictures.SetRoot(content);
         RuntimeLog.Info($"data folder {dataDir}, content {content}");
 
+        if (options.Headless) return RunHeadless(options, content);
+
         RaylibBackend backend;
         try
         {
@@ -64,11 +66,7 @@ internal static class Program
         {
             Engine.UseBackend(backend);
             Vantrel.Runtime.Application.FolderOpener = FolderOpener.Open;
-            var services = ServiceSettings.Load(Path.Combine(content, "settings", "services.json"));
-            if (options.ServerUrl is not null) services.UseServer(options.ServerUrl);
-            if (options.CdnUrl is not null) services.cdnUrl = options.CdnUrl;
-            if (options.GeoIpUrl is not null) services.geoIpUrl = options.GeoIpUrl;
-            GameBoot.Start(new GameBootOptions { contentRoot = content, services = services });
+            Start(options, content);
 
             if (options.Level is int level) SmokeRun.level = level;
             var frameTimes = options.FrameTimes is null ? null : new FrameTimes();
@@ -78,13 +76,7 @@ internal static class Program
                 frameTimes?.Mark(SmokeRun.SceneTag());
                 var dt = backend.BeginFrame(Time.TargetFrameRate);
                 Engine.Tick(dt);
-                if (options.AutoPlay) SmokeRun.PressPlayWhenShown();
-                if (options.AutoLevel)
-                {
-                    SmokeRun.StartLevelWhenLobbyReady();
-                    if (frames % 30 == 0) SmokeRun.AnswerLevelPopups();
-                    SmokeRun.PlayHintMove();
-                }
+                Drive(options, frames);
                 frames++;
                 if (options.Frames is int limit && frames >= limit) break;
             }
@@ -125,5 +117,41 @@ internal static class Program
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         RuntimeLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"memory at the end ({SmokeRun.CurrentScene()}): working set {process.WorkingSet64 / 1048576.0:F1} MB, peak {process.PeakWorkingSet64 / 1048576.0:F1} MB"));
+    }
+
+    private static void Start(AppOptions options, string content)
+    {
+        var services = ServiceSettings.Load(Path.Combine(content, "settings", "services.json"));
+        if (options.ServerUrl is not null) services.UseServer(options.ServerUrl);
+        if (options.CdnUrl is not null) services.cdnUrl = options.CdnUrl;
+        if (options.GeoIpUrl is not null) services.geoIpUrl = options.GeoIpUrl;
+        GameBoot.Start(new GameBootOptions { contentRoot = content, services = services });
+    }
+
+    private static void Drive(AppOptions options, int frames)
+    {
+        if (options.AutoPlay) SmokeRun.PressPlayWhenShown();
+        if (options.AutoLevel)
+        {
+            SmokeRun.StartLevelWhenLobbyReady();
+            if (frames % 30 == 0) SmokeRun.AnswerLevelPopups();
+            SmokeRun.PlayHintMove();
+        }
+    }
+
+    /// <summary>Frames of 1/60 s on the headless backend, one after another with no wait.</summary>
+    private static int RunHeadless(AppOptions options, string content)
+    {
+        var backend = new HeadlessBackend();
+        Engine.UseBackend(backend);
+        Start(options, content);
+        for (var frames = 0; backend.IsOpen && !Engine.QuitRequested; frames++)
+        {
+            if (options.Frames is int limit && frames >= limit) break;
+            Engine.Tick(1f / 60f);
+            Drive(options, frames);
+        }
+        Engine.Quit();
+        return 0;
     }
 }

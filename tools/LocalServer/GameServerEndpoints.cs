@@ -49,6 +49,15 @@ public static class GameServerEndpoints
             case ServerFaults.E_Fault.MALFORMED_ERROR_FIELD:
                 await Write(context, StatusCodes.Status200OK, new JsonObject { ["error"] = "not-a-number" });
                 return;
+            case ServerFaults.E_Fault.DROPPED:
+                // Headers and the start of a body go out, then the connection is cut.
+                context.Response.StatusCode = StatusCodes.Status200OK;
+                context.Response.ContentType = "application/json";
+                context.Response.ContentLength = 400;
+                await context.Response.WriteAsync("{\"error\":0,\"data\":{\"us");
+                await context.Response.Body.FlushAsync();
+                context.Abort();
+                return;
         }
 
         var request = await ReadObject(context.Request);

@@ -2,7 +2,8 @@ namespace Vantrel.LocalServer;
 
 /// <summary>
 /// What the server can be told to do wrong, for tests of the client: hold an answer past the client's time-out,
-/// answer 500, send a body that is not the record, refuse the token, or send an error field that is not a number.
+/// answer 500, send a body that is not the record, refuse the token, send an error field that is not a number, or
+/// drop the connection halfway through the answer. Every command that asks is counted, faulted or not.
 /// A fault applies to the next <see cref="count"/> commands (all of them when negative), optionally one path only.
 /// </summary>
 public sealed class ServerFaults
@@ -15,12 +16,14 @@ public sealed class ServerFaults
         MALFORMED = 3,
         UNAUTHORIZED = 4,
         MALFORMED_ERROR_FIELD = 5,
+        DROPPED = 6,
     }
 
     private readonly object _lock = new();
     private E_Fault _fault;
     private int _count;
     private string? _path;
+    private readonly Dictionary<string, int> _asked = new(StringComparer.Ordinal);
 
     /// <summary>How long a held answer waits.</summary>
     public TimeSpan holdFor = TimeSpan.FromSeconds(30);
@@ -37,11 +40,18 @@ public sealed class ServerFaults
 
     public void Clear() => Set(E_Fault.NONE, 0);
 
+    /// <summary>How many times a command on that path has reached the server.</summary>
+    public int Asked(string path)
+    {
+        lock (_lock) return _asked.GetValueOrDefault(path);
+    }
+
     /// <summary>The fault for this command, counting it down.</summary>
     public E_Fault Take(string path)
     {
         lock (_lock)
         {
+            _asked[path] = _asked.GetValueOrDefault(path) + 1;
             if (_fault == E_Fault.NONE || _count == 0) return E_Fault.NONE;
             if (_path is not null && _path != path) return E_Fault.NONE;
             var fault = _fault;

@@ -291,7 +291,13 @@ public sealed class WebRequest : IPendingOperation
     private async Task<string> StoreAsync(Outcome outcome, CancellationToken token)
     {
         var temp = TempFileFor(downloadPath!);
-        await File.WriteAllBytesAsync(temp, outcome.body, token);
+        await using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, ChunkSize, useAsync: true))
+        {
+            await file.WriteAsync(outcome.body, token);
+            await file.FlushAsync(token);
+            // On disk before it is moved into place, as a received download is.
+            file.Flush(flushToDisk: true);
+        }
         outcome.body = Array.Empty<byte>();
         return temp;
     }

@@ -1,10 +1,12 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Vantrel.Runtime;
 
 /// <summary>
 /// File writes that never leave a half-written file under the real name: the bytes go to a temporary
-/// file in the same folder, are flushed to disk, and the temporary file is then moved over the old one.
+/// file in the same folder, are flushed to disk, and the temporary file is then moved over the old one;
+/// the folder is flushed after the move, so the new name survives a power cut as well as a kill.
 /// </summary>
 public static class AtomicFile
 {
@@ -31,6 +33,7 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        FlushFolderOf(path);
     }
 
     /// <summary>Moves a finished temporary file into place, replacing what was there.</summary>
@@ -38,6 +41,45 @@ public static class AtomicFile
     {
         DataFolders.EnsureParent(path);
         File.Move(tempPath, path, overwrite: true);
+        FlushFolderOf(path);
+    }
+
+    /// <summary>
+    /// Flushes the folder holding <paramref name="path"/> to disk, so a rename into it is on disk too.
+    /// True when the folder was flushed; false where the platform has no way to flush a folder (Windows
+    /// makes the rename durable itself) or the folder could not be opened. The file's data is already on
+    /// disk by then, so a failed folder flush is not an error to the caller.
+    /// </summary>
+    public static bool FlushFolderOf(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        return !string.IsNullOrEmpty(dir) && FlushFolder(dir);
+    }
+
+    /// <summary>Flushes the folder's own entry list to disk; see <see cref="FlushFolderOf"/>.</summary>
+    public static bool FlushFolder(string dir)
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return false;
+        int fd;
+        try { fd = Posix.open(dir, Posix.O_RDONLY); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+        if (fd < 0) return false;
+        try { return Posix.fsync(fd) == 0; }
+        finally { Posix.close(fd); }
+    }
+
+    private static class Posix
+    {
+        public const int O_RDONLY = 0;
+
+        [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int fd);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int close(int fd);
     }
 
     /// <summary>The whole file as text, or null when it does not exist.</summary>

@@ -40,7 +40,8 @@ public sealed class LocalRecordFileTests : IDisposable
             Assert.Equal(body, File.ReadAllBytes(aside[0]));
             Assert.True(_env.Logged("기록 파일을 읽을 수 없어"));
         }
-        else Assert.DoesNotContain(_env.logs, l => l.level == LogLevel.Error);
+        // An empty file holds nothing to keep, but it is damage all the same and is told.
+        else Assert.Contains(_env.logs, l => l.level == LogLevel.Error && l.text.Contains(path + " is empty"));
         // The next write starts clean.
         Store.Write(new GameStartHistoryList());
         Assert.True(Store.Open(out GameStartHistoryList? _));

@@ -34,6 +34,7 @@ public sealed class ObstacleLevelCheckTests
     [Theory]
     [InlineData("B=0.8:RRR", "")]
     [InlineData("B=0.8:LR", "belt \"0.8:LR\" leaves the grid after cell 0x0")]
+    [InlineData("B=12.3:LL", "belt \"12.3:LL\" starts outside the grid at cell 12x5")]
     [InlineData("B=0.8:RRRR", "belt \"0.8:RRRR\" runs over unused cell 4x0")]
     [InlineData("B=0.8:RU", "belt \"0.8:RU\" runs over pipe cell 1x1")]
     [InlineData("B=0.8:RX", "belt \"0.8:RX\" at cell 0x0: its steps must be the letters L, R, U, D")]

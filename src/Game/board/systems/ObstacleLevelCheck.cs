@@ -164,7 +164,7 @@ public static class ObstacleLevelCheck
             if (i > 0) BeltPath.Step(letters[i - 1], ref c, ref r);
             if (c < 0 || r < 0 || c >= W || r >= H)
             {
-                errors.Add($"belt \"{entry}\" leaves the grid after cell {Prev(letters, i, c, r)}");
+                errors.Add(i == 0 ? $"belt \"{entry}\" starts outside the grid at cell {c}x{r}" : $"belt \"{entry}\" leaves the grid after cell {Prev(letters, i, c, r)}");
                 return false;
             }
             var cell = cells[c, r];

@@ -208,7 +208,10 @@ public abstract class AssetBundleLoaderBase
         var temp = AtomicFile.TempPathFor(LocalPlatformManifestPath());
         try
         {
-            File.WriteAllBytes(temp, downloaded ?? Array.Empty<byte>());
+            // Flushed before the move below, so a power cut leaves the old manifest or the new one, never a torn one.
+            using var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            fs.Write(downloaded ?? Array.Empty<byte>());
+            fs.Flush(flushToDisk: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -222,7 +225,7 @@ public abstract class AssetBundleLoaderBase
         }
         try
         {
-            File.Move(temp, LocalPlatformManifestPath(), overwrite: true);
+            AtomicFile.Commit(temp, LocalPlatformManifestPath());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -252,7 +252,7 @@ public sealed class AssetBundleLoaderJsonData : AssetBundleLoaderBase
             var target = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _strLocalPath, Path.GetFileName(file));
             try
             {
-                File.Move(file, target, overwrite: true);
+                AtomicFile.Commit(file, target);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

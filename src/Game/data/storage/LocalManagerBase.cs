@@ -149,7 +149,13 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
             Debug.LogError($"기록을 읽지 못했습니다: {path} ({e.Message})");
             return false;
         }
-        if (bytes is null || bytes.Length == 0) return false;
+        if (bytes is null) return false;
+        if (bytes.Length == 0)
+        {
+            // Writes replace a record whole, so an empty file is damage (a cut-off copy, a full disk), not a record.
+            Debug.LogError($"record file {path} is empty; it counts as missing");
+            return false;
+        }
         string text;
         try { text = new System.Text.UTF8Encoding(false, true).GetString(bytes); }
         catch (System.Text.DecoderFallbackException) { text = ""; }
