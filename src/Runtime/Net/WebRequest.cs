@@ -28,6 +28,8 @@ public sealed class WebRequest : IPendingOperation
         new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
 
     private readonly CancellationTokenSource _abort = new();
+    // The engine run that sent it: an answer arriving after a reset belongs to no one and is dropped.
+    private readonly int _run = MainThreadQueue.Run;
     private long _downloaded;
     private long _expected = -1;
     private string? _text;
@@ -231,7 +233,7 @@ public sealed class WebRequest : IPendingOperation
         {
             if (temp is not null) AtomicFile.TryDelete(temp);
         }
-        MainThreadQueue.Post(() => Finish(outcome));
+        MainThreadQueue.Post(_run, () => Finish(outcome));
     }
 
     private static void Fail(Outcome outcome, string message)

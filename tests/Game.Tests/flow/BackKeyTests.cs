@@ -15,7 +15,7 @@ public sealed class BackKeyTests : IDisposable
     private static AbstractPopup? Current => PopupManager.HasInstance ? PopupManager.Instance.currentPopup : null;
 
     /// <summary>Presses the back key every few frames until the condition holds; asserts each press changed nothing.</summary>
-    private void PressWhileWaiting(Func<bool> until, Func<bool> nothingHappened, string stage)
+    private int PressWhileWaiting(Func<bool> until, Func<bool> nothingHappened, string stage)
     {
         var presses = 0;
         Assert.True(_game.RunUntil(() =>
@@ -26,28 +26,44 @@ public sealed class BackKeyTests : IDisposable
             Assert.True(nothingHappened(), $"the back key acted during {stage}: " + _game.Describe());
             return false;
         }, 60), $"{stage} never ended: " + _game.Describe());
-        Assert.True(presses > 3, $"no press landed during {stage}");
+        return presses;
     }
 
     [Fact]
     public void TheBackKeyIsIgnoredDuringTheLoaderAndEveryTransition()
     {
-        _game.Boot();
-        PressWhileWaiting(() => Loader.HasInstance && Loader.Instance.loginPanel!.IsShowInHierachy(), () => Current is null, "the loader");
+        // The loader may take only a few frames on a fast machine; holding its country question keeps it on
+        // screen for as many presses as the test makes.
+        using var country = new HeldAnswer();
+        var services = GameDriver.Offline();
+        services.geoIpUrl = country.Url + "json/";
+        _game.Boot(services);
+        bool LoaderDone() => Loader.HasInstance && Loader.Instance.loginPanel!.IsShowInHierachy();
+        PressWhileWaiting(() => country.Held > 0, () => Current is null, "the loader");
+        for (var i = 0; i < 10; i++)
+        {
+            _game.Back();
+            Assert.Null(Current);
+            Assert.False(LoaderDone(), "the loader ended while its country question was held");
+        }
+        country.Release();
+        PressWhileWaiting(LoaderDone, () => Current is null, "the loader");
         _game.Back();
         _game.Frames(10);
         Assert.Null(Current);
 
         _game.Tap(Loader.Instance.loginPanel!.buttonPlay!.gameObject);
-        PressWhileWaiting(() => GameDriver.SceneReady(SceneType.E_LOBBY), () => !QuitShown, "the change to the lobby");
+        Assert.True(PressWhileWaiting(() => GameDriver.SceneReady(SceneType.E_LOBBY), () => !QuitShown, "the change to the lobby") > 3,
+            "no press landed during the change to the lobby");
         _game.SkipScript();
 
         Assert.True(_game.Tap("BtnPlay"));
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupGamePlay>(), 5));
         _game.Frames(30);
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnPlay")));
-        PressWhileWaiting(() => GameDriver.SceneReady(SceneType.E_INGAME),
-            () => !QuitShown && UIIngameSetting.Instance?.isOpened != true, "the change to the level");
+        Assert.True(PressWhileWaiting(() => GameDriver.SceneReady(SceneType.E_INGAME),
+            () => !QuitShown && UIIngameSetting.Instance?.isOpened != true, "the change to the level") > 3,
+            "no press landed during the change to the level");
     }
 
     [Fact]

@@ -33,6 +33,8 @@ internal sealed class GameDriver : IDisposable
         RuntimeLog.Listener += _listener;
         Settings.Reset();
         DataFolders.Reset();
+        // The game's configuration is process-wide; a new process starts from the defaults, not the last test's rules.
+        GameConfig.ResetForTests();
         // The shared random source starts from the clock; a fixed seed makes every run deal the same boards, so a
         // played level does not win on one run and lose on the next.
         RandomSource.SeedShared(1);

@@ -10,6 +10,7 @@ public abstract class ScreensFixture : IDisposable
     protected ScreensFixture()
     {
         Engine.Reset();
+        GameConfig.ResetForTests();
         RuntimeLog.WriteToConsole = false;
         canvas = UIBuild.Canvas("Canvas", 0);
         ScreenTemplates.RegisterAll();

@@ -34,6 +34,22 @@ public sealed class AdUnitTests : IDisposable
     private void Seconds(float seconds) => _env.Step((int)MathF.Ceiling(seconds / 0.1f), 0.1f);
 
     [Fact]
+    public void AUnitLoadedBeforeAnEngineResetIsNotShownInTheNextRun()
+    {
+        Start();
+        Seconds(1);
+        Assert.True(ADManager.Instance.interstitial!.isReady);
+
+        Engine.Reset();
+
+        Assert.Null(ADManager.Instance.interstitial);
+        Assert.False(ADManager.Instance.isInitialized);
+        var shown = "";
+        new MediationScreenAds().ShowInterstitial(() => shown = "watched", () => shown = "not shown");
+        Assert.Equal("not shown", shown);
+    }
+
+    [Fact]
     public void FailedLoadsBackOffToSixtyFourSecondsAndASuccessStartsAgainAtTwo()
     {
         DesktopAdMediation.failNextLoads = -1;

@@ -72,6 +72,33 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void AnAnswerArrivingAfterAResetReachesNoHandlerOfTheNextRun()
+    {
+        var answer = new TaskCompletionSource();
+        _server.On("/slow", async (_, s) =>
+        {
+            await answer.Task;
+            await LoopbackServer.Answer(s, 200, Encoding.UTF8.GetBytes("late"));
+        });
+        var stale = WebRequest.Get(_server.Url("/slow"));
+        var handled = 0;
+        stale.completed += _ => handled++;
+        Engine.Tick(0.016f);
+
+        Engine.Reset();
+        answer.SetResult();
+        WaitFor(() => WebRequest.InFlightCount == 0);
+        _server.OnText("/now", 200, "now");
+        var fresh = WebRequest.Get(_server.Url("/now"));
+        RunUntilDone(fresh);
+        Engine.Tick(0.016f);
+
+        Assert.Equal("now", fresh.text);
+        Assert.False(stale.isDone);
+        Assert.Equal(0, handled);
+    }
+
+    [Fact]
     public void HeadExposesTheContentLength()
     {
         _server.On("/bundle", (_, s) => LoopbackServer.Answer(s, 200, new byte[12345]));

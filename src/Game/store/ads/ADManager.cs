@@ -3,7 +3,19 @@ namespace Vantrel.Game;
 /// <summary>The advertisement facade every screen uses: the mediation controller and its two units.</summary>
 public sealed class ADManager : Singleton<ADManager>
 {
-    public AdMediationController? mediationController;
+    private AdMediationController? _mediationController;
+    private int _run;
+
+    /// <summary>The controller started in this engine run; one from before a reset has lost its placements.</summary>
+    public AdMediationController? mediationController
+    {
+        get => _run == Vantrel.Runtime.MainThreadQueue.Run ? _mediationController : null;
+        set
+        {
+            _mediationController = value;
+            _run = Vantrel.Runtime.MainThreadQueue.Run;
+        }
+    }
 
     public bool isInitialized => mediationController is { isSdkInitialized: true };
 
@@ -11,8 +23,9 @@ public sealed class ADManager : Singleton<ADManager>
     {
         // A new run starts with fresh placements, so no earlier run's unit still listens to them.
         Vantrel.Runtime.DesktopAdMediation.ForgetPlacements();
-        mediationController = new AdMediationController();
-        mediationController.Initialize(onComplete_);
+        var controller = new AdMediationController();
+        mediationController = controller;
+        controller.Initialize(onComplete_);
     }
 
     public ADUnitBase? reward => mediationController?.reward;
