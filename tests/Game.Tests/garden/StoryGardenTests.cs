@@ -43,7 +43,7 @@ public sealed class StoryGardenTests : IDisposable
         _game.Frames(90);
         // Its two lines play one per Next, each with its speaker.
         var board = (UIBoardScript)LobbyUIManager.Instance.uiBoardScript!;
-        Assert.Equal(("    Mirel", "Much tidier already!"), (board.tfName!.text, board.tfScript!.text));
+        Assert.Equal(("    Nora", "Much tidier already!"), (board.tfName!.text, board.tfScript!.text));
         Assert.True(_game.Tap("BtnNext"));
         _game.Frames(10);
         Assert.Equal(("    Oren", "Now I can see the old stones again."), (board.tfName.text, board.tfScript.text));
@@ -138,6 +138,15 @@ public sealed class StoryGardenTests : IDisposable
         Basic.name = "Bea";
         Assert.StartsWith("Bea,", ScriptManager.GetLineText(line));
         Assert.Contains("{USER_NAME}", line.script);
+    }
+
+    [Fact]
+    public void NoSpeakerSharesTheNewPlayersName()
+    {
+        _game.ReachLobby();
+        // A guide named like the player would greet herself in the first line.
+        var actors = TableManager.Instance.script!.listscriptRow.Select(r => r.actor).Distinct();
+        Assert.DoesNotContain(new BasicUserData().name, actors, StringComparer.OrdinalIgnoreCase);
     }
 
     [Fact]
@@ -244,7 +253,7 @@ public sealed class StoryGardenTests : IDisposable
         Assert.True(_game.RunUntil(() => GameDriver.Find("BtnBlueprintNext") is not null, 5), _game.Describe());
         Assert.True(_game.Tap("BtnBlueprintNext"));
         Assert.True(_game.RunUntil(() => !BlueprintManager.Instance.isShowBlueprint, 5), _game.Describe());
-        Assert.Equal(("    Mirel", "Let's make it beautiful again, together!"), (board.tfName.text, board.tfScript!.text));
+        Assert.Equal(("    Nora", "Let's make it beautiful again, together!"), (board.tfName.text, board.tfScript!.text));
     }
 
     [Fact]
