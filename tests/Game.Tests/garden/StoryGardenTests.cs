@@ -257,7 +257,7 @@ public sealed class StoryGardenTests : IDisposable
     }
 
     [Fact]
-    public void ShortOfJewelsThePriceTagShakesTheBoardStepsAsideAndComesBackWithNothingTaken()
+    public void ShortOfJewelsThePriceTagShakesTheBoardStepsAsideForTheJewelShopAndComesBackWithNothingTaken()
     {
         _game.ReachLobby();
         Basic.UpdateCoin(20000);
@@ -270,11 +270,10 @@ public sealed class StoryGardenTests : IDisposable
         var (coins, tokens) = (Basic.coin, Basic.token);
         Board.currentPanel!.OnBtnSelect(4);
         Board.currentPanel.OnClickConfirm();
-        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupCommon>(), 3), _game.Describe());
-        _game.Frames(40);
-        Assert.False(Board.isVisible);
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupJewelShop>(), 3), _game.Describe());
         Assert.True(Board.isTemporaryMove);
-        PopupManager.Instance.Get<PopupCommon>()!.buttonSmallOne!.Click();
+        // Offline the shop cannot list its packages and closes; the board comes back either way.
+        PopupManager.Instance.Get<PopupJewelShop>()!.Hide();
         Assert.True(_game.RunUntil(() => Board.isVisible && !Board.isMoving, 3), _game.Describe());
         Assert.Equal(4, Board.currentPanel.currentType);
         Assert.Equal((coins, tokens, 0), (Basic.coin, Basic.token, Basic.jewel));

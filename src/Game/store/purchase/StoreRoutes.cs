@@ -6,7 +6,7 @@ namespace Vantrel.Game;
 /// </summary>
 public static class StoreRoutes
 {
-    public static void OpenForJewels(E_JEWEL_FOR_WHAT forWhat, AbstractPopup? returnTo)
+    public static void OpenForJewels(E_JEWEL_FOR_WHAT forWhat, AbstractPopup? returnTo, Action? onClose = null)
     {
         switch (PurchaseManager.Instance.GetPurchaseStep())
         {
@@ -16,7 +16,7 @@ public static class StoreRoutes
                 var offer = PurchaseManager.Instance.GetPurchaseStep() == E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_2 ? 2 : 1;
                 var popup = PopupManager.Instance.Show<PopupSpecialOffer>();
                 if (popup is null) break;
-                popup.Set(PopupStarterPack.E_OpenType.E_BUTTON, offer, forWhat.ToString(), null, returnTo);
+                popup.Set(PopupStarterPack.E_OpenType.E_BUTTON, offer, forWhat.ToString(), onClose, returnTo);
                 popup.nextPopup = returnTo;
                 return;
             }
@@ -24,7 +24,7 @@ public static class StoreRoutes
             {
                 var popup = PopupManager.Instance.Show<PopupStarterPack>();
                 if (popup is null) break;
-                popup.Set(PopupStarterPack.E_OpenType.E_BUTTON, forWhat.ToString(), null, returnTo);
+                popup.Set(PopupStarterPack.E_OpenType.E_BUTTON, forWhat.ToString(), onClose, returnTo);
                 popup.nextPopup = returnTo;
                 return;
             }
@@ -33,8 +33,9 @@ public static class StoreRoutes
         if (shop is null)
         {
             returnTo?.Show();
+            onClose?.Invoke();
             return;
         }
-        shop.Set(forWhat, null, returnTo);
+        shop.Set(forWhat, onClose, returnTo);
     }
 }
