@@ -112,6 +112,23 @@ public sealed class BundleManagerTests : IDisposable
     }
 
     [Fact]
+    public void ANewBuildWithTheSameVersionInstallsItsPackagedSetOnce()
+    {
+        _world.Pack(ContentPack.JSON_DATA, true, _world.DataSet("v1", 60));
+        _world.StartManager();
+        Engine.Reset();
+        // The next build packs new tables under the same asset version; offline, they must still arrive.
+        _world.Pack(ContentPack.JSON_DATA, true, _world.DataSet("v2", 30));
+        Assert.Contains("\"value\":30", ConfigText(_world.StartManager()));
+
+        // Unchanged on the start after, the local set is left as it is.
+        Engine.Reset();
+        var written = File.GetLastWriteTimeUtc(Path.Combine(_world.LocalJson, "tables"));
+        Assert.Contains("\"value\":30", ConfigText(_world.StartManager()));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(Path.Combine(_world.LocalJson, "tables")));
+    }
+
+    [Fact]
     public void ABundleNewOnTheServerThatFailsToDownloadKeepsTheNewerLocalSet()
     {
         _world.Pack(ContentPack.JSON_DATA, true, _world.DataSet("v1", 60));

@@ -43,7 +43,7 @@ public sealed class StoryGardenTests : IDisposable
         _game.Frames(90);
         // Its two lines play one per Next, each with its speaker.
         var board = (UIBoardScript)LobbyUIManager.Instance.uiBoardScript!;
-        Assert.Equal(("    Mirel", "Much tidier already!"), (board.tfName!.text, board.tfScript!.text));
+        Assert.Equal(("    Nora", "Much tidier already!"), (board.tfName!.text, board.tfScript!.text));
         Assert.True(_game.Tap("BtnNext"));
         _game.Frames(10);
         Assert.Equal(("    Oren", "Now I can see the old stones again."), (board.tfName.text, board.tfScript.text));
@@ -138,6 +138,15 @@ public sealed class StoryGardenTests : IDisposable
         Basic.name = "Bea";
         Assert.StartsWith("Bea,", ScriptManager.GetLineText(line));
         Assert.Contains("{USER_NAME}", line.script);
+    }
+
+    [Fact]
+    public void NoSpeakerSharesTheNewPlayersName()
+    {
+        _game.ReachLobby();
+        // A guide named like the player would greet herself in the first line.
+        var actors = TableManager.Instance.script!.listscriptRow.Select(r => r.actor).Distinct();
+        Assert.DoesNotContain(new BasicUserData().name, actors, StringComparer.OrdinalIgnoreCase);
     }
 
     [Fact]
@@ -244,11 +253,11 @@ public sealed class StoryGardenTests : IDisposable
         Assert.True(_game.RunUntil(() => GameDriver.Find("BtnBlueprintNext") is not null, 5), _game.Describe());
         Assert.True(_game.Tap("BtnBlueprintNext"));
         Assert.True(_game.RunUntil(() => !BlueprintManager.Instance.isShowBlueprint, 5), _game.Describe());
-        Assert.Equal(("    Mirel", "Let's make it beautiful again, together!"), (board.tfName.text, board.tfScript!.text));
+        Assert.Equal(("    Nora", "Let's make it beautiful again, together!"), (board.tfName.text, board.tfScript!.text));
     }
 
     [Fact]
-    public void ShortOfJewelsThePriceTagShakesTheBoardStepsAsideAndComesBackWithNothingTaken()
+    public void ShortOfJewelsThePriceTagShakesTheBoardStepsAsideForTheJewelShopAndComesBackWithNothingTaken()
     {
         _game.ReachLobby();
         Basic.UpdateCoin(20000);
@@ -261,11 +270,10 @@ public sealed class StoryGardenTests : IDisposable
         var (coins, tokens) = (Basic.coin, Basic.token);
         Board.currentPanel!.OnBtnSelect(4);
         Board.currentPanel.OnClickConfirm();
-        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupCommon>(), 3), _game.Describe());
-        _game.Frames(40);
-        Assert.False(Board.isVisible);
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupJewelShop>(), 3), _game.Describe());
         Assert.True(Board.isTemporaryMove);
-        PopupManager.Instance.Get<PopupCommon>()!.buttonSmallOne!.Click();
+        // Offline the shop cannot list its packages and closes; the board comes back either way.
+        PopupManager.Instance.Get<PopupJewelShop>()!.Hide();
         Assert.True(_game.RunUntil(() => Board.isVisible && !Board.isMoving, 3), _game.Describe());
         Assert.Equal(4, Board.currentPanel.currentType);
         Assert.Equal((coins, tokens, 0), (Basic.coin, Basic.token, Basic.jewel));

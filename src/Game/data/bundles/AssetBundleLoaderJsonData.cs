@@ -14,6 +14,8 @@ public sealed class AssetBundleLoaderJsonData : AssetBundleLoaderBase
 {
     public const string APP_VERSION_KEY = "appVersion";
     public const string APP_VERSION_DEFAULT = "0.0.0";
+    /// <summary>Fingerprint of the packaged set last installed: a new build with the same version still installs.</summary>
+    public const string PACKAGED_SET_KEY = "appPackagedSet";
     public const string STAGING_FOLDER = "temp";
     public const string INVALID_FILE_TEXT = "The File is invalid.\nDownload again";
     public const string PACKAGED_FOLDER = "jsondata";
@@ -42,12 +44,15 @@ public sealed class AssetBundleLoaderJsonData : AssetBundleLoaderBase
     /// <summary>The whole start-up of the data bundles: install when the asset version changed, check, map.</summary>
     public IEnumerator SaveAndCheckAssetBundle(Action? onComplete)
     {
-        if (Settings.GetString(APP_VERSION_KEY, APP_VERSION_DEFAULT) != AssetBundleSettings.strDevVersion)
+        var packagedSet = PackagedSetFingerprint();
+        if (Settings.GetString(APP_VERSION_KEY, APP_VERSION_DEFAULT) != AssetBundleSettings.strDevVersion
+            || Settings.GetString(PACKAGED_SET_KEY, "") != packagedSet)
         {
             // The version is stored only after a complete copy, so an interrupted install runs again next time.
             if (CopyAllFilesFromPackage())
             {
                 Settings.SetString(APP_VERSION_KEY, AssetBundleSettings.strDevVersion);
+                Settings.SetString(PACKAGED_SET_KEY, packagedSet);
                 Settings.Save();
             }
         }
@@ -344,6 +349,20 @@ public sealed class AssetBundleLoaderJsonData : AssetBundleLoaderBase
     // ---- packaged set -----------------------------------------------------------------------
 
     /// <summary>Installs the packaged set: every bundle and text manifest enciphered, the platform manifest plain.</summary>
+    /// <summary>A hash of the packaged platform manifest (which lists every bundle's hash); empty without one.</summary>
+    private string PackagedSetFingerprint()
+    {
+        try
+        {
+            var path = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _strPackagedPath, _strPlatform);
+            return File.Exists(path) ? Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path))) : "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
+    }
+
     public bool CopyAllFilesFromPackage()
     {
         var manifestPath = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _strPackagedPath, _strPlatform);

@@ -14,7 +14,8 @@ public sealed class GardenLayout
 
     private static GardenLayout? s_loaded;
 
-    public static GardenLayout Current => s_loaded ??= Load();
+    // Before the data bundles are mapped nothing can be read yet: that is not remembered as a missing layout.
+    public static GardenLayout Current => s_loaded ?? (JsonTextSource.provider is null ? new GardenLayout() : s_loaded = Load());
 
     public static void ResetForTests() => s_loaded = null;
 

@@ -30,7 +30,7 @@ public static class GardenTemplates
     public const string REMOVE_ANIMATOR = "GardenRemove";
     public const string EFFECT_ANIMATOR = "GardenEffectLoop";
     public const string BLUEPRINT_SKELETON = "GARDEN_BLUEPRINT";
-    public static readonly string[] Actors = { "Mirel", "Oren", "Lisa", "Tomas", "Hana", "Bruno", "Celia" };
+    public static readonly string[] Actors = { "Nora", "Oren", "Lisa", "Tomas", "Hana", "Bruno", "Celia" };
 
     /// <summary>A label that follows the string table (the lobby is built before the tables are read).</summary>
     private static T Localized<T>(T target, int id) where T : Component

@@ -122,17 +122,13 @@ public sealed class SelectPanel : Component
 
     public void OnShakeComplete()
     {
-        // The jewel shop comes with the store; until then a message tells the player the jewels are short, and the
-        // board comes back when it closes.
-        var shop = PopupManager.Instance.Show<PopupCommon>();
-        if (shop is null) return;
-        shop.SetType(GameText.Get(GardenTemplates.STRING_NOT_ENOUGH_JEWELS));
-        shop.delegateOnHide += OnJewelShopComplete;
+        // The board slides away while the player is in the store and comes back when it closes.
         if (LobbyUIManager.Instance.uiBoardSelect is UIBoardSelect board)
         {
             board.isTemporaryMove = true;
             LobbyUIManager.Instance.ShowSlideUI(false, board, 0f, 0.5f);
         }
+        StoreRoutes.OpenForJewels(E_JEWEL_FOR_WHAT.PROP, null, OnJewelShopComplete);
     }
 
     public void OnJewelShopComplete()

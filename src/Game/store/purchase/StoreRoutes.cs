@@ -6,7 +6,7 @@ namespace Vantrel.Game;
 /// </summary>
 public static class StoreRoutes
 {
-    public static void OpenForJewels(E_JEWEL_FOR_WHAT forWhat, AbstractPopup? returnTo)
+    public static void OpenForJewels(E_JEWEL_FOR_WHAT forWhat, AbstractPopup? returnTo, Action? onClose = null)
     {
         switch (PurchaseManager.Instance.GetPurchaseStep())
         {
@@ -16,14 +16,14 @@ public static class StoreRoutes
                 var offer = PopupSpecialOffer.OfferOf(PurchaseManager.Instance.GetPurchaseStep());
                 var popup = PopupManager.Instance.Show<PopupSpecialOffer>();
                 if (popup is null) break;
-                popup.Set(PopupSpecialOffer.E_OPEN_TYPE.E_NEED_JEWEL, offer, forWhat, null, returnTo);
+                popup.Set(PopupSpecialOffer.E_OPEN_TYPE.E_NEED_JEWEL, offer, forWhat, onClose, returnTo);
                 return;
             }
             case E_PURCHASE_STEP.SHOW_STARTER_PACK:
             {
                 var popup = PopupManager.Instance.Show<PopupStarterPack>();
                 if (popup is null) break;
-                popup.Set(PopupStarterPack.E_OPEN_TYPE.E_NEED_JEWEL, forWhat, null, returnTo);
+                popup.Set(PopupStarterPack.E_OPEN_TYPE.E_NEED_JEWEL, forWhat, onClose, returnTo);
                 return;
             }
         }
@@ -31,8 +31,9 @@ public static class StoreRoutes
         if (shop is null)
         {
             returnTo?.Show();
+            onClose?.Invoke();
             return;
         }
-        shop.Set(forWhat, null, returnTo);
+        shop.Set(forWhat, onClose, returnTo);
     }
 }

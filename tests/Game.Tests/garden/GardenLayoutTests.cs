@@ -1,0 +1,29 @@
+using Vantrel.Game;
+using Xunit;
+
+namespace Vantrel.Game.Tests.Garden;
+
+public sealed class GardenLayoutTests : IDisposable
+{
+    public GardenLayoutTests()
+    {
+        JsonTextSource.provider = null;
+        GardenLayout.ResetForTests();
+    }
+
+    public void Dispose()
+    {
+        JsonTextSource.provider = null;
+        GardenLayout.ResetForTests();
+    }
+
+    [Fact]
+    public void ALookBeforeTheBundlesAreMappedDoesNotLoseTheLayoutForTheSession()
+    {
+        Assert.Null(GardenLayout.Current.GetEpisode(1));
+        JsonTextSource.provider = name => name == GardenLayout.ASSET_NAME
+            ? "{\"listEpisode\":[{\"episode\":1,\"props\":[{\"prop\":1,\"x\":10,\"y\":20}]}]}"
+            : null;
+        Assert.Equal(10, GardenLayout.Current.GetEpisode(1)!.props[0].x);
+    }
+}
