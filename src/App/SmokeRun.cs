@@ -30,7 +30,16 @@ internal static class SmokeRun
         var t = SceneTransitionManagerRenew.Instance;
         if (t.currentSceneType == SceneType.E_INGAME) s_inLevel = true;
         if (s_levelStarted && !s_inLevel) return;
-        if (!Lobby.HasInstance || t.currentSceneType != SceneType.E_LOBBY || t.IsShow()) return;
+        if (!Lobby.HasInstance || t.currentSceneType != SceneType.E_LOBBY) return;
+        // The lobby's opening offers (sale, daily packs, starter pack, special offers) are closed unseen; the change
+        // into the lobby waits for them.
+        if (PopupManager.Instance.currentPopup is PopupSale or PopupDailyBonus or PopupDailyAdReward or PopupStarterPack or PopupSpecialOffer
+            && PopupManager.Instance.currentPopup is { } offer && !offer.IsHide())
+        {
+            offer.Hide();
+            return;
+        }
+        if (t.IsShow()) return;
         if (PopupManager.Instance.currentPopup is { } popup && !popup.IsHide()) return;
         s_levelStarted = true;
         s_inLevel = false;

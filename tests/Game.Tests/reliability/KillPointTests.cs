@@ -134,13 +134,21 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
         foreach (var file in Directory.GetFiles(data, "*", SearchOption.AllDirectories))
         {
             var name = Path.GetFileName(file);
-            if (name is DataFolders.LockFileName or "analytics.log" || name.EndsWith(".tmp", StringComparison.Ordinal)) continue;
+            // The analytics log is an append-only event log, not a record of the player's.
+            if (name is DataFolders.LockFileName or "analytics.log" or "analytics.jsonl" || name.EndsWith(".tmp", StringComparison.Ordinal)) continue;
             count++;
             var bytes = File.ReadAllBytes(file);
             var relative = Path.GetRelativePath(data, file);
             if (bytes.Length > 0 && bytes[0] == (byte)'P')
             {
                 if (name == AssetBundleLoaderBase.PLATFORM && AssetBundleManifest.Open(file) is null) bad.Add((relative, "the manifest does not open"));
+                continue;
+            }
+            if (name.EndsWith(".pem", StringComparison.Ordinal))
+            {
+                var text = System.Text.Encoding.ASCII.GetString(bytes);
+                if (!text.StartsWith("-----BEGIN", StringComparison.Ordinal) || !text.TrimEnd().EndsWith("-----", StringComparison.Ordinal))
+                    bad.Add((relative, "the key is not whole"));
                 continue;
             }
             if (!ReadsWhole(bytes)) bad.Add((relative, "does not read whole"));

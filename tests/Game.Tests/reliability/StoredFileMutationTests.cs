@@ -31,7 +31,7 @@ public sealed class StoredFileMutationTests(ITestOutputHelper output) : IDisposa
         var folders = new[] { Path.Combine(_game.root, "data"), Path.Combine(_game.root, "Data") };
         Shutdown();
         var originals = folders.SelectMany(f => Directory.GetFiles(f, "*", SearchOption.AllDirectories))
-            .Where(f => Path.GetFileName(f) is not (DataFolders.LockFileName or "analytics.log"))
+            .Where(f => Path.GetFileName(f) is not (DataFolders.LockFileName or "analytics.log" or "analytics.jsonl"))
             .Order(StringComparer.Ordinal).ToDictionary(f => f, File.ReadAllBytes);
         Assert.Contains(originals.Keys, f => f.EndsWith(Settings.FileName, StringComparison.Ordinal));
         Assert.Contains(originals.Keys, f => f.EndsWith(".dat", StringComparison.Ordinal));
@@ -159,7 +159,7 @@ public sealed class StoredFileMutationTests(ITestOutputHelper output) : IDisposa
     {
         foreach (var folder in folders)
             foreach (var f in Directory.GetFiles(folder, "*", SearchOption.AllDirectories))
-                if (!originals.ContainsKey(f) && Path.GetFileName(f) is not (DataFolders.LockFileName or "analytics.log")) File.Delete(f);
+                if (!originals.ContainsKey(f) && Path.GetFileName(f) is not (DataFolders.LockFileName or "analytics.log" or "analytics.jsonl")) File.Delete(f);
         foreach (var (path, bytes) in originals)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
