@@ -52,11 +52,11 @@ public class EngineBench
         }
         var sb = new StringBuilder();
         for (var c = 0; c < 12; c++)
-        for (var r = 8; r >= 0; r--)
-        {
-            if (sb.Length > 0) sb.Append('-');
-            sb.Append(grid[c, r]);
-        }
+            for (var r = 8; r >= 0; r--)
+            {
+                if (sb.Length > 0) sb.Append('-');
+                sb.Append(grid[c, r]);
+            }
         var level = new GameLevelData { gid = 100, move = moves, board_rawdata = sb.ToString(), clear_rawcondition = goals };
         if (drop is not null) level.ParseDropData(drop);
         return level;
@@ -78,17 +78,17 @@ public class EngineBench
         ReplayAction? found = null;
         var seen = 0;
         for (var col = 0; col < board.colCount; col++)
-        for (var row = 0; row < board.rowCount; row++)
-        {
-            var cell = board.getBoardCellByPos(col, row);
-            if (cell is null || !cell.isUsing || !cell.IsUserSwappable()) continue;
-            if (cell.IsActivatableByDoubleClick()) return ReplayAction.DoubleTap(col, row);
-            foreach (var near in cell.listNearBoardCell)
+            for (var row = 0; row < board.rowCount; row++)
             {
-                if (!near.IsUserSwappable() || !BoardUtil.CheckSwapPossible(board, cell, near)) continue;
-                if (pick.Range(0, ++seen) == 0) found = ReplayAction.Swap(col, row, near.Col, near.Row);
+                var cell = board.getBoardCellByPos(col, row);
+                if (cell is null || !cell.isUsing || !cell.IsUserSwappable()) continue;
+                if (cell.IsActivatableByDoubleClick()) return ReplayAction.DoubleTap(col, row);
+                foreach (var near in cell.listNearBoardCell)
+                {
+                    if (!near.IsUserSwappable() || !BoardUtil.CheckSwapPossible(board, cell, near)) continue;
+                    if (pick.Range(0, ++seen) == 0) found = ReplayAction.Swap(col, row, near.Col, near.Row);
+                }
             }
-        }
         return found;
     }
 
@@ -97,11 +97,11 @@ public class EngineBench
     {
         var board = runner.engine.board!;
         for (var col = 0; col < board.colCount; col++)
-        for (var row = 0; row < board.rowCount; row++)
-        {
-            var cell = board.getBoardCellByPos(col, row);
-            if (cell is not null && cell.isUsing && cell.IsUserSwappable() && cell.IsActivatableByDoubleClick()) return ReplayAction.DoubleTap(col, row);
-        }
+            for (var row = 0; row < board.rowCount; row++)
+            {
+                var cell = board.getBoardCellByPos(col, row);
+                if (cell is not null && cell.isUsing && cell.IsUserSwappable() && cell.IsActivatableByDoubleClick()) return ReplayAction.DoubleTap(col, row);
+            }
         if (runner.engine.hintModule?.currentHintSet is { _listBlocks.Count: >= 2 } hint && HintSwap(hint) is { } swap) return swap;
         return Move(runner, pick);
     }

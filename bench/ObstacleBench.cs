@@ -38,7 +38,10 @@ public class ObstacleBench
             }
         var data = GameLevelData.FromPacket(new PacketGameInfo
         {
-            gid = 1, move_cnt = 99, drop_data = "10,10,10,10,10,10", board_data = string.Join("-", tokens),
+            gid = 1,
+            move_cnt = 99,
+            drop_data = "10,10,10,10,10,10",
+            board_data = string.Join("-", tokens),
             system_data = "B=2.2:RRRRRRRDDDDLLLLLLLUUUU^G=1.0:BG,999,5:LC,999,5-6.0:BJ,999,5-10.0:BI,999,5",
         });
         _hooks.data = data;

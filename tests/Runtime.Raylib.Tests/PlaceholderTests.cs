@@ -47,17 +47,17 @@ public class PlaceholderTests
     {
         float[] sides = [6f, 12f, 24f, 40f, 64f, 100f, 160f, 300f];
         foreach (var w in sides)
-        foreach (var h in sides)
-        {
-            var layout = Placeholder.Layout(name, w, h, Measure);
-            if (layout.Lines.Length == 0) continue;
-            Assert.InRange(layout.FontSize, 4f, 30f);
-            var firstLetterOnly = layout.Lines is [{ Length: 1 }] && Measure(layout.Lines[0], layout.FontSize) > w * 0.88f;
-            if (firstLetterOnly) continue;
-            foreach (var line in layout.Lines)
-                Assert.True(Measure(line, layout.FontSize) <= w * 0.88f + 1e-3f, $"'{line}' is wider than a {w} x {h} box");
-            Assert.True(layout.Lines.Length * layout.FontSize * 1.15f <= h * 0.88f + 1e-3f, $"lines are taller than a {w} x {h} box");
-        }
+            foreach (var h in sides)
+            {
+                var layout = Placeholder.Layout(name, w, h, Measure);
+                if (layout.Lines.Length == 0) continue;
+                Assert.InRange(layout.FontSize, 4f, 30f);
+                var firstLetterOnly = layout.Lines is [{ Length: 1 }] && Measure(layout.Lines[0], layout.FontSize) > w * 0.88f;
+                if (firstLetterOnly) continue;
+                foreach (var line in layout.Lines)
+                    Assert.True(Measure(line, layout.FontSize) <= w * 0.88f + 1e-3f, $"'{line}' is wider than a {w} x {h} box");
+                Assert.True(layout.Lines.Length * layout.FontSize * 1.15f <= h * 0.88f + 1e-3f, $"lines are taller than a {w} x {h} box");
+            }
     }
 
     [Theory]

@@ -162,8 +162,8 @@ public sealed class GoalPolicy : IMovePolicy
                 break;
             case E_Blocktype.BOMB:
                 for (var dc = -2; dc <= 2; dc++)
-                for (var dr = -2; dr <= 2; dr++)
-                    if (Math.Abs(dc) + Math.Abs(dr) <= 3) AddArea(board, at.Col + dc, at.Row + dr);
+                    for (var dr = -2; dr <= 2; dr++)
+                        if (Math.Abs(dc) + Math.Abs(dr) <= 3) AddArea(board, at.Col + dc, at.Row + dr);
                 break;
             case E_Blocktype.BOOMERANG:
                 AddArea(board, at.Col, at.Row);

@@ -63,7 +63,7 @@ public sealed class WinRatePlot
     private void Fill(int x, int y, int w, int h, byte r, byte g, byte b)
     {
         for (var yy = y; yy < y + h; yy++)
-        for (var xx = x; xx < x + w; xx++) Put(xx, yy, r, g, b);
+            for (var xx = x; xx < x + w; xx++) Put(xx, yy, r, g, b);
     }
 
     private void Line(int xa, int ya, int xb, int yb, byte r, byte g, byte b, int thickness = 1)
@@ -89,8 +89,8 @@ public sealed class WinRatePlot
         {
             if (PixelFont.Glyph(ch) is { } rows)
                 for (var row = 0; row < 7; row++)
-                for (var col = 0; col < 5; col++)
-                    if ((rows[row] >> (4 - col) & 1) != 0) Fill(x + col * SCALE, y + row * SCALE, SCALE, SCALE, r, g, b);
+                    for (var col = 0; col < 5; col++)
+                        if ((rows[row] >> (4 - col) & 1) != 0) Fill(x + col * SCALE, y + row * SCALE, SCALE, SCALE, r, g, b);
             x += 6 * SCALE;
         }
     }

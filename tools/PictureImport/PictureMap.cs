@@ -140,7 +140,14 @@ public sealed partial class PictureMap
         if (layers.Count == 0) throw new FormatException($"picture '{name}' has no layer");
         return new PictureSpec(folder, name, width, height, layers)
         {
-            Tint = tint, TintStrength = strength, Outline = outline, Badge = badge, Alpha = alpha, Gray = gray, Shadow = shadow, Flip = flip,
+            Tint = tint,
+            TintStrength = strength,
+            Outline = outline,
+            Badge = badge,
+            Alpha = alpha,
+            Gray = gray,
+            Shadow = shadow,
+            Flip = flip,
         };
     }
 

@@ -142,35 +142,35 @@ internal static class Cloner
             case Delegate d:
                 return RemapDelegate(d, map);
             case Array arr:
-            {
-                var copy = (Array)arr.Clone();
-                for (var i = 0; i < copy.Length; i++)
                 {
-                    var e = copy.GetValue(i);
-                    if (e is EngineObject x && map.TryGetValue(x, out var mx)) copy.SetValue(mx, i);
+                    var copy = (Array)arr.Clone();
+                    for (var i = 0; i < copy.Length; i++)
+                    {
+                        var e = copy.GetValue(i);
+                        if (e is EngineObject x && map.TryGetValue(x, out var mx)) copy.SetValue(mx, i);
+                    }
+                    return copy;
                 }
-                return copy;
-            }
             case IList list when value.GetType().IsGenericType:
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var e in list) copy.Add(e is EngineObject x && map.TryGetValue(x, out var mx) ? mx : e);
-                return copy;
-            }
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                    foreach (var e in list) copy.Add(e is EngineObject x && map.TryGetValue(x, out var mx) ? mx : e);
+                    return copy;
+                }
             case IDictionary dict when value.GetType().IsGenericType:
-            {
-                var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
-                foreach (DictionaryEntry e in dict)
-                    copy[e.Key] = e.Value is EngineObject x && map.TryGetValue(x, out var mx) ? mx : e.Value;
-                return copy;
-            }
+                {
+                    var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
+                    foreach (DictionaryEntry e in dict)
+                        copy[e.Key] = e.Value is EngineObject x && map.TryGetValue(x, out var mx) ? mx : e.Value;
+                    return copy;
+                }
             default:
-            {
-                var t = value.GetType();
-                if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(HashSet<>))
-                    return Activator.CreateInstance(t, value);
-                return value;
-            }
+                {
+                    var t = value.GetType();
+                    if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(HashSet<>))
+                        return Activator.CreateInstance(t, value);
+                    return value;
+                }
         }
     }
 

@@ -23,7 +23,7 @@ internal static class EngineFixture
     {
         var grid = new string[12, 9];
         for (var c = 0; c < 12; c++)
-        for (var r = 0; r < 9; r++) grid[c, r] = "O";
+            for (var r = 0; r < 9; r++) grid[c, r] = "O";
         for (var line = 0; line < rows.Length; line++)
         {
             var r = rows.Length - 1 - line;
@@ -32,11 +32,11 @@ internal static class EngineFixture
         }
         var sb = new StringBuilder();
         for (var c = 0; c < 12; c++)
-        for (var r = 8; r >= 0; r--)
-        {
-            if (sb.Length > 0) sb.Append('-');
-            sb.Append(grid[c, r]);
-        }
+            for (var r = 8; r >= 0; r--)
+            {
+                if (sb.Length > 0) sb.Append('-');
+                sb.Append(grid[c, r]);
+            }
         return new GameLevelData { gid = gid, move = moves, board_rawdata = sb.ToString(), clear_rawcondition = goals };
     }
 

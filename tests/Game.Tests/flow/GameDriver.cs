@@ -172,11 +172,11 @@ internal sealed class GameDriver : IDisposable
         foreach (var scene in SceneManager.LoadedScenes) roots.AddRange(scene.GetRootGameObjects());
         roots.AddRange(SceneManager.GetPersistentRootGameObjects());
         foreach (var r in roots)
-            {
-                if (r.Name == name && r.activeInHierarchy) return r;
-                var t = FindActive(r.transform, name);
-                if (t is not null) return t.gameObject;
-            }
+        {
+            if (r.Name == name && r.activeInHierarchy) return r;
+            var t = FindActive(r.transform, name);
+            if (t is not null) return t.gameObject;
+        }
         return null;
     }
 

@@ -1,6 +1,6 @@
 using Vantrel.Game;
-using Vantrel.Runtime;
 using Vantrel.Game.Tests.Services;
+using Vantrel.Runtime;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Flow;

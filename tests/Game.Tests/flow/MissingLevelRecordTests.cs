@@ -94,7 +94,10 @@ public sealed class MissingLevelRecordTests : IDisposable
         // Five goals and a single drop colour: the board could never settle, nor show its goals.
         var broken = new PacketGameInfo
         {
-            gid = 1, move_cnt = 10, drop_data = "10,0,0,0,0,0", board_data = string.Join("-", tokens),
+            gid = 1,
+            move_cnt = 10,
+            drop_data = "10,0,0,0,0,0",
+            board_data = string.Join("-", tokens),
             clear_condition = "BA.C1:5-BA.C1:5-BA.C1:5-BA.C1:5-BA.C1:5",
         };
 

@@ -1,7 +1,7 @@
 using Vantrel.Game;
 using Vantrel.Game.Tests.Flow;
-using Vantrel.Runtime;
 using Vantrel.Game.Tests.Services;
+using Vantrel.Runtime;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Garden;

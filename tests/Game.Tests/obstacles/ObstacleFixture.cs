@@ -126,8 +126,13 @@ internal sealed class ObstacleFixture : IDisposable
     {
         var packet = new PacketGameInfo
         {
-            gid = 900, move_cnt = 20, drop_data = "10,10,10,10,10,10", board_data = BoardString(rows),
-            system_data = system, mission_data = mission, clear_condition = goals,
+            gid = 900,
+            move_cnt = 20,
+            drop_data = "10,10,10,10,10,10",
+            board_data = BoardString(rows),
+            system_data = system,
+            mission_data = mission,
+            clear_condition = goals,
         };
         var data = GameLevelData.FromPacket(packet);
         State.leveldata = data;

@@ -44,7 +44,11 @@ public sealed class GameServerTests : IDisposable
     private int Buy(int id, string purchase, string signature, string device = "android") =>
         GameDatabase.Int(_server.Answer("/shop/buy", new JsonObject
         {
-            ["device"] = device, ["uid"] = _uid, ["id"] = id, ["signature"] = signature, ["purchase"] = purchase,
+            ["device"] = device,
+            ["uid"] = _uid,
+            ["id"] = id,
+            ["signature"] = signature,
+            ["purchase"] = purchase,
         }, _uid), "error");
 
     [Fact]

@@ -1,7 +1,7 @@
 using Vantrel.Game.Tests.Flow;
+using Vantrel.Game.Tests.Services;
 using Vantrel.LocalServer;
 using Vantrel.Runtime;
-using Vantrel.Game.Tests.Services;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Store;

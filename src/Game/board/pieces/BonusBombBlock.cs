@@ -4,7 +4,8 @@ namespace Vantrel.Game;
 public sealed class BonusBombBlockProperty : SpecialBlockPropertyBase
 {
     public BonusBombBlockProperty() : base(BombBlockProperty.SKIN, "", "BONUSBOMB", swappable: false, poppable: false,
-        affectNear: false, collectEffect: false, doubleTap: false) { }
+        affectNear: false, collectEffect: false, doubleTap: false)
+    { }
 }
 
 /// <summary>The bonus bomb left by combinations; only the board's combine hook pops it.</summary>

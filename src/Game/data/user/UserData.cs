@@ -56,7 +56,11 @@ public class UserData
         if (r_cnt == 0) return;
         switch (r_idx)
         {
-            case 11: case 12: case 21: case 22: case 23:
+            case 11:
+            case 12:
+            case 21:
+            case 22:
+            case 23:
                 itemUserData.OnGetItem(r_idx, r_cnt);
                 break;
             case ItemDefinition.ITEM_IDX_UNLIMITED_LIFE:

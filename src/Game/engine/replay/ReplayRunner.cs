@@ -157,16 +157,16 @@ public sealed class ReplayRunner
         var h = 14695981039346656037UL;
         if (board is null) return h;
         for (var row = 0; row < board.rowCount; row++)
-        for (var col = 0; col < board.colCount; col++)
-        {
-            var cell = board.getBoardCellByPos(col, row);
-            if (cell is null) continue;
-            var b = cell.block;
-            Mix(ref h, b is null ? 0 : (int)b.type + 1);
-            Mix(ref h, b?.color ?? 0);
-            Mix(ref h, b?.layered is { } l ? (int)l.type + 1 : 0);
-            Mix(ref h, cell.tile?.layered is { } t ? (int)t.type + 1 : 0);
-        }
+            for (var col = 0; col < board.colCount; col++)
+            {
+                var cell = board.getBoardCellByPos(col, row);
+                if (cell is null) continue;
+                var b = cell.block;
+                Mix(ref h, b is null ? 0 : (int)b.type + 1);
+                Mix(ref h, b?.color ?? 0);
+                Mix(ref h, b?.layered is { } l ? (int)l.type + 1 : 0);
+                Mix(ref h, cell.tile?.layered is { } t ? (int)t.type + 1 : 0);
+            }
         return h;
     }
 

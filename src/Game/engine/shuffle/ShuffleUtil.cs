@@ -50,13 +50,13 @@ public static class ShuffleUtil
         specials.Clear();
         normals.Clear();
         for (var col = 0; col < board_.colCount; col++)
-        for (var row = 0; row < board_.rowCount; row++)
-        {
-            var cell = board_.getBoardCellByPos(col, row);
-            if (cell is null || !cell.isUsing || !cell.IsTileOccupiable() || !cell.IsUserSwappable()) continue;
-            if (cell.block is SpecialBlockBase) specials.Add(cell);
-            else normals.Add(cell);
-        }
+            for (var row = 0; row < board_.rowCount; row++)
+            {
+                var cell = board_.getBoardCellByPos(col, row);
+                if (cell is null || !cell.isUsing || !cell.IsTileOccupiable() || !cell.IsUserSwappable()) continue;
+                if (cell.block is SpecialBlockBase) specials.Add(cell);
+                else normals.Add(cell);
+            }
         var needed = !CheckCombination(specials) && !CheckNormalSwap(board_, normals);
         specials.Clear();
         normals.Clear();
@@ -483,10 +483,10 @@ public static class ShuffleUtil
     internal static void ForEachCell(Board board_, Action<BoardCell> visit)
     {
         for (var col = 0; col < board_.colCount; col++)
-        for (var row = 0; row < board_.rowCount; row++)
-        {
-            var cell = board_.getBoardCellByPos(col, row);
-            if (cell is not null) visit(cell);
-        }
+            for (var row = 0; row < board_.rowCount; row++)
+            {
+                var cell = board_.getBoardCellByPos(col, row);
+                if (cell is not null) visit(cell);
+            }
     }
 }

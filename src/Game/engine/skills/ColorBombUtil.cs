@@ -55,11 +55,11 @@ public sealed class ColorBombUtil : SceneSingleton<ColorBombUtil>
         // 0 free, -1 blocked, >0 taken by a shape.
         var grid = new int[colcount * rowcount];
         for (var r = 0; r < rowcount; r++)
-        for (var c = 0; c < colcount; c++)
-        {
-            var cell = board.getBoardCellByPos(pivot.col + c, pivot.row + r);
-            grid[c + r * colcount] = cell?.block is { } b && b.color == color ? 0 : -1;
-        }
+            for (var c = 0; c < colcount; c++)
+            {
+                var cell = board.getBoardCellByPos(pivot.col + c, pivot.row + r);
+                grid[c + r * colcount] = cell?.block is { } b && b.color == color ? 0 : -1;
+            }
         var first = Search(grid, FirstPass);
         var start = first > 0 ? _bestGrid : grid;
         return Search((int[])start.Clone(), SecondPass);

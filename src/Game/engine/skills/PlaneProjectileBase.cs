@@ -122,36 +122,36 @@ public abstract class PlaneProjectileBase : GameSkillBase
                 _fRatate = 0f;
                 return;
             case 1:
-            {
-                _fRatate += GameEngineConfig.PLANE_ROTATE_VELOCITY * delta;
-                var angle = _fStartRotate + _fRatate * _intClockwise;
-                _v2MoveVector = RotateVector(_v2OriginMoveVector, angle);
-                Rotate(angle);
-                var toTarget = target - _position;
-                var unit = toTarget.LengthSquared() > 0f ? Vector2.Normalize(toTarget) : _v2MoveVector;
-                if (_fRatate >= 360f || (_fRatate >= 30f && (_v2MoveVector - unit).Length() <= 0.2f))
                 {
-                    BeginApproach(target);
+                    _fRatate += GameEngineConfig.PLANE_ROTATE_VELOCITY * delta;
+                    var angle = _fStartRotate + _fRatate * _intClockwise;
+                    _v2MoveVector = RotateVector(_v2OriginMoveVector, angle);
+                    Rotate(angle);
+                    var toTarget = target - _position;
+                    var unit = toTarget.LengthSquared() > 0f ? Vector2.Normalize(toTarget) : _v2MoveVector;
+                    if (_fRatate >= 360f || (_fRatate >= 30f && (_v2MoveVector - unit).Length() <= 0.2f))
+                    {
+                        BeginApproach(target);
+                        return;
+                    }
+                    Move(_v2MoveVector * _fSpeed * delta);
                     return;
                 }
-                Move(_v2MoveVector * _fSpeed * delta);
-                return;
-            }
             case 2:
-            {
-                var step = _v2MoveVector * (2f * _fSpeed * delta);
-                var x = _position.X + step.X;
-                var y = _position.Y + step.Y;
-                var reachedX = _v2MoveVector.X == 0f || (_v2MoveVector.X > 0f ? x >= target.X : x <= target.X);
-                var reachedY = _v2MoveVector.Y == 0f || (_v2MoveVector.Y > 0f ? y >= target.Y : y <= target.Y);
-                if (reachedX) x = target.X;
-                if (reachedY) y = target.Y;
-                SetPosition(new Vector2(x, y));
-                if (!reachedX || !reachedY) return;
-                isDone = true;
-                Land();
-                return;
-            }
+                {
+                    var step = _v2MoveVector * (2f * _fSpeed * delta);
+                    var x = _position.X + step.X;
+                    var y = _position.Y + step.Y;
+                    var reachedX = _v2MoveVector.X == 0f || (_v2MoveVector.X > 0f ? x >= target.X : x <= target.X);
+                    var reachedY = _v2MoveVector.Y == 0f || (_v2MoveVector.Y > 0f ? y >= target.Y : y <= target.Y);
+                    if (reachedX) x = target.X;
+                    if (reachedY) y = target.Y;
+                    SetPosition(new Vector2(x, y));
+                    if (!reachedX || !reachedY) return;
+                    isDone = true;
+                    Land();
+                    return;
+                }
         }
     }
 

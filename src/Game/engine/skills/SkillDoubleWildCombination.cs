@@ -69,13 +69,13 @@ public sealed class SkillDoubleWildCombination : GameSkillBase, IPairSkill
         _bEffectDone = false;
         _listTargets.Clear();
         for (var row = 0; row < board.rowCount; row++)
-        for (var col = 0; col < board.colCount; col++)
-        {
-            var cell = board.getBoardCellByPos(col, row);
-            if (cell is null) continue;
-            var d = Vector2.Distance(new Vector2(cell.displayX, cell.displayY), new Vector2(_v2Origin.X, _v2Origin.Y));
-            _listTargets.Add(new Target { bc = cell, distance = d });
-        }
+            for (var col = 0; col < board.colCount; col++)
+            {
+                var cell = board.getBoardCellByPos(col, row);
+                if (cell is null) continue;
+                var d = Vector2.Distance(new Vector2(cell.displayX, cell.displayY), new Vector2(_v2Origin.X, _v2Origin.Y));
+                _listTargets.Add(new Target { bc = cell, distance = d });
+            }
         _poolItem = TakeEffect("WILD_SKELETON");
         PlaceEffect(_poolItem, _v2Origin.X, _v2Origin.Y, _v2Origin.Z);
         EngineFx.PlaySkeleton(_poolItem?.gameObject, "WILDPOPWILD", false, AnimationState_Complete);

@@ -22,11 +22,11 @@ public sealed class SkillShowGravity : GameSkillBase
             return;
         }
         for (var row = 0; row < board.rowCount; row++)
-        for (var col = 0; col < board.colCount; col++)
-        {
-            var cell = board.getBoardCellByPos(col, row);
-            if (cell is not null && cell.isGenerator) _listNextLinearTarget.Add(cell);
-        }
+            for (var col = 0; col < board.colCount; col++)
+            {
+                var cell = board.getBoardCellByPos(col, row);
+                if (cell is not null && cell.isGenerator) _listNextLinearTarget.Add(cell);
+            }
         _fTimer = 0.05f;
         PlaySFX(E_SoundType.SHOW_GRAVITY);
     }

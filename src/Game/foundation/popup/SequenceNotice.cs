@@ -115,12 +115,12 @@ public sealed class SequenceNotice : Singleton<SequenceNotice>
                     E_JEWEL_FOR_WHAT.NONE, ShowBySequence, null);
                 break;
             case E_Type.DAILY_AD:
-            {
-                var popup = PopupManager.Instance.Show<PopupDailyAdReward>();
-                if (popup is null) { ShowBySequence(); return; }
-                popup.SetHideListener(OnDailyAD);
-                break;
-            }
+                {
+                    var popup = PopupManager.Instance.Show<PopupDailyAdReward>();
+                    if (popup is null) { ShowBySequence(); return; }
+                    popup.SetHideListener(OnDailyAD);
+                    break;
+                }
             case E_Type.SALE:
                 ShowAfterStoreInfo(() => PopupManager.Instance.Show<PopupSale>());
                 break;

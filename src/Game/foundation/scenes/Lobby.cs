@@ -150,12 +150,12 @@ public sealed partial class Lobby : SceneBase<Lobby>
                 break;
             case LobbySceneParam.LobbyState.EPI_CHANGE_NEW:
             case LobbySceneParam.LobbyState.EPI_CHANGE_ON_PLATFORM_SYNC:
-            {
-                var record = DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(UserData.FOCUSED_EPISODE);
-                if (record is null || !record.hasPassedStart)
-                    ScriptManager.Instance.PlayScript(E_ScriptType.EPI_START, UserData.FOCUSED_EPISODE, 0, false);
-                break;
-            }
+                {
+                    var record = DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(UserData.FOCUSED_EPISODE);
+                    if (record is null || !record.hasPassedStart)
+                        ScriptManager.Instance.PlayScript(E_ScriptType.EPI_START, UserData.FOCUSED_EPISODE, 0, false);
+                    break;
+                }
         }
     }
 

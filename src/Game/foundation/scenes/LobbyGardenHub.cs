@@ -14,42 +14,42 @@ public sealed partial class Lobby
         switch (type)
         {
             case E_ScriptType.BUY_PROP:
-            {
-                var episode = basic.episodeID;
-                var record = user.gardenUserData.GetEpisodeGarden(episode);
-                var spec = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(episode);
-                var opened = record?.GetOpenedPropNum() ?? 0;
-                if (spec is not null && spec.totalPropNum == opened)
                 {
-                    isTouchabled = false;
-                    GardenManager.Instance.ShowGardenCompleteEffect();
-                    return;
+                    var episode = basic.episodeID;
+                    var record = user.gardenUserData.GetEpisodeGarden(episode);
+                    var spec = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(episode);
+                    var opened = record?.GetOpenedPropNum() ?? 0;
+                    if (spec is not null && spec.totalPropNum == opened)
+                    {
+                        isTouchabled = false;
+                        GardenManager.Instance.ShowGardenCompleteEffect();
+                        return;
+                    }
+                    if (episode == 2 && opened == 4) PopupManager.Instance.Show<PopupPlotvaleInfo>()?.Set(OnCallbackPlotvaleInfo);
+                    isTouchabled = true;
+                    GardenManager.Instance.SetIconVisible(true);
+                    break;
                 }
-                if (episode == 2 && opened == 4) PopupManager.Instance.Show<PopupPlotvaleInfo>()?.Set(OnCallbackPlotvaleInfo);
-                isTouchabled = true;
-                GardenManager.Instance.SetIconVisible(true);
-                break;
-            }
             case E_ScriptType.EPI_END:
-            {
-                AppEventManager.Instance.EpisodeCompleted();
-                user.gardenUserData.GetEpisodeGarden(episodeID)?.FinishScript(false);
-                basic.UpdateForEpisodeClear();
-                if (basic.episodeID <= GameConfig.option.MAX_STAGE) user.gardenUserData.SetNewEpisodeTrailerData(basic.episodeID);
-                DataSynchronizer.Instance.OnEpisodeCleared();
-                isTouchabled = true;
-                if (basic.episodeID > GameConfig.option.MAX_STAGE)
                 {
-                    PopupManager.Instance.Show<PopupEndGame>();
-                    AppEventManager.Instance.ContentEndAppEvent();
+                    AppEventManager.Instance.EpisodeCompleted();
+                    user.gardenUserData.GetEpisodeGarden(episodeID)?.FinishScript(false);
+                    basic.UpdateForEpisodeClear();
+                    if (basic.episodeID <= GameConfig.option.MAX_STAGE) user.gardenUserData.SetNewEpisodeTrailerData(basic.episodeID);
+                    DataSynchronizer.Instance.OnEpisodeCleared();
+                    isTouchabled = true;
+                    if (basic.episodeID > GameConfig.option.MAX_STAGE)
+                    {
+                        PopupManager.Instance.Show<PopupEndGame>();
+                        AppEventManager.Instance.ContentEndAppEvent();
+                    }
+                    else
+                    {
+                        PopupManager.Instance.Show<PopupEpisodeSelect>()?.Set(true);
+                    }
+                    CheckCalibration();
+                    break;
                 }
-                else
-                {
-                    PopupManager.Instance.Show<PopupEpisodeSelect>()?.Set(true);
-                }
-                CheckCalibration();
-                break;
-            }
             case E_ScriptType.EPI_START:
                 LobbyUIManager.Instance.ShowRegisteredUI(true, 0.5f);
                 GardenManager.Instance.SetIconVisible(true);

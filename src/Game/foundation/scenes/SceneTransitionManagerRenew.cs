@@ -145,33 +145,33 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
                 Lobby.Instance.StartNewEpisode(_paramHolder);
                 break;
             case SceneTransitionType.E_PETALNOOK_TO_LOBBY:
-            {
-                Lobby.Instance.StartNewEpisode(_paramHolder);
-                GetIScene(prevSceneType)?.EndScene();
-                var lobby = GetIScene(SceneType.E_LOBBY);
-                lobby?.ShowScene();
-                lobby?.StartScene(_paramHolder);
-                if (UserData.FOCUSED_EPISODE >= DataManager.Instance.UserData.basicUserData.episodeID)
                 {
-                    GardenManager.Instance.SetIconVisible(true);
-                    LobbyUIManager.Instance.ShowRegisteredUI(true, 0);
+                    Lobby.Instance.StartNewEpisode(_paramHolder);
+                    GetIScene(prevSceneType)?.EndScene();
+                    var lobby = GetIScene(SceneType.E_LOBBY);
+                    lobby?.ShowScene();
+                    lobby?.StartScene(_paramHolder);
+                    if (UserData.FOCUSED_EPISODE >= DataManager.Instance.UserData.basicUserData.episodeID)
+                    {
+                        GardenManager.Instance.SetIconVisible(true);
+                        LobbyUIManager.Instance.ShowRegisteredUI(true, 0);
+                    }
+                    else
+                    {
+                        LobbyUIManager.Instance.ShowRegisteredUI(false, 0);
+                    }
+                    break;
                 }
-                else
-                {
-                    LobbyUIManager.Instance.ShowRegisteredUI(false, 0);
-                }
-                break;
-            }
             default:
-            {
-                var previous = GetIScene(prevSceneType);
-                previous?.EndScene();
-                if (transition.transitionType != SceneTransitionType.E_LOADER_TO_LOBBY) previous?.HideScene();
-                var next = GetIScene(currentSceneType);
-                next?.ShowScene();
-                next?.StartScene(_paramHolder);
-                break;
-            }
+                {
+                    var previous = GetIScene(prevSceneType);
+                    previous?.EndScene();
+                    if (transition.transitionType != SceneTransitionType.E_LOADER_TO_LOBBY) previous?.HideScene();
+                    var next = GetIScene(currentSceneType);
+                    next?.ShowScene();
+                    next?.StartScene(_paramHolder);
+                    break;
+                }
         }
         transition.Hide();
     }

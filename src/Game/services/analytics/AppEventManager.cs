@@ -1,8 +1,8 @@
 using System.Collections;
 using Vantrel.Runtime;
+using InterstitialADEvent = Vantrel.Game.SessionInterstitialAD;
 using PlayEvent = Vantrel.Game.SessionPlayAppEvent;
 using RewardADEvent = Vantrel.Game.SessionRewardAD;
-using InterstitialADEvent = Vantrel.Game.SessionInterstitialAD;
 
 namespace Vantrel.Game;
 

@@ -100,7 +100,12 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>, DataServ
         {
             AccessToken.Instance.SavePacketAndRequestAccesToken(new WaitPacketItem
             {
-                data = strData, ePacket = ePacket, onReceive = onReceive, onSuccess = onSuccess, onFail = onFail, bResent = bResent,
+                data = strData,
+                ePacket = ePacket,
+                onReceive = onReceive,
+                onSuccess = onSuccess,
+                onFail = onFail,
+                bResent = bResent,
             });
             return;
         }
@@ -143,7 +148,12 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>, DataServ
             AccessToken.Instance.Invalidate();
             AccessToken.Instance.SavePacket(new WaitPacketItem
             {
-                data = strData, ePacket = ePacket, onReceive = onReceive, onSuccess = onSuccess, onFail = onFail, bResent = true,
+                data = strData,
+                ePacket = ePacket,
+                onReceive = onReceive,
+                onSuccess = onSuccess,
+                onFail = onFail,
+                bResent = true,
             });
             StartAuthRoutine();
             return;

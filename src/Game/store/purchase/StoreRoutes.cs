@@ -12,20 +12,20 @@ public static class StoreRoutes
         {
             case E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_1:
             case E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_2:
-            {
-                var offer = PopupSpecialOffer.OfferOf(PurchaseManager.Instance.GetPurchaseStep());
-                var popup = PopupManager.Instance.Show<PopupSpecialOffer>();
-                if (popup is null) break;
-                popup.Set(PopupSpecialOffer.E_OPEN_TYPE.E_NEED_JEWEL, offer, forWhat, onClose, returnTo);
-                return;
-            }
+                {
+                    var offer = PopupSpecialOffer.OfferOf(PurchaseManager.Instance.GetPurchaseStep());
+                    var popup = PopupManager.Instance.Show<PopupSpecialOffer>();
+                    if (popup is null) break;
+                    popup.Set(PopupSpecialOffer.E_OPEN_TYPE.E_NEED_JEWEL, offer, forWhat, onClose, returnTo);
+                    return;
+                }
             case E_PURCHASE_STEP.SHOW_STARTER_PACK:
-            {
-                var popup = PopupManager.Instance.Show<PopupStarterPack>();
-                if (popup is null) break;
-                popup.Set(PopupStarterPack.E_OPEN_TYPE.E_NEED_JEWEL, forWhat, onClose, returnTo);
-                return;
-            }
+                {
+                    var popup = PopupManager.Instance.Show<PopupStarterPack>();
+                    if (popup is null) break;
+                    popup.Set(PopupStarterPack.E_OPEN_TYPE.E_NEED_JEWEL, forWhat, onClose, returnTo);
+                    return;
+                }
         }
         var shop = PopupManager.Instance.Show<PopupJewelShop>();
         if (shop is null)
