@@ -38,7 +38,7 @@ public sealed class LocalRecordFileTests : IDisposable
         if (keptAside)
         {
             Assert.Equal(body, File.ReadAllBytes(aside[0]));
-            Assert.True(_env.Logged("기록 파일을 읽을 수 없어"));
+            Assert.True(_env.Logged("Cannot read the record file"));
         }
         // An empty file holds nothing to keep, but it is damage all the same and is told.
         else Assert.Contains(_env.logs, l => l.level == LogLevel.Error && l.text.Contains(path + " is empty"));
@@ -78,7 +78,7 @@ public sealed class LocalRecordFileTests : IDisposable
         Directory.CreateDirectory(path); // something in the way: the rename fails, not for want of space
         Store.Write(new ConfigOption { MAX_STAGE = 9 });
         Assert.Contains(path, Store.pendingWrites);
-        Assert.True(_env.Logged("다음 저장 때 다시 씁니다"));
+        Assert.True(_env.Logged("will retry at the next save"));
 
         Directory.Delete(path);
         Store.Write(new GameStartHistoryList());

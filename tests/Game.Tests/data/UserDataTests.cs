@@ -48,7 +48,7 @@ public sealed class UserDataTests : IDisposable
         var restored = BasicUserData.Load();
         Assert.Equal(coins, restored.coin);
         Assert.Equal("{\"vt_uid\":-1,\"name\":\"Mi", PrefsManager.GetString("bud" + UserRecordStore.CORRUPT_SUFFIX));
-        Assert.True(_env.Logged("마지막으로 저장된 사본으로 복구합니다"));
+        Assert.True(_env.Logged("restoring the last saved copy"));
         Assert.True(RecordJson.TryDeserialize(PrefsManager.GetString("bud"), out BasicUserData? rewritten, out _));
         Assert.Equal(coins, rewritten!.coin);
 
@@ -61,7 +61,7 @@ public sealed class UserDataTests : IDisposable
         File.WriteAllText(LocalDataManager.Instance.GetPath(BasicUserData.KEY_LAST_GOOD), "garbage too");
         var fresh = BasicUserData.Load();
         Assert.Equal(GameConfig.option.INITIAL_COIN, fresh.coin);
-        Assert.True(_env.Logged("새 프로필을 만듭니다"));
+        Assert.True(_env.Logged("creating a new profile"));
     }
 
     [Fact]

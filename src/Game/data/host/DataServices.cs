@@ -157,7 +157,7 @@ public static class DataServices
 
         private static void Fail(string what, Action? onFail)
         {
-            Debug.LogWarning($"서버가 없습니다: {what} 요청을 보내지 않았습니다.");
+            Debug.LogWarning($"No server: the {what} request was not sent.");
             onFail?.Invoke();
         }
     }

@@ -23,7 +23,7 @@ public sealed class GardenEpisodeSpec
     public Table_gardenRow? GetPropSpecById(int p)
     {
         if (p >= 1 && p <= _propList.Count) return _propList[p - 1];
-        Debug.LogError($"정원 소품 {p} 이(가) 없습니다 (소품 수 {_propList.Count}).");
+        Debug.LogError($"Garden prop {p} does not exist (prop count {_propList.Count}).");
         return null;
     }
 
@@ -81,7 +81,7 @@ public sealed class GardenEpisodeSpec
     {
         foreach (var row in _propList)
             if (row.prop_id == p) return row;
-        Debug.LogError($"prop_id {p} 인 정원 소품이 없습니다.");
+        Debug.LogError($"No garden prop has prop_id {p}.");
         return null;
     }
 }

@@ -18,7 +18,7 @@ public sealed class GardenSpecData
             if (row.episode > maxStage) break;
             if (!_episodeDic.TryGetValue(row.episode, out var spec))
             {
-                Debug.LogError($"garden {row.id} 의 에피소드 {row.episode} 은(는) 없는 에피소드입니다.");
+                Debug.LogError($"garden {row.id}: episode {row.episode} does not exist.");
                 continue;
             }
             spec.ParseRowData(row);
@@ -29,7 +29,7 @@ public sealed class GardenSpecData
     public GardenEpisodeSpec GetEpisodeGarden(int episodeID)
     {
         if (_episodeDic.TryGetValue(episodeID, out var spec)) return spec;
-        Debug.LogError($"정원 에피소드 {episodeID} 이(가) 없습니다.");
+        Debug.LogError($"Garden episode {episodeID} does not exist.");
         return s_empty;
     }
 }

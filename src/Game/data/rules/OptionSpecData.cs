@@ -25,7 +25,7 @@ public sealed class OptionSpecData
         // A zero prop count per flag word would make every opened-prop bit position undefined.
         if (max_furniture_flag <= 0)
         {
-            Debug.LogError($"config 5 값이 잘못되었습니다: {max_furniture_flag}");
+            Debug.LogError($"config 5 value is invalid: {max_furniture_flag}");
             max_furniture_flag = 20;
             ok = false;
         }

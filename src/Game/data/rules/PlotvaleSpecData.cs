@@ -21,7 +21,7 @@ public sealed class PlotvaleSpecData
     public Table_plotvaleRow? GetPropSpecById(int p)
     {
         if (p >= 1 && p <= _propList.Count) return _propList[p - 1];
-        Debug.LogError($"꾸미기 정원 소품 {p} 이(가) 없습니다 (소품 수 {_propList.Count}).");
+        Debug.LogError($"Decoration garden prop {p} does not exist (prop count {_propList.Count}).");
         return null;
     }
 
@@ -46,7 +46,7 @@ public sealed class PlotvaleSpecData
     {
         foreach (var row in _propList)
             if (row.prop_id == p) return row;
-        Debug.LogError($"prop_id {p} 인 꾸미기 정원 소품이 없습니다.");
+        Debug.LogError($"No decoration garden prop has prop_id {p}.");
         return null;
     }
 }

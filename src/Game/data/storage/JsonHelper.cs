@@ -22,7 +22,7 @@ public static class JsonHelper
     {
         if (RecordJson.TryDeserialize("{ \"array\": " + json + "}", out Wrapper<T>? wrapper, out var error) && wrapper!.array is not null)
             return wrapper.array;
-        Debug.LogError($"JSON 배열을 읽지 못했습니다: {error}");
+        Debug.LogError($"Could not read the JSON array: {error}");
         return null;
     }
 }

@@ -41,7 +41,7 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
         try { Directory.CreateDirectory(_strFolderPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"기록 폴더를 만들 수 없습니다: {_strFolderPath} ({e.Message})");
+            Debug.LogError($"Cannot create the record folder: {_strFolderPath} ({e.Message})");
         }
     }
 
@@ -115,12 +115,12 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
         _pendingWrites[path] = text;
         if (DiskErrors.IsDiskFull(e))
         {
-            Debug.LogError($"디스크가 가득 차서 기록을 쓰지 못했습니다: {path}");
+            Debug.LogError($"The disk is full; could not write the record: {path}");
             if (!_bShowSpacePopup) DataServices.host.StartRoutine(ShowLocalSpacePopupRoutine());
         }
         else
         {
-            Debug.LogError($"기록을 쓰지 못했습니다, 다음 저장 때 다시 씁니다: {path} ({e.Message})");
+            Debug.LogError($"Could not write the record; will retry at the next save: {path} ({e.Message})");
         }
     }
 
@@ -146,7 +146,7 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
         try { bytes = AtomicFile.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"기록을 읽지 못했습니다: {path} ({e.Message})");
+            Debug.LogError($"Could not read the record: {path} ({e.Message})");
             return false;
         }
         if (bytes is null) return false;
@@ -208,7 +208,7 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
         // Only one game uses a data folder at a time, so no temporary file here is still being written.
         foreach (var temp in AtomicFile.StaleTempPathsFor(path))
         {
-            Debug.LogWarning($"끝나지 않은 기록 쓰기를 버립니다: {temp}");
+            Debug.LogWarning($"Discarding an unfinished record write: {temp}");
             try { File.Delete(temp); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
@@ -220,11 +220,11 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
         try
         {
             File.Move(path, aside);
-            Debug.LogError($"기록 파일을 읽을 수 없어 없는 것으로 봅니다: {path} ({error}); 보관: {aside}");
+            Debug.LogError($"Cannot read the record file; treating it as missing: {path} ({error}); kept as: {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"기록 파일을 읽을 수 없어 없는 것으로 봅니다: {path} ({error}); 보관 실패: {e.Message}");
+            Debug.LogError($"Cannot read the record file; treating it as missing: {path} ({error}); keeping it failed: {e.Message}");
         }
     }
 }

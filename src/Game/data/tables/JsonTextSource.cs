@@ -15,7 +15,7 @@ public static class JsonTextSource
         try { return provider(assetName); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Debug.LogError($"{assetName} 텍스트를 읽지 못했습니다: {e.Message}");
+            Debug.LogError($"Could not read text {assetName}: {e.Message}");
             return null;
         }
     }

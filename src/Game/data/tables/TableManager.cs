@@ -83,7 +83,7 @@ public sealed class TableManager : SceneSingleton<TableManager>
                 case "script": script = Parse<Table_script>(tableName, jsonText); return Loaded(tableName, script);
                 case "stringtable": stringtable = Parse<Table_stringtable>(tableName, jsonText); return Loaded(tableName, stringtable);
                 default:
-                    Debug.LogError($"{tableName} 테이블은 없는 테이블입니다.");
+                    Debug.LogError($"Table {tableName} does not exist.");
                     return TableLoadResult.Fail(tableName, "unknown table");
             }
         }
@@ -174,7 +174,7 @@ public sealed class TableManager : SceneSingleton<TableManager>
     {
         delegateLoadComplete = null;
         lastFailure = result;
-        Debug.LogError($"테이블을 읽지 못해 시작할 수 없습니다: {result}");
+        Debug.LogError($"Cannot start: the tables could not be read: {result}");
         onFail?.Invoke(result);
         return result;
     }

@@ -51,11 +51,11 @@ public sealed class BasicUserData
         if (!hasCopy && UserRecordStore.Read(KEY_LAST_GOOD, out lastGood) == UserRecordStore.E_Read.OK) hasCopy = true;
         if (hasCopy && lastGood is not null)
         {
-            Debug.LogError("프로필(bud)을 읽을 수 없어 마지막으로 저장된 사본으로 복구합니다.");
+            Debug.LogError("Cannot read the profile (bud); restoring the last saved copy.");
             lastGood.UpdateDateData();
             return lastGood;
         }
-        if (state == UserRecordStore.E_Read.CORRUPT) Debug.LogError("프로필(bud)과 사본을 모두 읽을 수 없어 새 프로필을 만듭니다.");
+        if (state == UserRecordStore.E_Read.CORRUPT) Debug.LogError("Cannot read the profile (bud) or its copy; creating a new profile.");
         return CreateNew();
     }
 
@@ -121,7 +121,7 @@ public sealed class BasicUserData
 
     public void UpdateWithServerData(UserResData? user)
     {
-        if (user is null) { Debug.LogError("서버 프로필이 비어 있어 반영하지 않습니다."); return; }
+        if (user is null) { Debug.LogError("The server profile is empty; not applied."); return; }
         level = user.level;
         episodeID = user.stage;
         coin = user.coin;

@@ -36,7 +36,7 @@ public sealed partial class DataManager : SceneSingleton<DataManager>
         _dataSynchronizer = DataServices.createSynchronizer();
         if (!_spec.ParseBeforeUserData())
         {
-            Debug.LogError("필요한 config 행이 없어 데이터를 만들 수 없습니다.");
+            Debug.LogError("A required config row is missing; cannot create the data.");
             onFail?.Invoke(MESSAGE_DATA_FAILED);
             return;
         }

@@ -129,7 +129,7 @@ public sealed class GardenUserData
     {
         if (furnitureList is null || furnitureList.Length == 0)
         {
-            Debug.LogError("서버의 정원 기록이 비어 있어 로컬 기록을 그대로 둡니다.");
+            Debug.LogError("The server garden record is empty; keeping the local record.");
             return;
         }
         _episodeList.Clear();

@@ -298,7 +298,7 @@ public sealed class GardenUserEpisodeSpec
     private bool InRange(int p)
     {
         if (p >= 1 && p <= currentTypeList.Count && p <= possessionTypeList.Count) return true;
-        Debug.LogError($"{KEY_PREFIX}{episodeID}: 소품 {p} 은(는) 기록 범위 밖입니다.");
+        Debug.LogError($"{KEY_PREFIX}{episodeID}: prop {p} is outside the record range.");
         return false;
     }
 }

@@ -27,7 +27,7 @@ public sealed class ItemUserData
                 foreach (var spec in _specList) spec.SetServerDataPoint(spec.item_cnt);
                 return;
             }
-            Debug.LogError($"저장된 {KEY} 기록을 읽을 수 없어 기본 아이템으로 시작합니다; {KEY}{UserRecordStore.CORRUPT_SUFFIX} 에 보관합니다.");
+            Debug.LogError($"Cannot read the saved {KEY} record; starting with the default items; kept as {KEY}{UserRecordStore.CORRUPT_SUFFIX}.");
             PrefsManager.SetString(KEY + UserRecordStore.CORRUPT_SUFFIX, text);
         }
         var hammers = GameConfig.option.INTIAL_INGAME_ITEM;
@@ -72,7 +72,7 @@ public sealed class ItemUserData
     public void OnIngameItemConsume(int idx)
     {
         var spec = GetItemUserDatatSpecByIDX(idx);
-        if (spec is null) { Debug.LogError($"아이템 {idx} 이(가) 없습니다."); return; }
+        if (spec is null) { Debug.LogError($"Item {idx} does not exist."); return; }
         spec.item_cnt--;
         SaveData();
     }
@@ -80,7 +80,7 @@ public sealed class ItemUserData
     public void OnBuyItemSet(int idx)
     {
         var spec = GetItemUserDatatSpecByIDX(idx);
-        if (spec is null) { Debug.LogError($"아이템 {idx} 이(가) 없습니다."); return; }
+        if (spec is null) { Debug.LogError($"Item {idx} does not exist."); return; }
         spec.item_cnt += idx < 21 ? GameConfig.option.PURCHASED_INGAME_ITEM_COUNT : GameConfig.option.PURCHASED_BOOSTER_COUNT;
         SaveData();
     }
@@ -88,7 +88,7 @@ public sealed class ItemUserData
     public void OnGetItem(int idx, int cnt)
     {
         var spec = GetItemUserDatatSpecByIDX(idx);
-        if (spec is null) { Debug.LogError($"아이템 {idx} 이(가) 없습니다."); return; }
+        if (spec is null) { Debug.LogError($"Item {idx} does not exist."); return; }
         spec.item_cnt += cnt;
         SaveData();
     }

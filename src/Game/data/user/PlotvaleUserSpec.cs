@@ -154,7 +154,7 @@ public sealed class PlotvaleUserSpec
     private bool InRange(int p)
     {
         if (p >= 1 && p <= currentTypeList.Count && p <= prossessionTypeList.Count && p <= rewardTimeList.Count) return true;
-        Debug.LogError($"{KEY}: 소품 {p} 은(는) 기록 범위 밖입니다.");
+        Debug.LogError($"{KEY}: prop {p} is outside the record range.");
         return false;
     }
 }

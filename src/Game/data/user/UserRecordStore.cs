@@ -17,7 +17,7 @@ public static class UserRecordStore
         var text = PrefsManager.GetString(key);
         if (RecordJson.TryDeserialize(text, out value, out var error)) return E_Read.OK;
         value = null;
-        Debug.LogError($"저장된 {key} 기록을 읽을 수 없습니다 ({error}); {key}{CORRUPT_SUFFIX} 에 보관합니다.");
+        Debug.LogError($"Cannot read the saved {key} record ({error}); kept as {key}{CORRUPT_SUFFIX}.");
         PrefsManager.SetString(key + CORRUPT_SUFFIX, text);
         return E_Read.CORRUPT;
     }
@@ -56,7 +56,7 @@ public static class UserRecordStore
     {
         var n = Math.Min(target.Count, pieces.Count);
         for (var i = 0; i < n; i++) target[i] = pieces[i];
-        if (pieces.Count > target.Count) Debug.LogError($"{what}: 서버 값 {pieces.Count}개 중 {target.Count}개만 반영했습니다.");
+        if (pieces.Count > target.Count) Debug.LogError($"{what}: applied only {target.Count} of {pieces.Count} server values.");
     }
 
     public static void EnsureLength<N>(List<N> list, int length) where N : struct

@@ -52,7 +52,7 @@ public sealed class FlowPopupHost : IEnginePopupHost
         var popup = PopupManager.Instance.Show<T>();
         if (popup is null)
         {
-            Debug.LogError("[FlowPopupHost] 팝업을 열 수 없습니다: " + typeof(T).Name);
+            Debug.LogError("[FlowPopupHost] Cannot open the popup: " + typeof(T).Name);
             onClose();
             return;
         }

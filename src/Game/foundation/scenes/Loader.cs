@@ -265,7 +265,7 @@ public sealed class Loader : SceneBase<Loader>
         }
         CountryCodeData? data = null;
         try { data = JsonSerializer.Deserialize<CountryCodeData>(request.text ?? ""); }
-        catch (JsonException e) { Debug.LogError($"[Loader] 국가 코드 응답 해석 실패: {e.Message}"); }
+        catch (JsonException e) { Debug.LogError($"[Loader] Could not parse the country code response: {e.Message}"); }
         SetCountryCode(data is { status: "success" } && data.countryCode is not null ? data.countryCode : GetCountryFromNative());
     }
 

@@ -150,7 +150,7 @@ public sealed class ForceTutorialManager : SceneSingleton<ForceTutorialManager>
 
     private void Refuse()
     {
-        Debug.LogError($"[ForceTutorial] 단계 {ui.ForceTutorialIndex} 을(를) 진행할 수 없어 안내를 마칩니다");
+        Debug.LogError($"[ForceTutorial] Step {ui.ForceTutorialIndex} cannot proceed; ending the guide");
         EndForceTutorial();
         var garden = PetalnookManager.HasInstance ? PetalnookManager.Instance.currentGarden : null;
         garden?.OnBtnReleaseIcon();

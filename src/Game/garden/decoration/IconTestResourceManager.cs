@@ -15,7 +15,7 @@ public sealed class IconTestResourceManager : SceneSingleton<IconTestResourceMan
         {
             if (!go.IsAlive()) continue;
             // The first template of a name is kept; a second one is reported and left out.
-            if (!_dicObject.TryAdd(go.Name, go)) Debug.LogError($"[IconTestResourceManager] {go.Name} 은(는) 이미 있습니다");
+            if (!_dicObject.TryAdd(go.Name, go)) Debug.LogError($"[IconTestResourceManager] {go.Name} already exists");
         }
     }
 

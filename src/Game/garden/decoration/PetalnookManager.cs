@@ -52,7 +52,7 @@ public sealed class PetalnookManager : SceneSingleton<PetalnookManager>
         var template = ResourceManager.Instance.Get(GARDEN_TEMPLATE);
         if (template is null)
         {
-            Debug.LogError($"[PetalnookManager] {GARDEN_TEMPLATE} 정원이 없습니다");
+            Debug.LogError($"[PetalnookManager] Garden {GARDEN_TEMPLATE} is missing");
             return;
         }
         var go = GameObject.Instantiate(template, transform);

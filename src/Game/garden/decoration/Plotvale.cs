@@ -290,7 +290,7 @@ public sealed class Plotvale : Component
         var template = ResourceManager.Instance.Contains(name) ? ResourceManager.Instance.Get(name) : null;
         if (template is null || !containerEffect.IsAlive())
         {
-            Debug.LogError($"[Plotvale] 물주기 효과 {name} 이(가) 없어 바로 마칩니다");
+            Debug.LogError($"[Plotvale] Watering effect {name} is missing; finishing at once");
             callback(propID);
             return;
         }

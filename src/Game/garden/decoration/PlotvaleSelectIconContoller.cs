@@ -70,7 +70,7 @@ public sealed class PlotvaleSelectIconContoller
         var pos = Position(row.prop_id);
         if (pos is null)
         {
-            RuntimeLog.Once(LogLevel.Error, "plotvale-icon:" + row.prop_id, $"[Plotvale] 소품 {row.prop_id} 의 아이콘 자리가 없습니다");
+            RuntimeLog.Once(LogLevel.Error, "plotvale-icon:" + row.prop_id, $"[Plotvale] Prop {row.prop_id} has no icon spot");
             return;
         }
         var icon = GetSelectIcon(true);

@@ -78,7 +78,7 @@ public sealed class Garden : Component
         int Key(GameObject go)
         {
             if (TryReadPositionName(go.Name, out var p, out var sub)) return p * 2 + (sub ? 1 : 0);
-            Debug.LogError($"[Garden] 자리 이름 {go.Name} 에 소품 번호가 없습니다");
+            Debug.LogError($"[Garden] Spot name {go.Name} has no prop number");
             return int.MaxValue;
         }
         var sorted = list.Where(g => g.IsAlive()).OrderBy(Key).ToList();
@@ -159,12 +159,12 @@ public sealed class Garden : Component
         var factory = PropFactory.Instance;
         if (factory.GetPosObject(_nEpisodeID, p, false) is null)
         {
-            RuntimeLog.Once(LogLevel.Error, $"garden-pos:{_nEpisodeID}:{p}", $"[Garden] 에피소드 {_nEpisodeID} 소품 {p} 의 자리가 없어 건너뜁니다");
+            RuntimeLog.Once(LogLevel.Error, $"garden-pos:{_nEpisodeID}:{p}", $"[Garden] Episode {_nEpisodeID} prop {p} has no spot; skipped");
             return false;
         }
         if (!ResourceManager.Instance.Contains(Utility.UseStringBuilder("GardenAdd_{0}_{1}", _nEpisodeID, p)))
         {
-            RuntimeLog.Once(LogLevel.Error, $"garden-tpl:{_nEpisodeID}:{p}", $"[Garden] 에피소드 {_nEpisodeID} 소품 {p} 의 템플릿이 없어 건너뜁니다");
+            RuntimeLog.Once(LogLevel.Error, $"garden-tpl:{_nEpisodeID}:{p}", $"[Garden] Episode {_nEpisodeID} prop {p} has no template; skipped");
             return false;
         }
         return true;
@@ -368,7 +368,7 @@ public sealed class Garden : Component
         if (_currentPropWrapper is null || _nCurrentPropID <= 0 || !HasPlace(_nCurrentPropID))
         {
             // Nothing to show: the paid prop is still recorded, and the garden is given back to the player.
-            Debug.LogError($"[Garden] 소품 {_nCurrentPropID} 을(를) 보여 줄 수 없어 기록만 합니다");
+            Debug.LogError($"[Garden] Prop {_nCurrentPropID} cannot be shown; only recorded");
             if (_nCurrentPropID > 0) _efUserData!.UpdateOnFurnitureOpen(_nCurrentPropID, _nCurrentType);
             if (lobby is not null) lobby.isTouchabled = true;
             _isSelectMode = false;

@@ -24,11 +24,11 @@ public sealed class GardenLayout
         var text = JsonTextSource.Load(ASSET_NAME);
         if (text is null)
         {
-            Debug.LogError($"[GardenLayout] {ASSET_NAME} 이(가) 없습니다; 정원 소품의 자리가 없습니다");
+            Debug.LogError($"[GardenLayout] {ASSET_NAME} is missing; garden props have no spots");
             return new GardenLayout();
         }
         if (RecordJson.TryDeserialize(text, out GardenLayout? layout, out var error) && layout is not null) return layout;
-        Debug.LogError($"[GardenLayout] {ASSET_NAME} 을(를) 읽지 못했습니다: {error}");
+        Debug.LogError($"[GardenLayout] Could not read {ASSET_NAME}: {error}");
         return new GardenLayout();
     }
 

@@ -69,7 +69,7 @@ public sealed class GardenManager : SceneSingleton<GardenManager>
         var template = ResourceManager.Instance.Get(name);
         if (template is null)
         {
-            Debug.LogError($"[GardenManager] {name} 정원이 없습니다");
+            Debug.LogError($"[GardenManager] Garden {name} is missing");
             return;
         }
         var go = GameObject.Instantiate(template, transform);

@@ -53,7 +53,7 @@ public sealed class GardenSelectIconContoller : Component
             var pos = index >= 0 && index < _positionList.Count ? _positionList[index] : null;
             if (!pos.IsAlive())
             {
-                RuntimeLog.Once(LogLevel.Error, $"garden-icon:{_nEpisodeID}:{row.prop_id}", $"[Garden] 에피소드 {_nEpisodeID} 소품 {row.prop_id} 의 아이콘 자리가 없어 건너뜁니다");
+                RuntimeLog.Once(LogLevel.Error, $"garden-icon:{_nEpisodeID}:{row.prop_id}", $"[Garden] Episode {_nEpisodeID} prop {row.prop_id} has no icon spot; skipped");
                 continue;
             }
             var icon = GetSelectIcon((int)rules.GetPropIconType(row.prop_id) < 50);

@@ -48,7 +48,7 @@ public sealed class PropFactory : SceneSingleton<PropFactory>
     {
         if (!Garden.TryReadPositionName(name, out var p, out var isSub))
         {
-            Debug.LogError($"[PropFactory] 자리 이름 {name} 에서 소품 번호를 읽을 수 없습니다");
+            Debug.LogError($"[PropFactory] Cannot read a prop number from spot name {name}");
             return -1;
         }
         return GetParentKey(episodeID, p, isSub);
@@ -80,7 +80,7 @@ public sealed class PropFactory : SceneSingleton<PropFactory>
         var pos = GetPosObject(episodeID, propID, isSub && !isRemoveProp);
         if (pos is null)
         {
-            Debug.LogError($"[PropFactory] 에피소드 {episodeID} 소품 {propID} 의 자리가 없습니다");
+            Debug.LogError($"[PropFactory] Episode {episodeID} prop {propID} has no spot");
             return go;
         }
         pos.SetActive(true);

@@ -39,7 +39,7 @@ public static class LobbyContentCalls
         }
         loader.CheckDownload(new[] { name }, size => onSize(size), reason =>
         {
-            Debug.LogError($"[LobbyContentCalls] 번들 확인 실패 {name}: {reason}");
+            Debug.LogError($"[LobbyContentCalls] Bundle check failed {name}: {reason}");
             onFail();
         });
     }

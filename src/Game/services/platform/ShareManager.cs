@@ -46,13 +46,13 @@ public sealed class ShareManager : Singleton<ShareManager>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError("[ShareManager] 스크린샷 저장 실패: " + e.Message);
+            Debug.LogError("[ShareManager] Screenshot save failed: " + e.Message);
             if (DiskErrors.IsDiskFull(e)) VantrelDK.Instance.ShowLocalSpaceLackPopup(null);
             return null;
         }
         if (!File.Exists(path))
         {
-            Debug.LogError("[ShareManager] 스크린샷 파일이 없습니다: " + path);
+            Debug.LogError("[ShareManager] Screenshot file is missing: " + path);
             return null;
         }
         // A new name for each picture: a picture is loaded once per name, and the file is overwritten.

@@ -276,7 +276,7 @@ public sealed class DataSynchronizer : Singleton<DataSynchronizer>, DataServices
     /// <summary>A check that fails lets the player on with what is installed: offline play must not stop here.</summary>
     private void OnDownloadFail(AssetBundleLoaderDownloadResource.E_FailReason reason)
     {
-        Debug.LogError($"[DataSynchronizer] 리소스 확인 실패: {reason}");
+        Debug.LogError($"[DataSynchronizer] Resource check failed: {reason}");
         CompleteDownloadResource();
     }
 

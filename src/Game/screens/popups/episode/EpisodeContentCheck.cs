@@ -34,7 +34,7 @@ public static class EpisodeContentCheck
                 Check(index, onPresent, true);
                 return;
             }
-            Debug.LogError($"[EpisodeContentCheck] {bundle}: 받을 것이 없다는데 아직 받지 않은 번들입니다");
+            Debug.LogError($"[EpisodeContentCheck] {bundle}: reported nothing to download, but the bundle is not downloaded yet");
             ShowRetry(index, onPresent);
         }, () => ShowRetry(index, onPresent));
     }
