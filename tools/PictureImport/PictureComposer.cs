@@ -4,7 +4,7 @@ namespace Vantrel.Tools.PictureImport;
 
 /// <summary>
 /// Draws one <see cref="PictureSpec"/>: its layers scaled down from the set's pictures with mipmapped
-/// filtering, recoloured, rimmed, shadowed and badged as the spec says.
+/// filtering, recoloured, rimmed, shadowed and badged as its map line asks.
 /// </summary>
 public sealed class PictureComposer : IDisposable
 {
