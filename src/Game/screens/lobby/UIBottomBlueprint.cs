@@ -3,37 +3,13 @@ using Vantrel.Runtime;
 namespace Vantrel.Game;
 
 /// <summary>The button that unrolls the focused episode's blueprint scroll; lobby taps wait until it is rolled up again.</summary>
-public sealed class UIBottomBlueprint : SlidableUIBase
+public sealed class UIBottomBlueprint : BottomButtonBar
 {
     public Button? btnBlueprint;
 
-    public override void SliderAwake()
-    {
-        base.SliderAwake();
-        if (panel.IsAlive()) homePosition = panel!.transform.localPosition;
-        if (btnBlueprint.IsAlive())
-        {
-            btnBlueprint!.onClick -= OnBtnBlueprint;
-            btnBlueprint.onClick += OnBtnBlueprint;
-        }
-    }
+    protected override Button? button => btnBlueprint;
 
-    public override void StartScene()
-    {
-        SliderAwake();
-        Show(false);
-    }
-
-    public override void Show(bool isShow)
-    {
-        if (panel.IsAlive()) panel!.SetActive(isShow);
-    }
-
-    public override void OnSlideComplete()
-    {
-        base.OnSlideComplete();
-        if (!isVisible) Show(false);
-    }
+    protected override void OnClick() => OnBtnBlueprint();
 
     public void OnBtnBlueprint()
     {

@@ -3,37 +3,13 @@ using Vantrel.Runtime;
 namespace Vantrel.Game;
 
 /// <summary>The decoration mode's button back to the story lobby.</summary>
-public sealed class UIBottomLobby : SlidableUIBase
+public sealed class UIBottomLobby : BottomButtonBar
 {
     public Button? btnLobby;
 
-    public override void SliderAwake()
-    {
-        base.SliderAwake();
-        if (panel.IsAlive()) homePosition = panel!.transform.localPosition;
-        if (btnLobby.IsAlive())
-        {
-            btnLobby!.onClick -= OnBtnLobby;
-            btnLobby.onClick += OnBtnLobby;
-        }
-    }
+    protected override Button? button => btnLobby;
 
-    public override void StartScene()
-    {
-        SliderAwake();
-        Show(false);
-    }
-
-    public override void Show(bool isShow)
-    {
-        if (panel.IsAlive()) panel!.SetActive(isShow);
-    }
-
-    public override void OnSlideComplete()
-    {
-        base.OnSlideComplete();
-        if (!isVisible) Show(false);
-    }
+    protected override void OnClick() => OnBtnLobby();
 
     public void OnBtnLobby()
     {

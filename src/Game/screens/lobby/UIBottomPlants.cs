@@ -3,37 +3,13 @@ using Vantrel.Runtime;
 namespace Vantrel.Game;
 
 /// <summary>The decoration mode's button to the list of plant variants.</summary>
-public sealed class UIBottomPlants : SlidableUIBase
+public sealed class UIBottomPlants : BottomButtonBar
 {
     public Button? btnPlants;
 
-    public override void SliderAwake()
-    {
-        base.SliderAwake();
-        if (panel.IsAlive()) homePosition = panel!.transform.localPosition;
-        if (btnPlants.IsAlive())
-        {
-            btnPlants!.onClick -= OnBtnPlants;
-            btnPlants.onClick += OnBtnPlants;
-        }
-    }
+    protected override Button? button => btnPlants;
 
-    public override void StartScene()
-    {
-        SliderAwake();
-        Show(false);
-    }
-
-    public override void Show(bool isShow)
-    {
-        if (panel.IsAlive()) panel!.SetActive(isShow);
-    }
-
-    public override void OnSlideComplete()
-    {
-        base.OnSlideComplete();
-        if (!isVisible) Show(false);
-    }
+    protected override void OnClick() => OnBtnPlants();
 
     public void OnBtnPlants()
     {
