@@ -21,14 +21,43 @@ internal sealed class FontSet : IDisposable
     private const int CjkSmallBaseSize = 32;
     private const int CjkLargeSetThreshold = 6000;
     private const long MaxScannedFileBytes = 16 * 1024 * 1024;
+    /// <summary>Space around each glyph in the atlas, so filtering never pulls in a neighbour.</summary>
+    private const int GlyphPadding = 4;
 
     private readonly Font _latin;
     private readonly Font _cjk;
     private readonly bool _latinOwned, _cjkOwned;
 
-    public FontSet(string? fontFolder, string? textFolder)
+    /// <summary>
+    /// Starts the CPU half of loading the faces (finding the characters, rasterising and packing the glyphs,
+    /// making the atlases' mipmaps) on worker threads, so it runs while the window opens.
+    /// </summary>
+    public static Task<Prepared> PrepareAsync(string? fontFolder, string? textFolder) =>
+        Task.Run(() => Prepare(fontFolder, textFolder));
+
+    /// <summary>Uploads prepared faces; needs the window's GL context.</summary>
+    public FontSet(Task<Prepared> preparing)
     {
-        var used = CollectUsedCodepoints(textFolder);
+        Prepared prepared;
+        try
+        {
+            prepared = preparing.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            RuntimeLog.Error($"preparing the fonts failed; texts use the built-in face: {e.Message}");
+            prepared = new Prepared(Face.Missing(LatinFile), Face.Missing(CjkFile), new List<string>());
+        }
+        foreach (var line in prepared.Warnings) RuntimeLog.Warning(line);
+        (_latin, _latinOwned) = Upload(prepared.Latin);
+        (_cjk, _cjkOwned) = Upload(prepared.Cjk);
+        ReturnFreedMemory();
+    }
+
+    private static Prepared Prepare(string? fontFolder, string? textFolder)
+    {
+        var warnings = new List<string>();
+        var used = CollectUsedCodepoints(textFolder, warnings);
         var latinSet = new SortedSet<int>();
         var cjkSet = new SortedSet<int>();
         AddRange(latinSet, 0x20, 0x7E);
@@ -46,10 +75,90 @@ internal sealed class FontSet : IDisposable
             if (IsCjk(cp)) cjkSet.Add(cp);
             else if (cp >= 0x20) latinSet.Add(cp);
         }
-
-        (_latin, _latinOwned) = Load(fontFolder, LatinFile, LatinBaseSize, latinSet);
         var cjkSize = cjkSet.Count > CjkLargeSetThreshold ? CjkSmallBaseSize : CjkBaseSize;
-        (_cjk, _cjkOwned) = Load(fontFolder, CjkFile, cjkSize, cjkSet);
+        // The two faces are independent; the larger CJK face packs on a second worker.
+        var cjk = Task.Run(() => PrepareFace(fontFolder, CjkFile, cjkSize, cjkSet));
+        var latin = PrepareFace(fontFolder, LatinFile, LatinBaseSize, latinSet);
+        return new Prepared(latin, cjk.GetAwaiter().GetResult(), warnings);
+    }
+
+    /// <summary>The faces made ready on the CPU, and the warnings to log once the log may be written.</summary>
+    internal sealed record Prepared(Face Latin, Face Cjk, List<string> Warnings);
+
+    /// <summary>One face's glyph table and atlas image (with mipmaps), not yet on the GPU.</summary>
+    internal sealed class Face
+    {
+        public required string File { get; init; }
+        public Font Font;
+        public Raylib_cs.Image Atlas;
+        public string? Problem { get; init; }
+        public bool IsMissing { get; init; }
+
+        public static Face Missing(string file, string? problem = null) =>
+            new() { File = file, IsMissing = true, Problem = problem };
+    }
+
+    private static unsafe Face PrepareFace(string? folder, string file, int baseSize, SortedSet<int> codepoints)
+    {
+        var path = folder is null ? null : Path.Combine(folder, file);
+        if (path is null || !System.IO.File.Exists(path))
+            return Face.Missing(file, $"font {file} not found in {folder ?? "(no font folder)"}; texts use the built-in face");
+        byte[] bytes;
+        try
+        {
+            bytes = System.IO.File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Face.Missing(file, $"font {path} could not be read ({e.Message}); texts use the built-in face");
+        }
+        var list = new int[codepoints.Count];
+        codepoints.CopyTo(list);
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cps = list)
+            glyphs = RL.LoadFontData(data, bytes.Length, baseSize, cps, list.Length, FontType.Default);
+        if (glyphs == null || list.Length == 0)
+            return Face.Missing(file, $"font {path} could not be loaded; texts use the built-in face");
+        Rectangle* recs = null;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, list.Length, baseSize, GlyphPadding, 0);
+        // Each glyph's own picture is only needed to draw text into images, which nothing here does.
+        for (var i = 0; i < list.Length; i++)
+        {
+            RL.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        // Mipmaps keep small texts from shimmering when the large baked glyphs are scaled down; they are
+        // made here on the CPU, as a software GL driver would first build a blit pipeline for them.
+        if (RL.IsImageValid(atlas)) RL.ImageMipmaps(&atlas);
+        return new Face
+        {
+            File = file,
+            Font = new Font { BaseSize = baseSize, GlyphCount = list.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs },
+            Atlas = atlas,
+        };
+    }
+
+    private static unsafe (Font font, bool owned) Upload(Face face)
+    {
+        if (face.IsMissing)
+        {
+            if (face.Problem is not null) RuntimeLog.Warning(face.Problem);
+            return (RL.GetFontDefault(), false);
+        }
+        var font = face.Font;
+        var texture = RL.IsImageValid(face.Atlas) ? RL.LoadTextureFromImage(face.Atlas) : default;
+        RL.UnloadImage(face.Atlas);
+        if (!RL.IsTextureValid(texture))
+        {
+            RuntimeLog.Error($"font {face.File} could not be loaded; texts use the built-in face");
+            RL.UnloadFontData(font.Glyphs, font.GlyphCount);
+            RL.MemFree(font.Recs);
+            return (RL.GetFontDefault(), false);
+        }
+        font.Texture = texture;
+        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return (font, true);
     }
 
     /// <summary>The face for a text: the CJK face when any character needs it.</summary>
@@ -130,28 +239,6 @@ internal sealed class FontSet : IDisposable
         for (var cp = from; cp <= to; cp++) set.Add(cp);
     }
 
-    private static (Font font, bool owned) Load(string? folder, string file, int baseSize, SortedSet<int> codepoints)
-    {
-        var path = folder is null ? null : Path.Combine(folder, file);
-        if (path is null || !File.Exists(path))
-        {
-            RuntimeLog.Warning($"font {file} not found in {folder ?? "(no font folder)"}; texts use the built-in face");
-            return (RL.GetFontDefault(), false);
-        }
-        var list = new int[codepoints.Count];
-        codepoints.CopyTo(list);
-        var font = RL.LoadFontEx(path, baseSize, list, list.Length);
-        if (!RL.IsFontValid(font) || font.GlyphCount == 0)
-        {
-            RuntimeLog.Error($"font {path} could not be loaded; texts use the built-in face");
-            return (RL.GetFontDefault(), false);
-        }
-        // Mipmaps keep small texts from shimmering when the large baked glyphs are scaled down.
-        WithMipmaps(ref font.Texture);
-        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return (font, true);
-    }
-
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
 
@@ -163,33 +250,8 @@ internal sealed class FontSet : IDisposable
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
-    /// <summary>
-    /// Replaces a texture by one carrying its mipmaps, made on the CPU: a software GL driver would otherwise
-    /// build a blit pipeline for it first, which takes a fifth of a second of start-up.
-    /// </summary>
-    private static void WithMipmaps(ref Texture2D texture)
-    {
-        var image = RL.LoadImageFromTexture(texture);
-        if (!RL.IsImageValid(image))
-        {
-            RL.GenTextureMipmaps(ref texture);
-            return;
-        }
-        RL.ImageMipmaps(ref image);
-        var mipmapped = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
-        ReturnFreedMemory();
-        if (!RL.IsTextureValid(mipmapped))
-        {
-            RL.GenTextureMipmaps(ref texture);
-            return;
-        }
-        RL.UnloadTexture(texture);
-        texture = mipmapped;
-    }
-
     /// <summary>Every character in the text files under a folder; JSON \u escapes are decoded.</summary>
-    internal static HashSet<int> CollectUsedCodepoints(string? folder)
+    internal static HashSet<int> CollectUsedCodepoints(string? folder, List<string>? warnings = null)
     {
         var set = new HashSet<int>();
         if (folder is null || !Directory.Exists(folder)) return set;
@@ -204,7 +266,9 @@ internal sealed class FontSet : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                RuntimeLog.Warning($"could not read {file} for its characters: {e.Message}");
+                var line = $"could not read {file} for its characters: {e.Message}";
+                if (warnings is null) RuntimeLog.Warning(line);
+                else warnings.Add(line);
             }
         }
         return set;

@@ -32,6 +32,8 @@ public sealed class RaylibBackend : IWindowBackend
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("no X display: set DISPLAY, or run under xvfb-run");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The faces are rasterised while the window and its GL context open; only their upload waits for it.
+        var fonts = FontSet.PrepareAsync(options.FontFolder, options.TextFolder);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
@@ -41,7 +43,7 @@ public sealed class RaylibBackend : IWindowBackend
         _target = RL.LoadRenderTexture(_width, _height);
         RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
-        _fonts = new FontSet(options.FontFolder, options.TextFolder);
+        _fonts = new FontSet(fonts);
         _pictures = new PictureCache(options.PictureResolver ?? (name => Pictures.TryGetPath(name, out var path) ? path : null));
         _renderer = new RaylibRenderer(_fonts, _pictures, options.ShowPictureNames);
 

@@ -113,6 +113,9 @@ public sealed partial class GameEngine : Component
     /// <summary>Sets the level up from <see cref="GameState"/>; the scene argument is not used.</summary>
     public void Init(object? scene = null)
     {
+        // The movement tuning is read here, while the level is still covered, rather than by the first swap:
+        // reading it there stalled the player's first move by several milliseconds.
+        _ = IngameSettings.Instance;
         InitModules();
         RegisterBoardServices();
         Clear();
