@@ -11,9 +11,11 @@ namespace Vantrel.Game.Tests.Reliability;
 
 /// <summary>
 /// The game runs headless in a child process, playing level after level against the loopback server (so it
-/// saves, syncs clears and downloads its content), and is killed with SIGKILL at points spread from its start
-/// to deep in play, then started again on the same folder. After every kill each stored record must read
-/// whole, and the player's level may never fall below what was on disk before the kill.
+/// saves, syncs clears and downloads its content) and buying a jewel pack on each visit to the lobby, and is
+/// killed with SIGKILL at points spread from its start to deep in play, every other one during a purchase, then
+/// started again on the same folder. After every kill each stored record must read whole, the player's level and
+/// jewels may never fall below what was on disk before the kill, and every purchase the store reported paid must
+/// be granted by the server or still wait with the store, its jewels credited once.
 /// </summary>
 [Trait("Category", ReliabilityRun.Category)]
 public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
@@ -72,19 +74,20 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
             // Every other kill aims at a purchase: while its sheet waits for the answer, after the store's receipt
             // and before the server's grant, or as the grant's answer arrives and is saved. The others are spread
             // from the first frames (downloads, first saves) to several levels in (clears saved and synced).
+            // The first purchase of a run is aimed at: every run buys as soon as the lobby is ready, while a later
+            // visit to the lobby needs a level played, and the player may be out of lives.
             var aim = i % 2 == 0 ? E_Aim.ANY : (E_Aim)(1 + i / 2 % 3);
-            int nth = 1 + i / 6 % 2;
             var delay = aim switch
             {
                 E_Aim.ANY => TimeSpan.FromMilliseconds(150 + i * (ReliabilityRun.Full ? 7 : 11) % 40 * 120 + random.Next(120)),
-                E_Aim.SHEET => TimeSpan.FromMilliseconds(random.Next(12)),
+                E_Aim.SHEET => TimeSpan.FromMilliseconds(random.Next(10)),
                 E_Aim.PAID => TimeSpan.FromMilliseconds(random.Next(30)),
                 _ => TimeSpan.FromMilliseconds(random.Next(4)),
             };
             // Every fourth start finds its downloaded content gone, so the kill may land while it is fetched again.
             if (i % 4 == 3 && Directory.Exists(Path.Combine(data, "JsonData"))) Directory.Delete(Path.Combine(data, "JsonData"), recursive: true);
             var where = $"kill {i} ({aim}, {delay.TotalMilliseconds:0} ms)";
-            var run = RunAndKill(app, data, server, aim, nth, delay, paid, ref held, failures, where);
+            var run = RunAndKill(app, data, server, aim, delay, paid, ref held, failures, where);
             started += run.started;
             if (aim != E_Aim.ANY && !run.aimed) aimsMissed++;
             foreach (var (file, error) in CheckRecords(data, publicKey, ref recordsChecked))
@@ -92,6 +95,7 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
                 torn++;
                 failures.Add($"{where}: {file}: {error}");
             }
+            Watch(data, paid, ref held, failures, where + " after the kill");
             var (after, jewels) = StoredProfile(data);
             if (after < run.level)
             {
@@ -169,7 +173,7 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
     /// Starts the game (buying on each visit to the lobby), watches its records on disk and its purchase steps until
     /// the aim is reached and the delay has passed, and kills it.
     /// </summary>
-    private RunSeen RunAndKill(string app, string data, GameServer server, E_Aim aim, int nth, TimeSpan delay, HashSet<string> paid,
+    private RunSeen RunAndKill(string app, string data, GameServer server, E_Aim aim, TimeSpan delay, HashSet<string> paid,
         ref int held, List<string> failures, string where)
     {
         using var child = Start(app, data, server, buy: true, out var steps);
@@ -177,16 +181,16 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
         int answeredBefore = Answered(server);
         var clock = Stopwatch.StartNew();
         // An aimed kill waits for its step (at most a while: a purchase may not come), then for the delay.
-        var limit = TimeSpan.FromSeconds(20);
+        var limit = TimeSpan.FromSeconds(10);
         TimeSpan? at = aim == E_Aim.ANY ? delay : null;
         while (!child.HasExited && (at is null ? clock.Elapsed < limit : clock.Elapsed < at))
         {
             seen = Math.Max(seen, Watch(data, paid, ref held, failures, where));
             if (at is null && aim switch
                 {
-                    E_Aim.SHEET => steps.Count("sheet open") >= nth,
-                    E_Aim.PAID => steps.Count("answered buy") >= nth,
-                    _ => Answered(server) - answeredBefore >= nth,
+                    E_Aim.SHEET => steps.Count("sheet open") > 0,
+                    E_Aim.PAID => steps.Count("answered buy") > 0,
+                    _ => Answered(server) > answeredBefore,
                 })
                 at = clock.Elapsed + delay;
             Thread.Sleep(1);
