@@ -186,13 +186,13 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
         while (!child.HasExited && (at is null ? clock.Elapsed < limit : clock.Elapsed < at))
         {
             seen = Math.Max(seen, Watch(data, paid, ref held, failures, where));
-            if (at is null && aim switch
-                {
-                    E_Aim.SHEET => steps.Count("sheet open") > 0,
-                    E_Aim.PAID => steps.Count("answered buy") > 0,
-                    _ => Answered(server) > answeredBefore,
-                })
-                at = clock.Elapsed + delay;
+            var reached = aim switch
+            {
+                E_Aim.SHEET => steps.Count("sheet open") > 0,
+                E_Aim.PAID => steps.Count("answered buy") > 0,
+                _ => Answered(server) > answeredBefore,
+            };
+            if (at is null && reached) at = clock.Elapsed + delay;
             Thread.Sleep(1);
         }
         bool exitedEarly = child.HasExited;
