@@ -19,7 +19,7 @@ internal static class SmokeBuy
     // A player reads the sheet for a moment (a second of frames) before answering it.
     private const int SHEET_FRAMES = 60;
     // A purchase whose answer never comes is left to the store's next delivery.
-    private static readonly TimeSpan s_giveUp = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan s_giveUp = TimeSpan.FromSeconds(8);
 
     private static E_Step s_step;
     private static int s_bought;
@@ -27,6 +27,9 @@ internal static class SmokeBuy
     private static bool s_sheetSeen;
     private static PopupJewelShop? s_shop;
     private static readonly Stopwatch s_clock = new();
+    private static readonly Stopwatch s_coverClock = new();
+    private static readonly TimeSpan s_coverLimit = TimeSpan.FromSeconds(5);
+    private static bool s_coverReported;
 
     /// <summary>Runs a purchase once the lobby is ready; true while the purchase of this lobby visit holds the lobby.</summary>
     public static bool BuyWhenLobbyReady()
@@ -47,6 +50,7 @@ internal static class SmokeBuy
         }
         if (s_clock.Elapsed > s_giveUp)
         {
+            if (CoverReasons() is { } reasons) RuntimeLog.Error(LOG_PREFIX + "the cover has not lifted (" + reasons + ")");
             RuntimeLog.Warning(LOG_PREFIX + "no answer in time; the shop is closed and the store delivers it later");
             CloseFront();
             s_shop?.HideImmediately();
@@ -66,8 +70,22 @@ internal static class SmokeBuy
 
     private static bool Open(SceneTransitionManagerRenew t)
     {
+        // The lobby's opening offers are closed unseen; the change into the lobby waits for them.
+        HideOpeningOffer();
         if (t.IsShow()) return false;
         if (PopupManager.Instance.currentPopup is { } popup && !popup.IsHide()) return false;
+        // A player cannot tap through a cover: one that stays up is reported once.
+        if (CoverReasons() is { } reasons)
+        {
+            if (!s_coverClock.IsRunning) s_coverClock.Restart();
+            if (s_coverClock.Elapsed > s_coverLimit && !s_coverReported)
+            {
+                s_coverReported = true;
+                RuntimeLog.Error(LOG_PREFIX + "the cover has not lifted (" + reasons + ")");
+            }
+            return false;
+        }
+        s_coverClock.Reset();
         // The lobby's own call for the jewel shop, as its jewel counter makes when no offer step is due.
         LobbyStoreCalls.ShowJewelShop();
         s_shop = PopupManager.Instance.currentPopup as PopupJewelShop;
@@ -106,7 +124,7 @@ internal static class SmokeBuy
             return true;
         }
         var slot = slots[s_bought % slots.Count];
-        if (slot.btnPurchase is not { interactable: true } button) return true;
+        if (slot.btnPurchase is not { interactable: true } button || CoverReasons() is not null) return true;
         RuntimeLog.Info(LOG_PREFIX + "started " + slot.currentShopSpec!.product_id);
         s_bought++;
         button.Click();
@@ -181,7 +199,7 @@ internal static class SmokeBuy
             if (s_frames > 120) front.Hide();
             return true;
         }
-        if (s_shop.btnClose is { interactable: true } close && !s_shop.isClosing) close.Click();
+        if (s_shop.btnClose is { interactable: true } close && !s_shop.isClosing && CoverReasons() is null) close.Click();
         return true;
     }
 
@@ -192,6 +210,9 @@ internal static class SmokeBuy
             && PopupManager.Instance.currentPopup is { } offer && !offer.IsHide())
             offer.Hide();
     }
+
+    private static string? CoverReasons() =>
+        CoverManager.HasInstance && CoverManager.Instance.pendingReasons.Count > 0 ? string.Join(", ", CoverManager.Instance.pendingReasons) : null;
 
     private static void CloseFront()
     {

@@ -135,6 +135,7 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
                 else if (pending.Any(granted.ContainsKey)) grantedNotConfirmed++;
                 else grantedAndConfirmed++;
             }
+            if (run.stuck is { } stuck) failures.Add($"{where}: {stuck}");
             Assert.False(run.exitedEarly, $"{where}: the game ended by itself before it was killed");
         }
 
@@ -167,7 +168,7 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>What one run saw before its kill.</summary>
-    private readonly record struct RunSeen(int level, int started, bool aimed, bool inPurchase, bool answered, bool exitedEarly);
+    private readonly record struct RunSeen(int level, int started, bool aimed, bool inPurchase, bool answered, bool exitedEarly, string? stuck);
 
     /// <summary>
     /// Starts the game (buying on each visit to the lobby), watches its records on disk and its purchase steps until
@@ -201,8 +202,10 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
         var last = steps.Last();
         if (!child.HasExited) child.Kill(); // SIGKILL on POSIX
         child.WaitForExit();
-        return new RunSeen(seen, steps.Count("started"), at is not null, last is "started" or "sheet open" or "answered buy",
-            last == "answered buy", exitedEarly);
+        // From the product's button to the grant's thank-you (or the store keeping the purchase for later).
+        bool inPurchase = last is "started" or "sheet open" or "answered buy" || last.StartsWith("no sheet", StringComparison.Ordinal);
+        return new RunSeen(seen, steps.Count("started"), at is not null, inPurchase, last is "answered buy" || last.StartsWith("no sheet", StringComparison.Ordinal),
+            exitedEarly, steps.Find("the cover has not lifted"));
     }
 
     /// <summary>Starts the game once more without buying and lets it run until nothing waits with the store.</summary>
@@ -271,6 +274,11 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
         public int Count(string step)
         {
             lock (_steps) return _steps.Count(s => s == step);
+        }
+
+        public string? Find(string start)
+        {
+            lock (_steps) return _steps.FirstOrDefault(s => s.StartsWith(start, StringComparison.Ordinal));
         }
 
         public string Last()
