@@ -16,8 +16,8 @@ internal static class SmokeBuy
 
     private enum E_Step { NONE, OPENING, SLOT, SHEET, ANSWERED, CLOSING, DONE }
 
-    // A player reads the sheet for a moment (a second of frames) before answering it.
-    private const int SHEET_FRAMES = 60;
+    // A player reads the sheet for a moment (a second and a half of frames) before answering it.
+    private const int SHEET_FRAMES = 90;
     // A purchase whose answer never comes is left to the store's next delivery.
     private static readonly TimeSpan s_giveUp = TimeSpan.FromSeconds(8);
 

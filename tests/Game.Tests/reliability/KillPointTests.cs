@@ -80,7 +80,7 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
             var delay = aim switch
             {
                 E_Aim.ANY => TimeSpan.FromMilliseconds(150 + i * (ReliabilityRun.Full ? 7 : 11) % 40 * 120 + random.Next(120)),
-                E_Aim.SHEET => TimeSpan.FromMilliseconds(random.Next(10)),
+                E_Aim.SHEET => TimeSpan.FromMilliseconds(random.Next(6)),
                 E_Aim.PAID => TimeSpan.FromMilliseconds(random.Next(30)),
                 _ => TimeSpan.FromMilliseconds(random.Next(4)),
             };
