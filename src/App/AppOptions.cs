@@ -7,7 +7,7 @@ internal sealed class AppOptions
 {
     public const string Usage =
         "usage: Vantrel [--data-dir <path>] [--seed <int>] [--content <path>] [--frames <n>] [--screenshot <file.png>]"
-        + " [--server <url>] [--cdn <url>] [--geoip <url>] [--auto-play] [--auto-level] [--level <n>] [--frame-times <file>] [--headless]";
+        + " [--server <url>] [--cdn <url>] [--geoip <url>] [--auto-play] [--auto-level] [--auto-buy] [--level <n>] [--frame-times <file>] [--headless]";
 
     /// <summary>Persistent data folder (settings, saves); defaults to the user's data directory.</summary>
     public string? DataDir { get; private set; }
@@ -29,6 +29,8 @@ internal sealed class AppOptions
     public bool AutoPlay { get; private set; }
     /// <summary>After the lobby is ready, starts the player's level without boosters (smoke runs of the board).</summary>
     public bool AutoLevel { get; private set; }
+    /// <summary>On each visit to the lobby, buys a jewel pack in the jewel shop and answers the store's sheet with "buy".</summary>
+    public bool AutoBuy { get; private set; }
     /// <summary>The level an unattended run plays in place of the player's own (the player's record is left alone).</summary>
     public int? Level { get; private set; }
     /// <summary>Where to write each frame's time when the run ends (frame pacing measurements).</summary>
@@ -70,6 +72,7 @@ internal sealed class AppOptions
                 case "--frame-times": o.FrameTimes = NonEmpty(arg, Value()); break;
                 case "--auto-play": o.AutoPlay = true; break;
                 case "--auto-level": o.AutoPlay = o.AutoLevel = true; break;
+                case "--auto-buy": o.AutoPlay = o.AutoBuy = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option {arg}");

@@ -131,6 +131,8 @@ internal static class Program
     private static void Drive(AppOptions options, int frames)
     {
         if (options.AutoPlay) SmokeRun.PressPlayWhenShown();
+        // A purchase under way holds the lobby; the next level starts once it is over.
+        if (options.AutoBuy && SmokeBuy.BuyWhenLobbyReady()) return;
         if (options.AutoLevel)
         {
             SmokeRun.StartLevelWhenLobbyReady();

@@ -38,6 +38,8 @@ public class AppOptionsTests
     [InlineData("--seed|1|--seed|2", "seed", "2")]
     [InlineData("-h", "help", "True")]
     [InlineData("--help", "help", "True")]
+    [InlineData("--auto-buy", "unattended", "buy play")]
+    [InlineData("--auto-level|--auto-buy", "unattended", "buy play level")]
     public void InlineValuesRepeatsAndHelp(string line, string option, string expected)
     {
         var o = AppOptions.Parse(Args(line));
@@ -45,6 +47,7 @@ public class AppOptionsTests
         {
             "seed" => o.Seed?.ToString(),
             "data" => o.DataDir,
+            "unattended" => string.Join(" ", new[] { o.AutoBuy ? "buy" : "", o.AutoPlay ? "play" : "", o.AutoLevel ? "level" : "" }.Where(w => w.Length > 0)),
             _ => o.ShowHelp.ToString(),
         };
         Assert.Equal(expected, actual);

@@ -249,6 +249,10 @@ public sealed class GameDatabase : IDisposable
 
     public int PurchaseCount(int uid) => Convert.ToInt32(Scalar("SELECT COUNT(*) FROM purchases WHERE uid = $u;", ("$u", uid)));
 
+    /// <summary>The player's granted orders, oldest first: each row has "order_id", "shop_id" and "product_id".</summary>
+    public List<JsonObject> Purchases(int uid) =>
+        Rows("SELECT order_id, shop_id, product_id FROM purchases WHERE uid = $u ORDER BY bought_at, rowid;", ("$u", uid));
+
     public bool TryClaimDaily(int uid, long day, long now)
     {
         lock (_lock)
