@@ -35,4 +35,17 @@ public static class EngineRandom
             if (j != i) (list[i], list[j]) = (list[j], list[i]);
         }
     }
+
+    /// <summary>
+    /// Shuffles the count entries from start in place with the same draws as <see cref="ShuffleList{T}"/>
+    /// makes for a list of those entries alone, so a copy need not be made to shuffle it.
+    /// </summary>
+    public static void ShuffleRange<T>(List<T> list, int start, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var j = Source.Range(i, count);
+            if (j != i) (list[start + i], list[start + j]) = (list[start + j], list[start + i]);
+        }
+    }
 }

@@ -32,6 +32,9 @@ public sealed partial class Board
     /// <summary>True when the level's straight drop links formed a loop, which set-up cut (and logged).</summary>
     public bool hasDropCycle;
 
+    /// <summary>The working lists of this board's shuffles, kept so that a shuffle allocates nothing.</summary>
+    public readonly ShuffleScratch shuffleScratch = new();
+
     public Board()
     {
         _listBoardCells = new List<BoardCell>(colCount * rowCount);

@@ -6,10 +6,12 @@ public sealed class BlockCountInfo
     public List<List<BlockBase>> listofsamecolorblocklist = new();
     public bool isminimumthree;
 
+    // Group lists of earlier counts, kept so that counting again makes no new lists.
+    private readonly List<List<BlockBase>> _spareGroups = new();
+
     public void Count(List<BlockBase> blocklist)
     {
-        listofsamecolorblocklist.Clear();
-        isminimumthree = false;
+        Clear();
         foreach (var block in blocklist)
         {
             List<BlockBase>? group = null;
@@ -21,16 +23,52 @@ public sealed class BlockCountInfo
             }
             if (group is null)
             {
-                group = new List<BlockBase>();
+                group = TakeGroup(blocklist.Count);
                 listofsamecolorblocklist.Add(group);
             }
             group.Add(block);
             if (group.Count >= 3) isminimumthree = true;
         }
-        // A stable sort keeps groups of equal size in the order their colours were first met.
-        var sorted = listofsamecolorblocklist.OrderBy(static g => g.Count).ToList();
+        SortBySize();
+    }
+
+    /// <summary>Empties every group; the lists are kept for the next count.</summary>
+    public void Clear()
+    {
+        foreach (var g in listofsamecolorblocklist)
+        {
+            g.Clear();
+            _spareGroups.Add(g);
+        }
         listofsamecolorblocklist.Clear();
-        listofsamecolorblocklist.AddRange(sorted);
+        isminimumthree = false;
+    }
+
+    private List<BlockBase> TakeGroup(int room)
+    {
+        List<BlockBase> group;
+        if (_spareGroups.Count == 0) group = new List<BlockBase>();
+        else
+        {
+            group = _spareGroups[^1];
+            _spareGroups.RemoveAt(_spareGroups.Count - 1);
+        }
+        // A group never holds more than the blocks counted, so it grows at most once per size of shuffle.
+        group.EnsureCapacity(room);
+        return group;
+    }
+
+    /// <summary>A stable insertion sort: groups of equal size stay in the order their colours were first met.</summary>
+    private void SortBySize()
+    {
+        var groups = listofsamecolorblocklist;
+        for (var i = 1; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            var j = i - 1;
+            for (; j >= 0 && Compare(groups[j], g) > 0; j--) groups[j + 1] = groups[j];
+            groups[j + 1] = g;
+        }
     }
 
     /// <summary>By group size; equal sizes compare equal.</summary>

@@ -105,11 +105,30 @@ public static class ShuffleUtil
     public static bool Shuffle(Board? board_)
     {
         if (board_ is null) return false;
-        var shuffleCells = GetShuffleableBoardCells(board_);
-        if (shuffleCells.Count == 0) return false;
-        var openCells = GetShuffleableBoardCellsWithBlock(board_);
+        // The board's own lists serve every step of the shuffle, so a shuffle allocates nothing once they have grown.
+        var work = board_.shuffleScratch;
+        work.Clear();
+        work.Reserve(board_._listBoardCells.Count);
+        try
+        {
+            return Shuffle(board_, work);
+        }
+        finally
+        {
+            work.Clear();
+        }
+    }
 
-        var blocks = new List<BlockBase>(shuffleCells.Count);
+    private static bool Shuffle(Board board_, ShuffleScratch work)
+    {
+        var shuffleCells = work.shuffleCells;
+        GetShuffleableBoardCells(board_, shuffleCells);
+        if (shuffleCells.Count == 0) return false;
+        var openCells = work.openCells;
+        GetShuffleableBoardCellsWithBlock(board_, openCells);
+
+        // Block i comes from shuffle cell i; neither list changes below, so both serve to put the blocks back.
+        var blocks = work.blocks;
         foreach (var cell in shuffleCells)
         {
             var block = cell.block;
@@ -119,22 +138,24 @@ public static class ShuffleUtil
             cell.DetachBlock();
         }
         if (blocks.Count == 0) return false;
-        var keptBlocks = new List<BlockBase>(blocks);
-        var keptCells = new List<BoardCell>(shuffleCells);
 
-        var count = GetBlockCountInfo(blocks);
+        var count = work.count;
+        count.Count(blocks);
+        work.ReserveGroupOrders(count.listofsamecolorblocklist.Count);
         if (count.IsPossibleToMakeThreeMatchPattern)
         {
-            var slots = CheckThreeMatchPattern(board_, blocks, shuffleCells);
+            var slots = work.slots;
+            CheckThreeMatchPattern(board_, shuffleCells, slots);
             if (slots.Count > 0)
             {
-                if (TryPopulatePatternNoPreMatchAllowed(board_, count, blocks, openCells, slots))
+                if (TryPopulatePatternNoPreMatchAllowed(board_, count, openCells, shuffleCells, slots))
                 {
-                    ShuffleDoneNormal(keptBlocks);
+                    ShuffleDoneNormal(blocks);
                     return true;
                 }
-                var hardCells = GetHardShufflePatternableBoardcell(board_, openCells);
-                var candidates = new List<PossibleMatchInfo>();
+                var hardCells = work.hardCells;
+                GetHardShufflePatternableBoardcell(board_, openCells, hardCells);
+                var candidates = work.candidates;
                 if (hardCells.Count > 0)
                 {
                     s_hardSearchPlacements = 0;
@@ -142,112 +163,107 @@ public static class ShuffleUtil
                     s_hardSearchPlacements = 0;
                     SearchHardShufflePatterns(board_, count, hardCells, hardCells.Count - 1, candidates, true);
                 }
-                if (TryPopulateHardShuffleNoPreMatchAllowed(board_, count, null, openCells, candidates))
+                if (TryPopulateHardShuffleNoPreMatchAllowed(board_, count, openCells, candidates))
                 {
-                    ShuffleDoneNormal(keptBlocks);
+                    ShuffleDoneNormal(blocks);
                     return true;
                 }
             }
         }
 
         // Nothing found: every block goes back to its own cell; nothing moved on screen.
-        foreach (var cell in keptCells)
+        foreach (var cell in shuffleCells)
             if (cell.block is { } stray) { cell.DetachBlock(); if (stray.boardcell == cell) stray.DetachFromBoardCell(); }
-        for (var i = 0; i < keptCells.Count; i++)
+        for (var i = 0; i < shuffleCells.Count; i++)
         {
-            keptCells[i].AttachBlock(keptBlocks[i]);
-            keptBlocks[i].AssignBoardCell(keptCells[i]);
+            shuffleCells[i].AttachBlock(blocks[i]);
+            blocks[i].AssignBoardCell(shuffleCells[i]);
         }
         return false;
     }
 
-    public static BlockCountInfo GetBlockCountInfo(List<BlockBase> blocklist_)
+    /// <summary>Fills the list with the in-use cells holding a shufflable block, column by column from the left, bottom to top.</summary>
+    public static void GetShuffleableBoardCells(Board board_, List<BoardCell> list)
     {
-        var info = new BlockCountInfo();
-        info.Count(blocklist_);
-        return info;
-    }
-
-    public static List<BoardCell> GetShuffleableBoardCells(Board board_)
-    {
-        var list = new List<BoardCell>();
-        ForEachCell(board_, cell =>
-        {
-            if (cell.isUsing && cell.IsBlockShufflable()) list.Add(cell);
-        });
-        return list;
-    }
-
-    public static List<BoardCell> GetShuffleableBoardCellsWithBlock(Board board_) => GetShuffleableBoardCells(board_);
-
-    public static List<List<BoardCell>> CheckThreeMatchPattern(Board board_, List<BlockBase>? blocks_, List<BoardCell> boardcells_)
-    {
-        var slots = new List<List<BoardCell>>();
-        foreach (var pivot in boardcells_)
-        {
-            for (var p = 0; p < PATTERN_COUNT; p++)
+        list.Clear();
+        for (var col = 0; col < board_.colCount; col++)
+            for (var row = 0; row < board_.rowCount; row++)
             {
-                var slot = GetThreeMatchingPatternSlot(board_, pivot, p);
-                if (slot is not null) slots.Add(slot);
+                var cell = board_.getBoardCellByPos(col, row);
+                if (cell is not null && cell.isUsing && cell.IsBlockShufflable()) list.Add(cell);
             }
-        }
-        return slots;
     }
 
-    /// <summary>The four cells of one pattern at the pivot when each exists, is in use and holds no block that stays put.</summary>
-    public static List<BoardCell>? GetThreeMatchingPatternSlot(Board board_, BoardCell pivot_, int pattern)
+    public static void GetShuffleableBoardCellsWithBlock(Board board_, List<BoardCell> list) => GetShuffleableBoardCells(board_, list);
+
+    /// <summary>
+    /// Fills the slot list: for each shuffle cell as pivot and each pattern in table order that forms a slot there,
+    /// the cell's index times <see cref="PATTERN_COUNT"/> plus the pattern.
+    /// </summary>
+    public static void CheckThreeMatchPattern(Board board_, List<BoardCell> boardcells_, List<int> slots)
     {
-        var slot = new List<BoardCell>(4);
+        slots.Clear();
+        for (var c = 0; c < boardcells_.Count; c++)
+            for (var p = 0; p < PATTERN_COUNT; p++)
+                if (GetThreeMatchingPatternSlot(board_, boardcells_[c], p)) slots.Add(c * PATTERN_COUNT + p);
+    }
+
+    /// <summary>Whether the four cells of one pattern at the pivot each exist, are in use and hold no block that stays put.</summary>
+    public static bool GetThreeMatchingPatternSlot(Board board_, BoardCell pivot_, int pattern)
+    {
         for (var k = 0; k < 4; k++)
         {
-            var i = pattern * 8 + k * 2;
-            var cell = board_.getBoardCellByPos(pivot_.Col + THREE_MATCH_PATTERNS[i], pivot_.Row + THREE_MATCH_PATTERNS[i + 1]);
-            if (cell is null || !cell.isUsing || cell.block is not null) return null;
-            slot.Add(cell);
+            var cell = PatternCell(board_, pivot_, pattern, k);
+            if (cell is null || !cell.isUsing || cell.block is not null) return false;
         }
-        return slot;
+        return true;
     }
 
-    public static bool TryPopulatePatternNoPreMatchAllowed(Board board_, BlockCountInfo blockcountinfo_, List<BlockBase> blocks_, List<BoardCell> boardcells_, List<List<BoardCell>> patterns_)
+    /// <summary>Cell k (0 gap, 1 and 2 pair, 3 mover) of the pattern placed at the pivot, or none off the board.</summary>
+    private static BoardCell? PatternCell(Board board_, BoardCell pivot_, int pattern, int k)
     {
+        var i = pattern * 8 + k * 2;
+        return board_.getBoardCellByPos(pivot_.Col + THREE_MATCH_PATTERNS[i], pivot_.Row + THREE_MATCH_PATTERNS[i + 1]);
+    }
+
+    public static bool TryPopulatePatternNoPreMatchAllowed(Board board_, BlockCountInfo blockcountinfo_, List<BoardCell> boardcells_, List<BoardCell> pivots_, List<int> patterns_)
+    {
+        var orders = board_.shuffleScratch.groupOrders;
         EngineRandom.ShuffleList(patterns_);
         var success = false;
         foreach (var slot in patterns_)
         {
-            if (slot.Count != 4) continue;
-            var pairA = slot[1];
-            var pairB = slot[2];
-            var mover = slot[3];
+            var pivot = pivots_[slot / PATTERN_COUNT];
+            var pattern = slot % PATTERN_COUNT;
+            var pairA = PatternCell(board_, pivot, pattern, 1)!;
+            var pairB = PatternCell(board_, pivot, pattern, 2)!;
+            var mover = PatternCell(board_, pivot, pattern, 3)!;
             if (!boardcells_.Contains(pairA) || !boardcells_.Contains(pairB) || !boardcells_.Contains(mover)) continue;
             boardcells_.Remove(pairA);
             boardcells_.Remove(pairB);
             boardcells_.Remove(mover);
-            var groups = new List<List<BlockBase>>(blockcountinfo_.listofsamecolorblocklist);
-            EngineRandom.ShuffleList(groups);
-            foreach (var group in groups)
+            var start = PushShuffledGroups(orders, blockcountinfo_);
+            var end = orders.Count;
+            for (var g = start; g < end; g++)
             {
+                var group = orders[g];
                 if (group.Count < 3) continue;
                 var b0 = group[0];
                 var b1 = group[1];
                 var b2 = group[2];
                 group.RemoveRange(0, 3);
-                blocks_.Remove(b0);
-                blocks_.Remove(b1);
-                blocks_.Remove(b2);
                 pairA.AttachBlock(b0);
                 pairB.AttachBlock(b1);
                 mover.AttachBlock(b2);
                 if (MatchAt(board_, pairA) || MatchAt(board_, pairB) || MatchAt(board_, mover))
                 {
                     DetachThree(pairA, pairB, mover);
-                    blocks_.Add(b0); blocks_.Add(b1); blocks_.Add(b2);
                     group.Add(b0); group.Add(b1); group.Add(b2);
                     continue;
                 }
                 recurrsioncount = 0;
-                var filled = PopulateRemainBlocksNoMatchAllowed(board_, new List<BoardCell>(boardcells_), blockcountinfo_, 0);
-                blocks_.Add(b0); blocks_.Add(b1); blocks_.Add(b2);
-                if (filled)
+                // The fill reads the open cells without changing them, so it works on the list itself.
+                if (PopulateRemainBlocksNoMatchAllowed(board_, boardcells_, blockcountinfo_, 0))
                 {
                     success = true;
                     break;
@@ -255,6 +271,7 @@ public static class ShuffleUtil
                 DetachThree(pairA, pairB, mover);
                 group.Add(b0); group.Add(b1); group.Add(b2);
             }
+            orders.RemoveRange(start, end - start);
             boardcells_.Add(pairA);
             boardcells_.Add(pairB);
             boardcells_.Add(mover);
@@ -263,6 +280,18 @@ public static class ShuffleUtil
         if (!success) return false;
         LinkAll(boardcells_);
         return true;
+    }
+
+    /// <summary>
+    /// Appends the colour groups to the order stack and shuffles them there, drawing as a shuffle of a copy of
+    /// the group list would; the order starts at the index returned and the caller takes it off again.
+    /// </summary>
+    private static int PushShuffledGroups(List<List<BlockBase>> orders, BlockCountInfo blockcountinfo_)
+    {
+        var start = orders.Count;
+        orders.AddRange(blockcountinfo_.listofsamecolorblocklist);
+        EngineRandom.ShuffleRange(orders, start, orders.Count - start);
+        return start;
     }
 
     private static void DetachThree(BoardCell a, BoardCell b, BoardCell c)
@@ -279,10 +308,13 @@ public static class ShuffleUtil
         if (recurrsioncount > 999) return false;
         if (index_ >= boardcells_.Count || blockcountinfo_.TotalRemainBlockCount == 0) return true;
         var cell = boardcells_[index_];
-        var groups = new List<List<BlockBase>>(blockcountinfo_.listofsamecolorblocklist);
-        EngineRandom.ShuffleList(groups);
-        foreach (var group in groups)
+        var orders = board_.shuffleScratch.groupOrders;
+        var start = PushShuffledGroups(orders, blockcountinfo_);
+        var end = orders.Count;
+        var filled = false;
+        for (var g = start; g < end; g++)
         {
+            var group = orders[g];
             if (group.Count == 0) continue;
             var block = group[^1];
             group.RemoveAt(group.Count - 1);
@@ -290,18 +322,20 @@ public static class ShuffleUtil
             if (!MatchAt(board_, cell) && PopulateRemainBlocksNoMatchAllowed(board_, boardcells_, blockcountinfo_, index_ + 1))
             {
                 group.Add(block);
-                return true;
+                filled = true;
+                break;
             }
             cell.DetachBlock();
             group.Add(block);
         }
-        return false;
+        orders.RemoveRange(start, end - start);
+        return filled;
     }
 
-    public static List<BoardCell> GetHardShufflePatternableBoardcell(Board board_, List<BoardCell> boardcells_)
+    /// <summary>Fills the list with the hard cells: for each open cell, the open cells of its first whole pattern, then the cell itself.</summary>
+    public static void GetHardShufflePatternableBoardcell(Board board_, List<BoardCell> boardcells_, List<BoardCell> list)
     {
-        var list = new List<BoardCell>();
-        var listed = new HashSet<BoardCell>();
+        list.Clear();
         foreach (var cell in boardcells_)
         {
             for (var p = 0; p < PATTERN_COUNT; p++)
@@ -309,57 +343,70 @@ public static class ShuffleUtil
                 var ok = true;
                 for (var k = 0; k < 4 && ok; k++)
                 {
-                    var i = p * 8 + k * 2;
-                    var c = board_.getBoardCellByPos(cell.Col + THREE_MATCH_PATTERNS[i], cell.Row + THREE_MATCH_PATTERNS[i + 1]);
+                    var c = PatternCell(board_, cell, p, k);
                     ok = c is not null && c.isUsing;
                 }
                 if (!ok) continue;
                 for (var k = 0; k < 4; k++)
                 {
-                    var i = p * 8 + k * 2;
-                    var c = board_.getBoardCellByPos(cell.Col + THREE_MATCH_PATTERNS[i], cell.Row + THREE_MATCH_PATTERNS[i + 1])!;
-                    if (boardcells_.Contains(c) && listed.Add(c)) list.Add(c);
+                    var c = PatternCell(board_, cell, p, k)!;
+                    if (boardcells_.Contains(c) && !list.Contains(c)) list.Add(c);
                 }
-                if (listed.Add(cell)) list.Add(cell);
+                if (!list.Contains(cell)) list.Add(cell);
                 break;
             }
         }
-        return list;
     }
 
     /// <summary>
     /// Depth-first walk over the hard cells collecting candidate matches. The walk visits arrangements of the
     /// colour groups over the cells, which grows exponentially with the board, so it stops after
     /// <see cref="HARD_SEARCH_PLACEMENT_LIMIT"/> placements; the candidates found until then are kept.
+    /// The result is the board's candidate list, whose records the board keeps for the next shuffle.
     /// </summary>
     public static List<PossibleMatchInfo> SearchHardShufflePatterns(Board board_, BlockCountInfo blockcountinfo_, List<BoardCell> boardcells_, int index_, List<PossibleMatchInfo> result, bool isreverse_)
     {
         if (isreverse_ ? index_ < 0 : index_ >= boardcells_.Count) return result;
+        var work = board_.shuffleScratch;
         var cell = boardcells_[index_];
-        var groups = new List<List<BlockBase>>(blockcountinfo_.listofsamecolorblocklist);
-        EngineRandom.ShuffleList(groups);
-        foreach (var group in groups)
+        var orders = work.groupOrders;
+        var start = PushShuffledGroups(orders, blockcountinfo_);
+        var end = orders.Count;
+        for (var g = start; g < end; g++)
         {
+            var group = orders[g];
             if (group.Count == 0) continue;
-            if (s_hardSearchPlacements >= HARD_SEARCH_PLACEMENT_LIMIT) return result;
+            if (s_hardSearchPlacements >= HARD_SEARCH_PLACEMENT_LIMIT) break;
             s_hardSearchPlacements++;
             var block = group[^1];
             group.RemoveAt(group.Count - 1);
             cell.AttachBlock(block);
-            var match = BoardUtil.FindMatch(board_, cell);
-            if (MatchUtil.CheckMatch(match))
+            // One record serves the whole walk: what the candidate needs is copied out before the walk goes deeper.
+            var match = work.match;
+            if (BoardUtil.FindMatch(board_, cell, match) && MatchUtil.CheckMatch(match))
             {
-                var info = new PossibleMatchInfo { pivot = cell, color = block.color };
-                foreach (var c in match!.getMatchingBoardCells())
-                    if (boardcells_.Contains(c)) info.fixedmatches.Add(c);
-                info.targets = GetMakePatternTargetList(board_, cell, boardcells_, match);
+                var info = work.NextCandidate();
+                info.pivot = cell;
+                info.color = block.color;
+                if (match.colMatch >= 3) AddListed(match.colBucket, boardcells_, info.fixedmatches);
+                if (match.rowMatch >= 3) AddListed(match.rowBucket, boardcells_, info.fixedmatches);
+                AddListed(match.squareBucket, boardcells_, info.fixedmatches);
+                GetMakePatternTargetList(board_, cell, boardcells_, match, info.targets);
                 if (!ContainsSame(result, info)) result.Add(info);
             }
             SearchHardShufflePatterns(board_, blockcountinfo_, boardcells_, isreverse_ ? index_ - 1 : index_ + 1, result, isreverse_);
             cell.DetachBlock();
             group.Add(block);
         }
+        orders.RemoveRange(start, end - start);
         return result;
+    }
+
+    /// <summary>Appends the cells of the bucket that are listed, in bucket order (the order of <see cref="MatchInfo.getMatchingBoardCells"/>).</summary>
+    private static void AddListed(List<BoardCell> bucket, List<BoardCell> listed, List<BoardCell> into)
+    {
+        foreach (var c in bucket)
+            if (listed.Contains(c)) into.Add(c);
     }
 
     private static bool ContainsSame(List<PossibleMatchInfo> result, PossibleMatchInfo info)
@@ -372,29 +419,30 @@ public static class ShuffleUtil
         return false;
     }
 
-    public static List<BoardCell> GetMakePatternTargetList(Board board_, BoardCell boardcell_, List<BoardCell> boardcells_, MatchInfo matchinfo_)
+    /// <summary>Fills the list with the pivot's neighbours, in neighbour order, that are in no list of the match and are listed cells.</summary>
+    public static void GetMakePatternTargetList(Board board_, BoardCell boardcell_, List<BoardCell> boardcells_, MatchInfo matchinfo_, List<BoardCell> list)
     {
-        var list = new List<BoardCell>();
+        list.Clear();
         foreach (var near in boardcell_.listNearBoardCell)
             if (!matchinfo_.isMatchBaordCell(near) && boardcells_.Contains(near)) list.Add(near);
-        return list;
     }
 
-    public static bool TryPopulateHardShuffleNoPreMatchAllowed(Board board_, BlockCountInfo blockcountinfo_, BlockBase? block_, List<BoardCell> boardcells_, List<PossibleMatchInfo> hardshuffles_)
+    public static bool TryPopulateHardShuffleNoPreMatchAllowed(Board board_, BlockCountInfo blockcountinfo_, List<BoardCell> boardcells_, List<PossibleMatchInfo> hardshuffles_)
     {
+        var orders = board_.shuffleScratch.groupOrders;
         EngineRandom.ShuffleList(hardshuffles_);
         foreach (var candidate in hardshuffles_)
         {
             if (candidate.targets.Count == 0) continue;
-            var groups = new List<List<BlockBase>>(blockcountinfo_.listofsamecolorblocklist);
-            EngineRandom.ShuffleList(groups);
+            var start = PushShuffledGroups(orders, blockcountinfo_);
             List<BlockBase>? group = null;
-            foreach (var g in groups)
+            for (var g = start; g < orders.Count; g++)
             {
-                if (g.Count == 0 || g[0].color != candidate.color) continue;
-                group = g;
+                if (orders[g].Count == 0 || orders[g][0].color != candidate.color) continue;
+                group = orders[g];
                 break;
             }
+            orders.RemoveRange(start, orders.Count - start);
             if (group is null || group.Count < candidate.fixedmatches.Count + 1) continue;
 
             var failed = false;
@@ -418,7 +466,8 @@ public static class ShuffleUtil
                     if (!MatchAt(board_, t))
                     {
                         recurrsioncount = 0;
-                        if (PopulateRemainBlocksNoMatchAllowed(board_, new List<BoardCell>(boardcells_), blockcountinfo_, 0))
+                        // As in the pattern fill, the fill leaves the open cells as they are.
+                        if (PopulateRemainBlocksNoMatchAllowed(board_, boardcells_, blockcountinfo_, 0))
                         {
                             boardcells_.Add(t);
                             success = true;
