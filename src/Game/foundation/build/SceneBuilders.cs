@@ -78,7 +78,7 @@ public static class SceneBuilders
         coverBlock.color = new Color(0, 0, 0, 0.01f);
         coverBlock.raycastTarget = true;
         var coverBg = UIBuild.FullImage(coverGo.transform, "BlackBg", new Color(0, 0, 0, 0.25f), false);
-        var icon = UIBuild.Image(coverGo.transform, "LoadingIcon", "icon_loading", new Vector2(560, -280), new Vector2(90, 90), Color.White);
+        var icon = UIBuild.Image(coverGo.transform, "LoadingIcon", "ICON_LOADING", new Vector2(560, -280), new Vector2(90, 90), Color.White);
         icon.gameObject.AddComponent<Spinner>();
         var cover = coverGo.AddComponent<CoverManager>();
         cover.goBlackBg = coverBg.gameObject;
@@ -156,7 +156,7 @@ public static class SceneBuilders
         tsTip.cgLoadingTxt = loadingText.gameObject.AddComponent<CanvasGroup>();
 
         var iconOnly = UIBuild.Stretch(go.transform, "LoadingIcon");
-        var spin = UIBuild.Image(iconOnly.transform, "Icon", "icon_loading", Vector2.Zero, new Vector2(120, 120), Color.White);
+        var spin = UIBuild.Image(iconOnly.transform, "Icon", "ICON_LOADING", Vector2.Zero, new Vector2(120, 120), Color.White);
         spin.gameObject.AddComponent<CanvasGroup>();
         var tsIcon = iconOnly.AddComponent<TransitionLoadingIcon>();
         tsIcon.target = spin.gameObject;
