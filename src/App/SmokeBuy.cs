@@ -73,7 +73,16 @@ internal static class SmokeBuy
         // The lobby's opening offers are closed unseen; the change into the lobby waits for them.
         HideOpeningOffer();
         if (t.IsShow()) return false;
-        if (PopupManager.Instance.currentPopup is { } popup && !popup.IsHide()) return false;
+        if (PopupManager.Instance.currentPopup is { } popup && !popup.IsHide())
+        {
+            // A purchase delivered at start thanks the player, who reads it and taps OK before buying again.
+            if (popup is PopupJewelPurchased or PopupCommon or PopupNetworkDisconnected && s_frames++ > 40)
+            {
+                CloseFront();
+                s_frames = 0;
+            }
+            return false;
+        }
         // A player cannot tap through a cover: one that stays up is reported once.
         if (CoverReasons() is { } reasons)
         {
