@@ -44,7 +44,7 @@ internal static class Program
         Pictures.SetRoot(content);
         RuntimeLog.Info($"data folder {dataDir}, content {content}");
 
-        if (options.Headless) return RunHeadless(options, content);
+        if (options.Headless) return RunHeadless(options, content, dataDir);
 
         RaylibBackend backend;
         try
@@ -66,7 +66,7 @@ internal static class Program
         {
             Engine.UseBackend(backend);
             Vantrel.Runtime.Application.FolderOpener = FolderOpener.Open;
-            Start(options, content);
+            using var embedded = Start(options, content, dataDir);
 
             if (options.Level is int level) SmokeRun.level = level;
             var frameTimes = options.FrameTimes is null ? null : new FrameTimes();
@@ -119,13 +119,28 @@ internal static class Program
             $"memory at the end ({SmokeRun.CurrentScene()}): working set {process.WorkingSet64 / 1048576.0:F1} MB, peak {process.PeakWorkingSet64 / 1048576.0:F1} MB"));
     }
 
-    private static void Start(AppOptions options, string content)
+    /// <summary>The packed delivery folder beside the executable (the build writes it there).</summary>
+    public static string DeliveryRoot => Path.Combine(AppContext.BaseDirectory, "delivery");
+
+    /// <summary>
+    /// Boots the game. Without <c>--server</c> or <c>--offline</c> the loopback server runs in this process and
+    /// every service points at it; it is returned so the caller stops it at the end.
+    /// </summary>
+    private static EmbeddedServer? Start(AppOptions options, string content, string dataDir)
     {
         var services = ServiceSettings.Load(Path.Combine(content, "settings", "services.json"));
-        if (options.ServerUrl is not null) services.UseServer(options.ServerUrl);
+        EmbeddedServer? embedded = null;
+        if (options.Offline) services.UseOffline();
+        else if (options.ServerUrl is not null) services.UseServer(options.ServerUrl);
+        else
+        {
+            embedded = EmbeddedServer.Start(dataDir, DeliveryRoot, Path.Combine(content, "levels"));
+            embedded.Configure(services);
+        }
         if (options.CdnUrl is not null) services.cdnUrl = options.CdnUrl;
         if (options.GeoIpUrl is not null) services.geoIpUrl = options.GeoIpUrl;
         GameBoot.Start(new GameBootOptions { contentRoot = content, services = services });
+        return embedded;
     }
 
     private static void Drive(AppOptions options, int frames)
@@ -139,14 +154,15 @@ internal static class Program
             if (frames % 30 == 0) SmokeRun.AnswerLevelPopups();
             SmokeRun.PlayHintMove();
         }
+        if (options.EditorLevel is int editorLevel) SmokeRun.LoadEditorLevelWhenPlaying(editorLevel);
     }
 
     /// <summary>Frames of 1/60 s on the headless backend, one after another with no wait.</summary>
-    private static int RunHeadless(AppOptions options, string content)
+    private static int RunHeadless(AppOptions options, string content, string dataDir)
     {
         var backend = new HeadlessBackend();
         Engine.UseBackend(backend);
-        Start(options, content);
+        using var embedded = Start(options, content, dataDir);
         for (var frames = 0; backend.IsOpen && !Engine.QuitRequested; frames++)
         {
             if (options.Frames is int limit && frames >= limit) break;

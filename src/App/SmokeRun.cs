@@ -130,6 +130,23 @@ internal static class SmokeRun
         engine.HandleMobileTouchEnded(to);
     }
 
+    private static bool s_editorLoadSent;
+
+    /// <summary>
+    /// Once a level is in the player's turn, runs the developer command that loads the level editor's record of
+    /// <paramref name="editorLevel"/> in its place; once per run.
+    /// </summary>
+    public static void LoadEditorLevelWhenPlaying(int editorLevel)
+    {
+        if (s_editorLoadSent || !IngameScene.HasInstance || !SceneTransitionManagerRenew.HasInstance) return;
+        var t = SceneTransitionManagerRenew.Instance;
+        if (t.currentSceneType != SceneType.E_INGAME || t.IsShow()) return;
+        var engine = IngameScene.Instance.GameEngine;
+        if (engine is null || engine.isPopupOpen || engine.state != GameEngine.E_EngineState.USERTURN) return;
+        s_editorLoadSent = true;
+        IngameScene.Instance.ConsoleLoadLevelFromRealDataBase(editorLevel);
+    }
+
     /// <summary>The scene as one byte for the frame-time record: its type, plus 16 while a transition runs.</summary>
     public static byte SceneTag()
     {
