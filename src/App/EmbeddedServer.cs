@@ -67,7 +67,10 @@ internal sealed class EmbeddedServer : IDisposable
             // One game's server per data folder: a second game on the same folder plays offline.
             _lock = new FileStream(Path.Combine(serverFolder, LOCK_FILE), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             string publicKey;
-            using (var signer = StoreReceiptSigner.Open(DesktopPurchaseStore.Folder)) publicKey = signer.publicKeyPem;
+            // The desktop store's key of this data folder, made now when the store has not made it yet.
+            var storeFolder = Path.Combine(dataFolder, DesktopPurchaseStore.FOLDER);
+            Directory.CreateDirectory(storeFolder);
+            using (var signer = StoreReceiptSigner.Open(storeFolder)) publicKey = signer.publicKeyPem;
             var host = await LocalServerHost.StartAsync(new LocalServerOptions
             {
                 nPort = port,

@@ -180,7 +180,11 @@ public sealed class ContentPack
         if (refused.Count > 0)
             throw new InvalidOperationException($"{refused.Count} level problems:{Environment.NewLine}{string.Join(Environment.NewLine, refused)}");
         PackKind(JSON_DATA, PACKAGED_JSON_DATA, FindDataBundles());
-        PackKind(DOWNLOAD_RESOURCE, PACKAGED_DOWNLOAD_RESOURCE, FindContentBundles());
+        // Content bundles are downloaded, never shipped: a packaged copy (also one an earlier pack left) would be
+        // installed in place of the download.
+        var stale = Path.Combine(strPackagedPath, PACKAGED_DOWNLOAD_RESOURCE);
+        if (Directory.Exists(stale)) Directory.Delete(stale, true);
+        PackKind(DOWNLOAD_RESOURCE, null, FindContentBundles());
         CopyServed();
     }
 
@@ -201,10 +205,14 @@ public sealed class ContentPack
         }
     }
 
-    /// <summary>Packs one kind: each bundle, its text manifest, and the platform manifest listing them.</summary>
-    public void PackKind(string kind, string packagedFolder, IReadOnlyList<BundleSource> bundles)
+    /// <summary>
+    /// Packs one kind: each bundle, its text manifest, and the platform manifest listing them, into the packaged
+    /// folder of that name (none when null) and every delivery folder.
+    /// </summary>
+    public void PackKind(string kind, string? packagedFolder, IReadOnlyList<BundleSource> bundles)
     {
-        var targets = new List<string> { Path.Combine(strPackagedPath, packagedFolder) };
+        var targets = new List<string>();
+        if (packagedFolder is not null) targets.Add(Path.Combine(strPackagedPath, packagedFolder));
         foreach (var delivery in listDeliveryPaths)
             targets.Add(Path.Combine(delivery, "AssetBundles", strVersion, kind, strPlatform));
         foreach (var target in targets) ClearFolder(target);

@@ -17,6 +17,7 @@ namespace Vantrel.LocalServer;
 public sealed class LocalServerHost : IAsyncDisposable
 {
     private readonly WebApplication _app;
+    private int _disposed;
 
     public string strRoot { get; }
 
@@ -112,6 +113,7 @@ public sealed class LocalServerHost : IAsyncDisposable
     /// <summary>Stops within a few seconds: answers still under way (a download, a held fault) are cut after that.</summary>
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) != 0) return;
         using (var limit = new CancellationTokenSource(TimeSpan.FromSeconds(3)))
             await _app.StopAsync(limit.Token).ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
