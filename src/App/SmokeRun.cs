@@ -10,11 +10,19 @@ internal static class SmokeRun
 
     public static void PressPlayWhenShown()
     {
+        AnswerDownloadPrompt();
         if (s_pressed || !Loader.HasInstance) return;
         var panel = Loader.Instance.loginPanel;
         if (panel is null || !panel.IsShowInHierachy()) return;
         s_pressed = true;
         panel.OnClickPlay();
+    }
+
+    /// <summary>Presses "download" on the prompt for the content the player needs, as a player would.</summary>
+    private static void AnswerDownloadPrompt()
+    {
+        if (!PopupManager.HasInstance || PopupManager.Instance.currentPopup is not PopupAddDownload prompt || prompt.IsHide()) return;
+        if (prompt.goNotice is { activeInHierarchy: true }) prompt.OnClickDownload();
     }
 
     /// <summary>The level to play in place of the player's own; 0 plays the player's.</summary>

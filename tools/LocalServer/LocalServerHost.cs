@@ -14,7 +14,7 @@ namespace Vantrel.LocalServer;
 /// loads and, given a data folder, the game server's commands under "/v1". Each feature registers its endpoints in
 /// its own Map* file. The tool's Program and the game's own process start it the same way.
 /// </summary>
-public sealed class LocalServerHost : IAsyncDisposable
+public sealed class LocalServerHost : IAsyncDisposable, IDisposable
 {
     private readonly WebApplication _app;
     private int _disposed;

@@ -61,6 +61,7 @@ public sealed class RunCommandTests : IDisposable
     [Fact]
     public void TheRunCommandAloneBuysClaimsPromotesAndDownloadsEpisodeFive()
     {
+        LobbyContentCalls.Reset();
         _world.ReachLobby(Services());
         Assert.False(GameConfig.IS_LOCAL, "the game signed in offline: " + Game.Describe());
 
@@ -87,7 +88,8 @@ public sealed class RunCommandTests : IDisposable
             "episode five's garden never downloaded: " + Game.Describe());
         EpisodeContentCheck.Run(4, () => entered = true);
         Assert.True(entered);
-        Assert.True(File.Exists(Path.Combine(Game.root, "data", "DownloadResource", "garden_005")));
+        // Fetched from the host now, not found shipped: the downloaded archive is open in its record.
+        Assert.NotNull(AssetBundleManager.Instance.downloadResource!.GetAssetBundleData("Garden_005")!.assetbundle);
         // The daily pack: bought, then its first day claimed.
         Profile.level = GameConfig.option.DAILY_REWARD_START_LEVEL;
         PopupManager.Instance.Show<PopupDailyBonus>();

@@ -45,6 +45,7 @@ internal sealed class ServerWorld : IDisposable
         cdnUrl = host.strBaseUrl,
         geoIpUrl = host.strBaseUrl + "json/",
         servicePlatformUrl = host.strBaseUrl.TrimEnd('/'),
+        mapToolUrl = host.strLevelEditorUrl,
     };
 
     /// <summary>The same settings pointed at a loopback port where nothing listens.</summary>
