@@ -44,7 +44,11 @@ internal static class Program
         Pictures.SetRoot(content);
         RuntimeLog.Info($"data folder {dataDir}, content {content}");
 
-        if (options.Headless) return RunHeadless(options, content, dataDir);
+        // The hosted server starts first, so its start overlaps the window's opening and the font work.
+        using var embedded = options.Offline || options.ServerUrl is not null
+            ? null
+            : EmbeddedServer.Start(dataDir, DeliveryRoot, Path.Combine(content, "levels"));
+        if (options.Headless) return RunHeadless(options, content, embedded);
 
         RaylibBackend backend;
         try
@@ -66,7 +70,7 @@ internal static class Program
         {
             Engine.UseBackend(backend);
             Vantrel.Runtime.Application.FolderOpener = FolderOpener.Open;
-            using var embedded = Start(options, content, dataDir);
+            Start(options, content, embedded);
 
             if (options.Level is int level) SmokeRun.level = level;
             var frameTimes = options.FrameTimes is null ? null : new FrameTimes();
@@ -123,29 +127,28 @@ internal static class Program
     public static string DeliveryRoot => Path.Combine(AppContext.BaseDirectory, "delivery");
 
     /// <summary>
-    /// Boots the game. Without <c>--server</c> or <c>--offline</c> the loopback server runs in this process and
-    /// every service points at it; it is returned so the caller stops it at the end.
+    /// Boots the game. Without <c>--server</c> or <c>--offline</c> the loopback server hosted in this process
+    /// (<paramref name="embedded"/>) serves every service.
     /// </summary>
-    private static EmbeddedServer? Start(AppOptions options, string content, string dataDir)
+    private static void Start(AppOptions options, string content, EmbeddedServer? embedded)
     {
         var services = ServiceSettings.Load(Path.Combine(content, "settings", "services.json"));
-        EmbeddedServer? embedded = null;
         if (options.Offline) services.UseOffline();
         else if (options.ServerUrl is not null) services.UseServer(options.ServerUrl);
-        else
-        {
-            embedded = EmbeddedServer.Start(dataDir, DeliveryRoot, Path.Combine(content, "levels"));
-            embedded.Configure(services);
-        }
+        else embedded?.Configure(services);
         if (options.CdnUrl is not null) services.cdnUrl = options.CdnUrl;
         if (options.GeoIpUrl is not null) services.geoIpUrl = options.GeoIpUrl;
         GameBoot.Start(new GameBootOptions { contentRoot = content, services = services });
-        return embedded;
     }
 
     private static void Drive(AppOptions options, int frames)
     {
-        if (options.AutoPlay) SmokeRun.PressPlayWhenShown();
+        if (options.AutoPlay)
+        {
+            SmokeRun.PressPlayWhenShown();
+            // Nobody reads the lobby's opening offers in an unattended run; a purchase or level run closes them itself.
+            if (!options.AutoBuy) SmokeRun.CloseOpeningOffer();
+        }
         // A purchase under way holds the lobby; the next level starts once it is over.
         if (options.AutoBuy && SmokeBuy.BuyWhenLobbyReady()) return;
         if (options.AutoLevel)
@@ -158,11 +161,11 @@ internal static class Program
     }
 
     /// <summary>Frames of 1/60 s on the headless backend, one after another with no wait.</summary>
-    private static int RunHeadless(AppOptions options, string content, string dataDir)
+    private static int RunHeadless(AppOptions options, string content, EmbeddedServer? embedded)
     {
         var backend = new HeadlessBackend();
         Engine.UseBackend(backend);
-        using var embedded = Start(options, content, dataDir);
+        Start(options, content, embedded);
         for (var frames = 0; backend.IsOpen && !Engine.QuitRequested; frames++)
         {
             if (options.Frames is int limit && frames >= limit) break;

@@ -18,6 +18,20 @@ internal static class SmokeRun
         panel.OnClickPlay();
     }
 
+    /// <summary>
+    /// Closes an opening offer of the lobby (sale, daily packs, starter pack, special offers) unseen, as the change
+    /// into the lobby waits for it; true when one was closed.
+    /// </summary>
+    public static bool CloseOpeningOffer()
+    {
+        if (!PopupManager.HasInstance || !Lobby.HasInstance) return false;
+        if (PopupManager.Instance.currentPopup is not (PopupSale or PopupDailyBonus or PopupDailyAdReward or PopupStarterPack or PopupSpecialOffer)
+            || PopupManager.Instance.currentPopup is not { } offer || offer.IsHide())
+            return false;
+        offer.Hide();
+        return true;
+    }
+
     /// <summary>Presses "download" on the prompt for the content the player needs, as a player would.</summary>
     private static void AnswerDownloadPrompt()
     {
@@ -39,14 +53,7 @@ internal static class SmokeRun
         if (t.currentSceneType == SceneType.E_INGAME) s_inLevel = true;
         if (s_levelStarted && !s_inLevel) return;
         if (!Lobby.HasInstance || t.currentSceneType != SceneType.E_LOBBY) return;
-        // The lobby's opening offers (sale, daily packs, starter pack, special offers) are closed unseen; the change
-        // into the lobby waits for them.
-        if (PopupManager.Instance.currentPopup is PopupSale or PopupDailyBonus or PopupDailyAdReward or PopupStarterPack or PopupSpecialOffer
-            && PopupManager.Instance.currentPopup is { } offer && !offer.IsHide())
-        {
-            offer.Hide();
-            return;
-        }
+        if (CloseOpeningOffer()) return;
         if (t.IsShow()) return;
         if (PopupManager.Instance.currentPopup is { } popup && !popup.IsHide()) return;
         s_levelStarted = true;
