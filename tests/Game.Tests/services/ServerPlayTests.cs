@@ -252,14 +252,14 @@ public sealed class ServerPlayTests : IDisposable
         var jewels = Profile.jewel;
         var results = new List<bool>();
 
-        NetworkManager.Instance.ShopJewel("jewel_800", signature, purchase, 3, 9.99f, "USD", results.Add);
+        NetworkManager.Instance.ShopJewel("jewel_800", signature, purchase, 3, 9.99f, "USD", o => results.Add(o.granted));
         Assert.True(_world.Settle(() => results.Count == 1));
         Assert.Equal(new[] { true }, results);
         Assert.Equal(jewels + 800, Profile.jewel);
         Assert.Equal(3, GameConfig.PREV_PURCHASED_JEWEL_ID);
 
         // The same order again: refused, nothing granted, and the player is told.
-        NetworkManager.Instance.ShopJewel("jewel_800", signature, purchase, 3, 9.99f, "USD", results.Add);
+        NetworkManager.Instance.ShopJewel("jewel_800", signature, purchase, 3, 9.99f, "USD", o => results.Add(o.granted));
         Assert.True(_world.Settle(() => results.Count == 2));
         Assert.False(results[1]);
         Assert.Equal(jewels + 800, Profile.jewel);

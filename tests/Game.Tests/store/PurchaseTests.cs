@@ -64,6 +64,57 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal(Profile.life_time, LifeManager.Instance.unlimitedGoalEpochTime);
     }
 
+    /// <summary>Starts a purchase the way a screen does and pays in the store's sheet.</summary>
+    private void Pay(string productId, Action<string> onComplete)
+    {
+        InAppPurchaser.Instance.Purchase(productId, onComplete);
+        Assert.True(_w.world.RunUntil(() => StoreWorld.Store.openDialog is not null, 5), "no confirm sheet for " + productId);
+        Assert.True(_w.game.Tap(StoreConfirmDialog.BUY));
+    }
+
+    [Fact]
+    public void TwoPurchasesInFlightTogetherEachFinishTheirOwnScreenWithTheirOwnProduct()
+    {
+        _w.ReachLobby();
+        var shop = _w.OpenJewelShop();
+        AnalyticsEvents.Ready();
+        var before = Profile.jewel;
+        // Both reports wait at the server, so the second purchase starts while the first is on its way.
+        _w.server.faults.holdFor = TimeSpan.FromSeconds(1);
+        _w.server.faults.Set(ServerFaults.E_Fault.TIME_OUT, 2, "/shop/buy");
+        Pay("bundle_rookie", shop.OnCompletePurchase);
+        Assert.True(_w.world.RunUntil(() => _w.server.faults.Asked("/shop/buy") == 1, 10), "the first report never went out");
+        var other = new List<string>();
+        Pay("jewel_150", other.Add);
+
+        Assert.True(_w.SettlePurchases(), "the purchases never finished: " + _w.game.Describe());
+        Assert.Equal(new[] { "jewel_150" }, other);
+        Assert.True(_w.world.RunUntil(() => PopupManager.Instance.IsShow<PopupJewelPurchased>(), 5), "the shop never thanked for its pack");
+        Assert.Equal(1, PopupManager.Instance.Get<PopupJewelPurchased>()!.shownPicture);
+        Assert.Equal(before + 200 + 150, Profile.jewel);
+        var earned = AnalyticsEvents.Read().Where(e => e.name.EndsWith("SESSION_JEWEL_EARNED")).Select(e => (e["EARNED_BY"] ?? "", e["HOW_MANY_JEWEL"] ?? ""));
+        Assert.Equal(new[] { ("bundle_rookie", "200"), ("jewel_150", "150") }, earned);
+    }
+
+    [Fact]
+    public void TheJewelShopShowsEachProductOnlyWhereItsKindBelongsWithWhatItGives()
+    {
+        _w.ReachLobby();
+        var shop = _w.OpenJewelShop();
+        Assert.True(_w.game.Tap(shop.displayFolded!.arrNormal.Single(s => s.isExpandInfoSlot).btnExpand!.gameObject));
+        Assert.True(_w.world.RunUntil(() => shop.displayExpanded!.isExpandOn, 5), "the shop did not expand");
+        var table = DataManager.Instance.SpecData.jewelShopSpecData!;
+        var normals = shop.displayExpanded!.listNormal.Where(s => s.gameObject.activeSelf).Select(s => s.currentShopSpec!).ToList();
+        var packages = shop.displayExpanded.listPackage.Where(s => s.gameObject.activeSelf).Select(s => s.currentShopSpec!).ToList();
+        Assert.Equal(6, normals.Count);
+        Assert.All(normals, p => Assert.True(p.type == JewelShopSpec.E_PRODUCT_TYPE.JEWEL && p.jewel_amount > 0, p.product_id));
+        Assert.All(packages, p => Assert.Equal(JewelShopSpec.E_PRODUCT_TYPE.BUNDLE, p.type));
+        Assert.All(shop.displayExpanded.listNormal.Where(s => s.gameObject.activeSelf),
+            s => Assert.Equal(s.currentShopSpec!.jewel_amount.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), s.tfAmount!.text));
+        // The daily packs are sold by their own popup, and found there by their identifiers.
+        Assert.True(table.GetIDByProductID(InAppPurchaser.DAILY_ID_1) > 0);
+    }
+
     [Theory]
     [InlineData(StoreDialogChoice.Cancel)]
     [InlineData(StoreDialogChoice.Fail)]

@@ -48,4 +48,7 @@ public static class PrefsManager
 
     /// <summary>Flushes the store to disk; false (already logged by the store) when the write failed.</summary>
     public static bool Save() => Settings.Save();
+
+    /// <summary>Changes that belong together: the saves inside are written to disk once, at the end of the group.</summary>
+    public static IDisposable Group() => Settings.Group();
 }

@@ -94,10 +94,10 @@ public sealed class PopupDailyBonus : PanelPopup
         InAppPurchaser.Instance.Purchase(ProductId(), OnSuccessIAP);
     }
 
+    /// <summary>The pack was granted: the record of the offer already names the player a buyer with day 1 due.</summary>
     public void OnSuccessIAP(string strProductID)
     {
         AppEventManager.Instance.SessionDailyPurchesed("YES");
-        DataManager.Instance.SpecData.SetDailyBonus();
         CheckBuyerAndShowRewardList();
     }
 

@@ -194,19 +194,11 @@ public sealed class PopupSale : PanelPopup
     public void OnPurchaseSuccess(string strProductID, ShopInfoResData? record, int n)
     {
         if (record is null) return;
+        // The pack's whole grant (its unlimited life too) came with the server's answer.
         if (LobbyUIManager.HasInstance) LobbyUIManager.Instance.UpdateLobbyUIImmediately();
-        AddPackageItem(record);
         SetObject(n == 2 ? itemObject_3 : itemObject_2);
         SaleSystem.Instance.SetPurchaseList(new PurchaseList { shop_id = record.id });
         CheckItemObjectAni();
-    }
-
-    /// <summary>Unlimited life is granted here; the pack's other items came with the server's answer.</summary>
-    public void AddPackageItem(ShopInfoResData record)
-    {
-        foreach (var entry in record.package)
-            if (entry.r_idx == (int)PackageItemDetailType.ITEM_IDX_UNLIMITED_LIFE)
-                DataManager.Instance.UserData.AddPackageItem(entry.r_idx, entry.r_cnt);
     }
 
     public static bool IsUnlimitedLifeItem(int idx) => idx == (int)PackageItemDetailType.ITEM_IDX_UNLIMITED_LIFE;

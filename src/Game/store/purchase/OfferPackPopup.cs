@@ -132,18 +132,18 @@ public abstract class OfferPackPopup : PanelPopup
         InAppPurchaser.Instance.Purchase(shopSpec.product_id, OnCompletePurchase);
     }
 
-    /// <summary>The game server has granted the pack: the step moves on, the jewels fly in the lobby, and the popup closes.</summary>
+    /// <summary>
+    /// The game server has granted the pack: the jewels fly in the lobby and the popup closes. The offer's step and
+    /// purchase record moved on with the grant itself, so a pack delivered later moves them on as well.
+    /// </summary>
     public void OnCompletePurchase(string strProductID)
     {
         bHasPurchased = true;
         AppEventManager.Instance.InappPurchasedAppEvent(forWhat, strProductID, nPrevJewel);
         if (CoverManager.HasInstance) CoverManager.Instance.Hide(CoverManager.E_Type.IN_APP_PURCHASE);
         FlyJewels();
-        OnPurchased();
         Hide();
     }
-
-    protected abstract void OnPurchased();
 
     private void FlyJewels()
     {

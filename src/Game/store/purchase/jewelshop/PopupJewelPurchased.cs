@@ -30,9 +30,23 @@ public sealed class PopupJewelPurchased : PanelPopup
     {
         base.Show();
         _bDone = false;
-        var spec = DataManager.Instance.SpecData.jewelShopSpecData?.GetProductSpecByID(GameConfig.PREV_PURCHASED_JEWEL_ID);
-        var index = spec?.package_id ?? 0;
-        for (var i = 0; i < listPackagePicture.Count; i++) listPackagePicture[i].SetActive(i == index);
+        ShowPicture(DataManager.Instance.SpecData.jewelShopSpecData?.GetProductSpecByID(GameConfig.PREV_PURCHASED_JEWEL_ID));
+    }
+
+    /// <summary>The thank-you of one purchase shows that purchase's pack, whatever was confirmed since.</summary>
+    public void Set(Vector3 desPos, Action? OnEffectComplete, string strProductID)
+    {
+        Set(desPos, OnEffectComplete);
+        ShowPicture(DataManager.Instance.SpecData.jewelShopSpecData?.GetProductSpecByProductID(strProductID));
+    }
+
+    /// <summary>The picture shown: 0 for a jewel pack, a package's number otherwise.</summary>
+    public int shownPicture { get; private set; }
+
+    private void ShowPicture(JewelShopSpec? spec)
+    {
+        shownPicture = spec?.package_id ?? 0;
+        for (var i = 0; i < listPackagePicture.Count; i++) listPackagePicture[i].SetActive(i == shownPicture);
     }
 
     public override void OnBtnBlocker() => OnClose();
