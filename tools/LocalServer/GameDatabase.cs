@@ -10,7 +10,7 @@ namespace Vantrel.LocalServer;
 /// Every statement is parameterised; the schema carries a version so a later server can move it on.
 /// Requests run side by side: each takes a connection of its own from a small pool, the file keeps a
 /// write-ahead log so reads never wait for the writer, and writes that belong together share one short
-/// transaction.
+/// transaction; writers take their turn in the order they came.
 /// </summary>
 public sealed class GameDatabase : IDisposable
 {
@@ -30,6 +30,13 @@ public sealed class GameDatabase : IDisposable
     /// and work handed to another thread never slips into it.</summary>
     [ThreadStatic] private static Scope? t_scope;
     private volatile bool _disposed;
+
+    /// <summary>
+    /// SQLite lets one writer in at a time and makes the others poll with growing sleeps, so under load a writer
+    /// can wait a second while others overtake it. Writers of this server queue here instead and are woken in
+    /// turn; reads never take it and run beside the writer on their own connections.
+    /// </summary>
+    private readonly SemaphoreSlim _writer = new(1, 1);
 
     /// <summary>The connection and transaction a running <see cref="InTransaction"/> holds.</summary>
     private sealed record Scope(GameDatabase owner, SqliteConnection connection, SqliteTransaction transaction);
@@ -162,11 +169,16 @@ public sealed class GameDatabase : IDisposable
         return cmd;
     }
 
-    private int Execute(string sql, params (string, object?)[] args) => Run((connection, transaction) =>
+    /// <summary>A write: on the transaction of this thread, or as one of its own in the writers' turn.</summary>
+    private int Execute(string sql, params (string, object?)[] args)
     {
-        using var cmd = Command(connection, transaction, sql, args);
-        return cmd.ExecuteNonQuery();
-    });
+        if (Current is { } scope)
+        {
+            using var cmd = Command(scope.connection, scope.transaction, sql, args);
+            return cmd.ExecuteNonQuery();
+        }
+        return InTransaction(() => Execute(sql, args));
+    }
 
     private object? Scalar(string sql, params (string, object?)[] args) => Run((connection, transaction) =>
     {
@@ -212,14 +224,15 @@ public sealed class GameDatabase : IDisposable
     public T InTransaction<T>(Func<T> work)
     {
         if (Current is not null) return work();
-        var connection = Rent();
-        var outer = t_scope;
+        _writer.Wait();
         try
         {
-            using var transaction = connection.BeginTransaction(deferred: false);
-            t_scope = new Scope(this, connection, transaction);
+            var connection = Rent();
+            var outer = t_scope;
             try
             {
+                using var transaction = connection.BeginTransaction(deferred: false);
+                t_scope = new Scope(this, connection, transaction);
                 var result = work();
                 transaction.Commit();
                 return result;
@@ -227,11 +240,12 @@ public sealed class GameDatabase : IDisposable
             finally
             {
                 t_scope = outer;
+                GiveBack(connection);
             }
         }
         finally
         {
-            GiveBack(connection);
+            _writer.Release();
         }
     }
 
