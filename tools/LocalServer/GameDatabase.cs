@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 
@@ -7,14 +8,40 @@ namespace Vantrel.LocalServer;
 /// The game server's records in one SQLite file: users with their profile, items, boosters, story-garden
 /// episodes, the decoration garden, the piggy bank, purchases (each order id once) and daily-reward claims.
 /// Every statement is parameterised; the schema carries a version so a later server can move it on.
+/// Requests run side by side: each takes a connection of its own from a small pool, the file keeps a
+/// write-ahead log so reads never wait for the writer, and writes that belong together share one short
+/// transaction; writers take their turn in the order they came.
 /// </summary>
 public sealed class GameDatabase : IDisposable
 {
     public const int SCHEMA_VERSION = 1;
     public const string FILE_NAME = "gameserver.db";
 
-    private readonly SqliteConnection _db;
-    private readonly object _lock = new();
+    /// <summary>Idle connections kept open for the next request; more than this are closed when handed back.</summary>
+    private const int MAX_IDLE_CONNECTIONS = 64;
+
+    /// <summary>How long a writer waits for another writer's transaction before its request fails.</summary>
+    private const int BUSY_TIMEOUT_MS = 5000;
+
+    private readonly string _connectionString;
+    private readonly ConcurrentBag<SqliteConnection> _idle = new();
+
+    /// <summary>The transaction running on this thread; a command is synchronous, so its writes stay on one thread
+    /// and work handed to another thread never slips into it.</summary>
+    [ThreadStatic] private static Scope? t_scope;
+    private volatile bool _disposed;
+
+    /// <summary>
+    /// SQLite lets one writer in at a time and makes the others poll with growing sleeps, so under load a writer
+    /// can wait a second while others overtake it. Writers of this server queue here instead and are woken in
+    /// turn; reads never take it and run beside the writer on their own connections.
+    /// </summary>
+    private readonly SemaphoreSlim _writer = new(1, 1);
+
+    /// <summary>The connection and transaction a running <see cref="InTransaction"/> holds.</summary>
+    private sealed record Scope(GameDatabase owner, SqliteConnection connection, SqliteTransaction transaction);
+
+    private Scope? Current => t_scope is { } scope && scope.owner == this ? scope : null;
 
     public string strPath { get; }
 
@@ -22,9 +49,77 @@ public sealed class GameDatabase : IDisposable
     {
         Directory.CreateDirectory(dataFolder);
         strPath = Path.Combine(dataFolder, FILE_NAME);
-        _db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = strPath, Pooling = false }.ToString());
-        _db.Open();
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = strPath,
+            Pooling = false,
+            DefaultTimeout = BUSY_TIMEOUT_MS / 1000,
+        }.ToString();
+        var first = Open();
+        try
+        {
+            // The write-ahead log lets readers run beside the one writer; the mode is kept in the file.
+            using (var wal = first.CreateCommand())
+            {
+                wal.CommandText = "PRAGMA journal_mode = WAL;";
+                wal.ExecuteNonQuery();
+            }
+            _idle.Add(first);
+        }
+        catch
+        {
+            first.Dispose();
+            throw;
+        }
         Migrate();
+    }
+
+    /// <summary>
+    /// A new connection to the file. Under the write-ahead log a commit needs no flush of its own (the log is
+    /// flushed at each checkpoint), and a writer that finds another writer busy waits for it inside SQLite.
+    /// </summary>
+    private SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        using var setup = connection.CreateCommand();
+        setup.CommandText = $"PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = {BUSY_TIMEOUT_MS};";
+        setup.ExecuteNonQuery();
+        return connection;
+    }
+
+    private SqliteConnection Rent()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _idle.TryTake(out var connection) ? connection : Open();
+    }
+
+    private void GiveBack(SqliteConnection connection)
+    {
+        if (_disposed || _idle.Count >= MAX_IDLE_CONNECTIONS) connection.Dispose();
+        else _idle.Add(connection);
+        // A dispose that ran while this connection was out has already drained the others.
+        if (_disposed) Drain();
+    }
+
+    private void Drain()
+    {
+        while (_idle.TryTake(out var connection)) connection.Dispose();
+    }
+
+    /// <summary>Runs one piece of work on the transaction of this flow, or on a connection of its own.</summary>
+    private T Run<T>(Func<SqliteConnection, SqliteTransaction?, T> work)
+    {
+        if (Current is { } scope) return work(scope.connection, scope.transaction);
+        var connection = Rent();
+        try
+        {
+            return work(connection, null);
+        }
+        finally
+        {
+            GiveBack(connection);
+        }
     }
 
     private void Migrate()
@@ -64,88 +159,112 @@ public sealed class GameDatabase : IDisposable
 
     // ---- low level --------------------------------------------------------------------------------
 
-    private SqliteCommand Command(string sql, params (string name, object? value)[] args)
+    private static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? transaction, string sql,
+        (string name, object? value)[] args)
     {
-        var cmd = _db.CreateCommand();
+        var cmd = connection.CreateCommand();
         cmd.CommandText = sql;
+        cmd.Transaction = transaction;
         foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
         return cmd;
     }
 
+    /// <summary>A write: on the transaction of this thread, or as one of its own in the writers' turn.</summary>
     private int Execute(string sql, params (string, object?)[] args)
     {
-        lock (_lock)
+        if (Current is { } scope)
         {
-            using var cmd = Command(sql, args);
+            using var cmd = Command(scope.connection, scope.transaction, sql, args);
             return cmd.ExecuteNonQuery();
         }
+        return InTransaction(() => Execute(sql, args));
     }
 
-    private object? Scalar(string sql, params (string, object?)[] args)
+    private object? Scalar(string sql, params (string, object?)[] args) => Run((connection, transaction) =>
     {
-        lock (_lock)
-        {
-            using var cmd = Command(sql, args);
-            return cmd.ExecuteScalar();
-        }
-    }
+        using var cmd = Command(connection, transaction, sql, args);
+        return cmd.ExecuteScalar();
+    });
 
-    private List<JsonObject> Rows(string sql, params (string, object?)[] args)
+    private List<JsonObject> Rows(string sql, params (string, object?)[] args) => Run((connection, transaction) =>
     {
-        lock (_lock)
+        using var cmd = Command(connection, transaction, sql, args);
+        using var reader = cmd.ExecuteReader();
+        var rows = new List<JsonObject>();
+        while (reader.Read())
         {
-            using var cmd = Command(sql, args);
-            using var reader = cmd.ExecuteReader();
-            var rows = new List<JsonObject>();
-            while (reader.Read())
+            var row = new JsonObject();
+            for (var i = 0; i < reader.FieldCount; i++)
             {
-                var row = new JsonObject();
-                for (var i = 0; i < reader.FieldCount; i++)
+                row[reader.GetName(i)] = reader.GetValue(i) switch
                 {
-                    row[reader.GetName(i)] = reader.GetValue(i) switch
-                    {
-                        long n => JsonValue.Create(n),
-                        double d => JsonValue.Create(d),
-                        string s => JsonValue.Create(s),
-                        _ => null,
-                    };
-                }
-                rows.Add(row);
+                    long n => JsonValue.Create(n),
+                    double d => JsonValue.Create(d),
+                    string s => JsonValue.Create(s),
+                    _ => null,
+                };
             }
-            return rows;
+            rows.Add(row);
         }
-    }
+        return rows;
+    });
 
-    /// <summary>Runs several writes as one: all land or none.</summary>
-    public void InTransaction(Action work)
+    /// <summary>
+    /// Runs several writes as one: all land or none. The transaction takes the write lock at its start, so two
+    /// writers never both read and then fight over who may write; work nested inside on the same thread joins the
+    /// outer transaction.
+    /// </summary>
+    public void InTransaction(Action work) => InTransaction(() =>
     {
-        lock (_lock)
+        work();
+        return 0;
+    });
+
+    /// <summary>Runs several reads and writes as one transaction and gives the work's result.</summary>
+    public T InTransaction<T>(Func<T> work)
+    {
+        if (Current is not null) return work();
+        _writer.Wait();
+        try
         {
-            using var tx = _db.BeginTransaction();
-            work();
-            tx.Commit();
+            var connection = Rent();
+            var outer = t_scope;
+            try
+            {
+                using var transaction = connection.BeginTransaction(deferred: false);
+                t_scope = new Scope(this, connection, transaction);
+                var result = work();
+                transaction.Commit();
+                return result;
+            }
+            finally
+            {
+                t_scope = outer;
+                GiveBack(connection);
+            }
+        }
+        finally
+        {
+            _writer.Release();
         }
     }
 
     // ---- users ------------------------------------------------------------------------------------
 
     /// <summary>The user of a device; made with the starting values when the device is new.</summary>
-    public (int uid, bool created, long regSince) SignIn(string deviceId, long now, int initialCoin, int initialJewel)
+    public (int uid, bool created, long regSince) SignIn(string deviceId, long now, int initialCoin, int initialJewel) => InTransaction(() =>
     {
-        lock (_lock)
+        var found = Scalar("SELECT uid FROM users WHERE device_id = $d;", ("$d", deviceId));
+        if (found is long uid)
         {
-            var found = Scalar("SELECT uid FROM users WHERE device_id = $d;", ("$d", deviceId));
-            if (found is long uid)
-            {
-                Execute("UPDATE users SET login_date = $now WHERE uid = $uid;", ("$now", now), ("$uid", uid));
-                var reg = Convert.ToInt64(Scalar("SELECT reg_since FROM users WHERE uid = $uid;", ("$uid", uid)));
-                return ((int)uid, false, reg);
-            }
-            Execute("INSERT INTO users (device_id, coin, jewel, login_date, reg_since) VALUES ($d, $c, $j, $now, $now);",
-                ("$d", deviceId), ("$c", initialCoin), ("$j", initialJewel), ("$now", now));
-            return ((int)Convert.ToInt64(Scalar("SELECT last_insert_rowid();")), true, now);
+            Execute("UPDATE users SET login_date = $now WHERE uid = $uid;", ("$now", now), ("$uid", uid));
+            var reg = Convert.ToInt64(Scalar("SELECT reg_since FROM users WHERE uid = $uid;", ("$uid", uid)));
+            return ((int)uid, false, reg);
         }
-    }
+        Execute("INSERT INTO users (device_id, coin, jewel, login_date, reg_since) VALUES ($d, $c, $j, $now, $now);",
+            ("$d", deviceId), ("$c", initialCoin), ("$j", initialJewel), ("$now", now));
+        return ((int)Convert.ToInt64(Scalar("SELECT last_insert_rowid();")), true, now);
+    });
 
     public bool UserExists(int uid) => Scalar("SELECT COUNT(*) FROM users WHERE uid = $u;", ("$u", uid)) is long n && n > 0;
 
@@ -234,15 +353,9 @@ public sealed class GameDatabase : IDisposable
     // ---- purchases and claims -----------------------------------------------------------------------
 
     /// <summary>Records an order; false when the order id was used before.</summary>
-    public bool TryRecordPurchase(string orderId, int uid, int shopId, string productId, long now)
-    {
-        lock (_lock)
-        {
-            using var cmd = Command("INSERT OR IGNORE INTO purchases (order_id, uid, shop_id, product_id, bought_at) VALUES ($o, $u, $s, $p, $now);",
-                ("$o", orderId), ("$u", uid), ("$s", shopId), ("$p", productId), ("$now", now));
-            return cmd.ExecuteNonQuery() == 1;
-        }
-    }
+    public bool TryRecordPurchase(string orderId, int uid, int shopId, string productId, long now) =>
+        Execute("INSERT OR IGNORE INTO purchases (order_id, uid, shop_id, product_id, bought_at) VALUES ($o, $u, $s, $p, $now);",
+            ("$o", orderId), ("$u", uid), ("$s", shopId), ("$p", productId), ("$now", now)) == 1;
 
     public bool TryHasDailyPack(int uid) =>
         Scalar("SELECT COUNT(*) FROM purchases WHERE uid = $u AND product_id LIKE 'pnq_package_daily%';", ("$u", uid)) is long n && n > 0;
@@ -253,27 +366,15 @@ public sealed class GameDatabase : IDisposable
     public List<JsonObject> Purchases(int uid) =>
         Rows("SELECT order_id, shop_id, product_id FROM purchases WHERE uid = $u ORDER BY bought_at, rowid;", ("$u", uid));
 
-    public bool TryClaimDaily(int uid, long day, long now)
-    {
-        lock (_lock)
-        {
-            using var cmd = Command("INSERT OR IGNORE INTO daily_rewards (uid, day, claimed_at) VALUES ($u, $d, $now);", ("$u", uid), ("$d", day), ("$now", now));
-            return cmd.ExecuteNonQuery() == 1;
-        }
-    }
+    public bool TryClaimDaily(int uid, long day, long now) =>
+        Execute("INSERT OR IGNORE INTO daily_rewards (uid, day, claimed_at) VALUES ($u, $d, $now);", ("$u", uid), ("$d", day), ("$now", now)) == 1;
 
     public int DailyClaims(int uid) => Convert.ToInt32(Scalar("SELECT COUNT(*) FROM daily_rewards WHERE uid = $u;", ("$u", uid)));
 
     public bool ClaimedDaily(int uid, long day) => Scalar("SELECT COUNT(*) FROM daily_rewards WHERE uid = $u AND day = $d;", ("$u", uid), ("$d", day)) is long n && n > 0;
 
-    public bool TryClaimSale(int uid, string kind, long now)
-    {
-        lock (_lock)
-        {
-            using var cmd = Command("INSERT OR IGNORE INTO sale_claims (uid, kind, claimed_at) VALUES ($u, $k, $now);", ("$u", uid), ("$k", kind), ("$now", now));
-            return cmd.ExecuteNonQuery() == 1;
-        }
-    }
+    public bool TryClaimSale(int uid, string kind, long now) =>
+        Execute("INSERT OR IGNORE INTO sale_claims (uid, kind, claimed_at) VALUES ($u, $k, $now);", ("$u", uid), ("$k", kind), ("$now", now)) == 1;
 
     public bool HasSaleClaim(int uid, string kind) =>
         Scalar("SELECT COUNT(*) FROM sale_claims WHERE uid = $u AND kind = $k;", ("$u", uid), ("$k", kind)) is long n && n > 0;
@@ -311,7 +412,7 @@ public sealed class GameDatabase : IDisposable
 
     public void Dispose()
     {
-        lock (_lock) _db.Dispose();
-        SqliteConnection.ClearAllPools();
+        _disposed = true;
+        Drain();
     }
 }
