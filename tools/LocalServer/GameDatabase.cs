@@ -14,7 +14,7 @@ namespace Vantrel.LocalServer;
 /// </summary>
 public sealed class GameDatabase : IDisposable
 {
-    public const int SCHEMA_VERSION = 1;
+    public const int SCHEMA_VERSION = 2;
     public const string FILE_NAME = "gameserver.db";
 
     /// <summary>Idle connections kept open for the next request; more than this are closed when handed back.</summary>
@@ -128,7 +128,13 @@ public sealed class GameDatabase : IDisposable
         if (version > SCHEMA_VERSION)
             throw new InvalidOperationException($"the database {strPath} has schema {version}, newer than this server's {SCHEMA_VERSION}");
         if (version == SCHEMA_VERSION) return;
-        Execute("""
+        // The steps and the new version land together, so a start cut short runs them again from the same place.
+        InTransaction(() => MigrateFrom(version));
+    }
+
+    private void MigrateFrom(int version)
+    {
+        if (version < 1) Execute("""
             CREATE TABLE IF NOT EXISTS users (
                 uid INTEGER PRIMARY KEY AUTOINCREMENT,
                 device_id TEXT NOT NULL UNIQUE,
@@ -154,6 +160,9 @@ public sealed class GameDatabase : IDisposable
             CREATE TABLE IF NOT EXISTS sale_claims (uid INTEGER NOT NULL, kind TEXT NOT NULL, claimed_at INTEGER NOT NULL,
                 PRIMARY KEY (uid, kind));
             """);
+        // Each order keeps what it granted, so a receipt sent again is answered with that grant. Orders of an older
+        // file have none stored.
+        if (version < 2) Execute("ALTER TABLE purchases ADD COLUMN grant_record TEXT;");
         Execute($"PRAGMA user_version = {SCHEMA_VERSION};");
     }
 
@@ -292,6 +301,13 @@ public sealed class GameDatabase : IDisposable
             ("$now", DateTimeOffset.UtcNow.ToUnixTimeSeconds()), ("$u", uid));
     }
 
+    /// <summary>Coins granted, added in one statement.</summary>
+    public void AddCoins(int uid, int coins) => Execute("UPDATE users SET coin = coin + $c WHERE uid = $u;", ("$c", coins), ("$u", uid));
+
+    /// <summary>Unlimited life granted: the period runs on from its end, or from now when it is over.</summary>
+    public void AddUnlimitedLife(int uid, int seconds, long now) =>
+        Execute("UPDATE users SET life_time = MAX(life_time, $now) + $s WHERE uid = $u;", ("$now", now), ("$s", seconds), ("$u", uid));
+
     public void AddJewels(int uid, int jewels, double price, long now) =>
         Execute("UPDATE users SET jewel = jewel + $j, pay_total = pay_total + $p, pay_cnt = pay_cnt + 1, pay_date = $now WHERE uid = $u;",
             ("$j", jewels), ("$p", price), ("$now", now), ("$u", uid));
@@ -309,6 +325,16 @@ public sealed class GameDatabase : IDisposable
     public void SetItem(int uid, int itemId, int cnt) =>
         Execute("INSERT INTO items (uid, item_id, cnt) VALUES ($u, $i, $c) ON CONFLICT (uid, item_id) DO UPDATE SET cnt = excluded.cnt;",
             ("$u", uid), ("$i", itemId), ("$c", cnt));
+
+    /// <summary>Items granted, added to the count the record holds in one statement.</summary>
+    public void AddItem(int uid, int itemId, int count) =>
+        Execute("INSERT INTO items (uid, item_id, cnt) VALUES ($u, $i, $c) ON CONFLICT (uid, item_id) DO UPDATE SET cnt = cnt + excluded.cnt;",
+            ("$u", uid), ("$i", itemId), ("$c", count));
+
+    /// <summary>Boosters granted, added to the count the record holds in one statement.</summary>
+    public void AddBooster(int uid, int boosterId, int count) =>
+        Execute("INSERT INTO boosters (uid, booster_id, cnt, time) VALUES ($u, $b, $c, 0) ON CONFLICT (uid, booster_id) DO UPDATE SET cnt = cnt + excluded.cnt;",
+            ("$u", uid), ("$b", boosterId), ("$c", count));
 
     public void SetBooster(int uid, int boosterId, int cnt, int time) =>
         Execute("""
@@ -356,6 +382,25 @@ public sealed class GameDatabase : IDisposable
     public bool TryRecordPurchase(string orderId, int uid, int shopId, string productId, long now) =>
         Execute("INSERT OR IGNORE INTO purchases (order_id, uid, shop_id, product_id, bought_at) VALUES ($o, $u, $s, $p, $now);",
             ("$o", orderId), ("$u", uid), ("$s", shopId), ("$p", productId), ("$now", now)) == 1;
+
+    /// <summary>Keeps with the order what it granted; written in the transaction that granted it.</summary>
+    public void StoreGrant(string orderId, JsonObject grant) =>
+        Execute("UPDATE purchases SET grant_record = $g WHERE order_id = $o;", ("$g", grant.ToJsonString()), ("$o", orderId));
+
+    /// <summary>A recorded order: its owner, its product's shop id and the grant stored with it (null for an order of an older file).</summary>
+    public (int uid, int shopId, JsonObject? grant)? FindOrder(string orderId)
+    {
+        var rows = Rows("SELECT uid, shop_id, grant_record FROM purchases WHERE order_id = $o;", ("$o", orderId));
+        if (rows.Count == 0) return null;
+        var text = Text(rows[0], "grant_record");
+        JsonObject? grant = null;
+        if (text.Length > 0)
+        {
+            try { grant = JsonNode.Parse(text) as JsonObject; }
+            catch (System.Text.Json.JsonException) { grant = null; }
+        }
+        return (Int(rows[0], "uid"), Int(rows[0], "shop_id"), grant);
+    }
 
     public bool TryHasDailyPack(int uid) =>
         Scalar("SELECT COUNT(*) FROM purchases WHERE uid = $u AND product_id LIKE 'pnq_package_daily%';", ("$u", uid)) is long n && n > 0;

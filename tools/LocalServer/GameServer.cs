@@ -50,8 +50,11 @@ public sealed class GameServer : IDisposable
 
     private static JsonObject Error(int code) => new() { ["error"] = code };
 
-    /// <summary>Runs one command; the caller has checked the token of commands that need one.</summary>
-    public JsonObject Answer(string path, JsonObject req, int tokenUid)
+    /// <summary>
+    /// Runs one command; the caller has checked the token of commands that need one. <paramref name="fault"/> is a
+    /// test's fault that acts inside a command (a grant that fails halfway).
+    /// </summary>
+    public JsonObject Answer(string path, JsonObject req, int tokenUid, ServerFaults.E_Fault fault = ServerFaults.E_Fault.NONE)
     {
         JsonObject answer;
         if (NeedsToken(path) && req.ContainsKey("uid") && GameDatabase.Int(req, "uid") != tokenUid) answer = Error(WRONG_USER);
@@ -65,7 +68,7 @@ public sealed class GameServer : IDisposable
             "/game/clear" => GameClear(tokenUid, req),
             "/episode/clear" => EpisodeClear(tokenUid),
             "/shop/list" => new JsonObject { ["error"] = OK, ["list"] = catalog.products.DeepClone() },
-            "/shop/buy" => ShopBuy(tokenUid, req),
+            "/shop/buy" => ShopBuy(tokenUid, req, fault),
             "/contents/info" => ContentsInfo(tokenUid),
             "/contents/get_free" => SaleClaim(tokenUid, "free"),
             "/contents/get_extra_reward" => SaleClaim(tokenUid, "bonus"),
@@ -159,8 +162,13 @@ public sealed class GameServer : IDisposable
         return Error(OK);
     }
 
-    /// <summary>Verifies the receipt (signature, order id used once, product), then grants the product.</summary>
-    private JsonObject ShopBuy(int uid, JsonObject req)
+    /// <summary>
+    /// Verifies the receipt (signature, product), then records the order and grants everything the product gives in
+    /// one transaction, keeping the grant with the order: either both are stored or neither is. A receipt whose order
+    /// was granted before is answered "duplicate order" with that stored grant and the account as it stands, so a
+    /// client whose first answer was lost takes the grant whole.
+    /// </summary>
+    private JsonObject ShopBuy(int uid, JsonObject req, ServerFaults.E_Fault fault)
     {
         if (GameDatabase.Text(req, "device") is not ("android" or "ios")) return Error(JEWEL_DEVICE_TYPE);
         var shopId = GameDatabase.Int(req, "id");
@@ -171,36 +179,133 @@ public sealed class GameServer : IDisposable
         var (orderId, productId) = receipt.Value;
         if (orderId.Length == 0) return Error(DUPLICATE_ORDER_NUMBER);
         if (productId != GameDatabase.Text(product, "product_id")) return Error(RECEIPT_PRODUCT_MISMATCH);
-        if (!database.TryRecordPurchase(orderId, uid, shopId, productId, Now)) return Error(DUPLICATE_ORDER_NUMBER);
-        if (req["user"] is JsonObject) ApplySnapshot(uid, req, false);
-        var jewels = GameDatabase.Int(product, "jewel");
-        if (GameDatabase.Int(product, "type") == 2)
+        return database.InTransaction(() =>
         {
-            // The piggy bank: its gathered jewels, then it starts empty at the next step.
+            if (database.FindOrder(orderId) is { } earlier)
+            {
+                // Someone else's order is refused without a word about it.
+                if (earlier.uid != uid) return Error(DUPLICATE_ORDER_NUMBER);
+                var stored = earlier.grant ?? OlderGrant(orderId, earlier.shopId);
+                return Granted(DUPLICATE_ORDER_NUMBER, uid, earlier.shopId, stored);
+            }
+            database.TryRecordPurchase(orderId, uid, shopId, productId, Now);
+            if (fault == ServerFaults.E_Fault.GRANT_FAILS) throw new InvalidOperationException("the grant failed after the order was recorded");
+            if (req["user"] is JsonObject) ApplySnapshot(uid, req, false);
+            var grant = Grant(uid, orderId, product);
+            database.StoreGrant(orderId, grant);
+            return Granted(OK, uid, shopId, grant);
+        });
+    }
+
+    /// <summary>The answer of a granted order: the grant, and the account as it stands.</summary>
+    private JsonObject Granted(int error, int uid, int shopId, JsonObject grant) => new()
+    {
+        ["error"] = error,
+        ["id"] = shopId,
+        ["user"] = database.GetUser(uid),
+        ["item"] = database.GetItems(uid),
+        ["booster"] = database.GetBoosters(uid),
+        ["prop"] = database.GetGarden(uid),
+        ["piggy"] = database.GetPiggy(uid),
+        ["grant"] = grant.DeepClone(),
+    };
+
+    public const int ITEM_SINGLE_HAMMER = 11;
+    public const int ITEM_CROSS_HAMMER = 12;
+    public const int ITEM_BOOSTER_FIRST = 21;
+    public const int ITEM_BOOSTER_LAST = 23;
+    public const int ITEM_UNLIMITED_LIFE = 52;
+    public const int ITEM_JEWEL = 61;
+    public const int ITEM_COIN = 62;
+    public const int PART_JEWEL = 6;
+
+    /// <summary>
+    /// Grants what the product gives, each count added in the database itself: jewels (a piggy bank pays what it
+    /// holds and starts empty at its next step), items, boosters, coins and unlimited life; an offer moves its
+    /// purchase step on. Gives the grant's record.
+    /// </summary>
+    private JsonObject Grant(int uid, string orderId, JsonObject product)
+    {
+        var type = GameDatabase.Int(product, "type");
+        var record = Describe(orderId, product);
+        var jewels = GameDatabase.Int(record, "jewel");
+        if (type == GameCatalog.TYPE_PIGGY)
+        {
             var piggy = database.GetPiggy(uid);
-            var step = Math.Max(1, GameDatabase.Int(piggy, "step", 1));
             jewels = GameDatabase.Int(piggy, "jewel");
-            database.SetPiggy(uid, Math.Min(3, step + 1), 0);
+            var next = Math.Min(3, Math.Max(1, GameDatabase.Int(piggy, "step", 1)) + 1);
+            database.SetPiggy(uid, next, 0);
+            record["jewel"] = jewels;
+            record["piggy_step"] = next;
         }
         database.AddJewels(uid, jewels, GameDatabase.Number(product, "price"), Now);
-        var items = database.GetItems(uid).OfType<JsonObject>().ToDictionary(i => GameDatabase.Int(i, "item_id"), i => GameDatabase.Int(i, "cnt"));
+        foreach (var entry in Objects(record, "item")) database.AddItem(uid, GameDatabase.Int(entry, "item_id"), GameDatabase.Int(entry, "cnt"));
+        foreach (var entry in Objects(record, "booster")) database.AddBooster(uid, GameDatabase.Int(entry, "booster_id"), GameDatabase.Int(entry, "cnt"));
+        if (GameDatabase.Int(record, "coin") is var coins and > 0) database.AddCoins(uid, coins);
+        if (GameDatabase.Int(record, "life_seconds") is var seconds and > 0)
+        {
+            database.AddUnlimitedLife(uid, seconds, Now);
+            record["life_time"] = GameDatabase.Int(database.GetUser(uid), "life_time");
+        }
+        return record;
+    }
+
+    /// <summary>
+    /// What a product gives, as the record kept with its order: the jewels (a package's jewel part when it has one),
+    /// the items, boosters and coins of its package, its unlimited life, and for an offer the purchase step its
+    /// purchase enters.
+    /// </summary>
+    private JsonObject Describe(string orderId, JsonObject product)
+    {
+        var productId = GameDatabase.Text(product, "product_id");
+        var type = GameDatabase.Int(product, "type");
+        int jewels = GameDatabase.Int(product, "jewel"), coins = 0, life = 0;
+        var items = new SortedDictionary<int, int>();
+        var boosters = new SortedDictionary<int, int>();
         foreach (var entry in Objects(product, "package"))
         {
-            var idx = GameDatabase.Int(entry, "r_idx");
-            if (idx == 52) continue; // unlimited life: the client adds the seconds from the product's package
-            database.SetItem(uid, idx, items.GetValueOrDefault(idx) + GameDatabase.Int(entry, "r_cnt"));
+            int idx = GameDatabase.Int(entry, "r_idx"), count = GameDatabase.Int(entry, "r_cnt");
+            if (count <= 0) continue;
+            if (GameDatabase.Int(entry, "r_type") == PART_JEWEL) jewels = count;
+            else if (idx is ITEM_SINGLE_HAMMER or ITEM_CROSS_HAMMER) items[idx] = items.GetValueOrDefault(idx) + count;
+            else if (idx is >= ITEM_BOOSTER_FIRST and <= ITEM_BOOSTER_LAST) boosters[idx] = boosters.GetValueOrDefault(idx) + count;
+            else if (idx == ITEM_UNLIMITED_LIFE) life += count;
+            else if (idx == ITEM_JEWEL) jewels += count;
+            else if (idx == ITEM_COIN) coins += count;
         }
+        var offer = catalog.SpecialOfferNumber(productId);
         return new JsonObject
         {
-            ["error"] = OK,
-            ["id"] = shopId,
-            ["user"] = database.GetUser(uid),
-            ["item"] = database.GetItems(uid),
-            ["booster"] = database.GetBoosters(uid),
-            ["prop"] = database.GetGarden(uid),
-            ["piggy"] = database.GetPiggy(uid),
+            ["order_id"] = orderId,
+            ["id"] = GameDatabase.Int(product, "id"),
+            ["product_id"] = productId,
+            ["jewel"] = jewels,
+            ["coin"] = coins,
+            ["item"] = new JsonArray(items.Select(i => (JsonNode)new JsonObject { ["item_id"] = i.Key, ["cnt"] = i.Value }).ToArray()),
+            ["booster"] = new JsonArray(boosters.Select(b => (JsonNode)new JsonObject { ["booster_id"] = b.Key, ["cnt"] = b.Value, ["time"] = 0 }).ToArray()),
+            ["life_seconds"] = life,
+            ["life_time"] = 0,
+            ["piggy_step"] = 0,
+            ["purchase_step"] = productId == GameCatalog.STARTER_PACK ? STEP_STARTER_PACK_BOUGHT
+                : offer == 1 ? STEP_SPECIAL_OFFER_1_BOUGHT : offer == 2 ? STEP_SPECIAL_OFFER_2_BOUGHT : 0,
+            ["starter_pack"] = productId == GameCatalog.STARTER_PACK ? 1 : 0,
+            ["special_offer"] = offer,
+            ["daily_pack"] = type == GameCatalog.TYPE_DAILY ? 1 : 0,
+            ["sale"] = type == GameCatalog.TYPE_SALE ? 1 : 0,
         };
     }
+
+    /// <summary>The purchase steps the offers' purchases enter: the starter pack's wait, and the waits after each special offer.</summary>
+    public const int STEP_STARTER_PACK_BOUGHT = 2;
+    public const int STEP_SPECIAL_OFFER_1_BOUGHT = 6;
+    public const int STEP_SPECIAL_OFFER_2_BOUGHT = 7;
+
+    /// <summary>
+    /// An order recorded by an older server, which kept no grant: what the product gives, named as granted by the
+    /// product alone (no end of unlimited life), so the client adds what that server left to it.
+    /// </summary>
+    private JsonObject OlderGrant(string orderId, int shopId) =>
+        catalog.FindProduct(shopId) is { } product ? Describe(orderId, product) : new JsonObject { ["order_id"] = orderId, ["id"] = shopId };
 
     private long Today => Now / 86400;
 

@@ -29,7 +29,8 @@ public static class GameServerEndpoints
             await Write(context, StatusCodes.Status404NotFound, Error(GameServer.BAD_REQUEST));
             return;
         }
-        switch (server.faults.Take(path))
+        var fault = server.faults.Take(path);
+        switch (fault)
         {
             case ServerFaults.E_Fault.TIME_OUT:
                 try { await Task.Delay(server.faults.holdFor, context.RequestAborted); }
@@ -80,13 +81,21 @@ public static class GameServerEndpoints
         JsonObject answer;
         try
         {
-            answer = server.Answer(path, request, uid);
+            answer = server.Answer(path, request, uid, fault);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             // The message only: the request may hold a receipt.
             Console.Error.WriteLine($"LocalServer: {path} failed: {e.GetType().Name}: {e.Message}");
             answer = Error(GameServer.SERVER_ERROR);
+        }
+        if (fault == ServerFaults.E_Fault.ANSWER_LOST)
+        {
+            // Done and kept, and the answer never arrives: held, then the connection is cut.
+            try { await Task.Delay(server.faults.holdFor, context.RequestAborted); }
+            catch (OperationCanceledException) { return; }
+            context.Abort();
+            return;
         }
         await Write(context, StatusCodes.Status200OK, answer);
     }

@@ -2,8 +2,10 @@ namespace Vantrel.LocalServer;
 
 /// <summary>
 /// What the server can be told to do wrong, for tests of the client: hold an answer past the client's time-out,
-/// answer 500, send a body that is not the record, refuse the token, send an error field that is not a number, or
-/// drop the connection halfway through the answer. Every command that asks is counted, faulted or not.
+/// answer 500, send a body that is not the record, refuse the token, send an error field that is not a number,
+/// drop the connection halfway through the answer, fail a purchase's grant after its order was recorded, or carry
+/// out the command and then lose its answer (held, then the connection cut). Every command that asks is counted,
+/// faulted or not.
 /// A fault applies to the next <see cref="count"/> commands (all of them when negative), optionally one path only.
 /// </summary>
 public sealed class ServerFaults
@@ -17,6 +19,8 @@ public sealed class ServerFaults
         UNAUTHORIZED = 4,
         MALFORMED_ERROR_FIELD = 5,
         DROPPED = 6,
+        GRANT_FAILS = 7,
+        ANSWER_LOST = 8,
     }
 
     private readonly object _lock = new();

@@ -250,21 +250,21 @@ public sealed class ServerPlayTests : IDisposable
         var signature = Convert.ToBase64String(store.SignData(System.Text.Encoding.UTF8.GetBytes(purchase),
             System.Security.Cryptography.HashAlgorithmName.SHA256, System.Security.Cryptography.RSASignaturePadding.Pkcs1));
         var jewels = Profile.jewel;
-        var results = new List<bool>();
+        var results = new List<ShopJewelOutcome>();
 
-        NetworkManager.Instance.ShopJewel("jewel_800", signature, purchase, 3, 9.99f, "USD", o => results.Add(o.granted));
+        NetworkManager.Instance.ShopJewel("jewel_800", signature, purchase, 3, 9.99f, "USD", results.Add);
         Assert.True(_world.Settle(() => results.Count == 1));
-        Assert.Equal(new[] { true }, results);
+        Assert.True(results[0].granted);
         Assert.Equal(jewels + 800, Profile.jewel);
         Assert.Equal(3, GameConfig.PREV_PURCHASED_JEWEL_ID);
 
-        // The same order again: refused, nothing granted, and the player is told.
-        NetworkManager.Instance.ShopJewel("jewel_800", signature, purchase, 3, 9.99f, "USD", o => results.Add(o.granted));
+        // The same order again (its first answer lost, as far as the server knows): answered with the grant it
+        // keeps, which is already in the player's records, so nothing is granted twice and nothing is in the way.
+        NetworkManager.Instance.ShopJewel("jewel_800", signature, purchase, 3, 9.99f, "USD", results.Add);
         Assert.True(_world.Settle(() => results.Count == 2));
-        Assert.False(results[1]);
+        Assert.True(results[1].granted && results[1].bTakenBefore);
         Assert.Equal(jewels + 800, Profile.jewel);
-        Assert.Equal(-1, GameConfig.PREV_PURCHASED_JEWEL_ID);
-        Assert.True(PopupManager.Instance.IsShow<PopupNetworkDisconnected>());
+        Assert.False(PopupManager.Instance.IsShow<PopupNetworkDisconnected>());
         Assert.Contains("/shop/buy 1007", Server.listAnswered);
         _world.AssertNoSecretLogged(signature[..24], "tok-secret-77", "GPA.5501");
     }

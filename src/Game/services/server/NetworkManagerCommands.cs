@@ -360,7 +360,9 @@ public sealed partial class NetworkManager
         outcome.bTakenBefore = !PurchaseGrants.Apply(outcome.orderId, res);
         if (outcome.bTakenBefore) return true;
         var source = outcome.grantedProductID.StartsWith("amazon_", StringComparison.Ordinal) ? outcome.grantedProductID["amazon_".Length..] : outcome.grantedProductID;
-        AppEventManager.Instance.SessionJewelEarned(user.basicUserData.jewel - jewelsBefore, source, jewelsBefore);
+        // The jewels of this order, as its grant names them; an answer without one says it by the balance.
+        var earned = res.grant?.jewel ?? user.basicUserData.jewel - jewelsBefore;
+        AppEventManager.Instance.SessionJewelEarned(earned, source, jewelsBefore);
         return true;
     }
 
