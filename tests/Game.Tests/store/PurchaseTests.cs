@@ -137,6 +137,7 @@ public sealed class PurchaseTests : IDisposable
         SENT,            // the receipt is at the server, which grants it after the game has died
         GRANTED,         // the grant is in the profile, the store not yet told
         SERVER_REFUSED,  // the server failed the report
+        GRANT_FAILED,    // the server's grant failed after it had recorded the order
     }
 
     [Theory]
@@ -144,6 +145,7 @@ public sealed class PurchaseTests : IDisposable
     [InlineData(E_KillAt.SENT)]
     [InlineData(E_KillAt.GRANTED)]
     [InlineData(E_KillAt.SERVER_REFUSED)]
+    [InlineData(E_KillAt.GRANT_FAILED)]
     public void APurchaseInterruptedAtAnyStepIsDeliveredOnceAfterARestart(E_KillAt step)
     {
         _w.ReachLobby();
@@ -158,6 +160,7 @@ public sealed class PurchaseTests : IDisposable
             _w.server.faults.Set(ServerFaults.E_Fault.TIME_OUT, 1, "/shop/buy");
         }
         if (step == E_KillAt.SERVER_REFUSED) _w.server.faults.Set(ServerFaults.E_Fault.SERVER_ERROR, 1, "/shop/buy");
+        if (step == E_KillAt.GRANT_FAILED) _w.server.faults.Set(ServerFaults.E_Fault.GRANT_FAILS, 1, "/shop/buy");
         _w.Buy(Normal(shop, 0), StoreDialogChoice.Buy);
 
         switch (step)
@@ -181,6 +184,7 @@ public sealed class PurchaseTests : IDisposable
                 PrefsManager.Save();
                 break;
             case E_KillAt.SERVER_REFUSED:
+            case E_KillAt.GRANT_FAILED:
                 Assert.True(_w.world.Settle(() => _w.server.listAnswered.Contains("/shop/list 0") && InAppPurchaser.Instance.inFlightCount == 0),
                     "the report was not refused");
                 Assert.Equal(before, Profile.jewel);
