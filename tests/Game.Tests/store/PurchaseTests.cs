@@ -114,6 +114,28 @@ public sealed class PurchaseTests : IDisposable
         Assert.True(table.GetIDByProductID(InAppPurchaser.DAILY_ID_1) > 0);
     }
 
+    [Fact]
+    public void AnAnswerThatCarriesNoGrantOfItsOwnGivesWhatTheProductTableSaysBeyondTheCounts()
+    {
+        _w.ReachLobby();
+        Profile.level = GameConfig.option.SHOW_THE_STARTER_PACK;
+        PurchaseManager.Instance.SetPurchaseData(E_PURCHASE_STEP.SHOW_STARTER_PACK);
+        var jewels = Profile.jewel + 300;
+        // The answer of a server that granted the counts only, as the protocol's record has them.
+        var answer = new System.Text.Json.Nodes.JsonObject
+        {
+            ["error"] = 0,
+            ["id"] = 16,
+            ["user"] = new System.Text.Json.Nodes.JsonObject { ["uid"] = 1, ["level"] = Profile.level, ["stage"] = 1, ["coin"] = Profile.coin, ["jewel"] = jewels },
+            ["piggy"] = new System.Text.Json.Nodes.JsonObject { ["step"] = 1, ["jewel"] = 0 },
+        }.ToJsonString();
+        Assert.True(NetworkManager.Instance.OnShopJewel(answer, E_Packet.SHOP_BUY_JEWEL, null));
+        Assert.Equal(jewels, Profile.jewel);
+        Assert.InRange(LifeManager.Instance.GetUnlimitedRemainTime(), 7190f, 7200f);
+        Assert.Equal((int)E_PURCHASE_STEP.SHOW_STARTER_PACK_COOLTIME, DataManager.Instance.UserData.purchaseUserData.GetPurchaseUserData().purchase_step);
+        Assert.Equal(1, DataManager.Instance.UserData.specialOfferViewData.GetData().did_buy_starter_pack);
+    }
+
     [Theory]
     [InlineData(StoreDialogChoice.Cancel)]
     [InlineData(StoreDialogChoice.Fail)]
