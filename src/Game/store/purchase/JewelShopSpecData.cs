@@ -47,7 +47,8 @@ public sealed class JewelShopSpecData
 
     public void AddToProductList(ShopInfoResData data)
     {
-        if (!FitsList(data))
+        // Types beyond the four lists (sale packs, daily packs) are kept for lookups only.
+        if (data.type is >= 0 and <= 3 && !FitsList(data))
             Debug.LogWarning($"[JewelShopSpecData] product {data.id} is listed as type {data.type}, which it is not sold as; it stays out of the shops' lists");
         else switch (data.type)
             {

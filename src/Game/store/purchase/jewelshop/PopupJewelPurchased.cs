@@ -72,9 +72,11 @@ public sealed class PopupJewelPurchased : PanelPopup
     /// <summary>The popup's template: picture 0 for jewel packs, 1 to 6 for the packages.</summary>
     public static void BuildTemplate(GameObject root)
     {
-        var size = new Vector2(560f, 420f);
+        var size = new Vector2(640f, 420f);
         var panel = PopupLayout.Frame<PopupJewelPurchased>(root, size, 951001, out var popup);
         var t = panel.transform;
+        // The title keeps clear of the close button in the corner.
+        PopupLayout.TitleOf(panel).transform.sizeDelta = new Vector2(size.X - 160f, 60f);
         popup.destroyAfterUse = true;
         popup.listPackagePicture.Add(UIBuild.Image(t, "JewelPack", "SHOP_JEWEL_PACK", new Vector2(0f, 30f), new Vector2(200f, 160f), Color.White).gameObject);
         for (var i = 1; i <= 6; i++)
