@@ -14,7 +14,7 @@ namespace Vantrel.LocalServer;
 /// </summary>
 public sealed class GameDatabase : IDisposable
 {
-    public const int SCHEMA_VERSION = 1;
+    public const int SCHEMA_VERSION = 2;
     public const string FILE_NAME = "gameserver.db";
 
     /// <summary>Idle connections kept open for the next request; more than this are closed when handed back.</summary>
@@ -128,7 +128,7 @@ public sealed class GameDatabase : IDisposable
         if (version > SCHEMA_VERSION)
             throw new InvalidOperationException($"the database {strPath} has schema {version}, newer than this server's {SCHEMA_VERSION}");
         if (version == SCHEMA_VERSION) return;
-        Execute("""
+        if (version < 1) Execute("""
             CREATE TABLE IF NOT EXISTS users (
                 uid INTEGER PRIMARY KEY AUTOINCREMENT,
                 device_id TEXT NOT NULL UNIQUE,
@@ -154,6 +154,19 @@ public sealed class GameDatabase : IDisposable
             CREATE TABLE IF NOT EXISTS sale_claims (uid INTEGER NOT NULL, kind TEXT NOT NULL, claimed_at INTEGER NOT NULL,
                 PRIMARY KEY (uid, kind));
             """);
+        if (version < 2)
+        {
+            // Each grant the server makes moves the account's revision on and is logged under it, so a snapshot
+            // built before a grant can be laid over it instead of undoing it.
+            InTransaction(() =>
+            {
+                Execute("ALTER TABLE users ADD COLUMN rev INTEGER NOT NULL DEFAULT 0;");
+                Execute("""
+                    CREATE TABLE IF NOT EXISTS grant_log (uid INTEGER NOT NULL, rev INTEGER NOT NULL, kind TEXT NOT NULL,
+                        item_id INTEGER NOT NULL, amount INTEGER NOT NULL, PRIMARY KEY (uid, rev, kind, item_id));
+                    """);
+            });
+        }
         Execute($"PRAGMA user_version = {SCHEMA_VERSION};");
     }
 
@@ -273,7 +286,7 @@ public sealed class GameDatabase : IDisposable
     {
         var rows = Rows("""
             SELECT uid, level, stage, life_time, coin, jewel, token, pay_total, pay_cnt,
-                   CASE WHEN pay_cnt > 0 THEN pay_total / pay_cnt ELSE 0 END AS pay_avg, pay_date, login_date, wdate, age
+                   CASE WHEN pay_cnt > 0 THEN pay_total / pay_cnt ELSE 0 END AS pay_avg, pay_date, login_date, wdate, age, rev
             FROM users WHERE uid = $u;
             """, ("$u", uid));
         return rows.Count == 0 ? null : rows[0];
@@ -292,9 +305,76 @@ public sealed class GameDatabase : IDisposable
             ("$now", DateTimeOffset.UtcNow.ToUnixTimeSeconds()), ("$u", uid));
     }
 
-    public void AddJewels(int uid, int jewels, double price, long now) =>
+    /// <summary>Grants purchased jewels and counts the payment.</summary>
+    public void AddJewels(int uid, int jewels, double price, long now) => InTransaction(() =>
+    {
         Execute("UPDATE users SET jewel = jewel + $j, pay_total = pay_total + $p, pay_cnt = pay_cnt + 1, pay_date = $now WHERE uid = $u;",
             ("$j", jewels), ("$p", price), ("$now", now), ("$u", uid));
+        LogGrant(uid, GRANT_JEWEL, 0, jewels);
+    });
+
+    /// <summary>Grants items, added to what the record holds in one statement.</summary>
+    public void AddItem(int uid, int itemId, int count) => InTransaction(() =>
+    {
+        Execute("INSERT INTO items (uid, item_id, cnt) VALUES ($u, $i, $c) ON CONFLICT (uid, item_id) DO UPDATE SET cnt = cnt + excluded.cnt;",
+            ("$u", uid), ("$i", itemId), ("$c", count));
+        LogGrant(uid, GRANT_ITEM, itemId, count);
+    });
+
+    /// <summary>Grants unlimited life: the period runs on from its end, or from now when it is over.</summary>
+    public void AddUnlimitedLife(int uid, int seconds, long now) => InTransaction(() =>
+    {
+        Execute("UPDATE users SET life_time = MAX(life_time, $now) + $s WHERE uid = $u;", ("$now", now), ("$s", seconds), ("$u", uid));
+        LogGrant(uid, GRANT_LIFE, 0, seconds);
+    });
+
+    /// <summary>The piggy bank was bought: it starts empty at <paramref name="nextStep"/>.</summary>
+    public void EmptyPiggy(int uid, int nextStep) => InTransaction(() =>
+    {
+        SetPiggy(uid, nextStep, 0);
+        LogGrant(uid, GRANT_PIGGY, 0, nextStep);
+    });
+
+    public const string GRANT_JEWEL = "jewel";
+    public const string GRANT_ITEM = "item";
+    public const string GRANT_LIFE = "life";
+    public const string GRANT_PIGGY = "piggy";
+
+    private void LogGrant(int uid, string kind, int itemId, int amount)
+    {
+        var rev = Convert.ToInt64(Scalar("UPDATE users SET rev = rev + 1 WHERE uid = $u RETURNING rev;", ("$u", uid)));
+        Execute("INSERT INTO grant_log (uid, rev, kind, item_id, amount) VALUES ($u, $r, $k, $i, $a);",
+            ("$u", uid), ("$r", rev), ("$k", kind), ("$i", itemId), ("$a", amount));
+    }
+
+    /// <summary>What the server granted the account after revision <paramref name="rev"/>.</summary>
+    public Granted GrantsSince(int uid, long rev)
+    {
+        var granted = new Granted();
+        foreach (var row in Rows("SELECT kind, item_id, SUM(amount) AS amount, COUNT(*) AS n FROM grant_log WHERE uid = $u AND rev > $r GROUP BY kind, item_id;",
+            ("$u", uid), ("$r", rev)))
+        {
+            var amount = (long)Number(row, "amount");
+            switch (Text(row, "kind"))
+            {
+                case GRANT_JEWEL: granted.jewels += amount; break;
+                case GRANT_ITEM: granted.items[Int(row, "item_id")] = amount; break;
+                case GRANT_LIFE: granted.life = true; break;
+                case GRANT_PIGGY: granted.piggy = true; break;
+            }
+        }
+        return granted;
+    }
+
+    /// <summary>Grants made after a revision: jewels and items by count, and whether unlimited life or a piggy bank was among them.</summary>
+    public sealed class Granted
+    {
+        public long jewels;
+        public readonly Dictionary<int, long> items = new();
+        public bool life;
+        public bool piggy;
+        public bool any => jewels != 0 || items.Count > 0 || life || piggy;
+    }
 
     public void CountEpisodeClear(int uid) => Execute("UPDATE users SET episodes_cleared = episodes_cleared + 1 WHERE uid = $u;", ("$u", uid));
 

@@ -115,31 +115,83 @@ public sealed class GameServer : IDisposable
         };
     }
 
+    /// <summary>What sent a snapshot: the level rules differ between the three.</summary>
+    private enum E_Snapshot { UPDATE, CLEAR, BUY }
+
     /// <summary>
-    /// Takes the progress snapshot of an update, a level clear or a purchase, all in one transaction. The client's
-    /// synchroniser has decided which copy wins, so the owner's upload is applied as sent.
+    /// Takes the progress snapshot of an update, a level clear or a purchase, all in one transaction, and gives
+    /// the command's error code. The client's synchroniser has decided which copy wins, so the owner's upload is
+    /// applied as sent, within what the server can vouch for: a snapshot with a value outside its range is refused
+    /// whole; a level beyond what the command can vouch for is held at the highest it can; and grants the
+    /// server made after the revision the snapshot was built on are laid over it, so an older snapshot never takes
+    /// them back.
     /// </summary>
-    private bool ApplySnapshot(int uid, JsonObject req, bool withDecoration)
+    private int ApplySnapshot(int uid, JsonObject req, E_Snapshot kind) => database.InTransaction(() =>
     {
-        if (req["user"] is not JsonObject user || GameDatabase.Int(user, "level") < 1) return false;
-        database.InTransaction(() =>
+        var stored = database.GetUser(uid);
+        if (stored is null) return WRONG_USER;
+        var storedPiggy = database.GetPiggy(uid);
+        var boosterTimes = database.GetBoosters(uid).OfType<JsonObject>()
+            .ToDictionary(b => GameDatabase.Int(b, "booster_id"), b => (long)GameDatabase.Number(b, "time"));
+        var piggyStep = Math.Clamp(GameDatabase.Int(storedPiggy, "step", 1), 1, 3);
+        var record = new SnapshotRules.Stored(GameDatabase.Int(stored, "level"), (long)GameDatabase.Number(stored, "life_time"), piggyStep, boosterTimes);
+        var refusal = SnapshotRules.Refusal(req, record, catalog.option, Now);
+        if (refusal is not null)
         {
-            database.SetProfile(uid, user);
-            foreach (var item in Objects(req, "item")) database.SetItem(uid, GameDatabase.Int(item, "item_id"), GameDatabase.Int(item, "cnt"));
-            foreach (var b in Objects(req, "booster")) database.SetBooster(uid, GameDatabase.Int(b, "booster_id"), GameDatabase.Int(b, "cnt"), GameDatabase.Int(b, "time"));
-            foreach (var e in Objects(req, "prop")) database.SetGarden(uid, e);
-            if (withDecoration && Objects(req, "plotvale").FirstOrDefault() is { } deco) database.SetDecoration(uid, deco);
-            if (req["piggy"] is JsonObject piggy) database.SetPiggy(uid, Math.Max(1, GameDatabase.Int(piggy, "step", 1)), GameDatabase.Int(piggy, "jewel"));
-        });
-        return true;
-    }
+            Console.Error.WriteLine($"LocalServer: snapshot of user {uid} refused: {refusal}");
+            return WRONG_PARAMS;
+        }
+        var user = (JsonObject)req["user"]!.DeepClone();
+
+        // A level clear and a purchase are vouched for by the clears the server recorded: a clear moves the level
+        // one past the stored one, a purchase keeps it. The user update is how a device that played on while the
+        // server was out of reach hands its progress back (the synchroniser uploads when the device is ahead), so
+        // it may carry any level the game has. An account that never took a snapshot takes the device's progress
+        // as it stands (the first upload of a new member).
+        var fresh = GameDatabase.Int(stored, "wdate") == 0 && record.level <= 1;
+        var allowed = fresh || kind == E_Snapshot.UPDATE ? GameDatabase.Int(catalog.option, "MAX_LEVEL") + 1
+            : record.level + (kind == E_Snapshot.CLEAR ? 1 : 0);
+        if (GameDatabase.Int(user, "level") > allowed)
+        {
+            Console.Error.WriteLine($"LocalServer: user {uid} sent level {GameDatabase.Int(user, "level")}; held at {allowed}, the most its clears vouch for");
+            user["level"] = allowed;
+        }
+
+        // Without a revision the snapshot counts as built on the current record.
+        var current = (long)GameDatabase.Number(stored, "rev");
+        var basedOn = user["rev"] is JsonValue ? Math.Min(current, (long)GameDatabase.Number(user, "rev")) : current;
+        var since = basedOn < current ? database.GrantsSince(uid, basedOn) : new GameDatabase.Granted();
+        if (since.any) Console.Error.WriteLine($"LocalServer: user {uid} sent a snapshot of revision {basedOn}; the grants up to {current} are kept");
+        user["jewel"] = (int)Math.Min(int.MaxValue, GameDatabase.Int(user, "jewel") + since.jewels);
+        if (since.life) user["life_time"] = Math.Max(GameDatabase.Int(user, "life_time"), GameDatabase.Int(stored, "life_time"));
+
+        database.SetProfile(uid, user);
+        foreach (var item in Objects(req, "item"))
+        {
+            var id = GameDatabase.Int(item, "item_id");
+            database.SetItem(uid, id, (int)Math.Min(int.MaxValue, GameDatabase.Int(item, "cnt") + since.items.GetValueOrDefault(id)));
+        }
+        foreach (var b in Objects(req, "booster"))
+        {
+            var id = GameDatabase.Int(b, "booster_id");
+            database.SetBooster(uid, id, (int)Math.Min(int.MaxValue, GameDatabase.Int(b, "cnt") + since.items.GetValueOrDefault(id)), GameDatabase.Int(b, "time"));
+        }
+        foreach (var e in Objects(req, "prop")) database.SetGarden(uid, e);
+        if (kind == E_Snapshot.UPDATE && Objects(req, "plotvale").FirstOrDefault() is { } deco) database.SetDecoration(uid, deco);
+        // The bank's step and the jewels gathered are the device's, within the step's cap, unless the bank was
+        // bought after the snapshot was made.
+        if (req["piggy"] is JsonObject piggy && !since.piggy)
+            database.SetPiggy(uid, piggy["step"] is null ? piggyStep : Math.Max(1, GameDatabase.Int(piggy, "step")), GameDatabase.Int(piggy, "jewel"));
+        return OK;
+    });
 
     private static IEnumerable<JsonObject> Objects(JsonObject req, string key) =>
         req[key] is JsonArray array ? array.OfType<JsonObject>() : Enumerable.Empty<JsonObject>();
 
     private JsonObject UserUpdate(int uid, JsonObject req)
     {
-        if (!ApplySnapshot(uid, req, true)) return Error(WRONG_PARAMS);
+        var error = ApplySnapshot(uid, req, E_Snapshot.UPDATE);
+        if (error != OK) return Error(error);
         return new JsonObject { ["error"] = OK, ["user"] = database.GetUser(uid) };
     }
 
@@ -151,7 +203,7 @@ public sealed class GameServer : IDisposable
         return Error(OK);
     }
 
-    private JsonObject GameClear(int uid, JsonObject req) => ApplySnapshot(uid, req, false) ? Error(OK) : Error(WRONG_PARAMS);
+    private JsonObject GameClear(int uid, JsonObject req) => Error(ApplySnapshot(uid, req, E_Snapshot.CLEAR));
 
     private JsonObject EpisodeClear(int uid)
     {
@@ -172,23 +224,25 @@ public sealed class GameServer : IDisposable
         if (orderId.Length == 0) return Error(DUPLICATE_ORDER_NUMBER);
         if (productId != GameDatabase.Text(product, "product_id")) return Error(RECEIPT_PRODUCT_MISMATCH);
         if (!database.TryRecordPurchase(orderId, uid, shopId, productId, Now)) return Error(DUPLICATE_ORDER_NUMBER);
-        if (req["user"] is JsonObject) ApplySnapshot(uid, req, false);
+        // A snapshot that cannot be taken is left out; the paid goods are granted all the same.
+        if (req["user"] is JsonObject) ApplySnapshot(uid, req, E_Snapshot.BUY);
         var jewels = GameDatabase.Int(product, "jewel");
         if (GameDatabase.Int(product, "type") == 2)
         {
             // The piggy bank: its gathered jewels, then it starts empty at the next step.
+            // The piggy bank: what the server's record of it holds, never more than the cap of the step whose
+            // bank was bought, then it starts empty at the step after that one.
             var piggy = database.GetPiggy(uid);
-            var step = Math.Max(1, GameDatabase.Int(piggy, "step", 1));
-            jewels = GameDatabase.Int(piggy, "jewel");
-            database.SetPiggy(uid, Math.Min(3, step + 1), 0);
+            var step = PiggyStep(product) ?? Math.Clamp(GameDatabase.Int(piggy, "step", 1), 1, 3);
+            jewels = Math.Clamp(GameDatabase.Int(piggy, "jewel"), 0, SnapshotRules.PiggyCap(catalog.option, step));
+            database.EmptyPiggy(uid, Math.Min(3, step + 1));
         }
         database.AddJewels(uid, jewels, GameDatabase.Number(product, "price"), Now);
-        var items = database.GetItems(uid).OfType<JsonObject>().ToDictionary(i => GameDatabase.Int(i, "item_id"), i => GameDatabase.Int(i, "cnt"));
         foreach (var entry in Objects(product, "package"))
         {
             var idx = GameDatabase.Int(entry, "r_idx");
             if (idx == 52) continue; // unlimited life: the client adds the seconds from the product's package
-            database.SetItem(uid, idx, items.GetValueOrDefault(idx) + GameDatabase.Int(entry, "r_cnt"));
+            database.AddItem(uid, idx, GameDatabase.Int(entry, "r_cnt"));
         }
         return new JsonObject
         {
@@ -201,6 +255,11 @@ public sealed class GameServer : IDisposable
             ["piggy"] = database.GetPiggy(uid),
         };
     }
+
+    /// <summary>The step of a piggy-bank product ("piggy_bank_2" is step 2), or null for another product.</summary>
+    private static int? PiggyStep(JsonObject product) =>
+        GameDatabase.Text(product, "product_id") is var id && id.StartsWith("piggy_bank_", StringComparison.Ordinal)
+        && int.TryParse(id["piggy_bank_".Length..], out var step) && step is >= 1 and <= 3 ? step : null;
 
     private long Today => Now / 86400;
 
