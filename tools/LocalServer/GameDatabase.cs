@@ -164,6 +164,8 @@ public sealed class GameDatabase : IDisposable
                 Execute("""
                     CREATE TABLE IF NOT EXISTS grant_log (uid INTEGER NOT NULL, rev INTEGER NOT NULL, kind TEXT NOT NULL,
                         item_id INTEGER NOT NULL, amount INTEGER NOT NULL, PRIMARY KEY (uid, rev, kind, item_id));
+                    CREATE TABLE IF NOT EXISTS provider_ids (provider TEXT NOT NULL, provider_id TEXT NOT NULL, uid INTEGER NOT NULL,
+                        PRIMARY KEY (provider, provider_id));
                     """);
             });
         }
@@ -265,9 +267,33 @@ public sealed class GameDatabase : IDisposable
     // ---- users ------------------------------------------------------------------------------------
 
     /// <summary>The user of a device; made with the starting values when the device is new.</summary>
-    public (int uid, bool created, long regSince) SignIn(string deviceId, long now, int initialCoin, int initialJewel) => InTransaction(() =>
+    public (int uid, bool created, long regSince) SignIn(string deviceId, long now, int initialCoin, int initialJewel) =>
+        SignIn(deviceId, System.Array.Empty<(string, string)>(), now, initialCoin, initialJewel);
+
+    /// <summary>
+    /// The user signing in: the account a sign-in provider's id was first seen with (providers in the order
+    /// given), else the device's, else a new one with the starting values. Provider ids not seen before are
+    /// kept for the account signed in, so another device signing in with them reaches it.
+    /// </summary>
+    public (int uid, bool created, long regSince) SignIn(string deviceId, IReadOnlyList<(string provider, string id)> providers, long now,
+        int initialCoin, int initialJewel) => InTransaction(() =>
     {
-        var found = Scalar("SELECT uid FROM users WHERE device_id = $d;", ("$d", deviceId));
+        object? found = null;
+        foreach (var (provider, id) in providers)
+        {
+            found = Scalar("SELECT p.uid FROM provider_ids p JOIN users u ON u.uid = p.uid WHERE p.provider = $p AND p.provider_id = $i;",
+                ("$p", provider), ("$i", id));
+            if (found is long) break;
+        }
+        found ??= Scalar("SELECT uid FROM users WHERE device_id = $d;", ("$d", deviceId));
+        var result = SignInFound(found, deviceId, now, initialCoin, initialJewel);
+        foreach (var (provider, id) in providers)
+            Execute("INSERT OR IGNORE INTO provider_ids (provider, provider_id, uid) VALUES ($p, $i, $u);", ("$p", provider), ("$i", id), ("$u", result.uid));
+        return result;
+    });
+
+    private (int uid, bool created, long regSince) SignInFound(object? found, string deviceId, long now, int initialCoin, int initialJewel)
+    {
         if (found is long uid)
         {
             Execute("UPDATE users SET login_date = $now WHERE uid = $uid;", ("$now", now), ("$uid", uid));
@@ -277,7 +303,7 @@ public sealed class GameDatabase : IDisposable
         Execute("INSERT INTO users (device_id, coin, jewel, login_date, reg_since) VALUES ($d, $c, $j, $now, $now);",
             ("$d", deviceId), ("$c", initialCoin), ("$j", initialJewel), ("$now", now));
         return ((int)Convert.ToInt64(Scalar("SELECT last_insert_rowid();")), true, now);
-    });
+    }
 
     public bool UserExists(int uid) => Scalar("SELECT COUNT(*) FROM users WHERE uid = $u;", ("$u", uid)) is long n && n > 0;
 

@@ -87,11 +87,23 @@ public sealed class GameServer : IDisposable
         };
     }
 
+    /// <summary>The sign-in providers' ids a sign-in request carries, and the provider each belongs to.</summary>
+    private static readonly (string key, string provider)[] s_providerKeys =
+        { ("platform_id", "google_play"), ("agc_id", "game_center"), ("facebook_id", "facebook") };
+
     private JsonObject Auth(JsonObject req)
     {
         var device = GameDatabase.Text(req, "device_id");
         if (device.Length == 0 || device.Length > 200) return Error(WRONG_PARAMS);
-        var (uid, created, reg) = database.SignIn(device, Now, GameDatabase.Int(catalog.option, "INITIAL_COIN"), GameDatabase.Int(catalog.option, "INITIAL_JEWEL"));
+        var providers = new List<(string, string)>();
+        foreach (var (key, provider) in s_providerKeys)
+        {
+            var id = GameDatabase.Text(req, key);
+            if (id.Length > 200) return Error(WRONG_PARAMS);
+            if (id.Length > 0) providers.Add((provider, id));
+        }
+        var (uid, created, reg) = database.SignIn(device, providers, Now, GameDatabase.Int(catalog.option, "INITIAL_COIN"),
+            GameDatabase.Int(catalog.option, "INITIAL_JEWEL"));
         return new JsonObject
         {
             ["error"] = OK,

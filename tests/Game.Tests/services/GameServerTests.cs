@@ -159,4 +159,29 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal(400, Error("/contents/get_daily_reward"));
         Assert.False(_server.Answer("/contents/info", new JsonObject { ["uid"] = _uid }, _uid)["result"]!["ev_dailyRewardInfo"]!["canGet"]!.GetValue<bool>());
     }
+
+    [Fact]
+    public void ASignInFindsTheAccountOfTheProviderIdsItCarries()
+    {
+        int SignIn(string device, string games = "", string centre = "", string social = "") =>
+            GameDatabase.Int(_server.Answer("/auth", new JsonObject
+            {
+                ["device_id"] = device,
+                ["platform_id"] = games,
+                ["agc_id"] = centre,
+                ["facebook_id"] = social,
+            }, 0)["result"] as JsonObject, "uid");
+
+        // The player connects a games-service account on the first device.
+        Assert.Equal(_uid, SignIn("device-1", games: "gp-77"));
+        // A second device signing in with it reaches the same account; without it, an account of its own.
+        Assert.Equal(_uid, SignIn("device-2", games: "gp-77"));
+        var own = SignIn("device-3");
+        Assert.NotEqual(_uid, own);
+        // An id seen first with another account does not move: the provider's first account keeps it.
+        Assert.Equal(own, SignIn("device-3", centre: "gc-5"));
+        Assert.Equal(_uid, SignIn("device-3", games: "gp-77", centre: "gc-5"));
+        Assert.Equal(own, SignIn("device-9", centre: "gc-5"));
+        Assert.Equal(1001, GameDatabase.Int(_server.Answer("/auth", new JsonObject { ["device_id"] = "d", ["facebook_id"] = new string('x', 201) }, 0), "error"));
+    }
 }

@@ -308,4 +308,22 @@ public sealed class ServerPlayTests : IDisposable
         Assert.True(_world.Settle());
         Assert.Equal(Profile.jewel, GameDatabase.Int(Server.database.GetUser(1), "jewel"));
     }
+
+    [Fact]
+    public void ADeviceWhoseIdIsNewGivesItsProgressToTheAccountMadeForItWithoutAsking()
+    {
+        _world.ReachLobby(_world.Services());
+        Assert.True(_world.Settle());
+        var before = Profile.vt_uid;
+        Profile.UpdateForLevelClear();
+        Profile.UpdateForLevelClear();
+
+        // A data folder from before installation ids were kept signs in with a new one.
+        Vantrel.Game.Utility.DeviceIdProvider = () => "device-new-install";
+        _world.ReachLobby(_world.Services(), restart: true);
+        Assert.False(PopupManager.Instance.IsShow<PopupDataSync>());
+        Assert.NotEqual(before, Profile.vt_uid);
+        Assert.Equal(3, Profile.level);
+        Assert.True(_world.Settle(() => Server.database.GetLevel(Profile.vt_uid) == 3), "the progress never reached the new account");
+    }
 }
