@@ -47,8 +47,12 @@ public sealed class GameDatabase : IDisposable
 
     public GameDatabase(string dataFolder)
     {
-        Directory.CreateDirectory(dataFolder);
+        OwnerOnly.EnsureFolder(dataFolder);
         strPath = Path.Combine(dataFolder, FILE_NAME);
+        // The records are the players': the file is made closed to other users before SQLite first opens it, and
+        // its log files take the file's mode.
+        OwnerOnly.CreateEmpty(strPath);
+        foreach (var companion in new[] { "-wal", "-shm", "-journal" }) OwnerOnly.Tighten(strPath + companion);
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = strPath,

@@ -184,4 +184,23 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal(own, SignIn("device-9", centre: "gc-5"));
         Assert.Equal(1001, GameDatabase.Int(_server.Answer("/auth", new JsonObject { ["device_id"] = "d", ["facebook_id"] = new string('x', 201) }, 0), "error"));
     }
+
+    [Fact]
+    public void TheRecordsAndTheTokenKeyAreTheServerAccountsOnly()
+    {
+        if (OperatingSystem.IsWindows()) return; // access there is the folder's inherited list
+        _server.Answer("/user/update", new JsonObject { ["uid"] = _uid, ["user"] = new JsonObject { ["level"] = 2 } }, _uid);
+        const UnixFileMode OWNER = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        foreach (var name in new[] { GameDatabase.FILE_NAME, GameDatabase.FILE_NAME + "-wal", GameDatabase.FILE_NAME + "-shm", TokenService.KEY_FILE })
+            Assert.True(OWNER == File.GetUnixFileMode(Path.Combine(_data, name)), name + " is open to others");
+        Assert.Equal(OWNER | UnixFileMode.UserExecute, File.GetUnixFileMode(_data));
+
+        // Files an earlier server left open to others are narrowed at the next start.
+        _server.Dispose();
+        foreach (var name in new[] { GameDatabase.FILE_NAME, TokenService.KEY_FILE })
+            File.SetUnixFileMode(Path.Combine(_data, name), (UnixFileMode)0b110_100_100);
+        _server = Open();
+        foreach (var name in new[] { GameDatabase.FILE_NAME, TokenService.KEY_FILE })
+            Assert.True(OWNER == File.GetUnixFileMode(Path.Combine(_data, name)), name + " stayed open to others");
+    }
 }
