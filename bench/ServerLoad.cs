@@ -10,8 +10,9 @@ namespace Vantrel.Bench;
 /// <summary>
 /// The game server under load: many clients on loopback at once, each signing in, then mixing fresh sign-ins,
 /// profile updates, level clears and jewel purchases (a signed receipt with a new order id each) for a fixed
-/// number of requests, within a time limit, after a short warm-up round on other accounts. Each client keeps the record it believes the server holds and, once
-/// all are done, checks it against the server's: a record that differs is a lost update.
+/// number of requests, within a time limit, after a short warm-up round on other accounts. Each client keeps the
+/// record it believes the server holds and, once all are done, checks it against the server's: a record that
+/// differs is a lost update.
 /// Run: dotnet run -c Release --project bench -- server-load [--clients 50] [--requests 200] [--seconds 120]
 /// </summary>
 public static class ServerLoad

@@ -14,7 +14,7 @@ namespace Vantrel.LocalServer;
 /// </summary>
 public sealed class GameDatabase : IDisposable
 {
-    public const int SCHEMA_VERSION = 2;
+    public const int SCHEMA_VERSION = 3;
     public const string FILE_NAME = "gameserver.db";
 
     /// <summary>Idle connections kept open for the next request; more than this are closed when handed back.</summary>
@@ -47,8 +47,12 @@ public sealed class GameDatabase : IDisposable
 
     public GameDatabase(string dataFolder)
     {
-        Directory.CreateDirectory(dataFolder);
+        OwnerOnly.EnsureFolder(dataFolder);
         strPath = Path.Combine(dataFolder, FILE_NAME);
+        // The records are the players': the file is made closed to other users before SQLite first opens it, and
+        // its log files take the file's mode.
+        OwnerOnly.CreateEmpty(strPath);
+        foreach (var companion in new[] { "-wal", "-shm", "-journal" }) OwnerOnly.Tighten(strPath + companion);
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = strPath,
@@ -160,9 +164,24 @@ public sealed class GameDatabase : IDisposable
             CREATE TABLE IF NOT EXISTS sale_claims (uid INTEGER NOT NULL, kind TEXT NOT NULL, claimed_at INTEGER NOT NULL,
                 PRIMARY KEY (uid, kind));
             """);
+        if (version < 2)
+        {
+            // Each grant the server makes moves the account's revision on and is logged under it, so a snapshot
+            // built before a grant can be laid over it instead of undoing it.
+            InTransaction(() =>
+            {
+                Execute("ALTER TABLE users ADD COLUMN rev INTEGER NOT NULL DEFAULT 0;");
+                Execute("""
+                    CREATE TABLE IF NOT EXISTS grant_log (uid INTEGER NOT NULL, rev INTEGER NOT NULL, kind TEXT NOT NULL,
+                        item_id INTEGER NOT NULL, amount INTEGER NOT NULL, PRIMARY KEY (uid, rev, kind, item_id));
+                    CREATE TABLE IF NOT EXISTS provider_ids (provider TEXT NOT NULL, provider_id TEXT NOT NULL, uid INTEGER NOT NULL,
+                        PRIMARY KEY (provider, provider_id));
+                    """);
+            });
+        }
         // Each order keeps what it granted, so a receipt sent again is answered with that grant. Orders of an older
         // file have none stored.
-        if (version < 2) Execute("ALTER TABLE purchases ADD COLUMN grant_record TEXT;");
+        if (version < 3) Execute("ALTER TABLE purchases ADD COLUMN grant_record TEXT;");
         Execute($"PRAGMA user_version = {SCHEMA_VERSION};");
     }
 
@@ -261,9 +280,33 @@ public sealed class GameDatabase : IDisposable
     // ---- users ------------------------------------------------------------------------------------
 
     /// <summary>The user of a device; made with the starting values when the device is new.</summary>
-    public (int uid, bool created, long regSince) SignIn(string deviceId, long now, int initialCoin, int initialJewel) => InTransaction(() =>
+    public (int uid, bool created, long regSince) SignIn(string deviceId, long now, int initialCoin, int initialJewel) =>
+        SignIn(deviceId, System.Array.Empty<(string, string)>(), now, initialCoin, initialJewel);
+
+    /// <summary>
+    /// The user signing in: the account a sign-in provider's id was first seen with (providers in the order
+    /// given), else the device's, else a new one with the starting values. Provider ids not seen before are
+    /// kept for the account signed in, so another device signing in with them reaches it.
+    /// </summary>
+    public (int uid, bool created, long regSince) SignIn(string deviceId, IReadOnlyList<(string provider, string id)> providers, long now,
+        int initialCoin, int initialJewel) => InTransaction(() =>
     {
-        var found = Scalar("SELECT uid FROM users WHERE device_id = $d;", ("$d", deviceId));
+        object? found = null;
+        foreach (var (provider, id) in providers)
+        {
+            found = Scalar("SELECT p.uid FROM provider_ids p JOIN users u ON u.uid = p.uid WHERE p.provider = $p AND p.provider_id = $i;",
+                ("$p", provider), ("$i", id));
+            if (found is long) break;
+        }
+        found ??= Scalar("SELECT uid FROM users WHERE device_id = $d;", ("$d", deviceId));
+        var result = SignInFound(found, deviceId, now, initialCoin, initialJewel);
+        foreach (var (provider, id) in providers)
+            Execute("INSERT OR IGNORE INTO provider_ids (provider, provider_id, uid) VALUES ($p, $i, $u);", ("$p", provider), ("$i", id), ("$u", result.uid));
+        return result;
+    });
+
+    private (int uid, bool created, long regSince) SignInFound(object? found, string deviceId, long now, int initialCoin, int initialJewel)
+    {
         if (found is long uid)
         {
             Execute("UPDATE users SET login_date = $now WHERE uid = $uid;", ("$now", now), ("$uid", uid));
@@ -273,7 +316,7 @@ public sealed class GameDatabase : IDisposable
         Execute("INSERT INTO users (device_id, coin, jewel, login_date, reg_since) VALUES ($d, $c, $j, $now, $now);",
             ("$d", deviceId), ("$c", initialCoin), ("$j", initialJewel), ("$now", now));
         return ((int)Convert.ToInt64(Scalar("SELECT last_insert_rowid();")), true, now);
-    });
+    }
 
     public bool UserExists(int uid) => Scalar("SELECT COUNT(*) FROM users WHERE uid = $u;", ("$u", uid)) is long n && n > 0;
 
@@ -282,7 +325,7 @@ public sealed class GameDatabase : IDisposable
     {
         var rows = Rows("""
             SELECT uid, level, stage, life_time, coin, jewel, token, pay_total, pay_cnt,
-                   CASE WHEN pay_cnt > 0 THEN pay_total / pay_cnt ELSE 0 END AS pay_avg, pay_date, login_date, wdate, age
+                   CASE WHEN pay_cnt > 0 THEN pay_total / pay_cnt ELSE 0 END AS pay_avg, pay_date, login_date, wdate, age, rev
             FROM users WHERE uid = $u;
             """, ("$u", uid));
         return rows.Count == 0 ? null : rows[0];
@@ -302,15 +345,85 @@ public sealed class GameDatabase : IDisposable
     }
 
     /// <summary>Coins granted, added in one statement.</summary>
-    public void AddCoins(int uid, int coins) => Execute("UPDATE users SET coin = coin + $c WHERE uid = $u;", ("$c", coins), ("$u", uid));
+    public void AddCoins(int uid, int coins) => InTransaction(() =>
+    {
+        Execute("UPDATE users SET coin = coin + $c WHERE uid = $u;", ("$c", coins), ("$u", uid));
+        LogGrant(uid, GRANT_COIN, 0, coins);
+    });
 
-    /// <summary>Unlimited life granted: the period runs on from its end, or from now when it is over.</summary>
-    public void AddUnlimitedLife(int uid, int seconds, long now) =>
-        Execute("UPDATE users SET life_time = MAX(life_time, $now) + $s WHERE uid = $u;", ("$now", now), ("$s", seconds), ("$u", uid));
-
-    public void AddJewels(int uid, int jewels, double price, long now) =>
+    /// <summary>Grants purchased jewels and counts the payment.</summary>
+    public void AddJewels(int uid, int jewels, double price, long now) => InTransaction(() =>
+    {
         Execute("UPDATE users SET jewel = jewel + $j, pay_total = pay_total + $p, pay_cnt = pay_cnt + 1, pay_date = $now WHERE uid = $u;",
             ("$j", jewels), ("$p", price), ("$now", now), ("$u", uid));
+        LogGrant(uid, GRANT_JEWEL, 0, jewels);
+    });
+
+    /// <summary>Grants items, added to what the record holds in one statement.</summary>
+    public void AddItem(int uid, int itemId, int count) => InTransaction(() =>
+    {
+        Execute("INSERT INTO items (uid, item_id, cnt) VALUES ($u, $i, $c) ON CONFLICT (uid, item_id) DO UPDATE SET cnt = cnt + excluded.cnt;",
+            ("$u", uid), ("$i", itemId), ("$c", count));
+        LogGrant(uid, GRANT_ITEM, itemId, count);
+    });
+
+    /// <summary>Grants unlimited life: the period runs on from its end, or from now when it is over.</summary>
+    public void AddUnlimitedLife(int uid, int seconds, long now) => InTransaction(() =>
+    {
+        Execute("UPDATE users SET life_time = MAX(life_time, $now) + $s WHERE uid = $u;", ("$now", now), ("$s", seconds), ("$u", uid));
+        LogGrant(uid, GRANT_LIFE, 0, seconds);
+    });
+
+    /// <summary>The piggy bank was bought: it starts empty at <paramref name="nextStep"/>.</summary>
+    public void EmptyPiggy(int uid, int nextStep) => InTransaction(() =>
+    {
+        SetPiggy(uid, nextStep, 0);
+        LogGrant(uid, GRANT_PIGGY, 0, nextStep);
+    });
+
+    public const string GRANT_JEWEL = "jewel";
+    public const string GRANT_ITEM = "item";
+    public const string GRANT_LIFE = "life";
+    public const string GRANT_PIGGY = "piggy";
+    public const string GRANT_COIN = "coin";
+
+    private void LogGrant(int uid, string kind, int itemId, int amount)
+    {
+        var rev = Convert.ToInt64(Scalar("UPDATE users SET rev = rev + 1 WHERE uid = $u RETURNING rev;", ("$u", uid)));
+        Execute("INSERT INTO grant_log (uid, rev, kind, item_id, amount) VALUES ($u, $r, $k, $i, $a);",
+            ("$u", uid), ("$r", rev), ("$k", kind), ("$i", itemId), ("$a", amount));
+    }
+
+    /// <summary>What the server granted the account after revision <paramref name="rev"/>.</summary>
+    public Granted GrantsSince(int uid, long rev)
+    {
+        var granted = new Granted();
+        foreach (var row in Rows("SELECT kind, item_id, SUM(amount) AS amount, COUNT(*) AS n FROM grant_log WHERE uid = $u AND rev > $r GROUP BY kind, item_id;",
+            ("$u", uid), ("$r", rev)))
+        {
+            var amount = (long)Number(row, "amount");
+            switch (Text(row, "kind"))
+            {
+                case GRANT_JEWEL: granted.jewels += amount; break;
+                case GRANT_ITEM: granted.items[Int(row, "item_id")] = amount; break;
+                case GRANT_LIFE: granted.life = true; break;
+                case GRANT_PIGGY: granted.piggy = true; break;
+                case GRANT_COIN: granted.coins += amount; break;
+            }
+        }
+        return granted;
+    }
+
+    /// <summary>Grants made after a revision: jewels and items by count, and whether unlimited life or a piggy bank was among them.</summary>
+    public sealed class Granted
+    {
+        public long jewels;
+        public long coins;
+        public readonly Dictionary<int, long> items = new();
+        public bool life;
+        public bool piggy;
+        public bool any => jewels != 0 || coins != 0 || items.Count > 0 || life || piggy;
+    }
 
     public void CountEpisodeClear(int uid) => Execute("UPDATE users SET episodes_cleared = episodes_cleared + 1 WHERE uid = $u;", ("$u", uid));
 
@@ -326,15 +439,13 @@ public sealed class GameDatabase : IDisposable
         Execute("INSERT INTO items (uid, item_id, cnt) VALUES ($u, $i, $c) ON CONFLICT (uid, item_id) DO UPDATE SET cnt = excluded.cnt;",
             ("$u", uid), ("$i", itemId), ("$c", cnt));
 
-    /// <summary>Items granted, added to the count the record holds in one statement.</summary>
-    public void AddItem(int uid, int itemId, int count) =>
-        Execute("INSERT INTO items (uid, item_id, cnt) VALUES ($u, $i, $c) ON CONFLICT (uid, item_id) DO UPDATE SET cnt = cnt + excluded.cnt;",
-            ("$u", uid), ("$i", itemId), ("$c", count));
-
-    /// <summary>Boosters granted, added to the count the record holds in one statement.</summary>
-    public void AddBooster(int uid, int boosterId, int count) =>
+    /// <summary>Boosters granted, added to the count the record holds in one statement (logged with the items, by id).</summary>
+    public void AddBooster(int uid, int boosterId, int count) => InTransaction(() =>
+    {
         Execute("INSERT INTO boosters (uid, booster_id, cnt, time) VALUES ($u, $b, $c, 0) ON CONFLICT (uid, booster_id) DO UPDATE SET cnt = cnt + excluded.cnt;",
             ("$u", uid), ("$b", boosterId), ("$c", count));
+        LogGrant(uid, GRANT_ITEM, boosterId, count);
+    });
 
     public void SetBooster(int uid, int boosterId, int cnt, int time) =>
         Execute("""

@@ -90,11 +90,23 @@ public sealed class GameServer : IDisposable
         };
     }
 
+    /// <summary>The sign-in providers' ids a sign-in request carries, and the provider each belongs to.</summary>
+    private static readonly (string key, string provider)[] s_providerKeys =
+        { ("platform_id", "google_play"), ("agc_id", "game_center"), ("facebook_id", "facebook") };
+
     private JsonObject Auth(JsonObject req)
     {
         var device = GameDatabase.Text(req, "device_id");
         if (device.Length == 0 || device.Length > 200) return Error(WRONG_PARAMS);
-        var (uid, created, reg) = database.SignIn(device, Now, GameDatabase.Int(catalog.option, "INITIAL_COIN"), GameDatabase.Int(catalog.option, "INITIAL_JEWEL"));
+        var providers = new List<(string, string)>();
+        foreach (var (key, provider) in s_providerKeys)
+        {
+            var id = GameDatabase.Text(req, key);
+            if (id.Length > 200) return Error(WRONG_PARAMS);
+            if (id.Length > 0) providers.Add((provider, id));
+        }
+        var (uid, created, reg) = database.SignIn(device, providers, Now, GameDatabase.Int(catalog.option, "INITIAL_COIN"),
+            GameDatabase.Int(catalog.option, "INITIAL_JEWEL"));
         return new JsonObject
         {
             ["error"] = OK,
@@ -118,31 +130,84 @@ public sealed class GameServer : IDisposable
         };
     }
 
+    /// <summary>What sent a snapshot: the level rules differ between the three.</summary>
+    private enum E_Snapshot { UPDATE, CLEAR, BUY }
+
     /// <summary>
-    /// Takes the progress snapshot of an update, a level clear or a purchase, all in one transaction. The client's
-    /// synchroniser has decided which copy wins, so the owner's upload is applied as sent.
+    /// Takes the progress snapshot of an update, a level clear or a purchase, all in one transaction, and gives
+    /// the command's error code. The client's synchroniser has decided which copy wins, so the owner's upload is
+    /// applied as sent, within what the server can vouch for: a snapshot with a value outside its range is refused
+    /// whole; a level beyond what the command can vouch for is held at the highest it can; and grants the
+    /// server made after the revision the snapshot was built on are laid over it, so an older snapshot never takes
+    /// them back.
     /// </summary>
-    private bool ApplySnapshot(int uid, JsonObject req, bool withDecoration)
+    private int ApplySnapshot(int uid, JsonObject req, E_Snapshot kind) => database.InTransaction(() =>
     {
-        if (req["user"] is not JsonObject user || GameDatabase.Int(user, "level") < 1) return false;
-        database.InTransaction(() =>
+        var stored = database.GetUser(uid);
+        if (stored is null) return WRONG_USER;
+        var storedPiggy = database.GetPiggy(uid);
+        var boosterTimes = database.GetBoosters(uid).OfType<JsonObject>()
+            .ToDictionary(b => GameDatabase.Int(b, "booster_id"), b => (long)GameDatabase.Number(b, "time"));
+        var piggyStep = Math.Clamp(GameDatabase.Int(storedPiggy, "step", 1), 1, 3);
+        var record = new SnapshotRules.Stored(GameDatabase.Int(stored, "level"), (long)GameDatabase.Number(stored, "life_time"), piggyStep, boosterTimes);
+        var refusal = SnapshotRules.Refusal(req, record, catalog.option, Now);
+        if (refusal is not null)
         {
-            database.SetProfile(uid, user);
-            foreach (var item in Objects(req, "item")) database.SetItem(uid, GameDatabase.Int(item, "item_id"), GameDatabase.Int(item, "cnt"));
-            foreach (var b in Objects(req, "booster")) database.SetBooster(uid, GameDatabase.Int(b, "booster_id"), GameDatabase.Int(b, "cnt"), GameDatabase.Int(b, "time"));
-            foreach (var e in Objects(req, "prop")) database.SetGarden(uid, e);
-            if (withDecoration && Objects(req, "plotvale").FirstOrDefault() is { } deco) database.SetDecoration(uid, deco);
-            if (req["piggy"] is JsonObject piggy) database.SetPiggy(uid, Math.Max(1, GameDatabase.Int(piggy, "step", 1)), GameDatabase.Int(piggy, "jewel"));
-        });
-        return true;
-    }
+            Console.Error.WriteLine($"LocalServer: snapshot of user {uid} refused: {refusal}");
+            return WRONG_PARAMS;
+        }
+        var user = (JsonObject)req["user"]!.DeepClone();
+
+        // A level clear and a purchase are vouched for by the clears the server recorded: a clear moves the level
+        // one past the stored one, a purchase keeps it. The user update is how a device that played on while the
+        // server was out of reach hands its progress back (the synchroniser uploads when the device is ahead), so
+        // it may carry any level the game has. An account that never took a snapshot takes the device's progress
+        // as it stands (the first upload of a new member).
+        var fresh = GameDatabase.Int(stored, "wdate") == 0 && record.level <= 1;
+        var allowed = fresh || kind == E_Snapshot.UPDATE ? GameDatabase.Int(catalog.option, "MAX_LEVEL") + 1
+            : record.level + (kind == E_Snapshot.CLEAR ? 1 : 0);
+        if (GameDatabase.Int(user, "level") > allowed)
+        {
+            Console.Error.WriteLine($"LocalServer: user {uid} sent level {GameDatabase.Int(user, "level")}; held at {allowed}, the most its clears vouch for");
+            user["level"] = allowed;
+        }
+
+        // Without a revision the snapshot counts as built on the current record.
+        var current = (long)GameDatabase.Number(stored, "rev");
+        var basedOn = user["rev"] is JsonValue ? Math.Min(current, (long)GameDatabase.Number(user, "rev")) : current;
+        var since = basedOn < current ? database.GrantsSince(uid, basedOn) : new GameDatabase.Granted();
+        if (since.any) Console.Error.WriteLine($"LocalServer: user {uid} sent a snapshot of revision {basedOn}; the grants up to {current} are kept");
+        user["jewel"] = (int)Math.Min(int.MaxValue, GameDatabase.Int(user, "jewel") + since.jewels);
+        user["coin"] = (int)Math.Min(int.MaxValue, GameDatabase.Int(user, "coin") + since.coins);
+        if (since.life) user["life_time"] = Math.Max(GameDatabase.Int(user, "life_time"), GameDatabase.Int(stored, "life_time"));
+
+        database.SetProfile(uid, user);
+        foreach (var item in Objects(req, "item"))
+        {
+            var id = GameDatabase.Int(item, "item_id");
+            database.SetItem(uid, id, (int)Math.Min(int.MaxValue, GameDatabase.Int(item, "cnt") + since.items.GetValueOrDefault(id)));
+        }
+        foreach (var b in Objects(req, "booster"))
+        {
+            var id = GameDatabase.Int(b, "booster_id");
+            database.SetBooster(uid, id, (int)Math.Min(int.MaxValue, GameDatabase.Int(b, "cnt") + since.items.GetValueOrDefault(id)), GameDatabase.Int(b, "time"));
+        }
+        foreach (var e in Objects(req, "prop")) database.SetGarden(uid, e);
+        if (kind == E_Snapshot.UPDATE && Objects(req, "plotvale").FirstOrDefault() is { } deco) database.SetDecoration(uid, deco);
+        // The bank's step and the jewels gathered are the device's, within the step's cap, unless the bank was
+        // bought after the snapshot was made.
+        if (req["piggy"] is JsonObject piggy && !since.piggy)
+            database.SetPiggy(uid, piggy["step"] is null ? piggyStep : Math.Max(1, GameDatabase.Int(piggy, "step")), GameDatabase.Int(piggy, "jewel"));
+        return OK;
+    });
 
     private static IEnumerable<JsonObject> Objects(JsonObject req, string key) =>
         req[key] is JsonArray array ? array.OfType<JsonObject>() : Enumerable.Empty<JsonObject>();
 
     private JsonObject UserUpdate(int uid, JsonObject req)
     {
-        if (!ApplySnapshot(uid, req, true)) return Error(WRONG_PARAMS);
+        var error = ApplySnapshot(uid, req, E_Snapshot.UPDATE);
+        if (error != OK) return Error(error);
         return new JsonObject { ["error"] = OK, ["user"] = database.GetUser(uid) };
     }
 
@@ -154,7 +219,7 @@ public sealed class GameServer : IDisposable
         return Error(OK);
     }
 
-    private JsonObject GameClear(int uid, JsonObject req) => ApplySnapshot(uid, req, false) ? Error(OK) : Error(WRONG_PARAMS);
+    private JsonObject GameClear(int uid, JsonObject req) => Error(ApplySnapshot(uid, req, E_Snapshot.CLEAR));
 
     private JsonObject EpisodeClear(int uid)
     {
@@ -190,7 +255,8 @@ public sealed class GameServer : IDisposable
             }
             database.TryRecordPurchase(orderId, uid, shopId, productId, Now);
             if (fault == ServerFaults.E_Fault.GRANT_FAILS) throw new InvalidOperationException("the grant failed after the order was recorded");
-            if (req["user"] is JsonObject) ApplySnapshot(uid, req, false);
+            // A snapshot that cannot be taken is left out; the paid goods are granted all the same.
+            if (req["user"] is JsonObject) ApplySnapshot(uid, req, E_Snapshot.BUY);
             var grant = Grant(uid, orderId, product);
             database.StoreGrant(orderId, grant);
             return Granted(OK, uid, shopId, grant);
@@ -231,10 +297,13 @@ public sealed class GameServer : IDisposable
         var jewels = GameDatabase.Int(record, "jewel");
         if (type == GameCatalog.TYPE_PIGGY)
         {
+            // What the server's record of the bank holds, never more than the cap of the step whose bank was
+            // bought; then it starts empty at the step after that one.
             var piggy = database.GetPiggy(uid);
-            jewels = GameDatabase.Int(piggy, "jewel");
-            var next = Math.Min(3, Math.Max(1, GameDatabase.Int(piggy, "step", 1)) + 1);
-            database.SetPiggy(uid, next, 0);
+            var step = PiggyStep(product) ?? Math.Clamp(GameDatabase.Int(piggy, "step", 1), 1, 3);
+            jewels = Math.Clamp(GameDatabase.Int(piggy, "jewel"), 0, SnapshotRules.PiggyCap(catalog.option, step));
+            var next = Math.Min(3, step + 1);
+            database.EmptyPiggy(uid, next);
             record["jewel"] = jewels;
             record["piggy_step"] = next;
         }
@@ -306,6 +375,11 @@ public sealed class GameServer : IDisposable
     /// </summary>
     private JsonObject OlderGrant(string orderId, int shopId) =>
         catalog.FindProduct(shopId) is { } product ? Describe(orderId, product) : new JsonObject { ["order_id"] = orderId, ["id"] = shopId };
+
+    /// <summary>The step of a piggy-bank product ("piggy_bank_2" is step 2), or null for another product.</summary>
+    private static int? PiggyStep(JsonObject product) =>
+        GameDatabase.Text(product, "product_id") is var id && id.StartsWith("piggy_bank_", StringComparison.Ordinal)
+        && int.TryParse(id["piggy_bank_".Length..], out var step) && step is >= 1 and <= 3 ? step : null;
 
     private long Today => Now / 86400;
 

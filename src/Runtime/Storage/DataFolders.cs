@@ -118,6 +118,7 @@ public static class DataFolders
         s_persistent = null;
         s_packaged = null;
         s_temporary = null;
+        InstallId.Reset();
     }
 
     private static string DefaultPersistent()

@@ -71,4 +71,43 @@ public sealed class GameDatabaseTests : IDisposable
         mode.CommandText = "PRAGMA journal_mode;";
         Assert.Equal("wal", mode.ExecuteScalar());
     }
+
+    [Fact]
+    public void ARecordFileOfTheFirstSchemaIsCarriedOverWithItsPlayers()
+    {
+        var folder = _data + "-v1";
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (var old = new SqliteConnection("Data Source=" + Path.Combine(folder, GameDatabase.FILE_NAME) + ";Pooling=False"))
+            {
+                old.Open();
+                using var create = old.CreateCommand();
+                create.CommandText = """
+                    CREATE TABLE users (uid INTEGER PRIMARY KEY AUTOINCREMENT, device_id TEXT NOT NULL UNIQUE,
+                        level INTEGER NOT NULL DEFAULT 1, stage INTEGER NOT NULL DEFAULT 1, coin INTEGER NOT NULL DEFAULT 0,
+                        jewel INTEGER NOT NULL DEFAULT 0, token INTEGER NOT NULL DEFAULT 0, life_time INTEGER NOT NULL DEFAULT 0,
+                        age INTEGER NOT NULL DEFAULT -1, pay_total REAL NOT NULL DEFAULT 0, pay_cnt INTEGER NOT NULL DEFAULT 0,
+                        pay_date INTEGER NOT NULL DEFAULT 0, login_date INTEGER NOT NULL DEFAULT 0, wdate INTEGER NOT NULL DEFAULT 0,
+                        reg_since INTEGER NOT NULL DEFAULT 0, episodes_cleared INTEGER NOT NULL DEFAULT 0, level_starts INTEGER NOT NULL DEFAULT 0);
+                    CREATE TABLE items (uid INTEGER NOT NULL, item_id INTEGER NOT NULL, cnt INTEGER NOT NULL, PRIMARY KEY (uid, item_id));
+                    INSERT INTO users (device_id, level, jewel) VALUES ('device-old', 17, 321);
+                    PRAGMA user_version = 1;
+                    """;
+                create.ExecuteNonQuery();
+            }
+            using var db = new GameDatabase(folder);
+            var (uid, created, _) = db.SignIn("device-old", 2, 0, 0);
+            Assert.False(created);
+            Assert.Equal(17, GameDatabase.Int(db.GetUser(uid), "level"));
+            Assert.Equal(321, GameDatabase.Int(db.GetUser(uid), "jewel"));
+            db.AddItem(uid, 11, 2);
+            Assert.Equal(1, GameDatabase.Int(db.GetUser(uid), "rev"));
+            Assert.Equal(2, db.GrantsSince(uid, 0).items[11]);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
 }

@@ -268,4 +268,48 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal(400, Error("/contents/get_daily_reward"));
         Assert.False(_server.Answer("/contents/info", new JsonObject { ["uid"] = _uid }, _uid)["result"]!["ev_dailyRewardInfo"]!["canGet"]!.GetValue<bool>());
     }
+
+    [Fact]
+    public void ASignInFindsTheAccountOfTheProviderIdsItCarries()
+    {
+        int SignIn(string device, string games = "", string centre = "", string social = "") =>
+            GameDatabase.Int(_server.Answer("/auth", new JsonObject
+            {
+                ["device_id"] = device,
+                ["platform_id"] = games,
+                ["agc_id"] = centre,
+                ["facebook_id"] = social,
+            }, 0)["result"] as JsonObject, "uid");
+
+        // The player connects a games-service account on the first device.
+        Assert.Equal(_uid, SignIn("device-1", games: "gp-77"));
+        // A second device signing in with it reaches the same account; without it, an account of its own.
+        Assert.Equal(_uid, SignIn("device-2", games: "gp-77"));
+        var own = SignIn("device-3");
+        Assert.NotEqual(_uid, own);
+        // An id seen first with another account does not move: the provider's first account keeps it.
+        Assert.Equal(own, SignIn("device-3", centre: "gc-5"));
+        Assert.Equal(_uid, SignIn("device-3", games: "gp-77", centre: "gc-5"));
+        Assert.Equal(own, SignIn("device-9", centre: "gc-5"));
+        Assert.Equal(1001, GameDatabase.Int(_server.Answer("/auth", new JsonObject { ["device_id"] = "d", ["facebook_id"] = new string('x', 201) }, 0), "error"));
+    }
+
+    [Fact]
+    public void TheRecordsAndTheTokenKeyAreTheServerAccountsOnly()
+    {
+        if (OperatingSystem.IsWindows()) return; // access there is the folder's inherited list
+        _server.Answer("/user/update", new JsonObject { ["uid"] = _uid, ["user"] = new JsonObject { ["level"] = 2 } }, _uid);
+        const UnixFileMode OWNER = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        foreach (var name in new[] { GameDatabase.FILE_NAME, GameDatabase.FILE_NAME + "-wal", GameDatabase.FILE_NAME + "-shm", TokenService.KEY_FILE })
+            Assert.True(OWNER == File.GetUnixFileMode(Path.Combine(_data, name)), name + " is open to others");
+        Assert.Equal(OWNER | UnixFileMode.UserExecute, File.GetUnixFileMode(_data));
+
+        // Files an earlier server left open to others are narrowed at the next start.
+        _server.Dispose();
+        foreach (var name in new[] { GameDatabase.FILE_NAME, TokenService.KEY_FILE })
+            File.SetUnixFileMode(Path.Combine(_data, name), (UnixFileMode)0b110_100_100);
+        _server = Open();
+        foreach (var name in new[] { GameDatabase.FILE_NAME, TokenService.KEY_FILE })
+            Assert.True(OWNER == File.GetUnixFileMode(Path.Combine(_data, name)), name + " stayed open to others");
+    }
 }

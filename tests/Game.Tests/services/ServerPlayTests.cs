@@ -283,4 +283,47 @@ public sealed class ServerPlayTests : IDisposable
         Assert.Equal(3, Profile.level);
         Assert.True(_world.Settle(() => Server.database.GetLevel(1) == 3), "the device's progress never reached its new account");
     }
+
+    [Fact]
+    public void AGrantTheDeviceHasNotSeenOutlivesItsNextUploadAndIsCountedOnceAfterItIsRead()
+    {
+        _world.ReachLobby(_world.Services());
+        Assert.True(_world.Settle());
+        // A purchase granted on the server whose answer this device never got.
+        Server.database.AddJewels(1, 500, 4.99, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+
+        Profile.UpdateForLevelClear();
+        DataSynchronizer.Instance.OnLevelCleared(null);
+        Assert.True(_world.Settle(() => Server.database.GetLevel(1) == Profile.level), "the clear never reached the server");
+        Assert.Equal(Profile.jewel + 500, GameDatabase.Int(Server.database.GetUser(1), "jewel"));
+
+        // The server is ahead at the next start: the device takes its record, and with it the revision.
+        var record = Server.database.GetUser(1)!;
+        record["level"] = Profile.level + 1;
+        Server.database.SetProfile(1, record);
+        _world.ReachLobby(_world.Services(), restart: true);
+        Assert.True(_world.Settle());
+        Assert.Equal(GameDatabase.Int(record, "jewel"), Profile.jewel);
+        NetworkManager.Instance.UserUpdate(true, false);
+        Assert.True(_world.Settle());
+        Assert.Equal(Profile.jewel, GameDatabase.Int(Server.database.GetUser(1), "jewel"));
+    }
+
+    [Fact]
+    public void ADeviceWhoseIdIsNewGivesItsProgressToTheAccountMadeForItWithoutAsking()
+    {
+        _world.ReachLobby(_world.Services());
+        Assert.True(_world.Settle());
+        var before = Profile.vt_uid;
+        Profile.UpdateForLevelClear();
+        Profile.UpdateForLevelClear();
+
+        // A data folder from before installation ids were kept signs in with a new one.
+        Vantrel.Game.Utility.DeviceIdProvider = () => "device-new-install";
+        _world.ReachLobby(_world.Services(), restart: true);
+        Assert.False(PopupManager.Instance.IsShow<PopupDataSync>());
+        Assert.NotEqual(before, Profile.vt_uid);
+        Assert.Equal(3, Profile.level);
+        Assert.True(_world.Settle(() => Server.database.GetLevel(Profile.vt_uid) == 3), "the progress never reached the new account");
+    }
 }

@@ -28,6 +28,8 @@ public sealed class BasicUserData
     public bool hasSetName;
     public int jewel;
     public int age = -1;
+    /// <summary>The revision of the server record the profile last took (see <see cref="UserResData.rev"/>).</summary>
+    public int rev;
 
     private float _sessionCheckTimeElapsed;
 
@@ -135,6 +137,7 @@ public sealed class BasicUserData
         pay_date = user.pay_date;
         age = user.age;
         wdate = user.wdate;
+        rev = user.rev;
         UserData.FOCUSED_EPISODE = Math.Min(user.stage, GameConfig.option.MAX_STAGE);
         SaveUserData();
     }

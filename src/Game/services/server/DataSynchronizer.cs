@@ -89,10 +89,11 @@ public sealed class DataSynchronizer : Singleton<DataSynchronizer>, DataServices
         if (uid < 1 || local is null) return false;
         if (uid != local.vt_uid)
         {
-            if (local.vt_uid < 1 && GameConfig.IS_NEWMEMBER)
+            if (GameConfig.IS_NEWMEMBER)
             {
-                // A device that played offline meets an account the server has just made: there is nothing on
-                // the server to choose, so the device's progress becomes the account's.
+                // An account the server has just made holds nothing to choose: a device that played offline, or
+                // one whose installation id is new (a data folder from before ids were kept in it), gives its
+                // progress to the account instead of being asked to throw it away.
                 local.UpdateVTID(uid);
                 NetworkManager.Instance.UserUpdate(false, false);
                 User!.gardenUserData.SaveServerDataPointFromLocalData();

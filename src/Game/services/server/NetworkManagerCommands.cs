@@ -136,6 +136,7 @@ public sealed partial class NetworkManager
         token = profile.token,
         life_time = Math.Max(profile.life_time, UtcClock.UnixSeconds),
         age = profile.age,
+        rev = profile.rev,
     };
 
     /// <summary>One changed booster sends them all.</summary>
