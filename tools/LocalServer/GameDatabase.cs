@@ -181,7 +181,11 @@ public sealed class GameDatabase : IDisposable
         }
         // Each order keeps what it granted, so a receipt sent again is answered with that grant. Orders of an older
         // file have none stored.
-        if (version < 3) Execute("ALTER TABLE purchases ADD COLUMN grant_record TEXT;");
+        if (version < 3)
+        {
+            Execute("CREATE TABLE IF NOT EXISTS purchases (order_id TEXT PRIMARY KEY, uid INTEGER NOT NULL, shop_id INTEGER NOT NULL, product_id TEXT NOT NULL, bought_at INTEGER NOT NULL);");
+            Execute("ALTER TABLE purchases ADD COLUMN grant_record TEXT;");
+        }
         Execute($"PRAGMA user_version = {SCHEMA_VERSION};");
     }
 

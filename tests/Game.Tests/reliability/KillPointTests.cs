@@ -372,6 +372,11 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
                 if (KeyError(name, System.Text.Encoding.ASCII.GetString(bytes), storePublicKey) is { } error) bad.Add((relative, error));
                 continue;
             }
+            if (name == InstallId.FILE_NAME)
+            {
+                if (!InstallId.IsWellFormed(System.Text.Encoding.ASCII.GetString(bytes).Trim())) bad.Add((relative, "does not hold an installation id"));
+                continue;
+            }
             if (name == StorePendingTransactions.FILE)
             {
                 if (PendingError(bytes) is { } error) bad.Add((relative, error));

@@ -129,18 +129,17 @@ public sealed class SnapshotCheckTests : IDisposable
         Assert.Equal(0, GameDatabase.Int(Buy(7, "bundle_rookie"), "error"));
         Assert.Equal(0, GameDatabase.Int(Buy(31, "piggy_bank_1"), "error"));
         Assert.True(Rev > rev);
-        // It spends 30 jewels and uploads what it has, with none of the bundle's two items 1.
-        Assert.Equal(0, Send("/user/update", Snapshot(jewel: 70, items: (1, 0), piggy: 40, rev: rev)));
+        // It spends 30 jewels and uploads what it has: its 3 hammers, none of the bundle's two.
+        Assert.Equal(0, Send("/user/update", Snapshot(jewel: 70, items: (11, 3), piggy: 40, rev: rev)));
         Assert.Equal(70 + 200 + 40, Jewels);
-        Assert.Equal(2, ItemCount(1));
-        Assert.Equal(3, ItemCount(11));
+        Assert.Equal(3 + 2, ItemCount(11));
         Assert.Equal(0, GameDatabase.Int(Account["piggy"] as JsonObject, "jewel"));
         Assert.Equal(2, GameDatabase.Int(Account["piggy"] as JsonObject, "step"));
 
         // Once it has read the account, its snapshots stand as sent.
         var now = Rev;
-        Assert.Equal(0, Send("/user/update", Snapshot(jewel: 50, items: (1, 1), piggy: 0, step: 2, rev: now)));
+        Assert.Equal(0, Send("/user/update", Snapshot(jewel: 50, items: (11, 1), piggy: 0, step: 2, rev: now)));
         Assert.Equal(50, Jewels);
-        Assert.Equal(1, ItemCount(1));
+        Assert.Equal(1, ItemCount(11));
     }
 }
