@@ -78,6 +78,7 @@ public sealed class PurchaseTests : IDisposable
         _w.ReachLobby();
         var shop = _w.OpenJewelShop();
         AnalyticsEvents.Ready();
+        var before = Profile.jewel;
         // Both reports wait at the server, so the second purchase starts while the first is on its way.
         _w.server.faults.holdFor = TimeSpan.FromSeconds(1);
         _w.server.faults.Set(ServerFaults.E_Fault.TIME_OUT, 2, "/shop/buy");
@@ -90,6 +91,7 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal(new[] { "jewel_150" }, other);
         Assert.True(_w.world.RunUntil(() => PopupManager.Instance.IsShow<PopupJewelPurchased>(), 5), "the shop never thanked for its pack");
         Assert.Equal(1, PopupManager.Instance.Get<PopupJewelPurchased>()!.shownPicture);
+        Assert.Equal(before + 200 + 150, Profile.jewel);
         Assert.Equal(GameDatabase.Int(_w.server.database.GetUser(1), "jewel"), Profile.jewel);
         var earned = AnalyticsEvents.Read().Where(e => e.name.EndsWith("SESSION_JEWEL_EARNED")).Select(e => (e["EARNED_BY"] ?? "", e["HOW_MANY_JEWEL"] ?? ""));
         Assert.Equal(new[] { ("bundle_rookie", "200"), ("jewel_150", "150") }, earned);
