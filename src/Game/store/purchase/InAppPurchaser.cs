@@ -249,6 +249,7 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
         }
         catch (Exception e)
         {
+            _completions.Remove(productId);
             Debug.LogError("[InAppPurchaser] starting the purchase failed: " + e.Message);
             ShowErrorPopup(GameText.Get(120002));
         }
