@@ -50,6 +50,17 @@ public static class GameServerEndpoints
             case ServerFaults.E_Fault.MALFORMED_ERROR_FIELD:
                 await Write(context, StatusCodes.Status200OK, new JsonObject { ["error"] = "not-a-number" });
                 return;
+            case ServerFaults.E_Fault.GZIP_BOMB:
+                await WriteBomb(context, server.faults.bodyBytes, gzip: true);
+                return;
+            case ServerFaults.E_Fault.OVERSIZED:
+                await WriteBomb(context, server.faults.bodyBytes, gzip: false);
+                return;
+            case ServerFaults.E_Fault.ANSWER:
+                context.Response.StatusCode = StatusCodes.Status200OK;
+                context.Response.ContentType = "application/json";
+                await context.Response.WriteAsync(server.faults.answer);
+                return;
             case ServerFaults.E_Fault.DROPPED:
                 // Headers and the start of a body go out, then the connection is cut.
                 context.Response.StatusCode = StatusCodes.Status200OK;
@@ -101,6 +112,38 @@ public static class GameServerEndpoints
     }
 
     private static JsonObject Error(int code) => new() { ["error"] = code };
+
+    /// <summary>
+    /// A well-formed answer padded to <paramref name="size"/> bytes: gzip-packed (a small body that unpacks to the
+    /// size) or plain with its length announced. It is made as it is sent, and stops when the client hangs up.
+    /// </summary>
+    private static async Task WriteBomb(HttpContext context, long size, bool gzip)
+    {
+        var head = Encoding.UTF8.GetBytes("{\"error\":0,\"user\":{\"level\":1},\"pad\":\"");
+        var tail = Encoding.UTF8.GetBytes("\"}");
+        context.Response.StatusCode = StatusCodes.Status200OK;
+        context.Response.ContentType = "application/json";
+        if (gzip) context.Response.Headers.ContentEncoding = "gzip";
+        else context.Response.ContentLength = Math.Max(size, head.Length + tail.Length);
+        var padding = new byte[64 * 1024];
+        Array.Fill(padding, (byte)' ');
+        try
+        {
+            Stream body = gzip ? new System.IO.Compression.GZipStream(context.Response.Body, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true)
+                : context.Response.Body;
+            await using (gzip ? body : Stream.Null)
+            {
+                await body.WriteAsync(head, context.RequestAborted);
+                for (var left = size - head.Length - tail.Length; left > 0; left -= padding.Length)
+                    await body.WriteAsync(padding.AsMemory(0, (int)Math.Min(left, padding.Length)), context.RequestAborted);
+                await body.WriteAsync(tail, context.RequestAborted);
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException)
+        {
+            // The client stopped reading, as it should.
+        }
+    }
 
     private static async Task<JsonObject?> ReadObject(HttpRequest request)
     {

@@ -7,7 +7,8 @@ public sealed class LocalServerOptions
     public const string USAGE =
         "usage: LocalServer [--port N] [--root DIR] [--chunk-delay-ms N] [--data DIR] [--token-minutes N] [--fail MODE[:COUNT]]\n" +
         "  --data DIR       run the game server under /v1, its records in DIR (made when missing)\n" +
-        "  --fail MODE      time-out, server-error, malformed, unauthorized, malformed-error-field, dropped, grant-fails or answer-lost, for COUNT commands (default all)";
+        "  --fail MODE      time-out, server-error, malformed, unauthorized, malformed-error-field, dropped, gzip-bomb, oversized,\n" +
+        "                   grant-fails or answer-lost, for COUNT commands (default all)";
 
     public int nPort = DEFAULT_PORT;
     public string strRoot = DefaultRoot();

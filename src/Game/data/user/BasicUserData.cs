@@ -43,6 +43,7 @@ public sealed class BasicUserData
         var state = UserRecordStore.Read(KEY, out BasicUserData? profile);
         if (state == UserRecordStore.E_Read.OK && profile is not null)
         {
+            UserValueRanges.Clamp(profile, "the stored profile");
             profile.UpdateDateData();
             return profile;
         }
@@ -54,6 +55,7 @@ public sealed class BasicUserData
         if (hasCopy && lastGood is not null)
         {
             Debug.LogError("Cannot read the profile (bud); restoring the last saved copy.");
+            UserValueRanges.Clamp(lastGood, "the profile's last saved copy");
             lastGood.UpdateDateData();
             return lastGood;
         }
@@ -138,7 +140,8 @@ public sealed class BasicUserData
         age = user.age;
         wdate = user.wdate;
         rev = user.rev;
-        UserData.FOCUSED_EPISODE = Math.Min(user.stage, GameConfig.option.MAX_STAGE);
+        UserValueRanges.Clamp(this, "the server's profile");
+        UserData.FOCUSED_EPISODE = Math.Min(episodeID, GameConfig.option.MAX_STAGE);
         SaveUserData();
     }
 

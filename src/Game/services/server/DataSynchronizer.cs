@@ -132,13 +132,16 @@ public sealed class DataSynchronizer : Singleton<DataSynchronizer>, DataServices
         User?.gardenUserData.SaveServerDataPointFromLocalData();
     }
 
-    /// <summary>Profile, items and boosters, both gardens; the piggy bank keeps its stored values.</summary>
+    /// <summary>Profile, items and boosters, unlimited life, both gardens; the piggy bank keeps its stored values.</summary>
     public void UpdateLocalWithServerData()
     {
         var user = User;
         if (user is null) return;
         user.basicUserData.UpdateWithServerData(userDataOnServer.user);
         user.itemUserData.UpdateWithServerData(userDataOnServer.item, userDataOnServer.booster);
+        // The life manager keeps its own copy of the unlimited end: it takes the server's, or the next local
+        // grant would write the old end back over it.
+        if (userDataOnServer.user is not null) LifeManager.Instance.SetUnlimitedLifeFromServerData(user.basicUserData.life_time);
         user.gardenUserData.UpdateAllWithServerData(userDataOnServer.prop);
         user.plotvaleUserData.UpdateAllWithServerData(userDataOnServer.plotvale);
     }
