@@ -52,6 +52,17 @@ public static class AtomicFile
         FlushFolderOf(path);
     }
 
+    /// <summary>
+    /// Renames a file that is already whole (a damaged file set aside), as durably as a save: its bytes are
+    /// flushed first and the folder after, so a power cut leaves it under one of the two names. Never replaces.
+    /// </summary>
+    public static void MoveAside(string path, string aside)
+    {
+        using (var fs = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None)) fs.Flush(flushToDisk: true);
+        File.Move(path, aside, overwrite: false);
+        FlushFolderOf(aside);
+    }
+
     /// <summary>Moves a finished temporary file into place, replacing what was there.</summary>
     public static void Commit(string tempPath, string path)
     {
