@@ -134,9 +134,9 @@ public sealed class AttackReplayTests : IDisposable
         Assert.All(again, a => Assert.Equal(GameServer.DUPLICATE_ORDER_NUMBER, GameDatabase.Int(a, "error")));
         var initial = GameDatabase.Int(_host.gameServer!.catalog.option, "INITIAL_JEWEL");
         Assert.Equal(initial + n * 200, GameDatabase.Int(Record(uid), "jewel"));
-        Assert.Equal(n * 2, ItemCount(uid, 1));
+        Assert.Equal(n * 2, ItemCount(uid, 11));
         Assert.Equal(n, GameDatabase.Int(Record(uid), "pay_cnt"));
-        ReliabilityRun.Figures(_output, "attack replay", ("simultaneous purchases", n), ("items granted", ItemCount(uid, 1)));
+        ReliabilityRun.Figures(_output, "attack replay", ("simultaneous purchases", n), ("items granted", ItemCount(uid, 11)));
     }
 
     [Fact]
