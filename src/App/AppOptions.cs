@@ -7,7 +7,8 @@ internal sealed class AppOptions
 {
     public const string Usage =
         "usage: Vantrel [--data-dir <path>] [--seed <int>] [--content <path>] [--frames <n>] [--screenshot <file.png>]"
-        + " [--server <url>] [--cdn <url>] [--geoip <url>] [--auto-play] [--auto-level] [--auto-buy] [--level <n>] [--frame-times <file>] [--headless]";
+        + " [--server <url> | --offline] [--cdn <url>] [--geoip <url>] [--auto-play] [--auto-level] [--auto-buy] [--level <n>] [--editor-level <n>]"
+        + " [--frame-times <file>] [--headless]";
 
     /// <summary>Persistent data folder (settings, saves); defaults to the user's data directory.</summary>
     public string? DataDir { get; private set; }
@@ -21,6 +22,8 @@ internal sealed class AppOptions
     public bool ShowHelp { get; private set; }
     /// <summary>Game-server base URL (ends in "/v1"); replaces the packaged setting.</summary>
     public string? ServerUrl { get; private set; }
+    /// <summary>Plays with no server at all: no game server, content delivery or other service is asked.</summary>
+    public bool Offline { get; private set; }
     /// <summary>Content-delivery base URL; replaces the packaged setting.</summary>
     public string? CdnUrl { get; private set; }
     /// <summary>Geo-IP lookup URL; replaces the packaged setting.</summary>
@@ -33,6 +36,11 @@ internal sealed class AppOptions
     public bool AutoBuy { get; private set; }
     /// <summary>The level an unattended run plays in place of the player's own (the player's record is left alone).</summary>
     public int? Level { get; private set; }
+    /// <summary>
+    /// A developer's level load: once a level is in play, the level editor's record of this level replaces it
+    /// (with the unattended level start of <see cref="AutoLevel"/>).
+    /// </summary>
+    public int? EditorLevel { get; private set; }
     /// <summary>Where to write each frame's time when the run ends (frame pacing measurements).</summary>
     public string? FrameTimes { get; private set; }
     /// <summary>Runs without a window, sound or pacing, as fast as frames go: for harnesses that drive or kill the game.</summary>
@@ -69,6 +77,8 @@ internal sealed class AppOptions
                 case "--cdn": o.CdnUrl = Url(arg, Value()); break;
                 case "--geoip": o.GeoIpUrl = Url(arg, Value()); break;
                 case "--level": o.Level = ParseInt(arg, Value(), 1); break;
+                case "--editor-level": o.EditorLevel = ParseInt(arg, Value(), 1); o.AutoPlay = o.AutoLevel = true; break;
+                case "--offline": o.Offline = true; break;
                 case "--frame-times": o.FrameTimes = NonEmpty(arg, Value()); break;
                 case "--auto-play": o.AutoPlay = true; break;
                 case "--auto-level": o.AutoPlay = o.AutoLevel = true; break;
@@ -78,6 +88,7 @@ internal sealed class AppOptions
                 default: throw new ArgumentException($"unknown option {arg}");
             }
         }
+        if (o.Offline && o.ServerUrl is not null) throw new ArgumentException("--offline and --server cannot be given together");
         return o;
     }
 

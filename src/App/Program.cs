@@ -44,7 +44,11 @@ internal static class Program
         Pictures.SetRoot(content);
         RuntimeLog.Info($"data folder {dataDir}, content {content}");
 
-        if (options.Headless) return RunHeadless(options, content);
+        // The hosted server starts first, so its start overlaps the window's opening and the font work.
+        using var embedded = options.Offline || options.ServerUrl is not null
+            ? null
+            : EmbeddedServer.Start(dataDir, DeliveryRoot, Path.Combine(content, "levels"));
+        if (options.Headless) return RunHeadless(options, content, embedded);
 
         RaylibBackend backend;
         try
@@ -66,7 +70,7 @@ internal static class Program
         {
             Engine.UseBackend(backend);
             Vantrel.Runtime.Application.FolderOpener = FolderOpener.Open;
-            Start(options, content);
+            Start(options, content, embedded);
 
             if (options.Level is int level) SmokeRun.level = level;
             var frameTimes = options.FrameTimes is null ? null : new FrameTimes();
@@ -119,10 +123,19 @@ internal static class Program
             $"memory at the end ({SmokeRun.CurrentScene()}): working set {process.WorkingSet64 / 1048576.0:F1} MB, peak {process.PeakWorkingSet64 / 1048576.0:F1} MB"));
     }
 
-    private static void Start(AppOptions options, string content)
+    /// <summary>The packed delivery folder beside the executable (the build writes it there).</summary>
+    public static string DeliveryRoot => Path.Combine(AppContext.BaseDirectory, "delivery");
+
+    /// <summary>
+    /// Boots the game. Without <c>--server</c> or <c>--offline</c> the loopback server hosted in this process
+    /// (<paramref name="embedded"/>) serves every service.
+    /// </summary>
+    private static void Start(AppOptions options, string content, EmbeddedServer? embedded)
     {
         var services = ServiceSettings.Load(Path.Combine(content, "settings", "services.json"));
-        if (options.ServerUrl is not null) services.UseServer(options.ServerUrl);
+        if (options.Offline) services.UseOffline();
+        else if (options.ServerUrl is not null) services.UseServer(options.ServerUrl);
+        else embedded?.Configure(services);
         if (options.CdnUrl is not null) services.cdnUrl = options.CdnUrl;
         if (options.GeoIpUrl is not null) services.geoIpUrl = options.GeoIpUrl;
         GameBoot.Start(new GameBootOptions { contentRoot = content, services = services });
@@ -130,7 +143,12 @@ internal static class Program
 
     private static void Drive(AppOptions options, int frames)
     {
-        if (options.AutoPlay) SmokeRun.PressPlayWhenShown();
+        if (options.AutoPlay)
+        {
+            SmokeRun.PressPlayWhenShown();
+            // Nobody reads the lobby's opening offers in an unattended run; a purchase or level run closes them itself.
+            if (!options.AutoBuy) SmokeRun.CloseOpeningOffer();
+        }
         // A purchase under way holds the lobby; the next level starts once it is over.
         if (options.AutoBuy && SmokeBuy.BuyWhenLobbyReady()) return;
         if (options.AutoLevel)
@@ -139,14 +157,15 @@ internal static class Program
             if (frames % 30 == 0) SmokeRun.AnswerLevelPopups();
             SmokeRun.PlayHintMove();
         }
+        if (options.EditorLevel is int editorLevel) SmokeRun.LoadEditorLevelWhenPlaying(editorLevel);
     }
 
     /// <summary>Frames of 1/60 s on the headless backend, one after another with no wait.</summary>
-    private static int RunHeadless(AppOptions options, string content)
+    private static int RunHeadless(AppOptions options, string content, EmbeddedServer? embedded)
     {
         var backend = new HeadlessBackend();
         Engine.UseBackend(backend);
-        Start(options, content);
+        Start(options, content, embedded);
         for (var frames = 0; backend.IsOpen && !Engine.QuitRequested; frames++)
         {
             if (options.Frames is int limit && frames >= limit) break;

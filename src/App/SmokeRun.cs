@@ -10,11 +10,33 @@ internal static class SmokeRun
 
     public static void PressPlayWhenShown()
     {
+        AnswerDownloadPrompt();
         if (s_pressed || !Loader.HasInstance) return;
         var panel = Loader.Instance.loginPanel;
         if (panel is null || !panel.IsShowInHierachy()) return;
         s_pressed = true;
         panel.OnClickPlay();
+    }
+
+    /// <summary>
+    /// Closes an opening offer of the lobby (sale, daily packs, starter pack, special offers) unseen, as the change
+    /// into the lobby waits for it; true when one was closed.
+    /// </summary>
+    public static bool CloseOpeningOffer()
+    {
+        if (!PopupManager.HasInstance || !Lobby.HasInstance) return false;
+        if (PopupManager.Instance.currentPopup is not (PopupSale or PopupDailyBonus or PopupDailyAdReward or PopupStarterPack or PopupSpecialOffer)
+            || PopupManager.Instance.currentPopup is not { } offer || offer.IsHide())
+            return false;
+        offer.Hide();
+        return true;
+    }
+
+    /// <summary>Presses "download" on the prompt for the content the player needs, as a player would.</summary>
+    private static void AnswerDownloadPrompt()
+    {
+        if (!PopupManager.HasInstance || PopupManager.Instance.currentPopup is not PopupAddDownload prompt || prompt.IsHide()) return;
+        if (prompt.goNotice is { activeInHierarchy: true }) prompt.OnClickDownload();
     }
 
     /// <summary>The level to play in place of the player's own; 0 plays the player's.</summary>
@@ -31,14 +53,7 @@ internal static class SmokeRun
         if (t.currentSceneType == SceneType.E_INGAME) s_inLevel = true;
         if (s_levelStarted && !s_inLevel) return;
         if (!Lobby.HasInstance || t.currentSceneType != SceneType.E_LOBBY) return;
-        // The lobby's opening offers (sale, daily packs, starter pack, special offers) are closed unseen; the change
-        // into the lobby waits for them.
-        if (PopupManager.Instance.currentPopup is PopupSale or PopupDailyBonus or PopupDailyAdReward or PopupStarterPack or PopupSpecialOffer
-            && PopupManager.Instance.currentPopup is { } offer && !offer.IsHide())
-        {
-            offer.Hide();
-            return;
-        }
+        if (CloseOpeningOffer()) return;
         if (t.IsShow()) return;
         if (PopupManager.Instance.currentPopup is { } popup && !popup.IsHide()) return;
         s_levelStarted = true;
@@ -128,6 +143,23 @@ internal static class SmokeRun
         engine.HandleMobileTouchBegan(from);
         engine.HandleMobileTouchMoved(to);
         engine.HandleMobileTouchEnded(to);
+    }
+
+    private static bool s_editorLoadSent;
+
+    /// <summary>
+    /// Once a level is in the player's turn, runs the developer command that loads the level editor's record of
+    /// <paramref name="editorLevel"/> in its place; once per run.
+    /// </summary>
+    public static void LoadEditorLevelWhenPlaying(int editorLevel)
+    {
+        if (s_editorLoadSent || !IngameScene.HasInstance || !SceneTransitionManagerRenew.HasInstance) return;
+        var t = SceneTransitionManagerRenew.Instance;
+        if (t.currentSceneType != SceneType.E_INGAME || t.IsShow()) return;
+        var engine = IngameScene.Instance.GameEngine;
+        if (engine is null || engine.isPopupOpen || engine.state != GameEngine.E_EngineState.USERTURN) return;
+        s_editorLoadSent = true;
+        IngameScene.Instance.ConsoleLoadLevelFromRealDataBase(editorLevel);
     }
 
     /// <summary>The scene as one byte for the frame-time record: its type, plus 16 while a transition runs.</summary>

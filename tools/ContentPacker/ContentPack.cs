@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
 using Vantrel.Game;
 using Vantrel.Runtime;
 
@@ -9,7 +10,8 @@ namespace Vantrel.ContentPacker;
 /// Turns the authored content folder into the game's bundles: data bundles ("JsonData": the designer tables and
 /// other texts) and content bundles ("DownloadResource": garden episodes, posters and other downloadable art),
 /// each kind with its platform manifest and one text manifest per bundle. The same files are written plain to
-/// the packaged read-only folder and, when asked, to a delivery folder in the content-delivery layout.
+/// the packaged read-only folder and, when asked, to delivery folders in the content-delivery layout, which also
+/// get the files of "served" (the pictures and promotions the server's answers name by address).
 /// </summary>
 public sealed class ContentPack
 {
@@ -29,11 +31,34 @@ public sealed class ContentPack
     /// <summary>Data bundle of the other texts (the packaged option block and the like).</summary>
     public const string TEXT_BUNDLE = "data";
 
+    /// <summary>The content bundle of the episode posters.</summary>
+    public const string POSTER_BUNDLE = "posterepisode";
+
+    /// <summary>The content folder whose files are served as they are, under "served" of each delivery folder.</summary>
+    public const string SERVED_FOLDER = "served";
+
     private static readonly string[] s_contentRoots = { "garden", "bundles" };
+
+    private static readonly Regex s_episodePicture = new(@"^GARDEN_EP(\d+)_.+\.png$", RegexOptions.CultureInvariant);
+    private static readonly Regex s_blueprintPicture = new(@"^GARDEN_BLUEPRINT_stage(\d+)\.png$", RegexOptions.CultureInvariant);
+    private static readonly Regex s_posterPicture = new(@"^PosterEpisode_.+\.png$", RegexOptions.CultureInvariant);
 
     public string strContentPath = "";
     public string strPackagedPath = "";
-    public string? strDeliveryPath;
+
+    /// <summary>Every delivery folder the bundles are written to, in the content-delivery layout.</summary>
+    public readonly List<string> listDeliveryPaths = new();
+
+    /// <summary>The one delivery folder (the first of <see cref="listDeliveryPaths"/>); null writes none.</summary>
+    public string? strDeliveryPath
+    {
+        get => listDeliveryPaths.Count > 0 ? listDeliveryPaths[0] : null;
+        set
+        {
+            listDeliveryPaths.Clear();
+            if (value is not null) listDeliveryPaths.Add(value);
+        }
+    }
     public string strVersion = DEFAULT_VERSION;
     public string strPlatform = PLATFORM;
 
@@ -75,11 +100,13 @@ public sealed class ContentPack
     /// <summary>
     /// The content bundles: every folder under "garden" or "bundles" of the content folder is one bundle,
     /// named after the folder in lower case ("Garden_005" -> "garden_005", "PosterEpisode" -> "posterepisode").
+    /// The pictures join them by name: an episode's garden pictures ("GARDEN_EP{n}_...", "GARDEN_BLUEPRINT_stage{nnn}")
+    /// make "garden_{nnn}" for every episode the game downloads, and the posters ("PosterEpisode_...") make
+    /// "posterepisode".
     /// </summary>
     public List<BundleSource> FindContentBundles()
     {
-        var list = new List<BundleSource>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var files = new SortedDictionary<string, List<string>>(StringComparer.Ordinal);
         foreach (var root in s_contentRoots)
         {
             var dir = Path.Combine(strContentPath, root);
@@ -87,20 +114,61 @@ public sealed class ContentPack
             foreach (var folder in Directory.GetDirectories(dir).OrderBy(static d => d, StringComparer.Ordinal))
             {
                 var name = Path.GetFileName(folder).ToLowerInvariant();
-                if (!seen.Add(name)) throw new InvalidOperationException($"two content folders make the bundle '{name}'");
-                AddFolder(list, name, folder, "*");
+                if (files.ContainsKey(name)) throw new InvalidOperationException($"two content folders make the bundle '{name}'");
+                files[name] = FilesOf(folder, "*");
             }
         }
-        return list;
+        foreach (var (name, picture) in DownloadedPictures())
+        {
+            if (!files.TryGetValue(name, out var list)) files[name] = list = new List<string>();
+            list.Add(picture);
+        }
+        var bundles = new List<BundleSource>();
+        foreach (var (name, list) in files)
+        {
+            if (list.Count == 0) continue;
+            // One file of a name per bundle: the asset path inside keeps only the file name.
+            var unique = list.GroupBy(static f => Path.GetFileName(f), StringComparer.Ordinal).Select(static g => g.First())
+                .OrderBy(static f => Path.GetFileName(f), StringComparer.Ordinal).ToList();
+            bundles.Add(new BundleSource(name, unique));
+        }
+        return bundles;
     }
+
+    /// <summary>The pictures of the content that the game downloads instead of finding them shipped, with their bundle.</summary>
+    private IEnumerable<(string bundle, string file)> DownloadedPictures()
+    {
+        var dir = Path.Combine(strContentPath, "pictures");
+        if (!Directory.Exists(dir)) yield break;
+        foreach (var file in FilesOf(dir, "*.png"))
+        {
+            var name = Path.GetFileName(file);
+            var episode = s_episodePicture.Match(name) is { Success: true } e ? e
+                : s_blueprintPicture.Match(name) is { Success: true } b ? b : null;
+            if (episode is not null)
+            {
+                if (int.TryParse(episode.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= GameConfig.DOWNLOAD_RESOURCE_EPISODE)
+                    yield return (GardenBundle(n), file);
+                continue;
+            }
+            if (s_posterPicture.IsMatch(name)) yield return (POSTER_BUNDLE, file);
+        }
+    }
+
+    /// <summary>The bundle of an episode's garden: "garden_" and the episode in three digits.</summary>
+    public static string GardenBundle(int episode) =>
+        string.Format(CultureInfo.InvariantCulture, GameConfig.GARDEN_PREFIX, episode.ToString("D3", CultureInfo.InvariantCulture)).ToLowerInvariant();
+
+    private static List<string> FilesOf(string folder, string pattern) =>
+        Directory.GetFiles(folder, pattern, SearchOption.AllDirectories)
+            .Where(static f => !Path.GetFileName(f).StartsWith('.'))
+            .OrderBy(static f => f, StringComparer.Ordinal)
+            .ToList();
 
     private static void AddFolder(List<BundleSource> list, string name, string folder, string pattern)
     {
         if (!Directory.Exists(folder)) return;
-        var files = Directory.GetFiles(folder, pattern, SearchOption.AllDirectories)
-            .Where(static f => !Path.GetFileName(f).StartsWith('.'))
-            .OrderBy(static f => f, StringComparer.Ordinal)
-            .ToList();
+        var files = FilesOf(folder, pattern);
         if (files.Count > 0) list.Add(new BundleSource(name, files));
     }
 
@@ -112,15 +180,41 @@ public sealed class ContentPack
         if (refused.Count > 0)
             throw new InvalidOperationException($"{refused.Count} level problems:{Environment.NewLine}{string.Join(Environment.NewLine, refused)}");
         PackKind(JSON_DATA, PACKAGED_JSON_DATA, FindDataBundles());
-        PackKind(DOWNLOAD_RESOURCE, PACKAGED_DOWNLOAD_RESOURCE, FindContentBundles());
+        // Content bundles are downloaded, never shipped: a packaged copy (also one an earlier pack left) would be
+        // installed in place of the download.
+        var stale = Path.Combine(strPackagedPath, PACKAGED_DOWNLOAD_RESOURCE);
+        if (Directory.Exists(stale)) Directory.Delete(stale, true);
+        PackKind(DOWNLOAD_RESOURCE, null, FindContentBundles());
+        CopyServed();
     }
 
-    /// <summary>Packs one kind: each bundle, its text manifest, and the platform manifest listing them.</summary>
-    public void PackKind(string kind, string packagedFolder, IReadOnlyList<BundleSource> bundles)
+    /// <summary>The pictures and JSON files of "served" into each delivery folder as they are; files no longer authored are removed.</summary>
+    public void CopyServed()
     {
-        var targets = new List<string> { Path.Combine(strPackagedPath, packagedFolder) };
-        if (strDeliveryPath is not null)
-            targets.Add(Path.Combine(strDeliveryPath, "AssetBundles", strVersion, kind, strPlatform));
+        var source = Path.Combine(strContentPath, SERVED_FOLDER);
+        foreach (var delivery in listDeliveryPaths)
+        {
+            var target = Path.Combine(delivery, SERVED_FOLDER);
+            ClearFolder(target);
+            if (!Directory.Exists(source)) continue;
+            foreach (var file in FilesOf(source, "*"))
+            {
+                if (Path.GetDirectoryName(file) != source || Path.GetExtension(file) is not (".png" or ".json")) continue;
+                AtomicFile.WriteAllBytes(Path.Combine(target, Path.GetFileName(file)), File.ReadAllBytes(file));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Packs one kind: each bundle, its text manifest, and the platform manifest listing them, into the packaged
+    /// folder of that name (none when null) and every delivery folder.
+    /// </summary>
+    public void PackKind(string kind, string? packagedFolder, IReadOnlyList<BundleSource> bundles)
+    {
+        var targets = new List<string>();
+        if (packagedFolder is not null) targets.Add(Path.Combine(strPackagedPath, packagedFolder));
+        foreach (var delivery in listDeliveryPaths)
+            targets.Add(Path.Combine(delivery, "AssetBundles", strVersion, kind, strPlatform));
         foreach (var target in targets) ClearFolder(target);
 
         var manifest = new ArchiveManifest();

@@ -1,6 +1,6 @@
 using Vantrel.ContentPacker;
 
-// dotnet ContentPacker.dll --content DIR --packaged DIR [--delivery DIR] [--version 3] [--platform Android]
+// dotnet ContentPacker.dll --content DIR --packaged DIR [--delivery DIR]... [--version 3] [--platform Android]
 var pack = new ContentPack();
 for (var i = 0; i < args.Length; i++)
 {
@@ -14,7 +14,7 @@ for (var i = 0; i < args.Length; i++)
     {
         case "--content": pack.strContentPath = Path.GetFullPath(value); break;
         case "--packaged": pack.strPackagedPath = Path.GetFullPath(value); break;
-        case "--delivery": pack.strDeliveryPath = Path.GetFullPath(value); break;
+        case "--delivery": pack.listDeliveryPaths.Add(Path.GetFullPath(value)); break;
         case "--version": pack.strVersion = value; break;
         case "--platform": pack.strPlatform = value; break;
         default:

@@ -5,12 +5,17 @@ using Microsoft.AspNetCore.Routing;
 namespace Vantrel.LocalServer;
 
 /// <summary>
-/// Files under "AssetBundles/{version}/{kind}/{platform}/{file}": GET streams the body in small pieces so a
-/// client's progress moves, HEAD answers with Content-Length only. Nothing outside the root can be named.
+/// Files under "AssetBundles/{version}/{kind}/{platform}/{file}", and the pictures other answers point at under
+/// "served/{file}": GET streams the body in small pieces so a client's progress moves, HEAD answers with
+/// Content-Length only. Nothing outside those folders of the root can be named.
 /// </summary>
 public static class ContentDeliveryEndpoints
 {
     private const int CHUNK = 16 * 1024;
+    private const string BUNDLE_FOLDER = "AssetBundles";
+
+    /// <summary>The folder of the root whose files the sale and cross-promotion answers name by address.</summary>
+    public const string SERVED_FOLDER = "served";
 
     /// <summary>Maps the delivery folder. <paramref name="chunkDelay"/> pauses between pieces of a body, so a
     /// download on loopback spans several frames.</summary>
@@ -18,20 +23,21 @@ public static class ContentDeliveryEndpoints
     {
         app.MapMethods("/AssetBundles/{version}/{kind}/{platform}/{file}", new[] { HttpMethods.Get, HttpMethods.Head },
             (HttpContext context, string version, string kind, string platform, string file) =>
-                Serve(context, root, chunkDelay, version, kind, platform, file));
+                Serve(context, Resolve(root, BUNDLE_FOLDER, version, kind, platform, file), chunkDelay));
+        app.MapMethods("/" + SERVED_FOLDER + "/{file}", new[] { HttpMethods.Get, HttpMethods.Head },
+            (HttpContext context, string file) => Serve(context, Resolve(root, SERVED_FOLDER, file), chunkDelay));
         return app;
     }
 
-    private static async Task Serve(HttpContext context, string root, TimeSpan chunkDelay, params string[] parts)
+    private static async Task Serve(HttpContext context, string? path, TimeSpan chunkDelay)
     {
-        var path = Resolve(root, parts);
         if (path is null || !File.Exists(path))
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
         var length = new FileInfo(path).Length;
-        context.Response.ContentType = "application/octet-stream";
+        context.Response.ContentType = path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? "image/png" : "application/octet-stream";
         context.Response.ContentLength = length;
         if (HttpMethods.IsHead(context.Request.Method)) return;
 
@@ -46,15 +52,15 @@ public static class ContentDeliveryEndpoints
         }
     }
 
-    /// <summary>The file under the root, or null for any segment that could climb out of it.</summary>
-    internal static string? Resolve(string root, string[] parts)
+    /// <summary>The file under the root's folder, or null for any segment that could climb out of it.</summary>
+    internal static string? Resolve(string root, string folder, params string[] parts)
     {
         foreach (var part in parts)
         {
             if (part.Length == 0 || part == "." || part == ".." || part.IndexOfAny(new[] { '/', '\\', ':' }) >= 0 || Path.IsPathRooted(part))
                 return null;
         }
-        var full = Path.GetFullPath(Path.Combine(root, "AssetBundles", Path.Combine(parts)));
+        var full = Path.GetFullPath(Path.Combine(root, folder, Path.Combine(parts)));
         var rootFull = Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
         return full.StartsWith(rootFull, StringComparison.Ordinal) ? full : null;
     }

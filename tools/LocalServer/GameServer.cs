@@ -6,7 +6,7 @@ namespace Vantrel.LocalServer;
 /// The game server's thirteen commands over its records: each takes the request object (and the user id of a
 /// good token where the command needs one) and gives the answer object, whose "error" is 0 on success.
 /// </summary>
-public sealed class GameServer : IDisposable
+public sealed partial class GameServer : IDisposable
 {
     public const int OK = 0;
     public const int BAD_REQUEST = 400;
@@ -429,11 +429,11 @@ public sealed class GameServer : IDisposable
             ["expose_group"] = "",
             ["purchase_list"] = taken,
             ["expose_playcount"] = GameCatalog.SALE_PLAY_COUNT,
-            ["title_url"] = "",
-            ["bg_url"] = "",
-            ["icon_url"] = "",
-            ["illust_url"] = "",
-            ["tag_url"] = "",
+            ["title_url"] = ServedPicture(SALE_TITLE),
+            ["bg_url"] = ServedPicture(SALE_BG),
+            ["icon_url"] = ServedPicture(SALE_ICON),
+            ["illust_url"] = ServedPicture(SALE_ILLUST),
+            ["tag_url"] = ServedPicture(SALE_TAG),
             ["unlock_level"] = 1,
         };
     }

@@ -9,13 +9,15 @@ using Microsoft.Extensions.Logging;
 namespace Vantrel.LocalServer;
 
 /// <summary>
-/// The loopback host: bound to 127.0.0.1 only, it serves a folder the way the content-delivery network does and,
-/// given a data folder, the game server's commands under "/v1". Each feature registers its endpoints in its own
-/// Map* file.
+/// The loopback host: bound to 127.0.0.1 only, it serves a folder the way the content-delivery network does, the
+/// pictures of the sale and the cross-promotion, the service platform's cross-promotion answer, the level editor's
+/// loads and, given a data folder, the game server's commands under "/v1". Each feature registers its endpoints in
+/// its own Map* file. The tool's Program and the game's own process start it the same way.
 /// </summary>
-public sealed class LocalServerHost : IAsyncDisposable
+public sealed class LocalServerHost : IAsyncDisposable, IDisposable
 {
     private readonly WebApplication _app;
+    private int _disposed;
 
     public string strRoot { get; }
 
@@ -40,22 +42,50 @@ public sealed class LocalServerHost : IAsyncDisposable
 
     /// <summary>Starts serving <paramref name="root"/>; port 0 picks a free one. With <paramref name="gameDataFolder"/>
     /// the game server runs too, its records in that folder.</summary>
-    public static async Task<LocalServerHost> StartAsync(string root, int port = 0, TimeSpan chunkDelay = default,
-        string? gameDataFolder = null, TimeSpan? tokenLifetime = null)
+    public static Task<LocalServerHost> StartAsync(string root, int port = 0, TimeSpan chunkDelay = default,
+        string? gameDataFolder = null, TimeSpan? tokenLifetime = null) =>
+        StartAsync(new LocalServerOptions
+        {
+            strRoot = root,
+            nPort = port,
+            nChunkDelayMs = (int)chunkDelay.TotalMilliseconds,
+            strDataFolder = gameDataFolder,
+            nTokenMinutes = 0,
+        }, tokenLifetime ?? TimeSpan.FromHours(1));
+
+    /// <summary>
+    /// Starts the host the options describe: the delivery folder, the served pictures, the cross-promotion and
+    /// level-editor answers, and the game server when a data folder is given. Port 0 picks a free one.
+    /// </summary>
+    public static async Task<LocalServerHost> StartAsync(LocalServerOptions options, TimeSpan? tokenLifetime = null)
     {
-        root = Path.GetFullPath(root);
-        var game = gameDataFolder is null ? null : new GameServer(Path.GetFullPath(gameDataFolder), tokenLifetime ?? TimeSpan.FromHours(1));
+        var root = Path.GetFullPath(options.strRoot);
+        var lifetime = tokenLifetime ?? TimeSpan.FromMinutes(Math.Max(1, options.nTokenMinutes));
+        var chunkDelay = TimeSpan.FromMilliseconds(options.nChunkDelayMs);
+        GameServer? game = null;
         try
         {
+            if (options.strDataFolder is not null)
+            {
+                game = new GameServer(Path.GetFullPath(options.strDataFolder), lifetime);
+                if (options.strStorePublicKeyPem is not null) game.receipts = new ReceiptVerifier(options.strStorePublicKeyPem);
+            }
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
             builder.Logging.ClearProviders();
-            builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, port));
+            builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.nPort));
             var app = builder.Build();
+            var promotions = new CrossPromotionCatalog(root);
+            var levels = new LevelEditorService(options.strLevelFolder);
             app.MapContentDelivery(root, chunkDelay);
+            app.MapCrossPromotion(promotions);
+            app.MapLevelEditor(levels);
             if (game is not null) app.MapGameServer(game);
             await app.StartAsync().ConfigureAwait(false);
             var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            return new LocalServerHost(app, root, new Uri(bound).Port, game);
+            var host = new LocalServerHost(app, root, new Uri(bound).Port, game);
+            promotions.strBaseUrl = host.strBaseUrl;
+            game?.UseServedPictures(Path.Combine(root, ContentDeliveryEndpoints.SERVED_FOLDER), host.strBaseUrl + ContentDeliveryEndpoints.SERVED_FOLDER + "/");
+            return host;
         }
         catch
         {
@@ -69,14 +99,23 @@ public sealed class LocalServerHost : IAsyncDisposable
         TimeSpan? tokenLifetime = null) =>
         StartAsync(root, port, chunkDelay, gameDataFolder, tokenLifetime).GetAwaiter().GetResult();
 
+    /// <summary>The level editor's address: a form POST with the field "commands".</summary>
+    public string strLevelEditorUrl => strBaseUrl + LevelEditorEndpoints.PATH.TrimStart('/');
+
+    /// <summary>The service platform's base (cross-promotion); the client appends "/common/api.php".</summary>
+    public string strServicePlatformUrl => strBaseUrl.TrimEnd('/');
+
     /// <summary>
     /// Completes when the host is told to stop: Ctrl-C, SIGTERM or SIGQUIT through the host's console lifetime.
     /// </summary>
     public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
 
+    /// <summary>Stops within a few seconds: answers still under way (a download, a held fault) are cut after that.</summary>
     public async ValueTask DisposeAsync()
     {
-        await _app.StopAsync().ConfigureAwait(false);
+        if (Interlocked.Exchange(ref _disposed, 1) != 0) return;
+        using (var limit = new CancellationTokenSource(TimeSpan.FromSeconds(3)))
+            await _app.StopAsync(limit.Token).ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
         gameServer?.Dispose();
     }

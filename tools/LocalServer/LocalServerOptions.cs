@@ -1,11 +1,16 @@
 namespace Vantrel.LocalServer;
 
-/// <summary>Command-line options of the loopback host.</summary>
+/// <summary>
+/// What the loopback host serves and where its records live: read from the command line by the tool, filled in
+/// by a game that hosts the same server in its own process.
+/// </summary>
 public sealed class LocalServerOptions
 {
     public const int DEFAULT_PORT = 5080;
     public const string USAGE =
-        "usage: LocalServer [--port N] [--root DIR] [--chunk-delay-ms N] [--data DIR] [--token-minutes N] [--fail MODE[:COUNT]]\n" +
+        "usage: LocalServer [--port N] [--root DIR] [--levels DIR] [--chunk-delay-ms N] [--data DIR] [--token-minutes N] [--fail MODE[:COUNT]]\n" +
+        "  --root DIR       the packed delivery folder (default: the build's out/cdn)\n" +
+        "  --levels DIR     the level records the level editor's loads answer from (default: the shipped ones)\n" +
         "  --data DIR       run the game server under /v1, its records in DIR (made when missing)\n" +
         "  --fail MODE      time-out, server-error, malformed, unauthorized, malformed-error-field, dropped, gzip-bomb, oversized,\n" +
         "                   grant-fails or answer-lost, for COUNT commands (default all)";
@@ -17,6 +22,15 @@ public sealed class LocalServerOptions
     public int nTokenMinutes = 60;
     public ServerFaults.E_Fault eFault;
     public int nFaultCount = -1;
+
+    /// <summary>The folder of level records ("{level}.json") the level editor's loads are answered from; null answers none.</summary>
+    public string? strLevelFolder = DefaultLevels();
+
+    /// <summary>
+    /// The store's public key for receipts, handed over by a game that runs the store in the same process; when
+    /// null the game server reads "store-public-key.pem" of its data folder.
+    /// </summary>
+    public string? strStorePublicKeyPem;
 
     /// <summary>Reads the options; null when one is malformed.</summary>
     public static LocalServerOptions? Parse(string[] args)
@@ -38,6 +52,11 @@ public sealed class LocalServerOptions
                     break;
                 case "--chunk-delay-ms":
                     if (!int.TryParse(value, out options.nChunkDelayMs) || options.nChunkDelayMs < 0) return null;
+                    i++;
+                    break;
+                case "--levels":
+                    if (string.IsNullOrEmpty(value)) return null;
+                    options.strLevelFolder = Path.GetFullPath(value);
                     i++;
                     break;
                 case "--data":
@@ -63,15 +82,19 @@ public sealed class LocalServerOptions
         return options;
     }
 
-    /// <summary>The delivery folder the content packer writes beside the game, when it can be found.</summary>
-    private static string DefaultRoot()
+    /// <summary>The delivery folder the content packer writes, when it can be found.</summary>
+    private static string DefaultRoot() => Repository() is { } repo ? Path.Combine(repo, "out", "cdn") : Path.GetFullPath("cdn");
+
+    /// <summary>The shipped level records of the repository, when it can be found.</summary>
+    private static string? DefaultLevels() => Repository() is { } repo ? Path.Combine(repo, "content", "levels") : null;
+
+    // Walks up from the working folder to the repository.
+    private static string? Repository()
     {
-        // Walk up from the working folder to the repository and take the packer's delivery output.
         for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
         {
-            if (File.Exists(Path.Combine(dir.FullName, "Vantrel.sln")))
-                return Path.Combine(dir.FullName, "out", "cdn");
+            if (File.Exists(Path.Combine(dir.FullName, "Vantrel.sln"))) return dir.FullName;
         }
-        return Path.GetFullPath("cdn");
+        return null;
     }
 }

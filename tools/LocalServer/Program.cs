@@ -1,6 +1,6 @@
 using Vantrel.LocalServer;
 
-// The loopback content-delivery host and, with --data, the game server.
+// The loopback content-delivery host, cross-promotion and level editor and, with --data, the game server.
 // Usage: dotnet run --project tools/LocalServer -- [--port N] [--root DIR] [--data DIR] ...
 var options = LocalServerOptions.Parse(args);
 if (options is null)
@@ -9,10 +9,10 @@ if (options is null)
     return 2;
 }
 
-await using var host = await LocalServerHost.StartAsync(options.strRoot, options.nPort, TimeSpan.FromMilliseconds(options.nChunkDelayMs),
-    options.strDataFolder, TimeSpan.FromMinutes(options.nTokenMinutes));
+await using var host = await LocalServerHost.StartAsync(options);
 if (host.gameServer is not null && options.eFault != ServerFaults.E_Fault.NONE) host.gameServer.faults.Set(options.eFault, options.nFaultCount);
 Console.WriteLine($"LocalServer: serving {host.strRoot} at {host.strBaseUrl}");
+Console.WriteLine($"LocalServer: cross-promotion at {host.strServicePlatformUrl}, level editor at {host.strLevelEditorUrl}");
 if (host.strGameServerUrl is not null) Console.WriteLine($"LocalServer: game server at {host.strGameServerUrl}, records in {options.strDataFolder}");
 // Ctrl-C, SIGTERM and SIGQUIT all stop the host through its console lifetime.
 await host.WaitForShutdownAsync();

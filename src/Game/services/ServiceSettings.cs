@@ -21,6 +21,8 @@ public sealed class ServiceSettings
     public string geoIpKey { get; set; } = "";
     /// <summary>The maker's service-platform API (cross-promotion); "/common/api.php" is appended.</summary>
     public string servicePlatformUrl { get; set; } = "http://127.0.0.1:5080";
+    /// <summary>The level editor's address, for the developer's level loads; empty: none. https, or plain http to loopback only.</summary>
+    public string mapToolUrl { get; set; } = "";
     /// <summary>The store package identifier used in store-page links.</summary>
     public string bundleIdentifier { get; set; } = "com.vantrel.petalnook";
 
@@ -32,6 +34,30 @@ public sealed class ServiceSettings
     {
         gameServerUrl = url;
         allowLoopbackHttp = Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback;
+    }
+
+    /// <summary>
+    /// Points every service at one loopback host that this process runs: the game server under "/v1", content
+    /// delivery, the geo-IP path and the service platform.
+    /// </summary>
+    public void UseLocalHost(string baseUrl)
+    {
+        var root = baseUrl.EndsWith('/') ? baseUrl : baseUrl + "/";
+        UseServer(root + "v1");
+        cdnUrl = root;
+        geoIpUrl = root + "geoip/json/";
+        servicePlatformUrl = root.TrimEnd('/');
+    }
+
+    /// <summary>No service at all: the game plays offline and asks nothing of the network.</summary>
+    public void UseOffline()
+    {
+        gameServerUrl = "";
+        allowLoopbackHttp = false;
+        cdnUrl = "";
+        geoIpUrl = "";
+        servicePlatformUrl = "";
+        mapToolUrl = "";
     }
 
     private static ServiceSettings s_current = new();

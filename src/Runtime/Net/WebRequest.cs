@@ -149,6 +149,31 @@ public sealed class WebRequest : IPendingOperation
 
     private static int s_inFlight;
 
+    private static readonly object s_holdLock = new();
+    private static readonly Dictionary<string, Task<bool>> s_holds = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Requests to the origin of <paramref name="baseUrl"/> (scheme, host and port) wait until <paramref name="started"/>
+    /// completes: a host started in this process next to the game, still binding its port. When it reports false
+    /// they end as network errors; their own time-out counts meanwhile.
+    /// </summary>
+    public static void HoldUntilStarted(string baseUrl, Task<bool> started)
+    {
+        if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var uri)) throw new ArgumentException($"not an absolute URL: '{baseUrl}'", nameof(baseUrl));
+        lock (s_holdLock) s_holds[uri.GetLeftPart(UriPartial.Authority)] = started;
+    }
+
+    private static Task<bool>? HoldOf(Uri uri)
+    {
+        lock (s_holdLock)
+        {
+            if (s_holds.Count == 0) return null;
+            return s_holds.TryGetValue(uri.GetLeftPart(UriPartial.Authority), out var started) && !(started.IsCompletedSuccessfully && started.Result)
+                ? started
+                : null;
+        }
+    }
+
     /// <summary>Requests whose background part has not finished yet (their answer is not yet posted to the main thread).</summary>
     public static int InFlightCount => Volatile.Read(ref s_inFlight);
 
@@ -193,6 +218,10 @@ public sealed class WebRequest : IPendingOperation
             {
                 await ReadFileAsync(uri.LocalPath, outcome, token);
                 if (outcome.error is null && downloadPath is not null) temp = await StoreAsync(outcome, token);
+            }
+            else if (HoldOf(uri) is { } hold && !await hold.WaitAsync(token))
+            {
+                Fail(outcome, $"the server at {uri.GetLeftPart(UriPartial.Authority)} did not start");
             }
             else
             {

@@ -15,6 +15,10 @@ public sealed class StoreReceiptSigner : IDisposable
 
     private readonly RSA _rsa;
 
+    // A game that hosts its server opens the key on a worker thread while the store may open it on the main
+    // thread: one at a time, so the first makes the key and the second reads that one.
+    private static readonly object s_openLock = new();
+
     public string publicKeyPem { get; }
 
     private StoreReceiptSigner(RSA rsa)
@@ -25,6 +29,11 @@ public sealed class StoreReceiptSigner : IDisposable
 
     /// <summary>Loads the key of the folder, making one when there is none or it cannot be read.</summary>
     public static StoreReceiptSigner Open(string folder)
+    {
+        lock (s_openLock) return OpenLocked(folder);
+    }
+
+    private static StoreReceiptSigner OpenLocked(string folder)
     {
         var path = Path.Combine(folder, KEY_FILE);
         var rsa = RSA.Create();

@@ -52,43 +52,60 @@ public sealed class ToolTests : IDisposable
     }
 
     [Fact]
-    public void PackerMakesBothKindsInThePackagedFolderAndTheDeliveryLayout()
+    public void PackerShipsTheDataBundlesAndDeliversTheContentBundlesAndServedFiles()
     {
         Write("content/tables/config.json", "{}");
         Write("content/levels/level_0001.json", PlayableLevel().ToJson());
         Write("content/data/ConfigOption.json", "{}");
         Write("content/garden/Garden_005/Prop01.prefab", "{}");
         Write("content/bundles/PosterEpisode/Poster_005.prefab", "{}");
+        // Pictures join the bundles by name: episodes from the first downloaded one on, and the posters.
+        foreach (var picture in new[] { "GARDEN_EP4_PROP1_LOOK1", "GARDEN_EP5_PROP1_LOOK1", "GARDEN_BLUEPRINT_stage005", "GARDEN_EP12_PROP3_LOOK2",
+                     "PosterEpisode_005", "ICON_COIN" })
+            Write($"content/pictures/some/{picture}.png", picture);
+        Write("content/served/sale_icon.png", "icon");
+        Write("content/served/README.md", "not served");
+        Write("Data/downloadresource/garden_004", "left by an earlier pack");
         var pack = new ContentPack
         {
             strContentPath = Path.Combine(_root, "content"),
             strPackagedPath = Path.Combine(_root, "Data"),
-            strDeliveryPath = Path.Combine(_root, "cdn"),
         };
+        pack.listDeliveryPaths.Add(Path.Combine(_root, "cdn"));
+        pack.listDeliveryPaths.Add(Path.Combine(_root, "cdn2"));
 
         pack.Run();
 
         foreach (var (kind, folder, names) in new[]
                  {
                      ("JsonData", "jsondata", new[] { "tables", "levels", "data" }),
-                     ("DownloadResource", "downloadresource", new[] { "garden_005", "posterepisode" }),
+                     ("DownloadResource", null, new[] { "garden_005", "garden_012", "posterepisode" }),
                  })
         {
-            var packaged = Path.Combine(_root, "Data", folder);
-            var served = Path.Combine(_root, "cdn", "AssetBundles", "3", kind, "Android");
-            using var archive = AssetArchive.Open(Path.Combine(packaged, "Android"))!;
-            var manifest = ArchiveManifest.FromArchive(archive)!;
-            Assert.Equal(names, manifest.GetAllAssetBundles());
-            foreach (var name in names)
+            var packaged = folder is null ? null : Path.Combine(_root, "Data", folder);
+            foreach (var cdn in new[] { "cdn", "cdn2" })
             {
-                var bytes = File.ReadAllBytes(Path.Combine(packaged, name));
-                Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(served, name)));
-                Assert.Equal(ArchiveManifest.ComputeHash(bytes), manifest.GetAssetBundleHash(name));
-                var text = File.ReadAllText(Path.Combine(packaged, name + ".manifest"));
-                Assert.Equal(manifest.GetAssetBundleHash(name), AssetBundleUtility.HashToString(AssetBundleUtility.GetAssetBundleHash(text)));
-                Assert.NotNull(AssetArchive.Open(bytes));
+                var served = Path.Combine(_root, cdn, "AssetBundles", "3", kind, "Android");
+                using var archive = AssetArchive.Open(Path.Combine(served, "Android"))!;
+                var manifest = ArchiveManifest.FromArchive(archive)!;
+                Assert.Equal(names, manifest.GetAllAssetBundles());
+                foreach (var name in names)
+                {
+                    var bytes = File.ReadAllBytes(Path.Combine(served, name));
+                    if (packaged is not null) Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(packaged, name)));
+                    Assert.Equal(ArchiveManifest.ComputeHash(bytes), manifest.GetAssetBundleHash(name));
+                    var text = File.ReadAllText(Path.Combine(served, name + ".manifest"));
+                    Assert.Equal(manifest.GetAssetBundleHash(name), AssetBundleUtility.HashToString(AssetBundleUtility.GetAssetBundleHash(text)));
+                    Assert.NotNull(AssetArchive.Open(bytes));
+                }
             }
         }
+        Assert.False(Directory.Exists(Path.Combine(_root, "Data", "downloadresource")), "content bundles were shipped");
+        using (var garden = AssetArchive.Open(File.ReadAllBytes(Path.Combine(_root, "cdn", "AssetBundles", "3", "DownloadResource", "Android", "garden_005")))!)
+            Assert.Equal(new[] { "Assets/DownloadResource/garden_005/GARDEN_BLUEPRINT_stage005.png", "Assets/DownloadResource/garden_005/GARDEN_EP5_PROP1_LOOK1.png",
+                "Assets/DownloadResource/garden_005/Prop01.prefab" }, garden.Names.OrderBy(n => n, StringComparer.Ordinal));
+        Assert.Equal("icon", File.ReadAllText(Path.Combine(_root, "cdn2", "served", "sale_icon.png")));
+        Assert.False(File.Exists(Path.Combine(_root, "cdn", "served", "README.md")));
     }
 
     [Fact]

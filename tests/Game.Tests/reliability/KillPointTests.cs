@@ -377,6 +377,12 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
                 if (!InstallId.IsWellFormed(System.Text.Encoding.ASCII.GetString(bytes).Trim())) bad.Add((relative, "does not hold an installation id"));
                 continue;
             }
+            if (name.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                // Pictures taken from a bundle or downloaded for the sale and the cross-promotion.
+                if (!IsWholePng(bytes)) bad.Add((relative, "the picture does not read whole"));
+                continue;
+            }
             if (name == StorePendingTransactions.FILE)
             {
                 if (PendingError(bytes) is { } error) bad.Add((relative, error));
@@ -423,6 +429,14 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
         try { plain = AssetBundleLoaderBase.Decrypt(bytes); }
         catch (System.Security.Cryptography.CryptographicException) { return false; }
         return (plain.Length > 0 && plain.All(b => b is (>= 0x20 and < 0x7F) or (byte)'\n' or (byte)'\r' or (byte)'\t')) || AssetArchive.Open(plain) is not null;
+    }
+
+    /// <summary>A PNG file from its signature to its closing chunk.</summary>
+    private static bool IsWholePng(byte[] bytes)
+    {
+        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        ReadOnlySpan<byte> end = [0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82];
+        return bytes.AsSpan().StartsWith(signature) && bytes.AsSpan().EndsWith(end);
     }
 
     private static bool IsJson(byte[] bytes)

@@ -51,6 +51,10 @@ public sealed class AnalyticsSessionTests : IDisposable
         _game.Frames(60);
         Assert.True(_game.Tap("BtnCancel"));
         Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 30), "did not return to the lobby: " + _game.Describe());
+        // The lobby after a failed level promotes the sister game; the player closes it.
+        _game.Frames(60);
+        if (PopupManager.Instance.IsShow<PopupCrossPromotion>()) Assert.True(_game.Tap(PopupManager.Instance.Get<PopupCrossPromotion>()!.btnClose!.gameObject));
+        _game.Frames(30);
     }
 
     private void BuyProp(int prop)

@@ -20,6 +20,12 @@ internal sealed class ServerWorld : IDisposable
     public string ServerData => Path.Combine(game.root, "server");
 
     public ServerWorld(TimeSpan? tokenLifetime = null)
+        : this(w => LocalServerHost.Start(w.game.DeliveryRoot, 0, default, w.ServerData, tokenLifetime))
+    {
+    }
+
+    /// <summary>The world around a host started otherwise (the one a game runs in its own process).</summary>
+    public ServerWorld(Func<ServerWorld, LocalServerHost> startHost)
     {
         GameConfig.ResetForTests();
         _deviceId = Utility.DeviceIdProvider;
@@ -27,7 +33,7 @@ internal sealed class ServerWorld : IDisposable
         _listener = (_, line) => { lock (log) log.Add(line); };
         RuntimeLog.Listener += _listener;
         Directory.CreateDirectory(game.DeliveryRoot);
-        host = LocalServerHost.Start(game.DeliveryRoot, 0, default, ServerData, tokenLifetime);
+        host = startHost(this);
     }
 
     public GameServer server => host.gameServer!;
@@ -39,6 +45,7 @@ internal sealed class ServerWorld : IDisposable
         cdnUrl = host.strBaseUrl,
         geoIpUrl = host.strBaseUrl + "json/",
         servicePlatformUrl = host.strBaseUrl.TrimEnd('/'),
+        mapToolUrl = host.strLevelEditorUrl,
     };
 
     /// <summary>The same settings pointed at a loopback port where nothing listens.</summary>
@@ -101,6 +108,7 @@ internal sealed class ServerWorld : IDisposable
         game.Tap(Loader.Instance.loginPanel!.buttonPlay!.gameObject);
         Assert.True(RunUntil(() =>
         {
+            AnswerDownloadPrompt();
             CloseOpeningNotice();
             return GameDriver.SceneReady(SceneType.E_LOBBY);
         }, 20), "no lobby: " + game.Describe());
@@ -120,6 +128,13 @@ internal sealed class ServerWorld : IDisposable
 
     private static bool IsNoticeUp() => PopupManager.HasInstance
         && PopupManager.Instance.currentPopup is PopupSale or PopupDailyBonus or PopupDailyAdReward or PopupStarterPack or PopupSpecialOffer;
+
+    /// <summary>Presses "download" on the prompt for content the served bundles bring, as a player would.</summary>
+    public void AnswerDownloadPrompt()
+    {
+        if (!PopupManager.HasInstance || PopupManager.Instance.currentPopup is not PopupAddDownload prompt || prompt.IsHide()) return;
+        if (prompt.goNotice is { } notice && notice.activeInHierarchy && prompt.buttonDownload is { } download) game.Tap(download.gameObject);
+    }
 
     /// <summary>Closes an opening notice of the first lobby (the sale, an offer, the daily packs), as a player would.</summary>
     public void CloseOpeningNotice()

@@ -140,6 +140,38 @@ public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
 
     private readonly FlowPopupHost _popupHost = new();
 
+    // ---- developer commands -----------------------------------------------------------------------
+
+    /// <summary>
+    /// Loads a level record from the level editor's service instead of the data bundles and plays it. The running
+    /// level is cleared only once a usable record has arrived: a refused load, an unreadable answer or a record
+    /// the level check refuses leaves the game as it was, with a log line.
+    /// </summary>
+    public void ConsoleLoadLevelFromRealDataBase(int level)
+    {
+        Debug.Log("LOAD LEVEL = " + level);
+        NetRequestLevelData.Request(level, ConsoleLoadLevelCallBack);
+    }
+
+    public void ConsoleLoadLevelCallBack(ResPacketLevelData? res)
+    {
+        var entry = res?.game is { Count: > 0 } games ? games[0] : null;
+        if (entry is null)
+        {
+            Debug.LogWarning("[IngameScene] the level editor's answer holds no level record; the level in play is kept");
+            return;
+        }
+        if (IsRefused(entry))
+        {
+            Debug.LogWarning($"[IngameScene] the level editor's record {entry.gid} is refused; the level in play is kept");
+            return;
+        }
+        Debug.Log("LOAD COMPLETE");
+        ClearME();
+        StandbyME(GameLevelData.FromPacket(entry), 0);
+        StartME();
+    }
+
     // ---- the level controller's side --------------------------------------------------------------
 
     public void ReportLevelStart()

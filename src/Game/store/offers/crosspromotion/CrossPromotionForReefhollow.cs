@@ -9,7 +9,9 @@ public sealed class CrossPromotionForReefhollow : TLW_CrossPromotionBase
     public const string APP_KEY = "pnq";
     public const string CMD = "get_xpm_info";
 
-    public static string apiAddr => ServiceSettings.Current.servicePlatformUrl.TrimEnd('/') + API_PATH;
+    /// <summary>The service's endpoint; empty when no service platform is set (offline play).</summary>
+    public static string apiAddr =>
+        string.IsNullOrWhiteSpace(ServiceSettings.Current.servicePlatformUrl) ? "" : ServiceSettings.Current.servicePlatformUrl.TrimEnd('/') + API_PATH;
 
     public override void ParseResponseData(CrosspromotionData responseData)
     {

@@ -1,0 +1,130 @@
+using System.Net;
+using System.Net.Sockets;
+using Vantrel.Game;
+using Vantrel.LocalServer;
+using Vantrel.Runtime;
+
+namespace Vantrel.App;
+
+/// <summary>
+/// The loopback game server and content delivery, hosted in the game's own process: the same host as the
+/// LocalServer tool, on a free loopback port, its database and token key under "server" of the game's data folder,
+/// and handed the desktop store's public key directly. It starts in the background; requests to it wait until it
+/// listens. When it cannot start, one log line says so and the game plays offline.
+/// </summary>
+internal sealed class EmbeddedServer : IDisposable
+{
+    public const string SERVER_FOLDER = "server";
+    public const string LOCK_FILE = ".lock";
+
+    private readonly TaskCompletionSource<bool> _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Task _run;
+    private LocalServerHost? _host;
+    private FileStream? _lock;
+    private ServiceSettings? _services;
+
+    /// <summary>"http://127.0.0.1:PORT/", known at once; the host listens there once <see cref="started"/> is true.</summary>
+    public string strBaseUrl { get; }
+
+    /// <summary>True once the host listens; false when it could not start.</summary>
+    public Task<bool> started => _started.Task;
+
+    /// <summary>The running host, once started.</summary>
+    public LocalServerHost? host => Volatile.Read(ref _host);
+
+    private EmbeddedServer(int port, string dataFolder, string deliveryRoot, string? levelFolder)
+    {
+        strBaseUrl = $"http://127.0.0.1:{port}/";
+        _run = Task.Run(() => RunAsync(port, dataFolder, deliveryRoot, levelFolder));
+    }
+
+    /// <summary>
+    /// Starts the host in the background and returns at once. <paramref name="dataFolder"/> is the game's data folder,
+    /// <paramref name="deliveryRoot"/> the packed delivery folder, <paramref name="levelFolder"/> the level records
+    /// the level editor's loads are answered from.
+    /// </summary>
+    public static EmbeddedServer Start(string dataFolder, string deliveryRoot, string? levelFolder) =>
+        new(FreeLoopbackPort(), dataFolder, deliveryRoot, levelFolder);
+
+    /// <summary>
+    /// Points the settings at this host. Requests to it wait until it listens; should it fail, the settings turn to
+    /// offline play on the main thread before any waiting request learns of it.
+    /// </summary>
+    public void Configure(ServiceSettings services)
+    {
+        _services = services;
+        services.UseLocalHost(strBaseUrl);
+        services.mapToolUrl = strBaseUrl + LevelEditorEndpoints.PATH.TrimStart('/');
+        Vantrel.Runtime.WebRequest.HoldUntilStarted(strBaseUrl, started);
+    }
+
+    private async Task RunAsync(int port, string dataFolder, string deliveryRoot, string? levelFolder)
+    {
+        try
+        {
+            var serverFolder = Path.Combine(dataFolder, SERVER_FOLDER);
+            Directory.CreateDirectory(serverFolder);
+            // One game's server per data folder: a second game on the same folder plays offline.
+            _lock = new FileStream(Path.Combine(serverFolder, LOCK_FILE), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            string publicKey;
+            // The desktop store's key of this data folder, made now when the store has not made it yet.
+            var storeFolder = Path.Combine(dataFolder, DesktopPurchaseStore.FOLDER);
+            Directory.CreateDirectory(storeFolder);
+            using (var signer = StoreReceiptSigner.Open(storeFolder)) publicKey = signer.publicKeyPem;
+            var host = await LocalServerHost.StartAsync(new LocalServerOptions
+            {
+                nPort = port,
+                strRoot = deliveryRoot,
+                strDataFolder = serverFolder,
+                strLevelFolder = levelFolder,
+                strStorePublicKeyPem = publicKey,
+            }).ConfigureAwait(false);
+            Volatile.Write(ref _host, host);
+            _started.SetResult(true);
+        }
+        catch (Exception e)
+        {
+            _lock?.Dispose();
+            _lock = null;
+            var why = $"{e.GetType().Name}: {e.Message}";
+            // Offline first, then the waiting requests fail: the main thread sees the settings change before their answers.
+            Vantrel.Runtime.MainThreadQueue.Post(() =>
+            {
+                RuntimeLog.Warning($"the game server could not be started in this process ({why}); playing offline");
+                _services?.UseOffline();
+            });
+            _started.SetResult(false);
+        }
+    }
+
+    /// <summary>A port the system has free on the loopback interface now.</summary>
+    private static int FreeLoopbackPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        try
+        {
+            return ((IPEndPoint)probe.LocalEndpoint).Port;
+        }
+        finally
+        {
+            probe.Stop();
+        }
+    }
+
+    /// <summary>Stops the host within a few seconds, whether it is still starting or running.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            _run.Wait(TimeSpan.FromSeconds(10));
+            host?.Dispose();
+        }
+        catch (Exception e) when (e is AggregateException or ObjectDisposedException or OperationCanceledException)
+        {
+            RuntimeLog.Warning($"the game server did not stop cleanly: {e.Message}");
+        }
+        _lock?.Dispose();
+        _lock = null;
+    }
+}

@@ -1,0 +1,32 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace Vantrel.LocalServer;
+
+/// <summary>
+/// The service platform's API, "/common/api.php": a form POST with "cmd", "app_key" and "device", answered with
+/// the promotion of <see cref="CrossPromotionCatalog"/> as JSON.
+/// </summary>
+public static class CrossPromotionEndpoints
+{
+    public const string PATH = "/common/api.php";
+    public const int MAX_FORM_BYTES = 16 * 1024;
+
+    public static IEndpointRouteBuilder MapCrossPromotion(this IEndpointRouteBuilder app, CrossPromotionCatalog catalog)
+    {
+        app.MapPost(PATH, async (HttpContext context) =>
+        {
+            var form = await FormFields.Read(context.Request, MAX_FORM_BYTES);
+            if (form is null)
+            {
+                context.Response.StatusCode = StatusCodes.Status400BadRequest;
+                return;
+            }
+            var answer = catalog.Answer(form.GetValueOrDefault("cmd"), form.GetValueOrDefault("app_key"), form.GetValueOrDefault("device"));
+            context.Response.ContentType = "application/json";
+            await context.Response.WriteAsync(answer.ToJsonString());
+        });
+        return app;
+    }
+}
