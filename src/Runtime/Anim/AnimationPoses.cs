@@ -5,7 +5,7 @@ namespace Vantrel.Runtime;
 /// <summary>
 /// Procedural stand-in motion chosen by animation name, so placeholder pictures show what is happening:
 /// pops and disappearances shrink and fade, idles breathe, moves and drops stay still (the transform moves),
-/// anything else pulses once per round.
+/// turns and spins narrow and widen as a coin turning about its upright axis, anything else pulses once per round.
 /// </summary>
 internal static class AnimationPoses
 {
@@ -23,6 +23,11 @@ internal static class AnimationPoses
             return Scaled(1f + 0.03f * MathF.Sin(2f * MathF.PI * time / period), 1f);
         }
         if (Has(name, "move") || Has(name, "drop")) return AnimationPose.Identity;
+        if (Has(name, "turn") || Has(name, "spin"))
+        {
+            var width = MathF.Max(0.1f, MathF.Abs(MathF.Cos(2f * MathF.PI * progress)));
+            return new AnimationPose { Scale = new Vector2(width, 1f), Alpha = 1f };
+        }
         return Scaled(1f + 0.1f * MathF.Sin(MathF.PI * progress), 1f);
     }
 
