@@ -147,7 +147,10 @@ public sealed class LevelScreenTests : IDisposable
         WatchAdvertisement();
         WaitForLevel();
         var expected = GameState.Instance.leveldata!.move + EngineTables.ExtraMovesFromAd();
+        var icons = CommonEffectManager.Instance.GetComponentsInChildren<CommonGetAssetEffect>(true);
+        Assert.Contains(icons, e => e.kind == AssetEffectType.E_MOVE_2);
         Assert.True(_game.RunUntil(() => GameState.Instance.CurrentMove == expected, 5), "moves: " + GameState.Instance.CurrentMove);
+        Assert.Equal(expected.ToString(), IngameUIManager.Instance.uiIngame!.UILevelMoves!.textMove!.text);
     }
 
     [Theory]
@@ -271,8 +274,12 @@ public sealed class LevelScreenTests : IDisposable
         var won = new List<int>();
         for (var i = 0; i < 3; i++)
         {
+            var before = GameState.Instance.CurrentMove;
             Assert.True(_game.Tap("BtnWatch"), "no watch button at video " + i);
             WatchAdvertisement();
+            // The moves are on their way to the counter and count when they land.
+            Assert.Equal(before, GameState.Instance.CurrentMove);
+            _game.Frames(120);
             won.Add(GameState.Instance.CurrentMove);
         }
         Assert.Equal(new[] { 2, 4, 5 }, won);
@@ -297,6 +304,37 @@ public sealed class LevelScreenTests : IDisposable
         Assert.Equal(PopupIngameOutOfMoves.MOVES_PER_PURCHASE, GameState.Instance.CurrentMove);
         Assert.Equal(0, BasicUserData.Load().jewel);
         Assert.True(OutOfMoves.IsHide());
+    }
+
+    [Fact]
+    public void BoughtMovesFlyToTheCounterAndCountOnceWhenTheyLandAfterTheOfferHasClosed()
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        RunOutOfMoves();
+        User.jewel = GameConfig.option.MOVE_PLUS_5;
+        var counter = IngameUIManager.Instance.uiIngame!.UILevelMoves!.textMove!;
+        var changes = 0;
+        GameState.Instance.MOVE_CHANGED += () => changes++;
+
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnBuyMoves")));
+        Assert.True(_game.RunUntil(() => OutOfMoves.IsHide(), 3), "the offer stayed up: " + _game.Describe());
+        // The offer has closed; the moves are still in the air and the player's turn waits for them.
+        var icon = CommonEffectManager.Instance.GetComponentsInChildren<CommonGetAssetEffect>(true).Single(e => e.isInFlight);
+        Assert.Equal(AssetEffectType.E_MOVE_5, icon.kind);
+        Assert.Equal(0, GameState.Instance.CurrentMove);
+        Assert.Equal("0", counter.text);
+        Assert.Equal(GameEngine.E_EngineState.OUTOFMOVE, Board.state);
+
+        Assert.True(_game.RunUntil(() => GameState.Instance.CurrentMove > 0, 3), "the moves never landed: " + _game.Describe());
+        Assert.Equal(counter.transform.position.X, icon.transform.position.X, 1);
+        Assert.True(_game.RunUntil(() => Board.state == GameEngine.E_EngineState.USERTURN, 3), _game.Describe());
+        _game.Frames(120);
+        Assert.Equal(PopupIngameOutOfMoves.MOVES_PER_PURCHASE, GameState.Instance.CurrentMove);
+        Assert.Equal(PopupIngameOutOfMoves.MOVES_PER_PURCHASE, GameState.Instance.RemainMove);
+        Assert.Equal(1, changes);
+        Assert.Equal("5", counter.text);
     }
 
     [Fact]

@@ -173,11 +173,15 @@ public sealed class CommonEffectManager : SceneSingleton<CommonEffectManager>
     // ---- reward icons -----------------------------------------------------------------------------
 
     /// <summary>A reward icon flies to <paramref name="targetPos"/>, ending <paramref name="targetWidth"/> wide (0: its own size).</summary>
-    public void AddGetAssetEffect(AssetEffectType type, Vector3 startPos, Vector3 targetPos, Action? onComplete, float targetWidth, bool isOne)
+    public void AddGetAssetEffect(AssetEffectType type, Vector3 startPos, Vector3 targetPos, Action? onComplete, float targetWidth, bool isOne) =>
+        AddGetAssetEffect(type, startPos, targetPos, onComplete, targetWidth, isOne, 0);
+
+    /// <summary>A move icon that shows the <paramref name="moves"/> it carries (0: the kind's own count).</summary>
+    public void AddGetAssetEffect(AssetEffectType type, Vector3 startPos, Vector3 targetPos, Action? onComplete, float targetWidth, bool isOne, int moves)
     {
         var effect = Take(_queueGetAssetEffect, NewGetAsset);
         var bar = type == AssetEffectType.E_JEWEL && LobbyUIManager.HasInstance ? LobbyUIManager.Instance.uiTopJewelBar : null;
-        effect.Play(type, startPos, targetPos, HoldBar(bar, onComplete), targetWidth, 0.5f, isOne);
+        effect.Play(type, startPos, targetPos, HoldBar(bar, onComplete), targetWidth, 0.5f, isOne, moves);
     }
 
     private CommonGetAssetEffect NewGetAsset()

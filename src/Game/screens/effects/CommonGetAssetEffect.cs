@@ -88,7 +88,7 @@ public sealed class CommonGetAssetEffect : CommonEffectBase<CommonGetAssetEffect
         _ => "",
     };
 
-    public void Play(AssetEffectType kind, Vector3 start, Vector3 target, Action? onComplete, float targetWidth, float factor, bool isOne)
+    public void Play(AssetEffectType kind, Vector3 start, Vector3 target, Action? onComplete, float targetWidth, float factor, bool isOne, int moves = 0)
     {
         _kind = kind;
         gameObject.SetActive(true);
@@ -100,11 +100,12 @@ public sealed class CommonGetAssetEffect : CommonEffectBase<CommonGetAssetEffect
             icon.gameObject.SetActive(true);
         }
         goCompleteEff?.gameObject.SetActive(false);
-        var moves = MovesLabel(kind, isOne);
-        OneMoveObj?.gameObject.SetActive(moves.Length > 0 && isOne);
-        TwoMoveObj?.gameObject.SetActive(moves.Length > 0 && !isOne);
+        var shown = MovesLabel(kind, isOne);
+        if (shown.Length > 0 && moves > 0) shown = "+" + moves;
+        OneMoveObj?.gameObject.SetActive(shown.Length > 0 && isOne);
+        TwoMoveObj?.gameObject.SetActive(shown.Length > 0 && !isOne);
         var label = isOne ? OneMoveObj : TwoMoveObj;
-        if (label.IsAlive()) label!.text = moves;
+        if (label.IsAlive()) label!.text = shown;
         start.Z = 0f;
         target.Z = 0f;
         transform.position = start;
