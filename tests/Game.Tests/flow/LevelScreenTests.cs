@@ -183,6 +183,34 @@ public sealed class LevelScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheRewardsTitleAndCoinPlayTheirAnimationsAndItsCoinsSpinIntoTheCounterWhichCountsFromTheFirstLanding()
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        WinWithMovesLeft(5);
+        var reward = PopupManager.Instance.Get<PopupLevelReward>()!;
+        Assert.Equal("clear", reward.skeletonWonderful!.state.GetCurrent(0)?.AnimationName);
+        var coin = reward.skeletonCoin!.state.GetCurrent(0);
+        Assert.Equal(("IDLE", true), (coin?.AnimationName, coin?.Loop ?? false));
+
+        static int InFlight() => CommonEffectManager.Instance.GetComponentsInChildren<CommonCoinSpinEffect>(true).Count(c => c.gameObject.activeSelf);
+        Assert.True(_game.RunUntil(() => InFlight() > 0, 3), "no coin flew: " + _game.Describe());
+        Assert.Equal(0, reward.shownCoins);
+        var most = 0;
+        Assert.True(_game.RunUntil(() =>
+        {
+            most = Math.Max(most, InFlight());
+            return reward.shownCoins > 0;
+        }, 3));
+        Assert.Equal(PopupLevelReward.FLIGHTS, most);
+        Assert.True(_game.RunUntil(() => reward.readyForBackButton, 10));
+        _game.Frames(60);
+        Assert.Equal(GameState.Instance.CurrentRewardCoin, reward.shownCoins);
+        Assert.Equal(0, InFlight());
+    }
+
+    [Fact]
     public void ContinueRunsOnceWhateverTheMixOfTapsAndBackKey()
     {
         _game.ReachLobby();
