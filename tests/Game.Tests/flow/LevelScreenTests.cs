@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantrel.Runtime;
 using Xunit;
 
@@ -546,25 +547,62 @@ public sealed class LevelScreenTests : IDisposable
     }
 
     [Fact]
-    public void TheEpisodeRewardIsGrantedOnceAndAtOnce()
+    public void TheEpisodeRewardIsGrantedOnceWhenTheLifeLandsOnTheLifeBar()
     {
         _game.ReachLobby();
         var before = User.life_time;
+        var gauge = LobbyUIManager.Instance.uiBottomGardenProgress!;
+        LobbyUIManager.Instance.ShowSlideUI(true, gauge, 0f, 0.1f);
+        _game.Frames(20);
         var popup = PopupManager.Instance.Show<PopupEpisodeComplete>()!;
-        _game.Frames(200);
+        var icon = popup.goLifeIcon!.transform;
+        _game.Frames(2);
+        // The life leaves the gauge's icon, small, while the gauge fades and slides out.
+        Assert.True(popup.goLifeIcon.activeSelf);
+        Assert.True(Vector3.Distance(gauge.GetIconPos(), icon.position) < 10f, "the life did not start at the gauge");
+        Assert.True(icon.localScale.X < 0.3f);
+        _game.Frames(100);
+        Assert.False(popup.goLifeIcon.activeSelf);
+        Assert.True(popup.skAnimLife!.gameObject.activeSelf);
+        Assert.False(gauge.isVisible);
+        Assert.Equal(0f, gauge.cgLife!.alpha, 2);
+        Assert.Equal(PopupEpisodeComplete.TITLE_ANIMATION, popup.skAnimTitle!.state.GetCurrent(0)?.AnimationName);
+        Assert.True(popup.goFlowerFirework!.activeSelf);
+        Assert.True(popup.goFlowerFirework.transform.childCount >= 3);
+        _game.Frames(100);
 
         popup.OnBtnBlocker();
         popup.AndroidBackButton();
-        // Granted before the life's flight, so nothing is lost if the flight is cut short.
-        Assert.True(LifeManager.Instance.isUnlimited);
+        // On its way to the life bar: nothing is granted before it lands, though the popup is gone.
+        _game.Frames(40);
+        Assert.False(popup.IsAlive() && popup.gameObject.activeSelf);
+        Assert.Equal(before, User.life_time);
+        Assert.False(LifeManager.Instance.isUnlimited);
+        Assert.True(_game.RunUntil(() => LifeManager.Instance.isUnlimited, 2), "the life never landed");
         var granted = User.life_time;
-        popup.Show();
-        popup.OnBtnContinue();
         _game.Frames(120);
 
         Assert.Equal(granted, User.life_time);
         Assert.InRange(granted - Math.Max(before, UtcClock.UnixSeconds), GameConfig.option.UNLIMITED_LIFE_SECOND - 5, GameConfig.option.UNLIMITED_LIFE_SECOND + 5);
         Assert.Equal(granted, BasicUserData.Load().life_time);
+    }
+
+    [Fact]
+    public void AnEpisodeLifeStillInTheAirWhenTheLobbyGoesIsGrantedOnce()
+    {
+        _game.ReachLobby();
+        var popup = PopupManager.Instance.Show<PopupEpisodeComplete>()!;
+        _game.Frames(200);
+        popup.OnBtnContinue();
+        _game.Frames(10);
+        Assert.False(LifeManager.Instance.isUnlimited);
+
+        EngineObject.Destroy(CommonEffectManager.Instance.gameObject);
+        _game.Frames(2);
+        Assert.True(LifeManager.Instance.isUnlimited);
+        var granted = User.life_time;
+        _game.Frames(120);
+        Assert.Equal(granted, User.life_time);
     }
 
     [Fact]
