@@ -621,6 +621,18 @@ public sealed class LevelScreenTests : IDisposable
         _game.Frames(40);
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnBuy")));
 
+        // The hammer flies to its button; the slot counts it, and takes it up, only when it lands.
+        _game.Frames(60);
+        Assert.False(PopupManager.Instance.IsShow<PopupItemShop>());
+        var icon = CommonEffectManager.Instance.GetComponentsInChildren<CommonGetAssetEffect>(true).Single(e => e.isInFlight);
+        Assert.Equal(AssetEffectType.E_ITEM_1, icon.kind);
+        var slot = items.arrSlots[0]!;
+        Assert.Equal(0, slot.shownItemCount);
+        Assert.Equal(E_ItemsType.NONE, GameState.Instance.CurrentItem);
+        Assert.True(_game.RunUntil(() => !icon.isInFlight, 3), "the hammer never landed");
+        Assert.Equal(slot.btnItem!.transform.position.X, icon.transform.position.X, 1);
+        Assert.Equal(GameConfig.option.PURCHASED_INGAME_ITEM_COUNT, slot.shownItemCount);
+
         Assert.True(_game.RunUntil(() => Board.state == GameEngine.E_EngineState.ITEM, 10), "the hammer was not taken up: " + _game.Describe());
         Assert.Equal(E_ItemsType.SINGLEHAMMER, GameState.Instance.CurrentItem);
         Assert.Equal(GameConfig.option.PURCHASED_INGAME_ITEM_COUNT, Items.GetItemUserDatatSpecByIDX(11)!.item_cnt);
