@@ -184,6 +184,21 @@ public sealed class CommonEffectManager : SceneSingleton<CommonEffectManager>
         effect.Play(type, startPos, targetPos, HoldBar(bar, onComplete), targetWidth, 0.5f, isOne, moves);
     }
 
+    /// <summary>
+    /// Jewels fly from the middle of the screen to the lobby's jewel bar, which counts them as they land; without
+    /// the bar the arrival runs at once.
+    /// </summary>
+    public static void FlyJewelsToBar(Action? onArrive)
+    {
+        var bar = LobbyUIManager.HasInstance ? LobbyUIManager.Instance.uiTopJewelBar : null;
+        if (!bar.IsAlive())
+        {
+            onArrive?.Invoke();
+            return;
+        }
+        Instance.AddGetAssetEffect(AssetEffectType.E_JEWEL, WorldOrigin, bar!.GetIconPosition(), onArrive, bar.GetIconWidth(), true);
+    }
+
     private CommonGetAssetEffect NewGetAsset()
     {
         var go = UIBuild.Rect(Front, "GetAssetEffect", Vector2.Zero, new Vector2(100f, 100f));
