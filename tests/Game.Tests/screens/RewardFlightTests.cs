@@ -46,7 +46,7 @@ public sealed class RewardFlightTests : ScreensFixture
     }
 
     [Fact]
-    public void FlightsCutShortByTheirSceneClosingStillDeliverOnceAndNeverAgain()
+    public void AGrantCutShortByItsSceneClosingIsStillGrantedOnceWhileFlightsThatOnlyShowAreDropped()
     {
         var effects = CommonEffectManager.Instance;
         var coins = 0;
@@ -54,15 +54,28 @@ public sealed class RewardFlightTests : ScreensFixture
         var life = 0;
         effects.AddSpinCoinThrowFromSlide(Start, Target, 0.3f, () => coins++);
         effects.AddGetAssetEffect(AssetEffectType.E_JEWEL, Start, Target, () => jewels++, 0f, true);
-        effects.AddGetEffectInLobby(CommonGetEffect.E_AssetEffectType.LIFE, Start, Target, () => life++);
+        effects.AddGrantInLobby(CommonGetEffect.E_AssetEffectType.LIFE, Start, Target, () => life++);
         Run(0.2f);
         Assert.Equal((0, 0, 0), (coins, jewels, life));
 
         EngineObject.Destroy(effects.gameObject);
         Run(0.1f);
-        Assert.Equal((1, 1, 1), (coins, jewels, life));
+        Assert.Equal((0, 0, 1), (coins, jewels, life));
         Run(3f);
-        Assert.Equal((1, 1, 1), (coins, jewels, life));
+        Assert.Equal((0, 0, 1), (coins, jewels, life));
+    }
+
+    [Fact]
+    public void AGrantThatLandsIsGrantedOnceAndNotAgainWhenItsSceneCloses()
+    {
+        var effects = CommonEffectManager.Instance;
+        var life = 0;
+        effects.AddGrantInLobby(CommonGetEffect.E_AssetEffectType.LIFE, Start, Target, () => life++);
+        Run(1.2f);
+        Assert.Equal(1, life);
+        EngineObject.Destroy(effects.gameObject);
+        Run(0.1f);
+        Assert.Equal(1, life);
     }
 
     [Fact]

@@ -14,9 +14,12 @@ public sealed class SaleScreenTests : ScreensFixture
     private readonly string _data = Path.Combine(Path.GetTempPath(), "vantrel-sale-" + Guid.NewGuid().ToString("N"));
     private readonly byte[] _png = File.ReadAllBytes(Path.Combine(Flow.GameDriver.RepositoryRoot, "content", "pictures", "icons", "ICON_SALE.png"));
     private readonly LobbyUIManager _ui;
+    private readonly string _persistentBefore = DataFolders.Persistent;
 
     public SaleScreenTests()
     {
+        // The sale's routines run on the data layer's host; one left by an earlier game run is gone with its runtime.
+        DataServices.Reset();
         DataFolders.SetPersistent(_data);
         FlowTemplates.RegisterAll();
         _ui = LobbyUILayout.Build(canvas.transform);
@@ -28,6 +31,7 @@ public sealed class SaleScreenTests : ScreensFixture
         SaleSystem.Instance.Clear();
         _host.Dispose();
         base.Dispose();
+        DataFolders.SetPersistent(_persistentBefore);
         try { Directory.Delete(_data, true); } catch (IOException) { }
     }
 

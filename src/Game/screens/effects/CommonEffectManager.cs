@@ -161,6 +161,13 @@ public sealed class CommonEffectManager : SceneSingleton<CommonEffectManager>
     public void AddGetEffectInLobby(CommonGetEffect.E_AssetEffectType type, Vector3 start, Vector3 dest, Action? onComplete) =>
         TakeGet().Play(type, start, dest, HoldBar(BarOf(type), onComplete));
 
+    /// <summary>
+    /// A pickup whose arrival grants the reward it carries: should its flight be cut short (the lobby closing before
+    /// it lands), the reward is granted then, once.
+    /// </summary>
+    public void AddGrantInLobby(CommonGetEffect.E_AssetEffectType type, Vector3 start, Vector3 dest, Action grant) =>
+        TakeGet().Play(type, start, dest, HoldBar(BarOf(type), grant), true);
+
     private CommonGetEffect TakeGet() => Take(_queueGetEffect, () =>
     {
         var go = UIBuild.Image(Layer, "GetEffect", null, Vector2.Zero, new Vector2(64f, 64f), Color.White);

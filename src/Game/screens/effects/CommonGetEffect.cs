@@ -58,10 +58,14 @@ public sealed class CommonGetEffect : CommonEffectBase<CommonGetEffect>
 
     public void Play(E_AssetEffectType kind, Vector3 start, Action? onComplete) => Play(kind, start, GetDestPosition(kind), onComplete);
 
-    public void Play(E_AssetEffectType kind, Vector3 start, Vector3 dest, Action? onComplete)
+    /// <summary>
+    /// Flies to <paramref name="dest"/>; <paramref name="grantsOnArrival"/> marks a callback that grants the reward,
+    /// which then runs even if the flight is cut short.
+    /// </summary>
+    public void Play(E_AssetEffectType kind, Vector3 start, Vector3 dest, Action? onComplete, bool grantsOnArrival = false)
     {
         _eAssetEffectType = kind;
-        Carry(onComplete);
+        Carry(onComplete, grantsOnArrival);
         gameObject.SetActive(true);
         transform.SetAsLastSibling();
         if (icon.IsAlive()) icon!.sprite = PictureOf(kind);

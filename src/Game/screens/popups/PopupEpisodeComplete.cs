@@ -185,7 +185,7 @@ public sealed class PopupEpisodeComplete : PanelPopup
         _continued = true;
         var bar = LobbyUIManager.HasInstance ? LobbyUIManager.Instance.uiTopLifeBar : null;
         var counter = bar.IsAlive() && bar!.tfLifeCount.IsAlive() ? bar.tfLifeCount!.transform.position : CommonEffectManager.WorldOrigin;
-        CommonEffectManager.Instance.AddGetEffectInLobby(CommonGetEffect.E_AssetEffectType.LIFE, CommonEffectManager.WorldOrigin, counter, GrantReward);
+        CommonEffectManager.Instance.AddGrantInLobby(CommonGetEffect.E_AssetEffectType.LIFE, CommonEffectManager.WorldOrigin, counter, GrantReward);
         Hide();
     }
 
