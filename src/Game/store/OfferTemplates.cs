@@ -11,7 +11,7 @@ public static class OfferTemplates
     /// <summary>The starter pack and the special offers never show together, so they share one place beside the column.</summary>
     public static readonly Vector2 OFFER_COLUMN = new(475f, 200f);
     /// <summary>Under the right end of the jewel bar.</summary>
-    public static readonly Vector2 JEWEL_BAR_SALE = new(225f, 250f);
+    public static readonly Vector2 JEWEL_BAR_SALE = new(225f, 238f);
 
     public static void RegisterAll()
     {
@@ -41,7 +41,7 @@ public static class OfferTemplates
         ui.uiIconSale = sale;
         // A second, smaller one under the jewel bar, with the time left.
         var onJewelBar = LobbyOfferIcon.Build<UIIconSale>(parent, "UIIconSaleJewelBar", "ICON_SALE", JEWEL_BAR_SALE);
-        onJewelBar.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+        onJewelBar.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
         ui.uiIconSaleJewelBar = onJewelBar;
         ui.uiPiggyBankLobby = LobbyOfferIcon.Build<UIPiggyBankLobby>(parent, "UIPiggyBankLobby", "ICON_JEWELS", At(1));
         ui.uiDailyBonus = LobbyOfferIcon.Build<UIDailyBonus>(parent, "UIDailyBonus", "ICON_CALENDAR", At(2));

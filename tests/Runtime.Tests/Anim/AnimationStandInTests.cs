@@ -24,7 +24,8 @@ public sealed class AnimationStandInTests : IDisposable
           { "asset": "T_Burst", "particle": { "duration": 0.4, "lifetime": 0.2 } },
           { "asset": "T_Events", "animations": {
               "gather": { "length": 1.0, "events": { "sound": 0.6, "start": 0.1 } },
-              "shine": { "length": 0.5, "loop": true, "events": { "glint": 0.25 } } } }
+              "shine": { "length": 0.5, "loop": true, "events": { "glint": 0.25 } } } },
+          { "asset": "T_Popup2", "animations": { "FX_PopupSale_Free": 0.4, "popup_pop": 0.4 } }
         ]
         """, "test");
     }
@@ -62,6 +63,21 @@ public sealed class AnimationStandInTests : IDisposable
         Frames(105);
         Assert.Equal(new[] { "pop", "idle", "idle" }, stateDone);
         Assert.Equal(1, entryDone);
+    }
+
+    [Theory]
+    // A popup's own animation plays through and leaves its picture as it was; a pop inside a popup still fades it.
+    [InlineData("FX_PopupSale_Free", 1f)]
+    [InlineData("popup_pop", 0f)]
+    public void APopupsAnimationIsNoPop(string state, float alphaAtEnd)
+    {
+        var animator = new GameObject("a").AddComponent<Animator>();
+        animator.controllerName = "T_Popup2";
+        animator.Play(state);
+        Frames(10);
+        Assert.True(animator.Pose.Alpha > 0.99f == (alphaAtEnd == 1f), "alpha " + animator.Pose.Alpha + " half-way");
+        Frames(30);
+        Assert.Equal(alphaAtEnd, animator.Pose.Alpha, 3);
     }
 
     [Fact]
