@@ -35,9 +35,12 @@ public sealed class AnimationAsset
     /// <summary>Size of the placeholder picture in the object's units; zero leaves it to the object.</summary>
     public Vector2 Size { get; set; }
 
-    public AnimationAsset Add(string animation, float length, bool loop = false)
+    public AnimationAsset Add(string animation, float length, bool loop = false, IReadOnlyList<AnimationEventInfo>? events = null)
     {
-        _animations[animation] = new AnimationClipInfo(animation, MathF.Max(0f, length), loop);
+        _animations[animation] = new AnimationClipInfo(animation, MathF.Max(0f, length), loop)
+        {
+            Events = events ?? Array.Empty<AnimationEventInfo>(),
+        };
         return this;
     }
 

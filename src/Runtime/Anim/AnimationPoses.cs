@@ -4,8 +4,8 @@ namespace Vantrel.Runtime;
 
 /// <summary>
 /// Procedural stand-in motion chosen by animation name, so placeholder pictures show what is happening:
-/// pops and disappearances shrink and fade, idles breathe, moves and drops stay still (the transform moves),
-/// anything else pulses once per round.
+/// pops and disappearances shrink and fade (a popup's animation is no pop), idles breathe, moves and drops stay still (the transform moves),
+/// turns and spins narrow and widen as a coin turning about its upright axis, anything else pulses once per round.
 /// </summary>
 internal static class AnimationPoses
 {
@@ -13,7 +13,7 @@ internal static class AnimationPoses
     {
         if (string.IsNullOrEmpty(name)) return AnimationPose.Identity;
         var progress = Progress(time, length, loop);
-        if (Has(name, "pop") || Has(name, "disappear"))
+        if (IsPop(name) || Has(name, "disappear"))
         {
             return Scaled(1f - 0.8f * progress, 1f - progress);
         }
@@ -23,6 +23,11 @@ internal static class AnimationPoses
             return Scaled(1f + 0.03f * MathF.Sin(2f * MathF.PI * time / period), 1f);
         }
         if (Has(name, "move") || Has(name, "drop")) return AnimationPose.Identity;
+        if (Has(name, "turn") || Has(name, "spin"))
+        {
+            var width = MathF.Max(0.1f, MathF.Abs(MathF.Cos(2f * MathF.PI * progress)));
+            return new AnimationPose { Scale = new Vector2(width, 1f), Alpha = 1f };
+        }
         return Scaled(1f + 0.1f * MathF.Sin(MathF.PI * progress), 1f);
     }
 
@@ -38,4 +43,14 @@ internal static class AnimationPoses
         new() { Scale = new Vector2(scale, scale), Alpha = alpha };
 
     private static bool Has(string name, string part) => name.Contains(part, StringComparison.OrdinalIgnoreCase);
+
+    // A popup's animation ("popup_animator_show", "FX_PopupSaleBox") is not a pop: only "pop" outside "popup" counts.
+    private static bool IsPop(string name)
+    {
+        for (var at = name.IndexOf("pop", StringComparison.OrdinalIgnoreCase); at >= 0; at = name.IndexOf("pop", at + 3, StringComparison.OrdinalIgnoreCase))
+        {
+            if (string.Compare(name, at, "popup", 0, 5, StringComparison.OrdinalIgnoreCase) != 0) return true;
+        }
+        return false;
+    }
 }

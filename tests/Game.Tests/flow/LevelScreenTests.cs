@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantrel.Runtime;
 using Xunit;
 
@@ -147,7 +148,10 @@ public sealed class LevelScreenTests : IDisposable
         WatchAdvertisement();
         WaitForLevel();
         var expected = GameState.Instance.leveldata!.move + EngineTables.ExtraMovesFromAd();
+        var icons = CommonEffectManager.Instance.GetComponentsInChildren<CommonGetAssetEffect>(true);
+        Assert.Contains(icons, e => e.kind == AssetEffectType.E_MOVE_2);
         Assert.True(_game.RunUntil(() => GameState.Instance.CurrentMove == expected, 5), "moves: " + GameState.Instance.CurrentMove);
+        Assert.Equal(expected.ToString(), IngameUIManager.Instance.uiIngame!.UILevelMoves!.textMove!.text);
     }
 
     [Theory]
@@ -177,6 +181,34 @@ public sealed class LevelScreenTests : IDisposable
         Assert.Equal(expected, reward.shownCoins);
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnContinue")));
         WaitForLobby(LobbySceneParam.LobbyState.INGAME_CLEAR);
+    }
+
+    [Fact]
+    public void TheRewardsTitleAndCoinPlayTheirAnimationsAndItsCoinsSpinIntoTheCounterWhichCountsFromTheFirstLanding()
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        WinWithMovesLeft(5);
+        var reward = PopupManager.Instance.Get<PopupLevelReward>()!;
+        Assert.Equal("clear", reward.skeletonWonderful!.state.GetCurrent(0)?.AnimationName);
+        var coin = reward.skeletonCoin!.state.GetCurrent(0);
+        Assert.Equal(("IDLE", true), (coin?.AnimationName, coin?.Loop ?? false));
+
+        static int InFlight() => CommonEffectManager.Instance.GetComponentsInChildren<CommonCoinSpinEffect>(true).Count(c => c.gameObject.activeSelf);
+        Assert.True(_game.RunUntil(() => InFlight() > 0, 3), "no coin flew: " + _game.Describe());
+        Assert.Equal(0, reward.shownCoins);
+        var most = 0;
+        Assert.True(_game.RunUntil(() =>
+        {
+            most = Math.Max(most, InFlight());
+            return reward.shownCoins > 0;
+        }, 3));
+        Assert.Equal(PopupLevelReward.FLIGHTS, most);
+        Assert.True(_game.RunUntil(() => reward.readyForBackButton, 10));
+        _game.Frames(60);
+        Assert.Equal(GameState.Instance.CurrentRewardCoin, reward.shownCoins);
+        Assert.Equal(0, InFlight());
     }
 
     [Fact]
@@ -271,8 +303,12 @@ public sealed class LevelScreenTests : IDisposable
         var won = new List<int>();
         for (var i = 0; i < 3; i++)
         {
+            var before = GameState.Instance.CurrentMove;
             Assert.True(_game.Tap("BtnWatch"), "no watch button at video " + i);
             WatchAdvertisement();
+            // The moves are on their way to the counter and count when they land.
+            Assert.Equal(before, GameState.Instance.CurrentMove);
+            _game.Frames(120);
             won.Add(GameState.Instance.CurrentMove);
         }
         Assert.Equal(new[] { 2, 4, 5 }, won);
@@ -297,6 +333,37 @@ public sealed class LevelScreenTests : IDisposable
         Assert.Equal(PopupIngameOutOfMoves.MOVES_PER_PURCHASE, GameState.Instance.CurrentMove);
         Assert.Equal(0, BasicUserData.Load().jewel);
         Assert.True(OutOfMoves.IsHide());
+    }
+
+    [Fact]
+    public void BoughtMovesFlyToTheCounterAndCountOnceWhenTheyLandAfterTheOfferHasClosed()
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        RunOutOfMoves();
+        User.jewel = GameConfig.option.MOVE_PLUS_5;
+        var counter = IngameUIManager.Instance.uiIngame!.UILevelMoves!.textMove!;
+        var changes = 0;
+        GameState.Instance.MOVE_CHANGED += () => changes++;
+
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnBuyMoves")));
+        Assert.True(_game.RunUntil(() => OutOfMoves.IsHide(), 3), "the offer stayed up: " + _game.Describe());
+        // The offer has closed; the moves are still in the air and the player's turn waits for them.
+        var icon = CommonEffectManager.Instance.GetComponentsInChildren<CommonGetAssetEffect>(true).Single(e => e.isInFlight);
+        Assert.Equal(AssetEffectType.E_MOVE_5, icon.kind);
+        Assert.Equal(0, GameState.Instance.CurrentMove);
+        Assert.Equal("0", counter.text);
+        Assert.Equal(GameEngine.E_EngineState.OUTOFMOVE, Board.state);
+
+        Assert.True(_game.RunUntil(() => GameState.Instance.CurrentMove > 0, 3), "the moves never landed: " + _game.Describe());
+        Assert.Equal(counter.transform.position.X, icon.transform.position.X, 1);
+        Assert.True(_game.RunUntil(() => Board.state == GameEngine.E_EngineState.USERTURN, 3), _game.Describe());
+        _game.Frames(120);
+        Assert.Equal(PopupIngameOutOfMoves.MOVES_PER_PURCHASE, GameState.Instance.CurrentMove);
+        Assert.Equal(PopupIngameOutOfMoves.MOVES_PER_PURCHASE, GameState.Instance.RemainMove);
+        Assert.Equal(1, changes);
+        Assert.Equal("5", counter.text);
     }
 
     [Fact]
@@ -480,25 +547,62 @@ public sealed class LevelScreenTests : IDisposable
     }
 
     [Fact]
-    public void TheEpisodeRewardIsGrantedOnceAndAtOnce()
+    public void TheEpisodeRewardIsGrantedOnceWhenTheLifeLandsOnTheLifeBar()
     {
         _game.ReachLobby();
         var before = User.life_time;
+        var gauge = LobbyUIManager.Instance.uiBottomGardenProgress!;
+        LobbyUIManager.Instance.ShowSlideUI(true, gauge, 0f, 0.1f);
+        _game.Frames(20);
         var popup = PopupManager.Instance.Show<PopupEpisodeComplete>()!;
-        _game.Frames(200);
+        var icon = popup.goLifeIcon!.transform;
+        _game.Frames(2);
+        // The life leaves the gauge's icon, small, while the gauge fades and slides out.
+        Assert.True(popup.goLifeIcon.activeSelf);
+        Assert.True(Vector3.Distance(gauge.GetIconPos(), icon.position) < 10f, "the life did not start at the gauge");
+        Assert.True(icon.localScale.X < 0.3f);
+        _game.Frames(100);
+        Assert.False(popup.goLifeIcon.activeSelf);
+        Assert.True(popup.skAnimLife!.gameObject.activeSelf);
+        Assert.False(gauge.isVisible);
+        Assert.Equal(0f, gauge.cgLife!.alpha, 2);
+        Assert.Equal(PopupEpisodeComplete.TITLE_ANIMATION, popup.skAnimTitle!.state.GetCurrent(0)?.AnimationName);
+        Assert.True(popup.goFlowerFirework!.activeSelf);
+        Assert.True(popup.goFlowerFirework.transform.childCount >= 3);
+        _game.Frames(100);
 
         popup.OnBtnBlocker();
         popup.AndroidBackButton();
-        // Granted before the life's flight, so nothing is lost if the flight is cut short.
-        Assert.True(LifeManager.Instance.isUnlimited);
+        // On its way to the life bar: nothing is granted before it lands, though the popup is gone.
+        _game.Frames(40);
+        Assert.False(popup.IsAlive() && popup.gameObject.activeSelf);
+        Assert.Equal(before, User.life_time);
+        Assert.False(LifeManager.Instance.isUnlimited);
+        Assert.True(_game.RunUntil(() => LifeManager.Instance.isUnlimited, 2), "the life never landed");
         var granted = User.life_time;
-        popup.Show();
-        popup.OnBtnContinue();
         _game.Frames(120);
 
         Assert.Equal(granted, User.life_time);
         Assert.InRange(granted - Math.Max(before, UtcClock.UnixSeconds), GameConfig.option.UNLIMITED_LIFE_SECOND - 5, GameConfig.option.UNLIMITED_LIFE_SECOND + 5);
         Assert.Equal(granted, BasicUserData.Load().life_time);
+    }
+
+    [Fact]
+    public void AnEpisodeLifeStillInTheAirWhenTheLobbyGoesIsGrantedOnce()
+    {
+        _game.ReachLobby();
+        var popup = PopupManager.Instance.Show<PopupEpisodeComplete>()!;
+        _game.Frames(200);
+        popup.OnBtnContinue();
+        _game.Frames(10);
+        Assert.False(LifeManager.Instance.isUnlimited);
+
+        EngineObject.Destroy(CommonEffectManager.Instance.gameObject);
+        _game.Frames(2);
+        Assert.True(LifeManager.Instance.isUnlimited);
+        var granted = User.life_time;
+        _game.Frames(120);
+        Assert.Equal(granted, User.life_time);
     }
 
     [Fact]
@@ -516,6 +620,18 @@ public sealed class LevelScreenTests : IDisposable
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupItemShop>(), 5), "no item shop: " + _game.Describe());
         _game.Frames(40);
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnBuy")));
+
+        // The hammer flies to its button; the slot counts it, and takes it up, only when it lands.
+        _game.Frames(60);
+        Assert.False(PopupManager.Instance.IsShow<PopupItemShop>());
+        var icon = CommonEffectManager.Instance.GetComponentsInChildren<CommonGetAssetEffect>(true).Single(e => e.isInFlight);
+        Assert.Equal(AssetEffectType.E_ITEM_1, icon.kind);
+        var slot = items.arrSlots[0]!;
+        Assert.Equal(0, slot.shownItemCount);
+        Assert.Equal(E_ItemsType.NONE, GameState.Instance.CurrentItem);
+        Assert.True(_game.RunUntil(() => !icon.isInFlight, 3), "the hammer never landed");
+        Assert.Equal(slot.btnItem!.transform.position.X, icon.transform.position.X, 1);
+        Assert.Equal(GameConfig.option.PURCHASED_INGAME_ITEM_COUNT, slot.shownItemCount);
 
         Assert.True(_game.RunUntil(() => Board.state == GameEngine.E_EngineState.ITEM, 10), "the hammer was not taken up: " + _game.Describe());
         Assert.Equal(E_ItemsType.SINGLEHAMMER, GameState.Instance.CurrentItem);

@@ -241,20 +241,54 @@ public sealed class LobbyScreenTests : ScreensFixture
     public void TheListHasRowsOfTwoWithTheSlotAfterTheLastEpisodeComingSoon()
     {
         Profile.episodeID = 3;
+        UserData.FOCUSED_EPISODE = 1;
         var screen = PopupManager.Instance.Show<PopupEpisodeSelect>()!;
+        var list = screen.scrollView!.list!;
+        Assert.Equal(4, list.itemCount);
+        Assert.Equal(0f, list.scrollPosition);
         var shown = screen.entries.Where(e => e.gameObject.activeSelf).ToList();
-        Assert.Equal(8, screen.entries.Count);
-        Assert.Equal(7, shown.Count);
         Assert.Equal(new[]
         {
             PopupEpisodeSelect.E_State.COMPLETE, PopupEpisodeSelect.E_State.COMPLETE, PopupEpisodeSelect.E_State.PROGRESS,
             PopupEpisodeSelect.E_State.LOCK, PopupEpisodeSelect.E_State.LOCK, PopupEpisodeSelect.E_State.LOCK,
-            PopupEpisodeSelect.E_State.COMING_SOON,
         }, shown.Select(e => e.state));
-        Assert.False(shown[6].buttonDetail!.gameObject.activeSelf);
-        Assert.False(shown[6].buttonArrowForEnter!.gameObject.activeSelf);
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, shown.Select(e => e.episodeIndex));
         Assert.False(shown[3].buttonArrowForEnter!.gameObject.activeSelf);
         Assert.True(shown[0].buttonArrowForEnter!.gameObject.activeSelf);
+
+        // Scrolled to its end, the last row holds the slot after the last episode and nothing beside it.
+        list.scrollPosition = list.maxScroll;
+        var last = list.GetItem(3)!.GetComponent<EpisodeListScrollItem>()!.arrSub;
+        Assert.Equal((6, PopupEpisodeSelect.E_State.COMING_SOON), (last[0]!.episodeIndex, last[0]!.state));
+        Assert.True(last[0]!.gameObject.activeSelf);
+        Assert.False(last[0]!.buttonDetail!.gameObject.activeSelf);
+        Assert.False(last[0]!.buttonArrowForEnter!.gameObject.activeSelf);
+        Assert.False(last[1]!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    // Episode 5: its row (the third) one below the top, the list starting one row size in.
+    [InlineData(5, 150f, 150f)]
+    [InlineData(6, 150f, 150f)]
+    // Episodes 1 and 2 would start before the list: it opens at its start.
+    [InlineData(1, -170f, 0f)]
+    [InlineData(2, -170f, 0f)]
+    [InlineData(3, -10f, 0f)]
+    public void TheListOpensAtTheFocusedEpisode(int focused, float designed, float shownAt)
+    {
+        Assert.Equal(designed, EpisodeListScrollView.OpeningPosition(focused, EpisodeSelectLayout.ROW_SIZE, EpisodeSelectLayout.ROW_SPACING));
+        Profile.episodeID = 6;
+        UserData.FOCUSED_EPISODE = focused;
+        var screen = PopupManager.Instance.Show<PopupEpisodeSelect>()!;
+        var list = screen.scrollView!.list!;
+        Assert.Equal(shownAt, list.scrollPosition);
+        Assert.Contains(screen.entries, e => e.episodeIndex == focused - 1 && e.gameObject.activeSelf);
+        screen.OnClickClose();
+
+        // Opened again after the list was scrolled away, it is back at the focused episode.
+        list.scrollPosition = focused > 3 ? 0f : list.maxScroll;
+        PopupManager.Instance.Show<PopupEpisodeSelect>();
+        Assert.Equal(shownAt, list.scrollPosition);
     }
 
     [Fact]

@@ -38,6 +38,7 @@ public static class IngameUILayout
         ui.UIItems = BuildItems(root.transform);
         ui.ItemCover = PopupLayout.Loc(root.transform, "ItemCover", 950425, new Vector2(0f, 320f), new Vector2(640f, 50f), 28f, Color.White).gameObject;
         ui.UIIngameSetting = BuildSetting(root.transform);
+        ui.UIPiggyBank = UIPiggyBank.Build(root.transform);
         return manager;
     }
 

@@ -183,9 +183,6 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
             return;
         }
         AppEventManager.Instance.SessionIngameMoveButton("Jewel button");
-        var state = GameState.Instance;
-        state.CurrentMove += MOVES_PER_PURCHASE;
-        state.RemainMove = state.CurrentMove;
         GameConfig.NUMBER_OF_MOVE_PURCHASED++;
         user.ConsumeJewel(price);
         if (LobbyUIManager.HasInstance) LobbyUIManager.Instance.OnJewelChange();
@@ -195,6 +192,8 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
         AppEventManager.Instance.JewelConsumeAppEvent(BUY_ITEM_ID, price);
         AppEventManager.Instance.MoveCountAppEvent(price);
         AppEventUtil.OUTOFMOVE_CNT++;
+        // The five moves count when their icon lands on the moves counter; the level waits for them.
+        UILevelMoves.FlyMovesToCounter(AssetEffectType.E_MOVE_5, MOVES_PER_PURCHASE, false);
         Close();
     }
 
@@ -270,8 +269,8 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
         if (adIdx >= s_adMoves.Length) return;
         var previous = adIdx;
         adIdx++;
-        var state = GameState.Instance;
-        state.CurrentMove += s_adMoves[previous];
+        // The moves count when their icon lands on the moves counter; the panel stays open meanwhile.
+        UILevelMoves.FlyMovesToCounter(AssetEffectType.E_MOVE_2, s_adMoves[previous], previous == 2);
         checkObj[previous]?.SetActive(true);
         if (previous < 2)
         {
@@ -287,7 +286,6 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
         AppEventManager.Instance.SessionRewardAD(place, DataManager.Instance.UserData.basicUserData.jewel, "NONE");
         GameConfig.HAS_GOT_MOVE_FROM_AD = true;
         if (btnBuyMovesWithAd.IsAlive()) btnBuyMovesWithAd!.interactable = false;
-        state.RemainMove = state.CurrentMove;
         SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_common_feedback_positive);
         SoundManager.Instance.bgm.Play(E_BGM.qs_bgm_ingame_playing_1);
     }

@@ -150,7 +150,7 @@ public abstract class OfferPackPopup : PanelPopup
         var inLobby = SceneTransitionManagerRenew.HasInstance && SceneTransitionManagerRenew.Instance.currentSceneType == SceneType.E_LOBBY;
         if (!inLobby || !CommonEffectManager.HasInstance || !LobbyUIManager.HasInstance || LobbyUIManager.Instance.uiTopJewelBar is not { } bar)
             return;
-        CommonEffectManager.Instance.AddGetAssetEffect(AssetEffectType.E_JEWEL, Vector3.Zero, bar.GetIconPosition(), OnJewelEffectComplete, bar.GetIconWidth(), true);
+        CommonEffectManager.Instance.AddGetAssetEffect(AssetEffectType.E_JEWEL, CommonEffectManager.WorldOrigin, bar.GetIconPosition(), OnJewelEffectComplete, bar.GetIconWidth(), true);
     }
 
     public void OnJewelEffectComplete()

@@ -64,7 +64,7 @@ public sealed class PopupJewelPurchased : PanelPopup
         if (CommonEffectManager.HasInstance)
         {
             var width = LobbyUIManager.HasInstance && LobbyUIManager.Instance.uiTopJewelBar is { } bar ? 60f : 0f;
-            CommonEffectManager.Instance.AddGetAssetEffect(AssetEffectType.E_JEWEL, Vector3.Zero, desPos, done, width, true);
+            CommonEffectManager.Instance.AddGetAssetEffect(AssetEffectType.E_JEWEL, CommonEffectManager.WorldOrigin, desPos, done, width, true);
         }
         else done?.Invoke();
     }
