@@ -180,6 +180,29 @@ public sealed class LevelScreenTests : IDisposable
     }
 
     [Fact]
+    public void AWinFromTheDecorationGardenCountsOnceInTheStreakAndReturnsToTheStoryRow()
+    {
+        _game.ReachLobby();
+        // The decoration garden's bottom row (back and plants) is up when its play button is pressed.
+        LobbyUIManager.Instance.SetLobby(false);
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        WinWithMovesLeft(3);
+        var reward = PopupManager.Instance.Get<PopupLevelReward>()!;
+        Assert.True(_game.RunUntil(() => reward.readyForBackButton, 10));
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnContinue")));
+        WaitForLobby(LobbySceneParam.LobbyState.INGAME_CLEAR);
+
+        Assert.Equal(1, GameConfig.current_level_success_count);
+        Assert.Equal(0, GameConfig.current_level_fail_count);
+        var lobby = LobbyUIManager.Instance;
+        Assert.True(lobby.IsLobby);
+        Assert.True(lobby.uiBottomBlueprint!.gameObject.activeSelf);
+        Assert.False(lobby.uiBottomLobby!.gameObject.activeSelf);
+        Assert.False(lobby.uiBottomPlants!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void ContinueRunsOnceWhateverTheMixOfTapsAndBackKey()
     {
         _game.ReachLobby();
