@@ -44,6 +44,8 @@ public sealed class FlowPopupHost : IEnginePopupHost
 
     public void ShowLevelReward(Action onClose) => Open<PopupLevelReward>(onClose, p => p.Set(onClose));
 
+    public void ShowLevelCompleteSlide(Action onClose) => Open<PopupLevelCompleteSlide>(onClose, p => p.Set(onClose));
+
     public void ShowFail(Action onClose) => Open<PopupGameFail>(onClose, p => p.Set(onClose));
 
     // A popup that cannot be built must not hold the level controller: its close is reported at once.
