@@ -344,6 +344,28 @@ public sealed class LevelScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(E_PURCHASE_STEP.SHOW_STARTER_PACK, typeof(PopupStarterPack))]
+    [InlineData(E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_1, typeof(PopupSpecialOffer))]
+    [InlineData(E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_2, typeof(PopupSpecialOffer))]
+    public void ShortOfJewelsTheOfferOfThePurchaseStepOpensBeforeTheJewelShop(E_PURCHASE_STEP step, Type offer)
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        RunOutOfMoves();
+        GameConfig.option.SHOW_THE_STARTER_PACK = 1;
+        PurchaseManager.Instance.SetPurchaseData(step);
+        User.jewel = GameConfig.option.MOVE_PLUS_5 - 1;
+
+        OutOfMoves.OnClickAddMoves();
+
+        Assert.Equal(offer, PopupManager.Instance.currentPopup?.GetType());
+        Assert.False(PopupManager.Instance.IsShow<PopupJewelShop>());
+        Assert.False(OutOfMoves.gameObject.activeSelf);
+        Assert.Equal(GameConfig.option.MOVE_PLUS_5 - 1, User.jewel);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void TheBackKeyOrABackgroundTapOnTheOutOfMovesOfferLeadsToTheRetryBoard(bool backKey)
