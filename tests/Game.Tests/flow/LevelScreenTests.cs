@@ -415,6 +415,34 @@ public sealed class LevelScreenTests : IDisposable
     }
 
     [Fact]
+    public void ATutorialReadOnceIsNotShownOnTheRetry()
+    {
+        _game.ReachLobby();
+        User.level = 4;
+        _game.EnterLevelFromLobby();
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupTutorial>(), 10), "no tutorial at level 4: " + _game.Describe());
+        _game.ReachPlayerTurn();
+        IngameScene.Instance.ForceToQuitGame();
+        _game.Frames(40);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnQuit")));
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupGameFail>(), 10), "no level-failed popup: " + _game.Describe());
+        _game.Frames(60);
+        var lives = LifeManager.Instance.currentLife;
+
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnRetry")));
+
+        Assert.True(_game.RunUntil(() => LifeManager.Instance.currentLife < lives, 30), "the level did not restart: " + _game.Describe());
+        var tutorialAgain = false;
+        Assert.True(_game.RunUntil(() =>
+        {
+            tutorialAgain |= PopupManager.Instance.IsShow<PopupTutorial>();
+            if (PopupManager.Instance.IsShow<PopupIngameStartSlide>()) return false;
+            return Board.state == GameEngine.E_EngineState.USERTURN && !Board.isPopupOpen;
+        }, 20), "the restarted level never reached the player's turn: " + _game.Describe());
+        Assert.False(tutorialAgain);
+    }
+
+    [Fact]
     public void BothRetryButtonsRecordOneRetry()
     {
         _game.ReachLobby();
