@@ -17,6 +17,8 @@ public sealed class RaylibBackend : IWindowBackend
     private readonly RaylibRenderer _renderer;
     private readonly PictureCache _pictures;
     private readonly RaylibAudio? _audio;
+    // Every press and release of the left button, also those shorter than a frame; null where it cannot be heard.
+    private readonly PointerLatch? _button;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrame = -1;
     private int _targetFps = -1;
@@ -39,6 +41,7 @@ public sealed class RaylibBackend : IWindowBackend
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         RL.SetWindowMinSize(320, 180);
         RL.SetExitKey(KeyboardKey.Null);
+        _button = MouseButtonHook.Install();
 
         _target = RL.LoadRenderTexture(_width, _height);
         RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
@@ -88,7 +91,7 @@ public sealed class RaylibBackend : IWindowBackend
         var point = (mouse - _offset) / _scale;
         input.PointerX = Math.Clamp(point.X, 0, _width);
         input.PointerY = Math.Clamp(point.Y, 0, _height);
-        input.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
+        input.PointerHeld = _button?.Poll() ?? RL.IsMouseButtonDown(MouseButton.Left);
         input.BackPressed = RL.IsKeyPressed(KeyboardKey.Escape);
         input.UpArrowPressed = RL.IsKeyPressed(KeyboardKey.Up);
         input.BackspacePressed = RL.IsKeyPressed(KeyboardKey.Backspace) || RL.IsKeyPressedRepeat(KeyboardKey.Backspace);
