@@ -58,17 +58,21 @@ public sealed class RaylibBackend : IWindowBackend
     public bool IsOpen => !_disposed && !RL.WindowShouldClose();
     public bool HasFocus => RL.IsWindowFocused();
 
+    // A machine without a sound device gets one line saying so, not the sound drivers' own reports of the search.
     private static RaylibAudio? OpenAudio()
     {
         try
         {
-            RL.InitAudioDevice();
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            AlsaErrors.Quietly(RL.InitAudioDevice);
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
             if (RL.IsAudioDeviceReady()) return new RaylibAudio();
-            RuntimeLog.Once(LogLevel.Warning, "audio-none", "no audio device opened; sound is silent");
+            RuntimeLog.Once(LogLevel.Warning, AudioSystem.SILENT_LOG_KEY, "no audio device opened; the game runs silent");
         }
         catch (Exception e)
         {
-            RuntimeLog.Once(LogLevel.Warning, "audio-none", $"the audio device failed to open ({e.Message}); sound is silent");
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RuntimeLog.Once(LogLevel.Warning, AudioSystem.SILENT_LOG_KEY, $"the audio device failed to open ({e.Message}); the game runs silent");
         }
         return null;
     }
