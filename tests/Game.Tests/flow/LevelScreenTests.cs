@@ -7,12 +7,30 @@ namespace Vantrel.Game.Tests.Flow;
 public sealed class LevelScreenTests : IDisposable
 {
     private readonly GameDriver _game = new();
+    private Vantrel.LocalServer.LocalServerHost? _server;
 
     public void Dispose()
     {
         ScreenServices.Reset();
         PopupGamePlay.GameStarter = flag => Lobby.Instance.GameStart(flag);
         _game.Dispose();
+        _server?.Dispose();
+    }
+
+    /// <summary>The lobby, reached against the loopback game server once its reachability is verified.</summary>
+    private void ReachLobbyOnline()
+    {
+        Directory.CreateDirectory(_game.DeliveryRoot);
+        _server = Vantrel.LocalServer.LocalServerHost.Start(_game.DeliveryRoot, 0, default, Path.Combine(_game.root, "server"));
+        _game.ReachLobby(new ServiceSettings
+        {
+            gameServerUrl = _server.strGameServerUrl!,
+            allowLoopbackHttp = true,
+            cdnUrl = _server.strBaseUrl,
+            geoIpUrl = _server.strBaseUrl + "json/",
+            servicePlatformUrl = _server.strBaseUrl.TrimEnd('/'),
+        });
+        Assert.True(_game.RunUntil(() => NetworkManager.Instance.isNetworkOn, 10), "the loopback game server was never verified: " + _game.Describe());
     }
 
     private static GameEngine Board => GameDriver.Board;
@@ -224,7 +242,7 @@ public sealed class LevelScreenTests : IDisposable
     [Fact]
     public void AnInterstitialThatFailsToShowStillClosesTheReward()
     {
-        _game.ReachLobby();
+        ReachLobbyOnline();
         var setting = GameConfig.option.AD_SETTING;
         setting.STEP1_INT_GAME_LEVEL = 0;
         setting.STEP1_INT_COUNT_ALL = 1;
@@ -243,7 +261,7 @@ public sealed class LevelScreenTests : IDisposable
     [Fact]
     public void TheVideoCoinBonusIsSavedInTheProfile()
     {
-        _game.ReachLobby();
+        ReachLobbyOnline();
         GameConfig.option.AD_SETTING.AD_REWARD_GAME_LEVEL = 1;
         _game.EnterLevelFromLobby();
         _game.ReachPlayerTurn();
@@ -263,9 +281,53 @@ public sealed class LevelScreenTests : IDisposable
     }
 
     [Fact]
-    public void ClosingAVideoBeforeItsEndGrantsNothing()
+    public void OfflineTheRewardOffersNoInterstitialAndItsVideoSaysThereIsNoConnection()
     {
         _game.ReachLobby();
+        Assert.False(NetworkManager.Instance.isNetworkOn);
+        var setting = GameConfig.option.AD_SETTING;
+        setting.AD_REWARD_GAME_LEVEL = 1;
+        setting.STEP1_INT_GAME_LEVEL = 0;
+        setting.STEP1_INT_COUNT_ALL = 1;
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        WinWithMovesLeft(4);
+        var reward = PopupManager.Instance.Get<PopupLevelReward>()!;
+        Assert.False(reward.showInterstitial);
+        Assert.True(_game.RunUntil(() => reward.readyForBackButton, 10));
+        _game.Frames(60);
+        var coins = BasicUserData.Load().coin;
+
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnShowAd")));
+
+        Assert.True(PopupManager.Instance.IsShow<PopupNetworkDisconnected>());
+        Assert.Null(DesktopAdMediation.showing);
+        Assert.Equal(coins, BasicUserData.Load().coin);
+    }
+
+    [Fact]
+    public void OfflineTheMovesVideoSaysThereIsNoConnectionAndGrantsNothing()
+    {
+        _game.ReachLobby();
+        GameConfig.option.MOVE_3_UNLOCK_LEVEL = 1;
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        RunOutOfMoves();
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnMoreMove")));
+        _game.Frames(90);
+
+        Assert.True(_game.Tap("BtnWatch"));
+
+        Assert.True(PopupManager.Instance.IsShow<PopupNetworkDisconnected>());
+        _game.Frames(60);
+        Assert.Null(DesktopAdMediation.showing);
+        Assert.Equal(0, GameState.Instance.CurrentMove);
+    }
+
+    [Fact]
+    public void ClosingAVideoBeforeItsEndGrantsNothing()
+    {
+        ReachLobbyOnline();
         GameConfig.option.MOVE_3_UNLOCK_LEVEL = 1;
         _game.EnterLevelFromLobby();
         _game.ReachPlayerTurn();
@@ -284,7 +346,7 @@ public sealed class LevelScreenTests : IDisposable
     [Fact]
     public void ThreeVideosWinTwoTwoAndOneMoveAndKeepGoingResumesTheLevel()
     {
-        _game.ReachLobby();
+        ReachLobbyOnline();
         GameConfig.option.MOVE_3_UNLOCK_LEVEL = 1;
         _game.EnterLevelFromLobby();
         _game.ReachPlayerTurn();
@@ -359,7 +421,7 @@ public sealed class LevelScreenTests : IDisposable
 
         OutOfMoves.OnClickAddMoves();
 
-        Assert.Equal(offer, PopupManager.Instance.currentPopup?.GetType());
+        Assert.True(PopupManager.Instance.popups.TryGetValue(offer.Name, out var shown) && shown.gameObject.activeSelf, offer.Name + " not shown");
         Assert.False(PopupManager.Instance.IsShow<PopupJewelShop>());
         Assert.False(OutOfMoves.gameObject.activeSelf);
         Assert.Equal(GameConfig.option.MOVE_PLUS_5 - 1, User.jewel);

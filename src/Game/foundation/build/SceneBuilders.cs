@@ -90,6 +90,9 @@ public static class SceneBuilders
 
         var dk = new GameObject("VantrelDK", root.transform).AddComponent<VantrelDK>();
         _ = dk;
+        // Watches whether the game server answers, from the first frame to the end of the run.
+        var irv = new GameObject("IRVManager", root.transform);
+        irv.AddComponent<IRVManager>().internetReachabilityVerifier = irv.AddComponent<InternetReachabilityVerifier>();
         // A root of its own, so it can be kept across scene loads.
         new GameObject("MainThreadQueue").AddComponent<MainThreadQueue>();
 

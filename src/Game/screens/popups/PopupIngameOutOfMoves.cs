@@ -267,7 +267,7 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         if (!ScreenServices.server.isNetworkOn)
         {
-            PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(270003));
+            PopupNetworkDisconnected.ShowFor(E_CONNECTION_LOST_TYPE.DEFAULT, 0);
             return;
         }
         var step = adIdx switch { 0 => "1st Ad Watch", 1 => "2nd Ad Watch", _ => "3rd Ad Watch" };
