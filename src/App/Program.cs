@@ -65,7 +65,7 @@ internal static class Program
         using (backend)
         {
             Engine.UseBackend(backend);
-            Vantrel.Runtime.Application.FolderOpener = FolderOpener.Open;
+            Vantrel.Runtime.Application.DesktopOpener = FolderOpener.Open;
             Start(options, content);
 
             if (options.Level is int level) SmokeRun.level = level;
