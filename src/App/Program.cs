@@ -51,7 +51,7 @@ internal static class Program
         {
             backend = new RaylibBackend(new RaylibBackendOptions
             {
-                Title = "Vantrel",
+                Title = Vantrel.Game.GameConfig.PRODUCT_NAME,
                 FontFolder = Path.Combine(content, "fonts"),
                 TextFolder = content,
             });

@@ -19,7 +19,7 @@ public static class MailSender
 
     /// <summary>The support address and the product name are settings of the build.</summary>
     public static string SupportAddress { get; set; } = "support@vantrel.example";
-    public static string ProductName { get; set; } = "Vantrel";
+    public static string ProductName { get; set; } = GameConfig.PRODUCT_NAME;
 
     /// <summary>The device facts of the body; the platform layer or a test may replace them.</summary>
     public static Func<string> DeviceModel { get; set; } = () => Environment.OSVersion.Platform.ToString();
