@@ -168,6 +168,42 @@ public sealed class LevelScreenTests : IDisposable
         Assert.True(_game.RunUntil(() => GameState.Instance.CurrentMove == expected, 5), "moves: " + GameState.Instance.CurrentMove);
     }
 
+    [Fact]
+    public void ARunFromTheLoaderThroughALevelWithHintsToTheLobbyDrawsNoPlaceholder()
+    {
+        var placeholders = new List<string>();
+        Action<LogLevel, string> listen = (_, line) =>
+        {
+            if (line.Contains("drawing a placeholder", StringComparison.Ordinal)) lock (placeholders) placeholders.Add(line);
+        };
+        RuntimeLog.Listener += listen;
+        try
+        {
+            _game.ReachLobby();
+            // Level 30's board holds a rainbow and a bomb beside plain pieces.
+            User.level = 30;
+            _game.EnterLevelFromLobby();
+            _game.ReachPlayerTurn();
+            Assert.True(_game.RunUntil(() => Board.hintModule!.isHintOn, 10), "the idle hint never showed: " + _game.Describe());
+            _game.Frames(60);
+            // Every piece a hint can point at, as the hint shows it.
+            foreach (var cell in Board.board!._listBoardCells)
+                if (cell.block is { } block && block.IsSwappable()) block.PlayHintAnimation();
+            _game.Frames(30);
+            WinWithMovesLeft(2);
+            var reward = PopupManager.Instance.Get<PopupLevelReward>()!;
+            Assert.True(_game.RunUntil(() => reward.readyForBackButton, 10));
+            Assert.True(_game.Tap(GameDriver.FindInFront("BtnContinue")));
+            WaitForLobby(LobbySceneParam.LobbyState.INGAME_CLEAR);
+            _game.Frames(120);
+        }
+        finally
+        {
+            RuntimeLog.Listener -= listen;
+        }
+        Assert.True(placeholders.Count == 0, string.Join("\n", placeholders));
+    }
+
     [Theory]
     [InlineData(7)]
     [InlineData(37)]

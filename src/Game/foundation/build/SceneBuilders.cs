@@ -208,6 +208,8 @@ public static class SceneBuilders
 
         var animator = main.AddComponent<Animator>();
         animator.controllerName = "loader";
+        // It moves the loader's screen in and out; the screen draws itself.
+        animator.drawsOwnPicture = false;
 
         var loader = root.AddComponent<Loader>();
         loader.bar = barGo;
