@@ -55,7 +55,7 @@ internal static class Program
         {
             backend = new RaylibBackend(new RaylibBackendOptions
             {
-                Title = "Vantrel",
+                Title = Vantrel.Game.GameConfig.PRODUCT_NAME,
                 FontFolder = Path.Combine(content, "fonts"),
                 TextFolder = content,
             });
@@ -69,7 +69,7 @@ internal static class Program
         using (backend)
         {
             Engine.UseBackend(backend);
-            Vantrel.Runtime.Application.FolderOpener = FolderOpener.Open;
+            Vantrel.Runtime.Application.DesktopOpener = FolderOpener.Open;
             Start(options, content, embedded);
 
             if (options.Level is int level) SmokeRun.level = level;

@@ -17,6 +17,8 @@ public sealed class RaylibBackend : IWindowBackend
     private readonly RaylibRenderer _renderer;
     private readonly PictureCache _pictures;
     private readonly RaylibAudio? _audio;
+    // Every press and release of the left button, also those shorter than a frame; null where it cannot be heard.
+    private readonly PointerLatch? _button;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrame = -1;
     private int _targetFps = -1;
@@ -39,6 +41,7 @@ public sealed class RaylibBackend : IWindowBackend
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         RL.SetWindowMinSize(320, 180);
         RL.SetExitKey(KeyboardKey.Null);
+        _button = MouseButtonHook.Install();
 
         _target = RL.LoadRenderTexture(_width, _height);
         RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
@@ -55,17 +58,21 @@ public sealed class RaylibBackend : IWindowBackend
     public bool IsOpen => !_disposed && !RL.WindowShouldClose();
     public bool HasFocus => RL.IsWindowFocused();
 
+    // A machine without a sound device gets one line saying so, not the sound drivers' own reports of the search.
     private static RaylibAudio? OpenAudio()
     {
         try
         {
-            RL.InitAudioDevice();
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            AlsaErrors.Quietly(RL.InitAudioDevice);
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
             if (RL.IsAudioDeviceReady()) return new RaylibAudio();
-            RuntimeLog.Once(LogLevel.Warning, "audio-none", "no audio device opened; sound is silent");
+            RuntimeLog.Once(LogLevel.Warning, AudioSystem.SILENT_LOG_KEY, "no audio device opened; the game runs silent");
         }
         catch (Exception e)
         {
-            RuntimeLog.Once(LogLevel.Warning, "audio-none", $"the audio device failed to open ({e.Message}); sound is silent");
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RuntimeLog.Once(LogLevel.Warning, AudioSystem.SILENT_LOG_KEY, $"the audio device failed to open ({e.Message}); the game runs silent");
         }
         return null;
     }
@@ -88,7 +95,7 @@ public sealed class RaylibBackend : IWindowBackend
         var point = (mouse - _offset) / _scale;
         input.PointerX = Math.Clamp(point.X, 0, _width);
         input.PointerY = Math.Clamp(point.Y, 0, _height);
-        input.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
+        input.PointerHeld = _button?.Poll() ?? RL.IsMouseButtonDown(MouseButton.Left);
         input.BackPressed = RL.IsKeyPressed(KeyboardKey.Escape);
         input.UpArrowPressed = RL.IsKeyPressed(KeyboardKey.Up);
         input.BackspacePressed = RL.IsKeyPressed(KeyboardKey.Backspace) || RL.IsKeyPressedRepeat(KeyboardKey.Backspace);

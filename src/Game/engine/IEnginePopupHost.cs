@@ -27,6 +27,8 @@ public interface IEnginePopupHost
     void ShowPiggyBank(Action onComplete);
     /// <summary>The level reward popup.</summary>
     void ShowLevelReward(Action onClose);
+    /// <summary>The level-complete slide, which only shows the clear coins flying into the reward counter.</summary>
+    void ShowLevelCompleteSlide(Action onClose);
     /// <summary>The level-failed popup.</summary>
     void ShowFail(Action onClose);
 }

@@ -57,8 +57,11 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
 
     Routine? DataServices.IServiceHost.StartRoutine(IEnumerator routine) => StartRoutine(routine);
 
-    /// <summary>Requests fail fast when nothing answers, so the loaders may always try.</summary>
-    public bool isNetworkOn => true;
+    /// <summary>The game server's reachability, as its watcher last found it.</summary>
+    public bool isNetworkOn => NetworkManager.Instance.isNetworkOn;
+
+    /// <summary>The delivery host is asked directly: its requests fail fast when nothing answers, so the loaders may always try.</summary>
+    bool IAssetBundleHost.isNetworkOn => true;
 
     public void ShowOneButton(string strText, string strButton, Action? onPress) =>
         DialogManager.Instance.ShowOneButton(strText, onPress, strButton);

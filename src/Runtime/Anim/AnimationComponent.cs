@@ -47,7 +47,10 @@ public abstract class AnimationComponent : Component, IPoseSource
     /// <summary>Moves the animation on by <paramref name="delta"/> seconds of its clock.</summary>
     protected abstract void Step(float delta);
 
-    public virtual string? PictureName => string.IsNullOrEmpty(AssetName) ? gameObject.Name : AssetName;
+    /// <summary>False for an animation that only moves its object's tree (an interface screen's entrance) and draws no picture of its own.</summary>
+    public bool drawsOwnPicture = true;
+
+    public virtual string? PictureName => !drawsOwnPicture ? null : string.IsNullOrEmpty(AssetName) ? gameObject.Name : AssetName;
 
     public Vector2 PictureSize
     {

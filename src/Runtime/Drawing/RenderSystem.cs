@@ -489,7 +489,7 @@ public sealed class RenderSystem : IRuntimeSystem
         {
             c.Kind = DrawKind.Picture;
             c.Name = image.sprite;
-            image.NoteDrawn();
+            image.NoteDrawn(control is not null);
         }
         Place(ref c, m, min, size);
         if (IsScreenWide(c.W, c.H)) c.Control = false; // a touch blocker, not a button to draw raised

@@ -8,12 +8,30 @@ namespace Vantrel.Game.Tests.Flow;
 public sealed class LevelScreenTests : IDisposable
 {
     private readonly GameDriver _game = new();
+    private Vantrel.LocalServer.LocalServerHost? _server;
 
     public void Dispose()
     {
         ScreenServices.Reset();
         PopupGamePlay.GameStarter = flag => Lobby.Instance.GameStart(flag);
         _game.Dispose();
+        _server?.Dispose();
+    }
+
+    /// <summary>The lobby, reached against the loopback game server once its reachability is verified.</summary>
+    private void ReachLobbyOnline()
+    {
+        Directory.CreateDirectory(_game.DeliveryRoot);
+        _server = Vantrel.LocalServer.LocalServerHost.Start(_game.DeliveryRoot, 0, default, Path.Combine(_game.root, "server"));
+        _game.ReachLobby(new ServiceSettings
+        {
+            gameServerUrl = _server.strGameServerUrl!,
+            allowLoopbackHttp = true,
+            cdnUrl = _server.strBaseUrl,
+            geoIpUrl = _server.strBaseUrl + "json/",
+            servicePlatformUrl = _server.strBaseUrl.TrimEnd('/'),
+        });
+        Assert.True(_game.RunUntil(() => NetworkManager.Instance.isNetworkOn, 10), "the loopback game server was never verified: " + _game.Describe());
     }
 
     private static GameEngine Board => GameDriver.Board;
@@ -154,6 +172,42 @@ public sealed class LevelScreenTests : IDisposable
         Assert.Equal(expected.ToString(), IngameUIManager.Instance.uiIngame!.UILevelMoves!.textMove!.text);
     }
 
+    [Fact]
+    public void ARunFromTheLoaderThroughALevelWithHintsToTheLobbyDrawsNoPlaceholder()
+    {
+        var placeholders = new List<string>();
+        Action<LogLevel, string> listen = (_, line) =>
+        {
+            if (line.Contains("drawing a placeholder", StringComparison.Ordinal)) lock (placeholders) placeholders.Add(line);
+        };
+        RuntimeLog.Listener += listen;
+        try
+        {
+            _game.ReachLobby();
+            // Level 30's board holds a rainbow and a bomb beside plain pieces.
+            User.level = 30;
+            _game.EnterLevelFromLobby();
+            _game.ReachPlayerTurn();
+            Assert.True(_game.RunUntil(() => Board.hintModule!.isHintOn, 10), "the idle hint never showed: " + _game.Describe());
+            _game.Frames(60);
+            // Every piece a hint can point at, as the hint shows it.
+            foreach (var cell in Board.board!._listBoardCells)
+                if (cell.block is { } block && block.IsSwappable()) block.PlayHintAnimation();
+            _game.Frames(30);
+            WinWithMovesLeft(2);
+            var reward = PopupManager.Instance.Get<PopupLevelReward>()!;
+            Assert.True(_game.RunUntil(() => reward.readyForBackButton, 10));
+            Assert.True(_game.Tap(GameDriver.FindInFront("BtnContinue")));
+            WaitForLobby(LobbySceneParam.LobbyState.INGAME_CLEAR);
+            _game.Frames(120);
+        }
+        finally
+        {
+            RuntimeLog.Listener -= listen;
+        }
+        Assert.True(placeholders.Count == 0, string.Join("\n", placeholders));
+    }
+
     [Theory]
     [InlineData(7)]
     [InlineData(37)]
@@ -212,6 +266,29 @@ public sealed class LevelScreenTests : IDisposable
     }
 
     [Fact]
+    public void AWinFromTheDecorationGardenCountsOnceInTheStreakAndReturnsToTheStoryRow()
+    {
+        _game.ReachLobby();
+        // The decoration garden's bottom row (back and plants) is up when its play button is pressed.
+        LobbyUIManager.Instance.SetLobby(false);
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        WinWithMovesLeft(3);
+        var reward = PopupManager.Instance.Get<PopupLevelReward>()!;
+        Assert.True(_game.RunUntil(() => reward.readyForBackButton, 10));
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnContinue")));
+        WaitForLobby(LobbySceneParam.LobbyState.INGAME_CLEAR);
+
+        Assert.Equal(1, GameConfig.current_level_success_count);
+        Assert.Equal(0, GameConfig.current_level_fail_count);
+        var lobby = LobbyUIManager.Instance;
+        Assert.True(lobby.IsLobby);
+        Assert.True(lobby.uiBottomBlueprint!.gameObject.activeSelf);
+        Assert.False(lobby.uiBottomLobby!.gameObject.activeSelf);
+        Assert.False(lobby.uiBottomPlants!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void ContinueRunsOnceWhateverTheMixOfTapsAndBackKey()
     {
         _game.ReachLobby();
@@ -233,7 +310,7 @@ public sealed class LevelScreenTests : IDisposable
     [Fact]
     public void AnInterstitialThatFailsToShowStillClosesTheReward()
     {
-        _game.ReachLobby();
+        ReachLobbyOnline();
         var setting = GameConfig.option.AD_SETTING;
         setting.STEP1_INT_GAME_LEVEL = 0;
         setting.STEP1_INT_COUNT_ALL = 1;
@@ -252,7 +329,7 @@ public sealed class LevelScreenTests : IDisposable
     [Fact]
     public void TheVideoCoinBonusIsSavedInTheProfile()
     {
-        _game.ReachLobby();
+        ReachLobbyOnline();
         GameConfig.option.AD_SETTING.AD_REWARD_GAME_LEVEL = 1;
         _game.EnterLevelFromLobby();
         _game.ReachPlayerTurn();
@@ -272,9 +349,53 @@ public sealed class LevelScreenTests : IDisposable
     }
 
     [Fact]
-    public void ClosingAVideoBeforeItsEndGrantsNothing()
+    public void OfflineTheRewardOffersNoInterstitialAndItsVideoSaysThereIsNoConnection()
     {
         _game.ReachLobby();
+        Assert.False(NetworkManager.Instance.isNetworkOn);
+        var setting = GameConfig.option.AD_SETTING;
+        setting.AD_REWARD_GAME_LEVEL = 1;
+        setting.STEP1_INT_GAME_LEVEL = 0;
+        setting.STEP1_INT_COUNT_ALL = 1;
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        WinWithMovesLeft(4);
+        var reward = PopupManager.Instance.Get<PopupLevelReward>()!;
+        Assert.False(reward.showInterstitial);
+        Assert.True(_game.RunUntil(() => reward.readyForBackButton, 10));
+        _game.Frames(60);
+        var coins = BasicUserData.Load().coin;
+
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnShowAd")));
+
+        Assert.True(PopupManager.Instance.IsShow<PopupNetworkDisconnected>());
+        Assert.Null(DesktopAdMediation.showing);
+        Assert.Equal(coins, BasicUserData.Load().coin);
+    }
+
+    [Fact]
+    public void OfflineTheMovesVideoSaysThereIsNoConnectionAndGrantsNothing()
+    {
+        _game.ReachLobby();
+        GameConfig.option.MOVE_3_UNLOCK_LEVEL = 1;
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        RunOutOfMoves();
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnMoreMove")));
+        _game.Frames(90);
+
+        Assert.True(_game.Tap("BtnWatch"));
+
+        Assert.True(PopupManager.Instance.IsShow<PopupNetworkDisconnected>());
+        _game.Frames(60);
+        Assert.Null(DesktopAdMediation.showing);
+        Assert.Equal(0, GameState.Instance.CurrentMove);
+    }
+
+    [Fact]
+    public void ClosingAVideoBeforeItsEndGrantsNothing()
+    {
+        ReachLobbyOnline();
         GameConfig.option.MOVE_3_UNLOCK_LEVEL = 1;
         _game.EnterLevelFromLobby();
         _game.ReachPlayerTurn();
@@ -293,7 +414,7 @@ public sealed class LevelScreenTests : IDisposable
     [Fact]
     public void ThreeVideosWinTwoTwoAndOneMoveAndKeepGoingResumesTheLevel()
     {
-        _game.ReachLobby();
+        ReachLobbyOnline();
         GameConfig.option.MOVE_3_UNLOCK_LEVEL = 1;
         _game.EnterLevelFromLobby();
         _game.ReachPlayerTurn();
@@ -388,6 +509,28 @@ public sealed class LevelScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(E_PURCHASE_STEP.SHOW_STARTER_PACK, typeof(PopupStarterPack))]
+    [InlineData(E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_1, typeof(PopupSpecialOffer))]
+    [InlineData(E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_2, typeof(PopupSpecialOffer))]
+    public void ShortOfJewelsTheOfferOfThePurchaseStepOpensBeforeTheJewelShop(E_PURCHASE_STEP step, Type offer)
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        RunOutOfMoves();
+        GameConfig.option.SHOW_THE_STARTER_PACK = 1;
+        PurchaseManager.Instance.SetPurchaseData(step);
+        User.jewel = GameConfig.option.MOVE_PLUS_5 - 1;
+
+        OutOfMoves.OnClickAddMoves();
+
+        Assert.True(PopupManager.Instance.popups.TryGetValue(offer.Name, out var shown) && shown.gameObject.activeSelf, offer.Name + " not shown");
+        Assert.False(PopupManager.Instance.IsShow<PopupJewelShop>());
+        Assert.False(OutOfMoves.gameObject.activeSelf);
+        Assert.Equal(GameConfig.option.MOVE_PLUS_5 - 1, User.jewel);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void TheBackKeyOrABackgroundTapOnTheOutOfMovesOfferLeadsToTheRetryBoard(bool backKey)
@@ -434,6 +577,34 @@ public sealed class LevelScreenTests : IDisposable
         Assert.Equal(5, GameState.Instance.boosterFlag);
         Assert.Equal(new[] { 0, 1, 0 }, Enumerable.Range(21, 3).Select(id => Items.GetItemUserDatatSpecByIDX(id)!.item_cnt));
         Assert.True(GameState.Instance.boosterApplied);
+    }
+
+    [Fact]
+    public void ATutorialReadOnceIsNotShownOnTheRetry()
+    {
+        _game.ReachLobby();
+        User.level = 4;
+        _game.EnterLevelFromLobby();
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupTutorial>(), 10), "no tutorial at level 4: " + _game.Describe());
+        _game.ReachPlayerTurn();
+        IngameScene.Instance.ForceToQuitGame();
+        _game.Frames(40);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnQuit")));
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupGameFail>(), 10), "no level-failed popup: " + _game.Describe());
+        _game.Frames(60);
+        var lives = LifeManager.Instance.currentLife;
+
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnRetry")));
+
+        Assert.True(_game.RunUntil(() => LifeManager.Instance.currentLife < lives, 30), "the level did not restart: " + _game.Describe());
+        var tutorialAgain = false;
+        Assert.True(_game.RunUntil(() =>
+        {
+            tutorialAgain |= PopupManager.Instance.IsShow<PopupTutorial>();
+            if (PopupManager.Instance.IsShow<PopupIngameStartSlide>()) return false;
+            return Board.state == GameEngine.E_EngineState.USERTURN && !Board.isPopupOpen;
+        }, 20), "the restarted level never reached the player's turn: " + _game.Describe());
+        Assert.False(tutorialAgain);
     }
 
     [Fact]

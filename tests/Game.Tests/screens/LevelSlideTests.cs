@@ -31,6 +31,20 @@ public sealed class LevelSlideTests : ScreensFixture
     }
 
     [Fact]
+    public void TheLevelControllersSlideOpenerShowsTheSlideAndNotTheLevelReward()
+    {
+        var user = DataManager.Instance.UserData.basicUserData;
+        var (level, coin) = (user.level, user.coin);
+        var ends = 0;
+        new FlowPopupHost().ShowLevelCompleteSlide(() => ends++);
+        Assert.True(PopupManager.Instance.IsShow<PopupLevelCompleteSlide>());
+        Assert.False(PopupManager.Instance.IsShow<PopupLevelReward>());
+        Run(5f);
+        Assert.Equal(1, ends);
+        Assert.Equal((level, coin), (user.level, user.coin));
+    }
+
+    [Fact]
     public void TheLevelCompleteSlidePaysItsClearCoinsIntoTheRewardCounterInHundredsAndEndsOnce()
     {
         var ui = IngameUILayout.Build(canvas.transform).uiIngame!;

@@ -21,6 +21,7 @@ public sealed class LobbyScreenTests : ScreensFixture
     public override void Dispose()
     {
         GameConfig.option = _savedOption;
+        Application.DesktopOpener = null;
         LobbyContentCalls.Reset();
         LobbyStoreCalls.Reset();
         base.Dispose();
@@ -162,13 +163,18 @@ public sealed class LobbyScreenTests : ScreensFixture
     public void SupportMailGoesToTheUrlOpenerWithEscapedSpacesAndTheSystemDetailsInOrder()
     {
         Application.OpenedUrls.Clear();
+        var handed = new List<string>();
+        Application.DesktopOpener = (target, _) => handed.Add(target);
         MailSender.SendEmail();
         var url = Assert.Single(Application.OpenedUrls);
+        Assert.Equal(new[] { url }, handed);
         Assert.StartsWith("mailto:" + MailSender.SupportAddress + "?subject=%5BVantrel%5D%20Inquiry%20Mail&body=", url);
         Assert.DoesNotContain(" ", url);
         Assert.DoesNotContain("+", url);
         var body = Uri.UnescapeDataString(url[(url.IndexOf("&body=", StringComparison.Ordinal) + 6)..]);
-        var order = new[] { "Please fill in here", "System Info", "Ver.1.45.1", "Os.android Vantrel", "Device:", "Language:", "DeviceID:", "UID:" };
+        // This platform, and the version with the code the settings show ("Version 210").
+        var order = new[] { "Please fill in here", "System Info", "Ver.1.45.1 (210)", "Os." + MailSender.PlatformName() + " Vantrel", "Device:", "Language:", "DeviceID:", "UID:" };
+        Assert.DoesNotContain("android", body);
         var at = -1;
         foreach (var part in order)
         {

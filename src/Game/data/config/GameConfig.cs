@@ -10,6 +10,8 @@ public sealed class GameConfig
 {
     public const string DEV_VERSION = "3";
     public const int BUNDLE_VERSION_CODE = 210;
+    /// <summary>The game's one name, as the player sees it: the window, the loader, the share watermark, the support mail.</summary>
+    public const string PRODUCT_NAME = "Vantrel";
     public const string BUNDLE_VERSION = "1.45.1";
     public const float DESIRED_WIDTH = 1280f;
     public const float DESIRED_HEIGHT = 720f;

@@ -5,7 +5,16 @@ public sealed class FlowPopupHost : IEnginePopupHost
 {
     public void ShowStartSlide(Action onClose) => Open<PopupIngameStartSlide>(onClose, p => p.Set(onClose));
 
-    public void ShowTutorial(int index, Action onClose) => Open<PopupTutorial>(onClose, p => p.Set(index, onClose));
+    /// <summary>A tutorial page the player has already read is not shown again; the level goes on at once.</summary>
+    public void ShowTutorial(int index, Action onClose)
+    {
+        if (PopupTutorial.HasSeen(index))
+        {
+            onClose();
+            return;
+        }
+        Open<PopupTutorial>(onClose, p => p.Set(index, onClose));
+    }
 
     public void ShowOutOfMoves(Action onClose) => Open<PopupIngameOutOfMoves>(onClose, p => p.Set(onClose));
 
@@ -21,6 +30,8 @@ public sealed class FlowPopupHost : IEnginePopupHost
     public void ShowPiggyBank(Action onComplete) => UIPiggyBank.Show(onComplete);
 
     public void ShowLevelReward(Action onClose) => Open<PopupLevelReward>(onClose, p => p.Set(onClose));
+
+    public void ShowLevelCompleteSlide(Action onClose) => Open<PopupLevelCompleteSlide>(onClose, p => p.Set(onClose));
 
     public void ShowFail(Action onClose) => Open<PopupGameFail>(onClose, p => p.Set(onClose));
 

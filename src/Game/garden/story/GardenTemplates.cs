@@ -234,6 +234,8 @@ public static class GardenTemplates
         var icon = go.AddComponent<SelectClickIcon>();
         var animator = go.AddComponent<Animator>();
         animator.controllerName = GardenSelectIconContoller.ICON_TEMPLATE;
+        // It moves the icon's tree; the frames and the name plate draw themselves.
+        animator.drawsOwnPicture = false;
         icon.goNormalFrame = normal.gameObject;
         icon.goSpecialFrame = special.gameObject;
         icon.selectBtn = select;

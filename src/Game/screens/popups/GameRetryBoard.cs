@@ -156,10 +156,12 @@ public sealed class GameRetryBoard : Component
         OnHide();
     }
 
+    // The host steps the board aside before the shop opens: a shop that cannot be shown reports its close at
+    // once, and that close must find the board aside to bring it back.
     public void OnItemBuy(int itemID)
     {
-        ScreenServices.store.OpenItemShop(itemID, OnItemBuyComplete);
         OnItemPopupIn?.Invoke();
+        ScreenServices.store.OpenItemShop(itemID, OnItemBuyComplete);
     }
 
     public void OnItemBuyComplete(bool bPurchased, int nItemIndex)

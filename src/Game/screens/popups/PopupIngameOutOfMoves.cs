@@ -197,20 +197,30 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
         Close();
     }
 
-    /// <summary>Jewels are short: the jewel shop opens over the popup, which shows itself again afterwards.</summary>
+    /// <summary>
+    /// Jewels are short: the offer of the current purchase step, or else the jewel shop, opens over the popup,
+    /// which shows itself again afterwards.
+    /// </summary>
     public void OpenJewelShop()
     {
-        uiTopJewelBar?.SetActive(false);
-        actressContainer?.SetActive(false);
-        HideForShop();
-        ScreenServices.store.OpenJewelShop(this, null);
+        StepAsideForShop();
+        ScreenServices.store.OpenJewelOffer(this);
     }
 
+    /// <summary>The jewel counter's plus opens the jewel shop itself.</summary>
     public void OnBtnPlusJewel()
     {
         if (_closing || IsHide()) return;
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        OpenJewelShop();
+        StepAsideForShop();
+        ScreenServices.store.OpenJewelShop(this, null);
+    }
+
+    private void StepAsideForShop()
+    {
+        uiTopJewelBar?.SetActive(false);
+        actressContainer?.SetActive(false);
+        HideForShop();
     }
 
     // The shop stands in front; this popup steps aside without reporting a close, and is shown again after it.
@@ -256,7 +266,7 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         if (!ScreenServices.server.isNetworkOn)
         {
-            PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(270003));
+            PopupNetworkDisconnected.ShowFor(E_CONNECTION_LOST_TYPE.DEFAULT, 0);
             return;
         }
         var step = adIdx switch { 0 => "1st Ad Watch", 1 => "2nd Ad Watch", _ => "3rd Ad Watch" };

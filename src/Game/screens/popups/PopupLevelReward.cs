@@ -195,7 +195,7 @@ public sealed class PopupLevelReward : AbstractPopup
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         if (!_hasNetSuccess || !ScreenServices.server.isNetworkOn)
         {
-            PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(270003));
+            PopupNetworkDisconnected.ShowFor(E_CONNECTION_LOST_TYPE.DEFAULT, 0);
             return;
         }
         ScreenServices.ads.ShowRewarded("INGAME_END_MORE_COIN", OnAdComplete, null);

@@ -277,11 +277,32 @@ public sealed class DataSynchronizer : Singleton<DataSynchronizer>, DataServices
         popup.delegateOnHide = CompleteDownloadResource;
     }
 
-    /// <summary>A check that fails lets the player on with what is installed: offline play must not stop here.</summary>
+    /// <summary>
+    /// A check that fails stops the way on with the connection message: its retry button and its close button
+    /// both check again, once per dismissal. (Offline the check answers from the installed and packaged
+    /// bundles, so it fails only when it truly cannot tell what is there.)
+    /// </summary>
     private void OnDownloadFail(AssetBundleLoaderDownloadResource.E_FailReason reason)
     {
         Debug.LogError($"[DataSynchronizer] Resource check failed: {reason}");
-        CompleteDownloadResource();
+        var popup = PopupManager.HasInstance ? PopupManager.Instance.Show<PopupCommon>() : null;
+        if (popup is null)
+        {
+            // Nothing can ask the player; going on with what is installed is the only way left.
+            CompleteDownloadResource();
+            return;
+        }
+        popup.Set(PopupCommon.E_Size.SMALL, PopupCommon.E_Button.RETRY, RetryDownloadResource, RetryDownloadResource).SetText(GameText.Get(6));
+    }
+
+    private void RetryDownloadResource()
+    {
+        if (_onCheckDownloadResource is null)
+        {
+            Debug.LogError("_onCheckDownloadResource 콜백을 꼭 지정하세요");
+            return;
+        }
+        CheckDownloadResource(_onCheckDownloadResource);
     }
 
     private void CompleteDownloadResource()
