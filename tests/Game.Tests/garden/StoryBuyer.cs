@@ -51,7 +51,7 @@ internal sealed class StoryBuyer
     /// <summary>The coin price its icon shows.</summary>
     public static int ShownPrice(int prop) => int.Parse(IconOf(prop)!.tfPrice!.text, System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Taps the prop's icon twice (expand, then buy); true when the buy went on (the board opened or the prop is installing).</summary>
+    /// <summary>Taps the prop's icon twice (expand, then buy); true when the buy went on, false when the icon locked.</summary>
     public bool TapBuy(int prop)
     {
         var icon = IconOf(prop);
@@ -59,8 +59,8 @@ internal sealed class StoryBuyer
         Assert.True(_game.Tap(icon!.selectBtn!.gameObject), "the icon of prop " + prop + " takes no tap");
         _game.Frames(15);
         Assert.True(_game.Tap(icon.infoBtn!.gameObject), "the buy button of prop " + prop + " takes no tap");
-        _game.Frames(5);
-        return Board.isVisible || !Lobby.Instance.isTouchabled;
+        _game.Frames(2);
+        return !icon.onProcess;
     }
 
     /// <summary>Chooses a look on the open board and confirms it once the board has slid in.</summary>

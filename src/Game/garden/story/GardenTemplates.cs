@@ -52,44 +52,37 @@ public static class GardenTemplates
         Templates.Register(GardenManager.FIREWORK, go => Particle(go, GardenManager.FIREWORK, "garden/effects/firework", 260));
         Templates.Register(GardenManager.FULL_SCREEN_EFFECT, go => Particle(go, GardenManager.FULL_SCREEN_EFFECT, "garden/effects/full_trailer", 1280));
         foreach (var actor in Actors) Templates.Register(actor, go => BuildCharacter(go, actor));
-        for (var e = 1; e <= 6; e++)
+        s_episodesRegistered = false;
+        SceneBuilders.LobbyBuilding -= BuildLobbyGarden;
+        SceneBuilders.LobbyBuilding += BuildLobbyGarden;
+    }
+
+    private static bool s_episodesRegistered;
+
+    /// <summary>
+    /// The episodes' templates: the garden, its scroll and effects, and every prop of the garden table, with a
+    /// placeholder for the clear props, the obstacles that stand before they are bought. Which episodes and props
+    /// there are is known once the tables are read, so they are registered then.
+    /// </summary>
+    public static void RegisterEpisodes()
+    {
+        if (s_episodesRegistered) return;
+        s_episodesRegistered = true;
+        for (var e = 1; e <= GameConfig.option.MAX_STAGE; e++)
         {
+            var rules = Rules(e);
+            if (rules is null || rules.totalPropNum == 0) continue;
             var episode = e;
             Templates.Register(string.Format(GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(e)), go => BuildGarden(go, episode));
             Templates.Register(BlueprintManager.TemplateName(e), go => BuildScroll(go));
             Templates.Register($"GardenDefaultEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_BUTTERFLY", new Vector3(-420, 40, 0), false));
             Templates.Register($"GardenFullEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_RAINBOW", new Vector3(0, 200, 0), false));
-            for (var p = 1; p <= 24; p++)
+            for (var p = 1; p <= rules.totalPropNum; p++)
             {
                 var prop = p;
                 Templates.Register($"GardenAdd_{e}_{p}", go => BuildProp(go, episode, prop));
                 Templates.Register($"PropEff_{e}_{p}", go => BuildEffect(go, "GARDEN_FX_SPARKLE", Vector3.Zero, true));
-            }
-        }
-        s_placeholdersRegistered = false;
-        SceneBuilders.LobbyBuilding -= BuildLobbyGarden;
-        SceneBuilders.LobbyBuilding += BuildLobbyGarden;
-    }
-
-    private static bool s_placeholdersRegistered;
-
-    /// <summary>
-    /// Placeholders exist only for clear props, the obstacles that stand before they are bought; which props those
-    /// are is known once the tables are read, so they are registered then.
-    /// </summary>
-    public static void RegisterPlaceholders()
-    {
-        if (s_placeholdersRegistered) return;
-        s_placeholdersRegistered = true;
-        for (var e = 1; e <= 6; e++)
-        {
-            var rules = Rules(e);
-            if (rules is null) continue;
-            for (var p = 1; p <= rules.totalPropNum; p++)
-            {
-                if (!rules.CheckClearType(p)) continue;
-                var (episode, prop) = (e, p);
-                Templates.Register($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
+                if (rules.CheckClearType(p)) Templates.Register($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
             }
         }
     }
@@ -137,8 +130,9 @@ public static class GardenTemplates
         white.gameObject.SetActive(false);
         var layout = GardenLayout.Current.GetEpisode(e);
         if (layout is not null)
-            foreach (var place in layout.props)
+            foreach (var listed in layout.props)
             {
+                var place = PlaceOf(e, listed.prop) ?? listed;
                 // Position names carry the prop number without padding; the garden sorts them as numbers.
                 var pos = UIBuild.Rect(objects.transform, "ObjPos_" + place.prop, place.position, place.size);
                 var line = UIBuild.Image(pos.transform, GameConfig.DASHED_LINE, null, Vector2.Zero, place.size + new Vector2(14, 14),
@@ -154,9 +148,28 @@ public static class GardenTemplates
         garden.goIcon = icons;
     }
 
+    /// <summary>
+    /// Where a prop stands: its layout entry, except episode 3's swing, which hangs in its frame (prop 19) and so
+    /// takes the frame's place and size.
+    /// </summary>
+    public static GardenLayoutProp? PlaceOf(int e, int p)
+    {
+        var layout = GardenLayout.Current.GetEpisode(e);
+        var place = layout?.props.Find(x => x.prop == p);
+        if (e != SWING_EPISODE || p != SWING_PROP || place is null) return place;
+        var frame = layout!.props.Find(x => x.prop == SWING_FRAME);
+        return frame is null ? place : new GardenLayoutProp { prop = p, x = frame.x, y = frame.y, w = frame.w, h = frame.h };
+    }
+
+    public const int SWING_EPISODE = 3;
+    public const int SWING_FRAME = 19;
+    public const int SWING_PROP = 20;
+    public const string SWING_SKELETON = "GARDEN_EP3_PROP20";
+    public const string SWING_CHILD = "GardenAdd_3_20";
+
     private static void BuildProp(GameObject go, int e, int p)
     {
-        var size = GardenLayout.Current.GetEpisode(e)?.props.Find(x => x.prop == p)?.size ?? new Vector2(150, 105);
+        var size = PlaceOf(e, p)?.size ?? new Vector2(150, 105);
         go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
         var hit = go.AddComponent<Image>();
         hit.color = new Color(1, 1, 1, 0.01f);
@@ -166,6 +179,11 @@ public static class GardenTemplates
         var looks = rules is not null && p <= rules.totalPropNum && rules.CheckHasJewelProp(p) ? LOOK_COUNT_PREMIUM : LOOK_COUNT_FREE;
         var kind = rules is not null && p <= rules.totalPropNum ? rules.GetPropIconTypeInt(p) : 0;
         UIBuild.Rect(go.transform, "TYPE_0", new Vector2(0, -size.Y * 0.45f), new Vector2(size.X * 0.9f, 10));
+        if (e == SWING_EPISODE && p == SWING_PROP)
+        {
+            BuildSwing(go, hit, size, looks);
+            return;
+        }
         for (var look = 1; look <= looks; look++)
         {
             // A look child holds the look's parts; here one picture.
@@ -184,6 +202,31 @@ public static class GardenTemplates
             foreach (var i in new[] { 1, 2, 3, 4, 0 })
                 if (i > looks) UIBuild.Rect(post.transform, "TYPE_" + i, Vector2.Zero, size);
                 else UIBuild.Image(post.transform, "TYPE_" + i, PropPicture(e, p, i), Vector2.Zero, size, Color.White);
+        }
+    }
+
+    /// <summary>
+    /// The swing: each look child holds the skeleton "GardenAdd_3_20", whose skin draws the frame and the swing
+    /// together (swing_A_01 .. swing_C_03, the frame's look as the letter and the swing's as the number). It covers
+    /// the frame, so only its seat takes taps and the rest of the frame can still be tapped to change the frame.
+    /// </summary>
+    private static void BuildSwing(GameObject go, Image hit, Vector2 size, int looks)
+    {
+        hit.raycastTarget = false;
+        var seat = UIBuild.Image(go.transform, "CLICK_AREA", null, new Vector2(0, -size.Y * 0.12f), new Vector2(size.X * 0.42f, size.Y * 0.55f),
+            new Color(1, 1, 1, 0.01f), true);
+        seat.raycastTarget = true;
+        for (var look = 1; look <= looks; look++)
+        {
+            var child = UIBuild.Rect(go.transform, "TYPE_" + look, Vector2.Zero, size);
+            var rig = UIBuild.Rect(child.transform, SWING_CHILD, Vector2.Zero, size);
+            var skeleton = rig.AddComponent<SkeletonAnimation>();
+            skeleton.skeletonDataName = SWING_SKELETON;
+            skeleton.initialSkinName = $"swing_A_0{Math.Min(look, 3)}";
+            skeleton.AnimationName = "swing";
+            skeleton.loop = true;
+            skeleton.pictureSize = size;
+            child.SetActive(false);
         }
     }
 
