@@ -323,4 +323,24 @@ public sealed class DecorationGardenTests : IDisposable
         Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 20), _game.Describe());
         Assert.Empty(PuffManager.Instance.flying);
     }
+
+    [Fact]
+    public void LeavingTheDecorationGardenTakesItOutOfTheTapsAndTheDrawing()
+    {
+        _game.ReachLobby();
+        new StoryBuyer(_game).StandIn(2, 0, 1, 2, 3, 4);
+        EnterDecoration();
+        Assert.True(_game.Tap(LobbyUIManager.Instance.uiBottomLobby!.btnLobby!.gameObject));
+        Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 20), _game.Describe());
+        _game.Frames(30);
+        Assert.False(Shown.gameObject.activeInHierarchy);
+        // A story icon where the decoration garden had its own takes the tap.
+        var story = GardenManager.Instance.currentGarden!.iconController!.IconActiveList.Where(i => i.gameObject.activeInHierarchy).ToList();
+        Assert.NotEmpty(story);
+        foreach (var icon in story.Cast<SelectClickIcon>())
+        {
+            var hit = EventSystem.RaycastUI(Rendering.ScreenPointOf(icon.selectBtn!.transform));
+            Assert.True(hit == icon.selectBtn.gameObject, $"prop {icon.propID}: the tap lands on {hit?.transform.parent?.gameObject.Name}/{hit?.Name}");
+        }
+    }
 }

@@ -58,6 +58,13 @@ internal sealed class StoryBuyer
         Assert.True(icon is not null, $"no icon for prop {prop}; offered: {string.Join(",", Offered())}");
         Assert.True(_game.Tap(icon!.selectBtn!.gameObject), "the icon of prop " + prop + " takes no tap");
         _game.Frames(15);
+        if (!icon.infoBtn!.gameObject.activeInHierarchy)
+        {
+            var hit = EventSystem.RaycastUI(Rendering.ScreenPointOf(icon.selectBtn.transform));
+            var path = "";
+            for (var t = hit?.transform; t is not null; t = t.parent) path = t.gameObject.Name + "/" + path;
+            Assert.Fail($"a tap on the icon of prop {prop} lands on {path}");
+        }
         Assert.True(_game.Tap(icon.infoBtn!.gameObject), "the buy button of prop " + prop + " takes no tap");
         _game.Frames(2);
         return !icon.onProcess;

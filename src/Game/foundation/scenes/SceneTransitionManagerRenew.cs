@@ -147,7 +147,10 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
             case SceneTransitionType.E_PETALNOOK_TO_LOBBY:
                 {
                     Lobby.Instance.StartNewEpisode(_paramHolder);
-                    GetIScene(prevSceneType)?.EndScene();
+                    // The decoration scene leaves the input and the drawing with the lobby it gives way to.
+                    var decoration = GetIScene(prevSceneType);
+                    decoration?.EndScene();
+                    decoration?.HideScene();
                     var lobby = GetIScene(SceneType.E_LOBBY);
                     lobby?.ShowScene();
                     lobby?.StartScene(_paramHolder);
