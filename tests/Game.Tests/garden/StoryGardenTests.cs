@@ -16,6 +16,10 @@ public sealed class StoryGardenTests : IDisposable
     private static BasicUserData Basic => DataManager.Instance.UserData.basicUserData;
     private static UIBoardSelect Board => (UIBoardSelect)LobbyUIManager.Instance.uiBoardSelect!;
 
+    /// <summary>An action prop's tool works and its result comes up before its lines play.</summary>
+    private void WaitForTheActionsEnd() =>
+        Assert.True(_game.RunUntil(() => ScriptManager.Instance.playing != E_ScriptType.NONE || Lobby.Instance.isTouchabled, 10), _game.Describe());
+
     private void WaitIdle() => Assert.True(_game.RunUntil(() => !Board.isMoving && Lobby.Instance.isTouchabled, 10), _game.Describe());
 
     /// <summary>Taps the prop's icon twice (expand, then buy), as a player does.</summary>
@@ -298,7 +302,7 @@ public sealed class StoryGardenTests : IDisposable
         Assert.True(Board.isVisible);
         Board.currentPanel!.OnBtnSelect(2);
         Board.currentPanel.OnClickConfirm();
-        _game.Frames(40);
+        WaitForTheActionsEnd();
         _game.SkipScript();
         WaitIdle();
         Assert.Equal(2, record.GetCurrentType(7));
@@ -306,7 +310,7 @@ public sealed class StoryGardenTests : IDisposable
         // Water has none: bought at once, it takes the seed's look and shows that look's result.
         BuyFromIcon(8);
         Assert.False(Board.isVisible);
-        _game.Frames(40);
+        WaitForTheActionsEnd();
         _game.SkipScript();
         WaitIdle();
         Assert.Equal(2, record.GetCurrentType(8));

@@ -640,7 +640,19 @@ public sealed class Garden : Component
             var post = obj.transform.Find("PostActionEff_" + _nEpisodeID + "_" + p);
             if (post is null) continue;
             post.gameObject.SetActive(true);
-            wrapper.ShowEffect();
+            // The result of the look it grew in comes up with its install; a seed's result is its first child.
+            var kind = rules.GetPropIconTypeInt(p);
+            var k = kind is (int)SelectIconType.ACTION_WATER or (int)SelectIconType.ACTION_TRIM ? _efUserData!.GetCurrentType(p) - 1 : 0;
+            if (kind is (int)SelectIconType.ACTION_WATER or (int)SelectIconType.ACTION_TRIM)
+                for (var i = 0; i < Math.Min(4, post.childCount); i++) post.GetChild(i).gameObject.SetActive(i == k);
+            var result = k >= 0 && k < post.childCount ? post.GetChild(k) : null;
+            var animator = result?.GetComponent<Animator>();
+            if (animator is null) wrapper.ShowEffect();
+            else
+            {
+                result!.gameObject.SetActive(true);
+                AnimationPlayer.PlayAnimator(animator, animator.controllerName + "_install", wrapper.ShowEffect);
+            }
             Appear(obj);
             gauge?.ShowProgressEffect(delayTime3);
             yield return Wait(delayTime3);

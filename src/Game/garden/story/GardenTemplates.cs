@@ -43,6 +43,8 @@ public static class GardenTemplates
     // Look 0, the result a seed shows of itself, is drawn with the first look.
     public static string PropPicture(int e, int p, int look) => $"GARDEN_EP{e}_PROP{p}_LOOK{Math.Max(1, look)}";
     public static string RemovePicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_REMOVE";
+    public static string BeforePicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_BEFORE";
+    public static string ActionPicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_ACTION";
 
     public static void RegisterAll()
     {
@@ -68,6 +70,8 @@ public static class GardenTemplates
     {
         if (s_episodesRegistered) return;
         s_episodesRegistered = true;
+        // An action is played by its stage's name, so each action prop has a state of its own.
+        var actions = new AnimationAsset(ACTION_ANIMATOR);
         for (var e = 1; e <= GameConfig.option.MAX_STAGE; e++)
         {
             var rules = Rules(e);
@@ -79,12 +83,21 @@ public static class GardenTemplates
             Templates.Register($"GardenFullEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_RAINBOW", new Vector3(0, 200, 0), false));
             for (var p = 1; p <= rules.totalPropNum; p++)
             {
+                var kind = rules.GetPropIconTypeInt(p);
+                if (kind > GameConfig.ACTION_PROP_DIVIDE_INDEX + 1)
+                    actions.Add($"OnActionEff_{e}_{p}_action", ACTION_SECONDS, false, kind switch
+                    {
+                        (int)SelectIconType.ACTION_SEED => "sow",
+                        (int)SelectIconType.ACTION_WATER => "pour",
+                        _ => "snip",
+                    });
                 var prop = p;
                 Templates.Register($"GardenAdd_{e}_{p}", go => BuildProp(go, episode, prop));
                 Templates.Register($"PropEff_{e}_{p}", go => BuildEffect(go, "GARDEN_FX_SPARKLE", Vector3.Zero, true));
                 if (rules.CheckClearType(p)) Templates.Register($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
             }
         }
+        AnimationLibrary.Register(actions);
     }
 
     private static GardenEpisodeSpec? Rules(int e) =>
@@ -173,11 +186,19 @@ public static class GardenTemplates
         go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
         var hit = go.AddComponent<Image>();
         hit.color = new Color(1, 1, 1, 0.01f);
-        go.AddComponent<Animator>().controllerName = PROP_ANIMATOR;
+        // The prop's states move the whole prop, its look children with it.
+        var animator = go.AddComponent<Animator>();
+        animator.controllerName = PROP_ANIMATOR;
+        animator.poseCarriesChildren = true;
         go.AddComponent<PropChangeButton>();
         var rules = Rules(e);
         var looks = rules is not null && p <= rules.totalPropNum && rules.CheckHasJewelProp(p) ? LOOK_COUNT_PREMIUM : LOOK_COUNT_FREE;
         var kind = rules is not null && p <= rules.totalPropNum ? rules.GetPropIconTypeInt(p) : 0;
+        if (kind > GameConfig.ACTION_PROP_DIVIDE_INDEX + 1)
+        {
+            BuildActionProp(go, e, p, kind, size, looks, rules!);
+            return;
+        }
         UIBuild.Rect(go.transform, "TYPE_0", new Vector2(0, -size.Y * 0.45f), new Vector2(size.X * 0.9f, 10));
         if (e == SWING_EPISODE && p == SWING_PROP)
         {
@@ -191,18 +212,64 @@ public static class GardenTemplates
             UIBuild.Image(child.transform, "Picture", PropPicture(e, p, look), Vector2.Zero, size, Color.White);
             child.SetActive(false);
         }
-        if (kind > GameConfig.ACTION_PROP_DIVIDE_INDEX + 1)
+    }
+
+    public const string ACTION_ANIMATOR = "GardenAction";
+    public const string RESULT_ANIMATOR = "GardenResult";
+    public const float ACTION_SECONDS = 1.6f;
+
+    /// <summary>
+    /// A seed, water or trim: its stages before ("PreActionEff_", the spot), during ("OnActionEff_", the tool at
+    /// work) and after ("PostActionEff_", the result). A seed chooses a look: it uses the icon layout, each look
+    /// child holding its picture as "ICON" (the option board's thumbnail, hidden in the garden) and a small marker
+    /// that stands in the sown bed; its result is the bed itself, the same for every look. A water or trim has no
+    /// look of its own: its result shows what the seed's look grew into, one child per look.
+    /// </summary>
+    private static void BuildActionProp(GameObject go, int e, int p, int kind, Vector2 size, int looks, GardenEpisodeSpec rules)
+    {
+        var seed = kind == (int)SelectIconType.ACTION_SEED;
+        if (seed) UIBuild.Rect(go.transform, ThumbnailFactory.ICON_CHECKER, Vector2.Zero, Vector2.Zero).SetActive(false);
+        UIBuild.Rect(go.transform, "TYPE_0", new Vector2(0, -size.Y * 0.45f), new Vector2(size.X * 0.9f, 10));
+        if (seed)
+            for (var look = 1; look <= looks; look++)
+            {
+                var child = UIBuild.Rect(go.transform, "TYPE_" + look, Vector2.Zero, size);
+                UIBuild.Image(child.transform, "ICON", PropPicture(e, p, look), Vector2.Zero, size, Color.White);
+                UIBuild.Image(child.transform, "Marker", PropPicture(e, p, look), new Vector2(size.X * 0.36f, -size.Y * 0.22f), size * 0.38f, Color.White);
+                child.SetActive(false);
+            }
+        var bed = BeforePicture(e, p);
+        UIBuild.Image(go.transform, $"PreActionEff_{e}_{p}", bed, Vector2.Zero, size, Color.White);
+        // The tool works above its spot, tipping, hopping or snipping as its action says; the spot stays put.
+        var toolAt = new Vector2(size.X * 0.18f, size.Y * 0.32f);
+        var on = UIBuild.Image(go.transform, $"OnActionEff_{e}_{p}", ActionPicture(e, p), toolAt, size * 0.7f, Color.White);
+        on.raycastTarget = false;
+        on.gameObject.AddComponent<Animator>().controllerName = ACTION_ANIMATOR;
+        UIBuild.Image(on.transform, "TYPE_0", bed, -toolAt, size, Color.White);
+        var post = UIBuild.Rect(go.transform, $"PostActionEff_{e}_{p}", Vector2.Zero, size);
+        if (seed)
         {
-            UIBuild.Image(go.transform, $"PreActionEff_{e}_{p}", $"GARDEN_EP{e}_PROP{p}_BEFORE", Vector2.Zero, size, Color.White);
-            var on = UIBuild.Rect(go.transform, $"OnActionEff_{e}_{p}", Vector2.Zero, size);
-            UIBuild.Image(on.transform, "TYPE_0", $"GARDEN_EP{e}_PROP{p}_ACTION", Vector2.Zero, size, Color.White);
-            var post = UIBuild.Rect(go.transform, $"PostActionEff_{e}_{p}", Vector2.Zero, size);
-            // Result children: looks 1 to 4 first (a water or trim prop shows child k for look k + 1), then the seed's own.
-            // A look the prop does not have keeps its place as an empty child.
-            foreach (var i in new[] { 1, 2, 3, 4, 0 })
-                if (i > looks) UIBuild.Rect(post.transform, "TYPE_" + i, Vector2.Zero, size);
-                else UIBuild.Image(post.transform, "TYPE_" + i, PropPicture(e, p, i), Vector2.Zero, size, Color.White);
+            // The sown bed: the spot raked dark and moist.
+            Result(post.transform, "TYPE_0", bed, size, new Color(0.78f, 0.7f, 0.62f));
+            return;
         }
+        // Child k stands for look k + 1 of the seed (a water or trim shows child k for look k + 1); the last is the
+        // result of an episode without a seed.
+        var seedProp = rules.GetActionPropSeedIdx();
+        var grown = Math.Max(looks, seedProp > 0 && rules.CheckHasJewelProp(seedProp) ? LOOK_COUNT_PREMIUM : LOOK_COUNT_FREE);
+        foreach (var i in new[] { 1, 2, 3, 4, 0 })
+            if (i > grown) UIBuild.Rect(post.transform, "TYPE_" + i, Vector2.Zero, size);
+            else Result(post.transform, "TYPE_" + i, PropPicture(e, p, i), size, Color.White);
+    }
+
+    /// <summary>One result of an action: a picture that comes up with its install animation.</summary>
+    private static void Result(Transform parent, string name, string picture, Vector2 size, Color tint)
+    {
+        var rect = UIBuild.Rect(parent, name, Vector2.Zero, size);
+        var animator = rect.AddComponent<Animator>();
+        animator.controllerName = RESULT_ANIMATOR;
+        animator.poseCarriesChildren = true;
+        UIBuild.Image(rect.transform, "Picture", picture, Vector2.Zero, size, tint);
     }
 
     /// <summary>
@@ -277,6 +344,7 @@ public static class GardenTemplates
         var icon = go.AddComponent<SelectClickIcon>();
         var animator = go.AddComponent<Animator>();
         animator.controllerName = GardenSelectIconContoller.ICON_TEMPLATE;
+        animator.poseCarriesChildren = true;
         icon.goNormalFrame = normal.gameObject;
         icon.goSpecialFrame = special.gameObject;
         icon.selectBtn = select;

@@ -73,23 +73,11 @@ public abstract class PropWrapperBase
         if (go.IsAlive()) go!.SetActive(active);
     }
 
-    /// <summary>Plays a state of the object's animator from its start.</summary>
+    /// <summary>Plays a state of the object's animator from its start; the state moves the prop with its look children.</summary>
     protected static void Play(GameObject? go, string state)
     {
         if (!go.IsAlive()) return;
         AnimationPlayer.PlayAnimator(go!.GetComponent<Animator>(), state, 0f);
-        // The state's pose moves only the prop's own picture; its look children follow a scale of the whole prop.
-        var t = go.transform;
-        if (state == Garden.ANI_APPEAR)
-        {
-            t.localScale = new System.Numerics.Vector3(0.2f, 0.2f, 1f);
-            t.ScaleTo(1f, 0.45f, Ease.OutBack);
-        }
-        else if (state == Garden.ANI_CHANGE)
-        {
-            t.localScale = System.Numerics.Vector3.One;
-            t.PunchScale(new System.Numerics.Vector3(0.15f, 0.15f, 0f), 0.35f);
-        }
     }
 
     /// <summary>Arms the change button of the prop object (and of the second piece when asked).</summary>
