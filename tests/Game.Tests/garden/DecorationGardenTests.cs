@@ -343,4 +343,58 @@ public sealed class DecorationGardenTests : IDisposable
             Assert.True(hit == icon.selectBtn.gameObject, $"prop {icon.propID}: the tap lands on {hit?.transform.parent?.gameObject.Name}/{hit?.Name}");
         }
     }
+
+    [Fact]
+    public void DecorationPropsComeFromThePropFactoryUnderTheirOwnKeys()
+    {
+        Assert.Equal((701, 711, 702, 70, 71), (PropFactory.GetPropKey(7, false, false), PropFactory.GetPropKey(7, true, false),
+            PropFactory.GetPropKey(7, false, true), PropFactory.GetParentKey(7, false), PropFactory.GetParentKey(7, true)));
+        ReachOpenLobby(300);
+        EnterDecoration();
+        // The area's cover and the plant stand at their positions, made once by the factory and found again there.
+        var cover = PropFactory.Instance.GetProp(4, false, true)!;
+        Assert.Same(Shown.GetWrapper(4).removeProp, cover);
+        Assert.Same(PropFactory.Instance.GetPosObject(4, false)!.transform, cover.transform.parent);
+        Assert.True(cover.activeInHierarchy);
+        Assert.Same(cover, PropFactory.Instance.GetProp(4, false, true));
+        Assert.Null(PropFactory.Instance.GetProp(4, true, false));
+        Assert.Null(PropFactory.Instance.SetPropEffect(5));
+    }
+
+    [Fact]
+    public void TheVariantBoardShowsTheThumbnailFactorysPicturesAtItsBoardPositionAndPutsThemAway()
+    {
+        ReachOpenLobby(300);
+        EnterDecoration();
+        Record.UpdateOnFurnitureOpen(1, 1);
+        Icons.OnResetPool();
+        Icons.SetUserIcon();
+        BuyFromIcon(2);
+        Assert.True(_game.RunUntil(() => Board.isVisible && !Board.isMoving, 3));
+        // A row with a board position puts a new prop's board at the top, below the gauge.
+        Assert.NotEqual(0, Board.boardPosition);
+        Assert.Equal(new System.Numerics.Vector3(0, 197, 0), Board.panel!.transform.localPosition);
+        var buttons = Board.selectPanel!.buttonList;
+        var copies = new List<GameObject>();
+        for (var v = 1; v <= buttons.Length; v++)
+        {
+            var container = buttons[v - 1].thumbnailContainer!;
+            var pictures = container.GetComponentsInChildren<Image>(false).Where(i => i.sprite is { Length: > 0 }).Select(i => i.sprite).ToArray();
+            Assert.Equal(new[] { PlotvaleTemplates.VariantPicture(2, v) }, pictures);
+            copies.Add(container.GetChild(container.childCount - 1).gameObject);
+        }
+        // Cancel slides the board and the gauge out, and puts the thumbnails away for the next opening.
+        LobbyUIManager.Instance.ShowSlideUI(true, LobbyUIManager.Instance.uiBottomGardenProgress, 0f, 0f);
+        _game.Frames(2);
+        Assert.True(_game.Tap(Board.selectPanel.btnCancle!.gameObject));
+        Assert.True(_game.RunUntil(() => !Board.isMoving && !Board.isVisible, 3));
+        Assert.False(LobbyUIManager.Instance.uiBottomGardenProgress!.isVisible);
+        Assert.All(copies, c => Assert.False(c.activeSelf));
+        _game.Frames(30);
+        BuyFromIcon(2);
+        Assert.True(_game.RunUntil(() => Board.isVisible && !Board.isMoving, 3));
+        for (var v = 1; v <= buttons.Length; v++) Assert.True(copies[v - 1].activeInHierarchy, "variant " + v + " was made again");
+        LobbyUIManager.Instance.PrepareEpisodeChange();
+        Assert.Equal(0, Board.thumbnailFactory!.Count);
+    }
 }
