@@ -397,4 +397,32 @@ public sealed class DecorationGardenTests : IDisposable
         LobbyUIManager.Instance.PrepareEpisodeChange();
         Assert.Equal(0, Board.thumbnailFactory!.Count);
     }
+
+    [Fact]
+    public void AGardeningRewardIsGrantedAndItsPropResetInOneSavedStep()
+    {
+        ReachOpenLobby(50);
+        EnterDecoration();
+        Record.UpdateOnFurnitureOpen(2, 1);
+        Record.UpdateOnFurnitureOpen(3, 1);
+        Icons.OnResetPool();
+        Icons.SetUserIcon();
+        Assert.Single(Icons.RewardActiveList);
+        // The box is open when the run ends: the reward is still due at the next start.
+        Assert.True(_game.Tap(Icons.RewardActiveList[0].btnReward!.gameObject));
+        WaitPopup<PopupPlotvaleReward>();
+        _game.Restart();
+        Basic.episodeID = 3;
+        Assert.True(Record.IsOpenedProp(3));
+        Assert.False(LifeManager.Instance.isUnlimited);
+        EnterDecoration();
+        Assert.True(_game.Tap(Icons.RewardActiveList.Single().btnReward!.gameObject));
+        CloseRewardBox();
+        Assert.True(LifeManager.Instance.isUnlimited);
+        Assert.False(Record.IsOpenedProp(3));
+        _game.Restart();
+        Assert.True(LifeManager.Instance.isUnlimited);
+        Assert.False(Record.IsOpenedProp(3));
+        Assert.Equal(_now.Ticks, Record.rewardTimeList[2]);
+    }
 }
