@@ -329,4 +329,36 @@ public sealed class StoryGardenTests : IDisposable
         Assert.True(result.Find("TYPE_3")!.gameObject.activeSelf);
         Assert.False(result.Find("TYPE_2")!.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void TheSharedPictureShowsTheGardenWithoutItsIconsAndGuideLines()
+    {
+        _game.ReachLobby();
+        var garden = Shown;
+        var offered = garden.iconController!.IconActiveList.Select(i => i.propID).ToList();
+        Assert.NotEmpty(offered);
+        bool LineShown(int p) => PropFactory.Instance.GetPosObject(1, p, false)!.transform.Find(GameConfig.DASHED_LINE) is { } line && line.gameObject.activeInHierarchy;
+        var (icons, lines) = (true, true);
+        LobbyShareCalls.TakeScreenshot = (_, taken) =>
+        {
+            icons = garden.goIcon!.activeInHierarchy;
+            lines = offered.Exists(p => !Rules1.CheckClearType(p) && LineShown(p));
+            taken(null);
+        };
+        try
+        {
+            LobbyUIManager.Instance.uiTopShareBtn!.OnClickShare();
+            Assert.False(icons, "the icons are in the picture");
+            Assert.False(lines, "a guide line is in the picture");
+            Assert.True(garden.goIcon!.activeInHierarchy);
+            Assert.Contains(offered, p => Rules1.CheckClearType(p) || LineShown(p));
+        }
+        finally
+        {
+            LobbyShareCalls.Reset();
+            PopupManager.Instance.Get<PopupSharePhoto>()?.Hide();
+        }
+    }
+
+    private static GardenEpisodeSpec Rules1 => DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(1);
 }
