@@ -361,4 +361,30 @@ public sealed class StoryGardenTests : IDisposable
     }
 
     private static GardenEpisodeSpec Rules1 => DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(1);
+
+    [Fact]
+    public void TheChosenLookIsMarkedWithoutTintingItsPictureAndItsTokensShowTheTokenMark()
+    {
+        _game.ReachLobby();
+        Engine.Headless!.KeepLastFrame = true;
+        new StoryBuyer(_game).StandIn(1, 100000, 1);
+        BuyFromIcon(4);
+        Assert.True(_game.RunUntil(() => Board.isVisible && !Board.isMoving, 3));
+        var button = Board.currentPanel!.buttonList[0];
+        Assert.True(button.goSelectFrame!.activeInHierarchy, "the chosen look is not marked");
+        _game.Frames(1);
+        var frame = Engine.Headless.LastFrame;
+        var picture = GardenTemplates.PropPicture(1, 4, 1);
+        // The board draws over the garden, where the previewed look stands too: its thumbnail comes last.
+        var at = frame.FindLastIndex(c => c.Kind == DrawKind.Picture && c.Name == picture);
+        Assert.True(at >= 0, "the thumbnail of look 1 is not drawn");
+        var thumb = frame[at];
+        // Nothing see-through is laid over the picture: it shows in its own colours.
+        var tints = frame.Skip(at + 1).Where(c => c.Kind is DrawKind.Picture or DrawKind.Rect && c.Tint.A is > 0.02f and < 0.98f
+            && c.X < thumb.X + thumb.W - 2 && c.X + c.W > thumb.X + 2 && c.Y < thumb.Y + thumb.H - 2 && c.Y + c.H > thumb.Y + 2).ToList();
+        Assert.True(tints.Count == 0, "laid over the thumbnail: " + string.Join(", ", tints.Select(c => $"{c.Kind} {c.Name} {c.Tint}")));
+        var token = button.goTokenInfo!;
+        Assert.True(token.activeInHierarchy);
+        Assert.Contains(token.GetComponentsInChildren<Image>(false), i => i.sprite == "ICON_TOKEN");
+    }
 }

@@ -457,17 +457,20 @@ public static class GardenTemplates
         b.btnSelect = img.gameObject.AddComponent<Button>();
         var back = UIBuild.Image(img.transform, "SelectBack", null, Vector2.Zero, new Vector2(224, 168), new Color(1f, 0.95f, 0.6f));
         var thumb = UIBuild.Rect(img.transform, "Thumbnail", new Vector2(0, 12), new Vector2(214, 128));
-        var frame = UIBuild.Image(img.transform, "SelectFrame", null, Vector2.Zero, new Vector2(232, 176), new Color(0.95f, 0.55f, 0.15f, 0.35f));
+        // The choice is marked by a border round the button, never laid over the picture, so a look keeps its colours.
+        var frame = Border(img.transform, "SelectFrame", new Vector2(236, 180), 7f, new Color(0.95f, 0.55f, 0.15f));
         var available = Localized(UIBuild.Label(img.transform, "BannerAvailable", "", new Vector2(0, -68), new Vector2(200, 30), 20, UIBuild.TextDark), STRING_OWNED);
         var locked = UIBuild.Image(img.transform, "BannerLocked", null, new Vector2(0, -68), new Vector2(200, 32), new Color(0.35f, 0.3f, 0.45f));
         Localized(UIBuild.Label(locked.transform, "Text", "", new Vector2(-40, 0), new Vector2(110, 30), 18, Color.White), STRING_LOCKED);
         var price = UIBuild.Label(locked.transform, "Price", "", new Vector2(55, 0), new Vector2(80, 30), 20, Color.White);
         var premium = UIBuild.Image(img.transform, "PremiumTag", null, new Vector2(-68, 68), new Vector2(80, 28), new Color(0.6f, 0.35f, 0.85f));
         Localized(UIBuild.Label(premium.transform, "Text", "", Vector2.Zero, new Vector2(80, 28), 14, Color.White), STRING_PREMIUM);
-        var token = UIBuild.Image(img.transform, "TokenInfo", null, new Vector2(64, 68), new Vector2(92, 28), new Color(0.3f, 0.6f, 0.9f));
-        var tokens = UIBuild.Label(token.transform, "Amount", "", Vector2.Zero, new Vector2(92, 28), 18, Color.White);
+        // The tokens a look grants, with the token's own mark so it reads as flower tokens.
+        var token = UIBuild.Image(img.transform, "TokenInfo", null, new Vector2(60, 68), new Vector2(100, 30), new Color(0.3f, 0.6f, 0.9f));
+        UIBuild.Image(token.transform, "Token", "ICON_TOKEN", new Vector2(-34, 0), new Vector2(26, 26), Color.White);
+        var tokens = UIBuild.Label(token.transform, "Amount", "", new Vector2(12, 0), new Vector2(70, 28), 18, Color.White);
         b.goSelectBack = back.gameObject;
-        b.goSelectFrame = frame.gameObject;
+        b.goSelectFrame = frame;
         b.thumbnailContainer = thumb.transform;
         b.bannerAvailable = available.gameObject;
         b.bannerLocked = locked.gameObject;
@@ -476,6 +479,18 @@ public static class GardenTemplates
         b.tfPrice = price;
         b.tfGetToken = tokens;
         return b;
+    }
+
+    /// <summary>An outline of four bars round a box of the given size, its inside left clear.</summary>
+    public static GameObject Border(Transform parent, string name, Vector2 size, float thickness, Color color)
+    {
+        var root = UIBuild.Rect(parent, name, Vector2.Zero, size);
+        var (w, h) = (size.X, size.Y);
+        UIBuild.Image(root.transform, "Top", null, new Vector2(0, (h - thickness) / 2), new Vector2(w, thickness), color);
+        UIBuild.Image(root.transform, "Bottom", null, new Vector2(0, -(h - thickness) / 2), new Vector2(w, thickness), color);
+        UIBuild.Image(root.transform, "Left", null, new Vector2(-(w - thickness) / 2, 0), new Vector2(thickness, h), color);
+        UIBuild.Image(root.transform, "Right", null, new Vector2((w - thickness) / 2, 0), new Vector2(thickness, h), color);
+        return root;
     }
 
     private static UIBoardScript BuildScriptBoard(Transform parent)
