@@ -425,4 +425,24 @@ public sealed class DecorationGardenTests : IDisposable
         Assert.False(Record.IsOpenedProp(3));
         Assert.Equal(_now.Ticks, Record.rewardTimeList[2]);
     }
+
+    [Fact]
+    public void AFinishedEpisodeChosenInTheDecorationGardenPlaysItsShowAndGivesTheBarsAndTapsBack()
+    {
+        _game.ReachLobby();
+        var buyer = new StoryBuyer(_game);
+        buyer.StandIn(1, 0, Enumerable.Range(1, StoryBuyer.Rules(1).totalPropNum).ToArray());
+        StoryBuyer.Record(1).FinishScript(false);
+        Basic.UpdateForEpisodeClear();
+        buyer.StandIn(2, 0, 1, 2, 3, 4);
+        EnterDecoration();
+        PopupManager.Instance.Show<PopupEpisodeSelect>()?.Set(false);
+        _game.Frames(30);
+        PopupManager.Instance.Get<PopupEpisodeSelect>()!.SelectEpisode(0);
+        Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY) && StoryBuyer.Shown.onGardenShow, 10), _game.Describe());
+        Assert.True(_game.RunUntil(() => !StoryBuyer.Shown.onGardenShow, 30), "the show of the finished episode never ended");
+        var ui = LobbyUIManager.Instance;
+        Assert.True(_game.RunUntil(() => ui.isRegisteredUIStatusOn && ui.uiTopCoinBar!.isVisible, 3), "the bars stayed away");
+        Assert.True(ui.cgInput!.interactable);
+    }
 }

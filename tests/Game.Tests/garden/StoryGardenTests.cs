@@ -387,4 +387,31 @@ public sealed class StoryGardenTests : IDisposable
         Assert.True(token.activeInHierarchy);
         Assert.Contains(token.GetComponentsInChildren<Image>(false), i => i.sprite == "ICON_TOKEN");
     }
+
+    [Fact]
+    public void APurchaseWithoutLinesGivesTheBarsBackAndTheDecorationTutorialPointsAtAButtonOnScreen()
+    {
+        _game.ReachLobby();
+        var buyer = new StoryBuyer(_game);
+        buyer.StandIn(2, 100000, 1, 2, 3);
+        // With the lines switched off every purchase ends without a script.
+        GameConfig.SHOW_SCRIPT_ON_BUYING_PROP = false;
+        var prop = StoryBuyer.Offered()[0];
+        Assert.True(buyer.TapBuy(prop));
+        if (Board.isVisible) buyer.Confirm(1);
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupPlotvaleInfo>(), 5), _game.Describe());
+        var ui = LobbyUIManager.Instance;
+        Assert.True(_game.RunUntil(() => ui.isRegisteredUIStatusOn && ui.uiTopCoinBar!.isVisible && !ui.uiTopCoinBar.isMoving, 3), "the bars stayed away");
+        _game.Frames(30);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnOK")));
+        Assert.True(_game.RunUntil(() => ForceTutorialManager.Instance.isShowing, 3));
+        _game.Frames(40);
+        // The hole stands over the whole decoration button, and the button stands on the screen.
+        var button = ui.uiBottomPetalnook!.btnPetalnook!.transform;
+        var hole = ForceTutorialManager.Instance.goMask!.transform;
+        var (b, h) = (Rendering.ScreenPointOf(button), Rendering.ScreenPointOf(hole));
+        var half = button.rectSize / 2f;
+        Assert.True(b.X - half.X >= 0 && b.X + half.X <= 1280 && b.Y - half.Y >= 0 && b.Y + half.Y <= 720, $"the button stands at {b}");
+        Assert.True(Math.Abs(b.X - h.X) < 2 && Math.Abs(b.Y - h.Y) < 2, $"the hole at {h} misses the button at {b}");
+    }
 }

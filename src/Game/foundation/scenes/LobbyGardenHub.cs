@@ -28,6 +28,9 @@ public sealed partial class Lobby
                     if (episode == 2 && opened == 4) PopupManager.Instance.Show<PopupPlotvaleInfo>()?.Set(OnCallbackPlotvaleInfo);
                     isTouchabled = true;
                     GardenManager.Instance.SetIconVisible(true);
+                    // The bars come back with the garden also when no lines played (the lines' end brings them otherwise),
+                    // so the decoration notice's tutorial finds its button on the screen.
+                    LobbyUIManager.Instance.ShowRegisteredUI(true, 0);
                     break;
                 }
             case E_ScriptType.EPI_END:
