@@ -414,4 +414,20 @@ public sealed class StoryGardenTests : IDisposable
         Assert.True(b.X - half.X >= 0 && b.X + half.X <= 1280 && b.Y - half.Y >= 0 && b.Y + half.Y <= 720, $"the button stands at {b}");
         Assert.True(Math.Abs(b.X - h.X) < 2 && Math.Abs(b.Y - h.Y) < 2, $"the hole at {h} misses the button at {b}");
     }
+
+    [Fact]
+    public void TheGardenGaugeFillsAsFarAsThePropsStand()
+    {
+        _game.ReachLobby();
+        var buyer = new StoryBuyer(_game);
+        buyer.StandIn(1, 100000, Enumerable.Range(1, 19).ToArray());
+        var gauge = LobbyUIManager.Instance.uiBottomGardenProgress!;
+        Assert.True(buyer.TapBuy(StoryBuyer.Offered()[0]));
+        Assert.True(_game.RunUntil(() => gauge.isVisible && !gauge.isMoving, 3));
+        _game.Frames(30);
+        var full = gauge.goGauge!.transform.parent!.GetChild(0).rectSize.X;
+        var filled = gauge.goGauge.transform.sizeDelta.X;
+        Assert.Equal("19/24", gauge.tfProgress!.text);
+        Assert.InRange(filled / full, 0.7f, 0.85f);
+    }
 }
