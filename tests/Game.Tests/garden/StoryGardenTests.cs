@@ -430,4 +430,31 @@ public sealed class StoryGardenTests : IDisposable
         Assert.Equal("19/24", gauge.tfProgress!.text);
         Assert.InRange(filled / full, 0.7f, 0.85f);
     }
+
+    [Theory]
+    // Group 1 of episode 1 is props 1 to 6; any of them may be the last one bought.
+    [InlineData(6)]
+    [InlineData(4)]
+    [InlineData(1)]
+    public void TheLinesOfACompletedGroupPlayWhicheverPropCompletesIt(int last)
+    {
+        _game.ReachLobby();
+        var buyer = new StoryBuyer(_game);
+        buyer.StandIn(1, 100000, Enumerable.Range(1, 6).Where(p => p != last).ToArray());
+        var groupLines = TableManager.Instance.script!.listscriptRow.Where(r => r.id / 100000 == 1 && r.type == 101).Select(r => r.English).ToList();
+        Assert.NotEmpty(groupLines);
+        Assert.True(buyer.TapBuy(last));
+        if (Board.isVisible) buyer.Confirm(1);
+        Assert.True(_game.RunUntil(() => ScriptManager.Instance.playing == E_ScriptType.BUY_PROP, 5), "no lines played after the group's last prop");
+        var board = (UIBoardScript)LobbyUIManager.Instance.uiBoardScript!;
+        var shown = new List<string>();
+        for (var guard = 0; guard < 20 && ScriptManager.Instance.playing != E_ScriptType.NONE; guard++)
+        {
+            Assert.True(_game.RunUntil(() => GameDriver.Find("BtnNext") is not null, 5));
+            shown.Add(board.tfScript!.text);
+            Assert.True(_game.Tap("BtnNext"));
+            _game.Frames(5);
+        }
+        Assert.Contains(groupLines[0], shown);
+    }
 }
