@@ -180,7 +180,8 @@ public sealed class GardenPlaythroughTests : IDisposable
         Assert.True(_game.Tap("BtnGardenSkip"), "no skip button on the completion show");
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupEpisodeComplete>(), 15), $"episode {e}: no episode-complete popup: " + _game.Describe());
         Assert.True(_game.RunUntil(() => PopupManager.Instance.Get<PopupEpisodeComplete>()!.btnBlocker!.interactable, 5), _game.Describe());
-        PopupManager.Instance.Get<PopupEpisodeComplete>()!.OnBtnContinue();
+        // "Tap to continue" stands on the panel: a tap there goes on.
+        Assert.True(_game.Tap(GameDriver.FindInFront("TapToContinue")), "no tap-to-continue on the congratulations");
         Assert.True(_game.RunUntil(() => ScriptManager.Instance.playing == E_ScriptType.EPI_END, 5), _game.Describe());
         _game.SkipScript();
         Assert.Equal(e + 1, Basic.episodeID);
