@@ -133,7 +133,10 @@ public static class AnimationLibrary
                             events.Add(new AnimationEventInfo(moment.Name, Math.Min(Length(moment.Value, source, asset.Name), length)));
                         events.Sort((a, b) => a.Time.CompareTo(b.Time));
                     }
-                    asset.Add(p.Name, length, loop, events);
+                    var motion = p.Value.TryGetProperty("motion", out var m) ? m.GetString() : null;
+                    if (motion is not null && !AnimationPoses.IsKnown(motion))
+                        RuntimeLog.Warning($"animation file {source}: \"{asset.Name}\" names the motion \"{motion}\", which the stand-ins do not know; its name picks one");
+                    asset.Add(p.Name, length, loop, events, motion);
                 }
             }
         }

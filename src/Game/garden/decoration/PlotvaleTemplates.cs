@@ -169,7 +169,8 @@ public static class PlotvaleTemplates
             var tap = go.AddComponent<Image>();
             tap.color = new Color(1, 1, 1, 0.01f);
             tap.raycastTarget = true;
-            go.AddComponent<Button>().pressedScale = 0.95f;
+            // A tap on a planted variant opens its change, as on a story prop.
+            go.AddComponent<PropChangeButton>();
             for (var v = 1; v <= VARIANT_COUNT; v++)
                 UIBuild.Image(go.transform, PropFactory.PROP_TYPE_PREFIX + "_" + v, VariantPicture(propID, v), Vector2.Zero, new Vector2(150, 150), Color.White);
             return;
@@ -184,6 +185,10 @@ public static class PlotvaleTemplates
         // Only a clearing has a covering object; any other id stays empty.
         var row = Rules is { } r && propID <= r.totalPropNum ? r.GetPropSpecById(propID) : null;
         if (row?.type != (int)PlotvaleSelectType.CLEAR) return;
+        // The cover is swept off the area as a whole.
+        var animator = go.AddComponent<Animator>();
+        animator.controllerName = GardenTemplates.REMOVE_ANIMATOR;
+        animator.poseCarriesChildren = true;
         UIBuild.Image(go.transform, "Cover", "deco_cover_panel", Vector2.Zero, AreaSize - new Vector2(8, 8), new Color(0.52f, 0.42f, 0.3f));
         UIBuild.Image(go.transform, "Obstacle", PropPicture(propID), new Vector2(-120, -12), new Vector2(150, 150), Color.White);
     }
@@ -274,9 +279,10 @@ public static class PlotvaleTemplates
         var b = img.gameObject.AddComponent<PropSelectButtonGarden>();
         b.btnSelect = img.gameObject.AddComponent<Button>();
         b.goSelectBack = UIBuild.Image(img.transform, "SelectBack", "deco_select_frame", Vector2.Zero, new Vector2(148, 178), new Color(1f, 0.75f, 0.25f, 0.55f)).gameObject;
-        var thumb = UIBuild.Rect(img.transform, "Thumbnail", new Vector2(0, 16), new Vector2(120, 110));
+        // The thumbnail factory fits a variant into 214 x 128; the container shows it at the button's size.
+        var thumb = UIBuild.Rect(img.transform, "Thumbnail", new Vector2(0, 16), new Vector2(214, 128));
+        thumb.transform.localScale = new Vector3(0.75f, 0.75f, 1f);
         b.thumbnailContainer = thumb.transform;
-        b.imgThumbnail = UIBuild.Image(thumb.transform, "Picture", null, Vector2.Zero, new Vector2(110, 110), Color.White);
         b.bannerAvailable = Text(img.transform, "BannerAvailable", GardenTemplates.STRING_OWNED, new Vector2(0, -66), new Vector2(130, 30), 18, UIBuild.TextDark).gameObject;
         b.bannerFree = Text(img.transform, "BannerFree", GardenTemplates.STRING_FREE, new Vector2(0, -66), new Vector2(130, 30), 18, UIBuild.TextDark).gameObject;
         var locked = UIBuild.Image(img.transform, "BannerLocked", "deco_price_panel", new Vector2(0, -66), new Vector2(120, 30), new Color(0.3f, 0.55f, 0.3f));

@@ -37,6 +37,7 @@ public sealed class PopupPlotvaleReward : PanelPopup
     private bool _isTouchAble;
     private string _strEarnedByForLog = "";
     [NotCopied] private Tween? _boxTween;
+    [NotCopied] private Action? _onGranted;
 
     public IReadOnlyList<stRewardItemData> rows => lstRewardItemData;
     public bool isTouchAble => _isTouchAble;
@@ -53,6 +54,7 @@ public sealed class PopupPlotvaleReward : PanelPopup
     public AbstractPopup SetData(E_RewardType type, string strEarnedByForLog, int area)
     {
         _strEarnedByForLog = strEarnedByForLog;
+        _onGranted = null;
         lstRewardItemData.Clear();
         var count = type == E_RewardType.FIRST_PLANT ? 2 : 1;
         for (var i = 0; i < lstRewardItem.Count; i++)
@@ -73,6 +75,9 @@ public sealed class PopupPlotvaleReward : PanelPopup
         }
         return this;
     }
+
+    /// <summary>What the reward is for, done in the same saved step as the grant (a gardening prop starts its cool-down).</summary>
+    public void SetGrantedCallback(Action onGranted) => _onGranted = onGranted;
 
     public stRewardItemData GetRewardItem(E_RewardType type, int index)
     {
@@ -162,10 +167,17 @@ public sealed class PopupPlotvaleReward : PanelPopup
         if (IsHide()) return;
         _isTouchAble = false;
         var tutorial = LobbyUIManager.Instance.IsForceTutorial;
+        // The rows and what they reward are saved together: a run that ends before the close keeps the reward due.
+        var granted = _onGranted;
+        _onGranted = null;
+        PrefsManager.SaveAsOne(() =>
+        {
+            foreach (var row in lstRewardItemData) Grant(row);
+            granted?.Invoke();
+        });
         for (var i = 0; i < lstRewardItemData.Count; i++)
         {
             var row = lstRewardItemData[i];
-            Grant(row);
             var from = i < lstRewardItem.Count ? lstRewardItem[i].transform.position : System.Numerics.Vector3.Zero;
             CommonEffectManager.Instance.AddGetEffectInLobby(row.item, from, () => LobbyUIManager.Instance.UpdateLobbyUIImmediately());
             if (LobbyUIManager.Instance.IsForceTutorial) ForceTutorialManager.Instance.ProgressForceTutorial();

@@ -69,7 +69,7 @@ public sealed class SelectClickIcon : SelectIconBase
         _info = info;
         _plotvaleInfo = null;
         if (tfName is not null) tfName.text = GameText.Get(info.name);
-        if (tfPrice is not null) tfPrice.text = ((int)info.price).ToString();
+        if (tfPrice is not null) tfPrice.text = GardenEpisodeSpec.PriceOf(info).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (typeHolderNormal is not null) typeHolderNormal.sprite = GardenManager.Instance.GetTypeIcon(info.type);
         goNotFree?.SetActive(true);
         goNotFreeName?.SetActive(true);
@@ -131,7 +131,8 @@ public sealed class SelectClickIcon : SelectIconBase
     {
         if (_onProcess) return;
         var basic = DataManager.Instance.UserData.basicUserData;
-        var refused = _info is not null ? _info.price > basic.coin : _plotvaleInfo is not null && basic.token < (int)_plotvaleInfo.price;
+        // The price shown is the price charged and the price checked: the row's price without its fraction.
+        var refused = _info is not null ? GardenEpisodeSpec.PriceOf(_info) > basic.coin : _plotvaleInfo is not null && basic.token < (int)_plotvaleInfo.price;
         if (refused)
         {
             GameConfig.TRACK_AFTER_NO_COIN_ACTION_ON = true;

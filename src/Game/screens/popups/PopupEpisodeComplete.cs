@@ -32,6 +32,8 @@ public sealed class PopupEpisodeComplete : PanelPopup
     public GameObject? goFlowerFirework;
     public GameObject? goLifeIcon;
     public CanvasGroup? cgRewardCount;
+    /// <summary>The panel itself: once the reward shows, a tap on it continues as a tap beside it does.</summary>
+    public Button? btnPanel;
     [NotCopied] private Action? _onClose;
     [NotCopied] private Vector3 _actressHomePos;
     [NotCopied] private Vector3 _iconPos;
@@ -45,6 +47,7 @@ public sealed class PopupEpisodeComplete : PanelPopup
         base.VantrelAwake();
         destroyAfterUse = true;
         if (goCharContainer.IsAlive()) _actressHomePos = goCharContainer!.transform.localPosition;
+        if (btnPanel.IsAlive()) btnPanel!.onClick += OnBtnPanel;
     }
 
     public void Set(Action? onClose) => _onClose = onClose;
@@ -199,6 +202,11 @@ public sealed class PopupEpisodeComplete : PanelPopup
 
     public override void OnBtnBlocker() => OnBtnContinue();
 
+    private void OnBtnPanel()
+    {
+        if (btnBlocker.IsAlive() && btnBlocker!.interactable) OnBtnContinue();
+    }
+
     public override void AndroidBackButton() => OnBtnContinue();
 
     public override void Hide()
@@ -227,6 +235,8 @@ public sealed class PopupEpisodeComplete : PanelPopup
     public static void BuildTemplate(GameObject root)
     {
         var panel = PopupLayout.Frame<PopupEpisodeComplete>(root, new Vector2(640f, 460f), 950448, out var popup);
+        popup.btnPanel = panel.AddComponent<Button>();
+        popup.btnPanel.pressedScale = 1f;
         var title = UIBuild.Image(panel.transform, "Title", null, new Vector2(0f, 110f), new Vector2(600f, 60f), new Color(1f, 0.85f, 0.4f));
         PopupLayout.Loc(title.transform, "Message", 950449, Vector2.Zero, new Vector2(580f, 50f), 32f, PopupLayout.TitleColor);
         popup.skAnimTitle = Skeleton(title.gameObject, TITLE_SKELETON);
