@@ -19,7 +19,8 @@ public sealed class RaylibBackend : IWindowBackend
     private readonly RaylibAudio? _audio;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrame = -1;
-    private int _targetFps = -1;
+    private double _nextFrame = -1;
+    private bool _pacingSet;
     private float _scale = 1f;
     private Vector2 _offset;
     private bool _disposed;
@@ -72,11 +73,27 @@ public sealed class RaylibBackend : IWindowBackend
 
     public float BeginFrame(int targetFps)
     {
-        targetFps = Math.Max(1, targetFps);
-        // Raylib waits out the rest of each frame inside EndDrawing at this rate.
-        if (targetFps != _targetFps) RL.SetTargetFPS(_targetFps = targetFps);
+        // Raylib would wait out each frame in EndDrawing, partly by spinning; the pacing here only sleeps.
+        if (!_pacingSet)
+        {
+            RL.SetTargetFPS(0);
+            _pacingSet = true;
+        }
         var now = _clock.Elapsed.TotalSeconds;
-        var delta = _lastFrame < 0 ? 1f / targetFps : (float)(now - _lastFrame);
+        if (targetFps > 0)
+        {
+            var length = 1.0 / targetFps;
+            if (_nextFrame < 0 || now - _nextFrame > length) _nextFrame = now;
+            // Whole milliseconds of sleep; what is left over is carried by the deadline, so the rate holds on average.
+            var wait = (int)((_nextFrame - now) * 1000.0);
+            if (wait > 0)
+            {
+                Thread.Sleep(wait);
+                now = _clock.Elapsed.TotalSeconds;
+            }
+            _nextFrame += length;
+        }
+        var delta = _lastFrame < 0 ? 1f / Math.Max(1, targetFps) : (float)(now - _lastFrame);
         _lastFrame = now;
         return delta;
     }
