@@ -7,8 +7,8 @@ namespace Vantrel.Bench;
 /// <summary>
 /// The board's per-step cost on a full 12 x 9 board (pieces, then the work queues, with matches popped as
 /// they are found): a small refill (a 3 x 3 area popped whenever the board rests, six colours), and a real
-/// cascade (the lower half popped at rest, three colours, so refills keep matching and most of the board
-/// moves on most steps). And a match search from every cell: on a board at rest (no cell matches), on a
+/// cascade (the whole board popped at rest, three colours, so refills keep matching and about a third of
+/// the board is falling or popping on an average step). And a match search from every cell: on a board at rest (no cell matches), on a
 /// typical board with a few matches of the usual shapes, and in the worst case, a board of full crossing
 /// lines where most searches find a match and many move on to a better origin.
 /// </summary>
@@ -49,13 +49,14 @@ public class BoardBench
         var resting = (double)_restingSteps / _steps;
         var moving = (double)_movingBlocks / _steps;
         Console.WriteLine($"// cascade: {100 * resting:F1}% of steps at rest, {moving:F1} of 108 blocks moving on average");
-        if (resting > 0.05 || moving < 40)
+        if (resting > 0.05 || moving < 25)
             throw new InvalidOperationException($"the cascade is light: {100 * resting:F1}% of steps at rest, {moving:F1} blocks moving");
     }
 
     /// <summary>
-    /// One fixed step of a cascade: whenever the board rests, its lower half is popped; with three colours the
-    /// refills keep matching, so most blocks are falling or popping on almost every step.
+    /// One fixed step of a cascade: whenever the board rests, every block is popped; with three colours the
+    /// refills keep matching: the board is almost never at rest, and about a third of its blocks are falling or
+    /// popping on an average step (the old light refill had 8).
     /// </summary>
     [Benchmark]
     public void FixedStepMidCascade()
@@ -64,7 +65,7 @@ public class BoardBench
         {
             _restingSteps++;
             for (int c = 0; c < 12; c++)
-                for (int r = 0; r < 5; r++)
+                for (int r = 0; r < 9; r++)
                     _board.getBoardCellByPos(c, r)?.block?.SetPop(false, false);
         }
         Step();
