@@ -23,6 +23,7 @@ public class BoardBench
     private const string THREE_COLOURS = "10,10,10,0,0,0";
 
     private long _steps, _restingSteps, _movingBlocks;
+    private bool _counting;
 
     [GlobalSetup(Targets = new[] { nameof(FullMatchSearchAtRest), nameof(FixedStepSmallRefill) })]
     public void Setup()
@@ -44,8 +45,9 @@ public class BoardBench
     {
         BuildRandomBoard(THREE_COLOURS);
         for (int i = 0; i < 600; i++) FixedStepMidCascade();
-        _steps = _restingSteps = _movingBlocks = 0;
+        _counting = true;
         for (int i = 0; i < 2000; i++) FixedStepMidCascade();
+        _counting = false;
         var resting = (double)_restingSteps / _steps;
         var moving = (double)_movingBlocks / _steps;
         Console.WriteLine($"// cascade: {100 * resting:F1}% of steps at rest, {moving:F1} of 108 blocks moving on average");
@@ -56,19 +58,20 @@ public class BoardBench
     /// <summary>
     /// One fixed step of a cascade: whenever the board rests, every block is popped; with three colours the
     /// refills keep matching: the board is almost never at rest, and about a third of its blocks are falling or
-    /// popping on an average step (the old light refill had 8).
+    /// popping on an average step (8 in the small refill).
     /// </summary>
     [Benchmark]
     public void FixedStepMidCascade()
     {
         if (Resting)
         {
-            _restingSteps++;
+            if (_counting) _restingSteps++;
             for (int c = 0; c < 12; c++)
                 for (int r = 0; r < 9; r++)
                     _board.getBoardCellByPos(c, r)?.block?.SetPop(false, false);
         }
         Step();
+        if (!_counting) return;
         _steps++;
         foreach (var cell in _board._listBoardCells)
             if (cell.block is { } b && !b.IsStableState()) _movingBlocks++;
