@@ -69,7 +69,7 @@ internal static class Program
             Start(options, content);
 
             if (options.Level is int level) SmokeRun.level = level;
-            if (options.Tour is int rounds) Tour.Configure(rounds, options.Level);
+            if (options.Tour is int rounds) Tour.Configure(rounds, options.Level, realTime: true);
             var frameTimes = options.FrameTimes is null ? null : new FrameTimes();
             var frames = 0;
             while (backend.IsOpen && !Engine.QuitRequested)
@@ -172,7 +172,7 @@ internal static class Program
         Engine.UseBackend(backend);
         Start(options, content);
         if (options.Level is int level) SmokeRun.level = level;
-        if (options.Tour is int rounds) Tour.Configure(rounds, options.Level);
+        if (options.Tour is int rounds) Tour.Configure(rounds, options.Level, realTime: false);
         for (var frames = 0; backend.IsOpen && !Engine.QuitRequested; frames++)
         {
             if (options.Frames is int limit && frames >= limit) break;

@@ -39,8 +39,12 @@ internal static class Tour
 
     public static bool IsDone => s_stretch == E_Stretch.DONE;
 
-    public static void Configure(int rounds, int? level)
+    private static bool s_measureIdle = true;
+
+    /// <summary>Rounds to run, one level to play in each (else levels 1 to 20 in turn), and whether real time is measured.</summary>
+    public static void Configure(int rounds, int? level, bool realTime)
     {
+        s_measureIdle = realTime;
         s_rounds = Math.Max(1, rounds);
         if (level is int one)
         {
@@ -110,8 +114,8 @@ internal static class Tour
         if (t.currentSceneType != SceneType.E_LOBBY || !Lobby.HasInstance) return false;
         if (PopupManager.Instance.currentPopup is { } popup && !popup.IsHide())
         {
-            // The lobby's opening offers and thank-you notes are closed as a player would close them.
-            if (popup is PopupSale or PopupDailyBonus or PopupDailyAdReward or PopupStarterPack or PopupSpecialOffer or PopupCommon) popup.Hide();
+            // The lobby's opening offers and notes (a sale, a daily pack, "no connection") are closed as a player would close them.
+            popup.Hide();
             return false;
         }
         return !t.IsShow() && Lobby.Instance.isTouchabled;
@@ -131,7 +135,7 @@ internal static class Tour
         {
             var cpu = (process.TotalProcessorTime - s_cpuAtStart).TotalSeconds;
             var wall = s_wall.Elapsed.TotalSeconds - s_wallAtStart;
-            Log($"the idle lobby used {cpu / wall:F2} cores over {wall:F1} s (round {s_round + 1})");
+            if (s_measureIdle) Log($"the idle lobby used {cpu / wall:F2} cores over {wall:F1} s (round {s_round + 1})");
         }
         Enter(E_Stretch.JEWEL_SHOP);
     }
@@ -227,7 +231,8 @@ internal static class Tour
         SmokeRun.PlayHintMove();
         if (s_since > LEVEL_LIMIT_SECONDS)
         {
-            Log($"level {SmokeRun.level} did not end in {LEVEL_LIMIT_SECONDS:F0} s; the tour stops");
+            var engine = IngameScene.HasInstance ? IngameScene.Instance.GameEngine : null;
+            Log($"level {SmokeRun.level} did not end in {LEVEL_LIMIT_SECONDS:F0} s (scene {SmokeRun.CurrentScene()}, popup {PopupManager.Instance.currentPopup?.GetType().Name ?? "none"}, engine {engine?.state.ToString() ?? "none"}); the tour stops");
             s_stretch = E_Stretch.DONE;
             return;
         }
