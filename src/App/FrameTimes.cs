@@ -63,11 +63,14 @@ internal sealed class FrameTimes
     }
 
     /// <summary>The frames after the warm-up second that pass the filter, summed up; null when there are none.</summary>
-    public string? Summary(string label, Func<byte, bool> scene)
+    public string? Summary(string label, Func<byte, bool> scene) => Summary(label, scene, WarmUpSeconds);
+
+    /// <summary>As above, leaving out the frames that start before <paramref name="warmUp"/> seconds.</summary>
+    public string? Summary(string label, Func<byte, bool> scene, double warmUp)
     {
         var picked = new List<int>();
         for (var i = 0; i < _count; i++)
-            if (_start[i] >= WarmUpSeconds && scene(_scene[i])) picked.Add(i);
+            if (_start[i] >= warmUp && scene(_scene[i])) picked.Add(i);
         if (picked.Count == 0) return null;
         var sorted = picked.Select(i => _ms[i]).OrderBy(v => v).ToArray();
         var worst = picked.MaxBy(i => _ms[i]);

@@ -107,7 +107,8 @@ public sealed class HintModule
 
     private void AddTrialMatch(Board board_, BoardCell origin)
     {
-        if (!BoardUtil.FindMatch(board_, origin, _trial) || !_trial.isMatchableSet) return;
+        // Most trial swaps match nothing: the quick yes/no spares them the full search.
+        if (!BoardUtil.HasMatch(board_, origin) || !BoardUtil.FindMatch(board_, origin, _trial) || !_trial.isMatchableSet) return;
         var set = TakeSet();
         var blocks = set._listBlocks;
         // Column partners, row partners, the origin, then the square: the order the hint animates them in.
