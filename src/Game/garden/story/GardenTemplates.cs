@@ -85,7 +85,7 @@ public static class GardenTemplates
             {
                 var kind = rules.GetPropIconTypeInt(p);
                 if (kind > GameConfig.ACTION_PROP_DIVIDE_INDEX + 1)
-                    actions.Add($"OnActionEff_{e}_{p}_action", ACTION_SECONDS, false, kind switch
+                    actions.Add($"OnActionEff_{e}_{p}_action", ACTION_SECONDS, false, motion: kind switch
                     {
                         (int)SelectIconType.ACTION_SEED => "sow",
                         (int)SelectIconType.ACTION_WATER => "pour",
