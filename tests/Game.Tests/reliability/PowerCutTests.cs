@@ -48,7 +48,7 @@ public sealed partial class PowerCutTests(ITestOutputHelper output) : IDisposabl
                  {
                      "-f", "-y", "-qq", "-e", "trace=fsync,fdatasync,rename,renameat,renameat2", "-o", trace,
                      Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", KillPointTests.AppPath(),
-                     "--headless", "--auto-level", "--seed", "1", "--frames", "9000", "--data-dir", data,
+                     "--headless", "--offline", "--auto-level", "--seed", "1", "--frames", "9000", "--data-dir", data,
                  })
             start.ArgumentList.Add(arg);
         using (var child = Process.Start(start)!)
