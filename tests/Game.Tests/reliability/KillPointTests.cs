@@ -364,6 +364,11 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
                 if (KeyError(name, System.Text.Encoding.ASCII.GetString(bytes), storePublicKey) is { } error) bad.Add((relative, error));
                 continue;
             }
+            if (name == InstallId.FILE_NAME)
+            {
+                if (!InstallId.IsWellFormed(System.Text.Encoding.ASCII.GetString(bytes))) bad.Add((relative, "the installation id is not whole"));
+                continue;
+            }
             if (name == StorePendingTransactions.FILE)
             {
                 if (PendingError(bytes) is { } error) bad.Add((relative, error));
