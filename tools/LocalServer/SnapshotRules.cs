@@ -21,10 +21,10 @@ public static class SnapshotRules
 
     /// <summary>
     /// How far past now, or past the end the server recorded, an unlimited period (lives or a booster) may reach:
-    /// rewards granted on the device (an episode's completion, the garden, the sale's bonus, a pack's hours) can
-    /// stack up to this before the next upload.
+    /// rewards granted on the device (an episode's completion, the garden, the sale's bonus, the hours of packs
+    /// bought one after another) can stack up to this before the next upload.
     /// </summary>
-    public const int MAX_UNLIMITED_AHEAD_SECONDS = 7 * 86400;
+    public const int MAX_UNLIMITED_AHEAD_SECONDS = 30 * 86400;
 
     public const int MIN_AGE = -1;
     public const int MAX_AGE = 120;

@@ -374,7 +374,7 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
             }
             if (name == InstallId.FILE_NAME)
             {
-                if (!InstallId.IsWellFormed(System.Text.Encoding.ASCII.GetString(bytes).Trim())) bad.Add((relative, "does not hold an installation id"));
+                if (!InstallId.IsWellFormed(System.Text.Encoding.ASCII.GetString(bytes))) bad.Add((relative, "the installation id is not whole"));
                 continue;
             }
             if (name.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
