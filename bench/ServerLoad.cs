@@ -81,7 +81,8 @@ public static class ServerLoad
         var players = new Player[clients];
         var errors = 0;
         // The store signs the receipts ahead: its work is not the server's.
-        for (var i = 0; i < clients; i++) players[i] = new Player(http, store, $"{devicePrefix}-device-{i}", i, requestsEach);
+        var topLevel = GameDatabase.Int(host.gameServer!.catalog.option, "MAX_LEVEL") + 1;
+        for (var i = 0; i < clients; i++) players[i] = new Player(http, store, $"{devicePrefix}-device-{i}", i, requestsEach, topLevel);
         var clock = Stopwatch.StartNew();
         var tasks = Enumerable.Range(0, clients).Select(i => Task.Run(async () =>
         {
@@ -133,8 +134,11 @@ public static class ServerLoad
 
         private readonly Dictionary<int, (string purchase, string signature)> _receipts = new();
 
-        public Player(HttpClient http, RSA store, string device, int index, int requests)
+        private readonly int _topLevel;
+
+        public Player(HttpClient http, RSA store, string device, int index, int requests, int topLevel)
         {
+            _topLevel = topLevel;
             _http = http;
             _device = device;
             _index = index;
@@ -225,10 +229,10 @@ public static class ServerLoad
 
         private async Task<bool> Clear(CancellationToken stop)
         {
-            _level++;
+            // Past the last level a player replays it.
+            _level = Math.Min(_level + 1, _topLevel);
             _coin += 10;
             var request = Snapshot();
-            request["level"] = _level - 1;
             var answer = await Post("/game/clear", request, stop);
             if (answer?["user"] is JsonObject user) Take(user);
             return answer is not null;

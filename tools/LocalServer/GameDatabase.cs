@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 
@@ -100,7 +101,7 @@ public sealed class GameDatabase : IDisposable
 
     private void GiveBack(SqliteConnection connection)
     {
-        if (_disposed || _idle.Count >= MAX_IDLE_CONNECTIONS) connection.Dispose();
+        if (_disposed || _idle.Count >= MAX_IDLE_CONNECTIONS) Close(connection);
         else _idle.Add(connection);
         // A dispose that ran while this connection was out has already drained the others.
         if (_disposed) Drain();
@@ -108,7 +109,7 @@ public sealed class GameDatabase : IDisposable
 
     private void Drain()
     {
-        while (_idle.TryTake(out var connection)) connection.Dispose();
+        while (_idle.TryTake(out var connection)) Close(connection);
     }
 
     /// <summary>Runs one piece of work on the transaction of this flow, or on a connection of its own.</summary>
@@ -191,14 +192,36 @@ public sealed class GameDatabase : IDisposable
 
     // ---- low level --------------------------------------------------------------------------------
 
-    private static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? transaction, string sql,
+    /// <summary>
+    /// The connection's command for a statement, made and prepared on first use and reused after, so a request
+    /// does not compile its statements again; a connection is used by one request at a time.
+    /// </summary>
+    private SqliteCommand Command(SqliteConnection connection, SqliteTransaction? transaction, string sql,
         (string name, object? value)[] args)
     {
-        var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
+        var cache = _commands.GetOrCreateValue(connection);
+        if (!cache.TryGetValue(sql, out var cmd))
+        {
+            cmd = connection.CreateCommand();
+            cmd.CommandText = sql;
+            cache[sql] = cmd;
+        }
         cmd.Transaction = transaction;
+        cmd.Parameters.Clear();
         foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
         return cmd;
+    }
+
+    private readonly ConditionalWeakTable<SqliteConnection, Dictionary<string, SqliteCommand>> _commands = new();
+
+    private void Close(SqliteConnection connection)
+    {
+        if (_commands.TryGetValue(connection, out var cache))
+        {
+            foreach (var cmd in cache.Values) cmd.Dispose();
+            _commands.Remove(connection);
+        }
+        connection.Dispose();
     }
 
     /// <summary>A write: on the transaction of this thread, or as one of its own in the writers' turn.</summary>
@@ -206,7 +229,7 @@ public sealed class GameDatabase : IDisposable
     {
         if (Current is { } scope)
         {
-            using var cmd = Command(scope.connection, scope.transaction, sql, args);
+            var cmd = Command(scope.connection, scope.transaction, sql, args);
             return cmd.ExecuteNonQuery();
         }
         return InTransaction(() => Execute(sql, args));
@@ -214,13 +237,13 @@ public sealed class GameDatabase : IDisposable
 
     private object? Scalar(string sql, params (string, object?)[] args) => Run((connection, transaction) =>
     {
-        using var cmd = Command(connection, transaction, sql, args);
+        var cmd = Command(connection, transaction, sql, args);
         return cmd.ExecuteScalar();
     });
 
     private List<JsonObject> Rows(string sql, params (string, object?)[] args) => Run((connection, transaction) =>
     {
-        using var cmd = Command(connection, transaction, sql, args);
+        var cmd = Command(connection, transaction, sql, args);
         using var reader = cmd.ExecuteReader();
         var rows = new List<JsonObject>();
         while (reader.Read())
