@@ -195,7 +195,7 @@ public static class LobbyUILayout
         play.goMaxLevel = PopupTexts.Label(play.playBtn.transform, "MaxLevel", LobbyStrings.ALL_LEVELS_DONE, new Vector2(0f, -28f), new Vector2(240f, 44f), 22f, Color.White).gameObject;
         var guide = UIBuild.Image(panel.transform, "PlayGuide", null, new Vector2(-40f, 110f), new Vector2(340f, 74f), UIBuild.PanelColor);
         guide.gameObject.AddComponent<CanvasGroup>();
-        var text = UIBuild.Label(guide.transform, "Text", "", Vector2.Zero, new Vector2(330f, 70f), 20f, UIBuild.TextDark);
+        var text = PopupLayout.Fit(UIBuild.Label(guide.transform, "Text", "", Vector2.Zero, new Vector2(330f, 70f), 20f, UIBuild.TextDark));
         play.guideTxt = text.gameObject.AddComponent<LocalizationText>();
         play.playGuide = guide.gameObject;
         return play;
