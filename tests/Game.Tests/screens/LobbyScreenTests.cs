@@ -371,12 +371,16 @@ public sealed class LobbyScreenTests : ScreensFixture
     [InlineData(51, 7, 190000)]
     [InlineData(51, 3, 190001)]
     [InlineData(10, 3, 0)]
+    // The first episode with its first prop bought and coins for the next: no "clear a level to earn coins".
+    [InlineData(2, 1, 0)]
     public void ThePlayButtonsHintAfterItSlidesIn(int level, int episode, int hint)
     {
         _ui.Initialize();
         Profile.level = level;
         Profile.episodeID = episode;
         Profile.coin = 100000;
+        UserData.FOCUSED_EPISODE = episode;
+        if (episode == 1) DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(1).nPossessionFurFlag_1 = 1;
         _ui.ShowRegisteredUI(true, 0f);
         Run(0.7f);
         var play = _ui.uiBottomPlayBtn!;
