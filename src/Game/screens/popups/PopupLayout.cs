@@ -34,7 +34,8 @@ public static class PopupLayout
         var panel = UIBuild.Image(root.transform, "Panel", null, Vector2.Zero, panelSize, UIBuild.PanelColor, true).gameObject;
         panel.AddComponent<CanvasGroup>();
         if (popup is PanelPopup panelPopup) panelPopup.panel = panel;
-        UIBuild.Label(panel.transform, "Title", title, new Vector2(0f, panelSize.Y * 0.5f - 45f), new Vector2(panelSize.X - 40f, 60f), 40f, TitleColor);
+        // The title keeps clear of the close button in the top-right corner, on both sides so it stays centred.
+        Fit(UIBuild.Label(panel.transform, "Title", title, new Vector2(0f, panelSize.Y * 0.5f - 45f), new Vector2(panelSize.X - TITLE_MARGIN, 60f), 40f, TitleColor));
         return panel;
     }
 
@@ -77,6 +78,9 @@ public static class PopupLayout
     /// <summary>Moves a stretched button label to its own box inside the button.</summary>
     public static void Place(Text label, Vector2 position, Vector2 size) =>
         label.transform.SetRect(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
+
+    /// <summary>What a panel's title leaves free of the panel's width: the close button's corner on either side.</summary>
+    public const float TITLE_MARGIN = 160f;
 
     public static Text TitleOf(GameObject panel) => panel.transform.Find("Title")!.GetComponent<Text>()!;
 
