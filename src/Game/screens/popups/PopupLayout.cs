@@ -71,6 +71,12 @@ public static class PopupLayout
         return label;
     }
 
+    /// <summary>
+    /// The height at which a character picture (cut off at its waist) stands on the screen's bottom edge, so its
+    /// cut edge is never seen floating over the level display behind a popup.
+    /// </summary>
+    public const float CHARACTER_ON_SCREEN_EDGE_Y = -360f + 190f;
+
     /// <summary>A character picture beside a popup, drawn by name.</summary>
     public static GameObject Character(Transform parent, string name, string picture, Vector2 position) =>
         UIBuild.Image(parent, name, picture, position, new Vector2(220f, 380f), Color.White).gameObject;
