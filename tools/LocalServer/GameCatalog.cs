@@ -46,9 +46,10 @@ public sealed class GameCatalog
         };
         for (var i = 0; i < packs.Length; i++)
             list.Add(Product(i + 1, packs[i].id, packs[i].jewel, packs[i].price, 0, new JsonArray()));
+        // Two single hammers (item 11) and an hour of unlimited lives.
         list.Add(Product(7, "bundle_rookie", 200, 4.99, 1, new JsonArray
         {
-            new JsonObject { ["r_type"] = 1, ["r_idx"] = 1, ["r_cnt"] = 2 },
+            new JsonObject { ["r_type"] = 1, ["r_idx"] = 11, ["r_cnt"] = 2 },
             new JsonObject { ["r_type"] = 1, ["r_idx"] = 52, ["r_cnt"] = 3600 },
         }));
         list.Add(Product(16, "pnq_starter_pack", 300, 2.99, 3, new JsonArray { Entry(11, 3), Entry(52, 7200) }));
