@@ -607,6 +607,35 @@ public sealed class LevelScreenTests : IDisposable
         Assert.False(tutorialAgain);
     }
 
+    [Theory]
+    [InlineData(false, GameRetryBoard.STRING_TRY_AGAIN)]
+    [InlineData(true, GameRetryBoard.STRING_SO_CLOSE)]
+    public void TheRetryBoardSaysSoCloseOnlyWhenTheMovesRanOut(bool outOfMoves, int expected)
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        GameRetryBoard board;
+        if (outOfMoves)
+        {
+            RunOutOfMoves();
+            _game.Back();
+            ReachRetryBoard();
+            board = OutOfMoves.retryBoard!;
+        }
+        else
+        {
+            // Quit before the first move.
+            IngameScene.Instance.ForceToQuitGame();
+            _game.Frames(40);
+            Assert.True(_game.Tap(GameDriver.FindInFront("BtnQuit")));
+            Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupGameFail>(), 10), "no level-failed popup: " + _game.Describe());
+            _game.Frames(60);
+            board = PopupManager.Instance.Get<PopupGameFail>()!.retryBoard!;
+        }
+        Assert.Equal(GameText.Get(expected), board.tfMessage!.GetComponent<Text>()!.text);
+    }
+
     [Fact]
     public void BothRetryButtonsRecordOneRetry()
     {

@@ -12,6 +12,41 @@ public sealed class IngameDisplayTests : ScreensFixture
         return goal;
     }
 
+    // The colour the player sees on a button: its front-most visible image (children draw over their parent).
+    private static Color ShownColour(Button button) =>
+        button.GetComponentsInChildren<Image>(true).Where(i => ShownUnder(i.transform, button.transform) && i.color.A > 0f).Last().color;
+
+    private static bool ShownUnder(Transform t, Transform top)
+    {
+        for (var at = t; at is not null; at = at.parent!)
+        {
+            if (!at.gameObject.activeSelf) return false;
+            if (at == top) return true;
+        }
+        return false;
+    }
+
+    [Fact]
+    public void TheLevelsSoundSwitchesAreGreenOnlyWhileOn()
+    {
+        var ui = IngameUILayout.Build(canvas.transform).uiIngame!;
+        GameState.Instance.collectTargets = new List<CollectData>();
+        SoundManager.Instance.isBGMOn = true;
+        SoundManager.Instance.isSFXOn = true;
+        ui.Init();
+        var setting = ui.UIIngameSetting!;
+        Assert.Equal(UIBuild.ButtonColor, ShownColour(setting.btnBgm!));
+
+        setting.OnBGMButton();
+        setting.OnSFXButton();
+
+        Assert.NotEqual(UIBuild.ButtonColor, ShownColour(setting.btnBgm!));
+        Assert.NotEqual(UIBuild.ButtonColor, ShownColour(setting.btnSFX!));
+        setting.OnBGMButton();
+        Assert.Equal(UIBuild.ButtonColor, ShownColour(setting.btnBgm!));
+        SoundManager.Instance.isSFXOn = true;
+    }
+
     [Fact]
     public void GoalIconsArePerLevelAndFollowTheShownCount()
     {

@@ -96,4 +96,18 @@ public sealed class LevelPopupTests : ScreensFixture
         Assert.Equal(1f, outOfMoves.retryPanel!.GetComponent<CanvasGroup>()!.alpha);
         Assert.True(outOfMoves.actressContainer!.activeSelf);
     }
+
+    [Theory]
+    [InlineData(nameof(PopupGameQuit), "CharContainer")]
+    [InlineData(nameof(PopupGameFail), "ActressContainer")]
+    public void TheFarmerStandsOnTheScreensEdgeBesideTheQuitAndFailPopups(string popup, string character)
+    {
+        var root = Templates.Instantiate(popup, canvas.transform)!;
+        Span<System.Numerics.Vector2> screen = stackalloc System.Numerics.Vector2[4];
+        Span<System.Numerics.Vector2> picture = stackalloc System.Numerics.Vector2[4];
+        root.transform.GetWorldCorners(screen);
+        root.transform.Find(character)!.GetWorldCorners(picture);
+        // The picture is cut off at its waist: that edge lies on the screen's bottom, not over the level behind.
+        Assert.Equal(screen[0].Y, picture[0].Y, 0.5f);
+    }
 }

@@ -400,17 +400,41 @@ public sealed class LobbyScreenTests : ScreensFixture
         Assert.False(PopupManager.Instance.IsShow<PopupEndGame>());
     }
 
+    private static (Vector2 min, Vector2 max) WorldRect(Transform t)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        t.GetWorldCorners(corners);
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        return (min, max);
+    }
+
+    [Fact]
+    public void TheWordUnlimitedStaysInsideTheLivesBar()
+    {
+        var bar = _ui.uiTopLifeBar!;
+        var word = bar.goUnlimited!.transform.Find("Text")!;
+        var (barMin, barMax) = WorldRect(bar.panel!.transform.Find("Bg")!);
+        var (min, max) = WorldRect(word);
+        Assert.True(min.X >= barMin.X && min.Y >= barMin.Y && max.X <= barMax.X && max.Y <= barMax.Y,
+            $"the word spans {min}..{max}, the bar {barMin}..{barMax}");
+    }
+
     [Theory]
     // Every episode done wins over every level done.
     [InlineData(51, 7, 190000)]
     [InlineData(51, 3, 190001)]
     [InlineData(10, 3, 0)]
+    // The first episode with its first prop bought and coins for the next: no "clear a level to earn coins".
+    [InlineData(2, 1, 0)]
     public void ThePlayButtonsHintAfterItSlidesIn(int level, int episode, int hint)
     {
         _ui.Initialize();
         Profile.level = level;
         Profile.episodeID = episode;
         Profile.coin = 100000;
+        UserData.FOCUSED_EPISODE = episode;
+        if (episode == 1) DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(1).nPossessionFurFlag_1 = 1;
         _ui.ShowRegisteredUI(true, 0f);
         Run(0.7f);
         var play = _ui.uiBottomPlayBtn!;

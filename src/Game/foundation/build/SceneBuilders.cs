@@ -154,7 +154,7 @@ public static class SceneBuilders
             UIBuild.Image(tip.transform, "Picture", tips[i], new Vector2(0, 40), new Vector2(200, 160), Color.White);
             var tipText = UIBuild.Label(tip.transform, "Text", "", new Vector2(0, -90), new Vector2(560, 70), 26, Color.White);
             // The tables are not loaded yet when the first scene is built; the label fills itself once they are.
-            tipText.gameObject.AddComponent<LocalizationText>().stringTableID = 900031 + i;
+            PopupLayout.Localize(tipText, 900031 + i);
             tsTip.listTips.Add(tip);
         }
         var loadingText = UIBuild.Label(tooltip.transform, "LoadingText", "...", new Vector2(0, -200), new Vector2(400, 50), 30, Color.White);

@@ -298,7 +298,8 @@ public static class PlotvaleTemplates
     private static Transform Panel<T>(GameObject root, int titleId, Vector2 size, out T popup) where T : PanelPopup, new()
     {
         var (p, panel) = PopupTemplateKit.BuildPanel<T>(root, "", size);
-        Text(panel, "Title", titleId, new Vector2(0, size.Y / 2 - 50), new Vector2(size.X - 120, 60), 34, UIBuild.TextDark);
+        // Clear of the close button in the top-right corner.
+        Text(panel, "Title", titleId, new Vector2(0, size.Y / 2 - 50), new Vector2(size.X - 160, 60), 34, UIBuild.TextDark);
         popup = p;
         return panel;
     }

@@ -36,7 +36,7 @@ public static class GardenTemplates
     private static T Localized<T>(T target, int id) where T : Component
     {
         var text = target is Button b ? UIBuild.LabelOf(b) : target.GetComponent<Text>();
-        if (text is not null) text.gameObject.AddComponent<LocalizationText>().stringTableID = id;
+        if (text is not null) PopupLayout.Localize(text, id);
         return target;
     }
 
