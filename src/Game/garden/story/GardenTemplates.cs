@@ -63,13 +63,16 @@ public static class GardenTemplates
 
     /// <summary>
     /// The episodes' templates: the garden, its scroll and effects, and every prop of the garden table, with a
-    /// placeholder for the clear props, the obstacles that stand before they are bought. Which episodes and props
-    /// there are is known once the tables are read, so they are registered then.
+    /// placeholder for the clear props (the obstacles that stand before they are bought) and for the props that
+    /// show theirs from the start. Which episodes and props there are is known once the tables are read, so they
+    /// are registered then.
     /// </summary>
     public static void RegisterEpisodes()
     {
         if (s_episodesRegistered) return;
         s_episodesRegistered = true;
+        // The layout is read with the tables of this start.
+        GardenLayout.Reset();
         // An action is played by its stage's name, so each action prop has a state of its own.
         var actions = new AnimationAsset(ACTION_ANIMATOR);
         for (var e = 1; e <= GameConfig.option.MAX_STAGE; e++)
@@ -94,7 +97,8 @@ public static class GardenTemplates
                 var prop = p;
                 Templates.Register($"GardenAdd_{e}_{p}", go => BuildProp(go, episode, prop));
                 Templates.Register($"PropEff_{e}_{p}", go => BuildEffect(go, "GARDEN_FX_SPARKLE", Vector3.Zero, true));
-                if (rules.CheckClearType(p)) Templates.Register($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
+                if (rules.CheckClearType(p) || Vantrel.Game.Garden.ShowsPlaceholderFromStart(e, p))
+                    Templates.Register($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
             }
         }
         AnimationLibrary.Register(actions);
