@@ -445,4 +445,46 @@ public sealed class DecorationGardenTests : IDisposable
         Assert.True(_game.RunUntil(() => ui.isRegisteredUIStatusOn && ui.uiTopCoinBar!.isVisible, 3), "the bars stayed away");
         Assert.True(ui.cgInput!.interactable);
     }
+
+    [Fact]
+    public void TheWateringTheRewardBoxAndThePuffsEachMoveTheirOwnWay()
+    {
+        ReachOpenLobby(50);
+        EnterDecoration();
+        Record.UpdateOnFurnitureOpen(2, 1);
+        Icons.OnResetPool();
+        Icons.SetUserIcon();
+        // The can tips over and pours.
+        BuyFromIcon(3);
+        var watering = Shown.containerEffect!.GetComponentsInChildren<EffGardening>(false).Single();
+        var spot = PropFactory.Instance.GetPosObject(3, false)!.transform.position;
+        Assert.True(System.Numerics.Vector3.Distance(watering.transform.position, spot) < 120f, "the watering stands away from its prop");
+        var can = watering.anim!;
+        Assert.True(can.GetCurrentStateInfo(0).IsName(EffGardening.ANI_WATERING));
+        Assert.True(can.Pose.Rotation < -20f, $"the can stands at {can.Pose.Rotation} degrees while watering");
+        Assert.True(_game.RunUntil(() => Icons.RewardActiveList.Count == 1, 5));
+
+        // The box wriggles and bursts open; its rows wait for it.
+        Assert.True(_game.Tap(Icons.RewardActiveList[0].btnReward!.gameObject));
+        var box = PopupManager.Instance.Get<PopupPlotvaleReward>()!;
+        _game.Frames(20);
+        Assert.Equal(PopupPlotvaleReward.ANI_REWARD_BOX, box.anim!.state.GetCurrent(0)!.AnimationName);
+        Assert.False(box.goRewardList!.activeSelf);
+        Assert.True(MathF.Abs(box.anim.Pose.Rotation) > 2f || box.anim.Pose.Scale.X != box.anim.Pose.Scale.Y, "the box does not move");
+        CloseRewardBox();
+
+        // A puff drifts up and down as it flies, and swells away when caught.
+        var puff = PuffManager.Instance.flying.First(p => p.type == EffDandelionPuffs.TYPE_TOKEN);
+        var heights = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            _game.Frames(2);
+            heights.Add(puff.aniPuff!.Pose.Offset.Y);
+        }
+        Assert.True(heights.Max() - heights.Min() > 8f, "the puff flies without drifting");
+        puff.OnBtnReward();
+        _game.Frames(10);
+        Assert.Equal(EffDandelionPuffs.ANI_SELECT, puff.aniPuff!.state.GetCurrent(0)!.AnimationName);
+        Assert.True(puff.aniPuff.Pose.Alpha < 1f && puff.aniPuff.Pose.Scale.X > 1f);
+    }
 }

@@ -33,7 +33,13 @@ public sealed class GardenPurchaseTests : IDisposable
         Assert.Equal(accepted, _buyer.TapBuy(7));
         if (!accepted)
         {
-            Assert.True(StoryBuyer.IconOf(7)!.onProcess, "a price above the coins locks the icon");
+            var icon = StoryBuyer.IconOf(7)!;
+            Assert.True(icon.onProcess, "a price above the coins locks the icon");
+            // The player is told why.
+            Assert.True(icon.goShortage!.activeInHierarchy);
+            Assert.Equal(GameText.Get(SelectClickIcon.STRING_SHORT_OF_COINS), icon.tfShortage!.text);
+            Assert.True(_game.RunUntil(() => !icon.onProcess, 2));
+            Assert.False(icon.goShortage.activeInHierarchy);
             return;
         }
         _buyer.Confirm(1);

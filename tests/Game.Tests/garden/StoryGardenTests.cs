@@ -413,6 +413,9 @@ public sealed class StoryGardenTests : IDisposable
         var half = button.rectSize / 2f;
         Assert.True(b.X - half.X >= 0 && b.X + half.X <= 1280 && b.Y - half.Y >= 0 && b.Y + half.Y <= 720, $"the button stands at {b}");
         Assert.True(Math.Abs(b.X - h.X) < 2 && Math.Abs(b.Y - h.Y) < 2, $"the hole at {h} misses the button at {b}");
+        Assert.True(hole.rectSize.X >= button.rectSize.X && hole.rectSize.Y >= button.rectSize.Y, "the hole leaves part of the button out");
+        var hand = Rendering.ScreenPointOf(ForceTutorialManager.Instance.lstHandObj[0].transform);
+        Assert.True(hand.X is > 0 and < 1280 && hand.Y is > 0 and < 720, $"the hand stands off the screen at {hand}");
     }
 
     [Fact]
@@ -456,5 +459,44 @@ public sealed class StoryGardenTests : IDisposable
             _game.Frames(5);
         }
         Assert.Contains(groupLines[0], shown);
+    }
+
+    [Fact]
+    public void AnObstacleIsSweptAwayAndThePropGrowsInWithItsLooksWhileAChangeRocksIt()
+    {
+        _game.ReachLobby();
+        var buyer = new StoryBuyer(_game);
+        buyer.StandIn(1, 100000);
+        var wrapper = (PropWrapperNormal)PropFactory.Instance.GetPropWrapper(1, 1);
+        var obstacle = wrapper.removeProp!.GetComponent<Animator>()!;
+        Assert.True(buyer.TapBuy(1));
+        _game.Frames(12);
+        Assert.True(obstacle.GetCurrentStateInfo(0).IsName(Vantrel.Game.Garden.ANI_REMOVE_OUT));
+        Assert.True(obstacle.Pose.Offset.X > 10f && obstacle.Pose.Alpha < 1f, "the obstacle is not swept away");
+        buyer.Settle();
+
+        // A prop that is not a fixture grows in, its look with it.
+        Assert.False(StoryBuyer.Rules(1).CheckFixtureType(1, 4));
+        Assert.True(buyer.TapBuy(4));
+        buyer.Confirm(1);
+        var prop = PropFactory.Instance.GetProp(1, 4, false, false)!.GetComponent<Animator>()!;
+        Assert.True(_game.RunUntil(() => prop.GetCurrentStateInfo(0).IsName(Vantrel.Game.Garden.ANI_APPEAR) && prop.GetCurrentStateInfo(0).normalizedTime < 0.3f, 2));
+        Assert.True(prop.poseCarriesChildren && prop.Pose.Scale.X < 0.9f, "the prop does not grow in with its look");
+        buyer.Settle();
+
+        // A change rocks the prop from side to side.
+        Shown.SetFurnitureChangeMode(4, 1);
+        _game.Frames(5);
+        var look = Board.currentPanel!.buttonList.Length > 1 ? 2 : 1;
+        Assert.True(_game.RunUntil(() => Board.isVisible && !Board.isMoving, 3));
+        Assert.True(_game.Tap(Board.currentPanel.buttonList[look - 1].btnSelect!.gameObject));
+        Assert.True(prop.GetCurrentStateInfo(0).IsName(Vantrel.Game.Garden.ANI_CHANGE));
+        var turns = new List<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            turns.Add(prop.Pose.Rotation);
+            _game.Frames(1);
+        }
+        Assert.True(turns.Max() > 2f && turns.Min() < -2f, "a change does not rock the prop: " + string.Join(",", turns));
     }
 }

@@ -50,7 +50,7 @@ public static class GardenTemplates
     {
         var tables = TableManager.HasInstance ? TableManager.Instance : null;
         Templates.Register(GardenSelectIconContoller.ICON_TEMPLATE, BuildIcon);
-        Templates.Register(Garden.TUTORIAL_CURSOR, go => Decorate(go, "TutorialHand", "GARDEN_TUTORIAL_HAND", new Vector2(90, 90), Color.White));
+        Templates.Register(Garden.TUTORIAL_CURSOR, BuildTutorialHand);
         Templates.Register(GardenManager.FIREWORK, go => Particle(go, GardenManager.FIREWORK, "garden/effects/firework", 260));
         Templates.Register(GardenManager.FULL_SCREEN_EFFECT, go => Particle(go, GardenManager.FULL_SCREEN_EFFECT, "garden/effects/full_trailer", 1280));
         foreach (var actor in Actors) Templates.Register(actor, go => BuildCharacter(go, actor));
@@ -63,13 +63,16 @@ public static class GardenTemplates
 
     /// <summary>
     /// The episodes' templates: the garden, its scroll and effects, and every prop of the garden table, with a
-    /// placeholder for the clear props, the obstacles that stand before they are bought. Which episodes and props
-    /// there are is known once the tables are read, so they are registered then.
+    /// placeholder for the clear props (the obstacles that stand before they are bought) and for the props that
+    /// show theirs from the start. Which episodes and props there are is known once the tables are read, so they
+    /// are registered then.
     /// </summary>
     public static void RegisterEpisodes()
     {
         if (s_episodesRegistered) return;
         s_episodesRegistered = true;
+        // The layout is read with the tables of this start.
+        GardenLayout.Reset();
         // An action is played by its stage's name, so each action prop has a state of its own.
         var actions = new AnimationAsset(ACTION_ANIMATOR);
         for (var e = 1; e <= GameConfig.option.MAX_STAGE; e++)
@@ -94,7 +97,8 @@ public static class GardenTemplates
                 var prop = p;
                 Templates.Register($"GardenAdd_{e}_{p}", go => BuildProp(go, episode, prop));
                 Templates.Register($"PropEff_{e}_{p}", go => BuildEffect(go, "GARDEN_FX_SPARKLE", Vector3.Zero, true));
-                if (rules.CheckClearType(p)) Templates.Register($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
+                if (rules.CheckClearType(p) || Vantrel.Game.Garden.ShowsPlaceholderFromStart(e, p))
+                    Templates.Register($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
             }
         }
         AnimationLibrary.Register(actions);
@@ -103,11 +107,19 @@ public static class GardenTemplates
     private static GardenEpisodeSpec? Rules(int e) =>
         DataManager.HasInstance && DataManager.Instance.SpecData is not null ? DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(e) : null;
 
-    private static void Decorate(GameObject go, string child, string picture, Vector2 size, Color tint)
+    /// <summary>
+    /// The hand that points at the first icon. The garden puts it at its offset inside the icon position; its
+    /// picture reaches back from there, so the fingertip rests on the icon's lower right corner.
+    /// </summary>
+    private static void BuildTutorialHand(GameObject go)
     {
-        go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
-        UIBuild.Image(go.transform, child, picture, Vector2.Zero, size, tint);
+        go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(90, 90));
+        var hand = UIBuild.Image(go.transform, "TutorialHand", "GARDEN_TUTORIAL_HAND", new Vector2(-80, 24), new Vector2(90, 90), Color.White);
+        var animator = hand.gameObject.AddComponent<Animator>();
+        animator.controllerName = TUTORIAL_HAND_ANIMATOR;
     }
+
+    public const string TUTORIAL_HAND_ANIMATOR = "GardenTutorialHand";
 
     private static void Particle(GameObject go, string asset, string picture, float size)
     {
@@ -142,6 +154,7 @@ public static class GardenTemplates
         var white = UIBuild.FullImage(go.transform, "WhiteBlocker", new Color(1, 1, 1, 0), false);
         white.gameObject.SetActive(false);
         var layout = GardenLayout.Current.GetEpisode(e);
+        var rules = Rules(e);
         if (layout is not null)
             foreach (var listed in layout.props)
             {
@@ -152,7 +165,11 @@ public static class GardenTemplates
                     new Color(1, 1, 1, 0.55f));
                 line.gameObject.AddComponent<PropDashedLine>();
                 garden.objectPosList.Add(pos);
-                var iconPos = UIBuild.Rect(icons.transform, "IconPos_" + place.prop, place.position + new Vector2(0, 62), new Vector2(10, 10));
+                // A prop's price card stands on its own empty spot, never over a neighbour already bought; a clear
+                // prop's stands above the obstacle it takes away, so the obstacle shows.
+                var clear = rules is not null && place.prop <= rules.totalPropNum && rules.CheckClearType(place.prop);
+                var iconAt = place.position + new Vector2(0, clear ? place.size.Y * 0.5f + 20f : 10f);
+                var iconPos = UIBuild.Rect(icons.transform, "IconPos_" + place.prop, iconAt, new Vector2(10, 10));
                 garden.iconPosList.Add(iconPos);
             }
         garden.btnReleaseIcon = release;
@@ -341,7 +358,12 @@ public static class GardenTemplates
         var price = UIBuild.Label(pricePlate.transform, "Price", "", new Vector2(10, 0), new Vector2(70, 26), 20, UIBuild.TextDark);
         var free = Localized(UIBuild.Label(go.transform, "Free", "", new Vector2(0, -30), new Vector2(90, 26), 20, UIBuild.TextDark), STRING_FREE);
         var info = Localized(UIBuild.Button(go.transform, "BtnBuy", "", new Vector2(110, 0), new Vector2(110, 56), UIBuild.ButtonColor, null, 24), STRING_BUY);
+        var shortage = UIBuild.Image(go.transform, "Shortage", null, new Vector2(0, 72), new Vector2(210, 40), new Color(0.78f, 0.2f, 0.16f, 0.95f));
+        var shortageText = UIBuild.Label(shortage.transform, "Text", "", Vector2.Zero, new Vector2(204, 38), 18, Color.White);
+        shortage.gameObject.SetActive(false);
         var icon = go.AddComponent<SelectClickIcon>();
+        icon.goShortage = shortage.gameObject;
+        icon.tfShortage = shortageText;
         var animator = go.AddComponent<Animator>();
         animator.controllerName = GardenSelectIconContoller.ICON_TEMPLATE;
         // It moves the icon's tree; the frames and the name plate draw themselves.
