@@ -4,9 +4,9 @@ namespace Vantrel.Runtime.Raylib;
 
 /// <summary>
 /// What changed between two frames' draw lists: up to a few rectangles (in reference units) that cover every
-/// pixel a changed command drew before or draws now, or "everything" when the lists differ in shape (another
-/// number of commands, another clear colour, a picture loaded) or the changed area is too large to be worth a
-/// partial redraw. Bounds are generous: rims, shadows, filtering and text wider than its box are inside them.
+/// pixel a changed command drew before or draws now (where commands came or went, every command between the
+/// equal start and the equal end of the two lists), or "everything" for the first frame, another clear colour,
+/// a picture loaded, or a changed area too large to be worth a partial redraw. Bounds are generous: rims, shadows, filtering and text wider than its box are inside them.
 /// </summary>
 internal sealed class FrameChanges
 {
@@ -35,13 +35,36 @@ internal sealed class FrameChanges
     public bool Compare(ReadOnlySpan<DrawCommand> span, Color clear, int pictures, bool full)
     {
         Count = 0;
-        full |= span.Length != _prevCount || !clear.Equals(_prevClear) || pictures != _prevPictures;
-        for (var i = 0; i < span.Length && !full; i++)
+        full |= _prevCount < 0 || !clear.Equals(_prevClear) || pictures != _prevPictures;
+        if (!full && span.Length == _prevCount)
         {
-            if (SameCommand(in span[i], in _prev[i])) continue;
-            Add(Bounds(in _prev[i]));
-            Add(Bounds(in span[i]));
-            full = Area() > MaxPartialArea;
+            for (var i = 0; i < span.Length && !full; i++)
+            {
+                if (SameCommand(in span[i], in _prev[i])) continue;
+                Add(Bounds(in _prev[i]));
+                Add(Bounds(in span[i]));
+                full = Area() > MaxPartialArea;
+            }
+        }
+        else if (!full)
+        {
+            // Commands came or went: what is equal at the start and at the end stays, the part between changed.
+            var prev = new ReadOnlySpan<DrawCommand>(_prev, 0, _prevCount);
+            var shorter = Math.Min(span.Length, prev.Length);
+            var head = 0;
+            while (head < shorter && SameCommand(in span[head], in prev[head])) head++;
+            var tail = 0;
+            while (tail < shorter - head && SameCommand(in span[^(tail + 1)], in prev[^(tail + 1)])) tail++;
+            for (var i = head; i < prev.Length - tail && !full; i++)
+            {
+                Add(Bounds(in prev[i]));
+                full = Area() > MaxPartialArea;
+            }
+            for (var i = head; i < span.Length - tail && !full; i++)
+            {
+                Add(Bounds(in span[i]));
+                full = Area() > MaxPartialArea;
+            }
         }
         if (full) Count = 0;
         if (_prev.Length < span.Length) _prev = new DrawCommand[Math.Max(span.Length, _prev.Length * 2)];

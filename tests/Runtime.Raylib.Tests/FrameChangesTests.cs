@@ -79,7 +79,7 @@ public class FrameChangesTests
         var asked = false;
         switch (change)
         {
-            case "count": next = next[..3]; break;
+            case "count": next = next[1..]; break;
             case "clear": clear = new Color(0.2f, 0.1f, 0.1f); break;
             case "picture": pictures = 1; break;
             case "large": next[0].Tint = new Color(0.5f, 0.5f, 0.5f); break;
@@ -87,6 +87,21 @@ public class FrameChangesTests
         }
         Assert.True(changes.Compare(next, clear, pictures, asked));
         Assert.Equal(0, changes.Count);
+    }
+
+    [Fact]
+    public void ACommandThatComesOrGoesCoversItselfAndWhatFollowsItUpToTheEqualEnd()
+    {
+        var changes = Primed(Scene());
+        var more = new List<DrawCommand>(Scene());
+        more.Insert(2, Picture(600, 50));
+        Assert.False(changes.Compare(more.ToArray(), s_clear, 0, false));
+        Assert.True(Covered(changes, new Rectangle(600, 50, 50, 50)));
+        for (var i = 0; i < changes.Count; i++)
+            Assert.False(FrameChanges.Overlaps(changes[i], new Rectangle(100, 100, 50, 50)), "the equal start is left alone");
+        // And gone again: the place it left is drawn anew.
+        Assert.False(changes.Compare(Scene(), s_clear, 0, false));
+        Assert.True(Covered(changes, new Rectangle(600, 50, 50, 50)));
     }
 
     [Fact]

@@ -5,7 +5,9 @@
 #  - frames per screen at the normal frame cap: loader, lobby, the jewel and life shops, the story garden with
 #    its props shown, the decoration garden, level entry and a level (LEVEL, default 3), with the worst frame
 #    and the frames over 25 ms;
-#  - drawing cost: the same tour with no frame cap, whose mean frame per screen is what one frame costs;
+#  - drawing cost: the same tour with no frame cap, whose mean frame per screen is what one frame costs, with
+#    the processor time the whole process (the software renderer's threads included) spends on a frame, which
+#    other load on the machine moves much less than the wall time;
 #  - idle processor use: cores used by the process over six seconds of an idle lobby (at the cap);
 #  - memory growth: ROUNDS (default 100) rounds of the tour (lobby, shops, both gardens, a level each) in
 #    one process without a window; fails (exit 1) when the working set after the last round is more than 10 %
@@ -51,7 +53,8 @@ echo "== drawing, uncapped (mean frame per screen, the same tour with no frame c
 rm -rf "$out/tour-data"
 window --tour 1 --level "$level" --seed 1 --uncapped --data-dir "$out/tour-data" --frame-times "$out/tour-uncapped.tsv" > "$out/tour-uncapped.log" 2>&1
 for s in lobby "jewel shop" "life shop" "story garden" "decoration garden" level; do
-  echo "  $s: $(summary "$s" "$out/tour-uncapped.log" | grep -oE "^[0-9]+ frames, mean [0-9.]+ ms")"
+  line=$(summary "$s" "$out/tour-uncapped.log")
+  echo "  $s: $(echo "$line" | grep -oE "^[0-9]+ frames, mean [0-9.]+ ms"), $(echo "$line" | grep -oE "processor [0-9.]+ ms a frame")"
 done
 
 echo "== memory over $rounds rounds (a level, both gardens and the shops each) in one process"

@@ -33,6 +33,23 @@ public sealed class StoryGardenTests : IDisposable
         _game.Frames(45);
     }
 
+    /// <summary>Every return to the lobby builds the garden again; the icons of the gardens before do not pile up.</summary>
+    [Fact]
+    public void RebuildingTheGardenKeepsNoIconsOfTheGardensBefore()
+    {
+        _game.ReachLobby();
+        int Icons() => GardenManager.Instance.GetComponentsInChildren<SelectIconBase>(true).Length;
+        var shown = Shown.iconController!.IconActiveList.Count;
+        Assert.True(shown > 0);
+        for (var i = 0; i < 5; i++)
+        {
+            GardenManager.Instance.BringCurrentGarden(UserData.FOCUSED_EPISODE);
+            _game.Frames(2);
+        }
+        Assert.Equal(shown, Shown.iconController!.IconActiveList.Count);
+        Assert.Equal(shown, Icons());
+    }
+
     [Fact]
     public void BuyingPreviewingConfirmingAndChangingALookPaysOnceAndSurvivesARestart()
     {

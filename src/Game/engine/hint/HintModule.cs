@@ -222,6 +222,22 @@ public sealed class HintModule
         ReleaseSets();
     }
 
+    /// <summary>
+    /// As <see cref="Clear"/>, and the kept records and cell lists let go of the level's pieces and cells, so a
+    /// finished level's board is not held alive by the hint search.
+    /// </summary>
+    public void ClearForNextLevel()
+    {
+        Clear();
+        foreach (var set in _setPool) set.Reset();
+        _specialCells.Clear();
+        _normalCells.Clear();
+        _specialSet.Clear();
+        _normalSet.Clear();
+        _taken.Clear();
+        _trial.Release();
+    }
+
     public void SetDirty() => Clear();
 
     public void HintOn()

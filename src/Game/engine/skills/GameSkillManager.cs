@@ -119,6 +119,14 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
         }
         _listRunning.Clear();
         _listDispose.Clear();
+        // Finished skills wait for reuse within a level; kept past its end, each would hold the old board alive.
+        _freeLineRemove.Clear();
+        _freeBomb2.Clear();
+        _freeBomb.Clear();
+        _freeBonusBomb.Clear();
+        _freeNormalPlane.Clear();
+        _freePlane.Clear();
+        _freeRainbow.Clear();
         EngineFx.Clear();
         _extraMovesInFlight = 0;
         _movesEpoch++;
