@@ -8,8 +8,9 @@ namespace Vantrel.Bench;
 /// <summary>
 /// The match engine played headless as fast as the fixed step goes: a whole level from its intro to its end,
 /// played with random moves; the steady-state cost of one fixed step while random moves are played (a special
-/// piece standing is double-tapped, else a random legal swap is made); and the same with specials firing
-/// all the time (three colours, the hint's best move, every special piece double-tapped as soon as it stands).
+/// piece standing is double-tapped, else a random legal swap is made); and the same with specials played
+/// whenever they can be (three colours, the hint's best move, every special piece double-tapped as soon as it
+/// stands), where a skill runs on about a quarter of the steps (the share is printed at the end of the run).
 /// </summary>
 [MemoryDiagnoser]
 public class EngineBench
@@ -174,12 +175,15 @@ public class EngineBench
         }
     }
 
-    [GlobalSetup(Target = nameof(FixedStepSpecialsFiring))]
+    [GlobalSetup(Target = nameof(FixedStepSpecialsOnAQuarterOfSteps))]
     public void SetupSpecials() => _specials = StartSteady(ThreeColourRows, 3, "10,10,10,0,0,0");
 
-    /// <summary>One fixed step on average while line pieces, bombs, planes, rainbows and their combinations keep firing.</summary>
+    /// <summary>
+    /// One fixed step on average while line pieces, bombs, planes, rainbows and their combinations are played as
+    /// soon as they stand: a skill runs on about a quarter of the steps, the rest are falls, refills and turns.
+    /// </summary>
     [Benchmark(OperationsPerInvoke = STEPS_PER_INVOKE)]
-    public void FixedStepSpecialsFiring()
+    public void FixedStepSpecialsOnAQuarterOfSteps()
     {
         var runner = _specials!;
         if (runner.isEnded) runner = _specials = StartSteady(ThreeColourRows, 3, "10,10,10,0,0,0");
@@ -196,7 +200,7 @@ public class EngineBench
         }
     }
 
-    [GlobalCleanup(Target = nameof(FixedStepSpecialsFiring))]
+    [GlobalCleanup(Target = nameof(FixedStepSpecialsOnAQuarterOfSteps))]
     public void CleanupSpecials()
     {
         if (specialsSteps == 0) return;

@@ -8,8 +8,10 @@ namespace Vantrel.Bench;
 /// <summary>
 /// One runtime frame on the headless backend over a busy scene: 2,000 objects (sprites, looping skeletons and
 /// particles under a camera, images and texts under a canvas, some with update hooks), looping music,
-/// 500 routines waiting on cached waits or on the next frame, and 200 endless tweens. Steady frames should
-/// allocate nothing.
+/// 500 routines waiting on cached waits or on the next frame, and 200 endless tweens. It measures the update
+/// and the building of the draw list only: the headless backend draws nothing, so the cost of putting the
+/// frame on screen is not in it (tools/measure/figures.sh measures that through the real window). Steady
+/// frames should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class RuntimeFrameBench
@@ -56,8 +58,8 @@ public class RuntimeFrameBench
         AnimationLibrary.Clear();
     }
 
-    [Benchmark(Description = "one frame: 2,000 objects, 500 routines, 200 tweens")]
-    public void Frame1() => Engine.Tick(Frame);
+    [Benchmark(Description = "one frame's update and draw list, nothing drawn: 2,000 objects, 500 routines, 200 tweens")]
+    public void UpdateOnlyFrame() => Engine.Tick(Frame);
 
     private void Build()
     {

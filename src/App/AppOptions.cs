@@ -8,7 +8,7 @@ internal sealed class AppOptions
     public const string Usage =
         "usage: Vantrel [--data-dir <path>] [--seed <int>] [--content <path>] [--frames <n>] [--screenshot <file.png>]"
         + " [--server <url> | --offline] [--cdn <url>] [--geoip <url>] [--auto-play] [--auto-level] [--auto-buy] [--level <n>] [--editor-level <n>]"
-        + " [--frame-times <file>] [--headless]";
+        + " [--frame-times <file>] [--headless] [--tour <rounds>] [--uncapped]";
 
     /// <summary>Persistent data folder (settings, saves); defaults to the user's data directory.</summary>
     public string? DataDir { get; private set; }
@@ -45,6 +45,10 @@ internal sealed class AppOptions
     public string? FrameTimes { get; private set; }
     /// <summary>Runs without a window, sound or pacing, as fast as frames go: for harnesses that drive or kill the game.</summary>
     public bool Headless { get; private set; }
+    /// <summary>Rounds of the measuring tour (lobby idle, shops, both gardens, a level); the run ends after the last.</summary>
+    public int? Tour { get; private set; }
+    /// <summary>No frame cap: frames follow one another as fast as they are drawn (drawing-cost measurements).</summary>
+    public bool Uncapped { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -84,6 +88,8 @@ internal sealed class AppOptions
                 case "--auto-level": o.AutoPlay = o.AutoLevel = true; break;
                 case "--auto-buy": o.AutoPlay = o.AutoBuy = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--tour": o.Tour = ParseInt(arg, Value(), 1); o.AutoPlay = true; break;
+                case "--uncapped": o.Uncapped = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option {arg}");
             }

@@ -5,8 +5,9 @@ using System.Text;
 namespace Vantrel.App;
 
 /// <summary>
-/// Records every frame's time (from one frame's start to the next) without allocating while the game runs,
-/// then writes them to a file and sums them up: mean, p95, p99 and the worst frame after the first second.
+/// Records every frame's time (from one frame's start to the next) and the processor time the process used in
+/// it, without allocating while the game runs, then writes them to a file and sums them up: mean, p95, p99 and
+/// the worst frame after the first second, and the mean processor time a frame.
 /// </summary>
 internal sealed class FrameTimes
 {
@@ -15,6 +16,10 @@ internal sealed class FrameTimes
 
     private double[] _start = new double[1 << 14];
     private float[] _ms = new float[1 << 14];
+    // Processor time of the whole process (all its threads, the software renderer's too) per frame: what a
+    // frame costs, little moved by other work on the machine.
+    private float[] _cpu = new float[1 << 14];
+    private double _lastCpu;
     private byte[] _scene = new byte[1 << 14];
     private int _count;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -23,10 +28,10 @@ internal sealed class FrameTimes
     public int Count => _count;
 
     /// <summary>Call at the start of each frame; the scene tag says where the game was during the frame before.</summary>
-    public void Mark(byte scene) => Mark(_clock.Elapsed.TotalSeconds, scene);
+    public void Mark(byte scene) => Mark(_clock.Elapsed.TotalSeconds, scene, Environment.CpuUsage.TotalTime.TotalSeconds);
 
-    /// <summary>As above, at a given time in seconds.</summary>
-    internal void Mark(double now, byte scene)
+    /// <summary>As above, at a given time in seconds, with the processor seconds the process has used so far.</summary>
+    internal void Mark(double now, byte scene, double cpu = 0)
     {
         if (_last >= 0)
         {
@@ -34,14 +39,17 @@ internal sealed class FrameTimes
             {
                 Array.Resize(ref _start, _count * 2);
                 Array.Resize(ref _ms, _count * 2);
+                Array.Resize(ref _cpu, _count * 2);
                 Array.Resize(ref _scene, _count * 2);
             }
             _start[_count] = _last;
             _ms[_count] = (float)((now - _last) * 1000.0);
+            _cpu[_count] = (float)((cpu - _lastCpu) * 1000.0);
             _scene[_count] = scene;
             _count++;
         }
         _last = now;
+        _lastCpu = cpu;
     }
 
     public float this[int i] => _ms[i];
@@ -63,18 +71,22 @@ internal sealed class FrameTimes
     }
 
     /// <summary>The frames after the warm-up second that pass the filter, summed up; null when there are none.</summary>
-    public string? Summary(string label, Func<byte, bool> scene)
+    public string? Summary(string label, Func<byte, bool> scene) => Summary(label, scene, WarmUpSeconds);
+
+    /// <summary>As above, leaving out the frames that start before <paramref name="warmUp"/> seconds.</summary>
+    public string? Summary(string label, Func<byte, bool> scene, double warmUp)
     {
         var picked = new List<int>();
         for (var i = 0; i < _count; i++)
-            if (_start[i] >= WarmUpSeconds && scene(_scene[i])) picked.Add(i);
+            if (_start[i] >= warmUp && scene(_scene[i])) picked.Add(i);
         if (picked.Count == 0) return null;
         var sorted = picked.Select(i => _ms[i]).OrderBy(v => v).ToArray();
         var worst = picked.MaxBy(i => _ms[i]);
         var over = sorted.Count(v => v > 25f);
         return string.Create(CultureInfo.InvariantCulture,
             $"frame times, {label}: {sorted.Length} frames, mean {sorted.Average():F2} ms, p95 {Percentile(sorted, 0.95):F2} ms, "
-            + $"p99 {Percentile(sorted, 0.99):F2} ms, worst {_ms[worst]:F2} ms (frame {worst} at {_start[worst]:F2} s), over 25 ms: {over}");
+            + $"p99 {Percentile(sorted, 0.99):F2} ms, worst {_ms[worst]:F2} ms (frame {worst} at {_start[worst]:F2} s), over 25 ms: {over}, "
+            + $"processor {picked.Average(i => _cpu[i]):F2} ms a frame");
     }
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>

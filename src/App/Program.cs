@@ -55,7 +55,7 @@ internal static class Program
         {
             backend = new RaylibBackend(new RaylibBackendOptions
             {
-                Title = "Vantrel",
+                Title = Vantrel.Game.GameConfig.PRODUCT_NAME,
                 FontFolder = Path.Combine(content, "fonts"),
                 TextFolder = content,
             });
@@ -69,40 +69,59 @@ internal static class Program
         using (backend)
         {
             Engine.UseBackend(backend);
-            Vantrel.Runtime.Application.FolderOpener = FolderOpener.Open;
+            Vantrel.Runtime.Application.DesktopOpener = FolderOpener.Open;
             Start(options, content, embedded);
 
             if (options.Level is int level) SmokeRun.level = level;
+            if (options.Tour is int rounds) Tour.Configure(rounds, options.Level, realTime: true);
             var frameTimes = options.FrameTimes is null ? null : new FrameTimes();
             var frames = 0;
             while (backend.IsOpen && !Engine.QuitRequested)
             {
-                frameTimes?.Mark(SmokeRun.SceneTag());
-                var dt = backend.BeginFrame(Time.TargetFrameRate);
+                frameTimes?.Mark(options.Tour is null ? SmokeRun.SceneTag() : Tour.Tag());
+                var dt = backend.BeginFrame(options.Uncapped ? 0 : Time.TargetFrameRate);
                 Engine.Tick(dt);
+                if (frames == 0) ReportFirstFrame();
                 Drive(options, frames);
                 frames++;
                 if (options.Frames is int limit && frames >= limit) break;
+                if (options.Tour is not null && Tour.IsDone) break;
             }
             if (options.Screenshot is not null)
             {
                 backend.SaveScreenshot(options.Screenshot);
                 RuntimeLog.Info($"screenshot scene: {SmokeRun.CurrentScene()}");
             }
-            if (frameTimes is not null) ReportFrameTimes(frameTimes, options.FrameTimes!);
+            if (frameTimes is not null) ReportFrameTimes(frameTimes, options.FrameTimes!, options.Tour is not null);
             ReportMemory();
             Engine.Quit();
         }
         return 0;
     }
 
-    private static void ReportFrameTimes(FrameTimes times, string path)
+    private static void ReportFirstFrame()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        RuntimeLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"the first frame was drawn {(DateTime.Now - process.StartTime).TotalSeconds:F3} s after process start"));
+    }
+
+    private static void ReportFrameTimes(FrameTimes times, string path, bool tour)
     {
         frameTimesLine(times.Summary("after the first second", _ => true));
-        frameTimesLine(times.Summary("in the level after the first second", SmokeRun.IsLevelTag));
+        if (tour)
+        {
+            // Every stretch of the tour, the loader's frames included (their first second too).
+            for (var tag = (byte)Tour.E_Stretch.LOADER; tag < (byte)Tour.E_Stretch.DONE; tag++)
+            {
+                var one = tag;
+                frameTimesLine(times.Summary(Tour.TagName(one), t => t == one, one == (byte)Tour.E_Stretch.LOADER ? 0.0 : FrameTimes.WarmUpSeconds));
+            }
+        }
+        else frameTimesLine(times.Summary("in the level after the first second", SmokeRun.IsLevelTag));
         try
         {
-            times.Write(path, SmokeRun.SceneTagName);
+            times.Write(path, tour ? Tour.TagName : SmokeRun.SceneTagName);
             RuntimeLog.Info($"frame times of {times.Count} frames written to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -143,6 +162,11 @@ internal static class Program
 
     private static void Drive(AppOptions options, int frames)
     {
+        if (options.Tour is not null)
+        {
+            Tour.Drive(frames);
+            return;
+        }
         if (options.AutoPlay)
         {
             SmokeRun.PressPlayWhenShown();
@@ -166,9 +190,12 @@ internal static class Program
         var backend = new HeadlessBackend();
         Engine.UseBackend(backend);
         Start(options, content, embedded);
+        if (options.Level is int level) SmokeRun.level = level;
+        if (options.Tour is int rounds) Tour.Configure(rounds, options.Level, realTime: false);
         for (var frames = 0; backend.IsOpen && !Engine.QuitRequested; frames++)
         {
             if (options.Frames is int limit && frames >= limit) break;
+            if (options.Tour is not null && Tour.IsDone) break;
             Engine.Tick(1f / 60f);
             Drive(options, frames);
         }

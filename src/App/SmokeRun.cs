@@ -45,6 +45,13 @@ internal static class SmokeRun
     private static bool s_levelStarted;
     private static bool s_inLevel;
 
+    /// <summary>Lets the next call of <see cref="StartLevelWhenLobbyReady"/> start a level again (the tour starts one per round).</summary>
+    public static void ResetLevelRun()
+    {
+        s_levelStarted = false;
+        s_inLevel = false;
+    }
+
     /// <summary>Starts the player's level once the lobby is ready, and the next one each time a level brings the lobby back.</summary>
     public static void StartLevelWhenLobbyReady()
     {

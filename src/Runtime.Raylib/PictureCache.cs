@@ -14,6 +14,9 @@ internal sealed class PictureCache : IDisposable
 
     public PictureCache(Func<string, string?> resolve) => _resolve = resolve;
 
+    /// <summary>Grows whenever a name gets a texture (or loses one), so a retained frame knows to draw anew.</summary>
+    public int Version { get; private set; }
+
     public bool TryGet(string name, out Texture2D texture)
     {
         var path = Resolve(name);
@@ -22,6 +25,7 @@ internal sealed class PictureCache : IDisposable
             if (entry.texture is { } old) RL.UnloadTexture(old);
             entry = (path, path is null ? null : Load(name, path));
             _entries[name] = entry;
+            Version++;
         }
         texture = entry.texture.GetValueOrDefault();
         return entry.texture.HasValue;

@@ -17,9 +17,12 @@ public sealed class RaylibBackend : IWindowBackend
     private readonly RaylibRenderer _renderer;
     private readonly PictureCache _pictures;
     private readonly RaylibAudio? _audio;
+    // Every press and release of the left button, also those shorter than a frame; null where it cannot be heard.
+    private readonly PointerLatch? _button;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrame = -1;
-    private int _targetFps = -1;
+    private double _nextFrame = -1;
+    private bool _pacingSet;
     private float _scale = 1f;
     private Vector2 _offset;
     private bool _disposed;
@@ -39,6 +42,7 @@ public sealed class RaylibBackend : IWindowBackend
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         RL.SetWindowMinSize(320, 180);
         RL.SetExitKey(KeyboardKey.Null);
+        _button = MouseButtonHook.Install();
 
         _target = RL.LoadRenderTexture(_width, _height);
         RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
@@ -55,28 +59,48 @@ public sealed class RaylibBackend : IWindowBackend
     public bool IsOpen => !_disposed && !RL.WindowShouldClose();
     public bool HasFocus => RL.IsWindowFocused();
 
+    // A machine without a sound device gets one line saying so, not the sound drivers' own reports of the search.
     private static RaylibAudio? OpenAudio()
     {
         try
         {
-            RL.InitAudioDevice();
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            AlsaErrors.Quietly(RL.InitAudioDevice);
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
             if (RL.IsAudioDeviceReady()) return new RaylibAudio();
-            RuntimeLog.Once(LogLevel.Warning, "audio-none", "no audio device opened; sound is silent");
+            RuntimeLog.Once(LogLevel.Warning, AudioSystem.SILENT_LOG_KEY, "no audio device opened; the game runs silent");
         }
         catch (Exception e)
         {
-            RuntimeLog.Once(LogLevel.Warning, "audio-none", $"the audio device failed to open ({e.Message}); sound is silent");
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RuntimeLog.Once(LogLevel.Warning, AudioSystem.SILENT_LOG_KEY, $"the audio device failed to open ({e.Message}); the game runs silent");
         }
         return null;
     }
 
     public float BeginFrame(int targetFps)
     {
-        targetFps = Math.Max(1, targetFps);
-        // Raylib waits out the rest of each frame inside EndDrawing at this rate.
-        if (targetFps != _targetFps) RL.SetTargetFPS(_targetFps = targetFps);
+        // Raylib would wait out each frame in EndDrawing, partly by spinning; the pacing here only sleeps.
+        if (!_pacingSet)
+        {
+            RL.SetTargetFPS(0);
+            _pacingSet = true;
+        }
         var now = _clock.Elapsed.TotalSeconds;
-        var delta = _lastFrame < 0 ? 1f / targetFps : (float)(now - _lastFrame);
+        if (targetFps > 0)
+        {
+            var length = 1.0 / targetFps;
+            if (_nextFrame < 0 || now - _nextFrame > length) _nextFrame = now;
+            // Whole milliseconds of sleep; what is left over is carried by the deadline, so the rate holds on average.
+            var wait = (int)((_nextFrame - now) * 1000.0);
+            if (wait > 0)
+            {
+                Thread.Sleep(wait);
+                now = _clock.Elapsed.TotalSeconds;
+            }
+            _nextFrame += length;
+        }
+        var delta = _lastFrame < 0 ? 1f / Math.Max(1, targetFps) : (float)(now - _lastFrame);
         _lastFrame = now;
         return delta;
     }
@@ -88,7 +112,7 @@ public sealed class RaylibBackend : IWindowBackend
         var point = (mouse - _offset) / _scale;
         input.PointerX = Math.Clamp(point.X, 0, _width);
         input.PointerY = Math.Clamp(point.Y, 0, _height);
-        input.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
+        input.PointerHeld = _button?.Poll() ?? RL.IsMouseButtonDown(MouseButton.Left);
         input.BackPressed = RL.IsKeyPressed(KeyboardKey.Escape);
         input.UpArrowPressed = RL.IsKeyPressed(KeyboardKey.Up);
         input.BackspacePressed = RL.IsKeyPressed(KeyboardKey.Backspace) || RL.IsKeyPressedRepeat(KeyboardKey.Backspace);
@@ -112,19 +136,62 @@ public sealed class RaylibBackend : IWindowBackend
 
     public void Render(DrawList list)
     {
+        // The frame is kept in the target between frames and only its changed parts are drawn again; every
+        // couple of seconds it is drawn whole, so nothing stale outlives that.
+        var full = ++_framesSinceFull >= FullFrameInterval;
         RL.BeginTextureMode(_target);
-        _renderer.Draw(list);
+        var changed = _renderer.Draw(list, full);
         RL.EndTextureMode();
+        if (full) _framesSinceFull = 0;
 
         UpdateLetterbox();
+        var window = (Screen.width, Screen.height);
+        if (!changed && window == _presentedWindow && ++_framesSincePresent < FullFrameInterval)
+        {
+            // Nothing new to show: the window keeps its picture; input is still read every frame.
+            RL.PollInputEvents();
+            return;
+        }
+        _presentedWindow = window;
+        _framesSincePresent = 0;
         RL.BeginDrawing();
-        RL.ClearBackground(Raylib_cs.Color.Black);
         // Render textures are stored bottom-up; a negative source height turns the frame upright.
         var source = new Rectangle(0, 0, _width, -_height);
         var dest = new Rectangle(_offset.X, _offset.Y, _width * _scale, _height * _scale);
-        RL.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        var exact = _scale == 1f && _offset == Vector2.Zero && Screen.width == _width && Screen.height == _height;
+        Rlgl.DrawRenderBatchActive();
+        if (exact)
+        {
+            // Pixel for pixel the frame is copied straight into the window, with no texture sampling or blending.
+            Rlgl.BindFramebuffer(GlReadFramebuffer, _target.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            rlBlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, GlColorBufferBit);
+            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        }
+        else
+        {
+            // Scaled into a window of another size, between black bars; the frame is opaque, so no blending.
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            RL.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         RL.EndDrawing();
     }
+
+    /// <summary>Frames between two whole redraws (and presents) of an unchanging picture.</summary>
+    private const int FullFrameInterval = 120;
+    private int _framesSinceFull;
+    private int _framesSincePresent;
+    private (int, int) _presentedWindow;
+    private const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
+
+    // The binding's own declaration of this call has lost its parameters.
+    [System.Runtime.InteropServices.DllImport("raylib")]
+    private static extern void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public Vector2 MeasureText(string text, float fontSize) => _fonts.Measure(text ?? "", fontSize);
 

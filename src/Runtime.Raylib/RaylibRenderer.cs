@@ -27,21 +27,66 @@ internal sealed class RaylibRenderer
         _pictures = pictures;
         _measureLine = fonts.LineWidth;
         _showPictureNames = showPictureNames;
+        _changes = new FrameChanges(_measureLine);
     }
 
-    public void Draw(DrawList list)
+    /// <summary>
+    /// Brings the target up to date with the frame's list. The target keeps the last frame: when the list has
+    /// the same commands as before, only the areas where commands changed are cleared and drawn again (each
+    /// command whose bounds touch them, in order, clipped to them); when nothing changed nothing is drawn.
+    /// A different number of commands, a large changed area, a new clear colour, a picture loaded or changed,
+    /// or <paramref name="full"/> draws the whole frame. Everything drawn before the last opaque full-screen
+    /// rectangle is hidden by it and skipped. True when the target changed.
+    /// </summary>
+    public bool Draw(DrawList list, bool full)
     {
-        RL.ClearBackground(ToRaylib(list.ClearColor.WithAlpha(1f)));
+        var span = list.AsSpan();
+        var clear = list.ClearColor.WithAlpha(1f);
+        full = _changes.Compare(span, clear, _pictures.Version, full);
+        if (!full && _changes.Count == 0) return false;
+
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
-        foreach (ref readonly var c in list.AsSpan()) DrawOne(in c);
-        if (_clips.Count > 0)
+        var first = FrameChanges.FirstVisible(span);
+        if (full)
         {
-            // An unbalanced push must not clip the next frame.
-            RL.EndScissorMode();
-            _clips.Clear();
+            _region = null;
+            RL.ClearBackground(ToRaylib(clear));
+            for (var i = first; i < span.Length; i++) DrawOne(in span[i]);
+            EndClips();
+        }
+        else
+        {
+            for (var r = 0; r < _changes.Count; r++)
+            {
+                var region = FrameChanges.Snap(_changes[r]);
+                if (region.Width <= 0 || region.Height <= 0) continue;
+                _region = region;
+                Scissor(region);
+                RL.ClearBackground(ToRaylib(clear));
+                for (var i = 0; i < span.Length; i++)
+                {
+                    ref readonly var c = ref span[i];
+                    if (c.Kind is DrawKind.PushClip or DrawKind.PopClip) DrawOne(in c);
+                    else if (i >= first && FrameChanges.Overlaps(_changes.Bounds(in c), region)) DrawOne(in c);
+                }
+                EndClips();
+            }
+            _region = null;
         }
         RL.EndBlendMode();
+        return true;
+    }
+
+    private readonly FrameChanges _changes;
+    private Rectangle? _region;
+
+    private void EndClips()
+    {
+        // An unbalanced push must not clip the next frame.
+        if (_clips.Count == 0 && _region is null) return;
+        _clips.Clear();
+        RL.EndScissorMode();
     }
 
     private void DrawOne(in DrawCommand c)
@@ -172,6 +217,7 @@ internal sealed class RaylibRenderer
     {
         var rect = new Rectangle(c.X, c.Y, MathF.Max(0, c.W), MathF.Max(0, c.H));
         if (_clips.Count > 0) rect = Intersect(_clips[^1], rect);
+        else if (_region is { } region) rect = Intersect(region, rect);
         _clips.Add(rect);
         Scissor(rect);
     }
@@ -184,8 +230,9 @@ internal sealed class RaylibRenderer
             return;
         }
         _clips.RemoveAt(_clips.Count - 1);
-        if (_clips.Count == 0) RL.EndScissorMode();
-        else Scissor(_clips[^1]);
+        if (_clips.Count > 0) Scissor(_clips[^1]);
+        else if (_region is { } region) Scissor(region);
+        else RL.EndScissorMode();
     }
 
     private static void Scissor(Rectangle r)

@@ -40,6 +40,7 @@ public class AppOptionsTests
     [InlineData("--help", "help", "True")]
     [InlineData("--auto-buy", "unattended", "buy play")]
     [InlineData("--auto-level|--auto-buy", "unattended", "buy play level")]
+    [InlineData("--tour|3|--uncapped", "tour", "3 play uncapped")]
     public void InlineValuesRepeatsAndHelp(string line, string option, string expected)
     {
         var o = AppOptions.Parse(Args(line));
@@ -48,6 +49,7 @@ public class AppOptionsTests
             "seed" => o.Seed?.ToString(),
             "data" => o.DataDir,
             "unattended" => string.Join(" ", new[] { o.AutoBuy ? "buy" : "", o.AutoPlay ? "play" : "", o.AutoLevel ? "level" : "" }.Where(w => w.Length > 0)),
+            "tour" => $"{o.Tour} {(o.AutoPlay ? "play" : "")} {(o.Uncapped ? "uncapped" : "")}",
             _ => o.ShowHelp.ToString(),
         };
         Assert.Equal(expected, actual);

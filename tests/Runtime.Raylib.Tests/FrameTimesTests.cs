@@ -16,11 +16,14 @@ public class FrameTimesTests
         times.Mark(t, 1);
         t += 0.6;
         times.Mark(t, 1);
-        // 100 frames after the first second: 98 of 10 ms, one of 30 ms, one of 50 ms in the level.
+        // 100 frames after the first second: 98 of 10 ms, one of 30 ms, one of 50 ms in the level; the process
+        // uses 4 ms of processor time a frame in the lobby and 20 ms in the level.
+        var cpu = 0.0;
         for (var i = 0; i < 100; i++)
         {
             t += i == 40 ? 0.030 : i == 70 ? 0.050 : 0.010;
-            times.Mark(t, (byte)(i < 60 ? 2 : 3));
+            cpu += i < 60 ? 0.004 : 0.020;
+            times.Mark(t, (byte)(i < 60 ? 2 : 3), cpu);
         }
         Assert.Equal(102, times.Count);
         var all = times.Summary("all", _ => true);
@@ -33,6 +36,8 @@ public class FrameTimesTests
         Assert.Contains("over 25 ms: 2", all);
         var level = times.Summary("level", tag => tag == 3);
         Assert.Contains("40 frames", level);
+        Assert.Contains("processor 20.00 ms a frame", level);
+        Assert.Contains("processor 4.00 ms a frame", times.Summary("lobby", tag => tag == 2));
         Assert.Null(times.Summary("none", tag => tag == 9));
     }
 

@@ -181,10 +181,11 @@ public sealed class ContentPack
             throw new InvalidOperationException($"{refused.Count} level problems:{Environment.NewLine}{string.Join(Environment.NewLine, refused)}");
         PackKind(JSON_DATA, PACKAGED_JSON_DATA, FindDataBundles());
         // Content bundles are downloaded, never shipped: a packaged copy (also one an earlier pack left) would be
-        // installed in place of the download.
+        // installed in place of the download. Only their platform manifest ships, so a first start without a
+        // network still knows which bundles exist and that none is here yet.
         var stale = Path.Combine(strPackagedPath, PACKAGED_DOWNLOAD_RESOURCE);
         if (Directory.Exists(stale)) Directory.Delete(stale, true);
-        PackKind(DOWNLOAD_RESOURCE, null, FindContentBundles());
+        PackKind(DOWNLOAD_RESOURCE, null, FindContentBundles(), PACKAGED_DOWNLOAD_RESOURCE);
         CopyServed();
     }
 
@@ -207,9 +208,9 @@ public sealed class ContentPack
 
     /// <summary>
     /// Packs one kind: each bundle, its text manifest, and the platform manifest listing them, into the packaged
-    /// folder of that name (none when null) and every delivery folder.
+    /// folder of that name (none when null) and every delivery folder; <paramref name="manifestOnlyFolder"/> of the packaged folder gets the platform manifest alone.
     /// </summary>
-    public void PackKind(string kind, string? packagedFolder, IReadOnlyList<BundleSource> bundles)
+    public void PackKind(string kind, string? packagedFolder, IReadOnlyList<BundleSource> bundles, string? manifestOnlyFolder = null)
     {
         var targets = new List<string>();
         if (packagedFolder is not null) targets.Add(Path.Combine(strPackagedPath, packagedFolder));
@@ -233,6 +234,12 @@ public sealed class ContentPack
         }
         var platform = PlatformManifest(manifest);
         foreach (var target in targets) AtomicFile.WriteAllBytes(Path.Combine(target, strPlatform), platform);
+        if (manifestOnlyFolder is not null)
+        {
+            var folder = Path.Combine(strPackagedPath, manifestOnlyFolder);
+            ClearFolder(folder);
+            AtomicFile.WriteAllBytes(Path.Combine(folder, strPlatform), platform);
+        }
     }
 
     /// <summary>An archive of the bundle's files under "Assets/{kind}/{bundle}/{file}", so each asset lies in the folder named like its bundle.</summary>

@@ -11,6 +11,10 @@ namespace Vantrel.Tools.LevelBot;
 ///     left on a loss, and draws the win-rate line into the plot picture. --raw writes one line per game
 ///     (level seed won moves-left goals-left moves-used stalled); --budget plays every level with M moves, which
 ///     shows how many moves each game needs.
+///   refresh [--workers W] [--results DIR]: both policies' tables and plots in the results folder made anew
+///     (every shipped level, seeds 1-50).
+///   check [--sample 10] [--workers W] [--results DIR]: replays that many levels of each committed table and
+///     fails (exit 1) when a row differs from what the bot produces now.
 ///   worker --policy P --content DIR: the worker mode the table command starts (reads "level seed" lines).
 /// </summary>
 public static class Program
@@ -20,6 +24,8 @@ public static class Program
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
             Console.WriteLine("usage: LevelBot table [--seeds 50] [--first-seed 1] [--levels 1-120] [--policy goal|random] [--workers 8] [--plot winrate.png] [--out table.txt] [--raw games.txt] [--budget M] [--content DIR]");
+            Console.WriteLine("       LevelBot refresh [--workers 8] [--results DIR]");
+            Console.WriteLine("       LevelBot check [--sample 10] [--workers 8] [--results DIR]");
             return args.Length == 0 ? 1 : 0;
         }
         var options = ParseOptions(args.Skip(1));
@@ -46,6 +52,11 @@ public static class Program
                 return ParallelRunner.Serve(Console.In, Console.Out, policy, records);
             case "table":
                 return Table(options, records, policy, content);
+            case "refresh":
+                return CommittedTables.Refresh(options.GetValueOrDefault("results") ?? CommittedTables.DefaultFolder(), records, content, Int(options, "workers", 8));
+            case "check":
+                return CommittedTables.Check(options.GetValueOrDefault("results") ?? CommittedTables.DefaultFolder(), records, content,
+                    Int(options, "workers", 8), Int(options, "sample", 10));
             default:
                 Console.Error.WriteLine($"unknown command \"{args[0]}\"");
                 return 1;

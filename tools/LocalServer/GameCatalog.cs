@@ -14,6 +14,18 @@ public sealed class GameCatalog
     public const int DAILY_JEWELS = 30;
     public const int DAILY_DAYS = 7;
 
+    /// <summary>Product kinds of the shop list: jewel pack, package, piggy bank, starter pack or special offer, sale pack;
+    /// the daily jewel packs are a kind of their own, sold by their popup and listed in no shop.</summary>
+    public const int TYPE_JEWEL = 0;
+    public const int TYPE_PACKAGE = 1;
+    public const int TYPE_PIGGY = 2;
+    public const int TYPE_OFFER = 3;
+    public const int TYPE_SALE = 4;
+    public const int TYPE_DAILY = 5;
+
+    public const string STARTER_PACK = "pnq_starter_pack";
+    public const string SPECIAL_OFFER_MARK = "special_offer";
+
     public JsonObject option { get; }
     public JsonArray products { get; }
 
@@ -45,18 +57,17 @@ public sealed class GameCatalog
             ("jewel_1600", 1600, 19.99), ("jewel_3500", 3500, 39.99), ("jewel_4700", 4700, 49.99),
         };
         for (var i = 0; i < packs.Length; i++)
-            list.Add(Product(i + 1, packs[i].id, packs[i].jewel, packs[i].price, 0, new JsonArray()));
-        list.Add(Product(7, "bundle_rookie", 200, 4.99, 1, new JsonArray
-        {
-            new JsonObject { ["r_type"] = 1, ["r_idx"] = 1, ["r_cnt"] = 2 },
-            new JsonObject { ["r_type"] = 1, ["r_idx"] = 52, ["r_cnt"] = 3600 },
-        }));
-        list.Add(Product(16, "pnq_starter_pack", 300, 2.99, 3, new JsonArray { Entry(11, 3), Entry(52, 7200) }));
-        list.Add(Product(17, "pnq_special_offer_1", 600, 4.99, 3, new JsonArray { Entry(11, 2), Entry(12, 2), Entry(52, 10800) }));
-        list.Add(Product(18, "pnq_special_offer_2", 1200, 9.99, 3, new JsonArray { Entry(11, 3), Entry(12, 3), Entry(52, 86400) }));
-        list.Add(Product(20, "pnq_package_daily_1", 0, 3.99, 0, new JsonArray()));
-        list.Add(Product(21, "pnq_package_daily_2", 0, 3.99, 0, new JsonArray()));
-        for (var step = 1; step <= 3; step++) list.Add(Product(30 + step, "piggy_bank_" + step, 0, 1.99 + step * 2, 2, new JsonArray()));
+            list.Add(Product(i + 1, packs[i].id, packs[i].jewel, packs[i].price, TYPE_JEWEL, new JsonArray()));
+        // Package 1 of the shop's pictures and names.
+        var rookie = Product(7, "bundle_rookie", 200, 4.99, TYPE_PACKAGE, new JsonArray { Entry(11, 2), Entry(52, 3600) });
+        rookie["package_id"] = 1;
+        list.Add(rookie);
+        list.Add(Product(16, STARTER_PACK, 300, 2.99, TYPE_OFFER, new JsonArray { Entry(11, 3), Entry(52, 7200) }));
+        list.Add(Product(17, "pnq_special_offer_1", 600, 4.99, TYPE_OFFER, new JsonArray { Entry(11, 2), Entry(12, 2), Entry(52, 10800) }));
+        list.Add(Product(18, "pnq_special_offer_2", 1200, 9.99, TYPE_OFFER, new JsonArray { Entry(11, 3), Entry(12, 3), Entry(52, 86400) }));
+        list.Add(Product(20, "pnq_package_daily_1", 0, 1.99, TYPE_DAILY, new JsonArray()));
+        list.Add(Product(21, "pnq_package_daily_2", 0, 3.99, TYPE_DAILY, new JsonArray()));
+        for (var step = 1; step <= 3; step++) list.Add(Product(30 + step, "piggy_bank_" + step, 0, 1.99 + step * 2, TYPE_PIGGY, new JsonArray()));
         // The timed sale: a free coin gift, then two store packs named without their "pnq_" prefix.
         list.Add(SaleItem(SALE_FREE_ID, "sale_free", 0, 0, 0, new JsonArray { Entry(62, 500) }));
         list.Add(SaleItem(SALE_PACK_1_ID, "black_tier1_99", 120, 0.99, 75, new JsonArray { Entry(11, 1), Entry(52, 1800) }));
@@ -74,7 +85,7 @@ public sealed class GameCatalog
 
     private static JsonObject SaleItem(int id, string name, int jewel, double price, int tag, JsonArray package)
     {
-        var item = Product(id, price > 0 ? "pnq_" + name : name, jewel, price, 4, package);
+        var item = Product(id, price > 0 ? "pnq_" + name : name, jewel, price, TYPE_SALE, package);
         item["name"] = name;
         item["tag"] = tag;
         return item;
@@ -94,7 +105,7 @@ public sealed class GameCatalog
         ["price"] = price,
         ["jewel"] = jewel,
         ["product_id"] = productId,
-        ["package_id"] = type == 1 ? id : 0,
+        ["package_id"] = 0,
         ["is_use"] = 1,
         ["type"] = type,
         ["package"] = package,
@@ -102,6 +113,16 @@ public sealed class GameCatalog
 
     public JsonObject? FindProduct(int id) =>
         products.OfType<JsonObject>().FirstOrDefault(p => GameDatabase.Int(p, "id") == id);
+
+    /// <summary>1 or 2 for the first or second special offer of the list, as the game numbers them; 0 for any other product.</summary>
+    public int SpecialOfferNumber(string productId)
+    {
+        var offers = products.OfType<JsonObject>()
+            .Where(p => GameDatabase.Int(p, "type") == TYPE_OFFER && GameDatabase.Text(p, "product_id").Contains(SPECIAL_OFFER_MARK, StringComparison.Ordinal))
+            .Select(p => GameDatabase.Text(p, "product_id")).ToList();
+        var at = offers.IndexOf(productId);
+        return at is 0 or 1 ? at + 1 : 0;
+    }
 
     /// <summary>Extra moves after failures (15 buckets for non-payers, then 15 for payers) and fewer after wins.</summary>
     public static JsonObject MoveBalance()

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 
@@ -7,24 +9,122 @@ namespace Vantrel.LocalServer;
 /// The game server's records in one SQLite file: users with their profile, items, boosters, story-garden
 /// episodes, the decoration garden, the piggy bank, purchases (each order id once) and daily-reward claims.
 /// Every statement is parameterised; the schema carries a version so a later server can move it on.
+/// Requests run side by side: each takes a connection of its own from a small pool, the file keeps a
+/// write-ahead log so reads never wait for the writer, and writes that belong together share one short
+/// transaction; writers take their turn in the order they came.
 /// </summary>
 public sealed class GameDatabase : IDisposable
 {
-    public const int SCHEMA_VERSION = 1;
+    public const int SCHEMA_VERSION = 3;
     public const string FILE_NAME = "gameserver.db";
 
-    private readonly SqliteConnection _db;
-    private readonly object _lock = new();
+    /// <summary>Idle connections kept open for the next request; more than this are closed when handed back.</summary>
+    private const int MAX_IDLE_CONNECTIONS = 64;
+
+    /// <summary>How long a writer waits for another writer's transaction before its request fails.</summary>
+    private const int BUSY_TIMEOUT_MS = 5000;
+
+    private readonly string _connectionString;
+    private readonly ConcurrentBag<SqliteConnection> _idle = new();
+
+    /// <summary>The transaction running on this thread; a command is synchronous, so its writes stay on one thread
+    /// and work handed to another thread never slips into it.</summary>
+    [ThreadStatic] private static Scope? t_scope;
+    private volatile bool _disposed;
+
+    /// <summary>
+    /// SQLite lets one writer in at a time and makes the others poll with growing sleeps, so under load a writer
+    /// can wait a second while others overtake it. Writers of this server queue here instead and are woken in
+    /// turn; reads never take it and run beside the writer on their own connections.
+    /// </summary>
+    private readonly SemaphoreSlim _writer = new(1, 1);
+
+    /// <summary>The connection and transaction a running <see cref="InTransaction"/> holds.</summary>
+    private sealed record Scope(GameDatabase owner, SqliteConnection connection, SqliteTransaction transaction);
+
+    private Scope? Current => t_scope is { } scope && scope.owner == this ? scope : null;
 
     public string strPath { get; }
 
     public GameDatabase(string dataFolder)
     {
-        Directory.CreateDirectory(dataFolder);
+        OwnerOnly.EnsureFolder(dataFolder);
         strPath = Path.Combine(dataFolder, FILE_NAME);
-        _db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = strPath, Pooling = false }.ToString());
-        _db.Open();
+        // The records are the players': the file is made closed to other users before SQLite first opens it, and
+        // its log files take the file's mode.
+        OwnerOnly.CreateEmpty(strPath);
+        foreach (var companion in new[] { "-wal", "-shm", "-journal" }) OwnerOnly.Tighten(strPath + companion);
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = strPath,
+            Pooling = false,
+            DefaultTimeout = BUSY_TIMEOUT_MS / 1000,
+        }.ToString();
+        var first = Open();
+        try
+        {
+            // The write-ahead log lets readers run beside the one writer; the mode is kept in the file.
+            using (var wal = first.CreateCommand())
+            {
+                wal.CommandText = "PRAGMA journal_mode = WAL;";
+                wal.ExecuteNonQuery();
+            }
+            _idle.Add(first);
+        }
+        catch
+        {
+            first.Dispose();
+            throw;
+        }
         Migrate();
+    }
+
+    /// <summary>
+    /// A new connection to the file. Under the write-ahead log a commit needs no flush of its own (the log is
+    /// flushed at each checkpoint), and a writer that finds another writer busy waits for it inside SQLite.
+    /// </summary>
+    private SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        using var setup = connection.CreateCommand();
+        setup.CommandText = $"PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = {BUSY_TIMEOUT_MS};";
+        setup.ExecuteNonQuery();
+        return connection;
+    }
+
+    private SqliteConnection Rent()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _idle.TryTake(out var connection) ? connection : Open();
+    }
+
+    private void GiveBack(SqliteConnection connection)
+    {
+        if (_disposed || _idle.Count >= MAX_IDLE_CONNECTIONS) Close(connection);
+        else _idle.Add(connection);
+        // A dispose that ran while this connection was out has already drained the others.
+        if (_disposed) Drain();
+    }
+
+    private void Drain()
+    {
+        while (_idle.TryTake(out var connection)) Close(connection);
+    }
+
+    /// <summary>Runs one piece of work on the transaction of this flow, or on a connection of its own.</summary>
+    private T Run<T>(Func<SqliteConnection, SqliteTransaction?, T> work)
+    {
+        if (Current is { } scope) return work(scope.connection, scope.transaction);
+        var connection = Rent();
+        try
+        {
+            return work(connection, null);
+        }
+        finally
+        {
+            GiveBack(connection);
+        }
     }
 
     private void Migrate()
@@ -33,7 +133,13 @@ public sealed class GameDatabase : IDisposable
         if (version > SCHEMA_VERSION)
             throw new InvalidOperationException($"the database {strPath} has schema {version}, newer than this server's {SCHEMA_VERSION}");
         if (version == SCHEMA_VERSION) return;
-        Execute("""
+        // The steps and the new version land together, so a start cut short runs them again from the same place.
+        InTransaction(() => MigrateFrom(version));
+    }
+
+    private void MigrateFrom(int version)
+    {
+        if (version < 1) Execute("""
             CREATE TABLE IF NOT EXISTS users (
                 uid INTEGER PRIMARY KEY AUTOINCREMENT,
                 device_id TEXT NOT NULL UNIQUE,
@@ -59,92 +165,184 @@ public sealed class GameDatabase : IDisposable
             CREATE TABLE IF NOT EXISTS sale_claims (uid INTEGER NOT NULL, kind TEXT NOT NULL, claimed_at INTEGER NOT NULL,
                 PRIMARY KEY (uid, kind));
             """);
+        if (version < 2)
+        {
+            // Each grant the server makes moves the account's revision on and is logged under it, so a snapshot
+            // built before a grant can be laid over it instead of undoing it.
+            InTransaction(() =>
+            {
+                Execute("ALTER TABLE users ADD COLUMN rev INTEGER NOT NULL DEFAULT 0;");
+                Execute("""
+                    CREATE TABLE IF NOT EXISTS grant_log (uid INTEGER NOT NULL, rev INTEGER NOT NULL, kind TEXT NOT NULL,
+                        item_id INTEGER NOT NULL, amount INTEGER NOT NULL, PRIMARY KEY (uid, rev, kind, item_id));
+                    CREATE TABLE IF NOT EXISTS provider_ids (provider TEXT NOT NULL, provider_id TEXT NOT NULL, uid INTEGER NOT NULL,
+                        PRIMARY KEY (provider, provider_id));
+                    """);
+            });
+        }
+        // Each order keeps what it granted, so a receipt sent again is answered with that grant. Orders of an older
+        // file have none stored.
+        if (version < 3)
+        {
+            Execute("CREATE TABLE IF NOT EXISTS purchases (order_id TEXT PRIMARY KEY, uid INTEGER NOT NULL, shop_id INTEGER NOT NULL, product_id TEXT NOT NULL, bought_at INTEGER NOT NULL);");
+            Execute("ALTER TABLE purchases ADD COLUMN grant_record TEXT;");
+        }
         Execute($"PRAGMA user_version = {SCHEMA_VERSION};");
     }
 
     // ---- low level --------------------------------------------------------------------------------
 
-    private SqliteCommand Command(string sql, params (string name, object? value)[] args)
+    /// <summary>
+    /// The connection's command for a statement, made and prepared on first use and reused after, so a request
+    /// does not compile its statements again; a connection is used by one request at a time.
+    /// </summary>
+    private SqliteCommand Command(SqliteConnection connection, SqliteTransaction? transaction, string sql,
+        (string name, object? value)[] args)
     {
-        var cmd = _db.CreateCommand();
-        cmd.CommandText = sql;
+        var cache = _commands.GetOrCreateValue(connection);
+        if (!cache.TryGetValue(sql, out var cmd))
+        {
+            cmd = connection.CreateCommand();
+            cmd.CommandText = sql;
+            cache[sql] = cmd;
+        }
+        cmd.Transaction = transaction;
+        cmd.Parameters.Clear();
         foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
         return cmd;
     }
 
+    private readonly ConditionalWeakTable<SqliteConnection, Dictionary<string, SqliteCommand>> _commands = new();
+
+    private void Close(SqliteConnection connection)
+    {
+        if (_commands.TryGetValue(connection, out var cache))
+        {
+            foreach (var cmd in cache.Values) cmd.Dispose();
+            _commands.Remove(connection);
+        }
+        connection.Dispose();
+    }
+
+    /// <summary>A write: on the transaction of this thread, or as one of its own in the writers' turn.</summary>
     private int Execute(string sql, params (string, object?)[] args)
     {
-        lock (_lock)
+        if (Current is { } scope)
         {
-            using var cmd = Command(sql, args);
+            var cmd = Command(scope.connection, scope.transaction, sql, args);
             return cmd.ExecuteNonQuery();
         }
+        return InTransaction(() => Execute(sql, args));
     }
 
-    private object? Scalar(string sql, params (string, object?)[] args)
+    private object? Scalar(string sql, params (string, object?)[] args) => Run((connection, transaction) =>
     {
-        lock (_lock)
-        {
-            using var cmd = Command(sql, args);
-            return cmd.ExecuteScalar();
-        }
-    }
+        var cmd = Command(connection, transaction, sql, args);
+        return cmd.ExecuteScalar();
+    });
 
-    private List<JsonObject> Rows(string sql, params (string, object?)[] args)
+    private List<JsonObject> Rows(string sql, params (string, object?)[] args) => Run((connection, transaction) =>
     {
-        lock (_lock)
+        var cmd = Command(connection, transaction, sql, args);
+        using var reader = cmd.ExecuteReader();
+        var rows = new List<JsonObject>();
+        while (reader.Read())
         {
-            using var cmd = Command(sql, args);
-            using var reader = cmd.ExecuteReader();
-            var rows = new List<JsonObject>();
-            while (reader.Read())
+            var row = new JsonObject();
+            for (var i = 0; i < reader.FieldCount; i++)
             {
-                var row = new JsonObject();
-                for (var i = 0; i < reader.FieldCount; i++)
+                row[reader.GetName(i)] = reader.GetValue(i) switch
                 {
-                    row[reader.GetName(i)] = reader.GetValue(i) switch
-                    {
-                        long n => JsonValue.Create(n),
-                        double d => JsonValue.Create(d),
-                        string s => JsonValue.Create(s),
-                        _ => null,
-                    };
-                }
-                rows.Add(row);
+                    long n => JsonValue.Create(n),
+                    double d => JsonValue.Create(d),
+                    string s => JsonValue.Create(s),
+                    _ => null,
+                };
             }
-            return rows;
+            rows.Add(row);
         }
-    }
+        return rows;
+    });
 
-    /// <summary>Runs several writes as one: all land or none.</summary>
-    public void InTransaction(Action work)
+    /// <summary>
+    /// Runs several writes as one: all land or none. The transaction takes the write lock at its start, so two
+    /// writers never both read and then fight over who may write; work nested inside on the same thread joins the
+    /// outer transaction.
+    /// </summary>
+    public void InTransaction(Action work) => InTransaction(() =>
     {
-        lock (_lock)
+        work();
+        return 0;
+    });
+
+    /// <summary>Runs several reads and writes as one transaction and gives the work's result.</summary>
+    public T InTransaction<T>(Func<T> work)
+    {
+        if (Current is not null) return work();
+        _writer.Wait();
+        try
         {
-            using var tx = _db.BeginTransaction();
-            work();
-            tx.Commit();
+            var connection = Rent();
+            var outer = t_scope;
+            try
+            {
+                using var transaction = connection.BeginTransaction(deferred: false);
+                t_scope = new Scope(this, connection, transaction);
+                var result = work();
+                transaction.Commit();
+                return result;
+            }
+            finally
+            {
+                t_scope = outer;
+                GiveBack(connection);
+            }
+        }
+        finally
+        {
+            _writer.Release();
         }
     }
 
     // ---- users ------------------------------------------------------------------------------------
 
     /// <summary>The user of a device; made with the starting values when the device is new.</summary>
-    public (int uid, bool created, long regSince) SignIn(string deviceId, long now, int initialCoin, int initialJewel)
+    public (int uid, bool created, long regSince) SignIn(string deviceId, long now, int initialCoin, int initialJewel) =>
+        SignIn(deviceId, System.Array.Empty<(string, string)>(), now, initialCoin, initialJewel);
+
+    /// <summary>
+    /// The user signing in: the account a sign-in provider's id was first seen with (providers in the order
+    /// given), else the device's, else a new one with the starting values. Provider ids not seen before are
+    /// kept for the account signed in, so another device signing in with them reaches it.
+    /// </summary>
+    public (int uid, bool created, long regSince) SignIn(string deviceId, IReadOnlyList<(string provider, string id)> providers, long now,
+        int initialCoin, int initialJewel) => InTransaction(() =>
     {
-        lock (_lock)
+        object? found = null;
+        foreach (var (provider, id) in providers)
         {
-            var found = Scalar("SELECT uid FROM users WHERE device_id = $d;", ("$d", deviceId));
-            if (found is long uid)
-            {
-                Execute("UPDATE users SET login_date = $now WHERE uid = $uid;", ("$now", now), ("$uid", uid));
-                var reg = Convert.ToInt64(Scalar("SELECT reg_since FROM users WHERE uid = $uid;", ("$uid", uid)));
-                return ((int)uid, false, reg);
-            }
-            Execute("INSERT INTO users (device_id, coin, jewel, login_date, reg_since) VALUES ($d, $c, $j, $now, $now);",
-                ("$d", deviceId), ("$c", initialCoin), ("$j", initialJewel), ("$now", now));
-            return ((int)Convert.ToInt64(Scalar("SELECT last_insert_rowid();")), true, now);
+            found = Scalar("SELECT p.uid FROM provider_ids p JOIN users u ON u.uid = p.uid WHERE p.provider = $p AND p.provider_id = $i;",
+                ("$p", provider), ("$i", id));
+            if (found is long) break;
         }
+        found ??= Scalar("SELECT uid FROM users WHERE device_id = $d;", ("$d", deviceId));
+        var result = SignInFound(found, deviceId, now, initialCoin, initialJewel);
+        foreach (var (provider, id) in providers)
+            Execute("INSERT OR IGNORE INTO provider_ids (provider, provider_id, uid) VALUES ($p, $i, $u);", ("$p", provider), ("$i", id), ("$u", result.uid));
+        return result;
+    });
+
+    private (int uid, bool created, long regSince) SignInFound(object? found, string deviceId, long now, int initialCoin, int initialJewel)
+    {
+        if (found is long uid)
+        {
+            Execute("UPDATE users SET login_date = $now WHERE uid = $uid;", ("$now", now), ("$uid", uid));
+            var reg = Convert.ToInt64(Scalar("SELECT reg_since FROM users WHERE uid = $uid;", ("$uid", uid)));
+            return ((int)uid, false, reg);
+        }
+        Execute("INSERT INTO users (device_id, coin, jewel, login_date, reg_since) VALUES ($d, $c, $j, $now, $now);",
+            ("$d", deviceId), ("$c", initialCoin), ("$j", initialJewel), ("$now", now));
+        return ((int)Convert.ToInt64(Scalar("SELECT last_insert_rowid();")), true, now);
     }
 
     public bool UserExists(int uid) => Scalar("SELECT COUNT(*) FROM users WHERE uid = $u;", ("$u", uid)) is long n && n > 0;
@@ -154,7 +352,7 @@ public sealed class GameDatabase : IDisposable
     {
         var rows = Rows("""
             SELECT uid, level, stage, life_time, coin, jewel, token, pay_total, pay_cnt,
-                   CASE WHEN pay_cnt > 0 THEN pay_total / pay_cnt ELSE 0 END AS pay_avg, pay_date, login_date, wdate, age
+                   CASE WHEN pay_cnt > 0 THEN pay_total / pay_cnt ELSE 0 END AS pay_avg, pay_date, login_date, wdate, age, rev
             FROM users WHERE uid = $u;
             """, ("$u", uid));
         return rows.Count == 0 ? null : rows[0];
@@ -173,9 +371,86 @@ public sealed class GameDatabase : IDisposable
             ("$now", DateTimeOffset.UtcNow.ToUnixTimeSeconds()), ("$u", uid));
     }
 
-    public void AddJewels(int uid, int jewels, double price, long now) =>
+    /// <summary>Coins granted, added in one statement.</summary>
+    public void AddCoins(int uid, int coins) => InTransaction(() =>
+    {
+        Execute("UPDATE users SET coin = coin + $c WHERE uid = $u;", ("$c", coins), ("$u", uid));
+        LogGrant(uid, GRANT_COIN, 0, coins);
+    });
+
+    /// <summary>Grants purchased jewels and counts the payment.</summary>
+    public void AddJewels(int uid, int jewels, double price, long now) => InTransaction(() =>
+    {
         Execute("UPDATE users SET jewel = jewel + $j, pay_total = pay_total + $p, pay_cnt = pay_cnt + 1, pay_date = $now WHERE uid = $u;",
             ("$j", jewels), ("$p", price), ("$now", now), ("$u", uid));
+        LogGrant(uid, GRANT_JEWEL, 0, jewels);
+    });
+
+    /// <summary>Grants items, added to what the record holds in one statement.</summary>
+    public void AddItem(int uid, int itemId, int count) => InTransaction(() =>
+    {
+        Execute("INSERT INTO items (uid, item_id, cnt) VALUES ($u, $i, $c) ON CONFLICT (uid, item_id) DO UPDATE SET cnt = cnt + excluded.cnt;",
+            ("$u", uid), ("$i", itemId), ("$c", count));
+        LogGrant(uid, GRANT_ITEM, itemId, count);
+    });
+
+    /// <summary>Grants unlimited life: the period runs on from its end, or from now when it is over.</summary>
+    public void AddUnlimitedLife(int uid, int seconds, long now) => InTransaction(() =>
+    {
+        Execute("UPDATE users SET life_time = MAX(life_time, $now) + $s WHERE uid = $u;", ("$now", now), ("$s", seconds), ("$u", uid));
+        LogGrant(uid, GRANT_LIFE, 0, seconds);
+    });
+
+    /// <summary>The piggy bank was bought: it starts empty at <paramref name="nextStep"/>.</summary>
+    public void EmptyPiggy(int uid, int nextStep) => InTransaction(() =>
+    {
+        SetPiggy(uid, nextStep, 0);
+        LogGrant(uid, GRANT_PIGGY, 0, nextStep);
+    });
+
+    public const string GRANT_JEWEL = "jewel";
+    public const string GRANT_ITEM = "item";
+    public const string GRANT_LIFE = "life";
+    public const string GRANT_PIGGY = "piggy";
+    public const string GRANT_COIN = "coin";
+
+    private void LogGrant(int uid, string kind, int itemId, int amount)
+    {
+        var rev = Convert.ToInt64(Scalar("UPDATE users SET rev = rev + 1 WHERE uid = $u RETURNING rev;", ("$u", uid)));
+        Execute("INSERT INTO grant_log (uid, rev, kind, item_id, amount) VALUES ($u, $r, $k, $i, $a);",
+            ("$u", uid), ("$r", rev), ("$k", kind), ("$i", itemId), ("$a", amount));
+    }
+
+    /// <summary>What the server granted the account after revision <paramref name="rev"/>.</summary>
+    public Granted GrantsSince(int uid, long rev)
+    {
+        var granted = new Granted();
+        foreach (var row in Rows("SELECT kind, item_id, SUM(amount) AS amount, COUNT(*) AS n FROM grant_log WHERE uid = $u AND rev > $r GROUP BY kind, item_id;",
+            ("$u", uid), ("$r", rev)))
+        {
+            var amount = (long)Number(row, "amount");
+            switch (Text(row, "kind"))
+            {
+                case GRANT_JEWEL: granted.jewels += amount; break;
+                case GRANT_ITEM: granted.items[Int(row, "item_id")] = amount; break;
+                case GRANT_LIFE: granted.life = true; break;
+                case GRANT_PIGGY: granted.piggy = true; break;
+                case GRANT_COIN: granted.coins += amount; break;
+            }
+        }
+        return granted;
+    }
+
+    /// <summary>Grants made after a revision: jewels and items by count, and whether unlimited life or a piggy bank was among them.</summary>
+    public sealed class Granted
+    {
+        public long jewels;
+        public long coins;
+        public readonly Dictionary<int, long> items = new();
+        public bool life;
+        public bool piggy;
+        public bool any => jewels != 0 || coins != 0 || items.Count > 0 || life || piggy;
+    }
 
     public void CountEpisodeClear(int uid) => Execute("UPDATE users SET episodes_cleared = episodes_cleared + 1 WHERE uid = $u;", ("$u", uid));
 
@@ -190,6 +465,14 @@ public sealed class GameDatabase : IDisposable
     public void SetItem(int uid, int itemId, int cnt) =>
         Execute("INSERT INTO items (uid, item_id, cnt) VALUES ($u, $i, $c) ON CONFLICT (uid, item_id) DO UPDATE SET cnt = excluded.cnt;",
             ("$u", uid), ("$i", itemId), ("$c", cnt));
+
+    /// <summary>Boosters granted, added to the count the record holds in one statement (logged with the items, by id).</summary>
+    public void AddBooster(int uid, int boosterId, int count) => InTransaction(() =>
+    {
+        Execute("INSERT INTO boosters (uid, booster_id, cnt, time) VALUES ($u, $b, $c, 0) ON CONFLICT (uid, booster_id) DO UPDATE SET cnt = cnt + excluded.cnt;",
+            ("$u", uid), ("$b", boosterId), ("$c", count));
+        LogGrant(uid, GRANT_ITEM, boosterId, count);
+    });
 
     public void SetBooster(int uid, int boosterId, int cnt, int time) =>
         Execute("""
@@ -234,14 +517,27 @@ public sealed class GameDatabase : IDisposable
     // ---- purchases and claims -----------------------------------------------------------------------
 
     /// <summary>Records an order; false when the order id was used before.</summary>
-    public bool TryRecordPurchase(string orderId, int uid, int shopId, string productId, long now)
+    public bool TryRecordPurchase(string orderId, int uid, int shopId, string productId, long now) =>
+        Execute("INSERT OR IGNORE INTO purchases (order_id, uid, shop_id, product_id, bought_at) VALUES ($o, $u, $s, $p, $now);",
+            ("$o", orderId), ("$u", uid), ("$s", shopId), ("$p", productId), ("$now", now)) == 1;
+
+    /// <summary>Keeps with the order what it granted; written in the transaction that granted it.</summary>
+    public void StoreGrant(string orderId, JsonObject grant) =>
+        Execute("UPDATE purchases SET grant_record = $g WHERE order_id = $o;", ("$g", grant.ToJsonString()), ("$o", orderId));
+
+    /// <summary>A recorded order: its owner, its product's shop id and the grant stored with it (null for an order of an older file).</summary>
+    public (int uid, int shopId, JsonObject? grant)? FindOrder(string orderId)
     {
-        lock (_lock)
+        var rows = Rows("SELECT uid, shop_id, grant_record FROM purchases WHERE order_id = $o;", ("$o", orderId));
+        if (rows.Count == 0) return null;
+        var text = Text(rows[0], "grant_record");
+        JsonObject? grant = null;
+        if (text.Length > 0)
         {
-            using var cmd = Command("INSERT OR IGNORE INTO purchases (order_id, uid, shop_id, product_id, bought_at) VALUES ($o, $u, $s, $p, $now);",
-                ("$o", orderId), ("$u", uid), ("$s", shopId), ("$p", productId), ("$now", now));
-            return cmd.ExecuteNonQuery() == 1;
+            try { grant = JsonNode.Parse(text) as JsonObject; }
+            catch (System.Text.Json.JsonException) { grant = null; }
         }
+        return (Int(rows[0], "uid"), Int(rows[0], "shop_id"), grant);
     }
 
     public bool TryHasDailyPack(int uid) =>
@@ -253,27 +549,15 @@ public sealed class GameDatabase : IDisposable
     public List<JsonObject> Purchases(int uid) =>
         Rows("SELECT order_id, shop_id, product_id FROM purchases WHERE uid = $u ORDER BY bought_at, rowid;", ("$u", uid));
 
-    public bool TryClaimDaily(int uid, long day, long now)
-    {
-        lock (_lock)
-        {
-            using var cmd = Command("INSERT OR IGNORE INTO daily_rewards (uid, day, claimed_at) VALUES ($u, $d, $now);", ("$u", uid), ("$d", day), ("$now", now));
-            return cmd.ExecuteNonQuery() == 1;
-        }
-    }
+    public bool TryClaimDaily(int uid, long day, long now) =>
+        Execute("INSERT OR IGNORE INTO daily_rewards (uid, day, claimed_at) VALUES ($u, $d, $now);", ("$u", uid), ("$d", day), ("$now", now)) == 1;
 
     public int DailyClaims(int uid) => Convert.ToInt32(Scalar("SELECT COUNT(*) FROM daily_rewards WHERE uid = $u;", ("$u", uid)));
 
     public bool ClaimedDaily(int uid, long day) => Scalar("SELECT COUNT(*) FROM daily_rewards WHERE uid = $u AND day = $d;", ("$u", uid), ("$d", day)) is long n && n > 0;
 
-    public bool TryClaimSale(int uid, string kind, long now)
-    {
-        lock (_lock)
-        {
-            using var cmd = Command("INSERT OR IGNORE INTO sale_claims (uid, kind, claimed_at) VALUES ($u, $k, $now);", ("$u", uid), ("$k", kind), ("$now", now));
-            return cmd.ExecuteNonQuery() == 1;
-        }
-    }
+    public bool TryClaimSale(int uid, string kind, long now) =>
+        Execute("INSERT OR IGNORE INTO sale_claims (uid, kind, claimed_at) VALUES ($u, $k, $now);", ("$u", uid), ("$k", kind), ("$now", now)) == 1;
 
     public bool HasSaleClaim(int uid, string kind) =>
         Scalar("SELECT COUNT(*) FROM sale_claims WHERE uid = $u AND kind = $k;", ("$u", uid), ("$k", kind)) is long n && n > 0;
@@ -311,7 +595,7 @@ public sealed class GameDatabase : IDisposable
 
     public void Dispose()
     {
-        lock (_lock) _db.Dispose();
-        SqliteConnection.ClearAllPools();
+        _disposed = true;
+        Drain();
     }
 }

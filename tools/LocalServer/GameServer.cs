@@ -50,8 +50,11 @@ public sealed partial class GameServer : IDisposable
 
     private static JsonObject Error(int code) => new() { ["error"] = code };
 
-    /// <summary>Runs one command; the caller has checked the token of commands that need one.</summary>
-    public JsonObject Answer(string path, JsonObject req, int tokenUid)
+    /// <summary>
+    /// Runs one command; the caller has checked the token of commands that need one. <paramref name="fault"/> is a
+    /// test's fault that acts inside a command (a grant that fails halfway).
+    /// </summary>
+    public JsonObject Answer(string path, JsonObject req, int tokenUid, ServerFaults.E_Fault fault = ServerFaults.E_Fault.NONE)
     {
         JsonObject answer;
         if (NeedsToken(path) && req.ContainsKey("uid") && GameDatabase.Int(req, "uid") != tokenUid) answer = Error(WRONG_USER);
@@ -65,7 +68,7 @@ public sealed partial class GameServer : IDisposable
             "/game/clear" => GameClear(tokenUid, req),
             "/episode/clear" => EpisodeClear(tokenUid),
             "/shop/list" => new JsonObject { ["error"] = OK, ["list"] = catalog.products.DeepClone() },
-            "/shop/buy" => ShopBuy(tokenUid, req),
+            "/shop/buy" => ShopBuy(tokenUid, req, fault),
             "/contents/info" => ContentsInfo(tokenUid),
             "/contents/get_free" => SaleClaim(tokenUid, "free"),
             "/contents/get_extra_reward" => SaleClaim(tokenUid, "bonus"),
@@ -87,11 +90,23 @@ public sealed partial class GameServer : IDisposable
         };
     }
 
+    /// <summary>The sign-in providers' ids a sign-in request carries, and the provider each belongs to.</summary>
+    private static readonly (string key, string provider)[] s_providerKeys =
+        { ("platform_id", "google_play"), ("agc_id", "game_center"), ("facebook_id", "facebook") };
+
     private JsonObject Auth(JsonObject req)
     {
         var device = GameDatabase.Text(req, "device_id");
         if (device.Length == 0 || device.Length > 200) return Error(WRONG_PARAMS);
-        var (uid, created, reg) = database.SignIn(device, Now, GameDatabase.Int(catalog.option, "INITIAL_COIN"), GameDatabase.Int(catalog.option, "INITIAL_JEWEL"));
+        var providers = new List<(string, string)>();
+        foreach (var (key, provider) in s_providerKeys)
+        {
+            var id = GameDatabase.Text(req, key);
+            if (id.Length > 200) return Error(WRONG_PARAMS);
+            if (id.Length > 0) providers.Add((provider, id));
+        }
+        var (uid, created, reg) = database.SignIn(device, providers, Now, GameDatabase.Int(catalog.option, "INITIAL_COIN"),
+            GameDatabase.Int(catalog.option, "INITIAL_JEWEL"));
         return new JsonObject
         {
             ["error"] = OK,
@@ -115,31 +130,84 @@ public sealed partial class GameServer : IDisposable
         };
     }
 
+    /// <summary>What sent a snapshot: the level rules differ between the three.</summary>
+    private enum E_Snapshot { UPDATE, CLEAR, BUY }
+
     /// <summary>
-    /// Takes the progress snapshot of an update, a level clear or a purchase, all in one transaction. The client's
-    /// synchroniser has decided which copy wins, so the owner's upload is applied as sent.
+    /// Takes the progress snapshot of an update, a level clear or a purchase, all in one transaction, and gives
+    /// the command's error code. The client's synchroniser has decided which copy wins, so the owner's upload is
+    /// applied as sent, within what the server can vouch for: a snapshot with a value outside its range is refused
+    /// whole; a level beyond what the command can vouch for is held at the highest it can; and grants the
+    /// server made after the revision the snapshot was built on are laid over it, so an older snapshot never takes
+    /// them back.
     /// </summary>
-    private bool ApplySnapshot(int uid, JsonObject req, bool withDecoration)
+    private int ApplySnapshot(int uid, JsonObject req, E_Snapshot kind) => database.InTransaction(() =>
     {
-        if (req["user"] is not JsonObject user || GameDatabase.Int(user, "level") < 1) return false;
-        database.InTransaction(() =>
+        var stored = database.GetUser(uid);
+        if (stored is null) return WRONG_USER;
+        var storedPiggy = database.GetPiggy(uid);
+        var boosterTimes = database.GetBoosters(uid).OfType<JsonObject>()
+            .ToDictionary(b => GameDatabase.Int(b, "booster_id"), b => (long)GameDatabase.Number(b, "time"));
+        var piggyStep = Math.Clamp(GameDatabase.Int(storedPiggy, "step", 1), 1, 3);
+        var record = new SnapshotRules.Stored(GameDatabase.Int(stored, "level"), (long)GameDatabase.Number(stored, "life_time"), piggyStep, boosterTimes);
+        var refusal = SnapshotRules.Refusal(req, record, catalog.option, Now);
+        if (refusal is not null)
         {
-            database.SetProfile(uid, user);
-            foreach (var item in Objects(req, "item")) database.SetItem(uid, GameDatabase.Int(item, "item_id"), GameDatabase.Int(item, "cnt"));
-            foreach (var b in Objects(req, "booster")) database.SetBooster(uid, GameDatabase.Int(b, "booster_id"), GameDatabase.Int(b, "cnt"), GameDatabase.Int(b, "time"));
-            foreach (var e in Objects(req, "prop")) database.SetGarden(uid, e);
-            if (withDecoration && Objects(req, "plotvale").FirstOrDefault() is { } deco) database.SetDecoration(uid, deco);
-            if (req["piggy"] is JsonObject piggy) database.SetPiggy(uid, Math.Max(1, GameDatabase.Int(piggy, "step", 1)), GameDatabase.Int(piggy, "jewel"));
-        });
-        return true;
-    }
+            Console.Error.WriteLine($"LocalServer: snapshot of user {uid} refused: {refusal}");
+            return WRONG_PARAMS;
+        }
+        var user = (JsonObject)req["user"]!.DeepClone();
+
+        // A level clear and a purchase are vouched for by the clears the server recorded: a clear moves the level
+        // one past the stored one, a purchase keeps it. The user update is how a device that played on while the
+        // server was out of reach hands its progress back (the synchroniser uploads when the device is ahead), so
+        // it may carry any level the game has. An account that never took a snapshot takes the device's progress
+        // as it stands (the first upload of a new member).
+        var fresh = GameDatabase.Int(stored, "wdate") == 0 && record.level <= 1;
+        var allowed = fresh || kind == E_Snapshot.UPDATE ? GameDatabase.Int(catalog.option, "MAX_LEVEL") + 1
+            : record.level + (kind == E_Snapshot.CLEAR ? 1 : 0);
+        if (GameDatabase.Int(user, "level") > allowed)
+        {
+            Console.Error.WriteLine($"LocalServer: user {uid} sent level {GameDatabase.Int(user, "level")}; held at {allowed}, the most its clears vouch for");
+            user["level"] = allowed;
+        }
+
+        // Without a revision the snapshot counts as built on the current record.
+        var current = (long)GameDatabase.Number(stored, "rev");
+        var basedOn = user["rev"] is JsonValue ? Math.Min(current, (long)GameDatabase.Number(user, "rev")) : current;
+        var since = basedOn < current ? database.GrantsSince(uid, basedOn) : new GameDatabase.Granted();
+        if (since.any) Console.Error.WriteLine($"LocalServer: user {uid} sent a snapshot of revision {basedOn}; the grants up to {current} are kept");
+        user["jewel"] = (int)Math.Min(int.MaxValue, GameDatabase.Int(user, "jewel") + since.jewels);
+        user["coin"] = (int)Math.Min(int.MaxValue, GameDatabase.Int(user, "coin") + since.coins);
+        if (since.life) user["life_time"] = Math.Max(GameDatabase.Int(user, "life_time"), GameDatabase.Int(stored, "life_time"));
+
+        database.SetProfile(uid, user);
+        foreach (var item in Objects(req, "item"))
+        {
+            var id = GameDatabase.Int(item, "item_id");
+            database.SetItem(uid, id, (int)Math.Min(int.MaxValue, GameDatabase.Int(item, "cnt") + since.items.GetValueOrDefault(id)));
+        }
+        foreach (var b in Objects(req, "booster"))
+        {
+            var id = GameDatabase.Int(b, "booster_id");
+            database.SetBooster(uid, id, (int)Math.Min(int.MaxValue, GameDatabase.Int(b, "cnt") + since.items.GetValueOrDefault(id)), GameDatabase.Int(b, "time"));
+        }
+        foreach (var e in Objects(req, "prop")) database.SetGarden(uid, e);
+        if (kind == E_Snapshot.UPDATE && Objects(req, "plotvale").FirstOrDefault() is { } deco) database.SetDecoration(uid, deco);
+        // The bank's step and the jewels gathered are the device's, within the step's cap, unless the bank was
+        // bought after the snapshot was made.
+        if (req["piggy"] is JsonObject piggy && !since.piggy)
+            database.SetPiggy(uid, piggy["step"] is null ? piggyStep : Math.Max(1, GameDatabase.Int(piggy, "step")), GameDatabase.Int(piggy, "jewel"));
+        return OK;
+    });
 
     private static IEnumerable<JsonObject> Objects(JsonObject req, string key) =>
         req[key] is JsonArray array ? array.OfType<JsonObject>() : Enumerable.Empty<JsonObject>();
 
     private JsonObject UserUpdate(int uid, JsonObject req)
     {
-        if (!ApplySnapshot(uid, req, true)) return Error(WRONG_PARAMS);
+        var error = ApplySnapshot(uid, req, E_Snapshot.UPDATE);
+        if (error != OK) return Error(error);
         return new JsonObject { ["error"] = OK, ["user"] = database.GetUser(uid) };
     }
 
@@ -151,7 +219,7 @@ public sealed partial class GameServer : IDisposable
         return Error(OK);
     }
 
-    private JsonObject GameClear(int uid, JsonObject req) => ApplySnapshot(uid, req, false) ? Error(OK) : Error(WRONG_PARAMS);
+    private JsonObject GameClear(int uid, JsonObject req) => Error(ApplySnapshot(uid, req, E_Snapshot.CLEAR));
 
     private JsonObject EpisodeClear(int uid)
     {
@@ -159,8 +227,13 @@ public sealed partial class GameServer : IDisposable
         return Error(OK);
     }
 
-    /// <summary>Verifies the receipt (signature, order id used once, product), then grants the product.</summary>
-    private JsonObject ShopBuy(int uid, JsonObject req)
+    /// <summary>
+    /// Verifies the receipt (signature, product), then records the order and grants everything the product gives in
+    /// one transaction, keeping the grant with the order: either both are stored or neither is. A receipt whose order
+    /// was granted before is answered "duplicate order" with that stored grant and the account as it stands, so a
+    /// client whose first answer was lost takes the grant whole.
+    /// </summary>
+    private JsonObject ShopBuy(int uid, JsonObject req, ServerFaults.E_Fault fault)
     {
         if (GameDatabase.Text(req, "device") is not ("android" or "ios")) return Error(JEWEL_DEVICE_TYPE);
         var shopId = GameDatabase.Int(req, "id");
@@ -171,36 +244,142 @@ public sealed partial class GameServer : IDisposable
         var (orderId, productId) = receipt.Value;
         if (orderId.Length == 0) return Error(DUPLICATE_ORDER_NUMBER);
         if (productId != GameDatabase.Text(product, "product_id")) return Error(RECEIPT_PRODUCT_MISMATCH);
-        if (!database.TryRecordPurchase(orderId, uid, shopId, productId, Now)) return Error(DUPLICATE_ORDER_NUMBER);
-        if (req["user"] is JsonObject) ApplySnapshot(uid, req, false);
-        var jewels = GameDatabase.Int(product, "jewel");
-        if (GameDatabase.Int(product, "type") == 2)
+        return database.InTransaction(() =>
         {
-            // The piggy bank: its gathered jewels, then it starts empty at the next step.
+            if (database.FindOrder(orderId) is { } earlier)
+            {
+                // Someone else's order is refused without a word about it.
+                if (earlier.uid != uid) return Error(DUPLICATE_ORDER_NUMBER);
+                var stored = earlier.grant ?? OlderGrant(orderId, earlier.shopId);
+                return Granted(DUPLICATE_ORDER_NUMBER, uid, earlier.shopId, stored);
+            }
+            database.TryRecordPurchase(orderId, uid, shopId, productId, Now);
+            if (fault == ServerFaults.E_Fault.GRANT_FAILS) throw new InvalidOperationException("the grant failed after the order was recorded");
+            // A snapshot that cannot be taken is left out; the paid goods are granted all the same.
+            if (req["user"] is JsonObject) ApplySnapshot(uid, req, E_Snapshot.BUY);
+            var grant = Grant(uid, orderId, product);
+            database.StoreGrant(orderId, grant);
+            return Granted(OK, uid, shopId, grant);
+        });
+    }
+
+    /// <summary>The answer of a granted order: the grant, and the account as it stands.</summary>
+    private JsonObject Granted(int error, int uid, int shopId, JsonObject grant) => new()
+    {
+        ["error"] = error,
+        ["id"] = shopId,
+        ["user"] = database.GetUser(uid),
+        ["item"] = database.GetItems(uid),
+        ["booster"] = database.GetBoosters(uid),
+        ["prop"] = database.GetGarden(uid),
+        ["piggy"] = database.GetPiggy(uid),
+        ["grant"] = grant.DeepClone(),
+    };
+
+    public const int ITEM_SINGLE_HAMMER = 11;
+    public const int ITEM_CROSS_HAMMER = 12;
+    public const int ITEM_BOOSTER_FIRST = 21;
+    public const int ITEM_BOOSTER_LAST = 23;
+    public const int ITEM_UNLIMITED_LIFE = 52;
+    public const int ITEM_JEWEL = 61;
+    public const int ITEM_COIN = 62;
+    public const int PART_JEWEL = 6;
+
+    /// <summary>
+    /// Grants what the product gives, each count added in the database itself: jewels (a piggy bank pays what it
+    /// holds and starts empty at its next step), items, boosters, coins and unlimited life; an offer moves its
+    /// purchase step on. Gives the grant's record.
+    /// </summary>
+    private JsonObject Grant(int uid, string orderId, JsonObject product)
+    {
+        var type = GameDatabase.Int(product, "type");
+        var record = Describe(orderId, product);
+        var jewels = GameDatabase.Int(record, "jewel");
+        if (type == GameCatalog.TYPE_PIGGY)
+        {
+            // What the server's record of the bank holds, never more than the cap of the step whose bank was
+            // bought; then it starts empty at the step after that one.
             var piggy = database.GetPiggy(uid);
-            var step = Math.Max(1, GameDatabase.Int(piggy, "step", 1));
-            jewels = GameDatabase.Int(piggy, "jewel");
-            database.SetPiggy(uid, Math.Min(3, step + 1), 0);
+            var step = PiggyStep(product) ?? Math.Clamp(GameDatabase.Int(piggy, "step", 1), 1, 3);
+            jewels = Math.Clamp(GameDatabase.Int(piggy, "jewel"), 0, SnapshotRules.PiggyCap(catalog.option, step));
+            var next = Math.Min(3, step + 1);
+            database.EmptyPiggy(uid, next);
+            record["jewel"] = jewels;
+            record["piggy_step"] = next;
         }
         database.AddJewels(uid, jewels, GameDatabase.Number(product, "price"), Now);
-        var items = database.GetItems(uid).OfType<JsonObject>().ToDictionary(i => GameDatabase.Int(i, "item_id"), i => GameDatabase.Int(i, "cnt"));
+        foreach (var entry in Objects(record, "item")) database.AddItem(uid, GameDatabase.Int(entry, "item_id"), GameDatabase.Int(entry, "cnt"));
+        foreach (var entry in Objects(record, "booster")) database.AddBooster(uid, GameDatabase.Int(entry, "booster_id"), GameDatabase.Int(entry, "cnt"));
+        if (GameDatabase.Int(record, "coin") is var coins and > 0) database.AddCoins(uid, coins);
+        if (GameDatabase.Int(record, "life_seconds") is var seconds and > 0)
+        {
+            database.AddUnlimitedLife(uid, seconds, Now);
+            record["life_time"] = GameDatabase.Int(database.GetUser(uid), "life_time");
+        }
+        return record;
+    }
+
+    /// <summary>
+    /// What a product gives, as the record kept with its order: the jewels (a package's jewel part when it has one),
+    /// the items, boosters and coins of its package, its unlimited life, and for an offer the purchase step its
+    /// purchase enters.
+    /// </summary>
+    private JsonObject Describe(string orderId, JsonObject product)
+    {
+        var productId = GameDatabase.Text(product, "product_id");
+        var type = GameDatabase.Int(product, "type");
+        int jewels = GameDatabase.Int(product, "jewel"), coins = 0, life = 0;
+        var items = new SortedDictionary<int, int>();
+        var boosters = new SortedDictionary<int, int>();
         foreach (var entry in Objects(product, "package"))
         {
-            var idx = GameDatabase.Int(entry, "r_idx");
-            if (idx == 52) continue; // unlimited life: the client adds the seconds from the product's package
-            database.SetItem(uid, idx, items.GetValueOrDefault(idx) + GameDatabase.Int(entry, "r_cnt"));
+            int idx = GameDatabase.Int(entry, "r_idx"), count = GameDatabase.Int(entry, "r_cnt");
+            if (count <= 0) continue;
+            if (GameDatabase.Int(entry, "r_type") == PART_JEWEL) jewels = count;
+            else if (idx is ITEM_SINGLE_HAMMER or ITEM_CROSS_HAMMER) items[idx] = items.GetValueOrDefault(idx) + count;
+            else if (idx is >= ITEM_BOOSTER_FIRST and <= ITEM_BOOSTER_LAST) boosters[idx] = boosters.GetValueOrDefault(idx) + count;
+            else if (idx == ITEM_UNLIMITED_LIFE) life += count;
+            else if (idx == ITEM_JEWEL) jewels += count;
+            else if (idx == ITEM_COIN) coins += count;
         }
+        var offer = catalog.SpecialOfferNumber(productId);
         return new JsonObject
         {
-            ["error"] = OK,
-            ["id"] = shopId,
-            ["user"] = database.GetUser(uid),
-            ["item"] = database.GetItems(uid),
-            ["booster"] = database.GetBoosters(uid),
-            ["prop"] = database.GetGarden(uid),
-            ["piggy"] = database.GetPiggy(uid),
+            ["order_id"] = orderId,
+            ["id"] = GameDatabase.Int(product, "id"),
+            ["product_id"] = productId,
+            ["jewel"] = jewels,
+            ["coin"] = coins,
+            ["item"] = new JsonArray(items.Select(i => (JsonNode)new JsonObject { ["item_id"] = i.Key, ["cnt"] = i.Value }).ToArray()),
+            ["booster"] = new JsonArray(boosters.Select(b => (JsonNode)new JsonObject { ["booster_id"] = b.Key, ["cnt"] = b.Value, ["time"] = 0 }).ToArray()),
+            ["life_seconds"] = life,
+            ["life_time"] = 0,
+            ["piggy_step"] = 0,
+            ["purchase_step"] = productId == GameCatalog.STARTER_PACK ? STEP_STARTER_PACK_BOUGHT
+                : offer == 1 ? STEP_SPECIAL_OFFER_1_BOUGHT : offer == 2 ? STEP_SPECIAL_OFFER_2_BOUGHT : 0,
+            ["starter_pack"] = productId == GameCatalog.STARTER_PACK ? 1 : 0,
+            ["special_offer"] = offer,
+            ["daily_pack"] = type == GameCatalog.TYPE_DAILY ? 1 : 0,
+            ["sale"] = type == GameCatalog.TYPE_SALE ? 1 : 0,
         };
     }
+
+    /// <summary>The purchase steps the offers' purchases enter: the starter pack's wait, and the waits after each special offer.</summary>
+    public const int STEP_STARTER_PACK_BOUGHT = 2;
+    public const int STEP_SPECIAL_OFFER_1_BOUGHT = 6;
+    public const int STEP_SPECIAL_OFFER_2_BOUGHT = 7;
+
+    /// <summary>
+    /// An order recorded by an older server, which kept no grant: what the product gives, named as granted by the
+    /// product alone (no end of unlimited life), so the client adds what that server left to it.
+    /// </summary>
+    private JsonObject OlderGrant(string orderId, int shopId) =>
+        catalog.FindProduct(shopId) is { } product ? Describe(orderId, product) : new JsonObject { ["order_id"] = orderId, ["id"] = shopId };
+
+    /// <summary>The step of a piggy-bank product ("piggy_bank_2" is step 2), or null for another product.</summary>
+    private static int? PiggyStep(JsonObject product) =>
+        GameDatabase.Text(product, "product_id") is var id && id.StartsWith("piggy_bank_", StringComparison.Ordinal)
+        && int.TryParse(id["piggy_bank_".Length..], out var step) && step is >= 1 and <= 3 ? step : null;
 
     private long Today => Now / 86400;
 

@@ -29,7 +29,8 @@ public static class GameServerEndpoints
             await Write(context, StatusCodes.Status404NotFound, Error(GameServer.BAD_REQUEST));
             return;
         }
-        switch (server.faults.Take(path))
+        var fault = server.faults.Take(path);
+        switch (fault)
         {
             case ServerFaults.E_Fault.TIME_OUT:
                 try { await Task.Delay(server.faults.holdFor, context.RequestAborted); }
@@ -48,6 +49,17 @@ public static class GameServerEndpoints
                 return;
             case ServerFaults.E_Fault.MALFORMED_ERROR_FIELD:
                 await Write(context, StatusCodes.Status200OK, new JsonObject { ["error"] = "not-a-number" });
+                return;
+            case ServerFaults.E_Fault.GZIP_BOMB:
+                await WriteBomb(context, server.faults.bodyBytes, gzip: true);
+                return;
+            case ServerFaults.E_Fault.OVERSIZED:
+                await WriteBomb(context, server.faults.bodyBytes, gzip: false);
+                return;
+            case ServerFaults.E_Fault.ANSWER:
+                context.Response.StatusCode = StatusCodes.Status200OK;
+                context.Response.ContentType = "application/json";
+                await context.Response.WriteAsync(server.faults.answer);
                 return;
             case ServerFaults.E_Fault.DROPPED:
                 // Headers and the start of a body go out, then the connection is cut.
@@ -80,7 +92,7 @@ public static class GameServerEndpoints
         JsonObject answer;
         try
         {
-            answer = server.Answer(path, request, uid);
+            answer = server.Answer(path, request, uid, fault);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -88,10 +100,50 @@ public static class GameServerEndpoints
             Console.Error.WriteLine($"LocalServer: {path} failed: {e.GetType().Name}: {e.Message}");
             answer = Error(GameServer.SERVER_ERROR);
         }
+        if (fault == ServerFaults.E_Fault.ANSWER_LOST)
+        {
+            // Done and kept, and the answer never arrives: held, then the connection is cut.
+            try { await Task.Delay(server.faults.holdFor, context.RequestAborted); }
+            catch (OperationCanceledException) { return; }
+            context.Abort();
+            return;
+        }
         await Write(context, StatusCodes.Status200OK, answer);
     }
 
     private static JsonObject Error(int code) => new() { ["error"] = code };
+
+    /// <summary>
+    /// A well-formed answer padded to <paramref name="size"/> bytes: gzip-packed (a small body that unpacks to the
+    /// size) or plain with its length announced. It is made as it is sent, and stops when the client hangs up.
+    /// </summary>
+    private static async Task WriteBomb(HttpContext context, long size, bool gzip)
+    {
+        var head = Encoding.UTF8.GetBytes("{\"error\":0,\"user\":{\"level\":1},\"pad\":\"");
+        var tail = Encoding.UTF8.GetBytes("\"}");
+        context.Response.StatusCode = StatusCodes.Status200OK;
+        context.Response.ContentType = "application/json";
+        if (gzip) context.Response.Headers.ContentEncoding = "gzip";
+        else context.Response.ContentLength = Math.Max(size, head.Length + tail.Length);
+        var padding = new byte[64 * 1024];
+        Array.Fill(padding, (byte)' ');
+        try
+        {
+            Stream body = gzip ? new System.IO.Compression.GZipStream(context.Response.Body, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true)
+                : context.Response.Body;
+            await using (gzip ? body : Stream.Null)
+            {
+                await body.WriteAsync(head, context.RequestAborted);
+                for (var left = size - head.Length - tail.Length; left > 0; left -= padding.Length)
+                    await body.WriteAsync(padding.AsMemory(0, (int)Math.Min(left, padding.Length)), context.RequestAborted);
+                await body.WriteAsync(tail, context.RequestAborted);
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException)
+        {
+            // The client stopped reading, as it should.
+        }
+    }
 
     private static async Task<JsonObject?> ReadObject(HttpRequest request)
     {

@@ -14,7 +14,8 @@ public sealed class LocalServerOptions
         "  --store-key FILE the desktop store's public key, \"store/store-public-key.pem\" of the game's data folder\n" +
         "                   (default: that of the game's default data folder); read when a receipt is checked\n" +
         "  --data DIR       run the game server under /v1, its records in DIR (made when missing)\n" +
-        "  --fail MODE      time-out, server-error, malformed, unauthorized, malformed-error-field or dropped, for COUNT commands (default all)";
+        "  --fail MODE      time-out, server-error, malformed, unauthorized, malformed-error-field, dropped, gzip-bomb, oversized,\n" +
+        "                   grant-fails or answer-lost, for COUNT commands (default all)";
 
     public int nPort = DEFAULT_PORT;
     public string strRoot = DefaultRoot();

@@ -2,8 +2,11 @@ namespace Vantrel.LocalServer;
 
 /// <summary>
 /// What the server can be told to do wrong, for tests of the client: hold an answer past the client's time-out,
-/// answer 500, send a body that is not the record, refuse the token, send an error field that is not a number, or
-/// drop the connection halfway through the answer. Every command that asks is counted, faulted or not.
+/// answer 500, send a body that is not the record, refuse the token, send an error field that is not a number,
+/// drop the connection halfway through the answer, send a small gzip body that unpacks to <see cref="bodyBytes"/>,
+/// send a plain body of that size, send <see cref="answer"/> as the answer, fail a purchase's grant after its order
+/// was recorded, or carry out the command and then lose its answer (held, then the connection cut). Every command
+/// that asks is counted, faulted or not.
 /// A fault applies to the next <see cref="count"/> commands (all of them when negative), optionally one path only.
 /// </summary>
 public sealed class ServerFaults
@@ -17,6 +20,11 @@ public sealed class ServerFaults
         UNAUTHORIZED = 4,
         MALFORMED_ERROR_FIELD = 5,
         DROPPED = 6,
+        GZIP_BOMB = 7,
+        OVERSIZED = 8,
+        ANSWER = 9,
+        GRANT_FAILS = 10,
+        ANSWER_LOST = 11,
     }
 
     private readonly object _lock = new();
@@ -27,6 +35,12 @@ public sealed class ServerFaults
 
     /// <summary>How long a held answer waits.</summary>
     public TimeSpan holdFor = TimeSpan.FromSeconds(30);
+
+    /// <summary>The unpacked size of a gzip bomb, and the size of an oversized answer.</summary>
+    public long bodyBytes = 1536L << 20;
+
+    /// <summary>The body an <see cref="E_Fault.ANSWER"/> fault sends, with status 200.</summary>
+    public string answer = "{\"error\":0}";
 
     public void Set(E_Fault fault, int count = -1, string? path = null)
     {

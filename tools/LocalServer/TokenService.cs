@@ -34,14 +34,13 @@ public sealed class TokenService
     {
         if (File.Exists(path))
         {
+            OwnerOnly.Tighten(path);
             var stored = Convert.FromBase64String(File.ReadAllText(path).Trim());
             if (stored.Length < 32) throw new InvalidOperationException($"the signing key in {path} is shorter than 256 bits");
             return stored;
         }
         var key = RandomNumberGenerator.GetBytes(64);
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        File.WriteAllText(path, Convert.ToBase64String(key));
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        OwnerOnly.WriteNew(path, System.Text.Encoding.ASCII.GetBytes(Convert.ToBase64String(key)));
         return key;
     }
 

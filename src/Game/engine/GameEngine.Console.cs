@@ -32,7 +32,7 @@ public sealed partial class GameEngine
             if (block.IsPoppableState()) block.SetPopByETC();
     }
 
-    public void ConsoleTestCompleteSlide() => popupHost.ShowLevelReward(static () => { });
+    public void ConsoleTestCompleteSlide() => popupHost.ShowLevelCompleteSlide(static () => { });
 
     /// <summary>The end of a move with a chosen toast: 1 = combo 3, 2 = 5, 3 = 8, 4 = 12, else none.</summary>
     public void TestSetStateShowingComboToastEffect(int type)

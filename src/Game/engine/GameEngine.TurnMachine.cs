@@ -326,6 +326,6 @@ public sealed partial class GameEngine
     public void CustomShowLevelCompleteSlide()
     {
         _isPopupOpen = true;
-        popupHost.ShowLevelReward(_closePopup);
+        popupHost.ShowLevelCompleteSlide(_closePopup);
     }
 }

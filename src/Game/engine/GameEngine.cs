@@ -150,7 +150,7 @@ public sealed partial class GameEngine : Component
     {
         _board?.Destroy();
         _board = null;
-        _hintModule?.Clear();
+        _hintModule?.ClearForNextLevel();
         CancelSelect();
         GameBoardManager.Instance.Clear();
         GameBoardDisplayManager.Instance.Clear();

@@ -58,6 +58,8 @@ public sealed class GameState : SceneSingleton<GameState>, IBoardLevelState, IOb
     public event Action? ITEM_SELECTED;
     public event Action? ITEM_CANCELED;
     public event Action? ITEM_COMPLETED;
+    /// <summary>Moves earned by an advertisement are flying to the moves counter (raised with their number).</summary>
+    public event Action<int>? MOVES_FLYING;
     public event Action? OPTION_OPENED;
     public event Action? OPTION_CLOSED;
 
@@ -129,6 +131,8 @@ public sealed class GameState : SceneSingleton<GameState>, IBoardLevelState, IOb
         _currentCombo = 0;
         COMBO_CHANGED?.Invoke();
     }
+
+    public void ReportMovesFlying(int moves) => MOVES_FLYING?.Invoke(moves);
 
     public void ItemExecuteComplete()
     {

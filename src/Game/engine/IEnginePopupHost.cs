@@ -12,7 +12,10 @@ public interface IEnginePopupHost
     void ShowStartSlide(Action onClose);
     /// <summary>The tutorial pages of one index.</summary>
     void ShowTutorial(int index, Action onClose);
-    /// <summary>The out-of-moves offer; buying moves raises <see cref="GameState.CurrentMove"/> before closing.</summary>
+    /// <summary>
+    /// The out-of-moves offer; moves bought or won raise <see cref="GameState.CurrentMove"/> before closing, or when
+    /// their flight lands (<see cref="GameSkillManager.BeginMovesFlight"/>), which the level waits for.
+    /// </summary>
     void ShowOutOfMoves(Action onClose);
     /// <summary>The no-possible-moves slide.</summary>
     void ShowNoPossibleMoves(Action onClose);
@@ -24,6 +27,8 @@ public interface IEnginePopupHost
     void ShowPiggyBank(Action onComplete);
     /// <summary>The level reward popup.</summary>
     void ShowLevelReward(Action onClose);
+    /// <summary>The level-complete slide, which only shows the clear coins flying into the reward counter.</summary>
+    void ShowLevelCompleteSlide(Action onClose);
     /// <summary>The level-failed popup.</summary>
     void ShowFail(Action onClose);
 }

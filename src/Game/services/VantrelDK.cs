@@ -57,8 +57,11 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
 
     Routine? DataServices.IServiceHost.StartRoutine(IEnumerator routine) => StartRoutine(routine);
 
-    /// <summary>Requests fail fast when nothing answers, so the loaders may always try.</summary>
-    public bool isNetworkOn => true;
+    /// <summary>The game server's reachability, as its watcher last found it.</summary>
+    public bool isNetworkOn => NetworkManager.Instance.isNetworkOn;
+
+    /// <summary>The delivery host is asked directly: its requests fail fast when nothing answers, so the loaders may always try.</summary>
+    bool IAssetBundleHost.isNetworkOn => true;
 
     public void ShowOneButton(string strText, string strButton, Action? onPress) =>
         DialogManager.Instance.ShowOneButton(strText, onPress, strButton);
@@ -75,11 +78,22 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
     public void Initialize(Action onComplete, Action<Action>? onFail)
     {
         _onFail = onFail;
+        _onComplete = onComplete;
         Time.FixedDeltaTime = GameConfig.fixedDeltaTime;
-        new SceneLoader().LoadAll();
+        StartRoutine(InitializeRoutine());
+    }
+
+    /// <summary>
+    /// The same start-up work in the same order, spread over frames: the scenes of the list one a frame, then
+    /// localisation and fonts, then the archives and tables, so the loader keeps drawing in between.
+    /// </summary>
+    private IEnumerator InitializeRoutine()
+    {
+        var scenes = new SceneLoader();
+        while (scenes.LoadNext()) yield return null;
         LocalizationManager.Instance.Initialize();
         FontManager.Instance.SetFont();
-        _onComplete = onComplete;
+        yield return null;
         SetCDNServer();
         AnalyticsInit();
     }

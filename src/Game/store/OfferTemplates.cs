@@ -10,6 +10,8 @@ public static class OfferTemplates
     public const float ICON_STEP = 118f;
     /// <summary>The starter pack and the special offers never show together, so they share one place beside the column.</summary>
     public static readonly Vector2 OFFER_COLUMN = new(475f, 200f);
+    /// <summary>Under the right end of the jewel bar.</summary>
+    public static readonly Vector2 JEWEL_BAR_SALE = new(225f, 238f);
 
     public static void RegisterAll()
     {
@@ -32,7 +34,15 @@ public static class OfferTemplates
         if (ui is null) return;
         var parent = ui.transform;
         Vector2 At(int row) => ICON_COLUMN - new Vector2(0f, row * ICON_STEP);
-        ui.uiIconSale = LobbyOfferIcon.Build<UIIconSale>(parent, "UIIconSale", "ICON_SALE", At(0));
+        var sale = LobbyOfferIcon.Build<UIIconSale>(parent, "UIIconSale", "ICON_SALE", At(0));
+        // The column's icon shows the sale's own picture, downloaded from the sale's icon address.
+        sale.saleIcon = sale.imageIcon!.gameObject.AddComponent<DownloadTexture_Sale>();
+        sale.saleIcon.ut = sale.imageIcon;
+        ui.uiIconSale = sale;
+        // A second, smaller one under the jewel bar, with the time left.
+        var onJewelBar = LobbyOfferIcon.Build<UIIconSale>(parent, "UIIconSaleJewelBar", "ICON_SALE", JEWEL_BAR_SALE);
+        onJewelBar.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
+        ui.uiIconSaleJewelBar = onJewelBar;
         ui.uiPiggyBankLobby = LobbyOfferIcon.Build<UIPiggyBankLobby>(parent, "UIPiggyBankLobby", "ICON_JEWELS", At(1));
         ui.uiDailyBonus = LobbyOfferIcon.Build<UIDailyBonus>(parent, "UIDailyBonus", "ICON_CALENDAR", At(2));
         ui.uiCrossPromotion = LobbyOfferIcon.Build<UICrossPromotion>(parent, "UICrossPromotion", "ICON_GIFT", At(3));

@@ -14,6 +14,12 @@ public abstract class AnimationComponent : Component, IPoseSource
     /// <summary>Placeholder size in the object's units; zero takes the asset's size, the rect's size or one unit.</summary>
     public Vector2 pictureSize;
 
+    /// <summary>
+    /// The pose moves the object's children with its own picture, as an animation of a whole rig does; off, only
+    /// the object's own picture moves.
+    /// </summary>
+    public bool poseCarriesChildren;
+
     [NotCopied] internal int systemSlot;
     [NotCopied] private AnimationAsset? _asset;
     [NotCopied] private string? _assetKey;
@@ -47,7 +53,10 @@ public abstract class AnimationComponent : Component, IPoseSource
     /// <summary>Moves the animation on by <paramref name="delta"/> seconds of its clock.</summary>
     protected abstract void Step(float delta);
 
-    public virtual string? PictureName => string.IsNullOrEmpty(AssetName) ? gameObject.Name : AssetName;
+    /// <summary>False for an animation that only moves its object's tree (an interface screen's entrance) and draws no picture of its own.</summary>
+    public bool drawsOwnPicture = true;
+
+    public virtual string? PictureName => !drawsOwnPicture ? null : string.IsNullOrEmpty(AssetName) ? gameObject.Name : AssetName;
 
     public Vector2 PictureSize
     {

@@ -21,6 +21,9 @@ public sealed class Animator : AnimationComponent
 
     protected override string AssetName => controllerName;
 
+    /// <summary>Raised with an event's name when the playing state passes one of its named moments.</summary>
+    public event Action<string>? AnimationEvent;
+
     public bool HasState(string stateName) => Asset is { } a && a.TryGet(stateName, out _);
 
     public bool HasState(int layer, string stateName) => layer == 0 && HasState(stateName);
@@ -86,7 +89,12 @@ public sealed class Animator : AnimationComponent
 
     protected override void Step(float delta)
     {
-        if (_stateName is not null) _time += delta * speed;
+        if (_stateName is not null)
+        {
+            var before = _time;
+            _time += delta * speed;
+            RaiseEvents(before, _time);
+        }
         var asset = Asset;
         if (asset is null) return;
         var transitions = asset.Transitions;
@@ -107,6 +115,29 @@ public sealed class Animator : AnimationComponent
                 _triggers.Remove(trigger);
                 Enter(clip, 0f);
                 return;
+            }
+        }
+    }
+
+    // Moments passed in (before, after]; a looping state raises them again on every round.
+    private void RaiseEvents(float before, float after)
+    {
+        var events = _clip.Events;
+        if (events.Count == 0 || AnimationEvent is null || after <= before) return;
+        var length = _clip.Length;
+        if (!_clip.Loop || length <= 0f)
+        {
+            for (var i = 0; i < events.Count; i++)
+                if (events[i].Time > before && events[i].Time <= after) AnimationEvent?.Invoke(events[i].Name);
+            return;
+        }
+        var round = MathF.Floor(before / length);
+        for (var start = round * length; start < after; start += length)
+        {
+            for (var i = 0; i < events.Count; i++)
+            {
+                var at = start + events[i].Time;
+                if (at > before && at <= after) AnimationEvent?.Invoke(events[i].Name);
             }
         }
     }
@@ -141,5 +172,5 @@ public sealed class Animator : AnimationComponent
 
     public override AnimationPose Pose => _stateName is null
         ? AnimationPose.Identity
-        : AnimationPoses.For(_stateName, _time, _clip.Length, _clip.Loop);
+        : AnimationPoses.For(_stateName, _time, _clip.Length, _clip.Loop, _clip.Motion);
 }

@@ -10,6 +10,9 @@ public sealed class AudioSystem : IRuntimeSystem
     /// <summary>Voices 1 to this number are used; when all are busy the oldest one-shot gives way.</summary>
     public const int VoiceCount = 32;
 
+    /// <summary>The one log line of a machine without a sound device, whichever part notices it first.</summary>
+    public const string SILENT_LOG_KEY = "audio-none";
+
     private sealed class OneShot
     {
         public AudioSource source = null!;
@@ -214,6 +217,6 @@ public sealed class AudioSystem : IRuntimeSystem
 
     private static void NoteDevice()
     {
-        if (!Backend.HasDevice) RuntimeLog.Once(LogLevel.Info, "audio-no-device", "no audio device: sounds play as silence");
+        if (!Backend.HasDevice) RuntimeLog.Once(LogLevel.Info, SILENT_LOG_KEY, "no audio device: sounds play as silence");
     }
 }

@@ -9,7 +9,7 @@ namespace Vantrel.Runtime;
 public sealed class HeadlessBackend : IWindowBackend
 {
     private RawInput _next;
-    private bool _pointerHeld;
+    private readonly PointerLatch _pointer = new();
     private float _x, _y;
 
     public IAudioBackend Audio { get; } = new SilentAudio();
@@ -21,10 +21,13 @@ public sealed class HeadlessBackend : IWindowBackend
     /// <summary>When false (the default), LastFrame is not filled, to keep benchmarks allocation-free.</summary>
     public bool KeepLastFrame { get; set; }
 
-    /// <summary>Moves the pointer (reference coordinates, top-left origin, y down) and presses it.</summary>
-    public void PointerDown(float x, float y) { _x = x; _y = y; _pointerHeld = true; }
+    /// <summary>
+    /// Moves the pointer (reference coordinates, top-left origin, y down) and presses it. A press and release
+    /// with no frame between them reach the game as a tap, as on the window.
+    /// </summary>
+    public void PointerDown(float x, float y) { _x = x; _y = y; _pointer.Press(); }
     public void PointerMove(float x, float y) { _x = x; _y = y; }
-    public void PointerUp() { _pointerHeld = false; }
+    public void PointerUp() { _pointer.Release(); }
     public void PressBack() { _next.BackPressed = true; }
     public void Type(string text) { _next.TypedText = (_next.TypedText ?? "") + text; }
     public void PressBackspace() { _next.BackspacePressed = true; }
@@ -35,7 +38,7 @@ public sealed class HeadlessBackend : IWindowBackend
         input = _next;
         input.PointerX = _x;
         input.PointerY = _y;
-        input.PointerHeld = _pointerHeld;
+        input.PointerHeld = _pointer.Poll();
         _next = default;
     }
 

@@ -8,7 +8,10 @@ public interface IWindowBackend : IRenderBackend, IInputBackend, IDisposable
     bool IsOpen { get; }
     /// <summary>Window focus; the runtime raises focus events when it changes.</summary>
     bool HasFocus { get; }
-    /// <summary>Waits for the next frame at the target rate and returns the real seconds since the last call.</summary>
+    /// <summary>
+    /// Waits for the next frame at the target rate (sleeping, not spinning; 0 or less: no wait) and returns the
+    /// real seconds since the last call.
+    /// </summary>
     float BeginFrame(int targetFps);
     /// <summary>Writes the last rendered frame to a PNG file.</summary>
     void SaveScreenshot(string path);

@@ -81,10 +81,22 @@ public static class Pictures
         return size.X > 0;
     }
 
-    /// <summary>Logs a picture with no file, once per name (only once a folder is set: before that nothing is known).</summary>
-    internal static void NoteUse(string? name)
+    /// <summary>
+    /// Panels the renderer draws by code as rounded, shaded shapes, by their name: "gauge_" at the start, or
+    /// "_panel", "_frame", "_bar" or "_curtain" at the end. Like any picture on a button, they need no file.
+    /// </summary>
+    public static bool IsDrawnByCode(string name) =>
+        name.StartsWith("gauge_", StringComparison.Ordinal) || name.EndsWith("_panel", StringComparison.Ordinal)
+        || name.EndsWith("_frame", StringComparison.Ordinal) || name.EndsWith("_bar", StringComparison.Ordinal)
+        || name.EndsWith("_curtain", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Logs a picture with no file, once per name (only once a folder is set: before that nothing is known). A
+    /// picture on a button, or a panel drawn by code, is no placeholder and is not logged.
+    /// </summary>
+    internal static void NoteUse(string? name, bool onControl = false)
     {
-        if (Root is null || string.IsNullOrEmpty(name) || !s_checked.Add(name) || Exists(name)) return;
+        if (Root is null || string.IsNullOrEmpty(name) || onControl || IsDrawnByCode(name) || !s_checked.Add(name) || Exists(name)) return;
         RuntimeLog.Info($"picture '{name}' has no file; drawing a placeholder");
     }
 

@@ -290,6 +290,12 @@ public sealed class RenderSystem : IRuntimeSystem
             pushedMask = true;
         }
 
+        if (parts.Pose is AnimationComponent { poseCarriesChildren: true } rig)
+        {
+            var pose = rig.Pose;
+            node.Matrix = PoseMatrix(pose) * node.Matrix;
+            node.Alpha *= pose.Alpha;
+        }
         var children = t.children;
         for (var i = 0; i < children.Count; i++) Walk(children[i], node, batch);
 
@@ -489,7 +495,7 @@ public sealed class RenderSystem : IRuntimeSystem
         {
             c.Kind = DrawKind.Picture;
             c.Name = image.sprite;
-            image.NoteDrawn();
+            image.NoteDrawn(control is not null);
         }
         Place(ref c, m, min, size);
         if (IsScreenWide(c.W, c.H)) c.Control = false; // a touch blocker, not a button to draw raised

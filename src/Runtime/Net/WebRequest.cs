@@ -9,7 +9,9 @@ namespace Vantrel.Runtime;
 /// queue, at the start of a later frame. Every request has a time-out, so it always ends: with the
 /// answer, an HTTP error, a network error, a time-out or an abort. A routine can wait for it with
 /// <c>yield return request</c>. "file:" addresses (and absolute paths) are read from disk, so packaged
-/// files can be fetched the same way.
+/// files can be fetched the same way. An answer from the network is read up to a size cap, counted after it
+/// was unpacked: a larger one ends the request with a network error (a few megabytes for a command; a download
+/// names its own cap), so no answer can take the game's memory.
 /// </summary>
 public sealed class WebRequest : IPendingOperation
 {
@@ -37,6 +39,15 @@ public sealed class WebRequest : IPendingOperation
 
     /// <summary>The time-out of requests that do not give their own, in seconds.</summary>
     public static float DefaultTimeoutSeconds { get; set; } = 30f;
+
+    /// <summary>The most an answer of a request that names no cap of its own may hold, unpacked.</summary>
+    public static long DefaultMaxAnswerBytes { get; set; } = 4L << 20;
+
+    /// <summary>The most this request's answer may hold once unpacked; more ends it with a network error.</summary>
+    public long maxAnswerBytes { get; }
+
+    /// <summary>True when the answer was refused for being larger than <see cref="maxAnswerBytes"/>.</summary>
+    public bool isTooLarge { get; private set; }
 
     public string url { get; }
     public string method { get; }
@@ -92,18 +103,20 @@ public sealed class WebRequest : IPendingOperation
         remove => _completed -= value;
     }
 
-    private WebRequest(string url, string method, float? timeout, string? downloadPath)
+    private WebRequest(string url, string method, float? timeout, string? downloadPath, long? maxBytes = null)
     {
         this.url = url;
         this.method = method;
         this.downloadPath = downloadPath;
         timeoutSeconds = timeout is > 0 ? timeout.Value : DefaultTimeoutSeconds;
+        maxAnswerBytes = maxBytes is > 0 ? maxBytes.Value : DefaultMaxAnswerBytes;
     }
 
     // ---- starting ---------------------------------------------------------------------------
 
-    public static WebRequest Get(string url, float? timeoutSeconds = null) =>
-        Start(new WebRequest(url, "GET", timeoutSeconds, null), null, null);
+    /// <summary>GETs the body; <paramref name="maxBytes"/> caps it (the default cap when null).</summary>
+    public static WebRequest Get(string url, float? timeoutSeconds = null, long? maxBytes = null) =>
+        Start(new WebRequest(url, "GET", timeoutSeconds, null, maxBytes), null, null);
 
     /// <summary>Asks for the headers only; <see cref="contentLength"/> and the "Content-Length" header give the size.</summary>
     public static WebRequest Head(string url, float? timeoutSeconds = null) =>
@@ -113,12 +126,13 @@ public sealed class WebRequest : IPendingOperation
     /// Streams the body into a temporary file beside <paramref name="destinationPath"/> and moves it into
     /// place only when the whole body arrived without error; the old file stays until then.
     /// </summary>
-    public static WebRequest Download(string url, string destinationPath, float? timeoutSeconds = null) =>
-        Start(new WebRequest(url, "GET", timeoutSeconds, Path.GetFullPath(destinationPath)), null, null);
+    public static WebRequest Download(string url, string destinationPath, float? timeoutSeconds = null, long? maxBytes = null) =>
+        Start(new WebRequest(url, "GET", timeoutSeconds, Path.GetFullPath(destinationPath), maxBytes), null, null);
 
     /// <summary>POSTs a JSON body with optional extra headers.</summary>
-    public static WebRequest PostJson(string url, string jsonBody, IReadOnlyDictionary<string, string>? headers = null, float? timeoutSeconds = null) =>
-        Start(new WebRequest(url, "POST", timeoutSeconds, null), jsonBody, headers);
+    public static WebRequest PostJson(string url, string jsonBody, IReadOnlyDictionary<string, string>? headers = null, float? timeoutSeconds = null,
+        long? maxBytes = null) =>
+        Start(new WebRequest(url, "POST", timeoutSeconds, null, maxBytes), jsonBody, headers);
 
     /// <summary>POSTs the fields as a URL-encoded form.</summary>
     public static WebRequest PostForm(string url, IReadOnlyDictionary<string, string> fields, float? timeoutSeconds = null) =>
@@ -201,6 +215,7 @@ public sealed class WebRequest : IPendingOperation
         public string? error;
         public bool network, timeout, aborted;
         public IOException? fileError;
+        public bool tooLarge;
         public byte[] body = Array.Empty<byte>();
         public Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
     }
@@ -240,9 +255,12 @@ public sealed class WebRequest : IPendingOperation
                     if (httpError) outcome.error = $"HTTP/{response.Version} {outcome.code} {response.ReasonPhrase}";
                     if (method != "HEAD")
                     {
+                        // The announced length is of the body as sent; the cap also counts what unpacking adds.
+                        if (response.Content.Headers.ContentLength > maxAnswerBytes && response.Content.Headers.ContentEncoding.Count == 0)
+                            throw new AnswerTooLargeException();
                         await using var body = await response.Content.ReadAsStreamAsync(token);
-                        if (downloadPath is not null && !httpError) temp = await ReceiveToFileAsync(body, token);
-                        else outcome.body = await ReceiveAsync(body, token);
+                        if (downloadPath is not null && !httpError) temp = await ReceiveToFileAsync(body, maxAnswerBytes, token);
+                        else outcome.body = await ReceiveAsync(body, maxAnswerBytes, token);
                     }
                 }
             }
@@ -251,6 +269,12 @@ public sealed class WebRequest : IPendingOperation
                 AtomicFile.Commit(temp, downloadPath!);
                 temp = null;
             }
+        }
+        catch (AnswerTooLargeException)
+        {
+            Fail(outcome, $"the answer is larger than {maxAnswerBytes} bytes; it was not read");
+            outcome.tooLarge = true;
+            RuntimeLog.Error($"{method} {url}: the answer is larger than {maxAnswerBytes} bytes once unpacked; the request fails");
         }
         catch (OperationCanceledException)
         {
@@ -272,6 +296,12 @@ public sealed class WebRequest : IPendingOperation
                 outcome.fileError = e as IOException ?? new IOException(e.Message, e);
                 outcome.code = code;
             }
+        }
+        catch (OutOfMemoryException e)
+        {
+            // Named on its own so it is never mistaken for a bad answer that could be tried again at once.
+            Fail(outcome, $"out of memory while reading the answer: {e.Message}");
+            RuntimeLog.Error($"{method} {url}: out of memory while reading the answer; the request fails");
         }
         catch (Exception e)
         {
@@ -335,7 +365,8 @@ public sealed class WebRequest : IPendingOperation
         outcome.code = 200;
         outcome.headers["Content-Length"] = fs.Length.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Interlocked.Exchange(ref _expected, fs.Length);
-        if (method != "HEAD") outcome.body = await ReceiveAsync(fs, token);
+        // A local file is the game's own; only answers from the network are capped.
+        if (method != "HEAD") outcome.body = await ReceiveAsync(fs, long.MaxValue, token);
     }
 
     private async Task<string> StoreAsync(Outcome outcome, CancellationToken token)
@@ -352,20 +383,24 @@ public sealed class WebRequest : IPendingOperation
         return temp;
     }
 
-    private async Task<byte[]> ReceiveAsync(Stream body, CancellationToken token)
+    private async Task<byte[]> ReceiveAsync(Stream body, long maxBytes, CancellationToken token)
     {
         var buffer = new MemoryStream();
         var chunk = new byte[ChunkSize];
         int n;
         while ((n = await ReadBodyAsync(body, chunk, token)) > 0)
         {
+            if (buffer.Length + n > maxBytes) throw new AnswerTooLargeException();
             buffer.Write(chunk, 0, n);
             Interlocked.Add(ref _downloaded, n);
         }
         return buffer.ToArray();
     }
 
-    private async Task<string> ReceiveToFileAsync(Stream body, CancellationToken token)
+    /// <summary>An answer past its request's cap.</summary>
+    private sealed class AnswerTooLargeException : Exception;
+
+    private async Task<string> ReceiveToFileAsync(Stream body, long maxBytes, CancellationToken token)
     {
         var temp = TempFileFor(downloadPath!);
         try
@@ -373,8 +408,11 @@ public sealed class WebRequest : IPendingOperation
             await using var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, ChunkSize, useAsync: true);
             var chunk = new byte[ChunkSize];
             int n;
+            long total = 0;
             while ((n = await ReadBodyAsync(body, chunk, token)) > 0)
             {
+                total += n;
+                if (total > maxBytes) throw new AnswerTooLargeException();
                 await file.WriteAsync(chunk.AsMemory(0, n), token);
                 Interlocked.Add(ref _downloaded, n);
             }
@@ -414,6 +452,7 @@ public sealed class WebRequest : IPendingOperation
         isHttpError = outcome.error is not null && !outcome.network;
         isTimeout = outcome.timeout;
         isAborted = outcome.aborted;
+        isTooLarge = outcome.tooLarge;
         fileError = outcome.fileError;
         isDone = true;
         _abort.Dispose();

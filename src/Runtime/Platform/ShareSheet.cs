@@ -9,8 +9,11 @@ public static class ShareSheet
     /// <summary>Files handed to the sheet, most recent last.</summary>
     public static List<string> SharedFiles { get; } = new();
 
-    /// <summary>False when there is no such file.</summary>
-    public static bool ShareFile(string path)
+    /// <summary>
+    /// False when there is no such file; <paramref name="onFailed"/> runs on the main thread when its folder
+    /// could not be shown.
+    /// </summary>
+    public static bool ShareFile(string path, Action? onFailed = null)
     {
         if (string.IsNullOrEmpty(path) || !File.Exists(path))
         {
@@ -19,6 +22,6 @@ public static class ShareSheet
         }
         var full = Path.GetFullPath(path);
         SharedFiles.Add(full);
-        return Application.OpenFolder(Path.GetDirectoryName(full)!);
+        return Application.OpenFolder(Path.GetDirectoryName(full)!, onFailed);
     }
 }

@@ -12,16 +12,32 @@ public static class AtomicFile
 {
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, s_utf8.GetBytes(text));
+    public static void WriteAllText(string path, string text, bool ownerOnly = false) => WriteAllBytes(path, s_utf8.GetBytes(text), ownerOnly);
 
-    /// <summary>Writes the bytes in place of the file. On failure the old file is untouched and the error is thrown.</summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>Read and write for the owner only.</summary>
+    public const UnixFileMode OWNER_ONLY = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    private static FileStreamOptions CreateOptions(bool ownerOnly)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (ownerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = OWNER_ONLY;
+        return options;
+    }
+
+    /// <summary>
+    /// Writes the bytes in place of the file. On failure the old file is untouched and the error is thrown. With
+    /// <paramref name="ownerOnly"/> the file is readable and writable by its owner alone from the moment it exists
+    /// (on systems with Unix file modes), for files that hold a secret.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false)
     {
         DataFolders.EnsureParent(path);
         var temp = TempPathFor(path);
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A temporary file left by a killed write would keep its old mode; it goes before a secret is written.
+            if (ownerOnly) TryDelete(temp);
+            using (var fs = new FileStream(temp, CreateOptions(ownerOnly)))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
@@ -34,6 +50,17 @@ public static class AtomicFile
             throw;
         }
         FlushFolderOf(path);
+    }
+
+    /// <summary>
+    /// Renames a file that is already whole (a damaged file set aside), as durably as a save: its bytes are
+    /// flushed first and the folder after, so a power cut leaves it under one of the two names. Never replaces.
+    /// </summary>
+    public static void MoveAside(string path, string aside)
+    {
+        using (var fs = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None)) fs.Flush(flushToDisk: true);
+        File.Move(path, aside, overwrite: false);
+        FlushFolderOf(aside);
     }
 
     /// <summary>Moves a finished temporary file into place, replacing what was there.</summary>

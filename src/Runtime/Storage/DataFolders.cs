@@ -38,14 +38,19 @@ public static class DataFolders
     /// written and kept open with an exclusive lock for the whole run. False, with the reason, when the
     /// folder cannot be written or another process holds the lock; calling again retries.
     /// </summary>
-    public static bool TryClaimPersistent(out bool inUse, out string error)
+    public static bool TryClaimPersistent(out bool inUse, out string error) => TryClaimPersistent(out inUse, out _, out error);
+
+    /// <summary>As <see cref="TryClaimPersistent(out bool, out string)"/>; <paramref name="diskFull"/> tells a full disk apart.</summary>
+    public static bool TryClaimPersistent(out bool inUse, out bool diskFull, out string error)
     {
         inUse = false;
+        diskFull = false;
         error = "";
         string folder;
         try { folder = Persistent; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            diskFull = DiskErrors.IsDiskFull(e);
             error = $"the data folder cannot be made: {e.Message}";
             return false;
         }
@@ -54,7 +59,9 @@ public static class DataFolders
         FileStream? stream = null;
         try
         {
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: what is written goes straight to the file, so a failed write is reported where it
+            // happens and closing the file has nothing left to write.
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (IOException e) when (File.Exists(path) && !DiskErrors.IsDiskFull(e))
         {
@@ -64,19 +71,22 @@ public static class DataFolders
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            diskFull = DiskErrors.IsDiskFull(e);
             error = $"the data folder {folder} cannot be written ({e.Message})";
             return false;
         }
         try
         {
             // Who holds the folder, for a person looking at it; the lock is what counts.
-            stream.SetLength(0);
             stream.Write(System.Text.Encoding.UTF8.GetBytes(Environment.ProcessId + "\n"));
+            stream.SetLength(stream.Position);
             stream.Flush(flushToDisk: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stream.Dispose();
+            try { stream.Dispose(); }
+            catch (Exception closing) when (closing is IOException or UnauthorizedAccessException) { }
+            diskFull = DiskErrors.IsDiskFull(e);
             error = $"the data folder {folder} cannot be written ({e.Message})";
             return false;
         }
@@ -118,6 +128,7 @@ public static class DataFolders
         s_persistent = null;
         s_packaged = null;
         s_temporary = null;
+        InstallId.Reset();
     }
 
     private static string DefaultPersistent()

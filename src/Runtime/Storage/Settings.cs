@@ -21,6 +21,8 @@ public static class Settings
     private static readonly Dictionary<string, Value> s_values = new(StringComparer.Ordinal);
     private static string? s_folder;
     private static bool s_dirty;
+    private static int s_groupDepth;
+    private static bool s_groupSave;
 
     /// <summary>The folder the store was loaded from, or null before first use.</summary>
     public static string? Folder { get { lock (s_lock) return s_folder; } }
@@ -54,6 +56,8 @@ public static class Settings
             s_folder = null;
             s_values.Clear();
             s_dirty = false;
+            s_groupDepth = 0;
+            s_groupSave = false;
             LastSaveError = null;
         }
     }
@@ -111,6 +115,47 @@ public static class Settings
     /// the write fails; the old file stays as it was. <see cref="LastSaveError"/> holds the reason.
     /// </summary>
     public static bool Save()
+    {
+        lock (s_lock)
+        {
+            if (s_groupDepth > 0)
+            {
+                s_groupSave = true;
+                return true;
+            }
+            return Write();
+        }
+    }
+
+    /// <summary>
+    /// Changes that belong together: every save asked for inside the group is held and the store is written once
+    /// when the group ends, so a crash leaves either all of them on disk or none. Groups may nest.
+    /// </summary>
+    public static IDisposable Group()
+    {
+        lock (s_lock) s_groupDepth++;
+        return new SaveGroup();
+    }
+
+    private sealed class SaveGroup : IDisposable
+    {
+        private bool _ended;
+
+        public void Dispose()
+        {
+            lock (s_lock)
+            {
+                if (_ended) return;
+                _ended = true;
+                if (s_groupDepth > 0) s_groupDepth--;
+                if (s_groupDepth > 0 || !s_groupSave) return;
+                s_groupSave = false;
+                Write();
+            }
+        }
+    }
+
+    private static bool Write()
     {
         lock (s_lock)
         {

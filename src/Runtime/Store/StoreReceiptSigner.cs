@@ -42,6 +42,11 @@ public sealed class StoreReceiptSigner : IDisposable
         {
             try
             {
+                if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & ~AtomicFile.OWNER_ONLY) != 0)
+                {
+                    RuntimeLog.Warning("the store's signing key was open to other users; now its owner's only");
+                    File.SetUnixFileMode(path, AtomicFile.OWNER_ONLY);
+                }
                 rsa.ImportFromPem(File.ReadAllText(path));
                 loaded = true;
             }
@@ -61,12 +66,8 @@ public sealed class StoreReceiptSigner : IDisposable
         return signer;
     }
 
-    // The private key is readable by the player's account only.
-    private static void WritePrivate(string path, string pem)
-    {
-        AtomicFile.WriteAllText(path, pem);
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-    }
+    // The private key is readable by the player's account only, from the moment the file exists.
+    private static void WritePrivate(string path, string pem) => AtomicFile.WriteAllText(path, pem, ownerOnly: true);
 
     /// <summary>The Base64 signature of the text's UTF-8 bytes.</summary>
     public string Sign(string text) =>

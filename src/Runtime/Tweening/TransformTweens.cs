@@ -46,6 +46,10 @@ public static class TransformTweens
     public static Tween PathTo(this Transform t, Vector3[] points, float duration, Ease ease = Ease.Linear) =>
         new PathTween(t, points, duration).SetEase(ease);
 
+    /// <summary>Moves through the world points in order along a path of the given type (a curve passes through every point).</summary>
+    public static Tween PathTo(this Transform t, Vector3[] points, float duration, Ease ease, PathType type) =>
+        new PathTween(t, points, duration, type).SetEase(ease);
+
     /// <summary>Bounces the scale by up to <paramref name="punch"/> and back, <paramref name="vibrato"/> times.</summary>
     public static Tween PunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         new PunchScaleTween(t, punch, duration, vibrato, elasticity);

@@ -50,11 +50,11 @@ public sealed class Image : Graphic
         t.SetSizeWithCurrentAnchors(1, px.Y);
     }
 
-    internal void NoteDrawn()
+    internal void NoteDrawn(bool onControl = false)
     {
         if (_noted) return;
         _noted = true;
-        Pictures.NoteUse(_sprite);
+        Pictures.NoteUse(_sprite, onControl);
     }
 
     /// <summary>The drawn part of a rect of this size, after keeping the picture's aspect.</summary>

@@ -41,6 +41,17 @@ public sealed class Text : Graphic
         get { Layout(transform.rectSize); return _usedSize; }
     }
 
+    /// <summary>Whether the laid-out lines fit the rect at the used size (a text that cannot shrink further may not).</summary>
+    public bool fitsRect
+    {
+        get
+        {
+            var rect = transform.rectSize;
+            Layout(rect);
+            return Fits(rect, _usedSize);
+        }
+    }
+
     /// <summary>The wrapped lines as last laid out.</summary>
     public IReadOnlyList<string> lines
     {

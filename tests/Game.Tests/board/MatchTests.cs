@@ -92,6 +92,67 @@ public sealed class MatchTests
         Assert.Equal(before, f.Snapshot(rows[0].Length, rows.Length));
     }
 
+    /// <summary>
+    /// The quick yes/no match check and the swap test built on it give the answers of the full search: over
+    /// random boards of few colours (so matches of every shape, squares beside runs and better origins abound),
+    /// with specials, empty cells, holes and blocks that cannot match or swap.
+    /// </summary>
+    [Fact]
+    public void QuickChecksAnswerAsTheFullSearchOverRandomBoards()
+    {
+        const string kinds = "1111222233334_VHBRPx";
+        int matches = 0, legal = 0, pairs = 0;
+        for (int seed = 1; seed <= 120; seed++)
+        {
+            var pick = new Random(seed);
+            var rows = new string[9];
+            for (int r = 0; r < 9; r++)
+                rows[r] = new string(Enumerable.Range(0, 12).Select(_ => kinds[pick.Next(kinds.Length)]).ToArray());
+            using var f = new BoardFixture(seed);
+            f.Build(rows);
+            foreach (var cell in f.Board._listBoardCells)
+            {
+                if (cell.block is not { } b) continue;
+                var roll = pick.Next(20);
+                if (roll == 0) b.countTargeted = 1;
+                else if (roll == 1) b.SetHoldBySkill();
+            }
+            var before = f.Snapshot(12, 9);
+            foreach (var cell in f.Board._listBoardCells)
+            {
+                var full = BoardUtil.FindMatch(f.Board, cell)?.isMatchableSet ?? false;
+                Assert.True(full == BoardUtil.HasMatch(f.Board, cell), $"board {seed}, cell {cell.Col},{cell.Row}: full search says {full}");
+                if (full) matches++;
+                foreach (var near in cell.listNearBoardCell)
+                {
+                    var expected = SwapLegalByFullSearch(f.Board, cell, near);
+                    Assert.True(expected == BoardUtil.CheckSwapPossible(f.Board, cell, near),
+                        $"board {seed}, swap {cell.Col},{cell.Row} -> {near.Col},{near.Row}: the full search says {expected}");
+                    pairs++;
+                    if (expected) legal++;
+                }
+            }
+            Assert.Equal(before, f.Snapshot(12, 9));
+        }
+        // The boards are varied enough to mean something: many matches, and both answers of the swap test often.
+        Assert.True(matches > 500 && legal > 1000 && pairs - legal > 1000, $"{matches} matches, {legal} legal of {pairs} swaps");
+    }
+
+    /// <summary>Swap legality as the rules give it, with the full search (better origins and all) at both cells.</summary>
+    private static bool SwapLegalByFullSearch(Board board, BoardCell first, BoardCell second)
+    {
+        var a = first.block;
+        var b = second.block;
+        if (a?.type == E_Blocktype.TOYBALL) return true;
+        if ((a != null && !a.IsSwappableState()) || (b != null && !b.IsSwappableState())) return false;
+        if ((a != null && a.IsSwapForced()) || (b != null && b.IsSwapForced())) return true;
+        if (a?.type == E_Blocktype.RAINBOW && b?.type == E_Blocktype.NORMAL || b?.type == E_Blocktype.RAINBOW && a?.type == E_Blocktype.NORMAL) return true;
+        BoardUtil.PreSwapBlock(first, second);
+        var found = (BoardUtil.FindMatch(board, first)?.isMatchableSet ?? false) || (BoardUtil.FindMatch(board, second)?.isMatchableSet ?? false);
+        BoardUtil.PreSwapBlock(first, second);
+        return found;
+    }
+
     [Fact]
     public void DiagonalIsNoSwapPositionAndABusyBlockCannotSwap()
     {

@@ -111,6 +111,36 @@ public sealed class ShippedLevelTests
         Assert.True(errors.Any(e => e.Contains(error)), string.Join("; ", errors));
     }
 
+    // Records the level grammar defines: a piece of an unknown category is ignored, a parameter of an unknown
+    // name is skipped, and a parameter whose value is not a digit reads -1.
+    [Theory]
+    [InlineData("TA:BA:XA")]
+    [InlineData("TA:BA.CX")]
+    [InlineData("TA.Dx:BA")]
+    [InlineData("TA:BA.Q1")]
+    public void TheCheckAcceptsWhatTheGrammarDefines(string token)
+    {
+        var record = Valid();
+        record.board_data = WithToken(1, token);
+        Assert.Empty(LevelCheck.Check(record));
+        var cell = BoardCellData.Parse(token);
+        Assert.Equal(E_Tiletype.NORMAL, cell.tiletype);
+        Assert.Equal(E_Blocktype.NORMAL, cell.blocktype);
+    }
+
+    // A generator of the system string outside the grid, or with an entry that lacks its chance, is refused.
+    [Theory]
+    [InlineData("G=12.0:BA,1,50", "names no cell of the grid")]
+    [InlineData("G=0.9:BA,1,50", "names no cell of the grid")]
+    [InlineData("G=0.0:BA,1", "does not parse")]
+    [InlineData("G=0.0:BA,1,50:LA,2", "does not parse")]
+    public void TheCheckRefusesGeneratorsOutsideTheGridOrWithoutTheirChance(string system, string error)
+    {
+        var record = Valid();
+        record.system_data = system;
+        Assert.Contains(LevelCheck.Check(record), e => e.Contains(error));
+    }
+
     [Fact]
     public void TheCheckRejectsShortBoardsAndDropLoops()
     {

@@ -118,6 +118,45 @@ public sealed class ContentDownloadTests : IDisposable
     }
 
     [Fact]
+    public void AFailedGardenCheckStopsAtTheRetryMessageAndItsRetryChecksAgain()
+    {
+        UIBuild.Canvas("Canvas", 0);
+        FlowTemplates.RegisterAll();
+        _world.StartManager();
+        DataSynchronizer.Instance.Clear();
+        var done = 0;
+
+        DataSynchronizer.Instance.CheckDownloadResource(() => done++);
+
+        Assert.True(_world.RunUntil(() => PopupManager.Instance.IsShow<PopupCommon>()), "no retry message");
+        var message = PopupManager.Instance.Get<PopupCommon>()!;
+        Assert.Equal(PopupCommon.E_Button.RETRY, message.buttonCurrent);
+        for (var i = 0; i < 30; i++) Engine.Tick(1f / 60f);
+        Assert.Equal(0, done);
+        // The content is there by the time the player retries.
+        _world.Pack(ContentPack.DOWNLOAD_RESOURCE, true, Posters("p"));
+        message.OnOneButton();
+        Assert.True(_world.RunUntil(() => done == 1), "the retry did not check again");
+        Assert.False(PopupManager.Instance.IsShow<PopupCommon>());
+    }
+
+    [Fact]
+    public void AFailedPosterCheckAsksAndClosingTheMessageGivesUp()
+    {
+        UIBuild.Canvas("Canvas", 0);
+        FlowTemplates.RegisterAll();
+        _world.StartManager();
+        var answers = new List<bool>();
+
+        LobbyContentCalls.CheckThumnailAssets(answers.Add);
+
+        Assert.True(_world.RunUntil(() => PopupManager.Instance.IsShow<PopupCommon>()), "no retry message");
+        Assert.Empty(answers);
+        PopupManager.Instance.Get<PopupCommon>()!.Hide();
+        Assert.Equal(new[] { false }, answers);
+    }
+
+    [Fact]
     public void BrokenLocalManifestOfARequestedBundleQueuesItAgain()
     {
         _world.Pack(ContentPack.DOWNLOAD_RESOURCE, false, Garden("a", 10), Posters("a"));

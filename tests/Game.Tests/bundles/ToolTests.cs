@@ -100,7 +100,10 @@ public sealed class ToolTests : IDisposable
                 }
             }
         }
-        Assert.False(Directory.Exists(Path.Combine(_root, "Data", "downloadresource")), "content bundles were shipped");
+        // Only the content bundles' platform manifest ships, the same as the delivered one; no bundle does.
+        var shipped = Path.Combine(_root, "Data", "downloadresource");
+        Assert.Equal(new[] { "Android" }, Directory.GetFiles(shipped).Select(Path.GetFileName));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(_root, "cdn", "AssetBundles", "3", "DownloadResource", "Android", "Android")), File.ReadAllBytes(Path.Combine(shipped, "Android")));
         using (var garden = AssetArchive.Open(File.ReadAllBytes(Path.Combine(_root, "cdn", "AssetBundles", "3", "DownloadResource", "Android", "garden_005")))!)
             Assert.Equal(new[] { "Assets/DownloadResource/garden_005/GARDEN_BLUEPRINT_stage005.png", "Assets/DownloadResource/garden_005/GARDEN_EP5_PROP1_LOOK1.png",
                 "Assets/DownloadResource/garden_005/Prop01.prefab" }, garden.Names.OrderBy(n => n, StringComparer.Ordinal));

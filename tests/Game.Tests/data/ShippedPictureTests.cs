@@ -60,7 +60,7 @@ public sealed partial class ShippedPictureTests : IDisposable
         BoardTemplates.RegisterAll();
         Assert.True(DataManager.Instance.SpecData.ParseBeforeUserData());
         GardenTemplates.RegisterAll();
-        GardenTemplates.RegisterPlaceholders();
+        GardenTemplates.RegisterEpisodes();
         Assert.True(Templates.Has("GardenRemove_1_1"), "the clear props' placeholders were not registered");
         var named = new List<(string, string)>();
         foreach (var name in Templates.Names.ToList())
@@ -108,6 +108,40 @@ public sealed partial class ShippedPictureTests : IDisposable
         Assert.Contains(skins, s => s.Item1 == "block_red");
         var missing = Missing(skins);
         Assert.True(missing.Length == 0, "board skins with no file:\n" + string.Join("\n", missing));
+    }
+
+    [Fact]
+    public void EveryPictureAHintShowsOnAShippedBoardHasAFile()
+    {
+        var shown = new List<(string, string)>();
+        foreach (var file in Directory.GetFiles(Path.Combine(BoardContent.Root, "levels"), "*.json"))
+        {
+            var record = PacketGameInfo.FromJson(File.ReadAllText(file))!;
+            using var board = new BoardFixture(record.gid);
+            Pictures.SetRoot(Path.Combine(BoardContent.Root, "pictures"));
+            new GameObject("pool").AddComponent<IngameObjectPoolManager>().Init();
+            GameBoardDisplayManager.Instance.Reset();
+            GameBoardDisplayManager.Instance.Init();
+            GameBoardDisplayManager.Instance.SetDisplayHierachy(new GameObject("root"));
+            try
+            {
+                board.BuildFrom(record);
+                // The hint points at pieces the player can swap.
+                foreach (var cell in board.Board._listBoardCells)
+                    if (cell.block is { } block && block.IsSwappable()) block.PlayHintAnimation();
+                foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
+                    foreach (var skin in root.GetComponentsInChildren<BoardSkinAnimation>())
+                        if (skin.PictureName is { Length: > 0 } picture) shown.Add((picture, Path.GetFileName(file) + " " + skin.gameObject.Name));
+            }
+            finally
+            {
+                GameBoardManager.Instance.Clear();
+                GameBoardDisplayManager.Instance.Reset();
+            }
+        }
+        Assert.Contains(shown, s => s.Item1 == "WILDHINT");
+        var missing = Missing(shown);
+        Assert.True(missing.Length == 0, "hinted pieces with no picture:\n" + string.Join("\n", missing));
     }
 
     [Fact]

@@ -83,6 +83,31 @@ public sealed class HintShuffleReplayTests : IDisposable
         Assert.Single(board.GetBlocksByType(E_Blocktype.RAINBOW));
     }
 
+    [Fact]
+    public void ALinePiecePlacedByABoosterIsNotCountedWhenPlacedButCountsForALinePieceGoalWhenItGoesOff()
+    {
+        var runner = EngineFixture.Start(new[] { "3 4 5 6 3 4", "4 5 6 3 4 5", "5 6 3 4 5 6", "6 3 4 5 6 3" }, moves: 5, goals: "BD:1", boosters: 1);
+        var board = runner.engine.board!;
+        var vertical = Assert.Single(board.GetBlocksByType(E_Blocktype.VERTICAL));
+        var goal = Assert.Single(runner.state.collectTargets);
+        Assert.Equal(1, goal.currentRealCount);
+        Assert.False(runner.isEnded);
+
+        var cell = vertical.boardcell!;
+        var states = new List<GameEngine.E_EngineState>();
+        runner.engine.StateChanged += states.Add;
+        runner.Step(0, ReplayAction.DoubleTap(cell.Col, cell.Row));
+        runner.Settle();
+
+        Assert.Equal(0, goal.currentRealCount);
+        Assert.Equal(E_LevelResult.CLEARED, runner.engine.levelResult);
+        // The moves left at the win stay as they are, for the reward to count: no finale turns them into pieces.
+        Assert.Equal(4, runner.state.RemainMove);
+        Assert.Equal(4, runner.state.CurrentMove);
+        Assert.Contains(GameEngine.E_EngineState.POSTFINALE, states);
+        Assert.DoesNotContain(GameEngine.E_EngineState.FINALE, states);
+    }
+
     private static ReplayRecord Record(int seed, int moves, string goals, params ReplayAction[] actions) => new()
     {
         level = EngineFixture.Level(new[] { "3 4 5 6 3", "4 5 6 3 4", "1 1 2 1 5" }, moves, goals),

@@ -75,6 +75,16 @@ public sealed class TurnMachineTests : IDisposable
     }
 
     [Fact]
+    public void BothOpenersOfTheLevelCompleteSlideOpenTheSlideAndPayNothing()
+    {
+        var runner = EngineFixture.Start(Simple, moves: 10);
+        runner.engine.CustomShowLevelCompleteSlide();
+        runner.engine.ConsoleTestCompleteSlide();
+        Assert.Equal(2, runner.popups.shown.Count(p => p == "LevelCompleteSlide"));
+        Assert.DoesNotContain("LevelReward", runner.popups.shown);
+    }
+
+    [Fact]
     public void OutOfMovesDeclinedFailsAndBoughtMovesGoOn()
     {
         var runner = EngineFixture.Start(Simple, moves: 1, goals: "BA.C1:9");

@@ -36,6 +36,22 @@ public sealed class FlowTests : IDisposable
     }
 
     [Fact]
+    public void ThePlayerSeesOneNameOfTheGame()
+    {
+        _game.ReachLoaderPlay();
+        var name = File.ReadLines(Path.Combine(GameDriver.RepositoryRoot, "README.md")).First().TrimStart('#', ' ');
+        var loaderTitle = GameDriver.Find("Title")!.GetComponent<Text>()!.text;
+        var watermark = LobbyUIManager.Instance.goWaterMark!.GetComponentInChildren<Text>(true)!.text;
+
+        Assert.Equal(GameConfig.PRODUCT_NAME, name);
+        Assert.Equal(name, loaderTitle);
+        Assert.Equal(name, watermark);
+        Assert.Equal(name, GameText.Get(140000));
+        Assert.StartsWith("mailto:" + MailSender.SupportAddress + "?subject=%5B" + name + "%5D", MailSender.BuildMailLink());
+        Assert.DoesNotContain("Petalnook", GameDriver.Find("Main")!.GetComponentsInChildren<Text>().Select(t => t.text));
+    }
+
+    [Fact]
     public void FirstOfflineStartReachesTheLobby()
     {
         ReachLobby();

@@ -274,8 +274,20 @@ internal sealed class GameDriver : IDisposable
     {
         ReachLoaderPlay(services, editServed);
         Tap(Loader.Instance.loginPanel!.buttonPlay!.gameObject);
-        Assert.True(RunUntil(() => SceneReady(SceneType.E_LOBBY), 30), "the lobby never became ready: " + Describe());
+        Assert.True(RunUntil(() =>
+        {
+            // A server that delivers content asks first whether to download it; a player says yes.
+            AnswerDownloadPrompt();
+            return SceneReady(SceneType.E_LOBBY);
+        }, 30), "the lobby never became ready: " + Describe());
         SkipScript();
+    }
+
+    /// <summary>Presses "download" on the prompt for content the served bundles bring, as a player would.</summary>
+    public void AnswerDownloadPrompt()
+    {
+        if (!PopupManager.HasInstance || PopupManager.Instance.currentPopup is not PopupAddDownload prompt || prompt.IsHide()) return;
+        if (prompt.goNotice is { } notice && notice.activeInHierarchy && prompt.buttonDownload is { } download) Tap(download.gameObject);
     }
 
     /// <summary>Ends the run and starts the game again on the same data folder, as a player reopening it.</summary>

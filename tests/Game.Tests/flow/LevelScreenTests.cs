@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vantrel.Runtime;
 using Xunit;
 
@@ -7,12 +8,30 @@ namespace Vantrel.Game.Tests.Flow;
 public sealed class LevelScreenTests : IDisposable
 {
     private readonly GameDriver _game = new();
+    private Vantrel.LocalServer.LocalServerHost? _server;
 
     public void Dispose()
     {
         ScreenServices.Reset();
         PopupGamePlay.GameStarter = flag => Lobby.Instance.GameStart(flag);
         _game.Dispose();
+        _server?.Dispose();
+    }
+
+    /// <summary>The lobby, reached against the loopback game server once its reachability is verified.</summary>
+    private void ReachLobbyOnline()
+    {
+        Directory.CreateDirectory(_game.DeliveryRoot);
+        _server = Vantrel.LocalServer.LocalServerHost.Start(_game.DeliveryRoot, 0, default, Path.Combine(_game.root, "server"));
+        _game.ReachLobby(new ServiceSettings
+        {
+            gameServerUrl = _server.strGameServerUrl!,
+            allowLoopbackHttp = true,
+            cdnUrl = _server.strBaseUrl,
+            geoIpUrl = _server.strBaseUrl + "json/",
+            servicePlatformUrl = _server.strBaseUrl.TrimEnd('/'),
+        });
+        Assert.True(_game.RunUntil(() => NetworkManager.Instance.isNetworkOn, 10), "the loopback game server was never verified: " + _game.Describe());
     }
 
     private static GameEngine Board => GameDriver.Board;
@@ -147,7 +166,46 @@ public sealed class LevelScreenTests : IDisposable
         WatchAdvertisement();
         WaitForLevel();
         var expected = GameState.Instance.leveldata!.move + EngineTables.ExtraMovesFromAd();
+        var icons = CommonEffectManager.Instance.GetComponentsInChildren<CommonGetAssetEffect>(true);
+        Assert.Contains(icons, e => e.kind == AssetEffectType.E_MOVE_2);
         Assert.True(_game.RunUntil(() => GameState.Instance.CurrentMove == expected, 5), "moves: " + GameState.Instance.CurrentMove);
+        Assert.Equal(expected.ToString(), IngameUIManager.Instance.uiIngame!.UILevelMoves!.textMove!.text);
+    }
+
+    [Fact]
+    public void ARunFromTheLoaderThroughALevelWithHintsToTheLobbyDrawsNoPlaceholder()
+    {
+        var placeholders = new List<string>();
+        Action<LogLevel, string> listen = (_, line) =>
+        {
+            if (line.Contains("drawing a placeholder", StringComparison.Ordinal)) lock (placeholders) placeholders.Add(line);
+        };
+        RuntimeLog.Listener += listen;
+        try
+        {
+            _game.ReachLobby();
+            // Level 30's board holds a rainbow and a bomb beside plain pieces.
+            User.level = 30;
+            _game.EnterLevelFromLobby();
+            _game.ReachPlayerTurn();
+            Assert.True(_game.RunUntil(() => Board.hintModule!.isHintOn, 10), "the idle hint never showed: " + _game.Describe());
+            _game.Frames(60);
+            // Every piece a hint can point at, as the hint shows it.
+            foreach (var cell in Board.board!._listBoardCells)
+                if (cell.block is { } block && block.IsSwappable()) block.PlayHintAnimation();
+            _game.Frames(30);
+            WinWithMovesLeft(2);
+            var reward = PopupManager.Instance.Get<PopupLevelReward>()!;
+            Assert.True(_game.RunUntil(() => reward.readyForBackButton, 10));
+            Assert.True(_game.Tap(GameDriver.FindInFront("BtnContinue")));
+            WaitForLobby(LobbySceneParam.LobbyState.INGAME_CLEAR);
+            _game.Frames(120);
+        }
+        finally
+        {
+            RuntimeLog.Listener -= listen;
+        }
+        Assert.True(placeholders.Count == 0, string.Join("\n", placeholders));
     }
 
     [Theory]
@@ -180,6 +238,57 @@ public sealed class LevelScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheRewardsTitleAndCoinPlayTheirAnimationsAndItsCoinsSpinIntoTheCounterWhichCountsFromTheFirstLanding()
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        WinWithMovesLeft(5);
+        var reward = PopupManager.Instance.Get<PopupLevelReward>()!;
+        Assert.Equal("clear", reward.skeletonWonderful!.state.GetCurrent(0)?.AnimationName);
+        var coin = reward.skeletonCoin!.state.GetCurrent(0);
+        Assert.Equal(("IDLE", true), (coin?.AnimationName, coin?.Loop ?? false));
+
+        static int InFlight() => CommonEffectManager.Instance.GetComponentsInChildren<CommonCoinSpinEffect>(true).Count(c => c.gameObject.activeSelf);
+        Assert.True(_game.RunUntil(() => InFlight() > 0, 3), "no coin flew: " + _game.Describe());
+        Assert.Equal(0, reward.shownCoins);
+        var most = 0;
+        Assert.True(_game.RunUntil(() =>
+        {
+            most = Math.Max(most, InFlight());
+            return reward.shownCoins > 0;
+        }, 3));
+        Assert.Equal(PopupLevelReward.FLIGHTS, most);
+        Assert.True(_game.RunUntil(() => reward.readyForBackButton, 10));
+        _game.Frames(60);
+        Assert.Equal(GameState.Instance.CurrentRewardCoin, reward.shownCoins);
+        Assert.Equal(0, InFlight());
+    }
+
+    [Fact]
+    public void AWinFromTheDecorationGardenCountsOnceInTheStreakAndReturnsToTheStoryRow()
+    {
+        _game.ReachLobby();
+        // The decoration garden's bottom row (back and plants) is up when its play button is pressed.
+        LobbyUIManager.Instance.SetLobby(false);
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        WinWithMovesLeft(3);
+        var reward = PopupManager.Instance.Get<PopupLevelReward>()!;
+        Assert.True(_game.RunUntil(() => reward.readyForBackButton, 10));
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnContinue")));
+        WaitForLobby(LobbySceneParam.LobbyState.INGAME_CLEAR);
+
+        Assert.Equal(1, GameConfig.current_level_success_count);
+        Assert.Equal(0, GameConfig.current_level_fail_count);
+        var lobby = LobbyUIManager.Instance;
+        Assert.True(lobby.IsLobby);
+        Assert.True(lobby.uiBottomBlueprint!.gameObject.activeSelf);
+        Assert.False(lobby.uiBottomLobby!.gameObject.activeSelf);
+        Assert.False(lobby.uiBottomPlants!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void ContinueRunsOnceWhateverTheMixOfTapsAndBackKey()
     {
         _game.ReachLobby();
@@ -201,7 +310,7 @@ public sealed class LevelScreenTests : IDisposable
     [Fact]
     public void AnInterstitialThatFailsToShowStillClosesTheReward()
     {
-        _game.ReachLobby();
+        ReachLobbyOnline();
         var setting = GameConfig.option.AD_SETTING;
         setting.STEP1_INT_GAME_LEVEL = 0;
         setting.STEP1_INT_COUNT_ALL = 1;
@@ -220,7 +329,7 @@ public sealed class LevelScreenTests : IDisposable
     [Fact]
     public void TheVideoCoinBonusIsSavedInTheProfile()
     {
-        _game.ReachLobby();
+        ReachLobbyOnline();
         GameConfig.option.AD_SETTING.AD_REWARD_GAME_LEVEL = 1;
         _game.EnterLevelFromLobby();
         _game.ReachPlayerTurn();
@@ -240,9 +349,53 @@ public sealed class LevelScreenTests : IDisposable
     }
 
     [Fact]
-    public void ClosingAVideoBeforeItsEndGrantsNothing()
+    public void OfflineTheRewardOffersNoInterstitialAndItsVideoSaysThereIsNoConnection()
     {
         _game.ReachLobby();
+        Assert.False(NetworkManager.Instance.isNetworkOn);
+        var setting = GameConfig.option.AD_SETTING;
+        setting.AD_REWARD_GAME_LEVEL = 1;
+        setting.STEP1_INT_GAME_LEVEL = 0;
+        setting.STEP1_INT_COUNT_ALL = 1;
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        WinWithMovesLeft(4);
+        var reward = PopupManager.Instance.Get<PopupLevelReward>()!;
+        Assert.False(reward.showInterstitial);
+        Assert.True(_game.RunUntil(() => reward.readyForBackButton, 10));
+        _game.Frames(60);
+        var coins = BasicUserData.Load().coin;
+
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnShowAd")));
+
+        Assert.True(PopupManager.Instance.IsShow<PopupNetworkDisconnected>());
+        Assert.Null(DesktopAdMediation.showing);
+        Assert.Equal(coins, BasicUserData.Load().coin);
+    }
+
+    [Fact]
+    public void OfflineTheMovesVideoSaysThereIsNoConnectionAndGrantsNothing()
+    {
+        _game.ReachLobby();
+        GameConfig.option.MOVE_3_UNLOCK_LEVEL = 1;
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        RunOutOfMoves();
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnMoreMove")));
+        _game.Frames(90);
+
+        Assert.True(_game.Tap("BtnWatch"));
+
+        Assert.True(PopupManager.Instance.IsShow<PopupNetworkDisconnected>());
+        _game.Frames(60);
+        Assert.Null(DesktopAdMediation.showing);
+        Assert.Equal(0, GameState.Instance.CurrentMove);
+    }
+
+    [Fact]
+    public void ClosingAVideoBeforeItsEndGrantsNothing()
+    {
+        ReachLobbyOnline();
         GameConfig.option.MOVE_3_UNLOCK_LEVEL = 1;
         _game.EnterLevelFromLobby();
         _game.ReachPlayerTurn();
@@ -261,7 +414,7 @@ public sealed class LevelScreenTests : IDisposable
     [Fact]
     public void ThreeVideosWinTwoTwoAndOneMoveAndKeepGoingResumesTheLevel()
     {
-        _game.ReachLobby();
+        ReachLobbyOnline();
         GameConfig.option.MOVE_3_UNLOCK_LEVEL = 1;
         _game.EnterLevelFromLobby();
         _game.ReachPlayerTurn();
@@ -271,8 +424,12 @@ public sealed class LevelScreenTests : IDisposable
         var won = new List<int>();
         for (var i = 0; i < 3; i++)
         {
+            var before = GameState.Instance.CurrentMove;
             Assert.True(_game.Tap("BtnWatch"), "no watch button at video " + i);
             WatchAdvertisement();
+            // The moves are on their way to the counter and count when they land.
+            Assert.Equal(before, GameState.Instance.CurrentMove);
+            _game.Frames(120);
             won.Add(GameState.Instance.CurrentMove);
         }
         Assert.Equal(new[] { 2, 4, 5 }, won);
@@ -300,6 +457,37 @@ public sealed class LevelScreenTests : IDisposable
     }
 
     [Fact]
+    public void BoughtMovesFlyToTheCounterAndCountOnceWhenTheyLandAfterTheOfferHasClosed()
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        RunOutOfMoves();
+        User.jewel = GameConfig.option.MOVE_PLUS_5;
+        var counter = IngameUIManager.Instance.uiIngame!.UILevelMoves!.textMove!;
+        var changes = 0;
+        GameState.Instance.MOVE_CHANGED += () => changes++;
+
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnBuyMoves")));
+        Assert.True(_game.RunUntil(() => OutOfMoves.IsHide(), 3), "the offer stayed up: " + _game.Describe());
+        // The offer has closed; the moves are still in the air and the player's turn waits for them.
+        var icon = CommonEffectManager.Instance.GetComponentsInChildren<CommonGetAssetEffect>(true).Single(e => e.isInFlight);
+        Assert.Equal(AssetEffectType.E_MOVE_5, icon.kind);
+        Assert.Equal(0, GameState.Instance.CurrentMove);
+        Assert.Equal("0", counter.text);
+        Assert.Equal(GameEngine.E_EngineState.OUTOFMOVE, Board.state);
+
+        Assert.True(_game.RunUntil(() => GameState.Instance.CurrentMove > 0, 3), "the moves never landed: " + _game.Describe());
+        Assert.Equal(counter.transform.position.X, icon.transform.position.X, 1);
+        Assert.True(_game.RunUntil(() => Board.state == GameEngine.E_EngineState.USERTURN, 3), _game.Describe());
+        _game.Frames(120);
+        Assert.Equal(PopupIngameOutOfMoves.MOVES_PER_PURCHASE, GameState.Instance.CurrentMove);
+        Assert.Equal(PopupIngameOutOfMoves.MOVES_PER_PURCHASE, GameState.Instance.RemainMove);
+        Assert.Equal(1, changes);
+        Assert.Equal("5", counter.text);
+    }
+
+    [Fact]
     public void ShortOfJewelsTheJewelShopOpensAndTheOfferComesBackWithNothingSpent()
     {
         _game.ReachLobby();
@@ -318,6 +506,28 @@ public sealed class LevelScreenTests : IDisposable
         Assert.Equal(GameConfig.option.MOVE_PLUS_5 - 1, User.jewel);
         Assert.Equal(0, GameState.Instance.CurrentMove);
         Assert.Equal(GameEngine.E_EngineState.OUTOFMOVE, Board.state);
+    }
+
+    [Theory]
+    [InlineData(E_PURCHASE_STEP.SHOW_STARTER_PACK, typeof(PopupStarterPack))]
+    [InlineData(E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_1, typeof(PopupSpecialOffer))]
+    [InlineData(E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_2, typeof(PopupSpecialOffer))]
+    public void ShortOfJewelsTheOfferOfThePurchaseStepOpensBeforeTheJewelShop(E_PURCHASE_STEP step, Type offer)
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        RunOutOfMoves();
+        GameConfig.option.SHOW_THE_STARTER_PACK = 1;
+        PurchaseManager.Instance.SetPurchaseData(step);
+        User.jewel = GameConfig.option.MOVE_PLUS_5 - 1;
+
+        OutOfMoves.OnClickAddMoves();
+
+        Assert.True(PopupManager.Instance.popups.TryGetValue(offer.Name, out var shown) && shown.gameObject.activeSelf, offer.Name + " not shown");
+        Assert.False(PopupManager.Instance.IsShow<PopupJewelShop>());
+        Assert.False(OutOfMoves.gameObject.activeSelf);
+        Assert.Equal(GameConfig.option.MOVE_PLUS_5 - 1, User.jewel);
     }
 
     [Theory]
@@ -367,6 +577,63 @@ public sealed class LevelScreenTests : IDisposable
         Assert.Equal(5, GameState.Instance.boosterFlag);
         Assert.Equal(new[] { 0, 1, 0 }, Enumerable.Range(21, 3).Select(id => Items.GetItemUserDatatSpecByIDX(id)!.item_cnt));
         Assert.True(GameState.Instance.boosterApplied);
+    }
+
+    [Fact]
+    public void ATutorialReadOnceIsNotShownOnTheRetry()
+    {
+        _game.ReachLobby();
+        User.level = 4;
+        _game.EnterLevelFromLobby();
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupTutorial>(), 10), "no tutorial at level 4: " + _game.Describe());
+        _game.ReachPlayerTurn();
+        IngameScene.Instance.ForceToQuitGame();
+        _game.Frames(40);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnQuit")));
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupGameFail>(), 10), "no level-failed popup: " + _game.Describe());
+        _game.Frames(60);
+        var lives = LifeManager.Instance.currentLife;
+
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnRetry")));
+
+        Assert.True(_game.RunUntil(() => LifeManager.Instance.currentLife < lives, 30), "the level did not restart: " + _game.Describe());
+        var tutorialAgain = false;
+        Assert.True(_game.RunUntil(() =>
+        {
+            tutorialAgain |= PopupManager.Instance.IsShow<PopupTutorial>();
+            if (PopupManager.Instance.IsShow<PopupIngameStartSlide>()) return false;
+            return Board.state == GameEngine.E_EngineState.USERTURN && !Board.isPopupOpen;
+        }, 20), "the restarted level never reached the player's turn: " + _game.Describe());
+        Assert.False(tutorialAgain);
+    }
+
+    [Theory]
+    [InlineData(false, GameRetryBoard.STRING_TRY_AGAIN)]
+    [InlineData(true, GameRetryBoard.STRING_SO_CLOSE)]
+    public void TheRetryBoardSaysSoCloseOnlyWhenTheMovesRanOut(bool outOfMoves, int expected)
+    {
+        _game.ReachLobby();
+        _game.EnterLevelFromLobby();
+        _game.ReachPlayerTurn();
+        GameRetryBoard board;
+        if (outOfMoves)
+        {
+            RunOutOfMoves();
+            _game.Back();
+            ReachRetryBoard();
+            board = OutOfMoves.retryBoard!;
+        }
+        else
+        {
+            // Quit before the first move.
+            IngameScene.Instance.ForceToQuitGame();
+            _game.Frames(40);
+            Assert.True(_game.Tap(GameDriver.FindInFront("BtnQuit")));
+            Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupGameFail>(), 10), "no level-failed popup: " + _game.Describe());
+            _game.Frames(60);
+            board = PopupManager.Instance.Get<PopupGameFail>()!.retryBoard!;
+        }
+        Assert.Equal(GameText.Get(expected), board.tfMessage!.GetComponent<Text>()!.text);
     }
 
     [Fact]
@@ -480,25 +747,62 @@ public sealed class LevelScreenTests : IDisposable
     }
 
     [Fact]
-    public void TheEpisodeRewardIsGrantedOnceAndAtOnce()
+    public void TheEpisodeRewardIsGrantedOnceWhenTheLifeLandsOnTheLifeBar()
     {
         _game.ReachLobby();
         var before = User.life_time;
+        var gauge = LobbyUIManager.Instance.uiBottomGardenProgress!;
+        LobbyUIManager.Instance.ShowSlideUI(true, gauge, 0f, 0.1f);
+        _game.Frames(20);
         var popup = PopupManager.Instance.Show<PopupEpisodeComplete>()!;
-        _game.Frames(200);
+        var icon = popup.goLifeIcon!.transform;
+        _game.Frames(2);
+        // The life leaves the gauge's icon, small, while the gauge fades and slides out.
+        Assert.True(popup.goLifeIcon.activeSelf);
+        Assert.True(Vector3.Distance(gauge.GetIconPos(), icon.position) < 10f, "the life did not start at the gauge");
+        Assert.True(icon.localScale.X < 0.3f);
+        _game.Frames(100);
+        Assert.False(popup.goLifeIcon.activeSelf);
+        Assert.True(popup.skAnimLife!.gameObject.activeSelf);
+        Assert.False(gauge.isVisible);
+        Assert.Equal(0f, gauge.cgLife!.alpha, 2);
+        Assert.Equal(PopupEpisodeComplete.TITLE_ANIMATION, popup.skAnimTitle!.state.GetCurrent(0)?.AnimationName);
+        Assert.True(popup.goFlowerFirework!.activeSelf);
+        Assert.True(popup.goFlowerFirework.transform.childCount >= 3);
+        _game.Frames(100);
 
         popup.OnBtnBlocker();
         popup.AndroidBackButton();
-        // Granted before the life's flight, so nothing is lost if the flight is cut short.
-        Assert.True(LifeManager.Instance.isUnlimited);
+        // On its way to the life bar: nothing is granted before it lands, though the popup is gone.
+        _game.Frames(40);
+        Assert.False(popup.IsAlive() && popup.gameObject.activeSelf);
+        Assert.Equal(before, User.life_time);
+        Assert.False(LifeManager.Instance.isUnlimited);
+        Assert.True(_game.RunUntil(() => LifeManager.Instance.isUnlimited, 2), "the life never landed");
         var granted = User.life_time;
-        popup.Show();
-        popup.OnBtnContinue();
         _game.Frames(120);
 
         Assert.Equal(granted, User.life_time);
         Assert.InRange(granted - Math.Max(before, UtcClock.UnixSeconds), GameConfig.option.UNLIMITED_LIFE_SECOND - 5, GameConfig.option.UNLIMITED_LIFE_SECOND + 5);
         Assert.Equal(granted, BasicUserData.Load().life_time);
+    }
+
+    [Fact]
+    public void AnEpisodeLifeStillInTheAirWhenTheLobbyGoesIsGrantedOnce()
+    {
+        _game.ReachLobby();
+        var popup = PopupManager.Instance.Show<PopupEpisodeComplete>()!;
+        _game.Frames(200);
+        popup.OnBtnContinue();
+        _game.Frames(10);
+        Assert.False(LifeManager.Instance.isUnlimited);
+
+        EngineObject.Destroy(CommonEffectManager.Instance.gameObject);
+        _game.Frames(2);
+        Assert.True(LifeManager.Instance.isUnlimited);
+        var granted = User.life_time;
+        _game.Frames(120);
+        Assert.Equal(granted, User.life_time);
     }
 
     [Fact]
@@ -516,6 +820,18 @@ public sealed class LevelScreenTests : IDisposable
         Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupItemShop>(), 5), "no item shop: " + _game.Describe());
         _game.Frames(40);
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnBuy")));
+
+        // The hammer flies to its button; the slot counts it, and takes it up, only when it lands.
+        _game.Frames(60);
+        Assert.False(PopupManager.Instance.IsShow<PopupItemShop>());
+        var icon = CommonEffectManager.Instance.GetComponentsInChildren<CommonGetAssetEffect>(true).Single(e => e.isInFlight);
+        Assert.Equal(AssetEffectType.E_ITEM_1, icon.kind);
+        var slot = items.arrSlots[0]!;
+        Assert.Equal(0, slot.shownItemCount);
+        Assert.Equal(E_ItemsType.NONE, GameState.Instance.CurrentItem);
+        Assert.True(_game.RunUntil(() => !icon.isInFlight, 3), "the hammer never landed");
+        Assert.Equal(slot.btnItem!.transform.position.X, icon.transform.position.X, 1);
+        Assert.Equal(GameConfig.option.PURCHASED_INGAME_ITEM_COUNT, slot.shownItemCount);
 
         Assert.True(_game.RunUntil(() => Board.state == GameEngine.E_EngineState.ITEM, 10), "the hammer was not taken up: " + _game.Describe());
         Assert.Equal(E_ItemsType.SINGLEHAMMER, GameState.Instance.CurrentItem);

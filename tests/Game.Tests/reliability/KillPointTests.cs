@@ -12,8 +12,8 @@ namespace Vantrel.Game.Tests.Reliability;
 /// <summary>
 /// The game runs headless in a child process, playing level after level against the loopback server (so it
 /// saves, syncs clears and downloads its content) and buying a jewel pack on each visit to the lobby, and is
-/// killed with SIGKILL at points spread from its start to deep in play, every other one during a purchase, then
-/// started again on the same folder. After every kill each stored record must read whole, the player's level and
+/// killed with SIGKILL at points spread from its start to deep in play, every other one during a purchase (some after
+/// the server granted it and before its answer arrived), then started again on the same folder. After every kill each stored record must read whole, the player's level and
 /// jewels may never fall below what was on disk before the kill, and every purchase the store reported paid must
 /// be granted by the server or still wait with the store, its jewels credited once.
 /// </summary>
@@ -87,7 +87,15 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
             // Every fourth start finds its downloaded content gone, so the kill may land while it is fetched again.
             if (i % 4 == 3 && Directory.Exists(Path.Combine(data, "JsonData"))) Directory.Delete(Path.Combine(data, "JsonData"), recursive: true);
             var where = $"kill {i} ({aim}, {delay.TotalMilliseconds:0} ms)";
+            // A kill aimed at the grant lands after the server granted and kept it and before its answer arrives:
+            // the answer is held (and then lost), so the restart must take the grant from the server's record.
+            if (aim == E_Aim.GRANT)
+            {
+                server.faults.holdFor = TimeSpan.FromSeconds(2);
+                server.faults.Set(ServerFaults.E_Fault.ANSWER_LOST, 1, "/shop/buy");
+            }
             var run = RunAndKill(app, data, server, aim, delay, paid, ref held, failures, where);
+            server.faults.Clear();
             started += run.started;
             if (aim != E_Aim.ANY && !run.aimed) aimsMissed++;
             foreach (var (file, error) in CheckRecords(data, publicKey, ref recordsChecked))
@@ -159,7 +167,7 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
             ("kills during a purchase", duringPurchase), ("of them before the answer", beforeAnswer),
             ("paid and not yet granted", paidNotGranted), ("granted and not yet confirmed", grantedNotConfirmed),
             ("granted and confirmed, the thanks not yet closed", grantedAndConfirmed),
-            ("aimed kills that found no purchase", aimsMissed), ("reused order ids refused", refused),
+            ("aimed kills that found no purchase", aimsMissed), ("receipts sent again, answered with their kept grant", refused),
             ("purchases lost", paid.Count(o => !final.ContainsKey(o))), ("double grants", doubleGrants));
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(20)));
         Assert.True(settled, "the last start never settled its purchases");
@@ -362,6 +370,11 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
             if (name.EndsWith(".pem", StringComparison.Ordinal))
             {
                 if (KeyError(name, System.Text.Encoding.ASCII.GetString(bytes), storePublicKey) is { } error) bad.Add((relative, error));
+                continue;
+            }
+            if (name == InstallId.FILE_NAME)
+            {
+                if (!InstallId.IsWellFormed(System.Text.Encoding.ASCII.GetString(bytes))) bad.Add((relative, "the installation id is not whole"));
                 continue;
             }
             if (name.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

@@ -7,8 +7,9 @@ namespace Vantrel.Game.Tests.Reliability;
 
 /// <summary>
 /// A save survives a power cut only if the new file's bytes are on disk before it is renamed into place and
-/// the folder's entry is on disk after. The headless game is traced while it downloads, saves and plays: every
-/// rename into its data folder must follow a flush of the renamed file and be followed by a flush of the folder.
+/// the folder's entry is on disk after. The headless game is traced while it downloads, saves, plays and sets a
+/// damaged record aside: every rename into its data folder must follow a flush of the renamed file and be followed
+/// by a flush of the folder.
 /// </summary>
 [Trait("Category", ReliabilityRun.Category)]
 public sealed partial class PowerCutTests(ITestOutputHelper output) : IDisposable
@@ -38,12 +39,16 @@ public sealed partial class PowerCutTests(ITestOutputHelper output) : IDisposabl
         var data = Path.Combine(_root, "data");
         var trace = Path.Combine(_root, "trace.txt");
         Directory.CreateDirectory(_root);
+        // A damaged record the game sets aside when it first reads it: that rename is held to the same rule.
+        var damaged = Path.Combine(data, "localdata", "uid_common", "data", "GameStartHistoryList.dat");
+        Directory.CreateDirectory(Path.GetDirectoryName(damaged)!);
+        File.WriteAllBytes(damaged, new byte[] { 0x7B, 0x22, 0x6C, 0x00, 0xFF });
         var start = new ProcessStartInfo(strace) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[]
                  {
                      "-f", "-y", "-qq", "-e", "trace=fsync,fdatasync,rename,renameat,renameat2", "-o", trace,
                      Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", KillPointTests.AppPath(),
-                     "--headless", "--auto-level", "--seed", "1", "--frames", "9000", "--data-dir", data,
+                     "--headless", "--offline", "--auto-level", "--seed", "1", "--frames", "9000", "--data-dir", data,
                  })
             start.ArgumentList.Add(arg);
         using (var child = Process.Start(start)!)
@@ -78,6 +83,7 @@ public sealed partial class PowerCutTests(ITestOutputHelper output) : IDisposabl
         foreach (var (folder, file) in waitingForFolder) faults.Add($"{file}: the folder {folder} was not flushed after the rename");
         ReliabilityRun.Figures(output, "power cut", ("renames into the data folder", renames), ("unflushed", faults.Count));
         Assert.True(renames >= 5, $"only {renames} renames traced: the game saved too little to judge");
+        Assert.True(Directory.GetFiles(Path.GetDirectoryName(damaged)!, "GameStartHistoryList.dat.corrupt-*").Length == 1, "the damaged record was not set aside");
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(20)));
     }
 }

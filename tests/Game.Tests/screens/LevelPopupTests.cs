@@ -75,4 +75,39 @@ public sealed class LevelPopupTests : ScreensFixture
         Assert.Equal(1, closed);
         Assert.False(GameState.Instance.isRetryRequested);
     }
+
+    [Fact]
+    public void AnItemShopThatCannotBeShownLeavesBothRetryBoardsInView()
+    {
+        // An item shop whose template lacks its popup cannot be shown.
+        Templates.Register(nameof(PopupItemShop), root => UIBuild.Stretch(root.transform, "Panel"));
+        GameState.Instance.collectTargets = new List<CollectData>();
+        var fail = PopupManager.Instance.Show<PopupGameFail>()!;
+        Run(0.8f);
+        fail.retryBoard!.OnItemBuy(21);
+        Assert.Equal(1f, fail.retryBoard.GetComponent<CanvasGroup>()!.alpha);
+
+        var outOfMoves = PopupManager.Instance.Show<PopupIngameOutOfMoves>()!;
+        Run(1.2f);
+        outOfMoves.OnClickCancel();
+        Run(1.2f);
+        Assert.True(outOfMoves.isRetryBoardUp);
+        outOfMoves.retryBoard!.OnItemBuy(22);
+        Assert.Equal(1f, outOfMoves.retryPanel!.GetComponent<CanvasGroup>()!.alpha);
+        Assert.True(outOfMoves.actressContainer!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(nameof(PopupGameQuit), "CharContainer")]
+    [InlineData(nameof(PopupGameFail), "ActressContainer")]
+    public void TheFarmerStandsOnTheScreensEdgeBesideTheQuitAndFailPopups(string popup, string character)
+    {
+        var root = Templates.Instantiate(popup, canvas.transform)!;
+        Span<System.Numerics.Vector2> screen = stackalloc System.Numerics.Vector2[4];
+        Span<System.Numerics.Vector2> picture = stackalloc System.Numerics.Vector2[4];
+        root.transform.GetWorldCorners(screen);
+        root.transform.Find(character)!.GetWorldCorners(picture);
+        // The picture is cut off at its waist: that edge lies on the screen's bottom, not over the level behind.
+        Assert.Equal(screen[0].Y, picture[0].Y, 0.5f);
+    }
 }

@@ -31,6 +31,20 @@ public sealed class LevelSlideTests : ScreensFixture
     }
 
     [Fact]
+    public void TheLevelControllersSlideOpenerShowsTheSlideAndNotTheLevelReward()
+    {
+        var user = DataManager.Instance.UserData.basicUserData;
+        var (level, coin) = (user.level, user.coin);
+        var ends = 0;
+        new FlowPopupHost().ShowLevelCompleteSlide(() => ends++);
+        Assert.True(PopupManager.Instance.IsShow<PopupLevelCompleteSlide>());
+        Assert.False(PopupManager.Instance.IsShow<PopupLevelReward>());
+        Run(5f);
+        Assert.Equal(1, ends);
+        Assert.Equal((level, coin), (user.level, user.coin));
+    }
+
+    [Fact]
     public void TheLevelCompleteSlidePaysItsClearCoinsIntoTheRewardCounterInHundredsAndEndsOnce()
     {
         var ui = IngameUILayout.Build(canvas.transform).uiIngame!;
@@ -50,5 +64,26 @@ public sealed class LevelSlideTests : ScreensFixture
         Assert.Equal("400", ui.UIClearCondition.rewardCount!.text);
         Assert.Equal(1, ends);
         Assert.False(slide.IsAlive() && slide.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void CoinsStillInTheAirWhenTheSlideIsGoneLandOnceEach()
+    {
+        var ui = IngameUILayout.Build(canvas.transform).uiIngame!;
+        GameState.Instance.collectTargets = Goals(1);
+        ui.Init();
+        DataManager.Instance.SpecData.optionSpecData.coin_reward_per_level_clear = 450;
+        GameState.Instance.CurrentRewardCoin = 0;
+        var slide = PopupManager.Instance.Show<PopupLevelCompleteSlide>()!;
+
+        Run(1.8f);
+        var flying = CommonEffectManager.Instance.GetComponentsInChildren<CommonCoinSpinEffect>(true).Count(c => c.isInFlight);
+        Assert.Equal(4, flying);
+        Assert.Equal(0, GameState.Instance.CurrentRewardCoin);
+        EngineObject.Destroy(slide.gameObject);
+        Run(2f);
+
+        Assert.Equal(400, GameState.Instance.CurrentRewardCoin);
+        Assert.Equal("400", ui.UIClearCondition!.rewardCount!.text);
     }
 }

@@ -21,6 +21,7 @@ public sealed class LobbyScreenTests : ScreensFixture
     public override void Dispose()
     {
         GameConfig.option = _savedOption;
+        Application.DesktopOpener = null;
         LobbyContentCalls.Reset();
         LobbyStoreCalls.Reset();
         base.Dispose();
@@ -162,13 +163,18 @@ public sealed class LobbyScreenTests : ScreensFixture
     public void SupportMailGoesToTheUrlOpenerWithEscapedSpacesAndTheSystemDetailsInOrder()
     {
         Application.OpenedUrls.Clear();
+        var handed = new List<string>();
+        Application.DesktopOpener = (target, _) => handed.Add(target);
         MailSender.SendEmail();
         var url = Assert.Single(Application.OpenedUrls);
+        Assert.Equal(new[] { url }, handed);
         Assert.StartsWith("mailto:" + MailSender.SupportAddress + "?subject=%5BVantrel%5D%20Inquiry%20Mail&body=", url);
         Assert.DoesNotContain(" ", url);
         Assert.DoesNotContain("+", url);
         var body = Uri.UnescapeDataString(url[(url.IndexOf("&body=", StringComparison.Ordinal) + 6)..]);
-        var order = new[] { "Please fill in here", "System Info", "Ver.1.45.1", "Os.android Vantrel", "Device:", "Language:", "DeviceID:", "UID:" };
+        // This platform, and the version with the code the settings show ("Version 210").
+        var order = new[] { "Please fill in here", "System Info", "Ver.1.45.1 (210)", "Os." + MailSender.PlatformName() + " Vantrel", "Device:", "Language:", "DeviceID:", "UID:" };
+        Assert.DoesNotContain("android", body);
         var at = -1;
         foreach (var part in order)
         {
@@ -241,20 +247,54 @@ public sealed class LobbyScreenTests : ScreensFixture
     public void TheListHasRowsOfTwoWithTheSlotAfterTheLastEpisodeComingSoon()
     {
         Profile.episodeID = 3;
+        UserData.FOCUSED_EPISODE = 1;
         var screen = PopupManager.Instance.Show<PopupEpisodeSelect>()!;
+        var list = screen.scrollView!.list!;
+        Assert.Equal(4, list.itemCount);
+        Assert.Equal(0f, list.scrollPosition);
         var shown = screen.entries.Where(e => e.gameObject.activeSelf).ToList();
-        Assert.Equal(8, screen.entries.Count);
-        Assert.Equal(7, shown.Count);
         Assert.Equal(new[]
         {
             PopupEpisodeSelect.E_State.COMPLETE, PopupEpisodeSelect.E_State.COMPLETE, PopupEpisodeSelect.E_State.PROGRESS,
             PopupEpisodeSelect.E_State.LOCK, PopupEpisodeSelect.E_State.LOCK, PopupEpisodeSelect.E_State.LOCK,
-            PopupEpisodeSelect.E_State.COMING_SOON,
         }, shown.Select(e => e.state));
-        Assert.False(shown[6].buttonDetail!.gameObject.activeSelf);
-        Assert.False(shown[6].buttonArrowForEnter!.gameObject.activeSelf);
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, shown.Select(e => e.episodeIndex));
         Assert.False(shown[3].buttonArrowForEnter!.gameObject.activeSelf);
         Assert.True(shown[0].buttonArrowForEnter!.gameObject.activeSelf);
+
+        // Scrolled to its end, the last row holds the slot after the last episode and nothing beside it.
+        list.scrollPosition = list.maxScroll;
+        var last = list.GetItem(3)!.GetComponent<EpisodeListScrollItem>()!.arrSub;
+        Assert.Equal((6, PopupEpisodeSelect.E_State.COMING_SOON), (last[0]!.episodeIndex, last[0]!.state));
+        Assert.True(last[0]!.gameObject.activeSelf);
+        Assert.False(last[0]!.buttonDetail!.gameObject.activeSelf);
+        Assert.False(last[0]!.buttonArrowForEnter!.gameObject.activeSelf);
+        Assert.False(last[1]!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    // Episode 5: its row (the third) one below the top, the list starting one row size in.
+    [InlineData(5, 150f, 150f)]
+    [InlineData(6, 150f, 150f)]
+    // Episodes 1 and 2 would start before the list: it opens at its start.
+    [InlineData(1, -170f, 0f)]
+    [InlineData(2, -170f, 0f)]
+    [InlineData(3, -10f, 0f)]
+    public void TheListOpensAtTheFocusedEpisode(int focused, float designed, float shownAt)
+    {
+        Assert.Equal(designed, EpisodeListScrollView.OpeningPosition(focused, EpisodeSelectLayout.ROW_SIZE, EpisodeSelectLayout.ROW_SPACING));
+        Profile.episodeID = 6;
+        UserData.FOCUSED_EPISODE = focused;
+        var screen = PopupManager.Instance.Show<PopupEpisodeSelect>()!;
+        var list = screen.scrollView!.list!;
+        Assert.Equal(shownAt, list.scrollPosition);
+        Assert.Contains(screen.entries, e => e.episodeIndex == focused - 1 && e.gameObject.activeSelf);
+        screen.OnClickClose();
+
+        // Opened again after the list was scrolled away, it is back at the focused episode.
+        list.scrollPosition = focused > 3 ? 0f : list.maxScroll;
+        PopupManager.Instance.Show<PopupEpisodeSelect>();
+        Assert.Equal(shownAt, list.scrollPosition);
     }
 
     [Fact]
@@ -360,17 +400,41 @@ public sealed class LobbyScreenTests : ScreensFixture
         Assert.False(PopupManager.Instance.IsShow<PopupEndGame>());
     }
 
+    private static (Vector2 min, Vector2 max) WorldRect(Transform t)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        t.GetWorldCorners(corners);
+        var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));
+        var max = Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3]));
+        return (min, max);
+    }
+
+    [Fact]
+    public void TheWordUnlimitedStaysInsideTheLivesBar()
+    {
+        var bar = _ui.uiTopLifeBar!;
+        var word = bar.goUnlimited!.transform.Find("Text")!;
+        var (barMin, barMax) = WorldRect(bar.panel!.transform.Find("Bg")!);
+        var (min, max) = WorldRect(word);
+        Assert.True(min.X >= barMin.X && min.Y >= barMin.Y && max.X <= barMax.X && max.Y <= barMax.Y,
+            $"the word spans {min}..{max}, the bar {barMin}..{barMax}");
+    }
+
     [Theory]
     // Every episode done wins over every level done.
     [InlineData(51, 7, 190000)]
     [InlineData(51, 3, 190001)]
     [InlineData(10, 3, 0)]
+    // The first episode with its first prop bought and coins for the next: no "clear a level to earn coins".
+    [InlineData(2, 1, 0)]
     public void ThePlayButtonsHintAfterItSlidesIn(int level, int episode, int hint)
     {
         _ui.Initialize();
         Profile.level = level;
         Profile.episodeID = episode;
         Profile.coin = 100000;
+        UserData.FOCUSED_EPISODE = episode;
+        if (episode == 1) DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(1).nPossessionFurFlag_1 = 1;
         _ui.ShowRegisteredUI(true, 0f);
         Run(0.7f);
         var play = _ui.uiBottomPlayBtn!;

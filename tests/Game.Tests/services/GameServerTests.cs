@@ -77,6 +77,115 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal(0, Buy(1, other, otherSignature));
     }
 
+    private JsonObject BuyAnswer(int id, string purchase, string signature, int uid, ServerFaults.E_Fault fault = ServerFaults.E_Fault.NONE) =>
+        _server.Answer("/shop/buy", new JsonObject
+        {
+            ["device"] = "android",
+            ["uid"] = uid,
+            ["id"] = id,
+            ["signature"] = signature,
+            ["purchase"] = purchase,
+        }, uid, fault);
+
+    private int Jewels(int uid) => GameDatabase.Int(_server.database.GetUser(uid), "jewel");
+
+    [Fact]
+    public void AReceiptSentAgainIsAnsweredWithTheGrantItsOrderKeepsAndTheAccountAndGrantsNothingTwice()
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var (starter, starterSignature) = Receipt("GPA.sp", "pnq_starter_pack");
+        var first = BuyAnswer(16, starter, starterSignature, _uid);
+        Assert.Equal(0, GameDatabase.Int(first, "error"));
+        var grant = (JsonObject)first["grant"]!;
+        Assert.Equal(("GPA.sp", 300, 7200, 2, 1), (GameDatabase.Text(grant, "order_id"), GameDatabase.Int(grant, "jewel"),
+            GameDatabase.Int(grant, "life_seconds"), GameDatabase.Int(grant, "purchase_step"), GameDatabase.Int(grant, "starter_pack")));
+        Assert.Equal("[{\"item_id\":11,\"cnt\":3}]", grant["item"]!.ToJsonString());
+        var life = GameDatabase.Int(_server.database.GetUser(_uid), "life_time");
+        Assert.InRange(life, now + 7200, now + 7260);
+        Assert.Equal(life, GameDatabase.Int(grant, "life_time"));
+
+        // The piggy bank pays what it holds and starts empty at its next step.
+        _server.database.SetPiggy(_uid, 2, 100);
+        var (piggy, piggySignature) = Receipt("GPA.pg", "piggy_bank_2");
+        var bank = (JsonObject)BuyAnswer(32, piggy, piggySignature, _uid)["grant"]!;
+        Assert.Equal((100, 3), (GameDatabase.Int(bank, "jewel"), GameDatabase.Int(bank, "piggy_step")));
+        var jewels = Jewels(_uid);
+
+        foreach (var (order, signature, id, kept) in new[] { (starter, starterSignature, 16, grant), (piggy, piggySignature, 32, bank) })
+        {
+            var again = BuyAnswer(id, order, signature, _uid);
+            Assert.Equal(1007, GameDatabase.Int(again, "error"));
+            Assert.Equal(kept.ToJsonString(), again["grant"]!.ToJsonString());
+            Assert.Equal(jewels, GameDatabase.Int(again["user"] as JsonObject, "jewel"));
+            Assert.Equal(3, GameDatabase.Int(again["piggy"] as JsonObject, "step"));
+        }
+        Assert.Equal(jewels, Jewels(_uid));
+        Assert.Equal(life, GameDatabase.Int(_server.database.GetUser(_uid), "life_time"));
+        Assert.Equal(3, GameDatabase.Int(_server.database.GetItems(_uid)[0] as JsonObject, "cnt"));
+
+        // Another account's receipt says nothing about that account.
+        var other = Auth("device-2");
+        var foreign = BuyAnswer(16, starter, starterSignature, other);
+        Assert.Equal(1007, GameDatabase.Int(foreign, "error"));
+        Assert.Null(foreign["grant"]);
+        Assert.Null(foreign["user"]);
+    }
+
+    [Fact]
+    public void AGrantThatFailsAfterItsOrderWasRecordedLeavesNeitherAndTheReceiptSentAgainIsGranted()
+    {
+        var jewels = Jewels(_uid);
+        var (purchase, signature) = Receipt("GPA.f", "jewel_360");
+        Assert.ThrowsAny<InvalidOperationException>(() => BuyAnswer(2, purchase, signature, _uid, ServerFaults.E_Fault.GRANT_FAILS));
+        Assert.Equal(0, _server.database.PurchaseCount(_uid));
+        Assert.Equal(jewels, Jewels(_uid));
+
+        Assert.Equal(0, Buy(2, purchase, signature));
+        Assert.Equal(jewels + 360, Jewels(_uid));
+        Assert.Equal(1, _server.database.PurchaseCount(_uid));
+    }
+
+    [Fact]
+    public async Task TwentySimultaneousPackagePurchasesOfOneAccountOnLoopbackKeepEveryGrant()
+    {
+        const int BUYS = 20;
+        var folder = Path.Combine(_data, "loopback");
+        await using var host = await LocalServerHost.StartAsync(folder, 0, default, folder);
+        host.gameServer!.receipts = new ReceiptVerifier(_store.ExportSubjectPublicKeyInfoPem());
+        using var http = new HttpClient { BaseAddress = new Uri(host.strGameServerUrl! + "/"), Timeout = TimeSpan.FromSeconds(60) };
+        async Task<JsonObject> Post(string path, JsonObject body, string? token = null)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json") };
+            if (token is not null) request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+            using var response = await http.SendAsync(request);
+            return (JsonObject)JsonNode.Parse(await response.Content.ReadAsStringAsync())!;
+        }
+        var signIn = (JsonObject)(await Post("auth", new JsonObject { ["device_id"] = "device-many" }))["result"]!;
+        int uid = GameDatabase.Int(signIn, "uid");
+        var token = GameDatabase.Text(signIn, "token");
+        var before = host.gameServer.database.GetUser(uid)!;
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+        using var start = new SemaphoreSlim(0);
+        var buys = Enumerable.Range(0, BUYS).Select(async i =>
+        {
+            var (purchase, signature) = Receipt("GPA.many" + i, "bundle_rookie");
+            var body = new JsonObject { ["device"] = "android", ["uid"] = uid, ["id"] = 7, ["signature"] = signature, ["purchase"] = purchase };
+            await start.WaitAsync();
+            return GameDatabase.Int(await Post("shop/buy", body, token), "error");
+        }).ToList();
+        start.Release(BUYS);
+        Assert.All(await Task.WhenAll(buys), error => Assert.Equal(0, error));
+
+        var db = host.gameServer.database;
+        var after = db.GetUser(uid)!;
+        Assert.Equal(GameDatabase.Int(before, "jewel") + BUYS * 200, GameDatabase.Int(after, "jewel"));
+        Assert.Equal(BUYS, GameDatabase.Int(after, "pay_cnt"));
+        Assert.Equal(BUYS * 2, GameDatabase.Int(db.GetItems(uid).OfType<JsonObject>().Single(i => GameDatabase.Int(i, "item_id") == 11), "cnt"));
+        Assert.InRange(GameDatabase.Int(after, "life_time"), now + BUYS * 3600, now + BUYS * 3600 + 60);
+        Assert.Equal(BUYS, db.PurchaseCount(uid));
+    }
+
     [Fact]
     public async Task RecordsAndTokensOutliveARestart()
     {
@@ -158,5 +267,49 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal(0, Error("/contents/get_daily_reward"));
         Assert.Equal(400, Error("/contents/get_daily_reward"));
         Assert.False(_server.Answer("/contents/info", new JsonObject { ["uid"] = _uid }, _uid)["result"]!["ev_dailyRewardInfo"]!["canGet"]!.GetValue<bool>());
+    }
+
+    [Fact]
+    public void ASignInFindsTheAccountOfTheProviderIdsItCarries()
+    {
+        int SignIn(string device, string games = "", string centre = "", string social = "") =>
+            GameDatabase.Int(_server.Answer("/auth", new JsonObject
+            {
+                ["device_id"] = device,
+                ["platform_id"] = games,
+                ["agc_id"] = centre,
+                ["facebook_id"] = social,
+            }, 0)["result"] as JsonObject, "uid");
+
+        // The player connects a games-service account on the first device.
+        Assert.Equal(_uid, SignIn("device-1", games: "gp-77"));
+        // A second device signing in with it reaches the same account; without it, an account of its own.
+        Assert.Equal(_uid, SignIn("device-2", games: "gp-77"));
+        var own = SignIn("device-3");
+        Assert.NotEqual(_uid, own);
+        // An id seen first with another account does not move: the provider's first account keeps it.
+        Assert.Equal(own, SignIn("device-3", centre: "gc-5"));
+        Assert.Equal(_uid, SignIn("device-3", games: "gp-77", centre: "gc-5"));
+        Assert.Equal(own, SignIn("device-9", centre: "gc-5"));
+        Assert.Equal(1001, GameDatabase.Int(_server.Answer("/auth", new JsonObject { ["device_id"] = "d", ["facebook_id"] = new string('x', 201) }, 0), "error"));
+    }
+
+    [Fact]
+    public void TheRecordsAndTheTokenKeyAreTheServerAccountsOnly()
+    {
+        if (OperatingSystem.IsWindows()) return; // access there is the folder's inherited list
+        _server.Answer("/user/update", new JsonObject { ["uid"] = _uid, ["user"] = new JsonObject { ["level"] = 2 } }, _uid);
+        const UnixFileMode OWNER = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        foreach (var name in new[] { GameDatabase.FILE_NAME, GameDatabase.FILE_NAME + "-wal", GameDatabase.FILE_NAME + "-shm", TokenService.KEY_FILE })
+            Assert.True(OWNER == File.GetUnixFileMode(Path.Combine(_data, name)), name + " is open to others");
+        Assert.Equal(OWNER | UnixFileMode.UserExecute, File.GetUnixFileMode(_data));
+
+        // Files an earlier server left open to others are narrowed at the next start.
+        _server.Dispose();
+        foreach (var name in new[] { GameDatabase.FILE_NAME, TokenService.KEY_FILE })
+            File.SetUnixFileMode(Path.Combine(_data, name), (UnixFileMode)0b110_100_100);
+        _server = Open();
+        foreach (var name in new[] { GameDatabase.FILE_NAME, TokenService.KEY_FILE })
+            Assert.True(OWNER == File.GetUnixFileMode(Path.Combine(_data, name)), name + " stayed open to others");
     }
 }

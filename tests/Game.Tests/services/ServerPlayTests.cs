@@ -250,21 +250,21 @@ public sealed class ServerPlayTests : IDisposable
         var signature = Convert.ToBase64String(store.SignData(System.Text.Encoding.UTF8.GetBytes(purchase),
             System.Security.Cryptography.HashAlgorithmName.SHA256, System.Security.Cryptography.RSASignaturePadding.Pkcs1));
         var jewels = Profile.jewel;
-        var results = new List<bool>();
+        var results = new List<ShopJewelOutcome>();
 
         NetworkManager.Instance.ShopJewel("jewel_800", signature, purchase, 3, 9.99f, "USD", results.Add);
         Assert.True(_world.Settle(() => results.Count == 1));
-        Assert.Equal(new[] { true }, results);
+        Assert.True(results[0].granted);
         Assert.Equal(jewels + 800, Profile.jewel);
         Assert.Equal(3, GameConfig.PREV_PURCHASED_JEWEL_ID);
 
-        // The same order again: refused, nothing granted, and the player is told.
+        // The same order again (its first answer lost, as far as the server knows): answered with the grant it
+        // keeps, which is already in the player's records, so nothing is granted twice and nothing is in the way.
         NetworkManager.Instance.ShopJewel("jewel_800", signature, purchase, 3, 9.99f, "USD", results.Add);
         Assert.True(_world.Settle(() => results.Count == 2));
-        Assert.False(results[1]);
+        Assert.True(results[1].granted && results[1].bTakenBefore);
         Assert.Equal(jewels + 800, Profile.jewel);
-        Assert.Equal(-1, GameConfig.PREV_PURCHASED_JEWEL_ID);
-        Assert.True(PopupManager.Instance.IsShow<PopupNetworkDisconnected>());
+        Assert.False(PopupManager.Instance.IsShow<PopupNetworkDisconnected>());
         Assert.Contains("/shop/buy 1007", Server.listAnswered);
         _world.AssertNoSecretLogged(signature[..24], "tok-secret-77", "GPA.5501");
     }
@@ -282,5 +282,48 @@ public sealed class ServerPlayTests : IDisposable
         Assert.Equal(1, Profile.vt_uid);
         Assert.Equal(3, Profile.level);
         Assert.True(_world.Settle(() => Server.database.GetLevel(1) == 3), "the device's progress never reached its new account");
+    }
+
+    [Fact]
+    public void AGrantTheDeviceHasNotSeenOutlivesItsNextUploadAndIsCountedOnceAfterItIsRead()
+    {
+        _world.ReachLobby(_world.Services());
+        Assert.True(_world.Settle());
+        // A purchase granted on the server whose answer this device never got.
+        Server.database.AddJewels(1, 500, 4.99, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+
+        Profile.UpdateForLevelClear();
+        DataSynchronizer.Instance.OnLevelCleared(null);
+        Assert.True(_world.Settle(() => Server.database.GetLevel(1) == Profile.level), "the clear never reached the server");
+        Assert.Equal(Profile.jewel + 500, GameDatabase.Int(Server.database.GetUser(1), "jewel"));
+
+        // The server is ahead at the next start: the device takes its record, and with it the revision.
+        var record = Server.database.GetUser(1)!;
+        record["level"] = Profile.level + 1;
+        Server.database.SetProfile(1, record);
+        _world.ReachLobby(_world.Services(), restart: true);
+        Assert.True(_world.Settle());
+        Assert.Equal(GameDatabase.Int(record, "jewel"), Profile.jewel);
+        NetworkManager.Instance.UserUpdate(true, false);
+        Assert.True(_world.Settle());
+        Assert.Equal(Profile.jewel, GameDatabase.Int(Server.database.GetUser(1), "jewel"));
+    }
+
+    [Fact]
+    public void ADeviceWhoseIdIsNewGivesItsProgressToTheAccountMadeForItWithoutAsking()
+    {
+        _world.ReachLobby(_world.Services());
+        Assert.True(_world.Settle());
+        var before = Profile.vt_uid;
+        Profile.UpdateForLevelClear();
+        Profile.UpdateForLevelClear();
+
+        // A data folder from before installation ids were kept signs in with a new one.
+        Vantrel.Game.Utility.DeviceIdProvider = () => "device-new-install";
+        _world.ReachLobby(_world.Services(), restart: true);
+        Assert.False(PopupManager.Instance.IsShow<PopupDataSync>());
+        Assert.NotEqual(before, Profile.vt_uid);
+        Assert.Equal(3, Profile.level);
+        Assert.True(_world.Settle(() => Server.database.GetLevel(Profile.vt_uid) == 3), "the progress never reached the new account");
     }
 }

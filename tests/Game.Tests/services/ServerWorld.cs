@@ -130,11 +130,7 @@ internal sealed class ServerWorld : IDisposable
         && PopupManager.Instance.currentPopup is PopupSale or PopupDailyBonus or PopupDailyAdReward or PopupStarterPack or PopupSpecialOffer;
 
     /// <summary>Presses "download" on the prompt for content the served bundles bring, as a player would.</summary>
-    public void AnswerDownloadPrompt()
-    {
-        if (!PopupManager.HasInstance || PopupManager.Instance.currentPopup is not PopupAddDownload prompt || prompt.IsHide()) return;
-        if (prompt.goNotice is { } notice && notice.activeInHierarchy && prompt.buttonDownload is { } download) game.Tap(download.gameObject);
-    }
+    public void AnswerDownloadPrompt() => game.AnswerDownloadPrompt();
 
     /// <summary>Closes an opening notice of the first lobby (the sale, an offer, the daily packs), as a player would.</summary>
     public void CloseOpeningNotice()

@@ -10,7 +10,11 @@ public sealed class ShareTests : IDisposable
 {
     private readonly GameDriver _game = new();
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        Application.DesktopOpener = null;
+        _game.Dispose();
+    }
 
     private PopupSharePhoto TakePhoto()
     {
@@ -24,6 +28,8 @@ public sealed class ShareTests : IDisposable
     public void APictureOfTheReferenceScreenIsWrittenShownAndHandedToTheShareSheet()
     {
         _game.ReachLobby();
+        // A desktop whose file manager shows the folder.
+        Application.DesktopOpener = (_, _) => { };
         var popup = TakePhoto();
         var file = Path.Combine(DataFolders.Persistent, "ScreenShot", "petalnook.png");
         Assert.True(File.Exists(file));

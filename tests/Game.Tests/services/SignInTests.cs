@@ -104,15 +104,38 @@ public sealed class SignInTests : IDisposable
     }
 
     [Fact]
-    public void ACancelledSignInStoresNothingAndSaysSo()
+    public void ACancelledSignInStoresNothingAndReportsNoFailure()
     {
         _world.ReachLobby(_world.Services());
+        Assert.True(Game.RunUntil(() => NetworkManager.Instance.isNetworkOn, 10), "the server was never verified");
         var panel = OpenSettings();
         Assert.True(Game.Tap(panel.buttonFacebook!.gameObject));
         Assert.True(Game.Tap(SignInDialog.current!.buttonCancel!.gameObject));
+        Game.Frames(60);
         Assert.Equal("0", Settings.GetString("FACEBOOK", "0"));
-        Assert.True(Game.RunUntil(() => PopupManager.Instance.currentPopup is PopupCommon, 5));
+        // The player chose not to sign in: nothing failed, so no "sign-in failed" message.
+        Assert.False(PopupManager.Instance.IsShow<PopupCommon>());
+        Assert.True(PopupManager.Instance.IsShow<PopupSetting>());
         Assert.True(panel.arrGoFacebook[0]!.activeInHierarchy);
+    }
+
+    [Fact]
+    public void OfflineASignInSaysThereIsNoConnectionAndChangesNothing()
+    {
+        _world.ReachLobby(_world.Down());
+        Assert.False(NetworkManager.Instance.isNetworkOn);
+        var panel = OpenSettings();
+
+        Assert.True(Game.Tap(panel.buttonFacebook!.gameObject));
+
+        Assert.Null(SignInDialog.current);
+        Assert.True(PopupManager.Instance.IsShow<PopupNetworkDisconnected>());
+        Assert.True(Game.Tap(GameDriver.FindInFront("BtnOkay")));
+        Game.Frames(60);
+        Assert.Equal("0", Settings.GetString("FACEBOOK", "0"));
+        Assert.False(PopupManager.Instance.IsShow<PopupPlatformConnected>());
+        Assert.False(PopupManager.Instance.IsShow<PopupCommon>());
+        Assert.True(PopupManager.Instance.IsShow<PopupSetting>());
     }
 
     [Theory]

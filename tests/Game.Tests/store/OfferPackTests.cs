@@ -82,6 +82,63 @@ public sealed class OfferPackTests : IDisposable
         Assert.False(icon.isShown);
     }
 
+    public enum E_Late
+    {
+        PAID_THEN_KILLED,   // the sheet was paid and the game died before the store delivered it
+        REFUSED_THEN_KILLED, // the server failed the report ("delivered later"), then the game died
+    }
+
+    /// <summary>Opens the offer of the step and pays for it in the store's sheet.</summary>
+    private void BuyOfferOfStep(E_PURCHASE_STEP step)
+    {
+        OfferPackPopup popup;
+        if (step == E_PURCHASE_STEP.SHOW_STARTER_PACK)
+        {
+            PopupManager.Instance.Show<PopupStarterPack>()!.Set(PopupStarterPack.E_OPEN_TYPE.E_ICON_CLICKED, E_JEWEL_FOR_WHAT.NONE, null, null);
+            popup = OpenedBoard<PopupStarterPack>();
+        }
+        else
+        {
+            PopupManager.Instance.Show<PopupSpecialOffer>()!.Set(PopupSpecialOffer.E_OPEN_TYPE.E_LOBBY_ICON, PopupSpecialOffer.OfferOf(step),
+                E_JEWEL_FOR_WHAT.NONE, null, null);
+            popup = OpenedBoard<PopupSpecialOffer>();
+        }
+        Assert.True(_w.game.Tap(popup.btnBuy!.gameObject));
+        Assert.True(_w.world.RunUntil(() => StoreWorld.Store.openDialog is not null, 5), "no confirm sheet");
+        Assert.True(_w.game.Tap(StoreConfirmDialog.BUY));
+    }
+
+    [Theory]
+    [InlineData(E_Late.PAID_THEN_KILLED, E_PURCHASE_STEP.SHOW_STARTER_PACK, E_PURCHASE_STEP.SHOW_STARTER_PACK_COOLTIME)]
+    [InlineData(E_Late.REFUSED_THEN_KILLED, E_PURCHASE_STEP.SHOW_STARTER_PACK, E_PURCHASE_STEP.SHOW_STARTER_PACK_COOLTIME)]
+    [InlineData(E_Late.PAID_THEN_KILLED, E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_1, E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_2_COOLTIME)]
+    [InlineData(E_Late.REFUSED_THEN_KILLED, E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_2, E_PURCHASE_STEP.SPECAIL_OFFER_LAST_BUY_COOLTIME)]
+    public void AnOfferDeliveredAfterARestartMovesItsStepOnAndIsCountedOnce(E_Late late, E_PURCHASE_STEP step, E_PURCHASE_STEP next)
+    {
+        ReachOfferLevel(step);
+        if (late == E_Late.REFUSED_THEN_KILLED) _w.server.faults.Set(ServerFaults.E_Fault.SERVER_ERROR, 1, "/shop/buy");
+        BuyOfferOfStep(step);
+        if (late == E_Late.PAID_THEN_KILLED) Assert.Single(StoreWorld.Store.pending);
+        else Assert.True(_w.world.Settle(() => _w.server.faults.Asked("/shop/buy") == 1 && InAppPurchaser.Instance.inFlightCount == 0),
+            "the report was not refused");
+        Assert.Equal((int)step, Step.purchase_step);
+
+        _w.KillAndRestart();
+        Assert.True(_w.SettlePurchases(), "the purchase was not delivered after the restart: " + _w.game.Describe());
+        Assert.Equal(1, _w.server.database.PurchaseCount(1));
+        for (var restart = 0; restart < 2; restart++)
+        {
+            Assert.Equal((int)next, Step.purchase_step);
+            var starter = step == E_PURCHASE_STEP.SHOW_STARTER_PACK;
+            Assert.Equal(starter ? 1 : 0, Views.did_buy_starter_pack);
+            Assert.Equal((step == E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_1 ? 1 : 0, step == E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_2 ? 1 : 0),
+                (Views.special_offer_1_buy_cnt, Views.special_offer_2_buy_cnt));
+            // Once more: nothing is delivered or counted twice.
+            _w.KillAndRestart();
+            Assert.True(_w.SettlePurchases());
+        }
+    }
+
     [Fact]
     public void ASpecialOfferSetTwiceKeepsItsProductAndCountsTwoShowingsAndItsCountdownStopsAtZero()
     {

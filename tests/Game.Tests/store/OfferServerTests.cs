@@ -117,6 +117,12 @@ public sealed class OfferServerTests : IDisposable
         Assert.Equal(0, UIPiggyBank.GetCurrentPiggyJewel());
         Assert.True(_world.RunUntil(() => !PopupManager.Instance.IsShow<PopupPiggyBank>(), 3));
         Assert.Equal("piggy_bank_2", PopupPiggyBank.GetProductID());
+        // The bank's jewels fly to the jewel bar and are counted there when they land.
+        var bar = LobbyUIManager.Instance.uiTopJewelBar!;
+        var icon = CommonEffectManager.Instance.GetComponentsInChildren<CommonGetAssetEffect>(true).Single(e => e.kind == AssetEffectType.E_JEWEL);
+        Assert.True(bar.value < jewels + 100);
+        Assert.True(_world.RunUntil(() => !icon.isInFlight, 3), "the jewels never landed");
+        Assert.True(_world.RunUntil(() => bar.value == jewels + 100, 3), "the bar did not count the jewels");
     }
 
     [Fact]
@@ -137,10 +143,20 @@ public sealed class OfferServerTests : IDisposable
         Assert.All(popup.rows.Skip(1), r => Assert.False(r.isCollectable));
 
         var jewels = Profile.jewel;
+        var bar = LobbyUIManager.Instance.uiTopJewelBar!;
+        Assert.True(_world.RunUntil(() => bar.value == jewels, 3));
         Assert.True(Game.Tap(popup.rows[0].btnGet!.gameObject));
         Assert.True(_world.Settle(() => Profile.jewel == jewels + GameCatalog.DAILY_JEWELS), "the day's jewels never arrived");
         Assert.True(DataManager.Instance.SpecData.GetDailyBonusData()!.rewardInfo[0].isGet);
         Assert.True(_world.RunUntil(() => !PopupManager.Instance.IsShow<PopupDailyBonus>(), 3));
+        // The popup has closed; the jewels fly to the bar, which counts them once they have landed.
+        var icon = CommonEffectManager.Instance.GetComponentsInChildren<CommonGetAssetEffect>(true).Single(e => e.isInFlight);
+        Assert.Equal(AssetEffectType.E_JEWEL, icon.kind);
+        Assert.Equal(jewels, bar.value);
+        Assert.True(_world.RunUntil(() => !icon.isInFlight, 3), "the jewels never landed");
+        Assert.True(_world.RunUntil(() => bar.value == jewels + GameCatalog.DAILY_JEWELS, 3), "the bar did not count the jewels");
+        Game.Frames(120);
+        Assert.Equal(jewels + GameCatalog.DAILY_JEWELS, bar.value);
 
         // The client thinks day 2 is due, but the server allows one claim a day: nothing is granted.
         var record = DataManager.Instance.SpecData.GetDailyBonusData()!;

@@ -63,6 +63,26 @@ public sealed class ProductTableTests
     }
 
     [Fact]
+    public void AProductListedUnderAKindItIsNotSoldAsStaysOutOfTheShopsListsAndIsStillFoundById()
+    {
+        var table = new JewelShopSpecData();
+        table.ParseProduct(0, List("""
+            [
+              {"id":1,"price_tier":1,"name":"j150","tag":0,"price":1.99,"jewel":150,"product_id":"jewel_150","package_id":0,"is_use":1,"type":0,"package":[]},
+              {"id":20,"price_tier":1,"name":"d1","tag":0,"price":1.99,"jewel":0,"product_id":"pnq_package_daily_1","package_id":0,"is_use":1,"type":0,"package":[]},
+              {"id":21,"price_tier":1,"name":"d2","tag":0,"price":3.99,"jewel":0,"product_id":"pnq_package_daily_2","package_id":0,"is_use":1,"type":0,"package":[]},
+              {"id":31,"price_tier":1,"name":"p1","tag":0,"price":3.99,"jewel":0,"product_id":"piggy_bank_1","package_id":0,"is_use":1,"type":0,"package":[]},
+              {"id":5,"price_tier":1,"name":"j0","tag":0,"price":0.99,"jewel":0,"product_id":"jewel_360","package_id":0,"is_use":1,"type":0,"package":[]},
+              {"id":16,"price_tier":2,"name":"starter","tag":0,"price":2.99,"jewel":300,"product_id":"pnq_starter_pack","package_id":0,"is_use":1,"type":1,"package":[]}
+            ]
+            """));
+        Assert.Equal(new[] { 1 }, table.listIDNormal);
+        Assert.Empty(table.listIDPackage);
+        Assert.Equal(20, table.GetIDByProductID("pnq_package_daily_1"));
+        Assert.NotNull(table.GetProductSpecByID(31));
+    }
+
+    [Fact]
     public void ASaleProductIsFoundByIdAndStoreIdentifierButListedNowhere()
     {
         var table = new JewelShopSpecData();

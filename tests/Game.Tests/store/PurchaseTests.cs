@@ -64,6 +64,80 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal(Profile.life_time, LifeManager.Instance.unlimitedGoalEpochTime);
     }
 
+    /// <summary>Starts a purchase the way a screen does and pays in the store's sheet.</summary>
+    private void Pay(string productId, Action<string> onComplete)
+    {
+        InAppPurchaser.Instance.Purchase(productId, onComplete);
+        Assert.True(_w.world.RunUntil(() => StoreWorld.Store.openDialog is not null, 5), "no confirm sheet for " + productId);
+        Assert.True(_w.game.Tap(StoreConfirmDialog.BUY));
+    }
+
+    [Fact]
+    public void TwoPurchasesInFlightTogetherEachFinishTheirOwnScreenWithTheirOwnProduct()
+    {
+        _w.ReachLobby();
+        var shop = _w.OpenJewelShop();
+        AnalyticsEvents.Ready();
+        var before = Profile.jewel;
+        // Both reports wait at the server, so the second purchase starts while the first is on its way.
+        _w.server.faults.holdFor = TimeSpan.FromSeconds(1);
+        _w.server.faults.Set(ServerFaults.E_Fault.TIME_OUT, 2, "/shop/buy");
+        Pay("bundle_rookie", shop.OnCompletePurchase);
+        Assert.True(_w.world.RunUntil(() => _w.server.faults.Asked("/shop/buy") == 1, 10), "the first report never went out");
+        var other = new List<string>();
+        Pay("jewel_150", other.Add);
+
+        Assert.True(_w.SettlePurchases(), "the purchases never finished: " + _w.game.Describe());
+        Assert.Equal(new[] { "jewel_150" }, other);
+        Assert.True(_w.world.RunUntil(() => PopupManager.Instance.IsShow<PopupJewelPurchased>(), 5), "the shop never thanked for its pack");
+        Assert.Equal(1, PopupManager.Instance.Get<PopupJewelPurchased>()!.shownPicture);
+        Assert.Equal(before + 200 + 150, Profile.jewel);
+        Assert.Equal(GameDatabase.Int(_w.server.database.GetUser(1), "jewel"), Profile.jewel);
+        var earned = AnalyticsEvents.Read().Where(e => e.name.EndsWith("SESSION_JEWEL_EARNED")).Select(e => (e["EARNED_BY"] ?? "", e["HOW_MANY_JEWEL"] ?? ""));
+        Assert.Equal(new[] { ("bundle_rookie", "200"), ("jewel_150", "150") }, earned);
+    }
+
+    [Fact]
+    public void TheJewelShopShowsEachProductOnlyWhereItsKindBelongsWithWhatItGives()
+    {
+        _w.ReachLobby();
+        var shop = _w.OpenJewelShop();
+        Assert.True(_w.game.Tap(shop.displayFolded!.arrNormal.Single(s => s.isExpandInfoSlot).btnExpand!.gameObject));
+        Assert.True(_w.world.RunUntil(() => shop.displayExpanded!.isExpandOn, 5), "the shop did not expand");
+        var table = DataManager.Instance.SpecData.jewelShopSpecData!;
+        var normals = shop.displayExpanded!.listNormal.Where(s => s.gameObject.activeSelf).Select(s => s.currentShopSpec!).ToList();
+        var packages = shop.displayExpanded.listPackage.Where(s => s.gameObject.activeSelf).Select(s => s.currentShopSpec!).ToList();
+        Assert.Equal(6, normals.Count);
+        Assert.All(normals, p => Assert.True(p.type == JewelShopSpec.E_PRODUCT_TYPE.JEWEL && p.jewel_amount > 0, p.product_id));
+        Assert.All(packages, p => Assert.Equal(JewelShopSpec.E_PRODUCT_TYPE.BUNDLE, p.type));
+        Assert.All(shop.displayExpanded.listNormal.Where(s => s.gameObject.activeSelf),
+            s => Assert.Equal(s.currentShopSpec!.jewel_amount.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), s.tfAmount!.text));
+        // The daily packs are sold by their own popup, and found there by their identifiers.
+        Assert.True(table.GetIDByProductID(InAppPurchaser.DAILY_ID_1) > 0);
+    }
+
+    [Fact]
+    public void AnAnswerThatCarriesNoGrantOfItsOwnGivesWhatTheProductTableSaysBeyondTheCounts()
+    {
+        _w.ReachLobby();
+        Profile.level = GameConfig.option.SHOW_THE_STARTER_PACK;
+        PurchaseManager.Instance.SetPurchaseData(E_PURCHASE_STEP.SHOW_STARTER_PACK);
+        var jewels = Profile.jewel + 300;
+        // The answer of a server that granted the counts only, as the protocol's record has them.
+        var answer = new System.Text.Json.Nodes.JsonObject
+        {
+            ["error"] = 0,
+            ["id"] = 16,
+            ["user"] = new System.Text.Json.Nodes.JsonObject { ["uid"] = 1, ["level"] = Profile.level, ["stage"] = 1, ["coin"] = Profile.coin, ["jewel"] = jewels },
+            ["piggy"] = new System.Text.Json.Nodes.JsonObject { ["step"] = 1, ["jewel"] = 0 },
+        }.ToJsonString();
+        Assert.True(NetworkManager.Instance.OnShopJewel(answer, E_Packet.SHOP_BUY_JEWEL, null));
+        Assert.Equal(jewels, Profile.jewel);
+        Assert.InRange(LifeManager.Instance.GetUnlimitedRemainTime(), 7190f, 7200f);
+        Assert.Equal((int)E_PURCHASE_STEP.SHOW_STARTER_PACK_COOLTIME, DataManager.Instance.UserData.purchaseUserData.GetPurchaseUserData().purchase_step);
+        Assert.Equal(1, DataManager.Instance.UserData.specialOfferViewData.GetData().did_buy_starter_pack);
+    }
+
     [Theory]
     [InlineData(StoreDialogChoice.Cancel)]
     [InlineData(StoreDialogChoice.Fail)]
@@ -87,6 +161,7 @@ public sealed class PurchaseTests : IDisposable
         SENT,            // the receipt is at the server, which grants it after the game has died
         GRANTED,         // the grant is in the profile, the store not yet told
         SERVER_REFUSED,  // the server failed the report
+        GRANT_FAILED,    // the server's grant failed after it had recorded the order
     }
 
     [Theory]
@@ -94,6 +169,7 @@ public sealed class PurchaseTests : IDisposable
     [InlineData(E_KillAt.SENT)]
     [InlineData(E_KillAt.GRANTED)]
     [InlineData(E_KillAt.SERVER_REFUSED)]
+    [InlineData(E_KillAt.GRANT_FAILED)]
     public void APurchaseInterruptedAtAnyStepIsDeliveredOnceAfterARestart(E_KillAt step)
     {
         _w.ReachLobby();
@@ -108,6 +184,7 @@ public sealed class PurchaseTests : IDisposable
             _w.server.faults.Set(ServerFaults.E_Fault.TIME_OUT, 1, "/shop/buy");
         }
         if (step == E_KillAt.SERVER_REFUSED) _w.server.faults.Set(ServerFaults.E_Fault.SERVER_ERROR, 1, "/shop/buy");
+        if (step == E_KillAt.GRANT_FAILED) _w.server.faults.Set(ServerFaults.E_Fault.GRANT_FAILS, 1, "/shop/buy");
         _w.Buy(Normal(shop, 0), StoreDialogChoice.Buy);
 
         switch (step)
@@ -131,6 +208,7 @@ public sealed class PurchaseTests : IDisposable
                 PrefsManager.Save();
                 break;
             case E_KillAt.SERVER_REFUSED:
+            case E_KillAt.GRANT_FAILED:
                 Assert.True(_w.world.Settle(() => _w.server.listAnswered.Contains("/shop/list 0") && InAppPurchaser.Instance.inFlightCount == 0),
                     "the report was not refused");
                 Assert.Equal(before, Profile.jewel);

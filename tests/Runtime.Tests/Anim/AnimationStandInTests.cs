@@ -21,7 +21,11 @@ public sealed class AnimationStandInTests : IDisposable
           { "asset": "T_Popup", "animations": { "show": 0.5, "idle": { "length": 1, "loop": true }, "hide": 0.4 },
             "defaultState": "idle",
             "transitions": [ { "from": "show", "to": "idle", "exit": true }, { "to": "hide", "bool": "closing", "value": true } ] },
-          { "asset": "T_Burst", "particle": { "duration": 0.4, "lifetime": 0.2 } }
+          { "asset": "T_Burst", "particle": { "duration": 0.4, "lifetime": 0.2 } },
+          { "asset": "T_Events", "animations": {
+              "gather": { "length": 1.0, "events": { "sound": 0.6, "start": 0.1 } },
+              "shine": { "length": 0.5, "loop": true, "events": { "glint": 0.25 } } } },
+          { "asset": "T_Popup2", "animations": { "FX_PopupSale_Free": 0.4, "popup_pop": 0.4 } }
         ]
         """, "test");
     }
@@ -59,6 +63,43 @@ public sealed class AnimationStandInTests : IDisposable
         Frames(105);
         Assert.Equal(new[] { "pop", "idle", "idle" }, stateDone);
         Assert.Equal(1, entryDone);
+    }
+
+    [Theory]
+    // A popup's own animation plays through and leaves its picture as it was; a pop inside a popup still fades it.
+    [InlineData("FX_PopupSale_Free", 1f)]
+    [InlineData("popup_pop", 0f)]
+    public void APopupsAnimationIsNoPop(string state, float alphaAtEnd)
+    {
+        var animator = new GameObject("a").AddComponent<Animator>();
+        animator.controllerName = "T_Popup2";
+        animator.Play(state);
+        Frames(10);
+        Assert.True(animator.Pose.Alpha > 0.99f == (alphaAtEnd == 1f), "alpha " + animator.Pose.Alpha + " half-way");
+        Frames(30);
+        Assert.Equal(alphaAtEnd, animator.Pose.Alpha, 3);
+    }
+
+    [Fact]
+    public void AnAnimatorRaisesTheNamedMomentsOfItsStateOnceEachAndALoopOnEveryRound()
+    {
+        var animator = new GameObject("a").AddComponent<Animator>();
+        animator.controllerName = "T_Events";
+        var raised = new List<string>();
+        animator.AnimationEvent += raised.Add;
+        animator.Play("gather");
+        Frames(20);
+        Assert.Equal(new[] { "start" }, raised);
+        Frames(40);
+        Assert.Equal(new[] { "start", "sound" }, raised);
+        Frames(40);
+        Assert.Equal(2, raised.Count);
+
+        raised.Clear();
+        animator.Play("shine");
+        // 1.2 s of a 0.5 s loop passes its moment at 0.25, 0.75 and 1.25 s: twice within 1.2 s.
+        Frames(60);
+        Assert.Equal(new[] { "glint", "glint" }, raised);
     }
 
     [Fact]

@@ -237,4 +237,91 @@ public sealed class WebRequestTests : IDisposable
         yield return op;
         then();
     }
+
+    /// <summary>A gzip body of a few kilobytes that unpacks to <paramref name="unpacked"/> bytes of spaces.</summary>
+    private static byte[] Bomb(long unpacked)
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var spaces = new byte[1 << 20];
+            Array.Fill(spaces, (byte)' ');
+            for (long left = unpacked; left > 0; left -= spaces.Length) gzip.Write(spaces, 0, (int)Math.Min(left, spaces.Length));
+        }
+        return packed.ToArray();
+    }
+
+    private static async Task Chunked(NetworkStream s, long size)
+    {
+        await s.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nTransfer-Encoding: chunked\r\nConnection: close\r\n\r\n"));
+        var piece = new byte[64 * 1024];
+        Array.Fill(piece, (byte)'a');
+        var header = Encoding.ASCII.GetBytes($"{piece.Length:X}\r\n");
+        try
+        {
+            for (long sent = 0; sent < size; sent += piece.Length)
+            {
+                await s.WriteAsync(header);
+                await s.WriteAsync(piece);
+                await s.WriteAsync("\r\n"u8.ToArray());
+            }
+            await s.WriteAsync("0\r\n\r\n"u8.ToArray());
+        }
+        catch (IOException)
+        {
+            // The client hung up once it had enough.
+        }
+    }
+
+    [Fact]
+    public void AnAnswerLargerThanItsCapOnceUnpackedEndsTheRequestWithAnError()
+    {
+        var bomb = Bomb(64L << 20);
+        Assert.True(bomb.Length < 256 * 1024);
+        _server.On("/bomb", (_, s) => LoopbackServer.Answer(s, 200, bomb, "application/json", "Content-Encoding: gzip\r\n"));
+        _server.On("/endless", (_, s) => Chunked(s, 64L << 20));
+        _server.OnText("/announced", 200, new string('a', 5000));
+        _server.OnText("/small", 200, new string('a', 5000));
+        var log = new List<string>();
+        Action<LogLevel, string> listen = (_, line) => { lock (log) log.Add(line); };
+        RuntimeLog.Listener += listen;
+        try
+        {
+            var allocated = GC.GetTotalAllocatedBytes(precise: false);
+            var bombed = WebRequest.Get(_server.Url("/bomb"));
+            var endless = WebRequest.PostJson(_server.Url("/endless"), "{}");
+            var announced = WebRequest.Get(_server.Url("/announced"), maxBytes: 4096);
+            var small = WebRequest.Get(_server.Url("/small"), maxBytes: 5000);
+            foreach (var r in new[] { bombed, endless, announced, small }) RunUntilDone(r, 60);
+
+            foreach (var r in new[] { bombed, endless, announced })
+            {
+                Assert.True(r.isNetworkError && r.isTooLarge, r.url + " was taken");
+                Assert.Empty(r.bytes);
+            }
+            Assert.Equal(4L << 20, bombed.maxAnswerBytes);
+            Assert.False(small.isError);
+            Assert.Equal(5000, small.bytes.Length);
+            // Nothing near the unpacked sizes was held.
+            Assert.True(GC.GetTotalAllocatedBytes(precise: false) - allocated < 48L << 20, "the answers were read past their caps");
+            lock (log) Assert.Equal(3, log.Count(l => l.Contains("larger than", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            RuntimeLog.Listener -= listen;
+        }
+    }
+
+    [Fact]
+    public void ADownloadPastItsCapLeavesTheOldFileAndNoPartBehind()
+    {
+        var path = _dir.File("bundle.bin");
+        File.WriteAllText(path, "old");
+        _server.On("/big", (_, s) => Chunked(s, 1L << 20));
+        var request = WebRequest.Download(_server.Url("/big"), path, maxBytes: 256 * 1024);
+        RunUntilDone(request, 60);
+        Assert.True(request.isTooLarge);
+        Assert.Equal("old", File.ReadAllText(path));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.part"));
+    }
 }

@@ -33,6 +33,21 @@ public sealed class DataFolderClaimTests : IDisposable
     }
 
     [Fact]
+    public void AClaimOnAFullDiskSaysSoAndThrowsNothing()
+    {
+        if (!OperatingSystem.IsLinux()) return; // Linux's /dev/full answers every write with "no space left"
+        DataFolders.SetPersistent(_dir.Path);
+        File.CreateSymbolicLink(_dir.File(DataFolders.LockFileName), "/dev/full");
+        Assert.False(DataFolders.TryClaimPersistent(out var inUse, out var diskFull, out var error));
+        Assert.False(inUse);
+        Assert.True(diskFull, error);
+        // Once there is room the claim goes through.
+        File.Delete(_dir.File(DataFolders.LockFileName));
+        Assert.True(DataFolders.TryClaimPersistent(out _, out diskFull, out _));
+        Assert.False(diskFull);
+    }
+
+    [Fact]
     public void TemporaryFilesAreNamedForTheirProcess()
     {
         var path = _dir.File("settings.json");

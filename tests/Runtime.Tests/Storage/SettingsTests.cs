@@ -56,6 +56,29 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void SavesInsideAGroupReachTheDiskTogetherAtItsEnd()
+    {
+        Settings.Load(_dir.Path);
+        Settings.SetInt("a", 1);
+        Assert.True(Settings.Save());
+        var before = File.ReadAllText(SettingsFile);
+        using (Settings.Group())
+        {
+            Settings.SetInt("a", 2);
+            Assert.True(Settings.Save());
+            using (Settings.Group())
+            {
+                Settings.SetInt("b", 3);
+                Settings.Save();
+            }
+            Assert.Equal(before, File.ReadAllText(SettingsFile));
+        }
+        Settings.Reset();
+        Settings.Load(_dir.Path);
+        Assert.Equal((2, 3), (Settings.GetInt("a"), Settings.GetInt("b")));
+    }
+
+    [Fact]
     public void FirstUseLoadsFromThePersistentFolderAndQuitSavesUnsavedChanges()
     {
         DataFolders.SetPersistent(_dir.Path);

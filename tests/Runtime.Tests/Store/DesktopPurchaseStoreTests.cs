@@ -149,4 +149,23 @@ public sealed class DesktopPurchaseStoreTests : IDisposable
         DesktopPurchaseStore.failInitialization = StoreInitializationFailure.PurchasingUnavailable;
         Assert.Equal(StoreInitializationFailure.PurchasingUnavailable, Start("gem_a").initFailure);
     }
+
+    [Fact]
+    public void TheSigningKeyIsNeverOpenToOtherUsers()
+    {
+        if (OperatingSystem.IsWindows()) return; // access there is the folder's inherited list
+        var folder = _dir.File("keys");
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, StoreReceiptSigner.KEY_FILE);
+        // A temporary file a killed write left open to everyone is not reused for the new key.
+        File.WriteAllText(AtomicFile.TempPathFor(path), "");
+        File.SetUnixFileMode(AtomicFile.TempPathFor(path), (UnixFileMode)0b110_100_100);
+        StoreReceiptSigner.Open(folder).Dispose();
+        Assert.Equal(AtomicFile.OWNER_ONLY, File.GetUnixFileMode(path));
+
+        // A key an earlier version left readable by others is narrowed when it is read.
+        File.SetUnixFileMode(path, (UnixFileMode)0b110_100_100);
+        StoreReceiptSigner.Open(folder).Dispose();
+        Assert.Equal(AtomicFile.OWNER_ONLY, File.GetUnixFileMode(path));
+    }
 }

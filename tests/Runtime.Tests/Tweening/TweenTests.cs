@@ -242,6 +242,33 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void ACurvedPathPassesThroughItsPointsWithoutCornersAndEndsOnTheLast()
+    {
+        var t = new GameObject("a").transform;
+        var completed = 0;
+        t.PathTo(new[] { new Vector3(5, -5, 0), new Vector3(10, 0, 0) }, 1f, Ease.Linear, PathType.CatmullRom).OnComplete(() => completed++);
+        var nearMiddle = float.MaxValue;
+        var lowest = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            Frames(1);
+            nearMiddle = MathF.Min(nearMiddle, Vector3.Distance(new Vector3(5, -5, 0), t.position));
+            lowest = MathF.Min(lowest, t.position.Y);
+        }
+        Assert.True(nearMiddle < 0.2f, "the curve missed its middle point by " + nearMiddle);
+        // Symmetric about the middle point, the curve is level there: its lowest point.
+        Assert.InRange(lowest, -5.05f, -4.95f);
+        Assert.Equal(new Vector3(10, 0, 0), t.position);
+        Assert.Equal(1, completed);
+
+        // A quarter of the way along, a straight path would stand on the segment; the curve bulges out of it.
+        var s = new GameObject("b").transform;
+        s.PathTo(new[] { new Vector3(5, -5, 0), new Vector3(10, 0, 0) }, 1f, Ease.Linear, PathType.CatmullRom);
+        Frames(13);
+        Assert.True(s.position.X + s.position.Y < -0.3f, "no bulge at " + s.position);
+    }
+
+    [Fact]
     public void RunningTweensAllocateNothingPerStep()
     {
         for (var i = 0; i < 50; i++)

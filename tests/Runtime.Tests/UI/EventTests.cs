@@ -53,6 +53,44 @@ public sealed class EventTests : IDisposable
     }
 
     [Fact]
+    public void A_press_and_release_inside_one_frame_is_a_tap()
+    {
+        var canvas = UiBuild.Canvas("ui");
+        var button = UiBuild.Button("quick", canvas.transform, Vector2.Zero, new Vector2(100, 100), _clicks);
+        var p = Rendering.PointerPointOf(button.transform);
+
+        Engine.Headless!.PointerDown(p.X, p.Y);
+        Engine.Headless.PointerUp();
+        UiBuild.Frame();
+        UiBuild.Frame();
+
+        Assert.Equal(new[] { "quick" }, _clicks);
+    }
+
+    // Each string is the changes reported before one poll ('d' press, 'u' release); the result is each poll's state.
+    [Theory]
+    [InlineData(new[] { "d", "", "u", "" }, "1100")]
+    [InlineData(new[] { "du", "" }, "10")]
+    [InlineData(new[] { "d", "ud", "", "", "u" }, "10110")]
+    [InlineData(new[] { "dudu", "", "", "" }, "1010")]
+    [InlineData(new[] { "dd", "uu", "" }, "100")]
+    public void The_pointer_latch_shows_every_change_for_at_least_one_frame(string[] changes, string polls)
+    {
+        var latch = new PointerLatch();
+        var seen = "";
+        foreach (var step in changes)
+        {
+            foreach (var c in step)
+            {
+                if (c == 'd') latch.Press();
+                else latch.Release();
+            }
+            seen += latch.Poll() ? "1" : "0";
+        }
+        Assert.Equal(polls, seen);
+    }
+
+    [Fact]
     public void A_click_needs_press_and_release_on_the_same_button()
     {
         var canvas = UiBuild.Canvas("ui");

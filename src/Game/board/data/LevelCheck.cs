@@ -118,19 +118,24 @@ public static class LevelCheck
         return dc == 0 ? (c + side, r + dr) : (c + dc, r + side);
     }
 
-    /// <summary>Every piece of a token has a category letter and a kind letter, and every parameter a name and a digit.</summary>
+    /// <summary>
+    /// Every piece of a token has a category letter and a kind letter, and every parameter two characters. As
+    /// the board reads them, a piece of another category is ignored, a parameter of another name is skipped,
+    /// and a value that is not a digit reads -1 (the kind's default); those are well formed.
+    /// </summary>
     private static void CheckPieces(string token, string where, List<string> errors)
     {
         foreach (var piece in token.Split(':'))
         {
             var items = piece.Split('.');
-            if (items[0].Length != 2 || "TYBL".IndexOf(items[0][0]) < 0)
+            if (piece.Length >= 2 && "TYBL".IndexOf(piece[0]) < 0) continue;
+            if (items[0].Length != 2)
             {
                 errors.Add($"{where}: piece \"{piece}\" of \"{token}\" is not a category and a kind letter");
                 continue;
             }
             for (int i = 1; i < items.Length; i++)
-                if (items[i].Length != 2 || "LCDS".IndexOf(items[i][0]) < 0 || !char.IsAsciiDigit(items[i][1]))
+                if (items[i].Length != 2)
                     errors.Add($"{where}: parameter \"{items[i]}\" of \"{token}\" is not a name and a digit");
         }
     }

@@ -30,6 +30,17 @@ public sealed class PoolGroup
         for (int i = 0; i < size; i++) _listItems.Add(new PoolItemContainer(this, name));
     }
 
+    /// <summary>Instances still to be built for the pool's stock; built a few per frame by the manager.</summary>
+    public int pending;
+
+    /// <summary>Builds one stocked instance into the pool.</summary>
+    public void BuildOne()
+    {
+        if (pending <= 0 || string.IsNullOrEmpty(_strTemplatename)) return;
+        pending--;
+        _listItems.Add(new PoolItemContainer(this, _strTemplatename));
+    }
+
     public void ExpandSize()
     {
         if (_intExpandUnit <= 0) return;
@@ -39,7 +50,12 @@ public sealed class PoolGroup
 
     public PoolItemContainer? GetItem()
     {
-        if (_listItems.Count == 0) ExpandSize();
+        // A stocked pool not yet full builds its next instance now; a full one grows by its unit.
+        if (_listItems.Count == 0)
+        {
+            if (pending > 0) BuildOne();
+            else ExpandSize();
+        }
         if (_listItems.Count == 0) return null;
         var item = _listItems[0];
         _listItems.RemoveAt(0);

@@ -10,7 +10,8 @@ public static partial class BoardUtil
     {
         var cell = board.getBoardCellByPos(col, row);
         var b = cell?.block;
-        if (b == null || !b.IsMatchableState() || b.color != colour) return false;
+        // The colour first: most neighbours fail on it, and it is the cheapest test.
+        if (b == null || b.color != colour || !b.IsMatchableState()) return false;
         list?.Add(cell!);
         return true;
     }
@@ -163,15 +164,39 @@ public static partial class BoardUtil
             && ((a.type == E_Blocktype.RAINBOW && b.type == E_Blocktype.NORMAL) || (b.type == E_Blocktype.RAINBOW && a.type == E_Blocktype.NORMAL)))
             return true;
         PreSwapBlock(first, second);
-        bool legal = (FindMatch(board, first, _scratchSwap) && _scratchSwap.isMatchableSet)
-            || (FindMatch(board, second, _scratchSwap) && _scratchSwap.isMatchableSet);
+        bool legal = HasMatch(board, first) || HasMatch(board, second);
         PreSwapBlock(first, second);
-        _scratchSwap.Release();
         return legal;
     }
 
-    // The swap test runs for every move the player tries and only needs a yes or no, so one record serves it.
-    private static readonly MatchInfo _scratchSwap = new();
+    /// <summary>
+    /// Whether a match stands at the cell: the same answer as a full search's <see cref="MatchInfo.isMatchableSet"/>,
+    /// but it stops at the first run of three or square it sees and gathers no cells. A better origin never
+    /// turns a match into none, so the swap test, the shuffle and the start-board clean-up ask only this.
+    /// </summary>
+    public static bool HasMatch(Board board, BoardCell? origin)
+    {
+        var block = origin?.block;
+        if (block == null || !block.IsMatchableState()) return false;
+        int col = origin!.Col, row = origin.Row, colour = block.color;
+        int run = 1;
+        for (int c = col - 1; run < 3 && CheckBlock(board, c, row, colour, null); c--) run++;
+        for (int c = col + 1; run < 3 && CheckBlock(board, c, row, colour, null); c++) run++;
+        if (run >= 3) return true;
+        run = 1;
+        for (int r = row - 1; run < 3 && CheckBlock(board, col, r, colour, null); r--) run++;
+        for (int r = row + 1; run < 3 && CheckBlock(board, col, r, colour, null); r++) run++;
+        if (run >= 3) return true;
+        // Neither run reaches three, so the squares decide, as in the full search.
+        bool up = CheckBlock(board, col, row + 1, colour, null);
+        bool down = CheckBlock(board, col, row - 1, colour, null);
+        if (!up && !down) return false;
+        if (CheckBlock(board, col - 1, row, colour, null)
+            && ((up && CheckBlock(board, col - 1, row + 1, colour, null)) || (down && CheckBlock(board, col - 1, row - 1, colour, null))))
+            return true;
+        return CheckBlock(board, col + 1, row, colour, null)
+            && ((up && CheckBlock(board, col + 1, row + 1, colour, null)) || (down && CheckBlock(board, col + 1, row - 1, colour, null)));
+    }
 
     /// <summary>Exchanges the two cells' blocks in the model only (no motion, queues or sounds); a second call undoes it.</summary>
     public static void PreSwapBlock(BoardCell first, BoardCell second)

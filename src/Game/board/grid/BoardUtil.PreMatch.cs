@@ -93,8 +93,6 @@ public static partial class BoardUtil
         return true;
     }
 
-    private static bool HasMatch(Board board, BoardCell cell) => FindMatch(board, cell)?.isMatchableSet ?? false;
-
     public static void ChangeSkins(List<BoardCell> cells)
     {
         foreach (var cell in cells) cell.block?.RefreshSkin();

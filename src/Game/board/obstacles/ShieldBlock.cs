@@ -20,5 +20,9 @@ public sealed class ShieldBlock : BlockBase
     public override string GetPopAnimationName() => HealthNames.With(_property.animation_pop, health);
     public override string GetPopAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_pop, health);
 
+    // A hinted cushion keeps showing how much it has left.
+    protected override string GetHintAnimationName() => HealthNames.With(_property.animation_hint, health);
+    protected override string GetHintAnimationNameForSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_hint, health);
+
     public override void PlayExternalPopAnimation() => GameEffectManager.Instance.AddShieldPopEffect(x, y);
 }

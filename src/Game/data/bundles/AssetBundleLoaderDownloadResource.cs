@@ -304,7 +304,7 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
             var matched = false;
             for (var attempt = 0; attempt < 2 && !matched; attempt++)
             {
-                bundle = WebRequest.Get(_strBundleURL + name, AssetBundleSettings.fRequestTimeoutSeconds);
+                bundle = WebRequest.Get(_strBundleURL + name, AssetBundleSettings.fRequestTimeoutSeconds, AssetBundleSettings.BundleCap(data.downloadBytes));
                 while (!bundle.isDone)
                 {
                     delegateDownloadProgress?.Invoke((ulong)bundle.downloadedBytes, data.downloadBytes, total, i + 1, count);

@@ -192,7 +192,7 @@ public sealed class AssetBundleLoaderJsonData : AssetBundleLoaderBase
             var bundlePath = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", staging, _strName);
             var manifestPath = string.Format(CultureInfo.InvariantCulture, "{0}/{1}.manifest", staging, _strName);
 
-            var bundle = WebRequest.Get(_loader._strBundleURL + _strName, AssetBundleSettings.fRequestTimeoutSeconds);
+            var bundle = WebRequest.Get(_loader._strBundleURL + _strName, AssetBundleSettings.fRequestTimeoutSeconds, AssetBundleSettings.MAX_BUNDLE_BYTES);
             yield return bundle;
             if (bundle.isError)
             {

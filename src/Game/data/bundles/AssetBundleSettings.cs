@@ -13,6 +13,15 @@ public static class AssetBundleSettings
     /// <summary>How long one request to the delivery network may take, body included, in seconds.</summary>
     public static float fRequestTimeoutSeconds = 30f;
 
+    /// <summary>
+    /// The most one bundle may hold when the check found no size for it. A bundle whose size the check read is
+    /// fetched with that size as its cap; an index or a manifest keeps the requests' default cap.
+    /// </summary>
+    public const long MAX_BUNDLE_BYTES = 64L << 20;
+
+    /// <summary>The cap of a bundle whose size the check announced, or <see cref="MAX_BUNDLE_BYTES"/>.</summary>
+    public static long BundleCap(ulong announced) => announced is > 0 and <= long.MaxValue ? (long)announced : MAX_BUNDLE_BYTES;
+
     private static string? s_strDecriptKey;
     private static string? s_strCdnServerUrl;
     private static string? s_strDevVersion;

@@ -10,6 +10,8 @@ public sealed class GameConfig
 {
     public const string DEV_VERSION = "3";
     public const int BUNDLE_VERSION_CODE = 210;
+    /// <summary>The game's one name, as the player sees it: the window, the loader, the share watermark, the support mail.</summary>
+    public const string PRODUCT_NAME = "Vantrel";
     public const string BUNDLE_VERSION = "1.45.1";
     public const float DESIRED_WIDTH = 1280f;
     public const float DESIRED_HEIGHT = 720f;
@@ -135,6 +137,7 @@ public sealed class GameConfig
     internal static void ResetForTests()
     {
         _uidStatus = 0;
+        SHOW_SCRIPT_ON_BUYING_PROP = true;
         IS_NEWMEMBER = false;
         IS_LOCAL = IS_LOCAL_ON_APPLAUNCH = true;
         LAST_PLAYED_LEVEL = FURNITURE_ACTION_STREAK = SESSION_LEVEL_PLAY_COUNT = SESSION_CLEAR_COUNT = 0;

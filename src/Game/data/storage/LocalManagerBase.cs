@@ -219,7 +219,7 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
         var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
         try
         {
-            File.Move(path, aside);
+            AtomicFile.MoveAside(path, aside);
             Debug.LogError($"Cannot read the record file; treating it as missing: {path} ({error}); kept as: {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

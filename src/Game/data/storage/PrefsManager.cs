@@ -48,4 +48,16 @@ public static class PrefsManager
 
     /// <summary>Flushes the store to disk; false (already logged by the store) when the write failed.</summary>
     public static bool Save() => Settings.Save();
+
+    /// <summary>Changes that belong together: the saves inside are written to disk once, at the end of the group.</summary>
+    public static IDisposable Group() => Settings.Group();
+
+    /// <summary>
+    /// Makes the changes as one saved step: the saves the records ask for meanwhile are written once, at the end,
+    /// so a run that ends midway keeps none of the changes rather than some.
+    /// </summary>
+    public static void SaveAsOne(Action changes)
+    {
+        using (Group()) changes();
+    }
 }

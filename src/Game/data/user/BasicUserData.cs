@@ -28,6 +28,8 @@ public sealed class BasicUserData
     public bool hasSetName;
     public int jewel;
     public int age = -1;
+    /// <summary>The revision of the server record the profile last took (see <see cref="UserResData.rev"/>).</summary>
+    public int rev;
 
     private float _sessionCheckTimeElapsed;
 
@@ -41,6 +43,7 @@ public sealed class BasicUserData
         var state = UserRecordStore.Read(KEY, out BasicUserData? profile);
         if (state == UserRecordStore.E_Read.OK && profile is not null)
         {
+            UserValueRanges.Clamp(profile, "the stored profile");
             profile.UpdateDateData();
             return profile;
         }
@@ -52,6 +55,7 @@ public sealed class BasicUserData
         if (hasCopy && lastGood is not null)
         {
             Debug.LogError("Cannot read the profile (bud); restoring the last saved copy.");
+            UserValueRanges.Clamp(lastGood, "the profile's last saved copy");
             lastGood.UpdateDateData();
             return lastGood;
         }
@@ -135,7 +139,9 @@ public sealed class BasicUserData
         pay_date = user.pay_date;
         age = user.age;
         wdate = user.wdate;
-        UserData.FOCUSED_EPISODE = Math.Min(user.stage, GameConfig.option.MAX_STAGE);
+        rev = user.rev;
+        UserValueRanges.Clamp(this, "the server's profile");
+        UserData.FOCUSED_EPISODE = Math.Min(episodeID, GameConfig.option.MAX_STAGE);
         SaveUserData();
     }
 

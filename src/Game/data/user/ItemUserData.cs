@@ -24,7 +24,13 @@ public sealed class ItemUserData
             if (stored is not null)
             {
                 _specList = Array.FindAll(stored, s => s is not null);
-                foreach (var spec in _specList) spec.SetServerDataPoint(spec.item_cnt);
+                var clamped = false;
+                foreach (var spec in _specList)
+                {
+                    clamped |= UserValueRanges.Clamp(spec, $"the stored {KEY} record");
+                    spec.SetServerDataPoint(spec.item_cnt);
+                }
+                if (clamped) SaveData();
                 return;
             }
             Debug.LogError($"Cannot read the saved {KEY} record; starting with the default items; kept as {KEY}{UserRecordStore.CORRUPT_SUFFIX}.");
@@ -108,6 +114,8 @@ public sealed class ItemUserData
             if (item is null) continue;
             var spec = FindIn(_tempList, item.item_id) ?? AddTo(_tempList, item.item_id);
             spec.ParseData(item.item_id, 1, item.cnt, 0);
+            // The server's own count stays its point, so a corrected count goes back up with the next upload.
+            UserValueRanges.Clamp(spec, "the server's items");
             spec.SetServerDataPoint(item.cnt);
         }
         foreach (var booster in boosters ?? Array.Empty<IngameBoosterSpec>())
@@ -115,6 +123,7 @@ public sealed class ItemUserData
             if (booster is null) continue;
             var spec = FindIn(_tempList, booster.booster_id) ?? AddTo(_tempList, booster.booster_id);
             spec.ParseData(booster.booster_id, 2, booster.cnt, booster.time);
+            UserValueRanges.Clamp(spec, "the server's boosters");
             spec.SetServerDataPoint(booster.cnt);
         }
         _specList = _tempList.ToArray();

@@ -17,4 +17,6 @@ public sealed class UserResData
     public int login_date;
     public int wdate;
     public int age;
+    /// <summary>The account's revision: moved on by every grant the server makes.</summary>
+    public int rev;
 }

@@ -107,7 +107,8 @@ public sealed class HintModule
 
     private void AddTrialMatch(Board board_, BoardCell origin)
     {
-        if (!BoardUtil.FindMatch(board_, origin, _trial) || !_trial.isMatchableSet) return;
+        // Most trial swaps match nothing: the quick yes/no spares them the full search.
+        if (!BoardUtil.HasMatch(board_, origin) || !BoardUtil.FindMatch(board_, origin, _trial) || !_trial.isMatchableSet) return;
         var set = TakeSet();
         var blocks = set._listBlocks;
         // Column partners, row partners, the origin, then the square: the order the hint animates them in.
@@ -219,6 +220,22 @@ public sealed class HintModule
             _currentHintSet?.HintOff();
         }
         ReleaseSets();
+    }
+
+    /// <summary>
+    /// As <see cref="Clear"/>, and the kept records and cell lists let go of the level's pieces and cells, so a
+    /// finished level's board is not held alive by the hint search.
+    /// </summary>
+    public void ClearForNextLevel()
+    {
+        Clear();
+        foreach (var set in _setPool) set.Reset();
+        _specialCells.Clear();
+        _normalCells.Clear();
+        _specialSet.Clear();
+        _normalSet.Clear();
+        _taken.Clear();
+        _trial.Release();
     }
 
     public void SetDirty() => Clear();

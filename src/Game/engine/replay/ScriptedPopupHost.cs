@@ -60,6 +60,8 @@ public sealed class ScriptedPopupHost : IEnginePopupHost
 
     public void ShowLevelReward(Action onClose) { shown.Add("LevelReward"); onClose(); }
 
+    public void ShowLevelCompleteSlide(Action onClose) { shown.Add("LevelCompleteSlide"); onClose(); }
+
     public void ShowFail(Action onClose)
     {
         shown.Add("Fail");

@@ -383,7 +383,7 @@ public static class ShuffleUtil
             cell.AttachBlock(block);
             // One record serves the whole walk: what the candidate needs is copied out before the walk goes deeper.
             var match = work.match;
-            if (BoardUtil.FindMatch(board_, cell, match) && MatchUtil.CheckMatch(match))
+            if (BoardUtil.HasMatch(board_, cell) && BoardUtil.FindMatch(board_, cell, match) && MatchUtil.CheckMatch(match))
             {
                 var info = work.NextCandidate();
                 info.pivot = cell;
@@ -519,15 +519,8 @@ public static class ShuffleUtil
         block.SetMoveToMyBoardCellPosition(IngameSettings.BELT_VELOCITY * (d / GameEngineConfig.BOARDCELL_HEIGHT * 0.25f), 0f);
     }
 
-    private static readonly MatchInfo s_matchAt = new();
-
-    /// <summary>Whether the cell's block stands in a match; the answer is all that is kept, so one record serves every call.</summary>
-    internal static bool MatchAt(Board board_, BoardCell cell)
-    {
-        var found = BoardUtil.FindMatch(board_, cell, s_matchAt) && s_matchAt.isMatchableSet;
-        s_matchAt.Release();
-        return found;
-    }
+    /// <summary>Whether the cell's block stands in a match; only the answer is needed.</summary>
+    internal static bool MatchAt(Board board_, BoardCell cell) => BoardUtil.HasMatch(board_, cell);
 
     internal static void ForEachCell(Board board_, Action<BoardCell> visit)
     {

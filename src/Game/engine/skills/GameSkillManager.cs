@@ -6,8 +6,11 @@ namespace Vantrel.Game;
 /// </summary>
 public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillHooks, IBringdownSkillHooks
 {
-    /// <summary>Seconds the extra-move icon flies before its moves arrive.</summary>
-    public const float EXTRA_MOVE_FLIGHT_SECONDS = 1.0f;
+    /// <summary>
+    /// Seconds from the request of the extra-move icon until its moves arrive: the icon's wait before it flies and its
+    /// flight (the two-move icon's times).
+    /// </summary>
+    public const float EXTRA_MOVE_FLIGHT_SECONDS = 1.5333333f + 0.5f;
 
     private bool _inited;
     private List<GameSkillBase> _listRunning = new();
@@ -116,8 +119,17 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
         }
         _listRunning.Clear();
         _listDispose.Clear();
+        // Finished skills wait for reuse within a level; kept past its end, each would hold the old board alive.
+        _freeLineRemove.Clear();
+        _freeBomb2.Clear();
+        _freeBomb.Clear();
+        _freeBonusBomb.Clear();
+        _freeNormalPlane.Clear();
+        _freePlane.Clear();
+        _freeRainbow.Clear();
         EngineFx.Clear();
         _extraMovesInFlight = 0;
+        _movesEpoch++;
     }
 
     private T Run<T>(T skill) where T : GameSkillBase
@@ -270,28 +282,53 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
         RunPair(new SkillDoubleFourByOne(board), master, slave);
 
     /// <summary>
-    /// Grants moves earned by an advertisement: an icon flies to the moves counter and the moves arrive when
-    /// it lands. The flight is timed on the fixed step but does not hold the turn machine.
+    /// Grants moves earned by an advertisement: an icon flies to the moves counter and the moves arrive when it
+    /// lands. The moves are counted on the fixed step, so a replay ends the same way headless and in a window; the
+    /// level display flies the icon for the same time. The flight does not hold the turn machine.
     /// </summary>
     public void AddApplyExtraMove()
     {
         var state = GameState.Instance;
         if (!state.extraMove) return;
         state.extraMove = false;
-        _extraMovesInFlight++;
-        EngineFx.Delay(EXTRA_MOVE_FLIGHT_SECONDS, OnExtraMoveLanded);
+        FlyExtraMoves(state, EngineTables.ExtraMovesFromAd());
+    }
+
+    // Apart from the check above, so the turns without extra moves do not make the flight's closure.
+    private void FlyExtraMoves(GameState state, int moves)
+    {
+        var epoch = BeginMovesFlight();
+        state.ReportMovesFlying(moves);
+        EngineFx.Delay(EXTRA_MOVE_FLIGHT_SECONDS, () => LandMoves(epoch, moves));
     }
 
     private int _extraMovesInFlight;
+    // Raised whenever a level's skills are cleared, so moves still flying from a level that is over never land in the next.
+    private int _movesEpoch;
 
     /// <summary>Earned moves are on their way to the counter: running out of moves is not decided before they land.</summary>
     public bool isExtraMoveInFlight => _extraMovesInFlight > 0;
 
-    private void OnExtraMoveLanded()
+    /// <summary>
+    /// Moves are on their way to the counter (earned on a screen or by an advertisement). The returned mark is given
+    /// back with <see cref="LandMoves"/> when they land.
+    /// </summary>
+    public int BeginMovesFlight()
     {
+        _extraMovesInFlight++;
+        return _movesEpoch;
+    }
+
+    /// <summary>
+    /// Moves of a flight begun with <paramref name="epoch"/> have landed: they are added to the moves left and
+    /// recorded. A flight of a level that has since ended adds nothing.
+    /// </summary>
+    public void LandMoves(int epoch, int moves)
+    {
+        if (epoch != _movesEpoch) return;
         if (_extraMovesInFlight > 0) _extraMovesInFlight--;
         var state = GameState.Instance;
-        state.CurrentMove += EngineTables.ExtraMovesFromAd();
+        state.CurrentMove += moves;
         state.RemainMove = state.CurrentMove;
     }
 

@@ -12,6 +12,8 @@ public static class SceneBuilders
     public static readonly Color LoaderBack = new(0.55f, 0.78f, 0.52f);
     public static readonly Color LobbyBack = new(0.62f, 0.82f, 0.95f);
     public static readonly Color IngameBack = new(0.36f, 0.55f, 0.42f);
+    /// <summary>The loader's line under the game's name.</summary>
+    public const int LOADER_SUBTITLE = 960203;
 
     /// <summary>Registers every scene and template of the game. Safe to call more than once.</summary>
     public static void RegisterAll()
@@ -90,6 +92,9 @@ public static class SceneBuilders
 
         var dk = new GameObject("VantrelDK", root.transform).AddComponent<VantrelDK>();
         _ = dk;
+        // Watches whether the game server answers, from the first frame to the end of the run.
+        var irv = new GameObject("IRVManager", root.transform);
+        irv.AddComponent<IRVManager>().internetReachabilityVerifier = irv.AddComponent<InternetReachabilityVerifier>();
         // A root of its own, so it can be kept across scene loads.
         new GameObject("MainThreadQueue").AddComponent<MainThreadQueue>();
 
@@ -149,7 +154,7 @@ public static class SceneBuilders
             UIBuild.Image(tip.transform, "Picture", tips[i], new Vector2(0, 40), new Vector2(200, 160), Color.White);
             var tipText = UIBuild.Label(tip.transform, "Text", "", new Vector2(0, -90), new Vector2(560, 70), 26, Color.White);
             // The tables are not loaded yet when the first scene is built; the label fills itself once they are.
-            tipText.gameObject.AddComponent<LocalizationText>().stringTableID = 900031 + i;
+            PopupLayout.Localize(tipText, 900031 + i);
             tsTip.listTips.Add(tip);
         }
         var loadingText = UIBuild.Label(tooltip.transform, "LoadingText", "...", new Vector2(0, -200), new Vector2(400, 50), 30, Color.White);
@@ -183,8 +188,8 @@ public static class SceneBuilders
         var main = UIBuild.Stretch(canvas.transform, "Main");
         var mainGroup = main.AddComponent<CanvasGroup>();
         UIBuild.FullImage(main.transform, "Background", LoaderBack, true);
-        UIBuild.Label(main.transform, "Title", "Petalnook", new Vector2(0, 150), new Vector2(800, 120), 96, new Color(0.2f, 0.35f, 0.15f));
-        UIBuild.Label(main.transform, "Subtitle", "a garden puzzle", new Vector2(0, 70), new Vector2(800, 60), 36, new Color(0.25f, 0.4f, 0.2f));
+        UIBuild.Label(main.transform, "Title", GameConfig.PRODUCT_NAME, new Vector2(0, 150), new Vector2(800, 120), 96, new Color(0.2f, 0.35f, 0.15f));
+        PopupLayout.Loc(main.transform, "Subtitle", LOADER_SUBTITLE, new Vector2(0, 70), new Vector2(800, 60), 36, new Color(0.25f, 0.4f, 0.2f));
 
         var progress = UIBuild.Rect(main.transform, "Progress", new Vector2(0, -170), new Vector2(640, 70));
         var progressGroup = progress.AddComponent<CanvasGroup>();
@@ -203,6 +208,8 @@ public static class SceneBuilders
 
         var animator = main.AddComponent<Animator>();
         animator.controllerName = "loader";
+        // It moves the loader's screen in and out; the screen draws itself.
+        animator.drawsOwnPicture = false;
 
         var loader = root.AddComponent<Loader>();
         loader.bar = barGo;

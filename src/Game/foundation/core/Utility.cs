@@ -33,12 +33,8 @@ public static class Utility
 
     public static string GetDeviceID() => DeviceIdProvider();
 
-    private static string DefaultDeviceId()
-    {
-        var seed = Environment.MachineName + "/" + Environment.UserName;
-        var hash = System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(seed));
-        return Convert.ToHexString(hash, 0, 16).ToLowerInvariant();
-    }
+    /// <summary>The installation's own random id, kept in the data folder (see <see cref="InstallId"/>).</summary>
+    private static string DefaultDeviceId() => InstallId.Get();
 
     public static string GetPlatform() => "android";
 

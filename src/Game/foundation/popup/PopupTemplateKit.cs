@@ -23,7 +23,7 @@ public static class PopupTemplateKit
         panelImage.gameObject.AddComponent<CanvasGroup>();
         popup.panel = panelImage.gameObject;
         if (!string.IsNullOrEmpty(title))
-            UIBuild.Label(panelImage.transform, "Title", title, new Vector2(0, size.Y / 2 - 50), new Vector2(size.X - 120, 60), 36, UIBuild.TextDark);
+            UIBuild.Label(panelImage.transform, "Title", title, new Vector2(0, size.Y / 2 - 50), new Vector2(size.X - 160, 60), 36, UIBuild.TextDark);
         return (popup, panelImage.transform);
     }
 

@@ -2,12 +2,30 @@ using Vantrel.Runtime;
 
 namespace Vantrel.Game;
 
-/// <summary>Illustrated tutorial pages, each made of phases the player steps through with taps.</summary>
+/// <summary>
+/// Illustrated tutorial pages, each made of phases the player steps through with taps. A page read to its end is
+/// remembered in the stored settings, so it is not shown again (not on a retry, not on a replay).
+/// </summary>
 public sealed class PopupTutorial : PanelPopup
 {
+    /// <summary>Stored setting: bit i set once tutorial page i has been read to its end.</summary>
+    public const string SEEN_KEY = "tutorial_seen";
+
     private GameObject[] _arrPhaseObj = Array.Empty<GameObject>();
     private int _curPhase;
+    private int _index = -1;
     private Action? _onClose;
+
+    /// <summary>True once the player has read tutorial page <paramref name="index"/> to its end.</summary>
+    public static bool HasSeen(int index) =>
+        index is >= 0 and < 31 && PrefsManager.isAvailable && (PrefsManager.GetInt(SEEN_KEY) & (1 << index)) != 0;
+
+    private static void MarkSeen(int index)
+    {
+        if (index is < 0 or >= 31 || !PrefsManager.isAvailable) return;
+        PrefsManager.SetInt(SEEN_KEY, PrefsManager.GetInt(SEEN_KEY) | (1 << index));
+        PrefsManager.Save();
+    }
     private readonly List<Button> _listButtons = new();
 
     public int curPhase => _curPhase;
@@ -23,6 +41,7 @@ public sealed class PopupTutorial : PanelPopup
     public void Set(int index, Action? onClose)
     {
         _onClose = onClose;
+        _index = index;
         if (transform.childCount < 2)
         {
             Debug.LogError("[PopupTutorial] no page container");
@@ -57,6 +76,7 @@ public sealed class PopupTutorial : PanelPopup
         _curPhase++;
         if (_curPhase >= _arrPhaseObj.Length)
         {
+            MarkSeen(_index);
             Hide();
             return;
         }

@@ -5,7 +5,16 @@ public sealed class FlowPopupHost : IEnginePopupHost
 {
     public void ShowStartSlide(Action onClose) => Open<PopupIngameStartSlide>(onClose, p => p.Set(onClose));
 
-    public void ShowTutorial(int index, Action onClose) => Open<PopupTutorial>(onClose, p => p.Set(index, onClose));
+    /// <summary>A tutorial page the player has already read is not shown again; the level goes on at once.</summary>
+    public void ShowTutorial(int index, Action onClose)
+    {
+        if (PopupTutorial.HasSeen(index))
+        {
+            onClose();
+            return;
+        }
+        Open<PopupTutorial>(onClose, p => p.Set(index, onClose));
+    }
 
     public void ShowOutOfMoves(Action onClose) => Open<PopupIngameOutOfMoves>(onClose, p => p.Set(onClose));
 
@@ -14,35 +23,15 @@ public sealed class FlowPopupHost : IEnginePopupHost
     /// <summary>The quit popup reports through its hide-complete callback.</summary>
     public void ShowQuit(Action onClose) => Open<PopupGameQuit>(onClose, p => p.delegateOnHide = () => onClose());
 
-    /// <summary>After a hammer was bought the hammer bar is switched on and the bought hammer taken up.</summary>
-    public void ShowItemShop(int itemId, Action<bool, int> onClose) =>
-        ScreenServices.store.OpenItemShop(itemId, (bought, id) =>
-        {
-            onClose(bought, id);
-            if (!bought || id is not (11 or 12)) return;
-            if (IngameScene.HasInstance) IngameScene.Instance.StartRoutine(UseBoughtHammer(id));
-        });
-
-    // The hammer is taken up once the level controller is back in the player's turn, as if the player had tapped it.
-    private static System.Collections.IEnumerator UseBoughtHammer(int id)
-    {
-        for (var frames = 0; frames < 300; frames++)
-        {
-            var engine = IngameScene.HasInstance ? IngameScene.Instance.GameEngine : null;
-            if (engine is null) yield break;
-            if (engine.state == GameEngine.E_EngineState.USERTURN && !engine.isPopupOpen) break;
-            yield return null;
-        }
-        var items = IngameUIManager.HasInstance ? IngameUIManager.Instance.uiIngame?.UIItems : null;
-        if (items is null) yield break;
-        items.SetEnable(true);
-        items.ForceUseItem(id == 11 ? E_ItemsType.SINGLEHAMMER : E_ItemsType.CROSSHAMMER);
-    }
+    /// <summary>A hammer bought here flies to its button and is taken up there (the item shop sees to it).</summary>
+    public void ShowItemShop(int itemId, Action<bool, int> onClose) => ScreenServices.store.OpenItemShop(itemId, onClose);
 
     /// <summary>The piggy bank's gather after a cleared level.</summary>
     public void ShowPiggyBank(Action onComplete) => UIPiggyBank.Show(onComplete);
 
     public void ShowLevelReward(Action onClose) => Open<PopupLevelReward>(onClose, p => p.Set(onClose));
+
+    public void ShowLevelCompleteSlide(Action onClose) => Open<PopupLevelCompleteSlide>(onClose, p => p.Set(onClose));
 
     public void ShowFail(Action onClose) => Open<PopupGameFail>(onClose, p => p.Set(onClose));
 

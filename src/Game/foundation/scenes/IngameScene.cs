@@ -180,11 +180,13 @@ public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
         SoundManager.Instance.bgm.Play(E_BGM.qs_bgm_ingame_playing_1);
     }
 
-    /// <summary>The level is won and its rewards were shown: back to the lobby in its cleared state.</summary>
+    /// <summary>
+    /// The level is won and its rewards were shown: back to the story lobby in its cleared state. The win streak
+    /// was already counted by the level reward when it reported the clear.
+    /// </summary>
     public void CustomHandleClearGame()
     {
-        GameConfig.current_level_success_count++;
-        GameConfig.current_level_fail_count = 0;
+        LobbyUIManager.Instance.SetLobby(true);
         SceneTransitionManagerRenew.Instance.ChangeScene(SceneType.E_LOBBY,
             new LobbySceneParam { fromScene = SceneType.E_INGAME, state = LobbySceneParam.LobbyState.INGAME_CLEAR });
     }

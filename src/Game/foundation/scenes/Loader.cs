@@ -121,10 +121,12 @@ public sealed class Loader : SceneBase<Loader>
     /// </summary>
     public void ClaimDataFolder()
     {
-        if (!DataFolders.TryClaimPersistent(out var inUse, out var error))
+        if (!DataFolders.TryClaimPersistent(out var inUse, out var diskFull, out var error))
         {
             Debug.LogError("[Loader] " + error);
-            ShowRetryOrQuit(inUse ? 950101 : 950100, ClaimDataFolder);
+            // A full disk has its own message, the one every save shows; its button tries again.
+            if (diskFull) StartRoutine(VantrelDK.ShowLocalSpaceLackPopupRoutine(ClaimDataFolder));
+            else ShowRetryOrQuit(inUse ? 950101 : 950100, ClaimDataFolder);
             return;
         }
         currentLoadingStep = E_Sequence.INIT_FACEBOOK;

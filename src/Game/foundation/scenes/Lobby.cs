@@ -111,6 +111,9 @@ public sealed partial class Lobby : SceneBase<Lobby>
 
     private void OnFirstEntry()
     {
+        // The level's pools of pieces and pops fill a few per frame while the lobby shows, not all in the
+        // frame that enters the first level.
+        IngameObjectPoolManager.Instance.StockEarly();
         Container.Instance.loadingUI?.HideAll();
         if (CoverManager.HasInstance) CoverManager.Instance.HideAll();
         var episode = UserData.FOCUSED_EPISODE;

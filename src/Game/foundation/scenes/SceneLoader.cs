@@ -17,11 +17,18 @@ public sealed class SceneLoader
 
     public void LoadAll()
     {
-        if (_arrScene is null || _arrScene.Count == 0) return;
-        for (_nLoadIndex = 0; _nLoadIndex < _arrScene.Count; _nLoadIndex++)
+        while (LoadNext()) { }
+    }
+
+    /// <summary>Loads the next scene of the list additively; false once every scene is loaded.</summary>
+    public bool LoadNext()
+    {
+        if (_arrScene is null || _nLoadIndex >= _arrScene.Count)
         {
-            SceneManager.LoadScene(_arrScene[_nLoadIndex], LoadSceneMode.Additive);
+            _arrScene = null;
+            return false;
         }
-        _arrScene = null;
+        SceneManager.LoadScene(_arrScene[_nLoadIndex++], LoadSceneMode.Additive);
+        return true;
     }
 }

@@ -34,8 +34,14 @@ public sealed class GardenSelectIconContoller : Component
         _nEpisodeID = episodeID;
     }
 
+    /// <summary>
+    /// Forgets the icons of the garden before. The ones parked hidden in the pools are destroyed as they are
+    /// forgotten: the next garden makes its own, and parked icons kept forever would pile up with every visit.
+    /// </summary>
     public void ClearList()
     {
+        foreach (var icon in _iconPoolList.Concat(_iconDragPoolList))
+            if (icon.IsAlive() && !icon.isUse && !_iconActiveList.Contains(icon)) EngineObject.Destroy(icon.gameObject);
         _iconActiveList.Clear();
         _iconPoolList.Clear();
         _iconDragPoolList.Clear();

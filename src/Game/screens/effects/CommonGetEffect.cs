@@ -4,7 +4,7 @@ using Vantrel.Runtime;
 namespace Vantrel.Game;
 
 /// <summary>A lobby reward pickup (a life, an item, jewels, tokens) flying along a curve into the bar it belongs to.</summary>
-public sealed class CommonGetEffect : Component
+public sealed class CommonGetEffect : CommonEffectBase<CommonGetEffect>
 {
     public enum E_AssetEffectType
     {
@@ -23,8 +23,6 @@ public sealed class CommonGetEffect : Component
 
     public Image? icon;
     private E_AssetEffectType _eAssetEffectType;
-    [NotCopied] private Action? _onComplete;
-    [NotCopied] private Action<CommonGetEffect>? _onRelease;
 
     public E_AssetEffectType kind => _eAssetEffectType;
 
@@ -58,14 +56,16 @@ public sealed class CommonGetEffect : Component
         return bar.IsAlive() ? bar!.GetPositionForEffect() : Vector3.Zero;
     }
 
-    internal void SetRelease(Action<CommonGetEffect> onRelease) => _onRelease = onRelease;
-
     public void Play(E_AssetEffectType kind, Vector3 start, Action? onComplete) => Play(kind, start, GetDestPosition(kind), onComplete);
 
-    public void Play(E_AssetEffectType kind, Vector3 start, Vector3 dest, Action? onComplete)
+    /// <summary>
+    /// Flies to <paramref name="dest"/>; <paramref name="grantsOnArrival"/> marks a callback that grants the reward,
+    /// which then runs even if the flight is cut short.
+    /// </summary>
+    public void Play(E_AssetEffectType kind, Vector3 start, Vector3 dest, Action? onComplete, bool grantsOnArrival = false)
     {
         _eAssetEffectType = kind;
-        _onComplete = onComplete;
+        Carry(onComplete, grantsOnArrival);
         gameObject.SetActive(true);
         transform.SetAsLastSibling();
         if (icon.IsAlive()) icon!.sprite = PictureOf(kind);
@@ -75,14 +75,12 @@ public sealed class CommonGetEffect : Component
         transform.localScale = Vector3.One;
         var mid = new Vector3((start.X + dest.X) * 0.5f, (start.Y + dest.Y) * 0.5f - CURVE_DROP, 0f);
         SoundManager.Instance.sfx.Play(E_SFX.pn_sfx_getitem_sweep);
-        transform.PathTo(new[] { mid, dest }, FLIGHT_SECONDS, Ease.InOutQuart).OnComplete(Arrive);
+        transform.PathTo(new[] { mid, dest }, FLIGHT_SECONDS, Ease.InOutQuart, PathType.CatmullRom).OnComplete(Arrive);
     }
 
     private void Arrive()
     {
-        var callback = _onComplete;
-        _onComplete = null;
-        callback?.Invoke();
+        Land();
         E_SFX? sound = _eAssetEffectType switch
         {
             E_AssetEffectType.LIFE => E_SFX.pn_sfx_getitem_heart,
@@ -93,11 +91,5 @@ public sealed class CommonGetEffect : Component
         };
         if (sound is { } s) SoundManager.Instance.sfx.Play(s);
         Hide();
-    }
-
-    public void Hide()
-    {
-        if (gameObject.IsAlive()) gameObject.SetActive(false);
-        _onRelease?.Invoke(this);
     }
 }

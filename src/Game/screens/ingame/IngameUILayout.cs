@@ -7,6 +7,8 @@ namespace Vantrel.Game;
 public static class IngameUILayout
 {
     private static readonly Color PanelColor = new(0.2f, 0.16f, 0.12f, 0.8f);
+    /// <summary>The colour of a sound switch that is off.</summary>
+    public static readonly Color SWITCH_OFF_COLOR = new(0.55f, 0.55f, 0.55f);
 
     /// <summary>The display under <paramref name="parent"/>, held by a new <see cref="IngameUIManager"/>.</summary>
     public static IngameUIManager Build(Transform parent)
@@ -38,6 +40,7 @@ public static class IngameUILayout
         ui.UIItems = BuildItems(root.transform);
         ui.ItemCover = PopupLayout.Loc(root.transform, "ItemCover", 950425, new Vector2(0f, 320f), new Vector2(640f, 50f), 28f, Color.White).gameObject;
         ui.UIIngameSetting = BuildSetting(root.transform);
+        ui.UIPiggyBank = UIPiggyBank.Build(root.transform);
         return manager;
     }
 
@@ -78,12 +81,19 @@ public static class IngameUILayout
         var panel = UIBuild.Image(holder.transform, "MainPanel", null, new Vector2(0f, 0f), new Vector2(420f, 380f), UIBuild.PanelColor);
         setting.mainPanel = panel.gameObject;
         PopupLayout.Loc(panel.transform, "Title", 950419, new Vector2(0f, 145f), new Vector2(380f, 50f), 34f, UIBuild.TextDark);
-        setting.btnBgm = UIBuild.Button(panel.transform, "BtnBgm", "", new Vector2(0f, 60f), new Vector2(300f, 70f), UIBuild.ButtonColor);
-        setting.imageBGMOn = PopupLayout.Loc(setting.btnBgm.transform, "On", 950420, Vector2.Zero, new Vector2(290f, 60f), 28f, Color.White).gameObject;
-        setting.imageBGMOff = PopupLayout.Loc(setting.btnBgm.transform, "Off", 950421, Vector2.Zero, new Vector2(290f, 60f), 28f, Color.White).gameObject;
-        setting.btnSFX = UIBuild.Button(panel.transform, "BtnSFX", "", new Vector2(0f, -25f), new Vector2(300f, 70f), UIBuild.ButtonColor);
-        setting.imageSFXOn = PopupLayout.Loc(setting.btnSFX.transform, "On", 950422, Vector2.Zero, new Vector2(290f, 60f), 28f, Color.White).gameObject;
-        setting.imageSFXOff = PopupLayout.Loc(setting.btnSFX.transform, "Off", 950423, Vector2.Zero, new Vector2(290f, 60f), 28f, Color.White).gameObject;
+        // Each switch shows its state by colour too: green while on, grey while off.
+        GameObject Face(Button button, string name, int text, Color color)
+        {
+            var face = UIBuild.Image(button.transform, name, null, Vector2.Zero, new Vector2(300f, 70f), color);
+            PopupLayout.Loc(face.transform, "Text", text, Vector2.Zero, new Vector2(290f, 60f), 28f, Color.White);
+            return face.gameObject;
+        }
+        setting.btnBgm = UIBuild.Button(panel.transform, "BtnBgm", "", new Vector2(0f, 60f), new Vector2(300f, 70f), new Color(1f, 1f, 1f, 0f));
+        setting.imageBGMOn = Face(setting.btnBgm, "On", 950420, UIBuild.ButtonColor);
+        setting.imageBGMOff = Face(setting.btnBgm, "Off", 950421, SWITCH_OFF_COLOR);
+        setting.btnSFX = UIBuild.Button(panel.transform, "BtnSFX", "", new Vector2(0f, -25f), new Vector2(300f, 70f), new Color(1f, 1f, 1f, 0f));
+        setting.imageSFXOn = Face(setting.btnSFX, "On", 950422, UIBuild.ButtonColor);
+        setting.imageSFXOff = Face(setting.btnSFX, "Off", 950423, SWITCH_OFF_COLOR);
         setting.btnQuit = PopupLayout.LocButton(panel.transform, "BtnQuit", 950424, new Vector2(0f, -120f), new Vector2(300f, 70f), UIBuild.ButtonAltColor, null);
         return setting;
     }

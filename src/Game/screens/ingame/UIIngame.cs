@@ -13,6 +13,8 @@ public sealed class UIIngame : Component
     public UIItems? UIItems;
     public UIIngameSetting? UIIngameSetting;
     public GameObject? ItemCover;
+    /// <summary>The piggy bank's gather shown when a level is cleared.</summary>
+    public UIPiggyBank? UIPiggyBank;
 
     public void Init()
     {

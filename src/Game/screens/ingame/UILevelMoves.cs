@@ -49,12 +49,37 @@ public sealed class UILevelMoves : Component
         {
             state.MOVE_CHANGED += OnChangeMove;
             state.COMBO_CHANGED += OnChangeCombo;
+            state.MOVES_FLYING += OnMovesFlying;
         }
         else
         {
             state.MOVE_CHANGED -= OnChangeMove;
             state.COMBO_CHANGED -= OnChangeCombo;
+            state.MOVES_FLYING -= OnMovesFlying;
         }
+    }
+
+    /// <summary>Where reward icons carrying moves land.</summary>
+    public Vector3 counterPosition => textMove.IsAlive() ? textMove!.transform.position : transform.position;
+
+    /// <summary>
+    /// Moves won by an advertisement are on their way: their icon flies from the middle of the screen to the counter
+    /// for as long as the level takes to count them.
+    /// </summary>
+    public void OnMovesFlying(int moves) =>
+        CommonEffectManager.Instance.AddGetAssetEffect(AssetEffectType.E_MOVE_2, CommonEffectManager.WorldOrigin, counterPosition, null, 0f, false, moves);
+
+    /// <summary>
+    /// Flies moves won on a screen to the counter; they are added to the level when the icon lands, and the level
+    /// waits for them before it decides that no moves are left.
+    /// </summary>
+    public static void FlyMovesToCounter(AssetEffectType kind, int moves, bool isOne)
+    {
+        var skills = GameSkillManager.Instance;
+        var epoch = skills.BeginMovesFlight();
+        var display = IngameUIManager.HasInstance ? IngameUIManager.Instance.uiIngame?.UILevelMoves : null;
+        var target = display.IsAlive() ? display!.counterPosition : CommonEffectManager.WorldOrigin;
+        CommonEffectManager.Instance.AddGetAssetEffect(kind, CommonEffectManager.WorldOrigin, target, () => skills.LandMoves(epoch, moves), 0f, isOne, moves);
     }
 
     public void OnChangeMove()

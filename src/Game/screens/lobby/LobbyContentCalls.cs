@@ -67,6 +67,19 @@ public static class LobbyContentCalls
             popup.SetData(size, PopupAddDownload.E_Type.EPISODE_SELECT);
             // Closed without downloading: the player gave up.
             popup.delegateOnHide = () => onComplete(DefaultIsDownloaded(POSTER_BUNDLE));
-        }, () => onComplete(true));
+        }, () => OnPosterCheckFail(onComplete));
+    }
+
+    // A failed check asks: retry checks again, closing gives up (the road stops).
+    private static void OnPosterCheckFail(Action<bool> onComplete)
+    {
+        var popup = PopupManager.HasInstance ? PopupManager.Instance.Show<PopupCommon>() : null;
+        if (popup is null)
+        {
+            onComplete(false);
+            return;
+        }
+        popup.Set(PopupCommon.E_Size.SMALL, PopupCommon.E_Button.RETRY, () => DefaultCheckThumnailAssets(onComplete), () => onComplete(false))
+            .SetText(GameText.Get(6));
     }
 }

@@ -5,7 +5,8 @@ namespace Vantrel.Game;
 /// <summary>
 /// Shared count of the lobby's currency bars: shows a total at once or counts the shown number to it over one second.
 /// While the bar is in, it follows the profile: a change made anywhere (a shop, a reward, a sync) is counted to as
-/// soon as it happens; while it is out, the change is counted when it slides in.
+/// soon as it happens; while it is out, the change is counted when it slides in. While a reward flight carries an
+/// amount to the bar, the bar keeps its number and counts when the last such flight has landed.
 /// </summary>
 public abstract class LobbyCounterBar : SlidableUIPositionBase
 {
@@ -18,8 +19,11 @@ public abstract class LobbyCounterBar : SlidableUIPositionBase
     protected bool _isValueLocked;
     // The total last asked for; the shown value trails it while a count runs.
     private int _target;
+    // Reward flights on their way to this bar.
+    private int _flightsInAir;
 
     public bool isValueLocked => _isValueLocked;
+    public bool isHeldForFlight => _flightsInAir > 0;
     public int target => _target;
 
     /// <summary>The profile's value this bar shows.</summary>
@@ -104,9 +108,20 @@ public abstract class LobbyCounterBar : SlidableUIPositionBase
         if (PlaysCountSound) SoundManager.Instance.sfx.StopLoop(E_SFX.qs_sfx_coin_consume);
     }
 
+    /// <summary>A flight carrying an amount to this bar has started: the shown number waits for it.</summary>
+    public void HoldForFlight() => _flightsInAir++;
+
+    /// <summary>A flight to this bar has landed: with none left in the air, the bar counts to the profile's value.</summary>
+    public void ReleaseFlight()
+    {
+        if (_flightsInAir > 0) _flightsInAir--;
+        if (_flightsInAir > 0 || _isValueLocked || !DataManager.HasInstance) return;
+        if (ProfileValue != _target) SetValue(ProfileValue, true);
+    }
+
     protected override void Update()
     {
-        if (!isVisible || isMoving || _isValueLocked || !DataManager.HasInstance) return;
+        if (!isVisible || isMoving || _isValueLocked || _flightsInAir > 0 || !DataManager.HasInstance) return;
         var now = ProfileValue;
         if (now != _target) SetValue(now, true);
     }

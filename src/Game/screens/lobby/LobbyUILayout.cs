@@ -39,7 +39,8 @@ public static class LobbyUILayout
         manager.uiBottomPetalnook = BuildPetalnook(t, new Vector2(-235f, -290f));
         manager.uiBottomLobby = BuildPlain<UIBottomLobby>(t, "UIBottomLobby", "BtnLobby", LobbyStrings.GARDEN, new Vector2(-235f, -290f), out var lobby);
         manager.uiBottomLobby.btnLobby = lobby;
-        manager.uiBottomGardenProgress = BuildGauge(t, new Vector2(90f, -305f));
+        // Above the option board, which slides in with it from the bottom of the screen.
+        manager.uiBottomGardenProgress = BuildGauge(t, new Vector2(0f, -140f));
         manager.uiBottomPlayBtn = BuildPlayButton(t, new Vector2(480f, -280f));
 
         var mark = UIBuild.Image(t, "WaterMark", null, new Vector2(0f, 300f), new Vector2(360f, 70f), new Color(1f, 1f, 1f, 0.7f));
@@ -86,7 +87,8 @@ public static class LobbyUILayout
         life.tfLifeCount = UIBuild.Label(panel.transform, "Count", "5", new Vector2(-58f, 0f), new Vector2(40f, 50f), 30f, Color.White);
         life.tfTimer = UIBuild.Label(panel.transform, "Timer", "", new Vector2(22f, 0f), new Vector2(120f, 50f), 26f, Color.White);
         var unlimited = UIBuild.Image(panel.transform, "Unlimited", "ICON_LIFE_UNLIMITED", new Vector2(-104f, 0f), new Vector2(48f, 48f), Color.White);
-        PopupTexts.Label(unlimited.transform, "Text", LobbyStrings.UNLIMITED, new Vector2(0f, -30f), new Vector2(90f, 20f), 14f, Color.White);
+        // The word stands where the count does (hidden while lives are unlimited), inside the bar.
+        PopupTexts.Label(unlimited.transform, "Text", LobbyStrings.UNLIMITED, new Vector2(52f, 0f), new Vector2(60f, 44f), 16f, Color.White).minFontSize = 10;
         life.goUnlimited = unlimited.gameObject;
         life.btnStoreOpen = UIBuild.Button(panel.transform, "BtnLifeShop", "+", new Vector2(106f, 0f), new Vector2(44f, 44f), UIBuild.ButtonColor, null, 30f);
         life.goLifePlus = life.btnStoreOpen.gameObject;
@@ -195,7 +197,7 @@ public static class LobbyUILayout
         play.goMaxLevel = PopupTexts.Label(play.playBtn.transform, "MaxLevel", LobbyStrings.ALL_LEVELS_DONE, new Vector2(0f, -28f), new Vector2(240f, 44f), 22f, Color.White).gameObject;
         var guide = UIBuild.Image(panel.transform, "PlayGuide", null, new Vector2(-40f, 110f), new Vector2(340f, 74f), UIBuild.PanelColor);
         guide.gameObject.AddComponent<CanvasGroup>();
-        var text = UIBuild.Label(guide.transform, "Text", "", Vector2.Zero, new Vector2(330f, 70f), 20f, UIBuild.TextDark);
+        var text = PopupLayout.Fit(UIBuild.Label(guide.transform, "Text", "", Vector2.Zero, new Vector2(330f, 70f), 20f, UIBuild.TextDark));
         play.guideTxt = text.gameObject.AddComponent<LocalizationText>();
         play.playGuide = guide.gameObject;
         return play;

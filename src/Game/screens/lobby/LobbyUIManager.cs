@@ -30,6 +30,8 @@ public sealed partial class LobbyUIManager : SceneSingleton<LobbyUIManager>
     /// <summary>The store's lobby icons; the store hands them over when it builds them.</summary>
     public SlidableUIBase? uiPiggyBankLobby;
     public SlidableUIBase? uiIconSale;
+    /// <summary>The sale's second icon, on the jewel bar.</summary>
+    public SlidableUIBase? uiIconSaleJewelBar;
     public SlidableUIBase? uiDailyBonus;
     public SlidableUIBase? uiCrossPromotion;
     public SlidableUIBase? uiIconStarterPack;
@@ -69,6 +71,7 @@ public sealed partial class LobbyUIManager : SceneSingleton<LobbyUIManager>
         Register(uiTopTokenBar);
         Register(uiPiggyBankLobby);
         Register(uiIconSale);
+        Register(uiIconSaleJewelBar);
         Register(uiDailyBonus);
         Register(uiCrossPromotion);
         Register(uiIconStarterPack);
@@ -156,6 +159,7 @@ public sealed partial class LobbyUIManager : SceneSingleton<LobbyUIManager>
         }
         uiTopCoinBar?.PrepareGameClear();
         uiIconSale?.Show(true);
+        uiIconSaleJewelBar?.Show(true);
         uiDailyBonus?.Show(true);
         uiPiggyBankLobby?.Show(true);
         uiCrossPromotion?.Show(true);
@@ -167,6 +171,7 @@ public sealed partial class LobbyUIManager : SceneSingleton<LobbyUIManager>
     {
         uiTopCoinBar?.PrepareEpisodeChange();
         (uiBoardSelect as UIBoardSelect)?.ClearSelectButton();
+        (uiBoardSelectGarden as UIBoardSelectGarden)?.ClearSelectButton();
     }
 
     /// <summary>Refreshes the bars after <paramref name="delay"/> seconds; a newer request replaces a pending one.</summary>

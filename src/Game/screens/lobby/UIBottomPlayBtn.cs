@@ -86,7 +86,10 @@ public sealed class UIBottomPlayBtn : SlidableUIPositionBase
         ShowPlayGuide(true, true);
     }
 
-    /// <summary>The hint for the player, or 0: every episode done, every level done, too few coins for a prop, the first prop's follow-up.</summary>
+    /// <summary>
+    /// The hint for the player, or 0: every episode done, every level done, too few coins for a prop. The hint to
+    /// clear a level for coins is never shown to a player who can already pay for the cheapest prop on offer.
+    /// </summary>
     public int CheckNeedTutorial()
     {
         if (!isVisible) return 0;
@@ -95,7 +98,6 @@ public sealed class UIBottomPlayBtn : SlidableUIPositionBase
         if (basic.episodeID > basic.lobbyEpisode) return 190000;
         if (basic.level > GameConfig.option.MAX_LEVEL) return 190001;
         if (user.gardenUserData.GetCheapestPropForNow(basic.lobbyEpisode) > basic.coin) return 190002;
-        if (UserData.FOCUSED_EPISODE == 1 && user.gardenUserData.GetEpisodeGarden(1).GetOpenedPropNum() == 1) return 190002;
         return 0;
     }
 

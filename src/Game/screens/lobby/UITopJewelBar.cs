@@ -26,7 +26,7 @@ public sealed class UITopJewelBar : LobbyCounterBar
     public override void OnSlideComplete()
     {
         base.OnSlideComplete();
-        if (!isVisible) return;
+        if (!isVisible || isHeldForFlight) return;
         if (ProfileValue < value) SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_jewel_consume);
         SetValue(ProfileValue, true);
     }

@@ -16,6 +16,10 @@ public sealed class GameRetryBoard : Component
     public Button? buttonPlayWithAD;
     public Text? textCountAD;
     public Text? txtTitle;
+    /// <summary>The line under the title: "so close" only when the moves ran out, a plain offer otherwise.</summary>
+    public LocalizationText? tfMessage;
+    public const int STRING_SO_CLOSE = 950437;
+    public const int STRING_TRY_AGAIN = 960204;
     public GameObject[] goBoosterIcon = new GameObject[3];
     public GameObject? goOneButton;
     public GameObject? goTwoButton;
@@ -76,6 +80,8 @@ public sealed class GameRetryBoard : Component
         AppEventManager.Instance.LevelFailed();
         if (textCountAD.IsAlive()) textCountAD!.text = "+" + EngineTables.ExtraMovesFromAd().ToString(CultureInfo.InvariantCulture);
         OnChangeLanguage();
+        // A level left with moves to spare (quit at once, or no move possible) was not nearly won.
+        if (tfMessage.IsAlive()) tfMessage!.textID = GameState.Instance.CurrentMove <= 0 ? STRING_SO_CLOSE : STRING_TRY_AGAIN;
         var game = LevelStartInfo.FirstGame(_currentTargetGID);
         if (game is not null) ShowClearCondition(game.clear_condition);
         LevelStartInfo.SetBoosters(goBoosterIcon, game, _bInit, OnItemBuy);
@@ -156,10 +162,12 @@ public sealed class GameRetryBoard : Component
         OnHide();
     }
 
+    // The host steps the board aside before the shop opens: a shop that cannot be shown reports its close at
+    // once, and that close must find the board aside to bring it back.
     public void OnItemBuy(int itemID)
     {
-        ScreenServices.store.OpenItemShop(itemID, OnItemBuyComplete);
         OnItemPopupIn?.Invoke();
+        ScreenServices.store.OpenItemShop(itemID, OnItemBuyComplete);
     }
 
     public void OnItemBuyComplete(bool bPurchased, int nItemIndex)
@@ -179,7 +187,8 @@ public sealed class GameRetryBoard : Component
         root.AddComponent<CanvasGroup>();
         var board = root.AddComponent<GameRetryBoard>();
         board.txtTitle = PopupLayout.Fit(UIBuild.Label(root.transform, "Title", "", new Vector2(0f, size.Y * 0.5f - 45f), new Vector2(size.X - 40f, 60f), 40f, PopupLayout.TitleColor));
-        PopupLayout.Loc(root.transform, "Message", 950437, new Vector2(0f, 185f), new Vector2(size.X - 60f, 40f), 28f, PopupLayout.TitleColor);
+        board.tfMessage = PopupLayout.Loc(root.transform, "Message", STRING_SO_CLOSE, new Vector2(0f, 185f), new Vector2(size.X - 60f, 40f), 28f, PopupLayout.TitleColor)
+            .GetComponent<LocalizationText>();
         PopupLayout.GoalPlaces(root.transform, new Vector2(0f, 105f), board._listClearConditionContainer, board._listClearConditionImages, board._listClearConditionCounts);
         board.goBoosterIcon = PopupLayout.BoosterSlots(root.transform, new Vector2(0f, -20f));
         var one = UIBuild.Rect(root.transform, "OneButton", new Vector2(0f, -180f), new Vector2(size.X, 90f));

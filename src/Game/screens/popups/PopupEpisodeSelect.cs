@@ -29,17 +29,17 @@ public sealed class PopupEpisodeSelect : BlockerPopup
     public DisplayComponent? episodeExplain;
     public Button? buttonExplainX;
     public Button? buttonExplainBG;
-    public Transform? listContent;
+    public EpisodeListScrollView? scrollView;
     public EpisodeDetailInfo? episodeDetailInfo;
     public CanvasGroup? cgScrollList;
     private bool _bAutoOpen;
     private int _nSelectEpisode = -1;
-    private readonly List<EpisodeListScrollItemSub> _entries = new();
     [NotCopied] private Routine? _fade;
 
     public bool isAutoOpen => _bAutoOpen;
     public int selectedEpisode => _nSelectEpisode;
-    public IReadOnlyList<EpisodeListScrollItemSub> entries => _entries;
+    /// <summary>The entries of the list's rows in view.</summary>
+    public IReadOnlyList<EpisodeListScrollItemSub> entries => scrollView.IsAlive() ? scrollView!.VisibleEntries() : Array.Empty<EpisodeListScrollItemSub>();
 
     public override void VantrelAwake()
     {
@@ -90,26 +90,8 @@ public sealed class PopupEpisodeSelect : BlockerPopup
         else CoverManager.Instance.Hide(CoverManager.E_Type.EPISODE_SELECT_AUTO);
     }
 
-    /// <summary>Fills the list: ⌈(MAX + 1) / 2⌉ rows of two, the slot after the last episode coming soon.</summary>
-    public void RefreshList()
-    {
-        if (!listContent.IsAlive()) return;
-        var max = GameConfig.option.MAX_STAGE;
-        var rows = (max + 1 + THUMB_COUNT - 1) / THUMB_COUNT;
-        var needed = rows * THUMB_COUNT;
-        if (_entries.Count != needed)
-        {
-            foreach (var e in _entries) if (e.IsAlive()) EngineObject.Destroy(e.gameObject);
-            _entries.Clear();
-            for (var i = 0; i < needed; i++) _entries.Add(EpisodeSelectLayout.BuildListEntry(listContent!, i, rows));
-        }
-        for (var i = 0; i < _entries.Count; i++)
-        {
-            var state = EpisodeTexts.ListState(i);
-            _entries[i].gameObject.SetActive(state != E_State.NONE);
-            if (state != E_State.NONE) _entries[i].SetData(i, state);
-        }
-    }
+    /// <summary>Fills the list, ⌈(MAX + 1) / 2⌉ rows of two, and opens it at the focused episode.</summary>
+    public void RefreshList() => scrollView?.Fill();
 
     public void ShowDetailInfo(int index) => episodeDetailInfo?.Show(index);
 

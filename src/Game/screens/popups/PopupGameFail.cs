@@ -100,7 +100,7 @@ public sealed class PopupGameFail : PanelPopup
     {
         var size = new Vector2(620f, 600f);
         var panel = PopupLayout.Frame<PopupGameFail>(root, size, "", out var popup);
-        popup.actressContainer = PopupLayout.Character(root.transform, "ActressContainer", "CHAR_ACTRESS_SAD", new Vector2(ACTRESS_X - 300f, -60f));
+        popup.actressContainer = PopupLayout.Character(root.transform, "ActressContainer", "CHAR_ACTRESS_SAD", new Vector2(ACTRESS_X - 300f, PopupLayout.CHARACTER_ON_SCREEN_EDGE_Y));
         popup.slateContainer = UIBuild.Rect(panel.transform, "SlateContainer", Vector2.Zero, size);
         popup.retryBoard = GameRetryBoard.Build(popup.slateContainer.transform, size);
     }

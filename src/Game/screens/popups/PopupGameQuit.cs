@@ -66,6 +66,6 @@ public sealed class PopupGameQuit : PanelPopup
         popup.btnResume = PopupLayout.LocButton(panel.transform, "BtnResume", 900213, new Vector2(120f, -110f), new Vector2(220f, 76f), UIBuild.ButtonColor, "BTN_GREEN");
         popup.btnQuit = PopupLayout.LocButton(panel.transform, "BtnQuit", 900003, new Vector2(-120f, -110f), new Vector2(220f, 76f), UIBuild.ButtonAltColor, "BTN_RED");
         popup.btnClose = UIBuild.Button(panel.transform, "BtnClose", "X", new Vector2(size.X / 2 - 40f, size.Y / 2 - 40f), new Vector2(56f, 56f), UIBuild.ButtonAltColor, "BTN_CLOSE_X");
-        popup.goCharContainer = PopupLayout.Character(root.transform, "CharContainer", "CHAR_ACTRESS_SAD", new Vector2(-470f, -60f));
+        popup.goCharContainer = PopupLayout.Character(root.transform, "CharContainer", "CHAR_ACTRESS_SAD", new Vector2(-470f, PopupLayout.CHARACTER_ON_SCREEN_EDGE_Y));
     }
 }

@@ -183,9 +183,6 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
             return;
         }
         AppEventManager.Instance.SessionIngameMoveButton("Jewel button");
-        var state = GameState.Instance;
-        state.CurrentMove += MOVES_PER_PURCHASE;
-        state.RemainMove = state.CurrentMove;
         GameConfig.NUMBER_OF_MOVE_PURCHASED++;
         user.ConsumeJewel(price);
         if (LobbyUIManager.HasInstance) LobbyUIManager.Instance.OnJewelChange();
@@ -195,23 +192,35 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
         AppEventManager.Instance.JewelConsumeAppEvent(BUY_ITEM_ID, price);
         AppEventManager.Instance.MoveCountAppEvent(price);
         AppEventUtil.OUTOFMOVE_CNT++;
+        // The five moves count when their icon lands on the moves counter; the level waits for them.
+        UILevelMoves.FlyMovesToCounter(AssetEffectType.E_MOVE_5, MOVES_PER_PURCHASE, false);
         Close();
     }
 
-    /// <summary>Jewels are short: the jewel shop opens over the popup, which shows itself again afterwards.</summary>
+    /// <summary>
+    /// Jewels are short: the offer of the current purchase step, or else the jewel shop, opens over the popup,
+    /// which shows itself again afterwards.
+    /// </summary>
     public void OpenJewelShop()
     {
-        uiTopJewelBar?.SetActive(false);
-        actressContainer?.SetActive(false);
-        HideForShop();
-        ScreenServices.store.OpenJewelShop(this, null);
+        StepAsideForShop();
+        ScreenServices.store.OpenJewelOffer(this);
     }
 
+    /// <summary>The jewel counter's plus opens the jewel shop itself.</summary>
     public void OnBtnPlusJewel()
     {
         if (_closing || IsHide()) return;
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        OpenJewelShop();
+        StepAsideForShop();
+        ScreenServices.store.OpenJewelShop(this, null);
+    }
+
+    private void StepAsideForShop()
+    {
+        uiTopJewelBar?.SetActive(false);
+        actressContainer?.SetActive(false);
+        HideForShop();
     }
 
     // The shop stands in front; this popup steps aside without reporting a close, and is shown again after it.
@@ -257,7 +266,7 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         if (!ScreenServices.server.isNetworkOn)
         {
-            PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(270003));
+            PopupNetworkDisconnected.ShowFor(E_CONNECTION_LOST_TYPE.DEFAULT, 0);
             return;
         }
         var step = adIdx switch { 0 => "1st Ad Watch", 1 => "2nd Ad Watch", _ => "3rd Ad Watch" };
@@ -270,8 +279,8 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
         if (adIdx >= s_adMoves.Length) return;
         var previous = adIdx;
         adIdx++;
-        var state = GameState.Instance;
-        state.CurrentMove += s_adMoves[previous];
+        // The moves count when their icon lands on the moves counter; the panel stays open meanwhile.
+        UILevelMoves.FlyMovesToCounter(AssetEffectType.E_MOVE_2, s_adMoves[previous], previous == 2);
         checkObj[previous]?.SetActive(true);
         if (previous < 2)
         {
@@ -287,7 +296,6 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
         AppEventManager.Instance.SessionRewardAD(place, DataManager.Instance.UserData.basicUserData.jewel, "NONE");
         GameConfig.HAS_GOT_MOVE_FROM_AD = true;
         if (btnBuyMovesWithAd.IsAlive()) btnBuyMovesWithAd!.interactable = false;
-        state.RemainMove = state.CurrentMove;
         SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_common_feedback_positive);
         SoundManager.Instance.bgm.Play(E_BGM.qs_bgm_ingame_playing_1);
     }

@@ -34,7 +34,8 @@ public static class PopupLayout
         var panel = UIBuild.Image(root.transform, "Panel", null, Vector2.Zero, panelSize, UIBuild.PanelColor, true).gameObject;
         panel.AddComponent<CanvasGroup>();
         if (popup is PanelPopup panelPopup) panelPopup.panel = panel;
-        UIBuild.Label(panel.transform, "Title", title, new Vector2(0f, panelSize.Y * 0.5f - 45f), new Vector2(panelSize.X - 40f, 60f), 40f, TitleColor);
+        // The title keeps clear of the close button in the top-right corner, on both sides so it stays centred.
+        Fit(UIBuild.Label(panel.transform, "Title", title, new Vector2(0f, panelSize.Y * 0.5f - 45f), new Vector2(panelSize.X - TITLE_MARGIN, 60f), 40f, TitleColor));
         return panel;
     }
 
@@ -70,6 +71,12 @@ public static class PopupLayout
         return label;
     }
 
+    /// <summary>
+    /// The height at which a character picture (cut off at its waist) stands on the screen's bottom edge, so its
+    /// cut edge is never seen floating over the level display behind a popup.
+    /// </summary>
+    public const float CHARACTER_ON_SCREEN_EDGE_Y = -360f + 190f;
+
     /// <summary>A character picture beside a popup, drawn by name.</summary>
     public static GameObject Character(Transform parent, string name, string picture, Vector2 position) =>
         UIBuild.Image(parent, name, picture, position, new Vector2(220f, 380f), Color.White).gameObject;
@@ -77,6 +84,9 @@ public static class PopupLayout
     /// <summary>Moves a stretched button label to its own box inside the button.</summary>
     public static void Place(Text label, Vector2 position, Vector2 size) =>
         label.transform.SetRect(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
+
+    /// <summary>What a panel's title leaves free of the panel's width: the close button's corner on either side.</summary>
+    public const float TITLE_MARGIN = 160f;
 
     public static Text TitleOf(GameObject panel) => panel.transform.Find("Title")!.GetComponent<Text>()!;
 

@@ -85,29 +85,24 @@ public sealed class PopupLevelCompleteSlide : AbstractPopup
         yield return YieldInstructionCache.WaitForSeconds(0.5f);
     }
 
+    // The clear coins spin into the goals panel's reward counter, 100 each, 0.05 s apart; the slide leaves after the
+    // third. The coins fly on the effect layer, so those still in the air when the slide has gone land all the same.
     private IEnumerator SlideStep4()
     {
         var group = coinContainer.IsAlive() ? coinContainer!.GetComponent<CanvasGroup>() : null;
         group?.FadeTo(0f, 0.2f);
         var n = DataManager.Instance.SpecData.optionSpecData.coin_reward_per_level_clear / _nAmountPerCoin;
-        var from = coinContainer.IsAlive() ? transform.InverseTransformPoint(coinContainer!.transform.position) + new Vector3(-10f, -20f, 0f) : Vector3.Zero;
+        var from = (coinContainer.IsAlive() ? coinContainer!.transform.position : transform.position) + new Vector3(-10f, -20f, 0f);
         var goals = IngameUIManager.HasInstance ? IngameUIManager.Instance.uiIngame?.UIClearCondition?.rewardContainer : null;
-        var to = goals.IsAlive() ? transform.InverseTransformPoint(goals!.transform.position) + new Vector3(0f, -20f, 0f) : from;
-        var bend = Tweens.PresentationRandom.Range(0.4f, 0.6f);
+        var to = goals.IsAlive() ? goals!.transform.position + new Vector3(0f, -20f, 0f) : from;
+        var factor = Tweens.PresentationRandom.Range(0.4f, 0.6f);
+        var effects = CommonEffectManager.Instance;
         for (var i = 0; i < n; i++)
         {
-            var coin = UIBuild.Image(transform, "FlyingCoin", "ICON_COIN", new Vector2(from.X, from.Y), new Vector2(44f, 44f), Color.White).gameObject;
-            var mid = Vector3.Lerp(from, to, bend) + new Vector3(0f, 150f, 0f);
-            coin.transform.PathTo(new[] { from, mid, to }, 0.6f, Ease.InSine).OnComplete(() =>
-            {
-                if (coin.IsAlive()) EngineObject.Destroy(coin);
-                OnCoinComplete();
-            });
+            effects.AddSpinCoinThrowFromSlide(from, to, factor, OnCoinComplete);
             if (i == 2) Leave();
             yield return YieldInstructionCache.WaitForSeconds(0.05f);
         }
-        // The last coins land before the slide reports its end.
-        yield return YieldInstructionCache.WaitForSeconds(0.6f);
     }
 
     private void Leave()

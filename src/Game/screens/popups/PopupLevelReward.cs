@@ -13,6 +13,10 @@ public sealed class PopupLevelReward : AbstractPopup
 {
     public const int MAX_COUNTED_MOVES = 20;
     public const int FLIGHTS = 10;
+    public const float FLIGHT_FACTOR = 0.3f;
+    public const float FLIGHT_GAP = 0.05f;
+    public const string TITLE_SKELETON = "LevelReward_Wonderful";
+    public const string COIN_SKELETON = "LevelReward_Coin";
 
     public Text? tfCoinAmount;
     public GameObject? goButtonGroup;
@@ -22,7 +26,9 @@ public sealed class PopupLevelReward : AbstractPopup
     public Button? btnShowAd;
     public Button? btnContinue;
     public Transform? transCoinIcon;
-    public GameObject? goTitle;
+    /// <summary>The title's animation ("clear", once) and the coin's beside the counter ("IDLE", looping).</summary>
+    public SkeletonGraphic? skeletonWonderful;
+    public SkeletonGraphic? skeletonCoin;
     [NotCopied] private Action? _onClose;
     [NotCopied] private CanvasGroup? _cgButtonGroup;
     private bool _beforeStepComplete;
@@ -74,12 +80,8 @@ public sealed class PopupLevelReward : AbstractPopup
         if (cgCoinInfo.IsAlive()) cgCoinInfo!.alpha = 1f;
         var level = Math.Max(1, DataManager.Instance.UserData.basicUserData.level - 1);
         btnShowAd?.gameObject.SetActive(GameConfig.option.AD_REWARD_PERCENT > 0 && ScreenServices.ads.IsRewardOn(level));
-        if (goTitle.IsAlive())
-        {
-            Tweens.Kill(goTitle!.transform);
-            goTitle.transform.localScale = Vector3.One * 0.3f;
-            goTitle.transform.ScaleTo(1f, 0.5f, Ease.OutBack);
-        }
+        AnimationPlayer.PlaySkeleton(skeletonWonderful, "", "clear", false);
+        AnimationPlayer.PlaySkeleton(skeletonCoin, "", "IDLE", true);
     }
 
     public void RefreshPopup()
@@ -162,23 +164,15 @@ public sealed class PopupLevelReward : AbstractPopup
         yield return ThrowCoins(origin);
     }
 
+    // Ten spinning coins, 0.05 s apart; the first to land starts the count, whatever number the others carry.
     private IEnumerator ThrowCoins(Vector3 worldOrigin)
     {
-        var target = transCoinIcon.IsAlive() ? transform.InverseTransformPoint(transCoinIcon!.position) : Vector3.Zero;
-        var from = transform.InverseTransformPoint(worldOrigin);
-        var random = Tweens.PresentationRandom;
+        var target = transCoinIcon.IsAlive() ? transCoinIcon!.position : transform.position;
+        var effects = CommonEffectManager.Instance;
         for (var i = 0; i < FLIGHTS; i++)
         {
-            var coin = UIBuild.Image(transform, "FlyingCoin", "ICON_COIN", new Vector2(from.X, from.Y), new Vector2(44f, 44f), Color.White);
-            var go = coin.gameObject;
-            var mid = (from + target) * 0.5f + new Vector3(random.Range(-0.5f, 0.5f) * 0.3f * 600f, 120f, 0f);
-            var first = i == 0;
-            coin.transform.PathTo(new[] { from, mid, target }, 0.6f, Ease.InSine).OnComplete(() =>
-            {
-                if (go.IsAlive()) EngineObject.Destroy(go);
-                if (first) ShowCoinIncrease();
-            });
-            yield return YieldInstructionCache.WaitForSeconds(0.05f);
+            effects.AddSpinCoinThrowFromSlide(worldOrigin, target, FLIGHT_FACTOR, i == 0 ? ShowCoinIncrease : null);
+            yield return YieldInstructionCache.WaitForSeconds(FLIGHT_GAP);
         }
     }
 
@@ -193,13 +187,6 @@ public sealed class PopupLevelReward : AbstractPopup
             SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_coin_consume);
             if (tfCoinAmount.IsAlive()) tfCoinAmount!.text = ScreenText.Count(_currentCoinValue);
         });
-        if (transCoinIcon.IsAlive())
-        {
-            var icon = transCoinIcon!;
-            Tweens.Kill(icon);
-            icon.localScale = Vector3.One;
-            icon.PunchScale(new Vector3(0.15f, 0.15f, 0f), 0.3f);
-        }
     }
 
     public void OnBtnShowAd()
@@ -208,7 +195,7 @@ public sealed class PopupLevelReward : AbstractPopup
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         if (!_hasNetSuccess || !ScreenServices.server.isNetworkOn)
         {
-            PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(270003));
+            PopupNetworkDisconnected.ShowFor(E_CONNECTION_LOST_TYPE.DEFAULT, 0);
             return;
         }
         ScreenServices.ads.ShowRewarded("INGAME_END_MORE_COIN", OnAdComplete, null);
@@ -294,10 +281,11 @@ public sealed class PopupLevelReward : AbstractPopup
         UIBuild.FullImage(root.transform, "Backdrop", new Color(0f, 0f, 0f, 0.7f), true);
         var title = UIBuild.Image(root.transform, "Title", null, new Vector2(0f, 200f), new Vector2(560f, 130f), new Color(1f, 0.8f, 0.35f));
         PopupLayout.Loc(title.transform, "Text", 900216, Vector2.Zero, new Vector2(520f, 110f), 64f, new Color(0.35f, 0.15f, 0.05f));
-        popup.goTitle = title.gameObject;
+        popup.skeletonWonderful = Skeleton(title.gameObject, TITLE_SKELETON);
         var info = UIBuild.Image(root.transform, "CoinInfo", null, new Vector2(0f, 20f), new Vector2(420f, 130f), UIBuild.PanelColor);
         popup.cgCoinInfo = info.gameObject.AddComponent<CanvasGroup>();
         var coin = UIBuild.Image(info.transform, "CoinIcon", "ICON_COIN", new Vector2(-130f, 0f), new Vector2(90f, 90f), Color.White);
+        popup.skeletonCoin = Skeleton(coin.gameObject, COIN_SKELETON);
         popup.tfCoinAmount = PopupLayout.Fit(UIBuild.Label(info.transform, "CoinAmount", "0", new Vector2(50f, 0f), new Vector2(240f, 90f), 64f, PopupLayout.TitleColor));
         popup.transCoinIcon = coin.transform;
         var group = UIBuild.Rect(root.transform, "ButtonGroup", new Vector2(0f, -150f), new Vector2(700f, 200f));
@@ -307,5 +295,14 @@ public sealed class PopupLevelReward : AbstractPopup
         popup.btnShowAd = UIBuild.Button(group.transform, "BtnShowAd", "", new Vector2(0f, 55f), new Vector2(320f, 70f), new Color(0.3f, 0.55f, 0.85f), "BTN_VIDEO", 26f);
         popup.tfExtraCoin = PopupLayout.Fit(UIBuild.LabelOf(popup.btnShowAd)!);
         popup.goAdSign = PopupLayout.Loc(group.transform, "AdSign", 950444, new Vector2(0f, -110f), new Vector2(600f, 36f), 22f, Color.White).gameObject;
+    }
+
+    // The skeleton moves the picture it sits on; it takes no taps.
+    private static SkeletonGraphic Skeleton(GameObject on, string asset)
+    {
+        var skeleton = on.AddComponent<SkeletonGraphic>();
+        skeleton.skeletonDataName = asset;
+        skeleton.raycastTarget = false;
+        return skeleton;
     }
 }

@@ -13,9 +13,13 @@ public static class PopupTexts
         return label;
     }
 
-    /// <summary>Makes a label show a string id (in the current language, refreshed when it changes).</summary>
+    /// <summary>
+    /// Makes a label show a string id (in the current language, refreshed when it changes); it shrinks to its box,
+    /// since a text that fits in one language may not in another.
+    /// </summary>
     public static Text Bind(Text label, int stringId)
     {
+        PopupLayout.Fit(label);
         var localized = label.gameObject.GetComponent<LocalizationText>() ?? label.gameObject.AddComponent<LocalizationText>();
         localized.stringTableID = stringId;
         if (label.gameObject.activeInHierarchy) localized.LocalizationLanguage();

@@ -16,6 +16,8 @@ public sealed class DesktopStore : IScreenStore
         popup.Set(itemId, onClose);
     }
 
+    public void OpenJewelOffer(AbstractPopup? returnTo) => StoreRoutes.OpenForJewels(E_JEWEL_FOR_WHAT.MOVE, returnTo);
+
     public void OpenJewelShop(AbstractPopup? returnTo, Action? onHidden)
     {
         var popup = PopupManager.Instance.Show<PopupJewelShop>();

@@ -1,12 +1,12 @@
 namespace Vantrel.Game;
 
 /// <summary>
-/// The server calls of the level screens through the game's network client. The desktop's own local server always
-/// answers, so the screens see a connection; in local mode the network client itself sends nothing.
+/// The server calls of the level screens through the game's network client; the connection is the one its
+/// reachability watcher has verified.
 /// </summary>
 public sealed class LocalScreenServer : IScreenServer
 {
-    public bool isNetworkOn => true;
+    public bool isNetworkOn => NetworkManager.Instance.isNetworkOn;
 
     public void LevelCleared(Action<bool> onComplete)
     {

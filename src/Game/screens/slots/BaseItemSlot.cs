@@ -34,6 +34,9 @@ public abstract class BaseItemSlot : Component
     public bool isSelected => _isSelected;
     protected int itemCount => _itemSpec?.item_cnt ?? 0;
 
+    /// <summary>The count the slot shows (the player's count, less what is still on its way to the slot).</summary>
+    protected virtual int shownCount => itemCount;
+
     protected override void Awake()
     {
         if (btnItem.IsAlive()) btnItem!.onClick += OnBtnItem;
@@ -64,7 +67,7 @@ public abstract class BaseItemSlot : Component
     /// <summary>The count, or the "buy" sign when none is left.</summary>
     protected void ShowCount()
     {
-        var count = itemCount;
+        var count = shownCount;
         goAddIcon?.SetActive(count <= 0);
         if (!tfItemCount.IsAlive()) return;
         tfItemCount!.gameObject.SetActive(count > 0 && !_isSelected);

@@ -7,6 +7,27 @@ public sealed class IngameItemSlot : BaseItemSlot
 
     public event Action? OnItemBtn;
 
+    // Bought items whose icon is still flying to this slot; the slot counts them when they land.
+    private int _arriving;
+
+    public int shownItemCount => shownCount;
+
+    protected override int shownCount => Math.Max(0, itemCount - _arriving);
+
+    /// <summary>A bought pack is flying to the slot: its items are not shown until it lands.</summary>
+    public void HoldArrival(int amount)
+    {
+        _arriving += Math.Max(0, amount);
+        ShowCount();
+    }
+
+    /// <summary>The pack has landed: the slot shows it.</summary>
+    public void ReleaseArrival(int amount)
+    {
+        _arriving = Math.Max(0, _arriving - Math.Max(0, amount));
+        ShowCount();
+    }
+
     public int itemId => DataManager.Instance.UserData.itemUserData.GetIngameItemIdx(_itemIndex);
 
     public override void SetIndex(int idx, int isUsed)
@@ -16,6 +37,7 @@ public sealed class IngameItemSlot : BaseItemSlot
         _isUsed = isUsed == 1;
         _itemSpec = DataManager.Instance.UserData.itemUserData.GetItemUserDatatSpecByIDX(itemId);
         _isSelected = false;
+        _arriving = 0;
         SetItemType();
         SetActivation();
     }

@@ -55,6 +55,8 @@ public sealed class FacebookPlatform : PlatformBase
         }
         else
         {
+            // The sign-in screen answers no id when the player closed it.
+            isLastSignInCancelled = answer is null;
             Once(ref delegateFailSignIn, c => c());
         }
     }

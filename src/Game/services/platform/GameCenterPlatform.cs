@@ -20,6 +20,8 @@ public sealed class GameCenterPlatform : PlatformBase
             }
             else
             {
+                // No id: the player closed the sign-in screen.
+                isLastSignInCancelled = true;
                 onFail?.Invoke();
             }
         });

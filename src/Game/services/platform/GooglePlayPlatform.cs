@@ -26,6 +26,8 @@ public sealed class GooglePlayPlatform : PlatformBase
             }
             else
             {
+                // No id: the player closed the sign-in screen.
+                isLastSignInCancelled = true;
                 onFail?.Invoke();
             }
         });

@@ -31,7 +31,10 @@ public sealed class LoginPanel : LoginPanelBase
     {
         SetActive(ButtonOf(platform), !connected);
         if (connected && platform is E_Platform.GOOGLE_PLAY or E_Platform.GAMECENTER)
+        {
+            _eAsked = platform;
             Platforms.SignIn(platform, null, OnSignFail);
+        }
     }
 
     public override void OnSignInSuccessFacebook()

@@ -20,6 +20,8 @@ public class LoginPanelBase : DisplayComponent
     public Button? buttonGameCenter;
     public DelegateSuccessSignIn? delegateSuccessSignIn;
     protected E_Platform _ePlatform;
+    // The provider of the sign-in under way, so its failure can tell a cancel from a failure.
+    protected E_Platform _eAsked;
     [NotCopied] private bool _bBound;
 
     protected static PlatformManager Platforms => PlatformManager.Instance;
@@ -70,9 +72,25 @@ public class LoginPanelBase : DisplayComponent
 
     private static void PlayButtonSound() => SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
 
-    public virtual void OnClickFacebook()
+    /// <summary>
+    /// A sign-in links this game to an account on the game server, so it is offered only while the server's
+    /// reachability is verified; otherwise the player is told there is no connection and nothing changes.
+    /// </summary>
+    private bool CanSignIn(E_Platform platform)
     {
         PlayButtonSound();
+        if (!NetworkManager.Instance.isNetworkOn)
+        {
+            PopupNetworkDisconnected.ShowFor(E_CONNECTION_LOST_TYPE.DEFAULT, 0);
+            return false;
+        }
+        _eAsked = platform;
+        return true;
+    }
+
+    public virtual void OnClickFacebook()
+    {
+        if (!CanSignIn(E_Platform.FACEBOOK)) return;
         Platforms._facebook.SignIn(OnSignInSuccessFacebook, OnSignFail);
     }
 
@@ -80,7 +98,7 @@ public class LoginPanelBase : DisplayComponent
 
     public virtual void OnClickGoogle()
     {
-        PlayButtonSound();
+        if (!CanSignIn(E_Platform.GOOGLE_PLAY)) return;
         Platforms._googlePlay.SignIn(OnSignInSuccessGoogle, OnSignFail);
     }
 
@@ -88,7 +106,7 @@ public class LoginPanelBase : DisplayComponent
 
     public virtual void OnClickApple()
     {
-        PlayButtonSound();
+        if (!CanSignIn(E_Platform.SIGNIN_WITH_APPLE)) return;
         Platforms._apple.SignIn(OnSignInSuccessApple, null);
     }
 
@@ -96,7 +114,7 @@ public class LoginPanelBase : DisplayComponent
 
     public virtual void OnClickGameCenter()
     {
-        PlayButtonSound();
+        if (!CanSignIn(E_Platform.GAMECENTER)) return;
         Platforms._gameCenter.SignIn(OnSignInSuccessGameCenter, OnSignInFailGameCenter);
     }
 
@@ -104,9 +122,20 @@ public class LoginPanelBase : DisplayComponent
 
     public virtual void SetButtonState(E_Platform platform, bool flag) => Debug.LogError("자식에서 오버라이딩해서 사용할 것. 부모 호출 금지");
 
-    public void OnSignFail() => ShowMessage(10);
+    public void OnSignFail() => ShowFailure(10);
 
-    public void OnSignInFailGameCenter() => ShowMessage(420001);
+    public void OnSignInFailGameCenter() => ShowFailure(420001);
+
+    // A sign-in the player cancelled changed nothing and failed at nothing: no message.
+    private void ShowFailure(int textId)
+    {
+        if (Platforms.GetPlatform(_eAsked).isLastSignInCancelled)
+        {
+            Debug.Log($"[LoginPanel] {_eAsked} sign-in cancelled by the player");
+            return;
+        }
+        ShowMessage(textId);
+    }
 
     public void OnAutoSignFail() => Show();
 

@@ -50,7 +50,8 @@ public static class LoginPanelTemplates
             var b = UIBuild.Button(row.transform, name, "", new Vector2(x, 0), new Vector2(210, 56), color, null, 20f);
             UIBuild.LabelOf(b)!.gameObject.SetActive(false);
             UIBuild.Image(b.transform, "Icon", icon, new Vector2(-78, 0), new Vector2(44, 44), Color.White);
-            PopupTexts.Label(b.transform, "Name", nameId, new Vector2(20, 12), new Vector2(150, 28), 18f, Color.White);
+            // A provider's long name in some languages ("Iniciar sesión con Apple") may shrink below the usual floor.
+            PopupTexts.Label(b.transform, "Name", nameId, new Vector2(20, 12), new Vector2(150, 28), 18f, Color.White).minFontSize = 10;
             pair[0] = PopupTexts.Label(b.transform, "Connect", CONNECT, new Vector2(20, -13), new Vector2(150, 26), 18f, new Color(1f, 0.95f, 0.7f)).gameObject;
             pair[1] = PopupTexts.Label(b.transform, "SignOut", SIGN_OUT, new Vector2(20, -13), new Vector2(150, 26), 18f, new Color(0.85f, 0.95f, 1f)).gameObject;
             return b;

@@ -18,6 +18,9 @@ public class PlatformBase
     protected PlatformManager.DelegateFailSignOut? delegateFailSignOut;
     protected string? _strUID;
 
+    /// <summary>The last sign-in ended because the player cancelled it; a cancel is not a failure to report.</summary>
+    public bool isLastSignInCancelled { get; protected set; }
+
     public virtual void Initialize(PlatformManager.DelegateSuccessInitilize? onSuccess, PlatformManager.DelegateFailInitilize? onFail)
     {
         delegateSuccessInitilize = onSuccess;
@@ -26,6 +29,7 @@ public class PlatformBase
 
     public virtual void SignIn(PlatformManager.DelegateSuccessSignIn? onSuccess, PlatformManager.DelegateFailSignIn? onFail)
     {
+        isLastSignInCancelled = false;
         delegateSuccessSignIn = onSuccess;
         delegateFailSignIn = onFail;
     }

@@ -10,6 +10,10 @@ public sealed class PopupSharePhoto : PanelPopup
     public const int TITLE = 950540;
     public const int SAVED = 950541;
     public const int SHARE = 950515;
+    /// <summary>Shown when the picture's folder could not be opened: "{0}" is the folder.</summary>
+    public const int STRING_SAVED_IN = 960201;
+    /// <summary>Shown when there is no picture file to share.</summary>
+    public const int STRING_NOT_SAVED = 960202;
 
     public Animator? aniAppear;
     public Button? buttonShare;
@@ -44,7 +48,17 @@ public sealed class PopupSharePhoto : PanelPopup
     public void OnClickShare()
     {
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        ShareManager.Instance.Share();
+        if (!ShareManager.Instance.Share(ShowWhereSaved)) ShowWhereSaved();
+    }
+
+    /// <summary>The share could not open: the player is told where the picture is, or that it was not saved.</summary>
+    public static void ShowWhereSaved()
+    {
+        var file = ShareManager.Instance.strFilePath;
+        var text = string.IsNullOrEmpty(file) || !File.Exists(file)
+            ? GameText.Get(STRING_NOT_SAVED)
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, GameText.Get(STRING_SAVED_IN), Path.GetDirectoryName(Path.GetFullPath(file)));
+        PopupManager.Instance.Show<PopupCommon>()?.SetType(text);
     }
 
     public void OnClickX()

@@ -62,5 +62,6 @@ public sealed class ShareManager : Singleton<ShareManager>
     }
 
     /// <summary>Hands the last picture to the share sheet.</summary>
-    public bool Share() => ShareSheet.ShareFile(_strFilePath);
+    /// <summary>Hands the last picture to the share sheet; <paramref name="onFailed"/> runs when it could not be handed over.</summary>
+    public bool Share(Action? onFailed = null) => ShareSheet.ShareFile(_strFilePath, onFailed);
 }

@@ -89,10 +89,11 @@ public sealed class DataSynchronizer : Singleton<DataSynchronizer>, DataServices
         if (uid < 1 || local is null) return false;
         if (uid != local.vt_uid)
         {
-            if (local.vt_uid < 1 && GameConfig.IS_NEWMEMBER)
+            if (GameConfig.IS_NEWMEMBER)
             {
-                // A device that played offline meets an account the server has just made: there is nothing on
-                // the server to choose, so the device's progress becomes the account's.
+                // An account the server has just made holds nothing to choose: a device that played offline, or
+                // one whose installation id is new (a data folder from before ids were kept in it), gives its
+                // progress to the account instead of being asked to throw it away.
                 local.UpdateVTID(uid);
                 NetworkManager.Instance.UserUpdate(false, false);
                 User!.gardenUserData.SaveServerDataPointFromLocalData();
@@ -131,13 +132,16 @@ public sealed class DataSynchronizer : Singleton<DataSynchronizer>, DataServices
         User?.gardenUserData.SaveServerDataPointFromLocalData();
     }
 
-    /// <summary>Profile, items and boosters, both gardens; the piggy bank keeps its stored values.</summary>
+    /// <summary>Profile, items and boosters, unlimited life, both gardens; the piggy bank keeps its stored values.</summary>
     public void UpdateLocalWithServerData()
     {
         var user = User;
         if (user is null) return;
         user.basicUserData.UpdateWithServerData(userDataOnServer.user);
         user.itemUserData.UpdateWithServerData(userDataOnServer.item, userDataOnServer.booster);
+        // The life manager keeps its own copy of the unlimited end: it takes the server's, or the next local
+        // grant would write the old end back over it.
+        if (userDataOnServer.user is not null) LifeManager.Instance.SetUnlimitedLifeFromServerData(user.basicUserData.life_time);
         user.gardenUserData.UpdateAllWithServerData(userDataOnServer.prop);
         user.plotvaleUserData.UpdateAllWithServerData(userDataOnServer.plotvale);
     }
@@ -273,11 +277,32 @@ public sealed class DataSynchronizer : Singleton<DataSynchronizer>, DataServices
         popup.delegateOnHide = CompleteDownloadResource;
     }
 
-    /// <summary>A check that fails lets the player on with what is installed: offline play must not stop here.</summary>
+    /// <summary>
+    /// A check that fails stops the way on with the connection message: its retry button and its close button
+    /// both check again, once per dismissal. (Offline the check answers from the installed and packaged
+    /// bundles, so it fails only when it truly cannot tell what is there.)
+    /// </summary>
     private void OnDownloadFail(AssetBundleLoaderDownloadResource.E_FailReason reason)
     {
         Debug.LogError($"[DataSynchronizer] Resource check failed: {reason}");
-        CompleteDownloadResource();
+        var popup = PopupManager.HasInstance ? PopupManager.Instance.Show<PopupCommon>() : null;
+        if (popup is null)
+        {
+            // Nothing can ask the player; going on with what is installed is the only way left.
+            CompleteDownloadResource();
+            return;
+        }
+        popup.Set(PopupCommon.E_Size.SMALL, PopupCommon.E_Button.RETRY, RetryDownloadResource, RetryDownloadResource).SetText(GameText.Get(6));
+    }
+
+    private void RetryDownloadResource()
+    {
+        if (_onCheckDownloadResource is null)
+        {
+            Debug.LogError("_onCheckDownloadResource 콜백을 꼭 지정하세요");
+            return;
+        }
+        CheckDownloadResource(_onCheckDownloadResource);
     }
 
     private void CompleteDownloadResource()

@@ -37,6 +37,9 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>, DataServ
     /// <summary>A re-sign-in after a refused token is waiting for its delay.</summary>
     public bool isAuthScheduled => _bAuthScheduled;
 
+    /// <summary>The game server's reachability has been verified; false before the first check ends and while offline.</summary>
+    public bool isNetworkOn => IRVManager.HasInstance && IRVManager.Instance.currentNetStatus == E_ReachabilityStatus.NetVerified;
+
     public static string GetURI(E_Packet ePacket) => ePacket switch
     {
         E_Packet.Auth => "/auth",
@@ -132,6 +135,8 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>, DataServ
         if (CoverManager.HasInstance) CoverManager.Instance.Hide(reason);
         if (request.isNetworkError || request.isTimeout || request.isAborted)
         {
+            // The server did not answer: the reachability watcher looks again now rather than at its next check.
+            if (IRVManager.HasInstance) IRVManager.Instance.Recheck();
             ExecuteError(ePacket, ErrorDefinition.NO_ANSWER, request, onFail);
             return;
         }

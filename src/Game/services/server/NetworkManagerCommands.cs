@@ -136,6 +136,7 @@ public sealed partial class NetworkManager
         token = profile.token,
         life_time = Math.Max(profile.life_time, UtcClock.UnixSeconds),
         age = profile.age,
+        rev = profile.rev,
     };
 
     /// <summary>One changed booster sends them all.</summary>
@@ -280,17 +281,18 @@ public sealed partial class NetworkManager
     }, (_, error) => PopupNetworkDisconnected.ShowFor(E_CONNECTION_LOST_TYPE.JEWEL_PURCHSE, error));
 
     /// <summary>
-    /// Hands a store purchase to the server; <paramref name="onComplete"/> hears true only after the answer's
-    /// grant has been applied (the purchase client's verification-complete step).
+    /// Hands a store purchase to the server. <paramref name="onComplete"/> hears the report's own outcome once:
+    /// granted only after the answer's grant is in the player's records. <paramref name="orderId"/> is the receipt's
+    /// order, under which the grant is taken once.
     /// </summary>
     public void ShopJewel(string strProductID, string signature, string purchaseData, int id, float currencyPrice = 0f,
-        string currencyCode = "", Action<bool>? onComplete = null)
+        string currencyCode = "", Action<ShopJewelOutcome>? onComplete = null, string orderId = "")
     {
-        nShopJewelError = ErrorDefinition.NO_ANSWER;
+        var outcome = new ShopJewelOutcome { strProductID = strProductID, orderId = orderId };
         var user = User;
         if (user is null)
         {
-            onComplete?.Invoke(false);
+            onComplete?.Invoke(outcome);
             return;
         }
         var req = new ShopJewelReq
@@ -308,52 +310,62 @@ public sealed partial class NetworkManager
             prop = user.gardenUserData.GetAllGardenPropArray(true),
             piggy = Piggy(),
         };
-        _strShopJewelProductID = strProductID;
-        SendAndWaitPacket(req, E_Packet.SHOP_BUY_JEWEL, OnShopJewel, () => onComplete?.Invoke(true), () => onComplete?.Invoke(false), true);
+        SendAndWaitPacket(req, E_Packet.SHOP_BUY_JEWEL, (text, e, fail) => OnShopJewel(text, e, fail, outcome), () =>
+        {
+            outcome.granted = true;
+            onComplete?.Invoke(outcome);
+        }, () => onComplete?.Invoke(outcome), true);
     }
 
-    // The store id of the purchase being reported, for the jewels-earned event of its answer.
-    private string _strShopJewelProductID = "";
+    public bool OnShopJewel(string strData, E_Packet ePacket, Action? onFail) => OnShopJewel(strData, ePacket, onFail, new ShopJewelOutcome());
 
-    /// <summary>The error code of the last purchase report that failed (-1: no usable answer).</summary>
-    public int nShopJewelError { get; private set; } = ErrorDefinition.NO_ANSWER;
+    /// <summary>
+    /// The answer to one purchase report. A "duplicate order" that carries the server's grant of that order is the
+    /// answer to a receipt sent again after its first answer was lost: the grant is taken as from a first answer.
+    /// </summary>
+    private bool OnShopJewel(string strData, E_Packet ePacket, Action? onFail, ShopJewelOutcome outcome)
+    {
+        if (TryGetPacketFromString(strData, out ShopJewelRes answer, out var code))
+        {
+            outcome.error = code;
+            if (code == ErrorDefinition.ERROR_DUPLICATEF_ORDER_NUMBER && answer.grant is { } earlier && answer.user is not null
+                && (outcome.orderId.Length == 0 || earlier.order_id == outcome.orderId))
+            {
+                Debug.Log("[NetworkManager] the server granted this order before and its answer was lost; its record of the grant is taken");
+                return Grant(answer, outcome);
+            }
+        }
+        return Receive<ShopJewelRes>(strData, ePacket, onFail, res => Grant(res, outcome), (_, error) =>
+        {
+            outcome.error = error;
+            GameConfig.PREV_PURCHASED_JEWEL_ID = -1;
+            PopupNetworkDisconnected.ShowFor(E_CONNECTION_LOST_TYPE.JEWEL_PURCHSE, 0);
+        });
+    }
 
-    public bool OnShopJewel(string strData, E_Packet ePacket, Action? onFail) => Receive<ShopJewelRes>(strData, ePacket, onFail, res =>
+    private bool Grant(ShopJewelRes res, ShopJewelOutcome outcome)
     {
         var user = User;
         if (user is null || res.user is null)
         {
             Debug.LogError("[NetworkManager] the purchase answer has no profile; nothing is granted");
             GameConfig.PREV_PURCHASED_JEWEL_ID = -1;
-            onFail?.Invoke();
+            outcome.error = ErrorDefinition.NO_ANSWER;
             return false;
         }
         GameConfig.PREV_PURCHASED_JEWEL_ID = res.id;
+        outcome.grantedShopId = res.id;
+        var product = DataManager.HasInstance ? DataManager.Instance.SpecData.jewelShopSpecData?.GetProductSpecByID(res.id) : null;
+        outcome.grantedProductID = string.IsNullOrEmpty(product?.product_id) ? outcome.strProductID : product!.product_id;
         var jewelsBefore = user.basicUserData.jewel;
-        user.basicUserData.UpdateWithServerData(res.user);
-        user.itemUserData.UpdateWithServerData(res.item, res.booster);
-        var seconds = UnlimitedLifeSeconds(res.id);
-        if (seconds > 0) LifeManager.Instance.AddUnlimitedTime(seconds);
-        if (res.piggy is not null)
-        {
-            DataSynchronizer.Instance.userDataOnServer.piggy = res.piggy;
-            PrefsManager.SetInt(KEY_PIGGY_JEWEL, res.piggy.jewel);
-            PrefsManager.SetInt(KEY_PIGGY_STEP, res.piggy.step);
-        }
-        user.itemUserData.SaveServerItemCount(res.item, res.booster);
-        var source = _strShopJewelProductID.StartsWith("amazon_", StringComparison.Ordinal) ? _strShopJewelProductID["amazon_".Length..] : _strShopJewelProductID;
-        AppEventManager.Instance.SessionJewelEarned(user.basicUserData.jewel - jewelsBefore, source, jewelsBefore);
+        outcome.bTakenBefore = !PurchaseGrants.Apply(outcome.orderId, res);
+        if (outcome.bTakenBefore) return true;
+        var source = outcome.grantedProductID.StartsWith("amazon_", StringComparison.Ordinal) ? outcome.grantedProductID["amazon_".Length..] : outcome.grantedProductID;
+        // The jewels of this order, as its grant names them; an answer without one says it by the balance.
+        var earned = res.grant?.jewel ?? user.basicUserData.jewel - jewelsBefore;
+        AppEventManager.Instance.SessionJewelEarned(earned, source, jewelsBefore);
         return true;
-    }, (_, error) =>
-    {
-        nShopJewelError = error;
-        GameConfig.PREV_PURCHASED_JEWEL_ID = -1;
-        PopupNetworkDisconnected.ShowFor(E_CONNECTION_LOST_TYPE.JEWEL_PURCHSE, 0);
-    });
-
-    /// <summary>The unlimited-life seconds in the package of the product with that shop id (0 when none or unknown).</summary>
-    private static int UnlimitedLifeSeconds(int shopId) =>
-        DataManager.HasInstance ? DataManager.Instance.SpecData.jewelShopSpecData?.GetProductSpecByID(shopId)?.GetUnlimitedLifeCount() ?? 0 : 0;
+    }
 
     /// <summary>The contents commands only read: they ask for the signed-in account, whose token they carry.</summary>
     private static ContentsReq Contents() => new()

@@ -1,6 +1,9 @@
 namespace Vantrel.Game;
 
-/// <summary>The grant of a verified purchase.</summary>
+/// <summary>
+/// The grant of a verified purchase: the account as it stands after it, and the grant itself. A receipt sent
+/// again for an order granted before is answered with "duplicate order" and the same fields.
+/// </summary>
 public sealed class ShopJewelRes
 {
     public int error;
@@ -10,4 +13,5 @@ public sealed class ShopJewelRes
     public IngameBoosterSpec[] booster = Array.Empty<IngameBoosterSpec>();
     public GardenPropSpec[] prop = Array.Empty<GardenPropSpec>();
     public PiggyBankSpec? piggy;
+    public ShopGrant? grant;
 }

@@ -10,4 +10,6 @@ public sealed class UserSimpleSpec
     public int token;
     public int life_time;
     public int age;
+    /// <summary>The revision of the server record this profile last took; grants made after it are kept by the server.</summary>
+    public int rev;
 }

@@ -65,7 +65,9 @@ public sealed class LifeManager : Singleton<LifeManager>, DataServices.ILifeMana
     {
         while (Timers is not { isReady: true }) yield return null;
         _bInitialize = true;
-        _nCurrentLife = PrefsManager.GetInt(KEY_LIFE_COUNT, GameConfig.option.INITIAL_LIFE - 1);
+        var stored = PrefsManager.GetInt(KEY_LIFE_COUNT, GameConfig.option.INITIAL_LIFE - 1);
+        _nCurrentLife = UserValueRanges.ClampLives(stored, _nMaxLife, "the stored lives");
+        if (_nCurrentLife != stored) Store();
         var timers = Timers!;
         if (_nCurrentLife < _nMaxLife && !timers.IsUse(TIMER_ID)) timers.Regist(TIMER_ID, timers.GetRemainSeconds(TIMER_ID));
         InitializeUnlimitedLife();
@@ -137,8 +139,17 @@ public sealed class LifeManager : Singleton<LifeManager>, DataServices.ILifeMana
     {
         get
         {
-            if (_unlimitedGoalEpochTime == 0) _unlimitedGoalEpochTime = PrefsManager.GetInt(KEY_UNLIMITED_END, NowEpoch);
             var now = NowEpoch;
+            if (_unlimitedGoalEpochTime == 0)
+            {
+                _unlimitedGoalEpochTime = PrefsManager.GetInt(KEY_UNLIMITED_END, now);
+                var limit = (int)Math.Min(int.MaxValue, (long)now + UserValueRanges.MAX_UNLIMITED_AHEAD_SECONDS);
+                if (_unlimitedGoalEpochTime > limit)
+                {
+                    Debug.LogError($"[UserData] the stored unlimited-life end {_unlimitedGoalEpochTime} is outside its range; {limit} is used");
+                    _unlimitedGoalEpochTime = limit;
+                }
+            }
             if (_unlimitedGoalEpochTime < now) _unlimitedGoalEpochTime = now;
             return _unlimitedGoalEpochTime;
         }

@@ -107,12 +107,11 @@ public sealed class DownloadTexture_Sale : Component
         try
         {
             Directory.CreateDirectory(TextureLocalPath);
-            // Written whole beside the target first, so a broken write never leaves half a picture in the cache.
-            var temp = path + ".part";
-            File.WriteAllBytes(temp, request.bytes);
-            File.Move(temp, path, true);
+            // Written whole beside the target first and flushed with its folder, as every save, so neither a
+            // broken write nor a power cut leaves half a picture in the cache.
+            AtomicFile.WriteAllBytes(path, request.bytes);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning("[Sale] picture not cached: " + e.Message);
             ok = false;

@@ -94,10 +94,10 @@ public sealed class PopupDailyBonus : PanelPopup
         InAppPurchaser.Instance.Purchase(ProductId(), OnSuccessIAP);
     }
 
+    /// <summary>The pack was granted: the record of the offer already names the player a buyer with day 1 due.</summary>
     public void OnSuccessIAP(string strProductID)
     {
         AppEventManager.Instance.SessionDailyPurchesed("YES");
-        DataManager.Instance.SpecData.SetDailyBonus();
         CheckBuyerAndShowRewardList();
     }
 
@@ -117,14 +117,17 @@ public sealed class PopupDailyBonus : PanelPopup
         _claiming = false;
     }
 
-    /// <summary>The server agreed: only now are the day's jewels added and the day marked collected.</summary>
+    /// <summary>
+    /// The server agreed: only now are the day's jewels added and the day marked collected. The jewels fly to the
+    /// jewel bar, which counts them as they land, also after the popup has closed.
+    /// </summary>
     public void OnResponseReward(DailyBonusRewardInfo info)
     {
         AppEventManager.Instance.SessionDailyPurchesedReward(info.reward_num);
         DataManager.Instance.UserData.basicUserData.EarnJewel(info.reward_num);
         DataManager.Instance.SpecData.SetDailyInfo(info.day);
         if (Record is { } record) record.canGet = false;
-        OnJewelEffectComplete();
+        CommonEffectManager.FlyJewelsToBar(OnJewelEffectComplete);
         Hide();
     }
 

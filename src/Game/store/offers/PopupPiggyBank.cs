@@ -64,11 +64,12 @@ public sealed class PopupPiggyBank : PanelPopup
         InAppPurchaser.Instance.Purchase(id, OnCompletePurchase);
     }
 
+    /// <summary>The server granted the bank's jewels: they fly to the jewel bar, which counts them as they land.</summary>
     public void OnCompletePurchase(string strProductID)
     {
         Hide();
         UIPiggyBankLobby.RefreshAll();
-        OnJewelEffectComplete();
+        CommonEffectManager.FlyJewelsToBar(OnJewelEffectComplete);
     }
 
     public void OnJewelEffectComplete()

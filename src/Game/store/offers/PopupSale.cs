@@ -16,6 +16,16 @@ public sealed class PopupSale : PanelPopup
     public const int STRING_BONUS_LOCKED = 952403;
     public const int SLOTS = 6;
     public const float HIDE_DELAY = 1f;
+    public const float SLIDER_SECONDS = 0.667f;
+    public const string POPUP_ANIMATOR = "PopupSale";
+    public const string BOX_ANIMATOR = "PopupSaleBox";
+    public const string FINAL_BOX_ANIMATOR = "PopupSaleFinalBox";
+    public const string TRIGGER_FREE = "FX_PopupChristmasSale_Free";
+    public const string TRIGGER_PACK_1 = "FX_PopupChristmasSale_75off";
+    public const string TRIGGER_PACK_2 = "FX_PopupChristmasSale_80off";
+    public const string TRIGGER_BOX = "FX_PopupChristmasSaleBox";
+    public const string TRIGGER_BOX_IDLE = "FX_PopupChristmasSaleBox_idle";
+    public const string TRIGGER_FINAL_BOX_OPEN = "FX_ChristmasSale_RewardBox_Open";
 
     public DownloadTexture_Sale? imgTitle, imgBG, imgSymbol1, imgSymbol2, imgitembg1, imgitembg2, imgitembg3;
     public Text? processText;
@@ -29,6 +39,12 @@ public sealed class PopupSale : PanelPopup
     public GameObject?[] item1Object = new GameObject?[SLOTS], item2Object = new GameObject?[SLOTS];
     public Text? item1JewelText, item2JewelText, item1priceText, item2priceText, item1saleTagText, item2saleTagText;
     public Button? btnFree, btnItem1, btnItem2, btnBonus, btnClose;
+    /// <summary>The popup's, the progress box's and the final box's animators, moved by the sale's triggers.</summary>
+    public Animator? popupAni, boxAni, finalBoxAni;
+    [NotCopied] private Tween? _sliderTween;
+    private float _progress;
+
+    public float progress => _progress;
 
     [NotCopied] public List<ShopInfoResData>? buyList;
     [NotCopied] public List<PurchaseList>? buyedList;
@@ -63,6 +79,8 @@ public sealed class PopupSale : PanelPopup
             Hide();
             return;
         }
+        finalBox?.SetActive(false);
+        boxAni?.SetTrigger(TRIGGER_BOX_IDLE);
         imgTitle?.SetImage(sale.GetTitleImageUrl());
         imgBG?.SetImage(sale.GetIllustImageUrl());
         imgSymbol1?.SetImage(sale.GettagImageUrl());
@@ -138,8 +156,16 @@ public sealed class PopupSale : PanelPopup
 
     private void SetProgress(int n)
     {
+        _sliderTween?.Kill();
+        _sliderTween = null;
+        SetSlider(n);
         if (processText.IsAlive()) processText!.text = n + "/3";
-        if (processSlider.IsAlive()) processSlider!.transform.localScale = new Vector3(n / 3f, 1f, 1f);
+    }
+
+    private void SetSlider(float value)
+    {
+        _progress = value;
+        if (processSlider.IsAlive()) processSlider!.transform.localScale = new Vector3(value / SaleSystem.ITEM_COUNT, 1f, 1f);
     }
 
     public void OnClickFreeItem()
@@ -164,6 +190,7 @@ public sealed class PopupSale : PanelPopup
         var free = packageSpoShopInfoFree;
         if (free is null) return;
         SaleSystem.Instance.SetPurchaseList(new PurchaseList { shop_id = free.id });
+        popupAni?.SetTrigger(TRIGGER_FREE);
         SetObject(itemObject_1);
         var coins = free.package.Count > 0 ? free.package[0].r_cnt : 0;
         DataManager.Instance.UserData.basicUserData.UpdateCoin(coins);
@@ -194,19 +221,12 @@ public sealed class PopupSale : PanelPopup
     public void OnPurchaseSuccess(string strProductID, ShopInfoResData? record, int n)
     {
         if (record is null) return;
+        // The pack's whole grant (its unlimited life too) came with the server's answer.
         if (LobbyUIManager.HasInstance) LobbyUIManager.Instance.UpdateLobbyUIImmediately();
-        AddPackageItem(record);
+        popupAni?.SetTrigger(n == 2 ? TRIGGER_PACK_2 : TRIGGER_PACK_1);
         SetObject(n == 2 ? itemObject_3 : itemObject_2);
         SaleSystem.Instance.SetPurchaseList(new PurchaseList { shop_id = record.id });
         CheckItemObjectAni();
-    }
-
-    /// <summary>Unlimited life is granted here; the pack's other items came with the server's answer.</summary>
-    public void AddPackageItem(ShopInfoResData record)
-    {
-        foreach (var entry in record.package)
-            if (entry.r_idx == (int)PackageItemDetailType.ITEM_IDX_UNLIMITED_LIFE)
-                DataManager.Instance.UserData.AddPackageItem(entry.r_idx, entry.r_cnt);
     }
 
     public static bool IsUnlimitedLifeItem(int idx) => idx == (int)PackageItemDetailType.ITEM_IDX_UNLIMITED_LIFE;
@@ -224,10 +244,18 @@ public sealed class PopupSale : PanelPopup
         if (item.IsAlive()) item.SetActive(false);
     }
 
+    /// <summary>One more item taken: the box shakes while the slider moves on to the count taken, then rests; after the third the final box opens.</summary>
     public void CheckItemObjectAni()
     {
         var m = Math.Min(SaleSystem.ITEM_COUNT, SaleSystem.Instance.takenCount);
-        SetProgress(m);
+        boxAni?.SetTrigger(TRIGGER_BOX);
+        _sliderTween?.Kill();
+        _sliderTween = Tweens.Value(_progress, m, SLIDER_SECONDS, SetSlider).OnComplete(() =>
+        {
+            _sliderTween = null;
+            if (boxAni.IsAlive()) boxAni!.SetTrigger(TRIGGER_BOX_IDLE);
+        });
+        if (processText.IsAlive()) processText!.text = m + "/3";
         if (m > 2)
         {
             blockerObject?.SetActive(false);
@@ -240,6 +268,15 @@ public sealed class PopupSale : PanelPopup
         yield return new WaitForSecondsRealtime(0.3f);
         if (!gameObject.IsAlive() || IsHide()) yield break;
         finalBox?.SetActive(true);
+        yield return new WaitForSecondsRealtime(0.1f);
+        if (!gameObject.IsAlive() || IsHide() || !finalBoxAni.IsAlive()) yield break;
+        finalBoxAni!.SetTrigger(TRIGGER_FINAL_BOX_OPEN);
+    }
+
+    public override void VantrelOnDestroy()
+    {
+        _sliderTween?.Kill();
+        base.VantrelOnDestroy();
     }
 
     public void OnClickGetBonus()
@@ -272,6 +309,7 @@ public sealed class PopupSale : PanelPopup
         var size = new Vector2(1040f, 620f);
         var panel = PopupLayout.Frame<PopupSale>(root, size, STRING_TITLE, out var popup).transform;
         popup.destroyAfterUse = true;
+        popup.popupAni = Animated(panel.gameObject, POPUP_ANIMATOR);
         popup.imgTitle = Picture(panel, "ImgTitle", new Vector2(-380f, 250f), new Vector2(160f, 70f));
         popup.imgBG = Picture(panel, "ImgIllust", new Vector2(380f, 250f), new Vector2(160f, 70f));
         UIBuild.Image(panel, "SaleIcon", "ICON_SALE", new Vector2(-300f, 250f), new Vector2(64f, 64f), Color.White);
@@ -323,9 +361,11 @@ public sealed class PopupSale : PanelPopup
         popup.processSlider.transform.SetRect(left, left, left, Vector2.Zero, new Vector2(400f, 26f));
         popup.processText = PopupLayout.Fit(UIBuild.Label(panel, "ProgressText", "0/3", new Vector2(-120f, -235f), new Vector2(120f, 30f), 22f, UIBuild.TextDark));
         var box = UIBuild.Rect(panel, "FinalBoxArea", new Vector2(270f, -235f), new Vector2(300f, 90f));
-        UIBuild.Image(box.transform, "Gift", "ICON_GIFT", new Vector2(-110f, 0f), new Vector2(70f, 70f), Color.White);
+        var gift = UIBuild.Image(box.transform, "Gift", "ICON_GIFT", new Vector2(-110f, 0f), new Vector2(70f, 70f), Color.White);
+        popup.boxAni = Animated(gift.gameObject, BOX_ANIMATOR);
         var finalBox = UIBuild.Rect(box.transform, "FinalBox", new Vector2(40f, 0f), new Vector2(220f, 70f));
         popup.btnBonus = PopupLayout.LocButton(finalBox.transform, "BtnBonus", STRING_BONUS, Vector2.Zero, new Vector2(220f, 66f), UIBuild.ButtonColor, null);
+        popup.finalBoxAni = Animated(popup.btnBonus.gameObject, FINAL_BOX_ANIMATOR);
         popup.finalBox = finalBox;
         var blocker = UIBuild.Rect(box.transform, "BonusBlocker", new Vector2(40f, 0f), new Vector2(220f, 70f));
         UIBuild.Image(blocker.transform, "Lock", "ICON_LOCK", new Vector2(-80f, 0f), new Vector2(44f, 44f), Color.White);
@@ -333,6 +373,13 @@ public sealed class PopupSale : PanelPopup
         popup.blockerObject = blocker;
         finalBox.SetActive(false);
         popup.btnClose = PopupTemplateKit.CloseButton(panel, size);
+    }
+
+    private static Animator Animated(GameObject on, string controller)
+    {
+        var animator = on.AddComponent<Animator>();
+        animator.controllerName = controller;
+        return animator;
     }
 
     private static Transform Column(Transform panel, string name, float x, out DownloadTexture_Sale? background)

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -12,11 +14,13 @@ public sealed class UIPiggyBank : Component
     public const string KEY_JEWEL = "piggy_jewel";
     public const string KEY_INIT = "piggy_init";
     public const int STRING_FULL = 190003;
-    public const float GATHER_SECONDS = 1.2f;
+    public const string GATHER_ANIMATOR = "PiggyBankGather";
+    public const string GATHER_STATE = "piggybank";
 
+    public Animator? aniGather;
     public Text? textJewel;
-    private Action? _onComplete;
-    private float _remain;
+    [NotCopied] private Action? _onComplete;
+    [NotCopied] private bool _listening;
 
     public static int GetCurrentPiggyStep() => PrefsManager.GetInt(KEY_STEP, 1);
 
@@ -39,8 +43,9 @@ public sealed class UIPiggyBank : Component
         Debug.LogError(strFromFunction + "() = piggy bank의 step이 잘못되었습니다. DataManager.Instance.Synchronizer.userDataOnServer.piggy.step : " + GetCurrentPiggyStep());
 
     /// <summary>
-    /// The gather after a cleared level: above the threshold level the bank takes the step's jewels up to its cap;
-    /// <paramref name="onComplete"/> runs once the display has played (at once without a display).
+    /// The gather after a cleared level: above the threshold level the bank takes the step's jewels up to its cap,
+    /// at once; the display shows the new total (or that the bank is full) while its animation plays, and
+    /// <paramref name="onComplete"/> runs when the animation has played (at once without a display).
     /// </summary>
     public static void Show(Action onComplete)
     {
@@ -55,37 +60,71 @@ public sealed class UIPiggyBank : Component
         var full = total > cap;
         PrefsManager.SetInt(KEY_JEWEL, full ? cap : total);
         PrefsManager.Save();
-        var display = s_display.IsAlive() ? s_display : null;
+        var display = Display;
         if (display is null)
         {
             onComplete();
             return;
         }
-        display!.gameObject.SetActive(true);
-        if (display.textJewel.IsAlive()) display.textJewel!.text = full ? GameText.Get(STRING_FULL) : total.ToString();
-        display._onComplete = onComplete;
-        display._remain = GATHER_SECONDS;
+        if (display.textJewel.IsAlive()) display.textJewel!.text = full ? GameText.Get(STRING_FULL) : total.ToString(CultureInfo.InvariantCulture);
+        display.Play(onComplete);
     }
 
-    private static UIPiggyBank? s_display;
-
-    protected override void Awake() => s_display = this;
-
-    protected override void Update()
+    private static UIPiggyBank? Display
     {
-        if (_onComplete is null) return;
-        _remain -= Time.UnscaledDeltaTime;
-        if (_remain > 0f) return;
-        OnPlayGather();
+        get
+        {
+            var display = IngameUIManager.HasInstance ? IngameUIManager.Instance.uiIngame?.UIPiggyBank : null;
+            return display.IsAlive() ? display : null;
+        }
+    }
+
+    // Shows the display and plays its gather; the animation's moment of the jewels dropping in plays their sound.
+    private void Play(Action onComplete)
+    {
+        gameObject.SetActive(true);
+        _onComplete = onComplete;
+        if (aniGather.IsAlive() && !_listening)
+        {
+            _listening = true;
+            aniGather!.AnimationEvent += OnAnimationEvent;
+        }
+        AnimationPlayer.PlayAnimator(aniGather, GATHER_STATE, OnPlayGather);
+    }
+
+    private void OnAnimationEvent(string name)
+    {
+        if (name == nameof(PlayJewelSound)) PlayJewelSound();
     }
 
     public void PlayJewelSound() => SoundManager.Instance.sfx.Play(E_SFX.pn_sfx_piggybank_reserves);
 
+    /// <summary>The gather has played: the display hides and the level goes on, once.</summary>
     public void OnPlayGather()
     {
         var done = _onComplete;
         _onComplete = null;
-        gameObject.SetActive(false);
+        if (gameObject.IsAlive()) gameObject.SetActive(false);
         done?.Invoke();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listening && aniGather.IsAlive()) aniGather!.AnimationEvent -= OnAnimationEvent;
+    }
+
+    /// <summary>The display over the board: the piggy bank with the jewels it now holds.</summary>
+    public static UIPiggyBank Build(Transform parent)
+    {
+        var panel = UIBuild.Image(parent, "UIPiggyBank", null, new Vector2(0f, 40f), new Vector2(360f, 260f), new Color(0.2f, 0.16f, 0.12f, 0.85f));
+        var display = panel.gameObject.AddComponent<UIPiggyBank>();
+        var pig = UIBuild.Image(panel.transform, "Pig", "ICON_JEWELS", new Vector2(0f, 35f), new Vector2(140f, 140f), Color.White);
+        var animator = pig.gameObject.AddComponent<Animator>();
+        animator.controllerName = GATHER_ANIMATOR;
+        display.aniGather = animator;
+        UIBuild.Image(panel.transform, "Jewel", "ICON_JEWEL", new Vector2(-70f, -80f), new Vector2(44f, 44f), Color.White);
+        display.textJewel = PopupLayout.Fit(UIBuild.Label(panel.transform, "Count", "", new Vector2(30f, -80f), new Vector2(200f, 48f), 32f, Color.White));
+        panel.gameObject.SetActive(false);
+        return display;
     }
 }

@@ -58,7 +58,10 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
     private Action? onInitialize;
     private StoreInitializationFailure initializeFailReason;
     private bool bInitialized;
+    // For a purchase no screen waits for (one the store delivers again at a start): run once, then cleared.
     private Action<string>? onCompletePurchase;
+    // Each screen's completion, under the product it started: purchases in flight together each finish their own screen.
+    private readonly Dictionary<string, Action<string>> _completions = new(StringComparer.Ordinal);
     private Action? onSuccessInitializeInfo;
     private Action? onFailInitializeInfo;
 
@@ -150,6 +153,7 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
         onInitialize = null;
         _listInitializeWaiters.Clear();
         onCompletePurchase = null;
+        _completions.Clear();
         _setInFlight.Clear();
     }
 
@@ -226,7 +230,8 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
                     ShowErrorPopup(GameText.Get(120000));
                     return;
                 }
-                this.onCompletePurchase = onCompletePurchase;
+                if (onCompletePurchase is not null) _completions[productId] = onCompletePurchase;
+                else _completions.Remove(productId);
                 storeController!.InitiatePurchase(product);
                 PrefsManager.SetInt(PURCHASE_ERROR_MARKET, 1);
                 PrefsManager.Save();
@@ -244,6 +249,7 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
         }
         catch (Exception e)
         {
+            _completions.Remove(productId);
             Debug.LogError("[InAppPurchaser] starting the purchase failed: " + e.Message);
             ShowErrorPopup(GameText.Get(120002));
         }
@@ -270,7 +276,7 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
         if (transaction.Length > 0 && !_setInFlight.Add(transaction)) return PurchaseProcessingResult.Pending;
         if (!SEND_RECEIPT_TO_GAME_SERVER)
         {
-            RunCompletePurchase(strProductID);
+            RunCompletePurchase(strProductID, strProductID);
             return PurchaseProcessingResult.Complete;
         }
         SendPurchaseDataToGameServer(strProductID, strSignature, strPurchaseData, transaction);
@@ -309,47 +315,35 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
         {
             var id = Table?.GetIDByProductID(strProductID) ?? -1;
             NetworkManager.Instance.ShopJewel(strProductID, strSignature, strPurchaseData, id, (float)GetPrice(strProductID),
-                GetCurrencyString(strProductID), ok =>
+                GetCurrencyString(strProductID), outcome =>
                 {
-                    if (ok) OnGranted(strProductID, transaction);
-                    // The answer's own failure steps run after this callback; its code is read a frame later.
-                    else Vantrel.Runtime.MainThreadQueue.Post(() => OnRefused(strProductID, transaction, NetworkManager.Instance.nShopJewelError));
-                });
-        }, () => KeepForLater(transaction));
+                    if (outcome.granted) OnGranted(outcome, transaction);
+                    // The answer's own failure steps (its message) run after this callback; the refusal follows them.
+                    else Vantrel.Runtime.MainThreadQueue.Post(() => OnRefused(outcome, transaction));
+                }, transaction);
+        }, () => KeepForLater(strProductID, transaction));
     }
 
-    // The grant is in the profile: only now is the store told, and then the screen finishes.
-    private void OnGranted(string strProductID, string transaction)
+    // The grant is in the profile: only now is the store told, and then the screen that started it finishes.
+    private void OnGranted(ShopJewelOutcome outcome, string transaction)
     {
-        Acknowledge(strProductID, transaction);
-        var granted = Table?.GetProductSpecByID(GameConfig.PREV_PURCHASED_JEWEL_ID)?.product_id;
-        ServerVerificationComplete(string.IsNullOrEmpty(granted) ? strProductID : granted);
+        Acknowledge(outcome.strProductID, transaction);
+        RunCompletePurchase(outcome.strProductID, outcome.grantedProductID.Length > 0 ? outcome.grantedProductID : outcome.strProductID);
     }
 
-    private void OnRefused(string strProductID, string transaction, int error)
+    private void OnRefused(ShopJewelOutcome outcome, string transaction)
     {
-        if (error != ErrorDefinition.ERROR_DUPLICATEF_ORDER_NUMBER)
-        {
-            KeepForLater(transaction);
-            return;
-        }
-        // The server granted this order before and its answer never arrived: the server's profile holds the grant.
-        var user = DataManager.Instance.UserData;
-        NetworkManager.Instance.UserGet(user.basicUserData.vt_uid, () =>
-        {
-            var server = DataSynchronizer.Instance.userDataOnServer;
-            user.basicUserData.UpdateWithServerData(server.user);
-            user.itemUserData.UpdateWithServerData(server.item, server.booster);
-            user.itemUserData.SaveServerItemCount(server.item, server.booster);
-            if (LobbyUIManager.HasInstance) LobbyUIManager.Instance.OnJewelChange();
-            Acknowledge(strProductID, transaction);
-            ServerVerificationComplete(strProductID);
-        }, () => KeepForLater(transaction));
+        // A "duplicate order" without the server's record of its grant: this account was never granted the order.
+        if (outcome.error == ErrorDefinition.ERROR_DUPLICATEF_ORDER_NUMBER)
+            Debug.LogError("[InAppPurchaser] the server names the order used without a grant of it for this player; the purchase stays with the store");
+        KeepForLater(outcome.strProductID, transaction);
     }
 
-    private void KeepForLater(string transaction)
+    private void KeepForLater(string strProductID, string transaction)
     {
         _setInFlight.Remove(transaction);
+        // A later delivery is not this screen's any more: it is told through the purchase delivered without one.
+        _completions.Remove(strProductID);
         Debug.LogWarning("[InAppPurchaser] a paid purchase could not be confirmed now; it is delivered again at the next start");
         if (PopupManager.HasInstance && !PopupManager.Instance.IsShow<PopupNetworkDisconnected>())
             PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(STRING_DELIVER_LATER));
@@ -369,13 +363,22 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
 
     public void ServerVerificationComplete(string strProductID) => OnSendPurchaseDataToGameServer(strProductID);
 
-    public void OnSendPurchaseDataToGameServer(string strProductID) => RunCompletePurchase(strProductID);
+    public void OnSendPurchaseDataToGameServer(string strProductID) => RunCompletePurchase(strProductID, strProductID);
 
-    private void RunCompletePurchase(string strProductID)
+    /// <summary>
+    /// Finishes the screen that started the purchase of <paramref name="started"/> with the product granted; a
+    /// purchase no screen waits for goes to the one-shot completion of the store's last initialisation.
+    /// </summary>
+    private void RunCompletePurchase(string started, string granted)
     {
+        if (_completions.Remove(started, out var screen))
+        {
+            screen(granted);
+            return;
+        }
         var callback = onCompletePurchase;
         onCompletePurchase = null;
-        callback?.Invoke(strProductID);
+        callback?.Invoke(granted);
     }
 
     public void OnCompletePurchase() { }
@@ -390,9 +393,11 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
                 storeController?.DeliverPendingPurchase(product);
                 break;
             case StorePurchaseFailure.DuplicateTransaction:
+                _completions.Remove(product.id);
                 ShowErrorPopup(GameText.Get(120008));
                 break;
             default:
+                _completions.Remove(product.id);
                 ShowErrorPopup(GameText.Get(120010));
                 break;
         }

@@ -132,25 +132,25 @@ public abstract class OfferPackPopup : PanelPopup
         InAppPurchaser.Instance.Purchase(shopSpec.product_id, OnCompletePurchase);
     }
 
-    /// <summary>The game server has granted the pack: the step moves on, the jewels fly in the lobby, and the popup closes.</summary>
+    /// <summary>
+    /// The game server has granted the pack: the jewels fly in the lobby and the popup closes. The offer's step and
+    /// purchase record moved on with the grant itself, so a pack delivered later moves them on as well.
+    /// </summary>
     public void OnCompletePurchase(string strProductID)
     {
         bHasPurchased = true;
         AppEventManager.Instance.InappPurchasedAppEvent(forWhat, strProductID, nPrevJewel);
         if (CoverManager.HasInstance) CoverManager.Instance.Hide(CoverManager.E_Type.IN_APP_PURCHASE);
         FlyJewels();
-        OnPurchased();
         Hide();
     }
-
-    protected abstract void OnPurchased();
 
     private void FlyJewels()
     {
         var inLobby = SceneTransitionManagerRenew.HasInstance && SceneTransitionManagerRenew.Instance.currentSceneType == SceneType.E_LOBBY;
         if (!inLobby || !CommonEffectManager.HasInstance || !LobbyUIManager.HasInstance || LobbyUIManager.Instance.uiTopJewelBar is not { } bar)
             return;
-        CommonEffectManager.Instance.AddGetAssetEffect(AssetEffectType.E_JEWEL, Vector3.Zero, bar.GetIconPosition(), OnJewelEffectComplete, bar.GetIconWidth(), true);
+        CommonEffectManager.Instance.AddGetAssetEffect(AssetEffectType.E_JEWEL, CommonEffectManager.WorldOrigin, bar.GetIconPosition(), OnJewelEffectComplete, bar.GetIconWidth(), true);
     }
 
     public void OnJewelEffectComplete()

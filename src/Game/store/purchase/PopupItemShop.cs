@@ -119,10 +119,49 @@ public sealed class PopupItemShop : PanelPopup
         bPurchased = true;
         if (btnBuy.IsAlive()) btnBuy!.interactable = false;
         if (btnClose.IsAlive()) btnClose!.interactable = false;
-        // The caller arms a bought hammer; one bought after a visit to the jewel shop has no caller left.
-        var armHere = isIngameItem && onClose is null;
+        var amount = targetSpec.GetAmount();
         Hide();
-        if (armHere) ForceUseIngameItem(targetIdx == ItemDefinition.ITEM_IDX_SINGLE_HAMMER ? E_ItemsType.SINGLEHAMMER : E_ItemsType.CROSSHAMMER);
+        if (isIngameItem) FlyIngameItem(targetIdx, amount);
+    }
+
+    /// <summary>
+    /// A bought hammer flies from the middle of the screen to its button; the slot counts it as it lands, and the
+    /// hammer is then taken up, as if the player had tapped it, once the level is back in the player's turn. Cut
+    /// short by the level closing, the hammer stays in the player's items.
+    /// </summary>
+    public static void FlyIngameItem(int itemIdx, int amount)
+    {
+        var items = IngameUIManager.HasInstance ? IngameUIManager.Instance.uiIngame?.UIItems : null;
+        var single = itemIdx == ItemDefinition.ITEM_IDX_SINGLE_HAMMER;
+        var slot = items is null ? null : items.arrSlots[single ? 0 : 1];
+        if (!slot.IsAlive())
+        {
+            ForceUseIngameItem(single ? E_ItemsType.SINGLEHAMMER : E_ItemsType.CROSSHAMMER);
+            return;
+        }
+        slot!.HoldArrival(amount);
+        var target = slot.btnItem.IsAlive() ? slot.btnItem!.transform.position : slot.transform.position;
+        CommonEffectManager.Instance.AddGetAssetEffect(single ? AssetEffectType.E_ITEM_1 : AssetEffectType.E_ITEM_2,
+            CommonEffectManager.WorldOrigin, target, () => OnIngameItemLanded(slot, itemIdx, amount), 0f, true);
+    }
+
+    private static void OnIngameItemLanded(IngameItemSlot slot, int itemIdx, int amount)
+    {
+        if (slot.IsAlive()) slot.ReleaseArrival(amount);
+        if (IngameScene.HasInstance) IngameScene.Instance.StartRoutine(UseBoughtHammer(itemIdx));
+    }
+
+    // The hammer is taken up once the level controller is back in the player's turn, as if the player had tapped it.
+    private static System.Collections.IEnumerator UseBoughtHammer(int id)
+    {
+        for (var frames = 0; frames < 300; frames++)
+        {
+            var engine = IngameScene.HasInstance ? IngameScene.Instance.GameEngine : null;
+            if (engine is null) yield break;
+            if (engine.state == GameEngine.E_EngineState.USERTURN && !engine.isPopupOpen) break;
+            yield return null;
+        }
+        ForceUseIngameItem(id == ItemDefinition.ITEM_IDX_SINGLE_HAMMER ? E_ItemsType.SINGLEHAMMER : E_ItemsType.CROSSHAMMER);
     }
 
     public void OnBtnClose()

@@ -66,14 +66,6 @@ public sealed class PopupSpecialOffer : OfferPackPopup
     protected override bool IsOwnStep(E_PURCHASE_STEP step) =>
         step is E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_1 or E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_2;
 
-    protected override void OnPurchased()
-    {
-        var first = specialOfferType == E_SPECIAL_OFFER_TYPE.SPECIAL_OFFER_1;
-        PurchaseManager.Instance.SetPurchaseData(first ? E_PURCHASE_STEP.SHOW_SPECIAL_OFFER_2_COOLTIME : E_PURCHASE_STEP.SPECAIL_OFFER_LAST_BUY_COOLTIME);
-        DataManager.Instance.UserData.specialOfferViewData.AddHowManyPurchased(
-            first ? SpecialOfferViewData.E_SPECIAL_OFFER_TYPE.SPECIAL_OFFER_1 : SpecialOfferViewData.E_SPECIAL_OFFER_TYPE.SPECIAL_OFFER_2);
-    }
-
     protected override void ReportClose() =>
         AppEventManager.Instance.SpecialOfferPopupCloseAppEvent(bHasPurchased, (int)openType, (int)specialOfferType);
 

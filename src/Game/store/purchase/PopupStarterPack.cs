@@ -44,12 +44,6 @@ public sealed class PopupStarterPack : OfferPackPopup
 
     protected override bool IsOwnStep(E_PURCHASE_STEP step) => step == E_PURCHASE_STEP.SHOW_STARTER_PACK;
 
-    protected override void OnPurchased()
-    {
-        PurchaseManager.Instance.SetPurchaseData(E_PURCHASE_STEP.SHOW_STARTER_PACK_COOLTIME);
-        DataManager.Instance.UserData.specialOfferViewData.SetDidBuyStarterPack();
-    }
-
     protected override void ReportClose() => AppEventManager.Instance.StarterPackPopupCloseAppEvent(bHasPurchased, (int)openType, forWhat);
 
     protected override bool IsNeedJewel() => openType == E_OPEN_TYPE.E_NEED_JEWEL;

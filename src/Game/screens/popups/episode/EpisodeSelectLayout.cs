@@ -8,6 +8,8 @@ public static class EpisodeSelectLayout
 {
     public static readonly Vector2 PanelSize = new(860f, 660f);
     public static readonly Vector2 ListSize = new(800f, 470f);
+    public const float ROW_SIZE = 150f;
+    public const float ROW_SPACING = 10f;
     private static readonly Color EntryColor = new(0.9f, 0.93f, 0.82f);
     private static readonly Color LockedColor = new(0.55f, 0.55f, 0.55f);
 
@@ -16,9 +18,17 @@ public static class EpisodeSelectLayout
         var panel = PopupLayout.Frame<PopupEpisodeSelect>(root, PanelSize, "", out var popup);
         PopupTexts.Bind(PopupLayout.TitleOf(panel), LobbyStrings.EPISODES);
         var t = panel.transform;
-        var list = UIBuild.Rect(t, "List", new Vector2(0f, -10f), ListSize);
+        // Clipped to its rect, and catching drags between the entries.
+        var list = UIBuild.Image(t, "List", null, new Vector2(0f, -10f), ListSize, new Color(0f, 0f, 0f, 0.04f), true).gameObject;
         popup.cgScrollList = list.AddComponent<CanvasGroup>();
-        popup.listContent = list.transform;
+        list.AddComponent<RectMask>();
+        var scroll = list.AddComponent<ScrollList>();
+        scroll.itemSize = ROW_SIZE;
+        scroll.spacing = ROW_SPACING;
+        scroll.itemTemplate = BuildRow(list.transform);
+        var view = list.AddComponent<EpisodeListScrollView>();
+        view.list = scroll;
+        popup.scrollView = view;
         popup.btnClose = UIBuild.Button(t, "BtnClose", "X", new Vector2(PanelSize.X * 0.5f - 40f, PanelSize.Y * 0.5f - 40f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
         popup.buttonQuestionMark = UIBuild.Button(t, "BtnHelp", "?", new Vector2(-PanelSize.X * 0.5f + 40f, PanelSize.Y * 0.5f - 40f), new Vector2(60f, 60f), UIBuild.ButtonColor, null, 32f);
         popup.buttonBackToLobby = UIBuild.Button(t, "BtnBackToLobby", "", new Vector2(0f, -PanelSize.Y * 0.5f + 45f), new Vector2(220f, 60f), UIBuild.ButtonAltColor, null, 28f);
@@ -27,15 +37,22 @@ public static class EpisodeSelectLayout
         (popup.episodeExplain, popup.buttonExplainX, popup.buttonExplainBG) = BuildExplain(root.transform);
     }
 
-    /// <summary>One entry of the list at index <paramref name="index"/> of a list of <paramref name="rows"/> rows of two.</summary>
-    public static EpisodeListScrollItemSub BuildListEntry(Transform parent, int index, int rows)
+    /// <summary>The row template: two entries side by side.</summary>
+    private static GameObject BuildRow(Transform list)
     {
-        var column = index % PopupEpisodeSelect.THUMB_COUNT;
-        var row = index / PopupEpisodeSelect.THUMB_COUNT;
-        var rowHeight = Math.Min(150f, ListSize.Y / Math.Max(1, rows));
-        var size = new Vector2(380f, rowHeight - 10f);
-        var position = new Vector2(-195f + column * 390f, ListSize.Y * 0.5f - rowHeight * 0.5f - row * rowHeight);
-        var entry = UIBuild.Image(parent, "Episode" + index, null, position, size, EntryColor);
+        var row = UIBuild.Rect(list, "Row", Vector2.Zero, new Vector2(ListSize.X, ROW_SIZE));
+        var item = row.AddComponent<EpisodeListScrollItem>();
+        for (var column = 0; column < PopupEpisodeSelect.THUMB_COUNT; column++) item.arrSub[column] = BuildListEntry(row.transform, column);
+        row.SetActive(false);
+        return row;
+    }
+
+    /// <summary>One entry of a row, in column <paramref name="column"/> (0 left, 1 right).</summary>
+    public static EpisodeListScrollItemSub BuildListEntry(Transform parent, int column)
+    {
+        var size = new Vector2(380f, ROW_SIZE - 10f);
+        var position = new Vector2(-195f + column * 390f, 0f);
+        var entry = UIBuild.Image(parent, "Episode" + column, null, position, size, EntryColor);
         var sub = entry.gameObject.AddComponent<EpisodeListScrollItemSub>();
         var thumbSize = new Vector2(size.Y - 12f, size.Y - 12f);
         var thumbX = -size.X * 0.5f + thumbSize.X * 0.5f + 6f;

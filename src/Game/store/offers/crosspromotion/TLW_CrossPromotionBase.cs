@@ -149,11 +149,10 @@ public abstract class TLW_CrossPromotionBase
         }
         try
         {
-            var path = FilePath(fileName);
-            File.WriteAllBytes(path + ".part", bytes);
-            File.Move(path + ".part", path, true);
+            // Whole or not at all, and still there after a power cut, as every save.
+            AtomicFile.WriteAllBytes(FilePath(fileName), bytes);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning("[CrossPromotion] picture not saved: " + e.Message);
             callback(false);

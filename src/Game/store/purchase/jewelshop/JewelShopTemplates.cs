@@ -7,6 +7,8 @@ namespace Vantrel.Game;
 public static class JewelShopTemplates
 {
     public static readonly Vector2 PACKAGE_SIZE = new(300f, 460f);
+    /// <summary>Packages with a picture of their own ("SHOP_PACKAGE_1" to "_7").</summary>
+    public const int PACKAGE_PICTURES = 7;
     public static readonly Vector2 NORMAL_SIZE = new(220f, 290f);
     private static readonly Color JewelTint = new(0.4f, 0.8f, 0.95f);
     private static readonly Color SlotColor = new(0.99f, 0.97f, 0.92f);
@@ -104,7 +106,8 @@ public static class JewelShopTemplates
         PopupLayout.Loc(slot.goBestTag.transform, "Text", 951006, Vector2.Zero, new Vector2(154f, 30f), 20f, Color.White);
         var holder = UIBuild.Rect(t, "JewelIcon", new Vector2(0f, 85f), new Vector2(180f, 120f));
         slot.goJewelIcon = holder;
-        for (var i = 1; i <= 6; i++)
+        // One picture per package of the product table, the Master Pack (7) among them.
+        for (var i = 1; i <= PACKAGE_PICTURES; i++)
             UIBuild.Image(holder.transform, "Package" + i, "SHOP_PACKAGE_" + i, Vector2.Zero, new Vector2(170f, 120f), Color.White);
         UIBuild.Image(t, "AmountIcon", "ICON_JEWEL", new Vector2(-60f, 0f), new Vector2(36f, 36f), Color.White);
         slot.tfAmount = PopupLayout.Fit(UIBuild.Label(t, "Amount", "", new Vector2(20f, 0f), new Vector2(140f, 40f), 30f, PopupLayout.TitleColor));

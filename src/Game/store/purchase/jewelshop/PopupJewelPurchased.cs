@@ -30,9 +30,23 @@ public sealed class PopupJewelPurchased : PanelPopup
     {
         base.Show();
         _bDone = false;
-        var spec = DataManager.Instance.SpecData.jewelShopSpecData?.GetProductSpecByID(GameConfig.PREV_PURCHASED_JEWEL_ID);
-        var index = spec?.package_id ?? 0;
-        for (var i = 0; i < listPackagePicture.Count; i++) listPackagePicture[i].SetActive(i == index);
+        ShowPicture(DataManager.Instance.SpecData.jewelShopSpecData?.GetProductSpecByID(GameConfig.PREV_PURCHASED_JEWEL_ID));
+    }
+
+    /// <summary>The thank-you of one purchase shows that purchase's pack, whatever was confirmed since.</summary>
+    public void Set(Vector3 desPos, Action? OnEffectComplete, string strProductID)
+    {
+        Set(desPos, OnEffectComplete);
+        ShowPicture(DataManager.Instance.SpecData.jewelShopSpecData?.GetProductSpecByProductID(strProductID));
+    }
+
+    /// <summary>The picture shown: 0 for a jewel pack, a package's number otherwise.</summary>
+    public int shownPicture { get; private set; }
+
+    private void ShowPicture(JewelShopSpec? spec)
+    {
+        shownPicture = spec?.package_id ?? 0;
+        for (var i = 0; i < listPackagePicture.Count; i++) listPackagePicture[i].SetActive(i == shownPicture);
     }
 
     public override void OnBtnBlocker() => OnClose();
@@ -50,7 +64,7 @@ public sealed class PopupJewelPurchased : PanelPopup
         if (CommonEffectManager.HasInstance)
         {
             var width = LobbyUIManager.HasInstance && LobbyUIManager.Instance.uiTopJewelBar is { } bar ? 60f : 0f;
-            CommonEffectManager.Instance.AddGetAssetEffect(AssetEffectType.E_JEWEL, Vector3.Zero, desPos, done, width, true);
+            CommonEffectManager.Instance.AddGetAssetEffect(AssetEffectType.E_JEWEL, CommonEffectManager.WorldOrigin, desPos, done, width, true);
         }
         else done?.Invoke();
     }
@@ -58,9 +72,11 @@ public sealed class PopupJewelPurchased : PanelPopup
     /// <summary>The popup's template: picture 0 for jewel packs, 1 to 6 for the packages.</summary>
     public static void BuildTemplate(GameObject root)
     {
-        var size = new Vector2(560f, 420f);
+        var size = new Vector2(640f, 420f);
         var panel = PopupLayout.Frame<PopupJewelPurchased>(root, size, 951001, out var popup);
         var t = panel.transform;
+        // The title keeps clear of the close button in the corner.
+        PopupLayout.TitleOf(panel).transform.sizeDelta = new Vector2(size.X - 160f, 60f);
         popup.destroyAfterUse = true;
         popup.listPackagePicture.Add(UIBuild.Image(t, "JewelPack", "SHOP_JEWEL_PACK", new Vector2(0f, 30f), new Vector2(200f, 160f), Color.White).gameObject);
         for (var i = 1; i <= 6; i++)

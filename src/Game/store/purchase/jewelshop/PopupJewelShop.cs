@@ -170,7 +170,7 @@ public sealed class PopupJewelShop : BlockerPopup
             OnJewelEffectComplete();
             return;
         }
-        popup.Set(goJewelIcon.IsAlive() ? goJewelIcon!.transform.position : Vector3.Zero, OnJewelEffectComplete);
+        popup.Set(goJewelIcon.IsAlive() ? goJewelIcon!.transform.position : Vector3.Zero, OnJewelEffectComplete, strProductID);
     }
 
     public void OnJewelEffectComplete()

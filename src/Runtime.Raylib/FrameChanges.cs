@@ -1,0 +1,219 @@
+using Raylib_cs;
+
+namespace Vantrel.Runtime.Raylib;
+
+/// <summary>
+/// What changed between two frames' draw lists: up to a few rectangles (in reference units) that cover every
+/// pixel a changed command drew before or draws now (where commands came or went, every command between the
+/// equal start and the equal end of the two lists), or "everything" for the first frame, another clear colour,
+/// a picture loaded, or a changed area too large to be worth a partial redraw. Bounds are generous: rims, shadows, filtering and text wider than its box are inside them.
+/// </summary>
+internal sealed class FrameChanges
+{
+    /// <summary>Part of the frame above which a partial redraw is not worth it (the whole frame is drawn).</summary>
+    public const float MaxPartialArea = 0.6f * 1280f * 720f;
+    public const int MaxRegions = 6;
+
+    private readonly Func<string, float, float> _measureLine;
+    private DrawCommand[] _prev = new DrawCommand[256];
+    private int _prevCount = -1;
+    private Color _prevClear;
+    private int _prevPictures = -1;
+    private readonly Rectangle[] _regions = new Rectangle[MaxRegions];
+
+    public FrameChanges(Func<string, float, float> measureLine) => _measureLine = measureLine;
+
+    /// <summary>Changed rectangles found by the last <see cref="Compare"/>.</summary>
+    public int Count { get; private set; }
+
+    public Rectangle this[int index] => _regions[index];
+
+    /// <summary>
+    /// Compares the frame with the one before and remembers it for the next; true when the whole frame must be
+    /// drawn (so also when <paramref name="full"/> is), else the changed rectangles are in this object.
+    /// </summary>
+    public bool Compare(ReadOnlySpan<DrawCommand> span, Color clear, int pictures, bool full)
+    {
+        Count = 0;
+        full |= _prevCount < 0 || !clear.Equals(_prevClear) || pictures != _prevPictures;
+        if (!full && span.Length == _prevCount)
+        {
+            for (var i = 0; i < span.Length && !full; i++)
+            {
+                if (SameCommand(in span[i], in _prev[i])) continue;
+                Add(Bounds(in _prev[i]));
+                Add(Bounds(in span[i]));
+                full = Area() > MaxPartialArea;
+            }
+        }
+        else if (!full)
+        {
+            // Commands came or went: what is equal at the start and at the end stays, the part between changed.
+            var prev = new ReadOnlySpan<DrawCommand>(_prev, 0, _prevCount);
+            var shorter = Math.Min(span.Length, prev.Length);
+            var head = 0;
+            while (head < shorter && SameCommand(in span[head], in prev[head])) head++;
+            var tail = 0;
+            while (tail < shorter - head && SameCommand(in span[^(tail + 1)], in prev[^(tail + 1)])) tail++;
+            for (var i = head; i < prev.Length - tail && !full; i++)
+            {
+                Add(Bounds(in prev[i]));
+                full = Area() > MaxPartialArea;
+            }
+            for (var i = head; i < span.Length - tail && !full; i++)
+            {
+                Add(Bounds(in span[i]));
+                full = Area() > MaxPartialArea;
+            }
+        }
+        if (full) Count = 0;
+        if (_prev.Length < span.Length) _prev = new DrawCommand[Math.Max(span.Length, _prev.Length * 2)];
+        span.CopyTo(_prev);
+        _prevCount = span.Length;
+        _prevClear = clear;
+        _prevPictures = pictures;
+        return full;
+    }
+
+    internal static bool SameCommand(in DrawCommand a, in DrawCommand b) =>
+        a.Kind == b.Kind && a.X == b.X && a.Y == b.Y && a.W == b.W && a.H == b.H && a.Rotation == b.Rotation
+        && a.PivotX == b.PivotX && a.PivotY == b.PivotY && a.Tint.Equals(b.Tint) && a.FontSize == b.FontSize
+        && a.Align == b.Align && a.Roundness == b.Roundness && a.FlipX == b.FlipX && a.FlipY == b.FlipY
+        && a.Control == b.Control && a.Pressed == b.Pressed && string.Equals(a.Name, b.Name, StringComparison.Ordinal);
+
+    /// <summary>Adds a changed area, merging it into the region it grows least once the regions are used up.</summary>
+    private void Add(Rectangle r)
+    {
+        r = Clamp(r);
+        if (r.Width <= 0 || r.Height <= 0) return;
+        for (var i = 0; i < Count; i++)
+            if (Overlaps(_regions[i], r))
+            {
+                _regions[i] = Union(_regions[i], r);
+                return;
+            }
+        if (Count < MaxRegions)
+        {
+            _regions[Count++] = r;
+            return;
+        }
+        var best = 0;
+        var bestGrowth = float.MaxValue;
+        for (var i = 0; i < Count; i++)
+        {
+            var u = Union(_regions[i], r);
+            var growth = u.Width * u.Height - _regions[i].Width * _regions[i].Height;
+            if (growth < bestGrowth) { bestGrowth = growth; best = i; }
+        }
+        _regions[best] = Union(_regions[best], r);
+    }
+
+    public float Area()
+    {
+        var area = 0f;
+        for (var i = 0; i < Count; i++) area += _regions[i].Width * _regions[i].Height;
+        return area;
+    }
+
+    /// <summary>
+    /// Where a command can leave pixels, generously: its rectangle with a margin for rims, shadows and filtering,
+    /// a text as wide and tall as its lines are, turned with the command.
+    /// </summary>
+    public Rectangle Bounds(in DrawCommand c)
+    {
+        Rectangle r;
+        switch (c.Kind)
+        {
+            case DrawKind.PushClip:
+            case DrawKind.PopClip:
+                return new Rectangle(c.X, c.Y, MathF.Max(0, c.W), MathF.Max(0, c.H));
+            case DrawKind.Text:
+                r = TextBounds(in c);
+                break;
+            default:
+                r = new Rectangle(c.X - 4f, c.Y - 4f, c.W + 8f, c.H + 12f);
+                break;
+        }
+        if (c.Rotation == 0f) return r;
+        var rad = c.Rotation * MathF.PI / 180f;
+        var cos = MathF.Cos(rad);
+        var sin = MathF.Sin(rad);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var k = 0; k < 4; k++)
+        {
+            var px = (k & 1) == 0 ? r.X : r.X + r.Width;
+            var py = (k & 2) == 0 ? r.Y : r.Y + r.Height;
+            var dx = px - c.PivotX;
+            var dy = py - c.PivotY;
+            var x = c.PivotX + dx * cos - dy * sin;
+            var y = c.PivotY + dx * sin + dy * cos;
+            x0 = MathF.Min(x0, x); y0 = MathF.Min(y0, y); x1 = MathF.Max(x1, x); y1 = MathF.Max(y1, y);
+        }
+        return new Rectangle(x0 - 1f, y0 - 1f, x1 - x0 + 2f, y1 - y0 + 2f);
+    }
+
+    private Rectangle TextBounds(in DrawCommand c)
+    {
+        var text = c.Name ?? "";
+        var lines = 1;
+        float widest;
+        if (text.IndexOf('\n') < 0) widest = text.Length == 0 ? 0f : _measureLine(text, c.FontSize);
+        else
+        {
+            var parts = text.Split('\n');
+            lines = parts.Length;
+            widest = 0f;
+            foreach (var part in parts) if (part.Length > 0) widest = MathF.Max(widest, _measureLine(part, c.FontSize));
+        }
+        var w = MathF.Max(c.W, widest);
+        var h = MathF.Max(c.H, lines * c.FontSize * FontSet.LineHeight);
+        // Wider or taller text spills out on both sides at most by its whole excess; a glyph may overhang a little.
+        var margin = 2f + c.FontSize * 0.25f;
+        return new Rectangle(c.X - (w - c.W) - margin, c.Y - (h - c.H) - margin, c.W + 2f * (w - c.W) + 2f * margin, c.H + 2f * (h - c.H) + 2f * margin);
+    }
+
+    /// <summary>The first command not hidden by a later opaque, unclipped, full-screen rectangle.</summary>
+    public static int FirstVisible(ReadOnlySpan<DrawCommand> span)
+    {
+        var depth = 0;
+        var first = 0;
+        for (var i = 0; i < span.Length; i++)
+        {
+            ref readonly var c = ref span[i];
+            if (c.Kind == DrawKind.PushClip) { depth++; continue; }
+            if (c.Kind == DrawKind.PopClip) { depth = Math.Max(0, depth - 1); continue; }
+            if (depth == 0 && c.Kind == DrawKind.Rect && !c.Control && c.Roundness <= 0f && c.Rotation == 0f && c.Tint.A >= 1f
+                && c.X <= 0f && c.Y <= 0f && c.X + c.W >= 1280f && c.Y + c.H >= 720f)
+                first = i;
+        }
+        return first;
+    }
+
+    public static Rectangle Snap(Rectangle r)
+    {
+        var x0 = Math.Max(0, (int)MathF.Floor(r.X));
+        var y0 = Math.Max(0, (int)MathF.Floor(r.Y));
+        var x1 = Math.Min(1280, (int)MathF.Ceiling(r.X + r.Width));
+        var y1 = Math.Min(720, (int)MathF.Ceiling(r.Y + r.Height));
+        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    public static bool Overlaps(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        var x0 = MathF.Min(a.X, b.X);
+        var y0 = MathF.Min(a.Y, b.Y);
+        return new Rectangle(x0, y0, MathF.Max(a.X + a.Width, b.X + b.Width) - x0, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y0);
+    }
+
+    private static Rectangle Clamp(Rectangle r)
+    {
+        var x0 = MathF.Max(0f, r.X);
+        var y0 = MathF.Max(0f, r.Y);
+        var x1 = MathF.Min(1280f, r.X + r.Width);
+        var y1 = MathF.Min(720f, r.Y + r.Height);
+        return new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Vantrel.Runtime;
+using Xunit;
+
+namespace Vantrel.Game.Tests.Flow;
+
+/// <summary>Every text of every screen (each template, the lobby's bars, the level display and the loader) fits its box in each of the six languages.</summary>
+public sealed class ScreenTextTests : IDisposable
+{
+    private readonly GameDriver _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void EveryLabelOfEveryScreenFitsInEveryLanguage()
+    {
+        _game.ReachLobby();
+        var tables = TableManager.Instance;
+        var root = UIBuild.Canvas("TextCheck", 5000);
+        var screens = new List<GameObject>();
+        foreach (var name in Templates.Names.ToList())
+            if (Templates.Instantiate(name, root.transform) is { } screen) screens.Add(screen);
+        var lobby = new GameObject("LobbyCheck", root.transform);
+        ScreenTemplates.BuildLobbyOverlay(lobby);
+        screens.Add(lobby);
+        screens.Add(IngameUILayout.Build(root.transform).gameObject);
+        if (GameDriver.Find("Main") is { } loader) screens.Add(loader);
+        var labels = screens.SelectMany(s => s.GetComponentsInChildren<LocalizationText>(true)).Distinct().ToList();
+        Assert.True(labels.Count > 200, "labels found: " + labels.Count);
+        var problems = new List<string>();
+        foreach (var loc in labels)
+        {
+            var row = tables.GetstringtableRow(loc.stringTableID);
+            if (row is null)
+            {
+                problems.Add(Path(loc.transform) + ": no string " + loc.stringTableID);
+                continue;
+            }
+            var label = loc.GetComponent<Text>();
+            if (label is null) continue;
+            foreach (var (language, text) in new[] { ("ko", row.Korean), ("en", row.English), ("de", row.German), ("fr", row.French), ("es", row.Spanish), ("pt", row.Portuguese) })
+            {
+                if (string.IsNullOrWhiteSpace(text)) problems.Add($"{loc.stringTableID} {language}: empty");
+                label.text = text.Replace("\\n", "\n");
+                if (!label.fitsRect || (label.bestFit && label.usedFontSize <= label.minFontSize))
+                    problems.Add($"{Path(loc.transform)} {loc.stringTableID} {language}: \"{text}\" does not fit ({label.transform.rectSize.X}x{label.transform.rectSize.Y} at {label.usedFontSize} of {label.fontSize}, min {label.minFontSize}, fits {label.fitsRect})");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    [Fact]
+    public void NoTextRunsUnderACloseButton()
+    {
+        _game.ReachLobby();
+        var tables = TableManager.Instance;
+        var root = UIBuild.Canvas("OverlapCheck", 5000);
+        var problems = new List<string>();
+        foreach (var name in Templates.Names.ToList())
+        {
+            if (Templates.Instantiate(name, root.transform) is not { } screen) continue;
+            var buttons = screen.GetComponentsInChildren<Button>(true);
+            foreach (var close in buttons.Where(b => b.gameObject.Name is "BtnClose" or "BtnX" or "ButtonX"))
+            {
+                var (cMin, cMax) = Rect(close.transform);
+                foreach (var label in screen.GetComponentsInChildren<Text>(true))
+                {
+                    if (buttons.Any(b => Under(label.transform, b.transform))) continue;
+                    var texts = label.GetComponent<LocalizationText>() is { } loc && tables.GetstringtableRow(loc.stringTableID) is { } row
+                        ? new[] { row.Korean, row.English, row.German, row.French, row.Spanish, row.Portuguese }
+                        : new[] { label.text };
+                    foreach (var text in texts.Where(t => !string.IsNullOrEmpty(t)))
+                    {
+                        label.text = text.Replace("\\n", "\n");
+                        var (lMin, lMax) = Drawn(label);
+                        var overlap = Vector2.Min(cMax, lMax) - Vector2.Max(cMin, lMin);
+                        if (overlap.X > 2f && overlap.Y > 2f) problems.Add($"{Path(label.transform)} \"{text}\" runs under {Path(close.transform)}");
+                    }
+                }
+            }
+            EngineObject.Destroy(screen);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    // Where the text's letters are: its widest line at the size it is drawn, placed by its alignment in its rect.
+    private static (Vector2 min, Vector2 max) Drawn(Text label)
+    {
+        var (min, max) = Rect(label.transform);
+        var width = label.lines.Select(l => Engine.Backend.MeasureText(l, label.usedFontSize).X).DefaultIfEmpty(0f).Max();
+        width = MathF.Min(width, max.X - min.X);
+        var left = label.alignment switch
+        {
+            TextAlign.UpperLeft or TextAlign.MiddleLeft or TextAlign.LowerLeft => min.X,
+            TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => max.X - width,
+            _ => (min.X + max.X - width) * 0.5f,
+        };
+        return (new Vector2(left, min.Y), new Vector2(left + width, max.Y));
+    }
+
+    private static bool Under(Transform t, Transform top)
+    {
+        for (var at = t; at is not null; at = at.parent!)
+            if (at == top) return true;
+        return false;
+    }
+
+    private static (Vector2 min, Vector2 max) Rect(Transform t)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        t.GetWorldCorners(c);
+        return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
+    }
+
+    private static string Path(Transform t) => t.parent is null ? t.gameObject.Name : Path(t.parent) + "/" + t.gameObject.Name;
+}

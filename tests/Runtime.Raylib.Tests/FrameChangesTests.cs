@@ -1,0 +1,156 @@
+using Raylib_cs;
+using Xunit;
+
+namespace Vantrel.Runtime.Raylib.Tests;
+
+public class FrameChangesTests
+{
+    // Ten units per character, so a text's width is known without a font.
+    private static readonly Func<string, float, float> s_measure = (text, size) => text.Length * 10f;
+    private static readonly Color s_clear = new(0.1f, 0.1f, 0.1f);
+
+    private static DrawCommand Picture(float x, float y, float w = 50, float h = 50, string name = "p") =>
+        new() { Kind = DrawKind.Picture, X = x, Y = y, W = w, H = h, Name = name, Tint = Color.White };
+
+    private static DrawCommand[] Scene() =>
+    [
+        new() { Kind = DrawKind.Rect, X = 0, Y = 0, W = 1280, H = 720, Tint = Color.White },
+        Picture(100, 100),
+        Picture(900, 500),
+        new() { Kind = DrawKind.Text, X = 400, Y = 300, W = 40, H = 20, FontSize = 16, Name = "a long line of text", Tint = Color.White, Align = TextAlign.MiddleLeft },
+    ];
+
+    private static FrameChanges Primed(DrawCommand[] first)
+    {
+        var changes = new FrameChanges(s_measure);
+        Assert.True(changes.Compare(first, s_clear, 0, false), "the first frame is drawn whole");
+        return changes;
+    }
+
+    private static bool Covered(FrameChanges changes, Rectangle r)
+    {
+        // Every corner area of the rectangle lies in one of the regions (regions are rectangles, so the
+        // rectangle is covered when one region holds it whole).
+        for (var i = 0; i < changes.Count; i++)
+        {
+            var g = changes[i];
+            if (g.X <= r.X && g.Y <= r.Y && g.X + g.Width >= r.X + r.Width && g.Y + g.Height >= r.Y + r.Height) return true;
+        }
+        return false;
+    }
+
+    [Fact]
+    public void AnUnchangedFrameHasNothingToDraw()
+    {
+        var changes = Primed(Scene());
+        Assert.False(changes.Compare(Scene(), s_clear, 0, false));
+        Assert.Equal(0, changes.Count);
+        // A text rebuilt with the same letters is the same command.
+        var again = Scene();
+        again[3].Name = new string("a long line of text".ToCharArray());
+        Assert.False(changes.Compare(again, s_clear, 0, false));
+        Assert.Equal(0, changes.Count);
+    }
+
+    [Fact]
+    public void AMovedPictureCoversWhereItWasAndWhereItIsButNotTheRest()
+    {
+        var changes = Primed(Scene());
+        var next = Scene();
+        next[1].X = 160;
+        next[1].Y = 130;
+        Assert.False(changes.Compare(next, s_clear, 0, false));
+        Assert.True(Covered(changes, new Rectangle(100, 100, 50, 50)));
+        Assert.True(Covered(changes, new Rectangle(160, 130, 50, 50)));
+        for (var i = 0; i < changes.Count; i++)
+            Assert.False(FrameChanges.Overlaps(changes[i], new Rectangle(900, 500, 50, 50)), "the picture that stayed is left alone");
+    }
+
+    public static TheoryData<string> WholeFrameCases => new() { "count", "clear", "picture", "large", "asked" };
+
+    [Theory]
+    [MemberData(nameof(WholeFrameCases))]
+    public void ChangesOfShapeOrLargeChangesDrawTheWholeFrame(string change)
+    {
+        var changes = Primed(Scene());
+        var next = Scene();
+        var clear = s_clear;
+        var pictures = 0;
+        var asked = false;
+        switch (change)
+        {
+            case "count": next = next[1..]; break;
+            case "clear": clear = new Color(0.2f, 0.1f, 0.1f); break;
+            case "picture": pictures = 1; break;
+            case "large": next[0].Tint = new Color(0.5f, 0.5f, 0.5f); break;
+            case "asked": asked = true; break;
+        }
+        Assert.True(changes.Compare(next, clear, pictures, asked));
+        Assert.Equal(0, changes.Count);
+    }
+
+    [Fact]
+    public void ACommandThatComesOrGoesCoversItselfAndWhatFollowsItUpToTheEqualEnd()
+    {
+        var changes = Primed(Scene());
+        var more = new List<DrawCommand>(Scene());
+        more.Insert(2, Picture(600, 50));
+        Assert.False(changes.Compare(more.ToArray(), s_clear, 0, false));
+        Assert.True(Covered(changes, new Rectangle(600, 50, 50, 50)));
+        for (var i = 0; i < changes.Count; i++)
+            Assert.False(FrameChanges.Overlaps(changes[i], new Rectangle(100, 100, 50, 50)), "the equal start is left alone");
+        // And gone again: the place it left is drawn anew.
+        Assert.False(changes.Compare(Scene(), s_clear, 0, false));
+        Assert.True(Covered(changes, new Rectangle(600, 50, 50, 50)));
+    }
+
+    [Fact]
+    public void TextWiderThanItsBoxAndTurnedPicturesAreCoveredWhole()
+    {
+        var changes = new FrameChanges(s_measure);
+        var text = Scene()[3];
+        var bounds = changes.Bounds(in text);
+        // 19 letters of 10 units spill 150 units past the 40-unit box on the left-aligned side.
+        Assert.True(bounds.X <= 400 && bounds.X + bounds.Width >= 400 + 190);
+
+        var turned = Picture(500, 300, 100, 20);
+        turned.Rotation = 90f;
+        turned.PivotX = 550;
+        turned.PivotY = 310;
+        var r = changes.Bounds(in turned);
+        // Turned a quarter about its centre it stands 20 wide and 100 tall.
+        Assert.True(r.X <= 540 && r.X + r.Width >= 560 && r.Y <= 260 && r.Y + r.Height >= 360);
+    }
+
+    [Fact]
+    public void ManyScatteredChangesMergeIntoFewRegionsThatStillCoverThem()
+    {
+        var first = new DrawCommand[12];
+        for (var i = 0; i < first.Length; i++) first[i] = Picture(20 + i * 100, (i % 3) * 200 + 20, 30, 30);
+        var changes = Primed(first);
+        var next = (DrawCommand[])first.Clone();
+        for (var i = 0; i < next.Length; i++) next[i].Tint = new Color(1f, 0.5f, 0.5f);
+        Assert.False(changes.Compare(next, s_clear, 0, false));
+        Assert.InRange(changes.Count, 1, FrameChanges.MaxRegions);
+        foreach (var c in first) Assert.True(Covered(changes, new Rectangle(c.X, c.Y, c.W, c.H)));
+    }
+
+    [Fact]
+    public void DrawingStartsAtTheLastOpaqueUnclippedFullScreenRectangle()
+    {
+        var list = new List<DrawCommand>(Scene());
+        Assert.Equal(0, FrameChanges.FirstVisible(list.ToArray()));
+        var cover = new DrawCommand { Kind = DrawKind.Rect, X = 0, Y = 0, W = 1280, H = 720, Tint = new Color(0f, 0f, 0f, 1f) };
+        list.Add(cover);
+        list.Add(Picture(10, 10));
+        Assert.Equal(4, FrameChanges.FirstVisible(list.ToArray()));
+        // A see-through or clipped cover hides nothing.
+        var dim = cover;
+        dim.Tint = new Color(0f, 0f, 0f, 0.8f);
+        list.Add(dim);
+        list.Add(new DrawCommand { Kind = DrawKind.PushClip, X = 0, Y = 0, W = 200, H = 200 });
+        list.Add(cover);
+        list.Add(new DrawCommand { Kind = DrawKind.PopClip });
+        Assert.Equal(4, FrameChanges.FirstVisible(list.ToArray()));
+    }
+}

@@ -1,0 +1,75 @@
+#!/usr/bin/env bash
+# Every figure of a player's view of speed in one run, on the game published ahead-of-time compiled:
+#  - start-up: process start to the first frame and to an interactive lobby (RUNS later starts, median), and
+#    the loader's frames;
+#  - frames per screen at the normal frame cap: loader, lobby, the jewel and life shops, the story garden with
+#    its props shown, the decoration garden, level entry and a level (LEVEL, default 3), with the worst frame
+#    and the frames over 25 ms;
+#  - drawing cost: the same tour with no frame cap, whose mean frame per screen is what one frame costs, with
+#    the processor time the whole process (the software renderer's threads included) spends on a frame, which
+#    other load on the machine moves much less than the wall time;
+#  - idle processor use: cores used by the process over six seconds of an idle lobby (at the cap);
+#  - memory growth: ROUNDS (default 100) rounds of the tour (lobby, shops, both gardens, a level each) in
+#    one process without a window; fails (exit 1) when the working set after the last round is more than 10 %
+#    above the one after the first.
+# Runs under Xvfb on the software renderer. The machine's load moves the absolute times: compare figures
+# measured side by side.
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+runs=${RUNS:-3}
+level=${LEVEL:-3}
+rounds=${ROUNDS:-100}
+out=${OUT:-/tmp/vantrel-measure}
+mkdir -p "$out"
+dotnet publish src/App -c Release -r linux-x64 --self-contained false -o "$out/game" >/dev/null
+game=("dotnet" "$out/game/Vantrel.dll")
+window() { xvfb-run -a -s "-screen 0 1280x720x24" "${game[@]}" "$@"; }
+median() { sort -n | awk '{v[NR]=$1} END {if (NR == 0) print "-"; else print (NR%2 ? v[(NR+1)/2] : (v[NR/2]+v[NR/2+1])/2)}'; }
+summary() { grep -E "frame times, $1:" "$2" | sed -E 's/.*frame times, [^:]*: //; s/ \(frame [0-9]+ at [0-9.]+ s\)//' || echo "no frames"; }
+
+echo "== start-up ($runs later starts after a first one)"
+rm -rf "$out/start-data"
+window --frames 400 --seed 1 --auto-play --data-dir "$out/start-data" > "$out/start-0.log" 2>&1
+: > "$out/start.txt"
+for i in $(seq "$runs"); do
+  window --frames 400 --seed 1 --auto-play --data-dir "$out/start-data" > "$out/start-$i.log" 2>&1
+  first=$(grep -oE "first frame was drawn [0-9.]+" "$out/start-$i.log" | grep -oE "[0-9.]+$" || echo -)
+  lobby=$(grep -oE "lobby takes input [0-9.]+" "$out/start-$i.log" | grep -oE "[0-9.]+$" || echo -)
+  echo "  start $i: first frame $first s, interactive lobby $lobby s"
+  echo "$first $lobby" >> "$out/start.txt"
+done
+echo "  median: first frame $(cut -d' ' -f1 "$out/start.txt" | median) s, interactive lobby $(cut -d' ' -f2 "$out/start.txt" | median) s" \
+  "(of it 2.0 s is the loader-to-lobby fade)"
+
+echo "== frames per screen at the frame cap (one tour round, level $level)"
+rm -rf "$out/tour-data"
+window --tour 1 --level "$level" --seed 1 --data-dir "$out/tour-data" --frame-times "$out/tour-capped.tsv" > "$out/tour-capped.log" 2>&1
+for s in loader lobby "jewel shop" "life shop" "story garden" "decoration garden" "level entry" level; do
+  echo "  $s: $(summary "$s" "$out/tour-capped.log")"
+done
+echo "  idle: $(grep -oE "the idle lobby used [0-9.]+ cores over [0-9.]+ s" "$out/tour-capped.log" | sed 's/the idle lobby used/the idle lobby uses/' || echo "not measured")"
+
+echo "== drawing, uncapped (mean frame per screen, the same tour with no frame cap)"
+rm -rf "$out/tour-data"
+window --tour 1 --level "$level" --seed 1 --uncapped --data-dir "$out/tour-data" --frame-times "$out/tour-uncapped.tsv" > "$out/tour-uncapped.log" 2>&1
+for s in lobby "jewel shop" "life shop" "story garden" "decoration garden" level; do
+  line=$(summary "$s" "$out/tour-uncapped.log")
+  echo "  $s: $(echo "$line" | grep -oE "^[0-9]+ frames, mean [0-9.]+ ms"), $(echo "$line" | grep -oE "processor [0-9.]+ ms a frame")"
+done
+
+echo "== memory over $rounds rounds (a level, both gardens and the shops each) in one process"
+rm -rf "$out/memory-data"
+"${game[@]}" --headless --tour "$rounds" --seed 1 --data-dir "$out/memory-data" > "$out/memory.log" 2>&1 || true
+grep -E "tour: round ([0-9]*0|1) of" "$out/memory.log" | sed 's/^\[I\] tour: /  /'
+read -r first last < <(grep -oE "round [0-9]+ of [0-9]+ done .*working set [0-9.]+" "$out/memory.log" \
+  | grep -oE "[0-9.]+$" | awk 'NR == 1 {f = $1} {l = $1} END {print f, l}')
+if [ -z "${first:-}" ] || ! grep -q "tour: all rounds done" "$out/memory.log"; then
+  echo "the memory tour did not finish; see $out/memory.log"
+  exit 1
+fi
+growth=$(awk -v f="$first" -v l="$last" 'BEGIN {printf "%.1f", (l - f) * 100 / f}')
+echo "  working set after the first round $first MB, after the last $last MB: growth $growth %"
+if ! awk -v g="$growth" 'BEGIN {exit !(g <= 10)}'; then
+  echo "memory grew by more than 10 % over $rounds rounds"
+  exit 1
+fi
