@@ -61,14 +61,13 @@ internal sealed class EmbeddedServer : IDisposable
 
     private async Task RunAsync(int port, string dataFolder, string deliveryRoot, string? levelFolder)
     {
+        var storeFolder = Path.Combine(dataFolder, DesktopPurchaseStore.FOLDER);
         try
         {
             var serverFolder = Path.Combine(dataFolder, SERVER_FOLDER);
             Directory.CreateDirectory(serverFolder);
             // One game's server per data folder: a second game on the same folder plays offline.
             _lock = new FileStream(Path.Combine(serverFolder, LOCK_FILE), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            var storeFolder = Path.Combine(dataFolder, DesktopPurchaseStore.FOLDER);
-            _ = Task.Run(() => MakeStoreKeyAhead(storeFolder));
             var host = await LocalServerHost.StartAsync(new LocalServerOptions
             {
                 nPort = port,
@@ -96,12 +95,14 @@ internal sealed class EmbeddedServer : IDisposable
                 _services?.UseOffline();
             });
             _started.SetResult(false);
+            return;
         }
+        MakeStoreKeyAhead(storeFolder);
     }
 
     /// <summary>
-    /// The store makes its signing key on first use, on the main thread as the lobby opens; made here beside the
-    /// host's start, while the window opens, the store then only reads it. A failure is the store's to report.
+    /// The store makes its signing key on first use, on the main thread as the lobby opens; made here once the host
+    /// listens, while the loader runs, the store then only reads it. A failure is the store's to report.
     /// </summary>
     private static void MakeStoreKeyAhead(string storeFolder)
     {
