@@ -27,7 +27,7 @@ internal sealed class EmbeddedServer : IDisposable
     /// <summary>"http://127.0.0.1:PORT/", known at once; the host listens there once <see cref="started"/> is true.</summary>
     public string strBaseUrl { get; }
 
-    /// <summary>True once the host listens; false when it could not start.</summary>
+    /// <summary>True once the host listens and has answered its first request; false when it could not start.</summary>
     public Task<bool> started => _started.Task;
 
     /// <summary>The running host, once started.</summary>
