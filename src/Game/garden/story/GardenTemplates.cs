@@ -54,12 +54,22 @@ public static class GardenTemplates
         Templates.Register(GardenManager.FIREWORK, go => Particle(go, GardenManager.FIREWORK, "garden/effects/firework", 260));
         Templates.Register(GardenManager.FULL_SCREEN_EFFECT, go => Particle(go, GardenManager.FULL_SCREEN_EFFECT, "garden/effects/full_trailer", 1280));
         foreach (var actor in Actors) Templates.Register(actor, go => BuildCharacter(go, actor));
+        // The episodes of an earlier start's tables are not this start's.
+        foreach (var name in s_episodeTemplates) Templates.Unregister(name);
+        s_episodeTemplates.Clear();
         s_episodesRegistered = false;
         SceneBuilders.LobbyBuilding -= BuildLobbyGarden;
         SceneBuilders.LobbyBuilding += BuildLobbyGarden;
     }
 
     private static bool s_episodesRegistered;
+    private static readonly List<string> s_episodeTemplates = new();
+
+    private static void RegisterEpisodeTemplate(string name, Action<GameObject> builder)
+    {
+        Templates.Register(name, builder);
+        s_episodeTemplates.Add(name);
+    }
 
     /// <summary>
     /// The episodes' templates: the garden, its scroll and effects, and every prop of the garden table, with a
@@ -80,10 +90,10 @@ public static class GardenTemplates
             var rules = Rules(e);
             if (rules is null || rules.totalPropNum == 0) continue;
             var episode = e;
-            Templates.Register(string.Format(GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(e)), go => BuildGarden(go, episode));
-            Templates.Register(BlueprintManager.TemplateName(e), go => BuildScroll(go));
-            Templates.Register($"GardenDefaultEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_BUTTERFLY", new Vector3(-420, 40, 0), false));
-            Templates.Register($"GardenFullEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_RAINBOW", new Vector3(0, 200, 0), false));
+            RegisterEpisodeTemplate(string.Format(GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(e)), go => BuildGarden(go, episode));
+            RegisterEpisodeTemplate(BlueprintManager.TemplateName(e), go => BuildScroll(go));
+            RegisterEpisodeTemplate($"GardenDefaultEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_BUTTERFLY", new Vector3(-420, 40, 0), false));
+            RegisterEpisodeTemplate($"GardenFullEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_RAINBOW", new Vector3(0, 200, 0), false));
             for (var p = 1; p <= rules.totalPropNum; p++)
             {
                 var kind = rules.GetPropIconTypeInt(p);
@@ -95,10 +105,10 @@ public static class GardenTemplates
                         _ => "snip",
                     });
                 var prop = p;
-                Templates.Register($"GardenAdd_{e}_{p}", go => BuildProp(go, episode, prop));
-                Templates.Register($"PropEff_{e}_{p}", go => BuildEffect(go, "GARDEN_FX_SPARKLE", Vector3.Zero, true));
+                RegisterEpisodeTemplate($"GardenAdd_{e}_{p}", go => BuildProp(go, episode, prop));
+                RegisterEpisodeTemplate($"PropEff_{e}_{p}", go => BuildEffect(go, "GARDEN_FX_SPARKLE", Vector3.Zero, true));
                 if (rules.CheckClearType(p) || Vantrel.Game.Garden.ShowsPlaceholderFromStart(e, p))
-                    Templates.Register($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
+                    RegisterEpisodeTemplate($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
             }
         }
         AnimationLibrary.Register(actions);
@@ -161,14 +171,15 @@ public static class GardenTemplates
                 var place = PlaceOf(e, listed.prop) ?? listed;
                 // Position names carry the prop number without padding; the garden sorts them as numbers.
                 var pos = UIBuild.Rect(objects.transform, "ObjPos_" + place.prop, place.position, place.size);
-                var line = UIBuild.Image(pos.transform, GameConfig.DASHED_LINE, null, Vector2.Zero, place.size + new Vector2(14, 14),
-                    new Color(1, 1, 1, 0.55f));
-                line.gameObject.AddComponent<PropDashedLine>();
+                // The guide line runs round the spot, leaving what stands there (a swing's frame) in its own colours.
+                var line = DashedOutline(pos.transform, GameConfig.DASHED_LINE, place.size + new Vector2(14, 14), new Color(1, 1, 1, 0.8f));
+                line.AddComponent<PropDashedLine>();
                 garden.objectPosList.Add(pos);
                 // A prop's price card stands on its own empty spot, never over a neighbour already bought; a clear
-                // prop's stands above the obstacle it takes away, so the obstacle shows.
+                // prop's stands above the obstacle it takes away, and the swing's above the frame it hangs in.
                 var clear = rules is not null && place.prop <= rules.totalPropNum && rules.CheckClearType(place.prop);
-                var iconAt = place.position + new Vector2(0, clear ? place.size.Y * 0.5f + 20f : 10f);
+                var above = clear || (e == SWING_EPISODE && place.prop == SWING_PROP);
+                var iconAt = place.position + new Vector2(0, above ? place.size.Y * 0.5f + 20f : 10f);
                 var iconPos = UIBuild.Rect(icons.transform, "IconPos_" + place.prop, iconAt, new Vector2(10, 10));
                 garden.iconPosList.Add(iconPos);
             }
@@ -196,6 +207,8 @@ public static class GardenTemplates
     public const int SWING_PROP = 20;
     public const string SWING_SKELETON = "GARDEN_EP3_PROP20";
     public const string SWING_CHILD = "GardenAdd_3_20";
+    public const string SWING_FRAME_PART = "FramePart";
+    public const string SWING_SEAT_PART = "SeatPart";
 
     private static void BuildProp(GameObject go, int e, int p)
     {
@@ -310,6 +323,10 @@ public static class GardenTemplates
             skeleton.AnimationName = "swing";
             skeleton.loop = true;
             skeleton.pictureSize = size;
+            skeleton.poseCarriesChildren = true;
+            // The frame's and the seat's own looks, drawn while a skin has no combined picture.
+            UIBuild.Image(rig.transform, SWING_FRAME_PART, PropPicture(SWING_EPISODE, SWING_FRAME, 1), Vector2.Zero, size, Color.White).gameObject.SetActive(false);
+            UIBuild.Image(rig.transform, SWING_SEAT_PART, PropPicture(SWING_EPISODE, SWING_PROP, Math.Min(look, 3)), Vector2.Zero, size * 0.8f, Color.White).gameObject.SetActive(false);
             child.SetActive(false);
         }
     }
@@ -501,6 +518,30 @@ public static class GardenTemplates
         b.tfPrice = price;
         b.tfGetToken = tokens;
         return b;
+    }
+
+    /// <summary>A dashed outline round a box of the given size, its inside left clear.</summary>
+    public static GameObject DashedOutline(Transform parent, string name, Vector2 size, Color color)
+    {
+        const float dash = 14f, gap = 9f, thickness = 4f;
+        var root = UIBuild.Rect(parent, name, Vector2.Zero, size);
+        void Side(Vector2 from, Vector2 to, bool across)
+        {
+            var length = Vector2.Distance(from, to);
+            var step = Vector2.Normalize(to - from);
+            for (var d = 0f; d < length; d += dash + gap)
+            {
+                var piece = MathF.Min(dash, length - d);
+                var centre = from + step * (d + piece / 2f);
+                UIBuild.Image(root.transform, "Dash", null, centre, across ? new Vector2(piece, thickness) : new Vector2(thickness, piece), color);
+            }
+        }
+        var (x, y) = (size.X / 2f, size.Y / 2f);
+        Side(new Vector2(-x, y), new Vector2(x, y), true);
+        Side(new Vector2(-x, -y), new Vector2(x, -y), true);
+        Side(new Vector2(-x, -y), new Vector2(-x, y), false);
+        Side(new Vector2(x, -y), new Vector2(x, y), false);
+        return root;
     }
 
     /// <summary>An outline of four bars round a box of the given size, its inside left clear.</summary>
