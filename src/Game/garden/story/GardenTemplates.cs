@@ -97,13 +97,7 @@ public static class GardenTemplates
             for (var p = 1; p <= rules.totalPropNum; p++)
             {
                 var kind = rules.GetPropIconTypeInt(p);
-                if (kind > GameConfig.ACTION_PROP_DIVIDE_INDEX + 1)
-                    actions.Add($"OnActionEff_{e}_{p}_action", ACTION_SECONDS, false, kind switch
-                    {
-                        (int)SelectIconType.ACTION_SEED => "sow",
-                        (int)SelectIconType.ACTION_WATER => "pour",
-                        _ => "snip",
-                    });
+                if (kind > GameConfig.ACTION_PROP_DIVIDE_INDEX + 1) actions.Add($"OnActionEff_{e}_{p}_action", ACTION_SECONDS, false, "still");
                 var prop = p;
                 RegisterEpisodeTemplate($"GardenAdd_{e}_{p}", go => BuildProp(go, episode, prop));
                 RegisterEpisodeTemplate($"PropEff_{e}_{p}", go => BuildEffect(go, "GARDEN_FX_SPARKLE", Vector3.Zero, true));
@@ -260,7 +254,27 @@ public static class GardenTemplates
         var seed = kind == (int)SelectIconType.ACTION_SEED;
         if (seed) UIBuild.Rect(go.transform, ThumbnailFactory.ICON_CHECKER, Vector2.Zero, Vector2.Zero).SetActive(false);
         UIBuild.Rect(go.transform, "TYPE_0", new Vector2(0, -size.Y * 0.45f), new Vector2(size.X * 0.9f, 10));
+        var bed = BeforePicture(e, p);
+        UIBuild.Image(go.transform, $"PreActionEff_{e}_{p}", bed, Vector2.Zero, size, Color.White);
+        // The action's state times the stage; the tool works above its spot with a motion of its kind.
+        var on = UIBuild.Rect(go.transform, $"OnActionEff_{e}_{p}", Vector2.Zero, size);
+        Invisible(on);
+        on.AddComponent<Animator>().controllerName = ACTION_ANIMATOR;
+        var stage = UIBuild.Rect(on.transform, "TYPE_0", Vector2.Zero, size);
+        UIBuild.Image(stage.transform, "Spot", bed, Vector2.Zero, size, Color.White);
+        var tool = UIBuild.Image(stage.transform, "Tool", ActionPicture(e, p), new Vector2(size.X * 0.18f, size.Y * 0.32f), size * 0.7f, Color.White);
+        tool.gameObject.AddComponent<Animator>().controllerName = kind switch
+        {
+            (int)SelectIconType.ACTION_SEED => TOOL_SOW_ANIMATOR,
+            (int)SelectIconType.ACTION_WATER => TOOL_POUR_ANIMATOR,
+            _ => TOOL_SNIP_ANIMATOR,
+        };
+        var post = UIBuild.Rect(go.transform, $"PostActionEff_{e}_{p}", Vector2.Zero, size);
         if (seed)
+        {
+            // The sown bed: the spot raked dark and moist.
+            Result(post.transform, "TYPE_0", bed, size, new Color(0.78f, 0.7f, 0.62f));
+            // The looks come last, so the marker of the look sown stands in front of the bed.
             for (var look = 1; look <= looks; look++)
             {
                 var child = UIBuild.Rect(go.transform, "TYPE_" + look, Vector2.Zero, size);
@@ -268,19 +282,6 @@ public static class GardenTemplates
                 UIBuild.Image(child.transform, "Marker", PropPicture(e, p, look), new Vector2(size.X * 0.36f, -size.Y * 0.22f), size * 0.38f, Color.White);
                 child.SetActive(false);
             }
-        var bed = BeforePicture(e, p);
-        UIBuild.Image(go.transform, $"PreActionEff_{e}_{p}", bed, Vector2.Zero, size, Color.White);
-        // The tool works above its spot, tipping, hopping or snipping as its action says; the spot stays put.
-        var toolAt = new Vector2(size.X * 0.18f, size.Y * 0.32f);
-        var on = UIBuild.Image(go.transform, $"OnActionEff_{e}_{p}", ActionPicture(e, p), toolAt, size * 0.7f, Color.White);
-        on.raycastTarget = false;
-        on.gameObject.AddComponent<Animator>().controllerName = ACTION_ANIMATOR;
-        UIBuild.Image(on.transform, "TYPE_0", bed, -toolAt, size, Color.White);
-        var post = UIBuild.Rect(go.transform, $"PostActionEff_{e}_{p}", Vector2.Zero, size);
-        if (seed)
-        {
-            // The sown bed: the spot raked dark and moist.
-            Result(post.transform, "TYPE_0", bed, size, new Color(0.78f, 0.7f, 0.62f));
             return;
         }
         // Child k stands for look k + 1 of the seed (a water or trim shows child k for look k + 1); the last is the
@@ -292,10 +293,26 @@ public static class GardenTemplates
             else Result(post.transform, "TYPE_" + i, PropPicture(e, p, i), size, Color.White);
     }
 
+    public const string TOOL_SOW_ANIMATOR = "GardenToolSow";
+    public const string TOOL_POUR_ANIMATOR = "GardenToolPour";
+    public const string TOOL_SNIP_ANIMATOR = "GardenToolSnip";
+
+    /// <summary>
+    /// An animator's object without a picture of its own would show its stand-in's placeholder; a clear image
+    /// stands in for it, so only the children show.
+    /// </summary>
+    public static void Invisible(GameObject rig)
+    {
+        var image = rig.AddComponent<Image>();
+        image.color = new Color(1, 1, 1, 0);
+        image.raycastTarget = false;
+    }
+
     /// <summary>One result of an action: a picture that comes up with its install animation.</summary>
     private static void Result(Transform parent, string name, string picture, Vector2 size, Color tint)
     {
         var rect = UIBuild.Rect(parent, name, Vector2.Zero, size);
+        Invisible(rect);
         var animator = rect.AddComponent<Animator>();
         animator.controllerName = RESULT_ANIMATOR;
         animator.poseCarriesChildren = true;
@@ -378,6 +395,7 @@ public static class GardenTemplates
         var shortage = UIBuild.Image(go.transform, "Shortage", null, new Vector2(0, 72), new Vector2(210, 40), new Color(0.78f, 0.2f, 0.16f, 0.95f));
         var shortageText = UIBuild.Label(shortage.transform, "Text", "", Vector2.Zero, new Vector2(204, 38), 18, Color.White);
         shortage.gameObject.SetActive(false);
+        Invisible(go);
         var icon = go.AddComponent<SelectClickIcon>();
         icon.goShortage = shortage.gameObject;
         icon.tfShortage = shortageText;
