@@ -2,6 +2,7 @@ using System.Net.Http.Headers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
+using Vantrel.Game.Tests.Services;
 using Vantrel.LocalServer;
 using Vantrel.Runtime;
 using Xunit;
@@ -168,11 +169,11 @@ public sealed class AttackReplayTests : IDisposable
         Assert.Equal(user, answered);
     }
 
-    private async Task<JsonObject> ProviderSignIn(string device, string key, string id, params string[] assertions) =>
+    private async Task<JsonObject> ProviderSignIn(string device, string gamesId, params string[] assertions) =>
         (await Post("/auth", new JsonObject
         {
             ["device_id"] = device,
-            [key] = id,
+            ["platform_id"] = gamesId,
             ["id_tokens"] = new JsonArray(assertions.Select(a => (JsonNode)a).ToArray()),
         }))["result"]!.AsObject();
 
@@ -184,7 +185,7 @@ public sealed class AttackReplayTests : IDisposable
         _host.gameServer!.signIns = SignInAssertions.FromFile(DesktopAccount.PublicKeyPath);
         var games = DesktopAccount.Games;
         SignInToGames(games, "victim_1");
-        var victim = await ProviderSignIn("victim-device", "platform_id", "victim_1", games.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID)!);
+        var victim = await ProviderSignIn("victim-device", "victim_1", games.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID)!);
         var uid = GameDatabase.Int(victim, "uid");
         Assert.Equal(0, GameDatabase.Int(await Post("/shop/buy", Receipt(1, "jewel_150"), GameDatabase.Text(victim, "token")), "error"));
         var before = Record(uid).ToJsonString();
@@ -192,7 +193,7 @@ public sealed class AttackReplayTests : IDisposable
         // What an attacker who knows the id can send: nothing, a forgery, the player's assertion once expired or
         // made for another game, an assertion of their own account, another service's assertion of that name.
         using var forger = RSA.Create(2048);
-        var forged = Vantrel.Game.Tests.Services.TestAssertions.Signed(forger, Vantrel.Game.Tests.Services.TestAssertions.Claims("google_play", "victim_1"));
+        var forged = TestAssertions.Signed(forger, TestAssertions.Claims("google_play", "victim_1"));
         var stale = games.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID)!;
         var otherGame = games.IdentityToken("com.other.game")!;
         SignInToGames(games, "attacker_1");
@@ -206,23 +207,23 @@ public sealed class AttackReplayTests : IDisposable
         };
         var reached = 0;
         foreach (var (name, assertions) in attempts)
-            if (GameDatabase.Int(await ProviderSignIn("attacker-" + name, "platform_id", "victim_1", assertions), "uid") == uid) reached++;
+            if (GameDatabase.Int(await ProviderSignIn("attacker-" + name, "victim_1", assertions), "uid") == uid) reached++;
         var clock = _host.gameServer.tokens.clock;
         _host.gameServer.tokens.clock = () => clock() + DesktopAccount.ASSERTION_LIFETIME + TimeSpan.FromMinutes(1);
-        if (GameDatabase.Int(await ProviderSignIn("attacker-expired", "platform_id", "victim_1", stale), "uid") == uid) reached++;
+        if (GameDatabase.Int(await ProviderSignIn("attacker-expired", "victim_1", stale), "uid") == uid) reached++;
         _host.gameServer.tokens.clock = clock;
         Assert.Equal(0, reached);
         Assert.Equal(before, Record(uid).ToJsonString());
 
         // An id no account has yet is not claimed by a sign-in that cannot vouch for it: its owner gets an account of their own.
-        var squatter = GameDatabase.Int(await ProviderSignIn("attacker-squat", "platform_id", "attacker_2"), "uid");
+        var squatter = GameDatabase.Int(await ProviderSignIn("attacker-squat", "attacker_2"), "uid");
         SignInToGames(games, "attacker_2");
-        var owner = await ProviderSignIn("owner-device", "platform_id", "attacker_2", games.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID)!);
+        var owner = await ProviderSignIn("owner-device", "attacker_2", games.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID)!);
         Assert.NotEqual(squatter, GameDatabase.Int(owner, "uid"));
 
         // The player's own sign-in from a new installation still finds the account.
         SignInToGames(games, "victim_1");
-        Assert.Equal(uid, GameDatabase.Int(await ProviderSignIn("victim-new-device", "platform_id", "victim_1",
+        Assert.Equal(uid, GameDatabase.Int(await ProviderSignIn("victim-new-device", "victim_1",
             games.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID)!), "uid"));
         ReliabilityRun.Figures(_output, "attack replay", ("provider sign-ins refused", attempts.Length + 1));
     }
