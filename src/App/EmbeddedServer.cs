@@ -78,6 +78,8 @@ internal sealed class EmbeddedServer : IDisposable
                 strDataFolder = serverFolder,
                 strLevelFolder = levelFolder,
                 strStorePublicKeyPem = publicKey,
+                // The sign-in services' key of this data folder, made with their first identity assertion.
+                strSignInKeyFile = Path.Combine(dataFolder, DesktopAccount.FOLDER, DesktopAccount.PUBLIC_KEY_FILE),
             }).ConfigureAwait(false);
             Volatile.Write(ref _host, host);
             _started.SetResult(true);

@@ -69,6 +69,7 @@ public sealed class LocalServerHost : IAsyncDisposable, IDisposable
             {
                 game = new GameServer(Path.GetFullPath(options.strDataFolder), lifetime);
                 if (options.strStorePublicKeyPem is not null) game.receipts = new ReceiptVerifier(options.strStorePublicKeyPem);
+                if (options.strSignInKeyFile is not null) game.signIns = SignInAssertions.FromFile(options.strSignInKeyFile);
             }
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
             builder.Logging.ClearProviders();

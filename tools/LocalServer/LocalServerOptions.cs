@@ -32,6 +32,12 @@ public sealed class LocalServerOptions
     /// </summary>
     public string? strStorePublicKeyPem;
 
+    /// <summary>
+    /// The file of the sign-in services' public key that identity assertions are checked with, read when one comes;
+    /// when null the game server reads "signin-public-key.pem" of its data folder.
+    /// </summary>
+    public string? strSignInKeyFile;
+
     /// <summary>Reads the options; null when one is malformed.</summary>
     public static LocalServerOptions? Parse(string[] args)
     {
