@@ -9,8 +9,9 @@ namespace Vantrel.App;
 /// <summary>
 /// The loopback game server and content delivery, hosted in the game's own process: the same host as the
 /// LocalServer tool, on a free loopback port, its database and token key under "server" of the game's data folder,
-/// and handed the desktop store's public key directly. It starts in the background; requests to it wait until it
-/// listens. When it cannot start, one log line says so and the game plays offline.
+/// and pointed at the file the desktop store of that folder keeps its public key in. It starts in the background;
+/// requests to it wait until it listens and has answered a first request. When it cannot start, one log line says so
+/// and the game plays offline.
 /// </summary>
 internal sealed class EmbeddedServer : IDisposable
 {
@@ -60,28 +61,28 @@ internal sealed class EmbeddedServer : IDisposable
 
     private async Task RunAsync(int port, string dataFolder, string deliveryRoot, string? levelFolder)
     {
+        var storeFolder = Path.Combine(dataFolder, DesktopPurchaseStore.FOLDER);
         try
         {
             var serverFolder = Path.Combine(dataFolder, SERVER_FOLDER);
             Directory.CreateDirectory(serverFolder);
             // One game's server per data folder: a second game on the same folder plays offline.
             _lock = new FileStream(Path.Combine(serverFolder, LOCK_FILE), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            string publicKey;
-            // The desktop store's key of this data folder, made now when the store has not made it yet.
-            var storeFolder = Path.Combine(dataFolder, DesktopPurchaseStore.FOLDER);
-            Directory.CreateDirectory(storeFolder);
-            using (var signer = StoreReceiptSigner.Open(storeFolder)) publicKey = signer.publicKeyPem;
             var host = await LocalServerHost.StartAsync(new LocalServerOptions
             {
                 nPort = port,
                 strRoot = deliveryRoot,
                 strDataFolder = serverFolder,
                 strLevelFolder = levelFolder,
-                strStorePublicKeyPem = publicKey,
+                // The desktop store of this data folder writes its key there on first use, before it signs anything.
+                strStoreKeyFile = Path.Combine(storeFolder, StoreReceiptSigner.PUBLIC_KEY_FILE),
                 // The sign-in services' key of this data folder, made with their first identity assertion.
                 strSignInKeyFile = Path.Combine(dataFolder, DesktopAccount.FOLDER, DesktopAccount.PUBLIC_KEY_FILE),
             }).ConfigureAwait(false);
             Volatile.Write(ref _host, host);
+            // The host's first request builds its routes and the client's first one opens its connection: both are
+            // done here, on this thread, while the game is still opening its window.
+            await Vantrel.Runtime.WebRequest.WarmUpAsync(strBaseUrl, TimeSpan.FromSeconds(5)).ConfigureAwait(false);
             _started.SetResult(true);
         }
         catch (Exception e)
@@ -96,6 +97,25 @@ internal sealed class EmbeddedServer : IDisposable
                 _services?.UseOffline();
             });
             _started.SetResult(false);
+            return;
+        }
+        MakeStoreKeyAhead(storeFolder);
+    }
+
+    /// <summary>
+    /// The store makes its signing key on first use, on the main thread as the lobby opens; made here once the host
+    /// listens, while the loader runs, the store then only reads it. A failure is the store's to report.
+    /// </summary>
+    private static void MakeStoreKeyAhead(string storeFolder)
+    {
+        try
+        {
+            Directory.CreateDirectory(storeFolder);
+            StoreReceiptSigner.Open(storeFolder).Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.Cryptography.CryptographicException)
+        {
+            RuntimeLog.Info($"the store's key was not made ahead ({e.Message})");
         }
     }
 

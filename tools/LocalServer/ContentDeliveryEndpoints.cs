@@ -21,13 +21,17 @@ public static class ContentDeliveryEndpoints
     /// download on loopback spans several frames.</summary>
     public static IEndpointRouteBuilder MapContentDelivery(this IEndpointRouteBuilder app, string root, TimeSpan chunkDelay = default)
     {
-        app.MapMethods("/AssetBundles/{version}/{kind}/{platform}/{file}", new[] { HttpMethods.Get, HttpMethods.Head },
-            (HttpContext context, string version, string kind, string platform, string file) =>
-                Serve(context, Resolve(root, BUNDLE_FOLDER, version, kind, platform, file), chunkDelay));
-        app.MapMethods("/" + SERVED_FOLDER + "/{file}", new[] { HttpMethods.Get, HttpMethods.Head },
-            (HttpContext context, string file) => Serve(context, Resolve(root, SERVED_FOLDER, file), chunkDelay));
+        // Plain request handlers: nothing is generated for them when the host takes its first request.
+        app.MapMethods("/AssetBundles/{version}/{kind}/{platform}/{file}", new[] { HttpMethods.Get, HttpMethods.Head }, context =>
+            Serve(context, Resolve(root, BUNDLE_FOLDER, Segment(context, "version"), Segment(context, "kind"), Segment(context, "platform"),
+                Segment(context, "file")), chunkDelay));
+        app.MapMethods("/" + SERVED_FOLDER + "/{file}", new[] { HttpMethods.Get, HttpMethods.Head }, context =>
+            Serve(context, Resolve(root, SERVED_FOLDER, Segment(context, "file")), chunkDelay));
         return app;
     }
+
+    /// <summary>The route's value of <paramref name="name"/>; empty when there is none.</summary>
+    internal static string Segment(HttpContext context, string name) => context.Request.RouteValues[name] as string ?? "";
 
     private static async Task Serve(HttpContext context, string? path, TimeSpan chunkDelay)
     {

@@ -18,7 +18,7 @@ public static class GameServerEndpoints
 
     public static IEndpointRouteBuilder MapGameServer(this IEndpointRouteBuilder app, GameServer server)
     {
-        app.MapPost("/v1/{**path}", (HttpContext context, string path) => Handle(context, server, "/" + path));
+        app.MapPost("/v1/{**path}", context => Handle(context, server, "/" + ContentDeliveryEndpoints.Segment(context, "path")));
         return app;
     }
 

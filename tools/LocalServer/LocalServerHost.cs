@@ -68,7 +68,7 @@ public sealed class LocalServerHost : IAsyncDisposable, IDisposable
             if (options.strDataFolder is not null)
             {
                 game = new GameServer(Path.GetFullPath(options.strDataFolder), lifetime);
-                if (options.strStorePublicKeyPem is not null) game.receipts = new ReceiptVerifier(options.strStorePublicKeyPem);
+                if (options.strStoreKeyFile is not null) game.receipts = ReceiptVerifier.FromFile(options.strStoreKeyFile);
                 if (options.strSignInKeyFile is not null) game.signIns = SignInAssertions.FromFile(options.strSignInKeyFile);
             }
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });

@@ -8,9 +8,11 @@ public sealed class LocalServerOptions
 {
     public const int DEFAULT_PORT = 5080;
     public const string USAGE =
-        "usage: LocalServer [--port N] [--root DIR] [--levels DIR] [--chunk-delay-ms N] [--data DIR] [--token-minutes N] [--fail MODE[:COUNT]]\n" +
+        "usage: LocalServer [--port N] [--root DIR] [--levels DIR] [--store-key FILE] [--signin-key FILE] [--chunk-delay-ms N] [--data DIR] [--token-minutes N] [--fail MODE[:COUNT]]\n" +
         "  --root DIR       the packed delivery folder (default: the build's out/cdn)\n" +
         "  --levels DIR     the level records the level editor's loads answer from (default: the shipped ones)\n" +
+        "  --store-key FILE the desktop store's public key, \"store/store-public-key.pem\" of the game's data folder\n" +
+        "                   (default: that of the game's default data folder); read when a receipt is checked\n" +
         "  --data DIR       run the game server under /v1, its records in DIR (made when missing)\n" +
         "  --fail MODE      time-out, server-error, malformed, unauthorized, malformed-error-field, dropped, gzip-bomb, oversized,\n" +
         "                   grant-fails or answer-lost, for COUNT commands (default all)";
@@ -27,10 +29,11 @@ public sealed class LocalServerOptions
     public string? strLevelFolder = DefaultLevels();
 
     /// <summary>
-    /// The store's public key for receipts, handed over by a game that runs the store in the same process; when
-    /// null the game server reads "store-public-key.pem" of its data folder.
+    /// The file of the desktop store's public key that receipts are checked with, read when a receipt comes (the
+    /// game makes it on its store's first use); when null the game server reads "store-public-key.pem" of its
+    /// data folder. The command line's default is the key of the game's default data folder.
     /// </summary>
-    public string? strStorePublicKeyPem;
+    public string? strStoreKeyFile;
 
     /// <summary>
     /// The file of the sign-in services' public key that identity assertions are checked with, read when one comes;
@@ -41,7 +44,7 @@ public sealed class LocalServerOptions
     /// <summary>Reads the options; null when one is malformed.</summary>
     public static LocalServerOptions? Parse(string[] args)
     {
-        var options = new LocalServerOptions();
+        var options = new LocalServerOptions { strStoreKeyFile = DefaultStoreKey(), strSignInKeyFile = DefaultSignInKey() };
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -65,6 +68,16 @@ public sealed class LocalServerOptions
                     options.strLevelFolder = Path.GetFullPath(value);
                     i++;
                     break;
+                case "--store-key":
+                    if (string.IsNullOrEmpty(value)) return null;
+                    options.strStoreKeyFile = Path.GetFullPath(value);
+                    i++;
+                    break;
+                case "--signin-key":
+                    if (string.IsNullOrEmpty(value)) return null;
+                    options.strSignInKeyFile = Path.GetFullPath(value);
+                    i++;
+                    break;
                 case "--data":
                     if (string.IsNullOrEmpty(value)) return null;
                     options.strDataFolder = Path.GetFullPath(value);
@@ -86,6 +99,23 @@ public sealed class LocalServerOptions
             }
         }
         return options;
+    }
+
+    /// <summary>
+    /// The store key of a game started without "--data-dir": "Vantrel/store/store-public-key.pem" of the user's
+    /// local data folder, where the game keeps its data by default.
+    /// </summary>
+    private static string DefaultStoreKey() => Path.Combine(DefaultGameData(), "store", ReceiptVerifier.KEY_FILE);
+
+    /// <summary>The sign-in services' key of a game started without "--data-dir", in "platform" of its data folder.</summary>
+    private static string DefaultSignInKey() => Path.Combine(DefaultGameData(), "platform", SignInAssertions.KEY_FILE);
+
+    /// <summary>"Vantrel" of the user's local data folder, where the game keeps its data by default.</summary>
+    private static string DefaultGameData()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "VantrelUser");
+        return Path.Combine(root, "Vantrel");
     }
 
     /// <summary>The delivery folder the content packer writes, when it can be found.</summary>

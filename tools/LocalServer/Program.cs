@@ -13,7 +13,11 @@ await using var host = await LocalServerHost.StartAsync(options);
 if (host.gameServer is not null && options.eFault != ServerFaults.E_Fault.NONE) host.gameServer.faults.Set(options.eFault, options.nFaultCount);
 Console.WriteLine($"LocalServer: serving {host.strRoot} at {host.strBaseUrl}");
 Console.WriteLine($"LocalServer: cross-promotion at {host.strServicePlatformUrl}, level editor at {host.strLevelEditorUrl}");
-if (host.strGameServerUrl is not null) Console.WriteLine($"LocalServer: game server at {host.strGameServerUrl}, records in {options.strDataFolder}");
+if (host.strGameServerUrl is not null)
+{
+    Console.WriteLine($"LocalServer: game server at {host.strGameServerUrl}, records in {options.strDataFolder}");
+    Console.WriteLine($"LocalServer: receipts are checked with the store key in {options.strStoreKeyFile}");
+}
 // Ctrl-C, SIGTERM and SIGQUIT all stop the host through its console lifetime.
 await host.WaitForShutdownAsync();
 Console.WriteLine("LocalServer: stopped");

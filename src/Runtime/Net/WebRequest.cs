@@ -163,6 +163,25 @@ public sealed class WebRequest : IPendingOperation
         lock (s_holdLock) s_holds[uri.GetLeftPart(UriPartial.Authority)] = started;
     }
 
+    /// <summary>
+    /// Sends one HEAD of <paramref name="url"/> on the shared client, past any hold and the main-thread queue, and
+    /// drops its answer: a host just started in this process then has its first request behind it and the client a
+    /// connection open to it before the game's first request. Ends within <paramref name="limit"/>; never throws.
+    /// </summary>
+    public static async Task WarmUpAsync(string url, TimeSpan limit)
+    {
+        try
+        {
+            using var cut = new CancellationTokenSource(limit);
+            using var message = new HttpRequestMessage(HttpMethod.Head, url);
+            using var response = await s_client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cut.Token).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
+        {
+            RuntimeLog.Info($"warming up {url} did not answer: {e.Message}");
+        }
+    }
+
     private static Task<bool>? HoldOf(Uri uri)
     {
         lock (s_holdLock)

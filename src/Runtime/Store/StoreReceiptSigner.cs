@@ -15,7 +15,7 @@ public sealed class StoreReceiptSigner : IDisposable
 
     private readonly RSA _rsa;
 
-    // A game that hosts its server opens the key on a worker thread while the store may open it on the main
+    // A game that hosts its server makes the key ahead on a worker thread while the store may open it on the main
     // thread: one at a time, so the first makes the key and the second reads that one.
     private static readonly object s_openLock = new();
 

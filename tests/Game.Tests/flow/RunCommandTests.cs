@@ -137,6 +137,27 @@ public sealed class RunCommandTests : IDisposable
     }
 
     [Fact]
+    public async Task ARequestSentWhileTheHostedServerStartsWaitsForItAndIsAnswered()
+    {
+        var delivery = Path.Combine(Game.root, "cdn3");
+        Directory.CreateDirectory(Path.Combine(delivery, ContentDeliveryEndpoints.SERVED_FOLDER));
+        var picture = new byte[] { 0x89, 0x50, 0x4E, 0x47, 7, 7, 7 };
+        File.WriteAllBytes(Path.Combine(delivery, ContentDeliveryEndpoints.SERVED_FOLDER, GameServer.SALE_ICON), picture);
+        using var starting = EmbeddedServer.Start(Path.Combine(Game.root, "data3"), delivery, null);
+        var services = new ServiceSettings();
+        starting.Configure(services);
+
+        // Sent at once, before anything listens on the host's port.
+        var request = WebRequest.Get(services.cdnUrl + ContentDeliveryEndpoints.SERVED_FOLDER + "/" + GameServer.SALE_ICON);
+        Assert.False(starting.started.IsCompleted);
+
+        Assert.True(Game.RunUntil(() => request.isDone, 30), "the request never ended");
+        Assert.True(await starting.started);
+        Assert.False(request.isError, request.error);
+        Assert.Equal(picture, request.bytes);
+    }
+
+    [Fact]
     public async Task AServerThatCannotStartLeavesTheGameOfflineWithOneLine()
     {
         // The data folder's server lock is held already, as by another game on the same folder.

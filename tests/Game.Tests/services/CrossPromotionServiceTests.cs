@@ -57,7 +57,9 @@ public sealed class CrossPromotionServiceTests : IDisposable
         Assert.Equal(HttpStatusCode.OK, picture.StatusCode);
         Assert.Equal(0x89, (await picture.Content.ReadAsByteArrayAsync())[0]);
         Assert.Equal(HttpStatusCode.NotFound, (await client.GetAsync("served/..%2Fsecret.png")).StatusCode);
-        Assert.Equal(HttpStatusCode.BadRequest, (await client.PostAsync(CrossPromotionEndpoints.PATH.TrimStart('/'), new StringContent(new string('x', 40000)))).StatusCode);
+        var oversized = new FormUrlEncodedContent(new Dictionary<string, string> { ["device"] = "android", ["app_key"] = "pnq", ["cmd"] = new string('x', 40000) });
+        Assert.Equal(HttpStatusCode.BadRequest, (await client.PostAsync(CrossPromotionEndpoints.PATH.TrimStart('/'), oversized)).StatusCode);
+        Assert.Equal(HttpStatusCode.BadRequest, (await client.PostAsync(CrossPromotionEndpoints.PATH.TrimStart('/'), new StringContent("cmd=get_xpm_info"))).StatusCode);
     }
 
     public static TheoryData<string, string, string, string, string, string> Refusals => new()

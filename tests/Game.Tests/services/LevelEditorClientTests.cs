@@ -82,6 +82,7 @@ public sealed class LevelEditorClientTests : IDisposable
     {
         _world.game.Boot();
         var network = NetworkManagerOLD.Instance;
+        network.isReachable = () => true;
         network.MapToolURL = address;
         NetRequestLevelData.Request(12, _ => { });
         Assert.False(network.IsConnecting);
