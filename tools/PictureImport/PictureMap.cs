@@ -167,8 +167,9 @@ public sealed partial class PictureMap
             if (parts.Length is not (1 or 3 or 4)) throw new FormatException($"layer '{word}': write @scale, @scale,cx,cy or @scale,cx,cy,degrees");
             var sides = parts[0].Split(':');
             if (sides.Length > 2) throw new FormatException($"layer '{word}': write the scale as one number or as wide:high");
-            scale = Number(sides[0], 0.05f, 2f);
-            if (sides.Length == 2) high = Number(sides[1], 0.05f, 2f);
+            // A stretched layer may run along a wide picture: its width is told in picture heights.
+            scale = Number(sides[0], 0.01f, sides.Length == 2 ? 8f : 2f);
+            if (sides.Length == 2) high = Number(sides[1], 0.01f, 2f);
             if (parts.Length >= 3)
             {
                 cx = Number(parts[1], -0.5f, 1.5f);

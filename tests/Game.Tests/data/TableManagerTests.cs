@@ -55,7 +55,7 @@ public sealed class TableManagerTests : IDisposable
         // Every episode the rules know has props and script lines; garden rows of an episode are contiguous.
         foreach (var e in Enumerable.Range(1, 6))
         {
-            Assert.True(TableManager.Instance.GetAllgardenRow().Count(r => r.episode == e) >= 23);
+            Assert.True(TableManager.Instance.GetAllgardenRow().Count(r => r.episode == e) >= (e == 1 ? 19 : 23));
             Assert.NotNull(TableManager.Instance.Getscript()!.GetAllScriptByEpisode(e));
         }
         var episodes = TableManager.Instance.GetAllgardenRow().Select(r => r.episode).ToArray();

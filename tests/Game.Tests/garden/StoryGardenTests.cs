@@ -35,10 +35,10 @@ public sealed class StoryGardenTests : IDisposable
         _game.ReachLobby();
         Basic.UpdateCoin(20000);
         var coins = Basic.coin;
-        // Prop 1 of episode 1 is a clear prop: bought at once, its obstacle leaves and its lines play.
-        BuyFromIcon(1);
-        Assert.True(Record(1).isOpenedProp(1));
-        Assert.Equal(coins - 350, Basic.coin);
+        // Prop 2 of episode 1 is a clear prop: bought at once, its obstacle leaves and its lines play.
+        BuyFromIcon(2);
+        Assert.True(Record(1).isOpenedProp(2));
+        Assert.Equal(coins - 500, Basic.coin);
         Assert.Equal(E_ScriptType.BUY_PROP, ScriptManager.Instance.playing);
         _game.Frames(90);
         // Its two lines play one per Next, each with its speaker.
@@ -89,7 +89,7 @@ public sealed class StoryGardenTests : IDisposable
         var spent = Basic.coin;
         _game.Restart();
         var again = Record(1);
-        Assert.True(again.isOpenedProp(1) && again.isOpenedProp(4));
+        Assert.True(again.isOpenedProp(2) && again.isOpenedProp(4));
         Assert.Equal((3, 2 | 4), (again.GetCurrentType(4), again.possessionTypeList[3]));
         Assert.Equal((spent, tokens + 10), (Basic.coin, Basic.token));
         var shown = PropFactory.Instance.GetProp(1, 4, false, false)!;
@@ -100,8 +100,8 @@ public sealed class StoryGardenTests : IDisposable
     public void ACoinShortfallRefusesTheWholePurchase()
     {
         _game.ReachLobby();
-        Basic.UpdateCoin(-Basic.coin + 400);
-        BuyFromIcon(1);
+        Basic.UpdateCoin(-Basic.coin + 550);
+        BuyFromIcon(2);
         _game.Frames(60);
         _game.SkipScript();
         WaitIdle();
@@ -183,9 +183,9 @@ public sealed class StoryGardenTests : IDisposable
     {
         _game.ReachLobby();
         var errors = _game.errors.Count;
-        // A garden whose prop 2 lost its position.
+        // A garden whose prop 3 lost its position.
         var garden1 = GardenManager.Instance.currentGarden!;
-        var pos = garden1.objectPosList.Find(g => g.Name == "ObjPos_2")!;
+        var pos = garden1.objectPosList.Find(g => g.Name == "ObjPos_3")!;
         garden1.objectPosList.Remove(pos);
         EngineObject.Destroy(pos);
         garden1.Destroy();
@@ -194,12 +194,12 @@ public sealed class StoryGardenTests : IDisposable
         record.UpdateOnFurnitureOpen(1, 2);
         garden1.Initialize(1, GardenManager.Instance.iconController!);
         Assert.True(_game.errors.Count > errors);
-        Assert.False(garden1.HasPlace(2));
-        Lobby.Instance.OnBuyFurniture(2);
+        Assert.False(garden1.HasPlace(3));
+        Lobby.Instance.OnBuyFurniture(3);
         _game.Frames(45);
         Board.currentPanel!.OnClickConfirm();
         _game.Frames(45);
-        Assert.True(record.isOpenedProp(2));
+        Assert.True(record.isOpenedProp(3));
         Assert.True(Lobby.Instance.isTouchabled);
     }
 
@@ -261,7 +261,7 @@ public sealed class StoryGardenTests : IDisposable
     {
         _game.ReachLobby();
         Basic.UpdateCoin(20000);
-        BuyFromIcon(1);
+        BuyFromIcon(2);
         _game.Frames(60);
         _game.SkipScript();
         WaitIdle();

@@ -6,7 +6,8 @@ namespace Vantrel.Game;
 /// <summary>
 /// The story gardens' code-built templates (gardens, props and their looks, placeholders, effects, icons,
 /// portraits, blueprint scrolls) and the lobby's garden canvas with its option board, dialogue board and gauge.
-/// Pictures are addressed by name: "GARDEN_EP{e}_PROP{p}_LOOK{look}" for a look, "_REMOVE" for a placeholder.
+/// Pictures are addressed by name: "GARDEN_EP{e}_PROP{p}_LOOK{look}" for a look, "_REMOVE" for a placeholder,
+/// "GARDEN_EP{e}_GROUND" for the ground the props stand on.
 /// </summary>
 public static class GardenTemplates
 {
@@ -30,6 +31,10 @@ public static class GardenTemplates
     public const string REMOVE_ANIMATOR = "GardenRemove";
     public const string EFFECT_ANIMATOR = "GardenEffectLoop";
     public const string BLUEPRINT_SKELETON = "GARDEN_BLUEPRINT";
+    /// <summary>The swing of episode 3: its skins are the frame's look letter and the seat's look number ("swing_B_03").</summary>
+    public const string SWING_SKELETON = "GARDEN_EP3_SWING";
+    public const string SWING_FIRST_SKIN = "swing_A_01";
+    public const int EPISODE_COUNT = 8;
     public static readonly string[] Actors = { "Nora", "Oren", "Lisa", "Tomas", "Hana", "Bruno", "Celia" };
 
     /// <summary>A label that follows the string table (the lobby is built before the tables are read).</summary>
@@ -40,9 +45,18 @@ public static class GardenTemplates
         return target;
     }
 
-    // Look 0, the result a seed shows of itself, is drawn with the first look.
-    public static string PropPicture(int e, int p, int look) => $"GARDEN_EP{e}_PROP{p}_LOOK{Math.Max(1, look)}";
+    // Look 0 is an action prop's result of its own: the seed's sprouts, the plain result of a water or trim.
+    public static string PropPicture(int e, int p, int look) => $"GARDEN_EP{e}_PROP{p}_LOOK{Math.Max(0, look)}";
     public static string RemovePicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_REMOVE";
+    public static string GroundPicture(int e) => $"GARDEN_EP{e}_GROUND";
+
+    /// <summary>
+    /// Props with a placeholder: a clear prop's obstacle, the unpainted object a paint prop covers, and the props
+    /// whose old version stands in the garden from the start (episode 7's props 9, 10 and 13, episode 8's prop 5).
+    /// </summary>
+    public static bool HasPlaceholder(GardenEpisodeSpec rules, int e, int p) =>
+        rules.CheckClearType(p) || rules.GetPropIconTypeInt(p) == (int)SelectIconType.PAINT
+        || (e == 7 && p is 9 or 10 or 13) || (e == 8 && p == 5);
 
     public static void RegisterAll()
     {
@@ -52,14 +66,14 @@ public static class GardenTemplates
         Templates.Register(GardenManager.FIREWORK, go => Particle(go, GardenManager.FIREWORK, "garden/effects/firework", 260));
         Templates.Register(GardenManager.FULL_SCREEN_EFFECT, go => Particle(go, GardenManager.FULL_SCREEN_EFFECT, "garden/effects/full_trailer", 1280));
         foreach (var actor in Actors) Templates.Register(actor, go => BuildCharacter(go, actor));
-        for (var e = 1; e <= 6; e++)
+        for (var e = 1; e <= EPISODE_COUNT; e++)
         {
             var episode = e;
             Templates.Register(string.Format(GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(e)), go => BuildGarden(go, episode));
             Templates.Register(BlueprintManager.TemplateName(e), go => BuildScroll(go));
             Templates.Register($"GardenDefaultEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_BUTTERFLY", new Vector3(-420, 40, 0), false));
             Templates.Register($"GardenFullEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_RAINBOW", new Vector3(0, 200, 0), false));
-            for (var p = 1; p <= 24; p++)
+            for (var p = 1; p <= 40; p++)
             {
                 var prop = p;
                 Templates.Register($"GardenAdd_{e}_{p}", go => BuildProp(go, episode, prop));
@@ -74,20 +88,20 @@ public static class GardenTemplates
     private static bool s_placeholdersRegistered;
 
     /// <summary>
-    /// Placeholders exist only for clear props, the obstacles that stand before they are bought; which props those
-    /// are is known once the tables are read, so they are registered then.
+    /// Placeholders stand before a prop is bought (<see cref="HasPlaceholder"/>); which props have one is known once
+    /// the tables are read, so they are registered then.
     /// </summary>
     public static void RegisterPlaceholders()
     {
         if (s_placeholdersRegistered) return;
         s_placeholdersRegistered = true;
-        for (var e = 1; e <= 6; e++)
+        for (var e = 1; e <= EPISODE_COUNT; e++)
         {
             var rules = Rules(e);
             if (rules is null) continue;
             for (var p = 1; p <= rules.totalPropNum; p++)
             {
-                if (!rules.CheckClearType(p)) continue;
+                if (!HasPlaceholder(rules, e, p)) continue;
                 var (episode, prop) = (e, p);
                 Templates.Register($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
             }
@@ -119,8 +133,8 @@ public static class GardenTemplates
     {
         go.transform.Stretch();
         var garden = go.AddComponent<Garden>();
-        UIBuild.Image(go.transform, "Background", null, new Vector2(0, -10), new Vector2(1280, 560),
-            new Color(0.5f + 0.05f * e, 0.78f, 0.45f + 0.04f * e));
+        // The ground (sky, lawn, paths, beds, water, fences) under the whole screen; the bars cover its edges.
+        UIBuild.Image(go.transform, "Ground", GroundPicture(e), Vector2.Zero, new Vector2(1280, 720), Color.White);
         for (var i = 0; i < 2; i++)
         {
             var cloud = UIBuild.Image(go.transform, "Cloud_" + i, "GARDEN_CLOUD", new Vector2(-300 + 500 * i, 240 - 30 * i), new Vector2(180, 70),
@@ -136,8 +150,9 @@ public static class GardenTemplates
         var white = UIBuild.FullImage(go.transform, "WhiteBlocker", new Color(1, 1, 1, 0), false);
         white.gameObject.SetActive(false);
         var layout = GardenLayout.Current.GetEpisode(e);
+        // Back to front: a prop further up the garden is drawn first, so nearer ones stand in front of it.
         if (layout is not null)
-            foreach (var place in layout.props)
+            foreach (var place in layout.props.OrderByDescending(x => x.y).ThenBy(x => x.prop))
             {
                 // Position names carry the prop number without padding; the garden sorts them as numbers.
                 var pos = UIBuild.Rect(objects.transform, "ObjPos_" + place.prop, place.position, place.size);
@@ -163,8 +178,15 @@ public static class GardenTemplates
         go.AddComponent<Animator>().controllerName = PROP_ANIMATOR;
         go.AddComponent<PropChangeButton>();
         var rules = Rules(e);
-        var looks = rules is not null && p <= rules.totalPropNum && rules.CheckHasJewelProp(p) ? LOOK_COUNT_PREMIUM : LOOK_COUNT_FREE;
-        var kind = rules is not null && p <= rules.totalPropNum ? rules.GetPropIconTypeInt(p) : 0;
+        // Names are registered for more props than an episode has; a number past its last prop stays empty.
+        if (rules is not null && p > rules.totalPropNum) return;
+        var looks = rules is not null && rules.CheckHasJewelProp(p) ? LOOK_COUNT_PREMIUM : LOOK_COUNT_FREE;
+        var kind = rules is not null ? rules.GetPropIconTypeInt(p) : 0;
+        if (e == 3 && p == 20)
+        {
+            BuildSwing(go, size, looks);
+            return;
+        }
         UIBuild.Rect(go.transform, "TYPE_0", new Vector2(0, -size.Y * 0.45f), new Vector2(size.X * 0.9f, 10));
         for (var look = 1; look <= looks; look++)
         {
@@ -185,6 +207,32 @@ public static class GardenTemplates
                 if (i > looks) UIBuild.Rect(post.transform, "TYPE_" + i, Vector2.Zero, size);
                 else UIBuild.Image(post.transform, "TYPE_" + i, PropPicture(e, p, i), Vector2.Zero, size, Color.White);
         }
+    }
+
+    /// <summary>
+    /// The swing of episode 3 hangs in its frame (prop 19): one skeleton over the frame's whole place shows both
+    /// props' looks as one skin. Its own looks are seat icons for the option board, hidden in the garden.
+    /// </summary>
+    private static void BuildSwing(GameObject go, Vector2 size, int looks)
+    {
+        var episode = GardenLayout.Current.GetEpisode(3);
+        var seat = episode?.props.Find(x => x.prop == 20);
+        var frame = episode?.props.Find(x => x.prop == 19);
+        UIBuild.Rect(go.transform, ThumbnailFactory.ICON_CHECKER, Vector2.Zero, new Vector2(10, 10));
+        UIBuild.Rect(go.transform, "TYPE_0", new Vector2(0, -size.Y * 0.45f), new Vector2(size.X * 0.9f, 10));
+        for (var look = 1; look <= looks; look++)
+        {
+            var child = UIBuild.Rect(go.transform, "TYPE_" + look, Vector2.Zero, size);
+            UIBuild.Image(child.transform, "ICON", PropPicture(3, 20, look), Vector2.Zero, size, Color.White);
+            child.SetActive(false);
+        }
+        var offset = frame is not null && seat is not null ? frame.position - seat.position : Vector2.Zero;
+        var frameSize = frame?.size ?? size;
+        var holder = UIBuild.Rect(go.transform, "GardenAdd_3_20", offset, frameSize);
+        var skeleton = holder.AddComponent<SkeletonAnimation>();
+        skeleton.skeletonDataName = SWING_SKELETON;
+        skeleton.initialSkinName = SWING_FIRST_SKIN;
+        skeleton.pictureSize = frameSize;
     }
 
     private static void BuildRemove(GameObject go, int e, int p)
