@@ -35,7 +35,7 @@ public static class GardenTemplates
     public const string SWING_SKELETON = "GARDEN_EP3_SWING";
     public const string SWING_FIRST_SKIN = "swing_A_01";
     public const int EPISODE_COUNT = 8;
-    public static readonly string[] Actors = { "Nora", "Oren", "Lisa", "Tomas", "Hana", "Bruno", "Celia" };
+    public static readonly string[] Actors = { "Nora", "Oren", "Lisa", "Tomas", "Hana", "Bruno", "Celia", "Felix" };
 
     /// <summary>A label that follows the string table (the lobby is built before the tables are read).</summary>
     private static T Localized<T>(T target, int id) where T : Component
@@ -150,9 +150,12 @@ public static class GardenTemplates
         var white = UIBuild.FullImage(go.transform, "WhiteBlocker", new Color(1, 1, 1, 0), false);
         white.gameObject.SetActive(false);
         var layout = GardenLayout.Current.GetEpisode(e);
-        // Back to front: a prop further up the garden is drawn first, so nearer ones stand in front of it.
+        // Back to front: paths lie flat under everything, then a prop further up the garden is drawn first, so
+        // nearer ones stand in front of it.
+        var rules = Rules(e);
+        bool Flat(int p) => rules is not null && p <= rules.totalPropNum && rules.GetPropIconTypeInt(p) == (int)SelectIconType.PATH;
         if (layout is not null)
-            foreach (var place in layout.props.OrderByDescending(x => x.y).ThenBy(x => x.prop))
+            foreach (var place in layout.props.OrderByDescending(x => Flat(x.prop)).ThenByDescending(x => x.y).ThenBy(x => x.prop))
             {
                 // Position names carry the prop number without padding; the garden sorts them as numbers.
                 var pos = UIBuild.Rect(objects.transform, "ObjPos_" + place.prop, place.position, place.size);
