@@ -4,8 +4,8 @@ using SkiaSharp;
 namespace Vantrel.Tools.ArtGen;
 
 /// <summary>
-/// The grounds the gardens' props stand on, one 1280 x 720 picture a story episode ("GARDEN_EP{e}_GROUND") and one
-/// for the decoration garden's areas ("DECO_GROUND_{1-4}"): sky, hills and the back line, lawn, paths, water, walls
+/// The grounds the gardens' props stand on, one 1280 x 720 picture a story episode ("GARDEN_EP{e}_GROUND"), the
+/// decoration garden's lawn ("DECO_GROUND") and one for each of its areas ("DECO_GROUND_{1-4}"): sky, hills and the back line, lawn, paths, water, walls
 /// and the worn or dug spot under each prop place of the garden layout. Points are the garden's own units (the
 /// screen's centre is 0, 0 and y grows upwards), so the pictures line up with the layout's prop places.
 /// </summary>
@@ -23,6 +23,11 @@ public static class GroundArt
             places.TryGetValue(scene.Episode, out var spots);
             scene.Draw(ground, spots ?? new List<Place>());
             ground.Save(Path.Combine(output, $"GARDEN_EP{scene.Episode}_GROUND.png"));
+        }
+        using (var lawn = new Ground(Width, Height, 40))
+        {
+            DecorationGround.DrawLawn(lawn);
+            lawn.Save(Path.Combine(output, "DECO_GROUND.png"));
         }
         for (var area = 1; area <= 4; area++)
         {
@@ -397,7 +402,7 @@ public sealed class Ground : IDisposable
         }
     }
 
-    /// <summary>The spot a prop of a kind stands on before and after it is bought.</summary>
+    /// <summary>The dug spot a bed, a plant or a sown patch takes before and after it is bought; other props stand on the lawn.</summary>
     public void Spot(GroundArt.Place p, SpotStyle style)
     {
         var d = Depth(p.Y);
@@ -409,12 +414,6 @@ public sealed class Ground : IDisposable
                 break;
             case 2:
                 Oval(p.X, baseY, p.W * 0.7f, p.H * 0.26f, style.Soil, style.SoilRim, 2.5f * d);
-                break;
-            case 5 or 7 or 8 or 14 or 6 or 51:
-                Oval(p.X, baseY - p.H * 0.04f, p.W * 0.86f, p.H * 0.3f, style.Paving, style.PavingRim, 2.5f * d);
-                break;
-            case 9:
-                Oval(p.X, baseY + p.H * 0.04f, p.W * 0.9f, p.H * 0.4f, style.Worn);
                 break;
         }
     }
@@ -431,5 +430,5 @@ public sealed class Ground : IDisposable
     public void Dispose() => _surface.Dispose();
 }
 
-/// <summary>The colours of the spots under props: dug soil, paving and worn lawn.</summary>
-public sealed record SpotStyle(string Soil, string SoilRim, string Paving, string PavingRim, string Worn);
+/// <summary>The colours of the dug spots under beds and plants.</summary>
+public sealed record SpotStyle(string Soil, string SoilRim);
