@@ -35,11 +35,14 @@ public sealed class AnimationAsset
     /// <summary>Size of the placeholder picture in the object's units; zero leaves it to the object.</summary>
     public Vector2 Size { get; set; }
 
-    public AnimationAsset Add(string animation, float length, bool loop = false)
+    public AnimationAsset Add(string animation, float length, bool loop = false, string? motion = null)
     {
-        _animations[animation] = new AnimationClipInfo(animation, MathF.Max(0f, length), loop);
+        _animations[animation] = new AnimationClipInfo(animation, MathF.Max(0f, length), loop, motion);
         return this;
     }
+
+    /// <summary>The stand-in motion of one of the asset's animations; null when it has none of its own.</summary>
+    public string? MotionOf(string? animation) => animation is not null && _animations.TryGetValue(animation, out var clip) ? clip.Motion : null;
 
     public AnimationAsset AddSkin(string skin)
     {

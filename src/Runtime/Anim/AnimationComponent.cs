@@ -14,6 +14,12 @@ public abstract class AnimationComponent : Component, IPoseSource
     /// <summary>Placeholder size in the object's units; zero takes the asset's size, the rect's size or one unit.</summary>
     public Vector2 pictureSize;
 
+    /// <summary>
+    /// The pose moves the object's children with its own picture, as an animation of a whole rig does; off, only
+    /// the object's own picture moves.
+    /// </summary>
+    public bool poseCarriesChildren;
+
     [NotCopied] internal int systemSlot;
     [NotCopied] private AnimationAsset? _asset;
     [NotCopied] private string? _assetKey;

@@ -125,7 +125,10 @@ public static class AnimationLibrary
                 {
                     var length = p.Value.TryGetProperty("length", out var l) ? Length(l, source, asset.Name) : 0f;
                     var loop = p.Value.TryGetProperty("loop", out var lp) && lp.GetBoolean();
-                    asset.Add(p.Name, length, loop);
+                    var motion = p.Value.TryGetProperty("motion", out var m) ? m.GetString() : null;
+                    if (motion is not null && !AnimationPoses.IsKnown(motion))
+                        RuntimeLog.Warning($"animation file {source}: \"{asset.Name}\" names the motion \"{motion}\", which the stand-ins do not know; its name picks one");
+                    asset.Add(p.Name, length, loop, motion);
                 }
             }
         }

@@ -141,5 +141,5 @@ public sealed class Animator : AnimationComponent
 
     public override AnimationPose Pose => _stateName is null
         ? AnimationPose.Identity
-        : AnimationPoses.For(_stateName, _time, _clip.Length, _clip.Loop);
+        : AnimationPoses.For(_stateName, _time, _clip.Length, _clip.Loop, _clip.Motion);
 }

@@ -22,5 +22,5 @@ public readonly struct AnimatorStateInfo
 
     public readonly bool loop;
 
-    public bool IsName(string name) => shortName.Length > 0 && string.Equals(shortName, name, StringComparison.Ordinal);
+    public bool IsName(string name) => shortName is { Length: > 0 } && string.Equals(shortName, name, StringComparison.Ordinal);
 }

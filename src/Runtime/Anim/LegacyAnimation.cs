@@ -64,6 +64,6 @@ public sealed class LegacyAnimation : AnimationComponent
     }
 
     public override AnimationPose Pose => _hasClip
-        ? AnimationPoses.For(_current.Name, _time, _current.Length, _current.Loop)
+        ? AnimationPoses.For(_current.Name, _time, _current.Length, _current.Loop, _current.Motion)
         : AnimationPose.Identity;
 }

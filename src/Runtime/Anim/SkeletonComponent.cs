@@ -87,7 +87,7 @@ public abstract class SkeletonComponent : AnimationComponent
         {
             if (_skeleton is { InSetupPose: true }) return AnimationPose.Identity;
             var e = _state?.GetCurrent(0);
-            return e is null ? AnimationPose.Identity : AnimationPoses.For(e.AnimationName, e.TrackTime, e.AnimationEnd, e.Loop);
+            return e is null ? AnimationPose.Identity : AnimationPoses.For(e.AnimationName, e.TrackTime, e.AnimationEnd, e.Loop, Asset?.MotionOf(e.AnimationName));
         }
     }
 }

@@ -290,6 +290,12 @@ public sealed class RenderSystem : IRuntimeSystem
             pushedMask = true;
         }
 
+        if (parts.Pose is AnimationComponent { poseCarriesChildren: true } rig)
+        {
+            var pose = rig.Pose;
+            node.Matrix = PoseMatrix(pose) * node.Matrix;
+            node.Alpha *= pose.Alpha;
+        }
         var children = t.children;
         for (var i = 0; i < children.Count; i++) Walk(children[i], node, batch);
 

@@ -60,7 +60,7 @@ public sealed partial class ShippedPictureTests : IDisposable
         BoardTemplates.RegisterAll();
         Assert.True(DataManager.Instance.SpecData.ParseBeforeUserData());
         GardenTemplates.RegisterAll();
-        GardenTemplates.RegisterPlaceholders();
+        GardenTemplates.RegisterEpisodes();
         Assert.True(Templates.Has("GardenRemove_1_2"), "the clear props' placeholders were not registered");
         var named = new List<(string, string)>();
         foreach (var name in Templates.Names.ToList())

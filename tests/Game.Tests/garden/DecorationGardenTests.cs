@@ -323,4 +323,165 @@ public sealed class DecorationGardenTests : IDisposable
         Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 20), _game.Describe());
         Assert.Empty(PuffManager.Instance.flying);
     }
+
+    [Fact]
+    public void LeavingTheDecorationGardenTakesItOutOfTheTapsAndTheDrawing()
+    {
+        _game.ReachLobby();
+        new StoryBuyer(_game).StandIn(2, 0, 1, 2, 3, 4);
+        EnterDecoration();
+        Assert.True(_game.Tap(LobbyUIManager.Instance.uiBottomLobby!.btnLobby!.gameObject));
+        Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY), 20), _game.Describe());
+        _game.Frames(30);
+        Assert.False(Shown.gameObject.activeInHierarchy);
+        // A story icon where the decoration garden had its own takes the tap.
+        var story = GardenManager.Instance.currentGarden!.iconController!.IconActiveList.Where(i => i.gameObject.activeInHierarchy).ToList();
+        Assert.NotEmpty(story);
+        foreach (var icon in story.Cast<SelectClickIcon>())
+        {
+            var hit = EventSystem.RaycastUI(Rendering.ScreenPointOf(icon.selectBtn!.transform));
+            Assert.True(hit == icon.selectBtn.gameObject, $"prop {icon.propID}: the tap lands on {hit?.transform.parent?.gameObject.Name}/{hit?.Name}");
+        }
+    }
+
+    [Fact]
+    public void DecorationPropsComeFromThePropFactoryUnderTheirOwnKeys()
+    {
+        Assert.Equal((701, 711, 702, 70, 71), (PropFactory.GetPropKey(7, false, false), PropFactory.GetPropKey(7, true, false),
+            PropFactory.GetPropKey(7, false, true), PropFactory.GetParentKey(7, false), PropFactory.GetParentKey(7, true)));
+        ReachOpenLobby(300);
+        EnterDecoration();
+        // The area's cover and the plant stand at their positions, made once by the factory and found again there.
+        var cover = PropFactory.Instance.GetProp(4, false, true)!;
+        Assert.Same(Shown.GetWrapper(4).removeProp, cover);
+        Assert.Same(PropFactory.Instance.GetPosObject(4, false)!.transform, cover.transform.parent);
+        Assert.True(cover.activeInHierarchy);
+        Assert.Same(cover, PropFactory.Instance.GetProp(4, false, true));
+        Assert.Null(PropFactory.Instance.GetProp(4, true, false));
+        Assert.Null(PropFactory.Instance.SetPropEffect(5));
+    }
+
+    [Fact]
+    public void TheVariantBoardShowsTheThumbnailFactorysPicturesAtItsBoardPositionAndPutsThemAway()
+    {
+        ReachOpenLobby(300);
+        EnterDecoration();
+        Record.UpdateOnFurnitureOpen(1, 1);
+        Icons.OnResetPool();
+        Icons.SetUserIcon();
+        BuyFromIcon(2);
+        Assert.True(_game.RunUntil(() => Board.isVisible && !Board.isMoving, 3));
+        // A row with a board position puts a new prop's board at the top, below the gauge.
+        Assert.NotEqual(0, Board.boardPosition);
+        Assert.Equal(new System.Numerics.Vector3(0, 197, 0), Board.panel!.transform.localPosition);
+        var buttons = Board.selectPanel!.buttonList;
+        var copies = new List<GameObject>();
+        for (var v = 1; v <= buttons.Length; v++)
+        {
+            var container = buttons[v - 1].thumbnailContainer!;
+            var pictures = container.GetComponentsInChildren<Image>(false).Where(i => i.sprite is { Length: > 0 }).Select(i => i.sprite).ToArray();
+            Assert.Equal(new[] { PlotvaleTemplates.VariantPicture(2, v) }, pictures);
+            copies.Add(container.GetChild(container.childCount - 1).gameObject);
+        }
+        // Cancel slides the board and the gauge out, and puts the thumbnails away for the next opening.
+        LobbyUIManager.Instance.ShowSlideUI(true, LobbyUIManager.Instance.uiBottomGardenProgress, 0f, 0f);
+        _game.Frames(2);
+        Assert.True(_game.Tap(Board.selectPanel.btnCancle!.gameObject));
+        Assert.True(_game.RunUntil(() => !Board.isMoving && !Board.isVisible, 3));
+        Assert.False(LobbyUIManager.Instance.uiBottomGardenProgress!.isVisible);
+        Assert.All(copies, c => Assert.False(c.activeSelf));
+        _game.Frames(30);
+        BuyFromIcon(2);
+        Assert.True(_game.RunUntil(() => Board.isVisible && !Board.isMoving, 3));
+        for (var v = 1; v <= buttons.Length; v++) Assert.True(copies[v - 1].activeInHierarchy, "variant " + v + " was made again");
+        LobbyUIManager.Instance.PrepareEpisodeChange();
+        Assert.Equal(0, Board.thumbnailFactory!.Count);
+    }
+
+    [Fact]
+    public void AGardeningRewardIsGrantedAndItsPropResetInOneSavedStep()
+    {
+        ReachOpenLobby(50);
+        EnterDecoration();
+        Record.UpdateOnFurnitureOpen(2, 1);
+        Record.UpdateOnFurnitureOpen(3, 1);
+        Icons.OnResetPool();
+        Icons.SetUserIcon();
+        Assert.Single(Icons.RewardActiveList);
+        // The box is open when the run ends: the reward is still due at the next start.
+        Assert.True(_game.Tap(Icons.RewardActiveList[0].btnReward!.gameObject));
+        WaitPopup<PopupPlotvaleReward>();
+        _game.Restart();
+        Basic.episodeID = 3;
+        Assert.True(Record.IsOpenedProp(3));
+        Assert.False(LifeManager.Instance.isUnlimited);
+        EnterDecoration();
+        Assert.True(_game.Tap(Icons.RewardActiveList.Single().btnReward!.gameObject));
+        CloseRewardBox();
+        Assert.True(LifeManager.Instance.isUnlimited);
+        Assert.False(Record.IsOpenedProp(3));
+        _game.Restart();
+        Assert.True(LifeManager.Instance.isUnlimited);
+        Assert.False(Record.IsOpenedProp(3));
+        Assert.Equal(_now.Ticks, Record.rewardTimeList[2]);
+    }
+
+    [Fact]
+    public void AFinishedEpisodeChosenInTheDecorationGardenPlaysItsShowAndGivesTheBarsAndTapsBack()
+    {
+        _game.ReachLobby();
+        var buyer = new StoryBuyer(_game);
+        buyer.StandIn(1, 0, Enumerable.Range(1, StoryBuyer.Rules(1).totalPropNum).ToArray());
+        StoryBuyer.Record(1).FinishScript(false);
+        Basic.UpdateForEpisodeClear();
+        buyer.StandIn(2, 0, 1, 2, 3, 4);
+        EnterDecoration();
+        PopupManager.Instance.Show<PopupEpisodeSelect>()?.Set(false);
+        _game.Frames(30);
+        PopupManager.Instance.Get<PopupEpisodeSelect>()!.SelectEpisode(0);
+        Assert.True(_game.RunUntil(() => GameDriver.SceneReady(SceneType.E_LOBBY) && StoryBuyer.Shown.onGardenShow, 10), _game.Describe());
+        Assert.True(_game.RunUntil(() => !StoryBuyer.Shown.onGardenShow, 30), "the show of the finished episode never ended");
+        var ui = LobbyUIManager.Instance;
+        Assert.True(_game.RunUntil(() => ui.isRegisteredUIStatusOn && ui.uiTopCoinBar!.isVisible, 3), "the bars stayed away");
+        Assert.True(ui.cgInput!.interactable);
+    }
+
+    [Fact]
+    public void TheWateringTheRewardBoxAndThePuffsEachMoveTheirOwnWay()
+    {
+        ReachOpenLobby(50);
+        EnterDecoration();
+        Record.UpdateOnFurnitureOpen(2, 1);
+        Icons.OnResetPool();
+        Icons.SetUserIcon();
+        // The can tips over and pours.
+        BuyFromIcon(3);
+        var can = Shown.containerEffect!.GetComponentsInChildren<EffGardening>(false).Single().anim!;
+        Assert.True(can.GetCurrentStateInfo(0).IsName(EffGardening.ANI_WATERING));
+        Assert.True(can.Pose.Rotation < -20f, $"the can stands at {can.Pose.Rotation} degrees while watering");
+        Assert.True(_game.RunUntil(() => Icons.RewardActiveList.Count == 1, 5));
+
+        // The box wriggles and bursts open; its rows wait for it.
+        Assert.True(_game.Tap(Icons.RewardActiveList[0].btnReward!.gameObject));
+        var box = PopupManager.Instance.Get<PopupPlotvaleReward>()!;
+        _game.Frames(20);
+        Assert.Equal(PopupPlotvaleReward.ANI_REWARD_BOX, box.anim!.state.GetCurrent(0)!.AnimationName);
+        Assert.False(box.goRewardList!.activeSelf);
+        Assert.True(MathF.Abs(box.anim.Pose.Rotation) > 2f || box.anim.Pose.Scale.X != box.anim.Pose.Scale.Y, "the box does not move");
+        CloseRewardBox();
+
+        // A puff drifts up and down as it flies, and swells away when caught.
+        var puff = PuffManager.Instance.flying.First(p => p.type == EffDandelionPuffs.TYPE_TOKEN);
+        var heights = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            _game.Frames(2);
+            heights.Add(puff.aniPuff!.Pose.Offset.Y);
+        }
+        Assert.True(heights.Max() - heights.Min() > 8f, "the puff flies without drifting");
+        puff.OnBtnReward();
+        _game.Frames(10);
+        Assert.Equal(EffDandelionPuffs.ANI_SELECT, puff.aniPuff!.state.GetCurrent(0)!.AnimationName);
+        Assert.True(puff.aniPuff.Pose.Alpha < 1f && puff.aniPuff.Pose.Scale.X > 1f);
+    }
 }

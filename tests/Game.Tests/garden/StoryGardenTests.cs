@@ -16,6 +16,10 @@ public sealed class StoryGardenTests : IDisposable
     private static BasicUserData Basic => DataManager.Instance.UserData.basicUserData;
     private static UIBoardSelect Board => (UIBoardSelect)LobbyUIManager.Instance.uiBoardSelect!;
 
+    /// <summary>An action prop's tool works and its result comes up before its lines play.</summary>
+    private void WaitForTheActionsEnd() =>
+        Assert.True(_game.RunUntil(() => ScriptManager.Instance.playing != E_ScriptType.NONE || Lobby.Instance.isTouchabled, 10), _game.Describe());
+
     private void WaitIdle() => Assert.True(_game.RunUntil(() => !Board.isMoving && Lobby.Instance.isTouchabled, 10), _game.Describe());
 
     /// <summary>Taps the prop's icon twice (expand, then buy), as a player does.</summary>
@@ -161,6 +165,8 @@ public sealed class StoryGardenTests : IDisposable
         GardenManager.Instance.SetIconVisible(true);
         BuyFromIcon(total);
         if (Board.isVisible) { Board.currentPanel!.OnClickConfirm(); }
+        // The last prop is the wildflower bed's trim: its lines follow its action.
+        Assert.True(_game.RunUntil(() => ScriptManager.Instance.playing == E_ScriptType.BUY_PROP, 5), "the last prop played no lines: " + _game.Describe());
         _game.SkipScript();
         Assert.True(_game.RunUntil(() => GardenEffectSkipManager.Instance.IsShow(), 15), "no completion show: " + _game.Describe());
         Assert.True(_game.Tap("BtnGardenSkip"));
@@ -298,7 +304,7 @@ public sealed class StoryGardenTests : IDisposable
         Assert.True(Board.isVisible);
         Board.currentPanel!.OnBtnSelect(2);
         Board.currentPanel.OnClickConfirm();
-        _game.Frames(40);
+        WaitForTheActionsEnd();
         _game.SkipScript();
         WaitIdle();
         Assert.Equal(2, record.GetCurrentType(7));
@@ -306,7 +312,7 @@ public sealed class StoryGardenTests : IDisposable
         // Water has none: bought at once, it takes the seed's look and shows that look's result.
         BuyFromIcon(8);
         Assert.False(Board.isVisible);
-        _game.Frames(40);
+        WaitForTheActionsEnd();
         _game.SkipScript();
         WaitIdle();
         Assert.Equal(2, record.GetCurrentType(8));
@@ -324,5 +330,172 @@ public sealed class StoryGardenTests : IDisposable
         Assert.Equal((3, 3), (record.GetCurrentType(8), record.GetCurrentType(7)));
         Assert.True(result.Find("TYPE_3")!.gameObject.activeSelf);
         Assert.False(result.Find("TYPE_2")!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void TheSharedPictureShowsTheGardenWithoutItsIconsAndGuideLines()
+    {
+        _game.ReachLobby();
+        var garden = Shown;
+        var offered = garden.iconController!.IconActiveList.Select(i => i.propID).ToList();
+        Assert.NotEmpty(offered);
+        bool LineShown(int p) => PropFactory.Instance.GetPosObject(1, p, false)!.transform.Find(GameConfig.DASHED_LINE) is { } line && line.gameObject.activeInHierarchy;
+        var (icons, lines) = (true, true);
+        LobbyShareCalls.TakeScreenshot = (_, taken) =>
+        {
+            icons = garden.goIcon!.activeInHierarchy;
+            lines = offered.Exists(p => !Rules1.CheckClearType(p) && LineShown(p));
+            taken(null);
+        };
+        try
+        {
+            LobbyUIManager.Instance.uiTopShareBtn!.OnClickShare();
+            Assert.False(icons, "the icons are in the picture");
+            Assert.False(lines, "a guide line is in the picture");
+            Assert.True(garden.goIcon!.activeInHierarchy);
+            Assert.Contains(offered, p => Rules1.CheckClearType(p) || LineShown(p));
+        }
+        finally
+        {
+            LobbyShareCalls.Reset();
+            PopupManager.Instance.Get<PopupSharePhoto>()?.Hide();
+        }
+    }
+
+    private static GardenEpisodeSpec Rules1 => DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(1);
+
+    [Fact]
+    public void TheChosenLookIsMarkedWithoutTintingItsPictureAndItsTokensShowTheTokenMark()
+    {
+        _game.ReachLobby();
+        Engine.Headless!.KeepLastFrame = true;
+        new StoryBuyer(_game).StandIn(1, 100000, 1);
+        BuyFromIcon(4);
+        Assert.True(_game.RunUntil(() => Board.isVisible && !Board.isMoving, 3));
+        var button = Board.currentPanel!.buttonList[0];
+        Assert.True(button.goSelectFrame!.activeInHierarchy, "the chosen look is not marked");
+        _game.Frames(1);
+        var frame = Engine.Headless.LastFrame;
+        var picture = GardenTemplates.PropPicture(1, 4, 1);
+        // The board draws over the garden, where the previewed look stands too: its thumbnail comes last.
+        var at = frame.FindLastIndex(c => c.Kind == DrawKind.Picture && c.Name == picture);
+        Assert.True(at >= 0, "the thumbnail of look 1 is not drawn");
+        var thumb = frame[at];
+        // Nothing see-through is laid over the picture: it shows in its own colours.
+        var tints = frame.Skip(at + 1).Where(c => c.Kind is DrawKind.Picture or DrawKind.Rect && c.Tint.A is > 0.02f and < 0.98f
+            && c.X < thumb.X + thumb.W - 2 && c.X + c.W > thumb.X + 2 && c.Y < thumb.Y + thumb.H - 2 && c.Y + c.H > thumb.Y + 2).ToList();
+        Assert.True(tints.Count == 0, "laid over the thumbnail: " + string.Join(", ", tints.Select(c => $"{c.Kind} {c.Name} {c.Tint}")));
+        var token = button.goTokenInfo!;
+        Assert.True(token.activeInHierarchy);
+        Assert.Contains(token.GetComponentsInChildren<Image>(false), i => i.sprite == "ICON_TOKEN");
+    }
+
+    [Fact]
+    public void APurchaseWithoutLinesGivesTheBarsBackAndTheDecorationTutorialPointsAtAButtonOnScreen()
+    {
+        _game.ReachLobby();
+        var buyer = new StoryBuyer(_game);
+        buyer.StandIn(2, 100000, 1, 2, 3);
+        // With the lines switched off every purchase ends without a script.
+        GameConfig.SHOW_SCRIPT_ON_BUYING_PROP = false;
+        var prop = StoryBuyer.Offered()[0];
+        Assert.True(buyer.TapBuy(prop));
+        if (Board.isVisible) buyer.Confirm(1);
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.IsShow<PopupPlotvaleInfo>(), 5), _game.Describe());
+        var ui = LobbyUIManager.Instance;
+        Assert.True(_game.RunUntil(() => ui.isRegisteredUIStatusOn && ui.uiTopCoinBar!.isVisible && !ui.uiTopCoinBar.isMoving, 3), "the bars stayed away");
+        _game.Frames(30);
+        Assert.True(_game.Tap(GameDriver.FindInFront("BtnOK")));
+        Assert.True(_game.RunUntil(() => ForceTutorialManager.Instance.isShowing, 3));
+        _game.Frames(40);
+        // The hole stands over the whole decoration button, and the button stands on the screen.
+        var button = ui.uiBottomPetalnook!.btnPetalnook!.transform;
+        var hole = ForceTutorialManager.Instance.goMask!.transform;
+        var (b, h) = (Rendering.ScreenPointOf(button), Rendering.ScreenPointOf(hole));
+        var half = button.rectSize / 2f;
+        Assert.True(b.X - half.X >= 0 && b.X + half.X <= 1280 && b.Y - half.Y >= 0 && b.Y + half.Y <= 720, $"the button stands at {b}");
+        Assert.True(Math.Abs(b.X - h.X) < 2 && Math.Abs(b.Y - h.Y) < 2, $"the hole at {h} misses the button at {b}");
+    }
+
+    [Fact]
+    public void TheGardenGaugeFillsAsFarAsThePropsStand()
+    {
+        _game.ReachLobby();
+        var buyer = new StoryBuyer(_game);
+        buyer.StandIn(1, 100000, Enumerable.Range(1, 15).ToArray());
+        var gauge = LobbyUIManager.Instance.uiBottomGardenProgress!;
+        Assert.True(buyer.TapBuy(StoryBuyer.Offered()[0]));
+        Assert.True(_game.RunUntil(() => gauge.isVisible && !gauge.isMoving, 3));
+        _game.Frames(30);
+        var full = gauge.goGauge!.transform.parent!.GetChild(0).rectSize.X;
+        var filled = gauge.goGauge.transform.sizeDelta.X;
+        Assert.Equal("15/19", gauge.tfProgress!.text);
+        Assert.InRange(filled / full, 0.7f, 0.85f);
+    }
+
+    [Theory]
+    // Group 1 of episode 1 is props 1 to 5; any of them may be the last one bought.
+    [InlineData(5)]
+    [InlineData(4)]
+    [InlineData(1)]
+    public void TheLinesOfACompletedGroupPlayWhicheverPropCompletesIt(int last)
+    {
+        _game.ReachLobby();
+        var buyer = new StoryBuyer(_game);
+        buyer.StandIn(1, 100000, Enumerable.Range(1, 5).Where(p => p != last).ToArray());
+        var groupLines = TableManager.Instance.script!.listscriptRow.Where(r => r.id / 100000 == 1 && r.type == 101).Select(r => r.English).ToList();
+        Assert.NotEmpty(groupLines);
+        Assert.True(buyer.TapBuy(last));
+        if (Board.isVisible) buyer.Confirm(1);
+        Assert.True(_game.RunUntil(() => ScriptManager.Instance.playing == E_ScriptType.BUY_PROP, 5), "no lines played after the group's last prop");
+        var board = (UIBoardScript)LobbyUIManager.Instance.uiBoardScript!;
+        var shown = new List<string>();
+        for (var guard = 0; guard < 20 && ScriptManager.Instance.playing != E_ScriptType.NONE; guard++)
+        {
+            Assert.True(_game.RunUntil(() => GameDriver.Find("BtnNext") is not null, 5));
+            shown.Add(board.tfScript!.text);
+            Assert.True(_game.Tap("BtnNext"));
+            _game.Frames(5);
+        }
+        Assert.Contains(groupLines[0], shown);
+    }
+
+    [Fact]
+    public void AnObstacleIsSweptAwayAndThePropGrowsInWithItsLooksWhileAChangeRocksIt()
+    {
+        _game.ReachLobby();
+        var buyer = new StoryBuyer(_game);
+        buyer.StandIn(1, 100000);
+        var wrapper = (PropWrapperNormal)PropFactory.Instance.GetPropWrapper(1, 2);
+        var obstacle = wrapper.removeProp!.GetComponent<Animator>()!;
+        Assert.True(buyer.TapBuy(2));
+        _game.Frames(12);
+        Assert.True(obstacle.GetCurrentStateInfo(0).IsName(Vantrel.Game.Garden.ANI_REMOVE_OUT));
+        Assert.True(obstacle.Pose.Offset.X > 10f && obstacle.Pose.Alpha < 1f, "the obstacle is not swept away");
+        buyer.Settle();
+
+        // A prop that is not a fixture grows in, its look with it.
+        Assert.False(StoryBuyer.Rules(1).CheckFixtureType(1, 4));
+        Assert.True(buyer.TapBuy(4));
+        buyer.Confirm(1);
+        var prop = PropFactory.Instance.GetProp(1, 4, false, false)!.GetComponent<Animator>()!;
+        Assert.True(_game.RunUntil(() => prop.GetCurrentStateInfo(0).IsName(Vantrel.Game.Garden.ANI_APPEAR) && prop.GetCurrentStateInfo(0).normalizedTime < 0.3f, 2));
+        Assert.True(prop.poseCarriesChildren && prop.Pose.Scale.X < 0.9f, "the prop does not grow in with its look");
+        buyer.Settle();
+
+        // A change rocks the prop from side to side.
+        Shown.SetFurnitureChangeMode(4, 1);
+        _game.Frames(5);
+        var look = Board.currentPanel!.buttonList.Length > 1 ? 2 : 1;
+        Assert.True(_game.RunUntil(() => Board.isVisible && !Board.isMoving, 3));
+        Assert.True(_game.Tap(Board.currentPanel.buttonList[look - 1].btnSelect!.gameObject));
+        Assert.True(prop.GetCurrentStateInfo(0).IsName(Vantrel.Game.Garden.ANI_CHANGE));
+        var turns = new List<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            turns.Add(prop.Pose.Rotation);
+            _game.Frames(1);
+        }
+        Assert.True(turns.Max() > 2f && turns.Min() < -2f, "a change does not rock the prop: " + string.Join(",", turns));
     }
 }

@@ -135,6 +135,7 @@ public sealed class GameConfig
     internal static void ResetForTests()
     {
         _uidStatus = 0;
+        SHOW_SCRIPT_ON_BUYING_PROP = true;
         IS_NEWMEMBER = false;
         IS_LOCAL = IS_LOCAL_ON_APPLAUNCH = true;
         LAST_PLAYED_LEVEL = FURNITURE_ACTION_STREAK = SESSION_LEVEL_PLAY_COUNT = SESSION_CLEAR_COUNT = 0;

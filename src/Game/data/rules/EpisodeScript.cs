@@ -51,13 +51,18 @@ public sealed class EpisodeScript
     public ScriptInfo? GetDescScriptInfo() => descScriptInfo;
 
     /// <summary>The lines after buying a prop, followed by the group's lines when that purchase has just completed a group.</summary>
+    /// <summary>
+    /// The lines of a bought prop, followed by the group's lines when the purchase completed a group. A prop
+    /// without lines of its own still brings its group's, so they play whichever prop completes the group.
+    /// </summary>
     public List<ScriptInfo>? GetPropScript(int propType)
     {
-        if (!_propScriptDic.TryGetValue(propType, out var own)) return null;
+        _propScriptDic.TryGetValue(propType, out var own);
         var record = DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(_episodeID);
         if (!record.hasJustGroupCompleted) return own;
-        var result = new List<ScriptInfo>(own);
-        if (_propScriptDic.TryGetValue(record.GetCurrentGroup() + GROUP_KEY_OFFSET, out var group)) result.AddRange(group);
+        if (!_propScriptDic.TryGetValue(record.GetCurrentGroup() + GROUP_KEY_OFFSET, out var group)) return own;
+        var result = own is null ? new List<ScriptInfo>() : new List<ScriptInfo>(own);
+        result.AddRange(group);
         return result;
     }
 }

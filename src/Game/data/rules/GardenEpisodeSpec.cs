@@ -62,7 +62,10 @@ public sealed class GardenEpisodeSpec
         return type == (int)SelectIconType.PATH || type == (int)SelectIconType.CLEAR || type == (int)SelectIconType.PAINT;
     }
 
-    public int GetPropPrice(int p) => (int)(ByPropId(p)?.price ?? 0f);
+    /// <summary>A row's coin price: its price without the fraction, the one rule the icon, the board and the lobby share.</summary>
+    public static int PriceOf(Table_gardenRow row) => (int)row.price;
+
+    public int GetPropPrice(int p) => ByPropId(p) is { } row ? PriceOf(row) : 0;
     public int GetPropSpecBoardPosition(int p) => ByPropId(p)?.board_position ?? 0;
     public int GetPropEffectInstall(int p) => ByPropId(p)?.effect_install ?? 0;
     public int GetPropEffectMake(int p) => ByPropId(p)?.effect_make ?? 0;

@@ -46,6 +46,37 @@ public static class PrefsManager
     public static string GetTempLocalString(string key) => Settings.GetString(string.Format(KEY_FORMAT, 0, key), "");
     public static void ClearTempLocalString(string key) => Settings.DeleteKey(string.Format(KEY_FORMAT, 0, key));
 
-    /// <summary>Flushes the store to disk; false (already logged by the store) when the write failed.</summary>
-    public static bool Save() => Settings.Save();
+    private static int s_oneSaveDepth;
+    private static bool s_saveAsked;
+
+    /// <summary>Flushes the store to disk; false (already logged by the store) when the write failed. Inside
+    /// <see cref="SaveAsOne"/> the flush waits for the end of the step.</summary>
+    public static bool Save()
+    {
+        if (s_oneSaveDepth > 0)
+        {
+            s_saveAsked = true;
+            return true;
+        }
+        return Settings.Save();
+    }
+
+    /// <summary>
+    /// Makes the changes as one saved step: the saves the records ask for meanwhile are written once, at the end,
+    /// so a run that ends midway keeps none of the changes rather than some.
+    /// </summary>
+    public static void SaveAsOne(Action changes)
+    {
+        s_oneSaveDepth++;
+        try { changes(); }
+        finally
+        {
+            s_oneSaveDepth--;
+            if (s_oneSaveDepth == 0 && s_saveAsked)
+            {
+                s_saveAsked = false;
+                Settings.Save();
+            }
+        }
+    }
 }

@@ -116,11 +116,36 @@ public sealed class GardenUserEpisodeSpec
         {
             var row = rows[i];
             if (row.group_order > group) break;
-            if (row.group_order < group || isOpenedProp(i + 1) || row.priority_1 == remembered) continue;
+            if (row.group_order < group || isOpenedProp(i + 1) || IsWaitingForItsStage(i + 1) || row.priority_1 == remembered) continue;
             result.Add(row);
             remembered = row.priority_1;
         }
         return result;
+    }
+
+    /// <summary>
+    /// A prop that stands on another and waits for it: a water or trim until its episode's seed is sown, and episode
+    /// 3's swing (prop 20) until its frame (prop 19) stands. A seed that the walk cannot reach first (it stands in a
+    /// later group) holds nothing back, so the episode can always be finished; such content is logged once.
+    /// </summary>
+    public bool IsWaitingForItsStage(int p)
+    {
+        var rules = spec;
+        if (episodeID == 3 && p == 20) return rules.totalPropNum >= 19 && !isOpenedProp(19);
+        var type = rules.GetPropIconTypeInt(p);
+        if (type != (int)SelectIconType.ACTION_WATER && type != (int)SelectIconType.ACTION_TRIM) return false;
+        var seed = rules.GetActionPropSeedIdx();
+        if (seed < 1 || isOpenedProp(seed)) return false;
+        var seedRow = rules.GetPropSpecById(seed);
+        var row = rules.GetPropSpecById(p);
+        if (seedRow is null || row is null) return false;
+        if (seedRow.group_order > row.group_order)
+        {
+            Vantrel.Runtime.RuntimeLog.Once(Vantrel.Runtime.LogLevel.Error, $"garden-seed-order:{episodeID}:{p}",
+                $"{KEY_PREFIX}{episodeID}: prop {p} grows from seed {seed}, which comes in a later group; it is offered without waiting");
+            return false;
+        }
+        return true;
     }
 
     public void UpdateOnFurnitureOpen(int p, int type)

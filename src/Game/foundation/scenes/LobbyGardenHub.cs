@@ -28,6 +28,9 @@ public sealed partial class Lobby
                     if (episode == 2 && opened == 4) PopupManager.Instance.Show<PopupPlotvaleInfo>()?.Set(OnCallbackPlotvaleInfo);
                     isTouchabled = true;
                     GardenManager.Instance.SetIconVisible(true);
+                    // The bars come back with the garden also when no lines played (the lines' end brings them otherwise),
+                    // so the decoration notice's tutorial finds its button on the screen.
+                    LobbyUIManager.Instance.ShowRegisteredUI(true, 0);
                     break;
                 }
             case E_ScriptType.EPI_END:
@@ -78,8 +81,36 @@ public sealed partial class Lobby
 
     // ---- story-garden props ------------------------------------------------------------------------
 
+    /// <summary>
+    /// Whether a story prop is for sale now: the shown garden is the player's episode and offers it (it is not open
+    /// and waits for no other prop). Only such a prop is ever paid for.
+    /// </summary>
+    public static bool IsPropOnSale(int prop)
+    {
+        var user = DataManager.Instance.UserData;
+        var episode = UserData.FOCUSED_EPISODE;
+        if (episode != user.basicUserData.lobbyEpisode) return false;
+        var record = user.gardenUserData.GetEpisodeGarden(episode);
+        if (record is null || record.isOpenedProp(prop)) return false;
+        foreach (var row in record.GetUserIconList())
+            if (row.prop_id == prop) return true;
+        return false;
+    }
+
+    /// <summary>On sale, and the player's coins cover its price.</summary>
+    public static bool CanPayForProp(int prop)
+    {
+        var price = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(UserData.FOCUSED_EPISODE).GetPropPrice(prop);
+        return IsPropOnSale(prop) && DataManager.Instance.UserData.basicUserData.coin >= price;
+    }
+
     public void OnBuyFurniture(int prop)
     {
+        if (!IsPropOnSale(prop))
+        {
+            Debug.LogWarning($"[Lobby] Prop {prop} of episode {UserData.FOCUSED_EPISODE} is not for sale now; nothing is bought");
+            return;
+        }
         var spec = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(UserData.FOCUSED_EPISODE);
         if (spec is not null && spec.CheckNoOptionType(prop)) OnInstallPropConfirm(prop);
         else LobbyUIManager.Instance.ShowGardenSelectBoard(prop, 1, true);
@@ -88,10 +119,18 @@ public sealed partial class Lobby
     public void OnInstallPropConfirm(int prop)
     {
         var basic = DataManager.Instance.UserData.basicUserData;
-        var spec = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(basic.episodeID);
+        var spec = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(UserData.FOCUSED_EPISODE);
         if (spec is null) return;
+        // The garden installs the prop it holds: a purchase takes coins only for the prop it then opens.
+        var garden = GardenManager.HasInstance ? GardenManager.Instance.currentGarden : null;
         var price = spec.GetPropPrice(prop);
-        if (basic.coin < price) return;
+        if (!IsPropOnSale(prop) || (garden is not null && garden.currentPropID != prop) || basic.coin < price)
+        {
+            Debug.LogWarning($"[Lobby] Prop {prop} cannot be bought now (garden holds prop {garden?.currentPropID}, coins {basic.coin} of {price}); nothing is taken");
+            GardenManager.Instance.OnCancleIcon();
+            LobbyUIManager.Instance.ShowRegisteredUI(true, 0);
+            return;
+        }
         GameConfig.PROP_INSTALL_THIS_SESSION++;
         basic.UpdateForBuyFurniture(price);
         if (!spec.CheckNoOptionType(prop))

@@ -146,10 +146,14 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
                 break;
             case SceneTransitionType.E_PETALNOOK_TO_LOBBY:
                 {
-                    Lobby.Instance.StartNewEpisode(_paramHolder);
-                    GetIScene(prevSceneType)?.EndScene();
+                    // The decoration scene leaves the input and the drawing with the lobby it gives way to, and the
+                    // story garden shows before its episode is brought in, so a show it starts runs.
+                    var decoration = GetIScene(prevSceneType);
+                    decoration?.EndScene();
+                    decoration?.HideScene();
                     var lobby = GetIScene(SceneType.E_LOBBY);
                     lobby?.ShowScene();
+                    Lobby.Instance.StartNewEpisode(_paramHolder);
                     lobby?.StartScene(_paramHolder);
                     if (UserData.FOCUSED_EPISODE >= DataManager.Instance.UserData.basicUserData.episodeID)
                     {

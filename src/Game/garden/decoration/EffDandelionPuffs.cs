@@ -13,17 +13,21 @@ public sealed class EffDandelionPuffs : Component
     public const int TYPE_TOKEN = 2;
     public const int TOKENS = 5;
     public const float FLIGHT_SECONDS = 30f;
-    public const float SELECT_SECONDS = 0.5f;
+    public const string ANI_FLY = "fly_idle";
+    public const string ANI_FLY_AD = "fly_idle_ad";
+    public const string ANI_SELECT = "select";
+    public const string ANI_SELECT_AD = "select_ad";
+    public const string SKIN_AD = "AD";
 
     public Button? btnReward;
-    public GameObject? goPuff;
-    public GameObject? goPuffAd;
+    /// <summary>The puff's skeletal animation: it drifts while flying and bursts away when caught.</summary>
+    public SkeletonAnimation? aniPuff;
     private bool _isShow;
     private bool _isSelected;
     [NotCopied] private Action<EffDandelionPuffs>? _callback;
     [NotCopied] private Tween? _tweener;
-    [NotCopied] private Tween? _select;
     private int _type;
+    private int _selection;
     [NotCopied] private bool _bound;
 
     public bool IsShow => _isShow;
@@ -47,8 +51,8 @@ public sealed class EffDandelionPuffs : Component
         _isSelected = false;
         _tweener?.Kill();
         _tweener = transform.LocalMoveTo(new Vector3(800, startPos.Y, 0), FLIGHT_SECONDS, Ease.InSine).OnComplete(OnMoveComplete);
-        goPuff?.SetActive(type != TYPE_AD);
-        goPuffAd?.SetActive(type == TYPE_AD);
+        AnimationPlayer.SetSkeletonSkin(aniPuff, type == TYPE_AD ? SKIN_AD : null);
+        AnimationPlayer.PlaySkeleton(aniPuff, type == TYPE_AD ? ANI_FLY_AD : ANI_FLY, true);
     }
 
     private void OnMoveComplete()
@@ -65,14 +69,14 @@ public sealed class EffDandelionPuffs : Component
         if (!_isShow || _isSelected) return;
         _isSelected = true;
         SoundManager.Instance.sfx.Play(_type == TYPE_AD ? E_SFX.pn_sfx_meta_plotvale_get_token_AD : E_SFX.pn_sfx_meta_plotvale_get_token);
-        transform.PunchScale(new Vector3(0.4f, 0.4f, 0f), SELECT_SECONDS);
-        _select = Tweens.DelayedCall(SELECT_SECONDS, OnCallbackSelect);
+        // The flight goes on while the select animation plays; its end collects the puff.
+        var selection = ++_selection;
+        AnimationPlayer.PlaySkeleton(aniPuff, _type == TYPE_AD ? ANI_SELECT_AD : ANI_SELECT, () => OnCallbackSelect(selection));
     }
 
-    private void OnCallbackSelect()
+    private void OnCallbackSelect(int selection)
     {
-        _select = null;
-        if (!_isShow) return;
+        if (selection != _selection || !_isShow) return;
         _isShow = false;
         _isSelected = false;
         _tweener?.Kill();
@@ -93,8 +97,7 @@ public sealed class EffDandelionPuffs : Component
     {
         _isShow = false;
         _isSelected = false;
-        _select?.Kill();
-        _select = null;
+        _selection++;
         _tweener?.Kill();
         _tweener = null;
         Tweens.Kill(transform);

@@ -6,10 +6,9 @@ namespace Vantrel.Game;
 public sealed class EffGardening : Component
 {
     public const string ANI_WATERING = "watering";
-    public const float WATERING_SECONDS = 1.6f;
 
+    /// <summary>The can's animator: it tips, pours and rights itself while its drops fall.</summary>
     public Animator? anim;
-    public GameObject? goCan;
     private int _propID;
     [NotCopied] private Action<int>? _callback;
 
@@ -22,13 +21,7 @@ public sealed class EffGardening : Component
     public void ShowEffect()
     {
         gameObject.SetActive(true);
-        if (goCan is not null)
-        {
-            var t = goCan.transform;
-            t.localRotation = 0f;
-            t.RotateTo(-35f, WATERING_SECONDS * 0.4f, Ease.OutQuad);
-        }
-        Tweens.DelayedCall(WATERING_SECONDS, OnAniCallback);
+        AnimationPlayer.PlayAnimator(anim, ANI_WATERING, OnAniCallback);
     }
 
     private void OnAniCallback()

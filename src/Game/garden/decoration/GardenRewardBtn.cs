@@ -29,7 +29,16 @@ public sealed class GardenRewardBtn : Component
     public void OnBtnReward()
     {
         var area = DataManager.Instance.SpecData.plotvaleSpecData.GetPropPriority(_propID);
-        PopupManager.Instance.Show<PopupPlotvaleReward>()?.SetData(PopupPlotvaleReward.E_RewardType.GARDENING, "plotvale_reward", area);
-        _rewardCallback?.Invoke(_propID);
+        var box = PopupManager.Instance.Show<PopupPlotvaleReward>();
+        box?.SetData(PopupPlotvaleReward.E_RewardType.GARDENING, "plotvale_reward", area);
+        // The prop is reset when the box grants its reward, in one saved step with it.
+        var propID = _propID;
+        var callback = _rewardCallback;
+        if (box is null)
+        {
+            Debug.LogError("[GardenRewardBtn] The reward box cannot be shown; the reward stays due");
+            return;
+        }
+        box.SetGrantedCallback(() => callback?.Invoke(propID));
     }
 }

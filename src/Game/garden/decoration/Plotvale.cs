@@ -25,9 +25,8 @@ public sealed class Plotvale : Component
     private int _nCurrentType;
     private bool _isSelectMode;
     private bool _isChange;
-    [NotCopied] private PlotvalePropWrapper? _currentPropWrapper;
+    [NotCopied] private PropWrapperBase? _currentPropWrapper;
     [NotCopied] private PlotvaleSelectIconContoller? _iconController;
-    [NotCopied] private readonly Dictionary<int, PlotvalePropWrapper> _wrappers = new();
 
     public bool isExpandMode { get; private set; }
     public bool isSelectMode => _isSelectMode;
@@ -39,6 +38,7 @@ public sealed class Plotvale : Component
     public void Initialize(PlotvaleSelectIconContoller iconController)
     {
         _iconController = iconController;
+        PropFactory.Instance.Initialize(objectPosList, containerEffect);
         iconController.SetGarden(iconPosList);
         isExpandMode = false;
         _isSelectMode = false;
@@ -62,22 +62,16 @@ public sealed class Plotvale : Component
         {
             var type = _efSpecData.GetPropType(p);
             if (type == (int)PlotvaleSelectType.GARDENING) continue;
-            _currentPropWrapper = GetWrapper(p);
+            _currentPropWrapper = PropFactory.Instance.GetInitialPropWrapper(p);
+            _currentPropWrapper.SetPropEffect(p);
             if (type != (int)PlotvaleSelectType.PLANT) continue;
             _currentPropWrapper.SetIdlePropForPlotvale();
             _currentPropWrapper.SetPropType(_efUserData!.GetCurrentType(p));
         }
     }
 
-    /// <summary>The wrapper of a prop, made on first use; its objects stand at the prop's position.</summary>
-    public PlotvalePropWrapper GetWrapper(int propID)
-    {
-        if (_wrappers.TryGetValue(propID, out var wrapper)) return wrapper;
-        var pos = propID >= 1 && propID <= objectPosList.Count ? objectPosList[propID - 1] : null;
-        wrapper = new PlotvalePropWrapper(propID, pos, SetFurnitureChangeMode);
-        _wrappers[propID] = wrapper;
-        return wrapper;
-    }
+    /// <summary>The factory's wrapper of a prop (every decoration prop has the normal one), its objects at the prop's position.</summary>
+    public PropWrapperNormal GetWrapper(int propID) => (PropWrapperNormal)PropFactory.Instance.GetPropWrapper(propID);
 
     public void Destroy()
     {
@@ -87,7 +81,7 @@ public sealed class Plotvale : Component
         if (containerEffect.IsAlive())
         {
             var t = containerEffect!.transform;
-            for (var i = t.childCount - 1; i >= 0; i--) EngineObject.Destroy(t.GetChild(i).gameObject);
+            for (var i = t.childCount - 1; i >= 0; i--) PropFactory.Instance.ReleaseItem(t.GetChild(i).gameObject);
         }
         if (btnReleaseIcon.IsAlive()) btnReleaseIcon!.onClick -= OnBtnReleaseIcon;
     }
@@ -107,14 +101,14 @@ public sealed class Plotvale : Component
         {
             _isSelectMode = true;
             SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_meta_design_select);
-            _currentPropWrapper = GetWrapper(propID);
+            _currentPropWrapper = PropFactory.Instance.GetPropWrapper(propID);
             first = true;
         }
         else first = false;
         _currentPropWrapper!.SetPropType(typeID);
         _currentPropWrapper.SetPropTestInstallForPlotvale(first);
         if (!showEffect) return;
-        var point = _currentPropWrapper.rootPosition + new Vector3(0, 0, -250);
+        var point = PropFactory.Instance.GetRootParentPosition(propID) + new Vector3(0, 0, -250);
         if (isNewProp) CommonEffectManager.Instance.AddPropInitialEffect(point, _efSpecData!.GetPropEffectMake(propID));
         else CommonEffectManager.Instance.AddPropChangeEffect(point, _efSpecData!.GetPropEffectChange(propID));
     }
@@ -125,7 +119,7 @@ public sealed class Plotvale : Component
         _isSelectMode = false;
         btnReleaseIcon?.gameObject.SetActive(false);
         _iconController?.CancelSelect();
-        if (_currentPropWrapper is not null && !_efUserData!.IsOpenedProp(_currentPropWrapper.propID)) _currentPropWrapper.HideProp();
+        if (_currentPropWrapper?.prop is { } prop && !_efUserData!.IsOpenedProp(_currentPropWrapper.propID)) prop.SetActive(false);
         containerEffect?.SetActive(true);
     }
 
@@ -149,12 +143,11 @@ public sealed class Plotvale : Component
         else
         {
             ShowPlotvalePopup(type, _nCurrentPropID, _nCurrentType);
-            var wrapper = GetWrapper(_nCurrentPropID);
-            _currentPropWrapper = wrapper;
-            wrapper.HideProp();
+            if (_currentPropWrapper is null || _currentPropWrapper.propID != _nCurrentPropID) _currentPropWrapper = PropFactory.Instance.GetPropWrapper(_nCurrentPropID);
+            _currentPropWrapper.prop?.SetActive(false);
             _efUserData!.UpdateOnFurnitureOpen(_nCurrentPropID, _nCurrentType);
-            wrapper.SetPropType(_nCurrentType);
-            wrapper.SetPropOpenInstallForPlotvale(this);
+            _currentPropWrapper.SetPropType(_nCurrentType);
+            _currentPropWrapper.SetPropOpenInstallForPlotvale();
         }
         containerEffect?.SetActive(true);
         NetworkManager.Instance.UserUpdate(true, false);
@@ -189,7 +182,7 @@ public sealed class Plotvale : Component
         _nCurrentType = 1;
         if (_efSpecData!.GetPropType(_nCurrentPropID) == (int)PlotvaleSelectType.CLEAR)
         {
-            _currentPropWrapper = GetWrapper(_nCurrentPropID);
+            _currentPropWrapper = PropFactory.Instance.GetPropWrapper(_nCurrentPropID);
             _currentPropWrapper.SetPropType(1);
         }
         ConfirmSelect();
@@ -274,7 +267,7 @@ public sealed class Plotvale : Component
         btnReleaseIcon?.gameObject.SetActive(isExpandMode);
         SoundManager.Instance.sfx.Play(fromChange ? E_SFX.qs_sfx_meta_design_change : E_SFX.qs_sfx_meta_design_confirm);
         if (_efSpecData!.GetPropType(_nCurrentPropID) == (int)PlotvaleSelectType.CLEAR) return;
-        var point = GetWrapper(_nCurrentPropID).rootPosition + new Vector3(0, 0, -250);
+        var point = PropFactory.Instance.GetRootParentPosition(_nCurrentPropID) + new Vector3(0, 0, -250);
         CommonEffectManager.Instance.AddPropInstallEffect(point, 3);
     }
 

@@ -38,6 +38,11 @@ public static class PlotvaleTemplates
         "ICON_LIFE_UNLIMITED", "ICON_ITEM_11", "ICON_ITEM_12", "ICON_ITEM_21", "ICON_ITEM_22", "ICON_ITEM_23", "ICON_JEWEL", "ICON_TOKEN",
     };
 
+    public const string WATERING_ANIMATOR = "EffGardening";
+    public const string DROP_ANIMATOR = "EffGardeningDrop";
+    public const string REWARD_BOX_SKELETON = "ICON_GIFT";
+    public const string PUFF_SKELETON = "DECO_PUFF";
+
     public static string AddName(int propID) => "PlotvaleAdd_" + propID;
     public static string RemoveName(int propID) => "PlotvaleRemove_" + propID;
     public static string PropPicture(int propID) => "DECO_PROP_" + propID;
@@ -154,7 +159,8 @@ public static class PlotvaleTemplates
             var tap = go.AddComponent<Image>();
             tap.color = new Color(1, 1, 1, 0.01f);
             tap.raycastTarget = true;
-            go.AddComponent<Button>().pressedScale = 0.95f;
+            // A tap on a planted variant opens its change, as on a story prop.
+            go.AddComponent<PropChangeButton>();
             for (var v = 1; v <= VARIANT_COUNT; v++)
                 UIBuild.Image(go.transform, PropFactory.PROP_TYPE_PREFIX + "_" + v, VariantPicture(propID, v), Vector2.Zero, new Vector2(150, 150), Color.White);
             return;
@@ -169,6 +175,10 @@ public static class PlotvaleTemplates
         // Only a clearing has a covering object; any other id stays empty.
         var row = Rules is { } r && propID <= r.totalPropNum ? r.GetPropSpecById(propID) : null;
         if (row?.type != (int)PlotvaleSelectType.CLEAR) return;
+        // The cover is swept off the area as a whole.
+        var animator = go.AddComponent<Animator>();
+        animator.controllerName = GardenTemplates.REMOVE_ANIMATOR;
+        animator.poseCarriesChildren = true;
         UIBuild.Image(go.transform, "Cover", "deco_cover_panel", Vector2.Zero, AreaSize - new Vector2(8, 8), new Color(0.52f, 0.42f, 0.3f));
         UIBuild.Image(go.transform, "Obstacle", PropPicture(propID), new Vector2(-120, -12), new Vector2(150, 150), Color.White);
     }
@@ -178,9 +188,15 @@ public static class PlotvaleTemplates
         go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(140, 140));
         var effect = go.AddComponent<EffGardening>();
         var can = UIBuild.Image(go.transform, "Can", "DECO_TOOL_WATER", new Vector2(10, 20), new Vector2(110, 110), Color.White);
-        UIBuild.Image(go.transform, "Drops", "ICON_NORMAL_6", new Vector2(-40, -40), new Vector2(48, 48), new Color(0.8f, 0.9f, 1f));
-        effect.goCan = can.gameObject;
-        effect.anim = go.AddComponent<Animator>();
+        effect.anim = can.gameObject.AddComponent<Animator>();
+        effect.anim.controllerName = WATERING_ANIMATOR;
+        // The drops fall from the spout, round and round, while the can pours.
+        for (var i = 0; i < 3; i++)
+        {
+            var drop = UIBuild.Image(go.transform, "Drop_" + i, "ICON_NORMAL_6", new Vector2(-46 + 16 * i, -30 - 10 * i), new Vector2(30, 30), new Color(0.8f, 0.9f, 1f));
+            var fall = drop.gameObject.AddComponent<Animator>();
+            fall.controllerName = DROP_ANIMATOR;
+        }
     }
 
     private static void BuildRewardButton(GameObject go)
@@ -202,8 +218,12 @@ public static class PlotvaleTemplates
         image.raycastTarget = true;
         var puff = go.AddComponent<EffDandelionPuffs>();
         puff.btnReward = go.AddComponent<Button>();
-        puff.goPuff = UIBuild.Image(go.transform, "Puff", "DECO_PUFF", Vector2.Zero, new Vector2(80, 80), Color.White).gameObject;
-        puff.goPuffAd = UIBuild.Image(go.transform, "PuffAd", "DECO_PUFF_AD", Vector2.Zero, new Vector2(90, 90), Color.White).gameObject;
+        puff.btnReward.pressedScale = 1f;
+        // The puff drifts as it flies and bursts away when caught; the advertisement puff wears its own skin.
+        var rig = UIBuild.Rect(go.transform, "Puff", Vector2.Zero, new Vector2(86, 86));
+        puff.aniPuff = rig.AddComponent<SkeletonAnimation>();
+        puff.aniPuff.skeletonDataName = PUFF_SKELETON;
+        puff.aniPuff.pictureSize = new Vector2(86, 86);
     }
 
     // ---- the decoration scene's canvases ------------------------------------------------------------------
@@ -259,9 +279,10 @@ public static class PlotvaleTemplates
         var b = img.gameObject.AddComponent<PropSelectButtonGarden>();
         b.btnSelect = img.gameObject.AddComponent<Button>();
         b.goSelectBack = UIBuild.Image(img.transform, "SelectBack", "deco_select_frame", Vector2.Zero, new Vector2(148, 178), new Color(1f, 0.75f, 0.25f, 0.55f)).gameObject;
-        var thumb = UIBuild.Rect(img.transform, "Thumbnail", new Vector2(0, 16), new Vector2(120, 110));
+        // The thumbnail factory fits a variant into 214 x 128; the container shows it at the button's size.
+        var thumb = UIBuild.Rect(img.transform, "Thumbnail", new Vector2(0, 16), new Vector2(214, 128));
+        thumb.transform.localScale = new Vector3(0.75f, 0.75f, 1f);
         b.thumbnailContainer = thumb.transform;
-        b.imgThumbnail = UIBuild.Image(thumb.transform, "Picture", null, Vector2.Zero, new Vector2(110, 110), Color.White);
         b.bannerAvailable = Text(img.transform, "BannerAvailable", GardenTemplates.STRING_OWNED, new Vector2(0, -66), new Vector2(130, 30), 18, UIBuild.TextDark).gameObject;
         b.bannerFree = Text(img.transform, "BannerFree", GardenTemplates.STRING_FREE, new Vector2(0, -66), new Vector2(130, 30), 18, UIBuild.TextDark).gameObject;
         var locked = UIBuild.Image(img.transform, "BannerLocked", "deco_price_panel", new Vector2(0, -66), new Vector2(120, 30), new Color(0.3f, 0.55f, 0.3f));
@@ -286,7 +307,11 @@ public static class PlotvaleTemplates
     {
         var size = new Vector2(620, 460);
         var panel = Panel<PopupPlotvaleReward>(root, STRING_GARDEN_REWARD, size, out var popup);
-        popup.goBox = UIBuild.Image(panel, "Box", "ICON_GIFT", new Vector2(0, 70), new Vector2(150, 150), Color.White).gameObject;
+        // The box wriggles, squashes and bursts open before its rows show.
+        var box = UIBuild.Rect(panel, "Box", new Vector2(0, 70), new Vector2(150, 150));
+        popup.anim = box.AddComponent<SkeletonAnimation>();
+        popup.anim.skeletonDataName = REWARD_BOX_SKELETON;
+        popup.anim.pictureSize = new Vector2(150, 150);
         var list = UIBuild.Rect(panel, "RewardList", new Vector2(0, -60), new Vector2(560, 110));
         for (var i = 0; i < 2; i++)
         {

@@ -18,10 +18,11 @@ public sealed class PopupPlotvaleReward : PanelPopup
         public int count;
     }
 
-    public const float BOX_SECONDS = 0.8f;
+    public const string ANI_REWARD_BOX = "reward_box";
 
     public Button? btnClose;
-    public GameObject? goBox;
+    /// <summary>The box's skeletal animation; its "reward_box" opens it.</summary>
+    public SkeletonAnimation? anim;
     public GameObject? goRewardList;
     public List<PlotvaleRewardItem> lstRewardItem = new();
     public GameObject? goTapToContinue;
@@ -36,7 +37,7 @@ public sealed class PopupPlotvaleReward : PanelPopup
     };
     private bool _isTouchAble;
     private string _strEarnedByForLog = "";
-    [NotCopied] private Tween? _boxTween;
+    [NotCopied] private Action? _onGranted;
 
     public IReadOnlyList<stRewardItemData> rows => lstRewardItemData;
     public bool isTouchAble => _isTouchAble;
@@ -53,6 +54,7 @@ public sealed class PopupPlotvaleReward : PanelPopup
     public AbstractPopup SetData(E_RewardType type, string strEarnedByForLog, int area)
     {
         _strEarnedByForLog = strEarnedByForLog;
+        _onGranted = null;
         lstRewardItemData.Clear();
         var count = type == E_RewardType.FIRST_PLANT ? 2 : 1;
         for (var i = 0; i < lstRewardItem.Count; i++)
@@ -73,6 +75,9 @@ public sealed class PopupPlotvaleReward : PanelPopup
         }
         return this;
     }
+
+    /// <summary>What the reward is for, done in the same saved step as the grant (a gardening prop starts its cool-down).</summary>
+    public void SetGrantedCallback(Action onGranted) => _onGranted = onGranted;
 
     public stRewardItemData GetRewardItem(E_RewardType type, int index)
     {
@@ -123,19 +128,16 @@ public sealed class PopupPlotvaleReward : PanelPopup
         goRewardList?.SetActive(false);
         goTapToContinue?.SetActive(false);
         SoundManager.Instance.sfx.Play(E_SFX.pn_plotvale_box_appear);
-        if (goBox is not null)
-        {
-            goBox.transform.localScale = new System.Numerics.Vector3(0.4f, 0.4f, 1f);
-            goBox.transform.ScaleTo(1f, BOX_SECONDS * 0.6f, Ease.OutBack);
-        }
-        _boxTween?.Kill();
-        _boxTween = Tweens.DelayedCall(BOX_SECONDS, OnEffectCallback);
+        var shown = ++_shown;
+        AnimationPlayer.PlaySkeleton(anim, ANI_REWARD_BOX, () => OnEffectCallback(shown));
     }
 
-    private void OnEffectCallback()
+    private int _shown;
+
+    /// <summary>The box has opened (for the latest showing only): the rows show and taps are taken.</summary>
+    private void OnEffectCallback(int shown)
     {
-        _boxTween = null;
-        if (!this.IsAlive() || IsHide()) return;
+        if (shown != _shown || !this.IsAlive() || IsHide()) return;
         _isTouchAble = true;
         goRewardList?.SetActive(true);
         goTapToContinue?.SetActive(true);
@@ -162,10 +164,17 @@ public sealed class PopupPlotvaleReward : PanelPopup
         if (IsHide()) return;
         _isTouchAble = false;
         var tutorial = LobbyUIManager.Instance.IsForceTutorial;
+        // The rows and what they reward are saved together: a run that ends before the close keeps the reward due.
+        var granted = _onGranted;
+        _onGranted = null;
+        PrefsManager.SaveAsOne(() =>
+        {
+            foreach (var row in lstRewardItemData) Grant(row);
+            granted?.Invoke();
+        });
         for (var i = 0; i < lstRewardItemData.Count; i++)
         {
             var row = lstRewardItemData[i];
-            Grant(row);
             var from = i < lstRewardItem.Count ? lstRewardItem[i].transform.position : System.Numerics.Vector3.Zero;
             CommonEffectManager.Instance.AddGetEffectInLobby(row.item, from, () => LobbyUIManager.Instance.UpdateLobbyUIImmediately());
             if (LobbyUIManager.Instance.IsForceTutorial) ForceTutorialManager.Instance.ProgressForceTutorial();

@@ -10,7 +10,6 @@ public sealed class PropSelectButtonGarden : Component
     public Button? btnSelect;
     public GameObject? goSelectBack;
     public Transform? thumbnailContainer;
-    public Image? imgThumbnail;
     public GameObject? bannerAvailable;
     public GameObject? bannerFree;
     public GameObject? bannerLocked;
@@ -39,7 +38,6 @@ public sealed class PropSelectButtonGarden : Component
         var row = DataManager.Instance.SpecData.plotvalePropSpecData.FindRowData(propID, _index);
         gameObject.SetActive(row is not null);
         if (row is null) return;
-        if (imgThumbnail is not null) imgThumbnail.sprite = PlotvaleTemplates.VariantPicture(propID, _index);
         var owned = DataManager.Instance.UserData.plotvaleUserData.GetPlotvaleUserData().IsHavePropType(propID, _index);
         var price = (int)row.price;
         bannerAvailable?.SetActive(owned);

@@ -14,6 +14,7 @@ public sealed class SelectPanelPlotvale : Component
     public GameObject? goPriceTag;
     public Text? tfPrice;
     public GameObject? goPriceTagContent;
+    [NotCopied] private ThumbnailFactory? _thumbnailFactory;
     private int _nCurrentID;
     private int _nCurrentType;
     [NotCopied] private Action? _OnClickCancel;
@@ -24,8 +25,9 @@ public sealed class SelectPanelPlotvale : Component
 
     private static PlotvaleUserSpec record => DataManager.Instance.UserData.plotvaleUserData.GetPlotvaleUserData();
 
-    public void Initialize(Action onConfirm, Action onCancel)
+    public void Initialize(ThumbnailFactory factory, Action onConfirm, Action onCancel)
     {
+        _thumbnailFactory = factory;
         _OnClickConfirm = onConfirm;
         _OnClickCancel = onCancel;
         if (btnCancle.IsAlive()) { btnCancle!.onClick -= OnClickCancel; btnCancle.onClick += OnClickCancel; }
@@ -38,7 +40,18 @@ public sealed class SelectPanelPlotvale : Component
         _nCurrentID = propID;
         _nCurrentType = currentType;
         SetPriceData();
-        foreach (var b in buttonList) b.SetButton(propID, currentType);
+        for (var i = 0; i < buttonList.Length; i++)
+        {
+            var b = buttonList[i];
+            if (b.thumbnailContainer is not null) _thumbnailFactory?.SetPropThumbnail(propID, i + 1, b.thumbnailContainer, false);
+            b.SetButton(propID, currentType);
+        }
+    }
+
+    /// <summary>Puts the board's thumbnails away for the next prop.</summary>
+    public void DisalbeIcon()
+    {
+        for (var i = 0; i < buttonList.Length; i++) _thumbnailFactory?.DisableFurniture(_nCurrentID, i + 1, false);
     }
 
     public void SetPriceData()

@@ -16,13 +16,33 @@ public sealed class UIBoardSelectGarden : SlidableUIBase
     public Text? txtMyToken;
     private int _nCurrentID;
     private int _nCurrentType;
+    [NotCopied] private ThumbnailFactory? _thumbnailFactory;
     private bool _isNewProp;
+    private readonly Vector3 _homePositionTop = new(0, 190, 0);
+    private readonly Vector3 _homePositionTopWithProgress = new(0, 197, 0);
+    private readonly Vector3 _vecGapTopWithProgress = new(0, 270, 0);
+    private readonly Vector3 _vecGapTop = new(0, 360, 0);
     private int _nBoardPosition;
 
     public bool isNewProp => _isNewProp;
     public int currentID => _nCurrentID;
     public int currentType => _nCurrentType;
     public int boardPosition => _nBoardPosition;
+    public bool isTemporaryMove { get; set; }
+    public ThumbnailFactory? thumbnailFactory => _thumbnailFactory;
+
+    /// <summary>A row with a board position places the board at the top of the screen; 0 keeps its own place.</summary>
+    public override Vector3 homePosition
+    {
+        get => _nBoardPosition == 0 ? base.homePosition : _isNewProp ? _homePositionTopWithProgress : _homePositionTop;
+        set => base.homePosition = value;
+    }
+
+    public override Vector3 gapVector
+    {
+        get => _nBoardPosition == 0 ? base.gapVector : _isNewProp ? _vecGapTopWithProgress : _vecGapTop;
+        set => base.gapVector = value;
+    }
 
     public override void SliderAwake()
     {
@@ -37,7 +57,8 @@ public sealed class UIBoardSelectGarden : SlidableUIBase
     public override void StartScene()
     {
         SliderAwake();
-        selectPanel?.Initialize(OnBtnConfirm, OnBtnCancle);
+        _thumbnailFactory = new ThumbnailFactory();
+        selectPanel?.Initialize(_thumbnailFactory, OnBtnConfirm, OnBtnCancle);
         if (btnFullCancle.IsAlive()) { btnFullCancle!.onClick -= OnBtnCancle; btnFullCancle.onClick += OnBtnCancle; }
         if (btnClose.IsAlive()) { btnClose!.onClick -= OnBtnCancle; btnClose.onClick += OnBtnCancle; }
         Show(false);
@@ -53,7 +74,11 @@ public sealed class UIBoardSelectGarden : SlidableUIBase
     public override void OnSlideComplete()
     {
         if (isVisible) GameConfig.HOW_MANY_CLICKS_BEFORE_FURNITURE_BUY = 0;
-        else Show(false);
+        else if (!isTemporaryMove)
+        {
+            selectPanel?.DisalbeIcon();
+            Show(false);
+        }
         isMoving = false;
     }
 
@@ -77,14 +102,24 @@ public sealed class UIBoardSelectGarden : SlidableUIBase
             if (_isNewProp) Lobby.Instance.OnInstallPropCancelForPlotvale();
             else Lobby.Instance.OnChangePropCancelForPlotvale();
         }
-        LobbyUIManager.Instance.ShowSlideUI(false, this, 0f, 0.5f);
+        SlideAway();
     }
+
+    /// <summary>The board and the garden gauge slide out together.</summary>
+    private void SlideAway()
+    {
+        var ui = LobbyUIManager.Instance;
+        ui.ShowSlideUI(false, this, 0f, 0.5f);
+        ui.ShowSlideUI(false, ui.uiBottomGardenProgress, 0f, 0.5f);
+    }
+
+    public void ClearSelectButton() => _thumbnailFactory?.ClearDic();
 
     public void OnBtnConfirm()
     {
         if (isMoving) return;
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        LobbyUIManager.Instance.ShowSlideUI(false, this, 0f, 0.5f);
+        SlideAway();
         if (!Lobby.HasInstance) return;
         if (_isNewProp) Lobby.Instance.OnInstallPropConfirmForPlotvale(_nCurrentID);
         else Lobby.Instance.OnChangePropConfirmForPlotvale(_nCurrentID);

@@ -140,7 +140,7 @@ public sealed class Garden : Component
                 if (_efUserData.isOpenedProp(p)) _currentPropWrapper.SetIdleProp();
                 if (_nEpisodeID == 3 && p == 20)
                 {
-                    SetTypeVisible(19, false);
+                    if (_efUserData.isOpenedProp(19)) SetTypeVisible(19, false);
                     SetSwingType(t);
                 }
                 _currentPropWrapper.SetPropType(t);
@@ -300,12 +300,28 @@ public sealed class Garden : Component
         }
     }
 
+    /// <summary>
+    /// A frame bought under a swing that already hangs (a record from before the swing waited for its frame): the
+    /// swing's skin takes the frame's look and the frame's own look child hides, as at load.
+    /// </summary>
+    private void HangSwing()
+    {
+        if (!_efUserData!.isOpenedProp(19) || !_efUserData.isOpenedProp(20) || !HasPlace(20)) return;
+        SetTypeVisible(19, false);
+        var (wrapper, swing) = (_currentPropWrapper, _isSwing);
+        _currentPropWrapper = PropFactory.Instance.GetPropWrapper(3, 20);
+        _isSwing = false;
+        SetSwingType(_efUserData.GetCurrentType(20));
+        (_currentPropWrapper, _isSwing) = (wrapper, swing);
+    }
+
     public void ShowTempFurniture(int propID, int typeID, bool showEffect, bool isNewProp)
     {
         _nCurrentPropID = propID;
         _nCurrentType = typeID;
         _isSwing = false;
-        if (_nEpisodeID == 3 && propID == 19 && _efUserData!.isOpenedProp(20))
+        // Only a frame that stands is previewed on its swing; a frame being bought is previewed, paid and opened itself.
+        if (_nEpisodeID == 3 && propID == 19 && _efUserData!.isOpenedProp(20) && _efUserData.isOpenedProp(19))
         {
             _nCurrentPropID = 20;
             _isSwing = true;
@@ -321,7 +337,7 @@ public sealed class Garden : Component
             _isSelectMode = true;
             SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_meta_design_select);
             _currentPropWrapper = PropFactory.Instance.GetPropWrapper(_nEpisodeID, _nCurrentPropID);
-            if (_nEpisodeID == 3 && _nCurrentPropID == 20) SetTypeVisible(19, false);
+            if (_nEpisodeID == 3 && _nCurrentPropID == 20 && _efUserData!.isOpenedProp(19)) SetTypeVisible(19, false);
             first = true;
         }
         else first = false;
@@ -343,7 +359,7 @@ public sealed class Garden : Component
         _iconController?.CancelSelect();
         if (_currentPropWrapper?.prop is { } prop && !_efUserData!.isOpenedProp(_currentPropWrapper.propID)) prop.SetActive(false);
         if (_currentPropWrapper is PropWrapperNormal normal && !_efUserData!.isOpenedProp(normal.propID)) normal.ResetProp(_nEpisodeID, normal.propID);
-        if (_nEpisodeID == 3 && _nCurrentPropID == 20) SetTypeVisible(19, true);
+        if (_nEpisodeID == 3 && _nCurrentPropID == 20 && _efUserData!.isOpenedProp(19)) SetTypeVisible(19, true);
         if (CheckNeedTutorial()) ShowCursorTutorial(1);
         containerEffect?.SetActive(true);
     }
@@ -412,8 +428,9 @@ public sealed class Garden : Component
         _efUserData!.UpdateOnFurnitureOpen(prop, _nCurrentType);
         if (_nCurrentPropID == _efSpecData!.GetActionPropCompleteIdx())
         {
+            // The seed follows the look of what grew from it; a seed not sown stays closed (opening it is a purchase).
             var seed = _efSpecData.GetActionPropSeedIdx();
-            if (seed > 0) _efUserData.UpdateOnFurnitureOpen(seed, _nCurrentType);
+            if (seed > 0 && _efUserData.isOpenedProp(seed)) _efUserData.UpdateOnFurnitureOpen(seed, _nCurrentType);
         }
         SetGardenObject(true);
         containerEffect?.SetActive(true);
@@ -453,6 +470,7 @@ public sealed class Garden : Component
         else if (fromChange) _currentPropWrapper?.SetPropEffect(_nCurrentPropID);
         else
         {
+            if (_nEpisodeID == 3 && _nCurrentPropID == 19) HangSwing();
             SetIconActive(false);
             ScriptManager.Instance.PlayScript(E_ScriptType.BUY_PROP, UserData.FOCUSED_EPISODE, _nCurrentPropID, false);
             SetPropEffect(_nCurrentPropID);
@@ -622,7 +640,19 @@ public sealed class Garden : Component
             var post = obj.transform.Find("PostActionEff_" + _nEpisodeID + "_" + p);
             if (post is null) continue;
             post.gameObject.SetActive(true);
-            wrapper.ShowEffect();
+            // The result of the look it grew in comes up with its install; a seed's result is its first child.
+            var kind = rules.GetPropIconTypeInt(p);
+            var k = kind is (int)SelectIconType.ACTION_WATER or (int)SelectIconType.ACTION_TRIM ? _efUserData!.GetCurrentType(p) - 1 : 0;
+            if (kind is (int)SelectIconType.ACTION_WATER or (int)SelectIconType.ACTION_TRIM)
+                for (var i = 0; i < Math.Min(4, post.childCount); i++) post.GetChild(i).gameObject.SetActive(i == k);
+            var result = k >= 0 && k < post.childCount ? post.GetChild(k) : null;
+            var animator = result?.GetComponent<Animator>();
+            if (animator is null) wrapper.ShowEffect();
+            else
+            {
+                result!.gameObject.SetActive(true);
+                AnimationPlayer.PlayAnimator(animator, animator.controllerName + "_install", wrapper.ShowEffect);
+            }
             Appear(obj);
             gauge?.ShowProgressEffect(delayTime3);
             yield return Wait(delayTime3);

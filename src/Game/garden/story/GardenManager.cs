@@ -32,7 +32,7 @@ public sealed class GardenManager : SceneSingleton<GardenManager>
     {
         _bsUser = DataManager.Instance.UserData.basicUserData;
         LobbyUIManager.Instance.StartGardenBoards();
-        GardenTemplates.RegisterPlaceholders();
+        GardenTemplates.RegisterEpisodes();
         _canvasGroup ??= GetComponent<CanvasGroup>();
         _effectPlayer ??= new GardenEffectPlayer();
         if (_iconController is null)

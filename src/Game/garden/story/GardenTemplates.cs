@@ -31,10 +31,6 @@ public static class GardenTemplates
     public const string REMOVE_ANIMATOR = "GardenRemove";
     public const string EFFECT_ANIMATOR = "GardenEffectLoop";
     public const string BLUEPRINT_SKELETON = "GARDEN_BLUEPRINT";
-    /// <summary>The swing of episode 3: its skins are the frame's look letter and the seat's look number ("swing_B_03").</summary>
-    public const string SWING_SKELETON = "GARDEN_EP3_SWING";
-    public const string SWING_FIRST_SKIN = "swing_A_01";
-    public const int EPISODE_COUNT = 8;
     public static readonly string[] Actors = { "Nora", "Oren", "Lisa", "Tomas", "Hana", "Bruno", "Celia", "Felix" };
 
     /// <summary>A label that follows the string table (the lobby is built before the tables are read).</summary>
@@ -49,6 +45,8 @@ public static class GardenTemplates
     public static string PropPicture(int e, int p, int look) => $"GARDEN_EP{e}_PROP{p}_LOOK{Math.Max(0, look)}";
     public static string RemovePicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_REMOVE";
     public static string GroundPicture(int e) => $"GARDEN_EP{e}_GROUND";
+    /// <summary>The little sign a sown bed carries for the look its seed was chosen in.</summary>
+    public static string MarkerPicture(int e, int p, int look) => $"GARDEN_EP{e}_PROP{p}_MARKER{look}";
 
     /// <summary>
     /// Props with a placeholder: a clear prop's obstacle, the unpainted object a paint prop covers, and the props
@@ -57,65 +55,79 @@ public static class GardenTemplates
     public static bool HasPlaceholder(GardenEpisodeSpec rules, int e, int p) =>
         rules.CheckClearType(p) || rules.GetPropIconTypeInt(p) == (int)SelectIconType.PAINT
         || (e == 7 && p is 9 or 10 or 13) || (e == 8 && p == 5);
+    public static string BeforePicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_BEFORE";
+    public static string ActionPicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_ACTION";
 
     public static void RegisterAll()
     {
         var tables = TableManager.HasInstance ? TableManager.Instance : null;
         Templates.Register(GardenSelectIconContoller.ICON_TEMPLATE, BuildIcon);
-        Templates.Register(Garden.TUTORIAL_CURSOR, go => Decorate(go, "TutorialHand", "GARDEN_TUTORIAL_HAND", new Vector2(90, 90), Color.White));
+        Templates.Register(Garden.TUTORIAL_CURSOR, BuildTutorialHand);
         Templates.Register(GardenManager.FIREWORK, go => Particle(go, GardenManager.FIREWORK, "garden/effects/firework", 260));
         Templates.Register(GardenManager.FULL_SCREEN_EFFECT, go => Particle(go, GardenManager.FULL_SCREEN_EFFECT, "garden/effects/full_trailer", 1280));
         foreach (var actor in Actors) Templates.Register(actor, go => BuildCharacter(go, actor));
-        for (var e = 1; e <= EPISODE_COUNT; e++)
+        s_episodesRegistered = false;
+        SceneBuilders.LobbyBuilding -= BuildLobbyGarden;
+        SceneBuilders.LobbyBuilding += BuildLobbyGarden;
+    }
+
+    private static bool s_episodesRegistered;
+
+    /// <summary>
+    /// The episodes' templates: the garden, its scroll and effects, and every prop of the garden table, with a
+    /// placeholder for the props that have one (<see cref="HasPlaceholder"/>). Which episodes and props there are is
+    /// known once the tables are read, so they are registered then.
+    /// </summary>
+    public static void RegisterEpisodes()
+    {
+        if (s_episodesRegistered) return;
+        s_episodesRegistered = true;
+        // An action is played by its stage's name, so each action prop has a state of its own.
+        var actions = new AnimationAsset(ACTION_ANIMATOR);
+        for (var e = 1; e <= GameConfig.option.MAX_STAGE; e++)
         {
+            var rules = Rules(e);
+            if (rules is null || rules.totalPropNum == 0) continue;
             var episode = e;
             Templates.Register(string.Format(GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(e)), go => BuildGarden(go, episode));
             Templates.Register(BlueprintManager.TemplateName(e), go => BuildScroll(go));
             Templates.Register($"GardenDefaultEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_BUTTERFLY", new Vector3(-420, 40, 0), false));
             Templates.Register($"GardenFullEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_RAINBOW", new Vector3(0, 200, 0), false));
-            for (var p = 1; p <= 40; p++)
+            for (var p = 1; p <= rules.totalPropNum; p++)
             {
+                var kind = rules.GetPropIconTypeInt(p);
+                if (kind > GameConfig.ACTION_PROP_DIVIDE_INDEX + 1)
+                    actions.Add($"OnActionEff_{e}_{p}_action", ACTION_SECONDS, false, kind switch
+                    {
+                        (int)SelectIconType.ACTION_SEED => "sow",
+                        (int)SelectIconType.ACTION_WATER => "pour",
+                        _ => "snip",
+                    });
                 var prop = p;
                 Templates.Register($"GardenAdd_{e}_{p}", go => BuildProp(go, episode, prop));
                 Templates.Register($"PropEff_{e}_{p}", go => BuildEffect(go, "GARDEN_FX_SPARKLE", Vector3.Zero, true));
+                if (HasPlaceholder(rules, e, p)) Templates.Register($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
             }
         }
-        s_placeholdersRegistered = false;
-        SceneBuilders.LobbyBuilding -= BuildLobbyGarden;
-        SceneBuilders.LobbyBuilding += BuildLobbyGarden;
-    }
-
-    private static bool s_placeholdersRegistered;
-
-    /// <summary>
-    /// Placeholders stand before a prop is bought (<see cref="HasPlaceholder"/>); which props have one is known once
-    /// the tables are read, so they are registered then.
-    /// </summary>
-    public static void RegisterPlaceholders()
-    {
-        if (s_placeholdersRegistered) return;
-        s_placeholdersRegistered = true;
-        for (var e = 1; e <= EPISODE_COUNT; e++)
-        {
-            var rules = Rules(e);
-            if (rules is null) continue;
-            for (var p = 1; p <= rules.totalPropNum; p++)
-            {
-                if (!HasPlaceholder(rules, e, p)) continue;
-                var (episode, prop) = (e, p);
-                Templates.Register($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
-            }
-        }
+        AnimationLibrary.Register(actions);
     }
 
     private static GardenEpisodeSpec? Rules(int e) =>
         DataManager.HasInstance && DataManager.Instance.SpecData is not null ? DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(e) : null;
 
-    private static void Decorate(GameObject go, string child, string picture, Vector2 size, Color tint)
+    /// <summary>
+    /// The hand that points at the first icon. The garden puts it at its offset inside the icon position; its
+    /// picture reaches back from there, so the fingertip rests on the icon's lower right corner.
+    /// </summary>
+    private static void BuildTutorialHand(GameObject go)
     {
-        go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
-        UIBuild.Image(go.transform, child, picture, Vector2.Zero, size, tint);
+        go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(90, 90));
+        var hand = UIBuild.Image(go.transform, "TutorialHand", "GARDEN_TUTORIAL_HAND", new Vector2(-80, 24), new Vector2(90, 90), Color.White);
+        var animator = hand.gameObject.AddComponent<Animator>();
+        animator.controllerName = TUTORIAL_HAND_ANIMATOR;
     }
+
+    public const string TUTORIAL_HAND_ANIMATOR = "GardenTutorialHand";
 
     private static void Particle(GameObject go, string asset, string picture, float size)
     {
@@ -150,20 +162,25 @@ public static class GardenTemplates
         var white = UIBuild.FullImage(go.transform, "WhiteBlocker", new Color(1, 1, 1, 0), false);
         white.gameObject.SetActive(false);
         var layout = GardenLayout.Current.GetEpisode(e);
+        var rules = Rules(e);
         // Back to front: paths lie flat under everything, then a prop further up the garden is drawn first, so
         // nearer ones stand in front of it.
-        var rules = Rules(e);
         bool Flat(int p) => rules is not null && p <= rules.totalPropNum && rules.GetPropIconTypeInt(p) == (int)SelectIconType.PATH;
         if (layout is not null)
-            foreach (var place in layout.props.OrderByDescending(x => Flat(x.prop)).ThenByDescending(x => x.y).ThenBy(x => x.prop))
+            foreach (var listed in layout.props.OrderByDescending(x => Flat(x.prop)).ThenByDescending(x => PlaceOf(e, x.prop)?.y ?? x.y).ThenBy(x => x.prop))
             {
+                var place = PlaceOf(e, listed.prop) ?? listed;
                 // Position names carry the prop number without padding; the garden sorts them as numbers.
                 var pos = UIBuild.Rect(objects.transform, "ObjPos_" + place.prop, place.position, place.size);
                 var line = UIBuild.Image(pos.transform, GameConfig.DASHED_LINE, null, Vector2.Zero, place.size + new Vector2(14, 14),
                     new Color(1, 1, 1, 0.55f));
                 line.gameObject.AddComponent<PropDashedLine>();
                 garden.objectPosList.Add(pos);
-                var iconPos = UIBuild.Rect(icons.transform, "IconPos_" + place.prop, place.position + new Vector2(0, 62), new Vector2(10, 10));
+                // A prop's price card stands on its own empty spot, never over a neighbour already bought; a clear
+                // prop's stands above the obstacle it takes away, so the obstacle shows.
+                var clear = rules is not null && place.prop <= rules.totalPropNum && rules.CheckClearType(place.prop);
+                var iconAt = place.position + new Vector2(0, clear ? place.size.Y * 0.5f + 20f : 10f);
+                var iconPos = UIBuild.Rect(icons.transform, "IconPos_" + place.prop, iconAt, new Vector2(10, 10));
                 garden.iconPosList.Add(iconPos);
             }
         garden.btnReleaseIcon = release;
@@ -172,25 +189,50 @@ public static class GardenTemplates
         garden.goIcon = icons;
     }
 
+    /// <summary>
+    /// Where a prop stands: its layout entry, except episode 3's swing, which hangs in its frame (prop 19) and so
+    /// takes the frame's place and size.
+    /// </summary>
+    public static GardenLayoutProp? PlaceOf(int e, int p)
+    {
+        var layout = GardenLayout.Current.GetEpisode(e);
+        var place = layout?.props.Find(x => x.prop == p);
+        if (e != SWING_EPISODE || p != SWING_PROP || place is null) return place;
+        var frame = layout!.props.Find(x => x.prop == SWING_FRAME);
+        return frame is null ? place : new GardenLayoutProp { prop = p, x = frame.x, y = frame.y, w = frame.w, h = frame.h };
+    }
+
+    public const int SWING_EPISODE = 3;
+    public const int SWING_FRAME = 19;
+    public const int SWING_PROP = 20;
+    public const string SWING_SKELETON = "GARDEN_EP3_PROP20";
+    public const string SWING_CHILD = "GardenAdd_3_20";
+
     private static void BuildProp(GameObject go, int e, int p)
     {
-        var size = GardenLayout.Current.GetEpisode(e)?.props.Find(x => x.prop == p)?.size ?? new Vector2(150, 105);
+        var size = PlaceOf(e, p)?.size ?? new Vector2(150, 105);
         go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
         var hit = go.AddComponent<Image>();
         hit.color = new Color(1, 1, 1, 0.01f);
-        go.AddComponent<Animator>().controllerName = PROP_ANIMATOR;
+        // The prop's states move the whole prop, its look children with it.
+        var animator = go.AddComponent<Animator>();
+        animator.controllerName = PROP_ANIMATOR;
+        animator.poseCarriesChildren = true;
         go.AddComponent<PropChangeButton>();
         var rules = Rules(e);
-        // Names are registered for more props than an episode has; a number past its last prop stays empty.
-        if (rules is not null && p > rules.totalPropNum) return;
-        var looks = rules is not null && rules.CheckHasJewelProp(p) ? LOOK_COUNT_PREMIUM : LOOK_COUNT_FREE;
-        var kind = rules is not null ? rules.GetPropIconTypeInt(p) : 0;
-        if (e == 3 && p == 20)
+        var looks = rules is not null && p <= rules.totalPropNum && rules.CheckHasJewelProp(p) ? LOOK_COUNT_PREMIUM : LOOK_COUNT_FREE;
+        var kind = rules is not null && p <= rules.totalPropNum ? rules.GetPropIconTypeInt(p) : 0;
+        if (kind > GameConfig.ACTION_PROP_DIVIDE_INDEX + 1)
         {
-            BuildSwing(go, size, looks);
+            BuildActionProp(go, e, p, kind, size, looks, rules!);
             return;
         }
         UIBuild.Rect(go.transform, "TYPE_0", new Vector2(0, -size.Y * 0.45f), new Vector2(size.X * 0.9f, 10));
+        if (e == SWING_EPISODE && p == SWING_PROP)
+        {
+            BuildSwing(go, hit, size, looks);
+            return;
+        }
         for (var look = 1; look <= looks; look++)
         {
             // A look child holds the look's parts; here one picture.
@@ -198,44 +240,89 @@ public static class GardenTemplates
             UIBuild.Image(child.transform, "Picture", PropPicture(e, p, look), Vector2.Zero, size, Color.White);
             child.SetActive(false);
         }
-        if (kind > GameConfig.ACTION_PROP_DIVIDE_INDEX + 1)
+    }
+
+    public const string ACTION_ANIMATOR = "GardenAction";
+    public const string RESULT_ANIMATOR = "GardenResult";
+    public const float ACTION_SECONDS = 1.6f;
+
+    /// <summary>
+    /// A seed, water or trim: its stages before ("PreActionEff_", the spot), during ("OnActionEff_", the tool at
+    /// work) and after ("PostActionEff_", the result). A seed chooses a look: it uses the icon layout, each look
+    /// child holding its picture as "ICON" (the option board's thumbnail, hidden in the garden) and a small marker
+    /// that stands in the sown bed; its result is the sown bed, the same for every look. A water or trim has no
+    /// look of its own: its result shows what the seed's look grew into, one child per look.
+    /// </summary>
+    private static void BuildActionProp(GameObject go, int e, int p, int kind, Vector2 size, int looks, GardenEpisodeSpec rules)
+    {
+        var seed = kind == (int)SelectIconType.ACTION_SEED;
+        if (seed) UIBuild.Rect(go.transform, ThumbnailFactory.ICON_CHECKER, Vector2.Zero, Vector2.Zero).SetActive(false);
+        UIBuild.Rect(go.transform, "TYPE_0", new Vector2(0, -size.Y * 0.45f), new Vector2(size.X * 0.9f, 10));
+        if (seed)
+            for (var look = 1; look <= looks; look++)
+            {
+                var child = UIBuild.Rect(go.transform, "TYPE_" + look, Vector2.Zero, size);
+                UIBuild.Image(child.transform, "ICON", PropPicture(e, p, look), Vector2.Zero, size, Color.White);
+                UIBuild.Image(child.transform, "Marker", MarkerPicture(e, p, look), new Vector2(size.X * 0.36f, -size.Y * 0.22f), size * 0.38f, Color.White);
+                child.SetActive(false);
+            }
+        var bed = BeforePicture(e, p);
+        UIBuild.Image(go.transform, $"PreActionEff_{e}_{p}", bed, Vector2.Zero, size, Color.White);
+        // The tool works above its spot, tipping, hopping or snipping as its action says; the spot stays put.
+        var toolAt = new Vector2(size.X * 0.18f, size.Y * 0.32f);
+        var on = UIBuild.Image(go.transform, $"OnActionEff_{e}_{p}", ActionPicture(e, p), toolAt, size * 0.7f, Color.White);
+        on.raycastTarget = false;
+        on.gameObject.AddComponent<Animator>().controllerName = ACTION_ANIMATOR;
+        UIBuild.Image(on.transform, "TYPE_0", bed, -toolAt, size, Color.White);
+        var post = UIBuild.Rect(go.transform, $"PostActionEff_{e}_{p}", Vector2.Zero, size);
+        if (seed)
         {
-            UIBuild.Image(go.transform, $"PreActionEff_{e}_{p}", $"GARDEN_EP{e}_PROP{p}_BEFORE", Vector2.Zero, size, Color.White);
-            var on = UIBuild.Rect(go.transform, $"OnActionEff_{e}_{p}", Vector2.Zero, size);
-            UIBuild.Image(on.transform, "TYPE_0", $"GARDEN_EP{e}_PROP{p}_ACTION", Vector2.Zero, size, Color.White);
-            var post = UIBuild.Rect(go.transform, $"PostActionEff_{e}_{p}", Vector2.Zero, size);
-            // Result children: looks 1 to 4 first (a water or trim prop shows child k for look k + 1), then the seed's own.
-            // A look the prop does not have keeps its place as an empty child.
-            foreach (var i in new[] { 1, 2, 3, 4, 0 })
-                if (i > looks) UIBuild.Rect(post.transform, "TYPE_" + i, Vector2.Zero, size);
-                else UIBuild.Image(post.transform, "TYPE_" + i, PropPicture(e, p, i), Vector2.Zero, size, Color.White);
+            // The sown bed with its first sprouts.
+            Result(post.transform, "TYPE_0", PropPicture(e, p, 0), size, Color.White);
+            return;
         }
+        // Child k stands for look k + 1 of the seed (a water or trim shows child k for look k + 1); the last is the
+        // result of an episode without a seed.
+        var seedProp = rules.GetActionPropSeedIdx();
+        var grown = Math.Max(looks, seedProp > 0 && rules.CheckHasJewelProp(seedProp) ? LOOK_COUNT_PREMIUM : LOOK_COUNT_FREE);
+        foreach (var i in new[] { 1, 2, 3, 4, 0 })
+            if (i > grown) UIBuild.Rect(post.transform, "TYPE_" + i, Vector2.Zero, size);
+            else Result(post.transform, "TYPE_" + i, PropPicture(e, p, i), size, Color.White);
+    }
+
+    /// <summary>One result of an action: a picture that comes up with its install animation.</summary>
+    private static void Result(Transform parent, string name, string picture, Vector2 size, Color tint)
+    {
+        var rect = UIBuild.Rect(parent, name, Vector2.Zero, size);
+        var animator = rect.AddComponent<Animator>();
+        animator.controllerName = RESULT_ANIMATOR;
+        animator.poseCarriesChildren = true;
+        UIBuild.Image(rect.transform, "Picture", picture, Vector2.Zero, size, tint);
     }
 
     /// <summary>
-    /// The swing of episode 3 hangs in its frame (prop 19): one skeleton over the frame's whole place shows both
-    /// props' looks as one skin. Its own looks are seat icons for the option board, hidden in the garden.
+    /// The swing: each look child holds the skeleton "GardenAdd_3_20", whose skin draws the frame and the swing
+    /// together (swing_A_01 .. swing_C_03, the frame's look as the letter and the swing's as the number). It covers
+    /// the frame, so only its seat takes taps and the rest of the frame can still be tapped to change the frame.
     /// </summary>
-    private static void BuildSwing(GameObject go, Vector2 size, int looks)
+    private static void BuildSwing(GameObject go, Image hit, Vector2 size, int looks)
     {
-        var episode = GardenLayout.Current.GetEpisode(3);
-        var seat = episode?.props.Find(x => x.prop == 20);
-        var frame = episode?.props.Find(x => x.prop == 19);
-        UIBuild.Rect(go.transform, ThumbnailFactory.ICON_CHECKER, Vector2.Zero, new Vector2(10, 10));
-        UIBuild.Rect(go.transform, "TYPE_0", new Vector2(0, -size.Y * 0.45f), new Vector2(size.X * 0.9f, 10));
+        hit.raycastTarget = false;
+        var seat = UIBuild.Image(go.transform, "CLICK_AREA", null, new Vector2(0, -size.Y * 0.12f), new Vector2(size.X * 0.42f, size.Y * 0.55f),
+            new Color(1, 1, 1, 0.01f), true);
+        seat.raycastTarget = true;
         for (var look = 1; look <= looks; look++)
         {
             var child = UIBuild.Rect(go.transform, "TYPE_" + look, Vector2.Zero, size);
-            UIBuild.Image(child.transform, "ICON", PropPicture(3, 20, look), Vector2.Zero, size, Color.White);
+            var rig = UIBuild.Rect(child.transform, SWING_CHILD, Vector2.Zero, size);
+            var skeleton = rig.AddComponent<SkeletonAnimation>();
+            skeleton.skeletonDataName = SWING_SKELETON;
+            skeleton.initialSkinName = $"swing_A_0{Math.Min(look, 3)}";
+            skeleton.AnimationName = "swing";
+            skeleton.loop = true;
+            skeleton.pictureSize = size;
             child.SetActive(false);
         }
-        var offset = frame is not null && seat is not null ? frame.position - seat.position : Vector2.Zero;
-        var frameSize = frame?.size ?? size;
-        var holder = UIBuild.Rect(go.transform, "GardenAdd_3_20", offset, frameSize);
-        var skeleton = holder.AddComponent<SkeletonAnimation>();
-        skeleton.skeletonDataName = SWING_SKELETON;
-        skeleton.initialSkinName = SWING_FIRST_SKIN;
-        skeleton.pictureSize = frameSize;
     }
 
     private static void BuildRemove(GameObject go, int e, int p)
@@ -282,9 +369,15 @@ public static class GardenTemplates
         var price = UIBuild.Label(pricePlate.transform, "Price", "", new Vector2(10, 0), new Vector2(70, 26), 20, UIBuild.TextDark);
         var free = Localized(UIBuild.Label(go.transform, "Free", "", new Vector2(0, -30), new Vector2(90, 26), 20, UIBuild.TextDark), STRING_FREE);
         var info = Localized(UIBuild.Button(go.transform, "BtnBuy", "", new Vector2(110, 0), new Vector2(110, 56), UIBuild.ButtonColor, null, 24), STRING_BUY);
+        var shortage = UIBuild.Image(go.transform, "Shortage", null, new Vector2(0, 72), new Vector2(210, 40), new Color(0.78f, 0.2f, 0.16f, 0.95f));
+        var shortageText = UIBuild.Label(shortage.transform, "Text", "", Vector2.Zero, new Vector2(204, 38), 18, Color.White);
+        shortage.gameObject.SetActive(false);
         var icon = go.AddComponent<SelectClickIcon>();
+        icon.goShortage = shortage.gameObject;
+        icon.tfShortage = shortageText;
         var animator = go.AddComponent<Animator>();
         animator.controllerName = GardenSelectIconContoller.ICON_TEMPLATE;
+        animator.poseCarriesChildren = true;
         icon.goNormalFrame = normal.gameObject;
         icon.goSpecialFrame = special.gameObject;
         icon.selectBtn = select;
@@ -397,17 +490,20 @@ public static class GardenTemplates
         b.btnSelect = img.gameObject.AddComponent<Button>();
         var back = UIBuild.Image(img.transform, "SelectBack", null, Vector2.Zero, new Vector2(224, 168), new Color(1f, 0.95f, 0.6f));
         var thumb = UIBuild.Rect(img.transform, "Thumbnail", new Vector2(0, 12), new Vector2(214, 128));
-        var frame = UIBuild.Image(img.transform, "SelectFrame", null, Vector2.Zero, new Vector2(232, 176), new Color(0.95f, 0.55f, 0.15f, 0.35f));
+        // The choice is marked by a border round the button, never laid over the picture, so a look keeps its colours.
+        var frame = Border(img.transform, "SelectFrame", new Vector2(236, 180), 7f, new Color(0.95f, 0.55f, 0.15f));
         var available = Localized(UIBuild.Label(img.transform, "BannerAvailable", "", new Vector2(0, -68), new Vector2(200, 30), 20, UIBuild.TextDark), STRING_OWNED);
         var locked = UIBuild.Image(img.transform, "BannerLocked", null, new Vector2(0, -68), new Vector2(200, 32), new Color(0.35f, 0.3f, 0.45f));
         Localized(UIBuild.Label(locked.transform, "Text", "", new Vector2(-40, 0), new Vector2(110, 30), 18, Color.White), STRING_LOCKED);
         var price = UIBuild.Label(locked.transform, "Price", "", new Vector2(55, 0), new Vector2(80, 30), 20, Color.White);
         var premium = UIBuild.Image(img.transform, "PremiumTag", null, new Vector2(-68, 68), new Vector2(80, 28), new Color(0.6f, 0.35f, 0.85f));
         Localized(UIBuild.Label(premium.transform, "Text", "", Vector2.Zero, new Vector2(80, 28), 14, Color.White), STRING_PREMIUM);
-        var token = UIBuild.Image(img.transform, "TokenInfo", null, new Vector2(64, 68), new Vector2(92, 28), new Color(0.3f, 0.6f, 0.9f));
-        var tokens = UIBuild.Label(token.transform, "Amount", "", Vector2.Zero, new Vector2(92, 28), 18, Color.White);
+        // The tokens a look grants, with the token's own mark so it reads as flower tokens.
+        var token = UIBuild.Image(img.transform, "TokenInfo", null, new Vector2(60, 68), new Vector2(100, 30), new Color(0.3f, 0.6f, 0.9f));
+        UIBuild.Image(token.transform, "Token", "ICON_TOKEN", new Vector2(-34, 0), new Vector2(26, 26), Color.White);
+        var tokens = UIBuild.Label(token.transform, "Amount", "", new Vector2(12, 0), new Vector2(70, 28), 18, Color.White);
         b.goSelectBack = back.gameObject;
-        b.goSelectFrame = frame.gameObject;
+        b.goSelectFrame = frame;
         b.thumbnailContainer = thumb.transform;
         b.bannerAvailable = available.gameObject;
         b.bannerLocked = locked.gameObject;
@@ -416,6 +512,18 @@ public static class GardenTemplates
         b.tfPrice = price;
         b.tfGetToken = tokens;
         return b;
+    }
+
+    /// <summary>An outline of four bars round a box of the given size, its inside left clear.</summary>
+    public static GameObject Border(Transform parent, string name, Vector2 size, float thickness, Color color)
+    {
+        var root = UIBuild.Rect(parent, name, Vector2.Zero, size);
+        var (w, h) = (size.X, size.Y);
+        UIBuild.Image(root.transform, "Top", null, new Vector2(0, (h - thickness) / 2), new Vector2(w, thickness), color);
+        UIBuild.Image(root.transform, "Bottom", null, new Vector2(0, -(h - thickness) / 2), new Vector2(w, thickness), color);
+        UIBuild.Image(root.transform, "Left", null, new Vector2(-(w - thickness) / 2, 0), new Vector2(thickness, h), color);
+        UIBuild.Image(root.transform, "Right", null, new Vector2((w - thickness) / 2, 0), new Vector2(thickness, h), color);
+        return root;
     }
 
     private static UIBoardScript BuildScriptBoard(Transform parent)

@@ -177,4 +177,109 @@ public sealed class PropFactory : SceneSingleton<PropFactory>
     }
 
     private static bool Contains(string name) => ResourceManager.Instance.Contains(name);
+
+    // ---- the decoration garden: the same operations without an episode --------------------------------------
+
+    /// <summary>The key under which the decoration garden's effect parent is kept.</summary>
+    public const int PLOTVALE_EFFECT_PARENT = 999;
+
+    public static int GetPropKey(int p, bool isSub, bool isRemove) =>
+        p * KEY_FACTOR_FURNITURE + (isSub ? KEY_FACTOR_PIECE : 0) + (isRemove ? KEY_FACTOR_PROP_REMOVE : KEY_FACTOR_PROP_ADD);
+
+    public static int GetParentKey(int p, bool isSub) => p * 10 + (isSub ? 1 : 0);
+
+    public void Initialize(List<GameObject> parentList, GameObject? effParent)
+    {
+        foreach (var pos in parentList)
+        {
+            if (!pos.IsAlive()) continue;
+            var key = GetParentKeyFromName(pos.Name);
+            if (key < 0) continue;
+            _propParentListDic[key] = pos;
+        }
+        if (effParent.IsAlive()) _effectParentDic[PLOTVALE_EFFECT_PARENT] = effParent!;
+    }
+
+    /// <summary>The decoration position key of a position name; −1 (logged) when its second piece is not a number.</summary>
+    public int GetParentKeyFromName(string name)
+    {
+        if (!Garden.TryReadPositionName(name, out var p, out var isSub))
+        {
+            Debug.LogError($"[PropFactory] Cannot read a prop number from spot name {name}");
+            return -1;
+        }
+        return GetParentKey(p, isSub);
+    }
+
+    public static string PlotvaleName(int propID, bool isRemoveProp) => (isRemoveProp ? "PlotvaleRemove_" : "PlotvaleAdd_") + propID;
+
+    public bool CheckSubProp(int propID) => Contains(PlotvaleName(propID, false) + "_sub");
+
+    public GameObject? GetProp(int propID, bool isSub, bool isRemoveProp)
+    {
+        var key = GetPropKey(propID, isSub, isRemoveProp);
+        var name = PlotvaleName(propID, isRemoveProp) + (isSub ? "_sub" : "");
+        // The second piece is looked for under the very name it would be made from.
+        if (isSub && !Contains(name)) return null;
+        if (_PropDic.TryGetValue(key, out var cached) && cached.IsAlive()) return cached;
+        if (!Contains(name)) return null;
+        var template = ResourceManager.Instance.Get(name);
+        if (!template.IsAlive()) return null;
+        var instance = GameObject.Instantiate(template!, transform);
+        instance.Name = name;
+        _PropDic[key] = instance;
+        _PropPosDic[key] = template!.transform.localPosition;
+        return instance;
+    }
+
+    public GameObject? SetProp(int propID, bool isSub, bool isRemoveProp)
+    {
+        var go = GetProp(propID, isSub, isRemoveProp);
+        if (go is null) return null;
+        var pos = GetPosObject(propID, isSub && !isRemoveProp);
+        if (pos is null)
+        {
+            Debug.LogError($"[PropFactory] Decoration prop {propID} has no spot");
+            return go;
+        }
+        pos.SetActive(true);
+        go.transform.SetParent(pos.transform, false);
+        go.transform.SetAsFirstSibling();
+        go.transform.localPosition = _PropPosDic[GetPropKey(propID, isSub, isRemoveProp)];
+        go.transform.localScale = Vector3.One;
+        return go;
+    }
+
+    public GameObject? GetPosObject(int propID, bool isSub) =>
+        _propParentListDic.TryGetValue(GetParentKey(propID, isSub), out var go) && go.IsAlive() ? go : null;
+
+    /// <summary>Every decoration prop has the normal wrapper.</summary>
+    public PropWrapperBase SetPropWrapper(int propID)
+    {
+        var wrapper = new PropWrapperNormal();
+        wrapper.SetProp(propID);
+        return wrapper;
+    }
+
+    public PropWrapperBase GetPropWrapper(int propID)
+    {
+        var key = GetPropKey(propID, false, false);
+        if (_wrapperPropDic.TryGetValue(key, out var wrapper))
+        {
+            wrapper.ResetProp(propID);
+            return wrapper;
+        }
+        wrapper = SetPropWrapper(propID);
+        _wrapperPropDic[key] = wrapper;
+        return wrapper;
+    }
+
+    public PropWrapperBase GetInitialPropWrapper(int propID) => GetPropWrapper(propID);
+
+    /// <summary>Decoration props carry no effect object.</summary>
+    public GameObject? GetPropEffect(int propID, int defaultIdx) => null;
+
+    public GameObject? SetPropEffect(int propID) => GetPropEffect(propID, 0);
+
+    public Vector3 GetRootParentPosition(int propID) => GetPosObject(propID, false)?.transform.position ?? Vector3.Zero;
 }

@@ -115,6 +115,9 @@ public sealed class PropWrapperAction : PropWrapperBase
         if (_episodeID == 1 && _propID == 18) SoundManager.Instance.sfx.StopLoop(E_SFX.pn_sfx_meta_gardening_wateriris);
         var garden = GardenManager.Instance.currentGarden;
         garden?.SetGardenObject(false);
+        // The result comes up with a burst of its own, beside the install's.
+        var point = PropFactory.Instance.GetRootParentPosition(_episodeID, _propID) + new System.Numerics.Vector3(0, 0, -250);
+        CommonEffectManager.Instance.AddPropInstallEffect(point, spec.GetPropEffectInstall(_propID));
         if (!_propObj.IsAlive())
         {
             OnPostActionComplete();
@@ -145,6 +148,8 @@ public sealed class PropWrapperAction : PropWrapperBase
 
     private void OnPostActionComplete()
     {
+        // The prop settles as a later visit shows it: its result, and a seed's marker of the look sown.
+        SetPropType(propType);
         SetActive(_propEffObj, true);
         GardenManager.Instance.currentGarden?.OnActionInstallComplete();
     }

@@ -20,27 +20,50 @@ public abstract class PropWrapperBase
     public GameObject? propEff => _propEffObj;
     public int propID => _propID;
 
+    /// <summary>The wrapper serves a decoration prop (set by the decoration forms of SetProp).</summary>
+    protected bool _isPlotvale;
+
     protected GardenUserEpisodeSpec record => DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(_episodeID);
     protected GardenEpisodeSpec spec => DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(_episodeID);
+    protected static PlotvaleUserSpec plotvaleRecord => DataManager.Instance.UserData.plotvaleUserData.GetPlotvaleUserData();
 
-    public bool isOpenedProp => record.isOpenedProp(_propID);
-    public int propType => record.GetCurrentType(_propID);
+    public bool isPlotvale => _isPlotvale;
+    public bool isOpenedProp => _isPlotvale ? plotvaleRecord.IsOpenedProp(_propID) : record.isOpenedProp(_propID);
+    public int propType => _isPlotvale ? plotvaleRecord.GetCurrentType(_propID) : record.GetCurrentType(_propID);
     public bool isClear => rawData?.type == (int)SelectIconType.CLEAR;
-    protected bool isFixture => spec.CheckFixtureType(_episodeID, _propID);
+    protected bool isFixture => !_isPlotvale && spec.CheckFixtureType(_episodeID, _propID);
 
     public virtual void SetProp(int episodeID, int propID)
     {
         _episodeID = episodeID;
         _propID = propID;
+        _isPlotvale = false;
         FetchObjects();
         rawData = spec.GetPropSpecById(propID);
     }
 
+    /// <summary>A decoration prop: its object and second piece from the decoration forms of the factory; no effect.</summary>
+    public virtual void SetProp(int propID)
+    {
+        _propID = propID;
+        _isPlotvale = true;
+        FetchObjects();
+    }
+
     public virtual void ResetProp(int episodeID, int propID) => FetchObjects();
+
+    public virtual void ResetProp(int propID) => FetchObjects();
 
     private void FetchObjects()
     {
         var factory = PropFactory.Instance;
+        if (_isPlotvale)
+        {
+            _propObj = factory.SetProp(_propID, false, false);
+            _subPropObj = factory.SetProp(_propID, true, false);
+            _propEffObj = factory.SetPropEffect(_propID);
+            return;
+        }
         _propObj = factory.SetProp(_episodeID, _propID, false, false);
         _subPropObj = factory.SetProp(_episodeID, _propID, true, false);
         _propEffObj = factory.SetPropEffect(_episodeID, _propID);
@@ -48,10 +71,13 @@ public abstract class PropWrapperBase
 
     public virtual void ShowEffect() { }
     public virtual void SetIdleProp() { }
+    public virtual void SetIdlePropForPlotvale() { }
     public virtual void SetPropType(int propType) { }
     public virtual void SetPropEffect(int propIdx) { }
     public virtual void SetPropTestInstall(bool isDefault) { }
+    public virtual void SetPropTestInstallForPlotvale(bool isDefault) { }
     public virtual void SetPropOpenInstall() { }
+    public virtual void SetPropOpenInstallForPlotvale() { }
 
     public virtual void SetPropChangeInstall() => SetActive(_propEffObj, isOpenedProp);
 
@@ -73,23 +99,21 @@ public abstract class PropWrapperBase
         if (go.IsAlive()) go!.SetActive(active);
     }
 
-    /// <summary>Plays a state of the object's animator from its start.</summary>
+    /// <summary>Plays a state of the object's animator from its start; the state moves the prop with its look children.</summary>
     protected static void Play(GameObject? go, string state)
     {
         if (!go.IsAlive()) return;
         AnimationPlayer.PlayAnimator(go!.GetComponent<Animator>(), state, 0f);
-        // The state's pose moves only the prop's own picture; its look children follow a scale of the whole prop.
-        var t = go.transform;
-        if (state == Garden.ANI_APPEAR)
-        {
-            t.localScale = new System.Numerics.Vector3(0.2f, 0.2f, 1f);
-            t.ScaleTo(1f, 0.45f, Ease.OutBack);
-        }
-        else if (state == Garden.ANI_CHANGE)
-        {
-            t.localScale = System.Numerics.Vector3.One;
-            t.PunchScale(new System.Numerics.Vector3(0.15f, 0.15f, 0f), 0.35f);
-        }
+    }
+
+    /// <summary>Arms the change buttons of a decoration prop's object and second piece for the decoration garden.</summary>
+    protected void ArmPlotvaleChangeButton()
+    {
+        var garden = PetalnookManager.HasInstance ? PetalnookManager.Instance.currentGarden : null;
+        if (garden is null) return;
+        var look = propType;
+        foreach (var go in new[] { _propObj, _subPropObj })
+            if (go.IsAlive() && go!.GetComponent<PropChangeButton>() is { } button) button.SetPropChangeButton(garden.SetFurnitureChangeMode, _propID, look, 0.8f);
     }
 
     /// <summary>Arms the change button of the prop object (and of the second piece when asked).</summary>

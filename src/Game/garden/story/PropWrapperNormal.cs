@@ -23,6 +23,60 @@ public sealed class PropWrapperNormal : PropWrapperBase
         ApplyVisibility();
     }
 
+    private bool isPlotvaleClear => DataManager.Instance.SpecData.plotvaleSpecData.GetPropType(_propID) == (int)PlotvaleSelectType.CLEAR;
+
+    public override void SetProp(int propID)
+    {
+        base.SetProp(propID);
+        if (isPlotvaleClear) _removePropObj = PropFactory.Instance.SetProp(propID, false, true);
+        ApplyPlotvaleVisibility();
+    }
+
+    public override void ResetProp(int propID)
+    {
+        base.ResetProp(propID);
+        if (isPlotvaleClear) _removePropObj = PropFactory.Instance.SetProp(propID, false, true);
+        ApplyPlotvaleVisibility();
+    }
+
+    private void ApplyPlotvaleVisibility()
+    {
+        var opened = isOpenedProp;
+        SetActive(_propObj, opened);
+        SetActive(_subPropObj, opened);
+        SetActive(_removePropObj, !opened);
+    }
+
+    public override void SetIdlePropForPlotvale() => ArmPlotvaleChangeButton();
+
+    public override void SetPropTestInstallForPlotvale(bool isDefault)
+    {
+        SetActive(_propObj, true);
+        SetActive(_subPropObj, true);
+        SetActive(_propEffObj, false);
+        SetActive(_removePropObj, false);
+    }
+
+    public override void SetPropOpenInstallForPlotvale()
+    {
+        ArmPlotvaleChangeButton();
+        SetActive(_propEffObj, true);
+        var garden = PetalnookManager.HasInstance ? PetalnookManager.Instance.currentGarden : null;
+        if (_removePropObj.IsAlive())
+        {
+            SetActive(_removePropObj, true);
+            AnimationPlayer.PlayAnimator(_removePropObj!.GetComponent<Animator>(), Garden.ANI_REMOVE_OUT, () =>
+            {
+                SetActive(_propObj, true);
+                garden?.SetGardenObject(false);
+                SetActive(_removePropObj, false);
+            });
+            return;
+        }
+        SetActive(_propObj, true);
+        garden?.SetGardenObject(false);
+    }
+
     private void ApplyVisibility()
     {
         var opened = isOpenedProp;

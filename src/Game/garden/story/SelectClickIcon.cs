@@ -14,6 +14,8 @@ public sealed class SelectClickIcon : SelectIconBase
     public const string ANI_LOCK = "IC_LOCK";
     public const string ANI_SHRINK = "IC_SHRINK";
     public const float EXPAND_ROOM = 370f;
+    public const int STRING_SHORT_OF_COINS = 960500;
+    public const int STRING_SHORT_OF_TOKENS = 960501;
 
     public Button? selectBtn;
     public Button? infoBtn;
@@ -27,6 +29,9 @@ public sealed class SelectClickIcon : SelectIconBase
     public GameObject? goToken;
     public Image? typeHolderNormal;
     public Animator? animator;
+    /// <summary>Says why a buy was refused while the icon locks: too few coins, or too few flower tokens.</summary>
+    public GameObject? goShortage;
+    public Text? tfShortage;
     [NotCopied] private Action<int>? _onClick;
     [NotCopied] private Action<int>? _onBuy;
     [NotCopied] private Action? _onRelease;
@@ -69,7 +74,7 @@ public sealed class SelectClickIcon : SelectIconBase
         _info = info;
         _plotvaleInfo = null;
         if (tfName is not null) tfName.text = GameText.Get(info.name);
-        if (tfPrice is not null) tfPrice.text = ((int)info.price).ToString();
+        if (tfPrice is not null) tfPrice.text = GardenEpisodeSpec.PriceOf(info).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (typeHolderNormal is not null) typeHolderNormal.sprite = GardenManager.Instance.GetTypeIcon(info.type);
         goNotFree?.SetActive(true);
         goNotFreeName?.SetActive(true);
@@ -131,10 +136,13 @@ public sealed class SelectClickIcon : SelectIconBase
     {
         if (_onProcess) return;
         var basic = DataManager.Instance.UserData.basicUserData;
-        var refused = _info is not null ? _info.price > basic.coin : _plotvaleInfo is not null && basic.token < (int)_plotvaleInfo.price;
+        // The price shown is the price charged and the price checked: the row's price without its fraction.
+        var refused = _info is not null ? GardenEpisodeSpec.PriceOf(_info) > basic.coin : _plotvaleInfo is not null && basic.token < (int)_plotvaleInfo.price;
         if (refused)
         {
             GameConfig.TRACK_AFTER_NO_COIN_ACTION_ON = true;
+            if (tfShortage is not null) tfShortage.text = GameText.Get(_info is not null ? STRING_SHORT_OF_COINS : STRING_SHORT_OF_TOKENS);
+            goShortage?.SetActive(true);
             ShowLockedIcon();
             SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_common_feedback_negative);
             return;
@@ -148,6 +156,7 @@ public sealed class SelectClickIcon : SelectIconBase
     {
         _isSelected = isShow;
         infoBtn?.gameObject.SetActive(isShow);
+        if (!_onProcess) goShortage?.SetActive(false);
         if (!isShow) PlayAniFromRandomFrame();
     }
 
@@ -166,6 +175,7 @@ public sealed class SelectClickIcon : SelectIconBase
     public override void ShrinkIcon()
     {
         AnimationPlayer.PlayAnimator(animator, ANI_SHRINK, 0f);
+        goShortage?.SetActive(false);
         _isSelected = false;
         _onProcess = false;
         infoBtn?.gameObject.SetActive(false);

@@ -82,15 +82,11 @@ public sealed class SelectPanel : Component
             goPriceTagContent?.transform.Shake(0.5f, 30f, 30).OnComplete(OnShakeComplete);
             return;
         }
-        // A new prop is paid in coins after this confirm; when the coins fall short nothing at all is taken or granted.
-        if (board is { isNewProp: true })
+        // A new prop is paid in coins after this confirm; when it cannot be paid nothing at all is taken or granted.
+        if (board is { isNewProp: true } && !Lobby.CanPayForProp(_nCurrentID))
         {
-            var coins = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(basic.episodeID).GetPropPrice(_nCurrentID);
-            if (basic.coin < coins)
-            {
-                SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_common_feedback_negative);
-                return;
-            }
+            SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_common_feedback_negative);
+            return;
         }
         CheckGetToken(look, owned);
         if (price > 0)

@@ -18,16 +18,21 @@ public sealed class ThumbnailFactory
 
     public int Count => _thumbnailDic.Count;
 
-    public GameObject? SetPropThumbnail(int episodeID, int propID, int type, Transform parent, bool isTest)
+    public GameObject? SetPropThumbnail(int episodeID, int propID, int type, Transform parent, bool isTest) =>
+        MakeThumbnail(type + episodeID * KEY_FACTOR_EPISODE + propID * KEY_FACTOR_PROP, "GardenAdd_" + episodeID + "_" + propID, type, parent, isTest);
+
+    /// <summary>The decoration form: key look + prop × 10, template "PlotvaleAdd_" + prop.</summary>
+    public GameObject? SetPropThumbnail(int propID, int type, Transform parent, bool isTest) =>
+        MakeThumbnail(type + propID * KEY_FACTOR_PROP, PropFactory.PlotvaleName(propID, false), type, parent, isTest);
+
+    private GameObject? MakeThumbnail(int key, string name, int type, Transform parent, bool isTest)
     {
-        var key = type + episodeID * KEY_FACTOR_EPISODE + propID * KEY_FACTOR_PROP;
         if (_thumbnailDic.TryGetValue(key, out var cached) && cached.IsAlive())
         {
             cached.SetActive(true);
             AnimationPlayer.StopAnimator(cached.GetComponent<Animator>());
             return cached;
         }
-        var name = "GardenAdd_" + episodeID + "_" + propID;
         // The icon test board looks its templates up in its own registry first.
         var template = isTest && IconTestResourceManager.HasInstance ? IconTestResourceManager.Instance.Get(name) : ResourceManager.Instance.Get(name);
         if (template is null) return null;
@@ -132,9 +137,13 @@ public sealed class ThumbnailFactory
     private static ThumbnailBounds Measure(Transform t, Transform root) =>
         new(Local(t, root), new Vector2(t.rectSize.X * t.localScale.X, t.rectSize.Y * t.localScale.Y));
 
-    public void DisableFurniture(int episodeID, int propID, int type, bool destroy)
+    public void DisableFurniture(int episodeID, int propID, int type, bool destroy) =>
+        Disable(type + episodeID * KEY_FACTOR_EPISODE + propID * KEY_FACTOR_PROP, destroy);
+
+    public void DisableFurniture(int propID, int type, bool destroy) => Disable(type + propID * KEY_FACTOR_PROP, destroy);
+
+    private void Disable(int key, bool destroy)
     {
-        var key = type + episodeID * KEY_FACTOR_EPISODE + propID * KEY_FACTOR_PROP;
         if (!_thumbnailDic.TryGetValue(key, out var go)) return;
         if (go.IsAlive()) go.SetActive(false);
         if (!destroy) return;

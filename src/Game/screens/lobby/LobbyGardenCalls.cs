@@ -24,9 +24,17 @@ public static class LobbyGardenCalls
 
     private static void DefaultShowBlueprint(int episode, Action onHide) => BlueprintManager.Instance.ShowBlueprint(episode, onHide);
 
-    /// <summary>The decoration garden's click marker and the puffs in flight stay out of a photo.</summary>
+    /// <summary>
+    /// The story garden's icons (with their names and price tags) and guide lines, the decoration garden's click
+    /// marker and the puffs in flight stay out of a photo.
+    /// </summary>
     private static void DefaultSetGardenMarksActive(bool active)
     {
+        if (GardenManager.HasInstance && GardenManager.Instance.currentGarden is { } garden)
+        {
+            garden.SetActiveIcons(active);
+            garden.SetActiveGuideLineCheckClear(active);
+        }
         if (PetalnookManager.HasInstance) PetalnookManager.Instance.currentGarden?.SetActiveClickPosition(active);
         if (PuffManager.HasInstance) PuffManager.Instance.SetActiveAllPuff(active);
     }

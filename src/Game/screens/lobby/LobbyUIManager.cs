@@ -167,6 +167,7 @@ public sealed partial class LobbyUIManager : SceneSingleton<LobbyUIManager>
     {
         uiTopCoinBar?.PrepareEpisodeChange();
         (uiBoardSelect as UIBoardSelect)?.ClearSelectButton();
+        (uiBoardSelectGarden as UIBoardSelectGarden)?.ClearSelectButton();
     }
 
     /// <summary>Refreshes the bars after <paramref name="delay"/> seconds; a newer request replaces a pending one.</summary>

@@ -43,7 +43,8 @@ public sealed class UIBottomGardenProgress : SlidableUIBase
     {
         base.SliderAwake();
         if (panel.IsAlive()) homePosition = panel!.transform.localPosition;
-        if (goGauge.IsAlive())
+        // The full size is the one the gauge was made with; a later start finds it already filled part way.
+        if (goGauge.IsAlive() && GAUGE_WIDTH <= 0)
         {
             var size = goGauge!.transform.rectSize;
             GAUGE_WIDTH = (int)size.X;

@@ -19,6 +19,8 @@ public sealed class PopupEpisodeComplete : PanelPopup
     public GameObject? goGlow;
     public CanvasGroup? cgRewardCount;
     public GameObject? goLifeIcon;
+    /// <summary>The panel itself: once the reward shows, a tap on it continues as a tap beside it does.</summary>
+    public Button? btnPanel;
     [NotCopied] private Action? _onClose;
     [NotCopied] private Vector3 _actressHomePos;
     private bool _granted;
@@ -28,6 +30,7 @@ public sealed class PopupEpisodeComplete : PanelPopup
         base.VantrelAwake();
         destroyAfterUse = true;
         if (goCharContainer.IsAlive()) _actressHomePos = goCharContainer!.transform.localPosition;
+        if (btnPanel.IsAlive()) btnPanel!.onClick += OnBtnPanel;
     }
 
     public void Set(Action? onClose) => _onClose = onClose;
@@ -100,6 +103,11 @@ public sealed class PopupEpisodeComplete : PanelPopup
 
     public override void OnBtnBlocker() => OnBtnContinue();
 
+    private void OnBtnPanel()
+    {
+        if (btnBlocker.IsAlive() && btnBlocker!.interactable) OnBtnContinue();
+    }
+
     public override void AndroidBackButton() => OnBtnContinue();
 
     public override void Hide()
@@ -124,6 +132,8 @@ public sealed class PopupEpisodeComplete : PanelPopup
     public static void BuildTemplate(GameObject root)
     {
         var panel = PopupLayout.Frame<PopupEpisodeComplete>(root, new Vector2(640f, 460f), 950448, out var popup);
+        popup.btnPanel = panel.AddComponent<Button>();
+        popup.btnPanel.pressedScale = 1f;
         PopupLayout.Loc(panel.transform, "Message", 950449, new Vector2(0f, 110f), new Vector2(580f, 50f), 32f, PopupLayout.TitleColor);
         popup.goGlow = UIBuild.Image(panel.transform, "Glow", null, new Vector2(0f, 0f), new Vector2(300f, 120f), new Color(1f, 0.92f, 0.5f, 0.6f)).gameObject;
         var reward = UIBuild.Rect(panel.transform, "Reward", new Vector2(0f, 0f), new Vector2(560f, 100f));
