@@ -456,7 +456,10 @@ public sealed class DecorationGardenTests : IDisposable
         Icons.SetUserIcon();
         // The can tips over and pours.
         BuyFromIcon(3);
-        var can = Shown.containerEffect!.GetComponentsInChildren<EffGardening>(false).Single().anim!;
+        var watering = Shown.containerEffect!.GetComponentsInChildren<EffGardening>(false).Single();
+        var spot = PropFactory.Instance.GetPosObject(3, false)!.transform.position;
+        Assert.True(System.Numerics.Vector3.Distance(watering.transform.position, spot) < 120f, "the watering stands away from its prop");
+        var can = watering.anim!;
         Assert.True(can.GetCurrentStateInfo(0).IsName(EffGardening.ANI_WATERING));
         Assert.True(can.Pose.Rotation < -20f, $"the can stands at {can.Pose.Rotation} degrees while watering");
         Assert.True(_game.RunUntil(() => Icons.RewardActiveList.Count == 1, 5));

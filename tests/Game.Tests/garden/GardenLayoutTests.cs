@@ -8,13 +8,13 @@ public sealed class GardenLayoutTests : IDisposable
     public GardenLayoutTests()
     {
         JsonTextSource.provider = null;
-        GardenLayout.ResetForTests();
+        GardenLayout.Reset();
     }
 
     public void Dispose()
     {
         JsonTextSource.provider = null;
-        GardenLayout.ResetForTests();
+        GardenLayout.Reset();
     }
 
     [Fact]

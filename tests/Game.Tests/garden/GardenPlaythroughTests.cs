@@ -33,12 +33,15 @@ public sealed class GardenPlaythroughTests : IDisposable
     private const int PLENTY = 1_000_000;
 
     [Theory]
-    [InlineData(Order.First)]
-    [InlineData(Order.Last)]
-    [InlineData(Order.Drawn)]
-    public void EveryEpisodeIsBoughtToItsCompletionShowPayingExactlyWhatItShows(Order order)
+    [InlineData(Order.First, false)]
+    [InlineData(Order.Last, false)]
+    [InlineData(Order.Drawn, false)]
+    // Tables of eight episodes, so the rules of episodes 7 and 8 run whatever the shipped content holds.
+    [InlineData(Order.Drawn, true)]
+    public void EveryEpisodeIsBoughtToItsCompletionShowPayingExactlyWhatItShows(Order order, bool eightEpisodes)
     {
-        _game.ReachLobby();
+        if (eightEpisodes) LaterEpisodeRulesTests.ReachLobbyWithEightEpisodes(_game);
+        else _game.ReachLobby();
         var random = new Random(7);
         var episodes = StoryBuyer.EpisodeCount;
         Assert.True(episodes >= 4, "the tables hold " + episodes + " episodes");
@@ -182,7 +185,8 @@ public sealed class GardenPlaythroughTests : IDisposable
         Assert.True(_game.RunUntil(() => PopupManager.Instance.Get<PopupEpisodeComplete>()!.btnBlocker!.interactable, 5), _game.Describe());
         // "Tap to continue" stands on the panel: a tap there goes on.
         Assert.True(_game.Tap(GameDriver.FindInFront("TapToContinue")), "no tap-to-continue on the congratulations");
-        Assert.True(_game.RunUntil(() => ScriptManager.Instance.playing == E_ScriptType.EPI_END, 5), _game.Describe());
+        // The closing lines play (an episode without them goes on at once) and the next episode opens.
+        Assert.True(_game.RunUntil(() => ScriptManager.Instance.playing == E_ScriptType.EPI_END || Basic.episodeID == e + 1, 5), _game.Describe());
         _game.SkipScript();
         Assert.Equal(e + 1, Basic.episodeID);
         if (e < episodes)

@@ -415,6 +415,9 @@ public sealed class StoryGardenTests : IDisposable
         var half = button.rectSize / 2f;
         Assert.True(b.X - half.X >= 0 && b.X + half.X <= 1280 && b.Y - half.Y >= 0 && b.Y + half.Y <= 720, $"the button stands at {b}");
         Assert.True(Math.Abs(b.X - h.X) < 2 && Math.Abs(b.Y - h.Y) < 2, $"the hole at {h} misses the button at {b}");
+        Assert.True(hole.rectSize.X >= button.rectSize.X && hole.rectSize.Y >= button.rectSize.Y, "the hole leaves part of the button out");
+        var hand = Rendering.ScreenPointOf(ForceTutorialManager.Instance.lstHandObj[0].transform);
+        Assert.True(hand.X is > 0 and < 1280 && hand.Y is > 0 and < 720, $"the hand stands off the screen at {hand}");
     }
 
     [Fact]

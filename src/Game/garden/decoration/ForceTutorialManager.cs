@@ -14,6 +14,7 @@ public sealed class ForceTutorialManager : SceneSingleton<ForceTutorialManager>
     public const int STEP_COUNT = 12;
     public const float HOLE_SIZE = 120f;
     public const float LONG_HOLE_WIDTH = 260f;
+    public const float HAND_REACH = 70f;
 
     public GameObject? goForceTutorial;
     public List<GameObject> lstHandObj = new();
@@ -181,7 +182,8 @@ public sealed class ForceTutorialManager : SceneSingleton<ForceTutorialManager>
         var t = goForceTutorial.transform;
         var center = ToLocal(t, target.position);
         var isLong = IsLongMask(_shownStep);
-        var size = new Vector2(isLong ? LONG_HOLE_WIDTH : HOLE_SIZE, HOLE_SIZE);
+        // The hole takes in the whole target, a button wider than the hole included.
+        var size = new Vector2(Math.Max(isLong ? LONG_HOLE_WIDTH : HOLE_SIZE, target.rectSize.X + 24f), Math.Max(HOLE_SIZE, target.rectSize.Y + 24f));
         // The long hole takes in the expanded icon and its buy button on the right.
         if (isLong) center += new Vector2((LONG_HOLE_WIDTH - HOLE_SIZE) / 2f, 0f);
         var hole = isLong ? goMaskLong : goMask;
@@ -191,8 +193,10 @@ public sealed class ForceTutorialManager : SceneSingleton<ForceTutorialManager>
             hole.transform.sizeDelta = size;
         }
         PlaceDark(center, size);
+        // The hand points from below the hole's corner, or from above it when below would leave the screen.
+        var below = center.Y - size.Y / 2f - HAND_REACH > -Engine.ReferenceSize.Y / 2f;
         if (_shownStep >= 0 && _shownStep < lstHandObj.Count)
-            lstHandObj[_shownStep].transform.anchoredPosition = center + new Vector2(size.X / 2f + 10f, -size.Y / 2f - 20f);
+            lstHandObj[_shownStep].transform.anchoredPosition = center + new Vector2(size.X / 2f + 10f, below ? -size.Y / 2f - 20f : size.Y / 2f + 20f);
         if (goGuide is not null)
             goGuide.transform.anchoredPosition = new Vector2(0f, center.Y > 0 ? center.Y - 150f : center.Y + 150f);
     }

@@ -90,7 +90,7 @@ public static class PlotvaleTemplates
             var prop = p;
             Templates.Register(AddName(p), go => BuildAdd(go, prop));
             Templates.Register(RemoveName(p), go => BuildRemove(go, prop));
-            Templates.Register(string.Format(Plotvale.GARDENING_EFFECT, p), go => BuildWatering(go));
+            Templates.Register(string.Format(Plotvale.GARDENING_EFFECT, p), go => BuildWatering(go, prop));
         }
         Templates.Register(nameof(PopupPlotvaleReward), BuildRewardBox);
         Templates.Register(nameof(PopupPlotvaleInfo), BuildInfo);
@@ -183,9 +183,12 @@ public static class PlotvaleTemplates
         UIBuild.Image(go.transform, "Obstacle", PropPicture(propID), new Vector2(-120, -12), new Vector2(150, 150), Color.White);
     }
 
-    private static void BuildWatering(GameObject go)
+    /// <summary>The watering of a gardening prop, made to stand (from its template's own place) over the prop it waters.</summary>
+    private static void BuildWatering(GameObject go, int propID)
     {
-        go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(140, 140));
+        var row = Rules is { } r && propID <= r.totalPropNum ? r.GetPropSpecById(propID) : null;
+        var at = row is null ? Vector2.Zero : AreaCentre(row.priority_1) + PropOffset(row.type) + new Vector2(-30, 40);
+        go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), at, new Vector2(140, 140));
         var effect = go.AddComponent<EffGardening>();
         var can = UIBuild.Image(go.transform, "Can", "DECO_TOOL_WATER", new Vector2(10, 20), new Vector2(110, 110), Color.White);
         effect.anim = can.gameObject.AddComponent<Animator>();

@@ -145,13 +145,16 @@ public sealed class Garden : Component
                 }
                 _currentPropWrapper.SetPropType(t);
             }
-            else if ((_nEpisodeID == 7 && p is 9 or 10 or 13) || (_nEpisodeID == 8 && p == 5))
+            else if (ShowsPlaceholderFromStart(_nEpisodeID, p))
             {
                 PropFactory.Instance.GetInitialPropWrapper(_nEpisodeID, p);
             }
         }
         SetGardenEffect();
     }
+
+    /// <summary>Episode 7's props 9, 10 and 13 and episode 8's prop 5 stand as their placeholders from the start, offered or not.</summary>
+    public static bool ShowsPlaceholderFromStart(int episode, int p) => (episode == 7 && p is 9 or 10 or 13) || (episode == 8 && p == 5);
 
     /// <summary>A prop whose position or template is missing is logged once and left out, so the rest of the garden works.</summary>
     public bool HasPlace(int p)
@@ -615,6 +618,8 @@ public sealed class Garden : Component
                     gauge?.ShowProgressEffect(0.05f);
                     continue;
                 }
+                // A prop that stood as its placeholder from the start takes the placeholder's place.
+                if (wrapper is PropWrapperNormal { removeProp: { } placeholder }) placeholder.SetActive(false);
                 if (!rules.CheckFixtureType(_nEpisodeID, p)) AnimationPlayer.PlayAnimator(obj.GetComponent<Animator>(), ANI_APPEAR, 0f);
                 Appear(obj);
                 stepEnd = true;

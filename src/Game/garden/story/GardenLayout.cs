@@ -17,7 +17,8 @@ public sealed class GardenLayout
     // Before the data bundles are mapped nothing can be read yet: that is not remembered as a missing layout.
     public static GardenLayout Current => s_loaded ?? (JsonTextSource.provider is null ? new GardenLayout() : s_loaded = Load());
 
-    public static void ResetForTests() => s_loaded = null;
+    /// <summary>Forgets the layout read, so the next use reads it again with the tables of this start.</summary>
+    public static void Reset() => s_loaded = null;
 
     private static GardenLayout Load()
     {

@@ -53,8 +53,7 @@ public static class GardenTemplates
     /// whose old version stands in the garden from the start (episode 7's props 9, 10 and 13, episode 8's prop 5).
     /// </summary>
     public static bool HasPlaceholder(GardenEpisodeSpec rules, int e, int p) =>
-        rules.CheckClearType(p) || rules.GetPropIconTypeInt(p) == (int)SelectIconType.PAINT
-        || (e == 7 && p is 9 or 10 or 13) || (e == 8 && p == 5);
+        rules.CheckClearType(p) || rules.GetPropIconTypeInt(p) == (int)SelectIconType.PAINT || Vantrel.Game.Garden.ShowsPlaceholderFromStart(e, p);
     public static string BeforePicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_BEFORE";
     public static string ActionPicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_ACTION";
 
@@ -82,6 +81,8 @@ public static class GardenTemplates
     {
         if (s_episodesRegistered) return;
         s_episodesRegistered = true;
+        // The layout is read with the tables of this start.
+        GardenLayout.Reset();
         // An action is played by its stage's name, so each action prop has a state of its own.
         var actions = new AnimationAsset(ACTION_ANIMATOR);
         for (var e = 1; e <= GameConfig.option.MAX_STAGE; e++)

@@ -39,7 +39,8 @@ public static class LobbyUILayout
         manager.uiBottomPetalnook = BuildPetalnook(t, new Vector2(-235f, -290f));
         manager.uiBottomLobby = BuildPlain<UIBottomLobby>(t, "UIBottomLobby", "BtnLobby", LobbyStrings.GARDEN, new Vector2(-235f, -290f), out var lobby);
         manager.uiBottomLobby.btnLobby = lobby;
-        manager.uiBottomGardenProgress = BuildGauge(t, new Vector2(90f, -305f));
+        // Above the option board, which slides in with it from the bottom of the screen.
+        manager.uiBottomGardenProgress = BuildGauge(t, new Vector2(0f, -140f));
         manager.uiBottomPlayBtn = BuildPlayButton(t, new Vector2(480f, -280f));
 
         var mark = UIBuild.Image(t, "WaterMark", null, new Vector2(0f, 300f), new Vector2(360f, 70f), new Color(1f, 1f, 1f, 0.7f));
