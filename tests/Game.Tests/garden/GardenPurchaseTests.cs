@@ -88,6 +88,15 @@ public sealed class GardenPurchaseTests : IDisposable
         _buyer.Settle();
         Assert.Equal("swing_B_03", Swing().skeleton.SkinName);
         Assert.True(Swing().gameObject.activeInHierarchy);
+        // The frame's own look hides: the swing's skin draws it, or, while the skin has no picture, the frame's
+        // and the seat's looks stand in for it.
+        Assert.False(PropFactory.Instance.GetProp(3, 19, false, false)!.transform.Find("TYPE_2")!.gameObject.activeSelf);
+        if (!Pictures.Exists(Swing().PictureName))
+        {
+            Assert.False(Swing().rendererEnabled);
+            Assert.Equal(GardenTemplates.PropPicture(3, 19, 2), Swing().transform.Find(GardenTemplates.SWING_FRAME_PART)!.GetComponent<Image>()!.sprite);
+            Assert.Equal(GardenTemplates.PropPicture(3, 20, 3), Swing().transform.Find(GardenTemplates.SWING_SEAT_PART)!.GetComponent<Image>()!.sprite);
+        }
         // The swing hangs where its frame stands.
         Assert.Equal(PropFactory.Instance.GetPosObject(3, 19, false)!.transform.position, PropFactory.Instance.GetPosObject(3, 20, false)!.transform.position);
 

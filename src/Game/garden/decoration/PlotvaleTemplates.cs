@@ -176,6 +176,7 @@ public static class PlotvaleTemplates
         var row = Rules is { } r && propID <= r.totalPropNum ? r.GetPropSpecById(propID) : null;
         if (row?.type != (int)PlotvaleSelectType.CLEAR) return;
         // The cover is swept off the area as a whole.
+        GardenTemplates.Invisible(go);
         var animator = go.AddComponent<Animator>();
         animator.controllerName = GardenTemplates.REMOVE_ANIMATOR;
         animator.poseCarriesChildren = true;

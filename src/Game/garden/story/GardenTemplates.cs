@@ -65,12 +65,22 @@ public static class GardenTemplates
         Templates.Register(GardenManager.FIREWORK, go => Particle(go, GardenManager.FIREWORK, "garden/effects/firework", 260));
         Templates.Register(GardenManager.FULL_SCREEN_EFFECT, go => Particle(go, GardenManager.FULL_SCREEN_EFFECT, "garden/effects/full_trailer", 1280));
         foreach (var actor in Actors) Templates.Register(actor, go => BuildCharacter(go, actor));
+        // The episodes of an earlier start's tables are not this start's.
+        foreach (var name in s_episodeTemplates) Templates.Unregister(name);
+        s_episodeTemplates.Clear();
         s_episodesRegistered = false;
         SceneBuilders.LobbyBuilding -= BuildLobbyGarden;
         SceneBuilders.LobbyBuilding += BuildLobbyGarden;
     }
 
     private static bool s_episodesRegistered;
+    private static readonly List<string> s_episodeTemplates = new();
+
+    private static void RegisterEpisodeTemplate(string name, Action<GameObject> builder)
+    {
+        Templates.Register(name, builder);
+        s_episodeTemplates.Add(name);
+    }
 
     /// <summary>
     /// The episodes' templates: the garden, its scroll and effects, and every prop of the garden table, with a
@@ -90,24 +100,18 @@ public static class GardenTemplates
             var rules = Rules(e);
             if (rules is null || rules.totalPropNum == 0) continue;
             var episode = e;
-            Templates.Register(string.Format(GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(e)), go => BuildGarden(go, episode));
-            Templates.Register(BlueprintManager.TemplateName(e), go => BuildScroll(go));
-            Templates.Register($"GardenDefaultEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_BUTTERFLY", new Vector3(-420, 40, 0), false));
-            Templates.Register($"GardenFullEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_RAINBOW", new Vector3(0, 200, 0), false));
+            RegisterEpisodeTemplate(string.Format(GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(e)), go => BuildGarden(go, episode));
+            RegisterEpisodeTemplate(BlueprintManager.TemplateName(e), go => BuildScroll(go));
+            RegisterEpisodeTemplate($"GardenDefaultEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_BUTTERFLY", new Vector3(-420, 40, 0), false));
+            RegisterEpisodeTemplate($"GardenFullEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_RAINBOW", new Vector3(0, 200, 0), false));
             for (var p = 1; p <= rules.totalPropNum; p++)
             {
                 var kind = rules.GetPropIconTypeInt(p);
-                if (kind > GameConfig.ACTION_PROP_DIVIDE_INDEX + 1)
-                    actions.Add($"OnActionEff_{e}_{p}_action", ACTION_SECONDS, false, kind switch
-                    {
-                        (int)SelectIconType.ACTION_SEED => "sow",
-                        (int)SelectIconType.ACTION_WATER => "pour",
-                        _ => "snip",
-                    });
+                if (kind > GameConfig.ACTION_PROP_DIVIDE_INDEX + 1) actions.Add($"OnActionEff_{e}_{p}_action", ACTION_SECONDS, false, "still");
                 var prop = p;
-                Templates.Register($"GardenAdd_{e}_{p}", go => BuildProp(go, episode, prop));
-                Templates.Register($"PropEff_{e}_{p}", go => BuildEffect(go, "GARDEN_FX_SPARKLE", Vector3.Zero, true));
-                if (HasPlaceholder(rules, e, p)) Templates.Register($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
+                RegisterEpisodeTemplate($"GardenAdd_{e}_{p}", go => BuildProp(go, episode, prop));
+                RegisterEpisodeTemplate($"PropEff_{e}_{p}", go => BuildEffect(go, "GARDEN_FX_SPARKLE", Vector3.Zero, true));
+                if (HasPlaceholder(rules, e, p)) RegisterEpisodeTemplate($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
             }
         }
         AnimationLibrary.Register(actions);
@@ -173,14 +177,15 @@ public static class GardenTemplates
                 var place = PlaceOf(e, listed.prop) ?? listed;
                 // Position names carry the prop number without padding; the garden sorts them as numbers.
                 var pos = UIBuild.Rect(objects.transform, "ObjPos_" + place.prop, place.position, place.size);
-                var line = UIBuild.Image(pos.transform, GameConfig.DASHED_LINE, null, Vector2.Zero, place.size + new Vector2(14, 14),
-                    new Color(1, 1, 1, 0.55f));
-                line.gameObject.AddComponent<PropDashedLine>();
+                // The guide line runs round the spot, leaving what stands there (a swing's frame) in its own colours.
+                var line = DashedOutline(pos.transform, GameConfig.DASHED_LINE, place.size + new Vector2(14, 14), new Color(1, 1, 1, 0.8f));
+                line.AddComponent<PropDashedLine>();
                 garden.objectPosList.Add(pos);
                 // A prop's price card stands on its own empty spot, never over a neighbour already bought; a clear
-                // prop's stands above the obstacle it takes away, so the obstacle shows.
+                // prop's stands above the obstacle it takes away, and the swing's above the frame it hangs in.
                 var clear = rules is not null && place.prop <= rules.totalPropNum && rules.CheckClearType(place.prop);
-                var iconAt = place.position + new Vector2(0, clear ? place.size.Y * 0.5f + 20f : 10f);
+                var above = clear || (e == SWING_EPISODE && place.prop == SWING_PROP);
+                var iconAt = place.position + new Vector2(0, above ? place.size.Y * 0.5f + 20f : 10f);
                 var iconPos = UIBuild.Rect(icons.transform, "IconPos_" + place.prop, iconAt, new Vector2(10, 10));
                 garden.iconPosList.Add(iconPos);
             }
@@ -208,6 +213,8 @@ public static class GardenTemplates
     public const int SWING_PROP = 20;
     public const string SWING_SKELETON = "GARDEN_EP3_PROP20";
     public const string SWING_CHILD = "GardenAdd_3_20";
+    public const string SWING_FRAME_PART = "FramePart";
+    public const string SWING_SEAT_PART = "SeatPart";
 
     private static void BuildProp(GameObject go, int e, int p)
     {
@@ -259,7 +266,27 @@ public static class GardenTemplates
         var seed = kind == (int)SelectIconType.ACTION_SEED;
         if (seed) UIBuild.Rect(go.transform, ThumbnailFactory.ICON_CHECKER, Vector2.Zero, Vector2.Zero).SetActive(false);
         UIBuild.Rect(go.transform, "TYPE_0", new Vector2(0, -size.Y * 0.45f), new Vector2(size.X * 0.9f, 10));
+        var bed = BeforePicture(e, p);
+        UIBuild.Image(go.transform, $"PreActionEff_{e}_{p}", bed, Vector2.Zero, size, Color.White);
+        // The action's state times the stage; the tool works above its spot with a motion of its kind.
+        var on = UIBuild.Rect(go.transform, $"OnActionEff_{e}_{p}", Vector2.Zero, size);
+        Invisible(on);
+        on.AddComponent<Animator>().controllerName = ACTION_ANIMATOR;
+        var stage = UIBuild.Rect(on.transform, "TYPE_0", Vector2.Zero, size);
+        UIBuild.Image(stage.transform, "Spot", bed, Vector2.Zero, size, Color.White);
+        var tool = UIBuild.Image(stage.transform, "Tool", ActionPicture(e, p), new Vector2(size.X * 0.18f, size.Y * 0.32f), size * 0.7f, Color.White);
+        tool.gameObject.AddComponent<Animator>().controllerName = kind switch
+        {
+            (int)SelectIconType.ACTION_SEED => TOOL_SOW_ANIMATOR,
+            (int)SelectIconType.ACTION_WATER => TOOL_POUR_ANIMATOR,
+            _ => TOOL_SNIP_ANIMATOR,
+        };
+        var post = UIBuild.Rect(go.transform, $"PostActionEff_{e}_{p}", Vector2.Zero, size);
         if (seed)
+        {
+            // The sown bed with its first sprouts.
+            Result(post.transform, "TYPE_0", PropPicture(e, p, 0), size, Color.White);
+            // The looks come last, so the marker of the look sown stands in front of the bed.
             for (var look = 1; look <= looks; look++)
             {
                 var child = UIBuild.Rect(go.transform, "TYPE_" + look, Vector2.Zero, size);
@@ -267,19 +294,6 @@ public static class GardenTemplates
                 UIBuild.Image(child.transform, "Marker", MarkerPicture(e, p, look), new Vector2(size.X * 0.36f, -size.Y * 0.22f), size * 0.38f, Color.White);
                 child.SetActive(false);
             }
-        var bed = BeforePicture(e, p);
-        UIBuild.Image(go.transform, $"PreActionEff_{e}_{p}", bed, Vector2.Zero, size, Color.White);
-        // The tool works above its spot, tipping, hopping or snipping as its action says; the spot stays put.
-        var toolAt = new Vector2(size.X * 0.18f, size.Y * 0.32f);
-        var on = UIBuild.Image(go.transform, $"OnActionEff_{e}_{p}", ActionPicture(e, p), toolAt, size * 0.7f, Color.White);
-        on.raycastTarget = false;
-        on.gameObject.AddComponent<Animator>().controllerName = ACTION_ANIMATOR;
-        UIBuild.Image(on.transform, "TYPE_0", bed, -toolAt, size, Color.White);
-        var post = UIBuild.Rect(go.transform, $"PostActionEff_{e}_{p}", Vector2.Zero, size);
-        if (seed)
-        {
-            // The sown bed with its first sprouts.
-            Result(post.transform, "TYPE_0", PropPicture(e, p, 0), size, Color.White);
             return;
         }
         // Child k stands for look k + 1 of the seed (a water or trim shows child k for look k + 1); the last is the
@@ -291,10 +305,26 @@ public static class GardenTemplates
             else Result(post.transform, "TYPE_" + i, PropPicture(e, p, i), size, Color.White);
     }
 
+    public const string TOOL_SOW_ANIMATOR = "GardenToolSow";
+    public const string TOOL_POUR_ANIMATOR = "GardenToolPour";
+    public const string TOOL_SNIP_ANIMATOR = "GardenToolSnip";
+
+    /// <summary>
+    /// An animator's object without a picture of its own would show its stand-in's placeholder; a clear image
+    /// stands in for it, so only the children show.
+    /// </summary>
+    public static void Invisible(GameObject rig)
+    {
+        var image = rig.AddComponent<Image>();
+        image.color = new Color(1, 1, 1, 0);
+        image.raycastTarget = false;
+    }
+
     /// <summary>One result of an action: a picture that comes up with its install animation.</summary>
     private static void Result(Transform parent, string name, string picture, Vector2 size, Color tint)
     {
         var rect = UIBuild.Rect(parent, name, Vector2.Zero, size);
+        Invisible(rect);
         var animator = rect.AddComponent<Animator>();
         animator.controllerName = RESULT_ANIMATOR;
         animator.poseCarriesChildren = true;
@@ -322,6 +352,10 @@ public static class GardenTemplates
             skeleton.AnimationName = "swing";
             skeleton.loop = true;
             skeleton.pictureSize = size;
+            skeleton.poseCarriesChildren = true;
+            // The frame's and the seat's own looks, drawn while a skin has no combined picture.
+            UIBuild.Image(rig.transform, SWING_FRAME_PART, PropPicture(SWING_EPISODE, SWING_FRAME, 1), Vector2.Zero, size, Color.White).gameObject.SetActive(false);
+            UIBuild.Image(rig.transform, SWING_SEAT_PART, PropPicture(SWING_EPISODE, SWING_PROP, Math.Min(look, 3)), Vector2.Zero, size * 0.8f, Color.White).gameObject.SetActive(false);
             child.SetActive(false);
         }
     }
@@ -373,6 +407,7 @@ public static class GardenTemplates
         var shortage = UIBuild.Image(go.transform, "Shortage", null, new Vector2(0, 72), new Vector2(210, 40), new Color(0.78f, 0.2f, 0.16f, 0.95f));
         var shortageText = UIBuild.Label(shortage.transform, "Text", "", Vector2.Zero, new Vector2(204, 38), 18, Color.White);
         shortage.gameObject.SetActive(false);
+        Invisible(go);
         var icon = go.AddComponent<SelectClickIcon>();
         icon.goShortage = shortage.gameObject;
         icon.tfShortage = shortageText;
@@ -513,6 +548,30 @@ public static class GardenTemplates
         b.tfPrice = price;
         b.tfGetToken = tokens;
         return b;
+    }
+
+    /// <summary>A dashed outline round a box of the given size, its inside left clear.</summary>
+    public static GameObject DashedOutline(Transform parent, string name, Vector2 size, Color color)
+    {
+        const float dash = 14f, gap = 9f, thickness = 4f;
+        var root = UIBuild.Rect(parent, name, Vector2.Zero, size);
+        void Side(Vector2 from, Vector2 to, bool across)
+        {
+            var length = Vector2.Distance(from, to);
+            var step = Vector2.Normalize(to - from);
+            for (var d = 0f; d < length; d += dash + gap)
+            {
+                var piece = MathF.Min(dash, length - d);
+                var centre = from + step * (d + piece / 2f);
+                UIBuild.Image(root.transform, "Dash", null, centre, across ? new Vector2(piece, thickness) : new Vector2(thickness, piece), color);
+            }
+        }
+        var (x, y) = (size.X / 2f, size.Y / 2f);
+        Side(new Vector2(-x, y), new Vector2(x, y), true);
+        Side(new Vector2(-x, -y), new Vector2(x, -y), true);
+        Side(new Vector2(-x, -y), new Vector2(-x, y), false);
+        Side(new Vector2(x, -y), new Vector2(x, y), false);
+        return root;
     }
 
     /// <summary>An outline of four bars round a box of the given size, its inside left clear.</summary>
