@@ -116,9 +116,9 @@ public sealed class GardenPurchaseTests : IDisposable
     }
 
     [Theory]
-    // Episode 4: seed 7, water 8. Episode 6: trim 2 and seed 3 in the first group.
+    // Episode 4: seed 7, water 8 in one run of priority. Episode 6: seed 3 in the first group, its water 7 in the second.
     [InlineData(4, 8, 7, new[] { 1, 2, 3, 4, 5, 6 })]
-    [InlineData(6, 2, 3, new int[0])]
+    [InlineData(6, 7, 3, new[] { 1, 2, 4, 5, 6 })]
     public void AWaterOrTrimIsOfferedOnlyOnceItsSeedIsSown(int episode, int stage, int seed, int[] opened)
     {
         _game.ReachLobby();

@@ -6,7 +6,8 @@ namespace Vantrel.Game;
 /// <summary>
 /// The story gardens' code-built templates (gardens, props and their looks, placeholders, effects, icons,
 /// portraits, blueprint scrolls) and the lobby's garden canvas with its option board, dialogue board and gauge.
-/// Pictures are addressed by name: "GARDEN_EP{e}_PROP{p}_LOOK{look}" for a look, "_REMOVE" for a placeholder.
+/// Pictures are addressed by name: "GARDEN_EP{e}_PROP{p}_LOOK{look}" for a look, "_REMOVE" for a placeholder,
+/// "GARDEN_EP{e}_GROUND" for the ground the props stand on.
 /// </summary>
 public static class GardenTemplates
 {
@@ -30,7 +31,7 @@ public static class GardenTemplates
     public const string REMOVE_ANIMATOR = "GardenRemove";
     public const string EFFECT_ANIMATOR = "GardenEffectLoop";
     public const string BLUEPRINT_SKELETON = "GARDEN_BLUEPRINT";
-    public static readonly string[] Actors = { "Nora", "Oren", "Lisa", "Tomas", "Hana", "Bruno", "Celia" };
+    public static readonly string[] Actors = { "Nora", "Oren", "Lisa", "Tomas", "Hana", "Bruno", "Celia", "Felix" };
 
     /// <summary>A label that follows the string table (the lobby is built before the tables are read).</summary>
     private static T Localized<T>(T target, int id) where T : Component
@@ -40,9 +41,19 @@ public static class GardenTemplates
         return target;
     }
 
-    // Look 0, the result a seed shows of itself, is drawn with the first look.
-    public static string PropPicture(int e, int p, int look) => $"GARDEN_EP{e}_PROP{p}_LOOK{Math.Max(1, look)}";
+    // Look 0 is an action prop's result of its own: the seed's sprouts, the plain result of a water or trim.
+    public static string PropPicture(int e, int p, int look) => $"GARDEN_EP{e}_PROP{p}_LOOK{Math.Max(0, look)}";
     public static string RemovePicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_REMOVE";
+    public static string GroundPicture(int e) => $"GARDEN_EP{e}_GROUND";
+    /// <summary>The little sign a sown bed carries for the look its seed was chosen in.</summary>
+    public static string MarkerPicture(int e, int p, int look) => $"GARDEN_EP{e}_PROP{p}_MARKER{look}";
+
+    /// <summary>
+    /// Props with a placeholder: a clear prop's obstacle, the unpainted object a paint prop covers, and the props
+    /// whose old version stands in the garden from the start (episode 7's props 9, 10 and 13, episode 8's prop 5).
+    /// </summary>
+    public static bool HasPlaceholder(GardenEpisodeSpec rules, int e, int p) =>
+        rules.CheckClearType(p) || rules.GetPropIconTypeInt(p) == (int)SelectIconType.PAINT || Vantrel.Game.Garden.ShowsPlaceholderFromStart(e, p);
     public static string BeforePicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_BEFORE";
     public static string ActionPicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_ACTION";
 
@@ -73,9 +84,8 @@ public static class GardenTemplates
 
     /// <summary>
     /// The episodes' templates: the garden, its scroll and effects, and every prop of the garden table, with a
-    /// placeholder for the clear props (the obstacles that stand before they are bought) and for the props that
-    /// show theirs from the start. Which episodes and props there are is known once the tables are read, so they
-    /// are registered then.
+    /// placeholder for the props that have one (<see cref="HasPlaceholder"/>). Which episodes and props there are is
+    /// known once the tables are read, so they are registered then.
     /// </summary>
     public static void RegisterEpisodes()
     {
@@ -101,8 +111,7 @@ public static class GardenTemplates
                 var prop = p;
                 RegisterEpisodeTemplate($"GardenAdd_{e}_{p}", go => BuildProp(go, episode, prop));
                 RegisterEpisodeTemplate($"PropEff_{e}_{p}", go => BuildEffect(go, "GARDEN_FX_SPARKLE", Vector3.Zero, true));
-                if (rules.CheckClearType(p) || Vantrel.Game.Garden.ShowsPlaceholderFromStart(e, p))
-                    RegisterEpisodeTemplate($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
+                if (HasPlaceholder(rules, e, p)) RegisterEpisodeTemplate($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
             }
         }
         AnimationLibrary.Register(actions);
@@ -141,8 +150,8 @@ public static class GardenTemplates
     {
         go.transform.Stretch();
         var garden = go.AddComponent<Garden>();
-        UIBuild.Image(go.transform, "Background", null, new Vector2(0, -10), new Vector2(1280, 560),
-            new Color(0.5f + 0.05f * e, 0.78f, 0.45f + 0.04f * e));
+        // The ground (sky, lawn, paths, beds, water, fences) under the whole screen; the bars cover its edges.
+        UIBuild.Image(go.transform, "Ground", GroundPicture(e), Vector2.Zero, new Vector2(1280, 720), Color.White);
         for (var i = 0; i < 2; i++)
         {
             var cloud = UIBuild.Image(go.transform, "Cloud_" + i, "GARDEN_CLOUD", new Vector2(-300 + 500 * i, 240 - 30 * i), new Vector2(180, 70),
@@ -159,8 +168,11 @@ public static class GardenTemplates
         white.gameObject.SetActive(false);
         var layout = GardenLayout.Current.GetEpisode(e);
         var rules = Rules(e);
+        // Back to front: paths lie flat under everything, then a prop further up the garden is drawn first, so
+        // nearer ones stand in front of it.
+        bool Flat(int p) => rules is not null && p <= rules.totalPropNum && rules.GetPropIconTypeInt(p) == (int)SelectIconType.PATH;
         if (layout is not null)
-            foreach (var listed in layout.props)
+            foreach (var listed in layout.props.OrderByDescending(x => Flat(x.prop)).ThenByDescending(x => PlaceOf(e, x.prop)?.y ?? x.y).ThenBy(x => x.prop))
             {
                 var place = PlaceOf(e, listed.prop) ?? listed;
                 // Position names carry the prop number without padding; the garden sorts them as numbers.
@@ -246,7 +258,7 @@ public static class GardenTemplates
     /// A seed, water or trim: its stages before ("PreActionEff_", the spot), during ("OnActionEff_", the tool at
     /// work) and after ("PostActionEff_", the result). A seed chooses a look: it uses the icon layout, each look
     /// child holding its picture as "ICON" (the option board's thumbnail, hidden in the garden) and a small marker
-    /// that stands in the sown bed; its result is the bed itself, the same for every look. A water or trim has no
+    /// that stands in the sown bed; its result is the sown bed, the same for every look. A water or trim has no
     /// look of its own: its result shows what the seed's look grew into, one child per look.
     /// </summary>
     private static void BuildActionProp(GameObject go, int e, int p, int kind, Vector2 size, int looks, GardenEpisodeSpec rules)
@@ -272,14 +284,14 @@ public static class GardenTemplates
         var post = UIBuild.Rect(go.transform, $"PostActionEff_{e}_{p}", Vector2.Zero, size);
         if (seed)
         {
-            // The sown bed: the spot raked dark and moist.
-            Result(post.transform, "TYPE_0", bed, size, new Color(0.78f, 0.7f, 0.62f));
+            // The sown bed with its first sprouts.
+            Result(post.transform, "TYPE_0", PropPicture(e, p, 0), size, Color.White);
             // The looks come last, so the marker of the look sown stands in front of the bed.
             for (var look = 1; look <= looks; look++)
             {
                 var child = UIBuild.Rect(go.transform, "TYPE_" + look, Vector2.Zero, size);
                 UIBuild.Image(child.transform, "ICON", PropPicture(e, p, look), Vector2.Zero, size, Color.White);
-                UIBuild.Image(child.transform, "Marker", PropPicture(e, p, look), new Vector2(size.X * 0.36f, -size.Y * 0.22f), size * 0.38f, Color.White);
+                UIBuild.Image(child.transform, "Marker", MarkerPicture(e, p, look), new Vector2(size.X * 0.36f, -size.Y * 0.22f), size * 0.38f, Color.White);
                 child.SetActive(false);
             }
             return;
