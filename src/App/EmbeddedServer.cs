@@ -78,11 +78,13 @@ internal sealed class EmbeddedServer : IDisposable
                 strStoreKeyFile = Path.Combine(storeFolder, StoreReceiptSigner.PUBLIC_KEY_FILE),
                 // The sign-in services' key of this data folder, made with their first identity assertion.
                 strSignInKeyFile = Path.Combine(dataFolder, DesktopAccount.FOLDER, DesktopAccount.PUBLIC_KEY_FILE),
+                bStopOnSignals = false,
             }).ConfigureAwait(false);
             Volatile.Write(ref _host, host);
             // The host's first request builds its routes and the client's first one opens its connection: both are
             // done here, on this thread, while the game is still opening its window.
             await Vantrel.Runtime.WebRequest.WarmUpAsync(strBaseUrl, TimeSpan.FromSeconds(5)).ConfigureAwait(false);
+            RuntimeLog.Info($"the game server is hosted in this process at {strBaseUrl}");
             _started.SetResult(true);
         }
         catch (Exception e)

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace Vantrel.LocalServer;
@@ -74,6 +75,9 @@ public sealed class LocalServerHost : IAsyncDisposable, IDisposable
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
             builder.Logging.ClearProviders();
             builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.nPort));
+            // The console lifetime takes Ctrl-C, SIGTERM and SIGQUIT to stop the host and keeps them from ending the
+            // process: right for the tool, whose process is the host, wrong inside a game, which must still quit.
+            if (!options.bStopOnSignals) builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>();
             var app = builder.Build();
             var promotions = new CrossPromotionCatalog(root);
             var levels = new LevelEditorService(options.strLevelFolder);
@@ -122,4 +126,12 @@ public sealed class LocalServerHost : IAsyncDisposable, IDisposable
     }
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
+}
+
+/// <summary>A host lifetime that leaves the process's signals alone: the host stops only when it is disposed.</summary>
+internal sealed class InProcessLifetime : IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 }

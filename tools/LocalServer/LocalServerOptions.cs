@@ -25,6 +25,12 @@ public sealed class LocalServerOptions
     public ServerFaults.E_Fault eFault;
     public int nFaultCount = -1;
 
+    /// <summary>
+    /// Ctrl-C, SIGTERM and SIGQUIT stop the host (the tool, whose process is the host); a game that hosts the server
+    /// in its own process turns this off, so those signals still end the game.
+    /// </summary>
+    public bool bStopOnSignals = true;
+
     /// <summary>The folder of level records ("{level}.json") the level editor's loads are answered from; null answers none.</summary>
     public string? strLevelFolder = DefaultLevels();
 
