@@ -32,7 +32,7 @@ public sealed partial class PowerCutTests(ITestOutputHelper output) : IDisposabl
     /// The traced calls in the order they returned. A call another thread interrupts is written in two pieces
     /// ("fsync(9</a> &lt;unfinished ...&gt;", later "&lt;... fsync resumed&gt;) = 0"); the pieces are joined where it returned.
     /// </summary>
-    internal static IEnumerable<string> Calls(IEnumerable<string> lines)
+    private static IEnumerable<string> Calls(IEnumerable<string> lines)
     {
         const string UNFINISHED = "<unfinished ...>";
         var started = new Dictionary<string, string>(StringComparer.Ordinal);
