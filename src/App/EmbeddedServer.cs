@@ -76,6 +76,8 @@ internal sealed class EmbeddedServer : IDisposable
                 strLevelFolder = levelFolder,
                 // The desktop store of this data folder writes its key there on first use, before it signs anything.
                 strStoreKeyFile = Path.Combine(storeFolder, StoreReceiptSigner.PUBLIC_KEY_FILE),
+                // The sign-in services' key of this data folder, made with their first identity assertion.
+                strSignInKeyFile = Path.Combine(dataFolder, DesktopAccount.FOLDER, DesktopAccount.PUBLIC_KEY_FILE),
                 bStopOnSignals = false,
             }).ConfigureAwait(false);
             Volatile.Write(ref _host, host);

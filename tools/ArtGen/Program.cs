@@ -2,7 +2,7 @@ using Vantrel.Tools.ArtGen;
 using C = Vantrel.Tools.ArtGen.Canvas;
 
 // Generates the drawn pictures the picture set has no match for: the board's floor, frame and marks into
-// content/pictures/board (or the folder given), and the obstacle parts and effects beside it. Pieces,
+// content/pictures/board (or the folder given), and the obstacle parts, effects and garden grounds beside it. Pieces,
 // specials, covers and icons come from the picture set (tools/PictureImport).
 var output = args.Length > 0 ? args[0] : Path.Combine(FindRepo(), "content", "pictures", "board");
 Directory.CreateDirectory(output);
@@ -31,6 +31,7 @@ Save("HINT", c => c.Fill(C.Ring(0, 0, 0.8, 0.97), (255, 240, 120), 0.9));
 Console.WriteLine("pictures written to " + output);
 if (args.Length == 0) ObstacleArt.Generate(Path.Combine(FindRepo(), "content", "pictures", "obstacles"));
 if (args.Length == 0) SkillEffectArt.Generate(Path.Combine(FindRepo(), "content", "pictures", "effects"));
+if (args.Length == 0) GroundArt.Generate(FindRepo(), Path.Combine(FindRepo(), "content", "pictures", "grounds"));
 
 static string FindRepo()
 {

@@ -30,6 +30,8 @@ public sealed partial class GameServer : IDisposable
     public GameDatabase database { get; }
     public TokenService tokens { get; }
     public ReceiptVerifier receipts { get; set; }
+    /// <summary>What a provider's id must come with before a sign-in may find an account by it.</summary>
+    public SignInAssertions signIns { get; set; }
     public GameCatalog catalog { get; }
     public ServerFaults faults { get; } = new();
 
@@ -41,6 +43,7 @@ public sealed partial class GameServer : IDisposable
         database = new GameDatabase(dataFolder);
         tokens = new TokenService(Path.Combine(dataFolder, TokenService.KEY_FILE), tokenLifetime);
         receipts = ReceiptVerifier.FromFolder(dataFolder);
+        signIns = SignInAssertions.FromFolder(dataFolder);
         catalog = new GameCatalog(dataFolder);
     }
 
@@ -94,16 +97,34 @@ public sealed partial class GameServer : IDisposable
     private static readonly (string key, string provider)[] s_providerKeys =
         { ("platform_id", "google_play"), ("agc_id", "game_center"), ("facebook_id", "facebook") };
 
+    /// <summary>
+    /// Signs in by the device, and by each provider id whose provider's assertion in "id_tokens" holds: anyone can
+    /// name an id, so an id without one is left out (and logged), never trusted to find or claim an account.
+    /// </summary>
     private JsonObject Auth(JsonObject req)
     {
         var device = GameDatabase.Text(req, "device_id");
         if (device.Length == 0 || device.Length > 200) return Error(WRONG_PARAMS);
+        var assertions = new List<string>();
+        if (req["id_tokens"] is JsonArray sent)
+        {
+            if (sent.Count > s_providerKeys.Length) return Error(WRONG_PARAMS);
+            foreach (var t in sent)
+            {
+                if (t is not JsonValue v || !v.TryGetValue<string>(out var text)) continue;
+                if (text.Length > SignInAssertions.MAX_LENGTH) return Error(WRONG_PARAMS);
+                assertions.Add(text);
+            }
+        }
         var providers = new List<(string, string)>();
         foreach (var (key, provider) in s_providerKeys)
         {
             var id = GameDatabase.Text(req, key);
             if (id.Length > 200) return Error(WRONG_PARAMS);
-            if (id.Length > 0) providers.Add((provider, id));
+            if (id.Length == 0) continue;
+            if (signIns.Refusal(assertions, provider, id, tokens.clock()) is { } why)
+                Console.Error.WriteLine($"LocalServer: a sign-in names a {provider} id whose assertion {why}; the id is not used");
+            else providers.Add((provider, id));
         }
         var (uid, created, reg) = database.SignIn(device, providers, Now, GameDatabase.Int(catalog.option, "INITIAL_COIN"),
             GameDatabase.Int(catalog.option, "INITIAL_JEWEL"));

@@ -70,6 +70,7 @@ public sealed class LocalServerHost : IAsyncDisposable, IDisposable
             {
                 game = new GameServer(Path.GetFullPath(options.strDataFolder), lifetime);
                 if (options.strStoreKeyFile is not null) game.receipts = ReceiptVerifier.FromFile(options.strStoreKeyFile);
+                if (options.strSignInKeyFile is not null) game.signIns = SignInAssertions.FromFile(options.strSignInKeyFile);
             }
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
             builder.Logging.ClearProviders();

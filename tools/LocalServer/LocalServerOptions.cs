@@ -8,7 +8,7 @@ public sealed class LocalServerOptions
 {
     public const int DEFAULT_PORT = 5080;
     public const string USAGE =
-        "usage: LocalServer [--port N] [--root DIR] [--levels DIR] [--store-key FILE] [--chunk-delay-ms N] [--data DIR] [--token-minutes N] [--fail MODE[:COUNT]]\n" +
+        "usage: LocalServer [--port N] [--root DIR] [--levels DIR] [--store-key FILE] [--signin-key FILE] [--chunk-delay-ms N] [--data DIR] [--token-minutes N] [--fail MODE[:COUNT]]\n" +
         "  --root DIR       the packed delivery folder (default: the build's out/cdn)\n" +
         "  --levels DIR     the level records the level editor's loads answer from (default: the shipped ones)\n" +
         "  --store-key FILE the desktop store's public key, \"store/store-public-key.pem\" of the game's data folder\n" +
@@ -41,10 +41,16 @@ public sealed class LocalServerOptions
     /// </summary>
     public string? strStoreKeyFile;
 
+    /// <summary>
+    /// The file of the sign-in services' public key that identity assertions are checked with, read when one comes;
+    /// when null the game server reads "signin-public-key.pem" of its data folder.
+    /// </summary>
+    public string? strSignInKeyFile;
+
     /// <summary>Reads the options; null when one is malformed.</summary>
     public static LocalServerOptions? Parse(string[] args)
     {
-        var options = new LocalServerOptions { strStoreKeyFile = DefaultStoreKey() };
+        var options = new LocalServerOptions { strStoreKeyFile = DefaultStoreKey(), strSignInKeyFile = DefaultSignInKey() };
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -71,6 +77,11 @@ public sealed class LocalServerOptions
                 case "--store-key":
                     if (string.IsNullOrEmpty(value)) return null;
                     options.strStoreKeyFile = Path.GetFullPath(value);
+                    i++;
+                    break;
+                case "--signin-key":
+                    if (string.IsNullOrEmpty(value)) return null;
+                    options.strSignInKeyFile = Path.GetFullPath(value);
                     i++;
                     break;
                 case "--data":
@@ -100,11 +111,17 @@ public sealed class LocalServerOptions
     /// The store key of a game started without "--data-dir": "Vantrel/store/store-public-key.pem" of the user's
     /// local data folder, where the game keeps its data by default.
     /// </summary>
-    private static string DefaultStoreKey()
+    private static string DefaultStoreKey() => Path.Combine(DefaultGameData(), "store", ReceiptVerifier.KEY_FILE);
+
+    /// <summary>The sign-in services' key of a game started without "--data-dir", in "platform" of its data folder.</summary>
+    private static string DefaultSignInKey() => Path.Combine(DefaultGameData(), "platform", SignInAssertions.KEY_FILE);
+
+    /// <summary>"Vantrel" of the user's local data folder, where the game keeps its data by default.</summary>
+    private static string DefaultGameData()
     {
         var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "VantrelUser");
-        return Path.Combine(root, "Vantrel", "store", ReceiptVerifier.KEY_FILE);
+        return Path.Combine(root, "Vantrel");
     }
 
     /// <summary>The delivery folder the content packer writes, when it can be found.</summary>

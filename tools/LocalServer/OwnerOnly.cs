@@ -18,7 +18,7 @@ public static class OwnerOnly
         else Directory.CreateDirectory(folder, FOLDER_MODE);
     }
 
-    /// <summary>Writes a new file that no one else can read at any moment: a temporary file made owner-only, flushed, then moved into place.</summary>
+    /// <summary>Writes a new file that no one else can read at any moment: a temporary file made owner-only, flushed, then moved into place and its folder flushed.</summary>
     public static void WriteNew(string path, ReadOnlySpan<byte> bytes)
     {
         EnsureFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -32,6 +32,8 @@ public static class OwnerOnly
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: false);
+            // The rename is on disk only once the folder's entry list is.
+            Vantrel.Runtime.AtomicFile.FlushFolderOf(path);
         }
         finally
         {

@@ -59,10 +59,10 @@ public sealed class PictureComposer : IDisposable
 
     private void DrawLayer(SKCanvas c, LayerSpec layer, int w, int h, SKColorFilter? sourceFilter)
     {
-        var side = layer.Scale * h;
+        float wide = layer.Scale * h, high = layer.ScaleY * h, side = MathF.Min(wide, high);
         var cx = layer.CenterX * w;
         var cy = layer.CenterY * h;
-        var rect = new SKRect(cx - side / 2, cy - side / 2, cx + side / 2, cy + side / 2);
+        var rect = new SKRect(cx - wide / 2, cy - high / 2, cx + wide / 2, cy + high / 2);
         c.Save();
         if (layer.Rotation != 0f) c.RotateDegrees(layer.Rotation, cx, cy);
         using var paint = new SKPaint { IsAntialias = true };
@@ -73,7 +73,7 @@ public sealed class PictureComposer : IDisposable
                 c.DrawImage(_source(layer.Source), rect, Sampling, paint);
                 break;
             case LayerKind.Disc:
-                paint.Shader = SKShader.CreateRadialGradient(new SKPoint(cx - side * 0.18f, cy - side * 0.22f), side * 0.75f,
+                paint.Shader = SKShader.CreateRadialGradient(new SKPoint(cx - wide * 0.18f, cy - high * 0.22f), MathF.Max(wide, high) * 0.75f,
                     [Lighter(layer.Colour, 0.35f), layer.Colour, Darker(layer.Colour, 0.45f)], [0f, 0.55f, 1f], SKShaderTileMode.Clamp);
                 c.DrawOval(rect, paint);
                 break;

@@ -9,7 +9,8 @@ namespace Vantrel.Tools.PictureImport;
 /// <c>NAME SIZE LAYER... [OPTION...]</c> (SIZE is "N" for a square or "WxH"), grouped under <c>[folder]</c> lines, after one
 /// <c>package NAME VERSION</c> line that names the set it was made for; '#' starts a comment.
 /// A layer is a code point ("1f34e"), or a shape with a colour ("disc#223344", "ring#…", "square#…",
-/// "arrows-h#…", "arrows-v#…"), optionally followed by "@scale[,cx,cy[,degrees]]". Options: "tint=#rrggbb[/strength]",
+/// "arrows-h#…", "arrows-v#…"), optionally followed by "@scale[,cx,cy[,degrees]]", where scale may be "wide:high" to
+/// stretch the layer. Options: "tint=#rrggbb[/strength]",
 /// "outline=#rrggbb", "badge=N", "alpha=0.5", "gray", "shadow", "flip". A name part "{1-9}" makes one line per number,
 /// and "{n}" elsewhere on that line stands for the number.
 /// </summary>
@@ -159,11 +160,16 @@ public sealed partial class PictureMap
         var at = word.IndexOf('@');
         var head = at >= 0 ? word[..at] : word;
         float scale = 1f, cx = 0.5f, cy = 0.5f, rotation = 0f;
+        float? high = null;
         if (at >= 0)
         {
             var parts = word[(at + 1)..].Split(',');
             if (parts.Length is not (1 or 3 or 4)) throw new FormatException($"layer '{word}': write @scale, @scale,cx,cy or @scale,cx,cy,degrees");
-            scale = Number(parts[0], 0.05f, 2f);
+            var sides = parts[0].Split(':');
+            if (sides.Length > 2) throw new FormatException($"layer '{word}': write the scale as one number or as wide:high");
+            // A stretched layer may run along a wide picture: its width is told in picture heights.
+            scale = Number(sides[0], 0.01f, sides.Length == 2 ? 8f : 2f);
+            if (sides.Length == 2) high = Number(sides[1], 0.01f, 2f);
             if (parts.Length >= 3)
             {
                 cx = Number(parts[1], -0.5f, 1.5f);
@@ -175,7 +181,7 @@ public sealed partial class PictureMap
         if (hash < 0)
         {
             if (!Regex.IsMatch(head, "^[0-9a-f]{2,6}(-[0-9a-f]{2,6})*$")) throw new FormatException($"'{head}' is not a code point such as 1f34e or 2764-fe0f");
-            return new LayerSpec(LayerKind.Source, head, SKColors.White, scale, cx, cy, rotation);
+            return new LayerSpec(LayerKind.Source, head, SKColors.White, scale, cx, cy, rotation) { Height = high };
         }
         var kind = head[..hash] switch
         {
@@ -187,7 +193,7 @@ public sealed partial class PictureMap
             var other => throw new FormatException($"unknown shape '{other}'"),
         };
         if (head.StartsWith("arrows-v", StringComparison.Ordinal)) rotation += 90f;
-        return new LayerSpec(kind, head[..hash], Colour(head[hash..]), scale, cx, cy, rotation);
+        return new LayerSpec(kind, head[..hash], Colour(head[hash..]), scale, cx, cy, rotation) { Height = high };
     }
 
     private static SKColor Colour(string text)

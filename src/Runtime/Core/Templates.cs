@@ -20,6 +20,13 @@ public static class Templates
 
     public static bool Has(string name) => s_builders.ContainsKey(name);
 
+    /// <summary>Forgets the builder of a template (and the template built from it).</summary>
+    public static void Unregister(string name)
+    {
+        s_builders.Remove(name);
+        if (s_built.Remove(name, out var old)) EngineObject.Destroy(old);
+    }
+
     public static IEnumerable<string> Names => s_builders.Keys;
 
     /// <summary>The template object, built on first use; null (and a log line) when no builder is registered.</summary>

@@ -410,11 +410,16 @@ public sealed class RenderSystem : IRuntimeSystem
             if (parts.Graphic.raycastTarget && node.Blocks) AddHit(b, parts.Graphic, node, min, size);
             if (_drawing && visible) DrawGraphic(b.Commands, parts.Graphic, node, min, size, parts.Pose, parts.Selectable);
         }
-        else if (_drawing && visible && (parts.Sprite is not null || parts.Pose is not null))
+        // A rig that carries its children is drawn by them: it shows a picture of its own only when one exists,
+        // never a placeholder over its children.
+        else if (_drawing && visible && (parts.Sprite is not null || (parts.Pose is not null && !IsBareRig(parts.Pose))))
         {
             DrawUiPicture(b.Commands, parts.Sprite, parts.Pose, node);
         }
     }
+
+    private static bool IsBareRig(IPoseSource pose) =>
+        pose is AnimationComponent { poseCarriesChildren: true } rig && !Pictures.Exists(rig.PictureName);
 
     private void AddWorldPicture(GameObject go, SpriteRenderer? sprite, IPoseSource? pose, in Node node)
     {

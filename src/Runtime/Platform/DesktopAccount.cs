@@ -1,4 +1,7 @@
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Vantrel.Runtime;
 
@@ -6,7 +9,9 @@ namespace Vantrel.Runtime;
 /// A desktop stand-in for an outside sign-in service (a social network, a games service, a game centre): it is
 /// ready as soon as it is asked, signs in with a test user id picked or typed in a small dialog drawn in the
 /// window, and keeps the signed-in user and the users seen before in a file of the data folder, so the next start
-/// is still signed in. Signing out forgets the signed-in user.
+/// is still signed in. Signing out forgets the signed-in user. As a real service gives a game an id token, it
+/// gives a signed identity assertion for its signed-in user (<see cref="IdentityToken"/>), signed with a key of the
+/// data folder whose public half lies beside it for the game server that checks the assertions.
 /// </summary>
 public sealed class DesktopAccount
 {
@@ -25,6 +30,18 @@ public sealed class DesktopAccount
     /// <summary>The words of the dialog, shared by every service.</summary>
     public static SignInDialogTexts texts { get; set; } = new();
 
+    public const string FOLDER = "platform";
+    public const string KEY_FILE = "signin-key.pem";
+    public const string PUBLIC_KEY_FILE = "signin-public-key.pem";
+    /// <summary>The issuer an assertion names: this prefix and the service's <see cref="key"/>.</summary>
+    public const string ISSUER_PREFIX = "vantrel-desktop/";
+    /// <summary>How long an assertion is good for; a new one is made for each sign-in request.</summary>
+    public static readonly TimeSpan ASSERTION_LIFETIME = TimeSpan.FromHours(1);
+
+    // One signing key for the three services of a data folder, opened once per folder.
+    private static readonly object s_keyLock = new();
+    private static (string folder, RSA rsa)? s_key;
+
     public readonly string key;
     /// <summary>The name the dialog shows; the game may give the product's name.</summary>
     public string displayName;
@@ -37,7 +54,10 @@ public sealed class DesktopAccount
         this.displayName = displayName;
     }
 
-    public string FilePath => Path.Combine(DataFolders.Persistent, "platform", key + ".json");
+    public string FilePath => Path.Combine(DataFolders.Persistent, FOLDER, key + ".json");
+
+    /// <summary>The issuer of this service's assertions.</summary>
+    public string issuer => ISSUER_PREFIX + key;
 
     public bool isInitialized => _bInitialized;
 
@@ -143,6 +163,60 @@ public sealed class DesktopAccount
             return false;
         }
     }
+
+    /// <summary>
+    /// A signed identity assertion for the signed-in user, as a real service's id token: a JSON Web Token signed
+    /// with RS256, naming this service as issuer, the user as subject and <paramref name="audience"/> (the game's
+    /// client id) as audience, good for <see cref="ASSERTION_LIFETIME"/>. Null when nobody is signed in or the key
+    /// cannot be kept.
+    /// </summary>
+    public string? IdentityToken(string audience)
+    {
+        var user = userId;
+        if (user is null) return null;
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var payload = new JsonObject
+        {
+            ["iss"] = issuer,
+            ["sub"] = user,
+            ["aud"] = audience,
+            ["iat"] = now,
+            ["exp"] = now + (long)ASSERTION_LIFETIME.TotalSeconds,
+        };
+        lock (s_keyLock)
+        {
+            RSA rsa;
+            try { rsa = SigningKey(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException)
+            {
+                RuntimeLog.Once(LogLevel.Error, "signin-key", $"the sign-in services' key cannot be kept ({e.Message}); no identity assertion is given");
+                return null;
+            }
+            var header = new JsonObject { ["alg"] = "RS256", ["typ"] = "JWT", ["kid"] = KeyId(rsa) };
+            var signed = Base64Url(Encoding.UTF8.GetBytes(header.ToJsonString())) + "." + Base64Url(Encoding.UTF8.GetBytes(payload.ToJsonString()));
+            var signature = rsa.SignData(Encoding.ASCII.GetBytes(signed), HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+            return signed + "." + Base64Url(signature);
+        }
+    }
+
+    /// <summary>The public half of the assertions' key, beside it in the data folder: what a game server checks them with.</summary>
+    public static string PublicKeyPath => Path.Combine(DataFolders.Persistent, FOLDER, PUBLIC_KEY_FILE);
+
+    // Under s_keyLock: the key of the present data folder, made on first use.
+    private static RSA SigningKey()
+    {
+        var folder = Path.Combine(DataFolders.Persistent, FOLDER);
+        if (s_key is { } open && open.folder == folder) return open.rsa;
+        s_key?.rsa.Dispose();
+        s_key = null;
+        var rsa = OwnerKeyFile.Open(Path.Combine(folder, KEY_FILE), Path.Combine(folder, PUBLIC_KEY_FILE), "the sign-in services' key");
+        s_key = (folder, rsa);
+        return rsa;
+    }
+
+    private static string KeyId(RSA rsa) => Base64Url(SHA256.HashData(rsa.ExportSubjectPublicKeyInfo()))[..16];
+
+    private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 
     /// <summary>A new run: nothing initialised, no dialog waiting.</summary>
     public void ResetRun()

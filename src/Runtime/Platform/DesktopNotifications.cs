@@ -7,13 +7,10 @@ namespace Vantrel.Runtime;
 /// The desktop stand-in of the local-notification service. Scheduled notifications are kept in a file of the data
 /// folder. A desktop cannot show them while the game is closed, so at the next start every one that fell due in the
 /// meantime is delivered: the latest of them is shown in a banner and counts as the notification that launched the
-/// game, and the delivered ones leave the file.
+/// game, and the delivered ones leave the file. Due times are read on the game's wall clock (<see cref="WallClock"/>).
 /// </summary>
 public static class DesktopNotifications
 {
-    /// <summary>The wall clock; tests move it.</summary>
-    public static Func<DateTimeOffset> Clock { get; set; } = static () => DateTimeOffset.UtcNow;
-
     private static bool s_delivered;
     private static ScheduledNotification? s_launching;
     private static readonly List<ScheduledNotification> s_displayed = new();
@@ -58,7 +55,7 @@ public static class DesktopNotifications
             id = id,
             title = title ?? "",
             text = text ?? "",
-            dueUtc = Clock().ToUnixTimeSeconds() + Math.Max(0, delaySeconds),
+            dueUtc = WallClock.UnixSeconds + Math.Max(0, delaySeconds),
             color = string.Join(",", new[] { color.R, color.G, color.B, color.A }.Select(v => v.ToString("0.###", CultureInfo.InvariantCulture))),
             silent = silent,
         });
@@ -86,7 +83,7 @@ public static class DesktopNotifications
         if (s_delivered) return;
         s_delivered = true;
         var list = Read();
-        var now = Clock().ToUnixTimeSeconds();
+        var now = WallClock.UnixSeconds;
         var due = list.Where(n => n.dueUtc <= now).OrderBy(n => n.dueUtc).ToList();
         if (due.Count == 0) return;
         list.RemoveAll(n => n.dueUtc <= now);

@@ -33,41 +33,8 @@ public sealed class StoreReceiptSigner : IDisposable
         lock (s_openLock) return OpenLocked(folder);
     }
 
-    private static StoreReceiptSigner OpenLocked(string folder)
-    {
-        var path = Path.Combine(folder, KEY_FILE);
-        var rsa = RSA.Create();
-        var loaded = false;
-        if (File.Exists(path))
-        {
-            try
-            {
-                if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & ~AtomicFile.OWNER_ONLY) != 0)
-                {
-                    RuntimeLog.Warning("the store's signing key was open to other users; now its owner's only");
-                    File.SetUnixFileMode(path, AtomicFile.OWNER_ONLY);
-                }
-                rsa.ImportFromPem(File.ReadAllText(path));
-                loaded = true;
-            }
-            catch (Exception e) when (e is ArgumentException or CryptographicException or IOException)
-            {
-                RuntimeLog.Error("the store's signing key is not readable; a new one is made");
-            }
-        }
-        if (!loaded)
-        {
-            rsa.Dispose();
-            rsa = RSA.Create(2048);
-            WritePrivate(path, rsa.ExportPkcs8PrivateKeyPem());
-        }
-        var signer = new StoreReceiptSigner(rsa);
-        AtomicFile.WriteAllText(Path.Combine(folder, PUBLIC_KEY_FILE), signer.publicKeyPem);
-        return signer;
-    }
-
-    // The private key is readable by the player's account only, from the moment the file exists.
-    private static void WritePrivate(string path, string pem) => AtomicFile.WriteAllText(path, pem, ownerOnly: true);
+    private static StoreReceiptSigner OpenLocked(string folder) =>
+        new(OwnerKeyFile.Open(Path.Combine(folder, KEY_FILE), Path.Combine(folder, PUBLIC_KEY_FILE), "the store's signing key"));
 
     /// <summary>The Base64 signature of the text's UTF-8 bytes.</summary>
     public string Sign(string text) =>

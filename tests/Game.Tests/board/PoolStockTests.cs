@@ -14,7 +14,7 @@ public sealed class PoolStockTests
         var pool = new GameObject("pool").AddComponent<IngameObjectPoolManager>();
         pool.Init();
         var stock = pool.pendingBuilds;
-        Assert.Equal(6 * 20 + 120 + 5 + 5, stock);
+        Assert.Equal(6 * 20 + 120 + 2 * 108 + 5 + 5, stock);
         var normal = pool._dictPool[NormalBlockProperty.SKIN];
         Assert.Empty(normal._listItems);
 
@@ -25,7 +25,7 @@ public sealed class PoolStockTests
 
         Engine.Tick(1f / 60f);
         Assert.Equal(stock - 1 - IngameObjectPoolManager.BUILDS_PER_FRAME, pool.pendingBuilds);
-        for (var i = 0; i < 40; i++) Engine.Tick(1f / 60f);
+        for (var i = 0; i < 60; i++) Engine.Tick(1f / 60f);
         Assert.Equal(0, pool.pendingBuilds);
         // The stock is whole: the piece handed out early plus the 119 built over the frames.
         Assert.Equal(119, normal._listItems.Count);

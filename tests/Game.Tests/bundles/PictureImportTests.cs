@@ -80,6 +80,30 @@ public sealed class PictureImportTests : IDisposable
     }
 
     [Fact]
+    public void AStretchedLayerIsDrawnAsWideAndAsHighAsItsScalesSay()
+    {
+        var outRoot = Path.Combine(_root, "pictures");
+        var map = PictureMap.Parse("""
+            package @lobehub/fluent-emoji-3d 1.1.0
+            [garden]
+            bed 80x40 disc#2050d0@1.8:0.5,0.5,0.5
+            squat 80x40 1f34e@1.6:0.6,0.5,0.5
+            """);
+
+        PictureImporter.Run(map, PicturePackage.Open(Package()), outRoot, BadgeFont);
+
+        string Out(string name) => Path.Combine(outRoot, "garden", name + ".png");
+        // 72 wide by 20 high around the centre: the ends are painted, above and below the middle is bare.
+        Assert.True(Pixel(Out("bed"), 8, 20).Alpha > 200, "the oval reaches out to its width");
+        Assert.Equal(0, Pixel(Out("bed"), 40, 6).Alpha);
+        Assert.Equal(0, Pixel(Out("bed"), 40, 34).Alpha);
+        // The set's picture is stretched too: its blue half covers the left 32 of its 64 units.
+        Assert.True(Pixel(Out("squat"), 20, 20).Blue > 150, "the stretched picture's left half is blue");
+        Assert.True(Pixel(Out("squat"), 60, 20).Red > 150, "the stretched picture's right half is red");
+        Assert.Equal(0, Pixel(Out("squat"), 40, 4).Alpha);
+    }
+
+    [Fact]
     public void ImportRefusesAnotherVersionOrAMissingCodePoint()
     {
         var map = PictureMap.Parse("package @lobehub/fluent-emoji-3d 1.1.0\n[pieces]\nplain 40 1f34e\n");
@@ -100,6 +124,7 @@ public sealed class PictureImportTests : IDisposable
     [InlineData("package p 1\nplain 40 1f34e sparkle=1", "unknown option 'sparkle'")]
     [InlineData("package p 1\nplain 40 1f34e tint=red", "'red' is not a colour")]
     [InlineData("package p 1\nplain 40 1f34e@3", "'3' is not a number")]
+    [InlineData("package p 1\nplain 40 1f34e@1:1:1", "write the scale as one number or as wide:high")]
     [InlineData("package p 1\nplain 40 star#ffffff", "unknown shape 'star'")]
     [InlineData("package p 1\nplain 40 1f34e\n\nplain 20 1f34e", "line 4: picture 'plain' is named twice")]
     [InlineData("package p 1\nA_{1-2} 40 1f34e\nA_2 40 1f34e", "'A_2' is named twice")]

@@ -61,7 +61,7 @@ public sealed partial class ShippedPictureTests : IDisposable
         Assert.True(DataManager.Instance.SpecData.ParseBeforeUserData());
         GardenTemplates.RegisterAll();
         GardenTemplates.RegisterEpisodes();
-        Assert.True(Templates.Has("GardenRemove_1_1"), "the clear props' placeholders were not registered");
+        Assert.True(Templates.Has("GardenRemove_1_2"), "the clear props' placeholders were not registered");
         var named = new List<(string, string)>();
         foreach (var name in Templates.Names.ToList())
             if (Templates.Get(name) is { } template) named.AddRange(NamedPictures(template));

@@ -53,9 +53,11 @@ public sealed class TableManagerTests : IDisposable
         Assert.True(translated > strings.Count * 8 / 10, $"{translated} of {strings.Count} rows translated");
 
         // Every episode the rules know has props and script lines; garden rows of an episode are contiguous.
-        foreach (var e in Enumerable.Range(1, 6))
+        // Episodes 1 to 3 have the prop counts the gardens are made for (19, 25 and 39), the later ones up to 40.
+        int[] counts = { 19, 25, 39, 24, 24, 24, 24, 24 };
+        foreach (var e in Enumerable.Range(1, 8))
         {
-            Assert.True(TableManager.Instance.GetAllgardenRow().Count(r => r.episode == e) >= 23);
+            Assert.Equal(counts[e - 1], TableManager.Instance.GetAllgardenRow().Count(r => r.episode == e));
             Assert.NotNull(TableManager.Instance.Getscript()!.GetAllScriptByEpisode(e));
         }
         var episodes = TableManager.Instance.GetAllgardenRow().Select(r => r.episode).ToArray();
@@ -129,6 +131,6 @@ public sealed class TableManagerTests : IDisposable
         Assert.True(_env.Logged("Table_config is null [ id = 777, \nStackTraceInfo\n"));
         Assert.Equal(270010, tables.GetstringtableRow(987654)!.id);
         Assert.Null(tables.GetstringtableRow(TableManager.EMPTY));
-        Assert.Null(tables.Getscript()!.GetAllScriptByEpisode(7));
+        Assert.Null(tables.Getscript()!.GetAllScriptByEpisode(9));
     }
 }

@@ -8,7 +8,11 @@ public sealed class UserDataTests : IDisposable
 {
     private readonly DataTestEnvironment _env = new();
 
-    public void Dispose() => _env.Dispose();
+    public void Dispose()
+    {
+        UtcClock.Reset();
+        _env.Dispose();
+    }
 
     private DataManager Init()
     {
@@ -18,6 +22,22 @@ public sealed class UserDataTests : IDisposable
         data.Init(() => completed = true, _ => Assert.Fail("data step failed"));
         Assert.True(completed);
         return data;
+    }
+
+    // The special offers count their showings per local day, on the game's clock.
+    [Fact]
+    public void SpecialOfferShowingsAreCountedPerLocalDayOfTheGamesClock()
+    {
+        var views = Init().UserData.specialOfferViewData;
+        var morning = new DateTime(2031, 5, 6, 9, 0, 0, DateTimeKind.Local);
+        UtcClock.Source = () => morning.ToUniversalTime();
+        views.AddPopupShowCnt();
+        views.AddPopupShowCnt();
+        Assert.Equal((2, morning.Ticks), (views.GetPopupShowCnt(), views.GetData().popup_show_time));
+        UtcClock.Source = () => morning.AddHours(14).ToUniversalTime();
+        Assert.Equal(2, views.GetPopupShowCnt());
+        UtcClock.Source = () => morning.AddHours(15).ToUniversalTime();
+        Assert.Equal(1, views.GetPopupShowCnt());
     }
 
     [Fact]

@@ -34,7 +34,8 @@ public sealed class TurnSettlingTests : IDisposable
         GameState.Instance.extraMove = true;
         Assert.True(runner.Start(EngineFixture.Level(new[] { "3 4 5 2", "4 5 6 3", "1 1 6 1" }, moves: 0), 7, 0) >= 0);
         Assert.True(runner.isWaitingForPlayer, "state " + runner.engine.state);
-        Assert.Equal(EngineTables.ExtraMovesFromAd(), runner.state.CurrentMove);
+        // An advertisement adds three moves.
+        Assert.Equal(3, runner.state.CurrentMove);
         Assert.DoesNotContain("OutOfMoves", runner.popups.shown);
     }
 
@@ -49,7 +50,7 @@ public sealed class TurnSettlingTests : IDisposable
         GameState.Instance.extraMove = true;
         Assert.True(runner.Settle() >= 0);
         Assert.True(runner.isWaitingForPlayer, "state " + runner.engine.state + " " + runner.engine.levelResult + " " + string.Join(",", runner.popups.shown) + " moves " + runner.state.CurrentMove);
-        Assert.Equal(EngineTables.ExtraMovesFromAd(), runner.state.CurrentMove);
+        Assert.Equal(3, runner.state.CurrentMove);
         Assert.DoesNotContain("OutOfMoves", runner.popups.shown);
     }
 

@@ -165,7 +165,8 @@ public sealed class LevelScreenTests : IDisposable
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnPlayAD")));
         WatchAdvertisement();
         WaitForLevel();
-        var expected = GameState.Instance.leveldata!.move + EngineTables.ExtraMovesFromAd();
+        // The advertisement's three moves on top of the level's own.
+        var expected = GameState.Instance.leveldata!.move + 3;
         var icons = CommonEffectManager.Instance.GetComponentsInChildren<CommonGetAssetEffect>(true);
         Assert.Contains(icons, e => e.kind == AssetEffectType.E_MOVE_2);
         Assert.True(_game.RunUntil(() => GameState.Instance.CurrentMove == expected, 5), "moves: " + GameState.Instance.CurrentMove);

@@ -97,10 +97,11 @@ public sealed class DecorationGardenTests : IDisposable
             {
                 var step = Tutorial.shownStep;
                 if (steps.Count == 0 || steps[^1] != step) steps.Add(step);
-                // Only the step's own hand shows, and the long hole is used for the second tap on an icon.
+                // Only the step's own hand shows, and the long hole is used for the second tap on an icon: steps 2, 5, 8 and 10.
                 Assert.Equal(new[] { step }, Enumerable.Range(0, 12).Where(i => Tutorial.lstHandObj[i].activeSelf));
-                Assert.Equal(ForceTutorialManager.IsLongMask(step), Tutorial.goMaskLong!.activeSelf);
-                Assert.True(_game.Tap(ForceTutorialManager.IsLongMask(step) ? Tutorial.goMaskLong : Tutorial.goMask), "hole of step " + step);
+                var longHole = step is 2 or 5 or 8 or 10;
+                Assert.Equal((longHole, !longHole), (Tutorial.goMaskLong!.activeSelf, Tutorial.goMask!.activeSelf));
+                Assert.True(_game.Tap(longHole ? Tutorial.goMaskLong : Tutorial.goMask), "hole of step " + step);
                 _game.Frames(20);
                 continue;
             }

@@ -88,6 +88,15 @@ public sealed class GardenPurchaseTests : IDisposable
         _buyer.Settle();
         Assert.Equal("swing_B_03", Swing().skeleton.SkinName);
         Assert.True(Swing().gameObject.activeInHierarchy);
+        // The frame's own look hides: the swing's skin draws it, or, while the skin has no picture, the frame's
+        // and the seat's looks stand in for it.
+        Assert.False(PropFactory.Instance.GetProp(3, 19, false, false)!.transform.Find("TYPE_2")!.gameObject.activeSelf);
+        if (!Pictures.Exists(Swing().PictureName))
+        {
+            Assert.False(Swing().rendererEnabled);
+            Assert.Equal(GardenTemplates.PropPicture(3, 19, 2), Swing().transform.Find(GardenTemplates.SWING_FRAME_PART)!.GetComponent<Image>()!.sprite);
+            Assert.Equal(GardenTemplates.PropPicture(3, 20, 3), Swing().transform.Find(GardenTemplates.SWING_SEAT_PART)!.GetComponent<Image>()!.sprite);
+        }
         // The swing hangs where its frame stands.
         Assert.Equal(PropFactory.Instance.GetPosObject(3, 19, false)!.transform.position, PropFactory.Instance.GetPosObject(3, 20, false)!.transform.position);
 
@@ -107,9 +116,9 @@ public sealed class GardenPurchaseTests : IDisposable
     }
 
     [Theory]
-    // Episode 4: seed 7, water 8. Episode 6: trim 2 and seed 3 in the first group.
+    // Episode 4: seed 7, water 8 in one run of priority. Episode 6: seed 3 in the first group, its water 7 in the second.
     [InlineData(4, 8, 7, new[] { 1, 2, 3, 4, 5, 6 })]
-    [InlineData(6, 2, 3, new int[0])]
+    [InlineData(6, 7, 3, new[] { 1, 2, 4, 5, 6 })]
     public void AWaterOrTrimIsOfferedOnlyOnceItsSeedIsSown(int episode, int stage, int seed, int[] opened)
     {
         _game.ReachLobby();

@@ -56,10 +56,10 @@ public sealed class StoryGardenTests : IDisposable
         _game.ReachLobby();
         Basic.UpdateCoin(20000);
         var coins = Basic.coin;
-        // Prop 1 of episode 1 is a clear prop: bought at once, its obstacle leaves and its lines play.
-        BuyFromIcon(1);
-        Assert.True(Record(1).isOpenedProp(1));
-        Assert.Equal(coins - 350, Basic.coin);
+        // Prop 2 of episode 1 is a clear prop: bought at once, its obstacle leaves and its lines play.
+        BuyFromIcon(2);
+        Assert.True(Record(1).isOpenedProp(2));
+        Assert.Equal(coins - 500, Basic.coin);
         Assert.Equal(E_ScriptType.BUY_PROP, ScriptManager.Instance.playing);
         _game.Frames(90);
         // Its two lines play one per Next, each with its speaker.
@@ -110,7 +110,7 @@ public sealed class StoryGardenTests : IDisposable
         var spent = Basic.coin;
         _game.Restart();
         var again = Record(1);
-        Assert.True(again.isOpenedProp(1) && again.isOpenedProp(4));
+        Assert.True(again.isOpenedProp(2) && again.isOpenedProp(4));
         Assert.Equal((3, 2 | 4), (again.GetCurrentType(4), again.possessionTypeList[3]));
         Assert.Equal((spent, tokens + 10), (Basic.coin, Basic.token));
         var shown = PropFactory.Instance.GetProp(1, 4, false, false)!;
@@ -121,8 +121,8 @@ public sealed class StoryGardenTests : IDisposable
     public void ACoinShortfallRefusesTheWholePurchase()
     {
         _game.ReachLobby();
-        Basic.UpdateCoin(-Basic.coin + 400);
-        BuyFromIcon(1);
+        Basic.UpdateCoin(-Basic.coin + 550);
+        BuyFromIcon(2);
         _game.Frames(60);
         _game.SkipScript();
         WaitIdle();
@@ -182,6 +182,8 @@ public sealed class StoryGardenTests : IDisposable
         GardenManager.Instance.SetIconVisible(true);
         BuyFromIcon(total);
         if (Board.isVisible) { Board.currentPanel!.OnClickConfirm(); }
+        // The last prop is the wildflower bed's trim: its lines follow its action.
+        Assert.True(_game.RunUntil(() => ScriptManager.Instance.playing == E_ScriptType.BUY_PROP, 5), "the last prop played no lines: " + _game.Describe());
         _game.SkipScript();
         Assert.True(_game.RunUntil(() => GardenEffectSkipManager.Instance.IsShow(), 15), "no completion show: " + _game.Describe());
         Assert.True(_game.Tap("BtnGardenSkip"));
@@ -204,9 +206,9 @@ public sealed class StoryGardenTests : IDisposable
     {
         _game.ReachLobby();
         var errors = _game.errors.Count;
-        // A garden whose prop 2 lost its position.
+        // A garden whose prop 3 lost its position.
         var garden1 = GardenManager.Instance.currentGarden!;
-        var pos = garden1.objectPosList.Find(g => g.Name == "ObjPos_2")!;
+        var pos = garden1.objectPosList.Find(g => g.Name == "ObjPos_3")!;
         garden1.objectPosList.Remove(pos);
         EngineObject.Destroy(pos);
         garden1.Destroy();
@@ -215,12 +217,12 @@ public sealed class StoryGardenTests : IDisposable
         record.UpdateOnFurnitureOpen(1, 2);
         garden1.Initialize(1, GardenManager.Instance.iconController!);
         Assert.True(_game.errors.Count > errors);
-        Assert.False(garden1.HasPlace(2));
-        Lobby.Instance.OnBuyFurniture(2);
+        Assert.False(garden1.HasPlace(3));
+        Lobby.Instance.OnBuyFurniture(3);
         _game.Frames(45);
         Board.currentPanel!.OnClickConfirm();
         _game.Frames(45);
-        Assert.True(record.isOpenedProp(2));
+        Assert.True(record.isOpenedProp(3));
         Assert.True(Lobby.Instance.isTouchabled);
     }
 
@@ -282,7 +284,7 @@ public sealed class StoryGardenTests : IDisposable
     {
         _game.ReachLobby();
         Basic.UpdateCoin(20000);
-        BuyFromIcon(1);
+        BuyFromIcon(2);
         _game.Frames(60);
         _game.SkipScript();
         WaitIdle();
@@ -440,27 +442,27 @@ public sealed class StoryGardenTests : IDisposable
     {
         _game.ReachLobby();
         var buyer = new StoryBuyer(_game);
-        buyer.StandIn(1, 100000, Enumerable.Range(1, 19).ToArray());
+        buyer.StandIn(1, 100000, Enumerable.Range(1, 15).ToArray());
         var gauge = LobbyUIManager.Instance.uiBottomGardenProgress!;
         Assert.True(buyer.TapBuy(StoryBuyer.Offered()[0]));
         Assert.True(_game.RunUntil(() => gauge.isVisible && !gauge.isMoving, 3));
         _game.Frames(30);
         var full = gauge.goGauge!.transform.parent!.GetChild(0).rectSize.X;
         var filled = gauge.goGauge.transform.sizeDelta.X;
-        Assert.Equal("19/24", gauge.tfProgress!.text);
+        Assert.Equal("15/19", gauge.tfProgress!.text);
         Assert.InRange(filled / full, 0.7f, 0.85f);
     }
 
     [Theory]
-    // Group 1 of episode 1 is props 1 to 6; any of them may be the last one bought.
-    [InlineData(6)]
+    // Group 1 of episode 1 is props 1 to 5; any of them may be the last one bought.
+    [InlineData(5)]
     [InlineData(4)]
     [InlineData(1)]
     public void TheLinesOfACompletedGroupPlayWhicheverPropCompletesIt(int last)
     {
         _game.ReachLobby();
         var buyer = new StoryBuyer(_game);
-        buyer.StandIn(1, 100000, Enumerable.Range(1, 6).Where(p => p != last).ToArray());
+        buyer.StandIn(1, 100000, Enumerable.Range(1, 5).Where(p => p != last).ToArray());
         var groupLines = TableManager.Instance.script!.listscriptRow.Where(r => r.id / 100000 == 1 && r.type == 101).Select(r => r.English).ToList();
         Assert.NotEmpty(groupLines);
         Assert.True(buyer.TapBuy(last));
@@ -484,9 +486,9 @@ public sealed class StoryGardenTests : IDisposable
         _game.ReachLobby();
         var buyer = new StoryBuyer(_game);
         buyer.StandIn(1, 100000);
-        var wrapper = (PropWrapperNormal)PropFactory.Instance.GetPropWrapper(1, 1);
+        var wrapper = (PropWrapperNormal)PropFactory.Instance.GetPropWrapper(1, 2);
         var obstacle = wrapper.removeProp!.GetComponent<Animator>()!;
-        Assert.True(buyer.TapBuy(1));
+        Assert.True(buyer.TapBuy(2));
         _game.Frames(12);
         Assert.True(obstacle.GetCurrentStateInfo(0).IsName(Vantrel.Game.Garden.ANI_REMOVE_OUT));
         Assert.True(obstacle.Pose.Offset.X > 10f && obstacle.Pose.Alpha < 1f, "the obstacle is not swept away");

@@ -2,6 +2,7 @@ using System.Net.Http.Headers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
+using Vantrel.Game.Tests.Services;
 using Vantrel.LocalServer;
 using Vantrel.Runtime;
 using Xunit;
@@ -12,7 +13,8 @@ namespace Vantrel.Game.Tests.Reliability;
 /// <summary>
 /// The attacks once made on the store and the game server, replayed from outside over loopback HTTP: a signed-in
 /// client tampering with its snapshot, a piggy bank claiming more than it holds, simultaneous purchases of one
-/// account, a sign-in with a device id anyone could work out, and answers built to exhaust the game's memory.
+/// account, a sign-in with a device id anyone could work out or with someone else's sign-in provider id, and answers
+/// built to exhaust the game's memory.
 /// Each must gain nothing and lose nothing. The short form runs with the tests; VANTREL_RELIABILITY=full runs it
 /// at the sizes first used (1.5 GB unpacked, 400 MB plain, 200 purchases at once).
 /// </summary>
@@ -43,6 +45,7 @@ public sealed class AttackReplayTests : IDisposable
         _host.Dispose();
         _store.Dispose();
         DataFolders.Reset();
+        InstallId.Reset();
         try { Directory.Delete(_root, true); } catch (IOException) { }
     }
 
@@ -154,6 +157,75 @@ public sealed class AttackReplayTests : IDisposable
         // A second data folder on the same machine is a player of its own.
         DataFolders.SetPersistent(Path.Combine(_root, "second"));
         Assert.NotEqual(uid, (await SignIn(Utility.GetDeviceID())).uid);
+    }
+
+    /// <summary>Signs the desktop games service in as <paramref name="user"/>, as the player does in its dialog.</summary>
+    private static void SignInToGames(DesktopAccount service, string user)
+    {
+        service.LogOut();
+        string? answered = null;
+        service.LogIn(id => answered = id);
+        SignInDialog.current!.Answer(user);
+        Assert.Equal(user, answered);
+    }
+
+    private async Task<JsonObject> ProviderSignIn(string device, string gamesId, params string[] assertions) =>
+        (await Post("/auth", new JsonObject
+        {
+            ["device_id"] = device,
+            ["platform_id"] = gamesId,
+            ["id_tokens"] = new JsonArray(assertions.Select(a => (JsonNode)a).ToArray()),
+        }))["result"]!.AsObject();
+
+    [Fact]
+    public async Task SomeoneElsesProviderIdWithoutItsGoodAssertionReachesNoAccount()
+    {
+        // The player's game connects a games-service account, signs in with it and buys something.
+        DataFolders.SetPersistent(Path.Combine(_root, "player"));
+        _host.gameServer!.signIns = SignInAssertions.FromFile(DesktopAccount.PublicKeyPath);
+        var games = DesktopAccount.Games;
+        SignInToGames(games, "victim_1");
+        var victim = await ProviderSignIn("victim-device", "victim_1", games.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID)!);
+        var uid = GameDatabase.Int(victim, "uid");
+        Assert.Equal(0, GameDatabase.Int(await Post("/shop/buy", Receipt(1, "jewel_150"), GameDatabase.Text(victim, "token")), "error"));
+        var before = Record(uid).ToJsonString();
+
+        // What an attacker who knows the id can send: nothing, a forgery, the player's assertion once expired or
+        // made for another game, an assertion of their own account, another service's assertion of that name.
+        using var forger = RSA.Create(2048);
+        var forged = TestAssertions.Signed(forger, TestAssertions.Claims("google_play", "victim_1"));
+        var stale = games.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID)!;
+        var otherGame = games.IdentityToken("com.other.game")!;
+        SignInToGames(games, "attacker_1");
+        var own = games.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID)!;
+        SignInToGames(DesktopAccount.Social, "victim_1");
+        var social = DesktopAccount.Social.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID)!;
+        var attempts = new (string name, string[] assertions)[]
+        {
+            ("none", Array.Empty<string>()), ("forged", new[] { forged }), ("other game", new[] { otherGame }),
+            ("own account", new[] { own }), ("other service", new[] { social }),
+        };
+        var reached = 0;
+        foreach (var (name, assertions) in attempts)
+            if (GameDatabase.Int(await ProviderSignIn("attacker-" + name, "victim_1", assertions), "uid") == uid) reached++;
+        var clock = _host.gameServer.tokens.clock;
+        _host.gameServer.tokens.clock = () => clock() + DesktopAccount.ASSERTION_LIFETIME + TimeSpan.FromMinutes(1);
+        if (GameDatabase.Int(await ProviderSignIn("attacker-expired", "victim_1", stale), "uid") == uid) reached++;
+        _host.gameServer.tokens.clock = clock;
+        Assert.Equal(0, reached);
+        Assert.Equal(before, Record(uid).ToJsonString());
+
+        // An id no account has yet is not claimed by a sign-in that cannot vouch for it: its owner gets an account of their own.
+        var squatter = GameDatabase.Int(await ProviderSignIn("attacker-squat", "attacker_2"), "uid");
+        SignInToGames(games, "attacker_2");
+        var owner = await ProviderSignIn("owner-device", "attacker_2", games.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID)!);
+        Assert.NotEqual(squatter, GameDatabase.Int(owner, "uid"));
+
+        // The player's own sign-in from a new installation still finds the account.
+        SignInToGames(games, "victim_1");
+        Assert.Equal(uid, GameDatabase.Int(await ProviderSignIn("victim-new-device", "victim_1",
+            games.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID)!), "uid"));
+        ReliabilityRun.Figures(_output, "attack replay", ("provider sign-ins refused", attempts.Length + 1));
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
         finally { _host.Dispose(); }
     }
 
-    private enum E_Aim { ANY, SHEET, PAID, GRANT }
+    private enum E_Aim { ANY, SHEET, PAID, GRANT, CLEAR }
 
     private void Run(string app, string data, LocalServerHost host)
     {
@@ -76,12 +76,15 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
             // from the first frames (downloads, first saves) to several levels in (clears saved and synced).
             // The first purchase of a run is aimed at: every run buys as soon as the lobby is ready, while a later
             // visit to the lobby needs a level played, and the player may be out of lives.
-            var aim = i % 2 == 0 ? E_Aim.ANY : (E_Aim)(1 + i / 2 % 3);
+            // Every third of the others aims at a level's clear: it lands while the clear's saves are written,
+            // however long the game takes to get there on a busy machine.
+            var aim = i % 2 == 1 ? (E_Aim)(1 + i / 2 % 3) : i % 6 == 4 ? E_Aim.CLEAR : E_Aim.ANY;
             var delay = aim switch
             {
                 E_Aim.ANY => TimeSpan.FromMilliseconds(150 + i * (ReliabilityRun.Full ? 7 : 11) % 40 * 120 + random.Next(120)),
                 E_Aim.SHEET => TimeSpan.FromMilliseconds(random.Next(6)),
                 E_Aim.PAID => TimeSpan.FromMilliseconds(random.Next(30)),
+                E_Aim.CLEAR => TimeSpan.FromMilliseconds(random.Next(40)),
                 _ => TimeSpan.FromMilliseconds(random.Next(4)),
             };
             // Every fourth start finds its downloaded content gone, so the kill may land while it is fetched again.
@@ -190,7 +193,8 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
         int answeredBefore = Answered(server);
         var clock = Stopwatch.StartNew();
         // An aimed kill waits for its step (at most a while: a purchase may not come), then for the delay.
-        var limit = TimeSpan.FromSeconds(10);
+        var limit = TimeSpan.FromSeconds(aim == E_Aim.CLEAR ? 60 : 10);
+        int levelAtStart = seen;
         TimeSpan? at = aim == E_Aim.ANY ? delay : null;
         while (!child.HasExited && (at is null ? clock.Elapsed < limit : clock.Elapsed < at))
         {
@@ -199,6 +203,7 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
             {
                 E_Aim.SHEET => steps.Count("sheet open") > 0,
                 E_Aim.PAID => steps.Count("answered buy") > 0,
+                E_Aim.CLEAR => seen > levelAtStart,
                 _ => Answered(server) > answeredBefore,
             };
             if (at is null && reached) at = clock.Elapsed + delay;

@@ -7,9 +7,10 @@ namespace Vantrel.Game.Tests.Reliability;
 
 /// <summary>
 /// A save survives a power cut only if the new file's bytes are on disk before it is renamed into place and
-/// the folder's entry is on disk after. The headless game is traced while it downloads, saves, plays and sets a
-/// damaged record aside: every rename into its data folder must follow a flush of the renamed file and be followed
-/// by a flush of the folder.
+/// the folder's entry is on disk after. The headless game is traced through one unattended round (downloads, the
+/// shops and gardens, a level played, which sets a damaged record aside, and the quit); the round ends on what the
+/// game has done, not on a count of frames that a slow start could outlast. Every rename into its data folder must
+/// follow a flush of the renamed file and be followed by a flush of the folder.
 /// </summary>
 [Trait("Category", ReliabilityRun.Category)]
 public sealed partial class PowerCutTests(ITestOutputHelper output) : IDisposable
@@ -26,6 +27,47 @@ public sealed partial class PowerCutTests(ITestOutputHelper output) : IDisposabl
 
     [GeneratedRegex(@"rename(?:at2?)?\((?:AT_FDCWD, )?""(?<from>[^""]*)"", (?:AT_FDCWD, )?""(?<to>[^""]*)""")]
     private static partial Regex Rename();
+
+    /// <summary>
+    /// The traced calls in the order they returned. A call another thread interrupts is written in two pieces
+    /// ("fsync(9</a> &lt;unfinished ...&gt;", later "&lt;... fsync resumed&gt;) = 0"); the pieces are joined where it returned.
+    /// </summary>
+    private static IEnumerable<string> Calls(IEnumerable<string> lines)
+    {
+        const string UNFINISHED = "<unfinished ...>";
+        var started = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var line in lines)
+        {
+            var space = line.IndexOf(' ', StringComparison.Ordinal);
+            var (thread, call) = space > 0 && line[..space].All(char.IsAsciiDigit) ? (line[..space], line[(space + 1)..].TrimStart()) : ("", line);
+            if (call.EndsWith(UNFINISHED, StringComparison.Ordinal))
+            {
+                started[thread] = call[..^UNFINISHED.Length].TrimEnd();
+                continue;
+            }
+            var resumed = call.StartsWith("<... ", StringComparison.Ordinal) ? call.IndexOf(" resumed>", StringComparison.Ordinal) : -1;
+            if (resumed > 0)
+            {
+                if (started.Remove(thread, out var head)) yield return head + call[(resumed + " resumed>".Length)..].TrimStart();
+                continue;
+            }
+            yield return call;
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "7 fsync(3</d/a.tmp>) = 0" }, "fsync(3</d/a.tmp>) = 0")]
+    [InlineData(new[] { "7 fsync(3</d/a.tmp> <unfinished ...>", "8 openat(AT_FDCWD, \"/x\", O_RDONLY) = 4", "7 <... fsync resumed>) = 0" },
+                "openat(AT_FDCWD, \"/x\", O_RDONLY) = 4|fsync(3</d/a.tmp>) = 0")]
+    [InlineData(new[] { "7 rename(\"/d/a.tmp\", \"/d/a\" <unfinished ...>", "8 fsync(5</d>) = 0", "7 <... rename resumed>) = 0" },
+                "fsync(5</d>) = 0|rename(\"/d/a.tmp\", \"/d/a\") = 0")]
+    public void AnInterruptedCallIsReadWhereItReturned(string[] lines, string expected)
+    {
+        var calls = Calls(lines).ToArray();
+        Assert.Equal(expected.Split('|'), calls);
+        Assert.Matches(Flush(), calls.Single(c => c.StartsWith("fsync", StringComparison.Ordinal)));
+        if (calls.FirstOrDefault(c => c.StartsWith("rename", StringComparison.Ordinal)) is { } rename) Assert.Matches(Rename(), rename);
+    }
 
     [Fact]
     public void Every_save_is_flushed_before_its_rename_and_its_folder_after()
@@ -48,7 +90,7 @@ public sealed partial class PowerCutTests(ITestOutputHelper output) : IDisposabl
                  {
                      "-f", "-y", "-qq", "-e", "trace=fsync,fdatasync,rename,renameat,renameat2", "-o", trace,
                      Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", KillPointTests.AppPath(),
-                     "--headless", "--offline", "--auto-level", "--seed", "1", "--frames", "9000", "--data-dir", data,
+                     "--headless", "--tour", "1", "--level", "1", "--seed", "1", "--data-dir", data,
                  })
             start.ArgumentList.Add(arg);
         using (var child = Process.Start(start)!)
@@ -64,7 +106,7 @@ public sealed partial class PowerCutTests(ITestOutputHelper output) : IDisposabl
         var waitingForFolder = new Dictionary<string, string>(StringComparer.Ordinal);
         var faults = new List<string>();
         int renames = 0;
-        foreach (var line in File.ReadLines(trace))
+        foreach (var line in Calls(File.ReadLines(trace)))
         {
             if (Flush().Match(line) is { Success: true } f)
             {

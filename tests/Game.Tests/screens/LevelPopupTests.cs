@@ -107,7 +107,7 @@ public sealed class LevelPopupTests : ScreensFixture
         Span<System.Numerics.Vector2> picture = stackalloc System.Numerics.Vector2[4];
         root.transform.GetWorldCorners(screen);
         root.transform.Find(character)!.GetWorldCorners(picture);
-        // The picture is cut off at its waist: that edge lies on the screen's bottom, not over the level behind.
-        Assert.Equal(screen[0].Y, picture[0].Y, 0.5f);
+        // The figure is cut off at its waist: that edge lies on the screen's bottom, not over the level behind.
+        Assert.Equal(screen[0].Y, picture[0].Y + PopupLayout.CHARACTER_CLEAR_BELOW, 0.5f);
     }
 }

@@ -96,11 +96,32 @@ public sealed class LobbyBarTests : ScreensFixture
         _ui.ShowRegisteredUI(true, 0f);
         Assert.True(_ui.uiBottomPetalnook!.gameObject.activeSelf);
         Assert.False(_ui.uiBottomLobby!.gameObject.activeSelf);
-        Assert.Equal(!(Lobby.HasInstance && Lobby.Instance.AblePlotvale()), _ui.uiBottomPetalnook.isLock);
+        // No lobby here to open the decoration garden: its button stays locked.
+        Assert.False(Lobby.HasInstance);
+        Assert.True(_ui.uiBottomPetalnook.isLock);
 
         _ui.SetLobby(false);
         Assert.False(_ui.uiBottomPetalnook.gameObject.activeSelf);
         Assert.True(_ui.uiBottomLobby.gameObject.activeSelf);
         Assert.True(_ui.isRegisteredUIStatusOn);
+    }
+
+    // The decoration garden opens past episode 2, or in episode 2 once four of its props are opened.
+    [Theory]
+    [InlineData(1, 0b1111, true)]
+    [InlineData(2, 0b0111, true)]
+    [InlineData(2, 0b1111, false)]
+    [InlineData(2, 0b11111, false)]
+    [InlineData(3, 0, false)]
+    [InlineData(5, 0, false)]
+    public void TheDecorationButtonLocksUntilTheDecorationGardenOpens(int episode, int openedProps, bool locked)
+    {
+        var user = DataManager.Instance.UserData;
+        user.basicUserData.episodeID = episode;
+        user.gardenUserData.GetEpisodeGarden(2).nPossessionFurFlag_1 = openedProps;
+        _ = Lobby.Instance;
+        _ui.Initialize();
+        _ui.ShowRegisteredUI(true, 0f);
+        Assert.Equal(locked, _ui.uiBottomPetalnook!.isLock);
     }
 }

@@ -93,7 +93,8 @@ public sealed class AnalyticsSessionTests : IDisposable
         WinLevelWatchingTheCoinAd();
         LoseLevel();
         Basic.UpdateCoin(20000);
-        BuyProp(1);
+        // Prop 2 of episode 1, pulling the weeds, is bought at once, without the board.
+        BuyProp(2);
         var jewels = Basic.jewel;
         BuyJewels();
 
@@ -151,7 +152,7 @@ public sealed class AnalyticsSessionTests : IDisposable
         var failed = events.First(e => e.name == "SESSION_LEVEL_FAILED");
         Assert.Equal(("2", LifeManager.Instance.currentLife.ToString()), (failed["LEVEL_NUMBER"], failed["HOW_MANY_LIFE_REMAIN"]));
         var bought = events.First(e => e.name == "SESSION_OBJECT_PURCHASED");
-        Assert.Equal(("1", "350", "1", "1"), (bought["OBJECT_ID"], bought["PRICE_IN_COIN"], bought["PURCHASED_OBJECT_COUNT_SO_FAR"], bought["LAST_LEVEL_CLEARED"]));
+        Assert.Equal(("2", "500", "1", "1"), (bought["OBJECT_ID"], bought["PRICE_IN_COIN"], bought["PURCHASED_OBJECT_COUNT_SO_FAR"], bought["LAST_LEVEL_CLEARED"]));
 
         var earned = events.Single(e => e.name == "FIRST_SESSION_JEWEL_EARNED");
         Assert.Equal(("150", "jewel_150", jewels.ToString(), (jewels + 150).ToString(), "1"),

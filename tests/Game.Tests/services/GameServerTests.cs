@@ -12,6 +12,7 @@ public sealed class GameServerTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "vantrel-gs-" + Guid.NewGuid().ToString("N"));
     private readonly RSA _store = RSA.Create(2048);
+    private readonly RSA _signIn = RSA.Create(2048);
     private GameServer _server;
     private readonly int _uid;
 
@@ -22,12 +23,17 @@ public sealed class GameServerTests : IDisposable
     }
 
     private GameServer Open() =>
-        new(_data, TimeSpan.FromHours(1)) { receipts = new ReceiptVerifier(_store.ExportSubjectPublicKeyInfoPem()) };
+        new(_data, TimeSpan.FromHours(1))
+        {
+            receipts = new ReceiptVerifier(_store.ExportSubjectPublicKeyInfoPem()),
+            signIns = new SignInAssertions(_signIn.ExportSubjectPublicKeyInfoPem()),
+        };
 
     public void Dispose()
     {
         _server.Dispose();
         _store.Dispose();
+        _signIn.Dispose();
         try { Directory.Delete(_data, true); } catch (IOException) { }
     }
 
@@ -269,29 +275,95 @@ public sealed class GameServerTests : IDisposable
         Assert.False(_server.Answer("/contents/info", new JsonObject { ["uid"] = _uid }, _uid)["result"]!["ev_dailyRewardInfo"]!["canGet"]!.GetValue<bool>());
     }
 
+    /// <summary>A sign-in naming provider ids, each with its good assertion unless <paramref name="tokens"/> says otherwise.</summary>
+    private JsonObject SignInAnswer(string device, string games = "", string centre = "", string social = "", JsonArray? tokens = null)
+    {
+        if (tokens is null)
+        {
+            tokens = new JsonArray();
+            foreach (var (provider, id) in new[] { ("google_play", games), ("game_center", centre), ("facebook", social) })
+                if (id.Length > 0) tokens.Add(TestAssertions.Signed(_signIn, TestAssertions.Claims(provider, id)));
+        }
+        return _server.Answer("/auth", new JsonObject
+        {
+            ["device_id"] = device,
+            ["platform_id"] = games,
+            ["agc_id"] = centre,
+            ["facebook_id"] = social,
+            ["id_tokens"] = tokens,
+        }, 0);
+    }
+
+    private int SignInUid(string device, string games = "", string centre = "", string social = "", JsonArray? tokens = null) =>
+        GameDatabase.Int(SignInAnswer(device, games, centre, social, tokens)["result"] as JsonObject, "uid");
+
     [Fact]
     public void ASignInFindsTheAccountOfTheProviderIdsItCarries()
     {
-        int SignIn(string device, string games = "", string centre = "", string social = "") =>
-            GameDatabase.Int(_server.Answer("/auth", new JsonObject
-            {
-                ["device_id"] = device,
-                ["platform_id"] = games,
-                ["agc_id"] = centre,
-                ["facebook_id"] = social,
-            }, 0)["result"] as JsonObject, "uid");
-
         // The player connects a games-service account on the first device.
-        Assert.Equal(_uid, SignIn("device-1", games: "gp-77"));
+        Assert.Equal(_uid, SignInUid("device-1", games: "gp-77"));
         // A second device signing in with it reaches the same account; without it, an account of its own.
-        Assert.Equal(_uid, SignIn("device-2", games: "gp-77"));
-        var own = SignIn("device-3");
+        Assert.Equal(_uid, SignInUid("device-2", games: "gp-77"));
+        var own = SignInUid("device-3");
         Assert.NotEqual(_uid, own);
         // An id seen first with another account does not move: the provider's first account keeps it.
-        Assert.Equal(own, SignIn("device-3", centre: "gc-5"));
-        Assert.Equal(_uid, SignIn("device-3", games: "gp-77", centre: "gc-5"));
-        Assert.Equal(own, SignIn("device-9", centre: "gc-5"));
-        Assert.Equal(1001, GameDatabase.Int(_server.Answer("/auth", new JsonObject { ["device_id"] = "d", ["facebook_id"] = new string('x', 201) }, 0), "error"));
+        Assert.Equal(own, SignInUid("device-3", centre: "gc-5"));
+        Assert.Equal(_uid, SignInUid("device-3", games: "gp-77", centre: "gc-5"));
+        Assert.Equal(own, SignInUid("device-9", centre: "gc-5"));
+        Assert.Equal(1001, GameDatabase.Int(SignInAnswer("d", social: new string('x', 201)), "error"));
+    }
+
+    [Fact]
+    public void AProviderIdWithoutItsProvidersGoodAssertionFindsAndClaimsNoAccount()
+    {
+        Assert.Equal(_uid, SignInUid("device-1", games: "gp-77"));
+        var good = TestAssertions.Claims("google_play", "gp-77");
+        using var forger = RSA.Create(2048);
+        var cases = new (string name, JsonArray tokens)[]
+        {
+            ("no assertion", new JsonArray()),
+            ("signed by another key", new JsonArray(TestAssertions.Signed(forger, good))),
+            ("expired", new JsonArray(TestAssertions.Signed(_signIn, good.With("iat", TestAssertions.Now - 7200).With("exp", TestAssertions.Now - 1)))),
+            ("not yet valid", new JsonArray(TestAssertions.Signed(_signIn, good.With("nbf", TestAssertions.Now + 600)))),
+            ("without an expiry", new JsonArray(TestAssertions.Signed(_signIn, good.With("exp", null)))),
+            ("for another game", new JsonArray(TestAssertions.Signed(_signIn, good.With("aud", "com.other.game")))),
+            ("for another user", new JsonArray(TestAssertions.Signed(_signIn, good.With("sub", "gp-78")))),
+            ("of another provider", new JsonArray(TestAssertions.Signed(_signIn, good.With("iss", SignInAssertions.IssuerOf("facebook"))))),
+            ("unsigned", new JsonArray(TestAssertions.Unsigned(good))),
+            ("keyed by the public key", new JsonArray(TestAssertions.HmacWithPublicKey(_signIn, good))),
+            ("signature cut", new JsonArray(TestAssertions.Signed(_signIn, good)[..^4])),
+            ("not a token", new JsonArray("abc.def.ghi", 5)),
+        };
+        foreach (var (name, tokens) in cases)
+        {
+            var answer = SignInAnswer("attacker-" + name, games: "gp-77", tokens: tokens);
+            Assert.True(GameDatabase.Int(answer, "error") == 0, name);
+            Assert.True(GameDatabase.Int(answer["result"] as JsonObject, "uid") != _uid, name + ": the player's account was reached");
+        }
+        // An id no account has yet is not claimed by a sign-in that cannot vouch for it.
+        var squatter = SignInUid("attacker-squat", centre: "gc-new", tokens: new JsonArray());
+        Assert.NotEqual(squatter, SignInUid("owner-device", centre: "gc-new"));
+        // The owner's good assertion still reaches the account, and nothing above was linked to it.
+        Assert.Equal(_uid, SignInUid("device-5", games: "gp-77"));
+        Assert.Equal(1001, GameDatabase.Int(SignInAnswer("d", games: "gp-77", tokens: new JsonArray(new string('a', SignInAssertions.MAX_LENGTH + 1))), "error"));
+        Assert.Equal(1001, GameDatabase.Int(SignInAnswer("d", games: "gp-77", tokens: new JsonArray("a", "b", "c", "d")), "error"));
+    }
+
+    [Fact]
+    public void TheSignInKeyFileIsReadWhenAnAssertionComesAndAgainWhenItChanges()
+    {
+        var file = Path.Combine(_data, "keys", SignInAssertions.KEY_FILE);
+        _server.signIns = SignInAssertions.FromFile(file);
+        // No key yet: the id is not used, and the sign-in still succeeds by the device.
+        Assert.Equal(_uid, SignInUid("device-1", games: "gp-1"));
+        Assert.NotEqual(_uid, SignInUid("device-x", games: "gp-1"));
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, _signIn.ExportSubjectPublicKeyInfoPem());
+        Assert.Equal(_uid, SignInUid("device-1", games: "gp-1"));
+        Assert.Equal(_uid, SignInUid("device-y", games: "gp-1"));
+        using var next = RSA.Create(2048);
+        File.WriteAllText(file, next.ExportSubjectPublicKeyInfoPem());
+        Assert.NotEqual(_uid, SignInUid("device-z", games: "gp-1"));
     }
 
     [Fact]

@@ -8,16 +8,16 @@ namespace Vantrel.Game.Tests.Services;
 public sealed class NotificationTests : IDisposable
 {
     private readonly GameDriver _game = new();
-    private readonly DateTimeOffset _start = DateTimeOffset.UtcNow;
+    private readonly DateTime _start = DateTime.UtcNow;
 
     public void Dispose()
     {
-        DesktopNotifications.Clock = static () => DateTimeOffset.UtcNow;
+        UtcClock.Reset();
         _game.Dispose();
     }
 
-    private static Dictionary<int, long> Pending(DateTimeOffset from) =>
-        DesktopNotifications.Pending().ToDictionary(n => n.id, n => n.dueUtc - from.ToUnixTimeSeconds());
+    private static Dictionary<int, long> Pending(DateTime from) =>
+        DesktopNotifications.Pending().ToDictionary(n => n.id, n => n.dueUtc - new DateTimeOffset(from).ToUnixTimeSeconds());
 
     private void Focus(bool focus)
     {
@@ -28,7 +28,8 @@ public sealed class NotificationTests : IDisposable
     [Fact]
     public void LeavingSchedulesReturningCancelsAndADueReminderOpensTheNextStart()
     {
-        DesktopNotifications.Clock = () => _start;
+        // The notifications keep the game's time.
+        UtcClock.Source = () => _start;
         _game.ReachLobby();
         LifeManager.Instance.Decrease(LifeManager.Instance.maxLife);
 
@@ -45,14 +46,14 @@ public sealed class NotificationTests : IDisposable
 
         // Away for a day and a bit: the lives and the first two reminders fell due; the last of them opens the game.
         Focus(false);
-        DesktopNotifications.Clock = () => _start.AddHours(25);
+        UtcClock.Source = () => _start.AddHours(25);
         _game.Restart(GameDriver.Offline());
         Assert.True(_game.RunUntil(() => Loader.HasInstance && Loader.Instance.loginPanel!.IsShowInHierachy(), 60), _game.Describe());
         Assert.True(LocalPushManager.Instance.hasLaunchedFromPush);
         Assert.Equal(LocalPushManager.VISIT_REMIND_PUSH_24, LocalPushManager.Instance.pushID);
         var banner = NotificationBanner.current;
         Assert.NotNull(banner);
-        Assert.Equal(LocalPushManager.Instance.GetVisitReminderContent(2), banner!.notification!.text);
+        Assert.Equal("The flowers are waiting for you.\nCome and see how they've grown!", banner!.notification!.text);
         Assert.Equal(new[] { 3, 4, 5, 6 }, DesktopNotifications.displayed.Select(n => n.id).Order());
         Assert.Empty(DesktopNotifications.Pending());
     }

@@ -34,7 +34,12 @@ internal sealed class ServerWorld : IDisposable
         RuntimeLog.Listener += _listener;
         Directory.CreateDirectory(game.DeliveryRoot);
         host = startHost(this);
+        TrustGameSignIns();
     }
+
+    /// <summary>The server checks identity assertions with the key the game's sign-in services keep, as the hosted one does.</summary>
+    private void TrustGameSignIns() =>
+        server.signIns = SignInAssertions.FromFile(Path.Combine(game.root, "data", DesktopAccount.FOLDER, DesktopAccount.PUBLIC_KEY_FILE));
 
     public GameServer server => host.gameServer!;
 
@@ -146,6 +151,7 @@ internal sealed class ServerWorld : IDisposable
     {
         host.Dispose();
         host = LocalServerHost.Start(game.DeliveryRoot, 0, default, ServerData);
+        TrustGameSignIns();
     }
 
     /// <summary>No token, bearer header or receipt in any log line of the game or the server.</summary>

@@ -104,6 +104,30 @@ public sealed class SignInTests : IDisposable
     }
 
     [Fact]
+    public void AConnectedGamesAccountBringsANewInstallationBackToItsPlayer()
+    {
+        _world.ReachLobby(_world.Services());
+        var panel = OpenSettings();
+        var (auth, get) = (Answered("/auth"), Answered("/user/get"));
+        Assert.True(Game.Tap(panel.buttonGoogle!.gameObject));
+        Assert.True(Game.Tap(SignInDialog.current!.picks[0].gameObject));
+        ConfirmConnected("Google Play", auth, get);
+        var uid = ServerWorld.Profile.vt_uid;
+        Assert.True(uid > 0);
+        var req = new VerifyReq();
+        NetworkManager.Instance.TryGetAuthReq(req);
+        Assert.Equal("tester_1", req.platform_id);
+        Assert.Single(req.id_tokens);
+
+        // The same player on a new installation: a new device id, the games service still signed in.
+        Utility.DeviceIdProvider = () => "device-new-install";
+        _world.ReachLobby(_world.Services(), restart: true);
+        Assert.Equal(uid, GameConfig.VT_UID_STATUS);
+        Assert.Equal(uid, ServerWorld.Profile.vt_uid);
+        _world.AssertNoSecretLogged();
+    }
+
+    [Fact]
     public void ACancelledSignInStoresNothingAndReportsNoFailure()
     {
         _world.ReachLobby(_world.Services());

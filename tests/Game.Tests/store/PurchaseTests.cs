@@ -11,7 +11,11 @@ public sealed class PurchaseTests : IDisposable
 {
     private readonly StoreWorld _w = new();
 
-    public void Dispose() => _w.Dispose();
+    public void Dispose()
+    {
+        DesktopPurchaseStore.currency = null;
+        _w.Dispose();
+    }
 
     private static BasicUserData Profile => StoreWorld.Profile;
 
@@ -20,12 +24,12 @@ public sealed class PurchaseTests : IDisposable
     [Fact]
     public void BuyingJewelsGrantsThemOnlyOnTheServersWordAndThanksThePlayer()
     {
+        // Prices are the store's, in its currency: the catalogue's 1.99 dollars for the first pack.
+        DesktopPurchaseStore.currency = "USD";
         _w.ReachLobby();
         var shop = _w.OpenJewelShop();
         var before = Profile.jewel;
-        // Prices are the store's, in its currency.
-        Assert.Equal(InAppPurchaser.Instance.GetPriceString("jewel_150"), Normal(shop, 0).tfPrice!.text);
-        Assert.Contains("1", Normal(shop, 0).tfPrice!.text);
+        Assert.Equal("$1.99", Normal(shop, 0).tfPrice!.text);
 
         _w.Buy(Normal(shop, 0), StoreDialogChoice.Buy);
         Assert.True(_w.world.RunUntil(() => PopupManager.Instance.IsShow<PopupJewelPurchased>(), 15), "no thank-you: " + _w.game.Describe());

@@ -73,4 +73,24 @@ public sealed class AnimationMotionTests : IDisposable
         Assert.True(carried.X > 20f && carried.Y < 0f, $"the carried child moved {carried}");
         Assert.Equal(Vector2.Zero, left);
     }
+
+    [Fact]
+    public void ARigWhosePictureHasNoFileDrawsOnlyItsChildren()
+    {
+        var canvas = UiBuild.Canvas("C");
+        var rig = UiBuild.Rect("Rig", canvas.transform, Vector2.Zero, new Vector2(100, 100));
+        var animator = rig.AddComponent<Animator>();
+        animator.controllerName = "T_Prop";
+        animator.poseCarriesChildren = true;
+        UiBuild.Image("Bed", rig.transform, Vector2.Zero, new Vector2(80, 60));
+        // A stand-in that moves only its own picture still shows it.
+        var single = UiBuild.Rect("Single", canvas.transform, new Vector2(200, 0), new Vector2(50, 50));
+        single.AddComponent<Animator>().controllerName = "T_Prop";
+        UiBuild.Frame();
+
+        var drawn = UiBuild.DrawnPictures();
+        Assert.Contains("Bed", drawn);
+        Assert.DoesNotContain("T_Prop", drawn.Where((_, i) => i < drawn.IndexOf("Bed")));
+        Assert.Equal(1, drawn.Count(n => n == "T_Prop"));
+    }
 }

@@ -41,7 +41,7 @@ public sealed class IngameObjectPoolManager : SceneSingleton<IngameObjectPoolMan
     }
 
     /// <summary>
-    /// Registers the board templates and stocks the pools of the common pieces and pops: the instances are
+    /// Registers the board templates and stocks the pools of the common pieces, tiles and pops: the instances are
     /// built a few per frame from then on (see <see cref="BUILDS_PER_FRAME"/>), so the lobby can stock them
     /// before a level is entered and no single frame builds them all.
     /// </summary>
@@ -53,6 +53,8 @@ public sealed class IngameObjectPoolManager : SceneSingleton<IngameObjectPoolMan
         _dictPool = new Dictionary<string, PoolGroup>();
         foreach (var pop in new[] { "REDPOP", "YELLOWPOP", "GREENPOP", "BLUEPOP", "PURPLEPOP", "PINKPOP" }) StockGroup(pop, 20, 1);
         StockGroup(NormalBlockProperty.SKIN, 120, 1);
+        // A plain tile shows a skin and a glow: two instances for each cell of a full 12 x 9 board.
+        StockGroup(NormalTileProperty.SKIN, 2 * 108, 1);
         StockGroup(BombBlockProperty.SKIN, 5, 1);
         StockGroup(RainbowBlockProperty.SKIN, 5, 1);
     }

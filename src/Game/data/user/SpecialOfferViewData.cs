@@ -35,7 +35,7 @@ public sealed class SpecialOfferViewData
     {
         CheckPopupShowCnt();
         specData.popup_show_cnt++;
-        specData.popup_show_time = DateTime.Now.Ticks;
+        specData.popup_show_time = UtcClock.UtcNow.ToLocalTime().Ticks;
         SaveData();
     }
 
@@ -53,7 +53,7 @@ public sealed class SpecialOfferViewData
     public bool CheckPopupShowCnt()
     {
         var last = new DateTime(Math.Clamp(specData.popup_show_time, 0, DateTime.MaxValue.Ticks), DateTimeKind.Local);
-        if (DateTime.Now.Date == last.Date) return false;
+        if (UtcClock.UtcNow.ToLocalTime().Date == last.Date) return false;
         specData.popup_show_cnt = 0;
         SaveData();
         return true;

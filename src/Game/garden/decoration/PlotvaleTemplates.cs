@@ -33,11 +33,6 @@ public static class PlotvaleTemplates
     public const int VARIANT_COUNT = 6;
     public static readonly Vector2 AreaSize = new(560, 220);
 
-    private static readonly Color[] AreaTints =
-    {
-        new(0.62f, 0.82f, 0.5f), new(0.55f, 0.78f, 0.55f), new(0.72f, 0.74f, 0.62f), new(0.6f, 0.8f, 0.78f),
-    };
-
     private static readonly string[] RewardPictures =
     {
         "ICON_LIFE_UNLIMITED", "ICON_ITEM_11", "ICON_ITEM_12", "ICON_ITEM_21", "ICON_ITEM_22", "ICON_ITEM_23", "ICON_JEWEL", "ICON_TOKEN",
@@ -53,6 +48,8 @@ public static class PlotvaleTemplates
     public static string PropPicture(int propID) => "DECO_PROP_" + propID;
     public static string VariantPicture(int propID, int variant) => $"DECO_PROP_{propID}_{variant}";
     public static string AreaPicture(int area) => "DECO_AREA_" + area;
+    public const string GROUND_PICTURE = "DECO_GROUND";
+    public static string AreaGroundPicture(int area) => "DECO_GROUND_" + area;
 
     /// <summary>The picture on a prop's tap icon: the covering of a clearing, the plant's first colour, the can.</summary>
     public static string IconPicture(Table_plotvaleRow row) => row.type switch
@@ -127,12 +124,9 @@ public static class PlotvaleTemplates
     {
         go.transform.Stretch();
         var garden = go.AddComponent<Plotvale>();
-        UIBuild.FullImage(go.transform, "Background", new Color(0.55f, 0.76f, 0.45f), false);
-        for (var a = 1; a <= 4; a++)
-        {
-            var c = AreaCentre(a);
-            UIBuild.Image(go.transform, "Area_" + a, "deco_area_panel", c, AreaSize, AreaTints[a - 1]);
-        }
+        // The lawn with its walks, then each area's own ground; the bars cover the lawn's edges.
+        UIBuild.Image(go.transform, "Ground", GROUND_PICTURE, Vector2.Zero, new Vector2(1280, 720), Color.White);
+        for (var a = 1; a <= 4; a++) UIBuild.Image(go.transform, "Area_" + a, AreaGroundPicture(a), AreaCentre(a), AreaSize, Color.White);
         var rules = Rules;
         var count = rules?.totalPropNum ?? 0;
         var objects = UIBuild.Stretch(go.transform, "Objects");
@@ -146,15 +140,6 @@ public static class PlotvaleTemplates
             // A clearing's icon stands beside its obstacle, the others above their prop.
             var iconAt = row.type == (int)PlotvaleSelectType.CLEAR ? at + new Vector2(80, -10) : at + new Vector2(0, 70);
             garden.iconPosList.Add(UIBuild.Rect(icons.transform, "Icon_" + p, iconAt, new Vector2(10, 10)));
-        }
-        // Area names sit above the covering objects, so a closed area still says what it is.
-        for (var a = 1; a <= 4; a++)
-        {
-            var row = rules?.propList.Find(r => r.priority_1 == a);
-            if (row is null) continue;
-            var plate = UIBuild.Image(objects.transform, "AreaName_" + a, "deco_name_panel", AreaCentre(a) + new Vector2(0, AreaSize.Y / 2 - 20),
-                new Vector2(240, 36), new Color(0.3f, 0.22f, 0.15f, 0.8f));
-            Text(plate.transform, "Name", row.popup_name, Vector2.Zero, new Vector2(236, 34), 20, Color.White);
         }
         var release = UIBuild.Button(go.transform, "BtnReleaseIcon", "", Vector2.Zero, new Vector2(1280, 720), new Color(0, 0, 0, 0.01f));
         release.transform.SetSiblingIndex(icons.transform.GetSiblingIndex());
@@ -191,6 +176,7 @@ public static class PlotvaleTemplates
         var row = Rules is { } r && propID <= r.totalPropNum ? r.GetPropSpecById(propID) : null;
         if (row?.type != (int)PlotvaleSelectType.CLEAR) return;
         // The cover is swept off the area as a whole.
+        GardenTemplates.Invisible(go);
         var animator = go.AddComponent<Animator>();
         animator.controllerName = GardenTemplates.REMOVE_ANIMATOR;
         animator.poseCarriesChildren = true;

@@ -291,15 +291,38 @@ public sealed class Garden : Component
     {
         var look = _isSwing ? id : _efUserData!.GetCurrentType(19);
         var letter = look switch { 1 => "A_", 2 => "B_", 3 => "C_", _ => "" };
-        var number = _isSwing ? "0" + _efUserData!.GetCurrentType(20) : id switch { 1 => "01", 2 => "02", 3 => "03", _ => "" };
+        var seat = _isSwing ? _efUserData!.GetCurrentType(20) : id;
+        var number = _isSwing ? "0" + seat : id switch { 1 => "01", 2 => "02", 3 => "03", _ => "" };
         var skin = "swing_" + letter + number;
         var prop = _currentPropWrapper?.prop;
         if (prop is null) return;
         foreach (var skeleton in prop.GetComponentsInChildren<SkeletonAnimation>(true))
         {
-            if (skeleton.gameObject.Name != "GardenAdd_3_20") continue;
+            if (skeleton.gameObject.Name != GardenTemplates.SWING_CHILD) continue;
             skeleton.skeleton.SetSkin(skin);
             skeleton.skeleton.SetToSetupPose();
+            ShowSwingParts(skeleton, look, seat);
+        }
+    }
+
+    /// <summary>
+    /// Until the combined picture of a skin exists, the swing draws the frame's and the seat's own looks in its
+    /// place, so it still shows both.
+    /// </summary>
+    private static void ShowSwingParts(SkeletonAnimation skeleton, int frame, int seat)
+    {
+        var composed = Pictures.Exists(skeleton.PictureName);
+        skeleton.rendererEnabled = composed;
+        var t = skeleton.transform;
+        if (t.Find(GardenTemplates.SWING_FRAME_PART)?.GetComponent<Image>() is { } frameImage)
+        {
+            frameImage.gameObject.SetActive(!composed && frame > 0);
+            frameImage.sprite = GardenTemplates.PropPicture(GardenTemplates.SWING_EPISODE, GardenTemplates.SWING_FRAME, frame);
+        }
+        if (t.Find(GardenTemplates.SWING_SEAT_PART)?.GetComponent<Image>() is { } seatImage)
+        {
+            seatImage.gameObject.SetActive(!composed && seat > 0);
+            seatImage.sprite = GardenTemplates.PropPicture(GardenTemplates.SWING_EPISODE, GardenTemplates.SWING_PROP, seat);
         }
     }
 

@@ -6,7 +6,8 @@ namespace Vantrel.Game;
 /// <summary>
 /// The story gardens' code-built templates (gardens, props and their looks, placeholders, effects, icons,
 /// portraits, blueprint scrolls) and the lobby's garden canvas with its option board, dialogue board and gauge.
-/// Pictures are addressed by name: "GARDEN_EP{e}_PROP{p}_LOOK{look}" for a look, "_REMOVE" for a placeholder.
+/// Pictures are addressed by name: "GARDEN_EP{e}_PROP{p}_LOOK{look}" for a look, "_REMOVE" for a placeholder,
+/// "GARDEN_EP{e}_GROUND" for the ground the props stand on.
 /// </summary>
 public static class GardenTemplates
 {
@@ -30,7 +31,7 @@ public static class GardenTemplates
     public const string REMOVE_ANIMATOR = "GardenRemove";
     public const string EFFECT_ANIMATOR = "GardenEffectLoop";
     public const string BLUEPRINT_SKELETON = "GARDEN_BLUEPRINT";
-    public static readonly string[] Actors = { "Nora", "Oren", "Lisa", "Tomas", "Hana", "Bruno", "Celia" };
+    public static readonly string[] Actors = { "Nora", "Oren", "Lisa", "Tomas", "Hana", "Bruno", "Celia", "Felix" };
 
     /// <summary>A label that follows the string table (the lobby is built before the tables are read).</summary>
     private static T Localized<T>(T target, int id) where T : Component
@@ -40,9 +41,19 @@ public static class GardenTemplates
         return target;
     }
 
-    // Look 0, the result a seed shows of itself, is drawn with the first look.
-    public static string PropPicture(int e, int p, int look) => $"GARDEN_EP{e}_PROP{p}_LOOK{Math.Max(1, look)}";
+    // Look 0 is an action prop's result of its own: the seed's sprouts, the plain result of a water or trim.
+    public static string PropPicture(int e, int p, int look) => $"GARDEN_EP{e}_PROP{p}_LOOK{Math.Max(0, look)}";
     public static string RemovePicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_REMOVE";
+    public static string GroundPicture(int e) => $"GARDEN_EP{e}_GROUND";
+    /// <summary>The little sign a sown bed carries for the look its seed was chosen in.</summary>
+    public static string MarkerPicture(int e, int p, int look) => $"GARDEN_EP{e}_PROP{p}_MARKER{look}";
+
+    /// <summary>
+    /// Props with a placeholder: a clear prop's obstacle, the unpainted object a paint prop covers, and the props
+    /// whose old version stands in the garden from the start (episode 7's props 9, 10 and 13, episode 8's prop 5).
+    /// </summary>
+    public static bool HasPlaceholder(GardenEpisodeSpec rules, int e, int p) =>
+        rules.CheckClearType(p) || rules.GetPropIconTypeInt(p) == (int)SelectIconType.PAINT || Vantrel.Game.Garden.ShowsPlaceholderFromStart(e, p);
     public static string BeforePicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_BEFORE";
     public static string ActionPicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_ACTION";
 
@@ -54,18 +65,27 @@ public static class GardenTemplates
         Templates.Register(GardenManager.FIREWORK, go => Particle(go, GardenManager.FIREWORK, "garden/effects/firework", 260));
         Templates.Register(GardenManager.FULL_SCREEN_EFFECT, go => Particle(go, GardenManager.FULL_SCREEN_EFFECT, "garden/effects/full_trailer", 1280));
         foreach (var actor in Actors) Templates.Register(actor, go => BuildCharacter(go, actor));
+        // The episodes of an earlier start's tables are not this start's.
+        foreach (var name in s_episodeTemplates) Templates.Unregister(name);
+        s_episodeTemplates.Clear();
         s_episodesRegistered = false;
         SceneBuilders.LobbyBuilding -= BuildLobbyGarden;
         SceneBuilders.LobbyBuilding += BuildLobbyGarden;
     }
 
     private static bool s_episodesRegistered;
+    private static readonly List<string> s_episodeTemplates = new();
+
+    private static void RegisterEpisodeTemplate(string name, Action<GameObject> builder)
+    {
+        Templates.Register(name, builder);
+        s_episodeTemplates.Add(name);
+    }
 
     /// <summary>
     /// The episodes' templates: the garden, its scroll and effects, and every prop of the garden table, with a
-    /// placeholder for the clear props (the obstacles that stand before they are bought) and for the props that
-    /// show theirs from the start. Which episodes and props there are is known once the tables are read, so they
-    /// are registered then.
+    /// placeholder for the props that have one (<see cref="HasPlaceholder"/>). Which episodes and props there are is
+    /// known once the tables are read, so they are registered then.
     /// </summary>
     public static void RegisterEpisodes()
     {
@@ -80,25 +100,18 @@ public static class GardenTemplates
             var rules = Rules(e);
             if (rules is null || rules.totalPropNum == 0) continue;
             var episode = e;
-            Templates.Register(string.Format(GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(e)), go => BuildGarden(go, episode));
-            Templates.Register(BlueprintManager.TemplateName(e), go => BuildScroll(go));
-            Templates.Register($"GardenDefaultEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_BUTTERFLY", new Vector3(-420, 40, 0), false));
-            Templates.Register($"GardenFullEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_RAINBOW", new Vector3(0, 200, 0), false));
+            RegisterEpisodeTemplate(string.Format(GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(e)), go => BuildGarden(go, episode));
+            RegisterEpisodeTemplate(BlueprintManager.TemplateName(e), go => BuildScroll(go));
+            RegisterEpisodeTemplate($"GardenDefaultEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_BUTTERFLY", new Vector3(-420, 40, 0), false));
+            RegisterEpisodeTemplate($"GardenFullEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_RAINBOW", new Vector3(0, 200, 0), false));
             for (var p = 1; p <= rules.totalPropNum; p++)
             {
                 var kind = rules.GetPropIconTypeInt(p);
-                if (kind > GameConfig.ACTION_PROP_DIVIDE_INDEX + 1)
-                    actions.Add($"OnActionEff_{e}_{p}_action", ACTION_SECONDS, false, motion: kind switch
-                    {
-                        (int)SelectIconType.ACTION_SEED => "sow",
-                        (int)SelectIconType.ACTION_WATER => "pour",
-                        _ => "snip",
-                    });
+                if (kind > GameConfig.ACTION_PROP_DIVIDE_INDEX + 1) actions.Add($"OnActionEff_{e}_{p}_action", ACTION_SECONDS, false, motion: "still");
                 var prop = p;
-                Templates.Register($"GardenAdd_{e}_{p}", go => BuildProp(go, episode, prop));
-                Templates.Register($"PropEff_{e}_{p}", go => BuildEffect(go, "GARDEN_FX_SPARKLE", Vector3.Zero, true));
-                if (rules.CheckClearType(p) || Vantrel.Game.Garden.ShowsPlaceholderFromStart(e, p))
-                    Templates.Register($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
+                RegisterEpisodeTemplate($"GardenAdd_{e}_{p}", go => BuildProp(go, episode, prop));
+                RegisterEpisodeTemplate($"PropEff_{e}_{p}", go => BuildEffect(go, "GARDEN_FX_SPARKLE", Vector3.Zero, true));
+                if (HasPlaceholder(rules, e, p)) RegisterEpisodeTemplate($"GardenRemove_{e}_{p}", go => BuildRemove(go, episode, prop));
             }
         }
         AnimationLibrary.Register(actions);
@@ -137,8 +150,8 @@ public static class GardenTemplates
     {
         go.transform.Stretch();
         var garden = go.AddComponent<Garden>();
-        UIBuild.Image(go.transform, "Background", null, new Vector2(0, -10), new Vector2(1280, 560),
-            new Color(0.5f + 0.05f * e, 0.78f, 0.45f + 0.04f * e));
+        // The ground (sky, lawn, paths, beds, water, fences) under the whole screen; the bars cover its edges.
+        UIBuild.Image(go.transform, "Ground", GroundPicture(e), Vector2.Zero, new Vector2(1280, 720), Color.White);
         for (var i = 0; i < 2; i++)
         {
             var cloud = UIBuild.Image(go.transform, "Cloud_" + i, "GARDEN_CLOUD", new Vector2(-300 + 500 * i, 240 - 30 * i), new Vector2(180, 70),
@@ -155,20 +168,24 @@ public static class GardenTemplates
         white.gameObject.SetActive(false);
         var layout = GardenLayout.Current.GetEpisode(e);
         var rules = Rules(e);
+        // Back to front: paths lie flat under everything, then a prop further up the garden is drawn first, so
+        // nearer ones stand in front of it.
+        bool Flat(int p) => rules is not null && p <= rules.totalPropNum && rules.GetPropIconTypeInt(p) == (int)SelectIconType.PATH;
         if (layout is not null)
-            foreach (var listed in layout.props)
+            foreach (var listed in layout.props.OrderByDescending(x => Flat(x.prop)).ThenByDescending(x => PlaceOf(e, x.prop)?.y ?? x.y).ThenBy(x => x.prop))
             {
                 var place = PlaceOf(e, listed.prop) ?? listed;
                 // Position names carry the prop number without padding; the garden sorts them as numbers.
                 var pos = UIBuild.Rect(objects.transform, "ObjPos_" + place.prop, place.position, place.size);
-                var line = UIBuild.Image(pos.transform, GameConfig.DASHED_LINE, null, Vector2.Zero, place.size + new Vector2(14, 14),
-                    new Color(1, 1, 1, 0.55f));
-                line.gameObject.AddComponent<PropDashedLine>();
+                // The guide line runs round the spot, leaving what stands there (a swing's frame) in its own colours.
+                var line = DashedOutline(pos.transform, GameConfig.DASHED_LINE, place.size + new Vector2(14, 14), new Color(1, 1, 1, 0.8f));
+                line.AddComponent<PropDashedLine>();
                 garden.objectPosList.Add(pos);
                 // A prop's price card stands on its own empty spot, never over a neighbour already bought; a clear
-                // prop's stands above the obstacle it takes away, so the obstacle shows.
+                // prop's stands above the obstacle it takes away, and the swing's above the frame it hangs in.
                 var clear = rules is not null && place.prop <= rules.totalPropNum && rules.CheckClearType(place.prop);
-                var iconAt = place.position + new Vector2(0, clear ? place.size.Y * 0.5f + 20f : 10f);
+                var above = clear || (e == SWING_EPISODE && place.prop == SWING_PROP);
+                var iconAt = place.position + new Vector2(0, above ? place.size.Y * 0.5f + 20f : 10f);
                 var iconPos = UIBuild.Rect(icons.transform, "IconPos_" + place.prop, iconAt, new Vector2(10, 10));
                 garden.iconPosList.Add(iconPos);
             }
@@ -196,6 +213,8 @@ public static class GardenTemplates
     public const int SWING_PROP = 20;
     public const string SWING_SKELETON = "GARDEN_EP3_PROP20";
     public const string SWING_CHILD = "GardenAdd_3_20";
+    public const string SWING_FRAME_PART = "FramePart";
+    public const string SWING_SEAT_PART = "SeatPart";
 
     private static void BuildProp(GameObject go, int e, int p)
     {
@@ -239,7 +258,7 @@ public static class GardenTemplates
     /// A seed, water or trim: its stages before ("PreActionEff_", the spot), during ("OnActionEff_", the tool at
     /// work) and after ("PostActionEff_", the result). A seed chooses a look: it uses the icon layout, each look
     /// child holding its picture as "ICON" (the option board's thumbnail, hidden in the garden) and a small marker
-    /// that stands in the sown bed; its result is the bed itself, the same for every look. A water or trim has no
+    /// that stands in the sown bed; its result is the sown bed, the same for every look. A water or trim has no
     /// look of its own: its result shows what the seed's look grew into, one child per look.
     /// </summary>
     private static void BuildActionProp(GameObject go, int e, int p, int kind, Vector2 size, int looks, GardenEpisodeSpec rules)
@@ -247,27 +266,34 @@ public static class GardenTemplates
         var seed = kind == (int)SelectIconType.ACTION_SEED;
         if (seed) UIBuild.Rect(go.transform, ThumbnailFactory.ICON_CHECKER, Vector2.Zero, Vector2.Zero).SetActive(false);
         UIBuild.Rect(go.transform, "TYPE_0", new Vector2(0, -size.Y * 0.45f), new Vector2(size.X * 0.9f, 10));
+        var bed = BeforePicture(e, p);
+        UIBuild.Image(go.transform, $"PreActionEff_{e}_{p}", bed, Vector2.Zero, size, Color.White);
+        // The action's state times the stage; the tool works above its spot with a motion of its kind.
+        var on = UIBuild.Rect(go.transform, $"OnActionEff_{e}_{p}", Vector2.Zero, size);
+        Invisible(on);
+        on.AddComponent<Animator>().controllerName = ACTION_ANIMATOR;
+        var stage = UIBuild.Rect(on.transform, "TYPE_0", Vector2.Zero, size);
+        UIBuild.Image(stage.transform, "Spot", bed, Vector2.Zero, size, Color.White);
+        var tool = UIBuild.Image(stage.transform, "Tool", ActionPicture(e, p), new Vector2(size.X * 0.18f, size.Y * 0.32f), size * 0.7f, Color.White);
+        tool.gameObject.AddComponent<Animator>().controllerName = kind switch
+        {
+            (int)SelectIconType.ACTION_SEED => TOOL_SOW_ANIMATOR,
+            (int)SelectIconType.ACTION_WATER => TOOL_POUR_ANIMATOR,
+            _ => TOOL_SNIP_ANIMATOR,
+        };
+        var post = UIBuild.Rect(go.transform, $"PostActionEff_{e}_{p}", Vector2.Zero, size);
         if (seed)
+        {
+            // The sown bed with its first sprouts.
+            Result(post.transform, "TYPE_0", PropPicture(e, p, 0), size, Color.White);
+            // The looks come last, so the marker of the look sown stands in front of the bed.
             for (var look = 1; look <= looks; look++)
             {
                 var child = UIBuild.Rect(go.transform, "TYPE_" + look, Vector2.Zero, size);
                 UIBuild.Image(child.transform, "ICON", PropPicture(e, p, look), Vector2.Zero, size, Color.White);
-                UIBuild.Image(child.transform, "Marker", PropPicture(e, p, look), new Vector2(size.X * 0.36f, -size.Y * 0.22f), size * 0.38f, Color.White);
+                UIBuild.Image(child.transform, "Marker", MarkerPicture(e, p, look), new Vector2(size.X * 0.36f, -size.Y * 0.22f), size * 0.38f, Color.White);
                 child.SetActive(false);
             }
-        var bed = BeforePicture(e, p);
-        UIBuild.Image(go.transform, $"PreActionEff_{e}_{p}", bed, Vector2.Zero, size, Color.White);
-        // The tool works above its spot, tipping, hopping or snipping as its action says; the spot stays put.
-        var toolAt = new Vector2(size.X * 0.18f, size.Y * 0.32f);
-        var on = UIBuild.Image(go.transform, $"OnActionEff_{e}_{p}", ActionPicture(e, p), toolAt, size * 0.7f, Color.White);
-        on.raycastTarget = false;
-        on.gameObject.AddComponent<Animator>().controllerName = ACTION_ANIMATOR;
-        UIBuild.Image(on.transform, "TYPE_0", bed, -toolAt, size, Color.White);
-        var post = UIBuild.Rect(go.transform, $"PostActionEff_{e}_{p}", Vector2.Zero, size);
-        if (seed)
-        {
-            // The sown bed: the spot raked dark and moist.
-            Result(post.transform, "TYPE_0", bed, size, new Color(0.78f, 0.7f, 0.62f));
             return;
         }
         // Child k stands for look k + 1 of the seed (a water or trim shows child k for look k + 1); the last is the
@@ -279,10 +305,26 @@ public static class GardenTemplates
             else Result(post.transform, "TYPE_" + i, PropPicture(e, p, i), size, Color.White);
     }
 
+    public const string TOOL_SOW_ANIMATOR = "GardenToolSow";
+    public const string TOOL_POUR_ANIMATOR = "GardenToolPour";
+    public const string TOOL_SNIP_ANIMATOR = "GardenToolSnip";
+
+    /// <summary>
+    /// An animator's object without a picture of its own would show its stand-in's placeholder; a clear image
+    /// stands in for it, so only the children show.
+    /// </summary>
+    public static void Invisible(GameObject rig)
+    {
+        var image = rig.AddComponent<Image>();
+        image.color = new Color(1, 1, 1, 0);
+        image.raycastTarget = false;
+    }
+
     /// <summary>One result of an action: a picture that comes up with its install animation.</summary>
     private static void Result(Transform parent, string name, string picture, Vector2 size, Color tint)
     {
         var rect = UIBuild.Rect(parent, name, Vector2.Zero, size);
+        Invisible(rect);
         var animator = rect.AddComponent<Animator>();
         animator.controllerName = RESULT_ANIMATOR;
         animator.poseCarriesChildren = true;
@@ -310,6 +352,10 @@ public static class GardenTemplates
             skeleton.AnimationName = "swing";
             skeleton.loop = true;
             skeleton.pictureSize = size;
+            skeleton.poseCarriesChildren = true;
+            // The frame's and the seat's own looks, drawn while a skin has no combined picture.
+            UIBuild.Image(rig.transform, SWING_FRAME_PART, PropPicture(SWING_EPISODE, SWING_FRAME, 1), Vector2.Zero, size, Color.White).gameObject.SetActive(false);
+            UIBuild.Image(rig.transform, SWING_SEAT_PART, PropPicture(SWING_EPISODE, SWING_PROP, Math.Min(look, 3)), Vector2.Zero, size * 0.8f, Color.White).gameObject.SetActive(false);
             child.SetActive(false);
         }
     }
@@ -361,6 +407,7 @@ public static class GardenTemplates
         var shortage = UIBuild.Image(go.transform, "Shortage", null, new Vector2(0, 72), new Vector2(210, 40), new Color(0.78f, 0.2f, 0.16f, 0.95f));
         var shortageText = UIBuild.Label(shortage.transform, "Text", "", Vector2.Zero, new Vector2(204, 38), 18, Color.White);
         shortage.gameObject.SetActive(false);
+        Invisible(go);
         var icon = go.AddComponent<SelectClickIcon>();
         icon.goShortage = shortage.gameObject;
         icon.tfShortage = shortageText;
@@ -503,6 +550,30 @@ public static class GardenTemplates
         b.tfPrice = price;
         b.tfGetToken = tokens;
         return b;
+    }
+
+    /// <summary>A dashed outline round a box of the given size, its inside left clear.</summary>
+    public static GameObject DashedOutline(Transform parent, string name, Vector2 size, Color color)
+    {
+        const float dash = 14f, gap = 9f, thickness = 4f;
+        var root = UIBuild.Rect(parent, name, Vector2.Zero, size);
+        void Side(Vector2 from, Vector2 to, bool across)
+        {
+            var length = Vector2.Distance(from, to);
+            var step = Vector2.Normalize(to - from);
+            for (var d = 0f; d < length; d += dash + gap)
+            {
+                var piece = MathF.Min(dash, length - d);
+                var centre = from + step * (d + piece / 2f);
+                UIBuild.Image(root.transform, "Dash", null, centre, across ? new Vector2(piece, thickness) : new Vector2(thickness, piece), color);
+            }
+        }
+        var (x, y) = (size.X / 2f, size.Y / 2f);
+        Side(new Vector2(-x, y), new Vector2(x, y), true);
+        Side(new Vector2(-x, -y), new Vector2(x, -y), true);
+        Side(new Vector2(-x, -y), new Vector2(-x, y), false);
+        Side(new Vector2(x, -y), new Vector2(x, y), false);
+        return root;
     }
 
     /// <summary>An outline of four bars round a box of the given size, its inside left clear.</summary>

@@ -71,11 +71,14 @@ public static class PopupLayout
         return label;
     }
 
+    /// <summary>The clear strip the character pictures leave under the figure, at the 380 units they are drawn.</summary>
+    public const float CHARACTER_CLEAR_BELOW = 50f;
+
     /// <summary>
-    /// The height at which a character picture (cut off at its waist) stands on the screen's bottom edge, so its
-    /// cut edge is never seen floating over the level display behind a popup.
+    /// The height at which a character picture's figure (cut off at its waist) stands on the screen's bottom edge,
+    /// so its cut edge is never seen floating over the level display behind a popup.
     /// </summary>
-    public const float CHARACTER_ON_SCREEN_EDGE_Y = -360f + 190f;
+    public const float CHARACTER_ON_SCREEN_EDGE_Y = -360f + 190f - CHARACTER_CLEAR_BELOW;
 
     /// <summary>A character picture beside a popup, drawn by name.</summary>
     public static GameObject Character(Transform parent, string name, string picture, Vector2 position) =>

@@ -76,4 +76,6 @@ public sealed class FacebookPlatform : PlatformBase
     }
 
     public override bool IsSignIn() => Sdk.isSignedIn;
+
+    public override string? GetIdToken() => Sdk.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID);
 }

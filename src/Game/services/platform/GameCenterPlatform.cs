@@ -34,4 +34,6 @@ public sealed class GameCenterPlatform : PlatformBase
     }
 
     public override bool IsSignIn() => LocalUser.isSignedIn;
+
+    public override string? GetIdToken() => LocalUser.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID);
 }

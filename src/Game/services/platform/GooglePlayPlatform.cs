@@ -45,4 +45,6 @@ public sealed class GooglePlayPlatform : PlatformBase
         CheckInitialize();
         return Games.isSignedIn;
     }
+
+    public override string? GetIdToken() => Games.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID);
 }

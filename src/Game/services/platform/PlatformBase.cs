@@ -43,6 +43,12 @@ public class PlatformBase
     public virtual bool IsSignIn() => false;
 
     /// <summary>
+    /// The service's signed identity assertion for its signed-in user (an id token), which the game server checks
+    /// before it finds an account by the provider's id; null when the service gives none.
+    /// </summary>
+    public virtual string? GetIdToken() => null;
+
+    /// <summary>
     /// Forgets the account: the stored id becomes "0" and the cached one goes too, so the next sign-in request to
     /// the game server no longer names an account the player left.
     /// </summary>

@@ -23,6 +23,9 @@ public sealed class PlatformManager : SceneSingleton<PlatformManager>
 
     public const string SIGNED_PLATFORM = "signed_platform";
 
+    /// <summary>The game's client id at the sign-in services: the audience their identity assertions name.</summary>
+    public const string SIGN_IN_CLIENT_ID = "com.vantrel.petalnook";
+
     public FacebookPlatform _facebook = new();
     public GooglePlayPlatform _googlePlay = new();
     public ApplePlatform _apple = new();
@@ -89,6 +92,9 @@ public sealed class PlatformManager : SceneSingleton<PlatformManager>
         var uid = GetPlatform(platform).GetUID(platform);
         return uid == PlatformBase.EMPTY_STRING ? "" : uid;
     }
+
+    /// <summary>The provider's identity assertion for its signed-in user, or null (see <see cref="PlatformBase.GetIdToken"/>).</summary>
+    public string? GetIdToken(E_Platform platform) => GetPlatform(platform).GetIdToken();
 
     /// <summary>Read from the settings store, never from a provider's cache.</summary>
     public bool IsExistSignInLocal(E_Platform platform) => GetPlatform(platform).IsExistSignInLocal(platform);

@@ -47,6 +47,17 @@ public sealed partial class NetworkManager
         req.facebook_id = platforms?.GetUID(PlatformManager.E_Platform.FACEBOOK) ?? "";
         req.platform_id = platforms?.GetUID(PlatformManager.E_Platform.GOOGLE_PLAY) ?? "";
         req.agc_id = platforms?.GetUID(PlatformManager.E_Platform.GAMECENTER) ?? "";
+        // Each id sent goes with its provider's assertion; the server uses an id only when that assertion holds.
+        var tokens = new List<string>();
+        foreach (var (platform, id) in new[]
+        {
+            (PlatformManager.E_Platform.FACEBOOK, req.facebook_id), (PlatformManager.E_Platform.GOOGLE_PLAY, req.platform_id),
+            (PlatformManager.E_Platform.GAMECENTER, req.agc_id),
+        })
+        {
+            if (id.Length > 0 && platforms?.GetIdToken(platform) is { Length: > 0 } token) tokens.Add(token);
+        }
+        req.id_tokens = tokens.ToArray();
         req.app_ver = GameConfig.BUNDLE_VERSION;
         var ad = GameConfig.AD_ID ?? "";
         req.ad_id = ad is "" or "0" or AD_ID_ZERO ? "" : ad;

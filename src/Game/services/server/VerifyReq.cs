@@ -1,6 +1,9 @@
 namespace Vantrel.Game;
 
-/// <summary>The sign-in request.</summary>
+/// <summary>
+/// The sign-in request. <see cref="id_tokens"/> is this system's own addition: the providers' signed identity
+/// assertions for the provider ids sent, without which the server finds no account by those ids.
+/// </summary>
 public sealed class VerifyReq
 {
     public string device = "";
@@ -12,4 +15,5 @@ public sealed class VerifyReq
     public string agc_id = "";
     public string app_ver = "";
     public string tag = "";
+    public string[] id_tokens = Array.Empty<string>();
 }
