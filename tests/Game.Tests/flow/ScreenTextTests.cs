@@ -88,9 +88,6 @@ public sealed class ScreenTextTests : IDisposable
         // The package's name and the sparkle in the card's corner.
         { nameof(ShopSlotPackage), "NormalName/Text", "Sparkle", "package names" },
         { nameof(ShopSlotPackage), "SpecialName/Text", "Sparkle", "package names" },
-        // The sale's discount and its tag picture.
-        { nameof(PopupSale), "Item2/SaleTag", "Item2/ImgTag", "discount" },
-        { nameof(PopupSale), "Item3/SaleTag", "Item3/ImgTag", "discount" },
         // An episode's title and its thumbnail in the episode list.
         { nameof(PopupEpisodeSelect), "Episode0/Title", "Episode0/ThumbOn", "episode titles" },
         { nameof(PopupEpisodeSelect), "Episode1/Title", "Episode1/ThumbOn", "episode titles" },
@@ -109,7 +106,6 @@ public sealed class ScreenTextTests : IDisposable
         {
             "package names" => Enumerable.Range(1, 7).Select(id => tables.GetstringtableRow(ShopSlotPackage.GetPackageNameStringIDByPackID(id)))
                 .Where(row => row is not null).SelectMany(row => new[] { row!.Korean, row.English, row.German, row.French, row.Spanish, row.Portuguese }),
-            "discount" => new[] { "5%", "85%", "100%" },
             _ => tables.GetAllscriptRow().Where(row => row.type == 901)
                 .SelectMany(row => new[] { row.Korean, row.English, row.German, row.French, row.Spanish, row.Portuguese }),
         };

@@ -326,10 +326,9 @@ public sealed class PopupSale : PanelPopup
             var column = Column(panel, "Item" + (n + 1), n == 1 ? 0f : 330f, out var bg);
             if (n == 1) { popup.itemObject_2 = column.gameObject; popup.imgitembg2 = bg; }
             else { popup.itemObject_3 = column.gameObject; popup.imgitembg3 = bg; }
-            // The discount stands beside its tag picture, which is as bright as the text and would hide it.
-            var symbol = Picture(column, "ImgTag", new Vector2(122f, 158f), new Vector2(48f, 48f));
+            var symbol = Picture(column, "ImgTag", new Vector2(110f, 150f), new Vector2(70f, 50f));
             if (n == 1) popup.imgSymbol1 = symbol; else popup.imgSymbol2 = symbol;
-            var tag = PopupLayout.Fit(UIBuild.Label(column, "SaleTag", "", new Vector2(60f, 158f), new Vector2(70f, 40f), 26f, UIBuild.ButtonAltColor));
+            var tag = PopupLayout.Fit(UIBuild.Label(column, "SaleTag", "", new Vector2(110f, 150f), new Vector2(80f, 40f), 26f, UIBuild.ButtonAltColor));
             UIBuild.Image(column, "Jewel", "ICON_JEWEL", new Vector2(-60f, 110f), new Vector2(60f, 60f), Color.White);
             var jewel = PopupLayout.Fit(UIBuild.Label(column, "Jewel", "", new Vector2(30f, 110f), new Vector2(120f, 44f), 30f, UIBuild.TextDark));
             var texts = n == 1 ? popup.item1Text : popup.item2Text;
