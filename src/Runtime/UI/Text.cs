@@ -4,7 +4,8 @@ namespace Vantrel.Runtime;
 
 /// <summary>
 /// A text in its rect: explicit line breaks, word wrap to the rect's width, alignment, and best fit
-/// (shrinks the font until the text fits, down to <see cref="minFontSize"/>). Lines are measured with the
+/// (shrinks the font until the text fits with its words whole, down to <see cref="minFontSize"/>, where a word
+/// wider than the line breaks between characters). Lines are measured with the
 /// backend's fonts and laid out again only when the text, size or rect changes.
 /// </summary>
 public sealed class Text : Graphic
@@ -64,7 +65,7 @@ public sealed class Text : Graphic
         get
         {
             var lines = new List<string>();
-            BreakLines(_text, float.PositiveInfinity, fontSize, lines);
+            BreakLines(_text, float.PositiveInfinity, fontSize, lines, out _);
             var w = 0f;
             foreach (var l in lines) w = MathF.Max(w, Measure(l, fontSize).X);
             return new Vector2(w, lines.Count * LineHeight(fontSize));
@@ -91,8 +92,8 @@ public sealed class Text : Graphic
         while (true)
         {
             _lines.Clear();
-            BreakLines(_text, wrap ? rect.X : float.PositiveInfinity, size, _lines);
-            if (!bestFit || size <= floor || Fits(rect, size)) break;
+            BreakLines(_text, wrap ? rect.X : float.PositiveInfinity, size, _lines, out var splitWord);
+            if (!bestFit || size <= floor || (Fits(rect, size) && !splitWord)) break;
             size -= 1f;
         }
         _usedSize = size;
@@ -112,27 +113,30 @@ public sealed class Text : Graphic
 
     private static Vector2 Measure(string s, float size) => Engine.Backend.MeasureText(s, size);
 
-    private static void BreakLines(string text, float width, float size, List<string> lines)
+    private static void BreakLines(string text, float width, float size, List<string> lines, out bool splitWord)
     {
+        splitWord = false;
         var start = 0;
         while (true)
         {
             var nl = text.IndexOf('\n', start);
             var para = nl < 0 ? text[start..] : text[start..nl];
             if (para.EndsWith('\r')) para = para[..^1];
-            WrapParagraph(para, width, size, lines);
+            splitWord |= WrapParagraph(para, width, size, lines);
             if (nl < 0) break;
             start = nl + 1;
         }
     }
 
-    private static void WrapParagraph(string para, float width, float size, List<string> lines)
+    /// <summary>Wraps one paragraph; true when a word had to break between characters.</summary>
+    private static bool WrapParagraph(string para, float width, float size, List<string> lines)
     {
         if (float.IsPositiveInfinity(width) || Measure(para, size).X <= width)
         {
             lines.Add(para);
-            return;
+            return false;
         }
+        var split = false;
         var line = "";
         var i = 0;
         while (i < para.Length)
@@ -154,6 +158,7 @@ public sealed class Text : Graphic
             {
                 // A word wider than the line (or text without spaces) breaks between characters.
                 if (line.Length > 0) { lines.Add(line); line = ""; }
+                split = true;
                 foreach (var ch in word)
                 {
                     var next = line + ch;
@@ -164,5 +169,6 @@ public sealed class Text : Graphic
             i = end + 1;
         }
         if (line.Length > 0) lines.Add(line);
+        return split;
     }
 }

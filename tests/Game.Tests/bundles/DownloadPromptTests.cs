@@ -41,6 +41,19 @@ public sealed class DownloadPromptTests : IDisposable
     }
 
     [Fact]
+    public void CompletionShowsTheLastFileReceivedWhole()
+    {
+        var popup = PopupManager.Instance.Show<PopupAddDownload>()!;
+        popup.SetData(3145728UL, PopupAddDownload.E_Type.INIT_DOWNLOAD);
+        popup.OnDownloadProgress(524288, 1048576, 3145728, 2, 2);
+        Assert.Equal("0.50 / 1.00MB (2/2)", popup.textDownloadedSizeInDownload!.text);
+        popup.OnDownloadComplete();
+        // The bytes shown agree with the full gauge: the last file arrived whole.
+        Assert.Equal("1.00 / 1.00MB (2/2)", popup.textDownloadedSizeInDownload.text);
+        Assert.Equal("100%", popup.textPercent!.text);
+    }
+
+    [Fact]
     public void ProgressOfAFileOfUnknownSizeShowsAnEmptyGaugeAndCompletionCloses()
     {
         var popup = PopupManager.Instance.Show<PopupAddDownload>()!;

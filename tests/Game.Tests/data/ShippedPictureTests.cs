@@ -80,6 +80,27 @@ public sealed partial class ShippedPictureTests : IDisposable
     }
 
     [Fact]
+    public void ThePopupsShowIconsInTheirOwnColours()
+    {
+        using var data = new DataTestEnvironment();
+        data.LoadTablesAndOptions();
+        ScreenTemplates.RegisterAll();
+        var tinted = new List<string>();
+        void Walk(Transform t, string path)
+        {
+            // An icon drawn in its own colours is white-tinted; fading it (alpha) is allowed.
+            if (t.gameObject.GetComponent<Image>() is { sprite: { Length: > 0 } sprite } image && sprite.StartsWith("ICON_", StringComparison.Ordinal)
+                && (image.color.R < 0.99f || image.color.G < 0.99f || image.color.B < 0.99f))
+                tinted.Add($"'{sprite}' at {path}");
+            for (var i = 0; i < t.childCount; i++) Walk(t.GetChild(i), path + "/" + t.GetChild(i).gameObject.Name);
+        }
+        // The popups and shop cards (effects such as the garden's water drops tint a picture on purpose).
+        foreach (var name in Templates.Names.Where(n => n.StartsWith("Popup", StringComparison.Ordinal) || n.StartsWith("Shop", StringComparison.Ordinal)).ToList())
+            if (Templates.Get(name) is { } template) Walk(template.transform, name);
+        Assert.True(tinted.Count == 0, "icons drawn in a tint:\n" + string.Join("\n", tinted.Distinct()));
+    }
+
+    [Fact]
     public void EverySkinAShippedBoardShowsHasAFile()
     {
         var skins = new List<(string, string)>();

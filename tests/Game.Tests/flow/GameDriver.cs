@@ -35,6 +35,8 @@ internal sealed class GameDriver : IDisposable
         DataFolders.Reset();
         // The game's configuration is process-wide; a new process starts from the defaults, not the last test's rules.
         GameConfig.ResetForTests();
+        // So is the language chosen: a new process reads it from its own settings, not the last test's choice.
+        LocalizationManager.Instance.ResetForTests();
         // The shared random source starts from the clock; a fixed seed makes every run deal the same boards, so a
         // played level does not win on one run and lose on the next.
         RandomSource.SeedShared(1);

@@ -83,6 +83,62 @@ public sealed class ScreenTextTests : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
     }
 
+    public static TheoryData<string, string, string, string> TextsBesidePictures => new()
+    {
+        // The package's name and the sparkle in the card's corner.
+        { nameof(ShopSlotPackage), "NormalName/Text", "Sparkle", "package names" },
+        { nameof(ShopSlotPackage), "SpecialName/Text", "Sparkle", "package names" },
+        // An episode's title and its thumbnail in the episode list.
+        { nameof(PopupEpisodeSelect), "Episode0/Title", "Episode0/ThumbOn", "episode titles" },
+        { nameof(PopupEpisodeSelect), "Episode1/Title", "Episode1/ThumbOn", "episode titles" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextsBesidePictures))]
+    public void NoTextRunsUnderAPictureBesideIt(string template, string textPath, string picturePath, string texts)
+    {
+        _game.ReachLobby();
+        var tables = TableManager.Instance;
+        var screen = Templates.Instantiate(template, UIBuild.Canvas("PictureCheck", 5000).transform)!;
+        var label = FindUnder(screen.transform, textPath)!.GetComponent<Text>()!;
+        var (pMin, pMax) = Rect(FindUnder(screen.transform, picturePath)!);
+        IEnumerable<string> candidates = texts switch
+        {
+            "package names" => Enumerable.Range(1, 7).Select(id => tables.GetstringtableRow(ShopSlotPackage.GetPackageNameStringIDByPackID(id)))
+                .Where(row => row is not null).SelectMany(row => new[] { row!.Korean, row.English, row.German, row.French, row.Spanish, row.Portuguese }),
+            _ => tables.GetAllscriptRow().Where(row => row.type == 901)
+                .SelectMany(row => new[] { row.Korean, row.English, row.German, row.French, row.Spanish, row.Portuguese }),
+        };
+        var problems = new List<string>();
+        foreach (var text in candidates.Where(t => !string.IsNullOrEmpty(t)))
+        {
+            label.text = text;
+            var (lMin, lMax) = Drawn(label);
+            var overlap = Vector2.Min(pMax, lMax) - Vector2.Max(pMin, lMin);
+            if (overlap.X > 1f && overlap.Y > 1f) problems.Add($"\"{text}\" runs {overlap.X} px under {picturePath}");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>The first object at a slash-separated path of names anywhere below the root.</summary>
+    private static Transform? FindUnder(Transform root, string path)
+    {
+        var names = path.Split('/');
+        foreach (var t in root.GetComponentsInChildren<Transform>(true))
+        {
+            if (t.gameObject.Name != names[^1]) continue;
+            Transform? at = t;
+            var ok = true;
+            for (var i = names.Length - 2; i >= 0 && ok; i--)
+            {
+                at = at?.parent;
+                ok = at is not null && at.gameObject.Name == names[i];
+            }
+            if (ok) return t;
+        }
+        return null;
+    }
+
     // Where the text's letters are: its widest line at the size it is drawn, placed by its alignment in its rect.
     private static (Vector2 min, Vector2 max) Drawn(Text label)
     {

@@ -38,6 +38,30 @@ public sealed class StartUpFaultTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheLoaderSoundMenuReadsInThePlayersLanguage()
+    {
+        var data = Path.Combine(_game.root, "data");
+        Directory.CreateDirectory(data);
+        Settings.Load(data);
+        Settings.SetInt(LocalizationManager.KEY_LOCAL_LANG, LocalizationManager.LANGUAGE_GERMAN);
+        Assert.True(Settings.Save());
+        Settings.Reset();
+
+        _game.Boot();
+        Assert.True(ReachesPlay(), _game.Describe());
+        var menu = Loader.Instance.goSetting!.transform;
+        Assert.Equal("Ton", menu.FindDeep("Closed")!.Find("Text")!.GetComponent<Text>()!.text);
+        Assert.True(_game.Tap(menu.FindDeep("Closed")!.gameObject));
+        _game.Frames(30);
+        string Shown(string toggle) => new[] { "On", "Off" }.Select(s => menu.FindDeep(toggle)!.Find(s)!).Single(t => t.gameObject.activeSelf).GetComponent<Text>()!.text;
+        Assert.Equal(new[] { "Musik: an", "Geräusche: an" }, new[] { Shown("BGM"), Shown("SFX") });
+        Assert.True(_game.Tap(menu.FindDeep("BGM")!.gameObject));
+        Assert.True(_game.Tap(menu.FindDeep("SFX")!.gameObject));
+        _game.Frames(5);
+        Assert.Equal(new[] { "Musik: aus", "Geräusche: aus" }, new[] { Shown("BGM"), Shown("SFX") });
+    }
+
     // A settings file from an earlier run, damaged in one place: everything else it holds must come through.
     [Theory]
     [InlineData("bad byte")]

@@ -81,5 +81,9 @@ public sealed class OfferPopupTests : IDisposable
         Assert.True(_game.Tap(ask.buttonApply!.gameObject));
         _game.Frames(20);
         Assert.Equal(new[] { url + "&adgroup=PNQ&creative=banner" }, Application.OpenedUrls);
+
+        // Nothing here opens it (no browser): the player is told so.
+        Assert.True(_game.RunUntil(() => PopupManager.Instance.currentPopup is PopupCommon { descText: { } text } && text.text == GameText.Get(PopupCrossPromotion.STRING_NO_BROWSER), 3),
+            "the player was not told: " + _game.Describe());
     }
 }

@@ -163,6 +163,10 @@ public sealed class ControlTests : IDisposable
     [InlineData(true, 120f, 30f, 15f, new[] { "aaaa bbbb cccc" })]
     // A word wider than the line breaks between characters.
     [InlineData(false, 50f, 100f, 20f, new[] { "aaaa", "bbbb", "cccc" })]
+    // Best fit shrinks a word too wide for the line rather than break it, though the broken lines would fit.
+    [InlineData(true, 40f, 200f, 18f, new[] { "aaaa", "bbbb", "cccc" })]
+    // At the smallest size a word still too wide breaks between characters.
+    [InlineData(true, 20f, 200f, 10f, new[] { "aaa", "a", "bbb", "b", "ccc", "c" })]
     public void Text_wraps_words_and_best_fit_shrinks(bool bestFit, float width, float height, float size, string[] lines)
     {
         var canvas = UiBuild.Canvas("ui");

@@ -31,6 +31,9 @@ public sealed class PopupAddDownload : PanelPopup
     public Button? buttonDownload;
     [NotCopied] private float _nOriginalWidth;
     [NotCopied] private E_Type _eType;
+    // The last file reported, shown whole at completion (its last report comes before its last bytes).
+    [NotCopied] private ulong _nLastFileSize;
+    [NotCopied] private int _nLastNumber, _nLastCount;
 
     public E_Type eType => _eType;
     public float nOriginalWidth => _nOriginalWidth;
@@ -48,6 +51,7 @@ public sealed class PopupAddDownload : PanelPopup
     public PopupAddDownload SetData(ulong nTotalBytes, E_Type eType)
     {
         _eType = eType;
+        _nLastCount = 0;
         goNotice?.SetActive(true);
         goDownload?.SetActive(false);
         if (buttonX.IsAlive()) buttonX!.gameObject.SetActive(eType == E_Type.EPISODE_SELECT);
@@ -88,6 +92,9 @@ public sealed class PopupAddDownload : PanelPopup
     /// <summary>The current file's share: a file whose size is unknown shows an empty gauge rather than a wrong one.</summary>
     public void OnDownloadProgress(ulong nDownloaded, ulong nFileSize, ulong nTotal, int nNumber, int nCount)
     {
+        _nLastFileSize = nFileSize;
+        _nLastNumber = nNumber;
+        _nLastCount = nCount;
         if (textDownloadedSizeInDownload.IsAlive())
             textDownloadedSizeInDownload!.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}MB ({2}/{3})",
                 GetMegaBytes(nDownloaded), GetMegaBytes(nFileSize), nNumber, nCount);
@@ -99,6 +106,9 @@ public sealed class PopupAddDownload : PanelPopup
 
     public void OnDownloadComplete()
     {
+        if (_nLastCount > 0 && textDownloadedSizeInDownload.IsAlive())
+            textDownloadedSizeInDownload!.text = string.Format(CultureInfo.InvariantCulture, "{0} / {0}MB ({1}/{2})",
+                GetMegaBytes(_nLastFileSize), _nLastNumber, _nLastCount);
         if (textPercent.IsAlive()) textPercent!.text = "100%";
         SetGauge(1f);
         StartRoutine(HideRoutine());

@@ -223,20 +223,25 @@ public static class SceneBuilders
         root.SetActive(true);
     }
 
+    /// <summary>The loader's sound menu button ("Sound").</summary>
+    public const int STRING_SOUND_MENU = 960701;
+
     private static GameObject BuildSoundMenu(Transform parent)
     {
         var menu = UIBuild.Rect(parent, "SoundMenu", new Vector2(-560, 290), new Vector2(200, 200));
         var extended = UIBuild.Rect(menu.transform, "Extended", new Vector2(60, -40), new Vector2(240, 110));
         var dim = UIBuild.Image(extended.transform, "Dim", null, Vector2.Zero, new Vector2(240, 110), new Color(0, 0, 0, 0.8f));
         dim.gameObject.AddComponent<CanvasGroup>();
-        foreach (var (name, x) in new[] { ("BGM", -50f), ("SFX", 60f) })
+        // The switches read in the player's language ("Music: on", "Sounds: off").
+        foreach (var (name, x, on, off) in new[] { ("BGM", -50f, 950420, 950421), ("SFX", 60f, 950422, 950423) })
         {
             var toggle = UIBuild.Button(extended.transform, name, "", new Vector2(x, 0), new Vector2(90, 90), new Color(1, 1, 1, 0));
             toggle.gameObject.AddComponent<CanvasGroup>();
-            UIBuild.Label(toggle.transform, "On", name + " ON", Vector2.Zero, new Vector2(90, 90), 20, Color.White);
-            UIBuild.Label(toggle.transform, "Off", name + " OFF", Vector2.Zero, new Vector2(90, 90), 20, Color.Gray);
+            PopupTexts.Label(toggle.transform, "On", on, Vector2.Zero, new Vector2(90, 90), 20, Color.White);
+            PopupTexts.Label(toggle.transform, "Off", off, Vector2.Zero, new Vector2(90, 90), 20, Color.Gray);
         }
-        UIBuild.Button(menu.transform, "Closed", "Sound", Vector2.Zero, new Vector2(110, 60), UIBuild.ButtonColor, null, 22);
+        var closed = UIBuild.Button(menu.transform, "Closed", "", Vector2.Zero, new Vector2(110, 60), UIBuild.ButtonColor, null, 22);
+        PopupTexts.Bind(UIBuild.LabelOf(closed)!, STRING_SOUND_MENU);
         extended.SetActive(false);
         menu.AddComponent<UILoaderSetting>();
         return menu;

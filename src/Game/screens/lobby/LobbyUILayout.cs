@@ -87,8 +87,9 @@ public static class LobbyUILayout
         life.tfLifeCount = UIBuild.Label(panel.transform, "Count", "5", new Vector2(-58f, 0f), new Vector2(40f, 50f), 30f, Color.White);
         life.tfTimer = UIBuild.Label(panel.transform, "Timer", "", new Vector2(22f, 0f), new Vector2(120f, 50f), 26f, Color.White);
         var unlimited = UIBuild.Image(panel.transform, "Unlimited", "ICON_LIFE_UNLIMITED", new Vector2(-104f, 0f), new Vector2(48f, 48f), Color.White);
-        // The word stands where the count does (hidden while lives are unlimited), inside the bar.
-        PopupTexts.Label(unlimited.transform, "Text", LobbyStrings.UNLIMITED, new Vector2(52f, 0f), new Vector2(60f, 44f), 16f, Color.White).minFontSize = 10;
+        // The word stands where the count does (hidden while lives are unlimited), inside the bar, on one line:
+        // the longest languages shrink it rather than break it.
+        PopupTexts.Label(unlimited.transform, "Text", LobbyStrings.UNLIMITED, new Vector2(52f, 0f), new Vector2(60f, 44f), 16f, Color.White).minFontSize = 9;
         life.goUnlimited = unlimited.gameObject;
         life.btnStoreOpen = UIBuild.Button(panel.transform, "BtnLifeShop", "+", new Vector2(106f, 0f), new Vector2(44f, 44f), UIBuild.ButtonColor, null, 30f);
         life.goLifePlus = life.btnStoreOpen.gameObject;

@@ -58,18 +58,20 @@ public static class EpisodeSelectLayout
         var thumbX = -size.X * 0.5f + thumbSize.X * 0.5f + 6f;
         sub.imageThumbnailOn = UIBuild.Image(entry.transform, "ThumbOn", null, new Vector2(thumbX, 0f), thumbSize, Color.White);
         sub.imageThumbnailOff = UIBuild.Image(entry.transform, "ThumbOff", null, new Vector2(thumbX, 0f), thumbSize, LockedColor);
-        var textX = 0f;
-        sub.textTitle = UIBuild.Label(entry.transform, "Title", "", new Vector2(textX, 18f), new Vector2(150f, 44f), 19f, PopupLayout.TitleColor);
+        // The texts stand between the thumbnail's right edge and the detail button.
+        var textX = 14f;
+        var textWidth = 136f;
+        sub.textTitle = PopupLayout.Fit(UIBuild.Label(entry.transform, "Title", "", new Vector2(textX, 18f), new Vector2(textWidth, 44f), 19f, PopupLayout.TitleColor));
         var states = new GameObject[4];
-        states[(int)PopupEpisodeSelect.E_State.LOCK] = PopupTexts.Label(entry.transform, "StateLock", 310005, new Vector2(textX, -22f), new Vector2(160f, 32f), 20f, new Color(0.45f, 0.42f, 0.4f)).gameObject;
-        var progress = UIBuild.Rect(entry.transform, "StateProgress", new Vector2(textX - 15f, -22f), new Vector2(100f, 32f));
+        states[(int)PopupEpisodeSelect.E_State.LOCK] = PopupTexts.Label(entry.transform, "StateLock", 310005, new Vector2(textX, -22f), new Vector2(textWidth, 32f), 20f, new Color(0.45f, 0.42f, 0.4f)).gameObject;
+        var progress = UIBuild.Rect(entry.transform, "StateProgress", new Vector2(textX - 18f, -22f), new Vector2(100f, 32f));
         UIBuild.Image(progress.transform, "Track", null, Vector2.Zero, new Vector2(100f, 10f), new Color(0.3f, 0.3f, 0.3f));
         states[(int)PopupEpisodeSelect.E_State.PROGRESS] = progress;
-        states[(int)PopupEpisodeSelect.E_State.COMPLETE] = PopupTexts.Label(entry.transform, "StateComplete", 190004, new Vector2(textX, -22f), new Vector2(160f, 32f), 20f, UIBuild.ButtonColor).gameObject;
+        states[(int)PopupEpisodeSelect.E_State.COMPLETE] = PopupTexts.Label(entry.transform, "StateComplete", 190004, new Vector2(textX, -22f), new Vector2(textWidth, 32f), 20f, UIBuild.ButtonColor).gameObject;
         states[(int)PopupEpisodeSelect.E_State.COMING_SOON] = UIBuild.Image(entry.transform, "StateComingSoon", "EpisodeThumb_Coming", new Vector2(thumbX, 0f), thumbSize, Color.White).gameObject;
         sub.arrGoState = states;
         sub.transProgress = UIBuild.Image(progress.transform, "Marker", null, Vector2.Zero, new Vector2(10f, 20f), UIBuild.ButtonColor).transform;
-        sub.textProgress = UIBuild.Label(progress.transform, "Percent", "", new Vector2(76f, 0f), new Vector2(48f, 30f), 18f, PopupLayout.TitleColor);
+        sub.textProgress = PopupLayout.Fit(UIBuild.Label(progress.transform, "Percent", "", new Vector2(70f, 0f), new Vector2(40f, 30f), 18f, PopupLayout.TitleColor));
         sub.buttonDetail = UIBuild.Button(entry.transform, "BtnDetail", "i", new Vector2(size.X * 0.5f - 80f, 0f), new Vector2(44f, 50f), UIBuild.ButtonAltColor, null, 28f);
         sub.buttonArrowForEnter = UIBuild.Button(entry.transform, "BtnEnter", ">", new Vector2(size.X * 0.5f - 30f, 0f), new Vector2(44f, 50f), UIBuild.ButtonColor, null, 30f);
         return sub;

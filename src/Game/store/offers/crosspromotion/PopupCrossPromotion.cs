@@ -12,6 +12,8 @@ public sealed class PopupCrossPromotion : PanelPopup
     public const int STRING_TITLE = 952412;
     public const int STRING_INSTALL = 952413;
     public const int STRING_ASK = 952414;
+    /// <summary>Told when nothing opened the store page (no web browser on this machine).</summary>
+    public const int STRING_NO_BROWSER = 960700;
 
     public Button? btnInstall, btnClose;
     public Image? thumbnail;
@@ -42,8 +44,10 @@ public sealed class PopupCrossPromotion : PanelPopup
         var url = targetStoreURL;
         Hide();
         if (!TLW_CrossPromotionBase.IsHttps(url)) return;
-        PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(STRING_ASK), null, () => Application.OpenURL(url!), null);
+        PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(STRING_ASK), null, () => Application.OpenURL(url!, ShowNoBrowser), null);
     }
+
+    public static void ShowNoBrowser() => PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(STRING_NO_BROWSER));
 
     public void OnClickX()
     {

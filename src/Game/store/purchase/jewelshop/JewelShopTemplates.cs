@@ -117,13 +117,14 @@ public static class JewelShopTemplates
             var cell = UIBuild.Rect(t, "Item" + j, new Vector2(-105f + 70f * j, -75f), new Vector2(64f, 90f));
             var item = cell.AddComponent<JewelPackageItemSlot>();
             foreach (var icon in icons)
-                item.listIcon.Add(UIBuild.Image(cell.transform, icon, icon, new Vector2(0f, 14f), new Vector2(56f, 56f), new Color(0.45f, 0.35f, 0.7f)).gameObject);
+                item.listIcon.Add(UIBuild.Image(cell.transform, icon, icon, new Vector2(0f, 14f), new Vector2(56f, 56f), Color.White).gameObject);
             item.tfCount = PopupLayout.Fit(UIBuild.Label(cell.transform, "Count", "", new Vector2(0f, -32f), new Vector2(64f, 26f), 22f, PopupLayout.TitleColor));
             slot.listItemSlot.Add(item);
         }
         slot.btnPurchase = UIBuild.Button(t, "BtnPurchase", "", new Vector2(0f, -180f), new Vector2(240f, 70f), UIBuild.ButtonColor);
         slot.tfPrice = PopupLayout.Fit(UIBuild.LabelOf(slot.btnPurchase)!);
-        slot.listSparkle.Add(UIBuild.Image(t, "Sparkle", "SHOP_SPARKLE", new Vector2(110f, 200f), new Vector2(40f, 40f), Color.White).gameObject);
+        // Below the name, beside the picture: the name may take the card's whole width.
+        slot.listSparkle.Add(UIBuild.Image(t, "Sparkle", "SHOP_SPARKLE", new Vector2(120f, 150f), new Vector2(40f, 40f), Color.White).gameObject);
     }
 
     private static void BuildNormalSlot(GameObject root)
