@@ -10,8 +10,12 @@ public static class OfferTemplates
     public const float ICON_STEP = 118f;
     /// <summary>The starter pack and the special offers never show together, so they share one place beside the column.</summary>
     public static readonly Vector2 OFFER_COLUMN = new(475f, 200f);
-    /// <summary>Under the right end of the jewel bar.</summary>
-    public static readonly Vector2 JEWEL_BAR_SALE = new(225f, 238f);
+    /// <summary>
+    /// In the top row, right of the jewel bar, at <see cref="JEWEL_BAR_SALE_SCALE"/>: anywhere below the row it would lie
+    /// over the garden's prop cards.
+    /// </summary>
+    public static readonly Vector2 JEWEL_BAR_SALE = new(285f, 315f);
+    public const float JEWEL_BAR_SALE_SCALE = 0.55f;
 
     public static void RegisterAll()
     {
@@ -39,9 +43,9 @@ public static class OfferTemplates
         sale.saleIcon = sale.imageIcon!.gameObject.AddComponent<DownloadTexture_Sale>();
         sale.saleIcon.ut = sale.imageIcon;
         ui.uiIconSale = sale;
-        // A second, smaller one under the jewel bar, with the time left.
+        // A second, smaller one beside the jewel bar, with the time left.
         var onJewelBar = LobbyOfferIcon.Build<UIIconSale>(parent, "UIIconSaleJewelBar", "ICON_SALE", JEWEL_BAR_SALE);
-        onJewelBar.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
+        onJewelBar.transform.localScale = new Vector3(JEWEL_BAR_SALE_SCALE, JEWEL_BAR_SALE_SCALE, 1f);
         ui.uiIconSaleJewelBar = onJewelBar;
         ui.uiPiggyBankLobby = LobbyOfferIcon.Build<UIPiggyBankLobby>(parent, "UIPiggyBankLobby", "ICON_JEWELS", At(1));
         ui.uiDailyBonus = LobbyOfferIcon.Build<UIDailyBonus>(parent, "UIDailyBonus", "ICON_CALENDAR", At(2));

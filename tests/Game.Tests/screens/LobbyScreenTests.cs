@@ -420,6 +420,23 @@ public sealed class LobbyScreenTests : ScreensFixture
             $"the word spans {min}..{max}, the bar {barMin}..{barMax}");
     }
 
+    [Fact]
+    public void TheJewelBarsSaleTagStandsInTheTopRowBetweenTheBars()
+    {
+        // Below the row it would lie over the garden's prop cards.
+        OfferTemplates.BuildLobbyIcons(canvas.gameObject);
+        var tag = WorldRect(_ui.uiIconSaleJewelBar!.transform.Find("Panel")!);
+        var bars = new LobbyCounterBar[] { _ui.uiTopCoinBar!, _ui.uiTopJewelBar!, _ui.uiTopTokenBar! }
+            .Select(b => WorldRect(b.panel!.transform.Find("Bg")!)).Append(WorldRect(_ui.uiTopLifeBar!.panel!.transform.Find("Bg")!)).ToList();
+        var (rowMin, rowMax) = bars[1];
+        Assert.True(tag.min.Y >= rowMin.Y - 4f && tag.max.Y <= rowMax.Y + 4f, $"the tag spans {tag.min}..{tag.max}, the row {rowMin}..{rowMax}");
+        foreach (var (min, max) in bars)
+        {
+            var overlap = Vector2.Min(max, tag.max) - Vector2.Max(min, tag.min);
+            Assert.False(overlap.X > 1f && overlap.Y > 1f, $"the tag {tag.min}..{tag.max} covers the bar {min}..{max}");
+        }
+    }
+
     [Theory]
     // Every episode done wins over every level done.
     [InlineData(51, 7, 190000)]

@@ -28,7 +28,8 @@ public static class LobbyUILayout
         jewel.iconJewel = jewelPanel.transform.Find("Icon")?.GetComponent<Image>();
         jewel.btnStoreOpen = UIBuild.Button(jewelPanel.transform, "BtnStoreOpen", "+", new Vector2(100f, 0f), new Vector2(44f, 44f), UIBuild.ButtonColor, null, 30f);
         manager.uiTopJewelBar = jewel;
-        manager.uiTopTokenBar = BuildCounter<UITopTokenBar>(t, "UITopTokenBar", "ICON_TOKEN", TokenColor, new Vector2(395f, 315f), out _);
+        // Narrower than the others, leaving room between it and the jewel bar for the jewel bar's sale tag.
+        manager.uiTopTokenBar = BuildCounter<UITopTokenBar>(t, "UITopTokenBar", "ICON_TOKEN", TokenColor, new Vector2(415f, 315f), out _, 200f);
         manager.uiTopShareBtn = BuildShare(t, new Vector2(595f, 315f));
 
         manager.uiBottomEpisodeBar = BuildEpisodeBar(t, new Vector2(-555f, -290f));
@@ -64,15 +65,16 @@ public static class LobbyUILayout
         return button;
     }
 
-    private static T BuildCounter<T>(Transform parent, string name, string icon, Color iconColor, Vector2 position, out GameObject panel) where T : LobbyCounterBar, new()
+    private static T BuildCounter<T>(Transform parent, string name, string icon, Color iconColor, Vector2 position, out GameObject panel,
+        float width = 240f) where T : LobbyCounterBar, new()
     {
-        var size = new Vector2(240f, 56f);
+        var size = new Vector2(width, 56f);
         var bar = BarRoot(parent, name, position, size, out panel);
         UIBuild.Image(panel.transform, "Bg", null, Vector2.Zero, size, BarColor);
-        UIBuild.Image(panel.transform, "Icon", icon, new Vector2(-95f, 0f), new Vector2(48f, 48f), Color.White);
+        UIBuild.Image(panel.transform, "Icon", icon, new Vector2(25f - width * 0.5f, 0f), new Vector2(48f, 48f), Color.White);
         var counter = bar.AddComponent<T>();
         counter.panel = panel;
-        counter.txt = UIBuild.Label(panel.transform, "Count", "0", new Vector2(10f, 0f), new Vector2(150f, 50f), 30f, Color.White);
+        counter.txt = UIBuild.Label(panel.transform, "Count", "0", new Vector2(10f, 0f), new Vector2(width - 90f, 50f), 30f, Color.White);
         return counter;
     }
 
