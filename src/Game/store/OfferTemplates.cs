@@ -46,6 +46,10 @@ public static class OfferTemplates
         // A second, smaller one beside the jewel bar, with the time left.
         var onJewelBar = LobbyOfferIcon.Build<UIIconSale>(parent, "UIIconSaleJewelBar", "ICON_SALE", JEWEL_BAR_SALE);
         onJewelBar.transform.localScale = new Vector3(JEWEL_BAR_SALE_SCALE, JEWEL_BAR_SALE_SCALE, 1f);
+        // Its time in larger, dark letters, so it still reads at that scale on the light sky.
+        onJewelBar.label!.fontSize = 28;
+        onJewelBar.label.color = UIBuild.TextDark;
+        onJewelBar.label.transform.sizeDelta = new Vector2(120f, 34f);
         ui.uiIconSaleJewelBar = onJewelBar;
         ui.uiPiggyBankLobby = LobbyOfferIcon.Build<UIPiggyBankLobby>(parent, "UIPiggyBankLobby", "ICON_JEWELS", At(1));
         ui.uiDailyBonus = LobbyOfferIcon.Build<UIDailyBonus>(parent, "UIDailyBonus", "ICON_CALENDAR", At(2));
