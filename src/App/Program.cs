@@ -70,7 +70,7 @@ internal static class Program
         {
             Engine.UseBackend(backend);
             Vantrel.Runtime.Application.DesktopOpener = FolderOpener.Open;
-            Start(options, content, embedded);
+            var platform = Start(options, content, embedded);
 
             if (options.Level is int level) SmokeRun.level = level;
             if (options.Tour is int rounds) Tour.Configure(rounds, options.Level, realTime: true);
@@ -82,7 +82,7 @@ internal static class Program
                 var dt = backend.BeginFrame(options.Uncapped ? 0 : Time.TargetFrameRate);
                 Engine.Tick(dt);
                 if (frames == 0) ReportFirstFrame();
-                Drive(options, frames);
+                Drive(options, platform, frames);
                 frames++;
                 if (options.Frames is int limit && frames >= limit) break;
                 if (options.Tour is not null && Tour.IsDone) break;
@@ -149,7 +149,8 @@ internal static class Program
     /// Boots the game. Without <c>--server</c> or <c>--offline</c> the loopback server hosted in this process
     /// (<paramref name="embedded"/>) serves every service.
     /// </summary>
-    private static void Start(AppOptions options, string content, EmbeddedServer? embedded)
+    /// <remarks>The platform services are the desktop stand-ins, built here and handed to the game.</remarks>
+    private static DesktopPlatform Start(AppOptions options, string content, EmbeddedServer? embedded)
     {
         var services = ServiceSettings.Load(Path.Combine(content, "settings", "services.json"));
         if (options.Offline) services.UseOffline();
@@ -157,10 +158,12 @@ internal static class Program
         else embedded?.Configure(services);
         if (options.CdnUrl is not null) services.cdnUrl = options.CdnUrl;
         if (options.GeoIpUrl is not null) services.geoIpUrl = options.GeoIpUrl;
-        GameBoot.Start(new GameBootOptions { contentRoot = content, services = services });
+        var platform = new DesktopPlatform(GameBoot.StoreCatalogue(content));
+        GameBoot.Start(new GameBootOptions { contentRoot = content, services = services, platform = platform.services });
+        return platform;
     }
 
-    private static void Drive(AppOptions options, int frames)
+    private static void Drive(AppOptions options, DesktopPlatform platform, int frames)
     {
         if (options.Tour is not null)
         {
@@ -174,7 +177,7 @@ internal static class Program
             if (!options.AutoBuy) SmokeRun.CloseOpeningOffer();
         }
         // A purchase under way holds the lobby; the next level starts once it is over.
-        if (options.AutoBuy && SmokeBuy.BuyWhenLobbyReady()) return;
+        if (options.AutoBuy && SmokeBuy.BuyWhenLobbyReady(platform.store)) return;
         if (options.AutoLevel)
         {
             SmokeRun.StartLevelWhenLobbyReady();
@@ -189,7 +192,7 @@ internal static class Program
     {
         var backend = new HeadlessBackend();
         Engine.UseBackend(backend);
-        Start(options, content, embedded);
+        var platform = Start(options, content, embedded);
         if (options.Level is int level) SmokeRun.level = level;
         if (options.Tour is int rounds) Tour.Configure(rounds, options.Level, realTime: false);
         for (var frames = 0; backend.IsOpen && !Engine.QuitRequested; frames++)
@@ -197,7 +200,7 @@ internal static class Program
             if (options.Frames is int limit && frames >= limit) break;
             if (options.Tour is not null && Tour.IsDone) break;
             Engine.Tick(1f / 60f);
-            Drive(options, frames);
+            Drive(options, platform, frames);
         }
         Engine.Quit();
         return 0;

@@ -32,7 +32,7 @@ internal static class SmokeBuy
     private static bool s_coverReported;
 
     /// <summary>Runs a purchase once the lobby is ready; true while the purchase of this lobby visit holds the lobby.</summary>
-    public static bool BuyWhenLobbyReady()
+    public static bool BuyWhenLobbyReady(DesktopPurchaseStore store)
     {
         if (!SceneTransitionManagerRenew.HasInstance) return false;
         var t = SceneTransitionManagerRenew.Instance;
@@ -62,7 +62,7 @@ internal static class SmokeBuy
         {
             E_Step.OPENING => WaitForBoard(),
             E_Step.SLOT => PressSlot(),
-            E_Step.SHEET => AnswerSheet(),
+            E_Step.SHEET => AnswerSheet(store),
             E_Step.ANSWERED => WaitForAnswer(),
             _ => CloseShop(),
         };
@@ -141,9 +141,9 @@ internal static class SmokeBuy
         return true;
     }
 
-    private static bool AnswerSheet()
+    private static bool AnswerSheet(DesktopPurchaseStore store)
     {
-        var dialog = InAppPurchaser.store?.openDialog;
+        var dialog = store.openDialog;
         if (dialog is null)
         {
             // No sheet: the store refused at once, or delivers a purchase of this product that still waits.

@@ -5,17 +5,17 @@ internal sealed class AdDelay : Component
 {
     private readonly List<(float at, Action action)> _pending = new();
     private float _now;
-    private static AdDelay? s_runner;
 
-    public static void Run(float seconds, Action action)
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> on <paramref name="runner"/>, made anew when gone.</summary>
+    public static void Run(ref AdDelay? runner, float seconds, Action action)
     {
-        if (!s_runner.IsAlive())
+        if (!runner.IsAlive())
         {
             var go = new GameObject("AdMediationTimer");
             SceneManager.DontDestroyOnLoad(go);
-            s_runner = go.AddComponent<AdDelay>();
+            runner = go.AddComponent<AdDelay>();
         }
-        s_runner!._pending.Add((s_runner._now + Math.Max(0f, seconds), action));
+        runner!._pending.Add((runner._now + Math.Max(0f, seconds), action));
     }
 
     protected override void Update()

@@ -6,26 +6,30 @@ namespace Vantrel.Runtime;
 /// it as a full-window advertisement with a countdown. A rewarded placement grants its reward only when watched to
 /// the end; an early close reports it hidden without a reward. Every answer arrives on a later frame.
 /// </summary>
-public static class DesktopAdMediation
+public sealed class DesktopAdMediation : IAdMediation
 {
     /// <summary>Seconds a load takes.</summary>
-    public static float loadSeconds = 1.5f;
+    public float loadSeconds = 1.5f;
 
     /// <summary>Seconds an advertisement runs before it can be closed as watched.</summary>
-    public static float watchSeconds = 5f;
+    public float watchSeconds = 5f;
 
     /// <summary>How many of the next loads fail (to exercise a caller's back-off); negative fails every load.</summary>
-    public static int failNextLoads;
+    public int failNextLoads;
 
     /// <summary>When set, the next show of a ready advertisement fails to display.</summary>
-    public static bool failNextDisplay;
+    public bool failNextDisplay;
 
-    public static bool isInitialized { get; private set; }
+    /// <inheritdoc/>
+    public string language { get; set; } = "en";
 
-    private static readonly Dictionary<string, DesktopAdPlacement> s_placements = new(StringComparer.Ordinal);
+    public bool isInitialized { get; private set; }
+
+    private readonly Dictionary<string, DesktopAdPlacement> _placements = new(StringComparer.Ordinal);
+    private AdDelay? _delay;
 
     /// <summary>Starts the service; <paramref name="onInitialized"/> runs on a later frame. An empty key never initialises.</summary>
-    public static void Initialize(string sdkKey, Action onInitialized)
+    public void Initialize(string sdkKey, Action onInitialized)
     {
         MainThreadQueue.Post(() =>
         {
@@ -40,20 +44,24 @@ public static class DesktopAdMediation
     }
 
     /// <summary>The placement of a unit id, created on first use.</summary>
-    public static DesktopAdPlacement Placement(string unitId, bool rewarded)
+    public DesktopAdPlacement Placement(string unitId, bool rewarded)
     {
-        if (!s_placements.TryGetValue(unitId, out var placement))
+        if (!_placements.TryGetValue(unitId, out var placement))
         {
-            placement = new DesktopAdPlacement(unitId, rewarded);
-            s_placements[unitId] = placement;
+            placement = new DesktopAdPlacement(this, unitId, rewarded);
+            _placements[unitId] = placement;
         }
         return placement;
     }
 
-    /// <summary>The advertisement on screen, if any.</summary>
-    public static DesktopAdScreen? showing { get; internal set; }
+    IAdPlacement IAdMediation.Placement(string unitId, bool rewarded) => Placement(unitId, rewarded);
 
-    internal static bool TakeLoadFailure()
+    /// <summary>The advertisement on screen, if any.</summary>
+    public DesktopAdScreen? showing { get; internal set; }
+
+    internal void RunLater(float seconds, Action action) => AdDelay.Run(ref _delay, seconds, action);
+
+    internal bool TakeLoadFailure()
     {
         if (failNextLoads < 0) return true;
         if (failNextLoads == 0) return false;
@@ -61,7 +69,7 @@ public static class DesktopAdMediation
         return true;
     }
 
-    internal static bool TakeDisplayFailure()
+    internal bool TakeDisplayFailure()
     {
         if (!failNextDisplay) return false;
         failNextDisplay = false;
@@ -69,22 +77,12 @@ public static class DesktopAdMediation
     }
 
     /// <summary>Forgets the placements and any advertisement on screen (a new run).</summary>
-    public static void ForgetPlacements()
+    public void ForgetPlacements()
     {
-        foreach (var placement in s_placements.Values) placement.Cancel();
-        s_placements.Clear();
+        foreach (var placement in _placements.Values) placement.Cancel();
+        _placements.Clear();
         if (showing.IsAlive()) EngineObject.Destroy(showing!.gameObject);
         showing = null;
         isInitialized = false;
-    }
-
-    /// <summary>Forgets placements and settings (between tests).</summary>
-    public static void Reset()
-    {
-        ForgetPlacements();
-        loadSeconds = 1.5f;
-        watchSeconds = 5f;
-        failNextLoads = 0;
-        failNextDisplay = false;
     }
 }

@@ -4,7 +4,7 @@ namespace Vantrel.Runtime;
 /// One placement of the desktop ad mediation: at most one advertisement loaded at a time, shown once, and the
 /// events a mediation SDK raises for it.
 /// </summary>
-public sealed class DesktopAdPlacement
+public sealed class DesktopAdPlacement : IAdPlacement
 {
     public readonly string unitId;
     public readonly bool rewarded;
@@ -24,8 +24,11 @@ public sealed class DesktopAdPlacement
     public int loadRequests { get; private set; }
     public int shows { get; private set; }
 
-    internal DesktopAdPlacement(string unitId, bool rewarded)
+    private readonly DesktopAdMediation _mediation;
+
+    internal DesktopAdPlacement(DesktopAdMediation mediation, string unitId, bool rewarded)
     {
+        _mediation = mediation;
         this.unitId = unitId;
         this.rewarded = rewarded;
     }
@@ -39,11 +42,11 @@ public sealed class DesktopAdPlacement
         if (_ready || _loading) return;
         _loading = true;
         var generation = _generation;
-        AdDelay.Run(DesktopAdMediation.loadSeconds, () =>
+        _mediation.RunLater(_mediation.loadSeconds, () =>
         {
             if (generation != _generation) return;
             _loading = false;
-            if (DesktopAdMediation.TakeLoadFailure())
+            if (_mediation.TakeLoadFailure())
             {
                 onLoadFailed?.Invoke(204);
                 return;
@@ -56,7 +59,7 @@ public sealed class DesktopAdPlacement
     /// <summary>Shows the loaded advertisement; one that cannot be shown reports failed to display on a later frame.</summary>
     public void Show()
     {
-        if (!_ready || DesktopAdMediation.showing.IsAlive() || DesktopAdMediation.TakeDisplayFailure())
+        if (!_ready || _mediation.showing.IsAlive() || _mediation.TakeDisplayFailure())
         {
             _ready = false;
             MainThreadQueue.Post(() => onFailedToDisplay?.Invoke());
@@ -64,7 +67,7 @@ public sealed class DesktopAdPlacement
         }
         _ready = false;
         shows++;
-        DesktopAdMediation.showing = DesktopAdScreen.Open(this, DesktopAdMediation.watchSeconds);
+        _mediation.showing = DesktopAdScreen.Open(this, _mediation.watchSeconds, _mediation.language);
         MainThreadQueue.Post(() => onDisplayed?.Invoke());
     }
 
@@ -73,7 +76,7 @@ public sealed class DesktopAdPlacement
     /// <summary>The screen closed: the reward first when it ran to its end, then hidden.</summary>
     internal void Closed(bool watched)
     {
-        DesktopAdMediation.showing = null;
+        _mediation.showing = null;
         if (watched && rewarded) onRewardReceived?.Invoke();
         onHidden?.Invoke();
     }

@@ -15,9 +15,6 @@ public sealed class DesktopAdScreen : Component
     public const string CLICK = "AdBtnVisit";
     public const int SORTING_ORDER = 32100;
 
-    /// <summary>The language of the advertisement's texts (a two-letter code).</summary>
-    public static string language = "en";
-
     // title, countdown ({0} seconds), done, close, visit
     private static readonly Dictionary<string, string[]> s_texts = new()
     {
@@ -37,7 +34,7 @@ public sealed class DesktopAdScreen : Component
     public float remainSeconds => _remain;
     public bool isFinished => _remain <= 0f;
 
-    internal static DesktopAdScreen Open(DesktopAdPlacement placement, float seconds)
+    internal static DesktopAdScreen Open(DesktopAdPlacement placement, float seconds, string language)
     {
         var root = GameObject.CreateUI(NAME, null);
         root.layer = Layers.NameToLayer("UI");

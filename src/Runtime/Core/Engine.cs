@@ -298,10 +298,6 @@ public static class Engine
         MainThreadQueue.Reset();
         // Each case sees its own once-only log lines, whatever ran before it.
         RuntimeLog.ResetOnce();
-        DesktopNotifications.ResetRun();
-        DesktopAccount.Social.ResetRun();
-        DesktopAccount.Games.ResetRun();
-        DesktopAccount.GameCentre.ResetRun();
         if (Backend is HeadlessBackend) Backend = new HeadlessBackend();
     }
 }

@@ -13,7 +13,7 @@ namespace Vantrel.Runtime;
 /// gives a signed identity assertion for its signed-in user (<see cref="IdentityToken"/>), signed with a key of the
 /// data folder whose public half lies beside it for the game server that checks the assertions.
 /// </summary>
-public sealed class DesktopAccount
+public sealed class DesktopAccount : ISignIn
 {
     private sealed class State
     {
@@ -23,12 +23,15 @@ public sealed class DesktopAccount
 
     private static readonly string[] s_testUsers = { "tester_1", "tester_2", "tester_3" };
 
-    public static DesktopAccount Social { get; } = new("social", "Social");
-    public static DesktopAccount Games { get; } = new("games", "Games");
-    public static DesktopAccount GameCentre { get; } = new("gamecentre", "Game Centre");
+    /// <summary>The key of the social network's stand-in.</summary>
+    public const string SOCIAL = "social";
+    /// <summary>The key of the games service's stand-in.</summary>
+    public const string GAMES = "games";
+    /// <summary>The key of the game centre's stand-in.</summary>
+    public const string GAME_CENTRE = "gamecentre";
 
-    /// <summary>The words of the dialog, shared by every service.</summary>
-    public static SignInDialogTexts texts { get; set; } = new();
+    /// <inheritdoc/>
+    public SignInDialogTexts texts { get; set; } = new();
 
     public const string FOLDER = "platform";
     public const string KEY_FILE = "signin-key.pem";
@@ -44,11 +47,13 @@ public sealed class DesktopAccount
 
     public readonly string key;
     /// <summary>The name the dialog shows; the game may give the product's name.</summary>
-    public string displayName;
+    public string displayName { get; set; }
     private bool _bInitialized;
     private Action<string?>? _pending;
+    private SignInDialog? _dialog;
 
-    private DesktopAccount(string key, string displayName)
+    /// <summary>A service keeping its record under <paramref name="key"/> in the data folder.</summary>
+    public DesktopAccount(string key, string displayName)
     {
         this.key = key;
         this.displayName = displayName;
@@ -82,6 +87,9 @@ public sealed class DesktopAccount
     /// <summary>True while the dialog waits for the player.</summary>
     public bool isAsking => _pending is not null;
 
+    /// <summary>The dialog now open, if any.</summary>
+    public SignInDialog? dialog => _dialog.IsAlive() && _dialog!.isOpen ? _dialog : null;
+
     /// <summary>
     /// Signs in. A remembered user answers at once; otherwise the dialog asks, and its answer is the chosen id,
     /// or null when the player cancelled. A second request while the dialog is open cancels the first.
@@ -94,19 +102,23 @@ public sealed class DesktopAccount
             answer(state.user);
             return;
         }
+        // The earlier request is answered with no user, and its dialog closes, before this one asks.
+        if (dialog is { } open) open.Answer(null);
         var earlier = _pending;
-        _pending = answer;
+        _pending = null;
         earlier?.Invoke(null);
         var users = new List<string>(state.known);
         foreach (var t in s_testUsers)
             if (!users.Contains(t)) users.Add(t);
-        SignInDialog.Open(displayName, users, texts, OnAnswer);
+        _pending = answer;
+        _dialog = SignInDialog.Open(displayName, users, texts, OnAnswer);
     }
 
     private void OnAnswer(string? id)
     {
         var answer = _pending;
         _pending = null;
+        _dialog = null;
         if (id is not null && SignInDialog.IsValidId(id))
         {
             var state = Read();
@@ -217,11 +229,4 @@ public sealed class DesktopAccount
     private static string KeyId(RSA rsa) => Base64Url(SHA256.HashData(rsa.ExportSubjectPublicKeyInfo()))[..16];
 
     private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
-
-    /// <summary>A new run: nothing initialised, no dialog waiting.</summary>
-    public void ResetRun()
-    {
-        _bInitialized = false;
-        _pending = null;
-    }
 }

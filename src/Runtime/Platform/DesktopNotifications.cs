@@ -9,43 +9,48 @@ namespace Vantrel.Runtime;
 /// meantime is delivered: the latest of them is shown in a banner and counts as the notification that launched the
 /// game, and the delivered ones leave the file. Due times are read on the game's wall clock (<see cref="WallClock"/>).
 /// </summary>
-public static class DesktopNotifications
+public sealed class DesktopNotifications : INotifications
 {
-    private static bool s_delivered;
-    private static ScheduledNotification? s_launching;
-    private static readonly List<ScheduledNotification> s_displayed = new();
+    private bool _delivered;
+    private ScheduledNotification? _launching;
+    private readonly List<ScheduledNotification> _displayed = new();
 
     public static string FilePath => Path.Combine(DataFolders.Persistent, "platform", "notifications.json");
 
     /// <summary>The notification this run was opened from, or null.</summary>
-    public static ScheduledNotification? launching
+    public ScheduledNotification? launching
     {
         get
         {
             Deliver();
-            return s_launching;
+            return _launching;
         }
     }
 
+    /// <summary>The banner of the notification this run was opened from, while it shows.</summary>
+    public NotificationBanner? banner => _banner.IsAlive() ? _banner : null;
+
+    private NotificationBanner? _banner;
+
     /// <summary>Delivered and not yet removed.</summary>
-    public static IReadOnlyList<ScheduledNotification> displayed
+    public IReadOnlyList<ScheduledNotification> displayed
     {
         get
         {
             Deliver();
-            return s_displayed;
+            return _displayed;
         }
     }
 
     /// <summary>Every notification still waiting, in the order they were sent.</summary>
-    public static IReadOnlyList<ScheduledNotification> Pending()
+    public IReadOnlyList<ScheduledNotification> Pending()
     {
         Deliver();
         return Read();
     }
 
     /// <summary>Schedules one; a pending notification with the same id is replaced.</summary>
-    public static void Send(int id, long delaySeconds, string title, string text, Color color, bool silent)
+    public void Send(int id, long delaySeconds, string title, string text, Color color, bool silent)
     {
         Deliver();
         var list = Read();
@@ -62,7 +67,7 @@ public static class DesktopNotifications
         Write(list);
     }
 
-    public static void Cancel(int id)
+    public void Cancel(int id)
     {
         Deliver();
         var list = Read();
@@ -70,28 +75,29 @@ public static class DesktopNotifications
     }
 
     /// <summary>Removes the delivered notifications from view (the banner included).</summary>
-    public static void RemoveDisplayed()
+    public void RemoveDisplayed()
     {
         Deliver();
-        s_displayed.Clear();
-        NotificationBanner.current?.Close();
+        _displayed.Clear();
+        banner?.Close();
+        _banner = null;
     }
 
     /// <summary>Once per run, before anything else touches the file: hand out what fell due while the game was closed.</summary>
-    private static void Deliver()
+    private void Deliver()
     {
-        if (s_delivered) return;
-        s_delivered = true;
+        if (_delivered) return;
+        _delivered = true;
         var list = Read();
         var now = WallClock.UnixSeconds;
         var due = list.Where(n => n.dueUtc <= now).OrderBy(n => n.dueUtc).ToList();
         if (due.Count == 0) return;
         list.RemoveAll(n => n.dueUtc <= now);
         Write(list);
-        s_displayed.AddRange(due);
-        s_launching = due[^1];
-        RuntimeLog.Info($"{due.Count} notification(s) fell due while the game was closed; opened from notification {s_launching.id}");
-        NotificationBanner.Show(s_launching);
+        _displayed.AddRange(due);
+        _launching = due[^1];
+        RuntimeLog.Info($"{due.Count} notification(s) fell due while the game was closed; opened from notification {_launching.id}");
+        _banner = NotificationBanner.Show(_launching);
     }
 
     private static List<ScheduledNotification> Read()
@@ -120,13 +126,5 @@ public static class DesktopNotifications
         {
             RuntimeLog.Error($"notification record {FilePath} not written: {e.Message}");
         }
-    }
-
-    /// <summary>A new run (the next start of the process): delivery happens again.</summary>
-    public static void ResetRun()
-    {
-        s_delivered = false;
-        s_launching = null;
-        s_displayed.Clear();
     }
 }

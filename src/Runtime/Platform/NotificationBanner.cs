@@ -9,12 +9,10 @@ public sealed class NotificationBanner : Component
 
     private float _left = SHOW_SECONDS;
 
-    public static NotificationBanner? current { get; private set; }
     public ScheduledNotification? notification { get; private set; }
 
     public static NotificationBanner Show(ScheduledNotification n)
     {
-        current?.Close();
         var root = PlatformUI.Root("NotificationBanner", 30500);
         var banner = root.AddComponent<NotificationBanner>();
         banner.notification = n;
@@ -23,7 +21,6 @@ public sealed class NotificationBanner : Component
         PlatformUI.Box(box.transform, "Icon", new Vector2(-310, 0), new Vector2(60, 60), ParseColor(n.color), false);
         PlatformUI.Label(box.transform, "Title", n.title, new Vector2(40, 25), new Vector2(600, 40), 26, PlatformUI.Ink, TextAlign.MiddleLeft);
         PlatformUI.Label(box.transform, "Text", n.text, new Vector2(40, -20), new Vector2(600, 50), 22, PlatformUI.Ink, TextAlign.MiddleLeft);
-        current = banner;
         return banner;
     }
 
@@ -44,7 +41,6 @@ public sealed class NotificationBanner : Component
 
     public void Close()
     {
-        if (current == this) current = null;
         if (gameObject.IsAlive()) EngineObject.Destroy(gameObject);
     }
 }

@@ -18,8 +18,8 @@ public sealed class SignInDialog : Component
     public Button? buttonCancel { get; private set; }
     public IReadOnlyList<Button> picks => _picks;
 
-    /// <summary>The dialog now open, if any.</summary>
-    public static SignInDialog? current { get; private set; }
+    /// <summary>True until it has answered.</summary>
+    public bool isOpen => _answer is not null;
 
     /// <summary>Letters, digits, '.', '-' and '_' only, 1 to 32 of them: an id never carries markup or a path.</summary>
     public static bool IsValidId(string? id)
@@ -32,13 +32,9 @@ public sealed class SignInDialog : Component
 
     public static SignInDialog Open(string serviceName, IReadOnlyList<string> users, SignInDialogTexts texts, Action<string?> answer)
     {
-        // A dialog left from an earlier run is gone with its scene objects; only a live one is answered.
-        if (current.IsAlive()) current!.Answer(null);
-        current = null;
         var root = PlatformUI.Root("SignInDialog", 31000);
         var dialog = root.AddComponent<SignInDialog>();
         dialog.Build(serviceName, users, texts, answer);
-        current = dialog;
         return dialog;
     }
 
@@ -96,7 +92,6 @@ public sealed class SignInDialog : Component
     {
         var answer = _answer;
         _answer = null;
-        if (current == this) current = null;
         if (gameObject.IsAlive()) EngineObject.Destroy(gameObject);
         answer?.Invoke(id);
     }

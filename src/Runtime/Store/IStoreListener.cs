@@ -10,5 +10,5 @@ public interface IStoreListener
 
     void OnPurchaseFailed(StoreProduct product, StorePurchaseFailure reason);
 
-    void OnInitialized(DesktopPurchaseStore store);
+    void OnInitialized(IStoreController controller);
 }

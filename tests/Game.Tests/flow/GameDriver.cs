@@ -15,6 +15,17 @@ internal sealed class GameDriver : IDisposable
     public readonly List<string> errors = new();
     private readonly Action<LogLevel, string> _listener;
 
+    /// <summary>The desktop platform stand-ins of the present run; every restart hands the game new ones.</summary>
+    public DesktopPlatform platform { get; private set; } = NewPlatform();
+
+    private static DesktopPlatform NewPlatform()
+    {
+        var platform = new DesktopPlatform(GameBoot.StoreCatalogue(Path.Combine(RepositoryRoot, "content")));
+        // Loads in a fraction of a second, so videos can be watched one after another.
+        platform.ads.loadSeconds = 0.2f;
+        return platform;
+    }
+
     public static string RepositoryRoot
     {
         get
@@ -91,6 +102,7 @@ internal sealed class GameDriver : IDisposable
             dataDir = dataDir ?? Path.Combine(root, "data"),
             packagedDir = packaged,
             services = services ?? Offline(),
+            platform = platform.services,
         });
     }
 
@@ -104,12 +116,14 @@ internal sealed class GameDriver : IDisposable
         GameConfig.ResetForTests();
         InAppPurchaser.Instance.Clear();
         ForgetOffers();
+        platform = NewPlatform();
         GameBoot.Start(new GameBootOptions
         {
             contentRoot = Path.Combine(RepositoryRoot, "content"),
             dataDir = Path.Combine(root, "data"),
             packagedDir = Path.Combine(root, "Data"),
             services = services ?? Offline(),
+            platform = platform.services,
         });
     }
 
@@ -300,6 +314,7 @@ internal sealed class GameDriver : IDisposable
         DataFolders.Reset();
         InAppPurchaser.Instance.Clear();
         ForgetOffers();
+        platform = NewPlatform();
         ReachLobby();
     }
 
@@ -355,13 +370,10 @@ internal sealed class GameDriver : IDisposable
 
     /// <summary>Ends the run and starts the game again on the same data folder, as a player reopening it.</summary>
 
-    /// <summary>The run-long offer state of one process: the sale, the ad mediation and the cross-promotion.</summary>
+    /// <summary>The run-long offer state of one process: the sale and the cross-promotion.</summary>
     public static void ForgetOffers()
     {
         SaleSystem.Instance.Clear();
-        DesktopAdMediation.Reset();
-        // Loads in a fraction of a second, so videos can be watched one after another.
-        DesktopAdMediation.loadSeconds = 0.2f;
         TLW_CrossPromotionBase.instance = null;
     }
 

@@ -113,8 +113,8 @@ public sealed class LevelScreenTests : IDisposable
     /// <summary>Watches the open advertisement card to its end and closes it.</summary>
     private void WatchAdvertisement()
     {
-        Assert.True(_game.RunUntil(() => DesktopAdMediation.showing is not null, 5), "no advertisement: " + _game.Describe());
-        _game.Frames((int)(DesktopAdMediation.watchSeconds * 60) + 30);
+        Assert.True(_game.RunUntil(() => _game.platform.ads.showing is not null, 5), "no advertisement: " + _game.Describe());
+        _game.Frames((int)(_game.platform.ads.watchSeconds * 60) + 30);
         Assert.True(_game.Tap(DesktopAdScreen.CLOSE));
         _game.Frames(30);
     }
@@ -315,7 +315,7 @@ public sealed class LevelScreenTests : IDisposable
         var setting = GameConfig.option.AD_SETTING;
         setting.STEP1_INT_GAME_LEVEL = 0;
         setting.STEP1_INT_COUNT_ALL = 1;
-        DesktopAdMediation.failNextDisplay = true;
+        _game.platform.ads.failNextDisplay = true;
         _game.EnterLevelFromLobby();
         _game.ReachPlayerTurn();
         WinWithMovesLeft(2);
@@ -370,7 +370,7 @@ public sealed class LevelScreenTests : IDisposable
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnShowAd")));
 
         Assert.True(PopupManager.Instance.IsShow<PopupNetworkDisconnected>());
-        Assert.Null(DesktopAdMediation.showing);
+        Assert.Null(_game.platform.ads.showing);
         Assert.Equal(coins, BasicUserData.Load().coin);
     }
 
@@ -389,7 +389,7 @@ public sealed class LevelScreenTests : IDisposable
 
         Assert.True(PopupManager.Instance.IsShow<PopupNetworkDisconnected>());
         _game.Frames(60);
-        Assert.Null(DesktopAdMediation.showing);
+        Assert.Null(_game.platform.ads.showing);
         Assert.Equal(0, GameState.Instance.CurrentMove);
     }
 
@@ -404,7 +404,7 @@ public sealed class LevelScreenTests : IDisposable
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnMoreMove")));
         _game.Frames(90);
         Assert.True(_game.Tap("BtnWatch"));
-        Assert.True(_game.RunUntil(() => DesktopAdMediation.showing is not null, 5));
+        Assert.True(_game.RunUntil(() => _game.platform.ads.showing is not null, 5));
         _game.Frames(60);
         Assert.True(_game.Tap(DesktopAdScreen.CLOSE));
         _game.Frames(30);

@@ -69,7 +69,7 @@ public sealed class RunCommandTests : IDisposable
         var jewels = Profile.jewel;
         Assert.True(_world.RunUntil(() =>
         {
-            SmokeBuy.BuyWhenLobbyReady();
+            SmokeBuy.BuyWhenLobbyReady(Game.platform.store);
             lock (_world.log) return _world.log.Exists(l => l.Contains(SmokeBuy.LOG_PREFIX + "done"));
         }, 30), "the unattended purchase never ended: " + Game.Describe());
         lock (_world.log) Assert.Contains(_world.log, l => l.Contains(SmokeBuy.LOG_PREFIX + "granted"));

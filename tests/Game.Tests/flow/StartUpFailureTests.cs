@@ -8,18 +8,14 @@ public sealed class StartUpFailureTests : IDisposable
 {
     private readonly GameDriver _game = new();
 
-    public void Dispose()
-    {
-        DesktopAccount.Social.refusesToStart = false;
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private static bool MessageShown => PopupManager.HasInstance && PopupManager.Instance.IsShow<PopupCommon>();
 
     [Fact]
     public void AFailingSocialStartIsToldAndRetriedUntilItStartsThenTheLobbyIsReached()
     {
-        DesktopAccount.Social.refusesToStart = true;
+        _game.platform.social.refusesToStart = true;
         _game.Boot();
         Assert.True(_game.RunUntil(() => MessageShown, 20), "the failure was not shown: " + _game.Describe());
         Assert.Equal(Loader.E_Sequence.INIT_FACEBOOK, Loader.Instance.currentLoadingStep);
@@ -30,7 +26,7 @@ public sealed class StartUpFailureTests : IDisposable
         Assert.True(MessageShown, "a retry that failed again was not shown");
         Assert.Equal(Loader.E_Sequence.INIT_FACEBOOK, Loader.Instance.currentLoadingStep);
 
-        DesktopAccount.Social.refusesToStart = false;
+        _game.platform.social.refusesToStart = false;
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnOne")));
         Assert.True(_game.RunUntil(() => Loader.Instance.loginPanel!.IsShowInHierachy(), 60), "the start did not go on: " + _game.Describe());
         Assert.False(MessageShown);

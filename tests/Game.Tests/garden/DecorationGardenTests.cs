@@ -310,8 +310,8 @@ public sealed class DecorationGardenTests : IDisposable
         _game.Frames(30);
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnWatch")));
         // The video runs to its end and is closed: only then do the tokens come.
-        Assert.True(_game.RunUntil(() => DesktopAdMediation.showing is not null, 5), "no advertisement: " + _game.Describe());
-        _game.Frames((int)(DesktopAdMediation.watchSeconds * 60) + 30);
+        Assert.True(_game.RunUntil(() => _game.platform.ads.showing is not null, 5), "no advertisement: " + _game.Describe());
+        _game.Frames((int)(_game.platform.ads.watchSeconds * 60) + 30);
         Assert.Equal(EffDandelionPuffs.TOKENS, Basic.token);
         Assert.True(_game.Tap(DesktopAdScreen.CLOSE));
         Assert.True(_game.RunUntil(() => Basic.token == EffDandelionPuffs.TOKENS + PopupGardenAdReward.REWARD_TOKENS, 3), _game.Describe());

@@ -165,7 +165,7 @@ public sealed class AttackReplayTests : IDisposable
         service.LogOut();
         string? answered = null;
         service.LogIn(id => answered = id);
-        SignInDialog.current!.Answer(user);
+        service.dialog!.Answer(user);
         Assert.Equal(user, answered);
     }
 
@@ -183,7 +183,7 @@ public sealed class AttackReplayTests : IDisposable
         // The player's game connects a games-service account, signs in with it and buys something.
         DataFolders.SetPersistent(Path.Combine(_root, "player"));
         _host.gameServer!.signIns = SignInAssertions.FromFile(DesktopAccount.PublicKeyPath);
-        var games = DesktopAccount.Games;
+        var games = new DesktopAccount(DesktopAccount.GAMES, "Games");
         SignInToGames(games, "victim_1");
         var victim = await ProviderSignIn("victim-device", "victim_1", games.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID)!);
         var uid = GameDatabase.Int(victim, "uid");
@@ -198,8 +198,9 @@ public sealed class AttackReplayTests : IDisposable
         var otherGame = games.IdentityToken("com.other.game")!;
         SignInToGames(games, "attacker_1");
         var own = games.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID)!;
-        SignInToGames(DesktopAccount.Social, "victim_1");
-        var social = DesktopAccount.Social.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID)!;
+        var socialService = new DesktopAccount(DesktopAccount.SOCIAL, "Social");
+        SignInToGames(socialService, "victim_1");
+        var social = socialService.IdentityToken(PlatformManager.SIGN_IN_CLIENT_ID)!;
         var attempts = new (string name, string[] assertions)[]
         {
             ("none", Array.Empty<string>()), ("forged", new[] { forged }), ("other game", new[] { otherGame }),

@@ -75,7 +75,7 @@ public sealed class GrantKillTests(ITestOutputHelper output) : IDisposable
         _w.server.faults.Set(ServerFaults.E_Fault.ANSWER_LOST, 1, "/shop/buy");
         var buy = OpenSeller(kind);
         Assert.True(_w.game.Tap(buy.gameObject), "the buy button did not take the tap: " + _w.game.Describe());
-        Assert.True(_w.world.RunUntil(() => StoreWorld.Store.openDialog is not null, 5), "no confirm sheet");
+        Assert.True(_w.world.RunUntil(() => _w.game.platform.store.openDialog is not null, 5), "no confirm sheet");
         Assert.True(_w.game.Tap(StoreConfirmDialog.BUY));
         Assert.True(_w.world.RunUntil(() => _w.server.database.PurchaseCount(1) == 1, 10), "the server never granted: " + _w.game.Describe());
         Assert.Equal(1, NetworkManager.Instance.requestsInFlight);

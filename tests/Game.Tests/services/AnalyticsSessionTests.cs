@@ -32,8 +32,8 @@ public sealed class AnalyticsSessionTests : IDisposable
         Assert.True(_game.RunUntil(() => GameDriver.Find("BtnShowAd") is { activeInHierarchy: true }, 60), "no coin advert: " + _game.Describe());
         _game.Frames(60);
         Assert.True(_game.Tap("BtnShowAd"));
-        Assert.True(_game.RunUntil(() => DesktopAdMediation.showing is not null, 5), "no advertisement: " + _game.Describe());
-        _game.Frames((int)(DesktopAdMediation.watchSeconds * 60) + 30);
+        Assert.True(_game.RunUntil(() => _game.platform.ads.showing is not null, 5), "no advertisement: " + _game.Describe());
+        _game.Frames((int)(_game.platform.ads.watchSeconds * 60) + 30);
         Assert.True(_game.Tap(DesktopAdScreen.CLOSE));
         Assert.True(_game.RunUntil(() => GameDriver.Find("BtnShowAd") is not { activeInHierarchy: true }, 20), "the advert never paid: " + _game.Describe());
         _game.RunUntil(() => { _game.Tap("BtnContinue"); return GameDriver.SceneReady(SceneType.E_LOBBY); }, 60);

@@ -16,8 +16,8 @@ public sealed class NotificationTests : IDisposable
         _game.Dispose();
     }
 
-    private static Dictionary<int, long> Pending(DateTime from) =>
-        DesktopNotifications.Pending().ToDictionary(n => n.id, n => n.dueUtc - new DateTimeOffset(from).ToUnixTimeSeconds());
+    private Dictionary<int, long> Pending(DateTime from) =>
+        _game.platform.notifications.Pending().ToDictionary(n => n.id, n => n.dueUtc - new DateTimeOffset(from).ToUnixTimeSeconds());
 
     private void Focus(bool focus)
     {
@@ -42,7 +42,7 @@ public sealed class NotificationTests : IDisposable
         Assert.Equal(new long[] { 4 * 3600, 24 * 3600, 48 * 3600, 72 * 3600, 168 * 3600 }, new[] { 5, 6, 7, 8, 9 }.Select(id => pending[id]));
 
         Focus(true);
-        Assert.Empty(DesktopNotifications.Pending());
+        Assert.Empty(_game.platform.notifications.Pending());
 
         // Away for a day and a bit: the lives and the first two reminders fell due; the last of them opens the game.
         Focus(false);
@@ -51,11 +51,11 @@ public sealed class NotificationTests : IDisposable
         Assert.True(_game.RunUntil(() => Loader.HasInstance && Loader.Instance.loginPanel!.IsShowInHierachy(), 60), _game.Describe());
         Assert.True(LocalPushManager.Instance.hasLaunchedFromPush);
         Assert.Equal(LocalPushManager.VISIT_REMIND_PUSH_24, LocalPushManager.Instance.pushID);
-        var banner = NotificationBanner.current;
+        var banner = _game.platform.notifications.banner;
         Assert.NotNull(banner);
         Assert.Equal("The flowers are waiting for you.\nCome and see how they've grown!", banner!.notification!.text);
-        Assert.Equal(new[] { 3, 4, 5, 6 }, DesktopNotifications.displayed.Select(n => n.id).Order());
-        Assert.Empty(DesktopNotifications.Pending());
+        Assert.Equal(new[] { 3, 4, 5, 6 }, _game.platform.notifications.displayed.Select(n => n.id).Order());
+        Assert.Empty(_game.platform.notifications.Pending());
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public sealed class NotificationTests : IDisposable
         _game.ReachLobby();
         DataManager.Instance.UserData.basicUserData.level = GameConfig.option.MAX_LEVEL;
         Focus(false);
-        Assert.Equal(new[] { LocalPushManager.VISIT_REMIND_PUSH_168 }, DesktopNotifications.Pending().Select(n => n.id));
+        Assert.Equal(new[] { LocalPushManager.VISIT_REMIND_PUSH_168 }, _game.platform.notifications.Pending().Select(n => n.id));
     }
 
     [Fact]
@@ -73,6 +73,6 @@ public sealed class NotificationTests : IDisposable
         _game.ReachLobby();
         LocalPushManager.Instance.hasPermission = false;
         Focus(false);
-        Assert.Empty(DesktopNotifications.Pending());
+        Assert.Empty(_game.platform.notifications.Pending());
     }
 }

@@ -44,7 +44,7 @@ public sealed class ShareTests : IDisposable
         Assert.True(popup.bNowShow);
         _game.Frames(40);
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnShare")));
-        Assert.Equal(Path.GetFullPath(file), ShareSheet.SharedFiles[^1]);
+        Assert.Equal(Path.GetFullPath(file), _game.platform.share.SharedFiles[^1]);
         Assert.Equal(Path.GetDirectoryName(Path.GetFullPath(file)), Application.OpenedFolders[^1]);
         Assert.True(popup.bNowShow);
         _game.Back();

@@ -50,9 +50,9 @@ public sealed class SignInTests : IDisposable
         var auth = Answered("/auth");
         var get = Answered("/user/get");
         Assert.True(Game.Tap(panel.buttonFacebook!.gameObject));
-        Assert.NotNull(SignInDialog.current);
-        Assert.True(Game.Tap(SignInDialog.current!.picks[0].gameObject));
-        Assert.Null(SignInDialog.current);
+        Assert.NotNull(Game.platform.signInDialog);
+        Assert.True(Game.Tap(Game.platform.signInDialog!.picks[0].gameObject));
+        Assert.Null(Game.platform.signInDialog);
         Assert.Equal("tester_1", Settings.GetString("FACEBOOK", "0"));
         ConfirmConnected("Facebook", auth, get);
 
@@ -62,12 +62,12 @@ public sealed class SignInTests : IDisposable
         auth = Answered("/auth");
         get = Answered("/user/get");
         Assert.True(Game.Tap(panel.buttonGoogle!.gameObject));
-        var dialog = SignInDialog.current!;
+        var dialog = Game.platform.signInDialog!;
         Assert.True(Game.Tap(dialog.field!.gameObject));
         Engine.Headless!.Type("../x");
         Game.Frames(2);
         Assert.True(Game.Tap(dialog.buttonSignIn!.gameObject));
-        Assert.Same(dialog, SignInDialog.current);
+        Assert.Same(dialog, Game.platform.signInDialog);
         dialog.field.text = "";
         Assert.True(Game.Tap(dialog.field.gameObject));
         Engine.Headless.Type("player.two");
@@ -83,10 +83,10 @@ public sealed class SignInTests : IDisposable
         // Sign out of Facebook: no popup, the stored id is "0" and the next sign-in request no longer names it.
         panel = OpenSettings();
         Assert.True(Game.Tap(panel.buttonFacebook!.gameObject));
-        Assert.Null(SignInDialog.current);
+        Assert.Null(Game.platform.signInDialog);
         Assert.False(PopupManager.Instance.IsShow<PopupPlatformConnected>());
         Assert.Equal("0", Settings.GetString("FACEBOOK", "0"));
-        Assert.False(DesktopAccount.Social.isSignedIn);
+        Assert.False(Game.platform.social.isSignedIn);
         Assert.True(panel.arrGoFacebook[0]!.activeInHierarchy);
         NetworkManager.Instance.TryGetAuthReq(req);
         Assert.Equal(("", "player.two"), (req.facebook_id, req.platform_id));
@@ -97,7 +97,7 @@ public sealed class SignInTests : IDisposable
         var start = Loader.Instance.loginPanel!;
         Assert.True(start.buttonFacebook!.gameObject.activeInHierarchy);
         Assert.False(start.buttonGoogle!.gameObject.activeInHierarchy);
-        Assert.Null(SignInDialog.current);
+        Assert.Null(Game.platform.signInDialog);
         Assert.True(PlatformManager.Instance.IsSignIn(E_Platform.GOOGLE_PLAY));
         Assert.Equal("player.two", PlatformManager.Instance.GetUID(E_Platform.GOOGLE_PLAY));
         _world.AssertNoSecretLogged();
@@ -110,7 +110,7 @@ public sealed class SignInTests : IDisposable
         var panel = OpenSettings();
         var (auth, get) = (Answered("/auth"), Answered("/user/get"));
         Assert.True(Game.Tap(panel.buttonGoogle!.gameObject));
-        Assert.True(Game.Tap(SignInDialog.current!.picks[0].gameObject));
+        Assert.True(Game.Tap(Game.platform.signInDialog!.picks[0].gameObject));
         ConfirmConnected("Google Play", auth, get);
         var uid = ServerWorld.Profile.vt_uid;
         Assert.True(uid > 0);
@@ -134,7 +134,7 @@ public sealed class SignInTests : IDisposable
         Assert.True(Game.RunUntil(() => NetworkManager.Instance.isNetworkOn, 10), "the server was never verified");
         var panel = OpenSettings();
         Assert.True(Game.Tap(panel.buttonFacebook!.gameObject));
-        Assert.True(Game.Tap(SignInDialog.current!.buttonCancel!.gameObject));
+        Assert.True(Game.Tap(Game.platform.signInDialog!.buttonCancel!.gameObject));
         Game.Frames(60);
         Assert.Equal("0", Settings.GetString("FACEBOOK", "0"));
         // The player chose not to sign in: nothing failed, so no "sign-in failed" message.
@@ -152,7 +152,7 @@ public sealed class SignInTests : IDisposable
 
         Assert.True(Game.Tap(panel.buttonFacebook!.gameObject));
 
-        Assert.Null(SignInDialog.current);
+        Assert.Null(Game.platform.signInDialog);
         Assert.True(PopupManager.Instance.IsShow<PopupNetworkDisconnected>());
         Assert.True(Game.Tap(GameDriver.FindInFront("BtnOkay")));
         Game.Frames(60);

@@ -8,19 +8,11 @@ namespace Vantrel.Game.Tests.Store;
 public sealed class AdUnitTests : IDisposable
 {
     private readonly DataTestEnvironment _env = new();
+    private readonly DesktopAdMediation _ads = new() { loadSeconds = 0.5f, watchSeconds = 3f };
 
-    public AdUnitTests()
-    {
-        DesktopAdMediation.Reset();
-        DesktopAdMediation.loadSeconds = 0.5f;
-        DesktopAdMediation.watchSeconds = 3f;
-    }
+    public AdUnitTests() => PlatformStandIns.Use(new DesktopPlatform("").services with { ads = _ads });
 
-    public void Dispose()
-    {
-        DesktopAdMediation.Reset();
-        _env.Dispose();
-    }
+    public void Dispose() => _env.Dispose();
 
     private void Start()
     {
@@ -52,23 +44,23 @@ public sealed class AdUnitTests : IDisposable
     [Fact]
     public void FailedLoadsBackOffToSixtyFourSecondsAndASuccessStartsAgainAtTwo()
     {
-        DesktopAdMediation.failNextLoads = -1;
+        _ads.failNextLoads = -1;
         Start();
         var unit = ADManager.Instance.interstitial!;
         // Seven failed loads of half a second each, with the waits between them.
         Seconds(7 * 0.5f + 2 + 4 + 8 + 16 + 32 + 64 + 1);
         Assert.Equal(new[] { 2f, 4f, 8f, 16f, 32f, 64f, 64f }, unit.retryDelays);
         Assert.False(unit.isReady);
-        DesktopAdMediation.failNextLoads = 0;
+        _ads.failNextLoads = 0;
         Seconds(64 + 1);
         Assert.Equal(7, unit.retryDelays.Count);
         Assert.True(unit.isReady);
         Assert.Equal(0, unit.retryAttempt);
 
         // Shown, then the reload fails once: the wait starts again at 2 s.
-        DesktopAdMediation.failNextLoads = 1;
+        _ads.failNextLoads = 1;
         unit.ShowAD(null, null);
-        DesktopAdMediation.showing!.Close();
+        _ads.showing!.Close();
         Seconds(1f);
         Assert.Equal(2f, unit.retryDelays[^1]);
     }
@@ -82,15 +74,15 @@ public sealed class AdUnitTests : IDisposable
         var watched = 0;
         unit.ShowAD(() => watched++, null);
         Seconds(1f);
-        DesktopAdMediation.showing!.Close();
+        _ads.showing!.Close();
         _env.Step(2);
         Assert.Equal(0, watched);
         Assert.Equal(0, PrefsManager.GetInt(ADConfig.KEY_REWARD_COUNT));
 
         Seconds(1f);
         unit.ShowAD(() => watched++, null);
-        Seconds(DesktopAdMediation.watchSeconds + 0.5f);
-        DesktopAdMediation.showing!.Close();
+        Seconds(_ads.watchSeconds + 0.5f);
+        _ads.showing!.Close();
         _env.Step(2);
         Assert.Equal(1, watched);
         Assert.Equal(1, PrefsManager.GetInt(ADConfig.KEY_REWARD_COUNT));
@@ -105,13 +97,13 @@ public sealed class AdUnitTests : IDisposable
         Seconds(1f);
         var unit = rewarded ? ADManager.Instance.reward! : ADManager.Instance.interstitial!;
         Assert.True(unit.isReady);
-        DesktopAdMediation.failNextDisplay = true;
+        _ads.failNextDisplay = true;
         var watched = 0;
         var notReady = 0;
         unit.ShowAD(() => watched++, () => notReady++);
         _env.Step(3);
         Assert.Equal((0, 1), (watched, notReady));
-        Assert.Null(DesktopAdMediation.showing);
+        Assert.Null(_ads.showing);
         Seconds(1f);
         Assert.True(unit.isReady, "no new advertisement was loaded after the failure");
     }
@@ -119,14 +111,14 @@ public sealed class AdUnitTests : IDisposable
     [Fact]
     public void AnInterstitialContinuesTheCallerWhetherWatchedOrClosedAndWhenNoneIsReady()
     {
-        DesktopAdMediation.failNextLoads = 1;
+        _ads.failNextLoads = 1;
         Start();
         var unit = ADManager.Instance.interstitial!;
         var results = new List<string>();
         unit.ShowAD(() => results.Add("watched"), () => results.Add("not ready"));
         Seconds(3f);
         unit.ShowAD(() => results.Add("watched"), () => results.Add("not ready"));
-        DesktopAdMediation.showing!.Close();
+        _ads.showing!.Close();
         _env.Step(2);
         Assert.Equal(new[] { "not ready", "watched" }, results);
     }

@@ -62,7 +62,7 @@ public sealed class OfferPackTests : IDisposable
         var jewels = Profile.jewel;
         var hammers = ItemCount(11);
         Assert.True(_w.game.Tap(pack.btnBuy!.gameObject));
-        Assert.True(_w.world.RunUntil(() => StoreWorld.Store.openDialog is not null, 5), "no confirm sheet");
+        Assert.True(_w.world.RunUntil(() => _w.game.platform.store.openDialog is not null, 5), "no confirm sheet");
         Assert.False(pack.bHasPurchased);
         Assert.True(_w.game.Tap(StoreConfirmDialog.BUY));
         Assert.True(_w.SettlePurchases(), "the purchase never finished: " + _w.game.Describe());
@@ -104,7 +104,7 @@ public sealed class OfferPackTests : IDisposable
             popup = OpenedBoard<PopupSpecialOffer>();
         }
         Assert.True(_w.game.Tap(popup.btnBuy!.gameObject));
-        Assert.True(_w.world.RunUntil(() => StoreWorld.Store.openDialog is not null, 5), "no confirm sheet");
+        Assert.True(_w.world.RunUntil(() => _w.game.platform.store.openDialog is not null, 5), "no confirm sheet");
         Assert.True(_w.game.Tap(StoreConfirmDialog.BUY));
     }
 
@@ -118,7 +118,7 @@ public sealed class OfferPackTests : IDisposable
         ReachOfferLevel(step);
         if (late == E_Late.REFUSED_THEN_KILLED) _w.server.faults.Set(ServerFaults.E_Fault.SERVER_ERROR, 1, "/shop/buy");
         BuyOfferOfStep(step);
-        if (late == E_Late.PAID_THEN_KILLED) Assert.Single(StoreWorld.Store.pending);
+        if (late == E_Late.PAID_THEN_KILLED) Assert.Single(_w.Store.pending);
         else Assert.True(_w.world.Settle(() => _w.server.faults.Asked("/shop/buy") == 1 && InAppPurchaser.Instance.inFlightCount == 0),
             "the report was not refused");
         Assert.Equal((int)step, Step.purchase_step);

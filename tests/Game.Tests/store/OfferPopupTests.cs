@@ -25,7 +25,7 @@ public sealed class OfferPopupTests : IDisposable
 
         // Closed early: nothing counted, the offer stays.
         Assert.True(_game.Tap("BtnWatch"));
-        Assert.True(_game.RunUntil(() => DesktopAdMediation.showing is not null, 3));
+        Assert.True(_game.RunUntil(() => _game.platform.ads.showing is not null, 3));
         _game.Frames(30);
         Assert.True(_game.Tap(DesktopAdScreen.CLOSE));
         _game.Frames(30);
@@ -35,7 +35,7 @@ public sealed class OfferPopupTests : IDisposable
 
         // One that fails to show tells the player and counts nothing.
         Assert.True(_game.RunUntil(() => ADManager.Instance.reward!.isReady, 3));
-        DesktopAdMediation.failNextDisplay = true;
+        _game.platform.ads.failNextDisplay = true;
         Assert.True(_game.Tap("BtnWatch"));
         Assert.True(_game.RunUntil(() => PopupManager.Instance.currentPopup is PopupCommon, 3), "no message: " + _game.Describe());
         _game.Frames(30);
@@ -46,8 +46,8 @@ public sealed class OfferPopupTests : IDisposable
         // Watched to the end: counted once, and the queue hears it.
         Assert.True(_game.RunUntil(() => ADManager.Instance.reward!.isReady, 3));
         Assert.True(_game.Tap("BtnWatch"));
-        Assert.True(_game.RunUntil(() => DesktopAdMediation.showing is not null, 3), "no advertisement: " + _game.Describe() + " ready=" + ADManager.Instance.reward!.isReady);
-        _game.Frames((int)(DesktopAdMediation.watchSeconds * 60) + 30);
+        Assert.True(_game.RunUntil(() => _game.platform.ads.showing is not null, 3), "no advertisement: " + _game.Describe() + " ready=" + ADManager.Instance.reward!.isReady);
+        _game.Frames((int)(_game.platform.ads.watchSeconds * 60) + 30);
         Assert.True(_game.Tap(DesktopAdScreen.CLOSE));
         _game.Frames(30);
         Assert.Equal(1, DailyCount);

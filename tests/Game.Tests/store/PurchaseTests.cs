@@ -11,11 +11,7 @@ public sealed class PurchaseTests : IDisposable
 {
     private readonly StoreWorld _w = new();
 
-    public void Dispose()
-    {
-        DesktopPurchaseStore.currency = null;
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     private static BasicUserData Profile => StoreWorld.Profile;
 
@@ -25,7 +21,7 @@ public sealed class PurchaseTests : IDisposable
     public void BuyingJewelsGrantsThemOnlyOnTheServersWordAndThanksThePlayer()
     {
         // Prices are the store's, in its currency: the catalogue's 1.99 dollars for the first pack.
-        DesktopPurchaseStore.currency = "USD";
+        _w.game.platform.store.currency = "USD";
         _w.ReachLobby();
         var shop = _w.OpenJewelShop();
         var before = Profile.jewel;
@@ -35,7 +31,7 @@ public sealed class PurchaseTests : IDisposable
         Assert.True(_w.world.RunUntil(() => PopupManager.Instance.IsShow<PopupJewelPurchased>(), 15), "no thank-you: " + _w.game.Describe());
         Assert.Equal(before + 150, Profile.jewel);
         Assert.Equal(1, _w.server.database.PurchaseCount(1));
-        Assert.Empty(StoreWorld.Store.pending);
+        Assert.Empty(_w.Store.pending);
         Assert.Equal(InAppPurchaser.NO_VALUE, PrefsManager.GetInt(InAppPurchaser.PURCHASE_ERROR_MARKET, 0));
 
         _w.game.Frames(40);
@@ -72,7 +68,7 @@ public sealed class PurchaseTests : IDisposable
     private void Pay(string productId, Action<string> onComplete)
     {
         InAppPurchaser.Instance.Purchase(productId, onComplete);
-        Assert.True(_w.world.RunUntil(() => StoreWorld.Store.openDialog is not null, 5), "no confirm sheet for " + productId);
+        Assert.True(_w.world.RunUntil(() => _w.game.platform.store.openDialog is not null, 5), "no confirm sheet for " + productId);
         Assert.True(_w.game.Tap(StoreConfirmDialog.BUY));
     }
 
@@ -153,7 +149,7 @@ public sealed class PurchaseTests : IDisposable
         _w.Buy(Normal(shop, 1), choice);
         Assert.True(_w.world.RunUntil(() => PopupManager.Instance.currentPopup is PopupCommon box && box.message == GameText.Get(120010), 5),
             "no message: " + _w.game.Describe());
-        Assert.Empty(StoreWorld.Store.pending);
+        Assert.Empty(_w.Store.pending);
         Assert.Equal(InAppPurchaser.NO_VALUE, PrefsManager.GetInt(InAppPurchaser.PURCHASE_ERROR_MARKET, 0));
         Assert.Equal(before, Profile.jewel);
         Assert.DoesNotContain(CoverManager.E_Type.IN_APP_PURCHASE, CoverManager.Instance.pendingReasons);
@@ -194,7 +190,7 @@ public sealed class PurchaseTests : IDisposable
         switch (step)
         {
             case E_KillAt.PAID:
-                Assert.Single(StoreWorld.Store.pending);
+                Assert.Single(_w.Store.pending);
                 break;
             case E_KillAt.SENT:
                 Assert.True(_w.world.RunUntil(() => _w.server.listAnswered.Contains("/shop/list 0") && InAppPurchaser.Instance.inFlightCount == 1
@@ -216,7 +212,7 @@ public sealed class PurchaseTests : IDisposable
                 Assert.True(_w.world.Settle(() => _w.server.listAnswered.Contains("/shop/list 0") && InAppPurchaser.Instance.inFlightCount == 0),
                     "the report was not refused");
                 Assert.Equal(before, Profile.jewel);
-                Assert.Single(StoreWorld.Store.pending);
+                Assert.Single(_w.Store.pending);
                 break;
         }
 
@@ -243,7 +239,7 @@ public sealed class PurchaseTests : IDisposable
         _w.server.faults.Set(ServerFaults.E_Fault.SERVER_ERROR, 1, "/shop/buy");
         _w.Buy(Normal(shop, 0), StoreDialogChoice.Buy);
         Assert.True(_w.world.Settle(() => _w.server.listAnswered.Contains("/shop/list 0") && InAppPurchaser.Instance.inFlightCount == 0));
-        Assert.Single(StoreWorld.Store.pending);
+        Assert.Single(_w.Store.pending);
         PopupManager.Instance.HideImmediately<PopupCommon>();
         PopupManager.Instance.HideImmediately<PopupNetworkDisconnected>();
         _w.game.Frames(30);
@@ -251,7 +247,7 @@ public sealed class PurchaseTests : IDisposable
         // The store refuses a second purchase of it; the waiting one is sent again and granted, once.
         Assert.True(_w.game.Tap(Normal(shop, 0).btnPurchase!.gameObject));
         Assert.True(_w.SettlePurchases(), "the waiting purchase was not delivered: " + _w.game.Describe());
-        Assert.Null(StoreWorld.Store.openDialog);
+        Assert.Null(_w.game.platform.store.openDialog);
         Assert.Equal(before + 150, Profile.jewel);
         Assert.Equal(1, _w.server.database.PurchaseCount(1));
     }

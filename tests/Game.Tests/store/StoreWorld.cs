@@ -18,7 +18,8 @@ internal sealed class StoreWorld : IDisposable
     public GameDriver game => world.game;
     public GameServer server => world.server;
     public static BasicUserData Profile => DataManager.Instance.UserData.basicUserData;
-    public static DesktopPurchaseStore Store => InAppPurchaser.store!;
+    /// <summary>The started desktop store of the present run.</summary>
+    public DesktopStoreController Store => game.platform.store.controller!;
 
     public string StoreFolder => Path.Combine(game.root, "data", DesktopPurchaseStore.FOLDER);
 
@@ -58,7 +59,7 @@ internal sealed class StoreWorld : IDisposable
     public void Buy(ShopSlotBase slot, StoreDialogChoice choice)
     {
         Assert.True(game.Tap(slot.btnPurchase!.gameObject), "the slot's button did not take the tap");
-        Assert.True(world.RunUntil(() => Store.openDialog is not null, 5), "no confirm sheet");
+        Assert.True(world.RunUntil(() => game.platform.store.openDialog is not null, 5), "no confirm sheet");
         var name = choice switch
         {
             StoreDialogChoice.Buy => StoreConfirmDialog.BUY,
@@ -74,7 +75,6 @@ internal sealed class StoreWorld : IDisposable
 
     public void Dispose()
     {
-        DesktopPurchaseStore.failInitialization = null;
         world.Dispose();
     }
 }

@@ -10,6 +10,7 @@ namespace Vantrel.Runtime.Tests.Platform;
 public sealed class DesktopAccountTests : IDisposable
 {
     private readonly TempFolder _dir = new();
+    private readonly DesktopAccount _games = new(DesktopAccount.GAMES, "Games");
 
     public DesktopAccountTests()
     {
@@ -20,7 +21,6 @@ public sealed class DesktopAccountTests : IDisposable
 
     public void Dispose()
     {
-        DesktopAccount.Games.LogOut();
         DataFolders.Reset();
         _dir.Dispose();
     }
@@ -34,12 +34,11 @@ public sealed class DesktopAccountTests : IDisposable
     [Fact]
     public void AnAssertionNamesTheSignedInUserAndIsSignedByTheKeyBesideItsPublicHalf()
     {
-        var games = DesktopAccount.Games;
-        games.LogOut();
+        var games = _games;
         Assert.Null(games.IdentityToken("com.example.game"));
 
         games.LogIn(_ => { });
-        SignInDialog.current!.Answer("player.one");
+        games.dialog!.Answer("player.one");
         var before = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         var parts = games.IdentityToken("com.example.game")!.Split('.');
         Assert.Equal(3, parts.Length);

@@ -11,10 +11,11 @@ namespace Vantrel.Runtime.Tests.Store;
 public sealed class DesktopPurchaseStoreTests : IDisposable
 {
     private readonly TempFolder _dir = new();
+    private readonly DesktopPurchaseStore _store;
 
     private sealed class Listener : IStoreListener
     {
-        public DesktopPurchaseStore? store;
+        public DesktopStoreController? store;
         public StoreInitializationFailure? initFailure;
         public readonly List<string> delivered = new();
         public readonly List<(string, StorePurchaseFailure)> failed = new();
@@ -27,7 +28,7 @@ public sealed class DesktopPurchaseStoreTests : IDisposable
             return answer;
         }
         public void OnPurchaseFailed(StoreProduct product, StorePurchaseFailure reason) => failed.Add((product.id, reason));
-        public void OnInitialized(DesktopPurchaseStore s) => store = s;
+        public void OnInitialized(IStoreController s) => store = (DesktopStoreController)s;
     }
 
     public DesktopPurchaseStoreTests()
@@ -35,9 +36,8 @@ public sealed class DesktopPurchaseStoreTests : IDisposable
         RuntimeLog.WriteToConsole = false;
         Engine.Reset();
         DataFolders.SetPersistent(_dir.File("data"));
-        DesktopPurchaseStore.catalogPath = _dir.File("catalogue.json");
-        DesktopPurchaseStore.currency = "KRW";
-        File.WriteAllText(DesktopPurchaseStore.catalogPath, """
+        _store = new DesktopPurchaseStore(_dir.File("catalogue.json")) { currency = "KRW" };
+        File.WriteAllText(_store.catalogPath, """
             {"defaultCurrency":"USD","cultures":{"USD":"en-US","KRW":"ko-KR"},
              "products":[{"id":"gem_a","prices":{"USD":1.99,"KRW":2500}},{"id":"gem_b","prices":{"USD":4.99}}]}
             """);
@@ -45,22 +45,20 @@ public sealed class DesktopPurchaseStoreTests : IDisposable
 
     public void Dispose()
     {
-        DesktopPurchaseStore.currency = null;
-        DesktopPurchaseStore.failInitialization = null;
         Engine.Reset();
         DataFolders.Reset();
         _dir.Dispose();
     }
 
-    private static Listener Start(params string[] ids)
+    private Listener Start(params string[] ids)
     {
         var listener = new Listener();
-        DesktopPurchaseStore.Initialize(listener, ids);
+        _store.Initialize(listener, ids);
         Engine.Tick(1f / 60f);
         return listener;
     }
 
-    private static void Answer(DesktopPurchaseStore store, StoreDialogChoice choice)
+    private static void Answer(DesktopStoreController store, StoreDialogChoice choice)
     {
         store.openDialog!.Choose(choice);
         Engine.Tick(1f / 60f);
@@ -146,7 +144,7 @@ public sealed class DesktopPurchaseStoreTests : IDisposable
     public void AStoreWithoutListedProductsOrThatCannotBeReachedFailsToStart()
     {
         Assert.Equal(StoreInitializationFailure.NoProductsAvailable, Start("gem_x").initFailure);
-        DesktopPurchaseStore.failInitialization = StoreInitializationFailure.PurchasingUnavailable;
+        _store.failInitialization = StoreInitializationFailure.PurchasingUnavailable;
         Assert.Equal(StoreInitializationFailure.PurchasingUnavailable, Start("gem_a").initFailure);
     }
 

@@ -13,6 +13,8 @@ public sealed class GameBootOptions
     public string? packagedDir;
     /// <summary>Replaces the service addresses read from the content's settings file.</summary>
     public ServiceSettings? services;
+    /// <summary>The platform services of this run; null gives desktop stand-ins over the content's store catalogue.</summary>
+    public PlatformServices? platform;
 }
 
 /// <summary>Starts the game on whatever backend the host chose: folders, registries, scenes, then the first scene.</summary>
@@ -40,7 +42,7 @@ public static class GameBoot
         var services = options.services ?? ServiceSettings.Load(Path.Combine(content, "settings", "services.json"));
         ServiceSettings.Use(services);
         AssetBundleSettings.strCdnServerUrl = services.cdnUrl;
-        DesktopPurchaseStore.catalogPath = Path.Combine(content, "settings", "store-catalogue.json");
+        PlatformStandIns.Use(options.platform ?? new DesktopPlatform(StoreCatalogue(content)).services);
         SceneBuilders.RegisterAll();
         ScreenTemplates.RegisterAll();
         ServiceTemplates.RegisterAll();
@@ -49,6 +51,9 @@ public static class GameBoot
         OfferTemplates.RegisterAll();
         SceneManager.LoadScene(SceneLoader.CONTAINER);
     }
+
+    /// <summary>The desktop store's product listing in the content folder.</summary>
+    public static string StoreCatalogue(string contentRoot) => Path.Combine(contentRoot, "settings", "store-catalogue.json");
 
     /// <summary>Goal icons of the colours show the colour's own piece until icon art exists.</summary>
     private static void RegisterGoalIcons(string content)

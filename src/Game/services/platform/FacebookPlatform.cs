@@ -5,7 +5,7 @@ namespace Vantrel.Game;
 /// <summary>The social-network sign-in, through the social SDK (on a desktop, its stand-in).</summary>
 public sealed class FacebookPlatform : PlatformBase
 {
-    private static DesktopAccount Sdk => DesktopAccount.Social;
+    private static ISignIn Sdk => PlatformStandIns.services.social;
 
     public override void Initialize(PlatformManager.DelegateSuccessInitilize? onSuccess, PlatformManager.DelegateFailInitilize? onFail)
     {

@@ -5,7 +5,7 @@ namespace Vantrel.Game;
 /// <summary>The game-centre local user (on a desktop, its stand-in; the panels never offer it here).</summary>
 public sealed class GameCenterPlatform : PlatformBase
 {
-    private static DesktopAccount LocalUser => DesktopAccount.GameCentre;
+    private static ISignIn LocalUser => PlatformStandIns.services.gameCentre;
 
     public override void SignIn(PlatformManager.DelegateSuccessSignIn? onSuccess, PlatformManager.DelegateFailSignIn? onFail)
     {

@@ -5,7 +5,7 @@ namespace Vantrel.Game;
 /// <summary>The games-service sign-in (on a desktop, its stand-in).</summary>
 public sealed class GooglePlayPlatform : PlatformBase
 {
-    private static DesktopAccount Games => DesktopAccount.Games;
+    private static ISignIn Games => PlatformStandIns.services.games;
 
     private static void CheckInitialize()
     {

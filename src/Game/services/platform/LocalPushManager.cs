@@ -37,9 +37,11 @@ public sealed class LocalPushManager : Singleton<LocalPushManager>
         for (var id = SAMPLE1; id <= VISIT_REMIND_PUSH_168; id++) idList.Add(id);
     }
 
-    public bool hasLaunchedFromPush => DesktopNotifications.launching is not null;
+    private static INotifications Notifications => PlatformStandIns.services.notifications;
 
-    public int pushID => DesktopNotifications.launching?.id ?? -1;
+    public bool hasLaunchedFromPush => Notifications.launching is not null;
+
+    public int pushID => Notifications.launching?.id ?? -1;
 
     public bool hasPermission
     {
@@ -59,16 +61,16 @@ public sealed class LocalPushManager : Singleton<LocalPushManager>
         SendLocalPushNotification(title, text, id, seconds, ICON_COLOR);
 
     public void SendLocalPushNotification(string title, string text, int id, int seconds, Color color) =>
-        DesktopNotifications.Send(id, seconds, title, text, color, false);
+        Notifications.Send(id, seconds, title, text, color, false);
 
-    public void CancelLocalPushNotification(int id) => DesktopNotifications.Cancel(id);
+    public void CancelLocalPushNotification(int id) => Notifications.Cancel(id);
 
     public void CancelAllLocalPushNotification()
     {
-        foreach (var id in idList) DesktopNotifications.Cancel(id);
+        foreach (var id in idList) Notifications.Cancel(id);
     }
 
-    public void ClearPushedNotifications() => DesktopNotifications.RemoveDisplayed();
+    public void ClearPushedNotifications() => Notifications.RemoveDisplayed();
 
     public void SetFullLocalPush()
     {

@@ -51,10 +51,11 @@ public sealed class PlatformManager : SceneSingleton<PlatformManager>
     public static void ApplyDialogTexts()
     {
         if (!TableManager.HasInstance || !TableManager.Instance.isLoadComplete) return;
-        DesktopAccount.Social.displayName = GameText.Get(280015);
-        DesktopAccount.Games.displayName = GameText.Get(280017);
-        DesktopAccount.GameCentre.displayName = GameText.Get(280016);
-        DesktopAccount.texts = new SignInDialogTexts
+        var platform = PlatformStandIns.services;
+        platform.social.displayName = GameText.Get(280015);
+        platform.games.displayName = GameText.Get(280017);
+        platform.gameCentre.displayName = GameText.Get(280016);
+        var texts = new SignInDialogTexts
         {
             title = GameText.Get(DIALOG_TITLE),
             prompt = GameText.Get(DIALOG_PROMPT),
@@ -62,6 +63,9 @@ public sealed class PlatformManager : SceneSingleton<PlatformManager>
             signIn = GameText.Get(DIALOG_SIGN_IN),
             cancel = GameText.Get(2),
         };
+        platform.social.texts = texts;
+        platform.games.texts = texts;
+        platform.gameCentre.texts = texts;
     }
 
     public PlatformBase GetPlatform(E_Platform platform) => platform switch

@@ -63,5 +63,5 @@ public sealed class ShareManager : Singleton<ShareManager>
 
     /// <summary>Hands the last picture to the share sheet.</summary>
     /// <summary>Hands the last picture to the share sheet; <paramref name="onFailed"/> runs when it could not be handed over.</summary>
-    public bool Share(Action? onFailed = null) => ShareSheet.ShareFile(_strFilePath, onFailed);
+    public bool Share(Action? onFailed = null) => PlatformStandIns.services.share.ShareFile(_strFilePath, onFailed);
 }

@@ -22,7 +22,7 @@ public sealed class ADManager : Singleton<ADManager>
     public void Initialize(Action onComplete_)
     {
         // A new run starts with fresh placements, so no earlier run's unit still listens to them.
-        Vantrel.Runtime.DesktopAdMediation.ForgetPlacements();
+        PlatformStandIns.services.ads.ForgetPlacements();
         var controller = new AdMediationController();
         mediationController = controller;
         controller.Initialize(onComplete_);

@@ -13,7 +13,7 @@ public abstract class ADUnitBase
 
     protected Action? _onWatched;
     protected Action? _onNotReady;
-    protected readonly DesktopAdPlacement _placement;
+    protected readonly IAdPlacement _placement;
     private Routine? _retry;
 
     public int retryAttempt { get; protected set; }
@@ -21,7 +21,7 @@ public abstract class ADUnitBase
     /// <summary>The delays of the retries scheduled so far, for the log and for checks.</summary>
     public readonly List<float> retryDelays = new();
 
-    protected ADUnitBase(string unitId, bool rewarded) => _placement = DesktopAdMediation.Placement(unitId, rewarded);
+    protected ADUnitBase(string unitId, bool rewarded) => _placement = PlatformStandIns.services.ads.Placement(unitId, rewarded);
 
     public bool isReady => _placement.IsReady();
 
@@ -36,7 +36,7 @@ public abstract class ADUnitBase
     protected void Load() => _placement.Load();
 
     /// <summary>The advertisement speaks the player's language.</summary>
-    protected static void SetLanguage() => DesktopAdScreen.language = LocalizationManager.Instance.GetCurrentLanguage() switch
+    protected static void SetLanguage() => PlatformStandIns.services.ads.language = LocalizationManager.Instance.GetCurrentLanguage() switch
     {
         LocalizationManager.LANGUAGE_KOREAN => "ko",
         LocalizationManager.LANGUAGE_GERMAN => "de",

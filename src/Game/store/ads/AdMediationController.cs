@@ -22,7 +22,7 @@ public sealed class AdMediationController
     public void Initialize(Action onComplete_)
     {
         _onInitialized = onComplete_;
-        DesktopAdMediation.Initialize(SDK_KEY, OnSdkInitialized);
+        PlatformStandIns.services.ads.Initialize(SDK_KEY, OnSdkInitialized);
     }
 
     public void OnSdkInitialized()

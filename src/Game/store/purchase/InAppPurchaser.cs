@@ -52,8 +52,8 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
 
     public static readonly bool SEND_RECEIPT_TO_GAME_SERVER = true;
 
-    private static DesktopPurchaseStore? storeController;
-    private static DesktopPurchaseStore? extensionProvider;
+    private static IStoreController? storeController;
+    private static IStoreController? extensionProvider;
 
     private Action? onInitialize;
     private StoreInitializationFailure initializeFailReason;
@@ -79,7 +79,7 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
         DAILY_ID_1, DAILY_ID_2,
     };
 
-    public static DesktopPurchaseStore? store => storeController;
+    public static IStoreController? store => storeController;
 
     public bool isInitializing => onInitialize is not null;
 
@@ -102,8 +102,9 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
         this.onCompletePurchase = onCompletePurchase;
         if (!IsInitialized())
         {
-            DesktopPurchaseStore.language = LanguageCode();
-            DesktopPurchaseStore.Initialize(this, listProductID);
+            var platformStore = PlatformStandIns.services.store;
+            platformStore.language = LanguageCode();
+            platformStore.Initialize(this, listProductID);
             return;
         }
         CallbackOnInitialize();
@@ -111,7 +112,7 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
 
     public bool IsInitialized() => storeController is not null && extensionProvider is not null;
 
-    public void OnInitialized(DesktopPurchaseStore sc)
+    public void OnInitialized(IStoreController sc)
     {
         bInitialized = true;
         storeController = sc;
