@@ -62,4 +62,20 @@ public sealed class DesktopAccountTests : IDisposable
         games.LogOut();
         Assert.Null(games.IdentityToken("com.example.game"));
     }
+
+    [Fact]
+    public void ASecondSignInWhileTheDialogAsksCancelsTheFirstAndTakesTheNewDialogsAnswer()
+    {
+        var answers = new List<string>();
+        _games.LogIn(id => answers.Add("first:" + id));
+        var first = _games.dialog!;
+        _games.LogIn(id => answers.Add("second:" + id));
+        Assert.False(first.isOpen);
+        Assert.Equal(new[] { "first:" }, answers);
+
+        _games.dialog!.Answer("player.two");
+        Assert.Equal(new[] { "first:", "second:player.two" }, answers);
+        Assert.Equal("player.two", _games.userId);
+        Assert.Null(_games.dialog);
+    }
 }
