@@ -36,32 +36,21 @@ public sealed class DesktopAdScreen : Component
 
     internal static DesktopAdScreen Open(DesktopAdPlacement placement, float seconds, string language)
     {
-        var root = GameObject.CreateUI(NAME, null);
-        root.layer = Layers.NameToLayer("UI");
-        root.transform.Stretch();
-        root.AddComponent<Canvas>().sortingOrder = SORTING_ORDER;
-        SceneManager.DontDestroyOnLoad(root);
+        var root = PlatformUI.Root(NAME, SORTING_ORDER);
         var screen = root.AddComponent<DesktopAdScreen>();
         screen._placement = placement;
         screen._remain = Math.Max(0f, seconds);
         screen._texts = s_texts.TryGetValue(language, out var t) ? t : s_texts["en"];
 
-        var back = GameObject.CreateUI("Back", root.transform);
-        back.transform.Stretch();
-        var image = back.AddComponent<Image>();
-        image.color = new Color(0.08f, 0.09f, 0.14f, 1f);
-        image.raycastTarget = true;
-
-        Label(root.transform, "Title", screen._texts[0], new Vector2(0f, 220f), new Vector2(900f, 80f), 56, new Color(1f, 1f, 1f));
-        var card = Box(root.transform, "Card", new Vector2(0f, 20f), new Vector2(760f, 260f), new Color(0.25f, 0.45f, 0.75f));
-        Label(card, "Unit", placement.rewarded ? "AD +" : "AD", Vector2.Zero, new Vector2(700f, 200f), 120, new Color(1f, 1f, 1f));
-        screen._count = Label(root.transform, "Countdown", "", new Vector2(0f, -170f), new Vector2(700f, 60f), 34, new Color(1f, 0.9f, 0.5f));
-        var visit = Box(root.transform, CLICK, new Vector2(-180f, -270f), new Vector2(300f, 64f), new Color(0.3f, 0.6f, 0.35f));
-        visit.gameObject.AddComponent<Button>().onClick += () => placement.RaiseClicked();
-        Label(visit, "Text", screen._texts[4], Vector2.Zero, new Vector2(300f, 64f), 26, new Color(1f, 1f, 1f));
-        var close = Box(root.transform, CLOSE, new Vector2(180f, -270f), new Vector2(300f, 64f), new Color(0.55f, 0.56f, 0.6f));
-        close.gameObject.AddComponent<Button>().onClick += screen.Close;
-        Label(close, "Text", screen._texts[3], Vector2.Zero, new Vector2(300f, 64f), 26, new Color(1f, 1f, 1f));
+        PlatformUI.Backdrop(root.transform, "Back", new Color(0.08f, 0.09f, 0.14f, 1f));
+        PlatformUI.Label(root.transform, "Title", screen._texts[0], new Vector2(0f, 220f), new Vector2(900f, 80f), 56, Color.White);
+        var card = PlatformUI.Box(root.transform, "Card", new Vector2(0f, 20f), new Vector2(760f, 260f), new Color(0.25f, 0.45f, 0.75f), true).transform;
+        PlatformUI.Label(card, "Unit", placement.rewarded ? "AD +" : "AD", Vector2.Zero, new Vector2(700f, 200f), 120, Color.White);
+        screen._count = PlatformUI.Label(root.transform, "Countdown", "", new Vector2(0f, -170f), new Vector2(700f, 60f), 34, new Color(1f, 0.9f, 0.5f));
+        PlatformUI.Button(root.transform, CLICK, screen._texts[4], new Vector2(-180f, -270f), new Vector2(300f, 64f), new Color(0.3f, 0.6f, 0.35f), 26)
+            .onClick += () => placement.RaiseClicked();
+        PlatformUI.Button(root.transform, CLOSE, screen._texts[3], new Vector2(180f, -270f), new Vector2(300f, 64f), new Color(0.55f, 0.56f, 0.6f), 26)
+            .onClick += screen.Close;
         screen.ShowCount();
         return screen;
     }
@@ -90,28 +79,5 @@ public sealed class DesktopAdScreen : Component
         var watched = _remain <= 0f;
         if (gameObject.IsAlive()) EngineObject.Destroy(gameObject);
         placement.Closed(watched);
-    }
-
-    private static Transform Box(Transform parent, string name, Vector2 position, Vector2 size, Color color)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.transform.SetRect(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
-        var image = go.AddComponent<Image>();
-        image.color = color;
-        image.raycastTarget = true;
-        return go.transform;
-    }
-
-    private static Text Label(Transform parent, string name, string text, Vector2 position, Vector2 size, int fontSize, Color color)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.transform.SetRect(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
-        var label = go.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.color = color;
-        label.alignment = TextAlign.MiddleCenter;
-        label.bestFit = true;
-        return label;
     }
 }

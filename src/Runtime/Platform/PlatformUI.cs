@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Vantrel.Runtime;
 
 /// <summary>
-/// Builds the small screens the desktop platform stand-ins draw in the window (sign-in dialog, notification
-/// banner) from the runtime's own UI parts, above every game canvas.
+/// Builds the small screens the desktop platform stand-ins draw in the window (store sheet, advertisement, sign-in
+/// dialog, notification banner) from the runtime's own UI parts, above every game canvas.
 /// </summary>
 internal static class PlatformUI
 {
@@ -39,13 +39,16 @@ internal static class PlatformUI
         return image;
     }
 
-    public static Image Dim(Transform parent)
+    public static Image Dim(Transform parent) => Backdrop(parent, "Dim", new Color(0f, 0f, 0f, 0.55f));
+
+    /// <summary>A full-window picture of one colour behind the screen, taking every touch.</summary>
+    public static Image Backdrop(Transform parent, string name, Color color)
     {
-        var go = GameObject.CreateUI("Dim", parent);
+        var go = GameObject.CreateUI(name, parent);
         go.layer = parent.gameObject.layer;
         go.transform.Stretch();
         var image = go.AddComponent<Image>();
-        image.color = new Color(0f, 0f, 0f, 0.55f);
+        image.color = color;
         image.raycastTarget = true;
         return image;
     }
@@ -62,11 +65,11 @@ internal static class PlatformUI
         return label;
     }
 
-    public static Button Button(Transform parent, string name, string text, Vector2 position, Vector2 size, Color color)
+    public static Button Button(Transform parent, string name, string text, Vector2 position, Vector2 size, Color color, int fontSize = 24)
     {
         var image = Box(parent, name, position, size, color, true);
         var button = image.gameObject.AddComponent<Button>();
-        var label = Label(image.transform, "Text", text, Vector2.Zero, size, 24, Color.White);
+        var label = Label(image.transform, "Text", text, Vector2.Zero, size, fontSize, Color.White);
         label.transform.Stretch();
         return button;
     }

@@ -33,24 +33,16 @@ public sealed class StoreConfirmDialog : Component
     public static StoreConfirmDialog Open(string priceText, string language, Action<StoreDialogChoice> onChoice)
     {
         var texts = s_texts.TryGetValue(language, out var t) ? t : s_texts["en"];
-        var root = GameObject.CreateUI(NAME, null);
-        root.layer = Layers.NameToLayer("UI");
-        root.transform.Stretch();
-        root.AddComponent<Canvas>().sortingOrder = SORTING_ORDER;
-        SceneManager.DontDestroyOnLoad(root);
+        var root = PlatformUI.Root(NAME, SORTING_ORDER);
         var dialog = root.AddComponent<StoreConfirmDialog>();
         dialog._onChoice = onChoice;
 
-        var dim = GameObject.CreateUI("Dim", root.transform);
-        dim.transform.Stretch();
-        var dimImage = dim.AddComponent<Image>();
-        dimImage.color = new Color(0f, 0f, 0f, 0.55f);
-        dimImage.raycastTarget = true;
-
-        var sheet = Box(root.transform, "Sheet", new Vector2(0f, 0f), new Vector2(620f, 360f), new Color(0.97f, 0.97f, 0.98f));
-        Label(sheet, "Title", texts[0], new Vector2(0f, 130f), new Vector2(560f, 50f), 32, new Color(0.1f, 0.1f, 0.12f));
-        Label(sheet, "Line", texts[1], new Vector2(0f, 70f), new Vector2(560f, 44f), 24, new Color(0.25f, 0.25f, 0.3f));
-        Label(sheet, "Price", priceText, new Vector2(0f, 10f), new Vector2(560f, 56f), 40, new Color(0.1f, 0.1f, 0.12f));
+        PlatformUI.Dim(root.transform);
+        var sheet = PlatformUI.Box(root.transform, "Sheet", new Vector2(0f, 0f), new Vector2(620f, 360f), new Color(0.97f, 0.97f, 0.98f), true).transform;
+        var ink = new Color(0.1f, 0.1f, 0.12f);
+        PlatformUI.Label(sheet, "Title", texts[0], new Vector2(0f, 130f), new Vector2(560f, 50f), 32, ink);
+        PlatformUI.Label(sheet, "Line", texts[1], new Vector2(0f, 70f), new Vector2(560f, 44f), 24, new Color(0.25f, 0.25f, 0.3f));
+        PlatformUI.Label(sheet, "Price", priceText, new Vector2(0f, 10f), new Vector2(560f, 56f), 40, ink);
         dialog.Button(sheet, BUY, texts[2], new Vector2(0f, -70f), new Vector2(540f, 64f), new Color(0.15f, 0.5f, 0.9f), StoreDialogChoice.Buy);
         dialog.Button(sheet, CANCEL, texts[3], new Vector2(-140f, -140f), new Vector2(260f, 52f), new Color(0.55f, 0.56f, 0.6f), StoreDialogChoice.Cancel);
         dialog.Button(sheet, FAIL, texts[4], new Vector2(140f, -140f), new Vector2(260f, 52f), new Color(0.75f, 0.3f, 0.3f), StoreDialogChoice.Fail);
@@ -67,33 +59,6 @@ public sealed class StoreConfirmDialog : Component
         onChoice(choice);
     }
 
-    private static Transform Box(Transform parent, string name, Vector2 position, Vector2 size, Color color)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.transform.SetRect(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
-        var image = go.AddComponent<Image>();
-        image.color = color;
-        image.raycastTarget = true;
-        return go.transform;
-    }
-
-    private static void Label(Transform parent, string name, string text, Vector2 position, Vector2 size, int fontSize, Color color)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.transform.SetRect(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
-        var label = go.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.color = color;
-        label.alignment = TextAlign.MiddleCenter;
-        label.bestFit = true;
-    }
-
-    private void Button(Transform parent, string name, string text, Vector2 position, Vector2 size, Color color, StoreDialogChoice choice)
-    {
-        var box = Box(parent, name, position, size, color);
-        var button = box.gameObject.AddComponent<Button>();
-        button.onClick += () => Choose(choice);
-        Label(box, "Text", text, Vector2.Zero, size, 26, new Color(1f, 1f, 1f));
-    }
+    private void Button(Transform parent, string name, string text, Vector2 position, Vector2 size, Color color, StoreDialogChoice choice) =>
+        PlatformUI.Button(parent, name, text, position, size, color, 26).onClick += () => Choose(choice);
 }
