@@ -22,6 +22,8 @@ public sealed class DataTestEnvironment : IDisposable
         UtcClock.Source = () => now;
         DataServices.Reset();
         GameConfig.ResetForTests();
+        // Each test its own platform stand-ins, as each start of the game gets.
+        PlatformStandIns.Use(new DesktopPlatform("").services);
         LocalizationManager.Instance.ResetForTests();
         LocalizationManager.deviceLanguage = () => LocalizationManager.LANGUAGE_ENGLISH;
         PrefsManager.SetUID("common");
