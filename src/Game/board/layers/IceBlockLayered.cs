@@ -4,20 +4,9 @@ namespace Vantrel.Game;
 public sealed class IceBlockLayeredProperty : BlockLayeredPropertyBase
 {
     public IceBlockLayeredProperty()
-    {
-        skinnamebase = "ICE";
-        iconnamebase = "ICE";
-        animation_prefix = "ICE";
-        animation_bounce = "BOUNCE";
-        isSkeleton = true;
-        SFX_POP = E_SoundType.OBSTACLE_ICE_POP;
-        isPreventDrop = false;
-        isPreventSwap = true;
-        isPreventMatch = false;
-        isSingleHammerable = true;
-        IsObstacle = true;
-        IsCollectEffect = true;
-    }
+        : base("ICE", "ICE", "ICE", preventDrop: false, preventSwap: true, preventMatch: false, collectEffect: true,
+            pop: E_SoundType.OBSTACLE_ICE_POP)
+    { }
 }
 
 /// <summary>Ice over a block.</summary>

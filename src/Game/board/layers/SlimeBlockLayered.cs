@@ -4,20 +4,9 @@ namespace Vantrel.Game;
 public sealed class SlimeBlockLayeredProperty : BlockLayeredPropertyBase
 {
     public SlimeBlockLayeredProperty()
-    {
-        skinnamebase = "JELLY";
-        iconnamebase = "SLIME_BEAR";
-        animation_prefix = "JELLY";
-        isSkeleton = true;
-        isPreventDrop = true;
-        isPreventSwap = true;
-        isPreventMatch = true;
-        isSingleHammerable = true;
-        isAffectableByNear = true;
-        isAffectableByNearPoppedBySkill = true;
-        IsObstacle = true;
-        IsCollectEffect = false;
-    }
+        : base("JELLY", "SLIME_BEAR", "JELLY", preventDrop: true, preventSwap: true, preventMatch: true, collectEffect: false,
+            affectNear: true)
+    { }
 }
 
 /// <summary>Slime over a block; each hit shows a jelly burst chosen by the health it had.</summary>

@@ -4,18 +4,7 @@ namespace Vantrel.Game;
 public sealed class SpringJailBlockLayeredProperty : BlockLayeredPropertyBase
 {
     public SpringJailBlockLayeredProperty()
-    {
-        skinnamebase = "ROPE";
-        iconnamebase = "ROPE";
-        animation_prefix = "ROPE";
-        isSkeleton = true;
-        isPreventDrop = true;
-        isPreventSwap = true;
-        isPreventMatch = false;
-        isSingleHammerable = true;
-        IsObstacle = true;
-        IsCollectEffect = true;
-    }
+        : base("ROPE", "ROPE", "ROPE", preventDrop: true, preventSwap: true, preventMatch: false, collectEffect: true) { }
 }
 
 /// <summary>A spring jail over a block; its sound comes from its rope pop effect.</summary>

@@ -5,27 +5,13 @@ public sealed class BringdownBlockProperty : BlockPropertyBase
 {
     public BringdownBlockProperty()
     {
-        skinnamebase = "BRINGDOWN";
-        iconnamebase = "BRINGDOWN";
-        animation_prefix = "BRINGDOWN";
-        isSkeleton = true;
+        SetLook("BRINGDOWN", "BRINGDOWN", "BRINGDOWN", true);
         isStaticIdle = false;
         SFX_POP = E_SoundType.OBSTACLE_BRINGDOWN_POP;
-        isPreventCarpet = true;
         isJackInTheBoxable = false;
-        isShufflable = false;
         isDroppable = true;
         isSwappable = true;
-        isMatchable = false;
         isPoppable = false;
-        isSwapForced = false;
-        isSingleHammerable = false;
-        isPopAffectNear = false;
-        isAffectableByNear = false;
-        isPopAffectTile = false;
-        IsObstacle = false;
-        default_color = 0;
-        default_level = 1;
         IsCollectEffect = true;
     }
 }
