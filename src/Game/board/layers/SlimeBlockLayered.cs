@@ -14,7 +14,6 @@ public sealed class SlimeBlockLayered : BlockLayeredBase
 {
     public SlimeBlockLayered() : base(E_BlockLayeredType.SLIME, Properties.SLIME_BLOCKLAYERED) { }
 
-    public override string GetSkinName() => _property.skinnamebase;
     public override string GetIdleAnimationName() => HealthNames.With(_property.animation_idle, health);
     public override string GetIdleAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_idle, health);
     public override string GetPopAnimationName() => HealthNames.With(_property.animation_pop, health);

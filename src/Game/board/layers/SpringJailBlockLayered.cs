@@ -12,12 +12,8 @@ public sealed class SpringJailBlockLayered : BlockLayeredBase
 {
     public const int DEFAULT_HEALTH = 3;
 
-    public SpringJailBlockLayered() : base(E_BlockLayeredType.SPRINGJAIL, Properties.ROPE_BLOCKLAYERED)
-    {
-        health = DEFAULT_HEALTH;
-    }
+    public SpringJailBlockLayered() : base(E_BlockLayeredType.SPRINGJAIL, Properties.ROPE_BLOCKLAYERED, DEFAULT_HEALTH) { }
 
-    public override string GetSkinName() => _property.skinnamebase;
     public override string GetIdleAnimationName() => HealthNames.With(_property.animation_idle, health);
     public override string GetIdleAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_idle, health);
     public override string GetPopAnimationName() => HealthNames.With(_property.animation_pop, health);

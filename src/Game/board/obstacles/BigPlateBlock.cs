@@ -29,14 +29,9 @@ public sealed class BigPlateBlock : BlockBase
 
     public IReadOnlyList<BoardCell> cells => _listBoardCell;
 
-    public override void SetParam(GameBoardObjectParameter? param)
-    {
-        if (param == null) return;
-        health = param.L != -1 ? param.L : BigPlateBlockProperty.DEFAULT_HEALTH;
-        color = param.C != -1 ? param.C : _property.default_color;
-        direction = param.D != -1 ? param.D : _property.default_direction;
-        distance = param.S != -1 ? param.S : _property.default_distance;
-    }
+    public override void SetParam(GameBoardObjectParameter? param) =>
+        GameBoardObjectParameter.Apply(param, ref health, ref color, ref direction, ref distance,
+            BigPlateBlockProperty.DEFAULT_HEALTH, _property.default_color, _property.default_direction, _property.default_distance);
 
     public override void SetAdditionalData()
     {
