@@ -14,12 +14,8 @@ public sealed class IceBlockLayered : BlockLayeredBase
 {
     public const int DEFAULT_HEALTH = 3;
 
-    public IceBlockLayered() : base(E_BlockLayeredType.ICE, Properties.ICE_BLOCKLAYERED, DEFAULT_HEALTH) { }
+    public IceBlockLayered() : base(E_BlockLayeredType.ICE, Properties.ICE_BLOCKLAYERED, DEFAULT_HEALTH, healthNamedAnimations: true) { }
 
-    public override string GetIdleAnimationName() => HealthNames.With(_property.animation_idle, health);
-    public override string GetIdleAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_idle, health);
-    public override string GetPopAnimationName() => HealthNames.With(_property.animation_pop, health);
-    public override string GetPopAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_pop, health);
     public override string GetBounceAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_bounce, health);
 
     public override void PlayExternalPopAnimation() => GameEffectManager.Instance.AddIcePopEffect(x, y);

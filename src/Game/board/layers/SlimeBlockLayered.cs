@@ -12,12 +12,7 @@ public sealed class SlimeBlockLayeredProperty : BlockLayeredPropertyBase
 /// <summary>Slime over a block; each hit shows a jelly burst chosen by the health it had.</summary>
 public sealed class SlimeBlockLayered : BlockLayeredBase
 {
-    public SlimeBlockLayered() : base(E_BlockLayeredType.SLIME, Properties.SLIME_BLOCKLAYERED) { }
-
-    public override string GetIdleAnimationName() => HealthNames.With(_property.animation_idle, health);
-    public override string GetIdleAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_idle, health);
-    public override string GetPopAnimationName() => HealthNames.With(_property.animation_pop, health);
-    public override string GetPopAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_pop, health);
+    public SlimeBlockLayered() : base(E_BlockLayeredType.SLIME, Properties.SLIME_BLOCKLAYERED, 1, healthNamedAnimations: true) { }
 
     public override void PlayPopAnimation()
     {

@@ -12,12 +12,7 @@ public sealed class SpringJailBlockLayered : BlockLayeredBase
 {
     public const int DEFAULT_HEALTH = 3;
 
-    public SpringJailBlockLayered() : base(E_BlockLayeredType.SPRINGJAIL, Properties.ROPE_BLOCKLAYERED, DEFAULT_HEALTH) { }
-
-    public override string GetIdleAnimationName() => HealthNames.With(_property.animation_idle, health);
-    public override string GetIdleAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_idle, health);
-    public override string GetPopAnimationName() => HealthNames.With(_property.animation_pop, health);
-    public override string GetPopAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_pop, health);
+    public SpringJailBlockLayered() : base(E_BlockLayeredType.SPRINGJAIL, Properties.ROPE_BLOCKLAYERED, DEFAULT_HEALTH, healthNamedAnimations: true) { }
 
     public override void PlayPopAnimation()
     {

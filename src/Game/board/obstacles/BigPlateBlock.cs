@@ -22,7 +22,7 @@ public sealed class BigPlateBlock : BlockBase
     public List<BoardCell> _listBoardCell = new(4);
     public bool _bInited;
 
-    public BigPlateBlock() : base(E_Blocktype.BIGPLATE, Properties.BIGPLATE_BLOCK)
+    public BigPlateBlock() : base(E_Blocktype.BIGPLATE, Properties.BIGPLATE_BLOCK, healthNamedAnimations: true)
     {
         health = BigPlateBlockProperty.DEFAULT_HEALTH;
     }
@@ -109,9 +109,4 @@ public sealed class BigPlateBlock : BlockBase
         base.PlayIdleAnimation();
         _skeletonSkin?.SetSkin(HealthNames.With(_property.skinnamebase, string.Empty, health));
     }
-
-    public override string GetIdleAnimationName() => HealthNames.With(_property.animation_idle, health);
-    public override string GetIdleAnimationForSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_idle, health);
-    public override string GetPopAnimationName() => HealthNames.With(_property.animation_pop, health);
-    public override string GetPopAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_pop, health);
 }

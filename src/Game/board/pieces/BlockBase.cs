@@ -46,6 +46,12 @@ public partial class BlockBase : AbstractBlockObject
         _property = property;
     }
 
+    /// <summary>A kind whose idle and pop animations carry its health ("IDLE_3"), as the worn-down obstacles' do.</summary>
+    protected BlockBase(E_Blocktype kind, BlockPropertyBase property, bool healthNamedAnimations) : this(kind, property) =>
+        _bHealthNamedAnimations = healthNamedAnimations;
+
+    private readonly bool _bHealthNamedAnimations;
+
     protected Board? board => boardcell?._board;
 
     public BlockLayeredBase? layered

@@ -11,12 +11,26 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
     public float _fStateTimer;
     public bool _bStateAnimationPlaying;
 
-    public BlockLayeredBase(E_BlockLayeredType kind, BlockLayeredPropertyBase property, int startHealth = 1)
+    public BlockLayeredBase(E_BlockLayeredType kind, BlockLayeredPropertyBase property)
     {
         type = kind;
         _property = property;
-        health = startHealth;
     }
+
+    /// <summary>A cover kind with its starting health; with healthNamedAnimations its idle and pop animations carry its health ("IDLE_2").</summary>
+    protected BlockLayeredBase(E_BlockLayeredType kind, BlockLayeredPropertyBase property, int startHealth, bool healthNamedAnimations)
+        : this(kind, property)
+    {
+        health = startHealth;
+        _bHealthNamedAnimations = healthNamedAnimations;
+    }
+
+    private readonly bool _bHealthNamedAnimations;
+
+    // The record's name, prefixed for a skeleton, with the health after it for kinds that show their health.
+    private string AnimationName(string name, bool skeleton) => _bHealthNamedAnimations
+        ? HealthNames.With(skeleton ? _property.animation_prefix : string.Empty, name, health)
+        : skeleton ? _property.Prefixed(name) : name;
 
     public override float CalculateZOrder(float value) =>
         value - GameEngineConfig.OFFSET_CATEGORY_Z - GameEngineConfig.OFFSET_TYPE_Z * (int)type;
@@ -153,8 +167,8 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
         }
     }
 
-    public virtual string GetPopAnimationName() => _property.animation_pop;
-    public virtual string GetPopAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_pop);
+    public virtual string GetPopAnimationName() => AnimationName(_property.animation_pop, false);
+    public virtual string GetPopAnimationNameFroSkeleton() => AnimationName(_property.animation_pop, true);
 
     public virtual void PlayIdleAnimation()
     {
@@ -170,8 +184,8 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
         if (_property.isStaticIdle) _skeletonSkin.enabled = false;
     }
 
-    public virtual string GetIdleAnimationName() => _property.animation_idle;
-    public virtual string GetIdleAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_idle);
+    public virtual string GetIdleAnimationName() => AnimationName(_property.animation_idle, false);
+    public virtual string GetIdleAnimationNameFroSkeleton() => AnimationName(_property.animation_idle, true);
 
     public virtual void PlayBounceAnimation()
     {
