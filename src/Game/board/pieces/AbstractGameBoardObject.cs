@@ -250,6 +250,19 @@ public abstract class AbstractGameBoardObject
         return true;
     }
 
+    /// <summary>Plays the animation once on the skeleton when it has it (true); a skeleton without it hides the object instead (false).</summary>
+    protected bool PlaySkeletonOnceOrHide(string name)
+    {
+        if (_skeletonSkin == null || !_skeletonSkin.HasAnimation(name))
+        {
+            visible = false;
+            return false;
+        }
+        _skeletonSkin.enabled = true;
+        _skeletonSkin.SetAnimation(name, false);
+        return true;
+    }
+
     /// <summary>A hooked skin's animation has ended.</summary>
     protected virtual void OnSkinAnimationComplete(string name) { }
 

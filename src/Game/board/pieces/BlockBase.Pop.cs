@@ -323,17 +323,7 @@ public partial class BlockBase
     public virtual void PlayPopAnimationForSkeleton()
     {
         if (_skeletonSkin == null) return;
-        var name = GetPopAnimationNameFroSkeleton();
-        if (_skeletonSkin.HasAnimation(name))
-        {
-            PlaySkeleton(name, false);
-            _bStateAnimationPlaying = true;
-        }
-        else
-        {
-            visible = false;
-            _bStateAnimationPlaying = false;
-        }
+        _bStateAnimationPlaying = PlaySkeletonOnceOrHide(GetPopAnimationNameFroSkeleton());
     }
 
     public virtual string GetPopAnimationName() => AnimationName(_property.animation_pop, false);

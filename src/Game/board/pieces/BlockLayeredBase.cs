@@ -153,18 +153,7 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
     public virtual void PlayPopAnimationForSkeleton()
     {
         if (_skeletonSkin == null) return;
-        var name = GetPopAnimationNameFroSkeleton();
-        if (_skeletonSkin.HasAnimation(name))
-        {
-            _skeletonSkin.enabled = true;
-            _skeletonSkin.SetAnimation(name, false);
-            _bStateAnimationPlaying = true;
-        }
-        else
-        {
-            visible = false;
-            _bStateAnimationPlaying = false;
-        }
+        _bStateAnimationPlaying = PlaySkeletonOnceOrHide(GetPopAnimationNameFroSkeleton());
     }
 
     public virtual string GetPopAnimationName() => AnimationName(_property.animation_pop, false);
