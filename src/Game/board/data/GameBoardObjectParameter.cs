@@ -39,6 +39,20 @@ public sealed class GameBoardObjectParameter
         }
     }
 
+    /// <summary>
+    /// Sets a piece's health, colour, direction and distance from the parameters, each absent one (-1) from the
+    /// given default; no parameters change nothing.
+    /// </summary>
+    public static void Apply(GameBoardObjectParameter? param, ref int health, ref int color, ref int direction, ref int distance,
+        int defaultLevel, int defaultColor, int defaultDirection, int defaultDistance)
+    {
+        if (param == null) return;
+        health = param.L != -1 ? param.L : defaultLevel;
+        color = param.C != -1 ? param.C : defaultColor;
+        direction = param.D != -1 ? param.D : defaultDirection;
+        distance = param.S != -1 ? param.S : defaultDistance;
+    }
+
     public GameBoardObjectParameter Clone() => new() { L = L, C = C, D = D, S = S };
 
     public override string ToString() => $"L{L} C{C} D{D} S{S}";

@@ -5,13 +5,11 @@ public sealed class BombEffect : GameEffectParticle
 {
     public const float DURATION = 1f;
 
-    public override void Init(System.Numerics.Vector2 point)
-    {
-        base.Init(point);
-        Show("BOMBEFFECT", DURATION);
-    }
+    public BombEffect() : base("BOMBEFFECT", DURATION, E_SoundType.BLOCK_BOMB_POP, E_SoundType.BLOCK_MATCH_THREE) { }
 
     public override void SetDisplayLayer() => GameBoardDisplayManager.Instance.AddOuterEffect(_goContainer);
+
+    public override void Play() => PlayShown();
 
     public float scale { get; private set; } = 1f;
 
@@ -25,13 +23,5 @@ public sealed class BombEffect : GameEffectParticle
     {
         scale = value;
         if (_goSkin != null) _goSkin.transform.localScale = new System.Numerics.Vector3(value, value, value);
-    }
-
-    public override void Play()
-    {
-        _goSkin?.SetActive(true);
-        BoardServices.PlaySFX(E_SoundType.BLOCK_BOMB_POP);
-        BoardServices.PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
-        SetTimer(DURATION);
     }
 }

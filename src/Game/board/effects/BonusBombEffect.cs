@@ -5,19 +5,9 @@ public sealed class BonusBombEffect : GameEffectParticle
 {
     public const float DURATION = 1f;
 
-    public override void Init(System.Numerics.Vector2 point)
-    {
-        base.Init(point);
-        Show("BONUSBOMBEFFECT", DURATION);
-    }
+    public BonusBombEffect() : base("BONUSBOMBEFFECT", DURATION, E_SoundType.BLOCK_BOMB_POP, E_SoundType.BLOCK_MATCH_THREE) { }
 
     public override void SetDisplayLayer() => GameBoardDisplayManager.Instance.AddOuterEffect(_goContainer);
 
-    public override void Play()
-    {
-        _goSkin?.SetActive(true);
-        BoardServices.PlaySFX(E_SoundType.BLOCK_BOMB_POP);
-        BoardServices.PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
-        SetTimer(DURATION);
-    }
+    public override void Play() => PlayShown();
 }

@@ -6,16 +6,5 @@ namespace Vantrel.Game;
 public sealed class BringdownCollectThrowEffect : PooledCollectThrowEffect
 {
     public BringdownCollectThrowEffect(CollectData data, Vector3 start, int color)
-        : base("BringdownCollectThrowEffect", data, start, "BRINGDOWN", "BRINGDOWN" + ColourSuffix(color) + "GOAL", 0.2f, 1f, 0.4f) { }
-
-    public static string ColourSuffix(int color) => color switch
-    {
-        1 => "_RED",
-        2 => "_YELLOW",
-        3 => "_GREEN",
-        4 => "_MAGENTA",
-        5 => "_NAVY",
-        6 => "_BLUE",
-        _ => string.Empty,
-    };
+        : base("BringdownCollectThrowEffect", data, start, "BRINGDOWN", "BRINGDOWN" + BringdownBlock.ColorSuffix(color) + "GOAL", 0.2f, 1f, 0.4f) { }
 }

@@ -21,10 +21,34 @@ public abstract class GameEffectBase
     private Action<string>? _onSkinComplete;
     private BoardSkinAnimation? _listening;
 
+    // The shape most effects share: one pooled template in the container, up to two sounds when it plays, and
+    // (for the timed ones) a time after which it is done. An effect that picks its template per showing leaves
+    // the template empty and takes it in its own Init.
+    private readonly string? _strTemplate;
+    private readonly float _fDuration;
+    private readonly E_SoundType _eSound;
+    private readonly E_SoundType _eSound2;
+
     protected GameEffectBase()
     {
         if (IngameObjectPoolManager.HasInstance) _goContainer = new GameObject(GetType().Name);
     }
+
+    /// <summary>An effect of the shared shape; a duration of 0 means it ends through its animation instead of a timer.</summary>
+    protected GameEffectBase(string? template, float duration, E_SoundType sound = E_SoundType.NONE, E_SoundType sound2 = E_SoundType.NONE)
+        : this()
+    {
+        _strTemplate = template;
+        _fDuration = duration;
+        _eSound = sound;
+        _eSound2 = sound2;
+    }
+
+    /// <summary>How long a timed effect shows; 0 for one that ends with its animation.</summary>
+    public float duration => _fDuration;
+
+    /// <summary>The effect shows the same template every time (given when it was made).</summary>
+    protected bool hasFixedTemplate => _strTemplate != null;
 
     /// <summary>Set while the effect waits in the manager's free list.</summary>
     internal bool _bPooled;
@@ -68,17 +92,36 @@ public abstract class GameEffectBase
         _goContainer = null;
     }
 
+    /// <summary>Places the container at the point; an effect with a fixed template takes it and enters its display layer.</summary>
     public virtual void Init(Vector2 point)
     {
         position = point;
         if (_goContainer.IsAlive()) _goContainer.transform.localPosition = new Vector3(point.X, point.Y, 0f);
+        if (_strTemplate == null) return;
+        TakeSkin(_strTemplate);
+        SetDisplayLayer();
     }
 
     public virtual void SetDisplayLayer() => GameBoardDisplayManager.Instance.AddOuterEffect(_goContainer);
 
-    public abstract void Play();
+    /// <summary>The timed shape: its sounds, then its timer.</summary>
+    public virtual void Play()
+    {
+        PlaySounds();
+        SetTimer(_fDuration);
+    }
 
-    public virtual void UpdateMe(float seconds) { }
+    /// <summary>A timed effect counts down; one that ends with its animation does nothing here.</summary>
+    public virtual void UpdateMe(float seconds)
+    {
+        if (_fDuration > 0f) CountDown(seconds);
+    }
+
+    protected void PlaySounds()
+    {
+        BoardServices.PlaySFX(_eSound);
+        BoardServices.PlaySFX(_eSound2);
+    }
 
     /// <summary>Takes the named template from the in-level pool into the container.</summary>
     protected GameObject? TakeSkin(string name)

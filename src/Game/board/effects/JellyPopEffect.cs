@@ -7,10 +7,10 @@ public sealed class JellyPopEffect : GameEffectBase
 
     private int _intHealth;
 
-    public JellyPopEffect(int health) => _intHealth = health;
+    public JellyPopEffect(int health) : this() => _intHealth = health;
 
     /// <summary>For the effect manager's free list, which sets the health before each showing.</summary>
-    public JellyPopEffect() { }
+    public JellyPopEffect() : base(null, DURATION) { }
 
     internal JellyPopEffect SetHealth(int health)
     {
@@ -36,8 +36,4 @@ public sealed class JellyPopEffect : GameEffectBase
         SetDisplayLayer();
         BoardEffectSound.Play(SoundFor(_intHealth));
     }
-
-    public override void Play() => SetTimer(DURATION);
-
-    public override void UpdateMe(float seconds) => CountDown(seconds);
 }

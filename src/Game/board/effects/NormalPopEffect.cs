@@ -7,10 +7,10 @@ public sealed class NormalPopEffect : GameEffectBase
 
     private int _intColor;
 
-    public NormalPopEffect(int colour) => _intColor = colour;
+    public NormalPopEffect(int colour) : this() => _intColor = colour;
 
     /// <summary>For the effect manager's free list, which sets the colour before each showing.</summary>
-    public NormalPopEffect() { }
+    public NormalPopEffect() : base(null, DURATION) { }
 
     internal NormalPopEffect SetColour(int colour)
     {
@@ -25,11 +25,4 @@ public sealed class NormalPopEffect : GameEffectBase
         if (name != null) TakeSkin(name);
         SetDisplayLayer();
     }
-
-    public override void Play()
-    {
-        SetTimer(DURATION);
-    }
-
-    public override void UpdateMe(float seconds) => CountDown(seconds);
 }

@@ -7,10 +7,10 @@ public sealed class PlaneTakeOffEffect : GameEffectBase
 
     private bool _bBig;
 
-    public PlaneTakeOffEffect(bool big) => _bBig = big;
+    public PlaneTakeOffEffect(bool big) : this() => _bBig = big;
 
     /// <summary>For the effect manager's free list, which sets the big before each showing.</summary>
-    public PlaneTakeOffEffect() { }
+    public PlaneTakeOffEffect() : base(TEMPLATE, 0f, E_SoundType.BLOCK_PLANE_LAUNCH, E_SoundType.BLOCK_MATCH_THREE) { }
 
     internal PlaneTakeOffEffect SetBig(bool big)
     {
@@ -20,19 +20,11 @@ public sealed class PlaneTakeOffEffect : GameEffectBase
 
     public string animationName => _bBig ? "PLANESTARTEFF2" : "PLANESTARTEFF";
 
-    public override void Init(System.Numerics.Vector2 point)
-    {
-        base.Init(point);
-        TakeSkin(TEMPLATE);
-        SetDisplayLayer();
-    }
-
     public override void SetDisplayLayer() => GameBoardDisplayManager.Instance.AddInnerEffect(_goContainer);
 
     public override void Play()
     {
-        BoardServices.PlaySFX(E_SoundType.BLOCK_PLANE_LAUNCH);
-        BoardServices.PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
+        PlaySounds();
         PlayOnceThenDone(animationName);
     }
 }

@@ -5,18 +5,5 @@ public sealed class ShieldPopEffect : GameEffectBase
 {
     public const float DURATION = 1f;
 
-    public override void Init(System.Numerics.Vector2 point)
-    {
-        base.Init(point);
-        TakeSkin("FENCEPOP");
-        SetDisplayLayer();
-    }
-
-    public override void Play()
-    {
-        BoardServices.PlaySFX(E_SoundType.OBSTACLE_CUSION_POP);
-        SetTimer(DURATION);
-    }
-
-    public override void UpdateMe(float seconds) => CountDown(seconds);
+    public ShieldPopEffect() : base("FENCEPOP", DURATION, E_SoundType.OBSTACLE_CUSION_POP) { }
 }

@@ -3,15 +3,7 @@ namespace Vantrel.Game;
 /// <summary>Board effect: the flash of a new special piece; ends when its animation state "PLAY" has played once.</summary>
 public sealed class SpecialBlockMergeEffect : GameEffectBase
 {
-    public override void Init(System.Numerics.Vector2 point)
-    {
-        base.Init(point);
-        TakeSkin("SPECIALBLOCKMERGE");
-        SetDisplayLayer();
-    }
+    public SpecialBlockMergeEffect() : base("SPECIALBLOCKMERGE", 0f) { }
 
-    public override void Play()
-    {
-        PlayOnceThenDone("PLAY");
-    }
+    public override void Play() => PlayOnceThenDone("PLAY");
 }

@@ -5,17 +5,9 @@ public sealed class WildTargetPopEffect : GameEffectParticle
 {
     public const float DURATION = 1f;
 
-    public override void Init(System.Numerics.Vector2 point)
-    {
-        base.Init(point);
-        Show("WILDTARGETPOP", DURATION);
-    }
+    public WildTargetPopEffect() : base("WILDTARGETPOP", DURATION) { }
 
     public override void SetDisplayLayer() => GameBoardDisplayManager.Instance.AddOuterEffect(_goContainer);
 
-    public override void Play()
-    {
-        _goSkin?.SetActive(true);
-        SetTimer(DURATION);
-    }
+    public override void Play() => PlayShown();
 }

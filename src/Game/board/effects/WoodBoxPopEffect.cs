@@ -7,10 +7,10 @@ public sealed class WoodBoxPopEffect : GameEffectParticle
 
     private int _intHealth;
 
-    public WoodBoxPopEffect(int health) => _intHealth = health;
+    public WoodBoxPopEffect(int health) : this() => _intHealth = health;
 
     /// <summary>For the effect manager's free list, which sets the health before each showing.</summary>
-    public WoodBoxPopEffect() { }
+    public WoodBoxPopEffect() : base(null, DURATION, E_SoundType.OBSTACLE_WOODBOX_POP) { }
 
     internal WoodBoxPopEffect SetHealth(int health)
     {
@@ -28,10 +28,5 @@ public sealed class WoodBoxPopEffect : GameEffectParticle
 
     public override void SetDisplayLayer() => GameBoardDisplayManager.Instance.AddOuterEffect(_goContainer);
 
-    public override void Play()
-    {
-        _goSkin?.SetActive(true);
-        BoardServices.PlaySFX(E_SoundType.OBSTACLE_WOODBOX_POP);
-        SetTimer(DURATION);
-    }
+    public override void Play() => PlayShown();
 }

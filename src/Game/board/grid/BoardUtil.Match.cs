@@ -18,24 +18,27 @@ public static partial class BoardUtil
 
     public static void GetRowMatchInfo(Board board, int col, int row, int colour, MatchInfo result)
     {
-        var bucket = result.rowBucket;
-        int before = bucket.Count;
-        for (int c = col - 1; CheckBlock(board, c, row, colour, bucket); c--) { }
-        for (int c = col + 1; CheckBlock(board, c, row, colour, bucket); c++) { }
-        int partners = bucket.Count - before;
-        if (partners >= 2) result.rowMatch = 1 + partners;
-        else bucket.RemoveRange(before, partners);
+        int partners = LinePartners(board, col, row, 1, 0, colour, result.rowBucket);
+        if (partners > 0) result.rowMatch = 1 + partners;
     }
 
     public static void GetColMatchInfo(Board board, int col, int row, int colour, MatchInfo result)
     {
-        var bucket = result.colBucket;
+        int partners = LinePartners(board, col, row, 0, 1, colour, result.colBucket);
+        if (partners > 0) result.colMatch = 1 + partners;
+    }
+
+    // The blocks of the colour on both sides of (col, row) along one axis, added to the bucket when there are at
+    // least two of them (a line of three); otherwise the bucket is left as it was and the answer is 0.
+    private static int LinePartners(Board board, int col, int row, int dc, int dr, int colour, List<BoardCell> bucket)
+    {
         int before = bucket.Count;
-        for (int r = row - 1; CheckBlock(board, col, r, colour, bucket); r--) { }
-        for (int r = row + 1; CheckBlock(board, col, r, colour, bucket); r++) { }
+        for (int c = col - dc, r = row - dr; CheckBlock(board, c, r, colour, bucket); c -= dc, r -= dr) { }
+        for (int c = col + dc, r = row + dr; CheckBlock(board, c, r, colour, bucket); c += dc, r += dr) { }
         int partners = bucket.Count - before;
-        if (partners >= 2) result.colMatch = 1 + partners;
-        else bucket.RemoveRange(before, partners);
+        if (partners >= 2) return partners;
+        bucket.RemoveRange(before, partners);
+        return 0;
     }
 
     public static void GetTwoByTwoMatchInfo(Board board, int col, int row, int colour, MatchInfo result)

@@ -3,19 +3,7 @@ namespace Vantrel.Game;
 /// <summary>The record of carpet: laid by skills, never popped or hammered.</summary>
 public sealed class CarpetTileLayeredProperty : TileLayeredPropertyBase
 {
-    public CarpetTileLayeredProperty()
-    {
-        skinnamebase = "CARPET";
-        iconnamebase = "CARPET";
-        animation_prefix = "CARPET";
-        animation_idle = "IDLE";
-        animation_make = "START";
-        isSkeleton = true;
-        isPoppable = false;
-        isSingleHammerable = false;
-        IsObstacle = true;
-        default_level = 1;
-    }
+    public CarpetTileLayeredProperty() : base("CARPET", "CARPET", "CARPET", poppable: false) => animation_make = "START";
 }
 
 /// <summary>Carpet on a tile; it has no behaviour beyond its record.</summary>

@@ -3,18 +3,7 @@ namespace Vantrel.Game;
 /// <summary>The record of grass, the tile layer that hides gold bars.</summary>
 public sealed class GrassTileLayeredProperty : TileLayeredPropertyBase
 {
-    public GrassTileLayeredProperty()
-    {
-        skinnamebase = "HIDDEN";
-        animation_prefix = "HIDDENTILE";
-        animation_idle = "IDLE";
-        isSkeleton = true;
-        SFX_POP = E_SoundType.OBSTACLE_GLASS_POP;
-        isPoppable = true;
-        isSingleHammerable = true;
-        IsObstacle = true;
-        default_level = 1;
-    }
+    public GrassTileLayeredProperty() : base("HIDDEN", string.Empty, "HIDDENTILE", poppable: true, pop: E_SoundType.OBSTACLE_GLASS_POP) { }
 }
 
 /// <summary>Grass on a tile, popped by what pops above it.</summary>

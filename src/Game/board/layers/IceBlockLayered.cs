@@ -4,20 +4,9 @@ namespace Vantrel.Game;
 public sealed class IceBlockLayeredProperty : BlockLayeredPropertyBase
 {
     public IceBlockLayeredProperty()
-    {
-        skinnamebase = "ICE";
-        iconnamebase = "ICE";
-        animation_prefix = "ICE";
-        animation_bounce = "BOUNCE";
-        isSkeleton = true;
-        SFX_POP = E_SoundType.OBSTACLE_ICE_POP;
-        isPreventDrop = false;
-        isPreventSwap = true;
-        isPreventMatch = false;
-        isSingleHammerable = true;
-        IsObstacle = true;
-        IsCollectEffect = true;
-    }
+        : base("ICE", "ICE", "ICE", preventDrop: false, preventSwap: true, preventMatch: false, collectEffect: true,
+            pop: E_SoundType.OBSTACLE_ICE_POP)
+    { }
 }
 
 /// <summary>Ice over a block.</summary>
@@ -25,16 +14,8 @@ public sealed class IceBlockLayered : BlockLayeredBase
 {
     public const int DEFAULT_HEALTH = 3;
 
-    public IceBlockLayered() : base(E_BlockLayeredType.ICE, Properties.ICE_BLOCKLAYERED)
-    {
-        health = DEFAULT_HEALTH;
-    }
+    public IceBlockLayered() : base(E_BlockLayeredType.ICE, Properties.ICE_BLOCKLAYERED, DEFAULT_HEALTH, healthNamedAnimations: true) { }
 
-    public override string GetSkinName() => _property.skinnamebase;
-    public override string GetIdleAnimationName() => HealthNames.With(_property.animation_idle, health);
-    public override string GetIdleAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_idle, health);
-    public override string GetPopAnimationName() => HealthNames.With(_property.animation_pop, health);
-    public override string GetPopAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_pop, health);
     public override string GetBounceAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_bounce, health);
 
     public override void PlayExternalPopAnimation() => GameEffectManager.Instance.AddIcePopEffect(x, y);

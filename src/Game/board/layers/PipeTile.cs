@@ -9,9 +9,7 @@ public sealed class PipeTileProperty : TilePropertyBase
 
     public PipeTileProperty()
     {
-        skinnamebase = SKIN;
-        animation_prefix = "PIPE";
-        isSkeleton = true;
+        SetLook(SKIN, string.Empty, "PIPE", true);
     }
 }
 

@@ -4,32 +4,15 @@ namespace Vantrel.Game;
 public sealed class SlimeBlockLayeredProperty : BlockLayeredPropertyBase
 {
     public SlimeBlockLayeredProperty()
-    {
-        skinnamebase = "JELLY";
-        iconnamebase = "SLIME_BEAR";
-        animation_prefix = "JELLY";
-        isSkeleton = true;
-        isPreventDrop = true;
-        isPreventSwap = true;
-        isPreventMatch = true;
-        isSingleHammerable = true;
-        isAffectableByNear = true;
-        isAffectableByNearPoppedBySkill = true;
-        IsObstacle = true;
-        IsCollectEffect = false;
-    }
+        : base("JELLY", "SLIME_BEAR", "JELLY", preventDrop: true, preventSwap: true, preventMatch: true, collectEffect: false,
+            affectNear: true)
+    { }
 }
 
 /// <summary>Slime over a block; each hit shows a jelly burst chosen by the health it had.</summary>
 public sealed class SlimeBlockLayered : BlockLayeredBase
 {
-    public SlimeBlockLayered() : base(E_BlockLayeredType.SLIME, Properties.SLIME_BLOCKLAYERED) { }
-
-    public override string GetSkinName() => _property.skinnamebase;
-    public override string GetIdleAnimationName() => HealthNames.With(_property.animation_idle, health);
-    public override string GetIdleAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_idle, health);
-    public override string GetPopAnimationName() => HealthNames.With(_property.animation_pop, health);
-    public override string GetPopAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_pop, health);
+    public SlimeBlockLayered() : base(E_BlockLayeredType.SLIME, Properties.SLIME_BLOCKLAYERED, 1, healthNamedAnimations: true) { }
 
     public override void PlayPopAnimation()
     {

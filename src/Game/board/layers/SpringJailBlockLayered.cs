@@ -4,18 +4,7 @@ namespace Vantrel.Game;
 public sealed class SpringJailBlockLayeredProperty : BlockLayeredPropertyBase
 {
     public SpringJailBlockLayeredProperty()
-    {
-        skinnamebase = "ROPE";
-        iconnamebase = "ROPE";
-        animation_prefix = "ROPE";
-        isSkeleton = true;
-        isPreventDrop = true;
-        isPreventSwap = true;
-        isPreventMatch = false;
-        isSingleHammerable = true;
-        IsObstacle = true;
-        IsCollectEffect = true;
-    }
+        : base("ROPE", "ROPE", "ROPE", preventDrop: true, preventSwap: true, preventMatch: false, collectEffect: true) { }
 }
 
 /// <summary>A spring jail over a block; its sound comes from its rope pop effect.</summary>
@@ -23,16 +12,7 @@ public sealed class SpringJailBlockLayered : BlockLayeredBase
 {
     public const int DEFAULT_HEALTH = 3;
 
-    public SpringJailBlockLayered() : base(E_BlockLayeredType.SPRINGJAIL, Properties.ROPE_BLOCKLAYERED)
-    {
-        health = DEFAULT_HEALTH;
-    }
-
-    public override string GetSkinName() => _property.skinnamebase;
-    public override string GetIdleAnimationName() => HealthNames.With(_property.animation_idle, health);
-    public override string GetIdleAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_idle, health);
-    public override string GetPopAnimationName() => HealthNames.With(_property.animation_pop, health);
-    public override string GetPopAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_pop, health);
+    public SpringJailBlockLayered() : base(E_BlockLayeredType.SPRINGJAIL, Properties.ROPE_BLOCKLAYERED, DEFAULT_HEALTH, healthNamedAnimations: true) { }
 
     public override void PlayPopAnimation()
     {

@@ -123,32 +123,24 @@ public sealed class GameBoardManager : Singleton<GameBoardManager>
             E_Tiletype.NORMAL => new NormalTile(),
             _ => ObstacleFactory.CreateTile(kind),
         };
-        if (tile == null) return null;
-        tile.SetParam(param);
-        tile.SetSkin();
-        _listTile.Add(tile);
-        return tile;
+        return Register(tile, param, _listTile);
     }
 
-    public TileLayeredBase? AllocTileLayeredBase(E_TileLayeredType kind, GameBoardObjectParameter? param)
+    // The last two steps of making a piece: its parameters and skin; then it is kept in its registry.
+    private static T? Register<T>(T? piece, GameBoardObjectParameter? param, List<T> registry) where T : AbstractGameBoardObject
     {
-        var layer = ObstacleFactory.CreateTileLayered(kind);
-        if (layer == null) return null;
-        layer.SetParam(param);
-        layer.SetSkin();
-        _listTileLayered.Add(layer);
-        return layer;
+        if (piece == null) return null;
+        piece.SetParam(param);
+        piece.SetSkin();
+        registry.Add(piece);
+        return piece;
     }
 
-    public BlockLayeredBase? AllocBlockLayeredBase(E_BlockLayeredType kind, GameBoardObjectParameter? param)
-    {
-        var cover = ObstacleFactory.CreateBlockLayered(kind);
-        if (cover == null) return null;
-        cover.SetParam(param);
-        cover.SetSkin();
-        _listBlockLayered.Add(cover);
-        return cover;
-    }
+    public TileLayeredBase? AllocTileLayeredBase(E_TileLayeredType kind, GameBoardObjectParameter? param) =>
+        Register(ObstacleFactory.CreateTileLayered(kind), param, _listTileLayered);
+
+    public BlockLayeredBase? AllocBlockLayeredBase(E_BlockLayeredType kind, GameBoardObjectParameter? param) =>
+        Register(ObstacleFactory.CreateBlockLayered(kind), param, _listBlockLayered);
 
     public BlockBase? AllocBlock(E_Blocktype kind, GameBoardObjectParameter? param)
     {
@@ -166,11 +158,7 @@ public sealed class GameBoardManager : Singleton<GameBoardManager>
             E_Blocktype.BIGBONUSBOMB => new BigBonusBombBlock(),
             _ => ObstacleFactory.CreateBlock(kind),
         };
-        if (block == null) return null;
-        block.SetParam(param);
-        block.SetSkin();
-        _listBlock.Add(block);
-        return block;
+        return Register(block, param, _listBlock);
     }
 
     /// <summary>Kinds whose blocks are kept for reuse: their whole state is reset by <see cref="BlockBase.ResetForReuse"/>.</summary>

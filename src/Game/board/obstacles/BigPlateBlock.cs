@@ -22,21 +22,16 @@ public sealed class BigPlateBlock : BlockBase
     public List<BoardCell> _listBoardCell = new(4);
     public bool _bInited;
 
-    public BigPlateBlock() : base(E_Blocktype.BIGPLATE, Properties.BIGPLATE_BLOCK)
+    public BigPlateBlock() : base(E_Blocktype.BIGPLATE, Properties.BIGPLATE_BLOCK, healthNamedAnimations: true)
     {
         health = BigPlateBlockProperty.DEFAULT_HEALTH;
     }
 
     public IReadOnlyList<BoardCell> cells => _listBoardCell;
 
-    public override void SetParam(GameBoardObjectParameter? param)
-    {
-        if (param == null) return;
-        health = param.L != -1 ? param.L : BigPlateBlockProperty.DEFAULT_HEALTH;
-        color = param.C != -1 ? param.C : _property.default_color;
-        direction = param.D != -1 ? param.D : _property.default_direction;
-        distance = param.S != -1 ? param.S : _property.default_distance;
-    }
+    public override void SetParam(GameBoardObjectParameter? param) =>
+        GameBoardObjectParameter.Apply(param, ref health, ref color, ref direction, ref distance,
+            BigPlateBlockProperty.DEFAULT_HEALTH, _property.default_color, _property.default_direction, _property.default_distance);
 
     public override void SetAdditionalData()
     {
@@ -114,9 +109,4 @@ public sealed class BigPlateBlock : BlockBase
         base.PlayIdleAnimation();
         _skeletonSkin?.SetSkin(HealthNames.With(_property.skinnamebase, string.Empty, health));
     }
-
-    public override string GetIdleAnimationName() => HealthNames.With(_property.animation_idle, health);
-    public override string GetIdleAnimationForSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_idle, health);
-    public override string GetPopAnimationName() => HealthNames.With(_property.animation_pop, health);
-    public override string GetPopAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_pop, health);
 }

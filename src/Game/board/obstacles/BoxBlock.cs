@@ -12,12 +12,7 @@ public sealed class BoxBlockProperty : ObstacleBlockProperty
 /// <summary>A box: worn down by pops beside it and by skills; its sound comes from its pop effect.</summary>
 public sealed class BoxBlock : BlockBase
 {
-    public BoxBlock() : base(E_Blocktype.BOX, Properties.BOX_BLOCK) { }
-
-    public override string GetIdleAnimationName() => HealthNames.With(_property.animation_idle, health);
-    public override string GetIdleAnimationForSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_idle, health);
-    public override string GetPopAnimationName() => HealthNames.With(_property.animation_pop, health);
-    public override string GetPopAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_pop, health);
+    public BoxBlock() : base(E_Blocktype.BOX, Properties.BOX_BLOCK, healthNamedAnimations: true) { }
 
     public override void PlayPopAnimation()
     {

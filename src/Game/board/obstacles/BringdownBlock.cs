@@ -5,27 +5,13 @@ public sealed class BringdownBlockProperty : BlockPropertyBase
 {
     public BringdownBlockProperty()
     {
-        skinnamebase = "BRINGDOWN";
-        iconnamebase = "BRINGDOWN";
-        animation_prefix = "BRINGDOWN";
-        isSkeleton = true;
+        SetLook("BRINGDOWN", "BRINGDOWN", "BRINGDOWN", true);
         isStaticIdle = false;
         SFX_POP = E_SoundType.OBSTACLE_BRINGDOWN_POP;
-        isPreventCarpet = true;
         isJackInTheBoxable = false;
-        isShufflable = false;
         isDroppable = true;
         isSwappable = true;
-        isMatchable = false;
         isPoppable = false;
-        isSwapForced = false;
-        isSingleHammerable = false;
-        isPopAffectNear = false;
-        isAffectableByNear = false;
-        isPopAffectTile = false;
-        IsObstacle = false;
-        default_color = 0;
-        default_level = 1;
         IsCollectEffect = true;
     }
 }
@@ -78,34 +64,26 @@ public sealed class BringdownBlock : BlockBase
 
     public override void SetDropMStateComplete()
     {
-        if (!OnExit)
-        {
-            base.SetDropMStateComplete();
-            return;
-        }
-        StopAlphaScale();
-        FinalAction();
-        SetIdleMState();
+        if (!OnExit) base.SetDropMStateComplete();
+        else ArriveAtExit(true);
     }
 
     public override void SetCustomTargetMStateComplete()
     {
-        if (!OnExit)
-        {
-            base.SetCustomTargetMStateComplete();
-            return;
-        }
-        FinalAction();
-        SetIdleMState();
+        if (!OnExit) base.SetCustomTargetMStateComplete();
+        else ArriveAtExit(false);
     }
 
     public override void SetSwapStateComplete()
     {
-        if (!OnExit)
-        {
-            base.SetSwapStateComplete();
-            return;
-        }
+        if (!OnExit) base.SetSwapStateComplete();
+        else ArriveAtExit(false);
+    }
+
+    // A landing on the exit (after a drop the appear fade is stopped first) sets the item off and it stays put.
+    private void ArriveAtExit(bool stopFade)
+    {
+        if (stopFade) StopAlphaScale();
         FinalAction();
         SetIdleMState();
     }

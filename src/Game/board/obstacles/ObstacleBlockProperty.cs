@@ -1,17 +1,14 @@
 namespace Vantrel.Game;
 
 /// <summary>
-/// The flags all six worn-down obstacles share: they sit still, never match, keep carpet out, can be
+/// The flags the worn-down obstacles (and the truck) share: they sit still, never match, keep carpet out, can be
 /// hammered and are worn down by pops beside them. Each kind's record changes what differs.
 /// </summary>
 public abstract class ObstacleBlockProperty : BlockPropertyBase
 {
     protected ObstacleBlockProperty(string skin, string icon, string prefix)
     {
-        skinnamebase = skin;
-        iconnamebase = icon;
-        animation_prefix = prefix;
-        isSkeleton = true;
+        SetLook(skin, icon, prefix, true);
         isStaticIdle = true;
         isPreventCarpet = true;
         isJackInTheBoxable = true;

@@ -13,12 +13,7 @@ public sealed class ShieldBlockProperty : ObstacleBlockProperty
 /// <summary>A cushion that falls and can be swapped, worn down by pops beside it.</summary>
 public sealed class ShieldBlock : BlockBase
 {
-    public ShieldBlock() : base(E_Blocktype.SHIELD, Properties.SHIELD_BLOCK) { }
-
-    public override string GetIdleAnimationName() => HealthNames.With(_property.animation_idle, health);
-    public override string GetIdleAnimationForSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_idle, health);
-    public override string GetPopAnimationName() => HealthNames.With(_property.animation_pop, health);
-    public override string GetPopAnimationNameFroSkeleton() => HealthNames.With(_property.animation_prefix, _property.animation_pop, health);
+    public ShieldBlock() : base(E_Blocktype.SHIELD, Properties.SHIELD_BLOCK, healthNamedAnimations: true) { }
 
     // A hinted cushion keeps showing how much it has left.
     protected override string GetHintAnimationName() => HealthNames.With(_property.animation_hint, health);

@@ -159,6 +159,35 @@ public abstract class AbstractGameBoardObject
         _bClipped = false;
     }
 
+    /// <summary>Links the object to the cell and remembers it as the last one; an object already in a cell logs the message and stays.</summary>
+    protected void LinkBoardCell(BoardCell cell, string alreadyLinked, bool asError)
+    {
+        if (boardcell != null)
+        {
+            LogPiece(alreadyLinked, asError);
+            return;
+        }
+        boardcell = cell;
+        lastboardcell = cell;
+    }
+
+    /// <summary>Forgets the cell (the last one stays); an object in no cell logs the message.</summary>
+    protected void UnlinkBoardCell(string notLinked, bool asError)
+    {
+        if (boardcell == null)
+        {
+            LogPiece(notLinked, asError);
+            return;
+        }
+        boardcell = null;
+    }
+
+    private static void LogPiece(string message, bool asError)
+    {
+        if (asError) RuntimeLog.Error(message);
+        else RuntimeLog.Info(message);
+    }
+
     public abstract void Destroy();
     public abstract void SetParam(GameBoardObjectParameter? param);
     public abstract void SetSkin();
@@ -196,6 +225,59 @@ public abstract class AbstractGameBoardObject
         _goSkin.transform.localScale = new Vector3(_fScale, _fScale, s.Z);
         _goSkin.SetActive(_bVisible);
         ApplyClip();
+    }
+
+    // Made once per object, so hooking a skin in each of its lives allocates nothing.
+    private Action<string>? _onSkinComplete;
+
+    /// <summary>
+    /// Takes a pooled instance of the template as the skin into the block or the tile display layer, applies the
+    /// stored transform and hooks the skin's animation player (as skeleton or frame animator, by the flag) to
+    /// <see cref="OnSkinAnimationComplete"/>; false when no skin could be taken.
+    /// </summary>
+    protected bool TakeHookedSkin(string name, bool skeleton, bool tileLayer)
+    {
+        _bIsAnimationControlledBySkeleton = skeleton;
+        if (!TakeSkinFromPool(name)) return false;
+        if (tileLayer) GameBoardDisplayManager.Instance.AddTileObject(_goSkin);
+        else GameBoardDisplayManager.Instance.AddBlockObject(_goSkin);
+        ApplyStoredTransform();
+        var anim = _goSkin!.GetComponent<BoardSkinAnimation>();
+        if (anim == null) return true;
+        if (skeleton) _skeletonSkin = anim;
+        else _aniSkin = anim;
+        anim.Complete += _onSkinComplete ??= OnSkinAnimationComplete;
+        return true;
+    }
+
+    /// <summary>Plays the animation once on the skeleton when it has it (true); a skeleton without it hides the object instead (false).</summary>
+    protected bool PlaySkeletonOnceOrHide(string name)
+    {
+        if (_skeletonSkin == null || !_skeletonSkin.HasAnimation(name))
+        {
+            visible = false;
+            return false;
+        }
+        _skeletonSkin.enabled = true;
+        _skeletonSkin.SetAnimation(name, false);
+        return true;
+    }
+
+    /// <summary>A hooked skin's animation has ended.</summary>
+    protected virtual void OnSkinAnimationComplete(string name) { }
+
+    /// <summary>Re-enables and unhooks the skin's animation player, then gives the skin back. Safe to call twice.</summary>
+    protected void ReleaseHookedSkin()
+    {
+        var anim = _skeletonSkin ?? _aniSkin;
+        if (anim != null)
+        {
+            anim.enabled = true;
+            anim.Complete -= _onSkinComplete;
+        }
+        _skeletonSkin = null;
+        _aniSkin = null;
+        ReleaseSkin();
     }
 
     /// <summary>Gives the skin back to its pool and forgets it. Safe to call twice.</summary>

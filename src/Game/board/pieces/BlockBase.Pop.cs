@@ -284,8 +284,13 @@ public partial class BlockBase
         if (_property.isStaticIdle && _skeletonSkin != null) _skeletonSkin.enabled = false;
     }
 
-    public virtual string GetIdleAnimationName() => _property.animation_idle;
-    public virtual string GetIdleAnimationForSkeleton() => _property.Prefixed(_property.animation_idle);
+    public virtual string GetIdleAnimationName() => AnimationName(_property.animation_idle, false);
+    public virtual string GetIdleAnimationForSkeleton() => AnimationName(_property.animation_idle, true);
+
+    // The record's name, prefixed for a skeleton, with the health after it for kinds that show their health.
+    private string AnimationName(string name, bool skeleton) => _bHealthNamedAnimations
+        ? HealthNames.With(skeleton ? _property.animation_prefix : string.Empty, name, health)
+        : skeleton ? _property.Prefixed(name) : name;
 
     public virtual void PlayBounceAnimation()
     {
@@ -318,21 +323,11 @@ public partial class BlockBase
     public virtual void PlayPopAnimationForSkeleton()
     {
         if (_skeletonSkin == null) return;
-        var name = GetPopAnimationNameFroSkeleton();
-        if (_skeletonSkin.HasAnimation(name))
-        {
-            PlaySkeleton(name, false);
-            _bStateAnimationPlaying = true;
-        }
-        else
-        {
-            visible = false;
-            _bStateAnimationPlaying = false;
-        }
+        _bStateAnimationPlaying = PlaySkeletonOnceOrHide(GetPopAnimationNameFroSkeleton());
     }
 
-    public virtual string GetPopAnimationName() => _property.animation_pop;
-    public virtual string GetPopAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_pop);
+    public virtual string GetPopAnimationName() => AnimationName(_property.animation_pop, false);
+    public virtual string GetPopAnimationNameFroSkeleton() => AnimationName(_property.animation_pop, true);
 
     public virtual void PlayMakeAnimation()
     {

@@ -46,6 +46,12 @@ public partial class BlockBase : AbstractBlockObject
         _property = property;
     }
 
+    /// <summary>A kind whose idle and pop animations carry its health ("IDLE_3"), as the worn-down obstacles' do.</summary>
+    protected BlockBase(E_Blocktype kind, BlockPropertyBase property, bool healthNamedAnimations) : this(kind, property) =>
+        _bHealthNamedAnimations = healthNamedAnimations;
+
+    private readonly bool _bHealthNamedAnimations;
+
     protected Board? board => boardcell?._board;
 
     public BlockLayeredBase? layered
@@ -102,14 +108,9 @@ public partial class BlockBase : AbstractBlockObject
         }
     }
 
-    public override void SetParam(GameBoardObjectParameter? param)
-    {
-        if (param == null) return;
-        health = param.L != -1 ? param.L : _property.default_level;
-        color = param.C != -1 ? param.C : _property.default_color;
-        direction = param.D != -1 ? param.D : _property.default_direction;
-        distance = param.S != -1 ? param.S : _property.default_distance;
-    }
+    public override void SetParam(GameBoardObjectParameter? param) =>
+        GameBoardObjectParameter.Apply(param, ref health, ref color, ref direction, ref distance,
+            _property.default_level, _property.default_color, _property.default_direction, _property.default_distance);
 
     public override void UpdateMe(float seconds)
     {
@@ -216,26 +217,9 @@ public partial class BlockBase : AbstractBlockObject
 
     // ---- links ---------------------------------------------------------------------------------
 
-    public void AssignBoardCell(BoardCell cell)
-    {
-        if (boardcell != null)
-        {
-            RuntimeLog.Info("[BaseBlock] 이미 다른셀에 할당되어있다");
-            return;
-        }
-        boardcell = cell;
-        lastboardcell = cell;
-    }
+    public void AssignBoardCell(BoardCell cell) => LinkBoardCell(cell, "[BaseBlock] 이미 다른셀에 할당되어있다", false);
 
-    public void DetachFromBoardCell()
-    {
-        if (boardcell == null)
-        {
-            RuntimeLog.Info("[BaseBlock] 이미 할당되어있는 셀이 없다");
-            return;
-        }
-        boardcell = null;
-    }
+    public void DetachFromBoardCell() => UnlinkBoardCell("[BaseBlock] 이미 할당되어있는 셀이 없다", false);
 
     public void AttachBlockLayered(BlockLayeredBase cover)
     {

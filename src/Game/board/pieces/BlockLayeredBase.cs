@@ -17,58 +17,43 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
         _property = property;
     }
 
+    /// <summary>A cover kind with its starting health; with healthNamedAnimations its idle and pop animations carry its health ("IDLE_2").</summary>
+    protected BlockLayeredBase(E_BlockLayeredType kind, BlockLayeredPropertyBase property, int startHealth, bool healthNamedAnimations)
+        : this(kind, property)
+    {
+        health = startHealth;
+        _bHealthNamedAnimations = healthNamedAnimations;
+    }
+
+    private readonly bool _bHealthNamedAnimations;
+
+    // The record's name, prefixed for a skeleton, with the health after it for kinds that show their health.
+    private string AnimationName(string name, bool skeleton) => _bHealthNamedAnimations
+        ? HealthNames.With(skeleton ? _property.animation_prefix : string.Empty, name, health)
+        : skeleton ? _property.Prefixed(name) : name;
+
     public override float CalculateZOrder(float value) =>
         value - GameEngineConfig.OFFSET_CATEGORY_Z - GameEngineConfig.OFFSET_TYPE_Z * (int)type;
 
-    public override void SetParam(GameBoardObjectParameter? param)
-    {
-        if (param == null) return;
-        health = param.L != -1 ? param.L : _property.default_level;
-        color = param.C != -1 ? param.C : _property.default_color;
-        direction = param.D != -1 ? param.D : _property.default_direction;
-        distance = param.S != -1 ? param.S : _property.default_distance;
-    }
+    public override void SetParam(GameBoardObjectParameter? param) =>
+        GameBoardObjectParameter.Apply(param, ref health, ref color, ref direction, ref distance,
+            _property.default_level, _property.default_color, _property.default_direction, _property.default_distance);
 
     public override string GetSkinName() => _property.skinnamebase;
 
     public override void SetSkin()
     {
-        _bIsAnimationControlledBySkeleton = _property.isSkeleton;
-        if (!TakeSkinFromPool(GetSkinName())) return;
-        GameBoardDisplayManager.Instance.AddBlockObject(_goSkin);
-        ApplyStoredTransform();
-        var anim = _goSkin!.GetComponent<BoardSkinAnimation>();
-        if (anim != null)
-        {
-            if (_bIsAnimationControlledBySkeleton) _skeletonSkin = anim;
-            else _aniSkin = anim;
-            anim.Complete += _onSkinComplete ??= OnSkinComplete;
-        }
-        PlayIdleAnimation();
+        if (TakeHookedSkin(GetSkinName(), _property.isSkeleton, false)) PlayIdleAnimation();
     }
 
-    // Made once per object, so hooking a skin allocates nothing.
-    private Action<string>? _onSkinComplete;
-
-    private void OnSkinComplete(string name)
+    protected override void OnSkinAnimationComplete(string name)
     {
         if (_bIsAnimationControlledBySkeleton) OnAnimationCompleteForSkeleton(name);
         else OnAnimationComplete();
     }
 
     /// <summary>Releases the skin; safe to call twice (the registry's clear destroys covers a second time).</summary>
-    public override void Destroy()
-    {
-        var anim = _skeletonSkin ?? _aniSkin;
-        if (anim != null)
-        {
-            anim.enabled = true;
-            anim.Complete -= _onSkinComplete;
-        }
-        _skeletonSkin = null;
-        _aniSkin = null;
-        ReleaseSkin();
-    }
+    public override void Destroy() => ReleaseHookedSkin();
 
     public override void UpdateMe(float seconds)
     {
@@ -105,22 +90,13 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
 
     public void SetPoppingStateComplete()
     {
-        if (health > 0)
-        {
-            SetStableState();
-            return;
-        }
-        if (block != null)
-        {
-            var held = block;
-            held.DetachBlockLayered();
-            block = null;
-        }
-        _enumGeneralState = E_BlockLayeredState.READYTODISPOSE;
+        if (health > 0) SetStableState();
+        else SetSoftTerminate();
     }
 
     public void SetReadyToDispose() => _enumGeneralState = E_BlockLayeredState.READYTODISPOSE;
 
+    /// <summary>Leaves its block (the block detaches it, so the board collects it) and becomes ready to dispose.</summary>
     public void SetSoftTerminate()
     {
         if (block != null)
@@ -177,22 +153,11 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
     public virtual void PlayPopAnimationForSkeleton()
     {
         if (_skeletonSkin == null) return;
-        var name = GetPopAnimationNameFroSkeleton();
-        if (_skeletonSkin.HasAnimation(name))
-        {
-            _skeletonSkin.enabled = true;
-            _skeletonSkin.SetAnimation(name, false);
-            _bStateAnimationPlaying = true;
-        }
-        else
-        {
-            visible = false;
-            _bStateAnimationPlaying = false;
-        }
+        _bStateAnimationPlaying = PlaySkeletonOnceOrHide(GetPopAnimationNameFroSkeleton());
     }
 
-    public virtual string GetPopAnimationName() => _property.animation_pop;
-    public virtual string GetPopAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_pop);
+    public virtual string GetPopAnimationName() => AnimationName(_property.animation_pop, false);
+    public virtual string GetPopAnimationNameFroSkeleton() => AnimationName(_property.animation_pop, true);
 
     public virtual void PlayIdleAnimation()
     {
@@ -208,8 +173,8 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
         if (_property.isStaticIdle) _skeletonSkin.enabled = false;
     }
 
-    public virtual string GetIdleAnimationName() => _property.animation_idle;
-    public virtual string GetIdleAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_idle);
+    public virtual string GetIdleAnimationName() => AnimationName(_property.animation_idle, false);
+    public virtual string GetIdleAnimationNameFroSkeleton() => AnimationName(_property.animation_idle, true);
 
     public virtual void PlayBounceAnimation()
     {

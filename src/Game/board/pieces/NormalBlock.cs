@@ -7,10 +7,7 @@ public sealed class NormalBlockProperty : BlockPropertyBase
 
     public NormalBlockProperty()
     {
-        skinnamebase = SKIN;
-        iconnamebase = "NORMAL";
-        isSkeleton = true;
-        isStaticIdle = true;
+        SetLook(SKIN, "NORMAL", string.Empty, true);
         SFX_BOUNCE = E_SoundType.BLOCK_DROP;
         isPreventCarpet = false;
         isShufflable = true;

@@ -119,26 +119,9 @@ public class TileBase : AbstractTileObject
         _enumGeneralState = E_TileState.READYTODISPOSE;
     }
 
-    public virtual void AssignBoardCell(BoardCell cell)
-    {
-        if (boardcell != null)
-        {
-            RuntimeLog.Error("[TileBase][AssignBoardCell] 이미 다른셀에 할당되어있다");
-            return;
-        }
-        boardcell = cell;
-        lastboardcell = cell;
-    }
+    public virtual void AssignBoardCell(BoardCell cell) => LinkBoardCell(cell, "[TileBase][AssignBoardCell] 이미 다른셀에 할당되어있다", true);
 
-    public void DetachFromBoardCell()
-    {
-        if (boardcell == null)
-        {
-            RuntimeLog.Error("[TileBase][DetachFromBoardCell] 이미 할당되어있는 셀이 없다");
-            return;
-        }
-        boardcell = null;
-    }
+    public void DetachFromBoardCell() => UnlinkBoardCell("[TileBase][DetachFromBoardCell] 이미 할당되어있는 셀이 없다", true);
 
     public void AttachTileLayered(TileLayeredBase layer)
     {

@@ -16,51 +16,21 @@ public class TileLayeredBase : AbstractTileLayeredObject
     public override float CalculateZOrder(float value) =>
         value - GameEngineConfig.OFFSET_CATEGORY_Z - GameEngineConfig.OFFSET_TYPE_Z * (int)type;
 
-    public override void SetParam(GameBoardObjectParameter? param)
-    {
-        if (param == null) return;
-        health = param.L != -1 ? param.L : _property.default_level;
-        color = param.C != -1 ? param.C : _property.default_color;
-        direction = param.D != -1 ? param.D : _property.default_direction;
-        distance = param.S != -1 ? param.S : _property.default_distance;
-    }
+    public override void SetParam(GameBoardObjectParameter? param) =>
+        GameBoardObjectParameter.Apply(param, ref health, ref color, ref direction, ref distance,
+            _property.default_level, _property.default_color, _property.default_direction, _property.default_distance);
 
     public override string GetSkinName() => _property.skinnamebase;
 
     public override void SetSkin()
     {
-        _bIsAnimationControlledBySkeleton = _property.isSkeleton;
-        if (!TakeSkinFromPool(GetSkinName())) return;
-        GameBoardDisplayManager.Instance.AddTileObject(_goSkin);
-        ApplyStoredTransform();
-        var anim = _goSkin!.GetComponent<BoardSkinAnimation>();
-        if (anim != null)
-        {
-            if (_bIsAnimationControlledBySkeleton) _skeletonSkin = anim;
-            else _aniSkin = anim;
-            anim.Complete += _onSkinComplete ??= OnSkinComplete;
-        }
-        PlayIdleAnimation();
+        if (TakeHookedSkin(GetSkinName(), _property.isSkeleton, true)) PlayIdleAnimation();
     }
 
-    // Made once per object, so hooking a skin allocates nothing.
-    private Action<string>? _onSkinComplete;
-
-    private void OnSkinComplete(string name) => OnAnimationComplete();
+    protected override void OnSkinAnimationComplete(string name) => OnAnimationComplete();
 
     /// <summary>Releases the skin; safe to call twice.</summary>
-    public override void Destroy()
-    {
-        var anim = _skeletonSkin ?? _aniSkin;
-        if (anim != null)
-        {
-            anim.enabled = true;
-            anim.Complete -= _onSkinComplete;
-        }
-        _skeletonSkin = null;
-        _aniSkin = null;
-        ReleaseSkin();
-    }
+    public override void Destroy() => ReleaseHookedSkin();
 
     public override void UpdateMe(float seconds)
     {

@@ -17,4 +17,21 @@ public class BlockLayeredPropertyBase : BoardObjectPropertyBase
     public int default_direction;
     public int default_distance;
     public bool IsCollectEffect;
+
+    public BlockLayeredPropertyBase() { }
+
+    /// <summary>A cover kind's record: a skeleton look that the single hammer can hit, and what it forbids its block.</summary>
+    protected BlockLayeredPropertyBase(string skin, string icon, string prefix, bool preventDrop, bool preventSwap,
+        bool preventMatch, bool collectEffect, bool affectNear = false, E_SoundType pop = E_SoundType.NONE)
+    {
+        SetLook(skin, icon, prefix, true);
+        SFX_POP = pop;
+        isPreventDrop = preventDrop;
+        isPreventSwap = preventSwap;
+        isPreventMatch = preventMatch;
+        isSingleHammerable = true;
+        isAffectableByNear = affectNear;
+        isAffectableByNearPoppedBySkill = affectNear;
+        IsCollectEffect = collectEffect;
+    }
 }

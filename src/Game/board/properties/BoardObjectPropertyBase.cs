@@ -15,6 +15,15 @@ public class BoardObjectPropertyBase
     public bool isSkeleton;
     public bool isStaticIdle = true;
 
+    /// <summary>Names the kind's skin template, goal icon and animation prefix, and whether the skin is skeleton-animated.</summary>
+    protected void SetLook(string skin, string icon, string prefix, bool skeleton)
+    {
+        skinnamebase = skin;
+        iconnamebase = icon;
+        animation_prefix = prefix;
+        isSkeleton = skeleton;
+    }
+
     // The prefixed animation names asked for so far, so a pop or idle names its animation without building text.
     private string _prefixCached = string.Empty;
     private List<(string name, string prefixed)>? _prefixed;

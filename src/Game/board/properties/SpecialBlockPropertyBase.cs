@@ -16,15 +16,12 @@ public class SpecialBlockPropertyBase : BlockPropertyBase
         bool affectNear = true, bool collectEffect = true, bool doubleTap = true, bool postAffect = false,
         float popDelay = 0f, string suffix = "")
     {
-        skinnamebase = skin;
-        iconnamebase = icon;
-        animation_prefix = prefix;
+        SetLook(skin, icon, prefix, skeleton);
         animation_idle = "IDLE" + suffix;
         animation_pop = "POP" + suffix;
         animation_make = "MAKE" + suffix;
         animation_hint = "HINT" + suffix;
         animation_countdown = "WILD" + suffix;
-        isSkeleton = skeleton;
         isStaticIdle = !skeleton;
         SFX_MAKE = E_SoundType.BLOCK_MATCH_SPECIAL;
         isPreventCarpet = false;
