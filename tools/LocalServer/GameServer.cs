@@ -130,21 +130,19 @@ public sealed partial class GameServer : IDisposable
         };
     }
 
-    private object UserGet(int uid)
+    private object UserGet(int uid) => Account(uid) is { } account ? account : Error(WRONG_USER);
+
+    /// <summary>The account as it stands, or null for an unknown user.</summary>
+    private UserGetRes? Account(int uid) => database.User(uid) is not { } user ? null : new UserGetRes
     {
-        var user = database.User(uid);
-        if (user is null) return Error(WRONG_USER);
-        return new UserGetRes
-        {
-            error = OK,
-            user = user,
-            item = database.Items(uid),
-            booster = database.Boosters(uid),
-            prop = database.Gardens(uid),
-            plotvale = database.Decorations(uid),
-            piggy = database.Piggy(uid),
-        };
-    }
+        error = OK,
+        user = user,
+        item = database.Items(uid),
+        booster = database.Boosters(uid),
+        prop = database.Gardens(uid),
+        plotvale = database.Decorations(uid),
+        piggy = database.Piggy(uid),
+    };
 
     /// <summary>What sent a snapshot: the level rules differ between the three.</summary>
     private enum E_Snapshot { UPDATE, CLEAR, BUY }
@@ -294,26 +292,11 @@ public sealed partial class GameServer : IDisposable
     }
 
     /// <summary>The answer of a granted order: the grant, and the account as it stands.</summary>
-    private ShopJewelRes Granted(int error, int uid, int shopId, ShopGrant grant) => new()
+    private ShopJewelRes Granted(int error, int uid, int shopId, ShopGrant grant)
     {
-        error = error,
-        id = shopId,
-        user = database.User(uid),
-        item = database.Items(uid),
-        booster = database.Boosters(uid),
-        prop = database.Gardens(uid),
-        piggy = database.Piggy(uid),
-        grant = grant,
-    };
-
-    public const int ITEM_SINGLE_HAMMER = 11;
-    public const int ITEM_CROSS_HAMMER = 12;
-    public const int ITEM_BOOSTER_FIRST = 21;
-    public const int ITEM_BOOSTER_LAST = 23;
-    public const int ITEM_UNLIMITED_LIFE = 52;
-    public const int ITEM_JEWEL = 61;
-    public const int ITEM_COIN = 62;
-    public const int PART_JEWEL = 6;
+        var account = Account(uid)!;
+        return new() { error = error, id = shopId, user = account.user, item = account.item, booster = account.booster, prop = account.prop, piggy = account.piggy, grant = grant };
+    }
 
     /// <summary>
     /// Grants what the product gives, each count added in the database itself: jewels (a piggy bank pays what it
@@ -361,12 +344,13 @@ public sealed partial class GameServer : IDisposable
         {
             int idx = entry.r_idx, count = entry.r_cnt;
             if (count <= 0) continue;
-            if (entry.r_type == PART_JEWEL) jewels = count;
-            else if (idx is ITEM_SINGLE_HAMMER or ITEM_CROSS_HAMMER) items[idx] = items.GetValueOrDefault(idx) + count;
-            else if (idx is >= ITEM_BOOSTER_FIRST and <= ITEM_BOOSTER_LAST) boosters[idx] = boosters.GetValueOrDefault(idx) + count;
-            else if (idx == ITEM_UNLIMITED_LIFE) life += count;
-            else if (idx == ITEM_JEWEL) jewels += count;
-            else if (idx == ITEM_COIN) coins += count;
+            // A part of the jewel group is the package's jewels; the others are items by id.
+            if (entry.r_type == ItemDefinition.ITEM_GROUP_JEWEL) jewels = count;
+            else if (ItemDefinition.GetGroupIDByItemIDX(idx) == ItemDefinition.ITEM_GROUP_INGAME_ITEM) items[idx] = items.GetValueOrDefault(idx) + count;
+            else if (ItemDefinition.GetGroupIDByItemIDX(idx) == ItemDefinition.ITEM_GROUP_BOOSTER_ITEM) boosters[idx] = boosters.GetValueOrDefault(idx) + count;
+            else if (idx == ItemDefinition.ITEM_IDX_UNLIMITED_LIFE) life += count;
+            else if (idx == ItemDefinition.ITEM_IDX_JEWEL) jewels += count;
+            else if (idx == ItemDefinition.ITEM_IDX_COIN) coins += count;
         }
         var offer = catalog.SpecialOfferNumber(productId);
         return new ShopGrant

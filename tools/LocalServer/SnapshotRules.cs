@@ -12,10 +12,10 @@ namespace Vantrel.LocalServer;
 public static class SnapshotRules
 {
     /// <summary>Coins, jewels and tokens: more than any player could gather or buy.</summary>
-    public const int MAX_CURRENCY = 99_999_999;
+    public const int MAX_CURRENCY = ProtocolRanges.MAX_CURRENCY;
 
     /// <summary>Items and boosters of one kind.</summary>
-    public const int MAX_ITEM_COUNT = 9_999;
+    public const int MAX_ITEM_COUNT = ProtocolRanges.MAX_ITEM_COUNT;
 
     /// <summary>Item ids are small positive numbers.</summary>
     public const int MAX_ITEM_ID = 999;
@@ -84,13 +84,7 @@ public static class SnapshotRules
     public static int PiggyStep(PiggyBankSpec piggy, bool stepGiven, int storedStep) => stepGiven ? Math.Max(1, piggy.step) : storedStep;
 
     /// <summary>The most the piggy bank holds at a step (0 for a step that does not exist).</summary>
-    public static int PiggyCap(ConfigOption option, int step) => Math.Max(0, step switch
-    {
-        1 => option.PIGGY_BANK_STEP_1_MAX,
-        2 => option.PIGGY_BANK_STEP_2_MAX,
-        3 => option.PIGGY_BANK_STEP_3_MAX,
-        _ => 0,
-    });
+    public static int PiggyCap(ConfigOption option, int step) => Math.Max(0, option.GetPiggyBankMax(step));
 
     /// <summary>Null when the value lies in [min, max]; else the reason.</summary>
     private static string? Range(string name, long value, long min, long max) =>
