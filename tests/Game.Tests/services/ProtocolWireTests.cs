@@ -1,8 +1,13 @@
+using System.Text.Json.Nodes;
+using Vantrel.LocalServer;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Services;
 
-/// <summary>The bodies the client writes for the game server, byte for byte: keys, their order and their kinds.</summary>
+/// <summary>
+/// The bodies the client writes for the game server, byte for byte: keys, their order and their kinds; and the keys
+/// of the server's answers in the order the records give them.
+/// </summary>
 public sealed class ProtocolWireTests
 {
     public static TheoryData<string, object, string> Requests => new()
@@ -32,4 +37,27 @@ public sealed class ProtocolWireTests
     [MemberData(nameof(Requests))]
     public void ARequestIsWrittenAsTheServerReadsIt(string what, object record, string expected) =>
         Assert.True(expected == RecordJson.Serialize(record), $"{what}: {RecordJson.Serialize(record)}");
+
+    [Fact]
+    public void TheServersAnswersCarryTheirRecordsKeysInOrder()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "vantrel-wire-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var server = new GameServer(data, TimeSpan.FromHours(1));
+            var uid = GameDatabase.Int(server.Answer("/auth", new JsonObject { ["device_id"] = "device-w" }, 0)["result"] as JsonObject, "uid");
+            string[] Keys(JsonNode? node) => node!.AsObject().Select(p => p.Key).ToArray();
+            var account = server.Answer("/user/get", new JsonObject { ["uid"] = uid }, uid);
+            Assert.Equal(new[] { "error", "user", "item", "booster", "prop", "plotvale", "piggy" }, Keys(account));
+            Assert.Equal(new[] { "uid", "level", "stage", "life_time", "coin", "jewel", "token", "pay_total", "pay_cnt", "pay_avg", "pay_date",
+                "login_date", "wdate", "age", "rev" }, Keys(account["user"]));
+            var contents = server.Answer("/contents/info", new JsonObject { ["uid"] = uid }, uid);
+            Assert.Equal(new[] { "result", "error" }, Keys(contents));
+            Assert.Equal(new[] { "ev_saleInfo", "gameMoveBalance", "ev_dailyRewardInfo" }, Keys(contents["result"]));
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
 }
