@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 
 namespace Vantrel.LocalServer;
@@ -13,20 +11,7 @@ public static class CrossPromotionEndpoints
     public const string PATH = "/common/api.php";
     public const int MAX_FORM_BYTES = 16 * 1024;
 
-    public static IEndpointRouteBuilder MapCrossPromotion(this IEndpointRouteBuilder app, CrossPromotionCatalog catalog)
-    {
-        app.MapPost(PATH, async (HttpContext context) =>
-        {
-            var form = await FormFields.Read(context.Request, MAX_FORM_BYTES);
-            if (form is null)
-            {
-                context.Response.StatusCode = StatusCodes.Status400BadRequest;
-                return;
-            }
-            var answer = catalog.Answer(form.GetValueOrDefault("cmd"), form.GetValueOrDefault("app_key"), form.GetValueOrDefault("device"));
-            context.Response.ContentType = "application/json";
-            await context.Response.WriteAsync(answer.ToJsonString());
-        });
-        return app;
-    }
+    public static IEndpointRouteBuilder MapCrossPromotion(this IEndpointRouteBuilder app, CrossPromotionCatalog catalog) =>
+        app.MapFormPost(PATH, MAX_FORM_BYTES,
+            form => catalog.Answer(form.GetValueOrDefault("cmd"), form.GetValueOrDefault("app_key"), form.GetValueOrDefault("device")));
 }

@@ -1,4 +1,7 @@
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
 
 namespace Vantrel.LocalServer;
 
@@ -20,5 +23,26 @@ public static class FormFields
         {
             return null;
         }
+    }
+
+    /// <summary>
+    /// Answers form POSTs to <paramref name="path"/> with the JSON object <paramref name="answer"/> makes of the
+    /// fields; a body that is not a form of at most <paramref name="maxBytes"/> is a bad request.
+    /// </summary>
+    public static IEndpointRouteBuilder MapFormPost(this IEndpointRouteBuilder app, string path, int maxBytes,
+        Func<Dictionary<string, string>, JsonObject> answer)
+    {
+        app.MapPost(path, async (HttpContext context) =>
+        {
+            var form = await Read(context.Request, maxBytes);
+            if (form is null)
+            {
+                context.Response.StatusCode = StatusCodes.Status400BadRequest;
+                return;
+            }
+            context.Response.ContentType = "application/json";
+            await context.Response.WriteAsync(answer(form).ToJsonString());
+        });
+        return app;
     }
 }

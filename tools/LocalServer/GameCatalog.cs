@@ -1,5 +1,7 @@
 using System.Reflection;
+using System.Text.Json;
 using System.Text.Json.Nodes;
+using Vantrel.Game;
 
 namespace Vantrel.LocalServer;
 
@@ -26,8 +28,17 @@ public sealed class GameCatalog
     public const string STARTER_PACK = "pnq_starter_pack";
     public const string SPECIAL_OFFER_MARK = "special_offer";
 
-    public JsonObject option { get; }
-    public JsonArray products { get; }
+    /// <summary>The option block the configuration answer carries.</summary>
+    public ConfigOption configOption { get; }
+
+    /// <summary>The shop list, in the order it is sent.</summary>
+    public IReadOnlyList<ShopInfoResData> listProduct { get; }
+
+    /// <summary>The option block as the configuration answer sends it.</summary>
+    public JsonObject option => (JsonObject)JsonSerializer.SerializeToNode(configOption, RecordJson.Options)!;
+
+    /// <summary>The shop list as the list answer sends it.</summary>
+    public JsonArray products => (JsonArray)JsonSerializer.SerializeToNode(listProduct, RecordJson.Options)!;
 
     /// <summary>The running sale's final bonus (item id and count).</summary>
     public (int r_idx, int r_cnt) saleBonus = (52, 1800);
@@ -35,9 +46,11 @@ public sealed class GameCatalog
     public GameCatalog(string dataFolder)
     {
         var path = Path.Combine(dataFolder, OPTION_FILE);
-        option = (JsonNode.Parse(File.Exists(path) ? File.ReadAllText(path) : ReadDefault("option.json")) as JsonObject)
-                 ?? throw new InvalidOperationException("the option block is not a JSON object");
-        products = BuildProducts();
+        var text = File.Exists(path) ? File.ReadAllText(path) : ReadDefault("option.json");
+        if (!RecordJson.TryDeserialize(text, out ConfigOption? read, out var why) || read is null)
+            throw new InvalidOperationException("the option block is not readable: " + why);
+        configOption = read;
+        listProduct = BuildProducts();
     }
 
     private static string ReadDefault(string name)
@@ -48,30 +61,30 @@ public sealed class GameCatalog
         return reader.ReadToEnd();
     }
 
-    private static JsonArray BuildProducts()
+    private static List<ShopInfoResData> BuildProducts()
     {
-        var list = new JsonArray();
-        (string id, int jewel, double price)[] packs =
+        var list = new List<ShopInfoResData>();
+        (string id, int jewel, float price)[] packs =
         {
-            ("jewel_150", 150, 1.99), ("jewel_360", 360, 4.99), ("jewel_800", 800, 9.99),
-            ("jewel_1600", 1600, 19.99), ("jewel_3500", 3500, 39.99), ("jewel_4700", 4700, 49.99),
+            ("jewel_150", 150, 1.99f), ("jewel_360", 360, 4.99f), ("jewel_800", 800, 9.99f),
+            ("jewel_1600", 1600, 19.99f), ("jewel_3500", 3500, 39.99f), ("jewel_4700", 4700, 49.99f),
         };
         for (var i = 0; i < packs.Length; i++)
-            list.Add(Product(i + 1, packs[i].id, packs[i].jewel, packs[i].price, TYPE_JEWEL, new JsonArray()));
+            list.Add(Product(i + 1, packs[i].id, packs[i].jewel, packs[i].price, TYPE_JEWEL));
         // Package 1 of the shop's pictures and names.
-        var rookie = Product(7, "bundle_rookie", 200, 4.99, TYPE_PACKAGE, new JsonArray { Entry(11, 2), Entry(52, 3600) });
-        rookie["package_id"] = 1;
+        var rookie = Product(7, "bundle_rookie", 200, 4.99f, TYPE_PACKAGE, Entry(11, 2), Entry(52, 3600));
+        rookie.package_id = 1;
         list.Add(rookie);
-        list.Add(Product(16, STARTER_PACK, 300, 2.99, TYPE_OFFER, new JsonArray { Entry(11, 3), Entry(52, 7200) }));
-        list.Add(Product(17, "pnq_special_offer_1", 600, 4.99, TYPE_OFFER, new JsonArray { Entry(11, 2), Entry(12, 2), Entry(52, 10800) }));
-        list.Add(Product(18, "pnq_special_offer_2", 1200, 9.99, TYPE_OFFER, new JsonArray { Entry(11, 3), Entry(12, 3), Entry(52, 86400) }));
-        list.Add(Product(20, "pnq_package_daily_1", 0, 1.99, TYPE_DAILY, new JsonArray()));
-        list.Add(Product(21, "pnq_package_daily_2", 0, 3.99, TYPE_DAILY, new JsonArray()));
-        for (var step = 1; step <= 3; step++) list.Add(Product(30 + step, "piggy_bank_" + step, 0, 1.99 + step * 2, TYPE_PIGGY, new JsonArray()));
+        list.Add(Product(16, STARTER_PACK, 300, 2.99f, TYPE_OFFER, Entry(11, 3), Entry(52, 7200)));
+        list.Add(Product(17, "pnq_special_offer_1", 600, 4.99f, TYPE_OFFER, Entry(11, 2), Entry(12, 2), Entry(52, 10800)));
+        list.Add(Product(18, "pnq_special_offer_2", 1200, 9.99f, TYPE_OFFER, Entry(11, 3), Entry(12, 3), Entry(52, 86400)));
+        list.Add(Product(20, "pnq_package_daily_1", 0, 1.99f, TYPE_DAILY));
+        list.Add(Product(21, "pnq_package_daily_2", 0, 3.99f, TYPE_DAILY));
+        for (var step = 1; step <= 3; step++) list.Add(Product(30 + step, "piggy_bank_" + step, 0, 1.99f + step * 2, TYPE_PIGGY));
         // The timed sale: a free coin gift, then two store packs named without their "pnq_" prefix.
-        list.Add(SaleItem(SALE_FREE_ID, "sale_free", 0, 0, 0, new JsonArray { Entry(62, 500) }));
-        list.Add(SaleItem(SALE_PACK_1_ID, "black_tier1_99", 120, 0.99, 75, new JsonArray { Entry(11, 1), Entry(52, 1800) }));
-        list.Add(SaleItem(SALE_PACK_2_ID, "black_tier1_199", 300, 1.99, 80, new JsonArray { Entry(12, 2), Entry(21, 1), Entry(52, 5400) }));
+        list.Add(SaleItem(SALE_FREE_ID, "sale_free", 0, 0, 0, Entry(62, 500)));
+        list.Add(SaleItem(SALE_PACK_1_ID, "black_tier1_99", 120, 0.99f, 75, Entry(11, 1), Entry(52, 1800)));
+        list.Add(SaleItem(SALE_PACK_2_ID, "black_tier1_199", 300, 1.99f, 80, Entry(12, 2), Entry(21, 1), Entry(52, 5400)));
         return list;
     }
 
@@ -81,61 +94,57 @@ public sealed class GameCatalog
     public const int SALE_CODE = 1;
     public const int SALE_PLAY_COUNT = 3;
 
-    private static JsonObject Entry(int idx, int count) => new() { ["r_type"] = 1, ["r_idx"] = idx, ["r_cnt"] = count };
+    private static ItemSpecHolder Entry(int idx, int count) => new() { r_type = 1, r_idx = idx, r_cnt = count };
 
-    private static JsonObject SaleItem(int id, string name, int jewel, double price, int tag, JsonArray package)
+    private static ShopInfoResData SaleItem(int id, string name, int jewel, float price, int tag, params ItemSpecHolder[] package)
     {
         var item = Product(id, price > 0 ? "pnq_" + name : name, jewel, price, TYPE_SALE, package);
-        item["name"] = name;
-        item["tag"] = tag;
+        item.name = name;
+        item.tag = tag;
         return item;
     }
 
     /// <summary>The three items of the running sale, in display order.</summary>
-    public JsonArray SaleItems() => new(products.OfType<JsonObject>()
-        .Where(p => GameDatabase.Int(p, "id") is SALE_FREE_ID or SALE_PACK_1_ID or SALE_PACK_2_ID)
-        .Select(p => (JsonNode)p.DeepClone()).ToArray());
+    public List<ShopInfoResData> SaleItems() => listProduct.Where(p => p.id is SALE_FREE_ID or SALE_PACK_1_ID or SALE_PACK_2_ID).ToList();
 
-    private static JsonObject Product(int id, string productId, int jewel, double price, int type, JsonArray package) => new()
+    private static ShopInfoResData Product(int id, string productId, int jewel, float price, int type, params ItemSpecHolder[] package) => new()
     {
-        ["id"] = id,
-        ["price_tier"] = id,
-        ["name"] = productId,
-        ["tag"] = 0,
-        ["price"] = price,
-        ["jewel"] = jewel,
-        ["product_id"] = productId,
-        ["package_id"] = 0,
-        ["is_use"] = 1,
-        ["type"] = type,
-        ["package"] = package,
+        id = id,
+        price_tier = id,
+        name = productId,
+        price = price,
+        jewel = jewel,
+        product_id = productId,
+        is_use = 1,
+        type = type,
+        package = package.ToList(),
     };
 
+    /// <summary>The product of a shop id, or null.</summary>
+    public ShopInfoResData? Product(int id) => listProduct.FirstOrDefault(p => p.id == id);
+
+    /// <summary>The product of a shop id as the shop list sends it, or null.</summary>
     public JsonObject? FindProduct(int id) =>
-        products.OfType<JsonObject>().FirstOrDefault(p => GameDatabase.Int(p, "id") == id);
+        Product(id) is { } product ? (JsonObject)JsonSerializer.SerializeToNode(product, RecordJson.Options)! : null;
 
     /// <summary>1 or 2 for the first or second special offer of the list, as the game numbers them; 0 for any other product.</summary>
     public int SpecialOfferNumber(string productId)
     {
-        var offers = products.OfType<JsonObject>()
-            .Where(p => GameDatabase.Int(p, "type") == TYPE_OFFER && GameDatabase.Text(p, "product_id").Contains(SPECIAL_OFFER_MARK, StringComparison.Ordinal))
-            .Select(p => GameDatabase.Text(p, "product_id")).ToList();
+        var offers = listProduct.Where(p => p.type == TYPE_OFFER && p.product_id.Contains(SPECIAL_OFFER_MARK, StringComparison.Ordinal))
+            .Select(p => p.product_id).ToList();
         var at = offers.IndexOf(productId);
         return at is 0 or 1 ? at + 1 : 0;
     }
 
     /// <summary>Extra moves after failures (15 buckets for non-payers, then 15 for payers) and fewer after wins.</summary>
-    public static JsonObject MoveBalance()
+    public static DynamicMoveData MoveBalance()
     {
-        JsonArray Lists(int count, int payer, int[] counts)
+        static IEnumerable<DynamicBalancingData> Lists(int payer, int[] counts) =>
+            Enumerable.Range(1, 15).Select(b => new DynamicBalancingData { stage = b, isPayer = payer, count_list = counts.ToList() });
+        return new DynamicMoveData
         {
-            var array = new JsonArray();
-            for (var b = 1; b <= count; b++)
-                array.Add(new JsonObject { ["stage"] = b, ["isPayer"] = payer, ["count_list"] = new JsonArray(counts.Select(c => (JsonNode)c).ToArray()) });
-            return array;
-        }
-        var fail = Lists(15, 0, new[] { 0, 0, 1, 1, 2, 2, 3, 3, 3, 3 });
-        foreach (var entry in Lists(15, 1, new[] { 0, 1, 1, 2, 2, 3, 3, 4, 4, 4 })) fail.Add(entry!.DeepClone());
-        return new JsonObject { ["gameMoveFail"] = fail, ["gameMoveSuccess"] = Lists(15, 0, new[] { 0, 0, 0, 0, 1, 1, 1, 1, 2, 2 }) };
+            gameMoveFail = Lists(0, new[] { 0, 0, 1, 1, 2, 2, 3, 3, 3, 3 }).Concat(Lists(1, new[] { 0, 1, 1, 2, 2, 3, 3, 4, 4, 4 })).ToList(),
+            gameMoveSuccess = Lists(0, new[] { 0, 0, 0, 0, 1, 1, 1, 1, 2, 2 }).ToList(),
+        };
     }
 }

@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
+using Vantrel.Game;
 
 namespace Vantrel.LocalServer;
 
@@ -348,28 +350,27 @@ public sealed class GameDatabase : IDisposable
     public bool UserExists(int uid) => Scalar("SELECT COUNT(*) FROM users WHERE uid = $u;", ("$u", uid)) is long n && n > 0;
 
     /// <summary>The profile as the protocol's user record, or null for an unknown user.</summary>
-    public JsonObject? GetUser(int uid)
-    {
-        var rows = Rows("""
-            SELECT uid, level, stage, life_time, coin, jewel, token, pay_total, pay_cnt,
-                   CASE WHEN pay_cnt > 0 THEN pay_total / pay_cnt ELSE 0 END AS pay_avg, pay_date, login_date, wdate, age, rev
-            FROM users WHERE uid = $u;
-            """, ("$u", uid));
-        return rows.Count == 0 ? null : rows[0];
-    }
+    public UserResData? User(int uid) => Records<UserResData>("""
+        SELECT uid, level, stage, life_time, coin, jewel, token, pay_total, pay_cnt,
+               CASE WHEN pay_cnt > 0 THEN pay_total / pay_cnt ELSE 0 END AS pay_avg, pay_date, login_date, wdate, age, rev
+        FROM users WHERE uid = $u;
+        """, ("$u", uid)).FirstOrDefault();
+
+    /// <summary>The profile as the user record's JSON object, or null for an unknown user.</summary>
+    public JsonObject? GetUser(int uid) => Node(User(uid)) as JsonObject;
 
     public int GetLevel(int uid) => Convert.ToInt32(Scalar("SELECT level FROM users WHERE uid = $u;", ("$u", uid)) ?? 0);
 
-    public void SetProfile(int uid, JsonObject user)
-    {
+    public void SetProfile(int uid, UserSimpleSpec user) =>
         Execute("""
             UPDATE users SET level = $level, stage = $stage, coin = $coin, jewel = $jewel, token = $token,
                 life_time = $life, age = $age, wdate = $now WHERE uid = $u;
             """,
-            ("$level", Int(user, "level")), ("$stage", Int(user, "stage")), ("$coin", Int(user, "coin")), ("$jewel", Int(user, "jewel")),
-            ("$token", Int(user, "token")), ("$life", Int(user, "life_time")), ("$age", Int(user, "age", -1)),
-            ("$now", DateTimeOffset.UtcNow.ToUnixTimeSeconds()), ("$u", uid));
-    }
+            ("$level", user.level), ("$stage", user.stage), ("$coin", user.coin), ("$jewel", user.jewel), ("$token", user.token),
+            ("$life", user.life_time), ("$age", user.age), ("$now", DateTimeOffset.UtcNow.ToUnixTimeSeconds()), ("$u", uid));
+
+    /// <summary>Sets the profile from a user record's JSON object (keys it lacks: 0, the age -1).</summary>
+    public void SetProfile(int uid, JsonObject user) => SetProfile(uid, user.Deserialize<UserSimpleSpec>(RecordJson.Options)!);
 
     /// <summary>Coins granted, added in one statement.</summary>
     public void AddCoins(int uid, int coins) => InTransaction(() =>
@@ -425,20 +426,28 @@ public sealed class GameDatabase : IDisposable
     public Granted GrantsSince(int uid, long rev)
     {
         var granted = new Granted();
-        foreach (var row in Rows("SELECT kind, item_id, SUM(amount) AS amount, COUNT(*) AS n FROM grant_log WHERE uid = $u AND rev > $r GROUP BY kind, item_id;",
+        foreach (var row in Records<GrantRow>("SELECT kind, item_id, SUM(amount) AS amount FROM grant_log WHERE uid = $u AND rev > $r GROUP BY kind, item_id;",
             ("$u", uid), ("$r", rev)))
         {
-            var amount = (long)Number(row, "amount");
-            switch (Text(row, "kind"))
+            var amount = row.amount;
+            switch (row.kind)
             {
                 case GRANT_JEWEL: granted.jewels += amount; break;
-                case GRANT_ITEM: granted.items[Int(row, "item_id")] = amount; break;
+                case GRANT_ITEM: granted.items[row.item_id] = amount; break;
                 case GRANT_LIFE: granted.life = true; break;
                 case GRANT_PIGGY: granted.piggy = true; break;
                 case GRANT_COIN: granted.coins += amount; break;
             }
         }
         return granted;
+    }
+
+    /// <summary>One kind of grant summed over the revisions asked for.</summary>
+    private sealed class GrantRow
+    {
+        public string kind = "";
+        public int item_id = 0;
+        public long amount = 0;
     }
 
     /// <summary>Grants made after a revision: jewels and items by count, and whether unlimited life or a piggy bank was among them.</summary>
@@ -480,39 +489,45 @@ public sealed class GameDatabase : IDisposable
             ON CONFLICT (uid, booster_id) DO UPDATE SET cnt = excluded.cnt, time = excluded.time;
             """, ("$u", uid), ("$b", boosterId), ("$c", cnt), ("$t", time));
 
-    public void SetGarden(int uid, JsonObject e) =>
+    public void SetGarden(int uid, GardenPropSpec e) =>
         Execute("""
             INSERT INTO garden (uid, stage, flag1, flag2, flag3, ptype, ctype, script_start, script_end)
             VALUES ($u, $s, $f1, $f2, $f3, $p, $c, $ss, $se)
             ON CONFLICT (uid, stage) DO UPDATE SET flag1 = excluded.flag1, flag2 = excluded.flag2, flag3 = excluded.flag3,
                 ptype = excluded.ptype, ctype = excluded.ctype, script_start = excluded.script_start, script_end = excluded.script_end;
-            """, ("$u", uid), ("$s", Int(e, "stage")), ("$f1", Int(e, "flag1")), ("$f2", Int(e, "flag2")), ("$f3", Int(e, "flag3")),
-            ("$p", Text(e, "ptype")), ("$c", Text(e, "ctype")), ("$ss", Int(e, "script_start")), ("$se", Int(e, "script_end")));
+            """, ("$u", uid), ("$s", e.stage), ("$f1", e.flag1), ("$f2", e.flag2), ("$f3", e.flag3),
+            ("$p", e.ptype), ("$c", e.ctype), ("$ss", e.script_start), ("$se", e.script_end));
 
-    public void SetDecoration(int uid, JsonObject e) =>
+    public void SetDecoration(int uid, PlotvalePropSpec e) =>
         Execute("""
             INSERT INTO decoration (uid, flag, reward_time, ptype, ctype) VALUES ($u, $f, $r, $p, $c)
             ON CONFLICT (uid) DO UPDATE SET flag = excluded.flag, reward_time = excluded.reward_time, ptype = excluded.ptype, ctype = excluded.ctype;
-            """, ("$u", uid), ("$f", Int(e, "flag")), ("$r", Text(e, "reward_time")), ("$p", Text(e, "ptype")), ("$c", Text(e, "ctype")));
+            """, ("$u", uid), ("$f", e.flag), ("$r", e.reward_time), ("$p", e.ptype), ("$c", e.ctype));
 
     public void SetPiggy(int uid, int step, int jewel) =>
         Execute("INSERT INTO piggy (uid, step, jewel) VALUES ($u, $s, $j) ON CONFLICT (uid) DO UPDATE SET step = excluded.step, jewel = excluded.jewel;",
             ("$u", uid), ("$s", step), ("$j", jewel));
 
-    public JsonArray GetItems(int uid) => Array(Rows("SELECT item_id, cnt FROM items WHERE uid = $u ORDER BY item_id;", ("$u", uid)));
+    public IngameItemSpec[] Items(int uid) => Records<IngameItemSpec>("SELECT item_id, cnt FROM items WHERE uid = $u ORDER BY item_id;", ("$u", uid)).ToArray();
 
-    public JsonArray GetBoosters(int uid) => Array(Rows("SELECT booster_id, cnt, time FROM boosters WHERE uid = $u ORDER BY booster_id;", ("$u", uid)));
+    public IngameBoosterSpec[] Boosters(int uid) =>
+        Records<IngameBoosterSpec>("SELECT booster_id, cnt, time FROM boosters WHERE uid = $u ORDER BY booster_id;", ("$u", uid)).ToArray();
 
-    public JsonArray GetGarden(int uid) =>
-        Array(Rows("SELECT stage, flag1, flag2, flag3, ptype, ctype, script_start, script_end FROM garden WHERE uid = $u ORDER BY stage;", ("$u", uid)));
+    public GardenPropSpec[] Gardens(int uid) => Records<GardenPropSpec>(
+        "SELECT stage, flag1, flag2, flag3, ptype, ctype, script_start, script_end FROM garden WHERE uid = $u ORDER BY stage;", ("$u", uid)).ToArray();
 
-    public JsonArray GetDecoration(int uid) => Array(Rows("SELECT flag, reward_time, ptype, ctype FROM decoration WHERE uid = $u;", ("$u", uid)));
+    public PlotvalePropSpec[] Decorations(int uid) =>
+        Records<PlotvalePropSpec>("SELECT flag, reward_time, ptype, ctype FROM decoration WHERE uid = $u;", ("$u", uid)).ToArray();
 
-    public JsonObject GetPiggy(int uid)
-    {
-        var rows = Rows("SELECT step, jewel FROM piggy WHERE uid = $u;", ("$u", uid));
-        return rows.Count > 0 ? rows[0] : new JsonObject { ["step"] = 1, ["jewel"] = 0 };
-    }
+    /// <summary>The piggy bank; an account that never had one is at step 1, empty.</summary>
+    public PiggyBankSpec Piggy(int uid) =>
+        Records<PiggyBankSpec>("SELECT step, jewel FROM piggy WHERE uid = $u;", ("$u", uid)).FirstOrDefault() ?? new PiggyBankSpec { step = 1 };
+
+    /// <summary>The items as the answers' JSON list.</summary>
+    public JsonArray GetItems(int uid) => (JsonArray)Node(Items(uid))!;
+
+    /// <summary>The piggy bank as the answers' JSON object.</summary>
+    public JsonObject GetPiggy(int uid) => (JsonObject)Node(Piggy(uid))!;
 
     // ---- purchases and claims -----------------------------------------------------------------------
 
@@ -522,22 +537,24 @@ public sealed class GameDatabase : IDisposable
             ("$o", orderId), ("$u", uid), ("$s", shopId), ("$p", productId), ("$now", now)) == 1;
 
     /// <summary>Keeps with the order what it granted; written in the transaction that granted it.</summary>
-    public void StoreGrant(string orderId, JsonObject grant) =>
-        Execute("UPDATE purchases SET grant_record = $g WHERE order_id = $o;", ("$g", grant.ToJsonString()), ("$o", orderId));
+    public void StoreGrant(string orderId, ShopGrant grant) =>
+        Execute("UPDATE purchases SET grant_record = $g WHERE order_id = $o;", ("$g", RecordJson.Serialize(grant)), ("$o", orderId));
 
     /// <summary>A recorded order: its owner, its product's shop id and the grant stored with it (null for an order of an older file).</summary>
-    public (int uid, int shopId, JsonObject? grant)? FindOrder(string orderId)
+    public (int uid, int shopId, ShopGrant? grant)? FindOrder(string orderId)
     {
-        var rows = Rows("SELECT uid, shop_id, grant_record FROM purchases WHERE order_id = $o;", ("$o", orderId));
-        if (rows.Count == 0) return null;
-        var text = Text(rows[0], "grant_record");
-        JsonObject? grant = null;
-        if (text.Length > 0)
-        {
-            try { grant = JsonNode.Parse(text) as JsonObject; }
-            catch (System.Text.Json.JsonException) { grant = null; }
-        }
-        return (Int(rows[0], "uid"), Int(rows[0], "shop_id"), grant);
+        var order = Records<StoredOrder>("SELECT uid, shop_id, grant_record FROM purchases WHERE order_id = $o;", ("$o", orderId)).FirstOrDefault();
+        if (order is null) return null;
+        RecordJson.TryDeserialize(order.grant_record, out ShopGrant? grant, out _);
+        return (order.uid, order.shop_id, grant);
+    }
+
+    /// <summary>An order as the purchases table keeps it.</summary>
+    private sealed class StoredOrder
+    {
+        public int uid = 0;
+        public int shop_id = 0;
+        public string? grant_record = null;
     }
 
     public bool TryHasDailyPack(int uid) =>
@@ -573,12 +590,11 @@ public sealed class GameDatabase : IDisposable
 
     // ---- helpers ----------------------------------------------------------------------------------
 
-    private static JsonArray Array(List<JsonObject> rows)
-    {
-        var array = new JsonArray();
-        foreach (var row in rows) array.Add(row);
-        return array;
-    }
+    /// <summary>The rows of a query read as records, a column to the field of its name.</summary>
+    private List<T> Records<T>(string sql, params (string, object?)[] args) =>
+        Rows(sql, args).Select(row => row.Deserialize<T>(RecordJson.Options)!).ToList();
+
+    private static JsonNode? Node<T>(T? record) => record is null ? null : JsonSerializer.SerializeToNode(record, RecordJson.Options);
 
     public static int Int(JsonObject? o, string key, int fallback = 0)
     {

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Vantrel.Game;
 
 namespace Vantrel.LocalServer;
 
@@ -24,7 +25,7 @@ public static class GameServerEndpoints
 
     private static async Task Handle(HttpContext context, GameServer server, string path)
     {
-        if (!GameServer.Paths.Contains(path))
+        if (PacketPath.FromURI(path) == E_Packet.NONE)
         {
             await Write(context, StatusCodes.Status404NotFound, Error(GameServer.BAD_REQUEST));
             return;
@@ -89,7 +90,7 @@ public static class GameServerEndpoints
             }
             uid = checkedUid.Value;
         }
-        JsonObject answer;
+        object answer;
         try
         {
             answer = server.Answer(path, request, uid, fault);
@@ -111,7 +112,7 @@ public static class GameServerEndpoints
         await Write(context, StatusCodes.Status200OK, answer);
     }
 
-    private static JsonObject Error(int code) => new() { ["error"] = code };
+    private static PacketResult Error(int code) => new() { error = code };
 
     /// <summary>
     /// A well-formed answer padded to <paramref name="size"/> bytes: gzip-packed (a small body that unpacks to the
@@ -166,10 +167,10 @@ public static class GameServerEndpoints
         }
     }
 
-    private static Task Write(HttpContext context, int status, JsonObject body)
+    private static Task Write(HttpContext context, int status, object body)
     {
         context.Response.StatusCode = status;
         context.Response.ContentType = "application/json";
-        return context.Response.WriteAsync(body.ToJsonString());
+        return context.Response.WriteAsync(body is JsonObject node ? node.ToJsonString() : RecordJson.Serialize(body));
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Vantrel.Game;
 
 namespace Vantrel.LocalServer;
 
@@ -21,19 +22,12 @@ public sealed class LevelEditorService
     /// <summary>The answer to the text of the "commands" field.</summary>
     public JsonObject Answer(string? commands)
     {
-        JsonObject? request;
-        try
-        {
-            request = string.IsNullOrWhiteSpace(commands) ? null : JsonNode.Parse(commands) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            request = null;
-        }
-        if (request is null || Text(request, "cmd") != "load" || Text(request, "table") != "garden" || request["param"] is not JsonObject param)
+        // Numbers may come as texts, as the level editor's own records write them.
+        if (!RecordJson.TryDeserialize(commands, out ReqPacketLevelData? request, out _) || request is null
+            || request.cmd != "load" || request.table != "garden" || request.param is not { } param)
             return Failure(ERROR_BAD_COMMAND);
-        var start = Int(param, "start");
-        var end = Int(param, "end");
+        var start = param.start;
+        var end = param.end;
         if (start < 1 || end < start || end - start >= MAX_LEVELS_PER_LOAD) return Failure(ERROR_BAD_COMMAND);
         var games = new JsonArray();
         for (var level = start; level <= end; level++)
@@ -56,13 +50,4 @@ public sealed class LevelEditorService
     }
 
     private static JsonObject Failure(int error) => new() { ["result"] = "false", ["error"] = error };
-
-    private static string Text(JsonObject o, string key) => o[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
-
-    private static int Int(JsonObject o, string key)
-    {
-        if (o[key] is not JsonValue v) return 0;
-        if (v.TryGetValue<int>(out var n)) return n;
-        return v.TryGetValue<string>(out var s) && int.TryParse(s, out n) ? n : 0;
-    }
 }

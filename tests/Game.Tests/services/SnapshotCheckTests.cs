@@ -122,6 +122,15 @@ public sealed class SnapshotCheckTests : IDisposable
     }
 
     [Fact]
+    public void APurchaseWhoseSnapshotDoesNotReadIsGrantedWithoutIt()
+    {
+        var answer = Buy(1, "jewel_150", (JsonObject)JsonNode.Parse("""{"user":{"level":5,"jewel":"999"},"item":[{"item_id":11,"cnt":2147483648}]}""")!);
+        Assert.Equal(0, GameDatabase.Int(answer, "error"));
+        Assert.Equal(100 + 150, Jewels);
+        Assert.Equal(3, ItemCount(11));
+    }
+
+    [Fact]
     public void ASnapshotMadeBeforeAGrantNeverTakesItBack()
     {
         var rev = Rev;

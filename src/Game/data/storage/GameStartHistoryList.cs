@@ -5,10 +5,3 @@ public sealed class GameStartHistoryList
 {
     public List<GameStartHistory> list = new();
 }
-
-/// <summary>One level with the number of its unreported starts.</summary>
-public sealed class GameStartHistory
-{
-    public int level;
-    public int play_count;
-}

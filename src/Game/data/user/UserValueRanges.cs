@@ -8,10 +8,10 @@ namespace Vantrel.Game;
 public static class UserValueRanges
 {
     /// <summary>Coins, jewels and tokens: more than any player could gather or buy.</summary>
-    public const int MAX_CURRENCY = 99_999_999;
+    public const int MAX_CURRENCY = ProtocolRanges.MAX_CURRENCY;
 
     /// <summary>Items and boosters of one kind.</summary>
-    public const int MAX_ITEM_COUNT = 9_999;
+    public const int MAX_ITEM_COUNT = ProtocolRanges.MAX_ITEM_COUNT;
 
     /// <summary>How far ahead an unlimited period may end: every pack a player could buy in a year, stacked.</summary>
     public const int MAX_UNLIMITED_AHEAD_SECONDS = 365 * 86400;

@@ -25,7 +25,7 @@ public sealed class AccessToken : Singleton<AccessToken>
     public bool hasToken => _strToken.Length > 0;
 
     /// <summary>The two commands sent without a token, which never wait for one.</summary>
-    public static bool IsAccessTokenPacket(E_Packet ePacket) => ePacket is E_Packet.Auth or E_Packet.CONFIG;
+    public static bool IsAccessTokenPacket(E_Packet ePacket) => PacketPath.IsAccessTokenPacket(ePacket);
 
     public bool IsExpire()
     {

@@ -40,23 +40,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>, DataServ
     /// <summary>The game server's reachability has been verified; false before the first check ends and while offline.</summary>
     public bool isNetworkOn => IRVManager.HasInstance && IRVManager.Instance.currentNetStatus == E_ReachabilityStatus.NetVerified;
 
-    public static string GetURI(E_Packet ePacket) => ePacket switch
-    {
-        E_Packet.Auth => "/auth",
-        E_Packet.CONFIG => "/config",
-        E_Packet.USER_UPDATE => "/user/update",
-        E_Packet.USER_GET => "/user/get",
-        E_Packet.GAME_END => "/game/clear",
-        E_Packet.SHOP_INFO => "/shop/list",
-        E_Packet.SHOP_BUY_JEWEL => "/shop/buy",
-        E_Packet.GAME_START => "/game/start",
-        E_Packet.EPISODE_CLEAR => "/episode/clear",
-        E_Packet.CONTENTS_INFO => "/contents/info",
-        E_Packet.CONTENTS_GETFREE => "/contents/get_free",
-        E_Packet.CONTENTS_GETEXTRAREWARD => "/contents/get_extra_reward",
-        E_Packet.GETDAILY_REWARD => "/contents/get_daily_reward",
-        _ => "",
-    };
+    public static string GetURI(E_Packet ePacket) => PacketPath.GetURI(ePacket);
 
     /// <summary>
     /// The base URL requests may go to: HTTPS, or plain HTTP to a loopback address when the settings allow it

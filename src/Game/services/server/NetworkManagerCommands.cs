@@ -283,7 +283,7 @@ public sealed partial class NetworkManager
     // ---- shop and contents --------------------------------------------------------------------
 
     public void ShopInfo(Action? onSuccess, Action? onFail) =>
-        SendAndWaitPacket("{}", E_Packet.SHOP_INFO, OnShopInfo, onSuccess, onFail, true);
+        SendAndWaitPacket(new ShopInfoReq(), E_Packet.SHOP_INFO, OnShopInfo, onSuccess, onFail, true);
 
     public bool OnShopInfo(string strData, E_Packet ePacket, Action? onFail) => Receive<ShopInfoRes>(strData, ePacket, onFail, res =>
     {
@@ -379,7 +379,7 @@ public sealed partial class NetworkManager
     }
 
     /// <summary>The contents commands only read: they ask for the signed-in account, whose token they carry.</summary>
-    private static ContentsReq Contents() => new()
+    private static T Contents<T>() where T : ContentsInfoReq, new() => new()
     {
         uid = GameConfig.VT_UID_STATUS >= 1 ? GameConfig.VT_UID_STATUS : User?.basicUserData.vt_uid ?? 0,
         device = Utility.GetPlatform(),
@@ -387,7 +387,7 @@ public sealed partial class NetworkManager
     };
 
     public void ContentsInfo(Action? onSuccess, Action? onFail) =>
-        SendAndWaitPacket(Contents(), E_Packet.CONTENTS_INFO, OnContentsInfo, onSuccess, onFail, false);
+        SendAndWaitPacket(Contents<ContentsInfoReq>(), E_Packet.CONTENTS_INFO, OnContentsInfo, onSuccess, onFail, false);
 
     public bool OnContentsInfo(string strData, E_Packet ePacket, Action? onFail) => Receive<ContentsInfoRes>(strData, ePacket, onFail, res =>
     {
@@ -397,13 +397,13 @@ public sealed partial class NetworkManager
     });
 
     public void ContentsGetFree(Action? onSuccess) =>
-        SendAndWaitPacket(Contents(), E_Packet.CONTENTS_GETFREE, OnContentsGetFree, onSuccess, null, false);
+        SendAndWaitPacket(Contents<ContentsGetFreeReq>(), E_Packet.CONTENTS_GETFREE, OnContentsGetFree, onSuccess, null, false);
 
     public bool OnContentsGetFree(string strData, E_Packet ePacket, Action? onFail) =>
         Receive<ContentsGetFreeRes>(strData, ePacket, onFail, _ => true, ShowDisconnected);
 
     public void ContentsGetExtraReward(Action? onSuccess) =>
-        SendAndWaitPacket(Contents(), E_Packet.CONTENTS_GETEXTRAREWARD, OnContentsGetExtraReward, onSuccess, null, false);
+        SendAndWaitPacket(Contents<ContentsGetExtraRewardReq>(), E_Packet.CONTENTS_GETEXTRAREWARD, OnContentsGetExtraReward, onSuccess, null, false);
 
     public bool OnContentsGetExtraReward(string strData, E_Packet ePacket, Action? onFail) =>
         Receive<ContentsGetExtraRewardRes>(strData, ePacket, onFail, res =>
@@ -413,7 +413,7 @@ public sealed partial class NetworkManager
         }, ShowDisconnected);
 
     public void DailyBonuseReward(Action? onSuccess) =>
-        SendAndWaitPacket(Contents(), E_Packet.GETDAILY_REWARD, OnContentsGetDailyReward, onSuccess, null, false);
+        SendAndWaitPacket(Contents<ContentsGetExtraRewardReq>(), E_Packet.GETDAILY_REWARD, OnContentsGetDailyReward, onSuccess, null, false);
 
     public bool OnContentsGetDailyReward(string strData, E_Packet ePacket, Action? onFail) =>
         Receive<ContentsGetDaillyRewardRes>(strData, ePacket, onFail, _ => true, ShowDisconnected);

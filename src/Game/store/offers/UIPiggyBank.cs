@@ -26,15 +26,13 @@ public sealed class UIPiggyBank : Component
 
     public static int GetCurrentPiggyJewel() => PrefsManager.GetInt(KEY_JEWEL, 0);
 
-    public static int GetPiggyJewel() => StepValue("GetPiggyJewel", GameConfig.option.PIGGY_BANK_STEP_1_JEWEL,
-        GameConfig.option.PIGGY_BANK_STEP_2_JEWEL, GameConfig.option.PIGGY_BANK_STEP_3_JEWEL);
+    public static int GetPiggyJewel() => StepValue("GetPiggyJewel", GameConfig.option.GetPiggyBankJewel);
 
-    public static int GetPiggyMax() => StepValue("GetPiggyMax", GameConfig.option.PIGGY_BANK_STEP_1_MAX,
-        GameConfig.option.PIGGY_BANK_STEP_2_MAX, GameConfig.option.PIGGY_BANK_STEP_3_MAX);
+    public static int GetPiggyMax() => StepValue("GetPiggyMax", GameConfig.option.GetPiggyBankMax);
 
-    private static int StepValue(string from, int one, int two, int three)
+    private static int StepValue(string from, Func<int, int> ofStep)
     {
-        var value = GetCurrentPiggyStep() switch { 1 => one, 2 => two, 3 => three, _ => 0 };
+        var value = ofStep(GetCurrentPiggyStep());
         if (value == 0) SendError(from);
         return value;
     }

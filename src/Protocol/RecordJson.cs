@@ -21,6 +21,18 @@ public static class RecordJson
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly } },
     };
 
+    /// <summary>
+    /// The reading of what another party sent, where a value of the wrong kind is an error rather than a default:
+    /// numbers only as JSON numbers, whole numbers in the field's range, lists as lists and records as objects;
+    /// keys the record lacks are ignored and fields the text lacks keep their defaults.
+    /// </summary>
+    public static readonly JsonSerializerOptions Strict = new()
+    {
+        IncludeFields = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly } },
+    };
+
     // Records are their fields; computed properties (counts, flags derived from fields) are never written or read.
     private static void FieldsOnly(JsonTypeInfo info)
     {

@@ -48,6 +48,24 @@ public sealed class ConfigOption
     public int MOVE_3_UNLOCK_REQ_DATE;
     public int DAILY_REWARD_START_LEVEL;
     public ConfigOptionADSetting AD_SETTING = new();
+
+    /// <summary>The jewels a cleared level puts in the piggy bank at a step (0 for a step that does not exist).</summary>
+    public int GetPiggyBankJewel(int step) => step switch
+    {
+        1 => PIGGY_BANK_STEP_1_JEWEL,
+        2 => PIGGY_BANK_STEP_2_JEWEL,
+        3 => PIGGY_BANK_STEP_3_JEWEL,
+        _ => 0,
+    };
+
+    /// <summary>The most the piggy bank holds at a step (0 for a step that does not exist).</summary>
+    public int GetPiggyBankMax(int step) => step switch
+    {
+        1 => PIGGY_BANK_STEP_1_MAX,
+        2 => PIGGY_BANK_STEP_2_MAX,
+        3 => PIGGY_BANK_STEP_3_MAX,
+        _ => 0,
+    };
 }
 
 /// <summary>Level and count gates of the advertisements.</summary>

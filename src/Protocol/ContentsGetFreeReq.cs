@@ -1,0 +1,6 @@
+namespace Vantrel.Game;
+
+/// <summary>The claim of the sale's free item.</summary>
+public sealed class ContentsGetFreeReq : ContentsInfoReq
+{
+}

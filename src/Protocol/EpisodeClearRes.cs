@@ -1,0 +1,6 @@
+namespace Vantrel.Game;
+
+/// <summary>The answer of an episode clear.</summary>
+public sealed class EpisodeClearRes : PacketResult
+{
+}

@@ -1,0 +1,6 @@
+namespace Vantrel.Game;
+
+/// <summary>The answer of a level clear.</summary>
+public sealed class GameEndRes : PacketResult
+{
+}

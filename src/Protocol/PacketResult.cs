@@ -1,0 +1,7 @@
+namespace Vantrel.Game;
+
+/// <summary>An answer that carries only its error code.</summary>
+public class PacketResult
+{
+    public int error;
+}

@@ -1,0 +1,6 @@
+namespace Vantrel.Game;
+
+/// <summary>The request of the product list: no fields, sent as "{}".</summary>
+public sealed class ShopInfoReq
+{
+}
