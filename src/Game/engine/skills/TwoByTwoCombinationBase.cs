@@ -39,7 +39,16 @@ public abstract class TwoByTwoCombinationBase : CombinationSkillBase
     protected abstract void BeginCombine();
 
     /// <summary>Step 3: the ring is cleared and the planes leave.</summary>
-    public abstract void PlayStep3();
+    public void PlayStep3()
+    {
+        _bStepDone = false;
+        _intStep = 3;
+        if (_bcOrigin is { } origin) ClearAndLaunch(origin);
+        _bStepDone = true;
+    }
+
+    /// <summary>The ring around <paramref name="origin"/> is cleared and the planes leave from it.</summary>
+    protected abstract void ClearAndLaunch(BoardCell origin);
 
     /// <summary>One cell of the ring: its block pops by the combination, the cell glows and takes the carpet.</summary>
     protected void ClearRingCell(BoardCell cell)
