@@ -195,6 +195,19 @@ public abstract class AssetBundleLoaderBase
         }
     }
 
+    /// <summary>The deciphered local text manifest of a bundle, or none (a loader without local copies has none).</summary>
+    public virtual MemoryStream? GetManifestStream(string strName) => null;
+
+    /// <summary>Adds the assets of one bundle's local text manifest to the asset-name map; false when it cannot be read.</summary>
+    protected bool AddManifestOf(string strAssetBundleName)
+    {
+        var stream = GetManifestStream(strAssetBundleName);
+        if (stream is null) return false;
+        using var reader = new StreamReader(stream, Encoding.ASCII);
+        AddAssetBundleDictionary(reader.ReadToEnd(), strAssetBundleName);
+        return true;
+    }
+
     // ---- platform manifest ------------------------------------------------------------------
 
     /// <summary>

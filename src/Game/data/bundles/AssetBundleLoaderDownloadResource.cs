@@ -414,16 +414,13 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
         foreach (var data in _dicAssetBundleData.Values)
         {
             if (!data.isDownloaded || _dicAssetBundleName.ContainsValue(data.assetBundleName)) continue;
-            var stream = GetManifestStream(data.assetBundleName);
-            if (stream is null) return false;
-            using var reader = new StreamReader(stream, Encoding.ASCII);
-            AddAssetBundleDictionary(reader.ReadToEnd(), data.assetBundleName);
+            if (!AddManifestOf(data.assetBundleName)) return false;
         }
         return true;
     }
 
     /// <summary>The deciphered local text manifest; one that does not decipher takes its bundle's files with it.</summary>
-    public MemoryStream? GetManifestStream(string strName)
+    public override MemoryStream? GetManifestStream(string strName)
     {
         var bytes = DecryptFile(LocalManifestPath(strName));
         if (bytes is null)

@@ -322,17 +322,12 @@ public sealed class AssetBundleLoaderJsonData : AssetBundleLoaderBase
     public bool SetAssetBundleNameDictionaryByStream()
     {
         foreach (var data in _dicAssetBundleData.Values)
-        {
-            var stream = GetManifestStream(data.assetBundleName);
-            if (stream is null) return false;
-            using var reader = new StreamReader(stream, Encoding.ASCII);
-            AddAssetBundleDictionary(reader.ReadToEnd(), data.assetBundleName);
-        }
+            if (!AddManifestOf(data.assetBundleName)) return false;
         return true;
     }
 
     /// <summary>The deciphered local text manifest of a bundle, or none.</summary>
-    public MemoryStream? GetManifestStream(string strName)
+    public override MemoryStream? GetManifestStream(string strName)
     {
         var bytes = File.Exists(LocalManifestPath(strName)) ? DecryptFile(LocalManifestPath(strName)) : null;
         return bytes is null ? null : new MemoryStream(bytes, writable: false);
