@@ -30,23 +30,17 @@ public static partial class Debug
 
     public static void Log(object? message)
     {
-        if (!bWrite) return;
-        WriteLog(Text(message));
-        RuntimeLog.Info(Text(message));
+        if (bWrite) Emit(LogLevel.Info, Text(message));
     }
 
     public static void Log(object? message, EngineObject? context)
     {
-        if (!bWrite) return;
-        WriteLog(Text(message), context);
-        RuntimeLog.Info(WithContext(message, context));
+        if (bWrite) Emit(LogLevel.Info, message, context);
     }
 
     public static void Log(params object?[]? values)
     {
-        if (!bWrite) return;
-        WriteLog(ToStringFromParams(values));
-        RuntimeLog.Info(ToStringFromParams(values));
+        if (bWrite) Emit(LogLevel.Info, ToStringFromParams(values));
     }
 
     /// <summary>Coloured console lines are not used by this game; the call prints nothing.</summary>
@@ -54,41 +48,35 @@ public static partial class Debug
 
     public static void LogWarning(object? message)
     {
-        if (!bWrite) return;
-        WriteLog(Text(message));
-        RuntimeLog.Warning(Text(message));
+        if (bWrite) Emit(LogLevel.Warning, Text(message));
     }
 
     public static void LogWarning(object? message, EngineObject? context)
     {
-        if (!bWrite) return;
-        WriteLog(Text(message), context);
-        RuntimeLog.Warning(WithContext(message, context));
+        if (bWrite) Emit(LogLevel.Warning, message, context);
     }
 
     public static void LogWarning(params object?[]? values)
     {
-        if (!bWrite) return;
-        WriteLog(ToStringFromParams(values));
-        RuntimeLog.Warning(ToStringFromParams(values));
+        if (bWrite) Emit(LogLevel.Warning, ToStringFromParams(values));
     }
 
-    public static void LogError(object? message)
+    public static void LogError(object? message) => Emit(LogLevel.Error, Text(message));
+
+    public static void LogError(object? message, EngineObject? context) => Emit(LogLevel.Error, message, context);
+
+    public static void LogError(params object?[]? values) => Emit(LogLevel.Error, ToStringFromParams(values));
+
+    private static void Emit(LogLevel level, string text)
     {
-        WriteLog(Text(message));
-        RuntimeLog.Error(Text(message));
+        WriteLog(text);
+        RuntimeLog.Write(level, text);
     }
 
-    public static void LogError(object? message, EngineObject? context)
+    private static void Emit(LogLevel level, object? message, EngineObject? context)
     {
         WriteLog(Text(message), context);
-        RuntimeLog.Error(WithContext(message, context));
-    }
-
-    public static void LogError(params object?[]? values)
-    {
-        WriteLog(ToStringFromParams(values));
-        RuntimeLog.Error(ToStringFromParams(values));
+        RuntimeLog.Write(level, WithContext(message, context));
     }
 
     public static void LogException(Exception exception)
