@@ -61,13 +61,6 @@ public static class LobbyUILayout
         return component;
     }
 
-    private static Button LabelledButton(Transform parent, string name, int stringId, Vector2 position, Vector2 size, Color color, float fontSize = 24f)
-    {
-        var button = UIBuild.Button(parent, name, "", position, size, color, null, fontSize);
-        PopupTexts.Bind(UIBuild.LabelOf(button)!, stringId);
-        return button;
-    }
-
     /// <summary>A square button of the top row, filling its panel, with an icon on it.</summary>
     private static Button IconButton(GameObject panel, string name, string icon, Vector2 size)
     {
@@ -133,7 +126,7 @@ public static class LobbyUILayout
     private static T BuildPlain<T>(Transform parent, string name, string buttonName, int label, Vector2 position, out Button button) where T : SlidableUIBase, new()
     {
         var component = Bar<T>(parent, name, position, BottomSize, out var panel);
-        button = LabelledButton(panel.transform, buttonName, label, Vector2.Zero, BottomSize, UIBuild.ButtonAltColor);
+        button = PopupTexts.Button(panel.transform, buttonName, label, Vector2.Zero, BottomSize, UIBuild.ButtonAltColor, 24f);
         return component;
     }
 
@@ -148,7 +141,7 @@ public static class LobbyUILayout
     private static UIBottomPetalnook BuildPetalnook(Transform parent, Vector2 position)
     {
         var petalnook = Bar<UIBottomPetalnook>(parent, "UIBottomPetalnook", position, BottomSize, out var panel);
-        petalnook.btnPetalnook = LabelledButton(panel.transform, "BtnPetalnook", LobbyStrings.DECORATE, new Vector2(0f, -14f), new Vector2(150f, 68f), UIBuild.ButtonAltColor);
+        petalnook.btnPetalnook = PopupTexts.Button(panel.transform, "BtnPetalnook", LobbyStrings.DECORATE, new Vector2(0f, -14f), new Vector2(150f, 68f), UIBuild.ButtonAltColor, 24f);
         petalnook.goIcon = UIBuild.Image(panel.transform, "Icon", "ICON_PETALNOOK", new Vector2(0f, 34f), new Vector2(40f, 40f), Color.White).gameObject;
         var locked = UIBuild.Image(panel.transform, "IconLock", null, new Vector2(0f, 0f), BottomSize, new Color(0.22f, 0.22f, 0.22f, 0.94f));
         UIBuild.Image(locked.transform, "Lock", "ICON_LOCK", new Vector2(0f, 32f), new Vector2(28f, 28f), Color.White);
