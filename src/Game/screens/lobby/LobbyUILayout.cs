@@ -6,10 +6,6 @@ namespace Vantrel.Game;
 /// <summary>Builds the lobby overlay by code: the top counters and buttons, the bottom buttons, the gauge and the play button on the 1280 x 720 reference.</summary>
 public static class LobbyUILayout
 {
-    private static readonly Color BarColor = new(0.2f, 0.16f, 0.12f, 0.78f);
-    private static readonly Color CoinColor = new(0.96f, 0.78f, 0.2f);
-    private static readonly Color LifeColor = new(0.92f, 0.3f, 0.38f);
-    private static readonly Color TokenColor = new(0.6f, 0.85f, 0.4f);
     // Every button of the bottom row.
     private static readonly Vector2 BottomSize = new(150f, 96f);
 
@@ -82,7 +78,7 @@ public static class LobbyUILayout
     {
         var size = new Vector2(width, 56f);
         var counter = Bar<T>(parent, name, position, size, out panel);
-        UIBuild.Image(panel.transform, "Bg", null, Vector2.Zero, size, BarColor);
+        UIBuild.Image(panel.transform, "Bg", null, Vector2.Zero, size, ScreenColors.LobbyBar);
         UIBuild.Image(panel.transform, "Icon", icon, new Vector2(25f - width * 0.5f, 0f), new Vector2(48f, 48f), Color.White);
         counter.txt = UIBuild.Label(panel.transform, "Count", "0", new Vector2(10f, 0f), new Vector2(width - 90f, 50f), 30f, Color.White);
         return counter;
@@ -92,7 +88,7 @@ public static class LobbyUILayout
     {
         var size = new Vector2(260f, 56f);
         var life = Bar<UITopLifeBar>(parent, "UITopLifeBar", position, size, out var panel);
-        UIBuild.Image(panel.transform, "Bg", null, Vector2.Zero, size, BarColor);
+        UIBuild.Image(panel.transform, "Bg", null, Vector2.Zero, size, ScreenColors.LobbyBar);
         UIBuild.Image(panel.transform, "Icon", "ICON_LIFE", new Vector2(-104f, 0f), new Vector2(48f, 48f), Color.White);
         life.tfLifeCount = UIBuild.Label(panel.transform, "Count", "5", new Vector2(-58f, 0f), new Vector2(40f, 50f), 30f, Color.White);
         life.tfTimer = UIBuild.Label(panel.transform, "Timer", "", new Vector2(22f, 0f), new Vector2(120f, 50f), 26f, Color.White);
@@ -147,24 +143,24 @@ public static class LobbyUILayout
         UIBuild.Image(locked.transform, "Lock", "ICON_LOCK", new Vector2(0f, 32f), new Vector2(28f, 28f), Color.White);
         PopupTexts.Label(locked.transform, "Text", LobbyStrings.LOCKED_DECORATE, new Vector2(0f, -15f), new Vector2(146f, 58f), 15f, Color.White);
         petalnook.goIconLock = locked.gameObject;
-        petalnook.goEffectUnLock = PopupTexts.Label(panel.transform, "EffectUnLock", 160001, new Vector2(0f, 80f), new Vector2(160f, 40f), 26f, CoinColor).gameObject;
+        petalnook.goEffectUnLock = PopupTexts.Label(panel.transform, "EffectUnLock", 160001, new Vector2(0f, 80f), new Vector2(160f, 40f), 26f, ScreenColors.Coin).gameObject;
         var guide = Guide(panel, "Guide", LobbyStrings.GARDENING_DUE, new Vector2(0f, 100f), new Vector2(220f, 60f), 16f);
         guide.gameObject.AddComponent<CanvasGroup>();
         petalnook.goGuide = guide.gameObject;
-        petalnook.goPushIcon = UIBuild.Image(panel.transform, "PushIcon", null, new Vector2(62f, 36f), new Vector2(26f, 26f), LifeColor).gameObject;
+        petalnook.goPushIcon = UIBuild.Image(panel.transform, "PushIcon", null, new Vector2(62f, 36f), new Vector2(26f, 26f), ScreenColors.Life).gameObject;
         return petalnook;
     }
 
     private static UIBottomGardenProgress BuildGauge(Transform parent, Vector2 position)
     {
         var gauge = Bar<UIBottomGardenProgress>(parent, "UIBottomGardenProgress", position, new Vector2(340f, 60f), out var panel);
-        UIBuild.Image(panel.transform, "Frame", null, new Vector2(20f, 0f), new Vector2(300f, 34f), BarColor);
+        UIBuild.Image(panel.transform, "Frame", null, new Vector2(20f, 0f), new Vector2(300f, 34f), ScreenColors.LobbyBar);
         var fill = GameObject.CreateUI("Gauge", panel.transform);
         // Anchored at its left edge, so the bar grows to the right as its width changes.
         fill.transform.SetRect(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-126f, 0f), new Vector2(292f, 26f));
         var image = fill.AddComponent<Image>();
         image.sprite = null;
-        image.color = TokenColor;
+        image.color = ScreenColors.Token;
         gauge.goGauge = fill;
         gauge.tfProgress = UIBuild.Label(panel.transform, "Progress", "", new Vector2(20f, 0f), new Vector2(290f, 34f), 24f, Color.White);
         var icon = UIBuild.Image(panel.transform, "Icon", "ICON_GARDEN", new Vector2(-150f, 0f), new Vector2(56f, 56f), Color.White);
