@@ -89,14 +89,12 @@ public sealed class PopupGamePlay : PanelPopup
 
     public void SetCharacters()
     {
-        if (!goCharContainer.IsAlive()) return;
-        var t = goCharContainer!.transform;
-        t.localPosition = new Vector3(_actressHomePos.X - 600f, _actressHomePos.Y, _actressHomePos.Z);
+        ScreenMotion.PlaceCharacterAside(goCharContainer, _actressHomePos);
     }
 
     public override IEnumerator ProcessPopupOpenByScaleRoutine()
     {
-        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, _actressHomePos.X, 0.4f, Ease.OutSine);
+        ScreenMotion.CharacterSlideIn(goCharContainer, _actressHomePos);
         return base.ProcessPopupOpenByScaleRoutine();
     }
 
@@ -154,7 +152,7 @@ public sealed class PopupGamePlay : PanelPopup
     public override void Hide()
     {
         if (IsHide()) return;
-        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, -1000f, 0.2f, Ease.InBack);
+        ScreenMotion.CharacterLeave(goCharContainer);
         base.Hide();
     }
 

@@ -22,12 +22,12 @@ public sealed class PopupReviewUs : PanelPopup
         if (buttonDislike.IsAlive()) buttonDislike!.onClick += OnClickDislike;
         if (!goCharContainer.IsAlive()) return;
         _charHomePos = goCharContainer!.transform.localPosition;
-        goCharContainer.transform.localPosition = _charHomePos - new Vector3(600f, 0f, 0f);
+        ScreenMotion.PlaceCharacterAside(goCharContainer, _charHomePos);
     }
 
     public override IEnumerator ProcessPopupOpenByScaleRoutine()
     {
-        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, _charHomePos.X, 0.4f, Ease.OutSine);
+        ScreenMotion.CharacterSlideIn(goCharContainer, _charHomePos);
         return base.ProcessPopupOpenByScaleRoutine();
     }
 
@@ -70,7 +70,7 @@ public sealed class PopupReviewUs : PanelPopup
     public override void Hide()
     {
         if (IsHide()) return;
-        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, -1000f, 0.2f, Ease.InBack);
+        ScreenMotion.CharacterLeave(goCharContainer);
         base.Hide();
     }
 
