@@ -122,17 +122,14 @@ public sealed class PopupGamePlay : PanelPopup
     public void OnClickPlayWithAD()
     {
         if (_bPlayed) return;
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        ScreenServices.ads.ShowRewarded("INGAME_START", OnWatchAD, null);
+        LevelStartInfo.ShowExtraMovesAd("INGAME_START", OnWatchAD);
     }
 
     /// <summary>The video was watched: the level starts with its extra moves.</summary>
     public void OnWatchAD()
     {
         if (_bPlayed) return;
-        GameState.Instance.extraMove = true;
-        OnClickPlay();
-        AppEventManager.Instance.SessionRewardAD("INGAME_START", DataManager.Instance.UserData.basicUserData.jewel, "NONE");
+        LevelStartInfo.StartWithExtraMoves("INGAME_START", OnClickPlay);
     }
 
     public void OnBtnClose()
