@@ -53,6 +53,19 @@ public abstract class AssetBundleLoaderBase
         _listAssetBundleDatForDownload = new List<AssetBundleData>();
     }
 
+    /// <summary>
+    /// A loader's kind and places: the delivery address of its kind, its local folder (made when missing); returns its
+    /// packaged folder.
+    /// </summary>
+    protected string SetPlaces(E_AssetBundleType type, string bundleKind, string localPath, string packagedFolder)
+    {
+        _eAssetBundleType = type;
+        _strBundleURL = AssetBundleUtility.GetURL(AssetBundleSettings.strCdnServerUrl, AssetBundleSettings.strDevVersion, bundleKind, _strPlatform);
+        _strLocalPath = localPath;
+        Directory.CreateDirectory(_strLocalPath);
+        return string.Format(CultureInfo.InvariantCulture, "{0}/{1}", DataFolders.Packaged, packagedFolder);
+    }
+
     /// <summary>The runtime's archives open at once, so there is no cache to wait for.</summary>
     public virtual IEnumerator CheckVersionAssetBundle()
     {

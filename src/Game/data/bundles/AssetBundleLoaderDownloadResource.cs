@@ -49,14 +49,10 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
     public override void Initialize()
     {
         if (_bInit) return;
-        _eAssetBundleType = E_AssetBundleType.RESOURCE;
         base.Initialize();
-        _strBundleURL = AssetBundleUtility.GetURL(AssetBundleSettings.strCdnServerUrl, AssetBundleSettings.strDevVersion,
-            AssetBundleUtility.DOWNLOAD_RESOURCE, _strPlatform);
-        _strLocalPath = AssetBundleUtility.BUNDLE_DOWNLOAD_RESOURCE_REAL_PATH;
-        _strPackagedPath = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", DataFolders.Packaged, PACKAGED_FOLDER);
         _listDownload = new List<string>();
-        Directory.CreateDirectory(_strLocalPath);
+        _strPackagedPath = SetPlaces(E_AssetBundleType.RESOURCE, AssetBundleUtility.DOWNLOAD_RESOURCE,
+            AssetBundleUtility.BUNDLE_DOWNLOAD_RESOURCE_REAL_PATH, PACKAGED_FOLDER);
     }
 
     // ---- requests of callers ----------------------------------------------------------------

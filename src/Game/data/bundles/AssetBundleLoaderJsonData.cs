@@ -32,13 +32,9 @@ public sealed class AssetBundleLoaderJsonData : AssetBundleLoaderBase
     public override void Initialize()
     {
         if (_bInit) return;
-        _eAssetBundleType = E_AssetBundleType.JSON_DATA;
         base.Initialize();
-        _strBundleURL = AssetBundleUtility.GetURL(AssetBundleSettings.strCdnServerUrl, AssetBundleSettings.strDevVersion,
-            AssetBundleUtility.JSON_DATA, _strPlatform);
-        _strLocalPath = AssetBundleUtility.BUNDLE_JSON_DATA_REAL_PATH;
-        _strPackagedPath = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", DataFolders.Packaged, PACKAGED_FOLDER);
-        Directory.CreateDirectory(_strLocalPath);
+        _strPackagedPath = SetPlaces(E_AssetBundleType.JSON_DATA, AssetBundleUtility.JSON_DATA,
+            AssetBundleUtility.BUNDLE_JSON_DATA_REAL_PATH, PACKAGED_FOLDER);
     }
 
     /// <summary>The whole start-up of the data bundles: install when the asset version changed, check, map.</summary>
