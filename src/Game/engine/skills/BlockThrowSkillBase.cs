@@ -30,12 +30,6 @@ public abstract class BlockThrowSkillBase : GameSkillBase
         set => _targetHandle = new BlockHandle(value);
     }
 
-    public BlockBase? _newblock
-    {
-        get => _newHandle.block;
-        set => _newHandle = new BlockHandle(value);
-    }
-
     /// <summary>The flying image, placed at each step of the flight.</summary>
     protected abstract PoolItemContainer? thrownEffect { get; }
 
@@ -62,6 +56,13 @@ public abstract class BlockThrowSkillBase : GameSkillBase
     {
         _effectY = v;
         PlaceEffect(thrownEffect, _effectX, _effectY);
+    }
+
+    /// <summary>The block that took the target's place, once made.</summary>
+    public BlockBase? _newblock
+    {
+        get => _newHandle.block;
+        set => _newHandle = new BlockHandle(value);
     }
 
     /// <summary>A new block of <see cref="_combinedtype"/> on <paramref name="cell"/> at (x, y), remembered as the new block; none when it cannot be made.</summary>

@@ -5,13 +5,7 @@ public sealed class SkillTwoByTwoCombination : TwoByTwoCombinationBase
 {
     public SkillTwoByTwoCombination(Board board_) : base(board_) { }
 
-    public override void Ignite()
-    {
-        gs.IsBoardFreeze = true;
-        StartGathering(1, false);
-        PlaySFX(E_SoundType.BLOCK_PLANE_LAUNCH);
-        PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
-    }
+    protected override E_SoundType igniteSound => E_SoundType.BLOCK_PLANE_LAUNCH;
 
     protected override void BeginCombine()
     {

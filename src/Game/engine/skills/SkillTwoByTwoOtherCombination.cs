@@ -13,13 +13,7 @@ public sealed class SkillTwoByTwoOtherCombination : TwoByTwoCombinationBase
         _combinedtype = master.type == E_Blocktype.BOOMERANG ? slave.type : master.type;
     }
 
-    public override void Ignite()
-    {
-        gs.IsBoardFreeze = true;
-        StartGathering(1, false);
-        PlaySFX(E_SoundType.BLOCK_COMBINATION_MATCH);
-        PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
-    }
+    protected override E_SoundType igniteSound => E_SoundType.BLOCK_COMBINATION_MATCH;
 
     protected override void BeginCombine()
     {

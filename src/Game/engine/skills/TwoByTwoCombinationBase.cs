@@ -8,6 +8,18 @@ public abstract class TwoByTwoCombinationBase : CombinationSkillBase
 {
     protected TwoByTwoCombinationBase(Board board_) : base(board_) { }
 
+    /// <summary>The sound the combination starts with, besides the match sound.</summary>
+    protected abstract E_SoundType igniteSound { get; }
+
+    /// <summary>The board freezes while the pair gathers.</summary>
+    public override void Ignite()
+    {
+        gs.IsBoardFreeze = true;
+        StartGathering(1, false);
+        PlaySFX(igniteSound);
+        PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
+    }
+
     public override void UpdateMe(float delta)
     {
         if (!isIgnited || isDone) return;
