@@ -22,6 +22,13 @@ public static class UserRecordStore
         return E_Read.CORRUPT;
     }
 
+    /// <summary>The stored record, or a new one (<paramref name="isNew"/>) when none can be read.</summary>
+    public static T ReadOrNew<T>(string key, out bool isNew) where T : class, new()
+    {
+        isNew = Read(key, out T? stored) != E_Read.OK || stored is null;
+        return isNew ? new T() : stored!;
+    }
+
     /// <summary>Writes the record's JSON under the key and flushes the store.</summary>
     public static void Write<T>(string key, T value)
     {
