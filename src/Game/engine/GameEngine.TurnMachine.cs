@@ -21,41 +21,39 @@ public sealed partial class GameEngine
     /// <summary>The state step: every step waits for a stable board, popup states also for the popup's closing.</summary>
     private void StepState()
     {
-        switch (_state)
+        var state = _state;
+        if (WaitsOutside(state)) return;
+        if (WaitsForPopup(state) && !Closed) return;
+        if (state == E_EngineState.ITEM && (_currentItem is null || !_currentItem.IsDone)) return;
+        if (!IsBoardStable()) return;
+        switch (state)
         {
             case E_EngineState.SHOWINGGRAVITY:
-                if (!IsBoardStable()) return;
                 SetState(E_EngineState.SHOWINGSTARTSLIDE);
                 _isPopupOpen = true;
                 popupHost.ShowStartSlide(_closePopup);
                 return;
             case E_EngineState.SHOWINGSTARTSLIDE:
-                if (!Closed || !IsBoardStable()) return;
                 sceneHost.ReportLevelStart();
                 SetState(E_EngineState.PREDROP);
                 _board!.CheckPreDrop();
                 return;
             case E_EngineState.PREDROP:
-                if (!IsBoardStable()) return;
                 SetState(E_EngineState.TUTORIAL);
                 CustomShowTutorialPopup();
                 return;
             case E_EngineState.TUTORIAL:
-                if (!Closed || !IsBoardStable()) return;
                 SetStateApplyBooster();
                 return;
             case E_EngineState.POSTSWAP:
-                if (!IsBoardStable()) return;
                 SetState(E_EngineState.SYSTEM);
                 _board!.RunSystem();
                 return;
             case E_EngineState.SYSTEM:
-                if (!IsBoardStable()) return;
                 SetState(E_EngineState.OBSTACELTURN);
                 _board!.RunObstacle();
                 return;
             case E_EngineState.ITEM:
-                if (_currentItem is null || !_currentItem.IsDone || !IsBoardStable()) return;
                 SetState(E_EngineState.OBSTACELTURN);
                 _board!.RunObstacle();
                 gs.ItemExecuteComplete();
@@ -64,82 +62,73 @@ public sealed partial class GameEngine
                 appEventItemUseCount++;
                 return;
             case E_EngineState.OUTOFMOVE:
-                if (!Closed || !IsBoardStable() || GameSkillManager.Instance.isExtraMoveInFlight) return;
+                if (GameSkillManager.Instance.isExtraMoveInFlight) return;
                 if (gs.CurrentMove > 0) SetStateUserTurn(false);
                 else FailGameByOutOfMove();
                 return;
             case E_EngineState.SHOWINGSHUFFLESLIDE:
-                if (!IsBoardStable()) return;
                 SetState(E_EngineState.SHUFFLE);
                 if (ShuffleUtil.Shuffle(_board!)) return;
                 if (_hintModule!.SetHint(_board!)) SetStateUserTurn(false);
                 else SetStateShowingNoPossibleMoveSlide();
                 return;
             case E_EngineState.SHUFFLE:
-                if (!IsBoardStable()) return;
                 SetStateUserTurn(false);
                 return;
             case E_EngineState.APPLYBOOSTER:
-                if (!IsBoardStable()) return;
                 SetStateUserTurn(gs.isFirstUserturnStarted);
                 return;
             case E_EngineState.FAKESWAP:
-                if (!IsBoardStable()) return;
                 SetStateUserTurn(false);
                 return;
             case E_EngineState.WAITFORSTABLETOSTARTFINALE:
-                if (!IsBoardStable()) return;
                 SetStatePostFinale();
                 return;
             case E_EngineState.PREFINALE:
-                if (!Closed || !IsBoardStable()) return;
                 SetStateFinale();
                 return;
             case E_EngineState.POSTFINALE:
-                if (!Closed || !IsBoardStable()) return;
                 ClearGame();
                 return;
             case E_EngineState.FINALE:
-                if (!IsBoardStable()) return;
                 SetStatePostFinale();
                 return;
             case E_EngineState.COMBINE:
-                if (!IsBoardStable()) return;
                 if (!_board!.CheckAndPopBonusBomb()) SetState(E_EngineState.POSTSWAP);
                 return;
             case E_EngineState.OBSTACELTURN:
-                if (!IsBoardStable()) return;
                 if (_board!.RunObstacle()) return;
                 SetState(E_EngineState.PREUSERTURNOBSTACLETURN);
                 if (!gs.IsItemTurn) _board.RunPreUserTurnObstacles();
                 return;
             case E_EngineState.PREUSERTURNOBSTACLETURN:
-                if (!IsBoardStable()) return;
                 SetStateShowingComboToastEffect();
                 return;
             case E_EngineState.SHOWINGNOPOSSIBLEMOVESLIDE:
-                if (!Closed || !IsBoardStable()) return;
                 FailGameByNoMorePossibleMove();
                 return;
             case E_EngineState.SHOWINGQUITPOPUP:
-                if (!Closed || !IsBoardStable()) return;
                 if (!gs.isQuitRequested) SetStateUserTurn(false);
                 else FailGameByQuitRequested();
                 return;
             case E_EngineState.SHOWINGITEMSHOPPOPUP:
-                if (!Closed || !IsBoardStable()) return;
                 EnableUI(true);
                 SetStateUserTurn(false);
                 return;
             case E_EngineState.SHOWINGCOMBOTOASTEFFECT:
-                if (!IsBoardStable()) return;
                 SetStateApplyBooster();
-                return;
-            default:
-                // STANDBY, USERTURN, APPLYPOWERUP, END and WAITFOREXTERNALSIGNAL wait for something outside the step.
                 return;
         }
     }
+
+    /// <summary>States that wait for something outside the step: the player, a power-up, the end or a signal.</summary>
+    private static bool WaitsOutside(E_EngineState state) => state is E_EngineState.STANDBY or E_EngineState.USERTURN
+        or E_EngineState.APPLYPOWERUP or E_EngineState.END or E_EngineState.WAITFOREXTERNALSIGNAL;
+
+    /// <summary>States that show a popup or slide and go on only once it has closed.</summary>
+    private static bool WaitsForPopup(E_EngineState state) => state is E_EngineState.SHOWINGSTARTSLIDE or E_EngineState.TUTORIAL
+        or E_EngineState.OUTOFMOVE or E_EngineState.PREFINALE or E_EngineState.POSTFINALE or E_EngineState.SHOWINGNOPOSSIBLEMOVESLIDE
+        or E_EngineState.SHOWINGQUITPOPUP or E_EngineState.SHOWINGITEMSHOPPOPUP;
 
     /// <summary>Every path back to the player: a cleared level wins over zero moves, zero moves over the turn.</summary>
     public void SetStateUserTurn(bool softshuffle)

@@ -75,21 +75,13 @@ public sealed class GameState : SceneSingleton<GameState>, IBoardLevelState, IOb
     public int CurrentMove
     {
         get => _currentMove;
-        set
-        {
-            _currentMove = value;
-            MOVE_CHANGED?.Invoke();
-        }
+        set => SetAndNotify(ref _currentMove, value, MOVE_CHANGED);
     }
 
     public int CurrentLevel
     {
         get => _currentLevel;
-        set
-        {
-            _currentLevel = value;
-            LEVEL_CHANGED?.Invoke();
-        }
+        set => SetAndNotify(ref _currentLevel, value, LEVEL_CHANGED);
     }
 
     /// <summary>Writes are ignored while the move in progress does not count its combo.</summary>
@@ -98,20 +90,14 @@ public sealed class GameState : SceneSingleton<GameState>, IBoardLevelState, IOb
         get => _currentCombo;
         set
         {
-            if (!isCountingCombo) return;
-            _currentCombo = value;
-            COMBO_CHANGED?.Invoke();
+            if (isCountingCombo) SetAndNotify(ref _currentCombo, value, COMBO_CHANGED);
         }
     }
 
     public int CurrentRewardCoin
     {
         get => _currentRewardCoin;
-        set
-        {
-            _currentRewardCoin = value;
-            REWARDCOIN_CHANGED?.Invoke();
-        }
+        set => SetAndNotify(ref _currentRewardCoin, value, REWARDCOIN_CHANGED);
     }
 
     public E_ItemsType CurrentItem
@@ -126,10 +112,13 @@ public sealed class GameState : SceneSingleton<GameState>, IBoardLevelState, IOb
     }
 
     /// <summary>Resets the combo at the end of a move, whatever the counting flag says.</summary>
-    internal void ResetCombo()
+    internal void ResetCombo() => SetAndNotify(ref _currentCombo, 0, COMBO_CHANGED);
+
+    // Every write is announced, a write of the same value too: the display redraws on each.
+    private static void SetAndNotify(ref int field, int value, Action? changed)
     {
-        _currentCombo = 0;
-        COMBO_CHANGED?.Invoke();
+        field = value;
+        changed?.Invoke();
     }
 
     public void ReportMovesFlying(int moves) => MOVES_FLYING?.Invoke(moves);

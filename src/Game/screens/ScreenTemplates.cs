@@ -8,37 +8,36 @@ namespace Vantrel.Game;
 /// </summary>
 public static class ScreenTemplates
 {
-    public static readonly string[] Names =
+    // Each template name with its builder; the jewel shop's templates are registered by the store.
+    private static readonly (string Name, Action<GameObject> Build)[] Builders =
     {
-        nameof(PopupGamePlay), nameof(PopupGameFail), nameof(PopupItemUnlocked), nameof(PopupReviewUs), nameof(PopupEndGame),
-        nameof(PopupUserAge), nameof(PopupEpisodeSelect), nameof(PopupEpisodeComplete), UIClearConditions.TEMPLATE,
-        nameof(PopupSetting), nameof(PopupFeedback), nameof(PopupEpisodeListSelect),
-        nameof(PopupIngameStartSlide), nameof(PopupIngameNoPossibleMoves), nameof(PopupGameQuit), nameof(PopupIngameOutOfMoves),
-        nameof(PopupLevelReward), nameof(PopupItemShop), nameof(PopupJewelShop), nameof(PopupLevelCompleteSlide),
+        (nameof(PopupGamePlay), PopupGamePlay.BuildTemplate),
+        (nameof(PopupGameFail), PopupGameFail.BuildTemplate),
+        (nameof(PopupItemUnlocked), PopupItemUnlocked.BuildTemplate),
+        (nameof(PopupReviewUs), PopupReviewUs.BuildTemplate),
+        (nameof(PopupEndGame), PopupEndGame.BuildTemplate),
+        (nameof(PopupUserAge), PopupUserAge.BuildTemplate),
+        (nameof(PopupEpisodeSelect), PopupEpisodeSelect.BuildTemplate),
+        (nameof(PopupEpisodeComplete), PopupEpisodeComplete.BuildTemplate),
+        (UIClearConditions.TEMPLATE, IngameUILayout.BuildClearCondition),
+        (nameof(PopupSetting), PopupSetting.BuildTemplate),
+        (nameof(PopupFeedback), PopupFeedback.BuildTemplate),
+        (nameof(PopupEpisodeListSelect), PopupEpisodeListSelect.BuildTemplate),
+        (nameof(PopupIngameStartSlide), PopupIngameStartSlide.BuildTemplate),
+        (nameof(PopupIngameNoPossibleMoves), PopupIngameNoPossibleMoves.BuildTemplate),
+        (nameof(PopupGameQuit), PopupGameQuit.BuildTemplate),
+        (nameof(PopupIngameOutOfMoves), PopupIngameOutOfMoves.BuildTemplate),
+        (nameof(PopupLevelReward), PopupLevelReward.BuildTemplate),
+        (nameof(PopupItemShop), PopupItemShop.BuildTemplate),
+        (nameof(PopupLevelCompleteSlide), PopupLevelCompleteSlide.BuildTemplate),
     };
+
+    public static readonly string[] Names = [.. Builders.Select(b => b.Name), nameof(PopupJewelShop)];
 
     public static void RegisterAll()
     {
-        Templates.Register(nameof(PopupGamePlay), PopupGamePlay.BuildTemplate);
-        Templates.Register(nameof(PopupGameFail), PopupGameFail.BuildTemplate);
-        Templates.Register(nameof(PopupItemUnlocked), PopupItemUnlocked.BuildTemplate);
-        Templates.Register(nameof(PopupReviewUs), PopupReviewUs.BuildTemplate);
-        Templates.Register(nameof(PopupEndGame), PopupEndGame.BuildTemplate);
-        Templates.Register(nameof(PopupUserAge), PopupUserAge.BuildTemplate);
-        Templates.Register(nameof(PopupEpisodeSelect), PopupEpisodeSelect.BuildTemplate);
-        Templates.Register(nameof(PopupEpisodeComplete), PopupEpisodeComplete.BuildTemplate);
-        Templates.Register(UIClearConditions.TEMPLATE, IngameUILayout.BuildClearCondition);
-        Templates.Register(nameof(PopupSetting), PopupSetting.BuildTemplate);
-        Templates.Register(nameof(PopupFeedback), PopupFeedback.BuildTemplate);
-        Templates.Register(nameof(PopupEpisodeListSelect), PopupEpisodeListSelect.BuildTemplate);
-        Templates.Register(nameof(PopupIngameStartSlide), PopupIngameStartSlide.BuildTemplate);
-        Templates.Register(nameof(PopupIngameNoPossibleMoves), PopupIngameNoPossibleMoves.BuildTemplate);
-        Templates.Register(nameof(PopupGameQuit), PopupGameQuit.BuildTemplate);
-        Templates.Register(nameof(PopupIngameOutOfMoves), PopupIngameOutOfMoves.BuildTemplate);
-        Templates.Register(nameof(PopupLevelReward), PopupLevelReward.BuildTemplate);
-        Templates.Register(nameof(PopupItemShop), PopupItemShop.BuildTemplate);
+        foreach (var (name, build) in Builders) Templates.Register(name, build);
         JewelShopTemplates.RegisterAll();
-        Templates.Register(nameof(PopupLevelCompleteSlide), PopupLevelCompleteSlide.BuildTemplate);
         SceneBuilders.LobbyBuilding -= BuildLobbyOverlay;
         SceneBuilders.LobbyBuilding += BuildLobbyOverlay;
         SceneBuilders.IngameBuilding -= BuildIngameDisplay;

@@ -53,6 +53,19 @@ public abstract class AssetBundleLoaderBase
         _listAssetBundleDatForDownload = new List<AssetBundleData>();
     }
 
+    /// <summary>
+    /// A loader's kind and places: the delivery address of its kind, its local folder (made when missing); returns its
+    /// packaged folder.
+    /// </summary>
+    protected string SetPlaces(E_AssetBundleType type, string bundleKind, string localPath, string packagedFolder)
+    {
+        _eAssetBundleType = type;
+        _strBundleURL = AssetBundleUtility.GetURL(AssetBundleSettings.strCdnServerUrl, AssetBundleSettings.strDevVersion, bundleKind, _strPlatform);
+        _strLocalPath = localPath;
+        Directory.CreateDirectory(_strLocalPath);
+        return string.Format(CultureInfo.InvariantCulture, "{0}/{1}", DataFolders.Packaged, packagedFolder);
+    }
+
     /// <summary>The runtime's archives open at once, so there is no cache to wait for.</summary>
     public virtual IEnumerator CheckVersionAssetBundle()
     {
@@ -193,6 +206,19 @@ public abstract class AssetBundleLoaderBase
             var assetName = dot >= 0 ? last.Substring(0, dot) : last;
             _dicAssetBundleName.TryAdd(assetName, strAssetBundleName);
         }
+    }
+
+    /// <summary>The deciphered local text manifest of a bundle, or none (a loader without local copies has none).</summary>
+    public virtual MemoryStream? GetManifestStream(string strName) => null;
+
+    /// <summary>Adds the assets of one bundle's local text manifest to the asset-name map; false when it cannot be read.</summary>
+    protected bool AddManifestOf(string strAssetBundleName)
+    {
+        var stream = GetManifestStream(strAssetBundleName);
+        if (stream is null) return false;
+        using var reader = new StreamReader(stream, Encoding.ASCII);
+        AddAssetBundleDictionary(reader.ReadToEnd(), strAssetBundleName);
+        return true;
     }
 
     // ---- platform manifest ------------------------------------------------------------------

@@ -49,14 +49,10 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
     public override void Initialize()
     {
         if (_bInit) return;
-        _eAssetBundleType = E_AssetBundleType.RESOURCE;
         base.Initialize();
-        _strBundleURL = AssetBundleUtility.GetURL(AssetBundleSettings.strCdnServerUrl, AssetBundleSettings.strDevVersion,
-            AssetBundleUtility.DOWNLOAD_RESOURCE, _strPlatform);
-        _strLocalPath = AssetBundleUtility.BUNDLE_DOWNLOAD_RESOURCE_REAL_PATH;
-        _strPackagedPath = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", DataFolders.Packaged, PACKAGED_FOLDER);
         _listDownload = new List<string>();
-        Directory.CreateDirectory(_strLocalPath);
+        _strPackagedPath = SetPlaces(E_AssetBundleType.RESOURCE, AssetBundleUtility.DOWNLOAD_RESOURCE,
+            AssetBundleUtility.BUNDLE_DOWNLOAD_RESOURCE_REAL_PATH, PACKAGED_FOLDER);
     }
 
     // ---- requests of callers ----------------------------------------------------------------
@@ -414,16 +410,13 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
         foreach (var data in _dicAssetBundleData.Values)
         {
             if (!data.isDownloaded || _dicAssetBundleName.ContainsValue(data.assetBundleName)) continue;
-            var stream = GetManifestStream(data.assetBundleName);
-            if (stream is null) return false;
-            using var reader = new StreamReader(stream, Encoding.ASCII);
-            AddAssetBundleDictionary(reader.ReadToEnd(), data.assetBundleName);
+            if (!AddManifestOf(data.assetBundleName)) return false;
         }
         return true;
     }
 
     /// <summary>The deciphered local text manifest; one that does not decipher takes its bundle's files with it.</summary>
-    public MemoryStream? GetManifestStream(string strName)
+    public override MemoryStream? GetManifestStream(string strName)
     {
         var bytes = DecryptFile(LocalManifestPath(strName));
         if (bytes is null)

@@ -32,13 +32,9 @@ public sealed class AssetBundleLoaderJsonData : AssetBundleLoaderBase
     public override void Initialize()
     {
         if (_bInit) return;
-        _eAssetBundleType = E_AssetBundleType.JSON_DATA;
         base.Initialize();
-        _strBundleURL = AssetBundleUtility.GetURL(AssetBundleSettings.strCdnServerUrl, AssetBundleSettings.strDevVersion,
-            AssetBundleUtility.JSON_DATA, _strPlatform);
-        _strLocalPath = AssetBundleUtility.BUNDLE_JSON_DATA_REAL_PATH;
-        _strPackagedPath = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", DataFolders.Packaged, PACKAGED_FOLDER);
-        Directory.CreateDirectory(_strLocalPath);
+        _strPackagedPath = SetPlaces(E_AssetBundleType.JSON_DATA, AssetBundleUtility.JSON_DATA,
+            AssetBundleUtility.BUNDLE_JSON_DATA_REAL_PATH, PACKAGED_FOLDER);
     }
 
     /// <summary>The whole start-up of the data bundles: install when the asset version changed, check, map.</summary>
@@ -322,17 +318,12 @@ public sealed class AssetBundleLoaderJsonData : AssetBundleLoaderBase
     public bool SetAssetBundleNameDictionaryByStream()
     {
         foreach (var data in _dicAssetBundleData.Values)
-        {
-            var stream = GetManifestStream(data.assetBundleName);
-            if (stream is null) return false;
-            using var reader = new StreamReader(stream, Encoding.ASCII);
-            AddAssetBundleDictionary(reader.ReadToEnd(), data.assetBundleName);
-        }
+            if (!AddManifestOf(data.assetBundleName)) return false;
         return true;
     }
 
     /// <summary>The deciphered local text manifest of a bundle, or none.</summary>
-    public MemoryStream? GetManifestStream(string strName)
+    public override MemoryStream? GetManifestStream(string strName)
     {
         var bytes = File.Exists(LocalManifestPath(strName)) ? DecryptFile(LocalManifestPath(strName)) : null;
         return bytes is null ? null : new MemoryStream(bytes, writable: false);

@@ -41,6 +41,29 @@ public abstract class Table_RowBase
     public int id;
 }
 
+/// <summary>Base of the rows that carry a text in each of the six languages.</summary>
+public abstract class Table_LocalizedRowBase : Table_RowBase
+{
+    public string Korean = "";
+    public string English = "";
+    public string German = "";
+    public string French = "";
+    public string Spanish = "";
+    public string Portuguese = "";
+
+    /// <summary>The column of a language, or none for a language the table has no column for.</summary>
+    protected string? TextIn(int language) => language switch
+    {
+        LocalizationManager.LANGUAGE_ENGLISH => English,
+        LocalizationManager.LANGUAGE_FRENCH => French,
+        LocalizationManager.LANGUAGE_GERMAN => German,
+        LocalizationManager.LANGUAGE_KOREAN => Korean,
+        LocalizationManager.LANGUAGE_PORTUGUESE => Portuguese,
+        LocalizationManager.LANGUAGE_SPANISH => Spanish,
+        _ => null,
+    };
+}
+
 /// <summary>A designer-data error that stops the table load.</summary>
 public sealed class TableDataException : Exception
 {

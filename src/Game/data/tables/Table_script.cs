@@ -30,26 +30,12 @@ public sealed class Table_script : Table_Base
 }
 
 /// <summary>One dialogue line in the six languages.</summary>
-public sealed class Table_scriptRow : Table_RowBase
+public sealed class Table_scriptRow : Table_LocalizedRowBase
 {
     public int type;
     public string actor = "";
     public string action = "";
-    public string Korean = "";
-    public string English = "";
-    public string German = "";
-    public string French = "";
-    public string Spanish = "";
-    public string Portuguese = "";
 
     /// <summary>The line in the current language; English for any language without a column, without a log.</summary>
-    public string GetLocalString() => LocalizationManager.Instance.GetCurrentLanguage() switch
-    {
-        LocalizationManager.LANGUAGE_FRENCH => French,
-        LocalizationManager.LANGUAGE_GERMAN => German,
-        LocalizationManager.LANGUAGE_KOREAN => Korean,
-        LocalizationManager.LANGUAGE_PORTUGUESE => Portuguese,
-        LocalizationManager.LANGUAGE_SPANISH => Spanish,
-        _ => English,
-    };
+    public string GetLocalString() => TextIn(LocalizationManager.Instance.GetCurrentLanguage()) ?? English;
 }

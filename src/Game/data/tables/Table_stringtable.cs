@@ -18,7 +18,7 @@ public sealed class Table_stringtable : Table_Base
 }
 
 /// <summary>One text in the six languages, with the string ids the code names.</summary>
-public sealed class Table_stringtableRow : Table_RowBase
+public sealed class Table_stringtableRow : Table_LocalizedRowBase
 {
     public const float SCRIPT_EPISODE = 100000f;
     public const int FALLBACK = 270010;
@@ -91,12 +91,6 @@ public sealed class Table_stringtableRow : Table_RowBase
     public const int POPUP_REVIEW_LATER = 340009;
     public const int POPUP_JEWEL_PACKAGE_NAME_START = 360000;
 
-    public string Korean = "";
-    public string English = "";
-    public string German = "";
-    public string French = "";
-    public string Spanish = "";
-    public string Portuguese = "";
 
     internal void ConvertLineBreaks()
     {
@@ -111,17 +105,9 @@ public sealed class Table_stringtableRow : Table_RowBase
     /// <summary>The text in the current language; a language without a column logs and reads English.</summary>
     public string GetLocalString()
     {
-        switch (LocalizationManager.Instance.GetCurrentLanguage())
-        {
-            case LocalizationManager.LANGUAGE_ENGLISH: return English;
-            case LocalizationManager.LANGUAGE_FRENCH: return French;
-            case LocalizationManager.LANGUAGE_GERMAN: return German;
-            case LocalizationManager.LANGUAGE_KOREAN: return Korean;
-            case LocalizationManager.LANGUAGE_PORTUGUESE: return Portuguese;
-            case LocalizationManager.LANGUAGE_SPANISH: return Spanish;
-            default:
-                Vantrel.Runtime.RuntimeLog.Once(Vantrel.Runtime.LogLevel.Error, "stringtable:language", "언어에 맞는 스트링 테이블이 없습니다");
-                return English;
-        }
+        var text = TextIn(LocalizationManager.Instance.GetCurrentLanguage());
+        if (text is not null) return text;
+        Vantrel.Runtime.RuntimeLog.Once(Vantrel.Runtime.LogLevel.Error, "stringtable:language", "언어에 맞는 스트링 테이블이 없습니다");
+        return English;
     }
 }

@@ -1,22 +1,11 @@
 namespace Vantrel.Game;
 
 /// <summary>The offer-step record of the store, stored as JSON under "PurchaseUser".</summary>
-public sealed class PurchaseUserData
+public sealed class PurchaseUserData : StoredUserRecord<PurchaseUserDataSpec>
 {
     public const string KEY = "PurchaseUser";
 
-    public PurchaseUserDataSpec specData = new();
-
-    public void ParseData()
-    {
-        if (UserRecordStore.Read(KEY, out PurchaseUserDataSpec? stored) == UserRecordStore.E_Read.OK && stored is not null)
-        {
-            specData = stored;
-            return;
-        }
-        specData = new PurchaseUserDataSpec();
-        SaveData();
-    }
+    protected override string recordKey => KEY;
 
     public PurchaseUserDataSpec GetPurchaseUserData() => specData;
 
@@ -25,8 +14,6 @@ public sealed class PurchaseUserData
         specData.ParseData(step, time, cnt);
         SaveData();
     }
-
-    public void SaveData() => UserRecordStore.Write(KEY, specData);
 
     public void DeleteData()
     {

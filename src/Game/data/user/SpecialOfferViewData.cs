@@ -1,22 +1,11 @@
 namespace Vantrel.Game;
 
 /// <summary>The special-offer view record of the store, stored as JSON under "SpecialOfferView".</summary>
-public sealed class SpecialOfferViewData
+public sealed class SpecialOfferViewData : StoredUserRecord<SpecialOfferViewDataSpec>
 {
     public const string KEY = "SpecialOfferView";
 
-    public SpecialOfferViewDataSpec specData = new();
-
-    public void ParseData()
-    {
-        if (UserRecordStore.Read(KEY, out SpecialOfferViewDataSpec? stored) == UserRecordStore.E_Read.OK && stored is not null)
-        {
-            specData = stored;
-            return;
-        }
-        specData = new SpecialOfferViewDataSpec();
-        SaveData();
-    }
+    protected override string recordKey => KEY;
 
     public SpecialOfferViewDataSpec GetData() => specData;
 
@@ -25,8 +14,6 @@ public sealed class SpecialOfferViewData
         specData.ParseData(showCnt, showTime, didBuyStarterPack, offer1BuyCnt, offer2BuyCnt);
         SaveData();
     }
-
-    public void SaveData() => UserRecordStore.Write(KEY, specData);
 
     public enum E_SPECIAL_OFFER_TYPE { SPECIAL_OFFER_1 = 0, SPECIAL_OFFER_2 = 1 }
 

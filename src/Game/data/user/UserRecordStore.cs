@@ -22,6 +22,13 @@ public static class UserRecordStore
         return E_Read.CORRUPT;
     }
 
+    /// <summary>The stored record, or a new one (<paramref name="isNew"/>) when none can be read.</summary>
+    public static T ReadOrNew<T>(string key, out bool isNew) where T : class, new()
+    {
+        isNew = Read(key, out T? stored) != E_Read.OK || stored is null;
+        return isNew ? new T() : stored!;
+    }
+
     /// <summary>Writes the record's JSON under the key and flushes the store.</summary>
     public static void Write<T>(string key, T value)
     {
@@ -33,21 +40,16 @@ public static class UserRecordStore
     public static string JoinList<N>(List<N>? list) => list is null ? "" : string.Join(",", list);
 
     /// <summary>Splits at "," into ints; a piece that is not a number reads 0.</summary>
-    public static List<int> SplitInts(string? text)
-    {
-        var result = new List<int>();
-        if (string.IsNullOrEmpty(text)) return result;
-        foreach (var piece in text.Split(','))
-            result.Add(int.TryParse(piece, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0);
-        return result;
-    }
+    public static List<int> SplitInts(string? text) => Split<int>(text);
 
-    public static List<long> SplitLongs(string? text)
+    public static List<long> SplitLongs(string? text) => Split<long>(text);
+
+    private static List<N> Split<N>(string? text) where N : struct, System.Numerics.INumber<N>
     {
-        var result = new List<long>();
+        var result = new List<N>();
         if (string.IsNullOrEmpty(text)) return result;
         foreach (var piece in text.Split(','))
-            result.Add(long.TryParse(piece, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0);
+            result.Add(N.TryParse(piece, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : N.Zero);
         return result;
     }
 

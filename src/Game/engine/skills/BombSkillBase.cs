@@ -34,6 +34,33 @@ public abstract class BombSkillBase : GameSkillBase, ICarpetSkill
         IsCarpet = false;
     }
 
+    /// <summary>Stores the blast's centre and carpet flag.</summary>
+    protected void SetOrigin(BoardCell origin_, bool iscarpet)
+    {
+        origin = origin_;
+        _intOriginCol = origin_.Col;
+        _intOriginRow = origin_.Row;
+        IsCarpet = iscarpet;
+    }
+
+    /// <summary>The blast has gone off; it ends <paramref name="seconds"/> later.</summary>
+    protected void Arm(float seconds)
+    {
+        isIgnited = true;
+        isDone = false;
+        _fTimer = seconds;
+    }
+
+    /// <summary>A single-phase blast ends when its timer runs out.</summary>
+    public override void UpdateMe(float delta)
+    {
+        if (!isIgnited || isDone) return;
+        _fTimer -= delta;
+        if (_fTimer <= 0f) Finish();
+    }
+
+    public override void Destroy() { }
+
     protected BoardCell? CellAt(int dc, int dr) => board.getBoardCellByPos(_intOriginCol + dc, _intOriginRow + dr);
 
     /// <summary>Blocks standing in the ring bounce away from the origin.</summary>
@@ -62,5 +89,13 @@ public abstract class BombSkillBase : GameSkillBase, ICarpetSkill
     {
         cell.SetOwned();
         _listTargetCells.Add(cell);
+    }
+
+    /// <summary>A cell the blast reaches: owned and glowing, and its tile popped when no block stands on it.</summary>
+    protected void Reach(BoardCell cell)
+    {
+        Own(cell);
+        Glow(cell);
+        if (cell.block is null) cell.tile?.SetPopByBomb();
     }
 }

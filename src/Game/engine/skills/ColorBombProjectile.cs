@@ -3,35 +3,12 @@ using System.Numerics;
 namespace Vantrel.Game;
 
 /// <summary>Flies an image of a bring-down piece to a block for 1 s and replaces it by a new block of that colour.</summary>
-public sealed class ColorBombProjectile : GameSkillBase
+public sealed class ColorBombProjectile : BlockThrowSkillBase
 {
     public const float THROW_SECONDS = 1f;
 
-    public Vector2 _origin;
-    // Held through handles: a block destroyed meanwhile reads as gone, never as the block that reuses it.
-    private BlockHandle _targetHandle;
-    private BlockHandle _newHandle;
-    private Action<float>? _setX;
-    private Action<float>? _setY;
-    private Action? _onThrowComplete;
-
-    public BlockBase? _target
-    {
-        get => _targetHandle.block;
-        set => _targetHandle = new BlockHandle(value);
-    }
-
-    public E_Blocktype _combinedtype;
     public int _intColor;
     public PoolItemContainer? _poolItem;
-    public BlockBase? _newblock
-    {
-        get => _newHandle.block;
-        set => _newHandle = new BlockHandle(value);
-    }
-
-    private float _effectX;
-    private float _effectY;
 
     public ColorBombProjectile(Board board_) : base(board_) { }
 
@@ -68,16 +45,10 @@ public sealed class ColorBombProjectile : GameSkillBase
         target.countTargeted += 1;
         _poolItem = TakeEffect("BRINGDOWN");
         EngineFx.PlaySkeleton(_poolItem?.gameObject, GoalAnimation(_intColor), true, null);
-        _effectX = _origin.X;
-        _effectY = _origin.Y;
-        PlaceEffect(_poolItem, _effectX, _effectY);
-        var tx = target.x;
-        var ty = target.y;
-        EngineFx.Lerp(_origin.X, tx, THROW_SECONDS, _setX ??= SetEffectX, _onThrowComplete ??= OnThrowComplete, s_outCirc);
-        EngineFx.Lerp(_origin.Y, ty, THROW_SECONDS, _setY ??= SetEffectY, null, s_outCirc);
+        Throw(target.x, target.y, THROW_SECONDS);
     }
 
-    private static readonly Func<float, float> s_outCirc = EngineFx.OutCirc;
+    protected override PoolItemContainer? thrownEffect => _poolItem;
 
     // The new block's parameter: blocks read their parameter once, so one serves every recolouring.
     private static readonly GameBoardObjectParameter s_recoloured = new();
@@ -90,19 +61,7 @@ public sealed class ColorBombProjectile : GameSkillBase
         return s_goalAnimations[i] ??= "BRINGDOWN" + ColorSuffix(color) + "GOAL2";
     }
 
-    private void SetEffectX(float v)
-    {
-        _effectX = v;
-        PlaceEffect(_poolItem, _effectX, _effectY);
-    }
-
-    private void SetEffectY(float v)
-    {
-        _effectY = v;
-        PlaceEffect(_poolItem, _effectX, _effectY);
-    }
-
-    public void OnThrowComplete()
+    public override void OnThrowComplete()
     {
         if (isDone) return;
         ReleaseEffect(ref _poolItem);
@@ -129,18 +88,11 @@ public sealed class ColorBombProjectile : GameSkillBase
         target.SetReadyToDispose();
         var parameter = s_recoloured;
         parameter.C = _intColor;
-        var block = GameBoardManager.Instance.AllocBlock(_combinedtype, parameter);
+        var block = PlaceNewBlock(cell, x, y, parameter);
         if (block is null) return;
-        cell.AttachBlock(block);
-        block.AssignBoardCell(cell);
-        block.x = x;
-        block.y = y;
         if (layer is not null) block.AttachBlockLayered(layer);
-        _newblock = block;
         GameEffectManager.Instance.AddColorBombPopEffect(x, y);
     }
-
-    public override void UpdateMe(float delta) { }
 
     public override void Destroy() => ReleaseEffect(ref _poolItem);
 }

@@ -1,31 +1,13 @@
 namespace Vantrel.Game;
 
 /// <summary>What the combinations of two swapped special pieces share: the pair, the origin, the carpet flag and the gathering.</summary>
-public abstract class CombinationSkillBase : GameSkillBase, IPairSkill
+public abstract class CombinationSkillBase : PairSkillBase, IPairSkill
 {
-    // The pair is held through handles: a piece destroyed while the combination runs reads as gone, never as
-    // the block that reuses it.
-    private BlockHandle _master;
-    private BlockHandle _slave;
-
-    public BlockBase? _bbMaster
-    {
-        get => _master.block;
-        set => _master = new BlockHandle(value);
-    }
-
-    public BlockBase? _bbSlave
-    {
-        get => _slave.block;
-        set => _slave = new BlockHandle(value);
-    }
-
     public BoardCell? _bcOrigin;
     public int _intStep;
     public bool _bStepDone;
     public PoolItemContainer? _poolItem;
     public float _fTimer;
-    public bool IsCarpet;
 
     protected CombinationSkillBase(Board board_) : base(board_) { }
 
@@ -43,15 +25,8 @@ public abstract class CombinationSkillBase : GameSkillBase, IPairSkill
     /// <summary>Stores the pair and the slave's cell; carpet is on when either cell can spread it and is laid on both at once.</summary>
     protected void SetPair(BlockBase master, BlockBase slave)
     {
-        _bbMaster = master;
-        _bbSlave = slave;
         _bcOrigin = slave.boardcell;
-        var a = master.boardcell;
-        var b = slave.boardcell;
-        IsCarpet = (a is not null && a.IsCarpetSourceable()) || (b is not null && b.IsCarpetSourceable());
-        if (!IsCarpet) return;
-        Carpet(true, a);
-        Carpet(true, b);
+        StorePair(master, slave);
     }
 
     /// <summary>The master moves onto the slave in 0.1 s; the step may end when the y move completes.</summary>
@@ -86,7 +61,21 @@ public abstract class CombinationSkillBase : GameSkillBase, IPairSkill
         EngineFx.PlayAnimatorState(_poolItem?.gameObject, "PLAY", onDone);
     }
 
+    /// <summary>The combine effect on the slave's cell (or where the slave stands when it has no cell).</summary>
+    protected void PlayCombineEffectAtOrigin(Action onDone) =>
+        PlayCombineEffect(_bcOrigin?.displayX ?? _bbSlave?.x ?? 0f, _bcOrigin?.displayY ?? _bbSlave?.y ?? 0f, onDone);
+
     public void OnEffectDone() => ReleaseEffect(ref _poolItem);
+
+    /// <summary>Hides both pieces and moves to <paramref name="nextStep"/>, which ends after <paramref name="seconds"/>.</summary>
+    protected void HidePair(int nextStep, float seconds)
+    {
+        _bStepDone = false;
+        _intStep = nextStep;
+        Hide(_bbMaster);
+        Hide(_bbSlave);
+        _fTimer = seconds;
+    }
 
     protected static void Hide(BlockBase? block)
     {

@@ -9,10 +9,7 @@ public sealed class SkillBomb : BombSkillBase
 
     public void SetSkill(BoardCell origin_, bool iscarpet)
     {
-        origin = origin_;
-        _intOriginCol = origin_.Col;
-        _intOriginRow = origin_.Row;
-        IsCarpet = iscarpet;
+        SetOrigin(origin_, iscarpet);
     }
 
     public override void Ignite()
@@ -23,24 +20,11 @@ public sealed class SkillBomb : BombSkillBase
         {
             var cell = CellAt(_listCodinates[i, 0], _listCodinates[i, 1]);
             if (cell is null) continue;
-            Own(cell);
-            Glow(cell);
-            if (cell.block is null) cell.tile?.SetPopByBomb();
+            Reach(cell);
             if (cell.IsPoppable()) cell.block!.SetPopByBomb(this);
             Carpet(IsCarpet, cell);
         }
         KnockBack();
-        isIgnited = true;
-        isDone = false;
-        _fTimer = 0.4f;
+        Arm(0.4f);
     }
-
-    public override void UpdateMe(float delta)
-    {
-        if (!isIgnited || isDone) return;
-        _fTimer -= delta;
-        if (_fTimer <= 0f) Finish();
-    }
-
-    public override void Destroy() { }
 }

@@ -37,12 +37,9 @@ public sealed class SkillBomb2 : BombSkillBase
 
     public void SetSkill(BoardCell origin_, bool iscarpet)
     {
-        origin = origin_;
-        _intOriginCol = origin_.Col;
-        _intOriginRow = origin_.Row;
         // The origin may be empty when a combination started the blast on a cleared cell.
         var originBlock = origin_.block;
-        IsCarpet = iscarpet || origin_.IsCarpetSourceable() || (originBlock is not null && originBlock.IsPopBySomthingCarpeted);
+        SetOrigin(origin_, iscarpet || origin_.IsCarpetSourceable() || (originBlock is not null && originBlock.IsPopBySomthingCarpeted));
     }
 
     public override void Ignite()
@@ -53,9 +50,7 @@ public sealed class SkillBomb2 : BombSkillBase
         {
             var cell = CellAt(Neighbours[i, 0], Neighbours[i, 1]);
             if (cell is null) continue;
-            Own(cell);
-            Glow(cell);
-            if (cell.block is null) cell.tile?.SetPopByBomb();
+            Reach(cell);
             if (cell.IsPoppable()) cell.block!.SetPopByBomb2(this);
             Carpet(IsCarpet, cell);
             var isShield = cell.block is { type: E_Blocktype.SHIELD };
@@ -69,9 +64,7 @@ public sealed class SkillBomb2 : BombSkillBase
                 if (IsCarpet && !isWood) _listSecondCarpetable.Add(outer);
             }
         }
-        isIgnited = true;
-        isDone = false;
-        _fTimer = 0.13f;
+        Arm(0.13f);
     }
 
     public override void UpdateMe(float delta)
@@ -83,9 +76,7 @@ public sealed class SkillBomb2 : BombSkillBase
         {
             foreach (var cell in _listSecondTarget)
             {
-                Own(cell);
-                Glow(cell);
-                if (cell.block is null) cell.tile?.SetPopByBomb();
+                Reach(cell);
                 if (cell.IsPoppable()) cell.block!.SetPopByBomb2(this);
                 if (IsCarpet && cell.IsCarpetable() && _listSecondCarpetable.Contains(cell)) cell.tile?.SetCarpet();
             }

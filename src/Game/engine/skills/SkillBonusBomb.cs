@@ -9,10 +9,7 @@ public sealed class SkillBonusBomb : BombSkillBase
 
     public void SetSkill(BoardCell origin_)
     {
-        origin = origin_;
-        _intOriginCol = origin_.Col;
-        _intOriginRow = origin_.Row;
-        IsCarpet = origin_.IsCarpetSourceable();
+        SetOrigin(origin_, origin_.IsCarpetSourceable());
     }
 
     public override void Ignite()
@@ -22,23 +19,10 @@ public sealed class SkillBonusBomb : BombSkillBase
         {
             var cell = CellAt(Neighbours[i, 0], Neighbours[i, 1]);
             if (cell is null) continue;
-            Own(cell);
-            Glow(cell);
-            if (cell.block is null) cell.tile?.SetPopByBomb();
+            Reach(cell);
             if (cell.IsPoppable()) cell.block!.SetPopByETC();
             Carpet(IsCarpet, cell);
         }
-        isIgnited = true;
-        isDone = false;
-        _fTimer = 0.4f;
+        Arm(0.4f);
     }
-
-    public override void UpdateMe(float delta)
-    {
-        if (!isIgnited || isDone) return;
-        _fTimer -= delta;
-        if (_fTimer <= 0f) Finish();
-    }
-
-    public override void Destroy() { }
 }

@@ -22,14 +22,10 @@ public sealed class SkillDoubleFourByOne : CombinationSkillBase
         {
             case 1:
                 if (!_bStepDone) return;
-                _bStepDone = false;
-                Hide(_bbMaster);
-                Hide(_bbSlave);
-                _fTimer = 0.4f;
-                _intStep = 2;
+                HidePair(2, 0.4f);
                 // Cleared before the effect starts: an effect that completes at once must still count.
                 _bEffectDone = false;
-                PlayCombineEffect(_bcOrigin?.displayX ?? _bbSlave?.x ?? 0f, _bcOrigin?.displayY ?? _bbSlave?.y ?? 0f, () =>
+                PlayCombineEffectAtOrigin(() =>
                 {
                     OnEffectDone();
                     _bEffectDone = true;

@@ -18,12 +18,8 @@ public sealed class SkillDoubleThreeByThreeCombination : CombinationSkillBase
         if (_intStep == 0)
         {
             if (!_bStepDone) return;
-            _bStepDone = false;
-            Hide(_bbMaster);
-            Hide(_bbSlave);
-            _fTimer = 0.4f;
-            _intStep = 1;
-            PlayCombineEffect(_bcOrigin?.displayX ?? _bbSlave?.x ?? 0f, _bcOrigin?.displayY ?? _bbSlave?.y ?? 0f, OnEffectDone);
+            HidePair(1, 0.4f);
+            PlayCombineEffectAtOrigin(OnEffectDone);
             return;
         }
         if (_intStep == 1)
@@ -47,11 +43,7 @@ public sealed class SkillDoubleThreeByThreeCombination : CombinationSkillBase
             Finish();
             return;
         }
-        _bStepDone = false;
-        _intStep += 1;
-        Hide(_bbMaster);
-        Hide(_bbSlave);
-        _fTimer = 0.06f;
+        HidePair(_intStep + 1, 0.06f);
         switch (_intStep)
         {
             case 2: Blast(0, 2); break;

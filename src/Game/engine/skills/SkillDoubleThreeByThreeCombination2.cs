@@ -16,11 +16,7 @@ public sealed class SkillDoubleThreeByThreeCombination2 : CombinationSkillBase
         if (_intStep == 0)
         {
             if (!_bStepDone) return;
-            _bStepDone = false;
-            Hide(_bbMaster);
-            Hide(_bbSlave);
-            _fTimer = 0.06f;
-            _intStep = 1;
+            HidePair(1, 0.06f);
             if (_bcOrigin is not null) skills.AddBombSkill2(board, _bcOrigin, IsCarpet);
             return;
         }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Vantrel.Game;
 
 /// <summary>Two rainbows: a circle grows from between them and pops every cell it reaches until it covers the grid.</summary>
-public sealed class SkillDoubleWildCombination : GameSkillBase, IPairSkill
+public sealed class SkillDoubleWildCombination : PairSkillBase, IPairSkill
 {
     /// <summary>One grid cell and its distance from the circle's centre.</summary>
     public sealed class Target
@@ -13,43 +13,19 @@ public sealed class SkillDoubleWildCombination : GameSkillBase, IPairSkill
         public bool isChecked;
     }
 
-    private BlockHandle _master;
-    private BlockHandle _slave;
-
-    public BlockBase? _bbMaster
-    {
-        get => _master.block;
-        set => _master = new BlockHandle(value);
-    }
-
-    public BlockBase? _bbSlave
-    {
-        get => _slave.block;
-        set => _slave = new BlockHandle(value);
-    }
     public Vector3 _v2Origin;
     public int _intStep;
     public bool _bEffectDone;
     public PoolItemContainer? _poolItem;
     public float _radius;
     public List<Target> _listTargets = new();
-    public bool IsCarpet;
 
     public SkillDoubleWildCombination(Board board_) : base(board_) { }
 
     public void SetSkill(BlockBase master, BlockBase slave)
     {
-        _bbMaster = master;
-        _bbSlave = slave;
+        StorePair(master, slave);
         _v2Origin = new Vector3((master.x + slave.x) / 2f, (master.y + slave.y) / 2f, -1000f);
-        var a = master.boardcell;
-        var b = slave.boardcell;
-        IsCarpet = (a is not null && a.IsCarpetSourceable()) || (b is not null && b.IsCarpetSourceable());
-        if (IsCarpet)
-        {
-            Carpet(true, a);
-            Carpet(true, b);
-        }
     }
 
     public override void Ignite()

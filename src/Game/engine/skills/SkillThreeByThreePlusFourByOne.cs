@@ -80,14 +80,10 @@ public sealed class SkillThreeByThreePlusFourByOne : CombinationSkillBase
 
     private void BeginCombine()
     {
-        _bStepDone = false;
-        Hide(_bbMaster);
-        Hide(_bbSlave);
-        _fTimer = 0.35f;
-        _intStep = 2;
+        HidePair(2, 0.35f);
         // Cleared before the effect starts: an effect that completes at once must still count.
         _bEffectDone = false;
-        PlayCombineEffect(_bcOrigin?.displayX ?? _bbSlave?.x ?? 0f, _bcOrigin?.displayY ?? _bbSlave?.y ?? 0f, OnCombineEffectDone);
+        PlayCombineEffectAtOrigin(OnCombineEffectDone);
     }
 
     private void OnCombineEffectDone()

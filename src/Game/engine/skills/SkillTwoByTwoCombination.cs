@@ -5,13 +5,7 @@ public sealed class SkillTwoByTwoCombination : TwoByTwoCombinationBase
 {
     public SkillTwoByTwoCombination(Board board_) : base(board_) { }
 
-    public override void Ignite()
-    {
-        gs.IsBoardFreeze = true;
-        StartGathering(1, false);
-        PlaySFX(E_SoundType.BLOCK_PLANE_LAUNCH);
-        PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
-    }
+    protected override E_SoundType igniteSound => E_SoundType.BLOCK_PLANE_LAUNCH;
 
     protected override void BeginCombine()
     {
@@ -26,19 +20,12 @@ public sealed class SkillTwoByTwoCombination : TwoByTwoCombinationBase
         PlayCombineEffect(sx, sy, OnEffectDone);
     }
 
-    public override void PlayStep3()
+    protected override void ClearAndLaunch(BoardCell origin)
     {
-        _bStepDone = false;
-        _intStep = 3;
-        var origin = _bcOrigin;
-        if (origin is not null)
-        {
-            foreach (var cell in origin.listNearBoardCell) ClearRingCell(cell);
-            foreach (var cell in origin.listDiagnalBoardCell) ClearRingCell(cell);
-            GameEffectManager.Instance.AddPlaneTakeOffEffect(origin.displayX, origin.displayY, true);
-            for (var i = 0; i < 3; i++) skills.AddNormalPlaneSkill(board, origin, IsCarpet, true);
-        }
-        _bStepDone = true;
+        foreach (var cell in origin.listNearBoardCell) ClearRingCell(cell);
+        foreach (var cell in origin.listDiagnalBoardCell) ClearRingCell(cell);
+        GameEffectManager.Instance.AddPlaneTakeOffEffect(origin.displayX, origin.displayY, true);
+        for (var i = 0; i < 3; i++) skills.AddNormalPlaneSkill(board, origin, IsCarpet, true);
     }
 
     public override void Destroy()

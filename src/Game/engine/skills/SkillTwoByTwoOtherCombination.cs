@@ -13,13 +13,7 @@ public sealed class SkillTwoByTwoOtherCombination : TwoByTwoCombinationBase
         _combinedtype = master.type == E_Blocktype.BOOMERANG ? slave.type : master.type;
     }
 
-    public override void Ignite()
-    {
-        gs.IsBoardFreeze = true;
-        StartGathering(1, false);
-        PlaySFX(E_SoundType.BLOCK_COMBINATION_MATCH);
-        PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
-    }
+    protected override E_SoundType igniteSound => E_SoundType.BLOCK_COMBINATION_MATCH;
 
     protected override void BeginCombine()
     {
@@ -28,21 +22,13 @@ public sealed class SkillTwoByTwoOtherCombination : TwoByTwoCombinationBase
         _bbSlave?.SetTerminate(true);
         _bbMaster?.SetTerminate(true);
         _fTimer = 0.4f;
-        var o = _bcOrigin;
-        PlayCombineEffect(o?.displayX ?? _bbSlave?.x ?? 0f, o?.displayY ?? _bbSlave?.y ?? 0f, OnEffectDone);
+        PlayCombineEffectAtOrigin(OnEffectDone);
     }
 
-    public override void PlayStep3()
+    protected override void ClearAndLaunch(BoardCell origin)
     {
-        _bStepDone = false;
-        _intStep = 3;
-        var origin = _bcOrigin;
-        if (origin is not null)
-        {
-            foreach (var cell in origin.listNearBoardCell) ClearRingCell(cell);
-            PlayCombineAction();
-        }
-        _bStepDone = true;
+        foreach (var cell in origin.listNearBoardCell) ClearRingCell(cell);
+        PlayCombineAction();
     }
 
     public void PlayCombineAction() => skills.AddTwoByTwoCombinationProjectileSkill(board, _bcOrigin!, _combinedtype, IsCarpet);

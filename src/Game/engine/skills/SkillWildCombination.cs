@@ -6,22 +6,8 @@ namespace Vantrel.Game;
 /// A rainbow and another special: lasers turn every block of the most frequent colour into the partner's
 /// kind, then every piece of that kind on the board is set off one after another.
 /// </summary>
-public sealed class SkillWildCombination : GameSkillBase, IPairSkill
+public sealed class SkillWildCombination : PairSkillBase, IPairSkill
 {
-    private BlockHandle _master;
-    private BlockHandle _slave;
-
-    public BlockBase? _bbMaster
-    {
-        get => _master.block;
-        set => _master = new BlockHandle(value);
-    }
-
-    public BlockBase? _bbSlave
-    {
-        get => _slave.block;
-        set => _slave = new BlockHandle(value);
-    }
     public E_Blocktype _combinedtype;
     public int _intStep;
     public bool _bStepDone;
@@ -30,7 +16,6 @@ public sealed class SkillWildCombination : GameSkillBase, IPairSkill
     public BlockHandleList _listTargets = new();
     public BlockHandleList _listPopTargets = new();
     private readonly List<BlockBase> _found = new();
-    public bool IsCarpet;
     public string _animationPrefix = string.Empty;
     public PoolItemContainer? _poolItem;
 
@@ -39,18 +24,9 @@ public sealed class SkillWildCombination : GameSkillBase, IPairSkill
     public void SetSkill(BlockBase master, BlockBase slave)
     {
         if (master.type != E_Blocktype.RAINBOW) (master, slave) = (slave, master);
-        _bbMaster = master;
-        _bbSlave = slave;
+        StorePair(master, slave);
         _lastMasterPosition = new Vector2(master.x, master.y);
         _combinedtype = slave.type;
-        var a = master.boardcell;
-        var b = slave.boardcell;
-        IsCarpet = (a is not null && a.IsCarpetSourceable()) || (b is not null && b.IsCarpetSourceable());
-        if (IsCarpet)
-        {
-            Carpet(true, a);
-            Carpet(true, b);
-        }
         InitEffect();
     }
 

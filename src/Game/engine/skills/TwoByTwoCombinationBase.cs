@@ -8,6 +8,18 @@ public abstract class TwoByTwoCombinationBase : CombinationSkillBase
 {
     protected TwoByTwoCombinationBase(Board board_) : base(board_) { }
 
+    /// <summary>The sound the combination starts with, besides the match sound.</summary>
+    protected abstract E_SoundType igniteSound { get; }
+
+    /// <summary>The board freezes while the pair gathers.</summary>
+    public override void Ignite()
+    {
+        gs.IsBoardFreeze = true;
+        StartGathering(1, false);
+        PlaySFX(igniteSound);
+        PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
+    }
+
     public override void UpdateMe(float delta)
     {
         if (!isIgnited || isDone) return;
@@ -39,7 +51,16 @@ public abstract class TwoByTwoCombinationBase : CombinationSkillBase
     protected abstract void BeginCombine();
 
     /// <summary>Step 3: the ring is cleared and the planes leave.</summary>
-    public abstract void PlayStep3();
+    public void PlayStep3()
+    {
+        _bStepDone = false;
+        _intStep = 3;
+        if (_bcOrigin is { } origin) ClearAndLaunch(origin);
+        _bStepDone = true;
+    }
+
+    /// <summary>The ring around <paramref name="origin"/> is cleared and the planes leave from it.</summary>
+    protected abstract void ClearAndLaunch(BoardCell origin);
 
     /// <summary>One cell of the ring: its block pops by the combination, the cell glows and takes the carpet.</summary>
     protected void ClearRingCell(BoardCell cell)

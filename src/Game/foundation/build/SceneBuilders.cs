@@ -240,8 +240,7 @@ public static class SceneBuilders
             PopupTexts.Label(toggle.transform, "On", on, Vector2.Zero, new Vector2(90, 90), 20, Color.White);
             PopupTexts.Label(toggle.transform, "Off", off, Vector2.Zero, new Vector2(90, 90), 20, Color.Gray);
         }
-        var closed = UIBuild.Button(menu.transform, "Closed", "", Vector2.Zero, new Vector2(110, 60), UIBuild.ButtonColor, null, 22);
-        PopupTexts.Bind(UIBuild.LabelOf(closed)!, STRING_SOUND_MENU);
+        var closed = PopupTexts.Button(menu.transform, "Closed", STRING_SOUND_MENU, Vector2.Zero, new Vector2(110, 60), UIBuild.ButtonColor, 22);
         extended.SetActive(false);
         menu.AddComponent<UILoaderSetting>();
         return menu;

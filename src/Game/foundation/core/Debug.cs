@@ -28,67 +28,49 @@ public static partial class Debug
 
     public static bool IsRealBuild() => true;
 
-    public static void Log(object? message)
-    {
-        if (!bWrite) return;
-        WriteLog(Text(message));
-        RuntimeLog.Info(Text(message));
-    }
+    public static void Log(object? message) => Print(LogLevel.Info, bWrite, message);
 
-    public static void Log(object? message, EngineObject? context)
-    {
-        if (!bWrite) return;
-        WriteLog(Text(message), context);
-        RuntimeLog.Info(WithContext(message, context));
-    }
+    public static void Log(object? message, EngineObject? context) => Print(LogLevel.Info, bWrite, message, context);
 
-    public static void Log(params object?[]? values)
-    {
-        if (!bWrite) return;
-        WriteLog(ToStringFromParams(values));
-        RuntimeLog.Info(ToStringFromParams(values));
-    }
+    public static void Log(params object?[]? values) => PrintAll(LogLevel.Info, bWrite, values);
 
     /// <summary>Coloured console lines are not used by this game; the call prints nothing.</summary>
     public static void Log(object? message, Color colour) { }
 
-    public static void LogWarning(object? message)
+    public static void LogWarning(object? message) => Print(LogLevel.Warning, bWrite, message);
+
+    public static void LogWarning(object? message, EngineObject? context) => Print(LogLevel.Warning, bWrite, message, context);
+
+    public static void LogWarning(params object?[]? values) => PrintAll(LogLevel.Warning, bWrite, values);
+
+    public static void LogError(object? message) => Print(LogLevel.Error, true, message);
+
+    public static void LogError(object? message, EngineObject? context) => Print(LogLevel.Error, true, message, context);
+
+    public static void LogError(params object?[]? values) => PrintAll(LogLevel.Error, true, values);
+
+    // Each takes the switch that governs it, so a line that is off costs no formatting.
+    private static void Print(LogLevel level, bool on, object? message)
     {
-        if (!bWrite) return;
-        WriteLog(Text(message));
-        RuntimeLog.Warning(Text(message));
+        if (on) Emit(level, Text(message));
     }
 
-    public static void LogWarning(object? message, EngineObject? context)
+    private static void Print(LogLevel level, bool on, object? message, EngineObject? context)
     {
-        if (!bWrite) return;
+        if (!on) return;
         WriteLog(Text(message), context);
-        RuntimeLog.Warning(WithContext(message, context));
+        RuntimeLog.Write(level, WithContext(message, context));
     }
 
-    public static void LogWarning(params object?[]? values)
+    private static void PrintAll(LogLevel level, bool on, object?[]? values)
     {
-        if (!bWrite) return;
-        WriteLog(ToStringFromParams(values));
-        RuntimeLog.Warning(ToStringFromParams(values));
+        if (on) Emit(level, ToStringFromParams(values));
     }
 
-    public static void LogError(object? message)
+    private static void Emit(LogLevel level, string text)
     {
-        WriteLog(Text(message));
-        RuntimeLog.Error(Text(message));
-    }
-
-    public static void LogError(object? message, EngineObject? context)
-    {
-        WriteLog(Text(message), context);
-        RuntimeLog.Error(WithContext(message, context));
-    }
-
-    public static void LogError(params object?[]? values)
-    {
-        WriteLog(ToStringFromParams(values));
-        RuntimeLog.Error(ToStringFromParams(values));
+        WriteLog(text);
+        RuntimeLog.Write(level, text);
     }
 
     public static void LogException(Exception exception)

@@ -70,7 +70,7 @@ public sealed class CommonEffectManager : SceneSingleton<CommonEffectManager>
 
     private GameObject NewCoin(string name)
     {
-        var coin = UIBuild.Image(Layer, name, COIN_PICTURE, Vector2.Zero, new Vector2(56f, 56f), new Color(0.96f, 0.78f, 0.2f)).gameObject;
+        var coin = UIBuild.Image(Layer, name, COIN_PICTURE, Vector2.Zero, new Vector2(56f, 56f), ScreenColors.Coin).gameObject;
         coin.SetActive(false);
         return coin;
     }

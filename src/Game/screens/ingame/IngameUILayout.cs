@@ -6,7 +6,6 @@ namespace Vantrel.Game;
 /// <summary>Builds the in-level display by code around the board, on the 1280 x 720 reference, and the goal icon template.</summary>
 public static class IngameUILayout
 {
-    private static readonly Color PanelColor = new(0.2f, 0.16f, 0.12f, 0.8f);
     /// <summary>The colour of a sound switch that is off.</summary>
     public static readonly Color SWITCH_OFF_COLOR = new(0.55f, 0.55f, 0.55f);
 
@@ -18,7 +17,7 @@ public static class IngameUILayout
         var ui = root.AddComponent<UIIngame>();
         manager.uiIngame = ui;
 
-        var movesPanel = UIBuild.Image(root.transform, "UILevelMoves", null, new Vector2(-520f, 230f), new Vector2(210f, 190f), PanelColor);
+        var movesPanel = UIBuild.Image(root.transform, "UILevelMoves", null, new Vector2(-520f, 230f), new Vector2(210f, 190f), ScreenColors.IngamePanel);
         var moves = movesPanel.gameObject.AddComponent<UILevelMoves>();
         PopupLayout.Loc(movesPanel.transform, "LevelCaption", 200000, new Vector2(-40f, 65f), new Vector2(110f, 40f), 26f, Color.White);
         moves.textLevel = PopupLayout.Fit(UIBuild.Label(movesPanel.transform, "Level", "", new Vector2(55f, 65f), new Vector2(90f, 40f), 28f, Color.White));
@@ -26,14 +25,14 @@ public static class IngameUILayout
         moves.textMove = PopupLayout.Fit(UIBuild.Label(movesPanel.transform, "Moves", "", new Vector2(0f, -42f), new Vector2(190f, 70f), 56f, Color.White));
         ui.UILevelMoves = moves;
 
-        var goalsPanel = UIBuild.Image(root.transform, "UIClearConditions", null, new Vector2(-520f, -60f), new Vector2(210f, 340f), PanelColor);
+        var goalsPanel = UIBuild.Image(root.transform, "UIClearConditions", null, new Vector2(-520f, -60f), new Vector2(210f, 340f), ScreenColors.IngamePanel);
         var goals = goalsPanel.gameObject.AddComponent<UIClearConditions>();
         PopupLayout.Loc(goalsPanel.transform, "Caption", 950414, new Vector2(0f, 145f), new Vector2(190f, 40f), 26f, Color.White);
         goals.ConditionsContainer = UIBuild.Rect(goalsPanel.transform, "ConditionsContainer", new Vector2(0f, -15f), new Vector2(190f, 270f)).transform;
         var reward = UIBuild.Rect(goalsPanel.transform, "RewardContainer", new Vector2(0f, -15f), new Vector2(190f, 270f));
         UIBuild.Image(reward.transform, "CoinIcon", "ICON_COIN", new Vector2(0f, 40f), new Vector2(64f, 64f), Color.White);
         goals.rewardCount = PopupLayout.Fit(UIBuild.Label(reward.transform, "Count", "0", new Vector2(0f, -30f), new Vector2(180f, 56f), 40f, Color.White));
-        goals.maxInfoTxt = PopupLayout.Loc(reward.transform, "MaxInfo", 950426, new Vector2(0f, -90f), new Vector2(180f, 40f), 22f, new Color(0.96f, 0.78f, 0.2f)).gameObject;
+        goals.maxInfoTxt = PopupLayout.Loc(reward.transform, "MaxInfo", 950426, new Vector2(0f, -90f), new Vector2(180f, 40f), 22f, ScreenColors.Coin).gameObject;
         goals.rewardContainer = reward;
         ui.UIClearCondition = goals;
 

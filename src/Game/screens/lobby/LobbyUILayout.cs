@@ -6,12 +6,8 @@ namespace Vantrel.Game;
 /// <summary>Builds the lobby overlay by code: the top counters and buttons, the bottom buttons, the gauge and the play button on the 1280 x 720 reference.</summary>
 public static class LobbyUILayout
 {
-    private static readonly Color BarColor = new(0.2f, 0.16f, 0.12f, 0.78f);
-    private static readonly Color CoinColor = new(0.96f, 0.78f, 0.2f);
-    private static readonly Color JewelColor = new(0.35f, 0.75f, 0.95f);
-    private static readonly Color LifeColor = new(0.92f, 0.3f, 0.38f);
-    private static readonly Color TokenColor = new(0.6f, 0.85f, 0.4f);
-    private static readonly Color LockColor = new(0.45f, 0.45f, 0.45f);
+    // Every button of the bottom row.
+    private static readonly Vector2 BottomSize = new(150f, 96f);
 
     /// <summary>The overlay under <paramref name="parent"/> (a stretched rect or a canvas), with every bar assigned.</summary>
     public static LobbyUIManager Build(Transform parent)
@@ -23,13 +19,13 @@ public static class LobbyUILayout
 
         manager.uiTopSettingBar = BuildSettingBar(t, new Vector2(-595f, 315f));
         manager.uiTopLifeBar = BuildLifeBar(t, new Vector2(-405f, 315f));
-        manager.uiTopCoinBar = BuildCounter<UITopCoinBar>(t, "UITopCoinBar", "ICON_COIN", CoinColor, new Vector2(-125f, 315f), out _);
-        var jewel = BuildCounter<UITopJewelBar>(t, "UITopJewelBar", "ICON_JEWEL", JewelColor, new Vector2(135f, 315f), out var jewelPanel);
+        manager.uiTopCoinBar = BuildCounter<UITopCoinBar>(t, "UITopCoinBar", "ICON_COIN", new Vector2(-125f, 315f), out _);
+        var jewel = BuildCounter<UITopJewelBar>(t, "UITopJewelBar", "ICON_JEWEL", new Vector2(135f, 315f), out var jewelPanel);
         jewel.iconJewel = jewelPanel.transform.Find("Icon")?.GetComponent<Image>();
         jewel.btnStoreOpen = UIBuild.Button(jewelPanel.transform, "BtnStoreOpen", "+", new Vector2(100f, 0f), new Vector2(44f, 44f), UIBuild.ButtonColor, null, 30f);
         manager.uiTopJewelBar = jewel;
         // Narrower than the others, leaving room between it and the jewel bar for the jewel bar's sale tag.
-        manager.uiTopTokenBar = BuildCounter<UITopTokenBar>(t, "UITopTokenBar", "ICON_TOKEN", TokenColor, new Vector2(415f, 315f), out _, 200f);
+        manager.uiTopTokenBar = BuildCounter<UITopTokenBar>(t, "UITopTokenBar", "ICON_TOKEN", new Vector2(415f, 315f), out _, 200f);
         manager.uiTopShareBtn = BuildShare(t, new Vector2(595f, 315f));
 
         manager.uiBottomEpisodeBar = BuildEpisodeBar(t, new Vector2(-555f, -290f));
@@ -51,29 +47,39 @@ public static class LobbyUILayout
         return manager;
     }
 
-    private static GameObject BarRoot(Transform parent, string name, Vector2 position, Vector2 size, out GameObject panel)
+    /// <summary>A bar object with its component and its panel, both of <paramref name="size"/>.</summary>
+    private static T Bar<T>(Transform parent, string name, Vector2 position, Vector2 size, out GameObject panel) where T : SlidableUIBase, new()
     {
         var bar = UIBuild.Rect(parent, name, position, size);
         panel = UIBuild.Rect(bar.transform, "Panel", Vector2.Zero, size);
-        return bar;
+        var component = bar.AddComponent<T>();
+        component.panel = panel;
+        return component;
     }
 
-    private static Button LabelledButton(Transform parent, string name, int stringId, Vector2 position, Vector2 size, Color color, float fontSize = 24f)
+    /// <summary>A square button of the top row, filling its panel, with an icon on it.</summary>
+    private static Button IconButton(GameObject panel, string name, string icon, Vector2 size)
     {
-        var button = UIBuild.Button(parent, name, "", position, size, color, null, fontSize);
-        PopupTexts.Bind(UIBuild.LabelOf(button)!, stringId);
+        var button = UIBuild.Button(panel.transform, name, "", Vector2.Zero, size, UIBuild.ButtonAltColor);
+        UIBuild.Image(button.transform, "Icon", icon, Vector2.Zero, new Vector2(44f, 44f), Color.White);
         return button;
     }
 
-    private static T BuildCounter<T>(Transform parent, string name, string icon, Color iconColor, Vector2 position, out GameObject panel,
+    /// <summary>A hidden-or-shown tip bubble with one line of text, a little narrower than the bubble.</summary>
+    private static Image Guide(GameObject panel, string name, int stringId, Vector2 position, Vector2 size, float fontSize)
+    {
+        var guide = UIBuild.Image(panel.transform, name, null, position, size, UIBuild.PanelColor);
+        PopupTexts.Label(guide.transform, "Text", stringId, Vector2.Zero, size - new Vector2(10f, 4f), fontSize, UIBuild.TextDark);
+        return guide;
+    }
+
+    private static T BuildCounter<T>(Transform parent, string name, string icon, Vector2 position, out GameObject panel,
         float width = 240f) where T : LobbyCounterBar, new()
     {
         var size = new Vector2(width, 56f);
-        var bar = BarRoot(parent, name, position, size, out panel);
-        UIBuild.Image(panel.transform, "Bg", null, Vector2.Zero, size, BarColor);
+        var counter = Bar<T>(parent, name, position, size, out panel);
+        UIBuild.Image(panel.transform, "Bg", null, Vector2.Zero, size, ScreenColors.LobbyBar);
         UIBuild.Image(panel.transform, "Icon", icon, new Vector2(25f - width * 0.5f, 0f), new Vector2(48f, 48f), Color.White);
-        var counter = bar.AddComponent<T>();
-        counter.panel = panel;
         counter.txt = UIBuild.Label(panel.transform, "Count", "0", new Vector2(10f, 0f), new Vector2(width - 90f, 50f), 30f, Color.White);
         return counter;
     }
@@ -81,11 +87,9 @@ public static class LobbyUILayout
     private static UITopLifeBar BuildLifeBar(Transform parent, Vector2 position)
     {
         var size = new Vector2(260f, 56f);
-        var bar = BarRoot(parent, "UITopLifeBar", position, size, out var panel);
-        UIBuild.Image(panel.transform, "Bg", null, Vector2.Zero, size, BarColor);
+        var life = Bar<UITopLifeBar>(parent, "UITopLifeBar", position, size, out var panel);
+        UIBuild.Image(panel.transform, "Bg", null, Vector2.Zero, size, ScreenColors.LobbyBar);
         UIBuild.Image(panel.transform, "Icon", "ICON_LIFE", new Vector2(-104f, 0f), new Vector2(48f, 48f), Color.White);
-        var life = bar.AddComponent<UITopLifeBar>();
-        life.panel = panel;
         life.tfLifeCount = UIBuild.Label(panel.transform, "Count", "5", new Vector2(-58f, 0f), new Vector2(40f, 50f), 30f, Color.White);
         life.tfTimer = UIBuild.Label(panel.transform, "Timer", "", new Vector2(22f, 0f), new Vector2(120f, 50f), 26f, Color.White);
         var unlimited = UIBuild.Image(panel.transform, "Unlimited", "ICON_LIFE_UNLIMITED", new Vector2(-104f, 0f), new Vector2(48f, 48f), Color.White);
@@ -101,85 +105,62 @@ public static class LobbyUILayout
     private static UITopSettingBar BuildSettingBar(Transform parent, Vector2 position)
     {
         var size = new Vector2(70f, 64f);
-        var bar = BarRoot(parent, "UITopSettingBar", position, size, out var panel);
-        var setting = bar.AddComponent<UITopSettingBar>();
-        setting.panel = panel;
-        setting.btnSetting = UIBuild.Button(panel.transform, "BtnSetting", "", Vector2.Zero, size, UIBuild.ButtonAltColor);
-        UIBuild.Image(setting.btnSetting.transform, "Icon", "ICON_SETTINGS", Vector2.Zero, new Vector2(44f, 44f), Color.White);
-        var guide = UIBuild.Image(panel.transform, "Guide", null, new Vector2(150f, -80f), new Vector2(300f, 70f), UIBuild.PanelColor);
-        PopupTexts.Label(guide.transform, "Text", LobbyStrings.SOUND_GUIDE, Vector2.Zero, new Vector2(290f, 66f), 20f, UIBuild.TextDark);
-        setting.goGuide = guide.gameObject;
+        var setting = Bar<UITopSettingBar>(parent, "UITopSettingBar", position, size, out var panel);
+        setting.btnSetting = IconButton(panel, "BtnSetting", "ICON_SETTINGS", size);
+        setting.goGuide = Guide(panel, "Guide", LobbyStrings.SOUND_GUIDE, new Vector2(150f, -80f), new Vector2(300f, 70f), 20f).gameObject;
         return setting;
     }
 
     private static UITopShareBtn BuildShare(Transform parent, Vector2 position)
     {
         var size = new Vector2(70f, 64f);
-        var bar = BarRoot(parent, "UITopShareBtn", position, size, out var panel);
-        var share = bar.AddComponent<UITopShareBtn>();
-        share.panel = panel;
-        share.buttonShare = UIBuild.Button(panel.transform, "BtnShare", "", Vector2.Zero, size, UIBuild.ButtonAltColor);
-        UIBuild.Image(share.buttonShare.transform, "Icon", "ICON_SHARE", Vector2.Zero, new Vector2(44f, 44f), Color.White);
+        var share = Bar<UITopShareBtn>(parent, "UITopShareBtn", position, size, out var panel);
+        share.buttonShare = IconButton(panel, "BtnShare", "ICON_SHARE", size);
         return share;
     }
 
     private static T BuildPlain<T>(Transform parent, string name, string buttonName, int label, Vector2 position, out Button button) where T : SlidableUIBase, new()
     {
-        var size = new Vector2(150f, 96f);
-        var bar = BarRoot(parent, name, position, size, out var panel);
-        var component = bar.AddComponent<T>();
-        component.panel = panel;
-        button = LabelledButton(panel.transform, buttonName, label, Vector2.Zero, size, UIBuild.ButtonAltColor);
+        var component = Bar<T>(parent, name, position, BottomSize, out var panel);
+        button = PopupTexts.Button(panel.transform, buttonName, label, Vector2.Zero, BottomSize, UIBuild.ButtonAltColor, 24f);
         return component;
     }
 
     private static UIBottomEpisodeBar BuildEpisodeBar(Transform parent, Vector2 position)
     {
-        var size = new Vector2(150f, 96f);
-        var bar = BarRoot(parent, "UIBottomEpisodeBar", position, size, out var panel);
-        var episode = bar.AddComponent<UIBottomEpisodeBar>();
-        episode.panel = panel;
-        episode.btnEpisode = LabelledButton(panel.transform, "BtnEpisode", LobbyStrings.EPISODES, Vector2.Zero, size, UIBuild.ButtonAltColor);
-        var guide = UIBuild.Image(panel.transform, "Guide", null, new Vector2(60f, 100f), new Vector2(260f, 60f), UIBuild.PanelColor);
-        PopupTexts.Label(guide.transform, "Text", LobbyStrings.NEW_EPISODE_TIP, Vector2.Zero, new Vector2(250f, 56f), 22f, UIBuild.TextDark);
-        episode.goGuide = guide.gameObject;
+        var episode = BuildPlain<UIBottomEpisodeBar>(parent, "UIBottomEpisodeBar", "BtnEpisode", LobbyStrings.EPISODES, position, out var button);
+        episode.btnEpisode = button;
+        episode.goGuide = Guide(episode.panel!, "Guide", LobbyStrings.NEW_EPISODE_TIP, new Vector2(60f, 100f), new Vector2(260f, 60f), 22f).gameObject;
         return episode;
     }
 
     private static UIBottomPetalnook BuildPetalnook(Transform parent, Vector2 position)
     {
-        var size = new Vector2(150f, 96f);
-        var bar = BarRoot(parent, "UIBottomPetalnook", position, size, out var panel);
-        var petalnook = bar.AddComponent<UIBottomPetalnook>();
-        petalnook.panel = panel;
-        petalnook.btnPetalnook = LabelledButton(panel.transform, "BtnPetalnook", LobbyStrings.DECORATE, new Vector2(0f, -14f), new Vector2(150f, 68f), UIBuild.ButtonAltColor);
+        var petalnook = Bar<UIBottomPetalnook>(parent, "UIBottomPetalnook", position, BottomSize, out var panel);
+        petalnook.btnPetalnook = PopupTexts.Button(panel.transform, "BtnPetalnook", LobbyStrings.DECORATE, new Vector2(0f, -14f), new Vector2(150f, 68f), UIBuild.ButtonAltColor, 24f);
         petalnook.goIcon = UIBuild.Image(panel.transform, "Icon", "ICON_PETALNOOK", new Vector2(0f, 34f), new Vector2(40f, 40f), Color.White).gameObject;
-        var locked = UIBuild.Image(panel.transform, "IconLock", null, new Vector2(0f, 0f), new Vector2(150f, 96f), new Color(0.22f, 0.22f, 0.22f, 0.94f));
+        var locked = UIBuild.Image(panel.transform, "IconLock", null, new Vector2(0f, 0f), BottomSize, new Color(0.22f, 0.22f, 0.22f, 0.94f));
         UIBuild.Image(locked.transform, "Lock", "ICON_LOCK", new Vector2(0f, 32f), new Vector2(28f, 28f), Color.White);
         PopupTexts.Label(locked.transform, "Text", LobbyStrings.LOCKED_DECORATE, new Vector2(0f, -15f), new Vector2(146f, 58f), 15f, Color.White);
         petalnook.goIconLock = locked.gameObject;
-        petalnook.goEffectUnLock = PopupTexts.Label(panel.transform, "EffectUnLock", 160001, new Vector2(0f, 80f), new Vector2(160f, 40f), 26f, CoinColor).gameObject;
-        var guide = UIBuild.Image(panel.transform, "Guide", null, new Vector2(0f, 100f), new Vector2(220f, 60f), UIBuild.PanelColor);
+        petalnook.goEffectUnLock = PopupTexts.Label(panel.transform, "EffectUnLock", 160001, new Vector2(0f, 80f), new Vector2(160f, 40f), 26f, ScreenColors.Coin).gameObject;
+        var guide = Guide(panel, "Guide", LobbyStrings.GARDENING_DUE, new Vector2(0f, 100f), new Vector2(220f, 60f), 16f);
         guide.gameObject.AddComponent<CanvasGroup>();
-        PopupTexts.Label(guide.transform, "Text", LobbyStrings.GARDENING_DUE, Vector2.Zero, new Vector2(210f, 56f), 16f, UIBuild.TextDark);
         petalnook.goGuide = guide.gameObject;
-        petalnook.goPushIcon = UIBuild.Image(panel.transform, "PushIcon", null, new Vector2(62f, 36f), new Vector2(26f, 26f), LifeColor).gameObject;
+        petalnook.goPushIcon = UIBuild.Image(panel.transform, "PushIcon", null, new Vector2(62f, 36f), new Vector2(26f, 26f), ScreenColors.Life).gameObject;
         return petalnook;
     }
 
     private static UIBottomGardenProgress BuildGauge(Transform parent, Vector2 position)
     {
-        var size = new Vector2(340f, 60f);
-        var bar = BarRoot(parent, "UIBottomGardenProgress", position, size, out var panel);
-        var gauge = bar.AddComponent<UIBottomGardenProgress>();
-        gauge.panel = panel;
-        UIBuild.Image(panel.transform, "Frame", null, new Vector2(20f, 0f), new Vector2(300f, 34f), BarColor);
+        var gauge = Bar<UIBottomGardenProgress>(parent, "UIBottomGardenProgress", position, new Vector2(340f, 60f), out var panel);
+        UIBuild.Image(panel.transform, "Frame", null, new Vector2(20f, 0f), new Vector2(300f, 34f), ScreenColors.LobbyBar);
         var fill = GameObject.CreateUI("Gauge", panel.transform);
         // Anchored at its left edge, so the bar grows to the right as its width changes.
         fill.transform.SetRect(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-126f, 0f), new Vector2(292f, 26f));
         var image = fill.AddComponent<Image>();
         image.sprite = null;
-        image.color = TokenColor;
+        image.color = ScreenColors.Token;
         gauge.goGauge = fill;
         gauge.tfProgress = UIBuild.Label(panel.transform, "Progress", "", new Vector2(20f, 0f), new Vector2(290f, 34f), 24f, Color.White);
         var icon = UIBuild.Image(panel.transform, "Icon", "ICON_GARDEN", new Vector2(-150f, 0f), new Vector2(56f, 56f), Color.White);
@@ -190,9 +171,7 @@ public static class LobbyUILayout
     private static UIBottomPlayBtn BuildPlayButton(Transform parent, Vector2 position)
     {
         var size = new Vector2(260f, 120f);
-        var bar = BarRoot(parent, "UIBottomPlayBtn", position, size, out var panel);
-        var play = bar.AddComponent<UIBottomPlayBtn>();
-        play.panel = panel;
+        var play = Bar<UIBottomPlayBtn>(parent, "UIBottomPlayBtn", position, size, out var panel);
         play.playBtn = UIBuild.Button(panel.transform, "BtnPlay", "", Vector2.Zero, size, UIBuild.ButtonColor);
         play.btnImage = play.playBtn.GetComponent<Image>();
         PopupTexts.Label(play.playBtn.transform, "Caption", LobbyStrings.PLAY, new Vector2(0f, 24f), new Vector2(240f, 50f), 40f, Color.White);

@@ -3,7 +3,7 @@ using Vantrel.Runtime;
 namespace Vantrel.Game;
 
 /// <summary>The button that unrolls the focused episode's blueprint scroll; lobby taps wait until it is rolled up again.</summary>
-public sealed class UIBottomBlueprint : BottomButtonBar
+public sealed class UIBottomBlueprint : LobbyButtonBar
 {
     public Button? btnBlueprint;
 

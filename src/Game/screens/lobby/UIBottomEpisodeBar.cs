@@ -4,7 +4,7 @@ using Vantrel.Runtime;
 namespace Vantrel.Game;
 
 /// <summary>The button to the episode screen, with a short tooltip after the screen closed by itself.</summary>
-public sealed class UIBottomEpisodeBar : SlidableUIBase
+public sealed class UIBottomEpisodeBar : LobbyButtonBar
 {
     public const float TOOLTIP_SECONDS = 3f;
 
@@ -13,26 +13,13 @@ public sealed class UIBottomEpisodeBar : SlidableUIBase
     public bool hasNeedToolTop { get; set; }
     [NotCopied] private Routine? _toolTip;
 
-    public override void SliderAwake()
-    {
-        base.SliderAwake();
-        if (panel.IsAlive()) homePosition = panel!.transform.localPosition;
-        if (btnEpisode.IsAlive())
-        {
-            btnEpisode!.onClick -= OnBtnEpisode;
-            btnEpisode.onClick += OnBtnEpisode;
-        }
-    }
+    protected override Button? button => btnEpisode;
 
-    public override void StartScene()
-    {
-        SliderAwake();
-        Show(false);
-    }
+    protected override void OnClick() => OnBtnEpisode();
 
     public override void Show(bool isShow)
     {
-        if (panel.IsAlive()) panel!.SetActive(isShow);
+        base.Show(isShow);
         goGuide?.SetActive(false);
     }
 
@@ -45,14 +32,8 @@ public sealed class UIBottomEpisodeBar : SlidableUIBase
         goGuide?.SetActive(false);
     }
 
-    public override void OnSlideComplete()
+    protected override void OnSlidIn()
     {
-        base.OnSlideComplete();
-        if (!isVisible)
-        {
-            Show(false);
-            return;
-        }
         if (!hasNeedToolTop) return;
         hasNeedToolTop = false;
         _toolTip = StartRoutine(ShowToolTip());

@@ -3,7 +3,7 @@ using Vantrel.Runtime;
 namespace Vantrel.Game;
 
 /// <summary>The decoration mode's button back to the story lobby.</summary>
-public sealed class UIBottomLobby : BottomButtonBar
+public sealed class UIBottomLobby : LobbyButtonBar
 {
     public Button? btnLobby;
 

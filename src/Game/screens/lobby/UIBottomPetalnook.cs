@@ -6,10 +6,10 @@ namespace Vantrel.Game;
 /// The button to the decoration garden: locked (with its lock and the reason shown) until the lobby allows that
 /// mode; a badge and a short bubble tell when a gardening reward is due there.
 /// </summary>
-public sealed class UIBottomPetalnook : SlidableUIBase
+public sealed class UIBottomPetalnook : LobbyButtonBar
 {
     public const float GUIDE_FADE_SECONDS = 0.2f;
-    public const float GUIDE_AUTO_HIDE_SECONDS = 2f;
+    public const float GUIDE_AUTO_HIDE_SECONDS = LobbyGuideBubble.AUTO_HIDE_SECONDS;
 
     public Button? btnPetalnook;
     public GameObject? goIcon;
@@ -19,27 +19,18 @@ public sealed class UIBottomPetalnook : SlidableUIBase
     public GameObject? goEffectUnLock;
     public GameObject? goPushIcon;
     private bool _isLock;
-    [NotCopied] private CanvasGroup? _canvasGroup;
-    [NotCopied] private Tween? _guideFade;
-    [NotCopied] private Tween? _guideHide;
+    [NotCopied] private readonly LobbyGuideBubble _guide = new();
 
     public bool isLock => _isLock;
 
-    public override void SliderAwake()
-    {
-        base.SliderAwake();
-        if (panel.IsAlive()) homePosition = panel!.transform.localPosition;
-        if (btnPetalnook.IsAlive())
-        {
-            btnPetalnook!.onClick -= OnBtnPetalnook;
-            btnPetalnook.onClick += OnBtnPetalnook;
-        }
-    }
+    protected override Button? button => btnPetalnook;
+
+    protected override void OnClick() => OnBtnPetalnook();
 
     public override void StartScene()
     {
         SliderAwake();
-        if (goGuide.IsAlive()) _canvasGroup = goGuide!.GetComponent<CanvasGroup>();
+        _guide.Attach(goGuide);
         ShowPlayGuide(false, false);
         goGuide?.SetActive(false);
         goPushIcon?.SetActive(false);
@@ -56,14 +47,8 @@ public sealed class UIBottomPetalnook : SlidableUIBase
 
     public override void OnSlideStart() => ShowPlayGuide(false, true);
 
-    public override void OnSlideComplete()
+    protected override void OnSlidIn()
     {
-        base.OnSlideComplete();
-        if (!isVisible)
-        {
-            Show(false);
-            return;
-        }
         var due = CheckHasGardening();
         if (due) ShowPlayGuide(true, true);
         goPushIcon?.SetActive(due);
@@ -96,37 +81,7 @@ public sealed class UIBottomPetalnook : SlidableUIBase
         return false;
     }
 
-    public void ShowPlayGuide(bool isShow, bool hasAni)
-    {
-        if (!goGuide.IsAlive()) return;
-        _guideFade?.Kill();
-        _guideHide?.Kill();
-        _guideFade = _guideHide = null;
-        if (_canvasGroup is null || !hasAni)
-        {
-            goGuide!.SetActive(isShow);
-            if (_canvasGroup is not null) _canvasGroup.alpha = isShow ? 1f : 0f;
-            return;
-        }
-        if (isShow)
-        {
-            goGuide!.SetActive(true);
-            _canvasGroup.alpha = 0f;
-            _guideFade = _canvasGroup.FadeTo(1f, GUIDE_FADE_SECONDS).OnComplete(() =>
-            {
-                _guideFade = null;
-                _guideHide = Tweens.DelayedCall(GUIDE_AUTO_HIDE_SECONDS, () => ShowPlayGuide(false, true)).SetUnscaled();
-            });
-            return;
-        }
-        if (!goGuide!.activeSelf) return;
-        _guideFade = _canvasGroup.FadeTo(0f, GUIDE_FADE_SECONDS).OnComplete(() =>
-        {
-            _guideFade = null;
-            if (goGuide.IsAlive()) goGuide!.SetActive(false);
-            if (_canvasGroup is not null) _canvasGroup.alpha = 0f;
-        });
-    }
+    public void ShowPlayGuide(bool isShow, bool hasAni) => _guide.Show(goGuide, isShow, hasAni, GUIDE_FADE_SECONDS, true);
 
     /// <summary>Locked: nothing at all. Otherwise the button sound, an interstitial when its rule says so, then the decoration garden.</summary>
     public void OnBtnPetalnook()
@@ -157,8 +112,7 @@ public sealed class UIBottomPetalnook : SlidableUIBase
 
     protected override void OnDestroy()
     {
-        _guideFade?.Kill();
-        _guideHide?.Kill();
+        _guide.Stop();
         base.OnDestroy();
     }
 }

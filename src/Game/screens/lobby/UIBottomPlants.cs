@@ -3,7 +3,7 @@ using Vantrel.Runtime;
 namespace Vantrel.Game;
 
 /// <summary>The decoration mode's button to the list of plant variants.</summary>
-public sealed class UIBottomPlants : BottomButtonBar
+public sealed class UIBottomPlants : LobbyButtonBar
 {
     public Button? btnPlants;
 

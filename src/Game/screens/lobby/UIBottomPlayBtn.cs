@@ -7,7 +7,7 @@ namespace Vantrel.Game;
 public sealed class UIBottomPlayBtn : SlidableUIPositionBase
 {
     public const string GUIDE_STATE = "TU_PB_IDLE";
-    public const float GUIDE_AUTO_HIDE_SECONDS = 2f;
+    public const float GUIDE_AUTO_HIDE_SECONDS = LobbyGuideBubble.AUTO_HIDE_SECONDS;
 
     public Button? playBtn;
     public Text? levelTxt;
@@ -17,12 +17,10 @@ public sealed class UIBottomPlayBtn : SlidableUIPositionBase
     public GameObject? goMaxLevel;
     public bool guideAutoHide;
     public float playTime = 0.2f;
-    [NotCopied] private CanvasGroup? _canvasGroup;
     private readonly Color _buttonColor = new(120f / 255f, 120f / 255f, 120f / 255f, 1f);
     [NotCopied] private Color _normalColor = Color.White;
     private int _level;
-    [NotCopied] private Tween? _guideFade;
-    [NotCopied] private Tween? _guideHide;
+    [NotCopied] private readonly LobbyGuideBubble _guide = new();
 
     public int level => _level;
     public bool isGuideShown => playGuide.IsAlive() && playGuide!.activeSelf;
@@ -40,7 +38,7 @@ public sealed class UIBottomPlayBtn : SlidableUIPositionBase
         SliderAwake();
         SetValue(DataManager.Instance.UserData.basicUserData.level);
         Show(false);
-        if (playGuide.IsAlive()) _canvasGroup = playGuide!.GetComponent<CanvasGroup>();
+        _guide.Attach(playGuide);
         ShowPlayGuide(false, false);
         if (playBtn.IsAlive())
         {
@@ -107,54 +105,7 @@ public sealed class UIBottomPlayBtn : SlidableUIPositionBase
         if (guideTxt.IsAlive()) guideTxt!.textID = stringID;
     }
 
-    public void ShowPlayGuide(bool isShow, bool hasAni)
-    {
-        if (isShow) GuideAppear(hasAni);
-        else GuideDisAppear(hasAni);
-    }
-
-    private void StopGuideTweens()
-    {
-        _guideFade?.Kill();
-        _guideFade = null;
-        _guideHide?.Kill();
-        _guideHide = null;
-    }
-
-    private void GuideAppear(bool ani)
-    {
-        if (!playGuide.IsAlive()) return;
-        StopGuideTweens();
-        playGuide!.SetActive(true);
-        if (!ani || _canvasGroup is null)
-        {
-            if (_canvasGroup is not null) _canvasGroup.alpha = 1f;
-            return;
-        }
-        _canvasGroup.alpha = 0f;
-        _guideFade = _canvasGroup.FadeTo(1f, playTime).OnComplete(() =>
-        {
-            _guideFade = null;
-            if (guideAutoHide) _guideHide = Tweens.DelayedCall(GUIDE_AUTO_HIDE_SECONDS, () => GuideDisAppear(true)).SetUnscaled();
-        });
-    }
-
-    private void GuideDisAppear(bool ani)
-    {
-        if (!playGuide.IsAlive()) return;
-        StopGuideTweens();
-        if (!ani || _canvasGroup is null || !playGuide!.activeSelf)
-        {
-            playGuide!.SetActive(false);
-            return;
-        }
-        _guideFade = _canvasGroup.FadeTo(0f, playTime).OnComplete(() =>
-        {
-            _guideFade = null;
-            if (playGuide.IsAlive()) playGuide!.SetActive(false);
-            if (_canvasGroup is not null) _canvasGroup.alpha = 0f;
-        });
-    }
+    public void ShowPlayGuide(bool isShow, bool hasAni) => _guide.Show(playGuide, isShow, hasAni, playTime, guideAutoHide);
 
     public void OnLanguageChange()
     {
@@ -196,7 +147,7 @@ public sealed class UIBottomPlayBtn : SlidableUIPositionBase
 
     protected override void OnDestroy()
     {
-        StopGuideTweens();
+        _guide.Stop();
         base.OnDestroy();
     }
 }

@@ -3,7 +3,7 @@ using Vantrel.Runtime;
 namespace Vantrel.Game;
 
 /// <summary>The settings button, with a one-time bubble pointing the player to the choice of lobby music.</summary>
-public sealed class UITopSettingBar : SlidableUIBase
+public sealed class UITopSettingBar : LobbyButtonBar
 {
     public const string KEY_BGM_CHOSEN = "esb";
     public const string GUIDE_STATE = "GUIDE_ON";
@@ -14,27 +14,14 @@ public sealed class UITopSettingBar : SlidableUIBase
     [NotCopied] private Tween? _animGuide;
     private bool _guideShown;
 
-    public override void SliderAwake()
-    {
-        base.SliderAwake();
-        if (panel.IsAlive()) homePosition = panel!.transform.localPosition;
-        if (btnSetting.IsAlive())
-        {
-            btnSetting!.onClick -= OnBtnSetting;
-            btnSetting.onClick += OnBtnSetting;
-        }
-    }
+    protected override Button? button => btnSetting;
+
+    protected override void OnClick() => OnBtnSetting();
 
     public override void StartScene()
     {
-        SliderAwake();
-        Show(false);
+        base.StartScene();
         goGuide?.SetActive(false);
-    }
-
-    public override void Show(bool isShow)
-    {
-        if (panel.IsAlive()) panel!.SetActive(isShow);
     }
 
     public void OnBtnSetting()
@@ -48,14 +35,8 @@ public sealed class UITopSettingBar : SlidableUIBase
         if (!isVisible && goGuide.IsAlive() && goGuide!.activeSelf) goGuide.SetActive(false);
     }
 
-    public override void OnSlideComplete()
+    protected override void OnSlidIn()
     {
-        base.OnSlideComplete();
-        if (!isVisible)
-        {
-            Show(false);
-            return;
-        }
         if (CheckNeedGuide()) ShowSoundGuide();
     }
 

@@ -3,40 +3,16 @@ using Vantrel.Runtime;
 namespace Vantrel.Game;
 
 /// <summary>The share button: takes a picture of the garden without the bars and marks, with the watermark on.</summary>
-public sealed class UITopShareBtn : SlidableUIBase
+public sealed class UITopShareBtn : LobbyButtonBar
 {
     public Button? buttonShare;
     private bool _taking;
 
     public bool isTakingPhoto => _taking;
 
-    public override void SliderAwake()
-    {
-        base.SliderAwake();
-        if (panel.IsAlive()) homePosition = panel!.transform.localPosition;
-        if (buttonShare.IsAlive())
-        {
-            buttonShare!.onClick -= OnClickShare;
-            buttonShare.onClick += OnClickShare;
-        }
-    }
+    protected override Button? button => buttonShare;
 
-    public override void StartScene()
-    {
-        SliderAwake();
-        Show(false);
-    }
-
-    public override void Show(bool isShow)
-    {
-        if (panel.IsAlive()) panel!.SetActive(isShow);
-    }
-
-    public override void OnSlideComplete()
-    {
-        base.OnSlideComplete();
-        if (!isVisible) Show(false);
-    }
+    protected override void OnClick() => OnClickShare();
 
     public void OnClickShare()
     {

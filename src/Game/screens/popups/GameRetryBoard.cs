@@ -128,16 +128,13 @@ public sealed class GameRetryBoard : Component
     public void OnClickPlayWithAD()
     {
         if (_bChosen) return;
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        ScreenServices.ads.ShowRewarded("INGAME_RESTART", OnWatchAD, null);
+        LevelStartInfo.ShowExtraMovesAd("INGAME_RESTART", OnWatchAD);
     }
 
     public void OnWatchAD()
     {
         if (_bChosen) return;
-        GameState.Instance.extraMove = true;
-        OnClickRety();
-        AppEventManager.Instance.SessionRewardAD("INGAME_RESTART", DataManager.Instance.UserData.basicUserData.jewel, "NONE");
+        LevelStartInfo.StartWithExtraMoves("INGAME_RESTART", OnClickRety);
     }
 
     public void OnClickCancel()

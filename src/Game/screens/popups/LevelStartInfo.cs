@@ -6,6 +6,21 @@ namespace Vantrel.Game;
 /// <summary>What the level-start popup and the retry board share: the goal places and the booster slots of a level record.</summary>
 internal static class LevelStartInfo
 {
+    /// <summary>The rewarded video that starts a level with extra moves, placed as <paramref name="placement"/>.</summary>
+    public static void ShowExtraMovesAd(string placement, Action onWatched)
+    {
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
+        ScreenServices.ads.ShowRewarded(placement, onWatched, null);
+    }
+
+    /// <summary>The video was watched: the level is started (by <paramref name="play"/>) with its extra moves, and the view reported.</summary>
+    public static void StartWithExtraMoves(string placement, Action play)
+    {
+        GameState.Instance.extraMove = true;
+        play();
+        AppEventManager.Instance.SessionRewardAD(placement, DataManager.Instance.UserData.basicUserData.jewel, "NONE");
+    }
+
     public const int GOAL_PLACES = 4;
 
     /// <summary>The first game of the level's record, or none when the record is missing or empty.</summary>

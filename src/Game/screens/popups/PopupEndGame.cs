@@ -77,8 +77,7 @@ public sealed class PopupEndGame : PanelPopup
         var panel = PopupLayout.Frame<PopupEndGame>(root, new Vector2(600f, 400f), "", out var popup);
         PopupTexts.Bind(PopupLayout.TitleOf(panel), LobbyStrings.END_TITLE);
         PopupTexts.Label(panel.transform, "Message", LobbyStrings.END_TEXT, new Vector2(0f, 30f), new Vector2(540f, 130f), 28f);
-        popup.btnOkay = UIBuild.Button(panel.transform, "BtnOkay", "", new Vector2(0f, -120f), new Vector2(220f, 76f), UIBuild.ButtonColor, null, 34f);
-        PopupTexts.Bind(UIBuild.LabelOf(popup.btnOkay)!, 1);
+        popup.btnOkay = PopupTexts.Button(panel.transform, "BtnOkay", 1, new Vector2(0f, -120f), new Vector2(220f, 76f), UIBuild.ButtonColor, 34f);
         popup.btnClose = UIBuild.Button(panel.transform, "BtnClose", "X", new Vector2(265f, 165f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
     }
 }

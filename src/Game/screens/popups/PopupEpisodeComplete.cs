@@ -90,7 +90,7 @@ public sealed class PopupEpisodeComplete : PanelPopup
 
     private void SetCharacter()
     {
-        if (goCharContainer.IsAlive()) goCharContainer!.transform.localPosition = _actressHomePos - new Vector3(600f, 0f, 0f);
+        ScreenMotion.PlaceCharacterAside(goCharContainer, _actressHomePos);
     }
 
     private static UIBottomGardenProgress? Gauge => LobbyUIManager.HasInstance ? LobbyUIManager.Instance.uiBottomGardenProgress : null;
@@ -108,7 +108,7 @@ public sealed class PopupEpisodeComplete : PanelPopup
         if (LobbyUIManager.HasInstance) LobbyUIManager.Instance.ShowSlideUI(false, Gauge, 0f, 0.5f);
         yield return YieldInstructionCache.WaitForSeconds(0.6f);
         PlayFireworks();
-        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, _actressHomePos.X, 0.4f, Ease.OutSine);
+        ScreenMotion.CharacterSlideIn(goCharContainer, _actressHomePos);
         yield return YieldInstructionCache.WaitForSeconds(0.3f);
         goGlow?.SetActive(true);
         if (cgRewardCount.IsAlive())
@@ -220,7 +220,7 @@ public sealed class PopupEpisodeComplete : PanelPopup
         goLifeIcon?.SetActive(false);
         goGlow?.SetActive(false);
         goFlowerFirework?.SetActive(false);
-        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, _actressHomePos.X - 600f, 0.3f, Ease.OutSine);
+        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, _actressHomePos.X - ScreenMotion.CHARACTER_ASIDE, 0.3f, Ease.OutSine);
     }
 
     public override void OnHide()

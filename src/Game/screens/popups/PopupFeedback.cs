@@ -38,10 +38,8 @@ public sealed class PopupFeedback : PanelPopup
         var panel = PopupLayout.Frame<PopupFeedback>(root, new Vector2(560f, 380f), "", out var popup);
         PopupTexts.Bind(PopupLayout.TitleOf(panel), LobbyStrings.REVIEW_TITLE);
         PopupTexts.Label(panel.transform, "Message", LobbyStrings.FEEDBACK_TEXT, new Vector2(0f, 30f), new Vector2(500f, 110f), 28f);
-        popup.buttonContactUs = UIBuild.Button(panel.transform, "BtnContactUs", "", new Vector2(120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonColor, null, 30f);
-        PopupTexts.Bind(UIBuild.LabelOf(popup.buttonContactUs)!, LobbyStrings.CONTACT_US);
-        popup.buttonLater = UIBuild.Button(panel.transform, "BtnLater", "", new Vector2(-120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonAltColor, null, 30f);
-        PopupTexts.Bind(UIBuild.LabelOf(popup.buttonLater)!, LobbyStrings.LATER);
+        popup.buttonContactUs = PopupTexts.Button(panel.transform, "BtnContactUs", LobbyStrings.CONTACT_US, new Vector2(120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonColor, 30f);
+        popup.buttonLater = PopupTexts.Button(panel.transform, "BtnLater", LobbyStrings.LATER, new Vector2(-120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonAltColor, 30f);
         popup.buttonX = UIBuild.Button(panel.transform, "BtnX", "X", new Vector2(245f, 155f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
     }
 }

@@ -89,14 +89,12 @@ public sealed class PopupGamePlay : PanelPopup
 
     public void SetCharacters()
     {
-        if (!goCharContainer.IsAlive()) return;
-        var t = goCharContainer!.transform;
-        t.localPosition = new Vector3(_actressHomePos.X - 600f, _actressHomePos.Y, _actressHomePos.Z);
+        ScreenMotion.PlaceCharacterAside(goCharContainer, _actressHomePos);
     }
 
     public override IEnumerator ProcessPopupOpenByScaleRoutine()
     {
-        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, _actressHomePos.X, 0.4f, Ease.OutSine);
+        ScreenMotion.CharacterSlideIn(goCharContainer, _actressHomePos);
         return base.ProcessPopupOpenByScaleRoutine();
     }
 
@@ -124,17 +122,14 @@ public sealed class PopupGamePlay : PanelPopup
     public void OnClickPlayWithAD()
     {
         if (_bPlayed) return;
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        ScreenServices.ads.ShowRewarded("INGAME_START", OnWatchAD, null);
+        LevelStartInfo.ShowExtraMovesAd("INGAME_START", OnWatchAD);
     }
 
     /// <summary>The video was watched: the level starts with its extra moves.</summary>
     public void OnWatchAD()
     {
         if (_bPlayed) return;
-        GameState.Instance.extraMove = true;
-        OnClickPlay();
-        AppEventManager.Instance.SessionRewardAD("INGAME_START", DataManager.Instance.UserData.basicUserData.jewel, "NONE");
+        LevelStartInfo.StartWithExtraMoves("INGAME_START", OnClickPlay);
     }
 
     public void OnBtnClose()
@@ -154,7 +149,7 @@ public sealed class PopupGamePlay : PanelPopup
     public override void Hide()
     {
         if (IsHide()) return;
-        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, -1000f, 0.2f, Ease.InBack);
+        ScreenMotion.CharacterLeave(goCharContainer);
         base.Hide();
     }
 

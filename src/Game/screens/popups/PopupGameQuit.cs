@@ -26,12 +26,12 @@ public sealed class PopupGameQuit : PanelPopup
     public override void Show()
     {
         base.Show();
-        if (goCharContainer.IsAlive()) goCharContainer!.transform.localPosition = _charHomePos - new Vector3(600f, 0f, 0f);
+        ScreenMotion.PlaceCharacterAside(goCharContainer, _charHomePos);
     }
 
     public override IEnumerator ProcessPopupOpenByScaleRoutine()
     {
-        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, _charHomePos.X, 0.4f, Ease.OutSine);
+        ScreenMotion.CharacterSlideIn(goCharContainer, _charHomePos);
         return base.ProcessPopupOpenByScaleRoutine();
     }
 
@@ -53,7 +53,7 @@ public sealed class PopupGameQuit : PanelPopup
     public override void Hide()
     {
         if (IsHide()) return;
-        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, -1000f, 0.2f, Ease.InBack);
+        ScreenMotion.CharacterLeave(goCharContainer);
         base.Hide();
     }
 

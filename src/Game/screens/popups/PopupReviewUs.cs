@@ -22,12 +22,12 @@ public sealed class PopupReviewUs : PanelPopup
         if (buttonDislike.IsAlive()) buttonDislike!.onClick += OnClickDislike;
         if (!goCharContainer.IsAlive()) return;
         _charHomePos = goCharContainer!.transform.localPosition;
-        goCharContainer.transform.localPosition = _charHomePos - new Vector3(600f, 0f, 0f);
+        ScreenMotion.PlaceCharacterAside(goCharContainer, _charHomePos);
     }
 
     public override IEnumerator ProcessPopupOpenByScaleRoutine()
     {
-        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, _charHomePos.X, 0.4f, Ease.OutSine);
+        ScreenMotion.CharacterSlideIn(goCharContainer, _charHomePos);
         return base.ProcessPopupOpenByScaleRoutine();
     }
 
@@ -70,7 +70,7 @@ public sealed class PopupReviewUs : PanelPopup
     public override void Hide()
     {
         if (IsHide()) return;
-        if (goCharContainer.IsAlive()) ScreenMotion.LocalMoveX(goCharContainer!.transform, -1000f, 0.2f, Ease.InBack);
+        ScreenMotion.CharacterLeave(goCharContainer);
         base.Hide();
     }
 
@@ -80,10 +80,8 @@ public sealed class PopupReviewUs : PanelPopup
         var panel = PopupLayout.Frame<PopupReviewUs>(root, new Vector2(560f, 400f), "", out var popup);
         PopupTexts.Bind(PopupLayout.TitleOf(panel), LobbyStrings.REVIEW_TITLE);
         PopupTexts.Label(panel.transform, "Message", LobbyStrings.REVIEW_TEXT, new Vector2(0f, 40f), new Vector2(500f, 80f), 30f);
-        popup.buttonLike = UIBuild.Button(panel.transform, "BtnLike", "", new Vector2(120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonColor, null, 32f);
-        PopupTexts.Bind(UIBuild.LabelOf(popup.buttonLike)!, LobbyStrings.LOVE_IT);
-        popup.buttonDislike = UIBuild.Button(panel.transform, "BtnDislike", "", new Vector2(-120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonAltColor, null, 32f);
-        PopupTexts.Bind(UIBuild.LabelOf(popup.buttonDislike)!, LobbyStrings.NOT_REALLY);
+        popup.buttonLike = PopupTexts.Button(panel.transform, "BtnLike", LobbyStrings.LOVE_IT, new Vector2(120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonColor, 32f);
+        popup.buttonDislike = PopupTexts.Button(panel.transform, "BtnDislike", LobbyStrings.NOT_REALLY, new Vector2(-120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonAltColor, 32f);
         popup.buttonX = UIBuild.Button(panel.transform, "BtnX", "X", new Vector2(245f, 165f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
         var character = UIBuild.Image(root.transform, "CharContainer", "CHAR_ACTRESS", new Vector2(-390f, -40f), new Vector2(200f, 320f), Color.White);
         popup.goCharContainer = character.gameObject;

@@ -217,10 +217,8 @@ public sealed class PopupSetting : PanelPopup
         }
         (popup.btnBGM1, popup.btnBGM2, popup.btnBGM3) = (tracks[0], tracks[1], tracks[2]);
 
-        popup.btnSupport = UIBuild.Button(t, "BtnSupport", "", new Vector2(-130f, -90f), new Vector2(220f, 70f), UIBuild.ButtonColor, null, 28f);
-        PopupTexts.Bind(UIBuild.LabelOf(popup.btnSupport)!, LobbyStrings.SUPPORT);
-        popup.btnExit = UIBuild.Button(t, "BtnExit", "", new Vector2(130f, -90f), new Vector2(220f, 70f), UIBuild.ButtonAltColor, null, 28f);
-        PopupTexts.Bind(UIBuild.LabelOf(popup.btnExit)!, LobbyStrings.QUIT);
+        popup.btnSupport = PopupTexts.Button(t, "BtnSupport", LobbyStrings.SUPPORT, new Vector2(-130f, -90f), new Vector2(220f, 70f), UIBuild.ButtonColor, 28f);
+        popup.btnExit = PopupTexts.Button(t, "BtnExit", LobbyStrings.QUIT, new Vector2(130f, -90f), new Vector2(220f, 70f), UIBuild.ButtonAltColor, 28f);
         popup.loginPanel = LoginPanelTemplates.BuildSettingsPanel(t, new Vector2(0f, -160f));
         popup.tfUserID = UIBuild.Label(t, "UserID", "", new Vector2(-140f, -225f), new Vector2(280f, 40f), 22f, PopupLayout.TitleColor);
         popup.tfVersion = UIBuild.Label(t, "Version", "", new Vector2(140f, -225f), new Vector2(280f, 40f), 22f, PopupLayout.TitleColor);

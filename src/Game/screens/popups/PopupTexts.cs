@@ -13,6 +13,14 @@ public static class PopupTexts
         return label;
     }
 
+    /// <summary>A button whose label shows a string id (with the button's own font size).</summary>
+    public static Button Button(Transform parent, string name, int stringId, Vector2 position, Vector2 size, Color color, float fontSize)
+    {
+        var button = UIBuild.Button(parent, name, "", position, size, color, null, fontSize);
+        Bind(UIBuild.LabelOf(button)!, stringId);
+        return button;
+    }
+
     /// <summary>
     /// Makes a label show a string id (in the current language, refreshed when it changes); it shrinks to its box,
     /// since a text that fits in one language may not in another.

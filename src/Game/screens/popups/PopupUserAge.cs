@@ -102,9 +102,7 @@ public sealed class PopupUserAge : PanelPopup
         popup.btnAccept = UIBuild.Button(panel.transform, "BtnAccept", "", new Vector2(0f, -80f), new Vector2(240f, 76f), UIBuild.ButtonColor, null, 34f);
         popup.tfAccept = UIBuild.LabelOf(popup.btnAccept);
         PopupTexts.Bind(popup.tfAccept!, LobbyStrings.ACCEPT);
-        popup.btnPolicy = UIBuild.Button(panel.transform, "BtnPolicy", "", new Vector2(-140f, -175f), new Vector2(250f, 50f), UIBuild.ButtonAltColor, null, 22f);
-        PopupTexts.Bind(UIBuild.LabelOf(popup.btnPolicy)!, LobbyStrings.PRIVACY);
-        popup.btnTermsOfUse = UIBuild.Button(panel.transform, "BtnTerms", "", new Vector2(140f, -175f), new Vector2(250f, 50f), UIBuild.ButtonAltColor, null, 22f);
-        PopupTexts.Bind(UIBuild.LabelOf(popup.btnTermsOfUse)!, LobbyStrings.TERMS);
+        popup.btnPolicy = PopupTexts.Button(panel.transform, "BtnPolicy", LobbyStrings.PRIVACY, new Vector2(-140f, -175f), new Vector2(250f, 50f), UIBuild.ButtonAltColor, 22f);
+        popup.btnTermsOfUse = PopupTexts.Button(panel.transform, "BtnTerms", LobbyStrings.TERMS, new Vector2(140f, -175f), new Vector2(250f, 50f), UIBuild.ButtonAltColor, 22f);
     }
 }

@@ -145,8 +145,7 @@ public sealed class EpisodeSelectItem : ScrollListItem
         item.tfDesc = UIBuild.Label(t, "Desc", "", new Vector2(0f, -170f), new Vector2(700f, 70f), 22f, PopupLayout.TitleColor).gameObject.AddComponent<LocalizationText>();
         item.goDisalbed = UIBuild.Rect(t, "Disabled", new Vector2(0f, -240f), new Vector2(300f, 60f));
         item.tfLock = UIBuild.Label(item.goDisalbed.transform, "Lock", "", Vector2.Zero, new Vector2(300f, 60f), 28f, PopupLayout.TitleColor).gameObject.AddComponent<LocalizationText>();
-        item.btnEnter = UIBuild.Button(t, "BtnCardEnter", "", new Vector2(0f, -240f), new Vector2(240f, 64f), UIBuild.ButtonColor, null, 30f);
-        PopupTexts.Bind(UIBuild.LabelOf(item.btnEnter)!, 310004);
+        item.btnEnter = PopupTexts.Button(t, "BtnCardEnter", 310004, new Vector2(0f, -240f), new Vector2(240f, 64f), UIBuild.ButtonColor, 30f);
         item.goBlocker = UIBuild.Image(t, "Blocker", null, new Vector2(0f, 90f), new Vector2(700f, 320f), new Color(0f, 0f, 0f, 0.35f)).gameObject;
         item.goComplete = PopupTexts.Label(t, "Complete", 190004, new Vector2(0f, 90f), new Vector2(400f, 80f), 44f, Color.White).gameObject;
         item.goLocked = PopupTexts.Label(t, "Locked", 310005, new Vector2(0f, 90f), new Vector2(400f, 80f), 44f, Color.White).gameObject;

@@ -31,8 +31,7 @@ public static class EpisodeSelectLayout
         popup.scrollView = view;
         popup.btnClose = UIBuild.Button(t, "BtnClose", "X", new Vector2(PanelSize.X * 0.5f - 40f, PanelSize.Y * 0.5f - 40f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
         popup.buttonQuestionMark = UIBuild.Button(t, "BtnHelp", "?", new Vector2(-PanelSize.X * 0.5f + 40f, PanelSize.Y * 0.5f - 40f), new Vector2(60f, 60f), UIBuild.ButtonColor, null, 32f);
-        popup.buttonBackToLobby = UIBuild.Button(t, "BtnBackToLobby", "", new Vector2(0f, -PanelSize.Y * 0.5f + 45f), new Vector2(220f, 60f), UIBuild.ButtonAltColor, null, 28f);
-        PopupTexts.Bind(UIBuild.LabelOf(popup.buttonBackToLobby)!, LobbyStrings.BACK);
+        popup.buttonBackToLobby = PopupTexts.Button(t, "BtnBackToLobby", LobbyStrings.BACK, new Vector2(0f, -PanelSize.Y * 0.5f + 45f), new Vector2(220f, 60f), UIBuild.ButtonAltColor, 28f);
         popup.episodeDetailInfo = BuildPager(root.transform);
         (popup.episodeExplain, popup.buttonExplainX, popup.buttonExplainBG) = BuildExplain(root.transform);
     }
@@ -120,8 +119,7 @@ public static class EpisodeSelectLayout
         item.transProgress = UIBuild.Image(markerHolder.transform, "Marker", null, Vector2.Zero, new Vector2(14f, 26f), UIBuild.ButtonColor).transform;
         item.textProgress = UIBuild.Label(progress.transform, "Percent", "", new Vector2(150f, 0f), new Vector2(90f, 40f), 26f, PopupLayout.TitleColor);
         item.goProgress = progress;
-        item.buttonEnter = UIBuild.Button(page.transform, "BtnPageEnter", "", new Vector2(200f, -230f), new Vector2(220f, 70f), UIBuild.ButtonColor, null, 30f);
-        PopupTexts.Bind(UIBuild.LabelOf(item.buttonEnter)!, 310004);
+        item.buttonEnter = PopupTexts.Button(page.transform, "BtnPageEnter", 310004, new Vector2(200f, -230f), new Vector2(220f, 70f), UIBuild.ButtonColor, 30f);
         item.transTutorialHandParent = UIBuild.Rect(item.buttonEnter.transform, "HandParent", new Vector2(50f, -40f), new Vector2(1f, 1f)).transform;
         return item;
     }

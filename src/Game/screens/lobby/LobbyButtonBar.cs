@@ -3,10 +3,10 @@ using Vantrel.Runtime;
 namespace Vantrel.Game;
 
 /// <summary>
-/// A lobby bottom bar that is one button: it slides from its home position, starts hidden and hides once it has
-/// slid out. Subclasses name their button and what a tap does.
+/// A lobby bar around one button: it slides from its home position, starts hidden and hides once it has slid out.
+/// Subclasses name their button, what a tap does and what happens once the bar has slid in.
 /// </summary>
-public abstract class BottomButtonBar : SlidableUIBase
+public abstract class LobbyButtonBar : SlidableUIBase
 {
     protected abstract Button? button { get; }
 
@@ -36,5 +36,9 @@ public abstract class BottomButtonBar : SlidableUIBase
     {
         base.OnSlideComplete();
         if (!isVisible) Show(false);
+        else OnSlidIn();
     }
+
+    /// <summary>The bar has slid in.</summary>
+    protected virtual void OnSlidIn() { }
 }
