@@ -27,7 +27,7 @@ public sealed class PetalnookManager : SceneSingleton<PetalnookManager>
         _canvasGroup = GetComponent<CanvasGroup>();
         if (_iconController is null)
         {
-            _iconController = new PlotvaleSelectIconContoller();
+            _iconController = gameObject.AddComponent<PlotvaleSelectIconContoller>();
             _iconController.Initialize();
         }
         BringCurrentGarden();
