@@ -32,7 +32,7 @@ public sealed class PlotvaleSelectIconContoller : SelectIconControllerBase
 
     public void SetGarden(List<GameObject> positions) => _positionList = positions;
 
-    public void SetUserIcon()
+    public override void SetUserIcon()
     {
         var record = _plotvaleUserSpec ??= DataManager.Instance.UserData.plotvaleUserData.GetPlotvaleUserData();
         var list = record.GetUserIconList();
@@ -113,8 +113,7 @@ public sealed class PlotvaleSelectIconContoller : SelectIconControllerBase
         foreach (var propID in _checkGardeningIconList)
         {
             if (!_plotvaleUserSpec.IsShowGardening(propID)) continue;
-            OnResetPool();
-            SetUserIcon();
+            RebuildIcons();
             return;
         }
     }
@@ -137,14 +136,13 @@ public sealed class PlotvaleSelectIconContoller : SelectIconControllerBase
         var record = _plotvaleUserSpec!;
         record.ResetProp(propID);
         record.SetRewardTime(propID);
-        OnResetPool();
-        SetUserIcon();
+        RebuildIcons();
         NetworkManager.Instance.UserUpdate(true, false);
     }
 
-    public void OnBtnReleaseIcon()
+    public override void OnBtnReleaseIcon()
     {
-        ReleaseIcons();
+        base.OnBtnReleaseIcon();
         garden?.OnBtnReleaseIcon();
     }
 

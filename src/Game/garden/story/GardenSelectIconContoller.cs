@@ -43,7 +43,7 @@ public sealed class GardenSelectIconContoller : SelectIconControllerBase
 
     protected override IEnumerable<SelectIconBase> ParkedIcons => _iconPoolList.Concat(_iconDragPoolList);
 
-    public void SetUserIcon()
+    public override void SetUserIcon()
     {
         var record = DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(_nEpisodeID);
         var rules = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(_nEpisodeID);
@@ -76,8 +76,6 @@ public sealed class GardenSelectIconContoller : SelectIconControllerBase
         SetIconActive(false);
         garden?.OnClickForBuy(propID);
     }
-
-    public void OnBtnReleaseIcon() => ReleaseIcons();
 
     public bool CheckDragMode() => _iconActiveList.Exists(i => i.isDragMode);
 }

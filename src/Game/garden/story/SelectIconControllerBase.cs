@@ -60,6 +60,16 @@ public abstract class SelectIconControllerBase : Component
         item.transform.localPosition = System.Numerics.Vector3.Zero;
     }
 
+    /// <summary>Places the icons of the props on offer.</summary>
+    public abstract void SetUserIcon();
+
+    /// <summary>Parks every icon and places the offer again, after the garden's state has changed.</summary>
+    public void RebuildIcons()
+    {
+        OnResetPool();
+        SetUserIcon();
+    }
+
     public SelectIconBase? GetSelectIcon(bool isActionType)
     {
         var icon = TakeFromPool(_iconPoolList, _iconActiveList, ICON_TEMPLATE);
@@ -109,7 +119,7 @@ public abstract class SelectIconControllerBase : Component
     }
 
     /// <summary>Every icon back: the expanded one shrinks, the others collapse; the extras show again.</summary>
-    protected void ReleaseIcons()
+    public virtual void OnBtnReleaseIcon()
     {
         for (var i = 0; i < _iconActiveList.Count; i++)
         {
