@@ -94,6 +94,34 @@ public abstract class GardenBase<TController> : Component where TController : Se
 
     protected override void OnApplicationQuit() => Destroy();
 
+    /// <summary>Tears a shown garden down and destroys its object; a garden already gone is left alone.</summary>
+    public static void DestroyShown(GardenBase<TController>? garden)
+    {
+        if (!garden.IsAlive()) return;
+        garden!.Destroy();
+        EngineObject.Destroy(garden.gameObject);
+    }
+
+    /// <summary>
+    /// A garden made from its template as the first child of its owner, at the owner's origin and shown; none
+    /// (logged) when the template is missing.
+    /// </summary>
+    public static TGarden? Make<TGarden>(string template, Transform owner, string ownerName) where TGarden : GardenBase<TController>
+    {
+        var source = ResourceManager.Instance.Get(template);
+        if (source is null)
+        {
+            Debug.LogError($"[{ownerName}] Garden {template} is missing");
+            return null;
+        }
+        var go = GameObject.Instantiate(source, owner);
+        go.Name = template;
+        go.transform.SetAsFirstSibling();
+        go.transform.localPosition = Vector3.Zero;
+        go.SetActive(true);
+        return go.GetComponent<TGarden>();
+    }
+
     // ---- icons ------------------------------------------------------------------------------------------
 
     public virtual void OnClickForInfo(int propID)
