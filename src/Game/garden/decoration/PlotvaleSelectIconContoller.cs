@@ -18,7 +18,7 @@ public sealed class PlotvaleSelectIconContoller : SelectIconControllerBase
     public IReadOnlyList<GardenRewardBtn> RewardActiveList => _iconRewardActiveList;
     public IReadOnlyList<int> watchedGardening => _checkGardeningIconList;
 
-    private static Plotvale? garden => PetalnookManager.HasInstance ? PetalnookManager.Instance.currentGarden : null;
+    protected override IGardenIconTaps? shownGarden => PetalnookManager.HasInstance ? PetalnookManager.Instance.currentGarden : null;
 
     public void Initialize()
     {
@@ -68,7 +68,7 @@ public sealed class PlotvaleSelectIconContoller : SelectIconControllerBase
         var icon = GetSelectIcon(true);
         if (icon is null) return;
         PlaceAt(icon, pos);
-        icon.SetData(row, OnClickForInfo, OnClickForBuy, () => garden?.OnBtnReleaseIcon());
+        icon.SetData(row, OnClickForInfo, OnClickForBuy, ReleaseGarden);
         if (icon is SelectClickIcon click)
         {
             // The story icon's kind pictures and coin mark are the story's; a decoration icon shows its own.
@@ -118,17 +118,11 @@ public sealed class PlotvaleSelectIconContoller : SelectIconControllerBase
         }
     }
 
-    public void OnClickForInfo(int propID)
+    /// <summary>Refused while the lobby takes no taps (a watering runs).</summary>
+    public override void OnClickForInfo(int propID)
     {
         if (Lobby.HasInstance && !Lobby.Instance.isTouchabled) return;
-        ExpandOnly(propID);
-        garden?.OnClickForInfo(propID);
-    }
-
-    public void OnClickForBuy(int propID)
-    {
-        SetIconActive(false);
-        garden?.OnClickForBuy(propID);
+        base.OnClickForInfo(propID);
     }
 
     public void OnClickReward(int propID)
@@ -143,7 +137,7 @@ public sealed class PlotvaleSelectIconContoller : SelectIconControllerBase
     public override void OnBtnReleaseIcon()
     {
         base.OnBtnReleaseIcon();
-        garden?.OnBtnReleaseIcon();
+        ReleaseGarden();
     }
 
     public void HideActiveIcon(int propID) => _iconActiveList.Find(i => i.propID == propID)?.gameObject.SetActive(false);

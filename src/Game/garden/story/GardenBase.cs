@@ -9,7 +9,7 @@ namespace Vantrel.Game;
 /// the first preview of a prop and its particles, cancelling a purchase or a change, the start of an install's
 /// completion, opening the change of a placed prop, and the teardown.
 /// </summary>
-public abstract class GardenBase<TController> : Component where TController : SelectIconControllerBase
+public abstract class GardenBase<TController> : Component, IGardenIconTaps where TController : SelectIconControllerBase
 {
     public List<GameObject> iconPosList = new();
     public List<GameObject> objectPosList = new();

@@ -11,7 +11,7 @@ public sealed class GardenSelectIconContoller : SelectIconControllerBase
     [NotCopied] private List<SelectIconBase> _iconDragPoolList = new();
     private int _nEpisodeID;
 
-    private static Garden? garden => GardenManager.HasInstance ? GardenManager.Instance.currentGarden : null;
+    protected override IGardenIconTaps? shownGarden => GardenManager.HasInstance ? GardenManager.Instance.currentGarden : null;
 
     public void Initialize()
     {
@@ -60,21 +60,9 @@ public sealed class GardenSelectIconContoller : SelectIconControllerBase
             var icon = GetSelectIcon((int)rules.GetPropIconType(row.prop_id) < 50);
             if (icon is null) continue;
             PlaceAt(icon, pos);
-            icon.SetData(row, OnClickForInfo, OnClickForBuy, () => garden?.OnBtnReleaseIcon());
+            icon.SetData(row, OnClickForInfo, OnClickForBuy, ReleaseGarden);
             pos.SetActive(true);
         }
-    }
-
-    public void OnClickForInfo(int propID)
-    {
-        ExpandOnly(propID);
-        garden?.OnClickForInfo(propID);
-    }
-
-    public void OnClickForBuy(int propID)
-    {
-        SetIconActive(false);
-        garden?.OnClickForBuy(propID);
     }
 
     public bool CheckDragMode() => _iconActiveList.Exists(i => i.isDragMode);

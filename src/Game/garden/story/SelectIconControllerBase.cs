@@ -9,6 +9,9 @@ namespace Vantrel.Game;
 /// </summary>
 public abstract class SelectIconControllerBase : Component
 {
+    /// <summary>The shown garden that the icons' taps go to.</summary>
+    protected abstract IGardenIconTaps? shownGarden { get; }
+
     public const string ICON_TEMPLATE = "SelectClickIcon";
 
     [NotCopied] protected IReadOnlyList<GameObject?> _positionList = Array.Empty<GameObject?>();
@@ -106,6 +109,23 @@ public abstract class SelectIconControllerBase : Component
         }
         SetExtrasActive(false);
     }
+
+    /// <summary>An icon was tapped: it expands, the others hide, and the garden enters the expanded mode.</summary>
+    public virtual void OnClickForInfo(int propID)
+    {
+        ExpandOnly(propID);
+        shownGarden?.OnClickForInfo(propID);
+    }
+
+    /// <summary>An expanded icon's buy: the icons hide and the garden hands the prop to the lobby.</summary>
+    public void OnClickForBuy(int propID)
+    {
+        SetIconActive(false);
+        shownGarden?.OnClickForBuy(propID);
+    }
+
+    /// <summary>An icon's release after a refused buy leaves the garden's expanded mode.</summary>
+    protected void ReleaseGarden() => shownGarden?.OnBtnReleaseIcon();
 
     public void SetIconActive(bool isShow)
     {
