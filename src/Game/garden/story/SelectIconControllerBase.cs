@@ -14,7 +14,7 @@ public abstract class SelectIconControllerBase : Component
 
     public const string ICON_TEMPLATE = "SelectClickIcon";
 
-    [NotCopied] protected IReadOnlyList<GameObject?> _positionList = Array.Empty<GameObject?>();
+    [NotCopied] protected IReadOnlyList<GameObject?> _positionList = new List<GameObject?>();
     [NotCopied] protected List<SelectIconBase> _iconPoolList = new();
     [NotCopied] protected List<SelectIconBase> _iconActiveList = new();
     protected int _nSelectedIconIdx = -1;
