@@ -346,6 +346,22 @@ public sealed class DecorationGardenTests : IDisposable
     }
 
     [Fact]
+    public void AParkedIconThatWasDestroyedIsNotHandedOutAgain()
+    {
+        ReachOpenLobby(300);
+        EnterDecoration();
+        var offered = Icons.IconActiveList.Select(i => i.propID).ToList();
+        Assert.NotEmpty(offered);
+        var first = Icons.IconActiveList[0];
+        Icons.OnResetPool();
+        EngineObject.Destroy(first.gameObject);
+        _game.Frames(1);
+        Icons.SetUserIcon();
+        Assert.Equal(offered, Icons.IconActiveList.Select(i => i.propID));
+        Assert.All(Icons.IconActiveList, i => Assert.True(i.IsAlive() && i.gameObject.activeInHierarchy, $"prop {i.propID} has no live icon"));
+    }
+
+    [Fact]
     public void DecorationPropsComeFromThePropFactoryUnderTheirOwnKeys()
     {
         Assert.Equal((701, 711, 702, 70, 71), (PropFactory.GetPropKey(7, false, false), PropFactory.GetPropKey(7, true, false),

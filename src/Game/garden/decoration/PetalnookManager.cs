@@ -27,7 +27,7 @@ public sealed class PetalnookManager : SceneSingleton<PetalnookManager>
         _canvasGroup = GetComponent<CanvasGroup>();
         if (_iconController is null)
         {
-            _iconController = new PlotvaleSelectIconContoller();
+            _iconController = gameObject.AddComponent<PlotvaleSelectIconContoller>();
             _iconController.Initialize();
         }
         BringCurrentGarden();
@@ -37,11 +37,7 @@ public sealed class PetalnookManager : SceneSingleton<PetalnookManager>
 
     public void BringCurrentGarden()
     {
-        if (currentGarden.IsAlive())
-        {
-            currentGarden!.Destroy();
-            EngineObject.Destroy(currentGarden.gameObject);
-        }
+        Plotvale.DestroyShown(currentGarden);
         currentGarden = null;
         SetGarden();
         SetEffectVisible(false);
@@ -49,18 +45,7 @@ public sealed class PetalnookManager : SceneSingleton<PetalnookManager>
 
     public void SetGarden()
     {
-        var template = ResourceManager.Instance.Get(GARDEN_TEMPLATE);
-        if (template is null)
-        {
-            Debug.LogError($"[PetalnookManager] Garden {GARDEN_TEMPLATE} is missing");
-            return;
-        }
-        var go = GameObject.Instantiate(template, transform);
-        go.Name = GARDEN_TEMPLATE;
-        go.transform.SetAsFirstSibling();
-        go.transform.localPosition = Vector3.Zero;
-        go.SetActive(true);
-        currentGarden = go.GetComponent<Plotvale>();
+        currentGarden = Plotvale.Make<Plotvale>(GARDEN_TEMPLATE, transform, nameof(PetalnookManager));
         currentGarden?.Initialize(_iconController!);
     }
 

@@ -9,31 +9,24 @@ namespace Vantrel.Game;
 /// installs plant variants, runs the timed gardening props and opens the cards that follow an install. Every change
 /// is saved in the decoration record at once and followed by a user update.
 /// </summary>
-public sealed class Plotvale : Component
+public sealed class Plotvale : GardenBase<PlotvaleSelectIconContoller>
 {
     public const float POPUP_DELAY = 0.8f;
     public const string GARDENING_EFFECT = "EffGardening_{0:D03}";
 
-    public List<GameObject> iconPosList = new();
-    public List<GameObject> objectPosList = new();
-    public Button? btnReleaseIcon;
-    public GameObject? containerEffect;
     public GameObject? goClickPosition;
     [NotCopied] private PlotvaleUserSpec? _efUserData;
     [NotCopied] private PlotvaleSpecData? _efSpecData;
-    private int _nCurrentPropID;
-    private int _nCurrentType;
-    private bool _isSelectMode;
-    private bool _isChange;
-    [NotCopied] private PropWrapperBase? _currentPropWrapper;
-    [NotCopied] private PlotvaleSelectIconContoller? _iconController;
 
-    public bool isExpandMode { get; private set; }
-    public bool isSelectMode => _isSelectMode;
-    public int currentPropID => _nCurrentPropID;
-    public PlotvaleSelectIconContoller? iconController => _iconController;
-
-    private static Lobby? lobby => Lobby.HasInstance ? Lobby.Instance : null;
+    protected override bool hasRecord => _efUserData is not null;
+    protected override bool IsOpened(int propID) => _efUserData!.IsOpenedProp(propID);
+    protected override int ShownLook(int propID) => _efUserData!.GetCurrentType(propID);
+    protected override PropWrapperBase WrapperOf(int propID) => PropFactory.Instance.GetPropWrapper(propID);
+    protected override Vector3 RootPosition(int propID) => PropFactory.Instance.GetRootParentPosition(propID);
+    protected override int PreviewEffectKind(int propID, bool isNewProp) =>
+        isNewProp ? _efSpecData!.GetPropEffectMake(propID) : _efSpecData!.GetPropEffectChange(propID);
+    protected override void BuyInLobby(Lobby lobby, int propID) => lobby.OnBuyPlotvaleFurniture(propID);
+    protected override void ChangeInLobby(Lobby lobby, int propID, int look) => lobby.OnChangePlotvaleFurniture(propID, look);
 
     public void Initialize(PlotvaleSelectIconContoller iconController)
     {
@@ -47,12 +40,7 @@ public sealed class Plotvale : Component
         foreach (var pos in objectPosList) pos.SetActive(false);
         SetInitialUserGardenProp();
         iconController.SetUserIcon();
-        if (btnReleaseIcon.IsAlive())
-        {
-            btnReleaseIcon!.onClick -= OnBtnReleaseIcon;
-            btnReleaseIcon.onClick += OnBtnReleaseIcon;
-            btnReleaseIcon.gameObject.SetActive(isExpandMode);
-        }
+        BindReleaseButton();
         transform.localScale = Vector3.One;
     }
 
@@ -73,61 +61,29 @@ public sealed class Plotvale : Component
     /// <summary>The factory's wrapper of a prop (every decoration prop has the normal one), its objects at the prop's position.</summary>
     public PropWrapperNormal GetWrapper(int propID) => (PropWrapperNormal)PropFactory.Instance.GetPropWrapper(propID);
 
-    public void Destroy()
+    protected override void ForgetRecords()
     {
         _efUserData = null;
         _efSpecData = null;
-        _iconController?.DestroyIcon();
-        if (containerEffect.IsAlive())
-        {
-            var t = containerEffect!.transform;
-            for (var i = t.childCount - 1; i >= 0; i--) PropFactory.Instance.ReleaseItem(t.GetChild(i).gameObject);
-        }
-        if (btnReleaseIcon.IsAlive()) btnReleaseIcon!.onClick -= OnBtnReleaseIcon;
     }
 
     protected override void Update() => _iconController?.OnUpdate();
 
-    protected override void OnApplicationQuit() => Destroy();
-
     // ---- preview and option board -----------------------------------------------------------------------
 
-    public void ShowTempFurniture(int propID, int typeID, bool showEffect, bool isNewProp)
+    public override void ShowTempFurniture(int propID, int typeID, bool showEffect, bool isNewProp)
     {
         _nCurrentPropID = propID;
         _nCurrentType = typeID;
-        bool first;
-        if (!_isSelectMode)
-        {
-            _isSelectMode = true;
-            SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_meta_design_select);
-            _currentPropWrapper = PropFactory.Instance.GetPropWrapper(propID);
-            first = true;
-        }
-        else first = false;
+        var first = EnterSelectMode(propID);
         _currentPropWrapper!.SetPropType(typeID);
         _currentPropWrapper.SetPropTestInstallForPlotvale(first);
-        if (!showEffect) return;
-        var point = PropFactory.Instance.GetRootParentPosition(propID) + new Vector3(0, 0, -250);
-        if (isNewProp) CommonEffectManager.Instance.AddPropInitialEffect(point, _efSpecData!.GetPropEffectMake(propID));
-        else CommonEffectManager.Instance.AddPropChangeEffect(point, _efSpecData!.GetPropEffectChange(propID));
-    }
-
-    public void CancelSelect()
-    {
-        isExpandMode = false;
-        _isSelectMode = false;
-        btnReleaseIcon?.gameObject.SetActive(false);
-        _iconController?.CancelSelect();
-        if (_currentPropWrapper?.prop is { } prop && !_efUserData!.IsOpenedProp(_currentPropWrapper.propID)) prop.SetActive(false);
-        containerEffect?.SetActive(true);
+        if (showEffect) PlayPreviewEffect(propID, isNewProp);
     }
 
     public void ConfirmSelect()
     {
-        isExpandMode = false;
-        _isSelectMode = false;
-        btnReleaseIcon?.gameObject.SetActive(false);
+        LeaveModes();
         _iconController?.CancelSelect();
         var type = _efSpecData!.GetPropType(_nCurrentPropID);
         if (type == (int)PlotvaleSelectType.GARDENING)
@@ -201,77 +157,24 @@ public sealed class Plotvale : Component
         return isNew;
     }
 
-    public void CancelChange()
-    {
-        if (_nCurrentPropID > 0 && _efUserData is not null) ShowTempFurniture(_nCurrentPropID, _efUserData.GetCurrentType(_nCurrentPropID), false, false);
-        isExpandMode = false;
-        _isSelectMode = false;
-        btnReleaseIcon?.gameObject.SetActive(false);
-        _iconController?.CancelChange();
-        _currentPropWrapper?.SetPropCancelInstall();
-        _nCurrentPropID = 0;
-        _nCurrentType = 0;
-        containerEffect?.SetActive(true);
-    }
-
-    // ---- icon and prop taps ---------------------------------------------------------------------------------
-
-    public void OnClickForInfo(int propID)
-    {
-        isExpandMode = true;
-        btnReleaseIcon?.gameObject.SetActive(true);
-    }
-
-    public void OnClickForBuy(int propID)
-    {
-        isExpandMode = false;
-        btnReleaseIcon?.gameObject.SetActive(false);
-        _nCurrentPropID = propID;
-        lobby?.OnBuyPlotvaleFurniture(propID);
-    }
-
-    public void OnBtnReleaseIcon()
-    {
-        if (!isExpandMode) return;
-        isExpandMode = false;
-        _isSelectMode = false;
-        btnReleaseIcon?.gameObject.SetActive(false);
-        _iconController?.OnBtnReleaseIcon();
-        LobbyUIManager.Instance.ShowRegisteredUI(true, 0);
-        containerEffect?.SetActive(true);
-    }
-
     public void SetFurnitureChangeMode(int propID, int propType)
     {
-        var board = LobbyUIManager.Instance.uiBoardSelectGarden;
-        if (board is not null && (board.isMoving || board.isVisible)) return;
-        if (lobby is { isTouchabled: false }) return;
+        if (ChangeRefused(LobbyUIManager.Instance.uiBoardSelectGarden)) return;
         if (_efSpecData!.GetPropType(propID) == (int)PlotvaleSelectType.CLEAR) return;
         // The forced tutorial leaves one way on at a time.
         if (LobbyUIManager.Instance.IsForceTutorial) return;
-        isExpandMode = false;
-        btnReleaseIcon?.gameObject.SetActive(false);
-        _iconController?.SetIconActive(false);
-        lobby?.OnChangePlotvaleFurniture(propID, _efUserData!.GetCurrentType(propID));
-        containerEffect?.SetActive(false);
+        EnterChangeMode(propID);
     }
 
     // ---- after an install ---------------------------------------------------------------------------------
 
     public void SetGardenObject(bool fromChange)
     {
-        _isChange = fromChange;
-        _iconController?.OnResetPool();
-        _iconController?.SetUserIcon();
-        _isSelectMode = false;
-        btnReleaseIcon?.gameObject.SetActive(isExpandMode);
+        RebuildAfterInstall(fromChange);
         SoundManager.Instance.sfx.Play(fromChange ? E_SFX.qs_sfx_meta_design_change : E_SFX.qs_sfx_meta_design_confirm);
         if (_efSpecData!.GetPropType(_nCurrentPropID) == (int)PlotvaleSelectType.CLEAR) return;
-        var point = PropFactory.Instance.GetRootParentPosition(_nCurrentPropID) + new Vector3(0, 0, -250);
-        CommonEffectManager.Instance.AddPropInstallEffect(point, 3);
+        PlayInstallEffect(3);
     }
-
-    public bool lastInstallWasChange => _isChange;
 
     /// <summary>
     /// Starts the watering effect of a gardening prop. Without its effect the watering ends at once, so a paid
@@ -303,8 +206,7 @@ public sealed class Plotvale : Component
     {
         if (lobby is not null) lobby.isTouchabled = true;
         _efUserData?.UpdateOnFurnitureOpen(propID, 1);
-        _iconController?.OnResetPool();
-        _iconController?.SetUserIcon();
+        _iconController?.RebuildIcons();
         if (!LobbyUIManager.Instance.IsForceTutorial) LobbyUIManager.Instance.ShowRegisteredUI(true, 0);
     }
 

@@ -6,25 +6,19 @@ namespace Vantrel.Game;
 /// The decoration garden's tap icons offering the next props and the reward buttons of finished gardening props;
 /// watches the gardening cool-down so an icon comes back when it runs out during a stay.
 /// </summary>
-public sealed class PlotvaleSelectIconContoller
+public sealed class PlotvaleSelectIconContoller : SelectIconControllerBase
 {
-    public const string ICON_TEMPLATE = "SelectClickIcon";
     public const string REWARD_TEMPLATE = "GardenRewardBtn";
 
-    private List<GameObject> _positionList = new();
-    private List<SelectIconBase> _iconPoolList = new();
-    private List<SelectIconBase> _iconActiveList = new();
-    private List<GardenRewardBtn> _iconRewardPoolList = new();
-    private List<GardenRewardBtn> _iconRewardActiveList = new();
-    private List<int> _checkGardeningIconList = new();
-    private int _nSelectedIconIdx = -1;
-    private PlotvaleUserSpec? _plotvaleUserSpec;
+    [NotCopied] private List<GardenRewardBtn> _iconRewardPoolList = new();
+    [NotCopied] private List<GardenRewardBtn> _iconRewardActiveList = new();
+    [NotCopied] private List<int> _checkGardeningIconList = new();
+    [NotCopied] private PlotvaleUserSpec? _plotvaleUserSpec;
 
-    public IReadOnlyList<SelectIconBase> IconActiveList => _iconActiveList;
     public IReadOnlyList<GardenRewardBtn> RewardActiveList => _iconRewardActiveList;
     public IReadOnlyList<int> watchedGardening => _checkGardeningIconList;
 
-    private static Plotvale? garden => PetalnookManager.HasInstance ? PetalnookManager.Instance.currentGarden : null;
+    protected override IGardenIconTaps? shownGarden => PetalnookManager.HasInstance ? PetalnookManager.Instance.currentGarden : null;
 
     public void Initialize()
     {
@@ -38,9 +32,7 @@ public sealed class PlotvaleSelectIconContoller
 
     public void SetGarden(List<GameObject> positions) => _positionList = positions;
 
-    private GameObject? Position(int propID) => propID >= 1 && propID <= _positionList.Count ? _positionList[propID - 1] : null;
-
-    public void SetUserIcon()
+    public override void SetUserIcon()
     {
         var record = _plotvaleUserSpec ??= DataManager.Instance.UserData.plotvaleUserData.GetPlotvaleUserData();
         var list = record.GetUserIconList();
@@ -75,10 +67,8 @@ public sealed class PlotvaleSelectIconContoller
         }
         var icon = GetSelectIcon(true);
         if (icon is null) return;
-        icon.gameObject.SetActive(true);
-        icon.transform.SetParent(pos.transform, false);
-        icon.transform.localPosition = System.Numerics.Vector3.Zero;
-        icon.SetData(row, OnClickForInfo, OnClickForBuy, () => garden?.OnBtnReleaseIcon());
+        PlaceAt(icon, pos);
+        icon.SetData(row, OnClickForInfo, OnClickForBuy, ReleaseGarden);
         if (icon is SelectClickIcon click)
         {
             // The story icon's kind pictures and coin mark are the story's; a decoration icon shows its own.
@@ -95,72 +85,25 @@ public sealed class PlotvaleSelectIconContoller
         var button = pos is null ? null : GetRewardBtnIcon();
         if (button is null) return;
         button.SetData(propID, OnClickReward);
-        button.gameObject.SetActive(true);
-        button.transform.SetParent(pos!.transform, false);
-        button.transform.localPosition = System.Numerics.Vector3.Zero;
-        pos.SetActive(true);
+        PlaceAt(button, pos!);
+        pos!.SetActive(true);
     }
 
-    public SelectIconBase? GetSelectIcon(bool isActionType)
+    public GardenRewardBtn? GetRewardBtnIcon() => TakeFromPool(_iconRewardPoolList, _iconRewardActiveList, REWARD_TEMPLATE);
+
+    protected override void SetExtrasActive(bool isShow)
     {
-        if (_iconPoolList.Count > 0 && !_iconActiveList.Contains(_iconPoolList[0]))
-        {
-            var pooled = _iconPoolList[0];
-            _iconPoolList.RemoveAt(0);
-            _iconActiveList.Add(pooled);
-            pooled.gameObject.SetActive(true);
-            pooled.isUse = true;
-            pooled.SetFrame(!isActionType);
-            return pooled;
-        }
-        var template = ResourceManager.Instance.Get(ICON_TEMPLATE);
-        if (template is null) return null;
-        var go = GameObject.Instantiate(template);
-        go.transform.localScale = System.Numerics.Vector3.One;
-        var icon = go.GetComponent<SelectIconBase>();
-        if (icon is null) return null;
-        icon.isUse = true;
-        icon.SetFrame(!isActionType);
-        _iconActiveList.Add(icon);
-        return icon;
+        foreach (var button in _iconRewardActiveList) button.gameObject.SetActive(isShow);
     }
 
-    public GardenRewardBtn? GetRewardBtnIcon()
+    protected override void ParkExtras()
     {
-        if (_iconRewardPoolList.Count > 0 && !_iconRewardActiveList.Contains(_iconRewardPoolList[0]))
-        {
-            var pooled = _iconRewardPoolList[0];
-            _iconRewardPoolList.RemoveAt(0);
-            _iconRewardActiveList.Add(pooled);
-            pooled.gameObject.SetActive(true);
-            return pooled;
-        }
-        var template = ResourceManager.Instance.Get(REWARD_TEMPLATE);
-        if (template is null) return null;
-        var go = GameObject.Instantiate(template);
-        var button = go.GetComponent<GardenRewardBtn>();
-        if (button is null) return null;
-        _iconRewardActiveList.Add(button);
-        return button;
-    }
-
-    public void OnResetPool()
-    {
-        foreach (var icon in _iconActiveList)
-        {
-            if (!icon.IsAlive()) continue;
-            icon.isUse = false;
-            icon.ShowExpandedIcon(false);
-            icon.gameObject.SetActive(false);
-            _iconPoolList.Add(icon);
-        }
         foreach (var button in _iconRewardActiveList)
         {
             if (!button.IsAlive()) continue;
             button.gameObject.SetActive(false);
             _iconRewardPoolList.Add(button);
         }
-        _iconActiveList.Clear();
         _iconRewardActiveList.Clear();
     }
 
@@ -170,44 +113,16 @@ public sealed class PlotvaleSelectIconContoller
         foreach (var propID in _checkGardeningIconList)
         {
             if (!_plotvaleUserSpec.IsShowGardening(propID)) continue;
-            OnResetPool();
-            SetUserIcon();
+            RebuildIcons();
             return;
         }
     }
 
-    public void SetIconActive(bool isShow)
-    {
-        foreach (var icon in _iconActiveList)
-        {
-            if (!icon.IsAlive()) continue;
-            icon.gameObject.SetActive(isShow);
-            if (isShow) icon.PlayAniFromRandomFrame();
-        }
-        foreach (var button in _iconRewardActiveList) button.gameObject.SetActive(isShow);
-    }
-
-    public void OnClickForInfo(int propID)
+    /// <summary>Refused while the lobby takes no taps (a watering runs).</summary>
+    public override void OnClickForInfo(int propID)
     {
         if (Lobby.HasInstance && !Lobby.Instance.isTouchabled) return;
-        for (var i = 0; i < _iconActiveList.Count; i++)
-        {
-            var icon = _iconActiveList[i];
-            if (icon.propID == propID)
-            {
-                icon.ShowExpandedIcon(true);
-                _nSelectedIconIdx = i;
-            }
-            else icon.gameObject.SetActive(false);
-        }
-        foreach (var button in _iconRewardActiveList) button.gameObject.SetActive(false);
-        garden?.OnClickForInfo(propID);
-    }
-
-    public void OnClickForBuy(int propID)
-    {
-        SetIconActive(false);
-        garden?.OnClickForBuy(propID);
+        base.OnClickForInfo(propID);
     }
 
     public void OnClickReward(int propID)
@@ -215,37 +130,14 @@ public sealed class PlotvaleSelectIconContoller
         var record = _plotvaleUserSpec!;
         record.ResetProp(propID);
         record.SetRewardTime(propID);
-        OnResetPool();
-        SetUserIcon();
+        RebuildIcons();
         NetworkManager.Instance.UserUpdate(true, false);
     }
 
-    public void OnBtnReleaseIcon()
+    public override void OnBtnReleaseIcon()
     {
-        for (var i = 0; i < _iconActiveList.Count; i++)
-        {
-            var icon = _iconActiveList[i];
-            icon.gameObject.SetActive(true);
-            if (i == _nSelectedIconIdx) icon.ShrinkIcon();
-            else icon.ShowExpandedIcon(false);
-        }
-        _nSelectedIconIdx = -1;
-        foreach (var button in _iconRewardActiveList) button.gameObject.SetActive(true);
-        garden?.OnBtnReleaseIcon();
-    }
-
-    public void CancelSelect() => ShowAllCollapsed();
-    public void CancelChange() => ShowAllCollapsed();
-
-    private void ShowAllCollapsed()
-    {
-        foreach (var icon in _iconActiveList)
-        {
-            icon.gameObject.SetActive(true);
-            icon.ShowExpandedIcon(false);
-        }
-        foreach (var button in _iconRewardActiveList) button.gameObject.SetActive(true);
-        _nSelectedIconIdx = -1;
+        base.OnBtnReleaseIcon();
+        ReleaseGarden();
     }
 
     public void HideActiveIcon(int propID) => _iconActiveList.Find(i => i.propID == propID)?.gameObject.SetActive(false);
@@ -258,22 +150,5 @@ public sealed class PlotvaleSelectIconContoller
     public void ForceClickRewardIcon(int index)
     {
         if (index >= 0 && index < _iconRewardActiveList.Count) _iconRewardActiveList[index].OnBtnReward();
-    }
-
-    public void DestroyIcon()
-    {
-        OnResetPool();
-        var parent = PetalnookManager.HasInstance ? PetalnookManager.Instance.transform : null;
-        foreach (var icon in _iconPoolList)
-        {
-            if (!icon.IsAlive()) continue;
-            icon.gameObject.SetActive(false);
-            icon.transform.SetParent(parent, false);
-        }
-    }
-
-    public void UpdateLanguage()
-    {
-        foreach (var icon in _iconActiveList) icon.UpdateLanguage();
     }
 }

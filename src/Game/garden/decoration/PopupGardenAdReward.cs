@@ -3,23 +3,18 @@ using Vantrel.Runtime;
 namespace Vantrel.Game;
 
 /// <summary>The advertisement puff's offer: a rewarded advertisement watched to its end gives 50 tokens.</summary>
-public sealed class PopupGardenAdReward : PanelPopup
+public sealed class PopupGardenAdReward : PlotvalePanelPopup
 {
     public const int REWARD_TOKENS = 50;
     public const string PLACE = "PLOTVALE_PUFF";
 
     public Button? btnClose;
     public Button? btnWatch;
-    [NotCopied] private bool _bInit;
 
-    public override void VantrelAwake()
+    protected override void BindOnce()
     {
-        base.VantrelAwake();
-        destroyAfterUse = false;
-        if (_bInit) return;
-        _bInit = true;
-        if (btnClose.IsAlive()) btnClose!.onClick += () => Hide();
-        if (btnWatch.IsAlive()) btnWatch!.onClick += OnBtnWatch;
+        Bind(btnClose, () => Hide());
+        Bind(btnWatch, OnBtnWatch);
     }
 
     public void OnBtnWatch()

@@ -3,25 +3,20 @@ using Vantrel.Runtime;
 namespace Vantrel.Game;
 
 /// <summary>The card of a newly cleared area: its picture and its name.</summary>
-public sealed class PopupNewGardenArea : PanelPopup
+public sealed class PopupNewGardenArea : PlotvalePanelPopup
 {
     public Button? btnClose;
     public Button? btnConfirm;
     public List<GameObject> lstArea = new();
     public Text? txtAreaName;
-    [NotCopied] private bool _bInit;
     private int _propID;
 
     public int propID => _propID;
 
-    public override void VantrelAwake()
+    protected override void BindOnce()
     {
-        base.VantrelAwake();
-        destroyAfterUse = false;
-        if (_bInit) return;
-        _bInit = true;
-        if (btnClose.IsAlive()) btnClose!.onClick += () => Hide();
-        if (btnConfirm.IsAlive()) btnConfirm!.onClick += () => Hide();
+        Bind(btnClose, () => Hide());
+        Bind(btnConfirm, () => Hide());
     }
 
     public void SetPropID(int propID)

@@ -3,27 +3,22 @@ using Vantrel.Runtime;
 namespace Vantrel.Game;
 
 /// <summary>The card of a newly owned plant variant; closing it opens the first-plant reward box.</summary>
-public sealed class PopupPlantsInfoReward : PanelPopup
+public sealed class PopupPlantsInfoReward : PlotvalePanelPopup
 {
     public Button? btnClose;
     public Button? btnReceive;
     public Image? imgPlant;
     public Text? txtPlantName;
     public Text? txtPlantDesc;
-    [NotCopied] private bool _bInit;
     private int _propID;
     private int _propType;
 
     public (int prop, int variant) shown => (_propID, _propType);
 
-    public override void VantrelAwake()
+    protected override void BindOnce()
     {
-        base.VantrelAwake();
-        destroyAfterUse = false;
-        if (_bInit) return;
-        _bInit = true;
-        if (btnClose.IsAlive()) btnClose!.onClick += () => Hide();
-        if (btnReceive.IsAlive()) btnReceive!.onClick += () => Hide();
+        Bind(btnClose, () => Hide());
+        Bind(btnReceive, () => Hide());
     }
 
     public void SetPropID(int propID, int propType)

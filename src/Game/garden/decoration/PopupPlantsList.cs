@@ -3,25 +3,20 @@ using Vantrel.Runtime;
 namespace Vantrel.Game;
 
 /// <summary>The collection of plant variants, one tab per area; it opens on the first area every time.</summary>
-public sealed class PopupPlantsList : PanelPopup
+public sealed class PopupPlantsList : PlotvalePanelPopup
 {
     public Button? btnClose;
     public List<PopupPlantsListTap> lstTapItem = new();
     public List<GardenPlantsSlot> lstPlantsSlot = new();
     [NotCopied] private BasicUserData? _user;
-    [NotCopied] private bool _bInit;
     private int _tapIndex;
 
     public int tapIndex => _tapIndex;
 
-    public override void VantrelAwake()
+    protected override void BindOnce()
     {
-        base.VantrelAwake();
-        destroyAfterUse = false;
-        if (_bInit) return;
-        _bInit = true;
         _user = DataManager.Instance.UserData.basicUserData;
-        if (btnClose.IsAlive()) btnClose!.onClick += () => Hide();
+        Bind(btnClose, () => Hide());
         for (var i = 0; i < lstTapItem.Count; i++) lstTapItem[i].SetData(i, "test_", OnBtnTap);
         foreach (var slot in lstPlantsSlot) slot.SetSpecData();
     }

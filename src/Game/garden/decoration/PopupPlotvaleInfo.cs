@@ -3,30 +3,21 @@ using Vantrel.Runtime;
 namespace Vantrel.Game;
 
 /// <summary>The notice that the decoration garden is open; its close runs the lobby's next step (the tutorial's first).</summary>
-public sealed class PopupPlotvaleInfo : PanelPopup
+public sealed class PopupPlotvaleInfo : PlotvalePanelPopup
 {
     public Button? btnClose;
     public Button? btnOk;
-    [NotCopied] private bool _bInit;
     [NotCopied] private Action? _callback;
 
-    public override void VantrelAwake()
+    protected override void BindOnce()
     {
-        base.VantrelAwake();
-        destroyAfterUse = false;
-        if (_bInit) return;
-        _bInit = true;
-        if (btnClose.IsAlive()) btnClose!.onClick += OnBtnClose;
-        if (btnOk.IsAlive()) btnOk!.onClick += OnBtnClose;
+        Bind(btnClose, OnBtnClose);
+        Bind(btnOk, OnBtnClose);
     }
 
     public void Set(Action? callback) => _callback = callback;
 
-    public void OnBtnClose()
-    {
-        if (IsHide()) return;
-        Hide();
-    }
+    public void OnBtnClose() => CloseIfShown();
 
     /// <summary>The kept action runs once the notice is gone, so the lobby already sees the mode as open.</summary>
     public override void OnHide()

@@ -6,7 +6,7 @@ namespace Vantrel.Game;
 /// The reward box of the decoration garden: a finished gardening prop, the first time a plant variant is owned,
 /// or the lobby's daily advertisement. It opens, shows one or two rows, and grants them when it closes.
 /// </summary>
-public sealed class PopupPlotvaleReward : PanelPopup
+public sealed class PopupPlotvaleReward : PlotvalePanelPopup
 {
     public enum E_RewardType { GARDENING = 0, FIRST_PLANT = 1, DAILY_AD = 2 }
 
@@ -26,7 +26,6 @@ public sealed class PopupPlotvaleReward : PanelPopup
     public GameObject? goRewardList;
     public List<PlotvaleRewardItem> lstRewardItem = new();
     public GameObject? goTapToContinue;
-    [NotCopied] private bool _bInit;
     [NotCopied] private readonly List<stRewardItemData> lstRewardItemData = new();
     private readonly int[] lstPercent = { 50, 50, 50, 50, 50 };
     private readonly CommonGetEffect.E_AssetEffectType[] lstGetReward =
@@ -42,14 +41,7 @@ public sealed class PopupPlotvaleReward : PanelPopup
     public IReadOnlyList<stRewardItemData> rows => lstRewardItemData;
     public bool isTouchAble => _isTouchAble;
 
-    public override void VantrelAwake()
-    {
-        base.VantrelAwake();
-        destroyAfterUse = false;
-        if (_bInit) return;
-        _bInit = true;
-        if (btnClose.IsAlive()) btnClose!.onClick += OnBtnClose;
-    }
+    protected override void BindOnce() => Bind(btnClose, OnBtnClose);
 
     public AbstractPopup SetData(E_RewardType type, string strEarnedByForLog, int area)
     {

@@ -3,34 +3,12 @@ using Vantrel.Runtime;
 namespace Vantrel.Game;
 
 /// <summary>One variant button of the decoration option board: the variant's picture, owned or priced, and the first-time reward mark.</summary>
-public sealed class PropSelectButtonGarden : Component
+public sealed class PropSelectButtonGarden : PropSelectButtonBase
 {
-    public delegate void DelSelectOption(int type);
-
-    public Button? btnSelect;
-    public GameObject? goSelectBack;
-    public Transform? thumbnailContainer;
-    public GameObject? bannerAvailable;
     public GameObject? bannerFree;
-    public GameObject? bannerLocked;
     public GameObject? goRewardIcon;
-    public Text? tfPrice;
-    [NotCopied] private DelSelectOption? _OnSelect;
-    private int _index;
 
-    public int index => _index;
-
-    public void Initialize(int index, DelSelectOption onSelect)
-    {
-        _index = index;
-        _OnSelect = onSelect;
-        if (btnSelect.IsAlive())
-        {
-            btnSelect!.onClick -= OnClickSelect;
-            btnSelect.onClick += OnClickSelect;
-        }
-        goSelectBack?.SetActive(false);
-    }
+    protected override SlidableUIBase? board => LobbyUIManager.HasInstance ? LobbyUIManager.Instance.uiBoardSelectGarden : null;
 
     /// <summary>Fills the button for a prop; a variant the table does not have hides it.</summary>
     public void SetButton(int propID, int selectedType)
@@ -46,14 +24,5 @@ public sealed class PropSelectButtonGarden : Component
         bannerLocked?.SetActive(!owned && price != 0);
         if (!owned && tfPrice is not null) tfPrice.text = price.ToString();
         SetSelectMode(selectedType);
-    }
-
-    public void SetSelectMode(int selectedType) => goSelectBack?.SetActive(selectedType == _index);
-
-    public void OnClickSelect()
-    {
-        var board = LobbyUIManager.HasInstance ? LobbyUIManager.Instance.uiBoardSelectGarden : null;
-        if (board is not null && board.isMoving) return;
-        _OnSelect?.Invoke(_index);
     }
 }

@@ -6,53 +6,21 @@ namespace Vantrel.Game;
 /// The panel of the decoration option board: variant buttons, the price tag, confirm and cancel. Its confirm pays
 /// the tokens of a variant not owned yet; with too few tokens the price tag shakes and nothing else happens.
 /// </summary>
-public sealed class SelectPanelPlotvale : Component
+public sealed class SelectPanelPlotvale : SelectPanelBase<PropSelectButtonGarden>
 {
-    public PropSelectButtonGarden[] buttonList = Array.Empty<PropSelectButtonGarden>();
-    public Button? btnCancle;
-    public Button? btnConfirm;
-    public GameObject? goPriceTag;
-    public Text? tfPrice;
-    public GameObject? goPriceTagContent;
-    [NotCopied] private ThumbnailFactory? _thumbnailFactory;
-    private int _nCurrentID;
-    private int _nCurrentType;
-    [NotCopied] private Action? _OnClickCancel;
-    [NotCopied] private Action? _OnClickConfirm;
-
-    public int currentType => _nCurrentType;
-    public int currentID => _nCurrentID;
-
     private static PlotvaleUserSpec record => DataManager.Instance.UserData.plotvaleUserData.GetPlotvaleUserData();
-
-    public void Initialize(ThumbnailFactory factory, Action onConfirm, Action onCancel)
-    {
-        _thumbnailFactory = factory;
-        _OnClickConfirm = onConfirm;
-        _OnClickCancel = onCancel;
-        if (btnCancle.IsAlive()) { btnCancle!.onClick -= OnClickCancel; btnCancle.onClick += OnClickCancel; }
-        if (btnConfirm.IsAlive()) { btnConfirm!.onClick -= OnClickConfirm; btnConfirm.onClick += OnClickConfirm; }
-        for (var i = 0; i < buttonList.Length; i++) buttonList[i].Initialize(i + 1, OnBtnSelect);
-    }
 
     public void SetButtons(int propID, int currentType)
     {
         _nCurrentID = propID;
         _nCurrentType = currentType;
         SetPriceData();
-        for (var i = 0; i < buttonList.Length; i++)
-        {
-            var b = buttonList[i];
-            if (b.thumbnailContainer is not null) _thumbnailFactory?.SetPropThumbnail(propID, i + 1, b.thumbnailContainer, false);
-            b.SetButton(propID, currentType);
-        }
+        FillButtons(b => b.SetButton(propID, currentType));
     }
 
-    /// <summary>Puts the board's thumbnails away for the next prop.</summary>
-    public void DisalbeIcon()
-    {
-        for (var i = 0; i < buttonList.Length; i++) _thumbnailFactory?.DisableFurniture(_nCurrentID, i + 1, false);
-    }
+    protected override void SetThumbnail(int look, Transform container) => _thumbnailFactory?.SetPropThumbnail(_nCurrentID, look, container, false);
+
+    protected override void DisableThumbnail(int look) => _thumbnailFactory?.DisableFurniture(_nCurrentID, look, false);
 
     public void SetPriceData()
     {
@@ -60,18 +28,14 @@ public sealed class SelectPanelPlotvale : Component
         if (tfPrice is not null) tfPrice.text = DataManager.Instance.SpecData.plotvalePropSpecData.GetPropPrice(_nCurrentID, _nCurrentType).ToString();
     }
 
-    public void OnBtnSelect(int type)
+    public override void OnBtnSelect(int type)
     {
-        _nCurrentType = type;
-        SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_meta_design_select);
-        foreach (var b in buttonList) b.SetSelectMode(type);
+        SelectLook(type);
         SetPriceData();
         if (Lobby.HasInstance) Lobby.Instance.OnTryPropSelectForPlotvale(_nCurrentID, type, true, false);
     }
 
-    public void OnClickCancel() => _OnClickCancel?.Invoke();
-
-    public void OnClickConfirm()
+    public override void OnClickConfirm()
     {
         var board = LobbyUIManager.Instance.uiBoardSelectGarden;
         if (board is not null && board.isMoving) return;

@@ -9,7 +9,7 @@ namespace Vantrel.Game;
 /// Shows the props as the episode's record has them, previews looks while the option board is open, installs a
 /// confirmed prop and starts its purchase script, and lets an installed prop change its look.
 /// </summary>
-public sealed class Garden : Component
+public sealed class Garden : GardenBase<GardenSelectIconContoller>
 {
     public const string ANI_APPEAR = "FT_APPEAR";
     public const string ANI_CHANGE = "FT_CHANGE";
@@ -19,11 +19,7 @@ public sealed class Garden : Component
     public const string SUB_MARK = "sub";
     public const string TUTORIAL_CURSOR = "TutorialHandCursor";
 
-    public List<GameObject> iconPosList = new();
-    public List<GameObject> objectPosList = new();
-    public Button? btnReleaseIcon;
     public Image? goWhiteBlocker;
-    public GameObject? containerEffect;
     public GameObject? goIcon;
     public List<CloudEffect> cloudList = new();
     public Vector3 _tutorialPos = new(150, -134, 0);
@@ -31,32 +27,30 @@ public sealed class Garden : Component
     [NotCopied] private GardenUserEpisodeSpec? _efUserData;
     [NotCopied] private GardenEpisodeSpec? _efSpecData;
     private int _nEpisodeID;
-    private int _nCurrentPropID;
-    private int _nCurrentType;
-    private bool _isSelectMode;
     [NotCopied] private GameObject? _tutorialCursor;
     [NotCopied] private Transform? _trans;
     private bool _isSwing;
     private bool _onGardenShow;
-    private bool _isChange;
-    [NotCopied] private PropWrapperBase? _currentPropWrapper;
-    [NotCopied] private GardenSelectIconContoller? _iconController;
     public float delayTime1 = 0.25f;
     public float delayTime2 = 0.4f;
     public float delayTime3 = 1.0f;
-    public bool isExpandMode;
     private bool _onGardenJustComplete;
 
     public int episodeID => _nEpisodeID;
-    public int currentPropID => _nCurrentPropID;
-    public int currentType => _nCurrentType;
-    public bool isSelectMode => _isSelectMode;
     public bool onGardenShow => _onGardenShow;
-    public GardenSelectIconContoller? iconController => _iconController;
     public GameObject? tutorialCursor => _tutorialCursor;
 
-    private static Lobby? lobby => Lobby.HasInstance ? Lobby.Instance : null;
     private static SlidableUIBase? selectBoard => LobbyUIManager.HasInstance ? LobbyUIManager.Instance.uiBoardSelect : null;
+
+    protected override bool hasRecord => _efUserData is not null;
+    protected override bool IsOpened(int propID) => _efUserData!.isOpenedProp(propID);
+    protected override int ShownLook(int propID) => _efUserData!.GetCurrentType(propID);
+    protected override PropWrapperBase WrapperOf(int propID) => PropFactory.Instance.GetPropWrapper(_nEpisodeID, propID);
+    protected override Vector3 RootPosition(int propID) => PropFactory.Instance.GetRootParentPosition(_nEpisodeID, propID);
+    protected override int PreviewEffectKind(int propID, bool isNewProp) =>
+        isNewProp ? _efSpecData!.GetPropEffectMake(propID) : _efSpecData!.GetPropEffectChange(propID);
+    protected override void BuyInLobby(Lobby lobby, int propID) => lobby.OnBuyFurniture(propID);
+    protected override void ChangeInLobby(Lobby lobby, int propID, int look) => lobby.OnChangeFurniture(propID, look);
 
     // ---- position names ---------------------------------------------------------------------------
 
@@ -107,12 +101,7 @@ public sealed class Garden : Component
         GardenManager.Instance.PlayCloudEffect(cloudList);
         PropFactory.Instance.SetDefaultEffect(episodeID);
         iconController.SetUserIcon();
-        if (btnReleaseIcon.IsAlive())
-        {
-            btnReleaseIcon!.onClick -= OnBtnReleaseIcon;
-            btnReleaseIcon.onClick += OnBtnReleaseIcon;
-            btnReleaseIcon.gameObject.SetActive(false);
-        }
+        BindReleaseButton();
     }
 
     /// <summary>Icon positions by prop id (index p − 1); a prop without its position gets none and is logged.</summary>
@@ -173,18 +162,13 @@ public sealed class Garden : Component
         return true;
     }
 
-    public void Destroy()
+    protected override void ForgetRecords()
     {
-        _iconController?.DestroyIcon();
-        ReleaseProp();
-        if (btnReleaseIcon.IsAlive()) btnReleaseIcon!.onClick -= OnBtnReleaseIcon;
         _efUserData = null;
         _efSpecData = null;
     }
 
-    protected override void OnApplicationQuit() => Destroy();
-
-    public void ReleaseProp()
+    public override void ReleaseProp()
     {
         foreach (var pos in objectPosList)
         {
@@ -193,40 +177,24 @@ public sealed class Garden : Component
             if (!ResourceManager.Instance.Contains(Utility.UseStringBuilder("GardenAdd_{0}_{1}", _nEpisodeID, p))) continue;
             PropFactory.Instance.GetPropWrapper(_nEpisodeID, p).ReleaseProp();
         }
-        if (!containerEffect.IsAlive()) return;
-        var t = containerEffect!.transform;
-        for (var i = t.childCount - 1; i >= 0; i--) PropFactory.Instance.ReleaseItem(t.GetChild(i).gameObject);
+        base.ReleaseProp();
     }
 
     // ---- icons ------------------------------------------------------------------------------------------
 
-    public void OnClickForInfo(int propID)
+    public override void OnClickForInfo(int propID)
     {
         ShowCursorTutorial(0);
         foreach (var row in _efUserData!.GetUserIconList()) SetActiveGuideLine(false, row.prop_id);
-        isExpandMode = true;
-        btnReleaseIcon?.gameObject.SetActive(true);
+        base.OnClickForInfo(propID);
     }
 
-    public void OnClickForBuy(int propID)
-    {
-        isExpandMode = false;
-        btnReleaseIcon?.gameObject.SetActive(false);
-        _nCurrentPropID = propID;
-        lobby?.OnBuyFurniture(propID);
-    }
+    protected override bool canReleaseIcons => !(_iconController?.CheckDragMode() ?? false);
 
-    public void OnBtnReleaseIcon()
+    protected override void OnIconsReleased()
     {
-        if (!isExpandMode || (_iconController?.CheckDragMode() ?? false)) return;
-        isExpandMode = false;
-        _isSelectMode = false;
-        btnReleaseIcon?.gameObject.SetActive(false);
-        _iconController?.OnBtnReleaseIcon();
         SetActiveGuideLineCheckClear(true);
         if (CheckNeedTutorial()) ShowCursorTutorial(1);
-        LobbyUIManager.Instance.ShowRegisteredUI(true, 0);
-        containerEffect?.SetActive(true);
     }
 
     public void SetIconActive(bool isShow)
@@ -341,7 +309,7 @@ public sealed class Garden : Component
         (_currentPropWrapper, _isSwing) = (wrapper, swing);
     }
 
-    public void ShowTempFurniture(int propID, int typeID, bool showEffect, bool isNewProp)
+    public override void ShowTempFurniture(int propID, int typeID, bool showEffect, bool isNewProp)
     {
         _nCurrentPropID = propID;
         _nCurrentType = typeID;
@@ -357,50 +325,20 @@ public sealed class Garden : Component
             _currentPropWrapper = null;
             return;
         }
-        bool first;
-        if (!_isSelectMode)
-        {
-            _isSelectMode = true;
-            SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_meta_design_select);
-            _currentPropWrapper = PropFactory.Instance.GetPropWrapper(_nEpisodeID, _nCurrentPropID);
-            if (_nEpisodeID == 3 && _nCurrentPropID == 20 && _efUserData!.isOpenedProp(19)) SetTypeVisible(19, false);
-            first = true;
-        }
-        else first = false;
+        var first = EnterSelectMode(_nCurrentPropID);
+        if (first && _nEpisodeID == 3 && _nCurrentPropID == 20 && _efUserData!.isOpenedProp(19)) SetTypeVisible(19, false);
         _currentPropWrapper!.SetPropType(typeID);
         _currentPropWrapper.SetPropTestInstall(first);
         if (_nEpisodeID == 3 && _nCurrentPropID == 20) SetSwingType(typeID);
-        if (!showEffect) return;
-        var point = PropFactory.Instance.GetRootParentPosition(_nEpisodeID, _nCurrentPropID) + new Vector3(0, 0, -250);
-        if (isNewProp) CommonEffectManager.Instance.AddPropInitialEffect(point, _efSpecData!.GetPropEffectMake(_nCurrentPropID));
-        else CommonEffectManager.Instance.AddPropChangeEffect(point, _efSpecData!.GetPropEffectChange(_nCurrentPropID));
+        if (showEffect) PlayPreviewEffect(_nCurrentPropID, isNewProp);
     }
 
-    public void CancelSelect()
+    protected override void OnSelectCancelled()
     {
-        isExpandMode = false;
-        _isSelectMode = false;
-        btnReleaseIcon?.gameObject.SetActive(false);
         SetActiveGuideLineCheckClear(true);
-        _iconController?.CancelSelect();
-        if (_currentPropWrapper?.prop is { } prop && !_efUserData!.isOpenedProp(_currentPropWrapper.propID)) prop.SetActive(false);
         if (_currentPropWrapper is PropWrapperNormal normal && !_efUserData!.isOpenedProp(normal.propID)) normal.ResetProp(_nEpisodeID, normal.propID);
         if (_nEpisodeID == 3 && _nCurrentPropID == 20 && _efUserData!.isOpenedProp(19)) SetTypeVisible(19, true);
         if (CheckNeedTutorial()) ShowCursorTutorial(1);
-        containerEffect?.SetActive(true);
-    }
-
-    public void CancelChange()
-    {
-        if (_nCurrentPropID > 0 && _efUserData is not null) ShowTempFurniture(_nCurrentPropID, _efUserData.GetCurrentType(_nCurrentPropID), false, false);
-        isExpandMode = false;
-        _isSelectMode = false;
-        btnReleaseIcon?.gameObject.SetActive(false);
-        _iconController?.CancelChange();
-        _currentPropWrapper?.SetPropCancelInstall();
-        _nCurrentPropID = 0;
-        _nCurrentType = 0;
-        containerEffect?.SetActive(true);
     }
 
     // ---- installs -----------------------------------------------------------------------------------------
@@ -414,8 +352,7 @@ public sealed class Garden : Component
             if (_nCurrentPropID > 0) _efUserData!.UpdateOnFurnitureOpen(_nCurrentPropID, _nCurrentType);
             if (lobby is not null) lobby.isTouchabled = true;
             _isSelectMode = false;
-            _iconController?.OnResetPool();
-            _iconController?.SetUserIcon();
+            _iconController?.RebuildIcons();
             SetIconActive(true);
             LobbyUIManager.Instance.ShowRegisteredUI(true, 0);
             return;
@@ -466,28 +403,19 @@ public sealed class Garden : Component
 
     public void SetFurnitureChangeMode(int propID, int propType)
     {
-        var board = selectBoard;
-        if (board is not null && (board.isMoving || board.isVisible)) return;
-        if (lobby is { isTouchabled: false } || _onGardenShow) return;
+        if (ChangeRefused(selectBoard) || _onGardenShow) return;
         var kind = _efSpecData!.GetPropIconTypeInt(propID);
         if (kind > GameConfig.ACTION_PROP_DIVIDE_INDEX && kind != (int)SelectIconType.ACTION_POT && propID != _efSpecData.GetActionPropCompleteIdx()) return;
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        isExpandMode = false;
-        btnReleaseIcon?.gameObject.SetActive(false);
-        _iconController?.SetIconActive(false);
-        SetActiveGuideLineCheckClear(false);
-        lobby?.OnChangeFurniture(propID, _efUserData!.GetCurrentType(propID));
-        containerEffect?.SetActive(false);
+        EnterChangeMode(propID);
         AppEventManager.Instance.DetectUserInteraction(AppEventManager.E_INTERACTION_TYPE.SELECT_INSTALLED_OBJ);
     }
 
+    protected override void OnChangeModeEntered() => SetActiveGuideLineCheckClear(false);
+
     public void SetGardenObject(bool fromChange)
     {
-        _isChange = fromChange;
-        _iconController?.OnResetPool();
-        _iconController?.SetUserIcon();
-        _isSelectMode = false;
-        btnReleaseIcon?.gameObject.SetActive(isExpandMode);
+        RebuildAfterInstall(fromChange);
         var sfx = _efSpecData!.CheckClearType(_nCurrentPropID) ? E_SFX.qs_jingle_meta_clear_confirm
             : fromChange ? E_SFX.qs_sfx_meta_design_change : E_SFX.qs_sfx_meta_design_confirm;
         SoundManager.Instance.sfx.Play(sfx);
@@ -502,8 +430,7 @@ public sealed class Garden : Component
             SetPropEffect(_nCurrentPropID);
             SetGardenEffect();
         }
-        var point = PropFactory.Instance.GetRootParentPosition(_nEpisodeID, _nCurrentPropID) + new Vector3(0, 0, -250);
-        CommonEffectManager.Instance.AddPropInstallEffect(point, _efSpecData.GetPropEffectInstall(_nCurrentPropID));
+        PlayInstallEffect(_efSpecData.GetPropEffectInstall(_nCurrentPropID));
     }
 
     public void OnActionInstallComplete()

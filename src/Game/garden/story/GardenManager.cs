@@ -54,11 +54,7 @@ public sealed class GardenManager : SceneSingleton<GardenManager>
 
     private void DestroyShownGarden()
     {
-        if (currentGarden.IsAlive())
-        {
-            currentGarden!.Destroy();
-            EngineObject.Destroy(currentGarden.gameObject);
-        }
+        Garden.DestroyShown(currentGarden);
         currentGarden = null;
         _effectPlayer?.Clear();
     }
@@ -66,18 +62,7 @@ public sealed class GardenManager : SceneSingleton<GardenManager>
     public void SetGarden(int episodeID)
     {
         var name = string.Format(GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(episodeID));
-        var template = ResourceManager.Instance.Get(name);
-        if (template is null)
-        {
-            Debug.LogError($"[GardenManager] Garden {name} is missing");
-            return;
-        }
-        var go = GameObject.Instantiate(template, transform);
-        go.Name = name;
-        go.transform.SetAsFirstSibling();
-        go.transform.localPosition = Vector3.Zero;
-        go.SetActive(true);
-        currentGarden = go.GetComponent<Garden>();
+        currentGarden = Garden.Make<Garden>(name, transform, nameof(GardenManager));
         currentGarden?.Initialize(UserData.FOCUSED_EPISODE, _iconController!);
     }
 

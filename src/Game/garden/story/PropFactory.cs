@@ -31,28 +31,69 @@ public sealed class PropFactory : SceneSingleton<PropFactory>
 
     public static int GetEffectKey(int e, int p, int n) => e * KEY_FACTOR_EPISODE + p * KEY_FACTOR_FURNITURE + n;
 
-    public void Initialize(int episodeID, List<GameObject> parentList, GameObject? effParent)
+    public void Initialize(int episodeID, List<GameObject> parentList, GameObject? effParent) =>
+        RegisterPositions(parentList, name => GetParentKeyFromName(episodeID, name), effParent, episodeID);
+
+    /// <summary>The position key of a position name; −1 (logged) when its second piece is not a number.</summary>
+    public int GetParentKeyFromName(int episodeID, string name) => ReadParentKey(name, (p, isSub) => GetParentKey(episodeID, p, isSub));
+
+    /// <summary>Every position object of a garden's template under the key its name gives; the garden's effect parent under its own key.</summary>
+    private void RegisterPositions(List<GameObject> parentList, Func<string, int> keyOf, GameObject? effParent, int effectParentKey)
     {
         foreach (var pos in parentList)
         {
             if (!pos.IsAlive()) continue;
-            var key = GetParentKeyFromName(episodeID, pos.Name);
+            var key = keyOf(pos.Name);
             if (key < 0) continue;
             _propParentListDic[key] = pos;
         }
-        if (effParent.IsAlive()) _effectParentDic[episodeID] = effParent!;
+        if (effParent.IsAlive()) _effectParentDic[effectParentKey] = effParent!;
     }
 
-    /// <summary>The position key of a position name; −1 (logged) when its second piece is not a number.</summary>
-    public int GetParentKeyFromName(int episodeID, string name)
+    private static int ReadParentKey(string name, Func<int, bool, int> keyOf)
     {
         if (!Garden.TryReadPositionName(name, out var p, out var isSub))
         {
             Debug.LogError($"[PropFactory] Cannot read a prop number from spot name {name}");
             return -1;
         }
-        return GetParentKey(episodeID, p, isSub);
+        return keyOf(p, isSub);
     }
+
+    /// <summary>
+    /// The cached object of a key, or a new instance of the named template kept under the factory, cached with
+    /// the template's own local position; none when the registry has no such template.
+    /// </summary>
+    private GameObject? CachedOrMade(Dictionary<int, GameObject> objects, Dictionary<int, Vector3> positions, int key, string name)
+    {
+        if (objects.TryGetValue(key, out var cached) && cached.IsAlive()) return cached;
+        if (!Contains(name)) return null;
+        var template = ResourceManager.Instance.Get(name);
+        if (!template.IsAlive()) return null;
+        var instance = GameObject.Instantiate(template!, transform);
+        instance.Name = name;
+        objects[key] = instance;
+        positions[key] = template!.transform.localPosition;
+        return instance;
+    }
+
+    /// <summary>Puts a prop object into its position, first child, at its template's place and scale 1.</summary>
+    private GameObject PlaceProp(GameObject go, GameObject? pos, int key, string missing)
+    {
+        if (pos is null)
+        {
+            Debug.LogError("[PropFactory] " + missing + " has no spot");
+            return go;
+        }
+        pos.SetActive(true);
+        go.transform.SetParent(pos.transform, false);
+        go.transform.SetAsFirstSibling();
+        go.transform.localPosition = _PropPosDic[key];
+        go.transform.localScale = Vector3.One;
+        return go;
+    }
+
+    private PropWrapperBase CacheWrapper(int key, PropWrapperBase wrapper) => _wrapperPropDic[key] = wrapper;
 
     public bool CheckSubProp(int episodeID, int propID) => Contains(Utility.UseStringBuilder("GardenAdd_{0}_{1}_sub", episodeID, propID));
 
@@ -60,35 +101,16 @@ public sealed class PropFactory : SceneSingleton<PropFactory>
     {
         var key = GetPropKey(episodeID, propID, isSub, isRemoveProp);
         if (isSub && !CheckSubProp(episodeID, propID)) return null;
-        if (_PropDic.TryGetValue(key, out var cached) && cached.IsAlive()) return cached;
         var name = Utility.UseStringBuilder(isRemoveProp ? "GardenRemove_{0}_{1}" : "GardenAdd_{0}_{1}", episodeID, propID);
         if (isSub) name += "_sub";
-        if (!Contains(name)) return null;
-        var template = ResourceManager.Instance.Get(name);
-        if (!template.IsAlive()) return null;
-        var instance = GameObject.Instantiate(template!, transform);
-        instance.Name = name;
-        _PropDic[key] = instance;
-        _PropPosDic[key] = template!.transform.localPosition;
-        return instance;
+        return CachedOrMade(_PropDic, _PropPosDic, key, name);
     }
 
     public GameObject? SetProp(int episodeID, int propID, bool isSub, bool isRemoveProp)
     {
         var go = GetProp(episodeID, propID, isSub, isRemoveProp);
         if (go is null) return null;
-        var pos = GetPosObject(episodeID, propID, isSub && !isRemoveProp);
-        if (pos is null)
-        {
-            Debug.LogError($"[PropFactory] Episode {episodeID} prop {propID} has no spot");
-            return go;
-        }
-        pos.SetActive(true);
-        go.transform.SetParent(pos.transform, false);
-        go.transform.SetAsFirstSibling();
-        go.transform.localPosition = _PropPosDic[GetPropKey(episodeID, propID, isSub, isRemoveProp)];
-        go.transform.localScale = Vector3.One;
-        return go;
+        return PlaceProp(go, GetPosObject(episodeID, propID, isSub && !isRemoveProp), GetPropKey(episodeID, propID, isSub, isRemoveProp), $"Episode {episodeID} prop {propID}");
     }
 
     public GameObject? GetPosObject(int episodeID, int propID, bool isSub) =>
@@ -102,16 +124,12 @@ public sealed class PropFactory : SceneSingleton<PropFactory>
         return wrapper;
     }
 
+    /// <summary>The cached wrapper of a prop after its reset, or a new one, cached.</summary>
     public PropWrapperBase GetPropWrapper(int episodeID, int propID)
     {
         var key = GetPropKey(episodeID, propID, false, false);
-        if (_wrapperPropDic.TryGetValue(key, out var wrapper))
-        {
-            wrapper.ResetProp(episodeID, propID);
-            return wrapper;
-        }
-        wrapper = SetPropWrapper(episodeID, propID);
-        _wrapperPropDic[key] = wrapper;
+        if (!_wrapperPropDic.TryGetValue(key, out var wrapper)) return CacheWrapper(key, SetPropWrapper(episodeID, propID));
+        wrapper.ResetProp(episodeID, propID);
         return wrapper;
     }
 
@@ -124,13 +142,8 @@ public sealed class PropFactory : SceneSingleton<PropFactory>
         var name = defaultIdx != 0
             ? Utility.UseStringBuilder("GardenDefaultEff_{0}_{2}", episodeID, propID, defaultIdx)
             : Utility.UseStringBuilder("PropEff_{0}_{1}", episodeID, propID, defaultIdx);
-        if (!Contains(name)) return null;
-        var template = ResourceManager.Instance.Get(name);
-        if (!template.IsAlive()) return null;
-        var instance = GameObject.Instantiate(template!, transform);
-        instance.Name = name;
-        _effectPropDic[key] = instance;
-        _effectPropPosDic[key] = template!.transform.localPosition;
+        var instance = CachedOrMade(_effectPropDic, _effectPropPosDic, key, name);
+        if (instance is null) return null;
         instance.transform.localPosition = _effectPropPosDic[key];
         instance.transform.localScale = Vector3.One;
         return instance;
@@ -188,28 +201,11 @@ public sealed class PropFactory : SceneSingleton<PropFactory>
 
     public static int GetParentKey(int p, bool isSub) => p * 10 + (isSub ? 1 : 0);
 
-    public void Initialize(List<GameObject> parentList, GameObject? effParent)
-    {
-        foreach (var pos in parentList)
-        {
-            if (!pos.IsAlive()) continue;
-            var key = GetParentKeyFromName(pos.Name);
-            if (key < 0) continue;
-            _propParentListDic[key] = pos;
-        }
-        if (effParent.IsAlive()) _effectParentDic[PLOTVALE_EFFECT_PARENT] = effParent!;
-    }
+    public void Initialize(List<GameObject> parentList, GameObject? effParent) =>
+        RegisterPositions(parentList, GetParentKeyFromName, effParent, PLOTVALE_EFFECT_PARENT);
 
     /// <summary>The decoration position key of a position name; −1 (logged) when its second piece is not a number.</summary>
-    public int GetParentKeyFromName(string name)
-    {
-        if (!Garden.TryReadPositionName(name, out var p, out var isSub))
-        {
-            Debug.LogError($"[PropFactory] Cannot read a prop number from spot name {name}");
-            return -1;
-        }
-        return GetParentKey(p, isSub);
-    }
+    public int GetParentKeyFromName(string name) => ReadParentKey(name, GetParentKey);
 
     public static string PlotvaleName(int propID, bool isRemoveProp) => (isRemoveProp ? "PlotvaleRemove_" : "PlotvaleAdd_") + propID;
 
@@ -221,33 +217,14 @@ public sealed class PropFactory : SceneSingleton<PropFactory>
         var name = PlotvaleName(propID, isRemoveProp) + (isSub ? "_sub" : "");
         // The second piece is looked for under the very name it would be made from.
         if (isSub && !Contains(name)) return null;
-        if (_PropDic.TryGetValue(key, out var cached) && cached.IsAlive()) return cached;
-        if (!Contains(name)) return null;
-        var template = ResourceManager.Instance.Get(name);
-        if (!template.IsAlive()) return null;
-        var instance = GameObject.Instantiate(template!, transform);
-        instance.Name = name;
-        _PropDic[key] = instance;
-        _PropPosDic[key] = template!.transform.localPosition;
-        return instance;
+        return CachedOrMade(_PropDic, _PropPosDic, key, name);
     }
 
     public GameObject? SetProp(int propID, bool isSub, bool isRemoveProp)
     {
         var go = GetProp(propID, isSub, isRemoveProp);
         if (go is null) return null;
-        var pos = GetPosObject(propID, isSub && !isRemoveProp);
-        if (pos is null)
-        {
-            Debug.LogError($"[PropFactory] Decoration prop {propID} has no spot");
-            return go;
-        }
-        pos.SetActive(true);
-        go.transform.SetParent(pos.transform, false);
-        go.transform.SetAsFirstSibling();
-        go.transform.localPosition = _PropPosDic[GetPropKey(propID, isSub, isRemoveProp)];
-        go.transform.localScale = Vector3.One;
-        return go;
+        return PlaceProp(go, GetPosObject(propID, isSub && !isRemoveProp), GetPropKey(propID, isSub, isRemoveProp), $"Decoration prop {propID}");
     }
 
     public GameObject? GetPosObject(int propID, bool isSub) =>
@@ -264,13 +241,8 @@ public sealed class PropFactory : SceneSingleton<PropFactory>
     public PropWrapperBase GetPropWrapper(int propID)
     {
         var key = GetPropKey(propID, false, false);
-        if (_wrapperPropDic.TryGetValue(key, out var wrapper))
-        {
-            wrapper.ResetProp(propID);
-            return wrapper;
-        }
-        wrapper = SetPropWrapper(propID);
-        _wrapperPropDic[key] = wrapper;
+        if (!_wrapperPropDic.TryGetValue(key, out var wrapper)) return CacheWrapper(key, SetPropWrapper(propID));
+        wrapper.ResetProp(propID);
         return wrapper;
     }
 

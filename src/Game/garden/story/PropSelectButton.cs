@@ -3,37 +3,14 @@ using Vantrel.Runtime;
 namespace Vantrel.Game;
 
 /// <summary>One look button of the option board: the look's thumbnail, whether it is owned, free or premium, and its tokens.</summary>
-public sealed class PropSelectButton : Component
+public sealed class PropSelectButton : PropSelectButtonBase
 {
-    public delegate void DelSelectOption(int type);
-
-    public Button? btnSelect;
-    public GameObject? goSelectBack;
     public GameObject? goSelectFrame;
     public GameObject? goPremiumTag;
-    public Transform? thumbnailContainer;
-    public GameObject? bannerAvailable;
-    public GameObject? bannerLocked;
     public GameObject? goTokenInfo;
-    public Text? tfPrice;
     public Text? tfGetToken;
-    [NotCopied] private DelSelectOption? _OnSelect;
-    private int _index;
 
-    public int index => _index;
-
-    public void Initialize(int index, DelSelectOption onSelect)
-    {
-        _index = index;
-        _OnSelect = onSelect;
-        if (btnSelect.IsAlive())
-        {
-            btnSelect!.onClick -= OnClickSelect;
-            btnSelect.onClick += OnClickSelect;
-        }
-        goSelectBack?.SetActive(false);
-        goSelectFrame?.SetActive(false);
-    }
+    protected override SlidableUIBase? board => LobbyUIManager.HasInstance ? LobbyUIManager.Instance.uiBoardSelect : null;
 
     public void SetButton(int episodeID, int propID, int selectedType)
     {
@@ -59,16 +36,9 @@ public sealed class PropSelectButton : Component
         SetSelectMode(selectedType);
     }
 
-    public void SetSelectMode(int selectedType)
+    public override void SetSelectMode(int selectedType)
     {
-        goSelectBack?.SetActive(selectedType == _index);
+        base.SetSelectMode(selectedType);
         goSelectFrame?.SetActive(selectedType == _index);
-    }
-
-    public void OnClickSelect()
-    {
-        var board = LobbyUIManager.HasInstance ? LobbyUIManager.Instance.uiBoardSelect : null;
-        if (board is not null && board.isMoving) return;
-        _OnSelect?.Invoke(_index);
     }
 }

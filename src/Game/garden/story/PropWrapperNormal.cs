@@ -49,7 +49,10 @@ public sealed class PropWrapperNormal : PropWrapperBase
 
     public override void SetIdlePropForPlotvale() => ArmPlotvaleChangeButton();
 
-    public override void SetPropTestInstallForPlotvale(bool isDefault)
+    public override void SetPropTestInstallForPlotvale(bool isDefault) => ShowForPreview();
+
+    /// <summary>A previewed look shows the prop and its second piece alone: no effect, no placeholder.</summary>
+    private void ShowForPreview()
     {
         SetActive(_propObj, true);
         SetActive(_subPropObj, true);
@@ -103,10 +106,7 @@ public sealed class PropWrapperNormal : PropWrapperBase
 
     public override void SetPropTestInstall(bool isDefault)
     {
-        SetActive(_propObj, true);
-        SetActive(_subPropObj, true);
-        SetActive(_propEffObj, false);
-        SetActive(_removePropObj, false);
+        ShowForPreview();
         if (isFixture) return;
         var state = isDefault ? Garden.ANI_APPEAR : Garden.ANI_CHANGE;
         Play(_propObj, state);
@@ -124,25 +124,26 @@ public sealed class PropWrapperNormal : PropWrapperBase
             return;
         }
         SetActive(_propObj, true);
-        if (!isFixture)
-        {
-            Play(_propObj, Garden.ANI_APPEAR);
-            Play(_subPropObj, Garden.ANI_APPEAR);
-        }
-        GardenManager.Instance.currentGarden?.SetGardenObject(false);
+        AppearAndContinue();
     }
 
     private void OnRemoveComplete()
     {
         SetActive(_propObj, true);
         SetActive(_subPropObj, true);
+        AppearAndContinue();
+        SetActive(_removePropObj, false);
+    }
+
+    /// <summary>The installed prop comes in (a fixture without animation) and the story garden goes on.</summary>
+    private void AppearAndContinue()
+    {
         if (!isFixture)
         {
             Play(_propObj, Garden.ANI_APPEAR);
             Play(_subPropObj, Garden.ANI_APPEAR);
         }
         GardenManager.Instance.currentGarden?.SetGardenObject(false);
-        SetActive(_removePropObj, false);
     }
 
     public override void SetReadyCompleteShow()

@@ -65,30 +65,39 @@ public sealed class SelectClickIcon : SelectIconBase
         _bound = false;
     }
 
-    public override void SetData(Table_gardenRow info, Action<int> onClick, Action<int> onBuy, Action onRelease)
+    /// <summary>Keeps the icon's callbacks, its buttons bound.</summary>
+    private void KeepCallbacks(Action<int> onClick, Action<int> onBuy, Action onRelease)
     {
         Bind();
         _onClick = onClick;
         _onBuy = onBuy;
         _onRelease = onRelease;
+    }
+
+    /// <summary>The price and name plates, or the free plate in their place; the coin mark or the token mark.</summary>
+    private void ShowPlates(bool isFree, bool isCoin)
+    {
+        goNotFree?.SetActive(!isFree);
+        goNotFreeName?.SetActive(!isFree);
+        goFree?.SetActive(isFree);
+        goCoin?.SetActive(isCoin);
+        goToken?.SetActive(!isCoin);
+    }
+
+    public override void SetData(Table_gardenRow info, Action<int> onClick, Action<int> onBuy, Action onRelease)
+    {
+        KeepCallbacks(onClick, onBuy, onRelease);
         _info = info;
         _plotvaleInfo = null;
         if (tfName is not null) tfName.text = GameText.Get(info.name);
         if (tfPrice is not null) tfPrice.text = GardenEpisodeSpec.PriceOf(info).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (typeHolderNormal is not null) typeHolderNormal.sprite = GardenManager.Instance.GetTypeIcon(info.type);
-        goNotFree?.SetActive(true);
-        goNotFreeName?.SetActive(true);
-        goCoin?.SetActive(true);
-        goFree?.SetActive(false);
-        goToken?.SetActive(false);
+        ShowPlates(false, true);
     }
 
     public override void SetData(Table_plotvaleRow info, Action<int> onClick, Action<int> onBuy, Action onRelease)
     {
-        Bind();
-        _onClick = onClick;
-        _onBuy = onBuy;
-        _onRelease = onRelease;
+        KeepCallbacks(onClick, onBuy, onRelease);
         _plotvaleInfo = info;
         _info = null;
         var name = GameText.Get(info.name);
@@ -96,11 +105,7 @@ public sealed class SelectClickIcon : SelectIconBase
         if (tfPlotvaleName is not null) tfPlotvaleName.text = name;
         if (tfPrice is not null) tfPrice.text = ((int)info.price).ToString();
         if (typeHolderNormal is not null) typeHolderNormal.sprite = GardenManager.Instance.GetTypeIcon(info.icon_type);
-        goNotFree?.SetActive(info.price != 0);
-        goNotFreeName?.SetActive(info.price != 0);
-        goFree?.SetActive(info.price == 0);
-        goCoin?.SetActive(false);
-        goToken?.SetActive(true);
+        ShowPlates(info.price == 0, false);
     }
 
     public override void SetFree()

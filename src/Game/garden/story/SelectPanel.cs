@@ -6,22 +6,9 @@ namespace Vantrel.Game;
 /// A panel of look buttons with confirm, cancel and the premium price tag. On confirm it pays what is due: the
 /// tokens of a look not yet owned, and the jewels of a premium look not yet owned.
 /// </summary>
-public sealed class SelectPanel : Component
+public sealed class SelectPanel : SelectPanelBase<PropSelectButton>
 {
-    public PropSelectButton[] buttonList = Array.Empty<PropSelectButton>();
-    public Button? btnCancle;
-    public Button? btnConfirm;
-    public GameObject? goPriceTag;
-    public Text? tfPrice;
-    public GameObject? goPriceTagContent;
-    [NotCopied] private ThumbnailFactory? _thumbnailFactory;
-    private int _nCurrentID;
-    private int _nCurrentType;
     private int _nCurrentEpi;
-    [NotCopied] private Action? _OnClickCancel;
-    [NotCopied] private Action? _OnClickConfirm;
-
-    public int currentType => _nCurrentType;
 
     /// <summary>Tokens a look grants when it is confirmed and not yet owned.</summary>
     public static int GetTokenAmount(Table_gardenRow? row, GardenUserEpisodeSpec record, int propID, int look)
@@ -29,16 +16,6 @@ public sealed class SelectPanel : Component
         if (row is null) return 0;
         if (look <= GardenEpisodeSpec.DEFAULT_PROP_TYPE_NUM) return row.free_token;
         return row.buy_token - (record.CheckPossission(propID, 1) ? row.free_token : 0);
-    }
-
-    public void Initialize(ThumbnailFactory factory, Action onConfirm, Action onCancel)
-    {
-        _thumbnailFactory = factory;
-        _OnClickConfirm = onConfirm;
-        _OnClickCancel = onCancel;
-        if (btnCancle.IsAlive()) { btnCancle!.onClick -= OnClickCancel; btnCancle.onClick += OnClickCancel; }
-        if (btnConfirm.IsAlive()) { btnConfirm!.onClick -= OnClickConfirm; btnConfirm.onClick += OnClickConfirm; }
-        for (var i = 0; i < buttonList.Length; i++) buttonList[i].Initialize(i + 1, OnBtnSelect);
     }
 
     private Table_gardenRow? row => DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(_nCurrentEpi).GetPropSpecById(_nCurrentID);
@@ -51,25 +28,23 @@ public sealed class SelectPanel : Component
         _nCurrentType = currentType;
         if (tfPrice is not null) tfPrice.text = (row?.price_jewel ?? 0).ToString();
         goPriceTag?.SetActive(!record.CheckPossission(propID, currentType) && currentType > 3);
-        for (var i = 0; i < buttonList.Length; i++)
-        {
-            var b = buttonList[i];
-            if (b.thumbnailContainer is not null) _thumbnailFactory?.SetPropThumbnail(episodeID, propID, i + 1, b.thumbnailContainer, false);
-            b.SetButton(episodeID, propID, currentType);
-        }
+        FillButtons(b => b.SetButton(episodeID, propID, currentType));
     }
 
-    public void OnBtnSelect(int type)
+    protected override void SetThumbnail(int look, Transform container) =>
+        _thumbnailFactory?.SetPropThumbnail(_nCurrentEpi, _nCurrentID, look, container, false);
+
+    protected override void DisableThumbnail(int look) => _thumbnailFactory?.DisableFurniture(_nCurrentEpi, _nCurrentID, look, false);
+
+    public override void OnBtnSelect(int type)
     {
-        _nCurrentType = type;
         GameConfig.HOW_MANY_CLICKS_BEFORE_FURNITURE_BUY++;
-        SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_meta_design_select);
-        foreach (var b in buttonList) b.SetSelectMode(type);
+        SelectLook(type);
         goPriceTag?.SetActive(!record.CheckPossission(_nCurrentID, type) && type > 3);
         if (Lobby.HasInstance) Lobby.Instance.OnTryPropSelect(_nCurrentID, type, true, false);
     }
 
-    public void OnClickConfirm()
+    public override void OnClickConfirm()
     {
         var board = LobbyUIManager.HasInstance ? LobbyUIManager.Instance.uiBoardSelect as UIBoardSelect : null;
         if (board is not null && board.isMoving) return;
@@ -106,14 +81,6 @@ public sealed class SelectPanel : Component
         DataManager.Instance.UserData.basicUserData.UpdateGetToken(amount);
         AppEventManager.Instance.PnqTokenGetAppEvent(0, _nCurrentID, amount);
         NetworkManager.Instance.UserUpdate(true, false);
-    }
-
-    public void OnClickCancel() => _OnClickCancel?.Invoke();
-
-    public void DisalbeIcon()
-    {
-        for (var i = 0; i < buttonList.Length; i++)
-            _thumbnailFactory?.DisableFurniture(_nCurrentEpi, _nCurrentID, i + 1, false);
     }
 
     public void OnShakeComplete()
