@@ -134,8 +134,8 @@ public sealed class GameCatalog
                 array.Add(new JsonObject { ["stage"] = b, ["isPayer"] = payer, ["count_list"] = new JsonArray(counts.Select(c => (JsonNode)c).ToArray()) });
             return array;
         }
-        var fail = Lists(15, 0, new[] { 0, 0, 1, 1, 2, 2, 3, 3, 3, 3 });
-        foreach (var entry in Lists(15, 1, new[] { 0, 1, 1, 2, 2, 3, 3, 4, 4, 4 })) fail.Add(entry!.DeepClone());
-        return new JsonObject { ["gameMoveFail"] = fail, ["gameMoveSuccess"] = Lists(15, 0, new[] { 0, 0, 0, 0, 1, 1, 1, 1, 2, 2 }) };
+        var fail = Lists(15, 0, [0, 0, 1, 1, 2, 2, 3, 3, 3, 3]);
+        foreach (var entry in Lists(15, 1, [0, 1, 1, 2, 2, 3, 3, 4, 4, 4])) fail.Add(entry!.DeepClone());
+        return new JsonObject { ["gameMoveFail"] = fail, ["gameMoveSuccess"] = Lists(15, 0, [0, 0, 0, 0, 1, 1, 1, 1, 2, 2]) };
     }
 }

@@ -435,7 +435,7 @@ public sealed partial class GameServer : IDisposable
     }
 
     /// <summary>The sale runs until the end of the server's day; it is over for a player once the final box was claimed.</summary>
-    private JsonNode? SaleInfo(int uid)
+    private JsonObject? SaleInfo(int uid)
     {
         if (database.HasSaleClaim(uid, "bonus")) return null;
         var taken = new JsonArray();

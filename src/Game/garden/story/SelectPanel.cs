@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -49,7 +50,7 @@ public sealed class SelectPanel : Component
         _nCurrentEpi = episodeID;
         _nCurrentID = propID;
         _nCurrentType = currentType;
-        if (tfPrice is not null) tfPrice.text = (row?.price_jewel ?? 0).ToString();
+        if (tfPrice is not null) tfPrice.text = (row?.price_jewel ?? 0).ToString(CultureInfo.CurrentCulture);
         goPriceTag?.SetActive(!record.CheckPossission(propID, currentType) && currentType > 3);
         for (var i = 0; i < buttonList.Length; i++)
         {
