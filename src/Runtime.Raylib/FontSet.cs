@@ -246,7 +246,7 @@ internal sealed class FontSet : IDisposable
     private static void ReturnFreedMemory()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { MallocTrim(0); }
+        try { _ = MallocTrim(0); } // returns whether anything was given back; either is fine
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 

@@ -12,6 +12,8 @@ namespace Vantrel.Runtime.Raylib;
 /// </summary>
 internal static unsafe class MouseButtonHook
 {
+    private static readonly string[] s_symbols = ["InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback"];
+
     private const int LEFT_BUTTON = 0;
     private const int PRESS = 1;
     private const int RELEASE = 0;
@@ -34,7 +36,7 @@ internal static unsafe class MouseButtonHook
         try
         {
             if (!NativeSymbols.TryFind("InitWindow", out var exported, out var path)
-                || !NativeSymbols.TryReadLocal(path, new[] { "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback" }, out var values))
+                || !NativeSymbols.TryReadLocal(path, s_symbols, out var values))
             {
                 RuntimeLog.Once(LogLevel.Warning, "click-hook", "the window library's button callback was not found; clicks shorter than a frame may be lost");
                 return null;

@@ -9,9 +9,9 @@ public class AlsaErrorsTests
 
     [DllImport("libc", SetLastError = true)] private static extern int dup(int fd);
     [DllImport("libc", SetLastError = true)] private static extern int dup2(int from, int to);
-    [DllImport("libc", SetLastError = true)] private static extern int open(string path, int flags, int mode);
+    [DllImport("libc", SetLastError = true, BestFitMapping = false, ThrowOnUnmappableChar = true)] private static extern int open(string path, int flags, int mode);
     [DllImport("libc")] private static extern int close(int fd);
-    [DllImport("libasound.so.2")] private static extern int snd_pcm_open(out IntPtr pcm, string name, int stream, int mode);
+    [DllImport("libasound.so.2", BestFitMapping = false, ThrowOnUnmappableChar = true)] private static extern int snd_pcm_open(out IntPtr pcm, string name, int stream, int mode);
 
     // What the process writes to its error stream while the action runs.
     private static string StandardErrorOf(Action action)
@@ -21,14 +21,14 @@ public class AlsaErrorsTests
         var file = open(path, O_WRONLY | O_CREAT | O_TRUNC, 0x180);
         try
         {
-            dup2(file, 2);
+            _ = dup2(file, 2);
             action();
         }
         finally
         {
-            dup2(saved, 2);
-            close(saved);
-            close(file);
+            _ = dup2(saved, 2);
+            _ = close(saved);
+            _ = close(file);
         }
         var text = File.ReadAllText(path);
         File.Delete(path);
@@ -40,7 +40,7 @@ public class AlsaErrorsTests
     {
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out _)) return;
         // No machine has a device of this name, so the library always reports the failed search.
-        void OpenMissing() => snd_pcm_open(out _, "vantrel_no_such_device", 0, 0);
+        void OpenMissing() => _ = snd_pcm_open(out _, "vantrel_no_such_device", 0, 0);
 
         Assert.Contains("vantrel_no_such_device", StandardErrorOf(OpenMissing));
         var before = AlsaErrors.count;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.App;
 using Xunit;
 
@@ -46,7 +47,7 @@ public class AppOptionsTests
         var o = AppOptions.Parse(Args(line));
         var actual = option switch
         {
-            "seed" => o.Seed?.ToString(),
+            "seed" => o.Seed?.ToString(CultureInfo.InvariantCulture),
             "data" => o.DataDir,
             "unattended" => string.Join(" ", new[] { o.AutoBuy ? "buy" : "", o.AutoPlay ? "play" : "", o.AutoLevel ? "level" : "" }.Where(w => w.Length > 0)),
             "tour" => $"{o.Tour} {(o.AutoPlay ? "play" : "")} {(o.Uncapped ? "uncapped" : "")}",

@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Vantrel.Tools.LevelBot;
 
 /// <summary>
@@ -39,7 +40,8 @@ public sealed class WinRatePlot
         {
             var x = X(level);
             Line(x, y0, x, y1, 235, 235, 235);
-            Text(x - TextWidth(level.ToString()) / 2, y0 + 10, level.ToString(), 90, 90, 90);
+            var label = level.ToString(CultureInfo.InvariantCulture);
+            Text(x - TextWidth(label) / 2, y0 + 10, label, 90, 90, 90);
         }
         Line(x0, y0, x1, y0, 60, 60, 60);
         Line(x0, y0, x0, y1, 60, 60, 60);

@@ -61,7 +61,7 @@ public static class ContentDeliveryEndpoints
     {
         foreach (var part in parts)
         {
-            if (part.Length == 0 || part == "." || part == ".." || part.IndexOfAny(new[] { '/', '\\', ':' }) >= 0 || Path.IsPathRooted(part))
+            if (part.Length == 0 || part == "." || part == ".." || part.AsSpan().IndexOfAny('/', '\\', ':') >= 0 || Path.IsPathRooted(part))
                 return null;
         }
         var full = Path.GetFullPath(Path.Combine(root, folder, Path.Combine(parts)));

@@ -143,8 +143,8 @@ public sealed class GameCatalog
             Enumerable.Range(1, 15).Select(b => new DynamicBalancingData { stage = b, isPayer = payer, count_list = counts.ToList() });
         return new DynamicMoveData
         {
-            gameMoveFail = Lists(0, new[] { 0, 0, 1, 1, 2, 2, 3, 3, 3, 3 }).Concat(Lists(1, new[] { 0, 1, 1, 2, 2, 3, 3, 4, 4, 4 })).ToList(),
-            gameMoveSuccess = Lists(0, new[] { 0, 0, 0, 0, 1, 1, 1, 1, 2, 2 }).ToList(),
+            gameMoveFail = Lists(0, [0, 0, 1, 1, 2, 2, 3, 3, 3, 3]).Concat(Lists(1, [0, 1, 1, 2, 2, 3, 3, 4, 4, 4])).ToList(),
+            gameMoveSuccess = Lists(0, [0, 0, 0, 0, 1, 1, 1, 1, 2, 2]).ToList(),
         };
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -131,7 +132,7 @@ public sealed class GameDatabase : IDisposable
 
     private void Migrate()
     {
-        var version = Convert.ToInt32(Scalar("PRAGMA user_version;"));
+        var version = Convert.ToInt32(Scalar("PRAGMA user_version;"), CultureInfo.InvariantCulture);
         if (version > SCHEMA_VERSION)
             throw new InvalidOperationException($"the database {strPath} has schema {version}, newer than this server's {SCHEMA_VERSION}");
         if (version == SCHEMA_VERSION) return;
@@ -339,12 +340,12 @@ public sealed class GameDatabase : IDisposable
         if (found is long uid)
         {
             Execute("UPDATE users SET login_date = $now WHERE uid = $uid;", ("$now", now), ("$uid", uid));
-            var reg = Convert.ToInt64(Scalar("SELECT reg_since FROM users WHERE uid = $uid;", ("$uid", uid)));
+            var reg = Convert.ToInt64(Scalar("SELECT reg_since FROM users WHERE uid = $uid;", ("$uid", uid)), CultureInfo.InvariantCulture);
             return ((int)uid, false, reg);
         }
         Execute("INSERT INTO users (device_id, coin, jewel, login_date, reg_since) VALUES ($d, $c, $j, $now, $now);",
             ("$d", deviceId), ("$c", initialCoin), ("$j", initialJewel), ("$now", now));
-        return ((int)Convert.ToInt64(Scalar("SELECT last_insert_rowid();")), true, now);
+        return ((int)Convert.ToInt64(Scalar("SELECT last_insert_rowid();"), CultureInfo.InvariantCulture), true, now);
     }
 
     public bool UserExists(int uid) => Scalar("SELECT COUNT(*) FROM users WHERE uid = $u;", ("$u", uid)) is long n && n > 0;
@@ -359,7 +360,7 @@ public sealed class GameDatabase : IDisposable
     /// <summary>The profile as the user record's JSON object, or null for an unknown user.</summary>
     public JsonObject? GetUser(int uid) => Node(User(uid)) as JsonObject;
 
-    public int GetLevel(int uid) => Convert.ToInt32(Scalar("SELECT level FROM users WHERE uid = $u;", ("$u", uid)) ?? 0);
+    public int GetLevel(int uid) => Convert.ToInt32(Scalar("SELECT level FROM users WHERE uid = $u;", ("$u", uid)) ?? 0, CultureInfo.InvariantCulture);
 
     public void SetProfile(int uid, UserSimpleSpec user) =>
         Execute("""
@@ -417,7 +418,7 @@ public sealed class GameDatabase : IDisposable
 
     private void LogGrant(int uid, string kind, int itemId, int amount)
     {
-        var rev = Convert.ToInt64(Scalar("UPDATE users SET rev = rev + 1 WHERE uid = $u RETURNING rev;", ("$u", uid)));
+        var rev = Convert.ToInt64(Scalar("UPDATE users SET rev = rev + 1 WHERE uid = $u RETURNING rev;", ("$u", uid)), CultureInfo.InvariantCulture);
         Execute("INSERT INTO grant_log (uid, rev, kind, item_id, amount) VALUES ($u, $r, $k, $i, $a);",
             ("$u", uid), ("$r", rev), ("$k", kind), ("$i", itemId), ("$a", amount));
     }
@@ -443,6 +444,7 @@ public sealed class GameDatabase : IDisposable
     }
 
     /// <summary>One kind of grant summed over the revisions asked for.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1805", Justification = "the record reader fills these fields by reflection; the initialisers say so to the compiler")]
     private sealed class GrantRow
     {
         public string kind = "";
@@ -465,9 +467,9 @@ public sealed class GameDatabase : IDisposable
 
     public void CountLevelStarts(int uid, int count) => Execute("UPDATE users SET level_starts = level_starts + $n WHERE uid = $u;", ("$n", count), ("$u", uid));
 
-    public int GetLevelStarts(int uid) => Convert.ToInt32(Scalar("SELECT level_starts FROM users WHERE uid = $u;", ("$u", uid)) ?? 0);
+    public int GetLevelStarts(int uid) => Convert.ToInt32(Scalar("SELECT level_starts FROM users WHERE uid = $u;", ("$u", uid)) ?? 0, CultureInfo.InvariantCulture);
 
-    public int GetEpisodeClears(int uid) => Convert.ToInt32(Scalar("SELECT episodes_cleared FROM users WHERE uid = $u;", ("$u", uid)) ?? 0);
+    public int GetEpisodeClears(int uid) => Convert.ToInt32(Scalar("SELECT episodes_cleared FROM users WHERE uid = $u;", ("$u", uid)) ?? 0, CultureInfo.InvariantCulture);
 
     // ---- items, boosters, gardens, piggy ------------------------------------------------------------
 
@@ -550,6 +552,7 @@ public sealed class GameDatabase : IDisposable
     }
 
     /// <summary>An order as the purchases table keeps it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1805", Justification = "the record reader fills these fields by reflection; the initialisers say so to the compiler")]
     private sealed class StoredOrder
     {
         public int uid = 0;
@@ -560,7 +563,7 @@ public sealed class GameDatabase : IDisposable
     public bool TryHasDailyPack(int uid) =>
         Scalar("SELECT COUNT(*) FROM purchases WHERE uid = $u AND product_id LIKE 'pnq_package_daily%';", ("$u", uid)) is long n && n > 0;
 
-    public int PurchaseCount(int uid) => Convert.ToInt32(Scalar("SELECT COUNT(*) FROM purchases WHERE uid = $u;", ("$u", uid)));
+    public int PurchaseCount(int uid) => Convert.ToInt32(Scalar("SELECT COUNT(*) FROM purchases WHERE uid = $u;", ("$u", uid)), CultureInfo.InvariantCulture);
 
     /// <summary>The player's granted orders, oldest first: each row has "order_id", "shop_id" and "product_id".</summary>
     public List<JsonObject> Purchases(int uid) =>
@@ -569,7 +572,7 @@ public sealed class GameDatabase : IDisposable
     public bool TryClaimDaily(int uid, long day, long now) =>
         Execute("INSERT OR IGNORE INTO daily_rewards (uid, day, claimed_at) VALUES ($u, $d, $now);", ("$u", uid), ("$d", day), ("$now", now)) == 1;
 
-    public int DailyClaims(int uid) => Convert.ToInt32(Scalar("SELECT COUNT(*) FROM daily_rewards WHERE uid = $u;", ("$u", uid)));
+    public int DailyClaims(int uid) => Convert.ToInt32(Scalar("SELECT COUNT(*) FROM daily_rewards WHERE uid = $u;", ("$u", uid)), CultureInfo.InvariantCulture);
 
     public bool ClaimedDaily(int uid, long day) => Scalar("SELECT COUNT(*) FROM daily_rewards WHERE uid = $u AND day = $d;", ("$u", uid), ("$d", day)) is long n && n > 0;
 

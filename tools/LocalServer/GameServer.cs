@@ -238,7 +238,7 @@ public sealed partial class GameServer : IDisposable
         return new GameStartRes { error = OK };
     }
 
-    private object EpisodeClear(int uid)
+    private EpisodeClearRes EpisodeClear(int uid)
     {
         database.CountEpisodeClear(uid);
         return new EpisodeClearRes { error = OK };

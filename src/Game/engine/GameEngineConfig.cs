@@ -4,7 +4,7 @@ namespace Vantrel.Game;
 public static class GameEngineConfig
 {
     public static float BOARD_POSITION_OFFSET_X = 30f;
-    public static float BOARD_POSITION_OFFSET_Y = 0f;
+    public static float BOARD_POSITION_OFFSET_Y;
     public static float OFFSET_ROW_Z = 1f;
     public static float OFFSET_CATEGORY_Z = 500f;
     public static float OFFSET_TYPE_Z = 20f;
@@ -14,7 +14,7 @@ public static class GameEngineConfig
     public static float BOARDCELL_HEIGHT = 100f;
     public static float TEST_SCALE = 0.7f;
     public static float GAMEBOARD_POSITION_OFFSET_X = 30f;
-    public static float GAMEBOARD_POSITION_OFFSET_Y = 0f;
+    public static float GAMEBOARD_POSITION_OFFSET_Y;
     public static float GAMCHO_RELEASE_DELAY_TIME = 0.1f;
     public static float PLANE_MOVE_VELOCITY = 500f;
     public static float PLANE_ROTATE_VELOCITY = 320f;

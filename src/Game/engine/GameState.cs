@@ -233,11 +233,11 @@ public sealed class GameState : SceneSingleton<GameState>, IBoardLevelState, IOb
 
     // ---- setting counts -----------------------------------------------------------------------
 
-    public void IncreaseCollectBlockCount(E_Blocktype kind, int color, int count) =>
-        AddCount(CATEGORY_BLOCK, (int)kind, color, count);
+    public void IncreaseCollectBlockCount(E_Blocktype kind, int colour, int count) =>
+        AddCount(CATEGORY_BLOCK, (int)kind, colour, count);
 
-    public void DecreaseCollectTileLayeredCount(E_TileLayeredType kind, int color, int count) =>
-        AddCount(CATEGORY_TILELAYER, (int)kind, color, -count);
+    public void DecreaseCollectTileLayeredCount(E_TileLayeredType kind, int colour, int count) =>
+        AddCount(CATEGORY_TILELAYER, (int)kind, colour, -count);
 
     public void RefreshCollectBlockCount(E_Blocktype kind, int color, int count) =>
         SetCount(CATEGORY_BLOCK, (int)kind, color, count);
@@ -276,17 +276,17 @@ public sealed class GameState : SceneSingleton<GameState>, IBoardLevelState, IOb
     public bool CheckCompleteBlockLayered(BlockLayeredBase layer) =>
         layer is null || CheckComplete(CATEGORY_BLOCKLAYER, (int)layer.type, layer.color);
 
-    public bool CheckCompleteTileLayered(E_TileLayeredType kind, int color) =>
-        CheckComplete(CATEGORY_TILELAYER, (int)kind, color);
+    public bool CheckCompleteTileLayered(E_TileLayeredType kind, int colour) =>
+        CheckComplete(CATEGORY_TILELAYER, (int)kind, colour);
 
-    public bool CheckCompleteCollectMission(E_MissionType kind, int color) =>
-        CheckComplete(CATEGORY_MISSION, (int)kind, color);
+    public bool CheckCompleteCollectMission(E_MissionType kind, int colour) =>
+        CheckComplete(CATEGORY_MISSION, (int)kind, colour);
 
-    public int GetCurrnetTileLayeredCount(E_TileLayeredType kind, int color) =>
-        FirstGoal(CATEGORY_TILELAYER, (int)kind, color)?.currentcount ?? 0;
+    public int GetCurrnetTileLayeredCount(E_TileLayeredType kind, int colour) =>
+        FirstGoal(CATEGORY_TILELAYER, (int)kind, colour)?.currentcount ?? 0;
 
-    public int GetCurrnetCollectMissionCount(E_MissionType kind, int color) =>
-        FirstGoal(CATEGORY_MISSION, (int)kind, color)?.currentcount ?? 0;
+    public int GetCurrnetCollectMissionCount(E_MissionType kind, int colour) =>
+        FirstGoal(CATEGORY_MISSION, (int)kind, colour)?.currentcount ?? 0;
 
     private bool CheckComplete(char category, int kind, int color)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -27,11 +28,11 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     internal static string?[] ClipList<T>() where T : struct, Enum
     {
         var max = -1;
-        foreach (var v in Enum.GetValues<T>()) max = Math.Max(max, Convert.ToInt32(v));
+        foreach (var v in Enum.GetValues<T>()) max = Math.Max(max, Convert.ToInt32(v, CultureInfo.InvariantCulture));
         var list = new string?[max + 1];
         foreach (var v in Enum.GetValues<T>())
         {
-            var i = Convert.ToInt32(v);
+            var i = Convert.ToInt32(v, CultureInfo.InvariantCulture);
             if (i >= 0) list[i] = v.ToString();
         }
         return list;

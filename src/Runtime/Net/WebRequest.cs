@@ -13,6 +13,7 @@ namespace Vantrel.Runtime;
 /// was unpacked: a larger one ends the request with a network error (a few megabytes for a command; a download
 /// names its own cap), so no answer can take the game's memory.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "every request ends (answer, error, time-out or abort) and disposes its cancellation source then")]
 public sealed class WebRequest : IPendingOperation
 {
     private const int ChunkSize = 64 * 1024;

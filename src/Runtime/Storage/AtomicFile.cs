@@ -92,7 +92,7 @@ public static class AtomicFile
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
         if (fd < 0) return false;
         try { return Posix.fsync(fd) == 0; }
-        finally { Posix.close(fd); }
+        finally { _ = Posix.close(fd); } // a failed close after a good fsync loses nothing
     }
 
     private static class Posix

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Game;
 using Vantrel.Runtime;
 using Xunit;
@@ -24,7 +25,7 @@ public sealed class ShippedLevelTests
     {
         var record = PacketGameInfo.FromJson(File.ReadAllText(Path.Combine(LevelFolder, file)));
         Assert.Empty(LevelCheck.Check(record));
-        Assert.Equal(Path.GetFileNameWithoutExtension(file), record!.gid.ToString());
+        Assert.Equal(Path.GetFileNameWithoutExtension(file), record!.gid.ToString(CultureInfo.InvariantCulture));
 
         using var f = new BoardFixture(record.gid);
         f.BuildFrom(record);

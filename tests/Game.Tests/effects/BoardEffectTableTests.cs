@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Game.Tests.MatchEngine;
 using Xunit;
 
@@ -56,7 +57,7 @@ public sealed class BoardEffectTableTests : IDisposable
     {
         var manager = GameEffectManager.Instance;
         var parts = request.Split(' ');
-        var n = parts.Length > 1 ? int.Parse(parts[1]) : 0;
+        var n = parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : 0;
         switch (parts[0])
         {
             case "normal": manager.AddNormalPopEffect(100f, -50f, n); break;

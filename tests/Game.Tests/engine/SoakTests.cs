@@ -43,12 +43,14 @@ public sealed class SoakTests : IDisposable
         return null;
     }
 
+    private static readonly System.Text.Json.JsonSerializerOptions s_fieldsJson = new() { IncludeFields = true };
+
     private static GameLevelData Load(string key)
     {
         if (!key.StartsWith("file:", StringComparison.Ordinal)) return EngineFixture.Level(key.Split('/'), moves: 15, goals: "BA.C1:40");
         var json = File.ReadAllText(Path.Combine(FindContent("levels")!, key[5..]));
-        var envelope = System.Text.Json.JsonSerializer.Deserialize<ResPacketLevelData>(json, new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
-        var packet = envelope?.game is { Count: > 0 } games ? games[0] : System.Text.Json.JsonSerializer.Deserialize<PacketGameInfo>(json, new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
+        var envelope = System.Text.Json.JsonSerializer.Deserialize<ResPacketLevelData>(json, s_fieldsJson);
+        var packet = envelope?.game is { Count: > 0 } games ? games[0] : System.Text.Json.JsonSerializer.Deserialize<PacketGameInfo>(json, s_fieldsJson);
         return GameLevelData.FromPacket(packet!);
     }
 

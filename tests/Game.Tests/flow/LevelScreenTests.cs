@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 using Xunit;
@@ -170,7 +171,7 @@ public sealed class LevelScreenTests : IDisposable
         var icons = CommonEffectManager.Instance.GetComponentsInChildren<CommonGetAssetEffect>(true);
         Assert.Contains(icons, e => e.kind == AssetEffectType.E_MOVE_2);
         Assert.True(_game.RunUntil(() => GameState.Instance.CurrentMove == expected, 5), "moves: " + GameState.Instance.CurrentMove);
-        Assert.Equal(expected.ToString(), IngameUIManager.Instance.uiIngame!.UILevelMoves!.textMove!.text);
+        Assert.Equal(expected.ToString(CultureInfo.CurrentCulture), IngameUIManager.Instance.uiIngame!.UILevelMoves!.textMove!.text);
     }
 
     [Fact]

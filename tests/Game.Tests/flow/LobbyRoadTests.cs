@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Game;
 using Vantrel.Game.Tests.Services;
 using Vantrel.Runtime;
@@ -79,7 +80,7 @@ public sealed class LobbyRoadTests : IDisposable
         Assert.True(popup.imgBGMOff!.activeSelf);
         Assert.True(_game.Tap(GameDriver.FindInFront("BtnClose")));
         Assert.Contains(AnalyticsEvents.Read(), e => e.name == "SESSION_SOUND_CHECK" && e["SOUND_CHANGED_STATUS"] == "4. BGM_OFF / EFFECT_OFF");
-        Assert.Contains(AnalyticsEvents.Read(), e => e.name == "SESSION_SELECT_SOUND" && e["SOUND_SELECT_NUM"] == (track + 1).ToString() && e["HOW_MANY_CHANGED"] == "1");
+        Assert.Contains(AnalyticsEvents.Read(), e => e.name == "SESSION_SELECT_SOUND" && e["SOUND_SELECT_NUM"] == (track + 1).ToString(CultureInfo.InvariantCulture) && e["HOW_MANY_CHANGED"] == "1");
 
         _game.Restart();
         Assert.False(SoundManager.Instance.isBGMOn);

@@ -80,5 +80,6 @@ public abstract class PopupFixture : IDisposable
     {
         RuntimeLog.Listener -= _listener;
         Engine.Reset();
+        GC.SuppressFinalize(this);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Game;
 using Vantrel.Runtime;
 using Xunit;
@@ -124,5 +125,32 @@ public sealed class FileLogTests
         for (var i = 0; i < 101; i++) Debug.WriteLog(0, "entry " + i);
         Assert.Equal(100, Debug.logList.Count);
         Assert.Contains(",entry 1\r\n", Debug.logList[0]);
+    }
+
+    [Theory]
+    [InlineData("th-TH")]
+    [InlineData("de-DE")]
+    [InlineData("fi-FI")]
+    public void TheFileLogStampsGregorianTimeWithFixedSeparatorsInEveryLanguage(string culture)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo(culture);
+        try
+        {
+            Debug.LogRoot = Path.Combine(Path.GetTempPath(), "vantrel-log-" + Guid.NewGuid().ToString("N"));
+            Debug.InitializeFileInfo();
+            Debug.WriteLog(0, "stamped");
+            var now = DateTime.Now;
+            var fileTime = DateTime.ParseExact(Path.GetFileName(Debug.localFilePath!)[..15], "yyyyMMdd_HHmmss", CultureInfo.InvariantCulture);
+            var entryTime = DateTime.ParseExact(Debug.logList[^1][..23], "yyyy/MM/dd,HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            Assert.InRange(now - fileTime, TimeSpan.Zero, TimeSpan.FromMinutes(1));
+            Assert.InRange(now - entryTime, TimeSpan.Zero, TimeSpan.FromMinutes(1));
+        }
+        finally
+        {
+            Debug.streamWriter?.Dispose();
+            Debug.streamWriter = null;
+            CultureInfo.CurrentCulture = before;
+        }
     }
 }

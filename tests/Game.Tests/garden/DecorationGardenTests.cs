@@ -118,7 +118,7 @@ public sealed class DecorationGardenTests : IDisposable
         Assert.False(Record.IsOpenedProp(3));
         Assert.Equal(_now.Ticks, Record.rewardTimeList[2]);
         Assert.Equal(150 - 4 - 80, Basic.token);
-        Assert.Contains(AnalyticsEvents.Read(), e => e.name.EndsWith("SESSION_PNQ_TUTO_END") && e["CURRENT_STAGE_ID"] is not null);
+        Assert.Contains(AnalyticsEvents.Read(), e => e.name.EndsWith("SESSION_PNQ_TUTO_END", StringComparison.Ordinal) && e["CURRENT_STAGE_ID"] is not null);
         Assert.True(LobbyUIManager.Instance.isRegisteredUIStatusOn);
     }
 
@@ -316,8 +316,8 @@ public sealed class DecorationGardenTests : IDisposable
         Assert.True(_game.Tap(DesktopAdScreen.CLOSE));
         Assert.True(_game.RunUntil(() => Basic.token == EffDandelionPuffs.TOKENS + PopupGardenAdReward.REWARD_TOKENS, 3), _game.Describe());
         var events = AnalyticsEvents.Read();
-        Assert.Contains(events, e => e.name.EndsWith("SESSION_REWARD_AD") && e["ACCESSED_BY"] == "TOKEN_SEED ");
-        Assert.Contains(events, e => e.name.EndsWith("SESSION_PNQ_TOKEN_GET") && e["WHEN_YOU_GET_TOKEN"] == "LOBBY_TOKEN" && e["HOW_MANY_GET"] == "50");
+        Assert.Contains(events, e => e.name.EndsWith("SESSION_REWARD_AD", StringComparison.Ordinal) && e["ACCESSED_BY"] == "TOKEN_SEED ");
+        Assert.Contains(events, e => e.name.EndsWith("SESSION_PNQ_TOKEN_GET", StringComparison.Ordinal) && e["WHEN_YOU_GET_TOKEN"] == "LOBBY_TOKEN" && e["HOW_MANY_GET"] == "50");
 
         // Leaving stops every puff without a reward.
         LobbyUIManager.Instance.uiBottomLobby!.OnBtnLobby();

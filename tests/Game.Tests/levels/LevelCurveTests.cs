@@ -131,9 +131,11 @@ public sealed class LevelCurveTests : IDisposable
         }
     }
 
+    private static readonly System.Text.Json.JsonSerializerOptions s_fieldsJson = new() { IncludeFields = true };
+
     private static PacketGameInfo Copy(PacketGameInfo record, int moves)
     {
-        var copy = PacketGameInfo.FromJson(System.Text.Json.JsonSerializer.Serialize(record, new System.Text.Json.JsonSerializerOptions { IncludeFields = true }))!;
+        var copy = PacketGameInfo.FromJson(System.Text.Json.JsonSerializer.Serialize(record, s_fieldsJson))!;
         copy.move_cnt = moves;
         return copy;
     }

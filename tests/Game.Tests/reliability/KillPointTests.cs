@@ -350,7 +350,7 @@ public sealed class KillPointTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>Every stored file that does not read whole, with the reason.</summary>
-    private static IEnumerable<(string file, string error)> CheckRecords(string data, string storePublicKey, ref int count)
+    private static List<(string file, string error)> CheckRecords(string data, string storePublicKey, ref int count)
     {
         var bad = new List<(string, string)>();
         if (!Directory.Exists(data)) return bad;

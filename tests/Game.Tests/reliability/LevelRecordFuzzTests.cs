@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Vantrel.Game.Tests.BoardTests;
@@ -174,7 +175,7 @@ internal sealed class LevelGrammar
     private static string Drop(Random r)
     {
         int n = r.Next(0, 10);
-        return string.Join(",", Enumerable.Range(0, n).Select(_ => r.Next(6) == 0 ? Noise(r) : r.Next(-5, 40).ToString()));
+        return string.Join(",", Enumerable.Range(0, n).Select(_ => r.Next(6) == 0 ? Noise(r) : r.Next(-5, 40).ToString(CultureInfo.InvariantCulture)));
     }
 
     /// <summary>Usually the text as given; sometimes a number in it changed, a piece cut, or noise added.</summary>

@@ -43,5 +43,6 @@ public abstract class ScreensFixture : IDisposable
     {
         PopupGamePlay.GameStarter = flag => Lobby.Instance.GameStart(flag);
         Engine.Reset();
+        GC.SuppressFinalize(this);
     }
 }

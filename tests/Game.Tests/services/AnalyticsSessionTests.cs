@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Game.Tests.Flow;
 using Vantrel.Game.Tests.Store;
 using Vantrel.Runtime;
@@ -102,7 +103,7 @@ public sealed class AnalyticsSessionTests : IDisposable
         Assert.All(events, e => Assert.Equal(("Version", "210"), (e.parameters[0].Key, e.parameters[0].Value)));
         Assert.All(events, e => Assert.InRange(e.parameters.Count, 1, 25));
         // The session clock reports every 5 seconds from launch, each mark once, with its first-session copy.
-        var marks = events.Where(e => e.name == "SESSION_TIME_FUNNEL").Select(e => int.Parse(e["SESSION_TIME_SO_FAR"]!)).ToList();
+        var marks = events.Where(e => e.name == "SESSION_TIME_FUNNEL").Select(e => int.Parse(e["SESSION_TIME_SO_FAR"]!, CultureInfo.InvariantCulture)).ToList();
         Assert.True(marks.Count >= 5, "too few session ticks: " + marks.Count);
         Assert.Equal(Enumerable.Range(1, marks.Count).Select(i => i * 5), marks);
         Assert.Equal(marks.Count, events.Count(e => e.name == "FIRST_SESSION_TIME_FUNNEL"));
@@ -137,7 +138,7 @@ public sealed class AnalyticsSessionTests : IDisposable
             "SESSION_INAPP_PURCHASED", "FIRST_SESSION_INAPP_PURCHASED",
         };
         // Two kinds go by the clock, not by the player: the session ticks and the lobby's volume check 10 s after start-up.
-        static bool Timed(LoggedEvent e) => e.name.EndsWith("SESSION_TIME_FUNNEL") || e["SOUND_RECORD_SCENCE"] == "2. Lobby Scence";
+        static bool Timed(LoggedEvent e) => e.name.EndsWith("SESSION_TIME_FUNNEL", StringComparison.Ordinal) || e["SOUND_RECORD_SCENCE"] == "2. Lobby Scence";
         Assert.Equal(new[] { "SESSION_SOUND_SETTING", "FIRST_SESSION_SOUND_SETTING" },
             events.Where(e => e["SOUND_RECORD_SCENCE"] == "2. Lobby Scence").Select(e => e.name));
         var actual = events.Where(e => !Timed(e))
@@ -150,22 +151,22 @@ public sealed class AnalyticsSessionTests : IDisposable
                              "PLAYER_BEFORE_JEWELS", "PLAYER_DAYS_SINCE_INSTALL", "DAILY_REWARD_WHAT" }, ad.parameters.Select(p => p.Key));
         Assert.Equal(("INGAME_END_MORE_COIN", "NONE", "android"), (ad["ACCESSED_BY"], ad["DAILY_REWARD_WHAT"], ad["PLATFORM"]));
         var failed = events.First(e => e.name == "SESSION_LEVEL_FAILED");
-        Assert.Equal(("2", LifeManager.Instance.currentLife.ToString()), (failed["LEVEL_NUMBER"], failed["HOW_MANY_LIFE_REMAIN"]));
+        Assert.Equal(("2", LifeManager.Instance.currentLife.ToString(CultureInfo.InvariantCulture)), (failed["LEVEL_NUMBER"], failed["HOW_MANY_LIFE_REMAIN"]));
         var bought = events.First(e => e.name == "SESSION_OBJECT_PURCHASED");
         Assert.Equal(("2", "500", "1", "1"), (bought["OBJECT_ID"], bought["PRICE_IN_COIN"], bought["PURCHASED_OBJECT_COUNT_SO_FAR"], bought["LAST_LEVEL_CLEARED"]));
 
         var earned = events.Single(e => e.name == "FIRST_SESSION_JEWEL_EARNED");
-        Assert.Equal(("150", "jewel_150", jewels.ToString(), (jewels + 150).ToString(), "1"),
+        Assert.Equal(("150", "jewel_150", jewels.ToString(CultureInfo.InvariantCulture), (jewels + 150).ToString(CultureInfo.InvariantCulture), "1"),
             (earned["HOW_MANY_JEWEL"], earned["EARNED_BY"], earned["PLAYER_JEWEL_BALANCE_BEFORE_EVENT"], earned["PLAYER_JEWEL_BALANCE_AFTER_EVENT"], earned["PLAYER_TOTAL_PURCHASE_COUNT"]));
         var purchase = events.First(e => e.name == "SESSION_INAPP_PURCHASED");
-        Assert.Equal(("LOBBY_SHOP", "150", jewels.ToString(), "1"), (purchase["WHEN_YOU_PURCHASED"], purchase["BUY_JEWELS"], purchase["PLAYER_BEFORE_JEWELS"], purchase["TOTAL_PURCHASED_COUNT"]));
+        Assert.Equal(("LOBBY_SHOP", "150", jewels.ToString(CultureInfo.InvariantCulture), "1"), (purchase["WHEN_YOU_PURCHASED"], purchase["BUY_JEWELS"], purchase["PLAYER_BEFORE_JEWELS"], purchase["TOTAL_PURCHASED_COUNT"]));
         var product = DataManager.Instance.SpecData.jewelShopSpecData!.GetProductSpecByProductID("jewel_150")!;
         Assert.Equal((AppEventBase.ToText(product.price), product.product_name), (purchase["PURCHASED_DOLLAR"], purchase["PURCHASED_ITEM_NAME"]));
 
         // The next run on this machine is not a new member: one copy of each event, the session counted.
         _w.KillAndRestart();
         var second = AnalyticsEvents.Read().Skip(events.Count).ToList();
-        Assert.DoesNotContain(second, e => e.name.StartsWith("FIRST_") || e.name == "INITIAL_LAUNCH_FUNNEL");
+        Assert.DoesNotContain(second, e => e.name.StartsWith("FIRST_", StringComparison.Ordinal) || e.name == "INITIAL_LAUNCH_FUNNEL");
         Assert.Contains(second, e => e.name == "SESSION_SOUND_SETTING");
         _game.Frames(6 * 60);
         Assert.Equal("2", AnalyticsEvents.Read().Last(e => e.name == "SESSION_TIME_FUNNEL")["THIS_SESSION_COUNT"]);

@@ -117,7 +117,7 @@ public sealed class AdRuleTests : IDisposable
     public void TheDailyOfferCountsUpToItsLimitAndANewDayClearsEveryCounter()
     {
         var ad = Rules(2, "US", 30, 0);
-        new DateData();
+        _ = new DateData(); // starts the new day's counters when the date changed
         Assert.True(ad.IsAvailable());
         ad.AddDailyADCount();
         ad.AddDailyADCount();
@@ -127,10 +127,10 @@ public sealed class AdRuleTests : IDisposable
         ad.AddRewardPlayCount();
         ad.ResetValues();
 
-        new DateData();
+        _ = new DateData(); // starts the new day's counters when the date changed
         Assert.False(ad.IsAvailable(), "the same day cleared the counters");
         _env.now = _env.now.AddDays(1);
-        new DateData();
+        _ = new DateData(); // starts the new day's counters when the date changed
         Assert.True(ad.IsAvailable());
         Assert.Equal(0, PrefsManager.GetInt(ADConfig.KEY_REWARD_COUNT));
         Assert.Equal(0, PrefsManager.GetInt(ADConfig.KEY_INTERSTITIAL_COUNT));

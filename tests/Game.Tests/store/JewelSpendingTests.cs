@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Game.Tests.Flow;
 using Vantrel.Game.Tests.Services;
 using Xunit;
@@ -37,7 +38,7 @@ public sealed class JewelSpendingTests : IDisposable
         Assert.True(_w.game.Tap(items.arrSlots[0]!.btnItem!.gameObject));
         Assert.True(_w.world.RunUntil(() => PopupManager.Instance.IsShow<PopupItemShop>(), 5), "no item shop: " + _w.game.Describe());
         var shop = PopupManager.Instance.Get<PopupItemShop>()!;
-        Assert.Equal(price.ToString(), shop.tfPrice!.text);
+        Assert.Equal(price.ToString(CultureInfo.CurrentCulture), shop.tfPrice!.text);
         Assert.Equal("x" + GameConfig.option.PURCHASED_INGAME_ITEM_COUNT, shop.tfAmount!.text);
         _w.game.Frames(40);
         Assert.True(_w.game.Tap(GameDriver.FindInFront("BtnBuy")));
@@ -46,7 +47,7 @@ public sealed class JewelSpendingTests : IDisposable
         Assert.Equal(100 - price, Profile.jewel);
         Assert.Equal(GameConfig.option.PURCHASED_INGAME_ITEM_COUNT, Items.GetItemUserDatatSpecByIDX(11)!.item_cnt);
         Assert.True(_w.world.Settle(() => (int)_w.server.database.GetUser(1)!["jewel"]!.GetValue<long>() == 100 - price), "the server never heard of the spending");
-        Assert.Contains(AnalyticsEvents.Read(), e => e.name.EndsWith("SESSION_USED_JEWEL") && e["WHEN_USE_JEWEL"] == "INGAME_ITEM_1" && e["HOW_MANY_USE_JEWEL"] == price.ToString());
+        Assert.Contains(AnalyticsEvents.Read(), e => e.name.EndsWith("SESSION_USED_JEWEL", StringComparison.Ordinal) && e["WHEN_USE_JEWEL"] == "INGAME_ITEM_1" && e["HOW_MANY_USE_JEWEL"] == price.ToString(CultureInfo.InvariantCulture));
     }
 
     [Fact]

@@ -75,8 +75,8 @@ public sealed class OfferPackTests : IDisposable
         Assert.Equal(1, _w.server.database.PurchaseCount(1));
         Assert.Equal((int)E_PURCHASE_STEP.SHOW_STARTER_PACK_COOLTIME, Step.purchase_step);
         Assert.Equal(1, Views.did_buy_starter_pack);
-        Assert.Contains(AnalyticsEvents.Read(), e => e.name.EndsWith("SESSION_INAPP_PURCHASED"));
-        Assert.Contains(AnalyticsEvents.Read(), e => e.name.EndsWith("SESSION_STARTER_PACK_CLOSE") && e["STARTER_PACK_PURCHASED"] == "YES");
+        Assert.Contains(AnalyticsEvents.Read(), e => e.name.EndsWith("SESSION_INAPP_PURCHASED", StringComparison.Ordinal));
+        Assert.Contains(AnalyticsEvents.Read(), e => e.name.EndsWith("SESSION_STARTER_PACK_CLOSE", StringComparison.Ordinal) && e["STARTER_PACK_PURCHASED"] == "YES");
         // The step moved on, so the icon leaves the lobby.
         _w.game.Frames(20);
         Assert.False(icon.isShown);
@@ -166,7 +166,7 @@ public sealed class OfferPackTests : IDisposable
         Assert.Equal("00:00:00", offer.tfCountdown!.text);
         Assert.True(_w.game.Tap(offer.btnClose!.gameObject));
         Assert.True(_w.world.RunUntil(() => !offer.gameObject.activeSelf, 5));
-        Assert.Contains(AnalyticsEvents.Read(), e => e.name.EndsWith("SESSION_SPECIAL_OFFER1_CLOSE") && e["SPECIAL_OFFER#1_PURCHASED"] == "NO");
+        Assert.Contains(AnalyticsEvents.Read(), e => e.name.EndsWith("SESSION_SPECIAL_OFFER1_CLOSE", StringComparison.Ordinal) && e["SPECIAL_OFFER#1_PURCHASED"] == "NO");
     }
 
     [Fact]

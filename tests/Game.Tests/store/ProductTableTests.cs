@@ -6,6 +6,8 @@ namespace Vantrel.Game.Tests.Store;
 /// <summary>The product table built from the server's shop list and the sale's products.</summary>
 public sealed class ProductTableTests
 {
+    private static readonly JsonSerializerOptions s_fieldsJson = new() { IncludeFields = true };
+
     private static List<JsonElement> List(string json) => JsonDocument.Parse(json).RootElement.EnumerateArray().Select(e => e.Clone()).ToList();
 
     private const string SHOP = """
@@ -88,7 +90,7 @@ public sealed class ProductTableTests
         var table = new JewelShopSpecData();
         var contents = JsonSerializer.Deserialize<ContentsInfoResult>("""
             {"ev_saleInfo":{"expose_list":[{"id":40,"price_tier":1,"name":"black_tier1_99","tag":0,"price":0.99,"jewel":100,"product_id":"pnq_black_tier1_99","package_id":0,"is_use":1,"type":4,"package":[]}]}}
-            """, new JsonSerializerOptions { IncludeFields = true });
+            """, s_fieldsJson);
         table.ParseProduct(contents, 0);
         Assert.NotNull(table.GetProductSpecByID(40));
         Assert.Equal(40, table.GetIDByProductID("pnq_black_tier1_99"));

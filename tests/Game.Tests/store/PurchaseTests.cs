@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Game.Tests.Flow;
 using Vantrel.Game.Tests.Services;
 using Vantrel.LocalServer;
@@ -15,7 +16,7 @@ public sealed class PurchaseTests : IDisposable
 
     private static BasicUserData Profile => StoreWorld.Profile;
 
-    private static ShopSlotBase Normal(PopupJewelShop shop, int i) => shop.displayFolded!.arrNormal[i];
+    private static ShopSlotNormal Normal(PopupJewelShop shop, int i) => shop.displayFolded!.arrNormal[i];
 
     [Fact]
     public void BuyingJewelsGrantsThemOnlyOnTheServersWordAndThanksThePlayer()
@@ -38,8 +39,8 @@ public sealed class PurchaseTests : IDisposable
         Assert.True(_w.game.Tap(GameDriver.FindInFront("BtnOK")));
         Assert.True(_w.world.RunUntil(() => shop.shownJewel == Profile.jewel, 5), "the shop counter shows " + shop.shownJewel + " of " + Profile.jewel + " front=" + PopupManager.Instance.currentPopup?.GetType().Name + " " + string.Join(";", _w.game.errors));
         var bought = AnalyticsEvents.Read().Single(e => e.name == "SESSION_INAPP_PURCHASED");
-        Assert.Equal(("LOBBY_SHOP", "150", before.ToString()), (bought["WHEN_YOU_PURCHASED"], bought["BUY_JEWELS"], bought["PLAYER_BEFORE_JEWELS"]));
-        Assert.Contains(AnalyticsEvents.Read(), e => e.name.EndsWith("SESSION_JEWEL_EARNED") && e["HOW_MANY_JEWEL"] == "150" && e["EARNED_BY"] == "jewel_150");
+        Assert.Equal(("LOBBY_SHOP", "150", before.ToString(CultureInfo.InvariantCulture)), (bought["WHEN_YOU_PURCHASED"], bought["BUY_JEWELS"], bought["PLAYER_BEFORE_JEWELS"]));
+        Assert.Contains(AnalyticsEvents.Read(), e => e.name.EndsWith("SESSION_JEWEL_EARNED", StringComparison.Ordinal) && e["HOW_MANY_JEWEL"] == "150" && e["EARNED_BY"] == "jewel_150");
         _w.world.AssertNoSecretLogged("GPA.");
     }
 
@@ -93,7 +94,7 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal(1, PopupManager.Instance.Get<PopupJewelPurchased>()!.shownPicture);
         Assert.Equal(before + 200 + 150, Profile.jewel);
         Assert.Equal(GameDatabase.Int(_w.server.database.GetUser(1), "jewel"), Profile.jewel);
-        var earned = AnalyticsEvents.Read().Where(e => e.name.EndsWith("SESSION_JEWEL_EARNED")).Select(e => (e["EARNED_BY"] ?? "", e["HOW_MANY_JEWEL"] ?? ""));
+        var earned = AnalyticsEvents.Read().Where(e => e.name.EndsWith("SESSION_JEWEL_EARNED", StringComparison.Ordinal)).Select(e => (e["EARNED_BY"] ?? "", e["HOW_MANY_JEWEL"] ?? ""));
         Assert.Equal(new[] { ("bundle_rookie", "200"), ("jewel_150", "150") }, earned);
     }
 

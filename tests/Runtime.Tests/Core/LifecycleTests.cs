@@ -73,7 +73,7 @@ public sealed class LifecycleTests
             kept.AddComponent<Probe>().Tag = "kept";
             SceneManager.DontDestroyOnLoad(kept);
         });
-        SceneManager.Register("Two", _ => new GameObject("two"));
+        SceneManager.Register("Two", scene => { _ = new GameObject("two"); });
         SceneManager.LoadScene("One");
         Calls.Clear();
         SceneManager.LoadScene("Two");
@@ -86,8 +86,8 @@ public sealed class LifecycleTests
     [Fact]
     public void AsyncAdditiveLoadCompletesOnALaterFrame()
     {
-        SceneManager.Register("Base", _ => new GameObject("base"));
-        SceneManager.Register("Extra", _ => new GameObject("extra"));
+        SceneManager.Register("Base", scene => { _ = new GameObject("base"); });
+        SceneManager.Register("Extra", scene => { _ = new GameObject("extra"); });
         SceneManager.LoadScene("Base");
         var op = SceneManager.LoadSceneAsync("Extra", LoadSceneMode.Additive);
         Assert.False(op.isDone);

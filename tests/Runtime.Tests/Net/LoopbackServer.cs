@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -87,9 +88,9 @@ public sealed class LoopbackServer : IDisposable
             if (colon > 0) headers[line[..colon].Trim()] = line[(colon + 1)..].Trim();
         }
         var body = "";
-        if (headers.TryGetValue("Content-Length", out var len) && int.Parse(len) > 0)
+        if (headers.TryGetValue("Content-Length", out var len) && int.Parse(len, CultureInfo.InvariantCulture) > 0)
         {
-            var buffer = new byte[int.Parse(len)];
+            var buffer = new byte[int.Parse(len, CultureInfo.InvariantCulture)];
             var read = 0;
             while (read < buffer.Length)
             {

@@ -114,7 +114,7 @@ public sealed class AssetArchiveTests : IDisposable
                     if (damage == "name not utf-8") content = content.Replace("\"name\": \"SpecLevel\"", "\"name\": \"Spec@Level\"");
                     if (damage == "hash not utf-8") content = content.Replace("\"sha256\": \"", "\"sha256\": \"@");
                 }
-                else if (damage == "content altered" && e.FullName.EndsWith(".json"))
+                else if (damage == "content altered" && e.FullName.EndsWith(".json", StringComparison.Ordinal))
                 {
                     content = content.Replace('1', '2');
                 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Runtime;
 using Xunit;
 
@@ -51,7 +52,7 @@ public sealed class DataFolderClaimTests : IDisposable
     public void TemporaryFilesAreNamedForTheirProcess()
     {
         var path = _dir.File("settings.json");
-        Assert.Contains(Environment.ProcessId.ToString(), Path.GetFileName(AtomicFile.TempPathFor(path)));
+        Assert.Contains(Environment.ProcessId.ToString(CultureInfo.InvariantCulture), Path.GetFileName(AtomicFile.TempPathFor(path)));
         AtomicFile.WriteAllText(path, "x");
         Assert.Empty(AtomicFile.StaleTempPathsFor(path));
         File.WriteAllText(path + ".4242.tmp", "cut off");

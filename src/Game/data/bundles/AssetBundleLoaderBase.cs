@@ -200,7 +200,7 @@ public abstract class AssetBundleLoaderBase
             if (path.Length == 0 || !AssetBundleManifestUtility.IsValid(path)) continue;
             var pieces = path.Split('/');
             if (pieces.Length < 2) continue;
-            if (pieces[^2].ToLowerInvariant() != strAssetBundleName) continue;
+            if (!pieces[^2].Equals(strAssetBundleName, StringComparison.OrdinalIgnoreCase)) continue;
             var last = pieces[^1];
             var dot = last.IndexOf('.');
             var assetName = dot >= 0 ? last.Substring(0, dot) : last;

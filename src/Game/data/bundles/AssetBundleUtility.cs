@@ -67,7 +67,7 @@ public static class AssetBundleUtility
     {
         if (string.IsNullOrWhiteSpace(strName)) return false;
         if (strName == "." || strName == ".." || strName.Contains("..", StringComparison.Ordinal)) return false;
-        if (strName.IndexOfAny(new[] { '/', '\\', ':', '\0' }) >= 0) return false;
+        if (strName.AsSpan().IndexOfAny("/\\:\0") >= 0) return false;
         if (strName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0) return false;
         return !Path.IsPathRooted(strName);
     }

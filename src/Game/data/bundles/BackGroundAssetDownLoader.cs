@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Vantrel.Game;
 
 /// <summary>Quietly fetches the story-garden bundles the player is about to need, without any display.</summary>
@@ -14,7 +16,7 @@ public sealed class BackGroundAssetDownLoader : Singleton<BackGroundAssetDownLoa
         var names = new List<string>();
         var last = Math.Min(nFocusedEpisode + 1, nMaxStage);
         for (var i = FIRST_DOWNLOAD_EPISODE; i <= last; i++)
-            names.Add(string.Format(GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(i)));
+            names.Add(string.Format(CultureInfo.InvariantCulture, GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(i)));
         names.Add(POSTER_BUNDLE);
         return names;
     }

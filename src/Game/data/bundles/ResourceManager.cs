@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -25,7 +26,7 @@ public sealed class ResourceManager : SceneSingleton<ResourceManager>
         {
             if (!template.IsAlive()) continue;
             if (!_dicResource.TryAdd(template.Name, template))
-                Debug.LogError(string.Format("{0}는 이미 존재하는 게임오브젝트입니다", template.Name));
+                Debug.LogError(string.Format(CultureInfo.InvariantCulture, "{0}는 이미 존재하는 게임오브젝트입니다", template.Name));
         }
     }
 

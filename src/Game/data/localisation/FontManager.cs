@@ -23,7 +23,7 @@ public sealed class FontManager : SceneSingleton<FontManager>
     {
         base.VantrelAwake();
         var installed = installedFontNames();
-        var preferred = installed.FirstOrDefault(n => n.StartsWith("Nanum", StringComparison.OrdinalIgnoreCase)) ?? installed.FirstOrDefault();
+        var preferred = installed.FirstOrDefault(n => n.StartsWith("Nanum", StringComparison.OrdinalIgnoreCase)) ?? (installed.Count > 0 ? installed[0] : null);
         if (preferred is not null) arrFont.Add(new GameFont(preferred, SYSTEM_FONT_SIZE));
     }
 

@@ -60,7 +60,7 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
     {
         var code = culture.TwoLetterISOLanguageName;
         if (code == "nb" || code == "nn") code = "no";
-        if (code == "zh") return culture.Name.Contains("Hant") || culture.Name.EndsWith("TW") || culture.Name.EndsWith("HK") ? 41 : 40;
+        if (code == "zh") return culture.Name.Contains("Hant") || culture.Name.EndsWith("TW", StringComparison.Ordinal) || culture.Name.EndsWith("HK", StringComparison.Ordinal) ? 41 : 40;
         var index = Array.IndexOf(s_systemLanguages, code);
         return index >= 0 ? index : LANGUAGE_UNKNOWN;
     }

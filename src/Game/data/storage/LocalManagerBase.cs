@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -29,7 +30,7 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
     {
         _strUID = uid;
         SetFolderPath();
-        _strFolderPath = string.Format(FOLDER_FORMAT, DataFolders.Persistent, _strUID, _strSubFolderPath);
+        _strFolderPath = string.Format(CultureInfo.InvariantCulture, FOLDER_FORMAT, DataFolders.Persistent, _strUID, _strSubFolderPath);
         CreateDirectory();
     }
 
@@ -52,7 +53,7 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
             Debug.LogError("uid에 따라 각 데이터를 저장하기 때문에 SetUID()를 먼저 호출하여야 합니다.");
             return "";
         }
-        return string.Format(FILE_FORMAT, _strFolderPath, name);
+        return string.Format(CultureInfo.InvariantCulture, FILE_FORMAT, _strFolderPath, name);
     }
 
     public static string RecordName<R>() => typeof(R).Name;

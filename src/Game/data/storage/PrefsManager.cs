@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -26,7 +27,7 @@ public static class PrefsManager
     public static string GetKeyByUID(string key)
     {
         if (!isAvailable) Debug.LogError("_strUID가 설정되지 않았습니다. SetUID()를 통해 uid를 설정한 후에 사용하세요.");
-        return string.Format(KEY_FORMAT, _strUID, key);
+        return string.Format(CultureInfo.InvariantCulture, KEY_FORMAT, _strUID, key);
     }
 
     public static void SetInt(string key, int value) => Settings.SetInt(GetKeyByUID(key), value);
@@ -43,8 +44,8 @@ public static class PrefsManager
     public static bool HasKey(string key) => Settings.HasKey(GetKeyByUID(key));
     public static void DeleteKey(string key) => Settings.DeleteKey(GetKeyByUID(key));
 
-    public static string GetTempLocalString(string key) => Settings.GetString(string.Format(KEY_FORMAT, 0, key), "");
-    public static void ClearTempLocalString(string key) => Settings.DeleteKey(string.Format(KEY_FORMAT, 0, key));
+    public static string GetTempLocalString(string key) => Settings.GetString(string.Format(CultureInfo.InvariantCulture, KEY_FORMAT, 0, key), "");
+    public static void ClearTempLocalString(string key) => Settings.DeleteKey(string.Format(CultureInfo.InvariantCulture, KEY_FORMAT, 0, key));
 
     /// <summary>Flushes the store to disk; false (already logged by the store) when the write failed.</summary>
     public static bool Save() => Settings.Save();

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Vantrel.Game;
 
 /// <summary>
@@ -17,7 +19,7 @@ public sealed class DateData
     public DateData()
     {
         var today = UtcClock.UtcNow.ToLocalTime();
-        var day = string.Format("{0}_{1}", today.Month, today.Day);
+        var day = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", today.Month, today.Day);
         var storedDay = PrefsManager.GetString(KEY_DAY, "");
         // A record from before the year was kept carries no year; its month and day alone decide.
         var storedYear = PrefsManager.GetInt(KEY_YEAR, today.Year);

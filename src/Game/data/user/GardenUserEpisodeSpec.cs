@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Vantrel.Game;
 
 /// <summary>
@@ -238,7 +240,7 @@ public sealed class GardenUserEpisodeSpec
         return 0;
     }
 
-    public string GetSeedType() => string.Format("{0}_{1}", "TYPE", GetSeedTypeInt());
+    public string GetSeedType() => string.Format(CultureInfo.InvariantCulture, "{0}_{1}", "TYPE", GetSeedTypeInt());
 
     public string GetConvertedCurrentTypeListToString(bool isPossesionType, string seperator) =>
         UserRecordStore.JoinList(isPossesionType ? possessionTypeList : currentTypeList);

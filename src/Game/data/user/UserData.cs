@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Vantrel.Game;
 
 /// <summary>Root of the player's saved state; each part reads itself from stored settings and writes itself back.</summary>
@@ -12,6 +14,7 @@ public class UserData
     private PurchaseUserData? _purchaseUserData;
     private SpecialOfferViewData? _specialOfferViewData;
     // Never built in this game: no data-version check takes place.
+    [SuppressMessage("Performance", "CA1805:Do not initialize unnecessarily", Justification = "The record is never built and stays null; without the explicit null the compiler reports the field as never assigned.")]
     private readonly SpecVersionUserData? _specVersionUserData = null;
 
     // Parts read before ParseData are empty defaults held in memory only; nothing is stored until a part is parsed.

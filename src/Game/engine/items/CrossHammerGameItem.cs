@@ -11,11 +11,11 @@ public sealed class CrossHammerGameItem : GameItemBase
 
     public override bool ValidateTarget(BoardCell target) => target.IsCrossHammerAble();
 
-    public override bool TryExecute(Board board_, BoardCell target)
+    public override bool TryExecute(Board board, BoardCell target)
     {
         if (!ValidateTarget(target)) return false;
         TakeActionEffect("SCISSORS", target, -70f);
-        board = board_;
+        this.board = board;
         targetCell = target;
         var generation = ++_generation;
         EngineFx.PlaySkeleton(actionEffect, "TARGETING", false, () => { if (generation == _generation) OnEffectComplete(); });

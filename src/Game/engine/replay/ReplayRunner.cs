@@ -26,7 +26,7 @@ public sealed class ReplayRunner
         _frameSeconds = frameSeconds;
         var root = new GameObject("IngameRoot");
         var container = new GameObject("BoardContainer", root.transform);
-        new GameObject("TouchLayer", container.transform);
+        _ = new GameObject("TouchLayer", container.transform); // joins the scene under its parent
         engine = root.AddComponent<GameEngine>();
         engine.popupHost = popups;
         scene = new EngineSceneHost(popups);

@@ -155,19 +155,19 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
         Run(skill);
     }
 
-    public void AddVerticalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool isscissor)
+    public void AddVerticalRemoveSkill(Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor)
     {
-        AddLineRemoveSkill(board, origin, E_SkillLDirection.NORTH, carpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
-        AddLineRemoveSkill(board, origin, E_SkillLDirection.SOUTH, carpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
-        if (!noeffect) GameEffectManager.Instance.AddVerticalEffect(origin.displayX, origin.displayY);
+        AddLineRemoveSkill(board, origin, E_SkillLDirection.NORTH, carpet, speed, delay, ignoreOrigin, ignoreShield, scissor);
+        AddLineRemoveSkill(board, origin, E_SkillLDirection.SOUTH, carpet, speed, delay, ignoreOrigin, ignoreShield, scissor);
+        if (!noEffect) GameEffectManager.Instance.AddVerticalEffect(origin.displayX, origin.displayY);
         GameEffectManager.Instance.ShakeBoard(false, 5);
     }
 
-    public void AddHorizontalRemoveSkill(Board board, BoardCell origin, bool noeffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool isscissor)
+    public void AddHorizontalRemoveSkill(Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor)
     {
-        AddLineRemoveSkill(board, origin, E_SkillLDirection.WEST, carpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
-        AddLineRemoveSkill(board, origin, E_SkillLDirection.EAST, carpet, speed, delay, ignoreOrigin, ignoreShield, isscissor);
-        if (!noeffect) GameEffectManager.Instance.AddHorizontalEffect(origin.displayX, origin.displayY);
+        AddLineRemoveSkill(board, origin, E_SkillLDirection.WEST, carpet, speed, delay, ignoreOrigin, ignoreShield, scissor);
+        AddLineRemoveSkill(board, origin, E_SkillLDirection.EAST, carpet, speed, delay, ignoreOrigin, ignoreShield, scissor);
+        if (!noEffect) GameEffectManager.Instance.AddHorizontalEffect(origin.displayX, origin.displayY);
         GameEffectManager.Instance.ShakeBoard(false, 5);
     }
 
@@ -199,10 +199,10 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
         skill.Ignite();
     }
 
-    public void AddNormalPlaneSkill(Board board, BoardCell origin, bool carpet, bool noeffect)
+    public void AddNormalPlaneSkill(Board board, BoardCell origin, bool carpet, bool noEffect)
     {
         var skill = Take(_freeNormalPlane, board, s_newNormalPlane);
-        skill.SetSkill(origin, carpet, noeffect);
+        skill.SetSkill(origin, carpet, noEffect);
         Run(skill);
     }
 

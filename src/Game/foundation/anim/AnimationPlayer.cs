@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -16,7 +17,7 @@ public static class AnimationPlayer
         if (!skeletonAnimation.IsAlive() || string.IsNullOrEmpty(strAniName)) return;
         if (!skeletonAnimation!.HasAnimation(strAniName))
         {
-            Debug.LogError(string.Format(MISSING_ANIMATION_LOG, skeletonAnimation.gameObject.Name, strAniName));
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, MISSING_ANIMATION_LOG, skeletonAnimation.gameObject.Name, strAniName));
             return;
         }
         skeletonAnimation.timeScale = 1f;
@@ -148,7 +149,7 @@ public static class AnimationPlayer
     {
         if (animator.IsAlive() && !animator.HasState(strState))
         {
-            Debug.LogError(string.Format(MISSING_ANIMATION_LOG, animator.gameObject.Name, strState));
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, MISSING_ANIMATION_LOG, animator.gameObject.Name, strState));
             callback?.Invoke();
             yield break;
         }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -43,7 +44,7 @@ public sealed class VantrelAnimator
         _fNextNormalizeTime = 1f;
         if (!_animator.HasState(strState))
         {
-            Debug.LogError(string.Format(AnimationPlayer.MISSING_ANIMATION_LOG, _animator.gameObject.Name, strState));
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, AnimationPlayer.MISSING_ANIMATION_LOG, _animator.gameObject.Name, strState));
             StopRoutine();
             FinishPlay();
             CheckAndClearSelf();

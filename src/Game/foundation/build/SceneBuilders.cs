@@ -274,7 +274,7 @@ public static class SceneBuilders
         UIBuild.Canvas("UICanvas", 10, gameRoot.transform);
         var engineRoot = new GameObject("IngameRoot", gameRoot.transform);
         var boardContainer = new GameObject("BoardContainer", engineRoot.transform);
-        new GameObject("TouchLayer", boardContainer.transform);
+        _ = new GameObject("TouchLayer", boardContainer.transform); // joins the scene under its parent
         engineRoot.AddComponent<GameEngine>();
         var controller = root.AddComponent<IngameScene>();
         IngameBuilding?.Invoke(root);

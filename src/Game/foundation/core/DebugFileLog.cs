@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using System.Globalization;
 using System.Reflection;
 using System.Text;
 using Vantrel.Runtime;
@@ -21,7 +22,7 @@ public static partial class Debug
         try
         {
             Directory.CreateDirectory(folder);
-            localFilePath = folder + "/" + DateTime.Now.ToString("yyyyMMdd_HHmmss") + "_Vantrel.txt";
+            localFilePath = folder + "/" + DateTime.Now.ToString("yyyyMMdd_HHmmss", CultureInfo.InvariantCulture) + "_Vantrel.txt";
             var stream = new FileStream(localFilePath, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite);
             streamWriter = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
         }
@@ -37,10 +38,10 @@ public static partial class Debug
         if (s_builder is null) InitializeFileInfo();
         var sb = s_builder!;
         sb.Clear();
-        sb.Append(DateTime.Now.ToString("yyyy/MM/dd,HH:mm:ss.fff,"));
+        sb.Append(DateTime.Now.ToString("yyyy/MM/dd,HH:mm:ss.fff,", CultureInfo.InvariantCulture));
         var frame = new StackFrame(nStackFrame + 1, false);
         var method = frame.GetMethod();
-        sb.AppendFormat("{0}.{1}()", method?.DeclaringType?.Name ?? "?", method?.Name ?? "?").Append(',');
+        sb.AppendFormat(CultureInfo.InvariantCulture, "{0}.{1}()", method?.DeclaringType?.Name ?? "?", method?.Name ?? "?").Append(',');
         if (!string.IsNullOrEmpty(lastMsg)) sb.Append(lastMsg);
         if (contexts is { Length: > 0 })
         {
@@ -78,19 +79,19 @@ public static partial class Debug
         for (var i = 0; i < contexts.Length; i++)
         {
             var value = contexts[i];
-            if (value is null) { sb.AppendFormat("parameter[{0}]이 null입니다\n", i); continue; }
+            if (value is null) { sb.AppendFormat(CultureInfo.InvariantCulture, "parameter[{0}]이 null입니다\n", i); continue; }
             var type = value.GetType();
-            if (type.IsEnum) { sb.AppendFormat("{0}={1}\n", type.Name, value); continue; }
+            if (type.IsEnum) { sb.AppendFormat(CultureInfo.InvariantCulture, "{0}={1}\n", type.Name, value); continue; }
             if (!HasFields(type))
             {
                 if (value is Array arr) MakeByArray(sb, arr, 0);
                 else if (value is IDictionary dict) MakeByGenericDictionary(sb, dict, 0);
                 else if (value is IList list) MakeByGenericList(sb, list, 0);
-                else if (type.IsGenericType) sb.AppendFormat("{0}={1}", type.Name, value);
-                else sb.AppendFormat("{0}={1}\n", type.Name, value);
+                else if (type.IsGenericType) sb.AppendFormat(CultureInfo.InvariantCulture, "{0}={1}", type.Name, value);
+                else sb.AppendFormat(CultureInfo.InvariantCulture, "{0}={1}\n", type.Name, value);
                 continue;
             }
-            sb.AppendFormat("{0}\n", type.Name).Append("{\n");
+            sb.AppendFormat(CultureInfo.InvariantCulture, "{0}\n", type.Name).Append("{\n");
             MakeByField(sb, value, 1);
             sb.Append("}\n");
         }
@@ -173,7 +174,7 @@ public static partial class Debug
 
     private static void MakeFieldByGenericList(StringBuilder sb, IList list, int level)
     {
-        for (var i = 0; i < list.Count; i++) Entry(sb, i.ToString(), list[i], level);
+        for (var i = 0; i < list.Count; i++) Entry(sb, i.ToString(CultureInfo.InvariantCulture), list[i], level);
     }
 
     private static void MakeByGenericDictionary(StringBuilder sb, IDictionary dict, int level)

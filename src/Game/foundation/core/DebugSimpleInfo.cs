@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Vantrel.Game;
 
 /// <summary>A one-line developer read-out of server, platform, version, user and device.</summary>
@@ -13,7 +15,7 @@ public sealed class DebugSimpleInfo : SceneSingleton<DebugSimpleInfo>
     public void SetActive(bool flag) => _bShowDebugGUI = flag;
 
     /// <summary>The line the panel shows.</summary>
-    public string InfoText => string.Format("{0},{1},{2},{3},uid:{4},device:{5}", "", _strServer, "aos", "1.45.1", _strUID, Utility.GetDeviceID());
+    public string InfoText => string.Format(CultureInfo.InvariantCulture, "{0},{1},{2},{3},uid:{4},device:{5}", "", _strServer, "aos", "1.45.1", _strUID, Utility.GetDeviceID());
 
     public bool isVisible => _bShowDebugGUI;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Vantrel.Runtime;
 
@@ -16,7 +17,7 @@ public static class GameText
         if (row is null)
         {
             RuntimeLog.Once(LogLevel.Warning, "string:" + id, $"string id {id} is not in the string table");
-            return id.ToString();
+            return id.ToString(CultureInfo.InvariantCulture);
         }
         return row.GetLocalString();
     }
@@ -47,6 +48,6 @@ public static class GameText
                 s_shipped = null;
             }
         }
-        return s_shipped is not null && s_shipped.dicstringtableRow.TryGetValue(id, out var row) ? row.GetLocalString() : id.ToString();
+        return s_shipped is not null && s_shipped.dicstringtableRow.TryGetValue(id, out var row) ? row.GetLocalString() : id.ToString(CultureInfo.InvariantCulture);
     }
 }

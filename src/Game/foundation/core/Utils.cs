@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 
@@ -38,24 +39,24 @@ public static class Utils
         return (int)(now - local.Date).TotalDays;
     }
 
-    public static string makeTwoDigit(int n) => n <= 9 ? "0" + n : n.ToString();
+    public static string makeTwoDigit(int n) => n <= 9 ? "0" + n : n.ToString(CultureInfo.CurrentCulture);
 
-    public static string GetIntFormatToThreeDigitString(int v) => v >= 100 ? v.ToString() : v >= 10 ? "0" + v : "00" + v;
+    public static string GetIntFormatToThreeDigitString(int v) => v >= 100 ? v.ToString(CultureInfo.InvariantCulture) : v >= 10 ? "0" + v : "00" + v;
 
-    public static string GetIntFormatToTwoDigitString(int v) => v >= 10 ? v.ToString() : "0" + v;
+    public static string GetIntFormatToTwoDigitString(int v) => v >= 10 ? v.ToString(CultureInfo.InvariantCulture) : "0" + v;
 
     public static string parseMinSec(int sec, bool useTwoDigitMin)
     {
         var minutes = sec / 60;
-        return (useTwoDigitMin ? makeTwoDigit(minutes) : minutes.ToString()) + ":" + makeTwoDigit(sec % 60);
+        return (useTwoDigitMin ? makeTwoDigit(minutes) : minutes.ToString(CultureInfo.CurrentCulture)) + ":" + makeTwoDigit(sec % 60);
     }
 
     public static string parseHourMinSec(int sec, bool useTwoDigitMin)
     {
         var hours = sec / 3600;
         var minutes = sec % 3600 / 60;
-        var h = useTwoDigitMin ? makeTwoDigit(hours) : hours.ToString();
-        var m = useTwoDigitMin ? makeTwoDigit(minutes) : minutes.ToString();
+        var h = useTwoDigitMin ? makeTwoDigit(hours) : hours.ToString(CultureInfo.CurrentCulture);
+        var m = useTwoDigitMin ? makeTwoDigit(minutes) : minutes.ToString(CultureInfo.CurrentCulture);
         return h + ":" + m + ":" + makeTwoDigit(sec % 60);
     }
 }

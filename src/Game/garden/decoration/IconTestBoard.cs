@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -48,7 +49,7 @@ public sealed class IconTestBoard : Component
 
     private void WriteProp()
     {
-        _propIDX = _nPropIDX.ToString();
+        _propIDX = _nPropIDX.ToString(CultureInfo.InvariantCulture);
         if (tfPropIDXInput is not null) tfPropIDXInput.text = _propIDX;
     }
 

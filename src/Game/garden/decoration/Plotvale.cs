@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 
@@ -182,7 +183,7 @@ public sealed class Plotvale : GardenBase<PlotvaleSelectIconContoller>
     /// </summary>
     public void SetGardenEffect(int propID, Action<int> callback)
     {
-        var name = string.Format(GARDENING_EFFECT, propID);
+        var name = string.Format(CultureInfo.InvariantCulture, GARDENING_EFFECT, propID);
         var template = ResourceManager.Instance.Contains(name) ? ResourceManager.Instance.Get(name) : null;
         if (template is null || !containerEffect.IsAlive())
         {

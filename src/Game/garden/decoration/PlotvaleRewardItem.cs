@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -21,6 +22,6 @@ public sealed class PlotvaleRewardItem : Component
         _count = count;
         _unlimited = unlimited;
         for (var i = 0; i < lstRewardItem.Count; i++) lstRewardItem[i].SetActive(i == (int)type);
-        if (txtCount is not null) txtCount.text = unlimited ? string.Format(GameText.Get(PlotvaleTemplates.STRING_MINUTES), count) : count.ToString();
+        if (txtCount is not null) txtCount.text = unlimited ? string.Format(CultureInfo.CurrentCulture, GameText.Get(PlotvaleTemplates.STRING_MINUTES), count) : count.ToString(CultureInfo.CurrentCulture);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 
@@ -90,7 +91,7 @@ public static class PlotvaleTemplates
             var prop = p;
             Templates.Register(AddName(p), go => BuildAdd(go, prop));
             Templates.Register(RemoveName(p), go => BuildRemove(go, prop));
-            Templates.Register(string.Format(Plotvale.GARDENING_EFFECT, p), go => BuildWatering(go, prop));
+            Templates.Register(string.Format(CultureInfo.InvariantCulture, Plotvale.GARDENING_EFFECT, p), go => BuildWatering(go, prop));
         }
         Templates.Register(nameof(PopupPlotvaleReward), BuildRewardBox);
         Templates.Register(nameof(PopupPlotvaleInfo), BuildInfo);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -22,7 +23,7 @@ public sealed class PropSelectButtonGarden : PropSelectButtonBase
         goRewardIcon?.SetActive(!owned);
         bannerFree?.SetActive(!owned && price == 0);
         bannerLocked?.SetActive(!owned && price != 0);
-        if (!owned && tfPrice is not null) tfPrice.text = price.ToString();
+        if (!owned && tfPrice is not null) tfPrice.text = price.ToString(CultureInfo.CurrentCulture);
         SetSelectMode(selectedType);
     }
 }

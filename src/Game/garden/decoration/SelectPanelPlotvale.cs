@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -25,7 +26,7 @@ public sealed class SelectPanelPlotvale : SelectPanelBase<PropSelectButtonGarden
     public void SetPriceData()
     {
         goPriceTag?.SetActive(!record.IsHavePropType(_nCurrentID, _nCurrentType));
-        if (tfPrice is not null) tfPrice.text = DataManager.Instance.SpecData.plotvalePropSpecData.GetPropPrice(_nCurrentID, _nCurrentType).ToString();
+        if (tfPrice is not null) tfPrice.text = DataManager.Instance.SpecData.plotvalePropSpecData.GetPropPrice(_nCurrentID, _nCurrentType).ToString(CultureInfo.CurrentCulture);
     }
 
     public override void OnBtnSelect(int type)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 
@@ -26,7 +27,7 @@ public sealed class UIBoardSelectGarden : UIBoardSelectBase
         KeepSelection(propID, currentType, isNewProp, DataManager.Instance.SpecData.plotvaleSpecData.GetPropSpecById(propID)?.board_position ?? 0);
         selectPanel?.SetButtons(propID, currentType);
         if (Lobby.HasInstance) Lobby.Instance.OnTryPropSelectForPlotvale(propID, currentType, isNewProp, isNewProp);
-        if (txtMyToken is not null) txtMyToken.text = DataManager.Instance.UserData.basicUserData.token.ToString();
+        if (txtMyToken is not null) txtMyToken.text = DataManager.Instance.UserData.basicUserData.token.ToString(CultureInfo.CurrentCulture);
     }
 
     protected override void PutThumbnailsAway() => selectPanel?.DisalbeIcon();

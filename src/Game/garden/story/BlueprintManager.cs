@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 
@@ -39,7 +40,7 @@ public sealed class BlueprintManager : SceneSingleton<BlueprintManager>
         gameObject.SetActive(false);
     }
 
-    public static string TemplateName(int stage) => string.Format("StageScroll{0:D3}", stage);
+    public static string TemplateName(int stage) => string.Format(CultureInfo.InvariantCulture, "StageScroll{0:D3}", stage);
 
     public void Initialize()
     {
@@ -51,7 +52,7 @@ public sealed class BlueprintManager : SceneSingleton<BlueprintManager>
     {
         if (stage < GameConfig.DOWNLOAD_RESOURCE_EPISODE) return true;
         var loader = AssetBundleManager.HasInstance ? AssetBundleManager.Instance.downloadResource : null;
-        var data = loader?.GetAssetBundleData(string.Format(GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(stage)));
+        var data = loader?.GetAssetBundleData(string.Format(CultureInfo.InvariantCulture, GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(stage)));
         return (data?.isDownloaded ?? false) || ResourceManager.Instance.Contains(TemplateName(stage));
     }
 
@@ -107,7 +108,7 @@ public sealed class BlueprintManager : SceneSingleton<BlueprintManager>
     private void Open(int stage, GameObject scroll, string animation)
     {
         goCurStage = scroll;
-        strCurAniName = string.Format("stage{0:D3}", stage);
+        strCurAniName = string.Format(CultureInfo.InvariantCulture, "stage{0:D3}", stage);
         scroll.SetActive(true);
         currentTarget = scroll.GetComponentInChildren<SkeletonGraphic>(true);
         AnimationPlayer.PlaySkeleton(currentTarget, strCurAniName, animation, false);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 
@@ -61,7 +62,7 @@ public sealed class GardenManager : SceneSingleton<GardenManager>
 
     public void SetGarden(int episodeID)
     {
-        var name = string.Format(GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(episodeID));
+        var name = string.Format(CultureInfo.InvariantCulture, GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(episodeID));
         currentGarden = Garden.Make<Garden>(name, transform, nameof(GardenManager));
         currentGarden?.Initialize(UserData.FOCUSED_EPISODE, _iconController!);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 
@@ -100,7 +101,7 @@ public static class GardenTemplates
             var rules = Rules(e);
             if (rules is null || rules.totalPropNum == 0) continue;
             var episode = e;
-            RegisterEpisodeTemplate(string.Format(GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(e)), go => BuildGarden(go, episode));
+            RegisterEpisodeTemplate(string.Format(CultureInfo.InvariantCulture, GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(e)), go => BuildGarden(go, episode));
             RegisterEpisodeTemplate(BlueprintManager.TemplateName(e), go => BuildScroll(go));
             RegisterEpisodeTemplate($"GardenDefaultEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_BUTTERFLY", new Vector3(-420, 40, 0), false));
             RegisterEpisodeTemplate($"GardenFullEff_{e}_1", go => BuildEffect(go, "GARDEN_FX_RAINBOW", new Vector3(0, 200, 0), false));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -28,10 +29,10 @@ public sealed class PropSelectButton : PropSelectButtonBase
             bannerAvailable?.SetActive(owned);
             bannerLocked?.SetActive(!owned);
             goPremiumTag?.SetActive(true);
-            if (!owned && tfPrice is not null) tfPrice.text = (row?.price_jewel ?? 0).ToString();
+            if (!owned && tfPrice is not null) tfPrice.text = (row?.price_jewel ?? 0).ToString(CultureInfo.CurrentCulture);
         }
         var amount = SelectPanel.GetTokenAmount(row, record, propID, _index);
-        if (tfGetToken is not null) tfGetToken.text = string.Format("+ {0}", amount);
+        if (tfGetToken is not null) tfGetToken.text = string.Format(CultureInfo.CurrentCulture, "+ {0}", amount);
         goTokenInfo?.SetActive(!owned && amount > 0);
         SetSelectMode(selectedType);
     }

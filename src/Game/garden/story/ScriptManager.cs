@@ -73,7 +73,7 @@ public sealed class ScriptManager : SceneSingleton<ScriptManager>
         else
         {
             var line = _currentPlayingScript[_currentScriptStep];
-            if (line.name.ToLowerInvariant() == "stage")
+            if (line.name.Equals("stage", StringComparison.OrdinalIgnoreCase))
             {
                 _isShowBlueprint = true;
                 LobbyUIManager.Instance.ShowScriptBlueprint(true);

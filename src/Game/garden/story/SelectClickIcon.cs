@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 
@@ -103,7 +104,7 @@ public sealed class SelectClickIcon : SelectIconBase
         var name = GameText.Get(info.name);
         if (tfName is not null) tfName.text = name;
         if (tfPlotvaleName is not null) tfPlotvaleName.text = name;
-        if (tfPrice is not null) tfPrice.text = ((int)info.price).ToString();
+        if (tfPrice is not null) tfPrice.text = ((int)info.price).ToString(CultureInfo.CurrentCulture);
         if (typeHolderNormal is not null) typeHolderNormal.sprite = GardenManager.Instance.GetTypeIcon(info.icon_type);
         ShowPlates(info.price == 0, false);
     }

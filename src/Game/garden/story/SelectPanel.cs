@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -26,7 +27,7 @@ public sealed class SelectPanel : SelectPanelBase<PropSelectButton>
         _nCurrentEpi = episodeID;
         _nCurrentID = propID;
         _nCurrentType = currentType;
-        if (tfPrice is not null) tfPrice.text = (row?.price_jewel ?? 0).ToString();
+        if (tfPrice is not null) tfPrice.text = (row?.price_jewel ?? 0).ToString(CultureInfo.CurrentCulture);
         goPriceTag?.SetActive(!record.CheckPossission(propID, currentType) && currentType > 3);
         FillButtons(b => b.SetButton(episodeID, propID, currentType));
     }

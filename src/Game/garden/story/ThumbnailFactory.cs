@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 
@@ -54,7 +55,7 @@ public sealed class ThumbnailFactory
         return copy;
     }
 
-    public static string GetName(int type) => string.Format("{0}_{1}", "TYPE", type);
+    public static string GetName(int type) => string.Format(CultureInfo.InvariantCulture, "{0}_{1}", "TYPE", type);
 
     /// <summary>Icon layout: only the first child "ICON" of the chosen look shows, and it alone is measured.</summary>
     public ThumbnailBounds SetIconType(Transform t, int type)

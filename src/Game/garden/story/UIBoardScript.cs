@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 
@@ -70,7 +71,7 @@ public sealed class UIBoardScript : SlidableUIBase
     {
         _scriptInfo = info;
         _bFirstLine = isFirstLine;
-        if (tfName is not null) tfName.text = string.Format("    {0}", info.name);
+        if (tfName is not null) tfName.text = string.Format(CultureInfo.CurrentCulture, "    {0}", info.name);
         if (tfScript is not null) tfScript.text = ScriptManager.GetLineText(info);
         if (nameBanner is not null && tfName is not null) nameBanner.sizeDelta = new Vector2(tfName.preferredSize.X + 50, 80);
         nextArrow?.SetActive(true);

@@ -59,7 +59,7 @@ public sealed class GameSoundManager : Singleton<GameSoundManager>, IBoardSound,
         return i >= 0 && i < _listESFX.Length ? _listESFX[i] : E_SFX.NONE;
     }
 
-    public void PlaySFX(E_SoundType type, int param) => PlaySFX(ApplyParam(type, param));
+    public void PlaySFX(E_SoundType sound, int param) => PlaySFX(ApplyParam(sound, param));
 
     public void PlaySFXLoop(E_SoundType type, int param) => PlaySFXLoop(ApplyParam(type, param));
 

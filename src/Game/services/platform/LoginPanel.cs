@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Vantrel.Runtime;
 using E_Platform = Vantrel.Game.PlatformManager.E_Platform;
 
@@ -27,6 +28,7 @@ public sealed class LoginPanel : LoginPanelBase
     }
 
     /// <summary>A connected account's button is hidden; a stored games-service id signs in again quietly.</summary>
+    [SuppressMessage("Naming", "CA1725:Parameter names should match base declaration", Justification = "The game names this parameter connected on its panels and flag on the base; both names are kept as given.")]
     public override void SetButtonState(E_Platform platform, bool connected)
     {
         SetActive(ButtonOf(platform), !connected);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Vantrel.Runtime;
 using E_Platform = Vantrel.Game.PlatformManager.E_Platform;
 
@@ -30,6 +31,7 @@ public sealed class LoginPanelInPopupSetting : LoginPanelBase
         _ => null,
     };
 
+    [SuppressMessage("Naming", "CA1725:Parameter names should match base declaration", Justification = "The game names this parameter connected on its panels and flag on the base; both names are kept as given.")]
     public override void SetButtonState(E_Platform platform, bool connected) => SetButtonEnable(PairOf(platform), connected);
 
     public static void SetButtonEnable(GameObject?[]? pair, bool connected)

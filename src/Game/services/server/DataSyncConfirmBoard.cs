@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 
@@ -29,10 +30,10 @@ public sealed class DataSyncConfirmBoard : Component
         _hasConfirmed = false;
         _isLocal = isLocal;
         OnChangeLanguages();
-        if (tfStage.IsAlive()) tfStage!.text = string.Format("{0} {1}", GameText.Get(160005), episode);
-        if (tfLevel.IsAlive()) tfLevel!.text = string.Format("{0} {1:#,##0}", GameText.Get(200000), level);
-        if (tfCoin.IsAlive()) tfCoin!.text = coin.ToString("#,##0");
-        if (tfJewel.IsAlive()) tfJewel!.text = jewel.ToString("#,##0");
+        if (tfStage.IsAlive()) tfStage!.text = string.Format(CultureInfo.CurrentCulture, "{0} {1}", GameText.Get(160005), episode);
+        if (tfLevel.IsAlive()) tfLevel!.text = string.Format(CultureInfo.CurrentCulture, "{0} {1:#,##0}", GameText.Get(200000), level);
+        if (tfCoin.IsAlive()) tfCoin!.text = coin.ToString("#,##0", CultureInfo.CurrentCulture);
+        if (tfJewel.IsAlive()) tfJewel!.text = jewel.ToString("#,##0", CultureInfo.CurrentCulture);
         Bind(true);
         if (!panel.IsAlive()) return;
         panel!.SetActive(true);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 
@@ -46,17 +47,17 @@ public sealed class PopupDataSync : PanelPopup
         OnChangeLanguages();
     }
 
-    private static string Count(int n) => n == 0 ? "0" : n.ToString("#,###");
+    private static string Count(int n) => n == 0 ? "0" : n.ToString("#,###", CultureInfo.CurrentCulture);
 
     private void Fill()
     {
         var local = _bsUserData;
         var cloud = _userDataOnServer?.user;
-        if (tfLocalStage.IsAlive()) tfLocalStage!.text = string.Format("{0} {1}", GameText.Get(160005), local?.episodeID ?? 0);
+        if (tfLocalStage.IsAlive()) tfLocalStage!.text = string.Format(CultureInfo.CurrentCulture, "{0} {1}", GameText.Get(160005), local?.episodeID ?? 0);
         if (tfLocalLevel.IsAlive()) tfLocalLevel!.text = GameText.Get(200000) + " " + Count(local?.level ?? 0);
         if (tfLocalCoin.IsAlive()) tfLocalCoin!.text = Count(local?.coin ?? 0);
         if (tfLocalJewel.IsAlive()) tfLocalJewel!.text = Count(local?.jewel ?? 0);
-        if (tfCloudStage.IsAlive()) tfCloudStage!.text = string.Format("{0} {1}", GameText.Get(160005), cloud?.stage ?? 0);
+        if (tfCloudStage.IsAlive()) tfCloudStage!.text = string.Format(CultureInfo.CurrentCulture, "{0} {1}", GameText.Get(160005), cloud?.stage ?? 0);
         if (tfCloudLevel.IsAlive()) tfCloudLevel!.text = GameText.Get(200000) + " " + Count(cloud?.level ?? 0);
         if (tfCloudCoin.IsAlive()) tfCloudCoin!.text = Count(cloud?.coin ?? 0);
         if (tfCloudJewel.IsAlive()) tfCloudJewel!.text = Count(cloud?.jewel ?? 0);

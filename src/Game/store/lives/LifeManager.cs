@@ -161,17 +161,17 @@ public sealed class LifeManager : Singleton<LifeManager>, DataServices.ILifeMana
         }
     }
 
-    public void AddUnlimitedTime(int nDelaySecond)
+    public void AddUnlimitedTime(int seconds)
     {
-        float remaining = nDelaySecond;
+        float remaining = seconds;
         var timers = Timers;
         if (timers is not null && timers.IsUse(TIMER_ID_UNLIMITED_LIFE))
         {
-            unlimitedGoalEpochTime += nDelaySecond;
+            unlimitedGoalEpochTime += seconds;
             var left = timers.GetRemainSeconds(TIMER_ID_UNLIMITED_LIFE);
-            if (left > 0f) remaining = left + nDelaySecond;
+            if (left > 0f) remaining = left + seconds;
         }
-        else unlimitedGoalEpochTime = NowEpoch + nDelaySecond;
+        else unlimitedGoalEpochTime = NowEpoch + seconds;
         if (DataManager.HasInstance)
         {
             var profile = DataManager.Instance.UserData.basicUserData;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -23,7 +24,7 @@ public sealed class DailyJewelPackItem : Component
             _bound = true;
             btnGet!.onClick += OnClick;
         }
-        if (txtDay.IsAlive()) txtDay!.text = string.Format(GameText.Get(PopupDailyBonus.STRING_DAY), info.day);
+        if (txtDay.IsAlive()) txtDay!.text = string.Format(CultureInfo.CurrentCulture, GameText.Get(PopupDailyBonus.STRING_DAY), info.day);
         if (txtRewardAmount.IsAlive()) txtRewardAmount!.text = "x" + info.reward_num;
         var collectable = !info.isGet && info.day == record.day && record.canGet;
         goLock?.SetActive(!info.isGet && !collectable);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -26,7 +27,7 @@ public sealed class DownloadTexture_Sale : Component
         RemoveOldCacheFolders(Path.Combine(DataFolders.Persistent, ROOT_FOLDER), CACHE_VERSION);
     }
 
-    public static string CacheFolder() => Path.Combine(DataFolders.Persistent, ROOT_FOLDER, CACHE_VERSION.ToString());
+    public static string CacheFolder() => Path.Combine(DataFolders.Persistent, ROOT_FOLDER, CACHE_VERSION.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Deletes the cache folders of earlier versions (integer names below <paramref name="ver"/>).</summary>
     public static void RemoveOldCacheFolders(string path, int ver)
@@ -55,7 +56,7 @@ public sealed class DownloadTexture_Sale : Component
         if (string.IsNullOrWhiteSpace(uri) || !Uri.TryCreate(uri, UriKind.Absolute, out var parsed)) return null;
         if (parsed.Scheme != Uri.UriSchemeHttps && parsed.Scheme != Uri.UriSchemeHttp) return null;
         var segment = Uri.UnescapeDataString(parsed.AbsolutePath);
-        var cut = segment.LastIndexOfAny(new[] { '/', '\\' });
+        var cut = segment.AsSpan().LastIndexOfAny('/', '\\');
         if (cut >= 0) segment = segment[(cut + 1)..];
         var invalid = Path.GetInvalidFileNameChars();
         var chars = segment.Select(c => Array.IndexOf(invalid, c) >= 0 || c == ':' || char.IsControl(c) ? '_' : c).ToArray();
@@ -99,7 +100,7 @@ public sealed class DownloadTexture_Sale : Component
         _download = null;
         if (request.isError || path is null || !IsPng(request.bytes))
         {
-            Debug.LogWarning("[Sale] picture download failed: " + (request.error ?? request.responseCode.ToString()));
+            Debug.LogWarning("[Sale] picture download failed: " + (request.error ?? request.responseCode.ToString(CultureInfo.InvariantCulture)));
             onComplete?.Invoke(false);
             yield break;
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 
@@ -42,7 +43,7 @@ public sealed class PopupDailyBonus : PanelPopup
     public override void Show()
     {
         base.Show();
-        if (txtInfo.IsAlive()) txtInfo!.text = string.Format(GameText.Get(STRING_INFO), DataManager.Instance.SpecData.GetDailyBonusTotalJewel());
+        if (txtInfo.IsAlive()) txtInfo!.text = string.Format(CultureInfo.CurrentCulture, GameText.Get(STRING_INFO), DataManager.Instance.SpecData.GetDailyBonusTotalJewel());
         goInfoPage?.SetActive(false);
         CheckBuyerAndShowRewardList();
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 
@@ -31,7 +32,7 @@ public sealed class PopupPiggyBank : PanelPopup
         var cap = UIPiggyBank.GetPiggyMax();
         var jewels = UIPiggyBank.GetCurrentPiggyJewel();
         var shown = Math.Min(cap, jewels);
-        if (textGather.IsAlive()) textGather!.text = string.Format("{0}/{1}", shown, cap);
+        if (textGather.IsAlive()) textGather!.text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", shown, cap);
         if (transGaugeBar.IsAlive())
             transGaugeBar!.anchoredPosition = cap == 0 ? Vector2.Zero : new Vector2((float)Math.Round((double)shown / cap * GAUGE_WIDTH, MidpointRounding.ToEven), 0f);
         if (textPrice.IsAlive()) textPrice!.text = InAppPurchaser.Instance.GetPriceString(GetProductID());
@@ -40,7 +41,7 @@ public sealed class PopupPiggyBank : PanelPopup
         goValidPurchase?.SetActive(full);
         goInvalidPurchase?.SetActive(!full);
         if (textDesc.IsAlive())
-            textDesc!.text = full ? GameText.Get(STRING_READY) : string.Format(GameText.Get(STRING_TO_GATHER), cap - shown);
+            textDesc!.text = full ? GameText.Get(STRING_READY) : string.Format(CultureInfo.CurrentCulture, GameText.Get(STRING_TO_GATHER), cap - shown);
     }
 
     public static string GetProductID()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 
@@ -120,7 +121,7 @@ public sealed class PopupSale : PanelPopup
     }
 
     public static string SpriteOf(int idx) =>
-        "ICON_ITEM_" + (Enum.IsDefined(typeof(PackageItemDetailType), idx) ? idx.ToString() : idx.ToString());
+        "ICON_ITEM_" + (Enum.IsDefined(typeof(PackageItemDetailType), idx) ? idx.ToString(CultureInfo.InvariantCulture) : idx.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The count text of a reward slot: unlimited life counts seconds, shown in hours or minutes.</summary>
     public static string CountText(int idx, int count)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -16,10 +17,10 @@ public sealed class UIPiggyBankLobby : LobbyOfferIcon
         if (!s_icons.Contains(this)) s_icons.Add(this);
     }
 
-    public override void Show(bool bShow)
+    public override void Show(bool isShow)
     {
         var level = DataManager.Instance.UserData.basicUserData.level;
-        if (!bShow || level < GameConfig.option.SHOW_THE_PIGGY_BANK)
+        if (!isShow || level < GameConfig.option.SHOW_THE_PIGGY_BANK)
         {
             SetVisible(false);
             return;
@@ -29,7 +30,7 @@ public sealed class UIPiggyBankLobby : LobbyOfferIcon
         var cap = UIPiggyBank.GetPiggyMax();
         goBalloon?.SetActive(jewels > 0);
         var full = jewels >= cap;
-        if (textJewel.IsAlive()) textJewel!.text = full ? GameText.Get(UIPiggyBank.STRING_FULL) : jewels.ToString();
+        if (textJewel.IsAlive()) textJewel!.text = full ? GameText.Get(UIPiggyBank.STRING_FULL) : jewels.ToString(CultureInfo.CurrentCulture);
         goFull?.SetActive(full);
         if (PrefsManager.GetInt(UIPiggyBank.KEY_INIT, 0) == 0 && SceneTransitionManagerRenew.HasInstance && SceneTransitionManagerRenew.Instance.prevSceneType == SceneType.E_INGAME)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Vantrel.Runtime;
 
@@ -112,6 +113,7 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
 
     public bool IsInitialized() => storeController is not null && extensionProvider is not null;
 
+    [SuppressMessage("Naming", "CA1725:Parameter names should match base declaration", Justification = "The purchaser's listener operations keep the game's own parameter names (sc, failureReason); the store's interface names them store and reason.")]
     public void OnInitialized(IStoreController sc)
     {
         bInitialized = true;
@@ -384,6 +386,7 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
 
     public void OnCompletePurchase() { }
 
+    [SuppressMessage("Naming", "CA1725:Parameter names should match base declaration", Justification = "The purchaser's listener operations keep the game's own parameter names (sc, failureReason); the store's interface names them store and reason.")]
     public void OnPurchaseFailed(StoreProduct product, StorePurchaseFailure failureReason)
     {
         if (CoverManager.HasInstance) CoverManager.Instance.Hide(CoverManager.E_Type.IN_APP_PURCHASE);

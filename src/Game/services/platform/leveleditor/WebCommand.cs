@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Vantrel.Runtime;
 
@@ -65,7 +66,7 @@ public class WebCommand<T> : WebCommandBase where T : ResPacketBase
         if (res is not null && res.IsError())
         {
             Debug.LogWarning($"[WebCommand] the answer reports a failure (result '{res.result}', error {res.error}); nothing is done");
-            NetworkManagerOLD.Instance.StopNetwork(string.Format("Network Error, error code : {0}", res.error));
+            NetworkManagerOLD.Instance.StopNetwork(string.Format(CultureInfo.InvariantCulture, "Network Error, error code : {0}", res.error));
             return;
         }
         OnComplete(res as T);

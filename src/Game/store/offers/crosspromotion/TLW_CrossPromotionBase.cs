@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Text.Json;
 using Vantrel.Runtime;
 
@@ -93,7 +94,7 @@ public abstract class TLW_CrossPromotionBase
     {
         var url = currentCrossPromotionData?.url;
         if (string.IsNullOrEmpty(url)) return null;
-        var link = string.Format("{0}&adgroup={1}&creative=banner", url, myAppKey.ToUpperInvariant());
+        var link = string.Format(CultureInfo.InvariantCulture, "{0}&adgroup={1}&creative=banner", url, myAppKey.ToUpperInvariant());
         return IsHttps(link) ? link : null;
     }
 
