@@ -22,6 +22,17 @@ public class AppEventBase
     public static bool IsSocialInitialized =>
         PlatformManager.HasInstance && PlatformManager.Instance._facebook.IsInitialized;
 
+    /// <summary>
+    /// Starts a build under <paramref name="name"/>: false (and nothing changed) while the social-network service
+    /// is not up, else the default values are set and the caller sets its keys and flushes.
+    /// </summary>
+    protected bool Begin(string name)
+    {
+        if (!IsSocialInitialized) return false;
+        SetDefaultValue(name);
+        return true;
+    }
+
     public void SetDefaultValue(string name)
     {
         user = DataManager.HasInstance ? DataManager.Instance.UserData.basicUserData : new BasicUserData();
@@ -43,12 +54,29 @@ public class AppEventBase
         Set(platformKey, Utility.GetPlatform());
     }
 
+    /// <summary>The identity block, then the current level and episode.</summary>
+    protected void SetProfile()
+    {
+        SetIdentity();
+        SetCurrentPlayLevel();
+        SetCurrentStage();
+    }
+
+    /// <summary>"PLAYER_UID" and "PLATFORM" alone, as the economy events without the whole identity block send them.</summary>
+    protected void SetUidAndPlatform()
+    {
+        Set("PLAYER_UID", user.vt_uid);
+        Set("PLATFORM", Utility.GetPlatform());
+    }
+
     protected void SetCurrentPlayLevel() => Set("CURRENT_PLAY_LEVEL_NUMBER", user.level);
     protected void SetCurrentStage() => Set("CURRENT_STAGE_ID", user.episodeID);
     protected void SetEverPay() => Set("DID_PLAYER_EVER_PAY", user.pay_cnt > 0);
     protected void SetDaysSinceInstall() => Set("PLAYER_DAYS_SINCE_INSTALL", AppEventUtil.GetDaysSinceInstallLocalData());
     protected void SetLevelNumber() => Set("LEVEL_NUMBER", GameConfig.LAST_PLAYED_LEVEL);
     protected void SetPurchasedObjectCount() => Set("PURCHASED_OBJECT_COUNT_SO_FAR", AppEventUtil.GetPurchasedObjectCountSoFar());
+    protected void SetVersionAgain() => Set("Version", GameConfig.BUNDLE_VERSION_CODE);
+    protected void SetTotalPlayTime() => Set("TOTAL_PLAY_TIME", (int)AppEventUtil.RealtimeSinceStartup);
 
     /// <summary>Sends the event; for a new member also a copy named with "FIRST_" in front, unless it has it already.</summary>
     public void FlushAndLogEvent()
