@@ -157,7 +157,7 @@ internal static class Program
         else embedded?.Configure(services);
         if (options.CdnUrl is not null) services.cdnUrl = options.CdnUrl;
         if (options.GeoIpUrl is not null) services.geoIpUrl = options.GeoIpUrl;
-        GameBoot.Start(new GameBootOptions { contentRoot = content, services = services });
+        GameBoot.Start(new GameBootOptions { contentRoot = content, services = services, analytics = new AnalyticsLog(DataFolders.Persistent) });
     }
 
     private static void Drive(AppOptions options, int frames)

@@ -5,11 +5,12 @@ namespace Vantrel.Game.Tests.Services;
 
 /// <summary>
 /// Every tracking operation once, for a returning player and for a new member, with each event's whole payload
-/// (name, keys in order, values) as the analytics log receives it.
+/// (name, keys in order, values) as the analytics service handed to the game receives it.
 /// </summary>
 public sealed class AnalyticsCatalogueTests : IDisposable
 {
     private readonly Func<string> _deviceId = Utility.DeviceIdProvider;
+    private readonly RecordingAnalyticsLog _log = new();
 
     public AnalyticsCatalogueTests()
     {
@@ -25,6 +26,7 @@ public sealed class AnalyticsCatalogueTests : IDisposable
         GameConfig.LAUNCH_FUNNEL_LAST_STEP_TIME = default;
         AppEventUtil.ResetForNewProcess();
         AnalyticsEvents.Ready();
+        AppEventBase.Use(_log);
         Utility.DeviceIdProvider = () => "device-1";
         var now = new DateTime(2026, 5, 5, 12, 0, 0, DateTimeKind.Utc);
         UtcClock.Source = () => now;
@@ -43,6 +45,7 @@ public sealed class AnalyticsCatalogueTests : IDisposable
     public void Dispose()
     {
         Utility.DeviceIdProvider = _deviceId;
+        AppEventBase.Use(new AnalyticsLog());
         UtcClock.Reset();
         GameConfig.ResetForTests();
         Engine.Reset();
@@ -96,8 +99,8 @@ public sealed class AnalyticsCatalogueTests : IDisposable
         m.PnqTokenGetAppEvent(1, 0, 50);
     }
 
-    private static List<string> Lines() =>
-        AnalyticsEvents.Read().Select(e => e.name + " " + string.Join(" ", e.parameters.Select(p => p.Key + "=" + p.Value))).ToList();
+    private List<string> Lines() =>
+        _log.events.Select(e => e.name + " " + string.Join(" ", e.parameters.Select(p => p.Key + "=" + p.Value))).ToList();
 
     // A returning player: each event once, under its session name.
     private static readonly string[] s_returning =
@@ -179,10 +182,10 @@ public sealed class AnalyticsCatalogueTests : IDisposable
 
         GameConfig.IS_NEWMEMBER = true;
         CallEveryOperation(AppEventManager.Instance);
-        var fresh = AnalyticsEvents.Read().Skip(returning.Count).ToList();
+        var fresh = _log.events.Skip(returning.Count).ToList();
         Assert.Equal(s_newMember, fresh.Select(e => e.name));
         // A copy carries its original's payload; a first-session class sends its session twin's keys.
-        var keysByName = AnalyticsEvents.Read().Take(returning.Count).GroupBy(e => e.name).ToDictionary(g => g.Key, g => g.Last().parameters.Select(p => p.Key).ToList());
+        var keysByName = _log.events.Take(returning.Count).GroupBy(e => e.name).ToDictionary(g => g.Key, g => g.Last().parameters.Select(p => p.Key).ToList());
         for (var i = 0; i < fresh.Count; i++)
         {
             var e = fresh[i];
@@ -192,5 +195,7 @@ public sealed class AnalyticsCatalogueTests : IDisposable
             else if (keysByName.TryGetValue(twin, out var keys)) Assert.Equal(keys, e.parameters.Select(p => p.Key));
             else Assert.Contains(e.name, new[] { "FIRST_SESSION_REVIEW_OPEN", "FIRST_SESSION_REVEIW_SELECTED" });
         }
+        // The game logs to the service it was handed, not to the default file.
+        Assert.False(File.Exists(AnalyticsLog.FilePath));
     }
 }

@@ -11,6 +11,14 @@ public class AppEventBase
 {
     public const string FIRST_PREFIX = "FIRST_";
 
+    private static IAnalyticsLog? s_analytics;
+
+    /// <summary>The analytics service handed in at start; before any start, the log file of the persistent folder.</summary>
+    public static IAnalyticsLog analytics => s_analytics ??= new AnalyticsLog();
+
+    /// <summary>Hands the game the analytics service of a run.</summary>
+    public static void Use(IAnalyticsLog log) => s_analytics = log;
+
     public string APPEVENT_NAME = "";
     protected readonly OrderedDictionary<string, object> _params = new();
     protected BasicUserData user = new();
@@ -93,8 +101,8 @@ public class AppEventBase
     {
         // Fire-and-forget: until the service is ready, events are dropped.
         if (!VantrelDK.AnalyticsInitialized) return;
-        if (list is { Count: > 0 }) AnalyticsLog.LogEvent(name, list);
-        else AnalyticsLog.LogEvent(name);
+        if (list is { Count: > 0 }) analytics.LogEvent(name, list);
+        else analytics.LogEvent(name);
     }
 
     /// <summary>The first 25 entries as text parameters; nothing for an absent or empty table.</summary>
