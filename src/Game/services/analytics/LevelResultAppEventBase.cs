@@ -1,18 +1,11 @@
 namespace Vantrel.Game;
 
-/// <summary>The build shared by the level clear and fail events: the level and the props owned so far, then the event's own keys.</summary>
-public abstract class LevelResultAppEventBase : AppEventBase
+/// <summary>The level clear and fail events: the level and the props owned so far, then the event's own keys.</summary>
+public abstract class LevelResultAppEventBase : FixedNameAppEventBase
 {
-    protected abstract string eventName { get; }
-
-    protected virtual void SetEventKeys() { }
-
-    public void makeAndFlushEvent()
+    protected override void SetLeadingKeys()
     {
-        if (!Begin(eventName)) return;
         SetLevelNumber();
         SetPurchasedObjectCount();
-        SetEventKeys();
-        FlushAndLogEvent();
     }
 }
