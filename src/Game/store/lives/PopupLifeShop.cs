@@ -222,11 +222,7 @@ public sealed class PopupLifeShop : PanelPopup
 
     public void OnBuyJewel() => panel?.SetActive(true);
 
-    public void OnBtnClose()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public void OnBtnClose() => StorePopups.CloseWithSound(this);
 
     public override void OnChangeLanguages() => SetDisplay();
 

@@ -170,11 +170,7 @@ public abstract class OfferPackPopup : PanelPopup
         if (LobbyUIManager.HasInstance) LobbyUIManager.Instance.OnJewelChange();
     }
 
-    public void OnBtnX()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public void OnBtnX() => StorePopups.CloseWithSound(this);
 
     public override void AndroidBackButton() => OnBtnX();
 
