@@ -159,7 +159,13 @@ internal static class Program
         if (options.CdnUrl is not null) services.cdnUrl = options.CdnUrl;
         if (options.GeoIpUrl is not null) services.geoIpUrl = options.GeoIpUrl;
         var platform = new DesktopPlatform(GameBoot.StoreCatalogue(content));
-        GameBoot.Start(new GameBootOptions { contentRoot = content, services = services, platform = platform.services });
+        GameBoot.Start(new GameBootOptions
+        {
+            contentRoot = content,
+            services = services,
+            platform = platform.services,
+            analytics = new AnalyticsLog(DataFolders.Persistent),
+        });
         return platform;
     }
 

@@ -103,7 +103,7 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
     private void AnalyticsInit()
     {
         // The readiness check answers on a worker thread; its continuation only raises the flag.
-        AnalyticsLog.CheckReadyAsync().ContinueWith(t =>
+        AppEventBase.analytics.CheckReadyAsync().ContinueWith(t =>
         {
             if (t.Status == TaskStatus.RanToCompletion && t.Result) AnalyticsInitialized = true;
         }, TaskScheduler.Default);

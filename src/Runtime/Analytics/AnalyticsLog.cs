@@ -8,27 +8,36 @@ namespace Vantrel.Runtime;
 /// persistent data folder, e.g. {"time":"2026-01-02T03:04:05.0000000Z","name":"X","params":{"Version":"210"}}.
 /// Parameters keep their order; the time is UTC in the round-trip form, whatever the machine's language.
 /// </summary>
-public static class AnalyticsLog
+public sealed class AnalyticsLog : IAnalyticsLog
 {
     public const string FileName = "analytics.jsonl";
 
     /// <summary>The most parameters one event carries; later ones are dropped.</summary>
     public const int MaxParameters = 25;
 
+    // One lock for every log of the process: two logs may share a folder.
     private static readonly object s_lock = new();
 
     // No byte-order mark: every line, the first included, is a JSON value on its own.
     private static readonly UTF8Encoding s_utf8 = new(false);
 
+    private readonly string? _folder;
+
+    /// <summary>A log in <paramref name="folder"/>; without one, in the persistent folder current at each event.</summary>
+    public AnalyticsLog(string? folder = null) => _folder = folder;
+
     /// <summary>The log file in the current persistent folder.</summary>
     public static string FilePath => Path.Combine(DataFolders.Persistent, FileName);
+
+    /// <summary>This log's file.</summary>
+    public string path => _folder is null ? FilePath : Path.Combine(_folder, FileName);
 
     /// <summary>
     /// The readiness check, answered on a worker thread: true once the log's folder exists and can be written.
     /// </summary>
-    public static Task<bool> CheckReadyAsync()
+    public Task<bool> CheckReadyAsync()
     {
-        var folder = DataFolders.Persistent;
+        var folder = _folder ?? DataFolders.Persistent;
         return Task.Run(() =>
         {
             try
@@ -47,19 +56,19 @@ public static class AnalyticsLog
     }
 
     /// <summary>Logs an event that has no parameters.</summary>
-    public static void LogEvent(string name) => LogEvent(name, Array.Empty<AnalyticsParameter>());
+    public void LogEvent(string name) => LogEvent(name, Array.Empty<AnalyticsParameter>());
 
     /// <summary>Logs an event with its parameters, at most <see cref="MaxParameters"/> of them.</summary>
-    public static void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
         var line = Format(DateTime.UtcNow, name, parameters);
         lock (s_lock)
         {
             try
             {
-                var path = FilePath;
-                DataFolders.EnsureParent(path);
-                File.AppendAllText(path, line + "\n", s_utf8);
+                var file = path;
+                DataFolders.EnsureParent(file);
+                File.AppendAllText(file, line + "\n", s_utf8);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -44,3 +44,16 @@ internal static class AnalyticsEvents
 
     public static List<string> Names() => Read().Select(e => e.name).ToList();
 }
+
+/// <summary>An analytics service that keeps its events in memory, for a test that hands the game a log of its own.</summary>
+internal sealed class RecordingAnalyticsLog : IAnalyticsLog
+{
+    public readonly List<LoggedEvent> events = new();
+
+    public Task<bool> CheckReadyAsync() => Task.FromResult(true);
+
+    public void LogEvent(string name) => LogEvent(name, Array.Empty<AnalyticsParameter>());
+
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) =>
+        events.Add(new LoggedEvent(name, parameters.Take(AnalyticsLog.MaxParameters).Select(p => new KeyValuePair<string, string>(p.name, p.value)).ToList()));
+}

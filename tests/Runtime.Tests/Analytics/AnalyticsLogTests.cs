@@ -23,10 +23,11 @@ public sealed class AnalyticsLogTests : IDisposable
     {
         DataFolders.SetPersistent(_dir.Path);
         CultureInfo.CurrentCulture = new CultureInfo("ar-SA");
-        Assert.True(await AnalyticsLog.CheckReadyAsync());
+        var log = new AnalyticsLog();
+        Assert.True(await log.CheckReadyAsync());
         var many = Enumerable.Range(0, 30).Select(i => new AnalyticsParameter("K" + (29 - i), "v\"" + i)).ToList();
-        AnalyticsLog.LogEvent("FIRST", many);
-        AnalyticsLog.LogEvent("SECOND");
+        log.LogEvent("FIRST", many);
+        log.LogEvent("SECOND");
 
         var bytes = File.ReadAllBytes(Path.Combine(_dir.Path, AnalyticsLog.FileName));
         Assert.Equal((byte)'{', bytes[0]);

@@ -11,6 +11,8 @@ public sealed class GameBootOptions
     public string? dataDir;
     /// <summary>The packaged read-only data folder (the packed archives); null keeps the default beside the executable.</summary>
     public string? packagedDir;
+    /// <summary>The analytics service of this run; null logs to the file of the persistent folder.</summary>
+    public IAnalyticsLog? analytics;
     /// <summary>Replaces the service addresses read from the content's settings file.</summary>
     public ServiceSettings? services;
     /// <summary>The platform services of this run; null gives desktop stand-ins over the content's store catalogue.</summary>
@@ -25,6 +27,7 @@ public static class GameBoot
         if (options.dataDir is not null) DataFolders.SetPersistent(options.dataDir);
         if (options.packagedDir is not null) DataFolders.SetPackaged(options.packagedDir);
         Debug.LogRoot = DataFolders.Persistent;
+        AppEventBase.Use(options.analytics ?? new AnalyticsLog());
         var content = options.contentRoot;
         FontManager.contentRoot = content;
         if (Directory.Exists(content))

@@ -11,6 +11,14 @@ public class AppEventBase
 {
     public const string FIRST_PREFIX = "FIRST_";
 
+    private static IAnalyticsLog? s_analytics;
+
+    /// <summary>The analytics service handed in at start; before any start, the log file of the persistent folder.</summary>
+    public static IAnalyticsLog analytics => s_analytics ??= new AnalyticsLog();
+
+    /// <summary>Hands the game the analytics service of a run.</summary>
+    public static void Use(IAnalyticsLog log) => s_analytics = log;
+
     public string APPEVENT_NAME = "";
     protected readonly OrderedDictionary<string, object> _params = new();
     protected BasicUserData user = new();
@@ -21,6 +29,17 @@ public class AppEventBase
     /// <summary>Events are built only once the social-network service has started.</summary>
     public static bool IsSocialInitialized =>
         PlatformManager.HasInstance && PlatformManager.Instance._facebook.IsInitialized;
+
+    /// <summary>
+    /// Starts a build under <paramref name="name"/>: false (and nothing changed) while the social-network service
+    /// is not up, else the default values are set and the caller sets its keys and flushes.
+    /// </summary>
+    protected bool Begin(string name)
+    {
+        if (!IsSocialInitialized) return false;
+        SetDefaultValue(name);
+        return true;
+    }
 
     public void SetDefaultValue(string name)
     {
@@ -43,12 +62,29 @@ public class AppEventBase
         Set(platformKey, Utility.GetPlatform());
     }
 
+    /// <summary>The identity block, then the current level and episode.</summary>
+    protected void SetProfile()
+    {
+        SetIdentity();
+        SetCurrentPlayLevel();
+        SetCurrentStage();
+    }
+
+    /// <summary>"PLAYER_UID" and "PLATFORM" alone, as the economy events without the whole identity block send them.</summary>
+    protected void SetUidAndPlatform()
+    {
+        Set("PLAYER_UID", user.vt_uid);
+        Set("PLATFORM", Utility.GetPlatform());
+    }
+
     protected void SetCurrentPlayLevel() => Set("CURRENT_PLAY_LEVEL_NUMBER", user.level);
     protected void SetCurrentStage() => Set("CURRENT_STAGE_ID", user.episodeID);
     protected void SetEverPay() => Set("DID_PLAYER_EVER_PAY", user.pay_cnt > 0);
     protected void SetDaysSinceInstall() => Set("PLAYER_DAYS_SINCE_INSTALL", AppEventUtil.GetDaysSinceInstallLocalData());
     protected void SetLevelNumber() => Set("LEVEL_NUMBER", GameConfig.LAST_PLAYED_LEVEL);
     protected void SetPurchasedObjectCount() => Set("PURCHASED_OBJECT_COUNT_SO_FAR", AppEventUtil.GetPurchasedObjectCountSoFar());
+    protected void SetVersionAgain() => Set("Version", GameConfig.BUNDLE_VERSION_CODE);
+    protected void SetTotalPlayTime() => Set("TOTAL_PLAY_TIME", (int)AppEventUtil.RealtimeSinceStartup);
 
     /// <summary>Sends the event; for a new member also a copy named with "FIRST_" in front, unless it has it already.</summary>
     public void FlushAndLogEvent()
@@ -65,8 +101,8 @@ public class AppEventBase
     {
         // Fire-and-forget: until the service is ready, events are dropped.
         if (!VantrelDK.AnalyticsInitialized) return;
-        if (list is { Count: > 0 }) AnalyticsLog.LogEvent(name, list);
-        else AnalyticsLog.LogEvent(name);
+        if (list is { Count: > 0 }) analytics.LogEvent(name, list);
+        else analytics.LogEvent(name);
     }
 
     /// <summary>The first 25 entries as text parameters; nothing for an absent or empty table.</summary>

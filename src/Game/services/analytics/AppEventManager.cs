@@ -268,8 +268,7 @@ public sealed class AppEventManager : SceneSingleton<AppEventManager>
     public void PropPurchasedAppEvent(int episodeID, int propID, int propType)
     {
         var e = _sopAppEvent ??= new SessionObjectPurchasedAppEvent();
-        e.GARDEN_OBJECT_ID = propID;
-        e.GARDEN_OBJECT_TYPE = propType;
+        (e.GARDEN_OBJECT_ID, e.GARDEN_OBJECT_TYPE) = (propID, propType);
         e.makeAndFlushEvent();
         SessionPlayAppEvent(E_SESSION_STEP.BUY_OBJ);
     }
@@ -277,10 +276,7 @@ public sealed class AppEventManager : SceneSingleton<AppEventManager>
     public void PropChangedAppEvent(int episodeID, int propID, int propType, bool justBoughtPreminum)
     {
         var e = _socAppEvent ??= new SessionObjectChangedAppEvent();
-        e.GARDEN_OBJECT_ID = propID;
-        e.GARDEN_OBJECT_TYPE = propType;
-        e.GARDEN_NUMBER = episodeID;
-        e.JUST_BOUGHT_PREMINUM = justBoughtPreminum;
+        (e.GARDEN_OBJECT_ID, e.GARDEN_OBJECT_TYPE, e.GARDEN_NUMBER, e.JUST_BOUGHT_PREMINUM) = (propID, propType, episodeID, justBoughtPreminum);
         e.makeAndFlushEvent();
         SessionPlayChangeObject();
     }
@@ -385,40 +381,33 @@ public sealed class AppEventManager : SceneSingleton<AppEventManager>
     public void FirstSessionReviewSelected(FirstSessionReviewSelectedAppEvent.E_SelectButton button) =>
         (_firstSessionReviewSelected ??= new FirstSessionReviewSelectedAppEvent()).makeAndFlushEvent(button);
 
-    public void PnqOpenAppEvent() =>
-        (GameConfig.IS_NEWMEMBER ? new FirstSessionPnqOpenAppEvent() : new SessionPnqOpenAppEvent()).makeAndFlushEvent();
+    /// <summary>A fresh event: of the first-session class for a new member, else of the session class.</summary>
+    private static TSession Fresh<TSession, TFirst>() where TSession : new() where TFirst : TSession, new() =>
+        GameConfig.IS_NEWMEMBER ? new TFirst() : new TSession();
 
-    public void PnqTutoEndAppEvent() =>
-        (GameConfig.IS_NEWMEMBER ? new FirstSessionPnqTutoEndAppEvent() : new SessionPnqTutoEndAppEvent()).makeAndFlushEvent();
+    public void PnqOpenAppEvent() => Fresh<SessionPnqOpenAppEvent, FirstSessionPnqOpenAppEvent>().makeAndFlushEvent();
+
+    public void PnqTutoEndAppEvent() => Fresh<SessionPnqTutoEndAppEvent, FirstSessionPnqTutoEndAppEvent>().makeAndFlushEvent();
 
     public void PnqRewardAppEvent(string rewardType1, string rewardType2, int rewardType1Count, int rewardType2Count)
     {
-        var e = GameConfig.IS_NEWMEMBER ? new FirstSessionPnqRewardAppEvent() : new SessionPnqRewardAppEvent();
-        e.REWARD_TYPE_1 = rewardType1;
-        e.REWARD_TYPE_2 = rewardType2;
-        e.REWARD_TYPE_1_COUNT = rewardType1Count;
-        e.REWARD_TYPE_2_COUNT = rewardType2Count;
+        var e = Fresh<SessionPnqRewardAppEvent, FirstSessionPnqRewardAppEvent>();
+        (e.REWARD_TYPE_1, e.REWARD_TYPE_2, e.REWARD_TYPE_1_COUNT, e.REWARD_TYPE_2_COUNT) = (rewardType1, rewardType2, rewardType1Count, rewardType2Count);
         e.makeAndFlushEvent();
     }
 
     public void PnqTokenConsumeAppEvent(string whenYouConsume, int propID, int whichYouSelect, int howManyConsume, int consumeCount)
     {
-        var e = GameConfig.IS_NEWMEMBER ? new FirstSessionPnqTokenConsumeAppEvent() : new SessionPnqTokenConsumeAppEvent();
-        e.WHEN_YOU_CONSUME = whenYouConsume;
-        e.OBJECT_ID = propID;
-        e.WHICH_YOU_SELECT = whichYouSelect;
-        e.HOW_MANY_CONSUME = howManyConsume;
-        e.CONSUME_COUNT = consumeCount;
+        var e = Fresh<SessionPnqTokenConsumeAppEvent, FirstSessionPnqTokenConsumeAppEvent>();
+        (e.WHEN_YOU_CONSUME, e.OBJECT_ID, e.WHICH_YOU_SELECT, e.HOW_MANY_CONSUME, e.CONSUME_COUNT) = (whenYouConsume, propID, whichYouSelect, howManyConsume, consumeCount);
         e.makeAndFlushEvent();
     }
 
     /// <summary>Tokens gained: source 0 a story prop, 1 the lobby (puffs, garden advertisement), 2 the calibration.</summary>
     public void PnqTokenGetAppEvent(int source, int propID, int tokens)
     {
-        var e = GameConfig.IS_NEWMEMBER ? new FirstSessionPnqTokenGetAppEvent() : new SessionPnqTokenGetAppEvent();
-        e.WHEN_YOU_GET_TOKEN = source;
-        e.GARDEN_OBJECT_ID = propID;
-        e.HOW_MANY_GET = tokens;
+        var e = Fresh<SessionPnqTokenGetAppEvent, FirstSessionPnqTokenGetAppEvent>();
+        (e.WHEN_YOU_GET_TOKEN, e.GARDEN_OBJECT_ID, e.HOW_MANY_GET) = (source, propID, tokens);
         e.makeAndFlushEvent();
     }
 }

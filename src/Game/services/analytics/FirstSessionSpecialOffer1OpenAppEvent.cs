@@ -1,8 +1,4 @@
 namespace Vantrel.Game;
 
 /// <summary>"FIRST_SESSION_SPECIAL_OFFER1_OPEN".</summary>
-public sealed class FirstSessionSpecialOffer1OpenAppEvent : SpecialOfferAppEventBase
-{
-    protected override string eventName => "FIRST_SESSION_SPECIAL_OFFER1_OPEN";
-    protected override int offerType => 0;
-}
+public sealed class FirstSessionSpecialOffer1OpenAppEvent() : SpecialOfferAppEventBase("FIRST_SESSION_SPECIAL_OFFER1_OPEN", 0);

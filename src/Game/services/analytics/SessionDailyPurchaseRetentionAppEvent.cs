@@ -1,16 +1,14 @@
 namespace Vantrel.Game;
 
 /// <summary>"DAILY_PURCHASED_RETENTION": the jewels of one day of the daily pack were claimed.</summary>
-public sealed class SessionDailyPurchaseRetentionAppEvent : AppEventBase
+public sealed class SessionDailyPurchaseRetentionAppEvent : DailyPurchaseAppEventBase
 {
     public void makeAndFlushEvent(int rewardAmount)
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue("DAILY_PURCHASED_RETENTION");
-        var bonus = DataManager.Instance.SpecData.GetDailyBonusData();
+        if (!Begin("DAILY_PURCHASED_RETENTION")) return;
+        var bonus = Bonus;
         SetLevelNumber();
-        Set("MAX_EPISODE_NUMBER", user.episodeID);
-        Set("TPYE", bonus?.isBuyer == true ? "Type 2" : "Type 1");
+        SetEpisodeAndType(bonus);
         Set("RETENTION", bonus?.day ?? 0);
         Set("REWARD_AMOUNT", rewardAmount);
         FlushAndLogEvent();

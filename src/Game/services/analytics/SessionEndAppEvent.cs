@@ -5,12 +5,11 @@ public sealed class SessionEndAppEvent : AppEventBase
 {
     public void makeAndFlushEvent()
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue("SESSION_END");
+        if (!Begin("SESSION_END")) return;
         SetLevelNumber();
         SetDaysSinceInstall();
         Set("HOW_MANY_COIN_DO_YOU_HAVE", user.coin);
-        Set("TOTAL_PLAY_TIME", (int)AppEventUtil.RealtimeSinceStartup);
+        SetTotalPlayTime();
         FlushAndLogEvent();
     }
 }

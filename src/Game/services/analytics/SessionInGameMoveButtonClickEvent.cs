@@ -5,8 +5,7 @@ public sealed class SessionInGameMoveButtonClickEvent : AppEventBase
 {
     public void makeAndFlushEvent(string category)
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue("INGAME_MOVE_BUTTON_CLICKED");
+        if (!Begin("INGAME_MOVE_BUTTON_CLICKED")) return;
         SetIdentity();
         SetEverPay();
         Set("CATEGORY", category);

@@ -17,12 +17,9 @@ public sealed class SessionInappPurchasedAppEvent : AppEventBase
 
     public void makeAndFlushEvent(E_JEWEL_FOR_WHAT reason, string productID, int jewelsBefore)
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue("SESSION_INAPP_PURCHASED");
+        if (!Begin("SESSION_INAPP_PURCHASED")) return;
         var (price, jewels, name) = FindProduct(productID);
-        SetIdentity();
-        SetCurrentPlayLevel();
-        SetCurrentStage();
+        SetProfile();
         Set("WHEN_YOU_PURCHASED", GetPurchasePurpose(reason));
         Set("PURCHASED_DOLLAR", price);
         Set("PLAYER_BEFORE_JEWELS", jewelsBefore);

@@ -3,9 +3,6 @@ namespace Vantrel.Game;
 /// <summary>"SESSION_INTERSTITIAL_AD": an interstitial advertisement was shown.</summary>
 public sealed class SessionInterstitialAD : FirstSessionRewardAD
 {
-    public override void makeAndFlushEvent(string accessedBy, int jewelsBefore, string dailyReward)
-    {
-        if (!IsSocialInitialized) return;
-        makeAndFlushEvent("SESSION_INTERSTITIAL_AD", accessedBy, jewelsBefore, "INTERSTIAL_COUNT", PrefsManager.GetInt(KEY_INTERSTITIAL_COUNT, 0), "");
-    }
+    public override void makeAndFlushEvent(string accessedBy, int jewelsBefore, string dailyReward) =>
+        makeAndFlushInterstitialEvent("SESSION_INTERSTITIAL_AD", accessedBy, jewelsBefore);
 }

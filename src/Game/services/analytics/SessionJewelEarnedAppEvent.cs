@@ -5,11 +5,9 @@ public sealed class SessionJewelEarnedAppEvent : AppEventBase
 {
     public void makeAndFlushEvent(int earned, string earnedBy, int before)
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue(GameConfig.IS_NEWMEMBER ? "FIRST_SESSION_JEWEL_EARNED" : "SESSION_JEWEL_EARNED");
-        Set("Version", GameConfig.BUNDLE_VERSION_CODE);
-        Set("PLAYER_UID", user.vt_uid);
-        Set("PLATFORM", Utility.GetPlatform());
+        if (!Begin(GameConfig.IS_NEWMEMBER ? "FIRST_SESSION_JEWEL_EARNED" : "SESSION_JEWEL_EARNED")) return;
+        SetVersionAgain();
+        SetUidAndPlatform();
         Set("HOW_MANY_JEWEL", earned);
         Set("EARNED_BY", earnedBy);
         Set("PLAYER_JEWEL_BALANCE_BEFORE_EVENT", before);

@@ -5,8 +5,7 @@ public sealed class SessionLevelStartedAppEvent : AppEventBase
 {
     public void makeAndFlushEvent()
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue("SESSION_LEVEL_STARTED");
+        if (!Begin("SESSION_LEVEL_STARTED")) return;
         Set("LEVEL_NUMBER", user.level);
         SetPurchasedObjectCount();
         var state = GameState.HasInstance ? GameState.Instance : null;

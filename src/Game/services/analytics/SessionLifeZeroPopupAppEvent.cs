@@ -5,8 +5,7 @@ public sealed class SessionLifeZeroPopupAppEvent : AppEventBase
 {
     public void makeAndFlushEvent(bool openedAutomatically)
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue("SESSION_LIFE_ZERO_POPUP");
+        if (!Begin("SESSION_LIFE_ZERO_POPUP")) return;
         SetLevelNumber();
         SetPurchasedObjectCount();
         Set("SESSION_PURCHASED_OBJECT_COUNT", GameConfig.PROP_INSTALL_THIS_SESSION);

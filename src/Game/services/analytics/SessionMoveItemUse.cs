@@ -7,8 +7,7 @@ public sealed class SessionMoveItemUse : AppEventBase
 
     public void makeAndFlushEvent(int priceInJewel)
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue("MOVE_PURCHASED");
+        if (!Begin("MOVE_PURCHASED")) return;
         SetIdentity("DEVICE_PLATFORM");
         SetLevelNumber();
         var key = KEY_MOVE_USE_COUNT + user.level.ToString(System.Globalization.CultureInfo.InvariantCulture);

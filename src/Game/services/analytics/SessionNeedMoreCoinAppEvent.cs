@@ -17,8 +17,7 @@ public sealed class SessionNeedMoreCoinAppEvent : AppEventBase
 
     public void makeAndFlushEvent(AppEventManager.E_INTERACTION_TYPE type)
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue("SESSION_NEED_MORE_COIN");
+        if (!Begin("SESSION_NEED_MORE_COIN")) return;
         SetLevelNumber();
         Set("NEED_MORE_COIN_AFTER", GetTypeFromInt(type));
         FlushAndLogEvent();

@@ -1,15 +1,11 @@
 namespace Vantrel.Game;
 
 /// <summary>"SESSION_OBJECT_PURCHASED": a story-garden prop was bought (in the current episode).</summary>
-public sealed class SessionObjectPurchasedAppEvent : AppEventBase
+public sealed class SessionObjectPurchasedAppEvent : GardenObjectAppEventBase
 {
-    public int GARDEN_OBJECT_ID;
-    public int GARDEN_OBJECT_TYPE;
-
     public void makeAndFlushEvent()
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue("SESSION_OBJECT_PURCHASED");
+        if (!Begin("SESSION_OBJECT_PURCHASED")) return;
         var episode = user.episodeID;
         var spec = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(episode);
         SetPurchasedObjectCount();
@@ -19,12 +15,9 @@ public sealed class SessionObjectPurchasedAppEvent : AppEventBase
         Set("PRICE_IN_COIN", spec.GetPropPrice(GARDEN_OBJECT_ID));
         Set("IS_STREAK", GameConfig.FURNITURE_ACTION_STREAK >= 2);
         Set("HOW_MANY_STREAKS_SO_FAR", GameConfig.FURNITURE_ACTION_STREAK);
-        Set("LAST_LEVEL_CLEARED", user.level - 1);
-        Set("STAGE_ID", episode);
-        Set("CURRENT_STAGE_OBJECT_COUNT_SO_FAR", AppEventUtil.GetPurchasedObjectCountByEpisode(episode));
-        Set("SESSION_PURCHASED_OBJECT_COUNT", GameConfig.PROP_INSTALL_THIS_SESSION);
+        SetStageKeys(episode);
         Set("PRICE_TYPE", GARDEN_OBJECT_TYPE < 4 ? 1 : 2);
-        Set("PRICE_IN_JEWEL", GARDEN_OBJECT_TYPE >= 4 ? spec.GetPropSpecById(GARDEN_OBJECT_ID)?.price_jewel ?? 0 : 0);
+        Set("PRICE_IN_JEWEL", GARDEN_OBJECT_TYPE >= 4 ? JewelPrice(spec) : 0);
         FlushAndLogEvent();
     }
 }

@@ -33,8 +33,7 @@ public sealed class SessionPlayAppEvent : AppEventBase
 
     public void makeAndFlushEvent(AppEventManager.E_SESSION_STEP step)
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue("SESSION_PLAY");
+        if (!Begin("SESSION_PLAY")) return;
         Set("LEVEL_NUMBER", user.level - 1);
         Set("PLAYER_ACTION", GetText(step));
         FlushAndLogEvent();

@@ -1,27 +1,20 @@
 namespace Vantrel.Game;
 
 /// <summary>"SESSION_PNQ_REWARD" ("FIRST_SESSION_PNQ_REWARD" for a new member): a decoration reward box was filled.</summary>
-public class SessionPnqRewardAppEvent : AppEventBase
+public class SessionPnqRewardAppEvent : PnqAppEventBase
 {
     public string REWARD_TYPE_1 = "NONE";
     public string REWARD_TYPE_2 = "NONE";
     public int REWARD_TYPE_1_COUNT;
     public int REWARD_TYPE_2_COUNT;
 
-    protected virtual string eventName => "SESSION_PNQ_REWARD";
+    protected override string eventName => "SESSION_PNQ_REWARD";
 
-    public void makeAndFlushEvent()
+    protected override void SetEventKeys()
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue(eventName);
-        SetIdentity();
-        SetCurrentPlayLevel();
-        SetCurrentStage();
-        SetEverPay();
         Set("REWARD_TYPE_1", REWARD_TYPE_1);
         Set("REWARD_TYPE_2", REWARD_TYPE_2);
         Set("REWARD_TYPE_1_COUNT", REWARD_TYPE_1_COUNT);
         Set("REWARD_TYPE_2_COUNT", REWARD_TYPE_2_COUNT);
-        FlushAndLogEvent();
     }
 }

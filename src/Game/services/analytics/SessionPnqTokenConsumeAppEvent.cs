@@ -1,7 +1,7 @@
 namespace Vantrel.Game;
 
 /// <summary>"SESSION_PNQ_TOKEN_CONSUME" ("FIRST_SESSION_PNQ_TOKEN_CONSUME" for a new member): tokens spent on a decoration prop.</summary>
-public class SessionPnqTokenConsumeAppEvent : AppEventBase
+public class SessionPnqTokenConsumeAppEvent : PnqAppEventBase
 {
     public string WHEN_YOU_CONSUME = "";
     public int OBJECT_ID;
@@ -9,21 +9,14 @@ public class SessionPnqTokenConsumeAppEvent : AppEventBase
     public int HOW_MANY_CONSUME;
     public int CONSUME_COUNT;
 
-    protected virtual string eventName => "SESSION_PNQ_TOKEN_CONSUME";
+    protected override string eventName => "SESSION_PNQ_TOKEN_CONSUME";
 
-    public void makeAndFlushEvent()
+    protected override void SetEventKeys()
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue(eventName);
-        SetIdentity();
-        SetCurrentPlayLevel();
-        SetCurrentStage();
-        SetEverPay();
         Set("WHEN_YOU_CONSUME", WHEN_YOU_CONSUME);
         Set("OBJECT_ID", OBJECT_ID);
         Set("WHICH_YOU_SELECT", WHICH_YOU_SELECT);
         Set("HOW_MANY_CONSUME", HOW_MANY_CONSUME);
         Set("CONSUME_COUNT", CONSUME_COUNT);
-        FlushAndLogEvent();
     }
 }

@@ -5,12 +5,11 @@ public sealed class SessionScriptAppEvent : AppEventBase
 {
     public void makeAndFlushEvent(int scriptRangeID, bool isSkip)
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue("SESSION_SCRIPT");
+        if (!Begin("SESSION_SCRIPT")) return;
         Set("SCRIPT_NUM", scriptRangeID);
         Set("IS_SKIP", isSkip);
         SetPurchasedObjectCount();
-        Set("TOTAL_PLAY_TIME", (int)AppEventUtil.RealtimeSinceStartup);
+        SetTotalPlayTime();
         FlushAndLogEvent();
     }
 }

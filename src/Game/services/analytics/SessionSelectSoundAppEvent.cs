@@ -5,8 +5,7 @@ public sealed class SessionSelectSoundAppEvent : AppEventBase
 {
     public void makeAndFlushEvent(int changeCount, int musicChoice)
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue("SESSION_SELECT_SOUND");
+        if (!Begin("SESSION_SELECT_SOUND")) return;
         Set("SOUND_SELECT_NUM", musicChoice + 1);
         Set("HOW_MANY_CHANGED", changeCount);
         FlushAndLogEvent();

@@ -1,7 +1,7 @@
 namespace Vantrel.Game;
 
 /// <summary>"SESSION_SOUND_CHECK": the sound settings were changed.</summary>
-public sealed class SessionSoundCheckAppEvent : AppEventBase
+public sealed class SessionSoundCheckAppEvent : SoundAppEventBase
 {
     public const string KEY_SOUND_CHANGE_COUNT = "scc";
 
@@ -16,20 +16,9 @@ public sealed class SessionSoundCheckAppEvent : AppEventBase
         };
     }
 
-    /// <summary>The stored sound option as a label.</summary>
-    public static string GetCurrentSoundStatus() => PrefsManager.GetInt(PopupSetting.KEY_SOUND_OPTION, 3) switch
-    {
-        0 => "4. BGM_OFF / EFFECT_OFF",
-        1 => "3. BGM_ON / EFFECT_OFF",
-        2 => "2. BGM_OFF / EFFECT_ON",
-        3 => "1. BGM_ON / EFFECT_ON",
-        _ => "N/A",
-    };
-
     public void makeAndFlushEvent()
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue("SESSION_SOUND_CHECK");
+        if (!Begin("SESSION_SOUND_CHECK")) return;
         Set("PLAYER_DAYS_SINCE_INSTALL", AppEventUtil.GetDaysSinceInstall());
         SetLevelNumber();
         Set("WHERE_DID_YOU_CHANGED", GetCurrentSceneName());

@@ -1,8 +1,4 @@
 namespace Vantrel.Game;
 
 /// <summary>"SESSION_SPECIAL_OFFER1_CLOSE".</summary>
-public sealed class SessionSpecialOffer1CloseAppEvent : SpecialOfferAppEventBase
-{
-    protected override string eventName => "SESSION_SPECIAL_OFFER1_CLOSE";
-    protected override int offerType => 0;
-}
+public sealed class SessionSpecialOffer1CloseAppEvent() : SpecialOfferAppEventBase("SESSION_SPECIAL_OFFER1_CLOSE", 0);

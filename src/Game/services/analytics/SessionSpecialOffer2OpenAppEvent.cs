@@ -1,8 +1,4 @@
 namespace Vantrel.Game;
 
 /// <summary>"SESSION_SPECIAL_OFFER2_OPEN".</summary>
-public sealed class SessionSpecialOffer2OpenAppEvent : SpecialOfferAppEventBase
-{
-    protected override string eventName => "SESSION_SPECIAL_OFFER2_OPEN";
-    protected override int offerType => 1;
-}
+public sealed class SessionSpecialOffer2OpenAppEvent() : SpecialOfferAppEventBase("SESSION_SPECIAL_OFFER2_OPEN", 1);

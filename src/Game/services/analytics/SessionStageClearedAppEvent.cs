@@ -5,8 +5,7 @@ public sealed class SessionStageClearedAppEvent : AppEventBase
 {
     public void makeAndFlushEvent()
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue("SESSION_STAGE_CLEARED");
+        if (!Begin("SESSION_STAGE_CLEARED")) return;
         Set("CLEARED_STAGE_ID", user.episodeID);
         SetLevelNumber();
         Set("CURRENT_STAGE_ID", user.episodeID + 1);

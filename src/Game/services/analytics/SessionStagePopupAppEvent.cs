@@ -5,8 +5,7 @@ public sealed class SessionStagePopupAppEvent : AppEventBase
 {
     public void makeAndFlushEvent(int currentEpisode, int selectedEpisode)
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue("SESSION_STAGE_POPUP");
+        if (!Begin("SESSION_STAGE_POPUP")) return;
         SetDaysSinceInstall();
         SetLevelNumber();
         Set("CURRENT_STAGE_ID", currentEpisode);

@@ -10,8 +10,7 @@ public sealed class SessionTimeFunnelAppEvent : AppEventBase
 
     public void makeAndFlushEvent()
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue("SESSION_TIME_FUNNEL");
+        if (!Begin("SESSION_TIME_FUNNEL")) return;
         Set("SESSION_TIME_SO_FAR", multiplyer * EVERY_CERTAIN_SECONDS);
         Set("PLAYER_DAYS_SINCE_INSTALL", AppEventUtil.GetDaysSinceInstallLocalData());
         Set("THIS_SESSION_COUNT", AppEventUtil.GetSessionCount());

@@ -5,8 +5,7 @@ public sealed class SessionUsedIngameItemAppEvent : AppEventBase
 {
     public void makeAndFlushEvent(int slotIndex)
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue("SESSION_USED_INGAME_ITEM");
+        if (!Begin("SESSION_USED_INGAME_ITEM")) return;
         SetIdentity();
         SetCurrentPlayLevel();
         Set("WHAT_USE_INGAME_ITEM", slotIndex switch { 0 => "Trowel", 1 => "Lawn mower", _ => "" });

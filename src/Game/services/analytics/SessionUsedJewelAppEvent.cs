@@ -22,11 +22,8 @@ public sealed class SessionUsedJewelAppEvent : AppEventBase
     public void makeAndFlushEvent(int itemID, int spent)
     {
         count++;
-        if (!IsSocialInitialized) return;
-        SetDefaultValue(GameConfig.IS_NEWMEMBER ? "FIRST_SESSION_USED_JEWEL" : "SESSION_USED_JEWEL");
-        SetIdentity();
-        SetCurrentPlayLevel();
-        SetCurrentStage();
+        if (!Begin(GameConfig.IS_NEWMEMBER ? "FIRST_SESSION_USED_JEWEL" : "SESSION_USED_JEWEL")) return;
+        SetProfile();
         Set("WHEN_USE_JEWEL", GetWhenJewel(itemID));
         Set("HOW_MANY_USE_JEWEL", spent);
         Set("THIS_SESSION_USED_JEWEL_COUNT", count);

@@ -1,42 +1,30 @@
 namespace Vantrel.Game;
 
-/// <summary>The build shared by the special-offer open and close events.</summary>
-public abstract class SpecialOfferAppEventBase : AppEventBase
+/// <summary>The build shared by the special-offer open and close events, by name and offer (0 for offer 1, 1 for offer 2).</summary>
+public abstract class SpecialOfferAppEventBase(string eventName, int offerType) : OfferAppEventBase
 {
-    protected abstract string eventName { get; }
-
-    /// <summary>0 for offer 1, 1 for offer 2.</summary>
-    protected abstract int offerType { get; }
-
     private static SpecialOfferViewDataSpec View => DataManager.Instance.UserData.specialOfferViewData.GetData();
 
-    private void SetOpenKeys()
+    private bool BeginViewKeys()
     {
-        Set("PLAYER_UID", user.vt_uid);
-        Set("PLATFORM", Utility.GetPlatform());
-        SetCurrentPlayLevel();
+        if (!BeginOfferEvent(eventName)) return false;
         Set("HOW_MANY_OPEN", View.popup_show_cnt);
         Set("DID_BUY_STARTER_PACK", View.did_buy_starter_pack == 1);
+        return true;
     }
 
     public void makeAndFlushOpenEvent()
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue(eventName);
-        SetOpenKeys();
-        SetDaysSinceInstall();
-        FlushAndLogEvent();
+        if (!BeginViewKeys()) return;
+        FlushOfferEvent();
     }
 
     public void makeAndFlushCloseEvent(bool purchased)
     {
-        if (!IsSocialInitialized) return;
-        SetDefaultValue(eventName);
-        SetOpenKeys();
+        if (!BeginViewKeys()) return;
         // Offer 2 reports under the same key as offer 1.
         Set("SPECIAL_OFFER#1_PURCHASED", purchased);
         Set("HOW_MANY_PURCHASED", offerType == 0 ? View.special_offer_1_buy_cnt : View.special_offer_2_buy_cnt);
-        SetDaysSinceInstall();
-        FlushAndLogEvent();
+        FlushOfferEvent();
     }
 }

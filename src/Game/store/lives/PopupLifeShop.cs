@@ -92,33 +92,21 @@ public sealed class PopupLifeShop : PanelPopup
         _isBuyType = false;
     }
 
-    public void SetWaitDisplay()
-    {
-        ShowCountAndTimer();
-        goButtonGroup?.SetActive(false);
-        btnOkay?.gameObject.SetActive(true);
-        SetTexts(260003, 260004);
-        _isBuyType = false;
-    }
+    public void SetWaitDisplay() => SetCountDisplay(false, 260003, 260004, null);
 
-    public void SetBuyDisplay()
-    {
-        ShowCountAndTimer();
-        goButtonGroup?.SetActive(true);
-        btnOkay?.gameObject.SetActive(false);
-        SetTexts(260005, 260006);
-        if (tfPrice.IsAlive()) tfPrice!.text = _nPrice.ToString(CultureInfo.InvariantCulture);
-        _isBuyType = true;
-    }
+    public void SetBuyDisplay() => SetCountDisplay(true, 260005, 260006, _nPrice.ToString(CultureInfo.InvariantCulture));
 
-    public void SetZeroLifeDisplayNoShop()
+    public void SetZeroLifeDisplayNoShop() => SetCountDisplay(false, 260005, 260004, GameText.Get(1));
+
+    /// <summary>Lives short of full: the count and the next charge, the refill buttons or the okay button, the texts and the price.</summary>
+    private void SetCountDisplay(bool buy, int title, int top, string? price)
     {
         ShowCountAndTimer();
-        goButtonGroup?.SetActive(false);
-        btnOkay?.gameObject.SetActive(true);
-        SetTexts(260005, 260004);
-        if (tfPrice.IsAlive()) tfPrice!.text = GameText.Get(1);
-        _isBuyType = false;
+        goButtonGroup?.SetActive(buy);
+        btnOkay?.gameObject.SetActive(!buy);
+        SetTexts(title, top);
+        if (price is not null && tfPrice.IsAlive()) tfPrice!.text = price;
+        _isBuyType = buy;
     }
 
     private void ShowCountAndTimer()
@@ -173,19 +161,8 @@ public sealed class PopupLifeShop : PanelPopup
             Hide();
             return;
         }
-        var user = DataManager.Instance.UserData.basicUserData;
-        if (!user.CheckJewelBuyable(_nPrice))
-        {
-            if (btnJewelRefill.IsAlive())
-            {
-                btnJewelRefill!.transform.Shake(SHAKE_SECONDS, _shakePos, 30);
-                btnJewelRefill.interactable = false;
-            }
-            SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_common_feedback_negative);
-            Tweens.DelayedCall(SHAKE_SECONDS, OpenJewelShop);
-            return;
-        }
-        user.ConsumeJewel(_nPrice);
+        if (!StoreRoutes.CheckJewelsOrShake(_nPrice, btnJewelRefill, SHAKE_SECONDS, _shakePos, OpenJewelShop)) return;
+        DataManager.Instance.UserData.basicUserData.ConsumeJewel(_nPrice);
         if (LobbyUIManager.HasInstance) LobbyUIManager.Instance.OnJewelChange();
         NetworkManager.Instance.ShopHardCurrencyItem(ItemDefinition.ITEM_IDX_LIFE);
         FlyLife();
@@ -245,11 +222,7 @@ public sealed class PopupLifeShop : PanelPopup
 
     public void OnBuyJewel() => panel?.SetActive(true);
 
-    public void OnBtnClose()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public void OnBtnClose() => StorePopups.CloseWithSound(this);
 
     public override void OnChangeLanguages() => SetDisplay();
 

@@ -141,11 +141,7 @@ public sealed class PopupDailyBonus : PanelPopup
 
     public void HideInfoPage() => goInfoPage?.SetActive(false);
 
-    public void OnClickX()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public void OnClickX() => StorePopups.CloseWithSound(this);
 
     public override void AndroidBackButton() => OnClickX();
 

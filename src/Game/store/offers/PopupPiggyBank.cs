@@ -78,11 +78,7 @@ public sealed class PopupPiggyBank : PanelPopup
         if (LobbyUIManager.HasInstance) LobbyUIManager.Instance.OnJewelChange();
     }
 
-    public void OnClickX()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public void OnClickX() => StorePopups.CloseWithSound(this);
 
     public void OnClickExclamationMark()
     {

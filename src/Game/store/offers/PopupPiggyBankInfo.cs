@@ -18,11 +18,7 @@ public sealed class PopupPiggyBankInfo : PanelPopup
         if (buttonOK.IsAlive()) buttonOK!.onClick += OnClickX;
     }
 
-    public void OnClickX()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public void OnClickX() => StorePopups.CloseWithSound(this);
 
     public static void BuildTemplate(GameObject root)
     {

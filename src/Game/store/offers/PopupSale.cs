@@ -297,11 +297,7 @@ public sealed class PopupSale : PanelPopup
         Hide();
     }
 
-    public void OnClickX()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public void OnClickX() => StorePopups.CloseWithSound(this);
 
     public override void AndroidBackButton() => OnClickX();
 

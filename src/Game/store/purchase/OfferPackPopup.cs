@@ -33,13 +33,25 @@ public abstract class OfferPackPopup : PanelPopup
         if (btnClose.IsAlive()) btnClose!.onClick += OnBtnX;
     }
 
+    /// <summary>Shown without <c>Set</c>: opened by itself, for no jewel reason, with nothing to return to.</summary>
     public override void Show()
     {
+        forWhat = E_JEWEL_FOR_WHAT.NONE;
+        OnClose = null;
+        nextPopupForJewelShop = null;
         base.Show();
         panel?.SetActive(false);
         bHasPurchased = false;
         nextPopup = null;
         InAppPurchaser.Instance.InitializeInfo(OnGetListComplete, OnGetListFail, true);
+    }
+
+    /// <summary>Why jewels were wanted, what runs on closing and the screen to return to.</summary>
+    protected void SetReturn(E_JEWEL_FOR_WHAT jewel_for, Action? onClose, AbstractPopup? nextpopup)
+    {
+        forWhat = jewel_for;
+        OnClose = onClose;
+        nextPopupForJewelShop = nextpopup;
     }
 
     public bool isBoardShown => panel is not null && panel.activeSelf;
@@ -158,11 +170,7 @@ public abstract class OfferPackPopup : PanelPopup
         if (LobbyUIManager.HasInstance) LobbyUIManager.Instance.OnJewelChange();
     }
 
-    public void OnBtnX()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public void OnBtnX() => StorePopups.CloseWithSound(this);
 
     public override void AndroidBackButton() => OnBtnX();
 

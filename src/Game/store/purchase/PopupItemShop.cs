@@ -98,20 +98,9 @@ public sealed class PopupItemShop : PanelPopup
     {
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         if (IsHide() || bPurchased || targetSpec is null) return;
-        var user = DataManager.Instance.UserData.basicUserData;
         var price = targetSpec.GetJewelPrice();
-        if (!user.CheckJewelBuyable(price))
-        {
-            if (btnBuy.IsAlive())
-            {
-                btnBuy!.transform.Shake(SHAKE_SECONDS, shakePos, 30);
-                btnBuy.interactable = false;
-            }
-            SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_common_feedback_negative);
-            Tweens.DelayedCall(SHAKE_SECONDS, OpenJewelShop);
-            return;
-        }
-        user.ConsumeJewel(price);
+        if (!StoreRoutes.CheckJewelsOrShake(price, btnBuy, SHAKE_SECONDS, shakePos, OpenJewelShop)) return;
+        DataManager.Instance.UserData.basicUserData.ConsumeJewel(price);
         DataManager.Instance.UserData.itemUserData.OnBuyItemSet(targetIdx);
         if (LobbyUIManager.HasInstance) LobbyUIManager.Instance.OnJewelChange();
         NetworkManager.Instance.ShopHardCurrencyItem(targetIdx);

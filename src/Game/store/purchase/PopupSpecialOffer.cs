@@ -28,9 +28,6 @@ public sealed class PopupSpecialOffer : OfferPackPopup
     public override void Show()
     {
         openType = E_OPEN_TYPE.E_AUTO_LAUNCH;
-        forWhat = E_JEWEL_FOR_WHAT.NONE;
-        OnClose = null;
-        nextPopupForJewelShop = null;
         base.Show();
     }
 
@@ -38,9 +35,7 @@ public sealed class PopupSpecialOffer : OfferPackPopup
     {
         DataManager.Instance.UserData.specialOfferViewData.AddPopupShowCnt();
         openType = type;
-        forWhat = jewel_for;
-        this.OnClose = OnClose;
-        nextPopupForJewelShop = nextpopup;
+        SetReturn(jewel_for, OnClose, nextpopup);
         if (_hasOffer && offerType == specialOfferType) return;
         _hasOffer = true;
         specialOfferType = offerType;

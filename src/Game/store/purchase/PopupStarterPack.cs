@@ -15,17 +15,12 @@ public sealed class PopupStarterPack : OfferPackPopup
     public void Set(E_OPEN_TYPE type, E_JEWEL_FOR_WHAT jewel_for, Action? OnClose, AbstractPopup? nextpopup)
     {
         openType = type;
-        forWhat = jewel_for;
-        this.OnClose = OnClose;
-        nextPopupForJewelShop = nextpopup;
+        SetReturn(jewel_for, OnClose, nextpopup);
     }
 
     public override void Show()
     {
         openType = E_OPEN_TYPE.E_AUTO_LAUNCH;
-        forWhat = E_JEWEL_FOR_WHAT.NONE;
-        OnClose = null;
-        nextPopupForJewelShop = null;
         base.Show();
     }
 

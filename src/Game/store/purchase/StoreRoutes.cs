@@ -1,3 +1,5 @@
+using Vantrel.Runtime;
+
 namespace Vantrel.Game;
 
 /// <summary>
@@ -35,5 +37,22 @@ public static class StoreRoutes
             return;
         }
         shop.Set(forWhat, onClose, returnTo);
+    }
+
+    /// <summary>
+    /// True when the player holds <paramref name="price"/> jewels. Otherwise the buy button shakes and stays held,
+    /// the negative sound plays, and <paramref name="openJewelShop"/> runs once the shake is over.
+    /// </summary>
+    public static bool CheckJewelsOrShake(int price, Button? button, float shakeSeconds, float shakeStrength, Action openJewelShop)
+    {
+        if (DataManager.Instance.UserData.basicUserData.CheckJewelBuyable(price)) return true;
+        if (button.IsAlive())
+        {
+            button!.transform.Shake(shakeSeconds, shakeStrength, 30);
+            button.interactable = false;
+        }
+        SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_common_feedback_negative);
+        Tweens.DelayedCall(shakeSeconds, openJewelShop);
+        return false;
     }
 }

@@ -49,11 +49,7 @@ public sealed class PopupCrossPromotion : PanelPopup
 
     public static void ShowNoBrowser() => PopupManager.Instance.Show<PopupCommon>()?.SetType(GameText.Get(STRING_NO_BROWSER));
 
-    public void OnClickX()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public void OnClickX() => StorePopups.CloseWithSound(this);
 
     public override void AndroidBackButton() => OnClickX();
 

@@ -180,11 +180,7 @@ public sealed class PopupJewelShop : BlockerPopup
         if (LobbyUIManager.HasInstance) LobbyUIManager.Instance.uiTopJewelBar?.SetValue(jewel, false);
     }
 
-    public void OnBtnClose()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public void OnBtnClose() => StorePopups.CloseWithSound(this);
 
     public override void Hide()
     {

@@ -8,7 +8,7 @@ namespace Vantrel.Game;
 /// The expanded board: every package side by side, then every jewel pack in two rows, on a strip that is dragged
 /// sideways when it is wider than its window.
 /// </summary>
-public sealed class ShopDisplayExpanded : Component, IDragHandler
+public sealed class ShopDisplayExpanded : ShopDisplayBase, IDragHandler
 {
     public const float MASK_WIDTH = 1560f;
     public const float MASK_HEIGHT = 670f;
@@ -22,8 +22,6 @@ public sealed class ShopDisplayExpanded : Component, IDragHandler
     public bool isExpandOn;
     public List<ShopSlotPackage> listPackage = new();
     public List<ShopSlotNormal> listNormal = new();
-    [NotCopied] public Action<string>? OnCompletePurchase;
-    [NotCopied] public Action? OnClickPurchase;
     private float _contentWidth;
 
     public float contentWidth => _contentWidth;
@@ -93,22 +91,12 @@ public sealed class ShopDisplayExpanded : Component, IDragHandler
 
     private void OnSlotComplete(string strProductID) => OnCompletePurchase?.Invoke(strProductID);
 
-    private void OnSlotClick() => OnClickPurchase?.Invoke();
-
     public IEnumerator ShowBoard(bool isShow)
     {
         isExpandOn = isShow;
         SetEffectVisible(false);
-        foreach (var slot in listPackage.Where(s => s.gameObject.activeSelf))
-        {
-            slot.SetSlotVisibleTween(isShow);
-            yield return new WaitForSeconds(0.02f);
-        }
-        foreach (var slot in listNormal.Where(s => s.gameObject.activeSelf))
-        {
-            slot.SetSlotVisibleTween(isShow);
-            yield return new WaitForSeconds(0.02f);
-        }
+        yield return TweenSlots(listPackage.Where(s => s.gameObject.activeSelf), isShow, 0.02f);
+        yield return TweenSlots(listNormal.Where(s => s.gameObject.activeSelf), isShow, 0.02f);
         yield return new WaitForSeconds(0.3f);
     }
 
@@ -126,8 +114,6 @@ public sealed class ShopDisplayExpanded : Component, IDragHandler
         foreach (var slot in listPackage) slot.SetEffectVisible(isOn);
         foreach (var slot in listNormal) slot.SetEffectVisible(isOn);
     }
-
-    public void HideBoard() { }
 
     public void OnChangeLanguages()
     {

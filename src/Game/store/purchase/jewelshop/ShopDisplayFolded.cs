@@ -7,12 +7,10 @@ namespace Vantrel.Game;
 /// The folded board: two packages and three jewel packs picked by the player's average purchase, and a slot that
 /// expands the shop. A pick beyond the server's lists leaves its slot empty.
 /// </summary>
-public sealed class ShopDisplayFolded : Component
+public sealed class ShopDisplayFolded : ShopDisplayBase
 {
     public List<ShopSlotPackage> arrPackage = new();
     public List<ShopSlotNormal> arrNormal = new();
-    [NotCopied] public Action<string>? OnCompletePurchase;
-    [NotCopied] public Action? OnClickPurchase;
     [NotCopied] public Action? OnExpandShop;
 
     /// <summary>Slots that show a product (or the expand slot) on this opening.</summary>
@@ -77,22 +75,12 @@ public sealed class ShopDisplayFolded : Component
         else OnCompletePurchase?.Invoke(strProductID);
     }
 
-    private void OnSlotClick() => OnClickPurchase?.Invoke();
-
     public IEnumerator ShowBoard(bool isShow)
     {
         SetEffectVisible(false);
         yield return null;
-        foreach (var slot in listShown.OfType<ShopSlotPackage>())
-        {
-            slot.SetSlotVisibleTween(isShow);
-            yield return new WaitForSeconds(0.05f);
-        }
-        foreach (var slot in listShown.OfType<ShopSlotNormal>())
-        {
-            slot.SetSlotVisibleTween(isShow);
-            yield return new WaitForSeconds(0.05f);
-        }
+        yield return TweenSlots(listShown.OfType<ShopSlotPackage>(), isShow, 0.05f);
+        yield return TweenSlots(listShown.OfType<ShopSlotNormal>(), isShow, 0.05f);
         yield return new WaitForSeconds(0.5f);
     }
 
@@ -105,8 +93,6 @@ public sealed class ShopDisplayFolded : Component
     {
         foreach (var slot in listShown) slot.SetEffectVisible(isOn);
     }
-
-    public void HideBoard() { }
 
     public void OnChangeLanguages()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -49,6 +50,16 @@ public abstract class ShopSlotBase : Component
         if (currentShopSpec is null) return;
         InAppPurchaser.Instance.Purchase(currentShopSpec.product_id, id => OnPurchaseComplete?.Invoke(id));
         OnClickPurchase?.Invoke();
+    }
+
+    /// <summary>Takes the slot's product from the product table and shows its jewels and price; false when the table has none.</summary>
+    protected bool ShowProduct()
+    {
+        currentShopSpec = DataManager.Instance.SpecData.jewelShopSpecData?.GetProductSpecByID(shopID);
+        if (currentShopSpec is null) return false;
+        if (tfAmount.IsAlive()) tfAmount!.text = currentShopSpec.jewel_amount.ToString("#,##0", CultureInfo.InvariantCulture);
+        ShowPrice(currentShopSpec);
+        return true;
     }
 
     protected static string PriceOf(JewelShopSpec spec) => InAppPurchaser.Instance.GetPriceString(spec.product_id);

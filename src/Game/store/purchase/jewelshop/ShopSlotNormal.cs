@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -30,10 +29,7 @@ public sealed class ShopSlotNormal : ShopSlotBase
             }
             return;
         }
-        currentShopSpec = DataManager.Instance.SpecData.jewelShopSpecData?.GetProductSpecByID(shopID);
-        if (currentShopSpec is null) return;
-        if (tfAmount.IsAlive()) tfAmount!.text = currentShopSpec.jewel_amount.ToString("#,##0", CultureInfo.InvariantCulture);
-        ShowPrice(currentShopSpec);
+        ShowProduct();
     }
 
     protected override void OnClickSlot()

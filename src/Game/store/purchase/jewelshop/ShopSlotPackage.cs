@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vantrel.Runtime;
 
 namespace Vantrel.Game;
@@ -30,11 +29,8 @@ public sealed class ShopSlotPackage : ShopSlotBase
     public override void SetSlot(int order, int shopID, E_BOARD_TYPE type, Action<string>? onComplete, Action? onClickPurchase)
     {
         base.SetSlot(order, shopID, type, onComplete, onClickPurchase);
-        currentShopSpec = DataManager.Instance.SpecData.jewelShopSpecData?.GetProductSpecByID(shopID);
-        var spec = currentShopSpec;
-        if (spec is null) return;
-        if (tfAmount.IsAlive()) tfAmount!.text = spec.jewel_amount.ToString("#,##0", CultureInfo.InvariantCulture);
-        ShowPrice(spec);
+        if (!ShowProduct()) return;
+        var spec = currentShopSpec!;
         var special = needSpecialFrame;
         // The frame is drawn as a light wash of its colour, so the name in that colour stays readable on it.
         var colour = special ? specialColor : normalColor;
