@@ -285,8 +285,12 @@ internal sealed class GameDriver : IDisposable
         Assert.True(RunUntil(() => Loader.HasInstance && Loader.Instance.loginPanel!.IsShowInHierachy(), 60), "no loader play button: " + Describe());
     }
 
-    /// <summary>Boots, presses the loader's play button and waits for the lobby to be ready.</summary>
-    public void ReachLobby(ServiceSettings? services = null, Action<string>? editServed = null)
+    /// <summary>
+    /// Boots, presses the loader's play button and waits for the lobby to be ready. The lobby is ready once its
+    /// opening notices are done; with <paramref name="closeNotices"/> they are closed as a player would, since
+    /// which of them a game server's answers bring up in time for the first lobby is not fixed.
+    /// </summary>
+    public void ReachLobby(ServiceSettings? services = null, Action<string>? editServed = null, bool closeNotices = false)
     {
         ReachLoaderPlay(services, editServed);
         Tap(Loader.Instance.loginPanel!.buttonPlay!.gameObject);
@@ -294,12 +298,22 @@ internal sealed class GameDriver : IDisposable
         {
             // A server that delivers content asks first whether to download it; a player says yes.
             AnswerDownloadPrompt();
+            if (closeNotices) CloseOpeningNotice();
             return SceneReady(SceneType.E_LOBBY);
         }, 30), "the lobby never became ready: " + Describe());
         SkipScript();
     }
 
     /// <summary>Presses "download" on the prompt for content the served bundles bring, as a player would.</summary>
+    /// <summary>Closes an opening notice of the first lobby (the sale, an offer, the daily packs), as a player would.</summary>
+    public static void CloseOpeningNotice()
+    {
+        if (!SceneTransitionManagerRenew.HasInstance || !Transitions.isWaitingForReady || !PopupManager.HasInstance) return;
+        if (PopupManager.Instance.currentPopup is PopupSale or PopupDailyBonus or PopupDailyAdReward or PopupStarterPack or PopupSpecialOffer
+            && PopupManager.Instance.currentPopup is { } popup && !popup.IsHide())
+            popup.Hide();
+    }
+
     public void AnswerDownloadPrompt()
     {
         if (!PopupManager.HasInstance || PopupManager.Instance.currentPopup is not PopupAddDownload prompt || prompt.IsHide()) return;

@@ -31,7 +31,7 @@ public sealed class LevelScreenTests : IDisposable
             cdnUrl = _server.strBaseUrl,
             geoIpUrl = _server.strBaseUrl + "json/",
             servicePlatformUrl = _server.strBaseUrl.TrimEnd('/'),
-        });
+        }, closeNotices: true);
         Assert.True(_game.RunUntil(() => NetworkManager.Instance.isNetworkOn, 10), "the loopback game server was never verified: " + _game.Describe());
     }
 
