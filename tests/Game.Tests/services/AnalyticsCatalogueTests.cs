@@ -27,6 +27,8 @@ public sealed class AnalyticsCatalogueTests : IDisposable
         AppEventUtil.ResetForNewProcess();
         AnalyticsEvents.Ready();
         AppEventBase.Use(_log);
+        // The life manager outlives a run; a player who has not started the life timer has no lives counted.
+        LifeManager.Instance.Clear();
         Utility.DeviceIdProvider = () => "device-1";
         var now = new DateTime(2026, 5, 5, 12, 0, 0, DateTimeKind.Utc);
         UtcClock.Source = () => now;
