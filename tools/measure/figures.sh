@@ -58,18 +58,4 @@ for s in lobby "jewel shop" "life shop" "story garden" "decoration garden" level
 done
 
 echo "== memory over $rounds rounds (a level, both gardens and the shops each) in one process"
-rm -rf "$out/memory-data"
-"${game[@]}" --headless --tour "$rounds" --seed 1 --data-dir "$out/memory-data" > "$out/memory.log" 2>&1 || true
-grep -E "tour: round ([0-9]*0|1) of" "$out/memory.log" | sed 's/^\[I\] tour: /  /'
-read -r first last < <(grep -oE "round [0-9]+ of [0-9]+ done .*working set [0-9.]+" "$out/memory.log" \
-  | grep -oE "[0-9.]+$" | awk 'NR == 1 {f = $1} {l = $1} END {print f, l}')
-if [ -z "${first:-}" ] || ! grep -q "tour: all rounds done" "$out/memory.log"; then
-  echo "the memory tour did not finish; see $out/memory.log"
-  exit 1
-fi
-growth=$(awk -v f="$first" -v l="$last" 'BEGIN {printf "%.1f", (l - f) * 100 / f}')
-echo "  working set after the first round $first MB, after the last $last MB: growth $growth %"
-if ! awk -v g="$growth" 'BEGIN {exit !(g <= 10)}'; then
-  echo "memory grew by more than 10 % over $rounds rounds"
-  exit 1
-fi
+ROUNDS="$rounds" OUT="$out" GAME="$out/game" bash tools/measure/memory.sh

@@ -67,6 +67,29 @@ public sealed class BlockReuseTests : IDisposable
     }
 
     [Fact]
+    public void AFinishedLevelsBoardIsNotKeptAliveByItsBlocksWaitingForReuse()
+    {
+        var board = PlayAndEndALevel();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(board.IsAlive, "a block waiting for reuse still holds the finished level's board");
+    }
+
+    // A match pops plain blocks into the free lists, then the level ends; only a weak link to its board leaves.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference PlayAndEndALevel()
+    {
+        var runner = EngineFixture.Start(new[] { "4 5 6 4", "5 6 4 5", "6 4 5 6", "1 1 2 1" });
+        var board = new WeakReference(runner.engine.board);
+        Assert.True(runner.Apply(ReplayAction.Swap(2, 0, 3, 0)));
+        Assert.True(runner.Settle() >= 0);
+        Assert.True(GameBoardManager.Instance.FreeBlockCount(E_Blocktype.NORMAL) > 0);
+        runner.engine.Clear();
+        return board;
+    }
+
+    [Fact]
     public void AReusedBlockStartsLikeANewOne()
     {
         var runner = EngineFixture.Start(new[] { "4 5 6 4", "5 6 4 5", "6 4 5 6" });

@@ -112,6 +112,8 @@ public static partial class BoardUtil
                 betterOrigin = cell;
             }
         }
+        // The scratch record outlives the level: it must not keep the board's cells.
+        _scratchCandidate.Release();
         if (betterOrigin == null) return true;
         int start = leftOut?.Count ?? 0;
         if (leftOut != null)

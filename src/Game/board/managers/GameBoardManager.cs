@@ -55,6 +55,9 @@ public sealed class GameBoardManager : Singleton<GameBoardManager>
         _listBlockToDispose.Clear();
         foreach (var c in _listBlockLayered) c.Destroy();
         _listBlockLayered.Clear();
+        foreach (var free in _freeBlocks)
+            if (free != null)
+                foreach (var b in free) b.LeaveBoard();
     }
 
     public void UpdateMe(float seconds)

@@ -368,6 +368,17 @@ public partial class BlockBase : AbstractBlockObject
         _serial++;
     }
 
+    /// <summary>
+    /// Forgets the cells of the level it was freed in, so a block waiting for reuse keeps no finished board
+    /// alive; its next life sets them anew.
+    /// </summary>
+    internal void LeaveBoard()
+    {
+        boardcell = null;
+        lastboardcell = null;
+        _entryCell = null;
+    }
+
     /// <summary>Releases the cover, the skin and its animation hooks. Touches neither the cell nor the registry; safe to call twice.</summary>
     public override void Destroy()
     {
