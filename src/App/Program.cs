@@ -28,6 +28,8 @@ internal static class Program
 
         if (options.Seed is int seed) RandomSource.SeedShared(seed);
         var content = Path.GetFullPath(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        // What needs no window (records' descriptions, animation files) runs on workers while the window opens.
+        StartUpWarmUp.Begin(content);
         string dataDir;
         try
         {

@@ -31,7 +31,7 @@ public static class GameBoot
             AudioClips.SetRoot(content);
             RegisterGoalIcons(content);
             var animations = Path.Combine(content, "animations");
-            if (Directory.Exists(animations)) AnimationLibrary.LoadFolder(animations);
+            if (Directory.Exists(animations) && !StartUpWarmUp.TakeAnimations(animations)) AnimationLibrary.LoadFolder(animations);
         }
         else
         {
