@@ -61,6 +61,11 @@ public sealed class Container : SceneSingleton<Container>
     /// <summary>The loader's play action finished its checks: change to the lobby.</summary>
     public void OnAppLoadingComplete()
     {
+        if (!_handOverReported)
+        {
+            _handOverReported = true;
+            ReportStartUp("the loader hands over to the lobby");
+        }
         if (Lobby.HasInstance) Lobby.Instance.gameObject.SetActive(false);
         if (Game.HasInstance) Game.Instance.gameObject.SetActive(false);
         SceneTransitionManagerRenew.Instance.ChangeScene(SceneType.E_LOBBY,
@@ -80,6 +85,7 @@ public sealed class Container : SceneSingleton<Container>
     {
         var manager = SceneTransitionManagerRenew.Instance;
         while (!manager.isWaitingForReady) yield return null;
+        ReportStartUp("the lobby is uncovered");
         InAppPurchaser.Instance.InitializeInfo(false, null, null);
         SequenceNotice.Instance.SetOnComplete(OnSequenceNotice);
         SequenceNotice.Instance.ShowBySequence();
@@ -107,6 +113,15 @@ public sealed class Container : SceneSingleton<Container>
     }
 
     private bool _lobbyInputReported;
+    private bool _handOverReported;
+
+    /// <summary>A start-up milestone for measurements, in seconds after process start.</summary>
+    private static void ReportStartUp(string what)
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        RuntimeLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"[Startup] {what} {(DateTime.Now - process.StartTime).TotalSeconds:F3} s after process start"));
+    }
 
     /// <summary>
     /// The lobby is shown, its transition has uncovered it and nothing covers it: a touch now reaches the lobby, or
