@@ -58,6 +58,7 @@ public static class StartUpWarmUp
         Describe(PacketGameInfo.JsonOptions, typeof(IngameSettings));
         Describe(JsonSerializerOptions.Default, typeof(CountryCodeData));
         Describe(JsonSerializerOptions.Default, typeof(CrosspromotionResponse));
+        Describe(JsonSerializerOptions.Default, typeof(List<ScheduledNotification>));
     }
 
     private static void Describe(JsonSerializerOptions options, Type type)
