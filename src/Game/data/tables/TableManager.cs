@@ -85,16 +85,18 @@ public sealed class TableManager : SceneSingleton<TableManager>
             texts.Add(text);
             if (text is null) break;
         }
-        var reading = Task.Run(() =>
+        // Each table on its own worker: the large ones (strings, script lines, garden) take about as long as the rest.
+        var reading = new Task<Parsed?>[texts.Count];
+        for (var i = 0; i < texts.Count; i++)
         {
-            var parsed = new Parsed?[texts.Count];
-            for (var i = 0; i < texts.Count; i++) parsed[i] = texts[i] is { } text ? Read(TABLE_NAMES[i], text) : null;
-            return parsed;
-        });
-        while (!reading.IsCompleted) yield return null;
+            var (name, text) = (TABLE_NAMES[i], texts[i]);
+            reading[i] = text is null ? Task.FromResult<Parsed?>(null) : Task.Run<Parsed?>(() => Read(name, text));
+        }
+        var all = Task.WhenAll(reading);
+        while (!all.IsCompleted) yield return null;
         if (_bLoadComplete) yield break;
         delegateLoadComplete = onComplete;
-        var tables = reading.Result;
+        var tables = all.Result;
         for (var i = 0; i < tables.Length; i++)
         {
             var result = Store(TABLE_NAMES[i], tables[i]);
