@@ -42,8 +42,6 @@ internal static class Program
             return 1;
         }
         if (!Directory.Exists(content)) RuntimeLog.Warning($"content folder {content} does not exist; pictures and texts fall back");
-        AudioClips.SetRoot(content);
-        Pictures.SetRoot(content);
         RuntimeLog.Info($"data folder {dataDir}, content {content}");
 
         // The hosted server starts first, so its start overlaps the window's opening and the font work.

@@ -25,10 +25,14 @@ public static class GameBoot
         Debug.LogRoot = DataFolders.Persistent;
         var content = options.contentRoot;
         FontManager.contentRoot = content;
+        var registered = StartUpWarmUp.TakeRegistries(content);
         if (Directory.Exists(content))
         {
-            Pictures.SetRoot(content);
-            AudioClips.SetRoot(content);
+            if (!registered)
+            {
+                Pictures.SetRoot(content);
+                AudioClips.SetRoot(content);
+            }
             RegisterGoalIcons(content);
             var animations = Path.Combine(content, "animations");
             if (Directory.Exists(animations) && !StartUpWarmUp.TakeAnimations(animations)) AnimationLibrary.LoadFolder(animations);

@@ -6,13 +6,14 @@ namespace Vantrel.Game;
 /// <summary>
 /// Start-up work that touches no engine object, begun on worker threads as the process starts, so that it runs
 /// while the window opens instead of in the loader's frames: the JSON reader's description of every record read
-/// on the way to the lobby and into a level (built once per type, otherwise on first use on the main thread), and
-/// the content's animation files. Nothing here changes what is read or in which order the game uses it.
+/// on the way to the lobby and into a level (built once per type, otherwise on first use on the main thread), the
+/// content's picture and sound registries, and its animation files. Nothing here changes what is read or in which
+/// order the game uses it.
 /// </summary>
 public static class StartUpWarmUp
 {
-    private static Task? s_animations;
-    private static string? s_animationFolder;
+    private static Task? s_animations, s_registries;
+    private static string? s_animationFolder, s_registryFolder;
 
     /// <summary>The records the start-up and the first level read or write through the shared record options.</summary>
     private static readonly Type[] s_records =
@@ -32,6 +33,12 @@ public static class StartUpWarmUp
     public static void Begin(string contentRoot)
     {
         Task.Run(DescribeRecords);
+        s_registryFolder = contentRoot;
+        s_registries = Task.Run(() =>
+        {
+            Pictures.SetRoot(contentRoot);
+            AudioClips.SetRoot(contentRoot);
+        });
         var animations = Path.Combine(contentRoot, "animations");
         if (!Directory.Exists(animations)) return;
         s_animationFolder = animations;
@@ -42,13 +49,21 @@ public static class StartUpWarmUp
     /// Waits for the animation files begun by <see cref="Begin"/> from <paramref name="folder"/>; false when none were
     /// begun from it, and the caller loads them itself. Nothing may read the animation registry before this returns.
     /// </summary>
-    internal static bool TakeAnimations(string folder)
+    internal static bool TakeAnimations(string folder) => Take(ref s_animations, s_animationFolder, folder);
+
+    /// <summary>
+    /// Waits for the picture and sound registries begun by <see cref="Begin"/> from <paramref name="contentRoot"/>;
+    /// false when none were begun from it, and the caller fills them itself. Nothing may read either registry before.
+    /// </summary>
+    internal static bool TakeRegistries(string contentRoot) => Take(ref s_registries, s_registryFolder, contentRoot);
+
+    private static bool Take(ref Task? work, string? begunFrom, string folder)
     {
-        var loading = s_animations;
-        s_animations = null;
-        if (loading is null) return false;
-        loading.GetAwaiter().GetResult();
-        return string.Equals(s_animationFolder, folder, StringComparison.Ordinal);
+        var running = work;
+        work = null;
+        if (running is null) return false;
+        running.GetAwaiter().GetResult();
+        return string.Equals(begunFrom, folder, StringComparison.Ordinal);
     }
 
     private static void DescribeRecords()
