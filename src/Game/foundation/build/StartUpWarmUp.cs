@@ -7,8 +7,8 @@ namespace Vantrel.Game;
 /// Start-up work that touches no engine object, begun on worker threads as the process starts, so that it runs
 /// while the window opens instead of in the loader's frames: the JSON reader's description of every record read
 /// on the way to the lobby and into a level (built once per type, otherwise on first use on the main thread), the
-/// content's picture and sound registries, and its animation files. Nothing here changes what is read or in which
-/// order the game uses it.
+/// content's picture and sound registries, its animation files and the crypto library's loading. Nothing here
+/// changes what is read or in which order the game uses it.
 /// </summary>
 public static class StartUpWarmUp
 {
@@ -33,6 +33,7 @@ public static class StartUpWarmUp
     public static void Begin(string contentRoot)
     {
         Task.Run(DescribeRecords);
+        Task.Run(OpenCiphers);
         s_registryFolder = contentRoot;
         s_registries = Task.Run(() =>
         {
@@ -64,6 +65,23 @@ public static class StartUpWarmUp
         if (running is null) return false;
         running.GetAwaiter().GetResult();
         return string.Equals(begunFrom, folder, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The platform's crypto library loads on its first use: the data bundles are deciphered, and the packaged set
+    /// hashed, in the loader's frames.
+    /// </summary>
+    private static void OpenCiphers()
+    {
+        try
+        {
+            AssetBundleLoaderBase.Decrypt(AssetBundleLoaderBase.Encrypt(new byte[16]));
+            System.Security.Cryptography.SHA256.HashData(new byte[16]);
+        }
+        catch (System.Security.Cryptography.CryptographicException e)
+        {
+            RuntimeLog.Info($"the ciphers were not opened ahead ({e.Message})");
+        }
     }
 
     private static void DescribeRecords()
