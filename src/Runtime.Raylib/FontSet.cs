@@ -250,43 +250,26 @@ internal sealed class FontSet : IDisposable
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
-    /// <summary>
-    /// Every character in the text files under a folder; JSON \u escapes are decoded. The files are read side by
-    /// side (the content holds hundreds of level records); warnings keep the files' order.
-    /// </summary>
+    /// <summary>Every character in the text files under a folder; JSON \u escapes are decoded.</summary>
     internal static HashSet<int> CollectUsedCodepoints(string? folder, List<string>? warnings = null)
     {
         var set = new HashSet<int>();
         if (folder is null || !Directory.Exists(folder)) return set;
-        var files = new List<string>();
         foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
         {
             var ext = Path.GetExtension(file).ToLowerInvariant();
-            if (ext is ".json" or ".txt" or ".csv") files.Add(file);
-        }
-        var problems = new string?[files.Count];
-        var gather = new object();
-        Parallel.For(0, files.Count, () => new HashSet<int>(), (i, _, local) =>
-        {
-            var file = files[i];
+            if (ext is not (".json" or ".txt" or ".csv")) continue;
             try
             {
-                if (new FileInfo(file).Length <= MaxScannedFileBytes) AddText(local, File.ReadAllText(file));
+                if (new FileInfo(file).Length > MaxScannedFileBytes) continue;
+                AddText(set, File.ReadAllText(file));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                problems[i] = $"could not read {file} for its characters: {e.Message}";
+                var line = $"could not read {file} for its characters: {e.Message}";
+                if (warnings is null) RuntimeLog.Warning(line);
+                else warnings.Add(line);
             }
-            return local;
-        }, local =>
-        {
-            lock (gather) set.UnionWith(local);
-        });
-        foreach (var line in problems)
-        {
-            if (line is null) continue;
-            if (warnings is null) RuntimeLog.Warning(line);
-            else warnings.Add(line);
         }
         return set;
     }

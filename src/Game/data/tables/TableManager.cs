@@ -90,7 +90,10 @@ public sealed class TableManager : SceneSingleton<TableManager>
         for (var i = 0; i < texts.Count; i++)
         {
             var (name, text) = (TABLE_NAMES[i], texts[i]);
-            reading[i] = text is null ? Task.FromResult<Parsed?>(null) : Task.Run<Parsed?>(() => Read(name, text));
+            // Threads of their own: the requests the loader waits for answer on the shared pool meanwhile.
+            reading[i] = text is null
+                ? Task.FromResult<Parsed?>(null)
+                : Task.Factory.StartNew<Parsed?>(() => Read(name, text), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
         var all = Task.WhenAll(reading);
         while (!all.IsCompleted) yield return null;

@@ -32,10 +32,10 @@ public static class StartUpWarmUp
     /// </summary>
     public static void Begin(string contentRoot)
     {
-        Task.Run(DescribeRecords);
-        Task.Run(OpenCiphers);
+        OwnThread(DescribeRecords);
+        OwnThread(OpenCiphers);
         s_registryFolder = contentRoot;
-        s_registries = Task.Run(() =>
+        s_registries = OwnThread(() =>
         {
             Pictures.SetRoot(contentRoot);
             AudioClips.SetRoot(contentRoot);
@@ -43,7 +43,7 @@ public static class StartUpWarmUp
         var animations = Path.Combine(contentRoot, "animations");
         if (!Directory.Exists(animations)) return;
         s_animationFolder = animations;
-        s_animations = Task.Run(() => AnimationLibrary.LoadFolder(animations));
+        s_animations = OwnThread(() => AnimationLibrary.LoadFolder(animations));
     }
 
     /// <summary>
@@ -51,6 +51,13 @@ public static class StartUpWarmUp
     /// begun from it, and the caller loads them itself. Nothing may read the animation registry before this returns.
     /// </summary>
     internal static bool TakeAnimations(string folder) => Take(ref s_animations, s_animationFolder, folder);
+
+    /// <summary>
+    /// Work on a thread of its own, not the shared pool: the hosted server's start and the game's requests answer on
+    /// the pool meanwhile, and must not queue behind this.
+    /// </summary>
+    private static Task OwnThread(Action work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>
     /// Waits for the picture and sound registries begun by <see cref="Begin"/> from <paramref name="contentRoot"/>;
