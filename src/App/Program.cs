@@ -28,6 +28,8 @@ internal static class Program
 
         if (options.Seed is int seed) RandomSource.SeedShared(seed);
         var content = Path.GetFullPath(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        // What needs no window (records' descriptions, animation files) runs on workers while the window opens.
+        StartUpWarmUp.Begin(content);
         string dataDir;
         try
         {
@@ -40,8 +42,6 @@ internal static class Program
             return 1;
         }
         if (!Directory.Exists(content)) RuntimeLog.Warning($"content folder {content} does not exist; pictures and texts fall back");
-        AudioClips.SetRoot(content);
-        Pictures.SetRoot(content);
         RuntimeLog.Info($"data folder {dataDir}, content {content}");
 
         // The hosted server starts first, so its start overlaps the window's opening and the font work.

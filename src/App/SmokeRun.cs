@@ -20,7 +20,7 @@ internal static class SmokeRun
 
     /// <summary>
     /// Closes an opening offer of the lobby (sale, daily packs, starter pack, special offers) unseen, as the change
-    /// into the lobby waits for it; true when one was closed.
+    /// into the lobby waits for it; true while one is in front (closed at once, or once it has opened).
     /// </summary>
     public static bool CloseOpeningOffer()
     {
@@ -28,9 +28,23 @@ internal static class SmokeRun
         if (PopupManager.Instance.currentPopup is not (PopupSale or PopupDailyBonus or PopupDailyAdReward or PopupStarterPack or PopupSpecialOffer)
             || PopupManager.Instance.currentPopup is not { } offer || offer.IsHide())
             return false;
+        // As a player would: a tap reaches the offer once it has opened, nothing covers it and a frame has shown it so.
+        if (CoverManager.HasInstance && CoverManager.Instance.IsShowInHierarchy())
+        {
+            s_openOffer = null;
+            return true;
+        }
+        if (!ReferenceEquals(s_openOffer, offer))
+        {
+            s_openOffer = offer;
+            return true;
+        }
+        s_openOffer = null;
         offer.Hide();
         return true;
     }
+
+    private static AbstractPopup? s_openOffer;
 
     /// <summary>Presses "download" on the prompt for the content the player needs, as a player would.</summary>
     private static void AnswerDownloadPrompt()

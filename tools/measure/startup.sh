@@ -2,7 +2,8 @@
 # Start-up time: process start to the first lobby frame that takes input, five first starts (empty data
 # folder) and five later starts (the same folder again), with the median of each, for the run command (the
 # game server hosted in the game) and for --offline side by side: the two take turns, so both see the same
-# machine. The game is published ahead-of-time compiled (as shipped) and run under Xvfb.
+# machine. The game is published ahead-of-time compiled (as shipped) and run under Xvfb. An opening notice in front of
+# the lobby (the hosted server's sale) counts once it has opened and a tap reaches it.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 runs=${RUNS:-5}
@@ -15,19 +16,28 @@ run() {
     --data-dir "$data" "$@" 2>&1 | grep -F "[Startup]" || echo "[Startup] no lobby line" >&2
 }
 median() { sort -n | awk '{v[NR]=$1} END {print (NR%2 ? v[(NR+1)/2] : (v[NR/2]+v[NR/2+1])/2)}'; }
+seconds() { grep -F "$1" | grep -oE "[0-9]+\.[0-9]+ s after" | grep -oE "^[0-9.]+" || echo -; }
+# Per run: the loader's hand-over to the lobby (its 2.0 s fade follows), the lobby uncovered by that fade, the lobby
+# (or the opening notice in front of it, once opened) taking input, and the peak working set.
 for kind in first later; do
   for mode in hosted offline; do : > "$out/$kind-$mode.txt"; done
   for i in $(seq "$runs"); do
     for mode in hosted offline; do
       data="$out/data-$mode-$i"
       [ "$kind" = first ] && rm -rf "$data"
-      if [ "$mode" = offline ]; then line=$(run "$data" --offline); else line=$(run "$data"); fi
-      echo "$kind start $i, $mode: ${line#*] }"
-      echo "$line" | sed -E 's/.*input ([0-9.]+) s.*peak ([0-9.]+) MB.*/\1 \2/' >> "$out/$kind-$mode.txt"
+      if [ "$mode" = offline ]; then lines=$(run "$data" --offline); else lines=$(run "$data"); fi
+      hand=$(echo "$lines" | seconds "hands over")
+      uncovered=$(echo "$lines" | seconds "is uncovered")
+      input=$(echo "$lines" | seconds "takes input")
+      peak=$(echo "$lines" | grep -F "takes input" | grep -oE "peak [0-9.]+" | grep -oE "[0-9.]+$" || echo -)
+      notice=$(echo "$lines" | grep -oE "its opening notice [A-Za-z]+ in front" || true)
+      echo "$kind start $i, $mode: hand-over $hand s, uncovered $uncovered s, takes input $input s${notice:+ ($notice)}, peak $peak MB"
+      echo "$input $peak $hand $uncovered" >> "$out/$kind-$mode.txt"
     done
   done
   for mode in hosted offline; do
-    echo "$kind start, $mode, median of $runs: $(cut -d' ' -f1 "$out/$kind-$mode.txt" | median) s to an interactive lobby," \
-      "peak working set $(cut -d' ' -f2 "$out/$kind-$mode.txt" | median) MB"
+    f="$out/$kind-$mode.txt"
+    echo "$kind start, $mode, median of $runs: $(cut -d' ' -f1 "$f" | median) s to an interactive lobby" \
+      "(hand-over $(cut -d' ' -f3 "$f" | median) s, uncovered $(cut -d' ' -f4 "$f" | median) s), peak working set $(cut -d' ' -f2 "$f" | median) MB"
   done
 done

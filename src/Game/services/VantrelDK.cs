@@ -109,7 +109,7 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
         }, TaskScheduler.Default);
     }
 
-    private void OnAssetBundleInitialize() => TableManager.Instance.LoadAllData(OnLoadTable, OnLoadTableFail);
+    private void OnAssetBundleInitialize() => TableManager.Instance.LoadAllDataOverFrames(OnLoadTable, OnLoadTableFail);
 
     private void OnLoadTableFail(TableLoadResult result)
     {

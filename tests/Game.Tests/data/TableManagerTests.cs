@@ -119,6 +119,54 @@ public sealed class TableManagerTests : IDisposable
         Assert.True(_env.Logged("garden.json  Parse error"));
     }
 
+    [Theory]
+    [InlineData(null, null, null)]
+    [InlineData("garden", "{\"listgardenRow\":[{\"id\":1,", "garden.json  Parse error")]
+    [InlineData("plotvale", null, "plotvale json is null")]
+    [InlineData("config", "{\"listconfigRow\":[{\"id\":12},{\"id\":12}]}", "[configRow] class have same id = 12")]
+    public void LoadOverFramesEndsAsTheLoadInOneCallDoes(string? table, string? text, string? expectedLog)
+    {
+        var texts = AuthoredTexts();
+        if (table is not null)
+        {
+            if (text is null) texts.Remove(table);
+            else texts[table] = text;
+        }
+        JsonTextSource.provider = n => texts.GetValueOrDefault(n);
+        var completions = 0;
+        TableLoadResult? failure = null;
+        TableManager.Instance.LoadAllDataOverFrames(() => completions++, f => failure = f);
+        for (var i = 0; i < 500 && completions == 0 && failure is null; i++)
+        {
+            _env.Step(1);
+            if (completions == 0 && failure is null) Thread.Sleep(2);
+        }
+
+        if (table is null)
+        {
+            Assert.Null(failure);
+            Assert.Equal(1, completions);
+            Assert.True(TableManager.Instance.isLoadComplete);
+            var rows = TableManager.Instance.GetAllstringtableRow();
+            Assert.Equal(JsonDocumentRows(texts["stringtable"], "liststringtableRow"), rows.Length);
+            Assert.Equal(270010, TableManager.Instance.GetstringtableRow(-5)!.id);
+            Assert.Same(TableManager.Instance.GetstringtableRow(TableManager.Instance.GetAllgardenRow()[0].name),
+                TableManager.Instance.GetAllgardenRow()[0].name_ref);
+            Assert.DoesNotContain(_env.logs, l => l.level == LogLevel.Error && !l.text.Contains("id = -5"));
+            return;
+        }
+        Assert.Equal(0, completions);
+        Assert.False(TableManager.Instance.isLoadComplete);
+        Assert.Equal(table, failure!.strTable);
+        Assert.True(_env.Logged(expectedLog!), expectedLog);
+    }
+
+    private static int JsonDocumentRows(string json, string key)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        return doc.RootElement.GetProperty(key).GetArrayLength();
+    }
+
     [Fact]
     public void LookupsOfAbsentIds()
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Diagnostics;
 using System.Text.Json;
 
@@ -67,21 +68,92 @@ public sealed class TableManager : SceneSingleton<TableManager>
     }
 
     /// <summary>
+    /// As <see cref="LoadAllData(Action, Action{TableLoadResult})"/>, over frames: the texts are taken from the data
+    /// bundles on this thread, read into tables on a worker thread while frames go on, then indexed, checked and
+    /// completed here in the same order, so no frame parses all six. Reading stops at the first missing text.
+    /// </summary>
+    public void LoadAllDataOverFrames(Action? onComplete, Action<TableLoadResult>? onFail) =>
+        StartRoutine(LoadAllDataRoutine(JsonTextSource.Load, onComplete, onFail));
+
+    private IEnumerator LoadAllDataRoutine(Func<string, string?> textOf, Action? onComplete, Action<TableLoadResult>? onFail)
+    {
+        if (_bLoadComplete) yield break;
+        var texts = new List<string?>(TABLE_NAMES.Length);
+        foreach (var name in TABLE_NAMES)
+        {
+            var text = textOf(name);
+            texts.Add(text);
+            if (text is null) break;
+        }
+        // Each table on its own worker: the large ones (strings, script lines, garden) take about as long as the rest.
+        var reading = new Task<Parsed?>[texts.Count];
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var (name, text) = (TABLE_NAMES[i], texts[i]);
+            // Threads of their own: the requests the loader waits for answer on the shared pool meanwhile.
+            reading[i] = text is null
+                ? Task.FromResult<Parsed?>(null)
+                : Task.Factory.StartNew<Parsed?>(() => Read(name, text), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+        var all = Task.WhenAll(reading);
+        while (!all.IsCompleted) yield return null;
+        if (_bLoadComplete) yield break;
+        delegateLoadComplete = onComplete;
+        var tables = all.Result;
+        for (var i = 0; i < tables.Length; i++)
+        {
+            var result = Store(TABLE_NAMES[i], tables[i]);
+            if (!result.bSuccess)
+            {
+                Failed(result, onFail);
+                yield break;
+            }
+        }
+        var done = CompleteLoad();
+        if (!done.bSuccess)
+        {
+            Failed(done, onFail);
+            yield break;
+        }
+        if (delegateLoadComplete is null) yield break;
+        _bLoadComplete = true;
+        var callback = delegateLoadComplete;
+        delegateLoadComplete = null;
+        callback();
+    }
+
+    /// <summary>
     /// Parses one table from its JSON text and indexes it, replacing an earlier copy. Null text means the
     /// asset is missing. The data-bundle loader calls this per text asset, then <see cref="CompleteLoad"/>.
     /// </summary>
-    public TableLoadResult LoadTable(string tableName, string? jsonText)
+    public TableLoadResult LoadTable(string tableName, string? jsonText) =>
+        Store(tableName, jsonText is null ? null : Read(tableName, jsonText));
+
+    /// <summary>Reads a table's text into its table object (not yet indexed); pure, so it may run on any thread.</summary>
+    private static Parsed Read(string tableName, string jsonText) => tableName switch
+    {
+        "config" => Deserialize<Table_config>(jsonText),
+        "garden" => Deserialize<Table_garden>(jsonText),
+        "plotvale" => Deserialize<Table_plotvale>(jsonText),
+        "plotvaleprop" => Deserialize<Table_plotvaleprop>(jsonText),
+        "script" => Deserialize<Table_script>(jsonText),
+        "stringtable" => Deserialize<Table_stringtable>(jsonText),
+        _ => default,
+    };
+
+    /// <summary>Indexes and keeps a table read by <see cref="Read"/> (null: the asset is missing), logging what went wrong.</summary>
+    private TableLoadResult Store(string tableName, Parsed? parsed)
     {
         try
         {
             switch (tableName)
             {
-                case "config": config = Parse<Table_config>(tableName, jsonText); return Loaded(tableName, config);
-                case "garden": garden = Parse<Table_garden>(tableName, jsonText); return Loaded(tableName, garden);
-                case "plotvale": plotvale = Parse<Table_plotvale>(tableName, jsonText); return Loaded(tableName, plotvale);
-                case "plotvaleprop": plotvaleprop = Parse<Table_plotvaleprop>(tableName, jsonText); return Loaded(tableName, plotvaleprop);
-                case "script": script = Parse<Table_script>(tableName, jsonText); return Loaded(tableName, script);
-                case "stringtable": stringtable = Parse<Table_stringtable>(tableName, jsonText); return Loaded(tableName, stringtable);
+                case "config": config = Finish<Table_config>(tableName, parsed); return Loaded(tableName, config);
+                case "garden": garden = Finish<Table_garden>(tableName, parsed); return Loaded(tableName, garden);
+                case "plotvale": plotvale = Finish<Table_plotvale>(tableName, parsed); return Loaded(tableName, plotvale);
+                case "plotvaleprop": plotvaleprop = Finish<Table_plotvaleprop>(tableName, parsed); return Loaded(tableName, plotvaleprop);
+                case "script": script = Finish<Table_script>(tableName, parsed); return Loaded(tableName, script);
+                case "stringtable": stringtable = Finish<Table_stringtable>(tableName, parsed); return Loaded(tableName, stringtable);
                 default:
                     Debug.LogError($"Table {tableName} does not exist.");
                     return TableLoadResult.Fail(tableName, "unknown table");
@@ -182,23 +254,33 @@ public sealed class TableManager : SceneSingleton<TableManager>
     private static TableLoadResult Loaded(string name, Table_Base? table) =>
         table is null ? TableLoadResult.Fail(name, "missing or unreadable") : TableLoadResult.Success();
 
-    private static T? Parse<T>(string name, string? text) where T : Table_Base, new()
+    private static T? Parse<T>(string name, string? text) where T : Table_Base, new() =>
+        Finish<T>(name, text is null ? null : Deserialize<T>(text));
+
+    /// <summary>Reads a table from its JSON text; touches nothing but the text, so it may run on any thread.</summary>
+    private static Parsed Deserialize<T>(string text) where T : Table_Base, new()
     {
-        if (text is null)
+        try { return new Parsed(JsonSerializer.Deserialize<T>(text, RecordJson.Options), null); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            return new Parsed(null, e.Message);
+        }
+    }
+
+    /// <summary>What reading one table's text gave: the table, or null with the parser's message (none for a text of null).</summary>
+    private readonly record struct Parsed(Table_Base? table, string? error);
+
+    /// <summary>Logs what went wrong with a table's text and indexes a table that was read; null <paramref name="parsed"/> means no text.</summary>
+    private static T? Finish<T>(string name, Parsed? parsed) where T : Table_Base
+    {
+        if (parsed is not { } read)
         {
             Debug.LogError(name + " json is null");
             return null;
         }
-        T? table;
-        try { table = JsonSerializer.Deserialize<T>(text, RecordJson.Options); }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        if (read.table is not T table)
         {
-            Debug.LogError(name + ".json  Parse error " + JSON_CHECKER + " " + e.Message);
-            return null;
-        }
-        if (table is null)
-        {
-            Debug.LogError(name + ".json  Parse error " + JSON_CHECKER);
+            Debug.LogError(name + ".json  Parse error " + JSON_CHECKER + (read.error is null ? "" : " " + read.error));
             return null;
         }
         table.BuildIndex();

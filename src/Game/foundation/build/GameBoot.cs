@@ -30,13 +30,17 @@ public static class GameBoot
         AppEventBase.Use(options.analytics ?? new AnalyticsLog());
         var content = options.contentRoot;
         FontManager.contentRoot = content;
+        var registered = StartUpWarmUp.TakeRegistries(content);
         if (Directory.Exists(content))
         {
-            Pictures.SetRoot(content);
-            AudioClips.SetRoot(content);
+            if (!registered)
+            {
+                Pictures.SetRoot(content);
+                AudioClips.SetRoot(content);
+            }
             RegisterGoalIcons(content);
             var animations = Path.Combine(content, "animations");
-            if (Directory.Exists(animations)) AnimationLibrary.LoadFolder(animations);
+            if (Directory.Exists(animations) && !StartUpWarmUp.TakeAnimations(animations)) AnimationLibrary.LoadFolder(animations);
         }
         else
         {

@@ -61,6 +61,11 @@ public sealed class Container : SceneSingleton<Container>
     /// <summary>The loader's play action finished its checks: change to the lobby.</summary>
     public void OnAppLoadingComplete()
     {
+        if (!_handOverReported)
+        {
+            _handOverReported = true;
+            ReportStartUp("the loader hands over to the lobby");
+        }
         if (Lobby.HasInstance) Lobby.Instance.gameObject.SetActive(false);
         if (Game.HasInstance) Game.Instance.gameObject.SetActive(false);
         SceneTransitionManagerRenew.Instance.ChangeScene(SceneType.E_LOBBY,
@@ -80,6 +85,7 @@ public sealed class Container : SceneSingleton<Container>
     {
         var manager = SceneTransitionManagerRenew.Instance;
         while (!manager.isWaitingForReady) yield return null;
+        ReportStartUp("the lobby is uncovered");
         InAppPurchaser.Instance.InitializeInfo(false, null, null);
         SequenceNotice.Instance.SetOnComplete(OnSequenceNotice);
         SequenceNotice.Instance.ShowBySequence();
@@ -107,15 +113,34 @@ public sealed class Container : SceneSingleton<Container>
     }
 
     private bool _lobbyInputReported;
+    private bool _handOverReported;
 
-    /// <summary>The lobby is shown, its transition has ended and nothing covers it: a touch now reaches it.</summary>
+    /// <summary>A start-up milestone for measurements, in seconds after process start.</summary>
+    private static void ReportStartUp(string what)
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        RuntimeLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"[Startup] {what} {(DateTime.Now - process.StartTime).TotalSeconds:F3} s after process start"));
+    }
+
+    /// <summary>
+    /// The lobby is shown, its transition has uncovered it and nothing covers it: a touch now reaches the lobby, or
+    /// the opening notice shown in front of it once that notice has finished opening.
+    /// </summary>
     private bool LobbyTakesInput()
     {
-        if (!Lobby.HasInstance || !Lobby.Instance.isTouchabled || !SceneTransitionManagerRenew.HasInstance) return false;
+        if (!Lobby.HasInstance || !SceneTransitionManagerRenew.HasInstance) return false;
         var transitions = SceneTransitionManagerRenew.Instance;
-        if (transitions.currentSceneType != SceneType.E_LOBBY || transitions.IsShow()) return false;
-        return !(loadingUI.IsAlive() && loadingUI!.IsShowInHierarchy());
+        if (transitions.currentSceneType != SceneType.E_LOBBY) return false;
+        if (loadingUI.IsAlive() && loadingUI!.IsShowInHierarchy()) return false;
+        // The loader-to-lobby transition stays current while the opening notices run, with its effects closed.
+        if (transitions.IsShow()) return transitions.isWaitingForReady && OpeningNoticeShown() is not null;
+        return Lobby.Instance.isTouchabled;
     }
+
+    /// <summary>The notice in front of the lobby, when one is shown.</summary>
+    private static AbstractPopup? OpeningNoticeShown() =>
+        PopupManager.HasInstance && PopupManager.Instance.currentPopup is { } popup && !popup.IsHide() ? popup : null;
 
     /// <summary>One line for start-up measurements: how long the player waited, and the memory it took.</summary>
     private void ReportLobbyTakesInput()
@@ -123,8 +148,9 @@ public sealed class Container : SceneSingleton<Container>
         _lobbyInputReported = true;
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         var seconds = (DateTime.Now - process.StartTime).TotalSeconds;
+        var notice = OpeningNoticeShown() is { } popup ? $" (its opening notice {popup.GetType().Name} in front)" : "";
         RuntimeLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"[Startup] the lobby takes input {seconds:F3} s after process start; working set {process.WorkingSet64 / 1048576.0:F1} MB, peak {process.PeakWorkingSet64 / 1048576.0:F1} MB"));
+            $"[Startup] the lobby takes input {seconds:F3} s after process start{notice}; working set {process.WorkingSet64 / 1048576.0:F1} MB, peak {process.PeakWorkingSet64 / 1048576.0:F1} MB"));
     }
 
     /// <summary>Routes the back key: to the top popup if it accepts it, otherwise by scene, ending in the quit popup.</summary>

@@ -1,0 +1,118 @@
+using System.Text.Json;
+using Vantrel.Runtime;
+
+namespace Vantrel.Game;
+
+/// <summary>
+/// Start-up work that touches no engine object, begun on worker threads as the process starts, so that it runs
+/// while the window opens instead of in the loader's frames: the JSON reader's description of every record read
+/// on the way to the lobby and into a level (built once per type, otherwise on first use on the main thread), the
+/// content's picture and sound registries, its animation files and the crypto library's loading. Nothing here
+/// changes what is read or in which order the game uses it.
+/// </summary>
+public static class StartUpWarmUp
+{
+    private static Task? s_animations, s_registries;
+    private static string? s_animationFolder, s_registryFolder;
+
+    /// <summary>The records the start-up and the first level read or write through the shared record options.</summary>
+    private static readonly Type[] s_records =
+    {
+        typeof(Table_config), typeof(Table_garden), typeof(Table_plotvale), typeof(Table_plotvaleprop), typeof(Table_script),
+        typeof(Table_stringtable), typeof(ConfigOption), typeof(ConfigReq), typeof(ConfigRes), typeof(VerifyReq), typeof(VerifyRes),
+        typeof(BasicUserData), typeof(GardenUserEpisodeSpec), typeof(PlotvaleUserSpec), typeof(JsonHelper.Wrapper<ItemUserDataSpec>),
+        typeof(PurchaseUserDataSpec), typeof(SpecialOfferViewDataSpec), typeof(ContentsReq), typeof(UserGetReq), typeof(ShopInfoRes),
+        typeof(UserGetRes), typeof(SerializableList<TimerItem>), typeof(ContentsInfoRes), typeof(GardenLayout),
+        typeof(TimerManager.SavedTime), typeof(GameStartReq), typeof(GameStartHistoryList),
+    };
+
+    /// <summary>
+    /// Starts the work; <paramref name="contentRoot"/> is the content folder the game will boot with. Called once,
+    /// first thing in the process; <see cref="GameBoot.Start"/> takes the animations from here when the folder matches.
+    /// </summary>
+    public static void Begin(string contentRoot)
+    {
+        OwnThread(DescribeRecords);
+        OwnThread(OpenCiphers);
+        s_registryFolder = contentRoot;
+        s_registries = OwnThread(() =>
+        {
+            Pictures.SetRoot(contentRoot);
+            AudioClips.SetRoot(contentRoot);
+        });
+        var animations = Path.Combine(contentRoot, "animations");
+        if (!Directory.Exists(animations)) return;
+        s_animationFolder = animations;
+        s_animations = OwnThread(() => AnimationLibrary.LoadFolder(animations));
+    }
+
+    /// <summary>
+    /// Waits for the animation files begun by <see cref="Begin"/> from <paramref name="folder"/>; false when none were
+    /// begun from it, and the caller loads them itself. Nothing may read the animation registry before this returns.
+    /// </summary>
+    internal static bool TakeAnimations(string folder) => Take(ref s_animations, s_animationFolder, folder);
+
+    /// <summary>
+    /// Work on a thread of its own, not the shared pool: the hosted server's start and the game's requests answer on
+    /// the pool meanwhile, and must not queue behind this.
+    /// </summary>
+    private static Task OwnThread(Action work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>
+    /// Waits for the picture and sound registries begun by <see cref="Begin"/> from <paramref name="contentRoot"/>;
+    /// false when none were begun from it, and the caller fills them itself. Nothing may read either registry before.
+    /// </summary>
+    internal static bool TakeRegistries(string contentRoot) => Take(ref s_registries, s_registryFolder, contentRoot);
+
+    private static bool Take(ref Task? work, string? begunFrom, string folder)
+    {
+        var running = work;
+        work = null;
+        if (running is null) return false;
+        running.GetAwaiter().GetResult();
+        return string.Equals(begunFrom, folder, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The platform's crypto library loads on its first use: the data bundles are deciphered, and the packaged set
+    /// hashed, in the loader's frames.
+    /// </summary>
+    private static void OpenCiphers()
+    {
+        try
+        {
+            AssetBundleLoaderBase.Decrypt(AssetBundleLoaderBase.Encrypt(new byte[16]));
+            System.Security.Cryptography.SHA256.HashData(new byte[16]);
+        }
+        catch (System.Security.Cryptography.CryptographicException e)
+        {
+            RuntimeLog.Info($"the ciphers were not opened ahead ({e.Message})");
+        }
+    }
+
+    private static void DescribeRecords()
+    {
+        foreach (var type in s_records) Describe(RecordJson.Options, type);
+        Describe(PacketGameInfo.JsonOptions, typeof(PacketGameInfo));
+        Describe(PacketGameInfo.JsonOptions, typeof(IngameSettings));
+        Describe(JsonSerializerOptions.Default, typeof(CountryCodeData));
+        Describe(JsonSerializerOptions.Default, typeof(CrosspromotionResponse));
+        Describe(JsonSerializerOptions.Default, typeof(List<ScheduledNotification>));
+    }
+
+    private static void Describe(JsonSerializerOptions options, Type type)
+    {
+        try
+        {
+            // As the reader's first use would: options without a resolver of their own get the default one.
+            if (!options.IsReadOnly) options.MakeReadOnly(populateMissingResolver: true);
+            options.GetTypeInfo(type);
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            // The reader describes the type itself on first use instead, and reports there what it cannot read.
+            RuntimeLog.Info($"the record {type.Name} was not described ahead ({e.Message})");
+        }
+    }
+}
