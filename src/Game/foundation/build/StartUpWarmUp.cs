@@ -21,7 +21,7 @@ public static class StartUpWarmUp
         typeof(Table_config), typeof(Table_garden), typeof(Table_plotvale), typeof(Table_plotvaleprop), typeof(Table_script),
         typeof(Table_stringtable), typeof(ConfigOption), typeof(ConfigReq), typeof(ConfigRes), typeof(VerifyReq), typeof(VerifyRes),
         typeof(BasicUserData), typeof(GardenUserEpisodeSpec), typeof(PlotvaleUserSpec), typeof(JsonHelper.Wrapper<ItemUserDataSpec>),
-        typeof(PurchaseUserDataSpec), typeof(SpecialOfferViewDataSpec), typeof(ContentsReq), typeof(UserGetReq), typeof(ShopInfoRes),
+        typeof(PurchaseUserDataSpec), typeof(SpecialOfferViewDataSpec), typeof(ContentsInfoReq), typeof(UserGetReq), typeof(ShopInfoRes),
         typeof(UserGetRes), typeof(SerializableList<TimerItem>), typeof(ContentsInfoRes), typeof(GardenLayout),
         typeof(TimerManager.SavedTime), typeof(GameStartReq), typeof(GameStartHistoryList),
     };
