@@ -132,7 +132,7 @@ internal sealed class GameDriver : IDisposable
     {
         Restart(services);
         Assert.True(RunUntil(() => Loader.HasInstance && Loader.Instance.loginPanel!.IsShowInHierachy(), 60), "no loader play button: " + Describe());
-        Tap(Loader.Instance.loginPanel!.buttonPlay!.gameObject);
+        TapLoaderPlay();
         Assert.True(RunUntil(() => SceneReady(SceneType.E_LOBBY), 30), "the lobby never became ready: " + Describe());
     }
 
@@ -286,6 +286,22 @@ internal sealed class GameDriver : IDisposable
     }
 
     /// <summary>
+    /// Presses the loader's play button as a player would. Every game-server command puts up the touch cover until
+    /// its answer is in, and the loader's last commands may still be on their way when the button shows; a press
+    /// then lands on the cover, so the player waits for the cover to go and presses again while the button stays.
+    /// </summary>
+    public void TapLoaderPlay()
+    {
+        var panel = Loader.Instance.loginPanel!;
+        Assert.True(RunUntil(() =>
+        {
+            if (!panel.IsShowInHierachy()) return true;
+            if (!CoverManager.HasInstance || !CoverManager.Instance.IsShowInHierarchy()) Tap(panel.buttonPlay!.gameObject);
+            return !panel.IsShowInHierachy();
+        }, 10), "the loader's play button never took a press: " + Describe());
+    }
+
+    /// <summary>
     /// Boots, presses the loader's play button and waits for the lobby to be ready. The lobby is ready once its
     /// opening notices are done; with <paramref name="closeNotices"/> they are closed as a player would, since
     /// which of them a game server's answers bring up in time for the first lobby is not fixed.
@@ -293,7 +309,7 @@ internal sealed class GameDriver : IDisposable
     public void ReachLobby(ServiceSettings? services = null, Action<string>? editServed = null, bool closeNotices = false)
     {
         ReachLoaderPlay(services, editServed);
-        Tap(Loader.Instance.loginPanel!.buttonPlay!.gameObject);
+        TapLoaderPlay();
         Assert.True(RunUntil(() =>
         {
             // A server that delivers content asks first whether to download it; a player says yes.
