@@ -174,11 +174,7 @@ public static class ShuffleUtil
         // Nothing found: every block goes back to its own cell; nothing moved on screen.
         foreach (var cell in shuffleCells)
             if (cell.block is { } stray) { cell.DetachBlock(); if (stray.boardcell == cell) stray.DetachFromBoardCell(); }
-        for (var i = 0; i < shuffleCells.Count; i++)
-        {
-            shuffleCells[i].AttachBlock(blocks[i]);
-            blocks[i].AssignBoardCell(shuffleCells[i]);
-        }
+        for (var i = 0; i < shuffleCells.Count; i++) shuffleCells[i].SeatBlock(blocks[i]);
         return false;
     }
 
