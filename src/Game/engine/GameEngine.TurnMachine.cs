@@ -261,32 +261,35 @@ public sealed partial class GameEngine
 
     public void SetStateEnd() => SetState(E_EngineState.END);
 
+    // The level ends with this result; the scene is told afterwards.
+    private void EndWith(E_LevelResult result)
+    {
+        levelResult = result;
+        SetStateEnd();
+    }
+
     public void ClearGame()
     {
-        levelResult = E_LevelResult.CLEARED;
-        SetStateEnd();
+        EndWith(E_LevelResult.CLEARED);
         CustomHandleClearGame();
     }
 
     public void FailGameByOutOfMove()
     {
-        levelResult = E_LevelResult.FAILED_OUT_OF_MOVES;
-        SetStateEnd();
+        EndWith(E_LevelResult.FAILED_OUT_OF_MOVES);
         CustomHandleOutOfMoveFailGame();
     }
 
     public void FailGameByQuitRequested()
     {
         gs.isQuitRequested = false;
-        levelResult = E_LevelResult.FAILED_QUIT;
-        SetStateEnd();
+        EndWith(E_LevelResult.FAILED_QUIT);
         CustomHandleQuitFailGame();
     }
 
     public void FailGameByNoMorePossibleMove()
     {
-        levelResult = E_LevelResult.FAILED_NO_POSSIBLE_MOVES;
-        SetStateEnd();
+        EndWith(E_LevelResult.FAILED_NO_POSSIBLE_MOVES);
         CustomHandleNoMorePossibleMoveFailGame();
     }
 

@@ -13,18 +13,7 @@ public sealed class AnimationSystem : IRuntimeSystem
 
     private AnimationSystem() { }
 
-    internal static AnimationSystem Instance
-    {
-        get
-        {
-            if (s_instance is null)
-            {
-                s_instance = new AnimationSystem();
-                Engine.AddSystem(s_instance);
-            }
-            return s_instance;
-        }
-    }
+    internal static AnimationSystem Instance => Engine.AddSystemOnce(ref s_instance, static () => new AnimationSystem());
 
     public int Order => 110;
 

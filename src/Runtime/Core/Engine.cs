@@ -66,6 +66,17 @@ public static class Engine
         s_systemArray = s_systems.ToArray();
     }
 
+    /// <summary>The system kept in <paramref name="slot"/>, made and registered the first time it is asked for.</summary>
+    internal static T AddSystemOnce<T>(ref T? slot, Func<T> make) where T : class, IRuntimeSystem
+    {
+        if (slot is null)
+        {
+            slot = make();
+            AddSystem(slot);
+        }
+        return slot;
+    }
+
     public static T? GetSystem<T>() where T : class, IRuntimeSystem
     {
         foreach (var s in s_systems) if (s is T t) return t;

@@ -151,14 +151,9 @@ public sealed class ArchiveManifest
             error = "";
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (JsonFaults.Describe("manifest", e) is { } why)
         {
-            error = $"manifest is not valid JSON ({e.Message})";
-            return false;
-        }
-        catch (InvalidOperationException e)
-        {
-            error = $"manifest holds text that is not valid UTF-8 ({e.Message})";
+            error = why;
             return false;
         }
     }

@@ -178,15 +178,9 @@ public sealed class AssetArchive : IDisposable
                 names.Add(record.name);
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (JsonFaults.Describe(IndexEntry, e) is { } why)
         {
-            error = $"{IndexEntry} is not valid JSON ({e.Message})";
-            return false;
-        }
-        catch (InvalidOperationException e)
-        {
-            // A name or hash that is not valid UTF-8 text.
-            error = $"{IndexEntry} holds text that is not valid UTF-8 ({e.Message})";
+            error = why;
             return false;
         }
         catch (InvalidDataException e)

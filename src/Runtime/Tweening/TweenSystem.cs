@@ -14,18 +14,7 @@ public sealed class TweenSystem : IRuntimeSystem
 
     private TweenSystem() { }
 
-    internal static TweenSystem Instance
-    {
-        get
-        {
-            if (s_instance is null)
-            {
-                s_instance = new TweenSystem();
-                Engine.AddSystem(s_instance);
-            }
-            return s_instance;
-        }
-    }
+    internal static TweenSystem Instance => Engine.AddSystemOnce(ref s_instance, static () => new TweenSystem());
 
     /// <summary>Tweens awaiting their next step, sequences counted once.</summary>
     public static int RunningCount

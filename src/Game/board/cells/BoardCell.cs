@@ -227,6 +227,13 @@ public sealed class BoardCell
         newBlock.z = GameEngineConfig.OFFSET_ROW_Z * _row;
     }
 
+    /// <summary>Links a block both ways: this cell holds it and it stands on this cell.</summary>
+    public void SeatBlock(BlockBase newBlock)
+    {
+        AttachBlock(newBlock);
+        newBlock.AssignBoardCell(this);
+    }
+
     public void DetachBlock()
     {
         if (block == null)

@@ -210,8 +210,8 @@ public static partial class BoardUtil
         var b = second.block;
         if (a != null) { first.DetachBlock(); a.DetachFromBoardCell(); }
         if (b != null) { second.DetachBlock(); b.DetachFromBoardCell(); }
-        if (a != null) { second.AttachBlock(a); a.AssignBoardCell(second); }
-        if (b != null) { first.AttachBlock(b); b.AssignBoardCell(first); }
+        if (a != null) second.SeatBlock(a);
+        if (b != null) first.SeatBlock(b);
     }
 
     public static List<HintInfo> FindPossibleHintInfo(Board board, BoardCell first, BoardCell second)

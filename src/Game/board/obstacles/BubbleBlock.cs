@@ -82,8 +82,7 @@ public sealed class BubbleBlock : BlockBase
         if (made == null) return;
         made.x = target.displayX;
         made.y = target.displayY;
-        target.AttachBlock(made);
-        made.AssignBoardCell(target);
+        target.SeatBlock(made);
         if (made is BubbleBlock bubble && boardcell != null) bubble.PlayGenAnimation(boardcell);
         made.SetInvincible(MAKE_INVINCIBLE_TIME);
     }

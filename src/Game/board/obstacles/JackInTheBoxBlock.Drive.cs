@@ -136,8 +136,7 @@ public sealed partial class JackInTheBoxBlock
         if (made == null) return;
         made.x = old.displayX;
         made.y = old.displayY;
-        old.AttachBlock(made);
-        made.AssignBoardCell(old);
+        old.SeatBlock(made);
         made.PlayMakeAnimation();
         made.SetInvincible(IngameSettings.INVINCIBLE_TIME);
     }

@@ -143,8 +143,7 @@ public sealed class Belt
                 block.y = _v2OpenBeltWarpPosition.Y;
                 block.PlayAlphaScale(0f, 0f, false);
             }
-            cell.AttachBlock(block);
-            block.AssignBoardCell(cell);
+            cell.SeatBlock(block);
             if (!_bClosedBelt && i == 0)
             {
                 var travel = new Vector2(cell.displayX - _v2OpenBeltWarpPosition.X, cell.displayY - _v2OpenBeltWarpPosition.Y);

@@ -64,11 +64,7 @@ public sealed class PopupAddDownload : PanelPopup
     public static string GetMegaBytes(ulong nBytes) =>
         ((float)nBytes * (1f / 1024f) * (1f / 1024f)).ToString("0.00", CultureInfo.InvariantCulture);
 
-    public void OnClickX()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public void OnClickX() => HideWithButtonSound();
 
     public void OnClickDownload()
     {

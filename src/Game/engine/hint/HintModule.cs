@@ -150,28 +150,11 @@ public sealed class HintModule
 
     private void CollectCells(Board board_)
     {
-        _specialCells.Clear();
-        _normalCells.Clear();
+        ShuffleUtil.CollectSwappableCells(board_, _specialCells, _normalCells);
         _specialSet.Clear();
         _normalSet.Clear();
-        for (var col = 0; col < board_.colCount; col++)
-        {
-            for (var row = 0; row < board_.rowCount; row++)
-            {
-                var cell = board_.getBoardCellByPos(col, row);
-                if (cell is null || !cell.isUsing || !cell.IsTileOccupiable() || !cell.IsUserSwappable()) continue;
-                if (cell.block is SpecialBlockBase)
-                {
-                    _specialCells.Add(cell);
-                    _specialSet.Add(cell);
-                }
-                else
-                {
-                    _normalCells.Add(cell);
-                    _normalSet.Add(cell);
-                }
-            }
-        }
+        foreach (var cell in _specialCells) _specialSet.Add(cell);
+        foreach (var cell in _normalCells) _normalSet.Add(cell);
     }
 
     /// <summary>The first candidate of the lowest rank; candidates follow shuffled cell lists, so ties go at random.</summary>

@@ -107,8 +107,7 @@ public static class MatchUtil
             old.DetachFromBoardCell();
             targetboardcell.DetachBlock();
         }
-        targetboardcell.AttachBlock(newblock);
-        newblock.AssignBoardCell(targetboardcell);
+        targetboardcell.SeatBlock(newblock);
         targetboardcell.ResetPosition();
         targetboardcell.tile?.PlayGlow();
         if (iscarpet) targetboardcell.tile?.SetCarpet();

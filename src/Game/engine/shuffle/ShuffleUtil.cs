@@ -41,12 +41,9 @@ public static class ShuffleUtil
 
     // ---- shuffle-need test --------------------------------------------------------------------------
 
-    /// <summary>True when neither a combination of special pieces nor a swap that makes a match can be played.</summary>
-    public static bool CheckSuffleNessesary(Board board_)
+    /// <summary>The cells in use whose piece the player may swap, in column order: special pieces in one list, the rest in the other.</summary>
+    internal static void CollectSwappableCells(Board board_, List<BoardCell> specials, List<BoardCell> normals)
     {
-        // The test runs at every turn, so its cell lists are kept rather than made anew.
-        var specials = s_needSpecials;
-        var normals = s_needNormals;
         specials.Clear();
         normals.Clear();
         for (var col = 0; col < board_.colCount; col++)
@@ -57,6 +54,15 @@ public static class ShuffleUtil
                 if (cell.block is SpecialBlockBase) specials.Add(cell);
                 else normals.Add(cell);
             }
+    }
+
+    /// <summary>True when neither a combination of special pieces nor a swap that makes a match can be played.</summary>
+    public static bool CheckSuffleNessesary(Board board_)
+    {
+        // The test runs at every turn, so its cell lists are kept rather than made anew.
+        var specials = s_needSpecials;
+        var normals = s_needNormals;
+        CollectSwappableCells(board_, specials, normals);
         var needed = !CheckCombination(specials) && !CheckNormalSwap(board_, normals);
         specials.Clear();
         normals.Clear();
@@ -174,11 +180,7 @@ public static class ShuffleUtil
         // Nothing found: every block goes back to its own cell; nothing moved on screen.
         foreach (var cell in shuffleCells)
             if (cell.block is { } stray) { cell.DetachBlock(); if (stray.boardcell == cell) stray.DetachFromBoardCell(); }
-        for (var i = 0; i < shuffleCells.Count; i++)
-        {
-            shuffleCells[i].AttachBlock(blocks[i]);
-            blocks[i].AssignBoardCell(shuffleCells[i]);
-        }
+        for (var i = 0; i < shuffleCells.Count; i++) shuffleCells[i].SeatBlock(blocks[i]);
         return false;
     }
 

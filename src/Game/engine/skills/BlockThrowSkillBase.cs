@@ -70,8 +70,7 @@ public abstract class BlockThrowSkillBase : GameSkillBase
     {
         var block = GameBoardManager.Instance.AllocBlock(_combinedtype, parameter);
         if (block is null) return null;
-        cell.AttachBlock(block);
-        block.AssignBoardCell(cell);
+        cell.SeatBlock(block);
         block.x = x;
         block.y = y;
         _newblock = block;

@@ -94,8 +94,7 @@ public abstract class CombinationSkillBase : PairSkillBase, IPairSkill
             bomb.SetReadyToDispose();
             return;
         }
-        cell.AttachBlock(bomb);
-        bomb.AssignBoardCell(cell);
+        cell.SeatBlock(bomb);
         cell.ResetPosition();
     }
 

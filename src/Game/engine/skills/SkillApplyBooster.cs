@@ -86,8 +86,7 @@ public sealed class SkillApplyBooster : GameSkillBase
         old.SetReadyToDispose();
         old.DetachFromBoardCell();
         cell.DetachBlock();
-        cell.AttachBlock(piece);
-        piece.AssignBoardCell(cell);
+        cell.SeatBlock(piece);
         cell.ResetPosition();
         GameEffectManager.Instance.AddSpecialBlockMergeEffect(cell.displayX, cell.displayY);
     }

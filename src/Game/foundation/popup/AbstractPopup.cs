@@ -54,6 +54,13 @@ public abstract class AbstractPopup : Component
 
     public virtual void Hide() => HideImmediately();
 
+    /// <summary>What a close, cancel or later button does: the button's sound, then the popup hides.</summary>
+    protected void HideWithButtonSound()
+    {
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
+        Hide();
+    }
+
     public virtual void HideImmediately()
     {
         if (IsHide()) return;

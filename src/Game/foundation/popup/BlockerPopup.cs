@@ -32,11 +32,7 @@ public abstract class BlockerPopup : AbstractPopup
         if (btnBlocker.IsAlive()) btnBlocker.interactable = interactable;
     }
 
-    public virtual void OnBtnBlocker()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public virtual void OnBtnBlocker() => HideWithButtonSound();
 
     public override void Show()
     {

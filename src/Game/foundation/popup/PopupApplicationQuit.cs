@@ -22,11 +22,7 @@ public sealed class PopupApplicationQuit : PanelPopup
         Engine.RequestQuit();
     }
 
-    public void OnBtnClose()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public void OnBtnClose() => HideWithButtonSound();
 
     public override void OnBtnBlocker() => OnBtnClose();
 }

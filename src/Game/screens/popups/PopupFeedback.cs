@@ -19,11 +19,7 @@ public sealed class PopupFeedback : PanelPopup
         if (buttonContactUs.IsAlive()) buttonContactUs!.onClick += OnClickContactUs;
     }
 
-    public void OnClickX()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public void OnClickX() => HideWithButtonSound();
 
     public void OnClickContactUs()
     {

@@ -132,11 +132,7 @@ public sealed class PopupGamePlay : PanelPopup
         LevelStartInfo.StartWithExtraMoves("INGAME_START", OnClickPlay);
     }
 
-    public void OnBtnClose()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public void OnBtnClose() => HideWithButtonSound();
 
     public void OnItemBuy(int itemID) => ScreenServices.store.OpenItemShop(itemID, OnItemPurchased);
 

@@ -44,11 +44,7 @@ public sealed class PopupGameQuit : PanelPopup
         SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_level_heart_brake);
     }
 
-    public void OnBtnClose()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public void OnBtnClose() => HideWithButtonSound();
 
     public override void Hide()
     {

@@ -240,12 +240,18 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
         StartRoutine(ProcessShowMoreAd());
     }
 
-    private IEnumerator ProcessShowMoreAd()
+    // The shown part shrinks away while the actress leaves to the left; the pop-out sound follows 0.1 s later.
+    private IEnumerator ShrinkAwayWithActress(GameObject? part)
     {
-        if (panel.IsAlive()) panel!.transform.ScaleTo(0.6f, 0.4f, Ease.InBack);
+        if (part.IsAlive()) part!.transform.ScaleTo(0.6f, 0.4f, Ease.InBack);
         if (actressContainer.IsAlive()) ScreenMotion.LocalMoveX(actressContainer!.transform, -1000f, 0.4f, Ease.InBack);
         yield return YieldInstructionCache.WaitForSeconds(0.1f);
         SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_common_pop_out);
+    }
+
+    private IEnumerator ProcessShowMoreAd()
+    {
+        yield return ShrinkAwayWithActress(panel);
         yield return YieldInstructionCache.WaitForSeconds(0.2f);
         _cgPanel?.FadeTo(0f, 0.3f);
         yield return YieldInstructionCache.WaitForSeconds(0.3f);
@@ -314,10 +320,7 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
 
     private IEnumerator ProcessCloseMoreAd()
     {
-        if (moreMoveObj.IsAlive()) moreMoveObj!.transform.ScaleTo(0.6f, 0.4f, Ease.InBack);
-        if (actressContainer.IsAlive()) ScreenMotion.LocalMoveX(actressContainer!.transform, -1000f, 0.4f, Ease.InBack);
-        yield return YieldInstructionCache.WaitForSeconds(0.1f);
-        SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_common_pop_out);
+        yield return ShrinkAwayWithActress(moreMoveObj);
         yield return YieldInstructionCache.WaitForSeconds(0.5f);
         moreMoveObj?.SetActive(false);
         if (actressContainer.IsAlive()) actressContainer!.transform.localPosition = _actressHomePos - new Vector3(0f, 600f, 0f);

@@ -80,11 +80,7 @@ public sealed class PopupItemUnlocked : PanelPopup
 
     public void onBtnClaim() => OnBtnClose();
 
-    public void OnBtnClose()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public void OnBtnClose() => HideWithButtonSound();
 
     public override void Hide()
     {

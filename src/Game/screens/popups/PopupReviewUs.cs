@@ -53,18 +53,12 @@ public sealed class PopupReviewUs : PanelPopup
         Hide();
     }
 
-    public void OnClickX() => Close();
+    public void OnClickX() => HideWithButtonSound();
 
     public override void AndroidBackButton()
     {
         base.AndroidBackButton();
         AppEventManager.Instance.FirstSessionReviewSelected(FirstSessionReviewSelectedAppEvent.E_SelectButton.NO);
-    }
-
-    private void Close()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
     }
 
     public override void Hide()

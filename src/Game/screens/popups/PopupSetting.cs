@@ -149,11 +149,7 @@ public sealed class PopupSetting : PanelPopup
         PopupManager.Instance.Show<PopupApplicationQuit>();
     }
 
-    public void OnBtnClose()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public void OnBtnClose() => HideWithButtonSound();
 
     public void OnSuccessSignIn(PlatformManager.E_Platform ePlatform)
     {

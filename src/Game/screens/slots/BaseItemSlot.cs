@@ -43,7 +43,19 @@ public abstract class BaseItemSlot : Component
         if (buttonUnlock.IsAlive()) buttonUnlock!.onClick += OnBtnUnlock;
     }
 
-    public virtual void SetIndex(int idx, int isUsed) { }
+    /// <summary>The id of the item the slot at this index holds.</summary>
+    public abstract int itemId { get; }
+
+    /// <summary>Takes the slot's index, whether the level offers it and the player's record of its item, then shows it unselected.</summary>
+    public virtual void SetIndex(int idx, int isUsed)
+    {
+        _isSelected = false;
+        _itemIndex = idx;
+        _isUsed = isUsed == 1;
+        _itemSpec = DataManager.Instance.UserData.itemUserData.GetItemUserDatatSpecByIDX(itemId);
+        SetItemType();
+        SetActivation();
+    }
 
     /// <summary>Shows only the picture of this slot's item, and only when the slot is offered.</summary>
     public void SetItemType()

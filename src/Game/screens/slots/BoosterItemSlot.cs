@@ -20,17 +20,7 @@ public sealed class BoosterItemSlot : BaseItemSlot
     /// <summary>This slot's bit of the booster mask while it is selected.</summary>
     public int flagNum => (_isSelected ? 1 : 0) << _itemIndex;
 
-    public int itemId => DataManager.Instance.UserData.itemUserData.GetBoosterIdx(_itemIndex);
-
-    public override void SetIndex(int idx, int isUsed)
-    {
-        _isSelected = false;
-        _itemIndex = idx;
-        _isUsed = isUsed == 1;
-        _itemSpec = DataManager.Instance.UserData.itemUserData.GetItemUserDatatSpecByIDX(itemId);
-        SetItemType();
-        SetActivation();
-    }
+    public override int itemId => DataManager.Instance.UserData.itemUserData.GetBoosterIdx(_itemIndex);
 
     public override void SetActivation()
     {

@@ -28,18 +28,13 @@ public sealed class IngameItemSlot : BaseItemSlot
         ShowCount();
     }
 
-    public int itemId => DataManager.Instance.UserData.itemUserData.GetIngameItemIdx(_itemIndex);
+    public override int itemId => DataManager.Instance.UserData.itemUserData.GetIngameItemIdx(_itemIndex);
 
     public override void SetIndex(int idx, int isUsed)
     {
-        _itemIndex = idx;
         idxOffset = PICTURE_OFFSET;
-        _isUsed = isUsed == 1;
-        _itemSpec = DataManager.Instance.UserData.itemUserData.GetItemUserDatatSpecByIDX(itemId);
-        _isSelected = false;
         _arriving = 0;
-        SetItemType();
-        SetActivation();
+        base.SetIndex(idx, isUsed);
     }
 
     /// <summary>With none left the level is asked to open the item shop; otherwise the selection toggles and the bar is told.</summary>

@@ -10,21 +10,7 @@ public sealed class GameCenterPlatform : PlatformBase
     public override void SignIn(PlatformManager.DelegateSuccessSignIn? onSuccess, PlatformManager.DelegateFailSignIn? onFail)
     {
         base.SignIn(onSuccess, onFail);
-        LocalUser.LogIn(id =>
-        {
-            if (id is not null)
-            {
-                _strUID = id;
-                SaveUIDToLocal(PlatformManager.E_Platform.GAMECENTER, id);
-                onSuccess?.Invoke();
-            }
-            else
-            {
-                // No id: the player closed the sign-in screen.
-                isLastSignInCancelled = true;
-                onFail?.Invoke();
-            }
-        });
+        LogInLocalUser(LocalUser, PlatformManager.E_Platform.GAMECENTER, onSuccess, onFail);
     }
 
     public override void SignOut(PlatformManager.DelegateSuccessSignOut? onSuccess, PlatformManager.DelegateFailSignOut? onFail)

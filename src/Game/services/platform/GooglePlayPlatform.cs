@@ -16,21 +16,7 @@ public sealed class GooglePlayPlatform : PlatformBase
     {
         CheckInitialize();
         base.SignIn(onSuccess, onFail);
-        Games.LogIn(id =>
-        {
-            if (id is not null)
-            {
-                _strUID = id;
-                SaveUIDToLocal(PlatformManager.E_Platform.GOOGLE_PLAY, id);
-                onSuccess?.Invoke();
-            }
-            else
-            {
-                // No id: the player closed the sign-in screen.
-                isLastSignInCancelled = true;
-                onFail?.Invoke();
-            }
-        });
+        LogInLocalUser(Games, PlatformManager.E_Platform.GOOGLE_PLAY, onSuccess, onFail);
     }
 
     public override void SignOut(PlatformManager.DelegateSuccessSignOut? onSuccess, PlatformManager.DelegateFailSignOut? onFail)

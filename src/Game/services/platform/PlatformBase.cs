@@ -76,6 +76,29 @@ public class PlatformBase
         return _strUID;
     }
 
+    /// <summary>
+    /// Signs in through a local-user service that answers the user's id, or no id when the player closed its
+    /// screen; the id is kept as this platform's stored one.
+    /// </summary>
+    protected void LogInLocalUser(ISignIn user, PlatformManager.E_Platform platform,
+        PlatformManager.DelegateSuccessSignIn? onSuccess, PlatformManager.DelegateFailSignIn? onFail)
+    {
+        user.LogIn(id =>
+        {
+            if (id is not null)
+            {
+                _strUID = id;
+                SaveUIDToLocal(platform, id);
+                onSuccess?.Invoke();
+            }
+            else
+            {
+                isLastSignInCancelled = true;
+                onFail?.Invoke();
+            }
+        });
+    }
+
     /// <summary>Calls a callback once and forgets it.</summary>
     protected static void Once<T>(ref T? callback, Action<T> call) where T : Delegate
     {

@@ -61,11 +61,7 @@ public sealed class PopupSharePhoto : PanelPopup
         PopupManager.Instance.Show<PopupCommon>()?.SetType(text);
     }
 
-    public void OnClickX()
-    {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        Hide();
-    }
+    public void OnClickX() => HideWithButtonSound();
 
     public override void AndroidBackButton()
     {
