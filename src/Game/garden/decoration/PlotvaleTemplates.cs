@@ -143,9 +143,7 @@ public static class PlotvaleTemplates
         if (row is null) return;
         if (row.type == (int)PlotvaleSelectType.PLANT)
         {
-            var tap = go.AddComponent<Image>();
-            tap.color = new Color(1, 1, 1, 0.01f);
-            tap.raycastTarget = true;
+            GardenTemplates.TapArea(go);
             // A tap on a planted variant opens its change, as on a story prop.
             go.AddComponent<PropChangeButton>();
             for (var v = 1; v <= VARIANT_COUNT; v++)
@@ -204,9 +202,7 @@ public static class PlotvaleTemplates
     private static void BuildPuff(GameObject go)
     {
         go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(90, 90));
-        var image = go.AddComponent<Image>();
-        image.color = new Color(1, 1, 1, 0.01f);
-        image.raycastTarget = true;
+        GardenTemplates.TapArea(go);
         var puff = go.AddComponent<EffDandelionPuffs>();
         puff.btnReward = go.AddComponent<Button>();
         puff.btnReward.pressedScale = 1f;
@@ -244,12 +240,7 @@ public static class PlotvaleTemplates
         sp.buttonList = buttons.ToArray();
         sp.btnConfirm = PopupTexts.Button(panel.transform, "BtnConfirm", GardenTemplates.STRING_CONFIRM, new Vector2(500, 30), new Vector2(180, 66), UIBuild.ButtonColor, 26);
         sp.btnCancle = PopupTexts.Button(panel.transform, "BtnCancle", GardenTemplates.STRING_CANCEL, new Vector2(500, -50), new Vector2(180, 56), UIBuild.ButtonAltColor, 22);
-        var tag = UIBuild.Rect(panel.transform, "PriceTag", new Vector2(500, 120), new Vector2(180, 44));
-        var content = UIBuild.Image(tag.transform, "Content", "deco_price_panel", Vector2.Zero, new Vector2(180, 44), new Color(0.3f, 0.55f, 0.3f));
-        UIBuild.Image(content.transform, "Token", "ICON_TOKEN", new Vector2(-60, 0), new Vector2(34, 34), Color.White);
-        sp.tfPrice = UIBuild.Label(content.transform, "Price", "", new Vector2(15, 0), new Vector2(110, 40), 24, Color.White);
-        sp.goPriceTag = tag;
-        sp.goPriceTagContent = content.gameObject;
+        GardenTemplates.PriceTag(sp, new Vector2(500, 120), 180, "deco_price_panel", new Color(0.3f, 0.55f, 0.3f), "Token", "ICON_TOKEN", 34);
         var mine = UIBuild.Image(panel.transform, "MyToken", "deco_price_panel", new Vector2(-470, 120), new Vector2(220, 44), new Color(0.25f, 0.2f, 0.15f, 0.85f));
         UIBuild.Image(mine.transform, "Token", "ICON_TOKEN", new Vector2(-80, 0), new Vector2(34, 34), Color.White);
         board.txtMyToken = UIBuild.Label(mine.transform, "Count", "", new Vector2(20, 0), new Vector2(150, 40), 24, Color.White);

@@ -212,8 +212,7 @@ public static class GardenTemplates
     {
         var size = PlaceOf(e, p)?.size ?? new Vector2(150, 105);
         go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
-        var hit = go.AddComponent<Image>();
-        hit.color = new Color(1, 1, 1, 0.01f);
+        var hit = TapArea(go);
         // The prop's states move the whole prop, its look children with it.
         var animator = go.AddComponent<Animator>();
         animator.controllerName = PROP_ANIMATOR;
@@ -310,6 +309,15 @@ public static class GardenTemplates
         var image = rig.AddComponent<Image>();
         image.color = new Color(1, 1, 1, 0);
         image.raycastTarget = false;
+    }
+
+    /// <summary>A clear image over the whole object that takes its taps.</summary>
+    public static Image TapArea(GameObject go)
+    {
+        var image = go.AddComponent<Image>();
+        image.color = new Color(1, 1, 1, 0.01f);
+        image.raycastTarget = true;
+        return image;
     }
 
     /// <summary>One result of an action: a picture that comes up with its install animation.</summary>
@@ -503,17 +511,24 @@ public static class GardenTemplates
         panel.buttonList = list.ToArray();
         panel.btnConfirm = PopupLayout.LocButton(go.transform, "BtnConfirm", STRING_CONFIRM, new Vector2(440, 40), new Vector2(170, 66), UIBuild.ButtonColor, null, 26);
         panel.btnCancle = PopupLayout.LocButton(go.transform, "BtnCancle", STRING_CANCEL, new Vector2(440, -45), new Vector2(170, 60), UIBuild.ButtonAltColor, null, 24);
-        if (jewel)
-        {
-            var tag = UIBuild.Rect(go.transform, "PriceTag", new Vector2(440, 108), new Vector2(170, 44));
-            var content = UIBuild.Image(tag.transform, "Content", null, Vector2.Zero, new Vector2(170, 44), new Color(0.55f, 0.3f, 0.75f));
-            UIBuild.Image(content.transform, "Jewel", "ICON_JEWEL", new Vector2(-55, 0), new Vector2(30, 30), Color.White);
-            panel.tfPrice = UIBuild.Label(content.transform, "Price", "", new Vector2(15, 0), new Vector2(110, 40), 24, Color.White);
-            panel.goPriceTag = tag;
-            panel.goPriceTagContent = content.gameObject;
-            tag.SetActive(false);
-        }
+        if (jewel) PriceTag(panel, new Vector2(440, 108), 170, null, new Color(0.55f, 0.3f, 0.75f), "Jewel", "ICON_JEWEL", 30).SetActive(false);
         return panel;
+    }
+
+    /// <summary>
+    /// An option panel's price tag: a plate of the given width with the currency's mark at its left and the price,
+    /// kept by the panel as its tag, the plate it shakes and the price label.
+    /// </summary>
+    public static GameObject PriceTag<TButton>(SelectPanelBase<TButton> panel, Vector2 position, float width, string? plate, Color color,
+        string markName, string markPicture, float markSize) where TButton : PropSelectButtonBase
+    {
+        var tag = UIBuild.Rect(panel.transform, "PriceTag", position, new Vector2(width, 44));
+        var content = UIBuild.Image(tag.transform, "Content", plate, Vector2.Zero, new Vector2(width, 44), color);
+        UIBuild.Image(content.transform, markName, markPicture, new Vector2(30 - width / 2, 0), new Vector2(markSize, markSize), Color.White);
+        panel.tfPrice = UIBuild.Label(content.transform, "Price", "", new Vector2(15, 0), new Vector2(110, 40), 24, Color.White);
+        panel.goPriceTag = tag;
+        panel.goPriceTagContent = content.gameObject;
+        return tag;
     }
 
     private static PropSelectButton BuildLookButton(Transform parent, int look, Vector2 position)
