@@ -79,36 +79,39 @@ public sealed class ForceTutorialManager : SceneSingleton<ForceTutorialManager>
         ShowForceTutorial(step, ForceTutorialCallback);
     }
 
+    /// <summary>
+    /// The steps that tap an icon as the player would: the icon's place in the shown list, whether the tap buys, and
+    /// whether the next step follows at once.
+    /// </summary>
+    private static readonly Dictionary<int, (int index, bool isBuy, bool nextAtOnce)> IconSteps = new()
+    {
+        [3] = (0, false, true),
+        [4] = (0, true, true),
+        [6] = (0, false, true),
+        [7] = (0, true, false),
+        [9] = (2, false, true),
+        [10] = (2, true, false),
+        [11] = (2, false, true),
+        [12] = (2, true, true),
+    };
+
     public void ForceTutorialCallback()
     {
         ui.ForceTutorialIndex++;
         var manager = PetalnookManager.Instance;
+        if (IconSteps.TryGetValue(ui.ForceTutorialIndex, out var tap))
+        {
+            ClickIcon(tap.index, tap.isBuy, tap.nextAtOnce);
+            return;
+        }
         switch (ui.ForceTutorialIndex)
         {
-            case 3 or 6:
-                ClickIcon(0, false, true);
-                break;
-            case 4:
-                ClickIcon(0, true, true);
-                break;
             case 5:
                 ConfirmBoard();
-                break;
-            case 7:
-                ClickIcon(0, true, false);
                 break;
             case 8:
                 if (!(manager.iconController?.RewardActiveList.Count > 0)) { Refuse(); return; }
                 manager.ForceClickRewardIcon(0);
-                break;
-            case 9 or 11:
-                ClickIcon(2, false, true);
-                break;
-            case 10:
-                ClickIcon(2, true, false);
-                break;
-            case 12:
-                ClickIcon(2, true, true);
                 break;
             case 13:
                 EndForceTutorial();

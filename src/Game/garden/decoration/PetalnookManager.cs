@@ -7,29 +7,19 @@ namespace Vantrel.Game;
 /// Owner of the one decoration garden and its icon controller for the whole run; the lobby controller, the option
 /// board and the forced tutorial reach the garden through it.
 /// </summary>
-public sealed class PetalnookManager : SceneSingleton<PetalnookManager>
+public sealed class PetalnookManager : GardenManagerBase<PetalnookManager, Plotvale, PlotvaleSelectIconContoller>
 {
     public const string GARDEN_TEMPLATE = "Petalnook";
 
-    public Transform? canvasRectTransform;
-    [NotCopied] public Plotvale? currentGarden;
-    [NotCopied] private BasicUserData? _bsUser;
     [NotCopied] private readonly List<GameObject> _effectList = new();
     [NotCopied] private CanvasGroup? _canvasGroup;
-    [NotCopied] private PlotvaleSelectIconContoller? _iconController;
     public bool isInitialize;
-
-    public PlotvaleSelectIconContoller? iconController => _iconController;
 
     public void Initialize()
     {
         _bsUser = DataManager.Instance.UserData.basicUserData;
         _canvasGroup = GetComponent<CanvasGroup>();
-        if (_iconController is null)
-        {
-            _iconController = gameObject.AddComponent<PlotvaleSelectIconContoller>();
-            _iconController.Initialize();
-        }
+        MakeIconController();
         BringCurrentGarden();
         SetIconVisible(false);
         isInitialize = true;
@@ -54,14 +44,6 @@ public sealed class PetalnookManager : SceneSingleton<PetalnookManager>
         foreach (var e in _effectList) e.SetActive(visible);
     }
 
-    public void SetIconVisible(bool isShow) => currentGarden?.SetIconActive(isShow);
-
-    public void OnSelectFurniture(int propID, int type, bool showEffect, bool isNewProp) =>
-        currentGarden?.ShowTempFurniture(propID, type, showEffect, isNewProp);
-
-    public void OnCancleIcon() => currentGarden?.CancelSelect();
-    public void OnConfirmIcon() => currentGarden?.ConfirmSelect();
-
     public void OnConfirmNoOptionIcon()
     {
         currentGarden?.ConfirmNoOption();
@@ -74,12 +56,6 @@ public sealed class PetalnookManager : SceneSingleton<PetalnookManager>
         var result = currentGarden?.ConfirmChange() ?? false;
         if (!result) SetIconVisible(true);
         return result;
-    }
-
-    public void OnChangeCancelIcon()
-    {
-        currentGarden?.CancelChange();
-        SetIconVisible(true);
     }
 
     public void ForceClickIcon(int index) => currentGarden?.ForceClickIcon(index);

@@ -82,7 +82,7 @@ public sealed class Plotvale : GardenBase<PlotvaleSelectIconContoller>
         if (showEffect) PlayPreviewEffect(propID, isNewProp);
     }
 
-    public void ConfirmSelect()
+    public override void ConfirmSelect()
     {
         LeaveModes();
         _iconController?.CancelSelect();
@@ -211,7 +211,7 @@ public sealed class Plotvale : GardenBase<PlotvaleSelectIconContoller>
         if (!LobbyUIManager.Instance.IsForceTutorial) LobbyUIManager.Instance.ShowRegisteredUI(true, 0);
     }
 
-    public void SetIconActive(bool isShow) => _iconController?.SetIconActive(isShow);
+    public override void SetIconActive(bool isShow) => _iconController?.SetIconActive(isShow);
     public void ForceClickIcon(int index) => _iconController?.ForceClickIcon(index);
     public void ForceClickRewardIcon(int index) => _iconController?.ForceClickRewardIcon(index);
     public void SetActiveClickPosition(bool b) => goClickPosition?.SetActive(b);

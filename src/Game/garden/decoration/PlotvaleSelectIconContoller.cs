@@ -20,7 +20,7 @@ public sealed class PlotvaleSelectIconContoller : SelectIconControllerBase
 
     protected override IGardenIconTaps? shownGarden => PetalnookManager.HasInstance ? PetalnookManager.Instance.currentGarden : null;
 
-    public void Initialize()
+    public override void Initialize()
     {
         _iconPoolList = new List<SelectIconBase>();
         _iconActiveList = new List<SelectIconBase>();

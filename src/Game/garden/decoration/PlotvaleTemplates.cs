@@ -106,19 +106,6 @@ public static class PlotvaleTemplates
         SceneBuilders.LobbyBuilding += BuildTutorial;
     }
 
-    private static Text Text(Transform parent, string name, int id, Vector2 position, Vector2 size, float fontSize, Color color)
-    {
-        var label = UIBuild.Label(parent, name, "", position, size, fontSize, color);
-        return PopupTexts.Bind(label, id);
-    }
-
-    private static Button TextButton(Transform parent, string name, int id, Vector2 position, Vector2 size, Color color, float fontSize = 26f)
-    {
-        var button = UIBuild.Button(parent, name, "", position, size, color, null, fontSize);
-        PopupTexts.Bind(UIBuild.LabelOf(button)!, id);
-        return button;
-    }
-
     // ---- the garden ---------------------------------------------------------------------------------------
 
     private static void BuildGarden(GameObject go)
@@ -157,9 +144,7 @@ public static class PlotvaleTemplates
         if (row is null) return;
         if (row.type == (int)PlotvaleSelectType.PLANT)
         {
-            var tap = go.AddComponent<Image>();
-            tap.color = new Color(1, 1, 1, 0.01f);
-            tap.raycastTarget = true;
+            GardenTemplates.TapArea(go);
             // A tap on a planted variant opens its change, as on a story prop.
             go.AddComponent<PropChangeButton>();
             for (var v = 1; v <= VARIANT_COUNT; v++)
@@ -211,16 +196,14 @@ public static class PlotvaleTemplates
         UIBuild.LabelOf(button)!.gameObject.SetActive(false);
         UIBuild.Image(button.transform, "Gift", "ICON_GIFT", new Vector2(0, 10), new Vector2(72, 72), Color.White);
         var plate = UIBuild.Image(button.transform, "Plate", "deco_name_panel", new Vector2(0, -44), new Vector2(110, 30), UIBuild.ButtonColor);
-        Text(plate.transform, "Label", STRING_COLLECT, Vector2.Zero, new Vector2(108, 28), 18, Color.White);
+        PopupTexts.Label(plate.transform, "Label", STRING_COLLECT, Vector2.Zero, new Vector2(108, 28), 18, Color.White);
         go.AddComponent<GardenRewardBtn>().btnReward = button;
     }
 
     private static void BuildPuff(GameObject go)
     {
         go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(90, 90));
-        var image = go.AddComponent<Image>();
-        image.color = new Color(1, 1, 1, 0.01f);
-        image.raycastTarget = true;
+        GardenTemplates.TapArea(go);
         var puff = go.AddComponent<EffDandelionPuffs>();
         puff.btnReward = go.AddComponent<Button>();
         puff.btnReward.pressedScale = 1f;
@@ -250,29 +233,19 @@ public static class PlotvaleTemplates
 
     private static UIBoardSelectGarden BuildSelectBoard(Transform parent)
     {
-        var root = UIBuild.Stretch(parent, "UIBoardSelectGarden");
-        var board = root.AddComponent<UIBoardSelectGarden>();
-        var container = UIBuild.Stretch(root.transform, "Container");
-        var full = UIBuild.Button(container.transform, "BtnFullCancle", "", Vector2.Zero, new Vector2(1280, 720), new Color(0, 0, 0, 0.01f));
-        var panel = UIBuild.Image(container.transform, "Panel", "deco_board_panel", new Vector2(0, -250), new Vector2(1240, 200), UIBuild.PanelColor, true);
+        var board = GardenTemplates.SelectBoard<UIBoardSelectGarden>(parent, "UIBoardSelectGarden");
+        var panel = UIBuild.Image(board.container!.transform, "Panel", "deco_board_panel", new Vector2(0, -250), new Vector2(1240, 200), UIBuild.PanelColor, true);
         var sp = panel.gameObject.AddComponent<SelectPanelPlotvale>();
         var buttons = new List<PropSelectButtonGarden>();
         for (var v = 1; v <= VARIANT_COUNT; v++) buttons.Add(BuildVariantButton(panel.transform, v, new Vector2(-520 + (v - 1) * 150, 0)));
         sp.buttonList = buttons.ToArray();
-        sp.btnConfirm = TextButton(panel.transform, "BtnConfirm", GardenTemplates.STRING_CONFIRM, new Vector2(500, 30), new Vector2(180, 66), UIBuild.ButtonColor);
-        sp.btnCancle = TextButton(panel.transform, "BtnCancle", GardenTemplates.STRING_CANCEL, new Vector2(500, -50), new Vector2(180, 56), UIBuild.ButtonAltColor, 22);
-        var tag = UIBuild.Rect(panel.transform, "PriceTag", new Vector2(500, 120), new Vector2(180, 44));
-        var content = UIBuild.Image(tag.transform, "Content", "deco_price_panel", Vector2.Zero, new Vector2(180, 44), new Color(0.3f, 0.55f, 0.3f));
-        UIBuild.Image(content.transform, "Token", "ICON_TOKEN", new Vector2(-60, 0), new Vector2(34, 34), Color.White);
-        sp.tfPrice = UIBuild.Label(content.transform, "Price", "", new Vector2(15, 0), new Vector2(110, 40), 24, Color.White);
-        sp.goPriceTag = tag;
-        sp.goPriceTagContent = content.gameObject;
+        sp.btnConfirm = PopupTexts.Button(panel.transform, "BtnConfirm", GardenTemplates.STRING_CONFIRM, new Vector2(500, 30), new Vector2(180, 66), UIBuild.ButtonColor, 26);
+        sp.btnCancle = PopupTexts.Button(panel.transform, "BtnCancle", GardenTemplates.STRING_CANCEL, new Vector2(500, -50), new Vector2(180, 56), UIBuild.ButtonAltColor, 22);
+        GardenTemplates.PriceTag(sp, new Vector2(500, 120), 180, "deco_price_panel", new Color(0.3f, 0.55f, 0.3f), "Token", "ICON_TOKEN", 34);
         var mine = UIBuild.Image(panel.transform, "MyToken", "deco_price_panel", new Vector2(-470, 120), new Vector2(220, 44), new Color(0.25f, 0.2f, 0.15f, 0.85f));
         UIBuild.Image(mine.transform, "Token", "ICON_TOKEN", new Vector2(-80, 0), new Vector2(34, 34), Color.White);
         board.txtMyToken = UIBuild.Label(mine.transform, "Count", "", new Vector2(20, 0), new Vector2(150, 40), 24, Color.White);
         board.btnClose = UIBuild.Button(panel.transform, "BtnClose", "X", new Vector2(600, 90), new Vector2(48, 48), UIBuild.ButtonAltColor, "btn_close", 24);
-        board.container = container;
-        board.btnFullCancle = full;
         board.panel = panel.gameObject;
         board.selectPanel = sp;
         return board;
@@ -288,8 +261,8 @@ public static class PlotvaleTemplates
         var thumb = UIBuild.Rect(img.transform, "Thumbnail", new Vector2(0, 16), new Vector2(214, 128));
         thumb.transform.localScale = new Vector3(0.75f, 0.75f, 1f);
         b.thumbnailContainer = thumb.transform;
-        b.bannerAvailable = Text(img.transform, "BannerAvailable", GardenTemplates.STRING_OWNED, new Vector2(0, -66), new Vector2(130, 30), 18, UIBuild.TextDark).gameObject;
-        b.bannerFree = Text(img.transform, "BannerFree", GardenTemplates.STRING_FREE, new Vector2(0, -66), new Vector2(130, 30), 18, UIBuild.TextDark).gameObject;
+        b.bannerAvailable = PopupTexts.Label(img.transform, "BannerAvailable", GardenTemplates.STRING_OWNED, new Vector2(0, -66), new Vector2(130, 30), 18, UIBuild.TextDark).gameObject;
+        b.bannerFree = PopupTexts.Label(img.transform, "BannerFree", GardenTemplates.STRING_FREE, new Vector2(0, -66), new Vector2(130, 30), 18, UIBuild.TextDark).gameObject;
         var locked = UIBuild.Image(img.transform, "BannerLocked", "deco_price_panel", new Vector2(0, -66), new Vector2(120, 30), new Color(0.3f, 0.55f, 0.3f));
         UIBuild.Image(locked.transform, "Token", "ICON_TOKEN", new Vector2(-38, 0), new Vector2(24, 24), Color.White);
         b.tfPrice = UIBuild.Label(locked.transform, "Price", "", new Vector2(12, 0), new Vector2(80, 28), 20, Color.White);
@@ -304,7 +277,7 @@ public static class PlotvaleTemplates
     {
         var (p, panel) = PopupTemplateKit.BuildPanel<T>(root, "", size);
         // Clear of the close button in the top-right corner.
-        Text(panel, "Title", titleId, new Vector2(0, size.Y / 2 - 50), new Vector2(size.X - 160, 60), 34, UIBuild.TextDark);
+        PopupTexts.Label(panel, "Title", titleId, new Vector2(0, size.Y / 2 - 50), new Vector2(size.X - 160, 60), 34, UIBuild.TextDark);
         popup = p;
         return panel;
     }
@@ -329,8 +302,8 @@ public static class PlotvaleTemplates
             popup.lstRewardItem.Add(item);
         }
         popup.goRewardList = list;
-        popup.goTapToContinue = Text(panel, "TapToContinue", STRING_TAP_TO_CONTINUE, new Vector2(0, -140), new Vector2(400, 40), 22, UIBuild.TextDark).gameObject;
-        popup.btnClose = TextButton(panel, "BtnClose", STRING_OK, new Vector2(0, -190), new Vector2(200, 60), UIBuild.ButtonColor);
+        popup.goTapToContinue = PopupTexts.Label(panel, "TapToContinue", STRING_TAP_TO_CONTINUE, new Vector2(0, -140), new Vector2(400, 40), 22, UIBuild.TextDark).gameObject;
+        popup.btnClose = PopupTexts.Button(panel, "BtnClose", STRING_OK, new Vector2(0, -190), new Vector2(200, 60), UIBuild.ButtonColor, 26);
     }
 
     private static void BuildInfo(GameObject root)
@@ -338,8 +311,8 @@ public static class PlotvaleTemplates
         var size = new Vector2(640, 420);
         var panel = Panel<PopupPlotvaleInfo>(root, 900023, size, out var popup);
         UIBuild.Image(panel, "Picture", "ICON_PETALNOOK", new Vector2(0, 40), new Vector2(120, 120), Color.White);
-        Text(panel, "Desc", 900024, new Vector2(0, -60), new Vector2(560, 80), 26, UIBuild.TextDark);
-        popup.btnOk = TextButton(panel, "BtnOK", STRING_OK, new Vector2(0, -150), new Vector2(220, 66), UIBuild.ButtonColor);
+        PopupTexts.Label(panel, "Desc", 900024, new Vector2(0, -60), new Vector2(560, 80), 26, UIBuild.TextDark);
+        popup.btnOk = PopupTexts.Button(panel, "BtnOK", STRING_OK, new Vector2(0, -150), new Vector2(220, 66), UIBuild.ButtonColor, 26);
         popup.btnClose = PopupTemplateKit.CloseButton(panel, size);
     }
 
@@ -349,7 +322,7 @@ public static class PlotvaleTemplates
         var panel = Panel<PopupNewGardenArea>(root, STRING_NEW_AREA, size, out var popup);
         for (var a = 1; a <= 4; a++) popup.lstArea.Add(UIBuild.Image(panel, "Area_" + a, AreaPicture(a), new Vector2(0, 40), new Vector2(160, 160), Color.White).gameObject);
         popup.txtAreaName = UIBuild.Label(panel, "AreaName", "", new Vector2(0, -80), new Vector2(500, 50), 30, UIBuild.TextDark);
-        popup.btnConfirm = TextButton(panel, "BtnConfirm", STRING_OK, new Vector2(0, -160), new Vector2(220, 66), UIBuild.ButtonColor);
+        popup.btnConfirm = PopupTexts.Button(panel, "BtnConfirm", STRING_OK, new Vector2(0, -160), new Vector2(220, 66), UIBuild.ButtonColor, 26);
         popup.btnClose = PopupTemplateKit.CloseButton(panel, size);
     }
 
@@ -360,7 +333,7 @@ public static class PlotvaleTemplates
         popup.imgPlant = UIBuild.Image(panel, "Plant", null, new Vector2(0, 60), new Vector2(150, 150), Color.White);
         popup.txtPlantName = UIBuild.Label(panel, "PlantName", "", new Vector2(0, -40), new Vector2(540, 44), 30, UIBuild.TextDark);
         popup.txtPlantDesc = UIBuild.Label(panel, "PlantDesc", "", new Vector2(0, -95), new Vector2(540, 60), 22, UIBuild.TextDark);
-        popup.btnReceive = TextButton(panel, "BtnReceive", STRING_RECEIVE, new Vector2(0, -175), new Vector2(220, 66), UIBuild.ButtonColor);
+        popup.btnReceive = PopupTexts.Button(panel, "BtnReceive", STRING_RECEIVE, new Vector2(0, -175), new Vector2(220, 66), UIBuild.ButtonColor, 26);
         popup.btnClose = PopupTemplateKit.CloseButton(panel, size);
     }
 
@@ -388,7 +361,7 @@ public static class PlotvaleTemplates
             slot.txtNameDetail = UIBuild.Label(slotImage.transform, "Detail", "", new Vector2(55, -35), new Vector2(180, 70), 15, UIBuild.TextDark);
             var lockImage = UIBuild.Image(slotImage.transform, "Lock", "deco_lock_panel", Vector2.Zero, new Vector2(300, 180), new Color(0.2f, 0.2f, 0.2f, 0.55f));
             UIBuild.Image(lockImage.transform, "Icon", "ICON_LOCK", new Vector2(-85, 0), new Vector2(60, 60), Color.White);
-            Text(lockImage.transform, "Text", STRING_NOT_OWNED, new Vector2(55, -70), new Vector2(180, 30), 16, Color.White);
+            PopupTexts.Label(lockImage.transform, "Text", STRING_NOT_OWNED, new Vector2(55, -70), new Vector2(180, 30), 16, Color.White);
             slot.goLock = lockImage.gameObject;
             popup.lstPlantsSlot.Add(slot);
         }
@@ -401,8 +374,8 @@ public static class PlotvaleTemplates
         var panel = Panel<PopupGardenAdReward>(root, STRING_TOKENS, size, out var popup);
         UIBuild.Image(panel, "Picture", "ICON_VIDEO", new Vector2(-60, 40), new Vector2(100, 100), Color.White);
         UIBuild.Image(panel, "Token", "ICON_TOKEN", new Vector2(60, 40), new Vector2(100, 100), Color.White);
-        Text(panel, "Desc", STRING_AD_OFFER, new Vector2(0, -50), new Vector2(540, 60), 24, UIBuild.TextDark);
-        popup.btnWatch = TextButton(panel, "BtnWatch", STRING_WATCH, new Vector2(0, -135), new Vector2(220, 66), UIBuild.ButtonColor);
+        PopupTexts.Label(panel, "Desc", STRING_AD_OFFER, new Vector2(0, -50), new Vector2(540, 60), 24, UIBuild.TextDark);
+        popup.btnWatch = PopupTexts.Button(panel, "BtnWatch", STRING_WATCH, new Vector2(0, -135), new Vector2(220, 66), UIBuild.ButtonColor, 26);
         popup.btnClose = PopupTemplateKit.CloseButton(panel, size);
     }
 

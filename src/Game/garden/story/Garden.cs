@@ -197,7 +197,7 @@ public sealed class Garden : GardenBase<GardenSelectIconContoller>
         if (CheckNeedTutorial()) ShowCursorTutorial(1);
     }
 
-    public void SetIconActive(bool isShow)
+    public override void SetIconActive(bool isShow)
     {
         _iconController?.SetIconActive(isShow);
         SetActiveGuideLineCheckClear(isShow);
@@ -343,7 +343,7 @@ public sealed class Garden : GardenBase<GardenSelectIconContoller>
 
     // ---- installs -----------------------------------------------------------------------------------------
 
-    public void ConfirmSelect()
+    public override void ConfirmSelect()
     {
         if (_currentPropWrapper is null || _nCurrentPropID <= 0 || !HasPlace(_nCurrentPropID))
         {

@@ -60,6 +60,12 @@ public abstract class GardenBase<TController> : Component, IGardenIconTaps where
 
     public abstract void ShowTempFurniture(int propID, int typeID, bool showEffect, bool isNewProp);
 
+    /// <summary>Shows or hides the garden's icons.</summary>
+    public abstract void SetIconActive(bool isShow);
+
+    /// <summary>The option board's confirm of a bought prop: the chosen look is installed.</summary>
+    public abstract void ConfirmSelect();
+
     // ---- set-up and teardown ------------------------------------------------------------------------------
 
     /// <summary>The release button leaves the expanded-icon mode; it shows only in that mode.</summary>

@@ -8,25 +8,20 @@ namespace Vantrel.Game;
 /// The lobby's single entry to the story garden: owns the shown garden, its icon controller and the effect
 /// player, brings in the focused episode's garden, forwards the lobby's prop commands and starts the shows.
 /// </summary>
-public sealed class GardenManager : SceneSingleton<GardenManager>
+public sealed class GardenManager : GardenManagerBase<GardenManager, Garden, GardenSelectIconContoller>
 {
     public const int ACTION_ICON_START_NUM = 51;
     public const string FIREWORK = "eff_firework_style";
     public const string FULL_SCREEN_EFFECT = "eff_full_trailer_effect";
 
-    public Transform? canvasRectTransform;
     public string[] listIconType = Array.Empty<string>();
     public string[] listActionIconType = Array.Empty<string>();
-    [NotCopied] public Garden? currentGarden;
-    [NotCopied] private BasicUserData? _bsUser;
     [NotCopied] private GameObject? _effectfull;
     [NotCopied] private List<GameObject>? _effectList;
     public CanvasGroup? _canvasGroup;
-    [NotCopied] private GardenSelectIconContoller? _iconController;
     [NotCopied] private GardenEffectPlayer? _effectPlayer;
 
     public GardenEffectPlayer? effectPlayer => _effectPlayer;
-    public GardenSelectIconContoller? iconController => _iconController;
     public IReadOnlyList<GameObject> fireworks => (IReadOnlyList<GameObject>?)_effectList ?? Array.Empty<GameObject>();
 
     public void Initialize()
@@ -36,11 +31,7 @@ public sealed class GardenManager : SceneSingleton<GardenManager>
         GardenTemplates.RegisterEpisodes();
         _canvasGroup ??= GetComponent<CanvasGroup>();
         _effectPlayer ??= new GardenEffectPlayer();
-        if (_iconController is null)
-        {
-            _iconController = gameObject.AddComponent<GardenSelectIconContoller>();
-            _iconController.Initialize();
-        }
+        MakeIconController();
         BringCurrentGarden(_bsUser.lobbyEpisode);
         SetIconVisible(false);
     }
@@ -73,8 +64,6 @@ public sealed class GardenManager : SceneSingleton<GardenManager>
         if (_bsUser is not null && UserData.FOCUSED_EPISODE < _bsUser.episodeID) ShowPastVisitGardenEffect(false);
     }
 
-    public void SetIconVisible(bool isShow) => currentGarden?.SetIconActive(isShow);
-
     public void SetEffectVisible(bool visible)
     {
         _effectfull?.SetActive(visible);
@@ -100,22 +89,11 @@ public sealed class GardenManager : SceneSingleton<GardenManager>
 
     public void PlayCloudEffect(List<CloudEffect> list) => _effectPlayer?.PlayCloud(list);
 
-    public void OnSelectFurniture(int furnitureID, int typeID, bool showEffect, bool isNewProp) =>
-        currentGarden?.ShowTempFurniture(furnitureID, typeID, showEffect, isNewProp);
-
-    public void OnCancleIcon() => currentGarden?.CancelSelect();
-    public void OnConfirmIcon() => currentGarden?.ConfirmSelect();
     public void OnConfirmNoOptionIcon() => currentGarden?.ConfirmNoOption();
 
     public void OnConfirmChangeIcon()
     {
         currentGarden?.ConfirmChange();
-        SetIconVisible(true);
-    }
-
-    public void OnChangeCancelIcon()
-    {
-        currentGarden?.CancelChange();
         SetIconVisible(true);
     }
 

@@ -13,7 +13,7 @@ public sealed class GardenSelectIconContoller : SelectIconControllerBase
 
     protected override IGardenIconTaps? shownGarden => GardenManager.HasInstance ? GardenManager.Instance.currentGarden : null;
 
-    public void Initialize()
+    public override void Initialize()
     {
         _iconPoolList = new List<SelectIconBase>();
         _iconDragPoolList = new List<SelectIconBase>();

@@ -34,14 +34,6 @@ public static class GardenTemplates
     public const string BLUEPRINT_SKELETON = "GARDEN_BLUEPRINT";
     public static readonly string[] Actors = { "Nora", "Oren", "Lisa", "Tomas", "Hana", "Bruno", "Celia", "Felix" };
 
-    /// <summary>A label that follows the string table (the lobby is built before the tables are read).</summary>
-    private static T Localized<T>(T target, int id) where T : Component
-    {
-        var text = target is Button b ? UIBuild.LabelOf(b) : target.GetComponent<Text>();
-        if (text is not null) PopupLayout.Localize(text, id);
-        return target;
-    }
-
     // Look 0 is an action prop's result of its own: the seed's sprouts, the plain result of a water or trim.
     public static string PropPicture(int e, int p, int look) => $"GARDEN_EP{e}_PROP{p}_LOOK{Math.Max(0, look)}";
     public static string RemovePicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_REMOVE";
@@ -221,8 +213,7 @@ public static class GardenTemplates
     {
         var size = PlaceOf(e, p)?.size ?? new Vector2(150, 105);
         go.transform.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
-        var hit = go.AddComponent<Image>();
-        hit.color = new Color(1, 1, 1, 0.01f);
+        var hit = TapArea(go);
         // The prop's states move the whole prop, its look children with it.
         var animator = go.AddComponent<Animator>();
         animator.controllerName = PROP_ANIMATOR;
@@ -321,6 +312,15 @@ public static class GardenTemplates
         image.raycastTarget = false;
     }
 
+    /// <summary>A clear image over the whole object that takes its taps.</summary>
+    public static Image TapArea(GameObject go)
+    {
+        var image = go.AddComponent<Image>();
+        image.color = new Color(1, 1, 1, 0.01f);
+        image.raycastTarget = true;
+        return image;
+    }
+
     /// <summary>One result of an action: a picture that comes up with its install animation.</summary>
     private static void Result(Transform parent, string name, string picture, Vector2 size, Color tint)
     {
@@ -403,8 +403,8 @@ public static class GardenTemplates
         var coin = UIBuild.Image(pricePlate.transform, "Coin", "ICON_COIN", new Vector2(-32, 0), new Vector2(24, 24), Color.White);
         var token = UIBuild.Image(pricePlate.transform, "Token", "ICON_TOKEN", new Vector2(-32, 0), new Vector2(24, 24), Color.White);
         var price = UIBuild.Label(pricePlate.transform, "Price", "", new Vector2(10, 0), new Vector2(70, 26), 20, UIBuild.TextDark);
-        var free = Localized(UIBuild.Label(go.transform, "Free", "", new Vector2(0, -30), new Vector2(90, 26), 20, UIBuild.TextDark), STRING_FREE);
-        var info = Localized(UIBuild.Button(go.transform, "BtnBuy", "", new Vector2(110, 0), new Vector2(110, 56), UIBuild.ButtonColor, null, 24), STRING_BUY);
+        var free = PopupLayout.Loc(go.transform, "Free", STRING_FREE, new Vector2(0, -30), new Vector2(90, 26), 20, UIBuild.TextDark);
+        var info = PopupLayout.LocButton(go.transform, "BtnBuy", STRING_BUY, new Vector2(110, 0), new Vector2(110, 56), UIBuild.ButtonColor, null, 24);
         var shortage = UIBuild.Image(go.transform, "Shortage", null, new Vector2(0, 72), new Vector2(210, 40), new Color(0.78f, 0.2f, 0.16f, 0.95f));
         var shortageText = UIBuild.Label(shortage.transform, "Text", "", Vector2.Zero, new Vector2(204, 38), 18, Color.White);
         shortage.gameObject.SetActive(false);
@@ -484,17 +484,20 @@ public static class GardenTemplates
 
     private static UIBoardSelect BuildSelectBoard(Transform parent)
     {
-        var root = UIBuild.Stretch(parent, "UIBoardSelect");
-        var board = root.AddComponent<UIBoardSelect>();
-        var container = UIBuild.Stretch(root.transform, "Container");
-        var full = UIBuild.Button(container.transform, "BtnFullCancle", "", Vector2.Zero, new Vector2(1280, 720), new Color(0, 0, 0, 0.01f));
-        UIBuild.LabelOf(full)!.text = "";
-        var panel = UIBuild.Rect(container.transform, "Panel", new Vector2(0, -262), new Vector2(1100, 180));
+        var board = SelectBoard<UIBoardSelect>(parent, "UIBoardSelect");
+        var panel = UIBuild.Rect(board.container!.transform, "Panel", new Vector2(0, -262), new Vector2(1100, 180));
         board.panelDefault = BuildPanel(panel.transform, "PanelDefault", LOOK_COUNT_FREE, false);
         board.panelWithJewelProp = BuildPanel(panel.transform, "PanelWithJewelProp", LOOK_COUNT_PREMIUM, true);
-        board.container = container;
-        board.btnFullCancle = full;
         board.panel = panel;
+        return board;
+    }
+
+    /// <summary>An option board on its own root, with its container and the full-screen area whose tap cancels.</summary>
+    public static TBoard SelectBoard<TBoard>(Transform parent, string name) where TBoard : UIBoardSelectBase, new()
+    {
+        var board = UIBuild.Stretch(parent, name).AddComponent<TBoard>();
+        board.container = UIBuild.Stretch(board.transform, "Container");
+        board.btnFullCancle = UIBuild.Button(board.container.transform, "BtnFullCancle", "", Vector2.Zero, new Vector2(1280, 720), new Color(0, 0, 0, 0.01f));
         return board;
     }
 
@@ -507,19 +510,26 @@ public static class GardenTemplates
         var start = -(buttons - 1) * width / 2f - 120f;
         for (var i = 0; i < buttons; i++) list.Add(BuildLookButton(go.transform, i + 1, new Vector2(start + i * width, 0)));
         panel.buttonList = list.ToArray();
-        panel.btnConfirm = Localized(UIBuild.Button(go.transform, "BtnConfirm", "", new Vector2(440, 40), new Vector2(170, 66), UIBuild.ButtonColor, null, 26), STRING_CONFIRM);
-        panel.btnCancle = Localized(UIBuild.Button(go.transform, "BtnCancle", "", new Vector2(440, -45), new Vector2(170, 60), UIBuild.ButtonAltColor, null, 24), STRING_CANCEL);
-        if (jewel)
-        {
-            var tag = UIBuild.Rect(go.transform, "PriceTag", new Vector2(440, 108), new Vector2(170, 44));
-            var content = UIBuild.Image(tag.transform, "Content", null, Vector2.Zero, new Vector2(170, 44), new Color(0.55f, 0.3f, 0.75f));
-            UIBuild.Image(content.transform, "Jewel", "ICON_JEWEL", new Vector2(-55, 0), new Vector2(30, 30), Color.White);
-            panel.tfPrice = UIBuild.Label(content.transform, "Price", "", new Vector2(15, 0), new Vector2(110, 40), 24, Color.White);
-            panel.goPriceTag = tag;
-            panel.goPriceTagContent = content.gameObject;
-            tag.SetActive(false);
-        }
+        panel.btnConfirm = PopupLayout.LocButton(go.transform, "BtnConfirm", STRING_CONFIRM, new Vector2(440, 40), new Vector2(170, 66), UIBuild.ButtonColor, null, 26);
+        panel.btnCancle = PopupLayout.LocButton(go.transform, "BtnCancle", STRING_CANCEL, new Vector2(440, -45), new Vector2(170, 60), UIBuild.ButtonAltColor, null, 24);
+        if (jewel) PriceTag(panel, new Vector2(440, 108), 170, null, new Color(0.55f, 0.3f, 0.75f), "Jewel", "ICON_JEWEL", 30).SetActive(false);
         return panel;
+    }
+
+    /// <summary>
+    /// An option panel's price tag: a plate of the given width with the currency's mark at its left and the price,
+    /// kept by the panel as its tag, the plate it shakes and the price label.
+    /// </summary>
+    public static GameObject PriceTag<TButton>(SelectPanelBase<TButton> panel, Vector2 position, float width, string? plate, Color color,
+        string markName, string markPicture, float markSize) where TButton : PropSelectButtonBase
+    {
+        var tag = UIBuild.Rect(panel.transform, "PriceTag", position, new Vector2(width, 44));
+        var content = UIBuild.Image(tag.transform, "Content", plate, Vector2.Zero, new Vector2(width, 44), color);
+        UIBuild.Image(content.transform, markName, markPicture, new Vector2(30 - width / 2, 0), new Vector2(markSize, markSize), Color.White);
+        panel.tfPrice = UIBuild.Label(content.transform, "Price", "", new Vector2(15, 0), new Vector2(110, 40), 24, Color.White);
+        panel.goPriceTag = tag;
+        panel.goPriceTagContent = content.gameObject;
+        return tag;
     }
 
     private static PropSelectButton BuildLookButton(Transform parent, int look, Vector2 position)
@@ -531,12 +541,12 @@ public static class GardenTemplates
         var thumb = UIBuild.Rect(img.transform, "Thumbnail", new Vector2(0, 12), new Vector2(214, 128));
         // The choice is marked by a border round the button, never laid over the picture, so a look keeps its colours.
         var frame = Border(img.transform, "SelectFrame", new Vector2(236, 180), 7f, new Color(0.95f, 0.55f, 0.15f));
-        var available = Localized(UIBuild.Label(img.transform, "BannerAvailable", "", new Vector2(0, -68), new Vector2(200, 30), 20, UIBuild.TextDark), STRING_OWNED);
+        var available = PopupLayout.Loc(img.transform, "BannerAvailable", STRING_OWNED, new Vector2(0, -68), new Vector2(200, 30), 20, UIBuild.TextDark);
         var locked = UIBuild.Image(img.transform, "BannerLocked", null, new Vector2(0, -68), new Vector2(200, 32), new Color(0.35f, 0.3f, 0.45f));
-        Localized(UIBuild.Label(locked.transform, "Text", "", new Vector2(-40, 0), new Vector2(110, 30), 18, Color.White), STRING_LOCKED);
+        PopupLayout.Loc(locked.transform, "Text", STRING_LOCKED, new Vector2(-40, 0), new Vector2(110, 30), 18, Color.White);
         var price = UIBuild.Label(locked.transform, "Price", "", new Vector2(55, 0), new Vector2(80, 30), 20, Color.White);
         var premium = UIBuild.Image(img.transform, "PremiumTag", null, new Vector2(-68, 68), new Vector2(80, 28), new Color(0.6f, 0.35f, 0.85f));
-        Localized(UIBuild.Label(premium.transform, "Text", "", Vector2.Zero, new Vector2(80, 28), 14, Color.White), STRING_PREMIUM);
+        PopupLayout.Loc(premium.transform, "Text", STRING_PREMIUM, Vector2.Zero, new Vector2(80, 28), 14, Color.White);
         // The tokens a look grants, with the token's own mark so it reads as flower tokens.
         var token = UIBuild.Image(img.transform, "TokenInfo", null, new Vector2(60, 68), new Vector2(100, 30), new Color(0.3f, 0.6f, 0.9f));
         UIBuild.Image(token.transform, "Token", "ICON_TOKEN", new Vector2(-34, 0), new Vector2(26, 26), Color.White);
@@ -608,8 +618,8 @@ public static class GardenTemplates
         name.transform.Stretch();
         var line = UIBuild.Label(panel.transform, "Script", "", new Vector2(0, -10), new Vector2(820, 120), 28, UIBuild.TextDark, TextAlign.MiddleLeft);
         var arrow = UIBuild.Image(panel.transform, "NextArrow", "ICON_PLAY", new Vector2(410, -60), new Vector2(30, 30), Color.White);
-        board.btnNext = Localized(UIBuild.Button(root.transform, "BtnNext", "", new Vector2(470, -170), new Vector2(160, 60), UIBuild.ButtonColor, null, 26), STRING_NEXT);
-        board.btnSkip = Localized(UIBuild.Button(root.transform, "BtnSkip", "", new Vector2(540, 300), new Vector2(140, 54), UIBuild.ButtonAltColor, null, 24), STRING_SKIP);
+        board.btnNext = PopupLayout.LocButton(root.transform, "BtnNext", STRING_NEXT, new Vector2(470, -170), new Vector2(160, 60), UIBuild.ButtonColor, null, 26);
+        board.btnSkip = PopupLayout.LocButton(root.transform, "BtnSkip", STRING_SKIP, new Vector2(540, 300), new Vector2(140, 54), UIBuild.ButtonAltColor, null, 24);
         board.characterContainer = characters;
         board.tfName = name;
         board.tfScript = line;
@@ -626,7 +636,7 @@ public static class GardenTemplates
         var root = UIBuild.Rect(parent, "GardenEffectSkip", Vector2.Zero, new Vector2(10, 10));
         root.SetActive(false);
         var skip = root.AddComponent<GardenEffectSkipManager>();
-        skip.btnSkip = Localized(UIBuild.Button(root.transform, "BtnGardenSkip", "", new Vector2(540, -300), new Vector2(150, 56), UIBuild.ButtonAltColor, null, 24), STRING_SKIP);
+        skip.btnSkip = PopupLayout.LocButton(root.transform, "BtnGardenSkip", STRING_SKIP, new Vector2(540, -300), new Vector2(150, 56), UIBuild.ButtonAltColor, null, 24);
         root.SetActive(true);
     }
 
@@ -636,6 +646,6 @@ public static class GardenTemplates
         var manager = root.AddComponent<BlueprintManager>();
         UIBuild.FullImage(root.transform, "Dim", new Color(0, 0, 0, 0.55f), true);
         manager.goStage = UIBuild.Stretch(root.transform, "Stage");
-        manager.btnNext = Localized(UIBuild.Button(root.transform, "BtnBlueprintNext", "", new Vector2(0, -300), new Vector2(170, 60), UIBuild.ButtonColor, null, 26), STRING_NEXT);
+        manager.btnNext = PopupLayout.LocButton(root.transform, "BtnBlueprintNext", STRING_NEXT, new Vector2(0, -300), new Vector2(170, 60), UIBuild.ButtonColor, null, 26);
     }
 }

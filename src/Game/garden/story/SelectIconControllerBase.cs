@@ -12,6 +12,9 @@ public abstract class SelectIconControllerBase : Component
     /// <summary>The shown garden that the icons' taps go to.</summary>
     protected abstract IGardenIconTaps? shownGarden { get; }
 
+    /// <summary>Starts the controller with empty pools; its manager calls it once, after making it.</summary>
+    public abstract void Initialize();
+
     public const string ICON_TEMPLATE = "SelectClickIcon";
 
     [NotCopied] protected IReadOnlyList<GameObject?> _positionList = new List<GameObject?>();
