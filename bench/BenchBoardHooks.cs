@@ -1,5 +1,5 @@
-using Vantrel.Game;
-using Vantrel.Runtime;
+using Vantrel.Game.Boards;
+using Vantrel.Game.MatchEngine;
 
 namespace Vantrel.Bench;
 

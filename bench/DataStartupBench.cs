@@ -1,6 +1,6 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Vantrel.Game;
+using Vantrel.Game.Data;
 using Vantrel.Runtime;
 
 namespace Vantrel.Bench;

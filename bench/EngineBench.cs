@@ -1,6 +1,7 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.MatchEngine;
 using Vantrel.Runtime;
 
 namespace Vantrel.Bench;

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.MatchEngine;
 using Vantrel.Runtime;
 
 namespace Vantrel.Bench;

@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
-using Vantrel.Game;
+using Vantrel.Game.Services;
 using Vantrel.LocalServer;
 using Vantrel.Runtime;
 

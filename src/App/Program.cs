@@ -1,4 +1,5 @@
-using Vantrel.Game;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 using Vantrel.Runtime.Raylib;
 
@@ -55,7 +56,7 @@ internal static class Program
         {
             backend = new RaylibBackend(new RaylibBackendOptions
             {
-                Title = Vantrel.Game.GameConfig.PRODUCT_NAME,
+                Title = Vantrel.Game.Data.GameConfig.PRODUCT_NAME,
                 FontFolder = Path.Combine(content, "fonts"),
                 TextFolder = content,
             });

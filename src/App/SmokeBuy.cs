@@ -1,5 +1,8 @@
 using System.Diagnostics;
-using Vantrel.Game;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 
 namespace Vantrel.App;

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vantrel.Game;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
 namespace Vantrel.App;

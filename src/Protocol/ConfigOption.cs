@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The game server's option block: every field is 0 until a copy is loaded.</summary>
 public sealed class ConfigOption

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The answer of the configuration command.</summary>
 public sealed class ConfigRes

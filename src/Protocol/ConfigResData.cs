@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The server's version notice and privacy switch of the configuration answer.</summary>
 public sealed class ConfigResData

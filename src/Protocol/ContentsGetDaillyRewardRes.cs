@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The answer of the daily jewel pack's claim.</summary>
 public sealed class ContentsGetDaillyRewardRes

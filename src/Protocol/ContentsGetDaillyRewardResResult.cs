@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The daily claim's code and reward.</summary>
 public sealed class ContentsGetDaillyRewardResResult

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The answer of the sale's final-bonus claim.</summary>
 public sealed class ContentsGetExtraRewardRes

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The claim of the sale's free item.</summary>
 public sealed class ContentsGetFreeReq : ContentsInfoReq

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The answer of the sale's free-item claim.</summary>
 public sealed class ContentsGetFreeRes

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The request of the contents information; the three claims carry the same fields.</summary>
 public class ContentsInfoReq

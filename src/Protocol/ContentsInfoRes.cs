@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The running sale, the move-balancing lists and the daily jewel pack.</summary>
 public sealed class ContentsInfoRes

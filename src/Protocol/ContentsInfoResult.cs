@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>
 /// The contents-information answer as the data layer reads it: the move-balancing lists and the daily pack.

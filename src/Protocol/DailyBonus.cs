@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The daily jewel pack record of the contents answer.</summary>
 public sealed class DailyBonus

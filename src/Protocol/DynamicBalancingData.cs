@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>One entry of a move-balancing list: the move change for each streak length.</summary>
 public sealed class DynamicBalancingData

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The game-server commands; the values are the protocol's, not the order of the paths.</summary>
 public enum E_Packet

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>Reports a completed story episode.</summary>
 public sealed class EpisodeClearReq

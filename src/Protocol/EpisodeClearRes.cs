@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The answer of an episode clear.</summary>
 public sealed class EpisodeClearRes : PacketResult

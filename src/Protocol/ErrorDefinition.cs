@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The game server's error codes; the client itself uses -1 for "no usable answer".</summary>
 public static class ErrorDefinition

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>Reports a level clear with the progress snapshot.</summary>
 public sealed class GameEndReq

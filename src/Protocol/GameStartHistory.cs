@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>One level with the number of its unreported starts.</summary>
 public sealed class GameStartHistory

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>Reports a level start with the starts not yet delivered.</summary>
 public sealed class GameStartReq

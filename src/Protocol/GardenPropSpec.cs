@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>One story-garden episode as exchanged with the game server.</summary>
 public sealed class GardenPropSpec

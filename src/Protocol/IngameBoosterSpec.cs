@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>One pre-level booster as exchanged with the game server, with the end of its unlimited use.</summary>
 public sealed class IngameBoosterSpec

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>One in-level item as exchanged with the game server.</summary>
 public sealed class IngameItemSpec

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>Item identifiers and item groups shared by shop, rewards and analytics.</summary>
 public static class ItemDefinition

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The reward triple of shop and reward answers.</summary>
 public sealed class ItemSpecHolder

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>Whether a sale claim was granted.</summary>
 public sealed class NetSaleData

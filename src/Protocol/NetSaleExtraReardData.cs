@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>One reward: item id and count (seconds for unlimited life).</summary>
 public sealed class NetSaleExtraReardData

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>Which levels a load asks for: the target set and the first and last level, both included.</summary>
 public sealed class PacketLevelDataParam

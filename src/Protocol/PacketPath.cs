@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The path of each game-server command under the base URL, and which commands go without a token.</summary>
 public static class PacketPath

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>An answer that carries only its error code.</summary>
 public class PacketResult

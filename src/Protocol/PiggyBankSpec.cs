@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The piggy bank's step and saved jewels.</summary>
 public sealed class PiggyBankSpec

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The decoration garden as exchanged with the game server.</summary>
 public sealed class PlotvalePropSpec

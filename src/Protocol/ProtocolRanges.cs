@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The ranges both ends hold the player's counts to: what a client sends and what a server answers.</summary>
 public static class ProtocolRanges

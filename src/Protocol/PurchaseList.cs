@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>One sale item already taken.</summary>
 public sealed class PurchaseList

@@ -3,7 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>
 /// The JSON form of every record the game stores or exchanges: public fields by name, in declaration order,

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The level editor's load of level records from its level table.</summary>
 public sealed class ReqPacketLevelData : ReqPacketBase

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The running timed sale as the server sends it in the contents answer.</summary>
 public sealed class SaleSpec

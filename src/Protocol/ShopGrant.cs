@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>
 /// Everything the server granted for one order, as it keeps it with the order: it comes with the purchase answer,

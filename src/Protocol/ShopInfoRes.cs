@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The server's product list.</summary>
 public sealed class ShopInfoRes

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>One product as the game server lists it.</summary>
 public sealed class ShopInfoResData

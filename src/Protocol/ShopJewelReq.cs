@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>Hands a store purchase to the server for verification and grant.</summary>
 public sealed class ShopJewelReq

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>
 /// The grant of a verified purchase: the account as it stands after it, and the grant itself. A receipt sent

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>Asks for the server's copy of one user's progress.</summary>
 public sealed class UserGetReq

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The server's copy of the player's progress.</summary>
 public sealed class UserGetRes

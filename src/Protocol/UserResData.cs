@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The player's profile as the game server returns it.</summary>
 public sealed class UserResData

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The player's profile as a request carries it.</summary>
 public sealed class UserSimpleSpec

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>
 /// Uploads the player's progress. It is also the progress snapshot a level clear and a purchase carry; a snapshot

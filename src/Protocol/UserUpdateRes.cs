@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The answer of a user update: the profile as the server keeps it after the update.</summary>
 public sealed class UserUpdateRes

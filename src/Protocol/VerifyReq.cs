@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>
 /// The sign-in request. <see cref="id_tokens"/> is this system's own addition: the providers' signed identity

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The sign-in answer.</summary>
 public sealed class VerifyRes

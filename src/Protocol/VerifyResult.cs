@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Protocol;
 
 /// <summary>The server's user id, new-member mark, access token and registration time of a sign-in.</summary>
 public sealed class VerifyResult

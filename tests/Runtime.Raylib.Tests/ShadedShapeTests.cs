@@ -1,4 +1,3 @@
-using Vantrel.Runtime.Raylib;
 using Xunit;
 
 namespace Vantrel.Runtime.Raylib.Tests;

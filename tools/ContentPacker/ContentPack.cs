@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Data;
 using Vantrel.Runtime;
 
 namespace Vantrel.ContentPacker;

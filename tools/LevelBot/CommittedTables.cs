@@ -1,5 +1,6 @@
 using System.Globalization;
-using Vantrel.Game;
+
+using Vantrel.Game.Boards;
 
 namespace Vantrel.Tools.LevelBot;
 

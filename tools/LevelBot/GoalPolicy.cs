@@ -1,4 +1,5 @@
-using Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.MatchEngine;
 using Vantrel.Runtime;
 
 namespace Vantrel.Tools.LevelBot;

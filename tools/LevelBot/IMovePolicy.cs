@@ -1,4 +1,6 @@
-using Vantrel.Game;
+
+using Vantrel.Game.Boards;
+using Vantrel.Game.MatchEngine;
 
 namespace Vantrel.Tools.LevelBot;
 

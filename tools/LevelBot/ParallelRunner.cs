@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Vantrel.Game;
+
+using Vantrel.Game.Boards;
 
 namespace Vantrel.Tools.LevelBot;
 

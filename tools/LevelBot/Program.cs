@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vantrel.Game;
+
+using Vantrel.Game.Boards;
 
 namespace Vantrel.Tools.LevelBot;
 

@@ -1,4 +1,5 @@
-using Vantrel.Game;
+
+using Vantrel.Game.Boards;
 
 namespace Vantrel.Tools.LevelBot;
 

@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Routing;
-
 namespace Vantrel.LocalServer;
 
 /// <summary>

@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
-using Vantrel.Game;
+using Vantrel.Protocol;
 
 namespace Vantrel.LocalServer;
 

@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Routing;
-
 namespace Vantrel.LocalServer;
 
 /// <summary>The level editor's address: a form POST whose field "commands" holds the JSON request.</summary>

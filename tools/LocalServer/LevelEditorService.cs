@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Vantrel.Game;
+using Vantrel.Protocol;
 
 namespace Vantrel.LocalServer;
 

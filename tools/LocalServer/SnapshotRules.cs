@@ -1,4 +1,4 @@
-using Vantrel.Game;
+using Vantrel.Protocol;
 
 namespace Vantrel.LocalServer;
 

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>How a level ended, as the default scene host records it.</summary>
 public enum E_LevelResult

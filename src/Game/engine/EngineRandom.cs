@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// The puzzle's own seeded random source. Every gameplay draw (colours, shuffles, hint ties, plane

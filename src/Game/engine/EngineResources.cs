@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>Templates the engine instantiates by name (swap effects, the plane template).</summary>
 internal static class EngineResources

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// The numbers the engine reads from the designer's config table, with the values they have while the table

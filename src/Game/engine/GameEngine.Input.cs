@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 public sealed partial class GameEngine
 {

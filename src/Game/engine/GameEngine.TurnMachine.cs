@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.MatchEngine;
 
 public sealed partial class GameEngine
 {

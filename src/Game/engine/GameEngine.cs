@@ -1,7 +1,11 @@
 using System.Numerics;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// The level controller: owns the board and the hint module for one level, steps every puzzle manager

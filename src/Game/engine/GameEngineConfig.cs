@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>Shared numbers of the puzzle: grid, cell size, display depths and offsets, plane speeds.</summary>
 public static class GameEngineConfig

@@ -1,6 +1,7 @@
-using Vantrel.Runtime;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Foundation;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// The level in play: moves, combo, coins, goals, boosters, the selected hammer, the bring-down counters

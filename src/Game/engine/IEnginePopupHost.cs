@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// Serves the popups the level controller opens. Each call opens one popup and takes, in the same call,

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// What the level controller asks of the in-game scene: the in-level controls, the item-aiming cover,

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>One countdown of the timer service: the owner's identifier and the seconds left.</summary>
 public sealed class TimerItem

@@ -1,7 +1,8 @@
 using System.Collections;
+using Vantrel.Game.Data;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// Countdown timers keyed by the owner's identifier, lowered once a second while the application has focus

@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The colours the code-built screens share, so one change reaches every screen that uses them.</summary>
 public static class ScreenColors

@@ -1,6 +1,8 @@
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// Registers the code-built templates of the game screens with the template registry, and hooks the lobby overlay

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Vantrel.Game.Data;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>Text helpers shared by the screens: string-table lookups with a readable fallback, and the counter format.</summary>
 internal static class ScreenText

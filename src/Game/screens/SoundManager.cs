@@ -1,7 +1,9 @@
 using System.Globalization;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// Every sound of the game: music, jingle and effect players addressed by <see cref="E_BGM"/>,

@@ -1,6 +1,4 @@
-using System.Globalization;
-
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>The Android utility calls; off Android each returns its neutral value.</summary>
 public static class AndroidNativeUtils

@@ -1,6 +1,4 @@
-using Vantrel.Runtime;
-
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>The device advertising identifier; a desktop has none unless a setting provides one.</summary>
 public static class DeviceIdentifiers

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Vantrel.Game.Foundation;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>The device's country from its locale.</summary>
 public sealed class NativeManager : SceneSingleton<NativeManager>

@@ -1,6 +1,7 @@
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>
 /// The platform services of this run and how the smaller desktop stand-ins behave. The host hands the services in

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>
 /// Addresses and keys of the outside services. The packaged game reads them from "settings/services.json" in

@@ -1,7 +1,9 @@
 using System.Collections;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 public enum E_Application
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The offer popups' templates, the lobby's offer icons and the advertisement services of the screens.</summary>
 public static class OfferTemplates

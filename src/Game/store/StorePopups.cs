@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Store;
 
 /// <summary>What the store's popups do alike.</summary>
 public static class StorePopups

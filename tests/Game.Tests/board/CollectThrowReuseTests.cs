@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Game.Boards;
 using Vantrel.Runtime;
 using Xunit;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
-using Vantrel.Game;
-using Vantrel.Runtime;
+using Vantrel.Game.Boards;
 using Xunit;
 
 namespace Vantrel.Game.Tests.BoardTests;

@@ -1,5 +1,5 @@
 using Vantrel.ContentPacker;
-using Vantrel.Game;
+using Vantrel.Game.Data;
 using Vantrel.Runtime;
 using Xunit;
 

@@ -1,6 +1,5 @@
-using System.Text;
 using Vantrel.ContentPacker;
-using Vantrel.Game;
+using Vantrel.Game.Data;
 using Vantrel.Runtime;
 using Xunit;
 

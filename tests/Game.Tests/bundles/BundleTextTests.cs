@@ -1,4 +1,4 @@
-using Vantrel.Game;
+using Vantrel.Game.Data;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Bundles;

@@ -1,5 +1,8 @@
 using Vantrel.ContentPacker;
-using Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 using Xunit;
 

@@ -2,7 +2,7 @@ using System.Formats.Tar;
 using System.IO.Compression;
 using System.Text;
 using SkiaSharp;
-using Vantrel.Game;
+using Vantrel.Game.Boards;
 using Vantrel.Tools.PictureImport;
 using Xunit;
 

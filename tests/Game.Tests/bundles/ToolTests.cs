@@ -1,6 +1,7 @@
 using System.Net;
 using Vantrel.ContentPacker;
-using Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Data;
 using Vantrel.LocalServer;
 using Vantrel.Runtime;
 using Xunit;

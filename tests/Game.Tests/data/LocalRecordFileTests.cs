@@ -1,4 +1,7 @@
-using Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 using Xunit;
 

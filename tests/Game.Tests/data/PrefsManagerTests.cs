@@ -1,4 +1,4 @@
-using Vantrel.Game;
+using Vantrel.Game.Data;
 using Vantrel.Runtime;
 using Xunit;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.Screens;
 using Vantrel.Game.Tests.BoardTests;
 using Vantrel.Runtime;
 using Xunit;

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Vantrel.Game;
+using Vantrel.Game.Data;
 using Vantrel.Runtime;
 using Xunit;
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
 using Vantrel.Game.Tests.MatchEngine;
 using Xunit;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Vantrel.Game.Boards;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 using Xunit;
 

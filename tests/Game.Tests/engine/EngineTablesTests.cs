@@ -1,3 +1,5 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.MatchEngine;
 using Vantrel.Game.Tests.Data;
 using Vantrel.Runtime;
 using Xunit;

@@ -1,3 +1,5 @@
+using Vantrel.Game.Boards;
+using Vantrel.Game.MatchEngine;
 using Xunit;
 
 namespace Vantrel.Game.Tests.MatchEngine;

@@ -1,3 +1,5 @@
+using Vantrel.Game.Boards;
+using Vantrel.Game.MatchEngine;
 using Vantrel.Runtime;
 using Xunit;
 

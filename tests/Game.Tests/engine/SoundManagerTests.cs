@@ -1,3 +1,5 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 using Xunit;
 

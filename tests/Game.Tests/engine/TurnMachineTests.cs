@@ -1,5 +1,7 @@
+using Vantrel.Game.Boards;
+using Vantrel.Game.MatchEngine;
 using Xunit;
-using static Vantrel.Game.GameEngine;
+using static Vantrel.Game.MatchEngine.GameEngine;
 
 namespace Vantrel.Game.Tests.MatchEngine;
 

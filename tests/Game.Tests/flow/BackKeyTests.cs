@@ -1,3 +1,5 @@
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 using Xunit;
 

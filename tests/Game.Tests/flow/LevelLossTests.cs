@@ -1,4 +1,8 @@
-using Vantrel.Runtime;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Store;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Flow;

@@ -1,3 +1,7 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 using Xunit;
 

@@ -1,5 +1,8 @@
 using System.Globalization;
-using Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Store;
 using Vantrel.Game.Tests.Services;
 using Vantrel.Runtime;
 using Xunit;

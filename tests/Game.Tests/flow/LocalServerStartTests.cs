@@ -1,4 +1,7 @@
 using System.Text.Json.Nodes;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
 using Vantrel.LocalServer;
 using Xunit;
 

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 using Xunit;
 

@@ -1,4 +1,9 @@
 using Vantrel.App;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
 using Vantrel.Game.Tests.Services;
 using Vantrel.LocalServer;
 using Vantrel.Runtime;

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 using Xunit;
 

@@ -1,4 +1,4 @@
-using Vantrel.Runtime;
+using Vantrel.Game.Foundation;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Flow;

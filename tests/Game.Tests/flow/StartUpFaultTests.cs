@@ -1,5 +1,8 @@
 using System.IO.Compression;
 using Vantrel.ContentPacker;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 using Xunit;
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 using Xunit;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Vantrel.Game;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 using Xunit;
 

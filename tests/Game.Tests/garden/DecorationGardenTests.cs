@@ -1,4 +1,9 @@
-using Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Decoration;
+using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Store;
 using Vantrel.Game.Tests.Flow;
 using Vantrel.Game.Tests.Services;
 using Vantrel.Runtime;

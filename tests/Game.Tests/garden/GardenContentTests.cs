@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text.RegularExpressions;
-using Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Data;
+using Vantrel.Game.Gardens.Story;
 using Vantrel.Game.Tests.Data;
 using Vantrel.Runtime;
 using Xunit;

@@ -1,4 +1,5 @@
-using Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.Gardens.Story;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Garden;

@@ -1,6 +1,9 @@
-using Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Decoration;
+using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.Screens;
 using Vantrel.Game.Tests.Flow;
-using Vantrel.Runtime;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Garden;

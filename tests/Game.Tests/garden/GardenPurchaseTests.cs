@@ -1,4 +1,6 @@
-using Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Story;
 using Vantrel.Game.Tests.Flow;
 using Vantrel.Runtime;
 using Xunit;

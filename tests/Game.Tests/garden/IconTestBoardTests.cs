@@ -1,4 +1,4 @@
-using Vantrel.Game;
+using Vantrel.Game.Gardens.Decoration;
 using Vantrel.Game.Tests.Flow;
 using Vantrel.Runtime;
 using Xunit;

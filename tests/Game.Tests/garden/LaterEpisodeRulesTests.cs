@@ -1,7 +1,8 @@
 using System.Text.Json.Nodes;
-using Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Story;
 using Vantrel.Game.Tests.Flow;
-using Vantrel.Runtime;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Garden;

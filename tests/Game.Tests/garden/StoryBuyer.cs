@@ -1,5 +1,14 @@
-using Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Decoration;
+using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
 using Vantrel.Game.Tests.Flow;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 using Xunit;
 
@@ -12,7 +21,7 @@ internal sealed class StoryBuyer
 
     public StoryBuyer(GameDriver game) => _game = game;
 
-    public static Vantrel.Game.Garden Shown => GardenManager.Instance.currentGarden!;
+    public static Vantrel.Game.Gardens.Story.Garden Shown => GardenManager.Instance.currentGarden!;
     public static GardenUserEpisodeSpec Record(int e) => DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(e);
     public static GardenEpisodeSpec Rules(int e) => DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(e);
     public static BasicUserData Basic => DataManager.Instance.UserData.basicUserData;

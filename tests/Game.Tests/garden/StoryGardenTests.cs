@@ -1,4 +1,10 @@
-using Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Decoration;
+using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
 using Vantrel.Game.Tests.Flow;
 using Vantrel.Runtime;
 using Xunit;
@@ -11,7 +17,7 @@ public sealed class StoryGardenTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static Vantrel.Game.Garden Shown => GardenManager.Instance.currentGarden!;
+    private static Vantrel.Game.Gardens.Story.Garden Shown => GardenManager.Instance.currentGarden!;
     private static GardenUserEpisodeSpec Record(int e) => DataManager.Instance.UserData.gardenUserData.GetEpisodeGarden(e);
     private static BasicUserData Basic => DataManager.Instance.UserData.basicUserData;
     private static UIBoardSelect Board => (UIBoardSelect)LobbyUIManager.Instance.uiBoardSelect!;
@@ -144,7 +150,7 @@ public sealed class StoryGardenTests : IDisposable
     {
         Engine.Reset();
         var list = names.Select(n => new GameObject(n)).ToList();
-        Vantrel.Game.Garden.SortListByName(list);
+        Vantrel.Game.Gardens.Story.Garden.SortListByName(list);
         Assert.Equal(expected, list.Select(g => g.Name));
         Assert.All(list, g => Assert.False(g.activeSelf));
     }
@@ -490,7 +496,7 @@ public sealed class StoryGardenTests : IDisposable
         var obstacle = wrapper.removeProp!.GetComponent<Animator>()!;
         Assert.True(buyer.TapBuy(2));
         _game.Frames(12);
-        Assert.True(obstacle.GetCurrentStateInfo(0).IsName(Vantrel.Game.Garden.ANI_REMOVE_OUT));
+        Assert.True(obstacle.GetCurrentStateInfo(0).IsName(Vantrel.Game.Gardens.Story.Garden.ANI_REMOVE_OUT));
         Assert.True(obstacle.Pose.Offset.X > 10f && obstacle.Pose.Alpha < 1f, "the obstacle is not swept away");
         buyer.Settle();
 
@@ -499,7 +505,7 @@ public sealed class StoryGardenTests : IDisposable
         Assert.True(buyer.TapBuy(4));
         buyer.Confirm(1);
         var prop = PropFactory.Instance.GetProp(1, 4, false, false)!.GetComponent<Animator>()!;
-        Assert.True(_game.RunUntil(() => prop.GetCurrentStateInfo(0).IsName(Vantrel.Game.Garden.ANI_APPEAR) && prop.GetCurrentStateInfo(0).normalizedTime < 0.3f, 2));
+        Assert.True(_game.RunUntil(() => prop.GetCurrentStateInfo(0).IsName(Vantrel.Game.Gardens.Story.Garden.ANI_APPEAR) && prop.GetCurrentStateInfo(0).normalizedTime < 0.3f, 2));
         Assert.True(prop.poseCarriesChildren && prop.Pose.Scale.X < 0.9f, "the prop does not grow in with its look");
         buyer.Settle();
 
@@ -509,7 +515,7 @@ public sealed class StoryGardenTests : IDisposable
         var look = Board.currentPanel!.buttonList.Length > 1 ? 2 : 1;
         Assert.True(_game.RunUntil(() => Board.isVisible && !Board.isMoving, 3));
         Assert.True(_game.Tap(Board.currentPanel.buttonList[look - 1].btnSelect!.gameObject));
-        Assert.True(prop.GetCurrentStateInfo(0).IsName(Vantrel.Game.Garden.ANI_CHANGE));
+        Assert.True(prop.GetCurrentStateInfo(0).IsName(Vantrel.Game.Gardens.Story.Garden.ANI_CHANGE));
         var turns = new List<float>();
         for (var i = 0; i < 20; i++)
         {

@@ -1,3 +1,5 @@
+using Vantrel.Game.Boards;
+using Vantrel.Game.MatchEngine;
 using Vantrel.Game.Tests.MatchEngine;
 using Vantrel.Tools.LevelBot;
 using Xunit;

@@ -1,3 +1,4 @@
+using Vantrel.Game.Boards;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Obstacles;

@@ -1,4 +1,13 @@
-using Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Decoration;
+using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 using Xunit;
 
@@ -59,15 +68,15 @@ internal sealed class ObstacleSkills : IBoardSkillHooks, IBringdownSkillHooks
     public readonly List<string> started = new();
     public readonly List<BringdownBlock> colourBombs = new();
 
-    public void HandleMatchAt(Vantrel.Game.Board board, BoardCell cell, bool userSwap) { }
-    public void AddVerticalRemoveSkill(Vantrel.Game.Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor) => started.Add("V@" + origin);
-    public void AddHorizontalRemoveSkill(Vantrel.Game.Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor) => started.Add("H@" + origin);
-    public void AddBombSkill2(Vantrel.Game.Board board, BoardCell origin, bool carpet) => started.Add("B@" + origin);
-    public void AddBonusBombSkill(Vantrel.Game.Board board, BoardCell origin) => started.Add("b@" + origin);
-    public void AddRainbowSkill(Vantrel.Game.Board board, BoardCell origin, RainbowBlock rainbow, bool carpet) => started.Add("R@" + origin);
-    public void AddNormalPlaneSkill(Vantrel.Game.Board board, BoardCell origin, bool carpet, bool noEffect) => started.Add("P@" + origin);
+    public void HandleMatchAt(Vantrel.Game.Boards.Board board, BoardCell cell, bool userSwap) { }
+    public void AddVerticalRemoveSkill(Vantrel.Game.Boards.Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor) => started.Add("V@" + origin);
+    public void AddHorizontalRemoveSkill(Vantrel.Game.Boards.Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor) => started.Add("H@" + origin);
+    public void AddBombSkill2(Vantrel.Game.Boards.Board board, BoardCell origin, bool carpet) => started.Add("B@" + origin);
+    public void AddBonusBombSkill(Vantrel.Game.Boards.Board board, BoardCell origin) => started.Add("b@" + origin);
+    public void AddRainbowSkill(Vantrel.Game.Boards.Board board, BoardCell origin, RainbowBlock rainbow, bool carpet) => started.Add("R@" + origin);
+    public void AddNormalPlaneSkill(Vantrel.Game.Boards.Board board, BoardCell origin, bool carpet, bool noEffect) => started.Add("P@" + origin);
 
-    public void AddBringDownColorBombSkill(Vantrel.Game.Board board, BoardCell origin, BringdownBlock block)
+    public void AddBringDownColorBombSkill(Vantrel.Game.Boards.Board board, BoardCell origin, BringdownBlock block)
     {
         started.Add("CB@" + origin);
         colourBombs.Add(block);
@@ -83,7 +92,7 @@ internal sealed class ObstacleFixture : IDisposable
 {
     public readonly ObstacleLevelState State = new();
     public readonly ObstacleSkills Skills = new();
-    public Vantrel.Game.Board Board = null!;
+    public Vantrel.Game.Boards.Board Board = null!;
 
     public ObstacleFixture(int seed = 5)
     {
@@ -122,7 +131,7 @@ internal sealed class ObstacleFixture : IDisposable
         return string.Join("-", tokens);
     }
 
-    public Vantrel.Game.Board Build(string[] rows, string system = "", string mission = "", string goals = "BA:1")
+    public Vantrel.Game.Boards.Board Build(string[] rows, string system = "", string mission = "", string goals = "BA:1")
     {
         var packet = new PacketGameInfo
         {
@@ -136,7 +145,7 @@ internal sealed class ObstacleFixture : IDisposable
         };
         var data = GameLevelData.FromPacket(packet);
         State.leveldata = data;
-        Board = new Vantrel.Game.Board();
+        Board = new Vantrel.Game.Boards.Board();
         Board.SetMapData(data);
         Board.Init();
         return Board;

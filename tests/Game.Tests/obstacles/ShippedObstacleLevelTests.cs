@@ -1,4 +1,4 @@
-using Vantrel.Game;
+using Vantrel.Game.Boards;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Obstacles;

@@ -2,6 +2,8 @@ using System.Net.Http.Headers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
 using Vantrel.Game.Tests.Services;
 using Vantrel.LocalServer;
 using Vantrel.Runtime;

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Vantrel.ContentPacker;
+using Vantrel.Game.Data;
+using Vantrel.Game.Store;
 using Vantrel.Game.Tests.Flow;
 using Vantrel.LocalServer;
 using Vantrel.Runtime;

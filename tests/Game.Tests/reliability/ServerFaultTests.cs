@@ -1,3 +1,6 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
 using Vantrel.Game.Tests.Services;
 using Vantrel.LocalServer;
 using Xunit;

@@ -1,5 +1,9 @@
 using System.Text;
 using System.Text.Json;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Store;
 using Vantrel.Game.Tests.BoardTests;
 using Vantrel.Game.Tests.Flow;
 using Vantrel.Runtime;

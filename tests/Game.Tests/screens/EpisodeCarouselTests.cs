@@ -1,5 +1,8 @@
 using System.Numerics;
-using Vantrel.Runtime;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Protocol;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Screens;

@@ -1,3 +1,9 @@
+using Vantrel.Game.Boards;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 using Xunit;
 

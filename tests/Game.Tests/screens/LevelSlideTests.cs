@@ -1,3 +1,8 @@
+using Vantrel.Game.Boards;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 using Xunit;
 

@@ -1,4 +1,6 @@
-using Vantrel.Runtime;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Screens;

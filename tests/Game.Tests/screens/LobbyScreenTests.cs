@@ -1,5 +1,10 @@
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Store;
 using Vantrel.Game.Tests.Services;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 using Xunit;
 

@@ -1,4 +1,6 @@
 using System.Text;
+using Vantrel.Game.Services;
+using Vantrel.Protocol;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Services;

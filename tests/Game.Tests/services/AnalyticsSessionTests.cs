@@ -1,4 +1,10 @@
 using System.Globalization;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
 using Vantrel.Game.Tests.Flow;
 using Vantrel.Game.Tests.Store;
 using Vantrel.Runtime;

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 using Xunit;
 

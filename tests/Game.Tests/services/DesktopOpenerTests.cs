@@ -1,3 +1,6 @@
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
 using Vantrel.Game.Tests.Flow;
 using Vantrel.Runtime;
 using Xunit;

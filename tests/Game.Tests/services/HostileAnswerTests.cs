@@ -1,3 +1,5 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
 using Vantrel.LocalServer;
 using Xunit;
 

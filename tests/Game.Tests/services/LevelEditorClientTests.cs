@@ -1,6 +1,11 @@
 using System.Text.Json.Nodes;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Services;
 using Vantrel.Game.Tests.Flow;
 using Vantrel.LocalServer;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 using Xunit;
 

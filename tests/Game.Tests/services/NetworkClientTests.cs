@@ -1,3 +1,5 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Services;
 using Vantrel.LocalServer;
 using Vantrel.Runtime;
 using Xunit;
@@ -10,7 +12,7 @@ public sealed class NetworkClientTests : IDisposable
     private readonly string _root = Path.Combine(Path.GetTempPath(), "vantrel-net-" + Guid.NewGuid().ToString("N"));
     private readonly LocalServerHost _host;
     private readonly ServiceSettings _previous = ServiceSettings.Current;
-    private readonly Func<string> _deviceId = Vantrel.Game.Utility.DeviceIdProvider;
+    private readonly Func<string> _deviceId = Vantrel.Game.Foundation.Utility.DeviceIdProvider;
     private readonly List<string> _log = new();
     private readonly Action<LogLevel, string> _listener;
 
@@ -18,7 +20,7 @@ public sealed class NetworkClientTests : IDisposable
     {
         Engine.Reset();
         GameConfig.ResetForTests();
-        Vantrel.Game.Utility.DeviceIdProvider = () => "client-test-device";
+        Vantrel.Game.Foundation.Utility.DeviceIdProvider = () => "client-test-device";
         Directory.CreateDirectory(_root);
         _host = LocalServerHost.Start(_root, 0, default, Path.Combine(_root, "server"));
         ServiceSettings.Use(new ServiceSettings { gameServerUrl = _host.strGameServerUrl!, allowLoopbackHttp = true });
@@ -33,7 +35,7 @@ public sealed class NetworkClientTests : IDisposable
         NetworkManager.Instance.timeoutSeconds = NetworkManager.TIMEOUT_SECONDS;
         NetworkManager.Instance.Clear();
         ServiceSettings.Use(_previous);
-        Vantrel.Game.Utility.DeviceIdProvider = _deviceId;
+        Vantrel.Game.Foundation.Utility.DeviceIdProvider = _deviceId;
         GameConfig.ResetForTests();
         _host.Dispose();
         Engine.Reset();

@@ -1,3 +1,7 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
 using Vantrel.Game.Tests.Flow;
 using Vantrel.Runtime;
 using Xunit;

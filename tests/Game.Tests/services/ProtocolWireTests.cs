@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Vantrel.LocalServer;
+using Vantrel.Protocol;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Services;

@@ -1,6 +1,11 @@
 using System.Text.Json.Nodes;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
 using Vantrel.Game.Tests.Flow;
 using Vantrel.LocalServer;
+using Vantrel.Protocol;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Services;
@@ -90,7 +95,7 @@ public sealed class ServerPlayTests : IDisposable
         Profile.UpdateForLevelClear();
 
         // The player signs in on this device with the account of the other one.
-        Vantrel.Game.Utility.DeviceIdProvider = () => "device-b";
+        Vantrel.Game.Foundation.Utility.DeviceIdProvider = () => "device-b";
         Game.Restart(_world.Services());
         Assert.True(_world.RunUntil(() => PopupManager.HasInstance && PopupManager.Instance.IsShow<PopupDataSync>(), 60), "no data-sync popup: " + Game.Describe());
         Assert.True(_world.Settle());
@@ -319,7 +324,7 @@ public sealed class ServerPlayTests : IDisposable
         Profile.UpdateForLevelClear();
 
         // A data folder from before installation ids were kept signs in with a new one.
-        Vantrel.Game.Utility.DeviceIdProvider = () => "device-new-install";
+        Vantrel.Game.Foundation.Utility.DeviceIdProvider = () => "device-new-install";
         _world.ReachLobby(_world.Services(), restart: true);
         Assert.False(PopupManager.Instance.IsShow<PopupDataSync>());
         Assert.NotEqual(before, Profile.vt_uid);

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
 using Vantrel.Game.Tests.Flow;
 using Vantrel.Runtime;
 using Xunit;

@@ -1,7 +1,12 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
 using Vantrel.Game.Tests.Flow;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 using Xunit;
-using E_Platform = Vantrel.Game.PlatformManager.E_Platform;
+using E_Platform = Vantrel.Game.Services.PlatformManager.E_Platform;
 
 namespace Vantrel.Game.Tests.Services;
 

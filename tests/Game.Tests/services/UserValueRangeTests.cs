@@ -1,4 +1,8 @@
 using System.Text.Json.Nodes;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
 using Vantrel.LocalServer;
 using Xunit;
 

@@ -1,3 +1,4 @@
+using Vantrel.Game.Data;
 using Vantrel.Game.Tests.Data;
 using Vantrel.Runtime;
 using Xunit;

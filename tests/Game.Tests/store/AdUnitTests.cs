@@ -1,3 +1,6 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
 using Vantrel.Game.Tests.Data;
 using Vantrel.Runtime;
 using Xunit;

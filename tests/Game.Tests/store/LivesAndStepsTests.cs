@@ -1,3 +1,6 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Store;
 using Vantrel.Game.Tests.Flow;
 using Xunit;
 

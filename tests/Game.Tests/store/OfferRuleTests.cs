@@ -1,4 +1,8 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Store;
 using Vantrel.Game.Tests.Data;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 using Xunit;
 

@@ -1,6 +1,9 @@
 using System.Text.Json.Nodes;
-using Vantrel.Game.Tests.BoardTests;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Store;
 using Vantrel.LocalServer;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 using Xunit;
 

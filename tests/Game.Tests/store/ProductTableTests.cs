@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Vantrel.Game.Store;
+using Vantrel.Protocol;
 using Xunit;
 
 namespace Vantrel.Game.Tests.Store;

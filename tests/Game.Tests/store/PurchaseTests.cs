@@ -1,7 +1,12 @@
 using System.Globalization;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
 using Vantrel.Game.Tests.Flow;
 using Vantrel.Game.Tests.Services;
 using Vantrel.LocalServer;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 using Xunit;
 

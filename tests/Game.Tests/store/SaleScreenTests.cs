@@ -1,4 +1,9 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Store;
 using Vantrel.Game.Tests.Screens;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 using Xunit;
 

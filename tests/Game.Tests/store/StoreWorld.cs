@@ -1,6 +1,16 @@
+using Vantrel.Game.Boards;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Decoration;
+using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
 using Vantrel.Game.Tests.Flow;
 using Vantrel.Game.Tests.Services;
 using Vantrel.LocalServer;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 using Xunit;
 

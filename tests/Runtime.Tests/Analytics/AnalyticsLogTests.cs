@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Vantrel.Runtime;
 using Xunit;
 
 namespace Vantrel.Runtime.Tests.Analytics;

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Vantrel.Runtime;
 using Xunit;
 
 namespace Vantrel.Runtime.Tests.Audio;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Vantrel.Runtime;
 using Xunit;
 
 namespace Vantrel.Runtime.Tests.Core;

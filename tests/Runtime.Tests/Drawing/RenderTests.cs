@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantrel.Runtime;
 using Xunit;
 
 namespace Vantrel.Runtime.Tests;

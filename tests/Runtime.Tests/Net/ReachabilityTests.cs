@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
-using Vantrel.Runtime;
 using Xunit;
 
 namespace Vantrel.Runtime.Tests.Net;

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
-using Vantrel.Runtime.Tests.Storage;
 using Xunit;
 
 namespace Vantrel.Runtime.Tests.Platform;

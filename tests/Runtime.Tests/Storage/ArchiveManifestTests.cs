@@ -1,4 +1,3 @@
-using Vantrel.Runtime;
 using Xunit;
 
 namespace Vantrel.Runtime.Tests.Storage;

@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Text;
-using Vantrel.Runtime;
 using Xunit;
 
 namespace Vantrel.Runtime.Tests.Storage;

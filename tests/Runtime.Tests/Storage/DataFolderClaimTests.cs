@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vantrel.Runtime;
 using Xunit;
 
 namespace Vantrel.Runtime.Tests.Storage;

@@ -1,8 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using Vantrel.Runtime;
-using Vantrel.Runtime.Tests.Storage;
 using Xunit;
 
 namespace Vantrel.Runtime.Tests.Store;

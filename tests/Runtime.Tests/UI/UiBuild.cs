@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantrel.Runtime;
 
 namespace Vantrel.Runtime.Tests;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.MatchEngine;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// One position of the 12 x 9 grid: at most one tile (with its layer) and one block (with its cover), its

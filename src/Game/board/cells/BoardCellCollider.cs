@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vantrel.Game.MatchEngine;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The touch area of a used cell: a scene object named "{col}x{row}" under the touch layer.</summary>
 public sealed class BoardCellCollider

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>A multicast cell event whose listeners receive the cell and the event's data.</summary>
 public sealed class BoardCellEvent

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>One direction of a cell's drop routes: the straight link, the diagonal links and the generator depths.</summary>
 public sealed class BoardCellRouteVertices

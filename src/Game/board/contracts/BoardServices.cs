@@ -1,6 +1,8 @@
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// Where the board finds the services of the level controller. Each slot is set by its owner when a

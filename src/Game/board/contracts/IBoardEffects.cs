@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The board effects the pieces ask for.</summary>
 public interface IBoardEffects

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// What the board needs of the level in play: goal counting, the drop-table colour pick, the freeze and

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>The in-game sound service as the pieces use it.</summary>
 public interface IBoardSound

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The parsed form of one cell token of the board string.</summary>
 public sealed class BoardCellData

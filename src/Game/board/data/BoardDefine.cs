@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The gravity letters of the level strings.</summary>
 public static class BoardDefine

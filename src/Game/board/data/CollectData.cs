@@ -1,6 +1,7 @@
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// One goal of the clear condition: which pieces count, how many are needed, the logic count that decides

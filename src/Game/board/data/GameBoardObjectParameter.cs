@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The one-digit parameters of a placed piece; -1 means the piece takes its kind's default.</summary>
 public sealed class GameBoardObjectParameter

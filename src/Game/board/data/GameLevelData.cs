@@ -1,6 +1,7 @@
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The level record the game plays with: move budget, drop table, permissions and the raw level strings.</summary>
 public sealed class GameLevelData

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.MatchEngine;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// Checks a level record when content is packed and when a level is loaded: it parses, has exactly 108 cell

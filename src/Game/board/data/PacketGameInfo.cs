@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Vantrel.Game.Foundation;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>One level record as shipped: the JSON keys are the field names, in this order.</summary>
 public sealed class PacketGameInfo

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The user part of a level-data answer.</summary>
 public sealed class PacketUserInfo

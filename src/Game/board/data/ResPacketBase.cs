@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The envelope shared by server answers and level loads: a result text and an error code.</summary>
 public class ResPacketBase

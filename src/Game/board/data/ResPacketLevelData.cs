@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>A level-data answer: the envelope with its user part and the list of level records.</summary>
 public sealed class ResPacketLevelData : ResPacketBase

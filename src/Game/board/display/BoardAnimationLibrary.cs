@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Vantrel.Game.Foundation;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// Lengths of the board templates' named animations, read from content ("animations/board/board.json":

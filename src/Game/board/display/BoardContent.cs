@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>Finds the packaged content folder the board reads its tuning and animation lengths from.</summary>
 public static class BoardContent

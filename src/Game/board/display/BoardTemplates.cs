@@ -1,6 +1,7 @@
+using Vantrel.Game.MatchEngine;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// Code-built templates of the board's pictures: every piece, tile, outline and marker template is a scene

@@ -1,6 +1,7 @@
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Pools of board template instances by template name, so pieces and effects reuse hidden instances.</summary>
 public sealed class IngameObjectPoolManager : SceneSingleton<IngameObjectPoolManager>

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>Plays named effects through the registered sound service when it offers an effect player.</summary>
 public static class BoardEffectSound

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: a bomb's blast; shown for 1 s.</summary>
 public sealed class BombEffect : GameEffectParticle

@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: a box burst built from its own template (not pooled); ends with its animation state.</summary>
 public sealed class BoxPopEffect : GameEffectBase

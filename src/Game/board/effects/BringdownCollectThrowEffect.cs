@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The collect throw of a bring-down item, in the item's colour.</summary>
 public sealed class BringdownCollectThrowEffect : PooledCollectThrowEffect

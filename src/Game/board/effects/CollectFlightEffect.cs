@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// Base of the collect throws: a flight from the collected piece to its goal slot, timed on the fixed step so a

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: the flash where the bring-down colour bomb recolours a block; ends after 1 s.</summary>
 public sealed class ColorBombPopEffect : GameEffectBase

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// A short picture played at a board point. It owns a container placed in one of the board's display

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.MatchEngine;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// Makes the board effects on request, steps them once per fixed step, destroys them once done, and shakes

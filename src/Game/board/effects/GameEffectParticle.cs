@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>A timed effect whose skin is shown when it plays and hidden when its time runs out.</summary>
 public abstract class GameEffectParticle : GameEffectBase

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Base of the short screen effects of a level: a container object and a done flag.</summary>
 public abstract class GameSceneEffectBase

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 public sealed partial class GameSceneEffectManager
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Where an interface target lies in the board's world, for the throws that fly from a cell to it.</summary>
 public sealed partial class GameSceneEffectManager

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// Owns the collect throws (and the other short screen effects) of a level, steps them and tells the level

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The collect throw of an uncovered hidden object of its size.</summary>
 public sealed class HiddenObjectThrowEffect : PooledCollectThrowEffect

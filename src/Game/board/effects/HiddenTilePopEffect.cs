@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: the bits of a popped grass layer; ends after 1 s.</summary>
 public sealed class HiddenTilePopEffect : GameEffectBase

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: the sweep of a horizontal line piece; ends when its animation state "LINEEFFECT_HORI" has played once.</summary>
 public sealed class HorizontalEffect : GameEffectBase

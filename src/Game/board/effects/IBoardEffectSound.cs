@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// The effect player of the in-game sound service as the obstacles and board effects use it: effects by

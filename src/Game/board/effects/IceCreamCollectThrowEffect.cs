@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The collect throw of a leaving truck.</summary>
 public sealed class IceCreamCollectThrowEffect : PooledCollectThrowEffect

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: the shards of hit ice; ends after 1 s.</summary>
 public sealed class IcePopEffect : GameEffectBase

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: the burst of a hit box or slime, its picture and sound chosen by the health it had.</summary>
 public sealed class JellyPopEffect : GameEffectBase

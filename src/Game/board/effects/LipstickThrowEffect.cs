@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The collect throw of one piece of a big plate, starting where that piece sat.</summary>
 public sealed class LipstickThrowEffect : PooledCollectThrowEffect

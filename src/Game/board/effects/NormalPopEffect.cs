@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: the pop burst of a plain block, by colour; ends after 1 s.</summary>
 public sealed class NormalPopEffect : GameEffectBase

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: the burst where a plane lands; ends after 1 s.</summary>
 public sealed class PlanePopEffect : GameEffectBase

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: a plane taking off (the big variant for two planes); ends with its skeletal animation.</summary>
 public sealed class PlaneTakeOffEffect : GameEffectBase

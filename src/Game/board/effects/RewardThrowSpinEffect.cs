@@ -1,7 +1,10 @@
 using System.Numerics;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// A spinning coin that arcs from a start point to the goals panel's reward counter and credits its coins to

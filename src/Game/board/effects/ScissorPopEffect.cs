@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: the lawnmower's cut on the line-removal sweep; ends after 1 s.</summary>
 public sealed class ScissorPopEffect : GameEffectBase

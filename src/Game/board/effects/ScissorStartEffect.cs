@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: the lawnmower starting for the cross hammer; ends after 1 s.</summary>
 public sealed class ScissorStartEffect : GameEffectBase

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: the bits of a hit cushion; ends after 1 s.</summary>
 public sealed class ShieldPopEffect : GameEffectBase

@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>A combo or shuffle toast over the board: its picture shows for the length content gives its animation.</summary>
 public sealed class ToastEffect : GameSceneEffectBase

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: the sweep of a vertical line piece; ends when its animation state "LINEEFFECT_VERT" has played once.</summary>
 public sealed class VerticalEffect : GameEffectBase

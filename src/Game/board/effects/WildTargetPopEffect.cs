@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: the burst where a rainbow beam reaches a block; shown for 1 s.</summary>
 public sealed class WildTargetPopEffect : GameEffectParticle

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: the background and the point of the double-rainbow combination, shown for 5 s.</summary>
 public sealed class WildWildBGEffect : GameEffectParticle

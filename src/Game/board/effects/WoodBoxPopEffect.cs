@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: a hit wood block, breaking chains while more than two hits remain, wood after.</summary>
 public sealed class WoodBoxPopEffect : GameEffectParticle

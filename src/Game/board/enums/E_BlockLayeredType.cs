@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Cover layers holding a block.</summary>
 public enum E_BlockLayeredType

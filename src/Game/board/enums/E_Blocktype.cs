@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Block kinds; level data, goals, the factory and the skills use the numbers.</summary>
 public enum E_Blocktype

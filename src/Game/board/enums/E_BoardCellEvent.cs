@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Events a board cell raises.</summary>
 public enum E_BoardCellEvent

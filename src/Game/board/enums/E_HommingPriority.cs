@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Target class a cell offers to homing planes, most urgent first.</summary>
 public enum E_HommingPriority

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Mission kinds of the goal string.</summary>
 public enum E_MissionType

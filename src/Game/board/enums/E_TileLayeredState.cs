@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>State of a tile layer.</summary>
 public enum E_TileLayeredState

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Layers lying on a tile.</summary>
 public enum E_TileLayeredType

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vantrel.Game.MatchEngine;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// The puzzle grid of one level: 108 cells (index column + row x 12, row 0 at the bottom), the three work

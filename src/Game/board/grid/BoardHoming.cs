@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The plane-target class of a cell: what it holds and whether the level's goals still need it.</summary>
 public static class BoardHoming

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.MatchEngine;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// Static board algorithms: match search and swap legality (this file), start-board clean-up

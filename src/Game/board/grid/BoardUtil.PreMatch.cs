@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.MatchEngine;
+
+namespace Vantrel.Game.Boards;
 
 public static partial class BoardUtil
 {

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of carpet: laid by skills, never popped or hammered.</summary>
 public sealed class CarpetTileLayeredProperty : TileLayeredPropertyBase

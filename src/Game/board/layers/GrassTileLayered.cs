@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of grass, the tile layer that hides gold bars.</summary>
 public sealed class GrassTileLayeredProperty : TileLayeredPropertyBase

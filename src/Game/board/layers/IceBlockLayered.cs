@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of ice: its block still falls and matches but cannot be swapped.</summary>
 public sealed class IceBlockLayeredProperty : BlockLayeredPropertyBase

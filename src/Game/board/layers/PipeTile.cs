@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the pipe tile.</summary>
 public sealed class PipeTileProperty : TilePropertyBase

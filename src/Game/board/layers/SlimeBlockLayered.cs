@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of slime: its block neither falls, swaps nor matches; pops beside it wear it down.</summary>
 public sealed class SlimeBlockLayeredProperty : BlockLayeredPropertyBase

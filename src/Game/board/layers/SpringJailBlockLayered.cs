@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the spring jail (rope): its block matches but neither falls nor swaps.</summary>
 public sealed class SpringJailBlockLayeredProperty : BlockLayeredPropertyBase

@@ -1,6 +1,6 @@
-using Vantrel.Runtime;
+using Vantrel.Game.Foundation;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// The one place board pieces are made and kept: the factory by kind, the four live registries, the

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Vantrel.Game.Foundation;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// The puzzle's tuning asset: speeds and times of piece movement and a few effect values, loaded once from

@@ -1,4 +1,8 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the big plate: four cells, seven hits, each hit counted.</summary>
 public sealed class BigPlateBlockProperty : ObstacleBlockProperty

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the bring-down item: it falls and swaps, never matches and nothing pops it.</summary>
 public sealed class BringdownBlockProperty : BlockPropertyBase

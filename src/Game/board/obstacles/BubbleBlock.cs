@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the bubble (sand) obstacle: it spreads and its goal falls at once, without a throw.</summary>
 public sealed class BubbleBlockProperty : ObstacleBlockProperty

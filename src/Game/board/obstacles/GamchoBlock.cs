@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.MatchEngine;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the gamcho: frame-animated; its colour is its group number.</summary>
 public sealed class GamchoBlockProperty : ObstacleBlockProperty

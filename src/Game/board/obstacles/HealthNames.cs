@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Animation names that carry a piece's health ("IDLE" and 2 give "IDLE_2"), cached so naming allocates once per name.</summary>
 public static class HealthNames

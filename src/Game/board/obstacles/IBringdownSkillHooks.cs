@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// The skill start a bring-down item asks for at its exit. The skill manager registered in

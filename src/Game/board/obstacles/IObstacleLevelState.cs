@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// The bring-down counters of the level state that the bring-down items and the generators read beyond

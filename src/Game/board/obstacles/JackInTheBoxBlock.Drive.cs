@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Screens;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 public sealed partial class JackInTheBoxBlock
 {

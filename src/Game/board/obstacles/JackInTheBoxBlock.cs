@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// The truck: every pop that reaches it adds a pending move. In the obstacle turn it drives one cell per

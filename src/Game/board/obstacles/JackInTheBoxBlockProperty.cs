@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// The record of the truck: it stands still, is hit by every pop and drives when its turn comes. It has the

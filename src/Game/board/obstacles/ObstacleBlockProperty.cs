@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// The flags the worn-down obstacles (and the truck) share: they sit still, never match, keep carpet out, can be

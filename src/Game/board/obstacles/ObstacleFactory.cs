@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// Makes the obstacle, truck and bring-down blocks, the covers, the tile layers and the pipe tile for the

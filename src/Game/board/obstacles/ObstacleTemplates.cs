@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The board templates of the obstacles, covers, layers, pipes, systems and board effects.</summary>
 public static class ObstacleTemplates

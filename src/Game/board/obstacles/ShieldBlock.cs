@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the shield (cushion): it falls and swaps like a plain block but never matches.</summary>
 public sealed class ShieldBlockProperty : ObstacleBlockProperty

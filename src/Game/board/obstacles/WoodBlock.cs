@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the wood block.</summary>
 public sealed class WoodBlockProperty : ObstacleBlockProperty

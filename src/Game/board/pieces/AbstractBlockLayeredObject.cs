@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The cover-layer layer of the board-object tree.</summary>
 public abstract class AbstractBlockLayeredObject : AbstractGameBoardObject

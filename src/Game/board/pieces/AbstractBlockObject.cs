@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The block layer of the board-object tree: kind, record, health, colour, direction and distance.</summary>
 public abstract class AbstractBlockObject : AbstractGameBoardObject

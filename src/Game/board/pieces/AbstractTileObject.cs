@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The floor-tile layer of the board-object tree.</summary>
 public abstract class AbstractTileObject : AbstractGameBoardObject

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the big bonus bomb.</summary>
 public sealed class BigBonusBombBlockProperty : SpecialBlockPropertyBase

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vantrel.Game.MatchEngine;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 public partial class BlockBase
 {

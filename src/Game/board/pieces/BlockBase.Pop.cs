@@ -1,6 +1,4 @@
-using Vantrel.Runtime;
-
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 public partial class BlockBase
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vantrel.Game.MatchEngine;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// Base of every block kind: general and moving state with timers, links to a cell and a cover layer, the

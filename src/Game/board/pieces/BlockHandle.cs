@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// A kept reference to a block that goes empty once that block is destroyed: blocks are recycled by the piece

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// An ordered list of kept blocks, each held through a <see cref="BlockHandle"/>: an entry whose block was

@@ -1,6 +1,6 @@
-using Vantrel.Runtime;
+using Vantrel.Game.MatchEngine;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>A cover holding a block: it takes every pop meant for the block while it lasts.</summary>
 public class BlockLayeredBase : AbstractBlockLayeredObject

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the bomb.</summary>
 public sealed class BombBlockProperty : SpecialBlockPropertyBase

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the plane.</summary>
 public sealed class BoomerangBlockProperty : SpecialBlockPropertyBase

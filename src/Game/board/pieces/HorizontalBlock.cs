@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the horizontal line piece.</summary>
 public sealed class HorizontalBlockProperty : SpecialBlockPropertyBase

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the coloured plain block.</summary>
 public sealed class NormalBlockProperty : BlockPropertyBase

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the plain floor tile.</summary>
 public sealed class NormalTileProperty : TilePropertyBase

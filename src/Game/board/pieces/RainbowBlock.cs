@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the rainbow piece.</summary>
 public sealed class RainbowBlockProperty : SpecialBlockPropertyBase

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Base of the special blocks: when their skill fires (start or end of the pop) and the double-tap marker.</summary>
 public abstract class SpecialBlockBase : BlockBase

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vantrel.Game.MatchEngine;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The floor of a cell: carries an optional tile layer, a highlight glow and the bring-down exit arrow.</summary>
 public class TileBase : AbstractTileObject

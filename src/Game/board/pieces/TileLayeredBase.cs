@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.MatchEngine;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>A layer lying on a tile (grass, carpet), popped by what happens above it.</summary>
 public class TileLayeredBase : AbstractTileLayeredObject

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the toy ball.</summary>
 public sealed class ToyBallBlockProperty : SpecialBlockPropertyBase

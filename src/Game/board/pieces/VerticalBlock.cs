@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the vertical line piece.</summary>
 public sealed class VerticalBlockProperty : SpecialBlockPropertyBase

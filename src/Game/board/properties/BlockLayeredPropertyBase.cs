@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of a cover layer: what it forbids its block and how it is hit.</summary>
 public class BlockLayeredPropertyBase : BoardObjectPropertyBase

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>Behaviour flags and defaults shared by every block of one kind.</summary>
 public class BlockPropertyBase : BoardObjectPropertyBase

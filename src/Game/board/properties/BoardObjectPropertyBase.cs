@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>Root of the per-kind property records: names of the skin, icon and animations.</summary>
 public class BoardObjectPropertyBase

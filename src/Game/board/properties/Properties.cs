@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>One shared property record per piece kind, made once; a kind without a record (the toy ball) answers none.</summary>
 public static class Properties

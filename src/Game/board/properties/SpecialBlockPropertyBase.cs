@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of a special block: whether a double tap fires it and whether it fires after its pop.</summary>
 public class SpecialBlockPropertyBase : BlockPropertyBase

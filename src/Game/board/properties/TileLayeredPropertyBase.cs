@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of a tile layer kind.</summary>
 public class TileLayeredPropertyBase : BoardObjectPropertyBase

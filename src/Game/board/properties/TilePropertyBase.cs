@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The record of a floor tile kind.</summary>
 public class TilePropertyBase : BoardObjectPropertyBase

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.MatchEngine;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>Reads a belt entry (col "." rowFromTop ":" letters) and steps along its letters.</summary>
 public static class BeltPath

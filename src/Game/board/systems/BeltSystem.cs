@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The level's conveyor belts, run in the order of the system string after each player move.</summary>
 public sealed class BeltSystem

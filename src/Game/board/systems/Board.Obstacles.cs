@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.MatchEngine;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>The board's belts, generators, hidden objects and the obstacle turns (trucks, bubbles).</summary>
 public sealed partial class Board

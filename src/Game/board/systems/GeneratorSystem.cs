@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The level's generator machines, in the order of the system string.</summary>
 public sealed class GeneratorSystem

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The level's hidden objects, one group per entry of the mission string.</summary>
 public sealed class GoldBarMission

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>The shared record of the hidden objects (gold bars): skin and icon names and animations.</summary>
 public sealed class GoldBarProperty

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Boards;
 
 /// <summary>One group of hidden objects of one size, placed at their own pivots.</summary>
 public sealed class GoldBars

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.MatchEngine;
+
+namespace Vantrel.Game.Boards;
 
 /// <summary>
 /// Checks the obstacle and board-system parts of a level: pieces with health 0, plain blocks with a colour

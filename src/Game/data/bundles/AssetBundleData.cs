@@ -1,7 +1,8 @@
 using System.Collections;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>One bundle: its archive, dependencies, download state and the reference bookkeeping of its loads.</summary>
 public sealed class AssetBundleData

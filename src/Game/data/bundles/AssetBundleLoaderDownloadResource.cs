@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// Keeps the content bundles (story-garden episodes and posters) on the device: a caller checks a list of

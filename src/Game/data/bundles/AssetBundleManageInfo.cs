@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>Build switches of the bundle system; the shipped game takes both from the network.</summary>
 public static class AssetBundleManageInfo

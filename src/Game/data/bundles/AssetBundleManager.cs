@@ -1,7 +1,8 @@
 using System.Collections;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// Owns the data-bundle and content-bundle loaders and brings them up at start-up: the data bundles first,

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>Reads the asset list of a bundle's text manifest.</summary>
 public static class AssetBundleManifestUtility

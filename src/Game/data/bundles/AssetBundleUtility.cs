@@ -1,7 +1,7 @@
 using System.Globalization;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>Delivery addresses, local folders and text-manifest hashes shared by both bundle loaders.</summary>
 public static class AssetBundleUtility

@@ -1,6 +1,7 @@
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// Turns an archive entry into an asset of the asked type: text, bytes, or a scene-object template built from

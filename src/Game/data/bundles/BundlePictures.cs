@@ -1,7 +1,8 @@
 using System.Globalization;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// Makes the pictures of an opened content bundle drawable by name: each picture entry is written once into a

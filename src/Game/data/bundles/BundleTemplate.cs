@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// A scene-object template stored in a content bundle: a JSON tree of named objects, each with an optional

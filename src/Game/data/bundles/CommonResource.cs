@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>Pictures placed with the scene: the in-game background.</summary>
 public sealed class CommonResource : SceneSingleton<CommonResource>

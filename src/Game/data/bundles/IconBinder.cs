@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>Icon pictures placed with the scene, found by their exact name (goal and generator icons).</summary>
 public sealed class IconBinder : SceneSingleton<IconBinder>

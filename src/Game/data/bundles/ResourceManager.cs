@@ -1,7 +1,8 @@
 using System.Globalization;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// Hands out scene-object templates by name: first the application's own (the list placed with the registry,

@@ -1,7 +1,9 @@
 using System.Collections;
+using Vantrel.Game.Foundation;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// Whether an interstitial shows at a given moment and whether rewarded advertisements are offered: by the

@@ -1,6 +1,8 @@
 using System.Reflection;
+using Vantrel.Game.Foundation;
+using Vantrel.Protocol;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>A scene-singleton component configured from a JSON text asset of the data bundles.</summary>
 public abstract class Config<T> : SceneSingleton<T> where T : Config<T>, new()

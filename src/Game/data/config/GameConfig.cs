@@ -1,6 +1,9 @@
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// Process-wide configuration: build constants, the server's option block, the advertisement rules, the

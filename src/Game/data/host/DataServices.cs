@@ -1,7 +1,8 @@
 using System.Collections;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// What the data layer asks of the subsystems around it: the persistent service object, lives, boosters,

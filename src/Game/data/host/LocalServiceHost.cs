@@ -1,7 +1,8 @@
 using System.Collections;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// The local persistent service object: hosts routines across scene changes, relays focus, pause and quit

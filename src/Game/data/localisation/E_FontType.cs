@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>How a label picks its font: the translated-text font, its own fixed font, or the system font.</summary>
 public enum E_FontType

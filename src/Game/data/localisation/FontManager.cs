@@ -1,6 +1,7 @@
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>Holds the font of translated labels and a system font for texts that must show any character (store prices).</summary>
 public sealed class FontManager : SceneSingleton<FontManager>

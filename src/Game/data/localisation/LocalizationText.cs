@@ -1,7 +1,8 @@
 using System.Collections;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// A text label shown by string-table id in the current language and font. Shown before the tables or fonts

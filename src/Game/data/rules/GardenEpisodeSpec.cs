@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>The props of one story-garden episode in table order and the rules that classify them.</summary>
 public sealed class GardenEpisodeSpec

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>The garden table split into one rule set per episode, 1 to MAX_STAGE + 1.</summary>
 public sealed class GardenSpecData

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>Option numbers taken from the config table, with their values before it is read.</summary>
 public sealed class OptionSpecData

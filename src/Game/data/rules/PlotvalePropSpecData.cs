@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>Decoration-garden prices and names per prop and type, in table order.</summary>
 public sealed class PlotvalePropSpecData

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>Decoration-garden prop types.</summary>
 public enum PlotvaleSelectType

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>The decoration-garden props in table order; a prop's id is its position.</summary>
 public sealed class PlotvaleSpecData

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>Episode scripts, built on first use and kept for the run.</summary>
 public sealed class ScriptSpecData

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>Story-garden prop types; above 50 are action props.</summary>
 public enum SelectIconType

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Vantrel.Game.Store;
+using Vantrel.Protocol;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// The rules derived from the designer tables and server answers: options, scripts, garden rules, the

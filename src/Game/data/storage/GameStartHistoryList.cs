@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Protocol;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>Level starts not yet reported to the game server, kept in the data store.</summary>
 public sealed class GameStartHistoryList

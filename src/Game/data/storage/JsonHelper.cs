@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+using Vantrel.Protocol;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>Stores and reads a bare JSON array (the form the item record is kept in).</summary>
 public static class JsonHelper

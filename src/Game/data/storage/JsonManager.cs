@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+using Vantrel.Protocol;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>Loads a JSON text asset of the data bundles into a record.</summary>
 public sealed class JsonManager : Singleton<JsonManager>

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Vantrel.Game.Foundation;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// A store of small typed records, one JSON file per record type in a per-user folder of the persistent

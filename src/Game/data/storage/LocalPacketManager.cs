@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>The store of queued server packets, owned by the game-server client.</summary>
 public sealed class LocalPacketManager : LocalManagerBase<LocalPacketManager>

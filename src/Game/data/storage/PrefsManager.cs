@@ -1,7 +1,8 @@
 using System.Globalization;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// The settings store under a per-user prefix: every key is "{0}_{1}" of the user id and the key. Writes are

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>A dictionary that a record file can hold, kept as parallel key and value lists in insertion order.</summary>
 public sealed class SerializableDictionary<K, V> where K : notnull

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>An ordered list that a record file can hold.</summary>
 public sealed class SerializableList<T>

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// Where the data layer gets its JSON text assets by name (tables, level records, configured components).

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>How a table load ended: success, or the table and reason of the first failure with a text for the player.</summary>
 public sealed class TableLoadResult

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Text.Json;
+using Vantrel.Game.Foundation;
+using Vantrel.Protocol;
 
-namespace Vantrel.Game;
+using Debug = Vantrel.Game.Foundation.Debug;
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// Owner of the six designer tables: loads them once, indexes each by id, resolves the garden tables'

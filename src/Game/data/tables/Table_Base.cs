@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using Vantrel.Game.Foundation;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>Base of the six designer tables: rows in file order plus a dictionary by id built after loading.</summary>
 public abstract class Table_Base

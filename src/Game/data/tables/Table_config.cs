@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>Numeric settings of the designer data.</summary>
 public sealed class Table_config : Table_Base

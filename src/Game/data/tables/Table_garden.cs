@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>Story-garden props, grouped by ascending episode, each episode's rows in prop order.</summary>
 public sealed class Table_garden : Table_Base

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>Decoration-garden props; a prop's id is its position in the table.</summary>
 public sealed class Table_plotvale : Table_Base

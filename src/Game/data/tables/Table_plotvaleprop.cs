@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>Decoration-garden prices and names per prop and type.</summary>
 public sealed class Table_plotvaleprop : Table_Base

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>Episode dialogue lines; a line's episode is its id divided by 100000.</summary>
 public sealed class Table_script : Table_Base

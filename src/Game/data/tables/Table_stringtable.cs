@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>Every text shown to the player, one row per string id, one column per language.</summary>
 public sealed class Table_stringtable : Table_Base

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+using Vantrel.Protocol;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// The player's profile, stored as JSON under "bud" and written through on every change. Each successful

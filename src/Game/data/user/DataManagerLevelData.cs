@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>Loading one level record into the envelope the screens and the level scene take.</summary>
 public sealed partial class DataManager

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Vantrel.Game.Foundation;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// Decides once per launch whether a new calendar day has begun, and zeroes the daily advertisement counters

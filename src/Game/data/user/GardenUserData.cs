@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+using Vantrel.Protocol;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>The story-garden records of every episode reached, with their exchange with the game server.</summary>
 public sealed class GardenUserData

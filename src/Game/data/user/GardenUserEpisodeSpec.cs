@@ -1,6 +1,7 @@
 using System.Globalization;
+using Vantrel.Game.Foundation;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// Progress of one story-garden episode: opened props (three bit words of M props each), owned looks and shown

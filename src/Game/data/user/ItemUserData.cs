@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+using Vantrel.Protocol;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>The player's hammers and boosters, stored as a bare JSON array under "ItemUser".</summary>
 public sealed class ItemUserData

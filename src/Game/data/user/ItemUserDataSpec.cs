@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>One owned consumable item; the count last exchanged with the server lives only in memory.</summary>
 public sealed class ItemUserDataSpec

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Protocol;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>Holds the decoration-garden record, reads it at start-up and exchanges it with the game server as one entry.</summary>
 public sealed class PlotvaleUserData

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// Progress of the decoration garden, stored as JSON under "Plotvale": per prop the owned-type mask, the

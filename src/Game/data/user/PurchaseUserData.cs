@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>The offer-step record of the store, stored as JSON under "PurchaseUser".</summary>
 public sealed class PurchaseUserData : StoredUserRecord<PurchaseUserDataSpec>

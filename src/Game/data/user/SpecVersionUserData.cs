@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>Data versions per kind (the jewel-shop catalogue). The user-data root does not build it in this game.</summary>
 public sealed class SpecVersionUserData

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>The special-offer view record of the store, stored as JSON under "SpecialOfferView".</summary>
 public sealed class SpecialOfferViewData : StoredUserRecord<SpecialOfferViewDataSpec>

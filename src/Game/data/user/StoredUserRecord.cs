@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// A store record kept as one JSON text under its key: read at start (a new one, saved at once, when none can be

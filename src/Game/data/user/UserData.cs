@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using Vantrel.Protocol;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Data;
 
 /// <summary>Root of the player's saved state; each part reads itself from stored settings and writes itself back.</summary>
 public class UserData

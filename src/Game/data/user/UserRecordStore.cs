@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+using Vantrel.Protocol;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// Reads and writes the user records kept as JSON texts in the settings store. A text that does not parse is

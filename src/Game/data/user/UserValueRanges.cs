@@ -1,4 +1,8 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Protocol;
+
+namespace Vantrel.Game.Data;
 
 /// <summary>
 /// The ranges the player's values can take in play. Values read from the player's own stored files or taken from

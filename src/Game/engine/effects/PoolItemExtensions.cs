@@ -1,6 +1,7 @@
+using Vantrel.Game.Boards;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>The pooled instance of an item, or a shared hidden stand-in when the instance no longer exists.</summary>
 internal static class PoolItemExtensions

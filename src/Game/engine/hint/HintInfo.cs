@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>One result of a trial swap: the blocks the swap would match and the rank of that match.</summary>
 public sealed class HintInfo

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// Finds the best move on the board when the player's turn begins (combinations first, then swaps ranked

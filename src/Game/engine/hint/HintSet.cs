@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>One candidate move of the hint search: the pieces to animate and the move's rank.</summary>
 public sealed class HintSet

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>The cross hammer: pops the chosen cell and sweeps its whole row and column.</summary>
 public sealed class CrossHammerGameItem : GameItemBase

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>The in-level hammer items.</summary>
 public enum E_ItemsType

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vantrel.Game.Boards;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>Base of the two in-level hammers: the pooled action effect and the done and running flags.</summary>
 public abstract class GameItemBase

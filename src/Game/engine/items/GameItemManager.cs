@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>Holds the hammer item in use.</summary>
 public sealed class GameItemManager : Singleton<GameItemManager>

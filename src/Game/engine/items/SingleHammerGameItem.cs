@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>The single hammer: pops one chosen cell without using a move.</summary>
 public sealed class SingleHammerGameItem : GameItemBase

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>Rank of a match or a possible move; a lower value is a better move.</summary>
 public enum E_MATCHTYPE

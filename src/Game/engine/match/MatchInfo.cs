@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// One match around an origin cell: the vertical and horizontal runs through it and the 2x2 squares it

@@ -1,4 +1,8 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// Resolves one match: counts cascades into the combo, plays the rising combo sound, and either merges the

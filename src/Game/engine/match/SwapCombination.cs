@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// Which two special pieces combine when swapped, and the combination skill each pair starts. The first rule

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>A scripted answer to a level popup.</summary>
 public enum E_PopupChoice

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>What a replay action does.</summary>
 public enum E_ReplayActionKind

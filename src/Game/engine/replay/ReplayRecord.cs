@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>A replay: the level record, the seed, the booster mask and the player's actions in order.</summary>
 public sealed class ReplayRecord

@@ -1,6 +1,7 @@
+using Vantrel.Game.Boards;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// Plays a level from its record with a seed and a booster mask, headless (fixed steps only) or as a windowed

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// Serves the level popups from a script, closing each at once: the choices queued for the popups that ask

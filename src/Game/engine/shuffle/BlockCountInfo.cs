@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>The blocks to be laid out by a shuffle, grouped by colour, smallest group first.</summary>
 public sealed class BlockCountInfo

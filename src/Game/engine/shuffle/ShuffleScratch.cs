@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// The working lists of a shuffle, owned by its board. They are sized to the board at the start of each

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// Rearranges the board's plain blocks so that a three-match move is prepared and no match stands:

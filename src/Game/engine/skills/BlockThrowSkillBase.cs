@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// A pooled image thrown from a point to a target block, which then gives way to a new block (the bring-down

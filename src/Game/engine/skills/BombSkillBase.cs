@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>The head shared by the three blasts: offsets, the knock-back ring, the origin and the owned cells.</summary>
 public abstract class BombSkillBase : GameSkillBase, ICarpetSkill

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>A bring-down piece at its exit recolours up to five blocks to its colour, then is collected.</summary>
 public sealed class BringDownColorBombSkill : GameSkillBase

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>Flies an image of a bring-down piece to a block for 1 s and replaces it by a new block of that colour.</summary>
 public sealed class ColorBombProjectile : BlockThrowSkillBase

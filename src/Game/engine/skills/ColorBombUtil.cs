@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// Developer probe that searches tilings of a board area with the shapes special pieces are made from

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>What the combinations of two swapped special pieces share: the pair, the origin, the carpet flag and the gathering.</summary>
 public abstract class CombinationSkillBase : PairSkillBase, IPairSkill

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>Direction of a line sweep.</summary>
 public enum E_SkillLDirection

@@ -1,6 +1,8 @@
+using Vantrel.Game.Boards;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// Timed work of the skills and items (waits, value moves, one-shot animations) advanced only by the

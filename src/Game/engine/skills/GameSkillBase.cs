@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>A running board effect that takes time; while any runs, the board is not stable.</summary>
 public abstract class GameSkillBase

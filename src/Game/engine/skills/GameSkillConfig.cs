@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>Constants shared by the skills.</summary>
 public static class GameSkillConfig

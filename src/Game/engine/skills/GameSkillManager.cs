@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// The skill scheduler: every skill is created, set up, appended and ignited by one add operation, stepped once

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>A skill started by two swapped special pieces, the first cell's block as master.</summary>
 internal interface IPairSkill

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>The two swapped special pieces a combination holds, and its carpet flag.</summary>
 public abstract class PairSkillBase : GameSkillBase

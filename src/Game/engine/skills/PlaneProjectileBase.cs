@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// The flight shared by the homing planes: pick a target, a straight start, a turn toward it, a fast final

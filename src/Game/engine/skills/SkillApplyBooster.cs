@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>Turns the boosters chosen before the level into special pieces on random plain blocks, one every 0.15 s.</summary>
 public sealed class SkillApplyBooster : GameSkillBase

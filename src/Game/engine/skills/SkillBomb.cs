@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>A plain 3 x 3 blast with a knock-back ring (the bomb-and-bomb combination's blasts).</summary>
 public sealed class SkillBomb : BombSkillBase

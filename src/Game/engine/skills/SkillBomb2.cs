@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>The bomb piece's blast: the eight neighbours at once, then the outer cells behind them.</summary>
 public sealed class SkillBomb2 : BombSkillBase

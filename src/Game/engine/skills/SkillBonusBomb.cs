@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>A bonus bomb pops its four orthogonal neighbours.</summary>
 public sealed class SkillBonusBomb : BombSkillBase

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>Two line pieces: one row and one column through the swap's target cell, and a bonus bomb left behind.</summary>
 public sealed class SkillDoubleFourByOne : CombinationSkillBase

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>Two bombs: eight 3 x 3 blasts around the swap's target cell, top first, then a bonus bomb left behind.</summary>
 public sealed class SkillDoubleThreeByThreeCombination : CombinationSkillBase

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>A variant of the two-bomb combination (nothing starts it): one two-phase blast, then a big bonus bomb.</summary>
 public sealed class SkillDoubleThreeByThreeCombination2 : CombinationSkillBase

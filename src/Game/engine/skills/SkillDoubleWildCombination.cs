@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>Two rainbows: a circle grows from between them and pops every cell it reaches until it covers the grid.</summary>
 public sealed class SkillDoubleWildCombination : PairSkillBase, IPairSkill

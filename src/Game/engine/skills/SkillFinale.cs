@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>An end-of-level show that turns remaining moves into special pieces and pops them (no state starts it).</summary>
 public sealed class SkillFinale : GameSkillBase

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>One line sweep from an origin cell in one direction, popping what its point passes.</summary>
 public sealed class SkillLineRemove : GameSkillBase, ICarpetSkill

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>A plane piece: pops its near cells, then launches one homing plane.</summary>
 public sealed class SkillNormalPlane : GameSkillBase

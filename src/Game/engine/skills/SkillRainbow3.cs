@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// A single rainbow piece: settles on one colour, sends a laser every 0.1 s to a random block of it (holding

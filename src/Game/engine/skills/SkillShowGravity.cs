@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>The level intro that shows, in a wave from the generators along the drop routes, where pieces fall.</summary>
 public sealed class SkillShowGravity : GameSkillBase

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>A bomb and a line: the plain neighbours are drawn in, then three rows and three columns are swept through the target cell.</summary>
 public sealed class SkillThreeByThreePlusFourByOne : CombinationSkillBase

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>Two planes: the eight cells around the swap's target cell are cleared and three homing planes leave from it.</summary>
 public sealed class SkillTwoByTwoCombination : TwoByTwoCombinationBase

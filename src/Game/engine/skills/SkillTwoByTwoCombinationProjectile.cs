@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vantrel.Game.Boards;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>A simpler carrying plane (nothing in the game creates it): flies straight to its target in 0.2 s.</summary>
 public sealed class SkillTwoByTwoCombinationProjectile : GameSkillBase

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>The carrying plane of a plane-and-special combination: lands, pops, and unleashes the partner's effect there.</summary>
 public sealed class SkillTwoByTwoCombinationProjectile2 : PlaneProjectileBase

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>A plane and another special: the four near cells are cleared and one carrying plane takes the partner's effect away.</summary>
 public sealed class SkillTwoByTwoOtherCombination : TwoByTwoCombinationBase

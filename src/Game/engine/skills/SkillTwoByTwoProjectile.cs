@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>The homing plane of a plane piece: lands on the most useful cell and pops what stands there.</summary>
 public sealed class SkillTwoByTwoProjectile : PlaneProjectileBase

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>
 /// A rainbow and another special: lasers turn every block of the most frequent colour into the partner's

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>A laser of a rainbow-and-special combination: pops its target and turns it into the partner's kind.</summary>
 public sealed class SkillWildCombinationProjectile : BlockThrowSkillBase

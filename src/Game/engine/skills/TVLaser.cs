@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.MatchEngine;
 
 /// <summary>One laser of a single rainbow: flies to a held target and pops it when the rainbow finishes.</summary>
 public sealed class TVLaser

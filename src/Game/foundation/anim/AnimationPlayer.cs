@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// Starts skeletal, animator, clip and particle animations; the forms with a callback run it exactly once

@@ -1,7 +1,7 @@
 using System.Collections;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// Where the animation players wait: a persistent object that outlives scene changes and the deactivation of

@@ -1,7 +1,7 @@
 using System.Collections;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>Replays the object's skeleton animation from its start every time the object is shown.</summary>
 public sealed class SkeletonAutoPlay : Component

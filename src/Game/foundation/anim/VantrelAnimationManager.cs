@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// Animator playback for the board pieces, one <see cref="VantrelAnimator"/> per animator, made on first use

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// Playback of one animator for the board pieces: a one-shot callback per play, persistent callbacks run at

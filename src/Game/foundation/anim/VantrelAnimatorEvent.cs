@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>An event whose listeners receive a <see cref="VantrelAnimator"/>.</summary>
 public sealed class VantrelAnimatorEvent

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>Stretches animated text characters vertically along a curve of their animation progress.</summary>
 public sealed class YScaleModifier : Component

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>The templates of the foundation's popups, built by code.</summary>
 public static class FlowTemplates

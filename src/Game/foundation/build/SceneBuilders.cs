@@ -1,7 +1,12 @@
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Gardens.Decoration;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// Builds the game's scenes by code. Each scene's objects are assembled while inactive and switched on at the end,

@@ -1,7 +1,12 @@
 using System.Text.Json;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Data;
+using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.Store;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// Start-up work that touches no engine object, begun on worker threads as the process starts, so that it runs

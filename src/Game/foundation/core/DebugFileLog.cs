@@ -5,7 +5,7 @@ using System.Reflection;
 using System.Text;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>The developer file log: time-stamped entries with the calling method, a dump of values and the stack.</summary>
 public static partial class Debug

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>A one-line developer read-out of server, platform, version, user and device.</summary>
 public sealed class DebugSimpleInfo : SceneSingleton<DebugSimpleInfo>

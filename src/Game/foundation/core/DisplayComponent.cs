@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>A scene component that can show and hide its object, with the game's wake and destroy hooks.</summary>
 public class DisplayComponent : Component

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
+using Vantrel.Game.Data;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>Looks up a string-table text in the current language; an unknown id shows its number, logged once.</summary>
 public static class GameText

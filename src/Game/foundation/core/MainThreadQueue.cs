@@ -1,7 +1,7 @@
 using System.Collections;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// Actions to run on later frames, one of each kind per frame. The lists are guarded by one lock so that

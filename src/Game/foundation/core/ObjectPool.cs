@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// One process-wide pool per type of plain object. Objects come back in the state they were released in;

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// What both pools share: one static pair of lists per pool type (available, in use) and the ways back in.

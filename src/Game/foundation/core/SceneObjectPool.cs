@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>The pool of <see cref="ObjectPool{T}"/> for components on scene objects.</summary>
 public sealed class SceneObjectPool<T> : PoolBase<SceneObjectPool<T>, T> where T : Component, new()

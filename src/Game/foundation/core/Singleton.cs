@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>A plain object made once, on first use of the type, and kept for the whole run.</summary>
 public abstract class Singleton<T> where T : class, new()

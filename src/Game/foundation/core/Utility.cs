@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>Shared odds and ends: one text builder, list and array helpers, shuffles, device facts, file copying.</summary>
 public static class Utility

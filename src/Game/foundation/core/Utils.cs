@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>Shared vectors, rotations and colours, the Unix epoch, number and time formatting.</summary>
 public static class Utils

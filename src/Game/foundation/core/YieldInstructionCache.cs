@@ -1,6 +1,4 @@
-using Vantrel.Runtime;
-
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>Shared wait objects, so routine waits create no garbage.</summary>
 public static class YieldInstructionCache

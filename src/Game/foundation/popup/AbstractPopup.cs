@@ -1,6 +1,7 @@
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 public delegate void DelegateOnShowComplete();
 public delegate void DelegateOnHideComplete();

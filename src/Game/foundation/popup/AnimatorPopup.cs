@@ -1,7 +1,7 @@
 using System.Collections;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>A popup that opens and closes by playing two animator states.</summary>
 public abstract class AnimatorPopup : BlockerPopup

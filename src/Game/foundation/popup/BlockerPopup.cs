@@ -1,7 +1,8 @@
 using System.Collections;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>A popup with a dark full-screen blocker behind it that fades in and out and closes the popup when tapped.</summary>
 public abstract class BlockerPopup : AbstractPopup

@@ -1,7 +1,7 @@
 using System.Collections;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// The full-screen touch blocker, shown while any reason is pending. Reasons are enumeration values;

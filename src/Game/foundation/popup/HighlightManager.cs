@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>What is needed to put a highlighted object back exactly where it was.</summary>
 public readonly record struct HighlightObject(GameObject obj, Transform? prevParent, int prevSiblingIndex, int prevLayerIndex, Vector3 prevLocalPosotion)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>One dialog drawn in the window: a dimmed screen, a box, a message and its buttons.</summary>
 public sealed class NativeDialog : Component

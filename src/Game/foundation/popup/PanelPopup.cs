@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>A blocker popup whose panel fades in and springs from a smaller scale.</summary>
 public abstract class PanelPopup : BlockerPopup

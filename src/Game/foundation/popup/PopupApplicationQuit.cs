@@ -1,6 +1,7 @@
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>The quit confirmation.</summary>
 public sealed class PopupApplicationQuit : PanelPopup

@@ -1,7 +1,8 @@
 using System.Collections;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// The game's message box: a message and zero, one or two buttons in a small or large layout. One instance

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 public delegate void DelegatePopup(AbstractPopup popup);
 

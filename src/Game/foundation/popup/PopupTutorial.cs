@@ -1,6 +1,9 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// Illustrated tutorial pages, each made of phases the player steps through with taps. A page read to its end is

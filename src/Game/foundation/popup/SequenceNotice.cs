@@ -1,6 +1,10 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Gardens.Decoration;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// The opening notices of the first lobby: decided once, queued, and shown strictly one at a time; each closed or

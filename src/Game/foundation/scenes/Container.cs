@@ -1,7 +1,12 @@
 using System.Collections;
+using Vantrel.Game.Data;
+using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// Controller of the first scene, "Container", which stays loaded for the whole run: owns the cameras and

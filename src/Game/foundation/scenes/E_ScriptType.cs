@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>Kinds of episode script.</summary>
 public enum E_ScriptType

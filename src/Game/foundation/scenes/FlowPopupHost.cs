@@ -1,4 +1,8 @@
-namespace Vantrel.Game;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Store;
+
+namespace Vantrel.Game.Foundation;
 
 /// <summary>Serves the level controller's popups through the popup registry: each opens its level screen.</summary>
 public sealed class FlowPopupHost : IEnginePopupHost

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>The contract between the transition manager and each scene controller.</summary>
 public interface ISceneTransition

@@ -1,7 +1,13 @@
 using System.Numerics;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Data;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// Controller of the level scene: builds the level from its record, balances its moves, sets the boosters,

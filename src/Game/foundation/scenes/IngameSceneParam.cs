@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+
+namespace Vantrel.Game.Foundation;
 
 /// <summary>Parameter of a change to the level scene.</summary>
 public sealed class IngameSceneParam : BaseSceneParam

@@ -1,9 +1,14 @@
 using System.Collections;
-using System.Numerics;
 using System.Text.Json;
+using Vantrel.Game.Data;
+using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>The geo-IP answer.</summary>
 public sealed class CountryCodeData

@@ -1,7 +1,14 @@
 using System.Numerics;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Data;
+using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// Controller of the lobby, the hub of the game: reacts to why it was entered, switches episodes,

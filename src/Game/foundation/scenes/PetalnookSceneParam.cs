@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>Parameter of a change to the decoration garden.</summary>
 public sealed class PetalnookSceneParam : BaseSceneParam

@@ -1,7 +1,7 @@
 using System.Collections;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>The only component of the scene "Reconnect": starts the game again from the first scene.</summary>
 public sealed class Reconnect : Component

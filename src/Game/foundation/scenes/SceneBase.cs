@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>Base of the scene controllers: a scene singleton that follows the transition contract.</summary>
 public abstract class SceneBase<T> : SceneSingleton<T>, ISceneTransition where T : SceneBase<T>, new()

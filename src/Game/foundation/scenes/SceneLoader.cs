@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>Loads the scenes that stay loaded for the whole run, once, at start-up.</summary>
 public sealed class SceneLoader

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>One kind of scene change: the effects it opens and closes.</summary>
 public class SceneTransitionBase

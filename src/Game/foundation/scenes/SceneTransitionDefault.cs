@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 public sealed class SceneTransitionDefault : SceneTransitionBase
 {

@@ -1,7 +1,11 @@
 using System.Collections;
+using Vantrel.Game.Data;
+using Vantrel.Game.Gardens.Decoration;
+using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// Every scene change goes through here: the transition kind is chosen from the pair of scenes, its effects

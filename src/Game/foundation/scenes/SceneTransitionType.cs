@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>The kind of scene change, chosen from the pair of scenes.</summary>
 public enum SceneTransitionType

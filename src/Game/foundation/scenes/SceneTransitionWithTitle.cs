@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>A kind that plays the chapter title only when the change's parameter asks for it.</summary>
 public abstract class SceneTransitionWithTitle : SceneTransitionBase

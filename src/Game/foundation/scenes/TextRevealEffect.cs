@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>Reveals a text one character after another when its object is enabled.</summary>
 public sealed class TextRevealEffect : Component

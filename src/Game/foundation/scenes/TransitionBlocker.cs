@@ -1,7 +1,7 @@
 using System.Collections;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>A black fade over the whole screen.</summary>
 public sealed class TransitionBlocker : TransitionComponentBase

@@ -1,7 +1,8 @@
 using System.Collections;
+using Vantrel.Game.Data;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>Shows the chapter number and the episode title during an episode change.</summary>
 public sealed class TransitionChapterTitle : TransitionComponentBase

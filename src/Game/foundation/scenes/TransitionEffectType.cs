@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>The effects a transition can open.</summary>
 public enum TransitionEffectType

@@ -1,7 +1,8 @@
 using System.Collections;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>The curtain that rolls over the screen and away again.</summary>
 public sealed class TransitionFullScreen : TransitionComponentBase

@@ -1,6 +1,8 @@
 using System.Collections;
+using Vantrel.Game.Data;
+using Vantrel.Game.Gardens.Story;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>The episode's blueprint scroll as a loading cover; no transition kind opens it at present.</summary>
 public sealed class TransitionLoadingBlueprint : TransitionComponentBase

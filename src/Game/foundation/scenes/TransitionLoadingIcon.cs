@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>A spinning loading icon; no transition kind opens it at present.</summary>
 public sealed class TransitionLoadingIcon : TransitionComponentBase

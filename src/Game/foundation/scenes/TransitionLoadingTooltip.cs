@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>A loading tip shown while a level is being entered.</summary>
 public sealed class TransitionLoadingTooltip : TransitionComponentBase

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>The loader's small sound menu: a closed button that opens a menu with the music and effects toggles.</summary>
 public sealed class UILoaderSetting : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>Shows the portrait or the landscape notch picture to match the screen.</summary>
 public sealed class NotchSample : Component

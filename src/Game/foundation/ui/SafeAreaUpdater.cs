@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>Stretches a panel over the screen's safe area.</summary>
 public sealed class SafeAreaUpdater : Component

@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>Base of the items of a recycling list with a centred selection.</summary>
 public class ScrollListItem : Component

@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>Caps the render resolution at 1024 pixels of height.</summary>
 public sealed class SetupResolution : Component

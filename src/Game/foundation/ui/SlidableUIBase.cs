@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// Base of the lobby bars and icons that slide in from, and out to, the screen edge. The lobby overlay

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>A sliding bar that also offers a point for reward effects to fly to.</summary>
 public abstract class SlidableUIPositionBase : SlidableUIBase

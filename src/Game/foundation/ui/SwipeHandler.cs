@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vantrel.Game.Data;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Foundation;
 
 /// <summary>
 /// Turns horizontal drags into the movement of a strip of items at a fixed spacing: the strip follows the

@@ -1,6 +1,7 @@
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>The watering played when a gardening prop is bought; at its end it reports the prop and hides itself.</summary>
 public sealed class EffGardening : Component

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>
 /// The decoration garden's first-visit tutorial: a dark overlay with one hole over the step's target, a hand and

@@ -1,6 +1,8 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>One plant variant in the plant list: its picture, name and line, and a lock while it is not owned.</summary>
 public sealed class GardenPlantsSlot : Component

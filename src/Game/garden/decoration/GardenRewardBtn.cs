@@ -1,6 +1,8 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>The reward button standing at a finished gardening prop: it opens the area's reward box.</summary>
 public sealed class GardenRewardBtn : Component

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Vantrel.Game.Gardens.Story;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>
 /// A developer screen, in a scene the game never loads, for looking at the option thumbnails of story props: an

@@ -1,7 +1,8 @@
-using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Gardens.Story;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>
 /// Owner of the one decoration garden and its icon controller for the whole run; the lobby controller, the option

@@ -1,7 +1,9 @@
 using System.Globalization;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>One row of the reward box: the picture of its kind and its count (minutes for a timed unlimited period).</summary>
 public sealed class PlotvaleRewardItem : Component

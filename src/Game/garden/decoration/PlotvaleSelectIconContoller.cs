@@ -1,6 +1,11 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>
 /// The decoration garden's tap icons offering the next props and the reward buttons of finished gardening props;

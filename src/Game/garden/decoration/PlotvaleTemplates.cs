@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>
 /// The decoration garden's code-built templates: the garden "Petalnook" with its four areas and positions, the

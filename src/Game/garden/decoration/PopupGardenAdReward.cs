@@ -1,6 +1,9 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>The advertisement puff's offer: a rewarded advertisement watched to its end gives 50 tokens.</summary>
 public sealed class PopupGardenAdReward : PlotvalePanelPopup

@@ -1,6 +1,9 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>The card of a newly cleared area: its picture and its name.</summary>
 public sealed class PopupNewGardenArea : PlotvalePanelPopup

@@ -1,6 +1,8 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>The card of a newly owned plant variant; closing it opens the first-plant reward box.</summary>
 public sealed class PopupPlantsInfoReward : PlotvalePanelPopup

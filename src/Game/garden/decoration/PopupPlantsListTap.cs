@@ -1,6 +1,8 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>One area tab of the plant list: its name, and the look of a selected or an unselected tab.</summary>
 public sealed class PopupPlantsListTap : Component

@@ -1,7 +1,11 @@
 using System.Globalization;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>One variant button of the decoration option board: the variant's picture, owned or priced, and the first-time reward mark.</summary>
 public sealed class PropSelectButtonGarden : PropSelectButtonBase

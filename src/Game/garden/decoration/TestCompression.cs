@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>An empty component of the icon test scene.</summary>
 public sealed class TestCompression : Component

@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>A speaker's portrait with its expression pictures (all but idle may be absent).</summary>
 public sealed class Character : Component

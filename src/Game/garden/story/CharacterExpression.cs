@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>The four expressions of a portrait.</summary>
 public enum CharacterExpression

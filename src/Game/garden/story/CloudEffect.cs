@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>A cloud drifting across the garden from its start to its end x, then round again.</summary>
 public sealed class CloudEffect : Component

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>Which list of a garden effect is played.</summary>
 public enum E_EFFECT_TYPE

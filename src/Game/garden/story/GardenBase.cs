@@ -1,7 +1,10 @@
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>
 /// What the story garden and the decoration garden do alike, each reading its own record and rules through the

@@ -1,6 +1,7 @@
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>
 /// Plays the gardens' ambient effects, replays those that loop on a period through the shared timer service

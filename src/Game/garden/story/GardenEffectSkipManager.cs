@@ -1,6 +1,7 @@
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>The button that skips the rest of a garden show.</summary>
 public sealed class GardenEffectSkipManager : SceneSingleton<GardenEffectSkipManager>

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Protocol;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>
 /// Where each episode's props stand in its garden template, read from the "gardenlayout" text asset. The garden

@@ -1,6 +1,7 @@
+using Vantrel.Game.Data;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>
 /// Decides which props get icons, hands icons out from its pool or creates them, places them on the garden's icon

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>
 /// The story gardens' code-built templates (gardens, props and their looks, placeholders, effects, icons,
@@ -46,7 +49,7 @@ public static class GardenTemplates
     /// whose old version stands in the garden from the start (episode 7's props 9, 10 and 13, episode 8's prop 5).
     /// </summary>
     public static bool HasPlaceholder(GardenEpisodeSpec rules, int e, int p) =>
-        rules.CheckClearType(p) || rules.GetPropIconTypeInt(p) == (int)SelectIconType.PAINT || Vantrel.Game.Garden.ShowsPlaceholderFromStart(e, p);
+        rules.CheckClearType(p) || rules.GetPropIconTypeInt(p) == (int)SelectIconType.PAINT || Vantrel.Game.Gardens.Story.Garden.ShowsPlaceholderFromStart(e, p);
     public static string BeforePicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_BEFORE";
     public static string ActionPicture(int e, int p) => $"GARDEN_EP{e}_PROP{p}_ACTION";
 

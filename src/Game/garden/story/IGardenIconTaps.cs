@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>What a garden's tap icons ask of the shown garden, story or decoration.</summary>
 public interface IGardenIconTaps

@@ -1,6 +1,6 @@
-using Vantrel.Runtime;
+using Vantrel.Game.Gardens.Story;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The lobby overlay's side of the story garden: the option board, the dialogue board and the progress gauge.</summary>
 public sealed partial class LobbyUIManager

@@ -1,6 +1,8 @@
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>The tap handler on an installed prop: a release after a press asks the garden to change its look.</summary>
 public sealed class PropChangeButton : Component, IPointerDownHandler, IPointerUpHandler

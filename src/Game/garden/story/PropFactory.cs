@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>
 /// Creates, places and caches the objects of the story gardens' props (prop, second piece, placeholder, effect and

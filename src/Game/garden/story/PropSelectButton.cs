@@ -1,7 +1,10 @@
 using System.Globalization;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>One look button of the option board: the look's thumbnail, whether it is owned, free or premium, and its tokens.</summary>
 public sealed class PropSelectButton : PropSelectButtonBase

@@ -1,6 +1,10 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Decoration;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>The wrapper of ordinary props, clear props and the pot.</summary>
 public sealed class PropWrapperNormal : PropWrapperBase

@@ -1,6 +1,10 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>Plays an episode's opening, closing or a bought prop's lines on the dialogue board, one line per Next.</summary>
 public sealed class ScriptManager : SceneSingleton<ScriptManager>

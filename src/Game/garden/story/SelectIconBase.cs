@@ -1,6 +1,7 @@
+using Vantrel.Game.Data;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>A tap icon over a garden offering one prop to buy next.</summary>
 public abstract class SelectIconBase : Component

@@ -1,6 +1,7 @@
+using Vantrel.Game.Data;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>
 /// What the story and the decoration icon controllers do alike: the pool of tap icons, placing an icon on its

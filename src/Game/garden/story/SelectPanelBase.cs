@@ -1,6 +1,7 @@
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>
 /// What the story and the decoration option panels do alike: one button per look (button i stands for look i + 1),

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>An axis-aligned box by centre and size, as the thumbnails measure a prop.</summary>
 public readonly record struct ThumbnailBounds(Vector2 center, Vector2 size)

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Decoration;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>
 /// The pictures on the option board's buttons: a copy of the prop's template showing only one look, scaled and

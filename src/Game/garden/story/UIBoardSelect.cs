@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>
 /// The story option board: one button per look of a prop, confirm and cancel. Choosing a look previews it in the

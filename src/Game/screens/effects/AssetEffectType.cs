@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>Kinds of reward-icon flight (to the level display's moves or items, or to the jewel bar).</summary>
 public enum AssetEffectType

@@ -1,6 +1,7 @@
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// Base of the pooled flights: an instance is idle in its pool or playing, carries its caller's arrival callback

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// The pooled reward effects of the lobby and the level screens: the level-clear coin, reward icons flying to their

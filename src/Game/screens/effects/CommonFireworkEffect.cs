@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Story;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>Three fireworks side by side over a point; the third one's end plays the focus sound and calls back once.</summary>
 public sealed class CommonFireworkEffect : CommonEffectBase<CommonFireworkEffect>

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Vantrel.Game.Boards;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>One goal icon: the goal's picture and its shown count, with a tick once the goal is met.</summary>
 public sealed class ClearCondition : Component

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>Builds the in-level display by code around the board, on the 1280 x 720 reference, and the goal icon template.</summary>
 public static class IngameUILayout

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Screens;
 
 /// <summary>Holder of the in-level display of the level scene.</summary>
 public sealed class IngameUIManager : SceneSingleton<IngameUIManager>

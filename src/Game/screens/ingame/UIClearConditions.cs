@@ -1,7 +1,10 @@
 using System.Globalization;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.MatchEngine;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The goals panel: one goal icon per goal of the level, or the level's reward coins at the end.</summary>
 public sealed class UIClearConditions : Component

@@ -1,6 +1,7 @@
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// Root of the display around the board: goals, moves and level, hammer buttons and the options panel; set up for

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The in-level options panel behind the gear button: music and effect switches and the quit button.</summary>
 public sealed class UIIngameSetting : Component

@@ -1,6 +1,9 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The hammer bar: two hammer slots, one selectable at a time, used up when the level reports the hammer done.</summary>
 public sealed class UIItems : Component

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Vantrel.Game.MatchEngine;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The level number and the moves left, with a warning when five moves are left.</summary>
 public sealed class UILevelMoves : Component

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// The content checks of the lobby's play road and episode choice, in one narrow place: whether the episode posters

@@ -1,6 +1,8 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// Shared count of the lobby's currency bars: shows a total at once or counts the shown number to it over one second.

@@ -1,4 +1,8 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Decoration;
+using Vantrel.Game.Gardens.Story;
+
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// The few calls the lobby bars make into the garden, in one narrow place. The blueprint scroll and the plant list are the gardens' own.

@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// A lobby button's hint bubble: it fades in and out through its canvas group (or shows and hides at once without

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// A counter that can be held at its old number (the coin and token bars): counting up plays the looping coin effect,

@@ -1,6 +1,8 @@
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// The picture and the share popup of the share button: the picture is the frame drawn with the bars hidden; the

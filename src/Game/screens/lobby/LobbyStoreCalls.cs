@@ -1,4 +1,8 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Store;
+
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// What the lobby bars ask of the store, in one narrow place: whether a sale can be shown, the offer step, the

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>String-table ids of the lobby's and its popups' own labels.</summary>
 public static class LobbyStrings

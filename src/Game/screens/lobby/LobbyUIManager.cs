@@ -1,6 +1,10 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Decoration;
+using Vantrel.Game.Gardens.Story;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// The lobby's heads-up layer: holds the bars drawn over the gardens, slides them in and out together,

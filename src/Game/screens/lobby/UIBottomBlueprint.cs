@@ -1,6 +1,7 @@
+using Vantrel.Game.Data;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The button that unrolls the focused episode's blueprint scroll; lobby taps wait until it is rolled up again.</summary>
 public sealed class UIBottomBlueprint : LobbyButtonBar

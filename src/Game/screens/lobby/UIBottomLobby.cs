@@ -1,6 +1,7 @@
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The decoration mode's button back to the story lobby.</summary>
 public sealed class UIBottomLobby : LobbyButtonBar

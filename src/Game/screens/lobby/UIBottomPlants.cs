@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The decoration mode's button to the list of plant variants.</summary>
 public sealed class UIBottomPlants : LobbyButtonBar

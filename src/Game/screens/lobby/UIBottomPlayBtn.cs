@@ -1,7 +1,11 @@
 using System.Globalization;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The lobby's play button: shows the level to play and starts the road to it; a bubble above it hints what to do next.</summary>
 public sealed class UIBottomPlayBtn : SlidableUIPositionBase

@@ -1,6 +1,7 @@
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The jewel counter; its button leads to the sale, the offers and the jewel shop, and jewel rewards fly to its icon.</summary>
 public sealed class UITopJewelBar : LobbyCounterBar

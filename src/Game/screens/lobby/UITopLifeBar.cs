@@ -1,6 +1,9 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The life counter with the time to the next life, or the unlimited time left; opens the life shop when empty.</summary>
 public sealed class UITopLifeBar : SlidableUIPositionBase

@@ -1,6 +1,8 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The settings button, with a one-time bubble pointing the player to the choice of lobby music.</summary>
 public sealed class UITopSettingBar : LobbyButtonBar

@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The share button: takes a picture of the garden without the bars and marks, with the watermark on.</summary>
 public sealed class UITopShareBtn : LobbyButtonBar

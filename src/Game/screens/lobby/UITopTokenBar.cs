@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The decoration-token counter; rewards of the decoration garden fly to it.</summary>
 public sealed class UITopTokenBar : LobbyLockableCounterBar

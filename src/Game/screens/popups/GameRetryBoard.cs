@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Services;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// The retry board of a failed level: the level's title, goals and booster slots, Retry, a retry after a video

@@ -1,7 +1,11 @@
 using System.Globalization;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Data;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>What the level-start popup and the retry board share: the goal places and the booster slots of a level record.</summary>
 internal static class LevelStartInfo

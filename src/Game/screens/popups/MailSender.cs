@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Text;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// The support mail: a mail link with the player's system details (this platform, and the version as the

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The notice that every level or episode has been played; closing it brings the lobby bars back.</summary>
 public sealed class PopupEndGame : PanelPopup

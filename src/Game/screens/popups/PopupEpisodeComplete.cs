@@ -1,9 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// The celebration of a finished episode: the life icon flies from the garden gauge into the popup while the gauge

@@ -1,8 +1,10 @@
 using System.Collections;
-using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// The episode screen: every story episode, two to a row, with its state and progress, a detail pager and a help

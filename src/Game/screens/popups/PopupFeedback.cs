@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The follow-up of a review request the player did not like: write to support now, or later.</summary>
 public sealed class PopupFeedback : PanelPopup

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The level-failed popup, holding the retry board; its close callback runs once it has closed.</summary>
 public sealed class PopupGameFail : PanelPopup

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The level-start popup: the level, its goals with their targets, three booster slots and play.</summary>
 public sealed class PopupGamePlay : PanelPopup

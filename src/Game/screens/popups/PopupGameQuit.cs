@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.MatchEngine;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The quit confirmation of a level; a confirmed quit is left in the level state for the level controller.</summary>
 public sealed class PopupGameQuit : PanelPopup

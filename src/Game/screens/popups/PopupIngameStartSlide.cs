@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.MatchEngine;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// The slide that presents the level's goals before play: it drops in, drifts, leaves after 2.3 s and reports

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The request to rate the game, shown once the player has come far enough.</summary>
 public sealed class PopupReviewUs : PanelPopup

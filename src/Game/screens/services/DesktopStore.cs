@@ -1,6 +1,8 @@
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>The level screens' shops: the store's item shop, and the jewel shop for moves.</summary>
 public sealed class DesktopStore : IScreenStore

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// The advertisements the level screens offer. Rewarded: <c>onWatched</c> runs once, only when the player watched

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>What the level screens tell the game server; no caller waits for an answer.</summary>
 public interface IScreenServer

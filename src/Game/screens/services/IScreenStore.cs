@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Screens;
 
 /// <summary>The shops the level screens open: one item pack for jewels, the offers for a player short of jewels, and the jewel shop.</summary>
 public interface IScreenStore

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Services;
+
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// The server calls of the level screens through the game's network client; the connection is the one its

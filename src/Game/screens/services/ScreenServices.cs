@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Store;
+
+namespace Vantrel.Game.Screens;
 
 /// <summary>The store, advertisement and server services the level screens call; the store's advertisements and shops by default.</summary>
 public static class ScreenServices

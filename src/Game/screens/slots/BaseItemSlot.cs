@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// One item slot of the level screens: the item's picture, its count or a "buy" sign, a lock when the level does

@@ -1,7 +1,9 @@
 using System.Collections;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// The unlimited periods of the three pre-level boosters: one countdown per booster in the timer service, its end

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>Music tracks; the value is the slot in the music clip list.</summary>
 public enum E_BGM

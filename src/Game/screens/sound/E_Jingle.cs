@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>Jingles; none is declared besides NONE.</summary>
 public enum E_Jingle

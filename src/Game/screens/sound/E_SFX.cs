@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>Sound effects; the value is the slot in the effect clip list (slot 97 holds nothing).</summary>
 public enum E_SFX

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>Board sound kinds; <see cref="GameSoundManager"/> maps each to an effect.</summary>
 public enum E_SoundType

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Screens;
 
 /// <summary>Turns a board sound kind into its effect through a fixed table.</summary>
 public sealed class GameSoundManager : Singleton<GameSoundManager>, IBoardSound, IBoardEffectSound

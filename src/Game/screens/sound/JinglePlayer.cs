@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>Jingles on a growing pool of sources (no jingle is played in the game).</summary>
 public sealed class JinglePlayer : SoundPlayerBase

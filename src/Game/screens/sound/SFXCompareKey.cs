@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>Equality of effects by value.</summary>
 public sealed class SFXCompareKey : IEqualityComparer<E_SFX>

@@ -1,7 +1,8 @@
 using System.Collections;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>One effect source: one-shots, and loops that replay a clip every clip length.</summary>
 public sealed class SFXPlayerAudio : SoundPlayerEditorBase

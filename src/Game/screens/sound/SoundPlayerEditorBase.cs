@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>A sound player with one audio source of its own.</summary>
 public class SoundPlayerEditorBase : SoundPlayerBase

@@ -1,10 +1,13 @@
 using System.Collections;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
-using InterstitialADEvent = Vantrel.Game.SessionInterstitialAD;
-using PlayEvent = Vantrel.Game.SessionPlayAppEvent;
-using RewardADEvent = Vantrel.Game.SessionRewardAD;
+using InterstitialADEvent = Vantrel.Game.Services.SessionInterstitialAD;
+using PlayEvent = Vantrel.Game.Services.SessionPlayAppEvent;
+using RewardADEvent = Vantrel.Game.Services.SessionRewardAD;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>
 /// The one entry point of analytics: one tracking operation per player action, and the session clock (a

@@ -1,7 +1,10 @@
 using System.Globalization;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>
 /// The values analytics events carry: day counts, session counts and times, level ranges, garden progress and

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Protocol;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>What the daily jewel pack's events share: the level, the episode and the buyer type of the daily-bonus record.</summary>
 public abstract class DailyPurchaseAppEventBase : AppEventBase

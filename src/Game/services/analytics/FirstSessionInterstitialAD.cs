@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"FIRST_SESSION_INTERSTITIAL_AD": an interstitial advertisement was shown.</summary>
 public sealed class FirstSessionInterstitialAD : FirstSessionRewardAD

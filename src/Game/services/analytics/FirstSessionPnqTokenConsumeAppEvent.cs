@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"FIRST_SESSION_PNQ_TOKEN_CONSUME".</summary>
 public sealed class FirstSessionPnqTokenConsumeAppEvent : SessionPnqTokenConsumeAppEvent

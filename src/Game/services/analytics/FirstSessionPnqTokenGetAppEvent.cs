@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"FIRST_SESSION_PNQ_TOKEN_GET".</summary>
 public sealed class FirstSessionPnqTokenGetAppEvent : SessionPnqTokenGetAppEvent

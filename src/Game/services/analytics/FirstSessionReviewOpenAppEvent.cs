@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"FIRST_SESSION_REVIEW_OPEN": the review request showed (for every player).</summary>
 public sealed class FirstSessionReviewOpenAppEvent : ReviewAppEventBase

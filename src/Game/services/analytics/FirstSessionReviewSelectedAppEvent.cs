@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"FIRST_SESSION_REVEIW_SELECTED": the answer to the review request.</summary>
 public sealed class FirstSessionReviewSelectedAppEvent : ReviewAppEventBase

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>
 /// An event of one fixed name built in two parts: the keys its family leads with, then the event's own keys.

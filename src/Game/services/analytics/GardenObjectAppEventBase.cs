@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>What the story-garden prop events share: the prop and look the manager fills in, and the keys about the episode.</summary>
 public abstract class GardenObjectAppEventBase : AppEventBase

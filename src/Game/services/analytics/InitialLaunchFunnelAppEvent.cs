@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>"INITIAL_LAUNCH_FUNNEL": a new member's first steps, each sent once and only in rising order.</summary>
 public sealed class InitialLaunchFunnelAppEvent : AppEventBase

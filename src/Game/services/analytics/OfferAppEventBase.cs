@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>
 /// The build shared by the offer popups' events (starter pack, special offers): "PLAYER_UID", "PLATFORM" and the

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>
 /// The decoration-mode events: the identity block, the current level and episode and whether the player ever

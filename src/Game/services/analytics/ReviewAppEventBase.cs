@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>
 /// The build shared by the review request's events: the identity keys without "APP_VERSION", the current level and

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"DAILY_PURCHASED": the daily jewel pack was bought, or closed by a player who is not a buyer.</summary>
 public sealed class SessionDailyPurchaseAppEvent : DailyPurchaseAppEventBase

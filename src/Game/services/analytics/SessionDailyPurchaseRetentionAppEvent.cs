@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"DAILY_PURCHASED_RETENTION": the jewels of one day of the daily pack were claimed.</summary>
 public sealed class SessionDailyPurchaseRetentionAppEvent : DailyPurchaseAppEventBase

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_END": the player reached the end of the content.</summary>
 public sealed class SessionEndAppEvent : AppEventBase

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"INGAME_MOVE_BUTTON_CLICKED": a choice on the out-of-moves popup.</summary>
 public sealed class SessionInGameMoveButtonClickEvent : AppEventBase

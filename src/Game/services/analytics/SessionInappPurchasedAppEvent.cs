@@ -1,6 +1,8 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Store;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_INAPP_PURCHASED": a store purchase completed, with the product from the product table.</summary>
 public sealed class SessionInappPurchasedAppEvent : AppEventBase

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_INTERSTITIAL_AD": an interstitial advertisement was shown.</summary>
 public sealed class SessionInterstitialAD : FirstSessionRewardAD

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_JEWEL_EARNED" ("FIRST_SESSION_JEWEL_EARNED" for a new member): jewels gained, with the balance around it.</summary>
 public sealed class SessionJewelEarnedAppEvent : AppEventBase

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_LEVEL_CLEARED": the lobby is entered after a cleared level.</summary>
 public sealed class SessionLevelClearedAppEvent : LevelResultAppEventBase

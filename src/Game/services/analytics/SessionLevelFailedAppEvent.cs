@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Store;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_LEVEL_FAILED": the retry board shows after a failed level.</summary>
 public sealed class SessionLevelFailedAppEvent : LevelResultAppEventBase

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.MatchEngine;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_LEVEL_STARTED": a level begins, with its pre-level boosters.</summary>
 public sealed class SessionLevelStartedAppEvent : AppEventBase

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_LIFE_ZERO_POPUP": the life shop opened for lack of lives.</summary>
 public sealed class SessionLifeZeroPopupAppEvent : AppEventBase

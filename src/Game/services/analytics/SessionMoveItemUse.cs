@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Store;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>"MOVE_PURCHASED": five moves bought in a level.</summary>
 public sealed class SessionMoveItemUse : AppEventBase

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_NEED_MORE_COIN": what the player did right after lacking coins.</summary>
 public sealed class SessionNeedMoreCoinAppEvent : AppEventBase

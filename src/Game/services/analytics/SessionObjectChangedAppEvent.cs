@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_OBJECT_CHANGED": a story-garden prop took another look.</summary>
 public sealed class SessionObjectChangedAppEvent : GardenObjectAppEventBase

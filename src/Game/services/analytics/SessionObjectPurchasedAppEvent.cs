@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_OBJECT_PURCHASED": a story-garden prop was bought (in the current episode).</summary>
 public sealed class SessionObjectPurchasedAppEvent : GardenObjectAppEventBase

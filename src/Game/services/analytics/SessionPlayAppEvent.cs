@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_PLAY": one step of the session-play funnel.</summary>
 public sealed class SessionPlayAppEvent : AppEventBase

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_PNQ_REWARD" ("FIRST_SESSION_PNQ_REWARD" for a new member): a decoration reward box was filled.</summary>
 public class SessionPnqRewardAppEvent : PnqAppEventBase

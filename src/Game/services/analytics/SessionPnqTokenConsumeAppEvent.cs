@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_PNQ_TOKEN_CONSUME" ("FIRST_SESSION_PNQ_TOKEN_CONSUME" for a new member): tokens spent on a decoration prop.</summary>
 public class SessionPnqTokenConsumeAppEvent : PnqAppEventBase

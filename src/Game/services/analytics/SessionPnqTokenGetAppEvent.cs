@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_PNQ_TOKEN_GET" ("FIRST_SESSION_PNQ_TOKEN_GET" for a new member): tokens gained.</summary>
 public class SessionPnqTokenGetAppEvent : PnqAppEventBase

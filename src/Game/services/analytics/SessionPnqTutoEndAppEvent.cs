@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_PNQ_TUTO_END" ("FIRST_SESSION_PNQ_TUTO_END" for a new member): the first-visit tutorial ended.</summary>
 public class SessionPnqTutoEndAppEvent : PnqAppEventBase

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_REWARD_AD": a rewarded advertisement was watched.</summary>
 public sealed class SessionRewardAD : FirstSessionRewardAD

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_SCRIPT": a script line advanced or the script was skipped.</summary>
 public sealed class SessionScriptAppEvent : AppEventBase

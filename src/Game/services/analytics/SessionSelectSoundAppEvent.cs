@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_SELECT_SOUND": the music was changed in the settings.</summary>
 public sealed class SessionSelectSoundAppEvent : AppEventBase

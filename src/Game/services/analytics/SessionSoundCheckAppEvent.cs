@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_SOUND_CHECK": the sound settings were changed.</summary>
 public sealed class SessionSoundCheckAppEvent : SoundAppEventBase

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_SOUND_SETTING": whether the device's media volume is on, at start-up and in the lobby.</summary>
 public sealed class SessionSoundSettingAppEvent : SoundAppEventBase

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_STAGE_CLEARED": an episode's closing script ended.</summary>
 public sealed class SessionStageClearedAppEvent : AppEventBase

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_STAGE_POPUP": another episode was chosen on the episode screen.</summary>
 public sealed class SessionStagePopupAppEvent : AppEventBase

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Store;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_STARTER_PACK_CLOSE": the starter pack closed, bought or not.</summary>
 public sealed class SessionStarterPackCloseAppEvent : OfferAppEventBase

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Store;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_STARTER_PACK_OPEN": the starter pack's shop board opened.</summary>
 public sealed class SessionStarterPackOpenAppEvent : OfferAppEventBase

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_TIME_FUNNEL": the foreground seconds so far, on every 5-second mark.</summary>
 public sealed class SessionTimeFunnelAppEvent : AppEventBase

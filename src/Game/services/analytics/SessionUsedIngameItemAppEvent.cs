@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.MatchEngine;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_USED_INGAME_ITEM": an in-level item was used.</summary>
 public sealed class SessionUsedIngameItemAppEvent : AppEventBase

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_USED_JEWEL" ("FIRST_SESSION_USED_JEWEL" for a new member): jewels spent.</summary>
 public sealed class SessionUsedJewelAppEvent : AppEventBase

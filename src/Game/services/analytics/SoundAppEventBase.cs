@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>What the sound events share: the stored sound option as a label.</summary>
 public abstract class SoundAppEventBase : AppEventBase

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>The build shared by the special-offer open and close events, by name and offer (0 for offer 1, 1 for offer 2).</summary>
 public abstract class SpecialOfferAppEventBase(string eventName, int offerType) : OfferAppEventBase

@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>The social-network sign-in, through the social SDK (on a desktop, its stand-in).</summary>
 public sealed class FacebookPlatform : PlatformBase

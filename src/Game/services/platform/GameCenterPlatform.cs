@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>The game-centre local user (on a desktop, its stand-in; the panels never offer it here).</summary>
 public sealed class GameCenterPlatform : PlatformBase

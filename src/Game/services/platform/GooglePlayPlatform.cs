@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>The games-service sign-in (on a desktop, its stand-in).</summary>
 public sealed class GooglePlayPlatform : PlatformBase

@@ -1,8 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
-using E_Platform = Vantrel.Game.PlatformManager.E_Platform;
+using E_Platform = Vantrel.Game.Services.PlatformManager.E_Platform;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>The start screen's panel: the provider buttons of the accounts not yet connected, and Play.</summary>
 public sealed class LoginPanel : LoginPanelBase

@@ -1,7 +1,10 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
-using E_Platform = Vantrel.Game.PlatformManager.E_Platform;
+using E_Platform = Vantrel.Game.Services.PlatformManager.E_Platform;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>
 /// A panel of the four provider buttons. Apple and Game Center are never offered on this platform; Google Play

@@ -1,8 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using Vantrel.Runtime;
-using E_Platform = Vantrel.Game.PlatformManager.E_Platform;
+using E_Platform = Vantrel.Game.Services.PlatformManager.E_Platform;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>
 /// The settings popup's panel: each provider shows whether it is connected; a click signs a provider in, or signs a

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>Builds the two sign-in panels by code: the start screen's row of buttons, and the settings popup's row.</summary>
 public static class LoginPanelTemplates

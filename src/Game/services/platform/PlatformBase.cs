@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>
 /// Base of the sign-in providers, and the inert provider of <see cref="PlatformManager.E_Platform.NONE"/>: the

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
-using E_Platform = Vantrel.Game.PlatformManager.E_Platform;
+using E_Platform = Vantrel.Game.Services.PlatformManager.E_Platform;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>Confirms a new account connection: slides in, then shows its check mark; OK, close and back hide it.</summary>
 public sealed class PopupPlatformConnected : PanelPopup

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>Shows the garden picture just taken; its share button hands the file to the share sheet.</summary>
 public sealed class PopupSharePhoto : PanelPopup

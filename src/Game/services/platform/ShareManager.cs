@@ -1,7 +1,8 @@
 using System.Collections;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>
 /// Takes the picture of the 1280 x 720 reference screen for sharing, writes it to "ScreenShot/petalnook.png" in

@@ -1,8 +1,10 @@
 using System.Text;
 using System.Text.Json;
+using Vantrel.Game.Foundation;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>
 /// The access token of the game server and the commands waiting for a new one. Expiry runs on the application's

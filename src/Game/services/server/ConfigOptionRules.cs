@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Protocol;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>Whether an option block can run the game: lives, levels and episodes above their minimums.</summary>
 public static class ConfigOptionRules

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>The confirm board of the data-sync popup: shows the chosen side's progress; load confirms, cancel goes back.</summary>
 public sealed class DataSyncConfirmBoard : Component

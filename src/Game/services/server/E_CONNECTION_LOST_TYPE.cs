@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>What a disconnection popup was shown for.</summary>
 public enum E_CONNECTION_LOST_TYPE

@@ -1,7 +1,10 @@
 using System.Text.Json;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>
 /// The game-server client's transport: every command is one POST of a JSON record to the server's base URL and

@@ -1,6 +1,9 @@
-using Vantrel.Runtime;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Store;
+using Vantrel.Protocol;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>The thirteen commands: how each request is filled and what each answer handler does.</summary>
 public sealed partial class NetworkManager

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>
 /// The player chooses which progress to keep when this device's and the server account's differ. Only a

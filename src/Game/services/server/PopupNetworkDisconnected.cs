@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>Tells the player a network action could not be done; OK, close, the background and back all close it.</summary>
 public sealed class PopupNetworkDisconnected : PanelPopup

@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>Registers the code-built templates of the game-server popups.</summary>
 public static class ServiceTemplates

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Protocol;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>What became of one purchase report, kept with that report alone so reports in flight together never mix.</summary>
 public sealed class ShopJewelOutcome

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Protocol;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>One command waiting for a new access token, with its serialised body and callbacks.</summary>
 public sealed class WaitPacketItem

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
+
+namespace Vantrel.Game.Store;
 
 /// <summary>The advertisement facade every screen uses: the mediation controller and its two units.</summary>
 public sealed class ADManager : Singleton<ADManager>

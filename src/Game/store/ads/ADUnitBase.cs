@@ -1,7 +1,10 @@
 using System.Collections;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>
 /// One advertisement placement: keeps an advertisement loaded, retrying failed loads after 2, 4, 8, 16, 32 and

@@ -1,6 +1,6 @@
-using Vantrel.Runtime;
+using Vantrel.Game.Services;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>Starts the ad mediation and creates one interstitial and one rewarded unit once it is ready.</summary>
 public sealed class AdMediationController

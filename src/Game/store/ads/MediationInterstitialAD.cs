@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The interstitial unit: closing the advertisement, watched or not, continues the caller.</summary>
 public sealed class MediationInterstitialAD : ADUnitBase

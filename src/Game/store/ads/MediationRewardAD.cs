@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Store;
 
 /// <summary>
 /// The rewarded unit: the watched callback runs only with the reward event, which comes only when the

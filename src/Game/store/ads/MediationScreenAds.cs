@@ -1,4 +1,8 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Store;
 
 /// <summary>
 /// The level screens' advertisements through the ad manager's units, under the advertisement rules. Rewarded:

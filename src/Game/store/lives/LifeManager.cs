@@ -1,7 +1,8 @@
 using System.Collections;
-using Vantrel.Runtime;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>
 /// Lives: the count, its maximum, the charge countdown (one life per interval) and the unlimited-life period. Both

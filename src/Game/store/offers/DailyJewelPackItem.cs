@@ -1,7 +1,9 @@
 using System.Globalization;
+using Vantrel.Game.Foundation;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>One day of the daily jewel pack: collected, collectable today, or locked.</summary>
 public sealed class DailyJewelPackItem : Component

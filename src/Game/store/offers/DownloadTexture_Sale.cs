@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>
 /// A sale picture downloaded from the server's URL and cached in the persistent data folder by the URL's file

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The items a sale pack can hold, by item identifier.</summary>
 public enum PackageItemDetailType

@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>
 /// The daily jewel pack: sells the pack, or lists its days with their jewels. A day's jewels are granted when the

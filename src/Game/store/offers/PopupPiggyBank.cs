@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The piggy bank's purchase popup: the gathered jewels against the cap, bought as one store product once full.</summary>
 public sealed class PopupPiggyBank : PanelPopup

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>How the piggy bank fills: explained once by itself, and from the bank's info button.</summary>
 public sealed class PopupPiggyBankInfo : PanelPopup

@@ -1,7 +1,10 @@
 using System.Collections;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>
 /// The running timed sale: its record, its end, a once-a-second countdown for the lobby icons, and whether it

@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Store;
 
 /// <summary>The daily jewel pack's lobby icon.</summary>
 public sealed class UIDailyBonus : LobbyOfferIcon

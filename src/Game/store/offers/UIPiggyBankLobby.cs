@@ -1,7 +1,9 @@
 using System.Globalization;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The piggy bank's lobby icon: the gathered jewels, or "full" once the cap is reached.</summary>
 public sealed class UIPiggyBankLobby : LobbyOfferIcon

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>Why jewels were needed when a shop or offer opened.</summary>
 public enum E_JEWEL_FOR_WHAT

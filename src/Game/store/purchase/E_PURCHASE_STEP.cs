@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The offer steps: an offer shown, or the cool-time after it.</summary>
 public enum E_PURCHASE_STEP

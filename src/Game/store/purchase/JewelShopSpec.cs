@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Protocol;
+
+namespace Vantrel.Game.Store;
 
 /// <summary>One product of the product table, keyed by the server's shop id.</summary>
 public sealed class JewelShopSpec

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Vantrel.Game.Foundation;
+using Vantrel.Protocol;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>
 /// The client's copy of the server's products: one entry per shop id, and the id lists the shop and offer screens

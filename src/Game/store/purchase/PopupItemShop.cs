@@ -1,8 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.MatchEngine;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>
 /// One pack of one item for jewels: a hammer inside a level, a booster before it. The jewels are spent here and

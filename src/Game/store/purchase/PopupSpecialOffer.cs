@@ -1,7 +1,11 @@
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The two special offers: bigger packs with both hammers, sold while the purchase step is 3 (offer 1) or 5 (offer 2).</summary>
 public sealed class PopupSpecialOffer : OfferPackPopup

@@ -1,6 +1,9 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The starter pack: jewels, hammers and unlimited life for one price, sold while the purchase step is 1.</summary>
 public sealed class PopupStarterPack : OfferPackPopup

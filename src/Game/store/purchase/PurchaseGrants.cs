@@ -1,6 +1,9 @@
-using Vantrel.Runtime;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
+using Vantrel.Protocol;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>
 /// Takes what the game server granted for one order into the player's records, whole and once: the account's

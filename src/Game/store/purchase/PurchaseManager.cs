@@ -1,7 +1,11 @@
 using System.Collections;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>
 /// The offer step machine (starter pack, special offers 1 and 2 and their cool-times) kept in the player's record,

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The fields of the store's purchase data.</summary>
 public sealed class PurchasePayloadJson

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The store's receipt text.</summary>
 public sealed class PurchaseResult

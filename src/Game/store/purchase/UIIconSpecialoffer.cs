@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Store;
 
 /// <summary>The special offers' lobby icon with the step's countdown; shown only at step 3 (offer 1) or 5 (offer 2).</summary>
 public sealed class UIIconSpecialoffer : LobbyOfferIcon

@@ -1,6 +1,9 @@
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The starter pack's lobby icon with the step's countdown; shown only while the purchase step is 1.</summary>
 public sealed class UIIconStarterPack : LobbyOfferIcon

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>One card of the episode carousel: the episode's poster, title, story line and status, with arrows and an enter button.</summary>
 public sealed class EpisodeSelectItem : ScrollListItem

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vantrel.Game.Data;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// Finger input and motion of the episode carousel's card row: a drag moves the row (a fifth as fast past an end),

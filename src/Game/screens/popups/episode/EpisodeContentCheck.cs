@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// The content check before moving the lobby to an episode: episodes after the first four need their garden bundle.

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// The detail pager of the episode screen: one page per episode. Opened by itself after an episode's end, it shows

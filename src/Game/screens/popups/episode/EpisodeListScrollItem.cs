@@ -1,6 +1,6 @@
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>One row of the episode list: two episodes side by side, the left one at an even index.</summary>
 public sealed class EpisodeListScrollItem : Component

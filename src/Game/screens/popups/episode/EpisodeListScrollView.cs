@@ -1,6 +1,7 @@
+using Vantrel.Game.Data;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>
 /// The episode list: a recycling list of rows of two episodes, ⌈(MAX + 1) / 2⌉ rows (the slot after the last episode

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Screens;
 
 /// <summary>Builds the episode screen by code: the list of episode entries, the detail pager and the help page.</summary>
 public static class EpisodeSelectLayout

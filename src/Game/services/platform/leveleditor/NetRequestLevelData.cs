@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Boards;
+using Vantrel.Protocol;
+
+namespace Vantrel.Game.Services;
 
 /// <summary>Asks the level editor's service for one level record.</summary>
 public static class NetRequestLevelData

@@ -1,7 +1,8 @@
 using System.Collections;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>
 /// The older, form-based web client, kept for the developer's level loads from the level editor: each command is

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Text.Json;
+using Vantrel.Game.Boards;
+using Vantrel.Game.Foundation;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>
 /// A web command whose answer is a record of type T: the request is sent as JSON (its fields in declaration

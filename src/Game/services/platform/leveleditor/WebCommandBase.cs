@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Services;
 
 /// <summary>One request of the form-based web client and its answer, as text.</summary>
 public class WebCommandBase

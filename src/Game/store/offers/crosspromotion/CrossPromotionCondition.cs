@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The bits of the cross-promotion condition mask.</summary>
 [Flags]

@@ -1,4 +1,6 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Services;
+
+namespace Vantrel.Game.Store;
 
 /// <summary>The cross-promotion of the sister app: its two pictures and its placements.</summary>
 public sealed class CrossPromotionForReefhollow : TLW_CrossPromotionBase

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The promoted game, its placements, its store link and its two pictures.</summary>
 public sealed class CrosspromotionData

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The service platform's answer to "get_xpm_info".</summary>
 public sealed class CrosspromotionResponse

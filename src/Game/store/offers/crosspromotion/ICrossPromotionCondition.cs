@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>One placement's condition: its mask bits and its own extra rule.</summary>
 public interface ICrossPromotionCondition

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The popup in the lobby after a failed level.</summary>
 public sealed class TLW_CPFailLobby : ICrossPromotionCondition

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The life-zero popup: the answer, the placement, the banner, and no lives left.</summary>
 public sealed class TLW_CPLifeZero : ICrossPromotionCondition

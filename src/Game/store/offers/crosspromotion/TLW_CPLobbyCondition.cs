@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The lobby icon: the answer, the placement and the icon picture.</summary>
 public sealed class TLW_CPLobbyCondition : ICrossPromotionCondition

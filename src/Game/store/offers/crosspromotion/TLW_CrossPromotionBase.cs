@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Services;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>
 /// The cross-promotion client: one request per run to the service platform, the answer's placements, and the

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The condition mask and the condition object of each placement the answer switched on.</summary>
 public class TLW_CrossPromotionCondition

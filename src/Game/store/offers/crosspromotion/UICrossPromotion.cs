@@ -1,4 +1,7 @@
-namespace Vantrel.Game;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
+
+namespace Vantrel.Game.Store;
 
 /// <summary>The cross-promotion's lobby icon; a tap opens the promotion popup.</summary>
 public sealed class UICrossPromotion : LobbyOfferIcon

@@ -1,4 +1,4 @@
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The jewel shop's two boards.</summary>
 public enum E_BOARD_TYPE

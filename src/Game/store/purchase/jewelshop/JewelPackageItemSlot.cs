@@ -1,7 +1,8 @@
 using System.Globalization;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>One item of a package: its icon and count (hours for unlimited life).</summary>
 public sealed class JewelPackageItemSlot : Component

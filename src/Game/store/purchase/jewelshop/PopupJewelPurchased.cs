@@ -1,7 +1,10 @@
 using System.Numerics;
+using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>The thank-you after a confirmed purchase: the bought pack's picture, then its jewels fly to the shop's counter.</summary>
 public sealed class PopupJewelPurchased : PanelPopup

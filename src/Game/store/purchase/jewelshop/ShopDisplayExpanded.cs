@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Vantrel.Game.Data;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>
 /// The expanded board: every package side by side, then every jewel pack in two rows, on a strip that is dragged

@@ -1,7 +1,8 @@
 using System.Collections;
+using Vantrel.Game.Data;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>
 /// The folded board: two packages and three jewel packs picked by the player's average purchase, and a slot that

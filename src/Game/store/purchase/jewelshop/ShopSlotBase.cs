@@ -1,7 +1,9 @@
 using System.Globalization;
+using Vantrel.Game.Data;
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>One product slot of the jewel shop: its button, picture, price and amount, and its show and hide.</summary>
 public abstract class ShopSlotBase : Component

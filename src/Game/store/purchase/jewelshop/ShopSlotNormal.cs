@@ -1,6 +1,7 @@
+using Vantrel.Game.Screens;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>A jewel pack slot, or (shop id 0) the slot that expands the shop.</summary>
 public sealed class ShopSlotNormal : ShopSlotBase

@@ -1,6 +1,8 @@
+using Vantrel.Game.Foundation;
+using Vantrel.Protocol;
 using Vantrel.Runtime;
 
-namespace Vantrel.Game;
+namespace Vantrel.Game.Store;
 
 /// <summary>A package slot: its name, value tag, items, jewels and price; slots from the fifth on get the special frame.</summary>
 public sealed class ShopSlotPackage : ShopSlotBase
