@@ -329,7 +329,6 @@ internal sealed class GameDriver : IDisposable
         SkipScript();
     }
 
-    /// <summary>Presses "download" on the prompt for content the served bundles bring, as a player would.</summary>
     /// <summary>Closes an opening notice of the first lobby (the sale, an offer, the daily packs), as a player would.</summary>
     public static void CloseOpeningNotice()
     {
@@ -339,6 +338,7 @@ internal sealed class GameDriver : IDisposable
             popup.Hide();
     }
 
+    /// <summary>Presses "download" on the prompt for content the served bundles bring, as a player would.</summary>
     public void AnswerDownloadPrompt()
     {
         if (!PopupManager.HasInstance || PopupManager.Instance.currentPopup is not PopupAddDownload prompt || prompt.IsHide()) return;
