@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.MatchEngine;
 
 /// <summary>Templates the engine instantiates by name (swap effects, the plane template).</summary>

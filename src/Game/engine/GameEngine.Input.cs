@@ -1,7 +1,5 @@
-using System.Numerics;
 using Vantrel.Game.Boards;
 using Vantrel.Game.Screens;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.MatchEngine;
 

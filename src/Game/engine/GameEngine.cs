@@ -1,9 +1,6 @@
-using System.Numerics;
 using Vantrel.Game.Boards;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Screens;
 using Vantrel.Game.Services;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.MatchEngine;
 

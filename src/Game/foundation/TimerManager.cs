@@ -1,7 +1,3 @@
-using System.Collections;
-using Vantrel.Game.Data;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>The colours the code-built screens share, so one change reaches every screen that uses them.</summary>

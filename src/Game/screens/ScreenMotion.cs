@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>Motion helpers of the screens' characters and panels.</summary>

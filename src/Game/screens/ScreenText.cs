@@ -1,6 +1,3 @@
-using System.Globalization;
-using Vantrel.Game.Data;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>Text helpers shared by the screens: string-table lookups with a readable fallback, and the counter format.</summary>

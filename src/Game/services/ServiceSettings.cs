@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Services;
 

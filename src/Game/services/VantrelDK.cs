@@ -1,8 +1,3 @@
-using System.Collections;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Services;
 
 public enum E_Application

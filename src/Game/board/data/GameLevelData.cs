@@ -1,6 +1,3 @@
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Boards;
 
 /// <summary>The level record the game plays with: move budget, drop table, permissions and the raw level strings.</summary>

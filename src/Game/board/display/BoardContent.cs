@@ -1,5 +1,3 @@
-using Vantrel.Game.Foundation;
-
 namespace Vantrel.Game.Boards;
 
 /// <summary>Finds the packaged content folder the board reads its tuning and animation lengths from.</summary>

@@ -1,5 +1,4 @@
 using Vantrel.Game.MatchEngine;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Boards;
 

@@ -1,6 +1,3 @@
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Boards;
 
 /// <summary>Pools of board template instances by template name, so pieces and effects reuse hidden instances.</summary>

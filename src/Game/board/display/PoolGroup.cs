@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Boards;
 
 /// <summary>The hidden, available instances of one template.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Boards;
 
 /// <summary>One pooled instance of a template, with the local transform it had when it was made.</summary>

@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: a box burst built from its own template (not pooled); ends with its animation state.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vantrel.Game.Boards;
 
 /// <summary>The collect throw of a bring-down item, in the item's colour.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Boards;
 
 /// <summary>Base of the short screen effects of a level: a container object and a done flag.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Boards;
 
 /// <summary>Where an interface target lies in the board's world, for the throws that fly from a cell to it.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vantrel.Game.Boards;
 
 /// <summary>The collect throw of an uncovered hidden object of its size.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vantrel.Game.Boards;
 
 /// <summary>The collect throw of one piece of a big plate, starting where that piece sat.</summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Vantrel.Game.MatchEngine;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Boards;
 

@@ -1,8 +1,5 @@
-using System.Numerics;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.MatchEngine;
 using Vantrel.Game.Screens;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Boards;
 

@@ -1,6 +1,3 @@
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Boards;
 
 /// <summary>The in-level effect templates by number, spawned from and given back to the "IngameEffects" pool.</summary>

@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Boards;
 
 /// <summary>A combo or shuffle toast over the board: its picture shows for the length content gives its animation.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: the background and the point of the double-rainbow combination, shown for 5 s.</summary>

@@ -1,4 +1,3 @@
-using Vantrel.Game.Foundation;
 using Vantrel.Game.MatchEngine;
 
 namespace Vantrel.Game.Boards;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the pipe tile.</summary>

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Vantrel.Game.Foundation;
 
 namespace Vantrel.Game.Boards;
 

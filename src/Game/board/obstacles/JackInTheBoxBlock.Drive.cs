@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vantrel.Game.MatchEngine;
 using Vantrel.Game.Screens;
 

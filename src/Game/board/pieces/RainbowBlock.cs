@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Boards;
 
 /// <summary>The record of the rainbow piece.</summary>

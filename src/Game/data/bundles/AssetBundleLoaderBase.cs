@@ -1,9 +1,5 @@
-using System.Collections;
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Data;
 

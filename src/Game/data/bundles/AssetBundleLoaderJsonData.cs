@@ -1,8 +1,4 @@
-using System.Collections;
-using System.Globalization;
 using System.Text;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Data;
 

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Data;
 
 /// <summary>Delivery addresses, local folders and text-manifest hashes shared by both bundle loaders.</summary>

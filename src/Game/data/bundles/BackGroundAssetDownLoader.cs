@@ -1,6 +1,3 @@
-using System.Globalization;
-using Vantrel.Game.Foundation;
-
 namespace Vantrel.Game.Data;
 
 /// <summary>Quietly fetches the story-garden bundles the player is about to need, without any display.</summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
 using System.Text.Json;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Data;
 

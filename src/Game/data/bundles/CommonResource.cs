@@ -1,5 +1,3 @@
-using Vantrel.Game.Foundation;
-
 namespace Vantrel.Game.Data;
 
 /// <summary>Pictures placed with the scene: the in-game background.</summary>

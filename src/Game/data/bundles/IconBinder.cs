@@ -1,5 +1,3 @@
-using Vantrel.Game.Foundation;
-
 namespace Vantrel.Game.Data;
 
 /// <summary>Icon pictures placed with the scene, found by their exact name (goal and generator icons).</summary>

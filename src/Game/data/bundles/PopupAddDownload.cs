@@ -1,9 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Screens;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Data;
 

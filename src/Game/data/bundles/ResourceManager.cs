@@ -1,7 +1,3 @@
-using System.Globalization;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Data;
 
 /// <summary>

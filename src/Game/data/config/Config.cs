@@ -1,5 +1,4 @@
 using System.Reflection;
-using Vantrel.Game.Foundation;
 using Vantrel.Protocol;
 
 namespace Vantrel.Game.Data;

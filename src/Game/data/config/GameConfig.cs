@@ -1,7 +1,5 @@
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Services;
 using Vantrel.Protocol;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Data;
 

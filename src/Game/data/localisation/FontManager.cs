@@ -1,6 +1,3 @@
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Data;
 
 /// <summary>Holds the font of translated labels and a system font for texts that must show any character (store prices).</summary>

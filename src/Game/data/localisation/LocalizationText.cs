@@ -1,7 +1,3 @@
-using System.Collections;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Data;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Vantrel.Game.Foundation;
-
 namespace Vantrel.Game.Data;
 
 /// <summary>The props of one story-garden episode in table order and the rules that classify them.</summary>

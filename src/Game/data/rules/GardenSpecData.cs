@@ -1,5 +1,3 @@
-using Vantrel.Game.Foundation;
-
 namespace Vantrel.Game.Data;
 
 /// <summary>The garden table split into one rule set per episode, 1 to MAX_STAGE + 1.</summary>

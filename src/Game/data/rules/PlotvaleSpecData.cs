@@ -1,5 +1,3 @@
-using Vantrel.Game.Foundation;
-
 namespace Vantrel.Game.Data;
 
 /// <summary>The decoration-garden props in table order; a prop's id is its position.</summary>

@@ -1,4 +1,3 @@
-using Vantrel.Game.Foundation;
 using Vantrel.Protocol;
 
 namespace Vantrel.Game.Data;

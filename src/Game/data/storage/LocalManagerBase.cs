@@ -1,8 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using Vantrel.Game.Foundation;
 using Vantrel.Protocol;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Data;
 

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Diagnostics;
 using System.Text.Json;
-using Vantrel.Game.Foundation;
 using Vantrel.Protocol;
 
 using Debug = Vantrel.Game.Foundation.Debug;

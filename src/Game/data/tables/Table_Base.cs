@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Vantrel.Game.Foundation;
 
 namespace Vantrel.Game.Data;
 

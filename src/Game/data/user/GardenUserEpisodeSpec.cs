@@ -1,6 +1,3 @@
-using System.Globalization;
-using Vantrel.Game.Foundation;
-
 namespace Vantrel.Game.Data;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Vantrel.Game.Foundation;
-
 namespace Vantrel.Game.Data;
 
 /// <summary>The special-offer view record of the store, stored as JSON under "SpecialOfferView".</summary>

@@ -1,4 +1,3 @@
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Screens;
 using Vantrel.Protocol;
 

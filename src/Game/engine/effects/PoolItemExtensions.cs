@@ -1,5 +1,4 @@
 using Vantrel.Game.Boards;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.MatchEngine;
 

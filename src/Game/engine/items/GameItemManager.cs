@@ -1,5 +1,3 @@
-using Vantrel.Game.Foundation;
-
 namespace Vantrel.Game.MatchEngine;
 
 /// <summary>Holds the hammer item in use.</summary>

@@ -1,5 +1,4 @@
 using Vantrel.Game.Boards;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Screens;
 
 namespace Vantrel.Game.MatchEngine;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 using Vantrel.Game.Boards;
 
 namespace Vantrel.Game.MatchEngine;

@@ -1,6 +1,4 @@
 using Vantrel.Game.Boards;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.MatchEngine;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 using Vantrel.Game.Boards;
 using Vantrel.Game.Screens;
 

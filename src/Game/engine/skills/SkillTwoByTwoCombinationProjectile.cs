@@ -1,6 +1,4 @@
-using System.Numerics;
 using Vantrel.Game.Boards;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.MatchEngine;
 

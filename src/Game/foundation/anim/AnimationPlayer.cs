@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>

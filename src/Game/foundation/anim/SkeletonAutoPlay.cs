@@ -1,6 +1,3 @@
-using System.Collections;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>Replays the object's skeleton animation from its start every time the object is shown.</summary>

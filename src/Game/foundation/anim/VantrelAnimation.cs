@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>A marker component kept where scenes place it; it does nothing each frame.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>Stretches animated text characters vertically along a curve of their animation progress.</summary>

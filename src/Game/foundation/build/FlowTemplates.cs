@@ -1,7 +1,4 @@
-using System.Numerics;
-using Vantrel.Game.Data;
 using Vantrel.Game.Store;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Foundation;
 

@@ -1,10 +1,8 @@
-using Vantrel.Game.Data;
 using Vantrel.Game.Gardens.Decoration;
 using Vantrel.Game.Gardens.Story;
 using Vantrel.Game.Screens;
 using Vantrel.Game.Services;
 using Vantrel.Game.Store;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Foundation;
 

@@ -1,10 +1,7 @@
-using System.Numerics;
-using Vantrel.Game.Data;
 using Vantrel.Game.Gardens.Decoration;
 using Vantrel.Game.MatchEngine;
 using Vantrel.Game.Screens;
 using Vantrel.Game.Services;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Foundation;
 

@@ -1,10 +1,8 @@
 using System.Text.Json;
 using Vantrel.Game.Boards;
-using Vantrel.Game.Data;
 using Vantrel.Game.Gardens.Story;
 using Vantrel.Game.Store;
 using Vantrel.Protocol;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Foundation;
 

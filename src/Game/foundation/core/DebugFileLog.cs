@@ -1,9 +1,6 @@
-using System.Collections;
 using System.Diagnostics;
-using System.Globalization;
 using System.Reflection;
 using System.Text;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Foundation;
 

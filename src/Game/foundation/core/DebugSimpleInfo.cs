@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>A one-line developer read-out of server, platform, version, user and device.</summary>

@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>A scene component that can show and hide its object, with the game's wake and destroy hooks.</summary>

@@ -1,8 +1,5 @@
-using System.Globalization;
 using System.Text.Json;
-using Vantrel.Game.Data;
 using Vantrel.Protocol;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Foundation;
 

@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>The pool of <see cref="ObjectPool{T}"/> for components on scene objects.</summary>

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Foundation;
 

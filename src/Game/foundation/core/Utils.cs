@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>Shared vectors, rotations and colours, the Unix epoch, number and time formatting.</summary>

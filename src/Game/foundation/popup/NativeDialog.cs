@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>One dialog drawn in the window: a dimmed screen, a box, a message and its buttons.</summary>

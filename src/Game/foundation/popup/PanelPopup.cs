@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>A blocker popup whose panel fades in and springs from a smaller scale.</summary>

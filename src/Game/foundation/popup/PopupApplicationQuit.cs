@@ -1,5 +1,4 @@
 using Vantrel.Game.Screens;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Foundation;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>Builds the common frame of a panel popup template: a blocker, a panel with a title, and a close button.</summary>

@@ -1,8 +1,6 @@
-using Vantrel.Game.Data;
 using Vantrel.Game.Gardens.Decoration;
 using Vantrel.Game.Services;
 using Vantrel.Game.Store;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Foundation;
 

@@ -1,10 +1,7 @@
-using System.Collections;
-using Vantrel.Game.Data;
 using Vantrel.Game.Gardens.Story;
 using Vantrel.Game.Screens;
 using Vantrel.Game.Services;
 using Vantrel.Game.Store;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Foundation;
 

@@ -1,11 +1,8 @@
-using System.Numerics;
 using Vantrel.Game.Boards;
-using Vantrel.Game.Data;
 using Vantrel.Game.MatchEngine;
 using Vantrel.Game.Screens;
 using Vantrel.Game.Services;
 using Vantrel.Game.Store;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Foundation;
 

@@ -1,12 +1,9 @@
-using System.Collections;
 using System.Text.Json;
-using Vantrel.Game.Data;
 using Vantrel.Game.Gardens.Story;
 using Vantrel.Game.Screens;
 using Vantrel.Game.Services;
 using Vantrel.Game.Store;
 using Vantrel.Protocol;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Foundation;
 

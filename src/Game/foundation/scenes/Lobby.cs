@@ -1,12 +1,9 @@
-using System.Numerics;
 using Vantrel.Game.Boards;
-using Vantrel.Game.Data;
 using Vantrel.Game.Gardens.Story;
 using Vantrel.Game.MatchEngine;
 using Vantrel.Game.Screens;
 using Vantrel.Game.Services;
 using Vantrel.Game.Store;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Foundation;
 

@@ -1,4 +1,3 @@
-using Vantrel.Game.Data;
 using Vantrel.Game.Gardens.Decoration;
 using Vantrel.Game.Gardens.Story;
 using Vantrel.Game.Screens;

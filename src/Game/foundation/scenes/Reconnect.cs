@@ -1,6 +1,3 @@
-using System.Collections;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>The only component of the scene "Reconnect": starts the game again from the first scene.</summary>

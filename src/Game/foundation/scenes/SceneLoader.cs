@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>Loads the scenes that stay loaded for the whole run, once, at start-up.</summary>

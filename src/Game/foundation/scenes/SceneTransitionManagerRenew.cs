@@ -1,9 +1,6 @@
-using System.Collections;
-using Vantrel.Game.Data;
 using Vantrel.Game.Gardens.Decoration;
 using Vantrel.Game.Gardens.Story;
 using Vantrel.Game.Screens;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Foundation;
 

@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>Reveals a text one character after another when its object is enabled.</summary>

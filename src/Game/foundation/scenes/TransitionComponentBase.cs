@@ -1,6 +1,3 @@
-using System.Collections;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>One effect that covers the screen during a scene change; Show and Hide are routines the manager waits for.</summary>

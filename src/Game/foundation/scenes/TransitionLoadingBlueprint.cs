@@ -1,5 +1,3 @@
-using System.Collections;
-using Vantrel.Game.Data;
 using Vantrel.Game.Gardens.Story;
 
 namespace Vantrel.Game.Foundation;

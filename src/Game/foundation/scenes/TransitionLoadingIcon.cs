@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>A spinning loading icon; no transition kind opens it at present.</summary>

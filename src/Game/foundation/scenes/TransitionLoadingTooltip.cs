@@ -1,8 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Vantrel.Game.Data;
 using Vantrel.Game.Screens;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Foundation;
 

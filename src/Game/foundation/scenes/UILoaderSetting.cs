@@ -1,6 +1,4 @@
-using System.Numerics;
 using Vantrel.Game.Screens;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Foundation;
 

@@ -1,6 +1,3 @@
-using System.Collections;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>Sets a camera's size so the 1280-unit width or the 720-unit height stays visible in the safe area.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>Shows the portrait or the landscape notch picture to match the screen.</summary>

@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>Caps the render resolution at 1024 pixels of height.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vantrel.Game.Foundation;
 
 /// <summary>A sliding bar that also offers a point for reward effects to fly to.</summary>

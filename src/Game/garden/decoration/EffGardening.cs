@@ -1,6 +1,3 @@
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>The watering played when a gardening prop is bought; at its end it reports the prop and hides itself.</summary>

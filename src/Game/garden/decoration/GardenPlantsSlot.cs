@@ -1,7 +1,3 @@
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>One plant variant in the plant list: its picture, name and line, and a lock while it is not owned.</summary>

@@ -1,7 +1,3 @@
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>The reward button standing at a finished gardening prop: it opens the area's reward box.</summary>

@@ -1,6 +1,4 @@
-using System.Globalization;
 using Vantrel.Game.Gardens.Story;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Gardens.Decoration;
 

@@ -1,7 +1,3 @@
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>The icon test board's template registry: templates placed in its scene first, then the game's resources.</summary>

@@ -1,8 +1,5 @@
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Gardens.Story;
 using Vantrel.Game.Screens;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Gardens.Decoration;
 

@@ -1,6 +1,4 @@
-using Vantrel.Game.Data;
 using Vantrel.Game.Gardens.Story;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Gardens.Decoration;
 

@@ -1,12 +1,6 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Gardens.Story;
 using Vantrel.Game.Screens;
 using Vantrel.Game.Services;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Gardens.Decoration;
 

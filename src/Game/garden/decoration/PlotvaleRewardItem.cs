@@ -1,7 +1,4 @@
-using System.Globalization;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Screens;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Gardens.Decoration;
 

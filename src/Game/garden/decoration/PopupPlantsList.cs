@@ -1,6 +1,3 @@
-using Vantrel.Game.Data;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>The collection of plant variants, one tab per area; it opens on the first area every time.</summary>

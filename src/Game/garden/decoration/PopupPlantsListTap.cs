@@ -1,6 +1,4 @@
-using Vantrel.Game.Data;
 using Vantrel.Game.Screens;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Gardens.Decoration;
 

@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Gardens.Decoration;
 
 /// <summary>The notice that the decoration garden is open; its close runs the lobby's next step (the tutorial's first).</summary>

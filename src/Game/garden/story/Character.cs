@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>A speaker's portrait with its expression pictures (all but idle may be absent).</summary>

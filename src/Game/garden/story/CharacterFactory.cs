@@ -1,8 +1,3 @@
-using System.Numerics;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>Makes the speakers' portraits from templates named after them and keeps one of each for reuse.</summary>

@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>A cloud drifting across the garden from its start to its end x, then round again.</summary>

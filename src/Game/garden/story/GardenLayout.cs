@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
 using Vantrel.Protocol;
 
 namespace Vantrel.Game.Gardens.Story;

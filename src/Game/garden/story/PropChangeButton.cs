@@ -1,6 +1,4 @@
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Screens;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Gardens.Story;
 

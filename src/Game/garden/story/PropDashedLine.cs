@@ -1,5 +1,3 @@
-using Vantrel.Game.Foundation;
-
 namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>The dashed guide line drawn round the place of a prop not yet bought.</summary>

@@ -1,8 +1,5 @@
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Screens;
 using Vantrel.Game.Services;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Gardens.Story;
 

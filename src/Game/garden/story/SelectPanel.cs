@@ -1,11 +1,7 @@
-using System.Globalization;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Screens;
 using Vantrel.Game.Services;
 using Vantrel.Game.Store;
 using Vantrel.Protocol;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Gardens.Story;
 

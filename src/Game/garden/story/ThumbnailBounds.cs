@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vantrel.Game.Gardens.Story;
 
 /// <summary>An axis-aligned box by centre and size, as the thumbnails measure a prop.</summary>

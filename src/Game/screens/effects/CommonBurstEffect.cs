@@ -1,7 +1,3 @@
-using System.Numerics;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>A pooled particle burst of the story garden (a prop comes into view, is previewed or installed) at a world point.</summary>

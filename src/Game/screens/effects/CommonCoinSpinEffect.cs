@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>A coin spinning along a curve from a start to its counter; the caller's callback runs as it lands.</summary>

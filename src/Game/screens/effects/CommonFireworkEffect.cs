@@ -1,9 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Gardens.Story;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Screens;
 

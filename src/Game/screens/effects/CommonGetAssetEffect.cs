@@ -1,7 +1,3 @@
-using System.Numerics;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>A reward icon (moves, unlimited life, jewels, items) that waits a moment, then flies along a curve to its target and grows or shrinks to fit it.</summary>

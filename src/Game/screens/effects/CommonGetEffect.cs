@@ -1,7 +1,3 @@
-using System.Numerics;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>A lobby reward pickup (a life, an item, jewels, tokens) flying along a curve into the bar it belongs to.</summary>

@@ -1,6 +1,4 @@
-using System.Globalization;
 using Vantrel.Game.Boards;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Screens;
 

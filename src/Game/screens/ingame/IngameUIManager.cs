@@ -1,5 +1,3 @@
-using Vantrel.Game.Foundation;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>Holder of the in-level display of the level scene.</summary>

@@ -1,8 +1,4 @@
-using System.Globalization;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.MatchEngine;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Screens;
 

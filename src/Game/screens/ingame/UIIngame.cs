@@ -1,5 +1,4 @@
 using Vantrel.Game.Store;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Screens;
 

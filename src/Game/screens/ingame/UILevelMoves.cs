@@ -1,7 +1,4 @@
-using System.Globalization;
-using System.Numerics;
 using Vantrel.Game.MatchEngine;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Screens;
 

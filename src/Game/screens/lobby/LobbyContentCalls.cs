@@ -1,6 +1,3 @@
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Gardens.Decoration;
 using Vantrel.Game.Gardens.Story;
 

@@ -1,5 +1,3 @@
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Store;
 
 namespace Vantrel.Game.Screens;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>Builds the lobby overlay by code: the top counters and buttons, the bottom buttons, the gauge and the play button on the 1280 x 720 reference.</summary>

@@ -1,7 +1,3 @@
-using System.Collections;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>The button to the episode screen, with a short tooltip after the screen closed by itself.</summary>

@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>The focused episode's garden gauge: how many of its props stand, and the count-up of a completion run.</summary>

@@ -1,6 +1,3 @@
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>The decoration mode's button back to the story lobby.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>The lobby's coin counter; it can be held at its old number while the level-clear coins fly to it.</summary>

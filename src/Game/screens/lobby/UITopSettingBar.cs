@@ -1,7 +1,3 @@
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>The settings button, with a one-time bubble pointing the player to the choice of lobby music.</summary>

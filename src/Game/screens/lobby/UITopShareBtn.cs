@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>The share button: takes a picture of the garden without the bars and marks, with the watermark on.</summary>

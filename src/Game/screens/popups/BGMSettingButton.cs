@@ -1,6 +1,3 @@
-using Vantrel.Game.Data;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>One of the settings popup's three lobby-track buttons; the stored track's button is marked and gently pulses.</summary>

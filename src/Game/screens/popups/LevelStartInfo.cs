@@ -1,9 +1,6 @@
-using System.Globalization;
 using Vantrel.Game.Boards;
-using Vantrel.Game.Data;
 using Vantrel.Game.MatchEngine;
 using Vantrel.Game.Services;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Screens;
 

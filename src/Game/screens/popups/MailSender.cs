@@ -1,9 +1,5 @@
-using System.Globalization;
 using System.Text;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Services;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Screens;
 

@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>The notice that every level or episode has been played; closing it brings the lobby bars back.</summary>

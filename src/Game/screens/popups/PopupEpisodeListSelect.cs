@@ -1,7 +1,3 @@
-using System.Numerics;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>A plain episode popup with a close button; closed after opening by itself, it brings the bars and the episode tooltip back.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>The follow-up of a review request the player did not like: write to support now, or later.</summary>

@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>The level-failed popup, holding the retry board; its close callback runs once it has closed.</summary>

@@ -1,11 +1,6 @@
-using System.Collections;
-using System.Numerics;
 using Vantrel.Game.Boards;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.MatchEngine;
 using Vantrel.Game.Store;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Screens;
 

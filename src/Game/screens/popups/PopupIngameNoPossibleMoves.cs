@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>The slide shown when the board has no possible move left; it reports its end once, after 1.6 s.</summary>

@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>The lobby notice that a booster or a hammer has been unlocked, with the starting amount the player gets.</summary>

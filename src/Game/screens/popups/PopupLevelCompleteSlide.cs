@@ -1,10 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.MatchEngine;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Screens;
 

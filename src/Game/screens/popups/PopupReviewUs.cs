@@ -1,8 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Services;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Screens;
 

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>Labels of the lobby popups' templates shown by string-table id, so they follow the chosen language.</summary>

@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>The age question of the first start: the typed age is stored in the profile; accept stays off while the field is empty.</summary>

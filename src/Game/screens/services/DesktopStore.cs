@@ -1,6 +1,4 @@
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Store;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Screens;
 

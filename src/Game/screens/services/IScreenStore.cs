@@ -1,5 +1,3 @@
-using Vantrel.Game.Foundation;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>The shops the level screens open: one item pack for jewels, the offers for a player short of jewels, and the jewel shop.</summary>

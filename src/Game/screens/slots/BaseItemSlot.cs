@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>

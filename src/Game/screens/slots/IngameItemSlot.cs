@@ -1,6 +1,3 @@
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>A hammer slot of the in-level display: slot 0 the single hammer (item 11), slot 1 the cross hammer (item 12).</summary>

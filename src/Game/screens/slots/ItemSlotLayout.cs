@@ -1,7 +1,3 @@
-using System.Numerics;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>Builds one item slot by code: the slot button with its pictures, count, "buy" sign, selection and lock.</summary>

@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>The music facade other parts call.</summary>

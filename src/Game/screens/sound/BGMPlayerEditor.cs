@@ -1,7 +1,3 @@
-using System.Collections;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>The music player: one looping source, fading a track out before the next one fades in.</summary>

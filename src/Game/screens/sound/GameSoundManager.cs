@@ -1,5 +1,4 @@
 using Vantrel.Game.Boards;
-using Vantrel.Game.Foundation;
 
 namespace Vantrel.Game.Screens;
 

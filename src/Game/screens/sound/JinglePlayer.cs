@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>Jingles on a growing pool of sources (no jingle is played in the game).</summary>

@@ -1,6 +1,3 @@
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>The effect facade: one-shots at most once per effect per frame, and loops on a second source.</summary>

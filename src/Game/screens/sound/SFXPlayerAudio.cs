@@ -1,7 +1,3 @@
-using System.Collections;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>One effect source: one-shots, and loops that replay a clip every clip length.</summary>

@@ -1,6 +1,3 @@
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>Base of the sound players: a clip list addressed by enumeration value and a mute flag.</summary>

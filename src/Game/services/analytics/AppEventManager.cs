@@ -1,8 +1,4 @@
-using System.Collections;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Store;
-using Vantrel.Runtime;
 using InterstitialADEvent = Vantrel.Game.Services.SessionInterstitialAD;
 using PlayEvent = Vantrel.Game.Services.SessionPlayAppEvent;
 using RewardADEvent = Vantrel.Game.Services.SessionRewardAD;

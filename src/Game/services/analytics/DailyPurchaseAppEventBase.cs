@@ -1,4 +1,3 @@
-using Vantrel.Game.Data;
 using Vantrel.Protocol;
 
 namespace Vantrel.Game.Services;

@@ -1,5 +1,3 @@
-using Vantrel.Game.Data;
-
 namespace Vantrel.Game.Services;
 
 /// <summary>"FIRST_SESSION_REWARD_AD": a new member watched a rewarded advertisement; holds the build of all four advertisement events.</summary>

@@ -1,5 +1,3 @@
-using Vantrel.Game.Data;
-
 namespace Vantrel.Game.Services;
 
 /// <summary>What the story-garden prop events share: the prop and look the manager fills in, and the keys about the episode.</summary>

@@ -1,5 +1,3 @@
-using Vantrel.Game.Data;
-
 namespace Vantrel.Game.Services;
 
 /// <summary>"INITIAL_LAUNCH_FUNNEL": a new member's first steps, each sent once and only in rising order.</summary>

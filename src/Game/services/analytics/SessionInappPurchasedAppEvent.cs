@@ -1,6 +1,4 @@
-using Vantrel.Game.Data;
 using Vantrel.Game.Store;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Services;
 

@@ -1,5 +1,3 @@
-using Vantrel.Game.Data;
-
 namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_JEWEL_EARNED" ("FIRST_SESSION_JEWEL_EARNED" for a new member): jewels gained, with the balance around it.</summary>

@@ -1,5 +1,3 @@
-using Vantrel.Game.Data;
-
 namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_LIFE_ZERO_POPUP": the life shop opened for lack of lives.</summary>

@@ -1,5 +1,3 @@
-using Vantrel.Game.Data;
-
 namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_OBJECT_CHANGED": a story-garden prop took another look.</summary>

@@ -1,5 +1,3 @@
-using Vantrel.Game.Data;
-
 namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_OBJECT_PURCHASED": a story-garden prop was bought (in the current episode).</summary>

@@ -1,6 +1,3 @@
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-
 namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_SOUND_CHECK": the sound settings were changed.</summary>

@@ -1,5 +1,3 @@
-using Vantrel.Game.Foundation;
-
 namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_SOUND_SETTING": whether the device's media volume is on, at start-up and in the lobby.</summary>

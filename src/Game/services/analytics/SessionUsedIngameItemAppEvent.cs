@@ -1,4 +1,3 @@
-using Vantrel.Game.Data;
 using Vantrel.Game.MatchEngine;
 
 namespace Vantrel.Game.Services;

@@ -1,5 +1,3 @@
-using Vantrel.Game.Data;
-
 namespace Vantrel.Game.Services;
 
 /// <summary>"SESSION_USED_JEWEL" ("FIRST_SESSION_USED_JEWEL" for a new member): jewels spent.</summary>

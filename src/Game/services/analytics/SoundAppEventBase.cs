@@ -1,4 +1,3 @@
-using Vantrel.Game.Data;
 using Vantrel.Game.Screens;
 
 namespace Vantrel.Game.Services;

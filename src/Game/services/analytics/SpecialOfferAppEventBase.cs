@@ -1,5 +1,3 @@
-using Vantrel.Game.Data;
-
 namespace Vantrel.Game.Services;
 
 /// <summary>The build shared by the special-offer open and close events, by name and offer (0 for offer 1, 1 for offer 2).</summary>

@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Services;
 
 /// <summary>The social-network sign-in, through the social SDK (on a desktop, its stand-in).</summary>

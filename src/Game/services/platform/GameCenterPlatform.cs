@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Services;
 
 /// <summary>The game-centre local user (on a desktop, its stand-in; the panels never offer it here).</summary>

@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Services;
 
 /// <summary>The games-service sign-in (on a desktop, its stand-in).</summary>

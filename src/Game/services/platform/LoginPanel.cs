@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using Vantrel.Game.Screens;
-using Vantrel.Runtime;
 using E_Platform = Vantrel.Game.Services.PlatformManager.E_Platform;
 
 namespace Vantrel.Game.Services;

@@ -1,7 +1,4 @@
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Screens;
-using Vantrel.Runtime;
 using E_Platform = Vantrel.Game.Services.PlatformManager.E_Platform;
 
 namespace Vantrel.Game.Services;

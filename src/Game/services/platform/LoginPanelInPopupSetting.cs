@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Vantrel.Runtime;
 using E_Platform = Vantrel.Game.Services.PlatformManager.E_Platform;
 
 namespace Vantrel.Game.Services;

@@ -1,7 +1,3 @@
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Services;
 
 /// <summary>The sign-in providers, one per outside service, picked by <see cref="E_Platform"/>.</summary>

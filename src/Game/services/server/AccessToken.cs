@@ -1,8 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Vantrel.Game.Foundation;
 using Vantrel.Protocol;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Services;
 

@@ -1,8 +1,5 @@
 using System.Text.Json;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
 using Vantrel.Protocol;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Services;
 

@@ -1,10 +1,5 @@
-using System.Globalization;
-using System.Numerics;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Screens;
 using Vantrel.Protocol;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Services;
 

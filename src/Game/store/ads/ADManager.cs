@@ -1,4 +1,3 @@
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Services;
 
 namespace Vantrel.Game.Store;

@@ -1,7 +1,3 @@
-using System.Collections;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-
 namespace Vantrel.Game.Store;
 
 /// <summary>

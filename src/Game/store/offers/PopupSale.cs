@@ -1,11 +1,6 @@
-using System.Globalization;
-using System.Numerics;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Screens;
 using Vantrel.Game.Services;
 using Vantrel.Protocol;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Store;
 

@@ -1,6 +1,3 @@
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Store;
 
 /// <summary>The sale's lobby icon with the sale's remaining time; it hides when the time is up.</summary>

@@ -1,8 +1,3 @@
-using System.Globalization;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Store;
 
 /// <summary>The piggy bank's lobby icon: the gathered jewels, or "full" once the cap is reached.</summary>

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Vantrel.Game.Foundation;
 using Vantrel.Protocol;
 
 namespace Vantrel.Game.Store;

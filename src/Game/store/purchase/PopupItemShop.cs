@@ -1,12 +1,7 @@
-using System.Globalization;
-using System.Numerics;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.MatchEngine;
 using Vantrel.Game.Screens;
 using Vantrel.Game.Services;
 using Vantrel.Protocol;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Store;
 

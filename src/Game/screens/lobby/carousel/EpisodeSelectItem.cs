@@ -1,8 +1,3 @@
-using System.Numerics;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>One card of the episode carousel: the episode's poster, title, story line and status, with arrows and an enter button.</summary>

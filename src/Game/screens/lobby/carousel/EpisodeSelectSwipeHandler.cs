@@ -1,7 +1,3 @@
-using System.Numerics;
-using Vantrel.Game.Data;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>

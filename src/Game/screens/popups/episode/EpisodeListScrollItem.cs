@@ -1,5 +1,3 @@
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>One row of the episode list: two episodes side by side, the left one at an even index.</summary>

@@ -1,6 +1,3 @@
-using Vantrel.Game.Foundation;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>One episode of the list: its thumbnail, title and state, the choose arrow and the detail button.</summary>

@@ -1,6 +1,3 @@
-using Vantrel.Game.Data;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Vantrel.Game.Data;
-
 namespace Vantrel.Game.Screens;
 
 /// <summary>What the episode screens show of an episode: its title and description lines, its progress and its state.</summary>

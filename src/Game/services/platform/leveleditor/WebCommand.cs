@@ -1,9 +1,6 @@
-using System.Globalization;
 using System.Text.Json;
 using Vantrel.Game.Boards;
-using Vantrel.Game.Foundation;
 using Vantrel.Protocol;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Services;
 

@@ -1,10 +1,5 @@
-using System.Collections;
-using System.Globalization;
 using System.Text.Json;
-using Vantrel.Game.Data;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Services;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Store;
 

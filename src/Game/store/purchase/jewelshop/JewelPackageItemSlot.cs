@@ -1,6 +1,4 @@
-using System.Globalization;
 using Vantrel.Protocol;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Store;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Vantrel.Game.Foundation;
 using Vantrel.Game.Screens;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Store;
 

@@ -1,6 +1,3 @@
-using System.Collections;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Store;
 
 /// <summary>What the folded and the expanded board share: the screen's purchase callbacks and the slots' show one after another.</summary>

@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Vantrel.Game.Data;
-using Vantrel.Runtime;
-
 namespace Vantrel.Game.Store;
 
 /// <summary>

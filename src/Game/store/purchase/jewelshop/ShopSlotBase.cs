@@ -1,7 +1,4 @@
-using System.Globalization;
-using Vantrel.Game.Data;
 using Vantrel.Game.Screens;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Store;
 

@@ -1,6 +1,4 @@
-using Vantrel.Game.Foundation;
 using Vantrel.Protocol;
-using Vantrel.Runtime;
 
 namespace Vantrel.Game.Store;
 
