@@ -34,16 +34,31 @@ public abstract class ADUnitBase
 
     protected void Load() => _placement.Load();
 
-    /// <summary>The advertisement speaks the player's language.</summary>
-    protected static void SetLanguage() => PlatformStandIns.services.ads.language = LocalizationManager.Instance.GetCurrentLanguage() switch
+    /// <summary>The placement's load, load-failure, display-failure and close events go to the unit's own handlers.</summary>
+    protected void Subscribe(Action onLoaded, Action<int> onLoadFailed, Action onFailedToDisplay, Action onHidden)
     {
-        LocalizationManager.LANGUAGE_KOREAN => "ko",
-        LocalizationManager.LANGUAGE_GERMAN => "de",
-        LocalizationManager.LANGUAGE_FRENCH => "fr",
-        LocalizationManager.LANGUAGE_SPANISH => "es",
-        LocalizationManager.LANGUAGE_PORTUGUESE => "pt",
-        _ => "en",
-    };
+        _placement.onLoaded += onLoaded;
+        _placement.onLoadFailed += onLoadFailed;
+        _placement.onFailedToDisplay += onFailedToDisplay;
+        _placement.onHidden += onHidden;
+    }
+
+    /// <summary>
+    /// Keeps the request's callbacks (a new request replaces the last) and shows the ready advertisement in the
+    /// player's language; false when none is ready, and the unit's not-ready path is the caller's to run.
+    /// </summary>
+    protected bool ShowIfReady(Action? onWatched_, Action? onNotReady_)
+    {
+        _onWatched = onWatched_;
+        _onNotReady = onNotReady_;
+        if (!_placement.IsReady()) return false;
+        SetLanguage();
+        _placement.Show();
+        return true;
+    }
+
+    /// <summary>The advertisement speaks the player's language.</summary>
+    protected static void SetLanguage() => PlatformStandIns.services.ads.language = PlatformLanguage.Current();
 
     protected void OnLoaded()
     {

@@ -7,10 +7,7 @@ public sealed class MediationInterstitialAD : ADUnitBase
 
     public override void Initialize()
     {
-        _placement.onLoaded += OnInterstitialLoadedEvent;
-        _placement.onLoadFailed += OnInterstitialFailedEvent;
-        _placement.onFailedToDisplay += InterstitialFailedToDisplayEvent;
-        _placement.onHidden += OnInterstitialDismissedEvent;
+        Subscribe(OnInterstitialLoadedEvent, OnInterstitialFailedEvent, InterstitialFailedToDisplayEvent, OnInterstitialDismissedEvent);
         LoadInterstitial();
     }
 
@@ -35,14 +32,6 @@ public sealed class MediationInterstitialAD : ADUnitBase
 
     public override void ShowAD(Action? onWatched_, Action? onNotReady_)
     {
-        _onWatched = onWatched_;
-        _onNotReady = onNotReady_;
-        if (_placement.IsReady())
-        {
-            SetLanguage();
-            _placement.Show();
-            return;
-        }
-        TakeNotReady()?.Invoke();
+        if (!ShowIfReady(onWatched_, onNotReady_)) TakeNotReady()?.Invoke();
     }
 }

@@ -12,10 +12,7 @@ public sealed class MediationRewardAD : ADUnitBase
 
     public override void Initialize()
     {
-        _placement.onLoaded += OnRewardedAdLoadedEvent;
-        _placement.onLoadFailed += OnRewardedAdFailedEvent;
-        _placement.onFailedToDisplay += OnRewardedAdFailedToDisplayEvent;
-        _placement.onHidden += OnRewardedAdDismissedEvent;
+        Subscribe(OnRewardedAdLoadedEvent, OnRewardedAdFailedEvent, OnRewardedAdFailedToDisplayEvent, OnRewardedAdDismissedEvent);
         _placement.onRewardReceived += OnRewardedAdReceivedRewardEvent;
         LoadRewardedAd();
     }
@@ -49,18 +46,11 @@ public sealed class MediationRewardAD : ADUnitBase
 
     public override void ShowAD(Action? onWatched_, Action? onNotReady_)
     {
-        _onWatched = onWatched_;
-        _onNotReady = onNotReady_;
-        if (_placement.IsReady())
-        {
-            SetLanguage();
-            _placement.Show();
-            return;
-        }
-        TellNotReady(TakeNotReady());
+        if (!ShowIfReady(onWatched_, onNotReady_)) TellNotReady(TakeNotReady());
     }
 
-    private static void TellNotReady(Action? onNotReady)
+    /// <summary>The player hears that no advertisement is ready (message 130005); the not-ready callback runs on OK or close.</summary>
+    public static void TellNotReady(Action? onNotReady)
     {
         var popup = PopupManager.HasInstance ? PopupManager.Instance.Show<PopupCommon>() : null;
         if (popup is null)

@@ -20,9 +20,7 @@ public sealed class MediationScreenAds : IScreenAds
         var unit = ADManager.Instance.reward;
         if (unit is null)
         {
-            var popup = PopupManager.Instance.Show<PopupCommon>();
-            if (popup is null) onNotReady?.Invoke();
-            else popup.SetType(GameText.Get(MediationRewardAD.STRING_NOT_READY), () => onNotReady?.Invoke());
+            MediationRewardAD.TellNotReady(onNotReady);
             return;
         }
         // Each screen reports its own advertisement once the reward is granted.

@@ -104,7 +104,7 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
         if (!IsInitialized())
         {
             var platformStore = PlatformStandIns.services.store;
-            platformStore.language = LanguageCode();
+            platformStore.language = PlatformLanguage.Current();
             platformStore.Initialize(this, listProductID);
             return;
         }
@@ -421,14 +421,4 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
         }
         if (PopupManager.HasInstance) PopupManager.Instance.Show<PopupCommon>()?.SetType(strMessage);
     }
-
-    private static string LanguageCode() => LocalizationManager.Instance.GetCurrentLanguage() switch
-    {
-        LocalizationManager.LANGUAGE_KOREAN => "ko",
-        LocalizationManager.LANGUAGE_GERMAN => "de",
-        LocalizationManager.LANGUAGE_FRENCH => "fr",
-        LocalizationManager.LANGUAGE_SPANISH => "es",
-        LocalizationManager.LANGUAGE_PORTUGUESE => "pt",
-        _ => "en",
-    };
 }

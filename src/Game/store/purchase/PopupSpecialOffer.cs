@@ -69,10 +69,7 @@ public sealed class PopupSpecialOffer : OfferPackPopup
     public static void BuildTemplate(GameObject root)
     {
         var panel = BuildFrame<PopupSpecialOffer>(root, STRING_TITLE, STRING_LINE, "SHOP_PACKAGE_5", out var popup, out _);
-        popup.tfJewel = Row(panel, "RowJewel", "ICON_JEWELS", 0);
-        popup.tfSingleHammer = Row(panel, "RowHammer", "ICON_ITEM_11", 1);
-        popup.tfCrossHammer = Row(panel, "RowCrossHammer", "ICON_ITEM_12", 2);
-        popup.tfLifeTime = Row(panel, "RowLife", "ICON_LIFE_UNLIMITED", 3);
+        popup.tfCrossHammer = BuildRows(panel, popup, true);
         popup.goSaleTag1 = Tag(panel, "SaleTag1", STRING_TAG_1);
         popup.goSaleTag2 = Tag(panel, "SaleTag2", STRING_TAG_2);
     }

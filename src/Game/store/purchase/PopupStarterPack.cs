@@ -46,8 +46,6 @@ public sealed class PopupStarterPack : OfferPackPopup
     public static void BuildTemplate(GameObject root)
     {
         var panel = BuildFrame<PopupStarterPack>(root, STRING_TITLE, STRING_LINE, "SHOP_PACKAGE_1", out var popup, out _);
-        popup.tfJewel = Row(panel, "RowJewel", "ICON_JEWELS", 0);
-        popup.tfSingleHammer = Row(panel, "RowHammer", "ICON_ITEM_11", 1);
-        popup.tfLifeTime = Row(panel, "RowLife", "ICON_LIFE_UNLIMITED", 2);
+        BuildRows(panel, popup, false);
     }
 }
