@@ -45,10 +45,7 @@ public sealed class GameRetryBoard : Component
         _bInit = true;
         _user = DataManager.Instance.UserData.basicUserData;
         _currentTargetGID = ScreenText.TargetLevel(_user);
-        if (buttonRetry.IsAlive()) buttonRetry!.onClick += OnClickRety;
-        if (buttonRetrySmall.IsAlive()) buttonRetrySmall!.onClick += OnClickRety;
-        if (buttonCancel.IsAlive()) buttonCancel!.onClick += OnClickCancel;
-        if (buttonPlayWithAD.IsAlive()) buttonPlayWithAD!.onClick += OnClickPlayWithAD;
+        ButtonWiring.Wire((buttonRetry, OnClickRety), (buttonRetrySmall, OnClickRety), (buttonCancel, OnClickCancel), (buttonPlayWithAD, OnClickPlayWithAD));
     }
 
     public void SetHide(Action? onHide, Action? onClose)

@@ -17,8 +17,7 @@ public sealed class PopupEndGame : PanelPopup
     {
         base.VantrelAwake();
         destroyAfterUse = true;
-        if (btnClose.IsAlive()) btnClose!.onClick += OnBtnClose;
-        if (btnOkay.IsAlive()) btnOkay!.onClick += OnBtnClose;
+        ButtonWiring.Wire((btnClose, OnBtnClose), (btnOkay, OnBtnClose));
     }
 
     public void Set(Action? onClose) => _onClose = onClose;

@@ -45,7 +45,7 @@ public sealed class PopupEpisodeComplete : PanelPopup
         base.VantrelAwake();
         destroyAfterUse = true;
         if (goCharContainer.IsAlive()) _actressHomePos = goCharContainer!.transform.localPosition;
-        if (btnPanel.IsAlive()) btnPanel!.onClick += OnBtnPanel;
+        ButtonWiring.Wire((btnPanel, OnBtnPanel));
     }
 
     public void Set(Action? onClose) => _onClose = onClose;

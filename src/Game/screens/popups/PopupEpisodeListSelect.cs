@@ -10,7 +10,7 @@ public sealed class PopupEpisodeListSelect : BlockerPopup
     {
         base.VantrelAwake();
         destroyAfterUse = false;
-        if (btnClose.IsAlive()) btnClose!.onClick += OnClickClose;
+        ButtonWiring.Wire((btnClose, OnClickClose));
     }
 
     public void Set(bool isAuto) => _bisAutoOpen = isAuto;

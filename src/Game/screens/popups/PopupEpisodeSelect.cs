@@ -43,11 +43,9 @@ public sealed class PopupEpisodeSelect : BlockerPopup
     {
         base.VantrelAwake();
         destroyAfterUse = false;
-        if (btnClose.IsAlive()) btnClose!.onClick += OnClickClose;
-        if (buttonBackToLobby.IsAlive()) buttonBackToLobby!.onClick += OnClickClose;
-        if (buttonQuestionMark.IsAlive()) buttonQuestionMark!.onClick += () => ShowExplain(true);
-        if (buttonExplainX.IsAlive()) buttonExplainX!.onClick += () => ShowExplain(false);
-        if (buttonExplainBG.IsAlive()) buttonExplainBG!.onClick += () => ShowExplain(false);
+        ButtonWiring.Wire(
+            (btnClose, OnClickClose), (buttonBackToLobby, OnClickClose), (buttonQuestionMark, () => ShowExplain(true)),
+            (buttonExplainX, () => ShowExplain(false)), (buttonExplainBG, () => ShowExplain(false)));
     }
 
     /// <summary>The state of an episode index in the list (kept for callers of the list's rule).</summary>

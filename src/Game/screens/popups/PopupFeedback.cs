@@ -11,9 +11,7 @@ public sealed class PopupFeedback : PanelPopup
     {
         base.VantrelAwake();
         destroyAfterUse = true;
-        if (buttonX.IsAlive()) buttonX!.onClick += OnClickX;
-        if (buttonLater.IsAlive()) buttonLater!.onClick += OnClickX;
-        if (buttonContactUs.IsAlive()) buttonContactUs!.onClick += OnClickContactUs;
+        ButtonWiring.Wire((buttonX, OnClickX), (buttonLater, OnClickX), (buttonContactUs, OnClickContactUs));
     }
 
     public void OnClickX() => HideWithButtonSound();

@@ -39,10 +39,7 @@ public sealed class PopupGamePlay : PanelPopup
         _bInit = true;
         _user = DataManager.Instance.UserData.basicUserData;
         if (goCharContainer.IsAlive()) _actressHomePos = goCharContainer!.transform.localPosition;
-        if (btnPlay.IsAlive()) btnPlay!.onClick += OnClickPlay;
-        if (btnPlaySmall.IsAlive()) btnPlaySmall!.onClick += OnClickPlay;
-        if (btnClose.IsAlive()) btnClose!.onClick += OnBtnClose;
-        if (buttonPlayWithAD.IsAlive()) buttonPlayWithAD!.onClick += OnClickPlayWithAD;
+        ButtonWiring.Wire((btnPlay, OnClickPlay), (btnPlaySmall, OnClickPlay), (btnClose, OnBtnClose), (buttonPlayWithAD, OnClickPlayWithAD));
     }
 
     public bool CheckPlayable() => (_user ?? DataManager.Instance.UserData.basicUserData).isPlayable;

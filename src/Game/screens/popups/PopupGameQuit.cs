@@ -16,9 +16,7 @@ public sealed class PopupGameQuit : PanelPopup
         base.VantrelAwake();
         destroyAfterUse = false;
         if (goCharContainer.IsAlive()) _charHomePos = goCharContainer!.transform.localPosition;
-        if (btnQuit.IsAlive()) btnQuit!.onClick += OnBtnQuit;
-        if (btnResume.IsAlive()) btnResume!.onClick += OnBtnClose;
-        if (btnClose.IsAlive()) btnClose!.onClick += OnBtnClose;
+        ButtonWiring.Wire((btnQuit, OnBtnQuit), (btnResume, OnBtnClose), (btnClose, OnBtnClose));
     }
 
     public override void Show()

@@ -51,12 +51,9 @@ public sealed class PopupIngameOutOfMoves : PanelPopup
         base.VantrelAwake();
         destroyAfterUse = false;
         if (actressContainer.IsAlive()) _actressHomePos = actressContainer!.transform.localPosition;
-        if (btnClose.IsAlive()) btnClose!.onClick += OnClickCancel;
-        if (btnBuyMovesWithAd.IsAlive()) btnBuyMovesWithAd!.onClick += OnClickAddMoves;
-        if (btnPlusJewel.IsAlive()) btnPlusJewel!.onClick += OnBtnPlusJewel;
-        if (btnMoreMove.IsAlive()) btnMoreMove!.onClick += ShowMoreMove;
-        if (btnWatch.IsAlive()) btnWatch!.onClick += ShowAdByMove;
-        if (btnKeepGoing.IsAlive()) btnKeepGoing!.onClick += OnClickKeepGoing;
+        ButtonWiring.Wire(
+            (btnClose, OnClickCancel), (btnBuyMovesWithAd, OnClickAddMoves), (btnPlusJewel, OnBtnPlusJewel),
+            (btnMoreMove, ShowMoreMove), (btnWatch, ShowAdByMove), (btnKeepGoing, OnClickKeepGoing));
     }
 
     public void Set(Action? onClose) => _onClose = onClose;

@@ -25,8 +25,7 @@ public sealed class PopupItemUnlocked : PanelPopup
     {
         base.VantrelAwake();
         destroyAfterUse = false;
-        if (btnClaim.IsAlive()) btnClaim!.onClick += onBtnClaim;
-        if (btnClose.IsAlive()) btnClose!.onClick += OnBtnClose;
+        ButtonWiring.Wire((btnClaim, onBtnClaim), (btnClose, OnBtnClose));
     }
 
     public void Set(int itemIdx_, Action? onClose_)

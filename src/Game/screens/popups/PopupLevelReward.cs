@@ -50,8 +50,7 @@ public sealed class PopupLevelReward : AbstractPopup
         base.VantrelAwake();
         destroyAfterUse = false;
         if (goButtonGroup.IsAlive()) _cgButtonGroup = goButtonGroup!.GetComponent<CanvasGroup>();
-        if (btnShowAd.IsAlive()) btnShowAd!.onClick += OnBtnShowAd;
-        if (btnContinue.IsAlive()) btnContinue!.onClick += OnBtnContinue;
+        ButtonWiring.Wire((btnShowAd, OnBtnShowAd), (btnContinue, OnBtnContinue));
     }
 
     public void Set(Action? onClose) => _onClose = onClose;

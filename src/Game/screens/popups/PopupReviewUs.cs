@@ -15,9 +15,7 @@ public sealed class PopupReviewUs : PanelPopup
     {
         base.VantrelAwake();
         destroyAfterUse = true;
-        if (buttonX.IsAlive()) buttonX!.onClick += OnClickX;
-        if (buttonLike.IsAlive()) buttonLike!.onClick += OnClickLike;
-        if (buttonDislike.IsAlive()) buttonDislike!.onClick += OnClickDislike;
+        ButtonWiring.Wire((buttonX, OnClickX), (buttonLike, OnClickLike), (buttonDislike, OnClickDislike));
         if (!goCharContainer.IsAlive()) return;
         _charHomePos = goCharContainer!.transform.localPosition;
         ScreenMotion.PlaceCharacterAside(goCharContainer, _charHomePos);

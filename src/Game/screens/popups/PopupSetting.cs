@@ -44,15 +44,13 @@ public sealed class PopupSetting : PanelPopup
     {
         base.VantrelAwake();
         destroyAfterUse = false;
-        if (btnClose.IsAlive()) btnClose!.onClick += OnBtnClose;
-        if (btnBgm.IsAlive()) btnBgm!.onClick += OnBtnBGM;
-        if (btnSfx.IsAlive()) btnSfx!.onClick += OnBtnSFX;
+        ButtonWiring.Wire((btnClose, OnBtnClose), (btnBgm, OnBtnBGM), (btnSfx, OnBtnSFX));
         if (btnExit.IsAlive())
         {
             btnExit!.onClick += OnBtnExit;
             btnExit.gameObject.SetActive(true);
         }
-        if (btnSupport.IsAlive()) btnSupport!.onClick += OnBtnSupport;
+        ButtonWiring.Wire((btnSupport, OnBtnSupport));
         if (loginPanel.IsAlive()) loginPanel!.delegateSuccessSignIn += OnSuccessSignIn;
     }
 

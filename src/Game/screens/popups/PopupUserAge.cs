@@ -24,9 +24,7 @@ public sealed class PopupUserAge : PanelPopup
     {
         base.VantrelAwake();
         destroyAfterUse = true;
-        if (btnAccept.IsAlive()) btnAccept!.onClick += OnBtnAccept;
-        if (btnPolicy.IsAlive()) btnPolicy!.onClick += OnBtnPolicy;
-        if (btnTermsOfUse.IsAlive()) btnTermsOfUse!.onClick += OnBtnTerms;
+        ButtonWiring.Wire((btnAccept, OnBtnAccept), (btnPolicy, OnBtnPolicy), (btnTermsOfUse, OnBtnTerms));
         if (tfUserAge.IsAlive()) tfUserAge!.onValueChanged += _ => ValueChangeCheck();
     }
 

@@ -35,8 +35,7 @@ public abstract class BaseItemSlot : Component
 
     protected override void Awake()
     {
-        if (btnItem.IsAlive()) btnItem!.onClick += OnBtnItem;
-        if (buttonUnlock.IsAlive()) buttonUnlock!.onClick += OnBtnUnlock;
+        ButtonWiring.Wire((btnItem, OnBtnItem), (buttonUnlock, OnBtnUnlock));
     }
 
     /// <summary>The id of the item the slot at this index holds.</summary>

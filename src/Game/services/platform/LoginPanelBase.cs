@@ -37,10 +37,7 @@ public class LoginPanelBase : DisplayComponent
     {
         if (_bBound) return;
         _bBound = true;
-        if (buttonFacebook.IsAlive()) buttonFacebook!.onClick += OnClickFacebook;
-        if (buttonGoogle.IsAlive()) buttonGoogle!.onClick += OnClickGoogle;
-        if (buttonApple.IsAlive()) buttonApple!.onClick += OnClickApple;
-        if (buttonGameCenter.IsAlive()) buttonGameCenter!.onClick += OnClickGameCenter;
+        ButtonWiring.Wire((buttonFacebook, OnClickFacebook), (buttonGoogle, OnClickGoogle), (buttonApple, OnClickApple), (buttonGameCenter, OnClickGameCenter));
     }
 
     public override void Show()

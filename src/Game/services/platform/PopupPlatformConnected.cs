@@ -21,8 +21,7 @@ public sealed class PopupPlatformConnected : PanelPopup
     {
         base.VantrelAwake();
         destroyAfterUse = true;
-        if (btnOkay.IsAlive()) btnOkay!.onClick += Hide;
-        if (btnClose.IsAlive()) btnClose!.onClick += Hide;
+        ButtonWiring.Wire((btnOkay, Hide), (btnClose, Hide));
     }
 
     public static (int nameId, int icon) Describe(E_Platform platform) => platform switch

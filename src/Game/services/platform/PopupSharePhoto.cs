@@ -24,8 +24,7 @@ public sealed class PopupSharePhoto : PanelPopup
     {
         base.VantrelAwake();
         destroyAfterUse = true;
-        if (buttonShare.IsAlive()) buttonShare!.onClick += OnClickShare;
-        if (buttonX.IsAlive()) buttonX!.onClick += OnClickX;
+        ButtonWiring.Wire((buttonShare, OnClickShare), (buttonX, OnClickX));
     }
 
     public override void Show()

@@ -25,8 +25,7 @@ public sealed class PopupDataSync : PanelPopup
     {
         base.VantrelAwake();
         destroyAfterUse = true;
-        if (btnLocalLoad.IsAlive()) btnLocalLoad!.onClick += OnBtnLoadLocal;
-        if (btnCloudLoad.IsAlive()) btnCloudLoad!.onClick += OnBtnLoadCloud;
+        ButtonWiring.Wire((btnLocalLoad, OnBtnLoadLocal), (btnCloudLoad, OnBtnLoadCloud));
     }
 
     public void Set(Action<bool> onLoadComplete) => _OnLoadComplete = onLoadComplete;

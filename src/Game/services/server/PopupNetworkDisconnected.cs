@@ -18,8 +18,7 @@ public sealed class PopupNetworkDisconnected : PanelPopup
     {
         base.VantrelAwake();
         destroyAfterUse = true;
-        if (btnOkay.IsAlive()) btnOkay!.onClick += Hide;
-        if (btnClose.IsAlive()) btnClose!.onClick += Hide;
+        ButtonWiring.Wire((btnOkay, Hide), (btnClose, Hide));
     }
 
     /// <summary>Shows the popup where a popup layer exists; the error code is kept for the log, not shown.</summary>

@@ -22,8 +22,7 @@ public sealed class PopupDailyAdReward : PanelPopup
     public override void VantrelAwake()
     {
         base.VantrelAwake();
-        if (buttonWatch.IsAlive()) buttonWatch!.onClick += OnClickWatch;
-        if (buttonX.IsAlive()) buttonX!.onClick += OnClickX;
+        ButtonWiring.Wire((buttonWatch, OnClickWatch), (buttonX, OnClickX));
     }
 
     public override void Show()

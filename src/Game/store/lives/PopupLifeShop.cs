@@ -43,10 +43,7 @@ public sealed class PopupLifeShop : PanelPopup
     {
         base.VantrelAwake();
         destroyAfterUse = false;
-        if (btnJewelRefill.IsAlive()) btnJewelRefill!.onClick += OnRefillByJewel;
-        if (btnAdRefill.IsAlive()) btnAdRefill!.onClick += OnBtnShowAd;
-        if (btnOkay.IsAlive()) btnOkay!.onClick += OnBtnOkay;
-        if (btnClose.IsAlive()) btnClose!.onClick += OnBtnClose;
+        ButtonWiring.Wire((btnJewelRefill, OnRefillByJewel), (btnAdRefill, OnBtnShowAd), (btnOkay, OnBtnOkay), (btnClose, OnBtnClose));
     }
 
     public override void Show()

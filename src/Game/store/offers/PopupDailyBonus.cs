@@ -34,10 +34,7 @@ public sealed class PopupDailyBonus : PanelPopup
 
     public void InitBtn()
     {
-        if (btnBuy.IsAlive()) btnBuy!.onClick += OnClickBuyWithIAP;
-        if (btnInfo.IsAlive()) btnInfo!.onClick += ShowInfoPage;
-        if (btnInfoHide.IsAlive()) btnInfoHide!.onClick += HideInfoPage;
-        if (btnClose.IsAlive()) btnClose!.onClick += OnClickX;
+        ButtonWiring.Wire((btnBuy, OnClickBuyWithIAP), (btnInfo, ShowInfoPage), (btnInfoHide, HideInfoPage), (btnClose, OnClickX));
     }
 
     public override void Show()

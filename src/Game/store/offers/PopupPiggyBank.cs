@@ -19,9 +19,7 @@ public sealed class PopupPiggyBank : PanelPopup
     {
         base.VantrelAwake();
         destroyAfterUse = false;
-        if (buttonX.IsAlive()) buttonX!.onClick += OnClickX;
-        if (buttonPurchase.IsAlive()) buttonPurchase!.onClick += OnClickPurchase;
-        if (buttonExclamationMark.IsAlive()) buttonExclamationMark!.onClick += OnClickExclamationMark;
+        ButtonWiring.Wire((buttonX, OnClickX), (buttonPurchase, OnClickPurchase), (buttonExclamationMark, OnClickExclamationMark));
     }
 
     public override void Show()

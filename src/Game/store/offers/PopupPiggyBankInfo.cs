@@ -13,8 +13,7 @@ public sealed class PopupPiggyBankInfo : PanelPopup
     public override void VantrelAwake()
     {
         base.VantrelAwake();
-        if (buttonX.IsAlive()) buttonX!.onClick += OnClickX;
-        if (buttonOK.IsAlive()) buttonOK!.onClick += OnClickX;
+        ButtonWiring.Wire((buttonX, OnClickX), (buttonOK, OnClickX));
     }
 
     public void OnClickX() => StorePopups.CloseWithSound(this);

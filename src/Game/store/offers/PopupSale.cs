@@ -57,11 +57,7 @@ public sealed class PopupSale : PanelPopup
     public override void VantrelAwake()
     {
         base.VantrelAwake();
-        if (btnFree.IsAlive()) btnFree!.onClick += OnClickFreeItem;
-        if (btnItem1.IsAlive()) btnItem1!.onClick += OnClickItem1;
-        if (btnItem2.IsAlive()) btnItem2!.onClick += OnClickItem2;
-        if (btnBonus.IsAlive()) btnBonus!.onClick += OnClickGetBonus;
-        if (btnClose.IsAlive()) btnClose!.onClick += OnClickX;
+        ButtonWiring.Wire((btnFree, OnClickFreeItem), (btnItem1, OnClickItem1), (btnItem2, OnClickItem2), (btnBonus, OnClickGetBonus), (btnClose, OnClickX));
     }
 
     public override void Show()

@@ -30,8 +30,7 @@ public abstract class OfferPackPopup : PanelPopup
     {
         base.VantrelAwake();
         destroyAfterUse = false;
-        if (btnBuy.IsAlive()) btnBuy!.onClick += OnBtnBuy;
-        if (btnClose.IsAlive()) btnClose!.onClick += OnBtnX;
+        ButtonWiring.Wire((btnBuy, OnBtnBuy), (btnClose, OnBtnX));
     }
 
     /// <summary>Shown without <c>Set</c>: opened by itself, for no jewel reason, with nothing to return to.</summary>
@@ -223,6 +222,19 @@ public abstract class OfferPackPopup : PanelPopup
         popup.tfPrice = PopupLayout.Fit(UIBuild.LabelOf(popup.btnBuy)!);
         popup.btnClose = PopupTemplateKit.CloseButton(panel, size);
         return panel;
+    }
+
+    /// <summary>
+    /// The content rows of every pack, top down: jewels, hammers, the cross hammers when the pack has them, unlimited
+    /// life. Returns the cross-hammer row, or null.
+    /// </summary>
+    protected static Text? BuildRows(Transform panel, OfferPackPopup popup, bool withCrossHammer)
+    {
+        popup.tfJewel = Row(panel, "RowJewel", "ICON_JEWELS", 0);
+        popup.tfSingleHammer = Row(panel, "RowHammer", "ICON_ITEM_11", 1);
+        var crossHammer = withCrossHammer ? Row(panel, "RowCrossHammer", "ICON_ITEM_12", 2) : null;
+        popup.tfLifeTime = Row(panel, "RowLife", "ICON_LIFE_UNLIMITED", withCrossHammer ? 3 : 2);
+        return crossHammer;
     }
 
     /// <summary>One content row: its picture and its count or time.</summary>

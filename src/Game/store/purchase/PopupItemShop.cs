@@ -37,8 +37,7 @@ public sealed class PopupItemShop : PanelPopup
     {
         base.VantrelAwake();
         destroyAfterUse = false;
-        if (btnBuy.IsAlive()) btnBuy!.onClick += OnBtnBuy;
-        if (btnClose.IsAlive()) btnClose!.onClick += OnBtnClose;
+        ButtonWiring.Wire((btnBuy, OnBtnBuy), (btnClose, OnBtnClose));
     }
 
     public void Set(int itemIdx, Action<bool, int>? onClose)

@@ -36,9 +36,7 @@ public sealed class EpisodeSelectItem : ScrollListItem
     {
         if (_bound) return;
         _bound = true;
-        if (btnEnter.IsAlive()) btnEnter!.onClick += OnClickEnter;
-        if (btnLeftArrow.IsAlive()) btnLeftArrow!.onClick += () => OnArrow?.Invoke(idx - 1);
-        if (btnRightArrow.IsAlive()) btnRightArrow!.onClick += () => OnArrow?.Invoke(idx + 1);
+        ButtonWiring.Wire((btnEnter, OnClickEnter), (btnLeftArrow, () => OnArrow?.Invoke(idx - 1)), (btnRightArrow, () => OnArrow?.Invoke(idx + 1)));
     }
 
     public override void OnItemSelected() => SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);

@@ -28,10 +28,9 @@ public sealed class EpisodeDetailInfo : DisplayComponent
     {
         if (_bound) return;
         _bound = true;
-        if (buttonX.IsAlive()) buttonX!.onClick += OnClickClose;
-        if (buttonBG.IsAlive()) buttonBG!.onClick += OnClickClose;
-        if (buttonScrollPrev.IsAlive()) buttonScrollPrev!.onClick += () => MoveTo(currentPage - 1, true);
-        if (buttonScrollNext.IsAlive()) buttonScrollNext!.onClick += () => MoveTo(currentPage + 1, true);
+        ButtonWiring.Wire(
+            (buttonX, OnClickClose), (buttonBG, OnClickClose),
+            (buttonScrollPrev, () => MoveTo(currentPage - 1, true)), (buttonScrollNext, () => MoveTo(currentPage + 1, true)));
     }
 
     private void Build()

@@ -21,8 +21,7 @@ public sealed class PopupCrossPromotion : PanelPopup
     public override void VantrelAwake()
     {
         base.VantrelAwake();
-        if (btnInstall.IsAlive()) btnInstall!.onClick += OnClickInstall;
-        if (btnClose.IsAlive()) btnClose!.onClick += OnClickX;
+        ButtonWiring.Wire((btnInstall, OnClickInstall), (btnClose, OnClickX));
     }
 
     public override void Show()

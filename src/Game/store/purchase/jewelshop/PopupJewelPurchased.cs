@@ -15,8 +15,7 @@ public sealed class PopupJewelPurchased : PanelPopup
     public override void VantrelAwake()
     {
         base.VantrelAwake();
-        if (btnX.IsAlive()) btnX!.onClick += OnClose;
-        if (btnOK.IsAlive()) btnOK!.onClick += OnClose;
+        ButtonWiring.Wire((btnX, OnClose), (btnOK, OnClose));
     }
 
     public void Set(Vector3 desPos, Action? OnEffectComplete)

@@ -39,7 +39,7 @@ public sealed class PopupJewelShop : BlockerPopup
     {
         base.VantrelAwake();
         destroyAfterUse = false;
-        if (btnClose.IsAlive()) btnClose!.onClick += OnBtnClose;
+        ButtonWiring.Wire((btnClose, OnBtnClose));
     }
 
     public PopupJewelShop Set(E_JEWEL_FOR_WHAT forWhat, Action? onClose, AbstractPopup? nextPopup)
