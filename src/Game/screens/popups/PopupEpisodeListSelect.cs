@@ -17,13 +17,7 @@ public sealed class PopupEpisodeListSelect : BlockerPopup
 
     public void OnClickClose()
     {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        if (_bisAutoOpen && LobbyUIManager.HasInstance)
-        {
-            var ui = LobbyUIManager.Instance;
-            if (ui.uiBottomEpisodeBar.IsAlive()) ui.uiBottomEpisodeBar!.hasNeedToolTop = true;
-            ui.ShowRegisteredUI(true, 0f);
-        }
+        PopupEpisodeSelect.ReturnToLobby(_bisAutoOpen);
         Hide();
     }
 

@@ -100,14 +100,21 @@ public sealed class PopupEpisodeSelect : BlockerPopup
 
     public void OnClickClose()
     {
-        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
-        if (_bAutoOpen && LobbyUIManager.HasInstance)
-        {
-            var ui = LobbyUIManager.Instance;
-            if (ui.uiBottomEpisodeBar.IsAlive()) ui.uiBottomEpisodeBar!.hasNeedToolTop = true;
-            ui.ShowRegisteredUI(true, 0f);
-        }
+        ReturnToLobby(_bAutoOpen);
         HideImmediately();
+    }
+
+    /// <summary>
+    /// Closing an episode screen: its sound, and when the lobby opened it by itself, the lobby's interface comes back
+    /// with the episode bar's tooltip due.
+    /// </summary>
+    internal static void ReturnToLobby(bool autoOpened)
+    {
+        SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
+        if (!autoOpened || !LobbyUIManager.HasInstance) return;
+        var ui = LobbyUIManager.Instance;
+        if (ui.uiBottomEpisodeBar.IsAlive()) ui.uiBottomEpisodeBar!.hasNeedToolTop = true;
+        ui.ShowRegisteredUI(true, 0f);
     }
 
     public override void Hide() => HideImmediately();

@@ -26,11 +26,11 @@ public sealed class PopupFeedback : PanelPopup
     /// <summary>The popup's template.</summary>
     public static void BuildTemplate(GameObject root)
     {
-        var panel = PopupLayout.Frame<PopupFeedback>(root, new Vector2(560f, 380f), "", out var popup);
+        var size = new Vector2(560f, 380f);
+        var panel = PopupLayout.Frame<PopupFeedback>(root, size, "", out var popup);
         PopupTexts.Bind(PopupLayout.TitleOf(panel), LobbyStrings.REVIEW_TITLE);
         PopupTexts.Label(panel.transform, "Message", LobbyStrings.FEEDBACK_TEXT, new Vector2(0f, 30f), new Vector2(500f, 110f), 28f);
-        popup.buttonContactUs = PopupTexts.Button(panel.transform, "BtnContactUs", LobbyStrings.CONTACT_US, new Vector2(120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonColor, 30f);
-        popup.buttonLater = PopupTexts.Button(panel.transform, "BtnLater", LobbyStrings.LATER, new Vector2(-120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonAltColor, 30f);
-        popup.buttonX = UIBuild.Button(panel.transform, "BtnX", "X", new Vector2(245f, 155f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
+        (popup.buttonContactUs, popup.buttonLater, popup.buttonX) =
+            PopupTexts.Answers(panel.transform, size, ("BtnContactUs", LobbyStrings.CONTACT_US), ("BtnLater", LobbyStrings.LATER), 30f);
     }
 }

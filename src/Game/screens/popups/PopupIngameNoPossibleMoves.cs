@@ -53,10 +53,7 @@ public sealed class PopupIngameNoPossibleMoves : AbstractPopup
     /// <summary>The popup's template: a dim backdrop and a ribbon with the message.</summary>
     public static void BuildTemplate(GameObject root)
     {
-        root.transform.IsRect = true;
-        root.transform.Stretch();
-        root.layer = Layers.NameToLayer("UI");
-        var popup = root.AddComponent<PopupIngameNoPossibleMoves>();
+        var popup = PopupLayout.Root<PopupIngameNoPossibleMoves>(root);
         UIBuild.FullImage(root.transform, "Blocker", new Color(0f, 0f, 0f, 0.4f), true);
         var panel = UIBuild.Image(root.transform, "Panel", null, Vector2.Zero, new Vector2(820f, 200f), new Color(0.22f, 0.16f, 0.3f, 0.95f), true).gameObject;
         panel.AddComponent<CanvasGroup>();

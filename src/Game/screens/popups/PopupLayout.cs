@@ -20,20 +20,33 @@ public static class PopupLayout
 
     public static GameObject Frame<T>(GameObject root, Vector2 panelSize, string title, out T popup) where T : BlockerPopup, new()
     {
-        root.transform.IsRect = true;
-        root.transform.Stretch();
-        root.layer = Layers.NameToLayer("UI");
-        popup = root.AddComponent<T>();
-        var blocker = UIBuild.FullImage(root.transform, "Blocker", BlockerColor, true);
-        popup.btnBlocker = blocker.gameObject.AddComponent<Button>();
-        // A full-screen button must not shrink when pressed, or a tap near the edge ends outside it and is lost.
-        popup.btnBlocker.pressedScale = 1f;
+        popup = Root<T>(root);
+        Blocker(popup, root, BlockerColor);
         var panel = UIBuild.Image(root.transform, "Panel", null, Vector2.Zero, panelSize, UIBuild.PanelColor, true).gameObject;
         panel.AddComponent<CanvasGroup>();
         if (popup is PanelPopup panelPopup) panelPopup.panel = panel;
         // The title keeps clear of the close button in the top-right corner, on both sides so it stays centred.
         Fit(UIBuild.Label(panel.transform, "Title", title, new Vector2(0f, panelSize.Y * 0.5f - 45f), new Vector2(panelSize.X - TITLE_MARGIN, 60f), 40f, TitleColor));
         return panel;
+    }
+
+    /// <summary>Makes a template's root a full-screen interface object and adds its popup component.</summary>
+    public static T Root<T>(GameObject root) where T : Component, new()
+    {
+        root.transform.IsRect = true;
+        root.transform.Stretch();
+        root.layer = Layers.NameToLayer("UI");
+        return root.AddComponent<T>();
+    }
+
+    /// <summary>The full-screen backdrop as the popup's blocker button.</summary>
+    public static Button Blocker(BlockerPopup popup, GameObject root, Color color)
+    {
+        var blocker = UIBuild.FullImage(root.transform, "Blocker", color, true);
+        popup.btnBlocker = blocker.gameObject.AddComponent<Button>();
+        // A full-screen button must not shrink when pressed, or a tap near the edge ends outside it and is lost.
+        popup.btnBlocker.pressedScale = 1f;
+        return popup.btnBlocker;
     }
 
     /// <summary>A label showing a string id in the player's language, shrunk to fit its box.</summary>

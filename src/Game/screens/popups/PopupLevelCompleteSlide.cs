@@ -115,10 +115,7 @@ public sealed class PopupLevelCompleteSlide : AbstractPopup
     /// <summary>The popup's template.</summary>
     public static void BuildTemplate(GameObject root)
     {
-        root.transform.IsRect = true;
-        root.transform.Stretch();
-        root.layer = Layers.NameToLayer("UI");
-        var popup = root.AddComponent<PopupLevelCompleteSlide>();
+        var popup = PopupLayout.Root<PopupLevelCompleteSlide>(root);
         popup.slateContainer = UIBuild.FullImage(root.transform, "Slate", new Color(0f, 0f, 0f, 0.4f), true).gameObject;
         var panel = UIBuild.Rect(root.transform, "SlidePanel", new Vector2(0f, TOP), new Vector2(560f, 240f));
         popup.slidePanel = panel;

@@ -271,10 +271,7 @@ public sealed class PopupLevelReward : AbstractPopup
     /// <summary>The popup's template: a full-screen backdrop with the title, the coin counter and the buttons.</summary>
     public static void BuildTemplate(GameObject root)
     {
-        root.transform.IsRect = true;
-        root.transform.Stretch();
-        root.layer = Layers.NameToLayer("UI");
-        var popup = root.AddComponent<PopupLevelReward>();
+        var popup = PopupLayout.Root<PopupLevelReward>(root);
         UIBuild.FullImage(root.transform, "Backdrop", new Color(0f, 0f, 0f, 0.7f), true);
         var title = UIBuild.Image(root.transform, "Title", null, new Vector2(0f, 200f), new Vector2(560f, 130f), new Color(1f, 0.8f, 0.35f));
         PopupLayout.Loc(title.transform, "Text", 900216, Vector2.Zero, new Vector2(520f, 110f), 64f, new Color(0.35f, 0.15f, 0.05f));

@@ -67,12 +67,12 @@ public sealed class PopupReviewUs : PanelPopup
     /// <summary>The popup's template.</summary>
     public static void BuildTemplate(GameObject root)
     {
-        var panel = PopupLayout.Frame<PopupReviewUs>(root, new Vector2(560f, 400f), "", out var popup);
+        var size = new Vector2(560f, 400f);
+        var panel = PopupLayout.Frame<PopupReviewUs>(root, size, "", out var popup);
         PopupTexts.Bind(PopupLayout.TitleOf(panel), LobbyStrings.REVIEW_TITLE);
         PopupTexts.Label(panel.transform, "Message", LobbyStrings.REVIEW_TEXT, new Vector2(0f, 40f), new Vector2(500f, 80f), 30f);
-        popup.buttonLike = PopupTexts.Button(panel.transform, "BtnLike", LobbyStrings.LOVE_IT, new Vector2(120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonColor, 32f);
-        popup.buttonDislike = PopupTexts.Button(panel.transform, "BtnDislike", LobbyStrings.NOT_REALLY, new Vector2(-120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonAltColor, 32f);
-        popup.buttonX = UIBuild.Button(panel.transform, "BtnX", "X", new Vector2(245f, 165f), new Vector2(60f, 60f), UIBuild.ButtonAltColor, null, 30f);
+        (popup.buttonLike, popup.buttonDislike, popup.buttonX) =
+            PopupTexts.Answers(panel.transform, size, ("BtnLike", LobbyStrings.LOVE_IT), ("BtnDislike", LobbyStrings.NOT_REALLY), 32f);
         var character = UIBuild.Image(root.transform, "CharContainer", "CHAR_ACTRESS", new Vector2(-390f, -40f), new Vector2(200f, 320f), Color.White);
         popup.goCharContainer = character.gameObject;
     }

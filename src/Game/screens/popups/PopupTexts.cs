@@ -19,6 +19,20 @@ public static class PopupTexts
     }
 
     /// <summary>
+    /// The answers of a two-way question below its message: the first on the right in the main colour, the second on
+    /// the left, and the X in the panel's top-right corner.
+    /// </summary>
+    public static (Button first, Button second, Button x) Answers(Transform panel, Vector2 panelSize, (string Name, int Id) first,
+        (string Name, int Id) second, float fontSize)
+    {
+        var yes = Button(panel, first.Name, first.Id, new Vector2(120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonColor, fontSize);
+        var no = Button(panel, second.Name, second.Id, new Vector2(-120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonAltColor, fontSize);
+        var x = UIBuild.Button(panel, "BtnX", "X", new Vector2(panelSize.X * 0.5f - 35f, panelSize.Y * 0.5f - 35f), new Vector2(60f, 60f),
+            UIBuild.ButtonAltColor, null, 30f);
+        return (yes, no, x);
+    }
+
+    /// <summary>
     /// Makes a label show a string id (in the current language, refreshed when it changes); it shrinks to its box,
     /// since a text that fits in one language may not in another.
     /// </summary>

@@ -85,15 +85,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>, DataServ
         }
         if (!AccessToken.IsAccessTokenPacket(ePacket) && AccessToken.Instance.IsExpire())
         {
-            AccessToken.Instance.SavePacketAndRequestAccesToken(new WaitPacketItem
-            {
-                data = strData,
-                ePacket = ePacket,
-                onReceive = onReceive,
-                onSuccess = onSuccess,
-                onFail = onFail,
-                bResent = bResent,
-            });
+            AccessToken.Instance.SavePacketAndRequestAccesToken(Waiting(strData, ePacket, onReceive, onSuccess, onFail, bResent));
             return;
         }
         var request = SendPacketToServer(strData, serverBase + GetURI(ePacket), ePacket);
@@ -103,6 +95,10 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>, DataServ
         _nInFlight++;
         request.completed += r => OnResponse(r, strData, ePacket, reason, onReceive, onSuccess, onFail, bResent);
     }
+
+    /// <summary>A command kept until a sign-in has brought a token, then sent as it was.</summary>
+    private static WaitPacketItem Waiting(string strData, E_Packet ePacket, DelegateOnReceive? onReceive, Action? onSuccess, Action? onFail, bool bResent) =>
+        new() { data = strData, ePacket = ePacket, onReceive = onReceive, onSuccess = onSuccess, onFail = onFail, bResent = bResent };
 
     /// <summary>Posts the body with the JSON type and, where needed, the token. Headers are never logged.</summary>
     public WebRequest SendPacketToServer(string strData, string strURL, E_Packet ePacket)
@@ -135,15 +131,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>, DataServ
         {
             Debug.LogWarning($"[NetworkManager] {ePacket} refused with {code}; signing in again before it is sent once more");
             AccessToken.Instance.Invalidate();
-            AccessToken.Instance.SavePacket(new WaitPacketItem
-            {
-                data = strData,
-                ePacket = ePacket,
-                onReceive = onReceive,
-                onSuccess = onSuccess,
-                onFail = onFail,
-                bResent = true,
-            });
+            AccessToken.Instance.SavePacket(Waiting(strData, ePacket, onReceive, onSuccess, onFail, true));
             StartAuthRoutine();
             return;
         }

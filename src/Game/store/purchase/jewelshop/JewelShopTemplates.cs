@@ -23,13 +23,8 @@ public static class JewelShopTemplates
 
     private static void BuildShop(GameObject root)
     {
-        root.transform.IsRect = true;
-        root.transform.Stretch();
-        root.layer = Layers.NameToLayer("UI");
-        var popup = root.AddComponent<PopupJewelShop>();
-        var blocker = UIBuild.FullImage(root.transform, "Blocker", ShopBack, true);
-        popup.btnBlocker = blocker.gameObject.AddComponent<Button>();
-        popup.btnBlocker.pressedScale = 1f;
+        var popup = PopupLayout.Root<PopupJewelShop>(root);
+        PopupLayout.Blocker(popup, root, ShopBack);
         var t = root.transform;
 
         var title = UIBuild.Image(t, "Title", null, new Vector2(0f, 320f), new Vector2(420f, 64f), new Color(0.55f, 0.35f, 0.7f));
