@@ -26,11 +26,8 @@ public sealed class PopupFeedback : PanelPopup
     /// <summary>The popup's template.</summary>
     public static void BuildTemplate(GameObject root)
     {
-        var size = new Vector2(560f, 380f);
-        var panel = PopupLayout.Frame<PopupFeedback>(root, size, "", out var popup);
-        PopupTexts.Bind(PopupLayout.TitleOf(panel), LobbyStrings.REVIEW_TITLE);
-        PopupTexts.Label(panel.transform, "Message", LobbyStrings.FEEDBACK_TEXT, new Vector2(0f, 30f), new Vector2(500f, 110f), 28f);
-        (popup.buttonContactUs, popup.buttonLater, popup.buttonX) =
-            PopupTexts.Answers(panel.transform, size, ("BtnContactUs", LobbyStrings.CONTACT_US), ("BtnLater", LobbyStrings.LATER), 30f);
+        var (popup, contactUs, later, x) = PopupTexts.Question<PopupFeedback>(root, new Vector2(560f, 380f), LobbyStrings.REVIEW_TITLE,
+            (LobbyStrings.FEEDBACK_TEXT, 30f, 110f, 28f), ("BtnContactUs", LobbyStrings.CONTACT_US), ("BtnLater", LobbyStrings.LATER), 30f);
+        (popup.buttonContactUs, popup.buttonLater, popup.buttonX) = (contactUs, later, x);
     }
 }

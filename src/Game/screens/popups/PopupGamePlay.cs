@@ -5,7 +5,7 @@ using Vantrel.Game.Store;
 namespace Vantrel.Game.Screens;
 
 /// <summary>The level-start popup: the level, its goals with their targets, three booster slots and play.</summary>
-public sealed class PopupGamePlay : PanelPopup
+public sealed class PopupGamePlay : CharacterPanelPopup
 {
     public Button? btnPlay;
     public Button? btnPlaySmall;
@@ -13,7 +13,6 @@ public sealed class PopupGamePlay : PanelPopup
     public Button? btnClose;
     public Text? tfTitle;
     public Text? textCountAD;
-    public GameObject? goCharContainer;
     public GameObject[] goBoosterIcon = new GameObject[3];
     public GameObject? goOneButton;
     public GameObject? goTwoButtons;
@@ -31,6 +30,8 @@ public sealed class PopupGamePlay : PanelPopup
     internal static Action<int> GameStarter = flag => Lobby.Instance.GameStart(flag);
 
     public int currentTargetGID => _currentTargetGID;
+
+    protected override Vector3 characterHome => _actressHomePos;
 
     public override void VantrelAwake()
     {
@@ -84,16 +85,7 @@ public sealed class PopupGamePlay : PanelPopup
         _bInit = false;
     }
 
-    public void SetCharacters()
-    {
-        ScreenMotion.PlaceCharacterAside(goCharContainer, _actressHomePos);
-    }
-
-    public override IEnumerator ProcessPopupOpenByScaleRoutine()
-    {
-        ScreenMotion.CharacterSlideIn(goCharContainer, _actressHomePos);
-        return base.ProcessPopupOpenByScaleRoutine();
-    }
+    public void SetCharacters() => PlaceCharacterAside();
 
     public int GetBoosterFlag() => LevelStartInfo.GetBoosterFlag(goBoosterIcon);
 
@@ -137,13 +129,6 @@ public sealed class PopupGamePlay : PanelPopup
     {
         if (!bPurchased || nItemIndex < 21 || nItemIndex > 23) return;
         LevelStartInfo.SlotOf(goBoosterIcon, nItemIndex - 21)?.OnRefresh();
-    }
-
-    public override void Hide()
-    {
-        if (IsHide()) return;
-        ScreenMotion.CharacterLeave(goCharContainer);
-        base.Hide();
     }
 
     /// <summary>The popup's template.</summary>

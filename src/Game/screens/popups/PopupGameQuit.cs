@@ -3,13 +3,14 @@ using Vantrel.Game.MatchEngine;
 namespace Vantrel.Game.Screens;
 
 /// <summary>The quit confirmation of a level; a confirmed quit is left in the level state for the level controller.</summary>
-public sealed class PopupGameQuit : PanelPopup
+public sealed class PopupGameQuit : CharacterPanelPopup
 {
     public Button? btnQuit;
     public Button? btnResume;
     public Button? btnClose;
-    public GameObject? goCharContainer;
     [NotCopied] private Vector3 _charHomePos;
+
+    protected override Vector3 characterHome => _charHomePos;
 
     public override void VantrelAwake()
     {
@@ -22,13 +23,7 @@ public sealed class PopupGameQuit : PanelPopup
     public override void Show()
     {
         base.Show();
-        ScreenMotion.PlaceCharacterAside(goCharContainer, _charHomePos);
-    }
-
-    public override IEnumerator ProcessPopupOpenByScaleRoutine()
-    {
-        ScreenMotion.CharacterSlideIn(goCharContainer, _charHomePos);
-        return base.ProcessPopupOpenByScaleRoutine();
+        PlaceCharacterAside();
     }
 
     public void OnBtnQuit()
@@ -41,13 +36,6 @@ public sealed class PopupGameQuit : PanelPopup
     }
 
     public void OnBtnClose() => HideWithButtonSound();
-
-    public override void Hide()
-    {
-        if (IsHide()) return;
-        ScreenMotion.CharacterLeave(goCharContainer);
-        base.Hide();
-    }
 
     /// <summary>The popup's template.</summary>
     public static void BuildTemplate(GameObject root)

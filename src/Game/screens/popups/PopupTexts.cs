@@ -19,17 +19,23 @@ public static class PopupTexts
     }
 
     /// <summary>
-    /// The answers of a two-way question below its message: the first on the right in the main colour, the second on
-    /// the left, and the X in the panel's top-right corner.
+    /// A two-way question: the framed panel with its title and its message (at a height, with its box height and font
+    /// size), the first answer on the right in the main colour, the second on the left, and the X in the panel's
+    /// top-right corner.
     /// </summary>
-    public static (Button first, Button second, Button x) Answers(Transform panel, Vector2 panelSize, (string Name, int Id) first,
-        (string Name, int Id) second, float fontSize)
+    public static (T popup, Button first, Button second, Button x) Question<T>(GameObject root, Vector2 panelSize, int titleId,
+        (int Id, float Y, float Height, float FontSize) message, (string Name, int Id) first, (string Name, int Id) second, float fontSize)
+        where T : BlockerPopup, new()
     {
+        var frame = PopupLayout.Frame<T>(root, panelSize, "", out var popup);
+        Bind(PopupLayout.TitleOf(frame), titleId);
+        var panel = frame.transform;
+        Label(panel, "Message", message.Id, new Vector2(0f, message.Y), new Vector2(500f, message.Height), message.FontSize);
         var yes = Button(panel, first.Name, first.Id, new Vector2(120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonColor, fontSize);
         var no = Button(panel, second.Name, second.Id, new Vector2(-120f, -110f), new Vector2(210f, 76f), UIBuild.ButtonAltColor, fontSize);
         var x = UIBuild.Button(panel, "BtnX", "X", new Vector2(panelSize.X * 0.5f - 35f, panelSize.Y * 0.5f - 35f), new Vector2(60f, 60f),
             UIBuild.ButtonAltColor, null, 30f);
-        return (yes, no, x);
+        return (popup, yes, no, x);
     }
 
     /// <summary>
