@@ -85,26 +85,27 @@ public class LoginPanelBase : DisplayComponent
         return true;
     }
 
-    public virtual void OnClickFacebook() => SignIn(E_Platform.FACEBOOK, Platforms._facebook, OnSignInSuccessFacebook, OnSignFail);
+    public virtual void OnClickFacebook() => SignIn(E_Platform.FACEBOOK, p => p._facebook, OnSignInSuccessFacebook, OnSignFail);
 
     public virtual void OnSignInSuccessFacebook() => ShowConnectedPopup(E_Platform.FACEBOOK);
 
-    public virtual void OnClickGoogle() => SignIn(E_Platform.GOOGLE_PLAY, Platforms._googlePlay, OnSignInSuccessGoogle, OnSignFail);
+    public virtual void OnClickGoogle() => SignIn(E_Platform.GOOGLE_PLAY, p => p._googlePlay, OnSignInSuccessGoogle, OnSignFail);
 
     public virtual void OnSignInSuccessGoogle() => ShowConnectedPopup(E_Platform.GOOGLE_PLAY);
 
-    public virtual void OnClickApple() => SignIn(E_Platform.SIGNIN_WITH_APPLE, Platforms._apple, OnSignInSuccessApple, null);
+    public virtual void OnClickApple() => SignIn(E_Platform.SIGNIN_WITH_APPLE, p => p._apple, OnSignInSuccessApple, null);
 
     public virtual void OnSignInSuccessApple() => ShowConnectedPopup(E_Platform.SIGNIN_WITH_APPLE);
 
-    public virtual void OnClickGameCenter() => SignIn(E_Platform.GAMECENTER, Platforms._gameCenter, OnSignInSuccessGameCenter, OnSignInFailGameCenter);
+    public virtual void OnClickGameCenter() => SignIn(E_Platform.GAMECENTER, p => p._gameCenter, OnSignInSuccessGameCenter, OnSignInFailGameCenter);
 
     public virtual void OnSignInSuccessGameCenter() => ShowConnectedPopup(E_Platform.GAMECENTER);
 
     /// <summary>Asks the platform to sign in, when a sign-in may start now.</summary>
-    private void SignIn(E_Platform platform, PlatformBase service, PlatformManager.DelegateSuccessSignIn onSuccess, PlatformManager.DelegateFailSignIn? onFail)
+    private void SignIn(E_Platform platform, Func<PlatformManager, PlatformBase> service, PlatformManager.DelegateSuccessSignIn onSuccess,
+        PlatformManager.DelegateFailSignIn? onFail)
     {
-        if (CanSignIn(platform)) service.SignIn(onSuccess, onFail);
+        if (CanSignIn(platform)) service(Platforms).SignIn(onSuccess, onFail);
     }
 
     public virtual void SetButtonState(E_Platform platform, bool flag) => Debug.LogError("자식에서 오버라이딩해서 사용할 것. 부모 호출 금지");
