@@ -89,12 +89,7 @@ public sealed class GameRetryBoard : Component
         goOneButton?.SetActive(!videos);
     }
 
-    private void SetRetryInteractable(bool on)
-    {
-        if (buttonRetry.IsAlive()) buttonRetry!.interactable = on;
-        if (buttonRetrySmall.IsAlive()) buttonRetrySmall!.interactable = on;
-        if (buttonPlayWithAD.IsAlive()) buttonPlayWithAD!.interactable = on;
-    }
+    private void SetRetryInteractable(bool on) => LevelStartInfo.SetInteractable(on, buttonRetry, buttonRetrySmall, buttonPlayWithAD);
 
     public void OnChangeLanguage()
     {
@@ -122,17 +117,9 @@ public sealed class GameRetryBoard : Component
         OnHide();
     }
 
-    public void OnClickPlayWithAD()
-    {
-        if (_bChosen) return;
-        LevelStartInfo.ShowExtraMovesAd("INGAME_RESTART", OnWatchAD);
-    }
+    public void OnClickPlayWithAD() => LevelStartInfo.ShowExtraMovesAd(_bChosen, "INGAME_RESTART", OnWatchAD);
 
-    public void OnWatchAD()
-    {
-        if (_bChosen) return;
-        LevelStartInfo.StartWithExtraMoves("INGAME_RESTART", OnClickRety);
-    }
+    public void OnWatchAD() => LevelStartInfo.StartWithExtraMoves(_bChosen, "INGAME_RESTART", OnClickRety);
 
     public void OnClickCancel()
     {

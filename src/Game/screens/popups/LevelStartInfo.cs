@@ -7,19 +7,34 @@ namespace Vantrel.Game.Screens;
 /// <summary>What the level-start popup and the retry board share: the goal places and the booster slots of a level record.</summary>
 internal static class LevelStartInfo
 {
-    /// <summary>The rewarded video that starts a level with extra moves, placed as <paramref name="placement"/>.</summary>
-    public static void ShowExtraMovesAd(string placement, Action onWatched)
+    /// <summary>
+    /// The rewarded video that starts a level with extra moves, placed as <paramref name="placement"/>; nothing once
+    /// the board's one choice of this showing is <paramref name="chosen"/>.
+    /// </summary>
+    public static void ShowExtraMovesAd(bool chosen, string placement, Action onWatched)
     {
+        if (chosen) return;
         SoundManager.Instance.sfx.Play(E_SFX.wp_sfx_common_button);
         ScreenServices.ads.ShowRewarded(placement, onWatched, null);
     }
 
-    /// <summary>The video was watched: the level is started (by <paramref name="play"/>) with its extra moves, and the view reported.</summary>
-    public static void StartWithExtraMoves(string placement, Action play)
+    /// <summary>
+    /// The video was watched: the level is started (by <paramref name="play"/>) with its extra moves, and the view
+    /// reported; nothing when the board's choice was made meanwhile.
+    /// </summary>
+    public static void StartWithExtraMoves(bool chosen, string placement, Action play)
     {
+        if (chosen) return;
         GameState.Instance.extraMove = true;
         play();
         AppEventManager.Instance.SessionRewardAD(placement, DataManager.Instance.UserData.basicUserData.jewel, "NONE");
+    }
+
+    /// <summary>A board's play buttons and its video go on for a new showing, and off once one of them was chosen.</summary>
+    public static void SetInteractable(bool on, params ReadOnlySpan<Button?> buttons)
+    {
+        foreach (var button in buttons)
+            if (button.IsAlive()) button.interactable = on;
     }
 
     public const int GOAL_PLACES = 4;

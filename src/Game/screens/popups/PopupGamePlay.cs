@@ -101,25 +101,12 @@ public sealed class PopupGamePlay : CharacterPanelPopup
         Hide();
     }
 
-    private void SetPlayInteractable(bool on)
-    {
-        if (btnPlay.IsAlive()) btnPlay!.interactable = on;
-        if (btnPlaySmall.IsAlive()) btnPlaySmall!.interactable = on;
-        if (buttonPlayWithAD.IsAlive()) buttonPlayWithAD!.interactable = on;
-    }
+    private void SetPlayInteractable(bool on) => LevelStartInfo.SetInteractable(on, btnPlay, btnPlaySmall, buttonPlayWithAD);
 
-    public void OnClickPlayWithAD()
-    {
-        if (_bPlayed) return;
-        LevelStartInfo.ShowExtraMovesAd("INGAME_START", OnWatchAD);
-    }
+    public void OnClickPlayWithAD() => LevelStartInfo.ShowExtraMovesAd(_bPlayed, "INGAME_START", OnWatchAD);
 
     /// <summary>The video was watched: the level starts with its extra moves.</summary>
-    public void OnWatchAD()
-    {
-        if (_bPlayed) return;
-        LevelStartInfo.StartWithExtraMoves("INGAME_START", OnClickPlay);
-    }
+    public void OnWatchAD() => LevelStartInfo.StartWithExtraMoves(_bPlayed, "INGAME_START", OnClickPlay);
 
     public void OnBtnClose() => HideWithButtonSound();
 
