@@ -24,21 +24,21 @@ public static class ItemDefinition
 
     public static int GetGroupIDByItemIDX(int itemIdx) => itemIdx switch
     {
-        21 or 22 or 23 => ITEM_GROUP_BOOSTER_ITEM,
-        11 or 12 => ITEM_GROUP_INGAME_ITEM,
-        51 => ITEM_GROUP_LIFE,
-        52 => ITEM_GROUP_TIMELIMIT_ITEM,
-        41 => ITEM_GROUP_MOVE,
+        ITEM_IDX_BOOSTER_PACK_FIRE_BOMB or ITEM_IDX_BOOSTER_PACK_TV or ITEM_IDX_BOOSTER_PACK_PLANE => ITEM_GROUP_BOOSTER_ITEM,
+        ITEM_IDX_SINGLE_HAMMER or ITEM_IDX_CROSS_HAMMER => ITEM_GROUP_INGAME_ITEM,
+        ITEM_IDX_LIFE => ITEM_GROUP_LIFE,
+        ITEM_IDX_UNLIMITED_LIFE => ITEM_GROUP_TIMELIMIT_ITEM,
+        ITEM_IDX_FIVE_MOVE => ITEM_GROUP_MOVE,
         _ => -1,
     };
 
     public static int GetUnlockItemIDX(int level) => level switch
     {
-        10 => 21,
-        11 => 11,
-        15 => 22,
-        19 => 12,
-        20 => 23,
+        10 => ITEM_IDX_BOOSTER_PACK_FIRE_BOMB,
+        11 => ITEM_IDX_SINGLE_HAMMER,
+        15 => ITEM_IDX_BOOSTER_PACK_TV,
+        19 => ITEM_IDX_CROSS_HAMMER,
+        20 => ITEM_IDX_BOOSTER_PACK_PLANE,
         _ => 0,
     };
 }

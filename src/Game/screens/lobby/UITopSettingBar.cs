@@ -3,7 +3,7 @@ namespace Vantrel.Game.Screens;
 /// <summary>The settings button, with a one-time bubble pointing the player to the choice of lobby music.</summary>
 public sealed class UITopSettingBar : LobbyButtonBar
 {
-    public const string KEY_BGM_CHOSEN = "esb";
+    public const string KEY_BGM_CHOSEN = PopupSetting.KEY_BGM_CHOSEN;
     public const string GUIDE_STATE = "GUIDE_ON";
     public const float GUIDE_SECONDS = 3f;
 

@@ -1,5 +1,6 @@
 using Vantrel.Game.MatchEngine;
 using Vantrel.Game.Services;
+using Vantrel.Protocol;
 
 namespace Vantrel.Game.Screens;
 
@@ -11,7 +12,7 @@ namespace Vantrel.Game.Screens;
 public sealed class PopupIngameOutOfMoves : PanelPopup
 {
     public const int MOVES_PER_PURCHASE = 5;
-    public const int BUY_ITEM_ID = 41;
+    public const int BUY_ITEM_ID = ItemDefinition.ITEM_IDX_FIVE_MOVE;
     private static readonly int[] s_adMoves = { 2, 2, 1 };
 
     public Button? btnBuyMovesWithAd;

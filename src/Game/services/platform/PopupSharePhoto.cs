@@ -6,9 +6,9 @@ namespace Vantrel.Game.Services;
 public sealed class PopupSharePhoto : PanelPopup
 {
     public const string STATE_APPEAR = "SharePhoto_IN";
-    public const int TITLE = 950540;
-    public const int SAVED = 950541;
-    public const int SHARE = 950515;
+    public const int TITLE = LobbyStrings.SHARE_TITLE;
+    public const int SAVED = LobbyStrings.SHARE_TEXT;
+    public const int SHARE = LobbyStrings.SHARE;
     /// <summary>Shown when the picture's folder could not be opened: "{0}" is the folder.</summary>
     public const int STRING_SAVED_IN = 960201;
     /// <summary>Shown when there is no picture file to share.</summary>

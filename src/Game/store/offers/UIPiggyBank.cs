@@ -1,4 +1,5 @@
 using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
 
 namespace Vantrel.Game.Store;
 
@@ -8,8 +9,8 @@ namespace Vantrel.Game.Store;
 /// </summary>
 public sealed class UIPiggyBank : Component
 {
-    public const string KEY_STEP = "piggy_step";
-    public const string KEY_JEWEL = "piggy_jewel";
+    public const string KEY_STEP = NetworkManager.KEY_PIGGY_STEP;
+    public const string KEY_JEWEL = NetworkManager.KEY_PIGGY_JEWEL;
     public const string KEY_INIT = "piggy_init";
     public const int STRING_FULL = 190003;
     public const string GATHER_ANIMATOR = "PiggyBankGather";

@@ -13,8 +13,6 @@ public abstract class OfferPackPopup : PanelPopup
 {
     public const int STRING_ENDS_IN = 953004;
     public const float TICK_SECONDS = 0.1f;
-    public const int ITEM_SINGLE_HAMMER = 11;
-    public const int ITEM_CROSS_HAMMER = 12;
 
     public Button? btnBuy, btnClose;
     public Text? tfLifeTime, tfJewel, tfSingleHammer, tfPrice, tfCountdown;
@@ -95,7 +93,7 @@ public abstract class OfferPackPopup : PanelPopup
     {
         var spec = shopSpec;
         if (spec is null) return;
-        SetRow(tfSingleHammer, CountOf(spec, ITEM_SINGLE_HAMMER) is var hammers and > 0 ? "x" + hammers : null);
+        SetRow(tfSingleHammer, CountOf(spec, ItemDefinition.ITEM_IDX_SINGLE_HAMMER) is var hammers and > 0 ? "x" + hammers : null);
         SetRow(tfLifeTime, CountOf(spec, ItemDefinition.ITEM_IDX_UNLIMITED_LIFE) is var seconds and > 0 ? Utils.parseHourMinSec(seconds, true) : null);
         SetText(tfJewel, "x" + spec.jewel_amount);
         SetText(tfPrice, InAppPurchaser.Instance.GetPriceString(spec.product_id));

@@ -1,5 +1,6 @@
 using Vantrel.Game.Screens;
 using Vantrel.Game.Services;
+using Vantrel.Protocol;
 
 namespace Vantrel.Game.Store;
 
@@ -55,7 +56,7 @@ public sealed class PopupSpecialOffer : OfferPackPopup
         goSaleTag1?.SetActive(specialOfferType == E_SPECIAL_OFFER_TYPE.SPECIAL_OFFER_1);
         goSaleTag2?.SetActive(specialOfferType == E_SPECIAL_OFFER_TYPE.SPECIAL_OFFER_2);
         base.SetDisplay();
-        if (shopSpec is { } spec) SetRow(tfCrossHammer, CountOf(spec, ITEM_CROSS_HAMMER) is var n and > 0 ? "x" + n : null);
+        if (shopSpec is { } spec) SetRow(tfCrossHammer, CountOf(spec, ItemDefinition.ITEM_IDX_CROSS_HAMMER) is var n and > 0 ? "x" + n : null);
     }
 
     protected override bool IsOwnStep(E_PURCHASE_STEP step) =>

@@ -7,7 +7,7 @@ public sealed class EpisodeDetailInfoScrollItem : Component
     private static readonly string[] Hosts = { "OREN", "LISA", "TOMAS", "HANA", "BRUNO", "CELIA" };
 
     public const float MARKER_WIDTH = 194f;
-    public const string TUTORIAL_HAND = "TutorialHandCursor";
+    public const string TUTORIAL_HAND = EpisodeSelectScrollList.TUTORIAL_HAND;
 
     public Text? textTitle;
     public Text? textDesc;
