@@ -7,8 +7,8 @@ namespace Vantrel.Game.Screens;
 /// </summary>
 public sealed class SoundManager : SceneSingleton<SoundManager>
 {
-    private const string KEY_SOUND_OPTION = "sop";
-    private const string KEY_LOBBY_BGM = "scb";
+    private const string KEY_SOUND_OPTION = PopupSetting.KEY_SOUND_OPTION;
+    private const string KEY_LOBBY_BGM = PopupSetting.KEY_LOBBY_BGM;
     private const string USER_ID = "common";
 
     public string?[] arrBGM = ClipList<E_BGM>();

@@ -7,7 +7,7 @@ namespace Vantrel.Game.Screens;
 /// </summary>
 public static class LobbyContentCalls
 {
-    public const string POSTER_BUNDLE = "PosterEpisode";
+    public const string POSTER_BUNDLE = BackGroundAssetDownLoader.POSTER_BUNDLE;
 
     /// <summary>The posters are present (true) or the player gave up (false).</summary>
     public static Action<Action<bool>> CheckThumnailAssets { get; set; } = DefaultCheckThumnailAssets;

@@ -6,7 +6,7 @@ namespace Vantrel.Game.Screens;
 /// </summary>
 public sealed class BoosterItemManager : SceneSingleton<BoosterItemManager>
 {
-    public const int TIMER_ID_BASE = 1800000001;
+    public const int TIMER_ID_BASE = DataServices.LocalBoosterItemManager.TIMER_UNLIMITED_BOOSTER;
     public const int BOOSTER_COUNT = 3;
 
     private static readonly DateTime _epochStart = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);

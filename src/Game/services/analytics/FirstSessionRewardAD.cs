@@ -3,8 +3,8 @@ namespace Vantrel.Game.Services;
 /// <summary>"FIRST_SESSION_REWARD_AD": a new member watched a rewarded advertisement; holds the build of all four advertisement events.</summary>
 public class FirstSessionRewardAD : AppEventBase
 {
-    public const string KEY_REWARD_COUNT = "adrpc";
-    public const string KEY_INTERSTITIAL_COUNT = "adipc";
+    public const string KEY_REWARD_COUNT = ADConfig.KEY_REWARD_COUNT;
+    public const string KEY_INTERSTITIAL_COUNT = ADConfig.KEY_INTERSTITIAL_COUNT;
 
     public virtual void makeAndFlushEvent(string accessedBy, int jewelsBefore, string dailyReward) =>
         makeAndFlushRewardEvent("FIRST_SESSION_REWARD_AD", accessedBy, jewelsBefore, dailyReward);

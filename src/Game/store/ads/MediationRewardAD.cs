@@ -6,7 +6,7 @@ namespace Vantrel.Game.Store;
 /// </summary>
 public sealed class MediationRewardAD : ADUnitBase
 {
-    public const int STRING_NOT_READY = 130005;
+    public const int STRING_NOT_READY = Table_stringtableRow.NETWORK_ADMOB_NOAVAILABLE_AD;
 
     public MediationRewardAD(string unitId) : base(unitId, true) { }
 

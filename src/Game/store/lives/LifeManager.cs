@@ -7,8 +7,8 @@ namespace Vantrel.Game.Store;
 public sealed class LifeManager : Singleton<LifeManager>, DataServices.ILifeManager
 {
     public const int TIMER_ID = 1999999997;
-    public const int TIMER_ID_UNLIMITED_LIFE = 1999999996;
-    public const string KEY_LIFE_COUNT = "life_count";
+    public const int TIMER_ID_UNLIMITED_LIFE = DataServices.LocalLifeManager.TIMER_UNLIMITED_LIFE;
+    public const string KEY_LIFE_COUNT = PrefsManager.LIFE;
     public const string KEY_UNLIMITED_END = "lgi";
 
     private float _nChargeTotalSeconds = 1800f;

@@ -12,7 +12,7 @@ public sealed class UIPiggyBank : Component
     public const string KEY_STEP = NetworkManager.KEY_PIGGY_STEP;
     public const string KEY_JEWEL = NetworkManager.KEY_PIGGY_JEWEL;
     public const string KEY_INIT = "piggy_init";
-    public const int STRING_FULL = 190003;
+    public const int STRING_FULL = Table_stringtableRow.FULL;
     public const string GATHER_ANIMATOR = "PiggyBankGather";
     public const string GATHER_STATE = "piggybank";
 

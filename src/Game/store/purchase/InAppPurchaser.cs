@@ -44,8 +44,8 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
     public const string DAILY_ID_1 = "pnq_package_daily_1";
     public const string DAILY_ID_2 = "pnq_package_daily_2";
 
-    public const string PURCHASE_ERROR_MARKET = "shop_errMarket";
-    public const string PRODUCT_SERVER_ID = "psid";
+    public const string PURCHASE_ERROR_MARKET = PrefsManager.PURCHASE_ERROR_MARKET;
+    public const string PRODUCT_SERVER_ID = PrefsManager.PRODUCT_SERVER_ID;
     public const int NO_VALUE = -999;
 
     /// <summary>Told to the player when a paid purchase could not be confirmed now and will be delivered later.</summary>
