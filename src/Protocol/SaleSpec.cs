@@ -24,16 +24,16 @@ public sealed class SaleSpec
         if (element is not { ValueKind: JsonValueKind.Object } e) return null;
         var spec = new SaleSpec
         {
-            code = Int(e, "code"),
-            remain_time = Int(e, "remain_time"),
-            expose_group = Text(e, "expose_group"),
-            expose_playcount = Int(e, "expose_playcount"),
-            title_url = Text(e, "title_url"),
-            bg_url = Text(e, "bg_url"),
-            icon_url = Text(e, "icon_url"),
-            illust_url = Text(e, "illust_url"),
-            tag_url = Text(e, "tag_url"),
-            unlock_level = Int(e, "unlock_level"),
+            code = JsonFields.WholeNumber(e, "code"),
+            remain_time = JsonFields.WholeNumber(e, "remain_time"),
+            expose_group = JsonFields.Text(e, "expose_group"),
+            expose_playcount = JsonFields.WholeNumber(e, "expose_playcount"),
+            title_url = JsonFields.Text(e, "title_url"),
+            bg_url = JsonFields.Text(e, "bg_url"),
+            icon_url = JsonFields.Text(e, "icon_url"),
+            illust_url = JsonFields.Text(e, "illust_url"),
+            tag_url = JsonFields.Text(e, "tag_url"),
+            unlock_level = JsonFields.WholeNumber(e, "unlock_level"),
         };
         if (e.TryGetProperty("expose_list", out var list) && list.ValueKind == JsonValueKind.Array)
         {
@@ -46,18 +46,8 @@ public sealed class SaleSpec
             spec.purchase_list = new List<PurchaseList>();
             foreach (var item in bought.EnumerateArray())
                 if (item.ValueKind == JsonValueKind.Object)
-                    spec.purchase_list.Add(new PurchaseList { shop_id = Int(item, "shop_id"), wdate_key = Int(item, "wdate_key") });
+                    spec.purchase_list.Add(new PurchaseList { shop_id = JsonFields.WholeNumber(item, "shop_id"), wdate_key = JsonFields.WholeNumber(item, "wdate_key") });
         }
         return spec;
     }
-
-    private static int Int(JsonElement e, string key)
-    {
-        if (!e.TryGetProperty(key, out var v)) return 0;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n)) return n;
-        return v.ValueKind == JsonValueKind.String && int.TryParse(v.GetString(), out n) ? n : 0;
-    }
-
-    private static string Text(JsonElement e, string key) =>
-        e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
 }

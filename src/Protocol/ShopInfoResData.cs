@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Vantrel.Protocol;
@@ -24,38 +23,26 @@ public sealed class ShopInfoResData
         if (e.ValueKind != JsonValueKind.Object) return null;
         var data = new ShopInfoResData
         {
-            id = Int(e, "id"),
-            price_tier = Int(e, "price_tier"),
-            name = Text(e, "name"),
-            tag = Int(e, "tag"),
-            price = (float)Number(e, "price"),
-            jewel = Int(e, "jewel"),
-            product_id = Text(e, "product_id"),
-            package_id = Int(e, "package_id"),
-            is_use = Int(e, "is_use"),
-            type = Int(e, "type"),
+            id = JsonFields.TruncatedNumber(e, "id"),
+            price_tier = JsonFields.TruncatedNumber(e, "price_tier"),
+            name = JsonFields.Text(e, "name"),
+            tag = JsonFields.TruncatedNumber(e, "tag"),
+            price = (float)JsonFields.Number(e, "price"),
+            jewel = JsonFields.TruncatedNumber(e, "jewel"),
+            product_id = JsonFields.Text(e, "product_id"),
+            package_id = JsonFields.TruncatedNumber(e, "package_id"),
+            is_use = JsonFields.TruncatedNumber(e, "is_use"),
+            type = JsonFields.TruncatedNumber(e, "type"),
         };
         if (e.TryGetProperty("package", out var list) && list.ValueKind == JsonValueKind.Array)
             foreach (var item in list.EnumerateArray())
                 if (item.ValueKind == JsonValueKind.Object)
-                    data.package.Add(new ItemSpecHolder { r_type = Int(item, "r_type"), r_idx = Int(item, "r_idx"), r_cnt = Int(item, "r_cnt") });
+                    data.package.Add(new ItemSpecHolder
+                    {
+                        r_type = JsonFields.TruncatedNumber(item, "r_type"),
+                        r_idx = JsonFields.TruncatedNumber(item, "r_idx"),
+                        r_cnt = JsonFields.TruncatedNumber(item, "r_cnt"),
+                    });
         return data;
     }
-
-    private static double Number(JsonElement e, string key)
-    {
-        if (!e.TryGetProperty(key, out var v)) return 0;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d)) return d;
-        if (v.ValueKind == JsonValueKind.String && double.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out d)) return d;
-        return 0;
-    }
-
-    private static int Int(JsonElement e, string key)
-    {
-        var d = Number(e, key);
-        return d is >= int.MinValue and <= int.MaxValue ? (int)d : 0;
-    }
-
-    private static string Text(JsonElement e, string key) =>
-        e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
 }
