@@ -39,17 +39,11 @@ public partial class BlockBase : AbstractBlockObject
     /// <summary>Set while the block waits in the piece factory's free list.</summary>
     internal bool _bPooled;
 
-    public BlockBase(E_Blocktype kind, BlockPropertyBase property)
-    {
-        type = kind;
-        _property = property;
-    }
+    public BlockBase(E_Blocktype kind, BlockPropertyBase property) : base(property) => type = kind;
 
     /// <summary>A kind whose idle and pop animations carry its health ("IDLE_3"), as the worn-down obstacles' do.</summary>
     protected BlockBase(E_Blocktype kind, BlockPropertyBase property, bool healthNamedAnimations) : this(kind, property) =>
         _bHealthNamedAnimations = healthNamedAnimations;
-
-    private readonly bool _bHealthNamedAnimations;
 
     protected Board? board => boardcell?._board;
 
@@ -76,40 +70,9 @@ public partial class BlockBase : AbstractBlockObject
         }
     }
 
-    public override float x
-    {
-        get => base.x;
-        set
-        {
-            base.x = value;
-            if (_layered != null) _layered.x = value;
-        }
-    }
+    protected override AbstractGameBoardObject? rider => _layered;
 
-    public override float y
-    {
-        get => base.y;
-        set
-        {
-            base.y = value;
-            if (_layered != null) _layered.y = value;
-        }
-    }
-
-    public override float z
-    {
-        get => base.z;
-        set
-        {
-            _fz = value - GameEngineConfig.OFFSET_TYPE_Z * (int)type;
-            ApplySkinZ();
-            if (_layered != null) _layered.z = value;
-        }
-    }
-
-    public override void SetParam(GameBoardObjectParameter? param) =>
-        GameBoardObjectParameter.Apply(param, ref health, ref color, ref direction, ref distance,
-            _property.default_level, _property.default_color, _property.default_direction, _property.default_distance);
+    public override float CalculateZOrder(float value) => value - GameEngineConfig.OFFSET_TYPE_Z * (int)type;
 
     public override void UpdateMe(float seconds)
     {

@@ -26,38 +26,9 @@ public class TileBase : AbstractTileObject
 
     public override float CalculateZOrder(float value) => value - GameEngineConfig.OFFSET_TYPE_Z * (int)type;
 
-    public override float x
-    {
-        get => base.x;
-        set
-        {
-            base.x = value;
-            if (_layered != null) _layered.x = value;
-            MoveGlow();
-        }
-    }
+    protected override AbstractGameBoardObject? rider => _layered;
 
-    public override float y
-    {
-        get => base.y;
-        set
-        {
-            base.y = value;
-            if (_layered != null) _layered.y = value;
-            MoveGlow();
-        }
-    }
-
-    public override float z
-    {
-        get => base.z;
-        set
-        {
-            base.z = value;
-            if (_layered != null) _layered.z = value;
-            MoveGlow();
-        }
-    }
+    protected override void OnMoved() => MoveGlow();
 
     private void MoveGlow()
     {
