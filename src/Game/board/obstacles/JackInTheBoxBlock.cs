@@ -251,9 +251,6 @@ public sealed partial class JackInTheBoxBlock : BlockBase
     {
         _stepHandler = null;
         base.Destroy();
-        var marker = _poolItemReady;
-        _poolItemReady = null;
-        marker?.Release();
-        _goReady = null;
+        PoolItemContainer.Release(ref _poolItemReady, ref _goReady);
     }
 }

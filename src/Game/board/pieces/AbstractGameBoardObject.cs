@@ -175,6 +175,17 @@ public abstract class AbstractGameBoardObject
         boardcell = null;
     }
 
+    /// <summary>True when the condition holds; otherwise logs the message as an error.</summary>
+    protected static bool Expect(bool condition, string message)
+    {
+        if (!condition) RuntimeLog.Error(message);
+        return condition;
+    }
+
+    /// <summary>True when the value is there; otherwise logs the message as an error.</summary>
+    protected static bool Present<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] T? value, string message) where T : class =>
+        Expect(value != null, message);
+
     private static void LogPiece(string message, bool asError)
     {
         if (asError) RuntimeLog.Error(message);

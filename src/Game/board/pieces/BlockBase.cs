@@ -185,11 +185,7 @@ public partial class BlockBase : AbstractBlockObject
 
     public void AttachBlockLayered(BlockLayeredBase cover)
     {
-        if (_layered != null)
-        {
-            RuntimeLog.Error("[BaseBlock][AttachBlockLayered] a cover is already attached");
-            return;
-        }
+        if (!Expect(_layered == null, "[BaseBlock][AttachBlockLayered] a cover is already attached")) return;
         _layered = cover;
         if (cover.block == null) cover.block = this;
         cover.x = x;
@@ -199,12 +195,8 @@ public partial class BlockBase : AbstractBlockObject
 
     public void DetachBlockLayered()
     {
-        if (_layered == null)
-        {
-            RuntimeLog.Error("[BaseBlock][DetachBlockLayered] 레이어드가 없다");
-            return;
-        }
         var cover = _layered;
+        if (!Present(cover, "[BaseBlock][DetachBlockLayered] 레이어드가 없다")) return;
         if (boardcell != null) boardcell._board.OnBlockLayeredRemoved(boardcell, cover);
         _layered = null;
         CheckDrop();

@@ -78,14 +78,8 @@ public class TileBase : AbstractTileObject
             layer.Destroy();
         }
         ReleaseSkin();
-        var glow = _picTileGlow;
-        _picTileGlow = null;
-        glow?.Release();
-        _goTileGlow = null;
-        var arrow = _poolItemForBringdownIndicator;
-        _poolItemForBringdownIndicator = null;
-        arrow?.Release();
-        _goBringdownIndicator = null;
+        PoolItemContainer.Release(ref _picTileGlow, ref _goTileGlow);
+        PoolItemContainer.Release(ref _poolItemForBringdownIndicator, ref _goBringdownIndicator);
         _enumGeneralState = E_TileState.READYTODISPOSE;
     }
 
@@ -95,11 +89,7 @@ public class TileBase : AbstractTileObject
 
     public void AttachTileLayered(TileLayeredBase layer)
     {
-        if (_layered != null)
-        {
-            RuntimeLog.Error("[TileBase][AttachTileLayered] 이미 다른레이어드가 할당되어있다");
-            return;
-        }
+        if (!Expect(_layered == null, "[TileBase][AttachTileLayered] 이미 다른레이어드가 할당되어있다")) return;
         _layered = layer;
         if (layer.tile == null) layer.tile = this;
         layer.x = _fx;
@@ -109,12 +99,8 @@ public class TileBase : AbstractTileObject
 
     public void DetachTileLayered()
     {
-        if (_layered == null)
-        {
-            RuntimeLog.Error("[TileBase][DetachTileLayered] 레이어드가 없다");
-            return;
-        }
         var layer = _layered;
+        if (!Present(layer, "[TileBase][DetachTileLayered] 레이어드가 없다")) return;
         _layered = null;
         if (boardcell != null)
         {

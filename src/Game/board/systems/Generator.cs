@@ -186,14 +186,8 @@ public sealed partial class Generator : IBlockGenerator
         _listProb?.Clear();
         _listProb = null;
         _skelGenerator = null;
-        var machine = _picGenerator;
-        _picGenerator = null;
-        machine?.Release();
-        _goGenerator = null;
-        var effect = _picEffect;
-        _picEffect = null;
-        effect?.Release();
-        _goEffect = null;
+        PoolItemContainer.Release(ref _picGenerator, ref _goGenerator);
+        PoolItemContainer.Release(ref _picEffect, ref _goEffect);
         foreach (var icon in _listIcons)
             if (icon.IsAlive())
             {
