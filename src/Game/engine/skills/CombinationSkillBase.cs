@@ -1,4 +1,5 @@
 using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
 
 namespace Vantrel.Game.MatchEngine;
 
@@ -52,6 +53,20 @@ public abstract class CombinationSkillBase : PairSkillBase, IPairSkill
     }
 
     private Action? _onStepDone;
+
+    /// <summary>The combination's own sound with the match sound every combination plays as it ignites.</summary>
+    protected void PlayIgniteSounds(E_SoundType sound)
+    {
+        PlaySFX(sound);
+        PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
+    }
+
+    /// <summary>Runs the step timer down by the frame's time; true once it has run out.</summary>
+    protected bool RunDownTimer(float delta)
+    {
+        _fTimer -= delta;
+        return _fTimer <= 0f;
+    }
 
     private void OnStepDone() => _bStepDone = true;
 

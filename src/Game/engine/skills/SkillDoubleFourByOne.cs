@@ -14,8 +14,7 @@ public sealed class SkillDoubleFourByOne : CombinationSkillBase
     public override void Ignite()
     {
         StartGathering(1, true);
-        PlaySFX(E_SoundType.BLOCK_LINE_POP);
-        PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
+        PlayIgniteSounds(E_SoundType.BLOCK_LINE_POP);
     }
 
     public override void UpdateMe(float delta)
@@ -40,16 +39,14 @@ public sealed class SkillDoubleFourByOne : CombinationSkillBase
                     PlayStep3();
                     return;
                 }
-                _fTimer -= delta;
-                if (_fTimer > 0f) return;
+                if (!RunDownTimer(delta)) return;
                 _bStepDone = true;
                 PlayStep3();
                 return;
             case 3:
                 if (!_masterRemoved)
                 {
-                    _fTimer -= delta;
-                    if (_fTimer <= 0f)
+                    if (RunDownTimer(delta))
                     {
                         _bbMaster?.SetTerminate(true);
                         _masterRemoved = true;
