@@ -89,10 +89,7 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
         _enumGeneralState = E_BlockLayeredState.READYTODISPOSE;
     }
 
-    public void AssignBlock(BlockBase owner)
-    {
-        if (block == null) block = owner;
-    }
+    public void AssignBlock(BlockBase owner) => block ??= owner;
 
     public void DetachFromBlock() => block = null;
 

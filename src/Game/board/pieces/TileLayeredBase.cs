@@ -68,10 +68,7 @@ public class TileLayeredBase : AbstractTileLayeredObject
 
     public void SetReadyToDispose() => _enumGeneralState = E_TileLayeredState.READYTODISPOSE;
 
-    public void AssignTile(TileBase owner)
-    {
-        if (tile == null) tile = owner;
-    }
+    public void AssignTile(TileBase owner) => tile ??= owner;
 
     public void DetachFromTile() => tile = null;
 

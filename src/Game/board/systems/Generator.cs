@@ -7,7 +7,7 @@ namespace Vantrel.Game.Boards;
 /// A machine on a generator cell: when the cell is refilled it may give, by chance and within each entry's
 /// limit, an obstacle, a special, an ice-covered block or a bring-down item instead of a drop-table block.
 /// </summary>
-public sealed partial class Generator : IBlockGenerator
+public sealed partial class Generator : IBlockGenerator, ILevelEntry
 {
     public const string MACHINE = "PRODUCE";
     public const string EFFECT = "GENERATORACTION";
