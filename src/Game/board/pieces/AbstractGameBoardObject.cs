@@ -131,6 +131,14 @@ public abstract class AbstractGameBoardObject
 
     protected void ApplySkinZ() => MoveSkinAlong(AXIS_Z, _fz);
 
+    /// <summary>Puts a layer just attached to this object at its position, with the depth given.</summary>
+    protected void PlaceRider(AbstractGameBoardObject layer, float depth)
+    {
+        layer.x = _fx;
+        layer.y = _fy;
+        layer.z = depth;
+    }
+
     public virtual float CalculateZOrder(float value) => value;
 
     /// <summary>Puts the position, look and links back to those of a newly made object (a pooled object's next life).</summary>

@@ -187,10 +187,8 @@ public partial class BlockBase : AbstractBlockObject
     {
         if (!Expect(_layered == null, "[BaseBlock][AttachBlockLayered] a cover is already attached")) return;
         _layered = cover;
-        if (cover.block == null) cover.block = this;
-        cover.x = x;
-        cover.y = y;
-        cover.z = z + GameEngineConfig.OFFSET_TYPE_Z * (int)type;
+        cover.AssignBlock(this);
+        PlaceRider(cover, z + GameEngineConfig.OFFSET_TYPE_Z * (int)type);
     }
 
     public void DetachBlockLayered()

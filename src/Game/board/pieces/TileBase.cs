@@ -43,12 +43,7 @@ public class TileBase : AbstractTileObject
 
     public override void SetSkin()
     {
-        _bIsAnimationControlledBySkeleton = _property.isSkeleton;
-        if (!TakeSkinFromPool(GetSkinName())) return;
-        GameBoardDisplayManager.Instance.AddTileObject(_goSkin);
-        ApplyStoredTransform();
-        _skeletonSkin = _goSkin!.GetComponent<BoardSkinAnimation>();
-
+        if (!TakeTileSkin(false)) return;
         if (!IngameObjectPoolManager.HasInstance) return;
         _picTileGlow = IngameObjectPoolManager.Instance.GetItem(GetSkinName());
         _goTileGlow = _picTileGlow?.GetItem();
@@ -58,6 +53,18 @@ public class TileBase : AbstractTileObject
         if (_skeletonTileGlow != null) _skeletonTileGlow.enabled = false;
         _goTileGlow.SetActive(false);
         MoveGlow();
+    }
+
+    /// <summary>Takes the tile's skin into the tile layer or, for a tile drawn over the blocks, the outer one, and finds its skeleton; false when no skin could be taken.</summary>
+    protected bool TakeTileSkin(bool overBlocks)
+    {
+        _bIsAnimationControlledBySkeleton = _property.isSkeleton;
+        if (!TakeSkinFromPool(GetSkinName())) return false;
+        if (overBlocks) GameBoardDisplayManager.Instance.AddOuterEffect(_goSkin);
+        else GameBoardDisplayManager.Instance.AddTileObject(_goSkin);
+        ApplyStoredTransform();
+        _skeletonSkin = _goSkin!.GetComponent<BoardSkinAnimation>();
+        return true;
     }
 
     /// <summary>Releases the layer, the skin, the glow and the exit arrow. Safe to call twice.</summary>
@@ -91,10 +98,8 @@ public class TileBase : AbstractTileObject
     {
         if (!Expect(_layered == null, "[TileBase][AttachTileLayered] 이미 다른레이어드가 할당되어있다")) return;
         _layered = layer;
-        if (layer.tile == null) layer.tile = this;
-        layer.x = _fx;
-        layer.y = _fy;
-        layer.z = _fz;
+        layer.AssignTile(this);
+        PlaceRider(layer, _fz);
     }
 
     public void DetachTileLayered()
