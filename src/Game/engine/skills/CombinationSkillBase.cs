@@ -25,6 +25,13 @@ public abstract class CombinationSkillBase : PairSkillBase, IPairSkill
         GatherMasterToSlave(hold);
     }
 
+    /// <summary>The ignition with the combination's own sound and the match sound.</summary>
+    protected void StartGathering(int firstStep, bool hold, E_SoundType sound)
+    {
+        StartGathering(firstStep, hold);
+        PlayIgniteSounds(sound);
+    }
+
     /// <summary>Stores the pair and the slave's cell; carpet is on when either cell can spread it and is laid on both at once.</summary>
     protected void SetPair(BlockBase master, BlockBase slave)
     {

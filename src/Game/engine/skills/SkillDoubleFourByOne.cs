@@ -11,11 +11,7 @@ public sealed class SkillDoubleFourByOne : CombinationSkillBase
 
     public SkillDoubleFourByOne(Board board_) : base(board_) { }
 
-    public override void Ignite()
-    {
-        StartGathering(1, true);
-        PlayIgniteSounds(E_SoundType.BLOCK_LINE_POP);
-    }
+    public override void Ignite() => StartGathering(1, true, E_SoundType.BLOCK_LINE_POP);
 
     public override void UpdateMe(float delta)
     {

@@ -8,11 +8,7 @@ public sealed class SkillDoubleThreeByThreeCombination : CombinationSkillBase
 {
     public SkillDoubleThreeByThreeCombination(Board board_) : base(board_) { }
 
-    public override void Ignite()
-    {
-        StartGathering(0, true);
-        PlayIgniteSounds(E_SoundType.BLOCK_COMBINATION_DOUBLE_3X3);
-    }
+    public override void Ignite() => StartGathering(0, true, E_SoundType.BLOCK_COMBINATION_DOUBLE_3X3);
 
     public override void UpdateMe(float delta)
     {

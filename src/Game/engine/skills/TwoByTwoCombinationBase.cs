@@ -18,8 +18,7 @@ public abstract class TwoByTwoCombinationBase : CombinationSkillBase
     public override void Ignite()
     {
         gs.IsBoardFreeze = true;
-        StartGathering(1, false);
-        PlayIgniteSounds(igniteSound);
+        StartGathering(1, false, igniteSound);
     }
 
     public override void UpdateMe(float delta)
