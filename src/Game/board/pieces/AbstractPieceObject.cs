@@ -15,8 +15,8 @@ public abstract class AbstractPieceObject<TProperty> : AbstractGameBoardObject w
     public int direction;
     public int distance;
 
-    /// <summary>Set by kinds whose idle and pop animations carry their health.</summary>
-    private protected bool _bHealthNamedAnimations;
+    /// <summary>True for kinds whose idle and pop animations carry their health.</summary>
+    private protected virtual bool healthNamedAnimations => false;
 
     protected AbstractPieceObject(TProperty property) => _property = property;
 
@@ -49,7 +49,7 @@ public abstract class AbstractPieceObject<TProperty> : AbstractGameBoardObject w
     private protected string AnimationName(string name, bool skeleton)
     {
         var record = _property;
-        if (_bHealthNamedAnimations) return HealthNames.With(skeleton ? record.animation_prefix : string.Empty, name, health);
+        if (healthNamedAnimations) return HealthNames.With(skeleton ? record.animation_prefix : string.Empty, name, health);
         return skeleton ? record.Prefixed(name) : name;
     }
 

@@ -45,6 +45,10 @@ public partial class BlockBase : AbstractBlockObject
     protected BlockBase(E_Blocktype kind, BlockPropertyBase property, bool healthNamedAnimations) : this(kind, property) =>
         _bHealthNamedAnimations = healthNamedAnimations;
 
+    private readonly bool _bHealthNamedAnimations;
+
+    private protected override bool healthNamedAnimations => _bHealthNamedAnimations;
+
     protected Board? board => boardcell?._board;
 
     public BlockLayeredBase? layered

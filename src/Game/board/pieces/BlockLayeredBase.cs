@@ -21,6 +21,10 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
         _bHealthNamedAnimations = healthNamedAnimations;
     }
 
+    private readonly bool _bHealthNamedAnimations;
+
+    private protected override bool healthNamedAnimations => _bHealthNamedAnimations;
+
     public override float CalculateZOrder(float value) =>
         value - GameEngineConfig.OFFSET_CATEGORY_Z - GameEngineConfig.OFFSET_TYPE_Z * (int)type;
 
