@@ -42,6 +42,15 @@ public sealed class PoolItemContainer
         return _object;
     }
 
+    /// <summary>Gives back the instance a holder keeps in a pair of fields and clears both, so a second call does nothing.</summary>
+    public static void Release(ref PoolItemContainer? item, ref GameObject? instance)
+    {
+        var held = item;
+        item = null;
+        instance = null;
+        held?.Release();
+    }
+
     /// <summary>Hides the instance and gives it back to its pool. Safe to call twice.</summary>
     public void Release()
     {

@@ -3,15 +3,11 @@ using Vantrel.Game.Screens;
 namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: a bomb's blast; shown for 1 s.</summary>
-public sealed class BombEffect : GameEffectParticle
+public sealed class BombEffect : OuterParticleEffect
 {
     public const float DURATION = 1f;
 
     public BombEffect() : base("BOMBEFFECT", DURATION, E_SoundType.BLOCK_BOMB_POP, E_SoundType.BLOCK_MATCH_THREE) { }
-
-    public override void SetDisplayLayer() => GameBoardDisplayManager.Instance.AddOuterEffect(_goContainer);
-
-    public override void Play() => PlayShown();
 
     public float scale { get; private set; } = 1f;
 

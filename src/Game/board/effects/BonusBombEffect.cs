@@ -3,13 +3,9 @@ using Vantrel.Game.Screens;
 namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: a bonus bomb's blast; shown for 1 s.</summary>
-public sealed class BonusBombEffect : GameEffectParticle
+public sealed class BonusBombEffect : OuterParticleEffect
 {
     public const float DURATION = 1f;
 
     public BonusBombEffect() : base("BONUSBOMBEFFECT", DURATION, E_SoundType.BLOCK_BOMB_POP, E_SoundType.BLOCK_MATCH_THREE) { }
-
-    public override void SetDisplayLayer() => GameBoardDisplayManager.Instance.AddOuterEffect(_goContainer);
-
-    public override void Play() => PlayShown();
 }

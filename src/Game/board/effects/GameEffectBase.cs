@@ -52,6 +52,16 @@ public abstract class GameEffectBase
     /// <summary>Set while the effect waits in the manager's free list.</summary>
     internal bool _bPooled;
 
+    /// <summary>What a showing is made for, for effects that pick their picture by it (a block's colour, a hit piece's health).</summary>
+    protected int _intShowing;
+
+    /// <summary>Sets what the next showing is made for.</summary>
+    internal GameEffectBase ShowFor(int value)
+    {
+        _intShowing = value;
+        return this;
+    }
+
     /// <summary>False for effects holding parts of their own that only <see cref="Destroy"/> gives back; those are not reused.</summary>
     internal virtual bool IsReusable => true;
 
@@ -136,10 +146,7 @@ public abstract class GameEffectBase
     protected void ReleaseSkin()
     {
         StopListening();
-        var item = _poolItem;
-        _poolItem = null;
-        item?.Release();
-        _goSkin = null;
+        PoolItemContainer.Release(ref _poolItem, ref _goSkin);
     }
 
     /// <summary>Plays a one-shot on the skin and sets done when it ends; without a skin it is done at once.</summary>

@@ -124,7 +124,7 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
         return effect;
     }
 
-    public void AddNormalPopEffect(float x, float y, int colour) => Add(Take<NormalPopEffect>().SetColour(colour), x, y);
+    public void AddNormalPopEffect(float x, float y, int colour) => Add(Take<NormalPopEffect>().ShowFor(colour), x, y);
 
     public void AddVerticalEffect(float x, float y)
     {
@@ -146,10 +146,10 @@ public sealed class GameEffectManager : Singleton<GameEffectManager>, IBoardEffe
     public void AddWildWildBGEffect(float x, float y) => Add(new WildWildBGEffect(), x, y);
     public void AddHiddenTilePopEffect(float x, float y) => Add(Take<HiddenTilePopEffect>(), x, y);
     public void AddRopeLayeredPopEffect(float x, float y) => Add(Take<RopeLayeredPopEffect>(), x, y);
-    public void AddJellyPopEffect(float x, float y, int health) => Add(Take<JellyPopEffect>().SetHealth(health), x, y);
+    public void AddJellyPopEffect(float x, float y, int health) => Add(Take<JellyPopEffect>().ShowFor(health), x, y);
     public void AddShieldPopEffect(float x, float y) => Add(Take<ShieldPopEffect>(), x, y);
     public void AddColorBombPopEffect(float x, float y) => Add(Take<ColorBombPopEffect>(), x, y);
-    public void AddWoodBoxPopEffect(float x, float y, int health) => Add(Take<WoodBoxPopEffect>().SetHealth(health), x, y);
+    public void AddWoodBoxPopEffect(float x, float y, int health) => Add(Take<WoodBoxPopEffect>().ShowFor(health), x, y);
     public void AddIcePopEffect(float x, float y) => Add(Take<IcePopEffect>(), x, y);
     public void AddScissorPopEffect(float x, float y) => Add(Take<ScissorPopEffect>(), x, y);
     public void AddScissorStartEffect(float x, float y) => Add(Take<ScissorStartEffect>(), x, y);

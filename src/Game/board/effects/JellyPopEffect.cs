@@ -7,18 +7,10 @@ public sealed class JellyPopEffect : GameEffectBase
 {
     public const float DURATION = 1.5f;
 
-    private int _intHealth;
-
-    public JellyPopEffect(int health) : this() => _intHealth = health;
+    public JellyPopEffect(int health) : this() => _intShowing = health;
 
     /// <summary>For the effect manager's free list, which sets the health before each showing.</summary>
     public JellyPopEffect() : base(null, DURATION) { }
-
-    internal JellyPopEffect SetHealth(int health)
-    {
-        _intHealth = health;
-        return this;
-    }
 
     public static string TemplateFor(int health) => health <= 2 ? "JELLYPOP_3" : health <= 4 ? "JELLYPOP_2" : "JELLYPOP_1";
 
@@ -34,8 +26,8 @@ public sealed class JellyPopEffect : GameEffectBase
     public override void Init(System.Numerics.Vector2 point)
     {
         base.Init(point);
-        TakeSkin(TemplateFor(_intHealth));
+        TakeSkin(TemplateFor(_intShowing));
         SetDisplayLayer();
-        BoardEffectSound.Play(SoundFor(_intHealth));
+        BoardEffectSound.Play(SoundFor(_intShowing));
     }
 }

@@ -5,23 +5,15 @@ public sealed class NormalPopEffect : GameEffectBase
 {
     public const float DURATION = 1f;
 
-    private int _intColor;
-
-    public NormalPopEffect(int colour) : this() => _intColor = colour;
+    public NormalPopEffect(int colour) : this() => _intShowing = colour;
 
     /// <summary>For the effect manager's free list, which sets the colour before each showing.</summary>
     public NormalPopEffect() : base(null, DURATION) { }
 
-    internal NormalPopEffect SetColour(int colour)
-    {
-        _intColor = colour;
-        return this;
-    }
-
     public override void Init(System.Numerics.Vector2 point)
     {
         base.Init(point);
-        var name = NormalBlock.GetPopEffectName(_intColor);
+        var name = NormalBlock.GetPopEffectName(_intShowing);
         if (name != null) TakeSkin(name);
         SetDisplayLayer();
     }

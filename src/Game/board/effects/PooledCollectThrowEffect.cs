@@ -59,10 +59,7 @@ public abstract class PooledCollectThrowEffect : CollectFlightEffect
     /// <summary>Returns the pooled skin, then destroys the container; safe to call twice.</summary>
     public override void Destroy()
     {
-        var item = _poolItem;
-        _poolItem = null;
-        _skin = null;
-        item?.Release();
+        PoolItemContainer.Release(ref _poolItem, ref _skin);
         base.Destroy();
     }
 }

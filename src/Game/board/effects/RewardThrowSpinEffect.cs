@@ -105,11 +105,8 @@ public sealed class RewardThrowSpinEffect : GameSceneEffectBase
     /// <summary>Returns the coin to the pool, then destroys the container; safe to call twice.</summary>
     public override void Destroy()
     {
-        var item = _poolItem;
-        _poolItem = null;
-        _goSkin = null;
         _skeletonSkin = null;
-        item?.Release();
+        PoolItemContainer.Release(ref _poolItem, ref _goSkin);
         base.Destroy();
     }
 

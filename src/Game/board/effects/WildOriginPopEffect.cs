@@ -3,13 +3,9 @@ using Vantrel.Game.Screens;
 namespace Vantrel.Game.Boards;
 
 /// <summary>Board effect: the burst at a rainbow's origin; shown for 1 s.</summary>
-public sealed class WildOriginPopEffect : GameEffectParticle
+public sealed class WildOriginPopEffect : OuterParticleEffect
 {
     public const float DURATION = 1f;
 
     public WildOriginPopEffect() : base("WILDORIGINPOP", DURATION, E_SoundType.BLOCK_WILD_POP) { }
-
-    public override void SetDisplayLayer() => GameBoardDisplayManager.Instance.AddOuterEffect(_goContainer);
-
-    public override void Play() => PlayShown();
 }

@@ -40,10 +40,7 @@ public sealed class WildWildBGEffect : GameEffectParticle
 
     public override void Destroy()
     {
-        var point = _poolItemPoint;
-        _poolItemPoint = null;
-        point?.Release();
-        _goPoint = null;
+        PoolItemContainer.Release(ref _poolItemPoint, ref _goPoint);
         base.Destroy();
     }
 }

@@ -24,14 +24,7 @@ public sealed class PipeTile : TileBase
 
     public float rotation { get; private set; }
 
-    public override void SetSkin()
-    {
-        _bIsAnimationControlledBySkeleton = _property.isSkeleton;
-        if (!TakeSkinFromPool(GetSkinName())) return;
-        GameBoardDisplayManager.Instance.AddOuterEffect(_goSkin);
-        ApplyStoredTransform();
-        _skeletonSkin = _goSkin!.GetComponent<BoardSkinAnimation>();
-    }
+    public override void SetSkin() => TakeTileSkin(true);
 
     /// <summary>Turns the pipe to the cell's drop direction.</summary>
     public void SetSkinDirection(string? direction)

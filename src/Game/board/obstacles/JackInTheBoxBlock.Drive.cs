@@ -163,15 +163,24 @@ public sealed partial class JackInTheBoxBlock
     public void StartCollectStep()
     {
         _bFinishStepDone = false;
-        if (boardcell != null) ReportPopToBoard();
-        BoardEffectSound.PlayKind(E_SoundType.OBSTACLE_TRUCK_OUT, 0);
-        PlayStep(_animPop2, _onFinishStep1);
+        StartLeaving(_onFinishStep1);
     }
 
-    public void OnFinishStep1AnimationComplete()
+    public void OnFinishStep1AnimationComplete() => RiseAndPop(_onFinishStep2);
+
+    // The truck counts as collected and its leaving animation plays; the next step follows it.
+    private void StartLeaving(Action next)
+    {
+        if (boardcell != null) ReportPopToBoard();
+        BoardEffectSound.PlayKind(E_SoundType.OBSTACLE_TRUCK_OUT, 0);
+        PlayStep(_animPop2, next);
+    }
+
+    // The truck's skin rises above the blocks for its pop animation; the next step follows it.
+    private void RiseAndPop(Action next)
     {
         MoveSkinAboveBlocks();
-        PlayStep(_animPop1, _onFinishStep2);
+        PlayStep(_animPop1, next);
     }
 
     /// <summary>Leaves the cell (raising its truck-removed event) and drives off the board.</summary>

@@ -42,6 +42,12 @@ public sealed partial class JackInTheBoxBlock : BlockBase
         _onPreFinishStep2 = OnPreFinishStep2AnimationComplete;
         _onFinishStep1 = OnFinishStep1AnimationComplete;
         _onFinishStep2 = OnFinishStep2AnimationComplete;
+        BeginLife();
+    }
+
+    // Each life of the truck (made or taken back from the free list) faces its direction and holds a hidden ready marker.
+    private void BeginLife()
+    {
         SetDirectionVector();
         TakeReadyMarker();
     }
@@ -65,8 +71,7 @@ public sealed partial class JackInTheBoxBlock : BlockBase
         _bAlreadyCollected = false;
         _bReadyShown = false;
         _stepHandler = null;
-        SetDirectionVector();
-        TakeReadyMarker();
+        BeginLife();
     }
 
     public Vector2 v2Direction => _v2Direction;
@@ -168,17 +173,10 @@ public sealed partial class JackInTheBoxBlock : BlockBase
     public void StartPreCollectStep()
     {
         _enumGeneralState = E_BlockState.CUSTOMSTATE;
-        var cell = boardcell;
-        if (cell != null) ReportPopToBoard();
-        BoardEffectSound.PlayKind(E_SoundType.OBSTACLE_TRUCK_OUT, 0);
-        PlayStep(_animPop2, _onPreFinishStep1);
+        StartLeaving(_onPreFinishStep1);
     }
 
-    public void OnPreFinishStep1AnimationComplete()
-    {
-        MoveSkinAboveBlocks();
-        PlayStep(_animPop1, _onPreFinishStep2);
-    }
+    public void OnPreFinishStep1AnimationComplete() => RiseAndPop(_onPreFinishStep2);
 
     public void OnPreFinishStep2AnimationComplete()
     {
@@ -251,9 +249,6 @@ public sealed partial class JackInTheBoxBlock : BlockBase
     {
         _stepHandler = null;
         base.Destroy();
-        var marker = _poolItemReady;
-        _poolItemReady = null;
-        marker?.Release();
-        _goReady = null;
+        PoolItemContainer.Release(ref _poolItemReady, ref _goReady);
     }
 }

@@ -1,13 +1,10 @@
 namespace Vantrel.Game.Boards;
 
-/// <summary>The cover-layer layer of the board-object tree.</summary>
-public abstract class AbstractBlockLayeredObject : AbstractGameBoardObject
+/// <summary>The cover-layer layer of the board-object tree: its kind and the block it covers.</summary>
+public abstract class AbstractBlockLayeredObject : AbstractPieceObject<BlockLayeredPropertyBase>
 {
-    public BlockLayeredPropertyBase _property = new();
     public E_BlockLayeredType type;
     public BlockBase? block;
-    public int health = 1;
-    public int color;
-    public int direction;
-    public int distance;
+
+    protected AbstractBlockLayeredObject(BlockLayeredPropertyBase property) : base(property) { }
 }

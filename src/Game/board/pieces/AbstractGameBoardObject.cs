@@ -90,49 +90,53 @@ public abstract class AbstractGameBoardObject
         }
     }
 
-    public virtual float x
+    public virtual float x { get => _fx; set { _fx = value; MoveTo(AXIS_X, _fx, value); } }
+
+    public virtual float y { get => _fy; set { _fy = value; MoveTo(AXIS_Y, _fy, value); } }
+
+    /// <summary>The depth given is converted (<see cref="CalculateZOrder"/>); a layer riding on the object is given it unconverted.</summary>
+    public virtual float z { get => _fz; set { _fz = CalculateZOrder(value); MoveTo(AXIS_Z, _fz, value); } }
+
+    private const int AXIS_X = 0;
+    private const int AXIS_Y = 1;
+    private const int AXIS_Z = 2;
+
+    /// <summary>The layer riding on this object (a block's cover, a tile's layer), which follows its every move; none by default.</summary>
+    protected virtual AbstractGameBoardObject? rider => null;
+
+    /// <summary>After the object has moved: what else it carries along (a tile's glow) follows.</summary>
+    protected virtual void OnMoved() { }
+
+    // The skin takes the stored coordinate along one axis, the rider the value as given, then the object's own followers.
+    private void MoveTo(int axis, float stored, float given)
     {
-        get => _fx;
-        set
+        MoveSkinAlong(axis, stored);
+        var layer = rider;
+        if (layer != null)
         {
-            _fx = value;
-            if (_goSkin.IsAlive())
-            {
-                var p = _goSkin.transform.localPosition;
-                _goSkin.transform.localPosition = new Vector3(value, p.Y, p.Z);
-            }
+            if (axis == AXIS_X) layer.x = given;
+            else if (axis == AXIS_Y) layer.y = given;
+            else layer.z = given;
         }
+        OnMoved();
     }
 
-    public virtual float y
-    {
-        get => _fy;
-        set
-        {
-            _fy = value;
-            if (_goSkin.IsAlive())
-            {
-                var p = _goSkin.transform.localPosition;
-                _goSkin.transform.localPosition = new Vector3(p.X, value, p.Z);
-            }
-        }
-    }
-
-    public virtual float z
-    {
-        get => _fz;
-        set
-        {
-            _fz = CalculateZOrder(value);
-            ApplySkinZ();
-        }
-    }
-
-    protected void ApplySkinZ()
+    private void MoveSkinAlong(int axis, float value)
     {
         if (!_goSkin.IsAlive()) return;
         var p = _goSkin.transform.localPosition;
-        _goSkin.transform.localPosition = new Vector3(p.X, p.Y, _fz);
+        p[axis] = value;
+        _goSkin.transform.localPosition = p;
+    }
+
+    protected void ApplySkinZ() => MoveSkinAlong(AXIS_Z, _fz);
+
+    /// <summary>Puts a layer just attached to this object at its position, with the depth given.</summary>
+    protected void PlaceRider(AbstractGameBoardObject layer, float depth)
+    {
+        layer.x = _fx;
+        layer.y = _fy;
+        layer.z = depth;
     }
 
     public virtual float CalculateZOrder(float value) => value;
@@ -178,6 +182,17 @@ public abstract class AbstractGameBoardObject
         }
         boardcell = null;
     }
+
+    /// <summary>True when the condition holds; otherwise logs the message as an error.</summary>
+    protected static bool Expect(bool condition, string message)
+    {
+        if (!condition) RuntimeLog.Error(message);
+        return condition;
+    }
+
+    /// <summary>True when the value is there; otherwise logs the message as an error.</summary>
+    protected static bool Present<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] T? value, string message) where T : class =>
+        Expect(value != null, message);
 
     private static void LogPiece(string message, bool asError)
     {

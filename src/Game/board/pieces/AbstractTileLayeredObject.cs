@@ -1,13 +1,10 @@
 namespace Vantrel.Game.Boards;
 
-/// <summary>The tile-layer layer of the board-object tree.</summary>
-public abstract class AbstractTileLayeredObject : AbstractGameBoardObject
+/// <summary>The tile-layer layer of the board-object tree: its kind and the tile it lies on.</summary>
+public abstract class AbstractTileLayeredObject : AbstractPieceObject<TileLayeredPropertyBase>
 {
-    public TileLayeredPropertyBase _property = new();
     public E_TileLayeredType type;
     public TileBase? tile;
-    public int health = 1;
-    public int color;
-    public int direction;
-    public int distance;
+
+    protected AbstractTileLayeredObject(TileLayeredPropertyBase property) : base(property) { }
 }

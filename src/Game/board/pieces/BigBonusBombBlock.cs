@@ -15,5 +15,7 @@ public sealed class BigBonusBombBlock : SpecialBlockBase
 {
     public BigBonusBombBlock() : base(E_Blocktype.BIGBONUSBOMB, Properties.BIGBONUSBOMB_BLOCK) { }
 
+    protected override bool announcesWhenMade => false;
+
     public override void SetPopByEngine() => SetPop(false, false);
 }

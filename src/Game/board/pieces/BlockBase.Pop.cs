@@ -6,18 +6,38 @@ public partial class BlockBase
 
     public virtual void SetPop(bool affectNear, bool bySkill)
     {
-        if (_enumGeneralState == E_BlockState.POPPING) return;
+        if (PopStopsHere()) return;
+        SetPoppingState();
+        var cell = boardcell;
+        if (affectNear) AffectNear(cell);
+        if (_property.isPopAffectNear && bySkill && cell != null) cell._board.OnPoppedBySkill(cell);
+        PlayExternalPopAnimation();
+    }
+
+    // True when a pop goes no further than this: the block already pops, its cover takes the hit instead, or it has no health left.
+    private bool PopStopsHere()
+    {
+        if (_enumGeneralState == E_BlockState.POPPING) return true;
         if (_layered != null)
         {
             _layered.SetPop();
-            return;
+            return true;
         }
-        if (health <= 0) return;
-        SetPoppingState();
-        var cell = boardcell;
-        if (affectNear && cell != null && _property.isPopAffectNear) cell._board.OnAffectNear(cell);
-        if (_property.isPopAffectNear && bySkill && cell != null) cell._board.OnPoppedBySkill(cell);
-        PlayExternalPopAnimation();
+        return health <= 0;
+    }
+
+    // A kind whose pop reaches its neighbours tells the board to affect them.
+    private void AffectNear(BoardCell? cell)
+    {
+        if (cell != null && _property.isPopAffectNear) cell._board.OnAffectNear(cell);
+    }
+
+    // After a hit: the last one stops the block moving and reports it collected.
+    private void StopWhenSpent()
+    {
+        if (health > 0) return;
+        _bSuspendMoving = true;
+        ReportPopToBoard();
     }
 
     public virtual void SetPopByLineRemove(ICarpetSkill? skill) => PopCarrying(skill, false, true);
@@ -58,14 +78,8 @@ public partial class BlockBase
     {
         _enumGeneralState = E_BlockState.POPPING;
         _fStateTimer = IngameSettings.POP_DELAY_TIME + _property.extraPopDelay;
-        PlayPopAnimation();
-        PlayPopSound();
-        health -= 1;
-        if (health <= 0)
-        {
-            _bSuspendMoving = true;
-            ReportPopToBoard();
-        }
+        TakeHit();
+        StopWhenSpent();
     }
 
     /// <summary>Tells the board once that this block was collected (goals, tile layer, bookkeeping).</summary>
@@ -106,35 +120,17 @@ public partial class BlockBase
 
     public void SetPreProcessForMerging()
     {
-        if (_enumGeneralState == E_BlockState.POPPING) return;
-        if (_layered != null)
-        {
-            _layered.SetPop();
-            return;
-        }
-        if (health <= 0) return;
+        if (PopStopsHere()) return;
         SetPoppingState();
-        var cell = boardcell;
-        if (cell != null && _property.isPopAffectNear) cell._board.OnAffectNear(cell);
+        AffectNear(boardcell);
     }
 
     public void SetPreProcessForMergingOrigin()
     {
-        if (_enumGeneralState == E_BlockState.POPPING) return;
-        if (_layered != null)
-        {
-            _layered.SetPop();
-            return;
-        }
-        if (health <= 0) return;
+        if (PopStopsHere()) return;
         health -= 1;
-        if (health <= 0)
-        {
-            _bSuspendMoving = true;
-            ReportPopToBoard();
-        }
-        var cell = boardcell;
-        if (cell != null && _property.isPopAffectNear) cell._board.OnAffectNear(cell);
+        StopWhenSpent();
+        AffectNear(boardcell);
         _bStateAnimationPlaying = false;
     }
 
@@ -171,8 +167,6 @@ public partial class BlockBase
     }
 
     // ---- skin ----------------------------------------------------------------------------------
-
-    public override string GetSkinName() => _property.skinnamebase;
 
     public override void SetSkin()
     {
@@ -224,14 +218,12 @@ public partial class BlockBase
 
     // ---- animations ------------------------------------------------------------------------------
 
-    public virtual void OnAnimationComplete()
-    {
-        if (!_bStateAnimationPlaying) return;
-        _bStateAnimationPlaying = false;
-        if (_enumGeneralState == E_BlockState.STABLE) PlayIdleAnimation();
-    }
+    public virtual void OnAnimationComplete() => EndStateAnimation();
 
-    public virtual void OnAnimationCompleteForSkeleton(string trackEntry)
+    public virtual void OnAnimationCompleteForSkeleton(string trackEntry) => EndStateAnimation();
+
+    // A state animation has ended: a resting block goes back to its idle animation.
+    private void EndStateAnimation()
     {
         if (!_bStateAnimationPlaying) return;
         _bStateAnimationPlaying = false;
@@ -282,13 +274,7 @@ public partial class BlockBase
         if (_property.isStaticIdle && _skeletonSkin != null) _skeletonSkin.enabled = false;
     }
 
-    public virtual string GetIdleAnimationName() => AnimationName(_property.animation_idle, false);
     public virtual string GetIdleAnimationForSkeleton() => AnimationName(_property.animation_idle, true);
-
-    // The record's name, prefixed for a skeleton, with the health after it for kinds that show their health.
-    private string AnimationName(string name, bool skeleton) => _bHealthNamedAnimations
-        ? HealthNames.With(skeleton ? _property.animation_prefix : string.Empty, name, health)
-        : skeleton ? _property.Prefixed(name) : name;
 
     public virtual void PlayBounceAnimation()
     {
@@ -306,7 +292,7 @@ public partial class BlockBase
         _layered?.PlayBounceAnimation();
     }
 
-    public virtual void PlayPopAnimation()
+    public override void PlayPopAnimation()
     {
         if (_bIsAnimationControlledBySkeleton)
         {
@@ -324,8 +310,6 @@ public partial class BlockBase
         _bStateAnimationPlaying = PlaySkeletonOnceOrHide(GetPopAnimationNameFroSkeleton());
     }
 
-    public virtual string GetPopAnimationName() => AnimationName(_property.animation_pop, false);
-    public virtual string GetPopAnimationNameFroSkeleton() => AnimationName(_property.animation_pop, true);
 
     public virtual void PlayMakeAnimation()
     {
@@ -368,6 +352,5 @@ public partial class BlockBase
     // ---- sounds ----------------------------------------------------------------------------------
 
     public virtual void PlayMakeSound() => BoardServices.PlaySFX(_property.SFX_MAKE);
-    public virtual void PlayPopSound() => BoardServices.PlaySFX(_property.SFX_POP);
     public virtual void PlayBounceSound() { }
 }

@@ -39,17 +39,15 @@ public partial class BlockBase : AbstractBlockObject
     /// <summary>Set while the block waits in the piece factory's free list.</summary>
     internal bool _bPooled;
 
-    public BlockBase(E_Blocktype kind, BlockPropertyBase property)
-    {
-        type = kind;
-        _property = property;
-    }
+    public BlockBase(E_Blocktype kind, BlockPropertyBase property) : base(property) => type = kind;
 
     /// <summary>A kind whose idle and pop animations carry its health ("IDLE_3"), as the worn-down obstacles' do.</summary>
     protected BlockBase(E_Blocktype kind, BlockPropertyBase property, bool healthNamedAnimations) : this(kind, property) =>
         _bHealthNamedAnimations = healthNamedAnimations;
 
     private readonly bool _bHealthNamedAnimations;
+
+    private protected override bool healthNamedAnimations => _bHealthNamedAnimations;
 
     protected Board? board => boardcell?._board;
 
@@ -76,40 +74,9 @@ public partial class BlockBase : AbstractBlockObject
         }
     }
 
-    public override float x
-    {
-        get => base.x;
-        set
-        {
-            base.x = value;
-            if (_layered != null) _layered.x = value;
-        }
-    }
+    protected override AbstractGameBoardObject? rider => _layered;
 
-    public override float y
-    {
-        get => base.y;
-        set
-        {
-            base.y = value;
-            if (_layered != null) _layered.y = value;
-        }
-    }
-
-    public override float z
-    {
-        get => base.z;
-        set
-        {
-            _fz = value - GameEngineConfig.OFFSET_TYPE_Z * (int)type;
-            ApplySkinZ();
-            if (_layered != null) _layered.z = value;
-        }
-    }
-
-    public override void SetParam(GameBoardObjectParameter? param) =>
-        GameBoardObjectParameter.Apply(param, ref health, ref color, ref direction, ref distance,
-            _property.default_level, _property.default_color, _property.default_direction, _property.default_distance);
+    public override float CalculateZOrder(float value) => value - GameEngineConfig.OFFSET_TYPE_Z * (int)type;
 
     public override void UpdateMe(float seconds)
     {
@@ -222,26 +189,16 @@ public partial class BlockBase : AbstractBlockObject
 
     public void AttachBlockLayered(BlockLayeredBase cover)
     {
-        if (_layered != null)
-        {
-            RuntimeLog.Error("[BaseBlock][AttachBlockLayered] a cover is already attached");
-            return;
-        }
+        if (!Expect(_layered == null, "[BaseBlock][AttachBlockLayered] a cover is already attached")) return;
         _layered = cover;
-        if (cover.block == null) cover.block = this;
-        cover.x = x;
-        cover.y = y;
-        cover.z = z + GameEngineConfig.OFFSET_TYPE_Z * (int)type;
+        cover.AssignBlock(this);
+        PlaceRider(cover, z + GameEngineConfig.OFFSET_TYPE_Z * (int)type);
     }
 
     public void DetachBlockLayered()
     {
-        if (_layered == null)
-        {
-            RuntimeLog.Error("[BaseBlock][DetachBlockLayered] 레이어드가 없다");
-            return;
-        }
         var cover = _layered;
+        if (!Present(cover, "[BaseBlock][DetachBlockLayered] 레이어드가 없다")) return;
         if (boardcell != null) boardcell._board.OnBlockLayeredRemoved(boardcell, cover);
         _layered = null;
         CheckDrop();

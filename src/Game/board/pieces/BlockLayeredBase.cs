@@ -11,11 +11,7 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
     public float _fStateTimer;
     public bool _bStateAnimationPlaying;
 
-    public BlockLayeredBase(E_BlockLayeredType kind, BlockLayeredPropertyBase property)
-    {
-        type = kind;
-        _property = property;
-    }
+    public BlockLayeredBase(E_BlockLayeredType kind, BlockLayeredPropertyBase property) : base(property) => type = kind;
 
     /// <summary>A cover kind with its starting health; with healthNamedAnimations its idle and pop animations carry its health ("IDLE_2").</summary>
     protected BlockLayeredBase(E_BlockLayeredType kind, BlockLayeredPropertyBase property, int startHealth, bool healthNamedAnimations)
@@ -27,19 +23,10 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
 
     private readonly bool _bHealthNamedAnimations;
 
-    // The record's name, prefixed for a skeleton, with the health after it for kinds that show their health.
-    private string AnimationName(string name, bool skeleton) => _bHealthNamedAnimations
-        ? HealthNames.With(skeleton ? _property.animation_prefix : string.Empty, name, health)
-        : skeleton ? _property.Prefixed(name) : name;
+    private protected override bool healthNamedAnimations => _bHealthNamedAnimations;
 
     public override float CalculateZOrder(float value) =>
         value - GameEngineConfig.OFFSET_CATEGORY_Z - GameEngineConfig.OFFSET_TYPE_Z * (int)type;
-
-    public override void SetParam(GameBoardObjectParameter? param) =>
-        GameBoardObjectParameter.Apply(param, ref health, ref color, ref direction, ref distance,
-            _property.default_level, _property.default_color, _property.default_direction, _property.default_distance);
-
-    public override string GetSkinName() => _property.skinnamebase;
 
     public override void SetSkin()
     {
@@ -77,9 +64,7 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
     {
         _enumGeneralState = E_BlockLayeredState.POPPING;
         _fStateTimer = POP_TIME;
-        PlayPopAnimation();
-        PlayPopSound();
-        health -= 1;
+        TakeHit();
     }
 
     public virtual void UpdatePoppingState(float seconds)
@@ -108,10 +93,7 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
         _enumGeneralState = E_BlockLayeredState.READYTODISPOSE;
     }
 
-    public void AssignBlock(BlockBase owner)
-    {
-        if (block == null) block = owner;
-    }
+    public void AssignBlock(BlockBase owner) => block ??= owner;
 
     public void DetachFromBlock() => block = null;
 
@@ -137,7 +119,7 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
 
     public virtual void OnAnimationCompleteForSkeleton(string trackEntry) => OnAnimationComplete();
 
-    public virtual void PlayPopAnimation()
+    public override void PlayPopAnimation()
     {
         if (_bIsAnimationControlledBySkeleton)
         {
@@ -156,9 +138,6 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
         _bStateAnimationPlaying = PlaySkeletonOnceOrHide(GetPopAnimationNameFroSkeleton());
     }
 
-    public virtual string GetPopAnimationName() => AnimationName(_property.animation_pop, false);
-    public virtual string GetPopAnimationNameFroSkeleton() => AnimationName(_property.animation_pop, true);
-
     public virtual void PlayIdleAnimation()
     {
         if (_bIsAnimationControlledBySkeleton) PlayIdelAnimationForSkeleton();
@@ -173,7 +152,6 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
         if (_property.isStaticIdle) _skeletonSkin.enabled = false;
     }
 
-    public virtual string GetIdleAnimationName() => AnimationName(_property.animation_idle, false);
     public virtual string GetIdleAnimationNameFroSkeleton() => AnimationName(_property.animation_idle, true);
 
     public virtual void PlayBounceAnimation()
@@ -194,6 +172,4 @@ public class BlockLayeredBase : AbstractBlockLayeredObject
     public virtual string GetBounceAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_bounce);
 
     public virtual void PlayExternalPopAnimation() { }
-
-    public virtual void PlayPopSound() => BoardServices.PlaySFX(_property.SFX_POP);
 }

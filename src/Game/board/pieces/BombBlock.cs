@@ -12,10 +12,4 @@ public sealed class BombBlockProperty : SpecialBlockPropertyBase
 public sealed class BombBlock : SpecialBlockBase
 {
     public BombBlock() : base(E_Blocktype.BOMB, Properties.BOMB_BLOCK) { }
-
-    public override void SetSkin()
-    {
-        base.SetSkin();
-        AnnounceWhenLevelStarted();
-    }
 }

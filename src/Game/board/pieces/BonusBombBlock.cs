@@ -13,5 +13,7 @@ public sealed class BonusBombBlock : SpecialBlockBase
 {
     public BonusBombBlock() : base(E_Blocktype.BONUSBOMB, Properties.BONUSBOMB_BLOCK) { }
 
+    protected override bool announcesWhenMade => false;
+
     public override void SetPopByEngine() => SetPop(false, false);
 }

@@ -13,10 +13,4 @@ public sealed class BoomerangBlockProperty : SpecialBlockPropertyBase
 public sealed class BoomerangBlock : SpecialBlockBase
 {
     public BoomerangBlock() : base(E_Blocktype.BOOMERANG, Properties.BOOMERANG_BLOCK) { }
-
-    public override void SetSkin()
-    {
-        base.SetSkin();
-        AnnounceWhenLevelStarted();
-    }
 }

@@ -10,10 +10,4 @@ public sealed class HorizontalBlockProperty : SpecialBlockPropertyBase
 public sealed class HorizontalBlock : SpecialBlockBase
 {
     public HorizontalBlock() : base(E_Blocktype.HORIZONTAL, Properties.HORIZONTAL_BLOCK) { }
-
-    public override void SetSkin()
-    {
-        base.SetSkin();
-        AnnounceWhenLevelStarted();
-    }
 }

@@ -33,12 +33,6 @@ public sealed class RainbowBlock : SpecialBlockBase
         distance = param.S != -1 ? param.S : _property.default_distance;
     }
 
-    public override void SetSkin()
-    {
-        base.SetSkin();
-        AnnounceWhenLevelStarted();
-    }
-
     public override void SetSwapStateComplete()
     {
         if (_goSwapEffect.IsAlive()) _goSwapEffect.SetActive(false);

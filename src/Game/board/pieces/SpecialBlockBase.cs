@@ -38,6 +38,15 @@ public abstract class SpecialBlockBase : BlockBase
         base.SetPopByUser();
     }
 
+    /// <summary>Whether the kind announces itself when made during play; the pieces combinations leave behind do not.</summary>
+    protected virtual bool announcesWhenMade => true;
+
+    public override void SetSkin()
+    {
+        base.SetSkin();
+        if (announcesWhenMade) AnnounceWhenLevelStarted();
+    }
+
     /// <summary>Specials made during play announce themselves; those of the level layout appear silently.</summary>
     protected void AnnounceWhenLevelStarted()
     {

@@ -26,38 +26,9 @@ public class TileBase : AbstractTileObject
 
     public override float CalculateZOrder(float value) => value - GameEngineConfig.OFFSET_TYPE_Z * (int)type;
 
-    public override float x
-    {
-        get => base.x;
-        set
-        {
-            base.x = value;
-            if (_layered != null) _layered.x = value;
-            MoveGlow();
-        }
-    }
+    protected override AbstractGameBoardObject? rider => _layered;
 
-    public override float y
-    {
-        get => base.y;
-        set
-        {
-            base.y = value;
-            if (_layered != null) _layered.y = value;
-            MoveGlow();
-        }
-    }
-
-    public override float z
-    {
-        get => base.z;
-        set
-        {
-            base.z = value;
-            if (_layered != null) _layered.z = value;
-            MoveGlow();
-        }
-    }
+    protected override void OnMoved() => MoveGlow();
 
     private void MoveGlow()
     {
@@ -72,12 +43,7 @@ public class TileBase : AbstractTileObject
 
     public override void SetSkin()
     {
-        _bIsAnimationControlledBySkeleton = _property.isSkeleton;
-        if (!TakeSkinFromPool(GetSkinName())) return;
-        GameBoardDisplayManager.Instance.AddTileObject(_goSkin);
-        ApplyStoredTransform();
-        _skeletonSkin = _goSkin!.GetComponent<BoardSkinAnimation>();
-
+        if (!TakeTileSkin(false)) return;
         if (!IngameObjectPoolManager.HasInstance) return;
         _picTileGlow = IngameObjectPoolManager.Instance.GetItem(GetSkinName());
         _goTileGlow = _picTileGlow?.GetItem();
@@ -87,6 +53,18 @@ public class TileBase : AbstractTileObject
         if (_skeletonTileGlow != null) _skeletonTileGlow.enabled = false;
         _goTileGlow.SetActive(false);
         MoveGlow();
+    }
+
+    /// <summary>Takes the tile's skin into the tile layer or, for a tile drawn over the blocks, the outer one, and finds its skeleton; false when no skin could be taken.</summary>
+    protected bool TakeTileSkin(bool overBlocks)
+    {
+        _bIsAnimationControlledBySkeleton = _property.isSkeleton;
+        if (!TakeSkinFromPool(GetSkinName())) return false;
+        if (overBlocks) GameBoardDisplayManager.Instance.AddOuterEffect(_goSkin);
+        else GameBoardDisplayManager.Instance.AddTileObject(_goSkin);
+        ApplyStoredTransform();
+        _skeletonSkin = _goSkin!.GetComponent<BoardSkinAnimation>();
+        return true;
     }
 
     /// <summary>Releases the layer, the skin, the glow and the exit arrow. Safe to call twice.</summary>
@@ -107,14 +85,8 @@ public class TileBase : AbstractTileObject
             layer.Destroy();
         }
         ReleaseSkin();
-        var glow = _picTileGlow;
-        _picTileGlow = null;
-        glow?.Release();
-        _goTileGlow = null;
-        var arrow = _poolItemForBringdownIndicator;
-        _poolItemForBringdownIndicator = null;
-        arrow?.Release();
-        _goBringdownIndicator = null;
+        PoolItemContainer.Release(ref _picTileGlow, ref _goTileGlow);
+        PoolItemContainer.Release(ref _poolItemForBringdownIndicator, ref _goBringdownIndicator);
         _enumGeneralState = E_TileState.READYTODISPOSE;
     }
 
@@ -124,26 +96,16 @@ public class TileBase : AbstractTileObject
 
     public void AttachTileLayered(TileLayeredBase layer)
     {
-        if (_layered != null)
-        {
-            RuntimeLog.Error("[TileBase][AttachTileLayered] 이미 다른레이어드가 할당되어있다");
-            return;
-        }
+        if (!Expect(_layered == null, "[TileBase][AttachTileLayered] 이미 다른레이어드가 할당되어있다")) return;
         _layered = layer;
-        if (layer.tile == null) layer.tile = this;
-        layer.x = _fx;
-        layer.y = _fy;
-        layer.z = _fz;
+        layer.AssignTile(this);
+        PlaceRider(layer, _fz);
     }
 
     public void DetachTileLayered()
     {
-        if (_layered == null)
-        {
-            RuntimeLog.Error("[TileBase][DetachTileLayered] 레이어드가 없다");
-            return;
-        }
         var layer = _layered;
+        if (!Present(layer, "[TileBase][DetachTileLayered] 레이어드가 없다")) return;
         _layered = null;
         if (boardcell != null)
         {

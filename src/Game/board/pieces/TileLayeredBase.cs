@@ -9,20 +9,10 @@ public class TileLayeredBase : AbstractTileLayeredObject
     public float _fStateTimer;
     public bool _bStateAnimationPlaying;
 
-    public TileLayeredBase(E_TileLayeredType kind, TileLayeredPropertyBase property)
-    {
-        type = kind;
-        _property = property;
-    }
+    public TileLayeredBase(E_TileLayeredType kind, TileLayeredPropertyBase property) : base(property) => type = kind;
 
     public override float CalculateZOrder(float value) =>
         value - GameEngineConfig.OFFSET_CATEGORY_Z - GameEngineConfig.OFFSET_TYPE_Z * (int)type;
-
-    public override void SetParam(GameBoardObjectParameter? param) =>
-        GameBoardObjectParameter.Apply(param, ref health, ref color, ref direction, ref distance,
-            _property.default_level, _property.default_color, _property.default_direction, _property.default_distance);
-
-    public override string GetSkinName() => _property.skinnamebase;
 
     public override void SetSkin()
     {
@@ -51,9 +41,7 @@ public class TileLayeredBase : AbstractTileLayeredObject
     {
         _enumGeneralState = E_TileLayeredState.POPPING;
         _fStateTimer = IngameSettings.POP_DELAY_TIME;
-        PlayPopAnimation();
-        PlayPopSound();
-        health -= 1;
+        TakeHit();
     }
 
     public void SetPoppingStateComplete()
@@ -80,10 +68,7 @@ public class TileLayeredBase : AbstractTileLayeredObject
 
     public void SetReadyToDispose() => _enumGeneralState = E_TileLayeredState.READYTODISPOSE;
 
-    public void AssignTile(TileBase owner)
-    {
-        if (tile == null) tile = owner;
-    }
+    public void AssignTile(TileBase owner) => tile ??= owner;
 
     public void DetachFromTile() => tile = null;
 
@@ -100,7 +85,7 @@ public class TileLayeredBase : AbstractTileLayeredObject
         if (_enumGeneralState == E_TileLayeredState.STABLE) PlayIdleAnimation();
     }
 
-    public virtual void PlayPopAnimation()
+    public override void PlayPopAnimation()
     {
         var anim = _skeletonSkin ?? _aniSkin;
         if (anim == null) return;
@@ -115,9 +100,6 @@ public class TileLayeredBase : AbstractTileLayeredObject
         _bStateAnimationPlaying = true;
     }
 
-    public virtual string GetPopAnimationName() => _property.animation_pop;
-    public virtual string GetPopAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_pop);
-
     public virtual void PlayIdleAnimation()
     {
         if (_bIsAnimationControlledBySkeleton)
@@ -131,7 +113,6 @@ public class TileLayeredBase : AbstractTileLayeredObject
         _bStateAnimationPlaying = false;
     }
 
-    public virtual string GetIdleAnimationName() => _property.animation_idle;
     public virtual string GetIdleAnimationForSkeleton() => _property.Prefixed(_property.animation_idle);
 
     public virtual void PlayMakeAnimation()
@@ -146,6 +127,5 @@ public class TileLayeredBase : AbstractTileLayeredObject
     public virtual string GetMakeAnimationName() => _property.animation_make;
     public virtual string GetMakeAnimationNameFroSkeleton() => _property.Prefixed(_property.animation_make);
 
-    public virtual void PlayPopSound() => BoardServices.PlaySFX(_property.SFX_POP);
     public virtual void PlayMakeSound() => BoardServices.PlaySFX(_property.SFX_MAKE);
 }

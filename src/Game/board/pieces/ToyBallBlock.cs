@@ -19,4 +19,6 @@ public sealed class ToyBallBlockProperty : SpecialBlockPropertyBase
 public sealed class ToyBallBlock : SpecialBlockBase
 {
     public ToyBallBlock() : base(E_Blocktype.TOYBALL, new ToyBallBlockProperty()) { }
+
+    protected override bool announcesWhenMade => false;
 }

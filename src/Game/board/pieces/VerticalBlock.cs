@@ -10,10 +10,4 @@ public sealed class VerticalBlockProperty : SpecialBlockPropertyBase
 public sealed class VerticalBlock : SpecialBlockBase
 {
     public VerticalBlock() : base(E_Blocktype.VERTICAL, Properties.VERTICAL_BLOCK) { }
-
-    public override void SetSkin()
-    {
-        base.SetSkin();
-        AnnounceWhenLevelStarted();
-    }
 }

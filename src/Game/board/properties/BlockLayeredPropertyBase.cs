@@ -3,28 +3,21 @@ using Vantrel.Game.Screens;
 namespace Vantrel.Game.Boards;
 
 /// <summary>The record of a cover layer: what it forbids its block and how it is hit.</summary>
-public class BlockLayeredPropertyBase : BoardObjectPropertyBase
+public class BlockLayeredPropertyBase : PiecePropertyBase
 {
-    public E_SoundType SFX_MAKE = E_SoundType.NONE;
-    public E_SoundType SFX_POP = E_SoundType.NONE;
     public bool isPreventDrop;
     public bool isPreventSwap;
     public bool isPreventMatch;
-    public bool isSingleHammerable;
     public bool isAffectableByNear;
     public bool isAffectableByNearPoppedBySkill;
-    public bool IsObstacle = true;
-    public int default_color;
-    public int default_level = 1;
-    public int default_direction;
-    public int default_distance;
     public bool IsCollectEffect;
 
-    public BlockLayeredPropertyBase() { }
+    public BlockLayeredPropertyBase() => IsObstacle = true;
 
     /// <summary>A cover kind's record: a skeleton look that the single hammer can hit, and what it forbids its block.</summary>
     protected BlockLayeredPropertyBase(string skin, string icon, string prefix, bool preventDrop, bool preventSwap,
         bool preventMatch, bool collectEffect, bool affectNear = false, E_SoundType pop = E_SoundType.NONE)
+        : this()
     {
         SetLook(skin, icon, prefix, true);
         SFX_POP = pop;

@@ -3,10 +3,8 @@ using Vantrel.Game.Screens;
 namespace Vantrel.Game.Boards;
 
 /// <summary>Behaviour flags and defaults shared by every block of one kind.</summary>
-public class BlockPropertyBase : BoardObjectPropertyBase
+public class BlockPropertyBase : PiecePropertyBase
 {
-    public E_SoundType SFX_MAKE = E_SoundType.NONE;
-    public E_SoundType SFX_POP = E_SoundType.NONE;
     public E_SoundType SFX_DROP = E_SoundType.NONE;
     public E_SoundType SFX_BOUNCE = E_SoundType.NONE;
     public bool isPreventCarpet = true;
@@ -17,16 +15,10 @@ public class BlockPropertyBase : BoardObjectPropertyBase
     public bool isMatchable;
     public bool isPoppable = true;
     public bool isSwapForced;
-    public bool isSingleHammerable;
     public bool isPopAffectNear;
     public bool isAffectableByNear;
     public bool isAffectableByNearPoppedBySkill;
     public bool isPopAffectTile;
-    public bool IsObstacle;
-    public int default_color;
-    public int default_level = 1;
-    public int default_direction;
-    public int default_distance;
     public bool IsCollectEffect;
     public float extraPopDelay;
 }

@@ -6,7 +6,7 @@ namespace Vantrel.Game.Boards;
 /// One conveyor belt: a path of neighbouring cells. Each run moves every block on it one cell along; a
 /// closed belt carries the last cell's block to the first, an open one slides it in from outside the first.
 /// </summary>
-public sealed class Belt
+public sealed class Belt : ILevelEntry
 {
     public const string BODY = "BELT_BODY";
     public const string CORNER = "BELT_CORNER";
@@ -25,11 +25,11 @@ public sealed class Belt
     public Belt() { }
 
     /// <summary>Builds the belt from its entry (col "." rowFromTop ":" letters); the entry was checked at load.</summary>
-    public void SetData(Board board, string entry)
+    public void SetData(Board board, string text)
     {
         _board = board;
         _listBoardCells.Clear();
-        if (!BeltPath.TryParse(entry, out int col, out int row, out var letters)) return;
+        if (!BeltPath.TryParse(text, out int col, out int row, out var letters)) return;
         var start = board.getBoardCellByPos(col, row);
         if (start == null) return;
         _listBoardCells.Add(start);

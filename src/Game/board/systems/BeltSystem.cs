@@ -8,14 +8,7 @@ public sealed class BeltSystem
 
     public void SetData(Board? board, IReadOnlyList<string>? entries)
     {
-        if (board == null || entries == null || entries.Count == 0) return;
-        _board = board;
-        foreach (var entry in entries)
-        {
-            var belt = new Belt();
-            belt.SetData(board, entry);
-            _listBelt.Add(belt);
-        }
+        if (LevelEntries.Load(_listBelt, board, entries)) _board = board;
     }
 
     public void Run()
@@ -25,8 +18,7 @@ public sealed class BeltSystem
 
     public void Destroy()
     {
-        foreach (var belt in _listBelt) belt.Destroy();
-        _listBelt.Clear();
+        LevelEntries.DestroyAll(_listBelt);
         _board = null;
     }
 }

@@ -7,7 +7,7 @@ namespace Vantrel.Game.Boards;
 /// A machine on a generator cell: when the cell is refilled it may give, by chance and within each entry's
 /// limit, an obstacle, a special, an ice-covered block or a bring-down item instead of a drop-table block.
 /// </summary>
-public sealed partial class Generator : IBlockGenerator
+public sealed partial class Generator : IBlockGenerator, ILevelEntry
 {
     public const string MACHINE = "PRODUCE";
     public const string EFFECT = "GENERATORACTION";
@@ -186,14 +186,8 @@ public sealed partial class Generator : IBlockGenerator
         _listProb?.Clear();
         _listProb = null;
         _skelGenerator = null;
-        var machine = _picGenerator;
-        _picGenerator = null;
-        machine?.Release();
-        _goGenerator = null;
-        var effect = _picEffect;
-        _picEffect = null;
-        effect?.Release();
-        _goEffect = null;
+        PoolItemContainer.Release(ref _picGenerator, ref _goGenerator);
+        PoolItemContainer.Release(ref _picEffect, ref _goEffect);
         foreach (var icon in _listIcons)
             if (icon.IsAlive())
             {

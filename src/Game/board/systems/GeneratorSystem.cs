@@ -5,19 +5,7 @@ public sealed class GeneratorSystem
 {
     public List<Generator> _listGenerator = new();
 
-    public void SetData(Board board, IReadOnlyList<string> entries)
-    {
-        foreach (var entry in entries)
-        {
-            var generator = new Generator();
-            generator.SetData(board, entry);
-            _listGenerator.Add(generator);
-        }
-    }
+    public void SetData(Board board, IReadOnlyList<string> entries) => LevelEntries.Load(_listGenerator, board, entries);
 
-    public void Destroy()
-    {
-        foreach (var generator in _listGenerator) generator.Destroy();
-        _listGenerator.Clear();
-    }
+    public void Destroy() => LevelEntries.DestroyAll(_listGenerator);
 }

@@ -137,10 +137,7 @@ public sealed class GoldBar
 
     private void ReleaseSkin()
     {
-        var item = _poolItem;
-        _poolItem = null;
-        item?.Release();
-        _goSkin = null;
+        PoolItemContainer.Release(ref _poolItem, ref _goSkin);
         _skeletonSkin = null;
     }
 

@@ -8,14 +8,7 @@ public sealed class GoldBarMission
 
     public void SetData(Board? board, IReadOnlyList<string>? groups)
     {
-        if (board == null || groups == null || groups.Count == 0) return;
-        _board = board;
-        foreach (var text in groups)
-        {
-            var group = new GoldBars();
-            group.SetData(board, text);
-            _listGoldBars.Add(group);
-        }
+        if (LevelEntries.Load(_listGoldBars, board, groups)) _board = board;
     }
 
     public IEnumerable<GoldBar> AllBars()
@@ -27,8 +20,7 @@ public sealed class GoldBarMission
 
     public void Destroy()
     {
-        foreach (var group in _listGoldBars) group.Destroy();
-        _listGoldBars.Clear();
+        LevelEntries.DestroyAll(_listGoldBars);
         _board = null;
     }
 }

@@ -1,7 +1,7 @@
 namespace Vantrel.Game.Boards;
 
 /// <summary>One group of hidden objects of one size, placed at their own pivots.</summary>
-public sealed class GoldBars
+public sealed class GoldBars : ILevelEntry
 {
     public Board? _board;
     public int _intSizeX;

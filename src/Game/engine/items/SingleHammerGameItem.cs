@@ -9,7 +9,6 @@ public sealed class SingleHammerGameItem : GameItemBase
     public const float POP_DELAY = 0.8f;
 
     public BoardCell? targetCell;
-    private int _generation;
 
     public SingleHammerGameItem() : base(E_ItemsType.SINGLEHAMMER) { }
 
@@ -18,12 +17,8 @@ public sealed class SingleHammerGameItem : GameItemBase
     public override bool TryExecute(Board board, BoardCell target)
     {
         if (!ValidateTarget(target)) return false;
-        TakeActionEffect("ERASER", target, 0f);
         targetCell = target;
-        var generation = ++_generation;
-        EngineFx.PlaySkeleton(actionEffect, "TARGETING", false, () => { if (generation == _generation) OnEffectComplete(); });
-        SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_item_focus);
-        IsRunning = true;
+        Aim(target, "ERASER", 0f, OnEffectComplete);
         return true;
     }
 
@@ -31,8 +26,7 @@ public sealed class SingleHammerGameItem : GameItemBase
     {
         EngineFx.PlaySkeleton(actionEffect, "CLEAN", false, null);
         SoundManager.Instance.sfx.Play(E_SFX.qs_sfx_item_trowel);
-        var generation = _generation;
-        EngineFx.Delay(POP_DELAY, () => { if (generation == _generation) PopRoutine(); });
+        EngineFx.Delay(POP_DELAY, WhileCurrent(PopRoutine));
     }
 
     /// <summary>After the wait: done first, then the cell's block (or, with none, its tile) is popped by the hammer.</summary>
@@ -44,12 +38,5 @@ public sealed class SingleHammerGameItem : GameItemBase
         if (cell is null) return;
         if (cell.block is { } block) block.SetPopByHammer();
         else cell.tile?.SetPopByHammer();
-    }
-
-    public override void Destroy()
-    {
-        // Completions of a destroyed item must not act any more.
-        _generation++;
-        base.Destroy();
     }
 }

@@ -1,4 +1,5 @@
 using Vantrel.Game.Boards;
+using Vantrel.Game.Screens;
 
 namespace Vantrel.Game.MatchEngine;
 
@@ -22,6 +23,13 @@ public abstract class CombinationSkillBase : PairSkillBase, IPairSkill
         _bStepDone = true;
         _intStep = firstStep;
         GatherMasterToSlave(hold);
+    }
+
+    /// <summary>The ignition with the combination's own sound and the match sound.</summary>
+    protected void StartGathering(int firstStep, bool hold, E_SoundType sound)
+    {
+        StartGathering(firstStep, hold);
+        PlayIgniteSounds(sound);
     }
 
     /// <summary>Stores the pair and the slave's cell; carpet is on when either cell can spread it and is laid on both at once.</summary>
@@ -52,6 +60,20 @@ public abstract class CombinationSkillBase : PairSkillBase, IPairSkill
     }
 
     private Action? _onStepDone;
+
+    /// <summary>The combination's own sound with the match sound every combination plays as it ignites.</summary>
+    protected void PlayIgniteSounds(E_SoundType sound)
+    {
+        PlaySFX(sound);
+        PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
+    }
+
+    /// <summary>Runs the step timer down by the frame's time; true once it has run out.</summary>
+    protected bool RunDownTimer(float delta)
+    {
+        _fTimer -= delta;
+        return _fTimer <= 0f;
+    }
 
     private void OnStepDone() => _bStepDone = true;
 

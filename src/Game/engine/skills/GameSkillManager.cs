@@ -84,27 +84,13 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
         return skill;
     }
 
+    private static readonly Func<Board, SkillLineRemove> s_newLineRemove = static b => new SkillLineRemove(b);
+    private static readonly Func<Board, SkillBomb2> s_newBomb2 = static b => new SkillBomb2(b);
     private static readonly Func<Board, SkillBomb> s_newBomb = static b => new SkillBomb(b);
     private static readonly Func<Board, SkillBonusBomb> s_newBonusBomb = static b => new SkillBonusBomb(b);
     private static readonly Func<Board, SkillNormalPlane> s_newNormalPlane = static b => new SkillNormalPlane(b);
     private static readonly Func<Board, SkillTwoByTwoProjectile> s_newPlane = static b => new SkillTwoByTwoProjectile(b);
     private static readonly Func<Board, SkillRainbow3> s_newRainbow = static b => new SkillRainbow3(b);
-
-    private SkillLineRemove TakeLineRemove(Board board)
-    {
-        if (_freeLineRemove.Count == 0) return new SkillLineRemove(board);
-        var skill = _freeLineRemove.Pop();
-        skill.Reuse(board);
-        return skill;
-    }
-
-    private SkillBomb2 TakeBomb2(Board board)
-    {
-        if (_freeBomb2.Count == 0) return new SkillBomb2(board);
-        var skill = _freeBomb2.Pop();
-        skill.Reuse(board);
-        return skill;
-    }
 
     /// <summary>No skill runs.</summary>
     public bool IsStable() => _listRunning.Count == 0;
@@ -152,25 +138,26 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
 
     public void AddLineRemoveSkill(Board board, BoardCell origin, E_SkillLDirection direction, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool isscissor)
     {
-        var skill = TakeLineRemove(board);
+        var skill = Take(_freeLineRemove, board, s_newLineRemove);
         skill.SetSkill(origin, direction, carpet, delay, ignoreOrigin, ignoreShield, speed, isscissor);
         Run(skill);
     }
 
-    public void AddVerticalRemoveSkill(Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor)
-    {
-        AddLineRemoveSkill(board, origin, E_SkillLDirection.NORTH, carpet, speed, delay, ignoreOrigin, ignoreShield, scissor);
-        AddLineRemoveSkill(board, origin, E_SkillLDirection.SOUTH, carpet, speed, delay, ignoreOrigin, ignoreShield, scissor);
-        if (!noEffect) GameEffectManager.Instance.AddVerticalEffect(origin.displayX, origin.displayY);
-        GameEffectManager.Instance.ShakeBoard(false, 5);
-    }
+    public void AddVerticalRemoveSkill(Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor) =>
+        AddLineSweep(board, origin, true, noEffect, carpet, speed, delay, ignoreOrigin, ignoreShield, scissor);
 
-    public void AddHorizontalRemoveSkill(Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor)
+    public void AddHorizontalRemoveSkill(Board board, BoardCell origin, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor) =>
+        AddLineSweep(board, origin, false, noEffect, carpet, speed, delay, ignoreOrigin, ignoreShield, scissor);
+
+    // A whole column (north, then south) or row (west, then east) through the origin, with its sweep effect and a board shake.
+    private void AddLineSweep(Board board, BoardCell origin, bool vertical, bool noEffect, bool carpet, float speed, float delay, bool ignoreOrigin, bool ignoreShield, bool scissor)
     {
-        AddLineRemoveSkill(board, origin, E_SkillLDirection.WEST, carpet, speed, delay, ignoreOrigin, ignoreShield, scissor);
-        AddLineRemoveSkill(board, origin, E_SkillLDirection.EAST, carpet, speed, delay, ignoreOrigin, ignoreShield, scissor);
-        if (!noEffect) GameEffectManager.Instance.AddHorizontalEffect(origin.displayX, origin.displayY);
-        GameEffectManager.Instance.ShakeBoard(false, 5);
+        AddLineRemoveSkill(board, origin, vertical ? E_SkillLDirection.NORTH : E_SkillLDirection.WEST, carpet, speed, delay, ignoreOrigin, ignoreShield, scissor);
+        AddLineRemoveSkill(board, origin, vertical ? E_SkillLDirection.SOUTH : E_SkillLDirection.EAST, carpet, speed, delay, ignoreOrigin, ignoreShield, scissor);
+        var effects = GameEffectManager.Instance;
+        if (!noEffect && vertical) effects.AddVerticalEffect(origin.displayX, origin.displayY);
+        else if (!noEffect) effects.AddHorizontalEffect(origin.displayX, origin.displayY);
+        effects.ShakeBoard(false, 5);
     }
 
     public void AddBombSkill(Board board, BoardCell origin, bool noeffect, bool carpet)
@@ -184,7 +171,7 @@ public sealed class GameSkillManager : Singleton<GameSkillManager>, IBoardSkillH
 
     public void AddBombSkill2(Board board, BoardCell origin, bool carpet)
     {
-        var skill = TakeBomb2(board);
+        var skill = Take(_freeBomb2, board, s_newBomb2);
         skill.SetSkill(origin, carpet);
         Run(skill);
         GameEffectManager.Instance.AddBombEffect(origin.displayX, origin.displayY, 1f);

@@ -11,12 +11,7 @@ public sealed class SkillDoubleFourByOne : CombinationSkillBase
 
     public SkillDoubleFourByOne(Board board_) : base(board_) { }
 
-    public override void Ignite()
-    {
-        StartGathering(1, true);
-        PlaySFX(E_SoundType.BLOCK_LINE_POP);
-        PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
-    }
+    public override void Ignite() => StartGathering(1, true, E_SoundType.BLOCK_LINE_POP);
 
     public override void UpdateMe(float delta)
     {
@@ -40,16 +35,14 @@ public sealed class SkillDoubleFourByOne : CombinationSkillBase
                     PlayStep3();
                     return;
                 }
-                _fTimer -= delta;
-                if (_fTimer > 0f) return;
+                if (!RunDownTimer(delta)) return;
                 _bStepDone = true;
                 PlayStep3();
                 return;
             case 3:
                 if (!_masterRemoved)
                 {
-                    _fTimer -= delta;
-                    if (_fTimer <= 0f)
+                    if (RunDownTimer(delta))
                     {
                         _bbMaster?.SetTerminate(true);
                         _masterRemoved = true;

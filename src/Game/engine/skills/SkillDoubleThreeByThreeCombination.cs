@@ -8,12 +8,7 @@ public sealed class SkillDoubleThreeByThreeCombination : CombinationSkillBase
 {
     public SkillDoubleThreeByThreeCombination(Board board_) : base(board_) { }
 
-    public override void Ignite()
-    {
-        StartGathering(0, true);
-        PlaySFX(E_SoundType.BLOCK_COMBINATION_DOUBLE_3X3);
-        PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
-    }
+    public override void Ignite() => StartGathering(0, true, E_SoundType.BLOCK_COMBINATION_DOUBLE_3X3);
 
     public override void UpdateMe(float delta)
     {
@@ -27,16 +22,14 @@ public sealed class SkillDoubleThreeByThreeCombination : CombinationSkillBase
         }
         if (_intStep == 1)
         {
-            _fTimer -= delta;
-            if (_fTimer > 0f) return;
+            if (!RunDownTimer(delta)) return;
             _bStepDone = true;
             BlastStep();
             return;
         }
         if (_bStepDone) BlastStep();
         if (isDone) return;
-        _fTimer -= delta;
-        if (_fTimer <= 0f) _bStepDone = true;
+        if (RunDownTimer(delta)) _bStepDone = true;
     }
 
     private void BlastStep()

@@ -30,8 +30,7 @@ public sealed class SkillDoubleThreeByThreeCombination2 : CombinationSkillBase
             PlaceBonusBomb(E_Blocktype.BIGBONUSBOMB);
             return;
         }
-        _fTimer -= delta;
-        if (_fTimer <= 0f) _bStepDone = true;
+        if (RunDownTimer(delta)) _bStepDone = true;
     }
 
     public override void Destroy() { }

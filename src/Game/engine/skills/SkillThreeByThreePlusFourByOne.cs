@@ -19,8 +19,7 @@ public sealed class SkillThreeByThreePlusFourByOne : CombinationSkillBase
     {
         StartGathering(1, true);
         GatherAndSetInvincibleNearByBlock();
-        PlaySFX(E_SoundType.BLOCK_COMBINATION_3X3_4X1);
-        PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
+        PlayIgniteSounds(E_SoundType.BLOCK_COMBINATION_3X3_4X1);
     }
 
     public void GatherAndSetInvincibleNearByBlock()
@@ -65,8 +64,7 @@ public sealed class SkillThreeByThreePlusFourByOne : CombinationSkillBase
                     if (_intStep == 2) RowSweeps();
                     else ColumnSweeps();
                 }
-                _fTimer -= delta;
-                if (_fTimer <= 0f) _bStepDone = true;
+                if (RunDownTimer(delta)) _bStepDone = true;
                 return;
             case 4:
                 if (_bEffectDone && _bStepDone)
@@ -75,8 +73,7 @@ public sealed class SkillThreeByThreePlusFourByOne : CombinationSkillBase
                     return;
                 }
                 if (_bStepDone) return;
-                _fTimer -= delta;
-                if (_fTimer <= 0f) PlayStep4Done();
+                if (RunDownTimer(delta)) PlayStep4Done();
                 return;
         }
     }

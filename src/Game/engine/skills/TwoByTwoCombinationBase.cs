@@ -18,9 +18,7 @@ public abstract class TwoByTwoCombinationBase : CombinationSkillBase
     public override void Ignite()
     {
         gs.IsBoardFreeze = true;
-        StartGathering(1, false);
-        PlaySFX(igniteSound);
-        PlaySFX(E_SoundType.BLOCK_MATCH_THREE);
+        StartGathering(1, false, igniteSound);
     }
 
     public override void UpdateMe(float delta)
@@ -33,8 +31,7 @@ public abstract class TwoByTwoCombinationBase : CombinationSkillBase
                 return;
             case 2:
                 if (_bStepDone) { PlayStep3(); return; }
-                _fTimer -= delta;
-                if (_fTimer <= 0f) _bStepDone = true;
+                if (RunDownTimer(delta)) _bStepDone = true;
                 return;
             case 3:
                 if (!_bStepDone) return;
@@ -44,8 +41,7 @@ public abstract class TwoByTwoCombinationBase : CombinationSkillBase
                 return;
             case 4:
                 if (_bStepDone) { Finish(); return; }
-                _fTimer -= delta;
-                if (_fTimer <= 0f) _bStepDone = true;
+                if (RunDownTimer(delta)) _bStepDone = true;
                 return;
         }
     }

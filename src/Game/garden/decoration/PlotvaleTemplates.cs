@@ -305,13 +305,17 @@ public static class PlotvaleTemplates
         popup.btnClose = PopupTexts.Button(panel, "BtnClose", STRING_OK, new Vector2(0, -190), new Vector2(200, 60), UIBuild.ButtonColor, 26);
     }
 
+    // A popup's main button: the usual size, colour and type, centred at the height given.
+    private static Button MainButton(Transform panel, string name, int stringId, float y) =>
+        PopupTexts.Button(panel, name, stringId, new Vector2(0, y), new Vector2(220, 66), UIBuild.ButtonColor, 26);
+
     private static void BuildInfo(GameObject root)
     {
         var size = new Vector2(640, 420);
         var panel = Panel<PopupPlotvaleInfo>(root, 900023, size, out var popup);
         UIBuild.Image(panel, "Picture", "ICON_PETALNOOK", new Vector2(0, 40), new Vector2(120, 120), Color.White);
         PopupTexts.Label(panel, "Desc", 900024, new Vector2(0, -60), new Vector2(560, 80), 26, UIBuild.TextDark);
-        popup.btnOk = PopupTexts.Button(panel, "BtnOK", STRING_OK, new Vector2(0, -150), new Vector2(220, 66), UIBuild.ButtonColor, 26);
+        popup.btnOk = MainButton(panel, "BtnOK", STRING_OK, -150);
         popup.btnClose = PopupTemplateKit.CloseButton(panel, size);
     }
 
@@ -321,7 +325,7 @@ public static class PlotvaleTemplates
         var panel = Panel<PopupNewGardenArea>(root, STRING_NEW_AREA, size, out var popup);
         for (var a = 1; a <= 4; a++) popup.lstArea.Add(UIBuild.Image(panel, "Area_" + a, AreaPicture(a), new Vector2(0, 40), new Vector2(160, 160), Color.White).gameObject);
         popup.txtAreaName = UIBuild.Label(panel, "AreaName", "", new Vector2(0, -80), new Vector2(500, 50), 30, UIBuild.TextDark);
-        popup.btnConfirm = PopupTexts.Button(panel, "BtnConfirm", STRING_OK, new Vector2(0, -160), new Vector2(220, 66), UIBuild.ButtonColor, 26);
+        popup.btnConfirm = MainButton(panel, "BtnConfirm", STRING_OK, -160);
         popup.btnClose = PopupTemplateKit.CloseButton(panel, size);
     }
 
@@ -332,7 +336,7 @@ public static class PlotvaleTemplates
         popup.imgPlant = UIBuild.Image(panel, "Plant", null, new Vector2(0, 60), new Vector2(150, 150), Color.White);
         popup.txtPlantName = UIBuild.Label(panel, "PlantName", "", new Vector2(0, -40), new Vector2(540, 44), 30, UIBuild.TextDark);
         popup.txtPlantDesc = UIBuild.Label(panel, "PlantDesc", "", new Vector2(0, -95), new Vector2(540, 60), 22, UIBuild.TextDark);
-        popup.btnReceive = PopupTexts.Button(panel, "BtnReceive", STRING_RECEIVE, new Vector2(0, -175), new Vector2(220, 66), UIBuild.ButtonColor, 26);
+        popup.btnReceive = MainButton(panel, "BtnReceive", STRING_RECEIVE, -175);
         popup.btnClose = PopupTemplateKit.CloseButton(panel, size);
     }
 
@@ -374,7 +378,7 @@ public static class PlotvaleTemplates
         UIBuild.Image(panel, "Picture", "ICON_VIDEO", new Vector2(-60, 40), new Vector2(100, 100), Color.White);
         UIBuild.Image(panel, "Token", "ICON_TOKEN", new Vector2(60, 40), new Vector2(100, 100), Color.White);
         PopupTexts.Label(panel, "Desc", STRING_AD_OFFER, new Vector2(0, -50), new Vector2(540, 60), 24, UIBuild.TextDark);
-        popup.btnWatch = PopupTexts.Button(panel, "BtnWatch", STRING_WATCH, new Vector2(0, -135), new Vector2(220, 66), UIBuild.ButtonColor, 26);
+        popup.btnWatch = MainButton(panel, "BtnWatch", STRING_WATCH, -135);
         popup.btnClose = PopupTemplateKit.CloseButton(panel, size);
     }
 
