@@ -372,7 +372,15 @@ public sealed class Loader : SceneBase<Loader>
     public void OnSyncComplete()
     {
         AppEventManager.Instance.init();
-        currentLoadingStep = E_Sequence.PUSH_NOTI;
+        // The data step fills its frame; the notification step begins in the next one, so no loader frame runs long.
+        StartRoutine(EnterNextFrame(E_Sequence.PUSH_NOTI));
+    }
+
+    private IEnumerator EnterNextFrame(E_Sequence step)
+    {
+        var frame = Time.FrameCount;
+        while (Time.FrameCount == frame) yield return null;
+        currentLoadingStep = step;
     }
 
     public void PushNoti()
@@ -396,7 +404,7 @@ public sealed class Loader : SceneBase<Loader>
         OnSetUserAge();
     }
 
-    public void OnSetUserAge() => currentLoadingStep = E_Sequence.ALL_COMPLETE;
+    public void OnSetUserAge() => StartRoutine(EnterNextFrame(E_Sequence.ALL_COMPLETE));
 
     // ---- step 12 ---------------------------------------------------------------------------------
 
