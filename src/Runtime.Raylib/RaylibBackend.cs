@@ -46,6 +46,7 @@ public sealed class RaylibBackend : IWindowBackend
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("no X display: set DISPLAY, or run under xvfb-run");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        MouseButtonHook.BeginLookup();
         // The faces are rasterised while the window and its GL context open; only their upload waits for it.
         var fonts = FontSet.PrepareAsync(options.FontFolder, options.TextFolder);
         _pictures = new PictureCache(options.PictureResolver ?? (name => Pictures.TryGetPath(name, out var path) ? path : null));
@@ -114,7 +115,7 @@ public sealed class RaylibBackend : IWindowBackend
     }
 
     /// <summary>
-    /// A black frame drawn the way every frame is (shapes, a picture, text and a clipped part into the target with
+    /// A black frame drawn the way every frame is (shapes, a picture, Latin text and a clipped part into the target with
     /// the game's blending, then the target into the window), so the driver has made what those need before the
     /// game's first frame. The window shows black until then anyway.
     /// </summary>
@@ -130,7 +131,7 @@ public sealed class RaylibBackend : IWindowBackend
         RL.DrawRectangleRounded(box, 0.5f, 0, hidden);
         RL.DrawRectangleGradientV(0, 0, 32, 32, hidden, Raylib_cs.Color.Black);
         RL.DrawTexturePro(_target.Texture, box, box, Vector2.Zero, 0f, hidden);
-        string[] lines = ["Ag", "\uAC00"];
+        string[] lines = ["Ag"];
         _fonts.DrawLines(lines, 0, 0, 32, 64, 24f, TextAlign.UpperLeft, hidden, snap: true);
         RL.BeginScissorMode(0, 0, 16, 16);
         RL.ClearBackground(Raylib_cs.Color.Black);
