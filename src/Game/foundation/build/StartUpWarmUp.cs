@@ -10,8 +10,8 @@ namespace Vantrel.Game.Foundation;
 /// Start-up work that touches no engine object, begun on worker threads as the process starts, so that it runs
 /// while the window opens instead of in the loader's frames: the JSON reader's description of every record read
 /// on the way to the lobby and into a level (built once per type, otherwise on first use on the main thread), the
-/// content's picture and sound registries, its animation files, the crypto library's loading and the web client.
-/// Nothing here changes what is read or in which order the game uses it.
+/// content's picture and sound registries, its animation files and the crypto library's loading. Nothing here
+/// changes what is read or in which order the game uses it.
 /// </summary>
 public static class StartUpWarmUp
 {
@@ -37,7 +37,6 @@ public static class StartUpWarmUp
     {
         OwnThread(DescribeRecords);
         OwnThread(OpenCiphers);
-        OwnThread(OpenWebClient);
         s_registryFolder = contentRoot;
         s_registries = OwnThread(() =>
         {
@@ -94,12 +93,6 @@ public static class StartUpWarmUp
             RuntimeLog.Info($"the ciphers were not opened ahead ({e.Message})");
         }
     }
-
-    /// <summary>
-    /// The web client (its connection handler and settings) is made on the first request, which the loader sends
-    /// in one of its frames; made here first, that request only uses it.
-    /// </summary>
-    private static void OpenWebClient() => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(WebRequest).TypeHandle);
 
     private static void DescribeRecords()
     {
