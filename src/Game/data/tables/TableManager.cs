@@ -79,13 +79,11 @@ public sealed class TableManager : SceneSingleton<TableManager>
     private IEnumerator LoadAllDataRoutine(Func<string, string?> textOf, Action? onComplete, Action<TableLoadResult>? onFail)
     {
         if (_bLoadComplete) yield break;
-        // Each table on its own worker as soon as its text is taken: the large ones (strings, script lines, garden)
-        // take about as long as the rest. The texts are taken here, over frames when a frame has no room left.
+        // Each table on its own worker as soon as its text is taken, while the next texts are taken here: the large
+        // ones (strings, script lines, garden) take about as long as the rest.
         var reading = new List<Task<Parsed?>>(TABLE_NAMES.Length);
         foreach (var name in TABLE_NAMES)
         {
-            if (!FrameBudget.HasRoom()) yield return null;
-            if (_bLoadComplete) yield break;
             var text = textOf(name);
             // Threads of their own: the requests the loader waits for answer on the shared pool meanwhile.
             reading.Add(text is null
