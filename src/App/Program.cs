@@ -72,6 +72,16 @@ internal static class Program
             Engine.UseBackend(backend);
             Vantrel.Runtime.Application.DesktopOpener = FolderOpener.Open;
             var platform = Start(options, content, embedded);
+            // The window opened while the game booted; from here this thread draws into it.
+            try
+            {
+                backend.FinishOpening();
+            }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
 
             if (options.Level is int level) SmokeRun.level = level;
             if (options.Tour is int rounds) Tour.Configure(rounds, options.Level, realTime: true);

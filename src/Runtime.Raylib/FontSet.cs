@@ -25,8 +25,12 @@ internal sealed class FontSet : IDisposable
     private const int GlyphPadding = 4;
 
     private readonly Font _latin;
-    private readonly Font _cjk;
-    private readonly bool _latinOwned, _cjkOwned;
+    private Font _cjk;
+    private readonly bool _latinOwned;
+    private bool _cjkOwned;
+    // The CJK face's atlas, uploaded when a text first draws with it (a game in a Latin-script language may never);
+    // its glyphs serve for measuring meanwhile.
+    private Face? _cjkWaiting;
 
     /// <summary>
     /// Starts the CPU half of loading the faces (finding the characters, rasterising and packing the glyphs,
@@ -35,7 +39,7 @@ internal sealed class FontSet : IDisposable
     public static Task<Prepared> PrepareAsync(string? fontFolder, string? textFolder) =>
         Task.Run(() => Prepare(fontFolder, textFolder));
 
-    /// <summary>Uploads prepared faces; needs the window's GL context.</summary>
+    /// <summary>Uploads the prepared Latin face (the CJK one when first drawn); needs the window's GL context.</summary>
     public FontSet(Task<Prepared> preparing)
     {
         Prepared prepared;
@@ -50,7 +54,15 @@ internal sealed class FontSet : IDisposable
         }
         foreach (var line in prepared.Warnings) RuntimeLog.Warning(line);
         (_latin, _latinOwned) = Upload(prepared.Latin);
-        (_cjk, _cjkOwned) = Upload(prepared.Cjk);
+        if (prepared.Cjk.IsMissing)
+        {
+            (_cjk, _cjkOwned) = Upload(prepared.Cjk);
+        }
+        else
+        {
+            _cjk = prepared.Cjk.Font;
+            _cjkWaiting = prepared.Cjk;
+        }
         ReturnFreedMemory();
     }
 
@@ -169,6 +181,24 @@ internal sealed class FontSet : IDisposable
         return _latin;
     }
 
+    /// <summary>The face to draw a text with, the CJK face's atlas uploaded on its first use.</summary>
+    private Font ForDrawing(string text)
+    {
+        var font = For(text);
+        if (_cjkWaiting is not { } waiting || !UsesCjk(text)) return font;
+        _cjkWaiting = null;
+        (_cjk, _cjkOwned) = Upload(waiting);
+        ReturnFreedMemory();
+        return _cjk;
+    }
+
+    private static bool UsesCjk(string text)
+    {
+        foreach (var c in text)
+            if (IsCjk(c)) return true;
+        return false;
+    }
+
     /// <summary>Raylib's built-in face (used when a file is missing) needs a gap between letters.</summary>
     private static float SpacingFor(Font font, float fontSize) =>
         font.Texture.Id == RL.GetFontDefault().Texture.Id ? fontSize / 10f : 0f;
@@ -207,7 +237,7 @@ internal sealed class FontSet : IDisposable
         {
             var line = lines[i];
             if (line.Length == 0) continue;
-            var font = For(line);
+            var font = ForDrawing(line);
             var spacing = SpacingFor(font, fontSize);
             var lw = RL.MeasureTextEx(font, line, fontSize, spacing).X;
             var left = align switch
@@ -315,9 +345,16 @@ internal sealed class FontSet : IDisposable
         return true;
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
         if (_latinOwned) RL.UnloadFont(_latin);
         if (_cjkOwned) RL.UnloadFont(_cjk);
+        if (_cjkWaiting is { } waiting)
+        {
+            _cjkWaiting = null;
+            RL.UnloadImage(waiting.Atlas);
+            RL.UnloadFontData(waiting.Font.Glyphs, waiting.Font.GlyphCount);
+            RL.MemFree(waiting.Font.Recs);
+        }
     }
 }

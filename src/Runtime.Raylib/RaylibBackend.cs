@@ -12,13 +12,18 @@ namespace Vantrel.Runtime.Raylib;
 public sealed class RaylibBackend : IWindowBackend
 {
     private readonly int _width, _height;
-    private readonly RenderTexture2D _target;
-    private readonly FontSet _fonts;
-    private readonly RaylibRenderer _renderer;
+    // Set where the window opens (the opening thread, or the constructor), before anything else reads them.
+    private RenderTexture2D _target;
+    private FontSet _fonts = null!;
+    private RaylibRenderer _renderer = null!;
     private readonly PictureCache _pictures;
     private readonly RaylibAudio? _audio;
     // Every press and release of the left button, also those shorter than a frame; null where it cannot be heard.
-    private readonly PointerLatch? _button;
+    private PointerLatch? _button;
+    // The thread that opens the window while the game boots; null once the frame loop's thread holds the window.
+    private Thread? _opening;
+    private Exception? _openingFailure;
+    private GlxContext.Current _context;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrame = -1;
     private double _nextFrame = -1;
@@ -27,6 +32,12 @@ public sealed class RaylibBackend : IWindowBackend
     private Vector2 _offset;
     private bool _disposed;
 
+    /// <summary>
+    /// Starts opening the window. Where the window's GL context can be handed from one thread to another (X11),
+    /// the window opens on a thread of its own while the caller goes on booting the game, and
+    /// <see cref="FinishOpening"/> must be called on the frame loop's thread before the first frame; elsewhere the
+    /// window is open when this returns. Throws <see cref="InvalidOperationException"/> when it cannot open.
+    /// </summary>
     public RaylibBackend(RaylibBackendOptions options)
     {
         _width = (int)Engine.ReferenceSize.X;
@@ -35,8 +46,60 @@ public sealed class RaylibBackend : IWindowBackend
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("no X display: set DISPLAY, or run under xvfb-run");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        MouseButtonHook.BeginLookup();
         // The faces are rasterised while the window and its GL context open; only their upload waits for it.
         var fonts = FontSet.PrepareAsync(options.FontFolder, options.TextFolder);
+        _pictures = new PictureCache(options.PictureResolver ?? (name => Pictures.TryGetPath(name, out var path) ? path : null));
+        if (GlxContext.TryLoad())
+        {
+            _opening = new Thread(() => OpenOnOwnThread(options, fonts)) { IsBackground = true, Name = "window opening" };
+            _opening.Start();
+        }
+        else
+        {
+            Open(options, fonts);
+        }
+        _audio = OpenAudio();
+        Audio = _audio ?? (IAudioBackend)new SilentAudio();
+    }
+
+    /// <summary>
+    /// Waits for the window begun by the constructor and makes its GL context current on the calling thread, which
+    /// draws and reads input from then on. Throws <see cref="InvalidOperationException"/> when the window could not
+    /// be opened. Does nothing when the window is already the caller's.
+    /// </summary>
+    public void FinishOpening()
+    {
+        if (_opening is { } opening)
+        {
+            opening.Join();
+            _opening = null;
+            if (_openingFailure is null && !GlxContext.MakeCurrent(_context))
+                _openingFailure = new InvalidOperationException("the window's GL context could not be made current for drawing");
+        }
+        if (_openingFailure is { } failure)
+            throw failure as InvalidOperationException ?? new InvalidOperationException($"the window could not be opened: {failure.Message}", failure);
+    }
+
+    // The window, its target, fonts and first drawing, on the opening thread, which then lets go of the context.
+    private void OpenOnOwnThread(RaylibBackendOptions options, Task<FontSet.Prepared> fonts)
+    {
+        try
+        {
+            Open(options, fonts);
+            // The software GL driver builds its drawing pipelines on their first use; here that is off the frame loop.
+            DrawFirstFrame();
+            if (!GlxContext.TryGetCurrent(out _context)) throw new InvalidOperationException("the window has no X11 GL context to hand to the frame loop");
+            if (!GlxContext.Release(_context)) throw new InvalidOperationException("the window's GL context could not be released by the thread that opened it");
+        }
+        catch (Exception e)
+        {
+            _openingFailure = e;
+        }
+    }
+
+    private void Open(RaylibBackendOptions options, Task<FontSet.Prepared> fonts)
+    {
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
@@ -48,16 +111,68 @@ public sealed class RaylibBackend : IWindowBackend
         RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         _fonts = new FontSet(fonts);
-        _pictures = new PictureCache(options.PictureResolver ?? (name => Pictures.TryGetPath(name, out var path) ? path : null));
         _renderer = new RaylibRenderer(_fonts, _pictures, options.ShowPictureNames);
+    }
 
-        _audio = OpenAudio();
-        Audio = _audio ?? (IAudioBackend)new SilentAudio();
+    /// <summary>
+    /// A black frame drawn the way every frame is (shapes, a picture, Latin text and a clipped part into the target with
+    /// the game's blending, then the target into the window), so the driver has made what those need before the
+    /// game's first frame. The window shows black until then anyway.
+    /// </summary>
+    private void DrawFirstFrame()
+    {
+        RL.BeginTextureMode(_target);
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        var hidden = new Raylib_cs.Color(0, 0, 0, 0);
+        var box = new Rectangle(0, 0, 32, 32);
+        RL.DrawRectangleRec(box, hidden);
+        RL.DrawRectangleRounded(box, 0.5f, 0, hidden);
+        RL.DrawRectangleGradientV(0, 0, 32, 32, hidden, Raylib_cs.Color.Black);
+        RL.DrawTexturePro(_target.Texture, box, box, Vector2.Zero, 0f, hidden);
+        string[] lines = ["Ag"];
+        _fonts.DrawLines(lines, 0, 0, 32, 64, 24f, TextAlign.UpperLeft, hidden, snap: true);
+        RL.BeginScissorMode(0, 0, 16, 16);
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        RL.EndScissorMode();
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+        RL.BeginDrawing();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _target.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        rlBlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        RL.EndDrawing();
     }
 
     public IAudioBackend Audio { get; }
-    public bool IsOpen => !_disposed && !RL.WindowShouldClose();
-    public bool HasFocus => RL.IsWindowFocused();
+
+    public bool IsOpen
+    {
+        get
+        {
+            if (_disposed) return false;
+            EnsureWindow();
+            return !RL.WindowShouldClose();
+        }
+    }
+
+    public bool HasFocus
+    {
+        get
+        {
+            EnsureWindow();
+            return RL.IsWindowFocused();
+        }
+    }
+
+    // Whatever needs the window waits for it, should the host not have called FinishOpening yet.
+    private void EnsureWindow()
+    {
+        if (_opening is not null) FinishOpening();
+    }
 
     // A machine without a sound device gets one line saying so, not the sound drivers' own reports of the search.
     private static RaylibAudio? OpenAudio()
@@ -107,6 +222,7 @@ public sealed class RaylibBackend : IWindowBackend
 
     public void Poll(ref RawInput input)
     {
+        EnsureWindow();
         UpdateLetterbox();
         var mouse = RL.GetMousePosition();
         var point = (mouse - _offset) / _scale;
@@ -136,6 +252,7 @@ public sealed class RaylibBackend : IWindowBackend
 
     public void Render(DrawList list)
     {
+        EnsureWindow();
         // The frame is kept in the target between frames and only its changed parts are drawn again; every
         // couple of seconds it is drawn whole, so nothing stale outlives that.
         var full = ++_framesSinceFull >= FullFrameInterval;
@@ -187,16 +304,23 @@ public sealed class RaylibBackend : IWindowBackend
     private int _framesSincePresent;
     private (int, int) _presentedWindow;
     private const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
+    // The drawing's blending: colour over what is there, alpha added (as the renderer sets it).
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
     private const int GlColorBufferBit = 0x4000;
 
     // The binding's own declaration of this call has lost its parameters.
     [System.Runtime.InteropServices.DllImport("raylib")]
     private static extern void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
-    public Vector2 MeasureText(string text, float fontSize) => _fonts.Measure(text ?? "", fontSize);
+    public Vector2 MeasureText(string text, float fontSize)
+    {
+        EnsureWindow();
+        return _fonts.Measure(text ?? "", fontSize);
+    }
 
     public void SaveScreenshot(string path)
     {
+        EnsureWindow();
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var image = RL.LoadImageFromTexture(_target.Texture);
@@ -212,8 +336,13 @@ public sealed class RaylibBackend : IWindowBackend
     {
         if (_disposed) return;
         _disposed = true;
+        // A window still opening is waited for, so it is closed here and not left to the opening thread.
+        var windowOpen = true;
+        try { FinishOpening(); }
+        catch (InvalidOperationException) { windowOpen = false; }
         _audio?.Dispose();
         if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
+        if (!windowOpen) return;
         _pictures.Dispose();
         _fonts.Dispose();
         RL.UnloadRenderTexture(_target);

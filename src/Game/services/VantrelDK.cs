@@ -81,16 +81,18 @@ public sealed class VantrelDK : SceneSingleton<VantrelDK>, IAssetBundleHost, Dat
     }
 
     /// <summary>
-    /// The same start-up work in the same order, spread over frames: the scenes of the list one a frame, then
-    /// localisation and fonts, then the archives and tables, so the loader keeps drawing in between.
+    /// The same start-up work in the same order, spread over frames: the scenes of the list, then localisation and
+    /// fonts, then the archives and tables, each piece in the next frame unless the frame still has room for it,
+    /// so the loader keeps drawing in between.
     /// </summary>
     private IEnumerator InitializeRoutine()
     {
         var scenes = new SceneLoader();
-        while (scenes.LoadNext()) yield return null;
+        while (scenes.LoadNext())
+            if (!FrameBudget.HasRoom()) yield return null;
         LocalizationManager.Instance.Initialize();
         FontManager.Instance.SetFont();
-        yield return null;
+        if (!FrameBudget.HasRoom()) yield return null;
         SetCDNServer();
         AnalyticsInit();
     }

@@ -136,6 +136,7 @@ public static class Engine
     /// <summary>Runs one frame with the given real elapsed seconds.</summary>
     public static void Tick(float realDelta)
     {
+        Time.StartFrameWork();
         if (realDelta < 0) realDelta = 0;
         realDelta = MathF.Min(realDelta, 0.25f);
         Time.FrameCount++;

@@ -25,6 +25,16 @@ public static class Time
     /// <summary>Target frame rate for the window backend.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
+    private static long s_frameStarted;
+
+    /// <summary>
+    /// Real seconds the current frame has been running, measured from the start of its tick: what work spread over
+    /// frames reads to decide whether one more piece still fits into this frame.
+    /// </summary>
+    public static double FrameWorkSeconds => s_frameStarted == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(s_frameStarted).TotalSeconds;
+
+    internal static void StartFrameWork() => s_frameStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+
     internal static void Reset()
     {
         DeltaTime = UnscaledDeltaTime = 0f;
@@ -36,6 +46,7 @@ public static class Time
         RealtimeSinceStartup = 0;
         InFixedStep = false;
         TargetFrameRate = 60;
+        s_frameStarted = 0;
     }
 
     /// <summary>Delta for a clock mode at the current point of the loop.</summary>

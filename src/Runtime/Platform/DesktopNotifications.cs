@@ -74,6 +74,14 @@ public sealed class DesktopNotifications : INotifications
         if (list.RemoveAll(n => n.id == id) > 0) Write(list);
     }
 
+    /// <summary>Cancels them all with one write of the record, not one per id.</summary>
+    public void Cancel(IReadOnlyCollection<int> ids)
+    {
+        Deliver();
+        var list = Read();
+        if (list.RemoveAll(n => ids.Contains(n.id)) > 0) Write(list);
+    }
+
     /// <summary>Removes the delivered notifications from view (the banner included).</summary>
     public void RemoveDisplayed()
     {

@@ -11,6 +11,9 @@ public interface INotifications
 
     void Cancel(int id);
 
+    /// <summary>Cancels every one of <paramref name="ids"/> that is pending, as <see cref="Cancel(int)"/> for each would.</summary>
+    void Cancel(IReadOnlyCollection<int> ids);
+
     /// <summary>Removes the delivered notifications from view.</summary>
     void RemoveDisplayed();
 }

@@ -79,22 +79,17 @@ public sealed class TableManager : SceneSingleton<TableManager>
     private IEnumerator LoadAllDataRoutine(Func<string, string?> textOf, Action? onComplete, Action<TableLoadResult>? onFail)
     {
         if (_bLoadComplete) yield break;
-        var texts = new List<string?>(TABLE_NAMES.Length);
+        // Each table on its own worker as soon as its text is taken, while the next texts are taken here: the large
+        // ones (strings, script lines, garden) take about as long as the rest.
+        var reading = new List<Task<Parsed?>>(TABLE_NAMES.Length);
         foreach (var name in TABLE_NAMES)
         {
             var text = textOf(name);
-            texts.Add(text);
-            if (text is null) break;
-        }
-        // Each table on its own worker: the large ones (strings, script lines, garden) take about as long as the rest.
-        var reading = new Task<Parsed?>[texts.Count];
-        for (var i = 0; i < texts.Count; i++)
-        {
-            var (name, text) = (TABLE_NAMES[i], texts[i]);
             // Threads of their own: the requests the loader waits for answer on the shared pool meanwhile.
-            reading[i] = text is null
+            reading.Add(text is null
                 ? Task.FromResult<Parsed?>(null)
-                : Task.Factory.StartNew<Parsed?>(() => Read(name, text), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+                : Task.Factory.StartNew<Parsed?>(() => Read(name, text), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
+            if (text is null) break;
         }
         var all = Task.WhenAll(reading);
         while (!all.IsCompleted) yield return null;

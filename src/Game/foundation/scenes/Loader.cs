@@ -372,7 +372,24 @@ public sealed class Loader : SceneBase<Loader>
     public void OnSyncComplete()
     {
         AppEventManager.Instance.init();
-        currentLoadingStep = E_Sequence.PUSH_NOTI;
+        EnterWhenFrameHasRoom(E_Sequence.PUSH_NOTI);
+    }
+
+    /// <summary>
+    /// Steps 10 to 12 need no waiting: each follows at once while the frame has room, and otherwise in the next
+    /// frame, so the data step, the notifications and the final set-up never make one long frame together.
+    /// </summary>
+    private void EnterWhenFrameHasRoom(E_Sequence step)
+    {
+        if (FrameBudget.HasRoom()) currentLoadingStep = step;
+        else StartRoutine(EnterNextFrame(step));
+    }
+
+    private IEnumerator EnterNextFrame(E_Sequence step)
+    {
+        var frame = Time.FrameCount;
+        while (Time.FrameCount == frame) yield return null;
+        currentLoadingStep = step;
     }
 
     public void PushNoti()
@@ -396,7 +413,7 @@ public sealed class Loader : SceneBase<Loader>
         OnSetUserAge();
     }
 
-    public void OnSetUserAge() => currentLoadingStep = E_Sequence.ALL_COMPLETE;
+    public void OnSetUserAge() => EnterWhenFrameHasRoom(E_Sequence.ALL_COMPLETE);
 
     // ---- step 12 ---------------------------------------------------------------------------------
 

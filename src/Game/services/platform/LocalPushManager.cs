@@ -67,7 +67,7 @@ public sealed class LocalPushManager : Singleton<LocalPushManager>
 
     public void CancelAllLocalPushNotification()
     {
-        foreach (var id in idList) Notifications.Cancel(id);
+        Notifications.Cancel(idList);
     }
 
     public void ClearPushedNotifications() => Notifications.RemoveDisplayed();
