@@ -42,6 +42,26 @@ public sealed class BundleManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheLevelBundleOpenedAheadReadsAsOpenedOnDemandAndAnUnloadDropsIt()
+    {
+        _world.Pack(ContentPack.JSON_DATA, true, _world.DataSet("v1", 60));
+        var manager = _world.StartManager();
+        var levels = manager.jsonData!.GetAssetBundleData("levels")!;
+
+        // Begun when the data bundles were ready, and taken by the first read.
+        Assert.Contains("\"gid\":1", manager.jsonData.GetAssetFromAssetBundle<string>("level_0001", true, true));
+        Assert.True(levels.isLoaded);
+
+        // An open begun ahead and then unloaded is never used: the next read opens the file as it is then.
+        levels.Unload();
+        levels.OpenInBackground();
+        levels.Unload();
+        var path = Path.Combine(_world.LocalJson, "levels");
+        File.WriteAllBytes(path, new byte[] { 1, 2, 3 });
+        Assert.Null(manager.jsonData.GetAssetFromAssetBundle<string>("level_0001", true, true));
+    }
+
+    [Fact]
     public void NewerManifestOnTheServerSwapsInTheChangedBundle()
     {
         _world.Pack(ContentPack.JSON_DATA, true, _world.DataSet("v1", 60));

@@ -41,6 +41,29 @@ public sealed class SkillEffectTests : IDisposable
         Assert.True(runner.Settle() >= 0, SoakTests.Unsettled(runner));
     }
 
+    /// <summary>The lengths read ahead are the content folder's: read ahead from one folder, the board reads the one it uses.</summary>
+    [Fact]
+    public void AnimationLengthsReadAheadComeFromTheFolderInUse()
+    {
+        var root = BoardContent.Root;
+        try
+        {
+            BoardAnimationLibrary.Reload();
+            BoardAnimationLibrary.LoadAhead();
+            Assert.True(BoardAnimationLibrary.Has("SPECIALBLOCKCOMBINE", "PLAY"));
+
+            BoardAnimationLibrary.Reload();
+            BoardAnimationLibrary.LoadAhead();
+            BoardContent.Root = Path.Combine(Path.GetTempPath(), "vantrel-no-board-content");
+            Assert.False(BoardAnimationLibrary.Has("SPECIALBLOCKCOMBINE", "PLAY"));
+        }
+        finally
+        {
+            BoardContent.Root = root;
+            BoardAnimationLibrary.Reload();
+        }
+    }
+
     /// <summary>A shown effect (over the blocks or among the screen effects) playing the animation.</summary>
     private static BoardSkinAnimation? Playing(string template, string animation)
     {

@@ -14,9 +14,36 @@ public static class BoardAnimationLibrary
     private static Dictionary<string, Dictionary<string, float>>? _table;
     private static readonly HashSet<(string, string)> _missingLogged = new();
 
-    private static Dictionary<string, Dictionary<string, float>> Table => _table ??= Load();
+    private static Dictionary<string, Dictionary<string, float>> Table => _table ??= TakeLoadedAhead() ?? Load();
 
-    public static void Reload() => _table = null;
+    // The table read on a worker ahead of the first level, with the content folder it was read from.
+    private static (string root, Task<Dictionary<string, Dictionary<string, float>>> table)? _ahead;
+
+    public static void Reload()
+    {
+        _table = null;
+        _ahead = null;
+    }
+
+    /// <summary>
+    /// Reads the files on a worker, so the first piece that starts an animation does not read and parse them in
+    /// its frame; the first look-up takes the result (waiting for it if need be). Main thread only.
+    /// </summary>
+    public static void LoadAhead()
+    {
+        if (_table != null || _ahead != null) return;
+        var root = BoardContent.Root;
+        _ahead = (root, Task.Run(Load));
+    }
+
+    private static Dictionary<string, Dictionary<string, float>>? TakeLoadedAhead()
+    {
+        var ahead = _ahead;
+        _ahead = null;
+        // Read from another folder than the one the board uses now: read again.
+        if (ahead is not { } a || !string.Equals(a.root, BoardContent.Root, StringComparison.Ordinal)) return null;
+        return a.table.GetAwaiter().GetResult();
+    }
 
     public static bool Has(string template, string animation) =>
         Table.TryGetValue(template, out var anims) && anims.ContainsKey(animation);

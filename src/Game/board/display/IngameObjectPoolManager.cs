@@ -47,6 +47,7 @@ public sealed class IngameObjectPoolManager : SceneSingleton<IngameObjectPoolMan
     {
         if (_prepared) return;
         _prepared = true;
+        BoardAnimationLibrary.LoadAhead();
         BoardTemplates.RegisterAll();
         _dictPool = new Dictionary<string, PoolGroup>();
         foreach (var pop in new[] { "REDPOP", "YELLOWPOP", "GREENPOP", "BLUEPOP", "PURPLEPOP", "PINKPOP" }) StockGroup(pop, 20, 1);

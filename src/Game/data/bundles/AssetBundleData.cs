@@ -112,9 +112,49 @@ public sealed class AssetBundleData
         return true;
     }
 
+    /// <summary>
+    /// Starts opening a stored data bundle's archive on a worker (deciphering and checking it is the costly part),
+    /// so that the first asset read from it does not open it in that frame; <see cref="OpenArchive"/> takes the
+    /// result, waiting for it when it is not ready yet. Picture bundles register their pictures while opening and
+    /// are left alone.
+    /// </summary>
+    public void OpenInBackground()
+    {
+        if (assetbundle is not null || _opening is not null || _eAssetBundleType == AssetBundleLoaderBase.E_AssetBundleType.RESOURCE) return;
+        var path = LocalFilePath();
+        if (path is null || !File.Exists(path)) return;
+        _opening = Task.Run(() => OpenDataArchive(path));
+    }
+
+    private Task<AssetArchive?>? _opening;
+
+    /// <summary>A data bundle's archive from its file, or null when it cannot be read; the caller's open reports why.</summary>
+    private static AssetArchive? OpenDataArchive(string path)
+    {
+        try
+        {
+            var plain = AssetBundleLoaderBase.Decrypt(File.ReadAllBytes(path));
+            return AssetArchive.TryOpen(plain, out var archive, out _) ? archive : null;
+        }
+        catch (Exception)
+        {
+            // Opened again on the main thread, which reports what is wrong with the file.
+            return null;
+        }
+    }
+
+    /// <summary>The archive opened in the background, or null when none was begun or it could not be opened.</summary>
+    private AssetArchive? TakeOpenedInBackground()
+    {
+        var opening = _opening;
+        _opening = null;
+        return opening?.GetAwaiter().GetResult();
+    }
+
     /// <summary>Content bundles open from their plain file; data bundles are deciphered first.</summary>
     private AssetArchive? OpenArchive()
     {
+        if (TakeOpenedInBackground() is { } opened) return opened;
         try
         {
             if (_eAssetBundleType == AssetBundleLoaderBase.E_AssetBundleType.RESOURCE)
@@ -245,6 +285,9 @@ public sealed class AssetBundleData
     /// <summary>Closes the archive together with everything made from it.</summary>
     public void Unload()
     {
+        // An archive still opening in the background belongs to the file as it was; it is closed once done.
+        _opening?.ContinueWith(static t => t.Result?.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        _opening = null;
         if (assetbundle is null) return;
         foreach (var asset in _dicLoadedAsset.Values) BundleAssetReader.Release(asset);
         _dicLoadedAsset.Clear();

@@ -45,6 +45,9 @@ public sealed class AssetBundleManager : SceneSingleton<AssetBundleManager>, IAs
     {
         // Tables and other texts are read from the data bundles from here on.
         var jsonData = _jsonData;
+        // The level records' bundle is first read when a level starts; it is opened meanwhile, off the main thread.
+        if (jsonData is not null)
+            foreach (var bundle in jsonData.dicAssetBundleData.Values) bundle.OpenInBackground();
         JsonTextSource.provider = name => jsonData?.GetAssetFromAssetBundle<string>(name, true, true);
         _downloadResource = new AssetBundleLoaderDownloadResource();
         _downloadResource.Initialize();
