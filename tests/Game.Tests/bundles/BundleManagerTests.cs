@@ -62,6 +62,25 @@ public sealed class BundleManagerTests : IDisposable
     }
 
     [Fact]
+    public void ABundleThatFailedToOpenIsOpenedAgainOnTheNextRead()
+    {
+        _world.Pack(ContentPack.JSON_DATA, true, _world.DataSet("v1", 60));
+        var manager = _world.StartManager();
+        var levels = manager.jsonData!.GetAssetBundleData("levels")!;
+        levels.Unload();
+        var path = Path.Combine(_world.LocalJson, "levels");
+        var good = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, new byte[] { 1, 2, 3 });
+        Assert.Null(manager.jsonData.GetAssetFromAssetBundle<string>("level_0001", true, true));
+        Assert.False(levels.isLoaded);
+
+        // The file is whole again (restored or stored anew): the next read opens it instead of keeping the failure.
+        File.WriteAllBytes(path, good);
+        Assert.Contains("\"gid\":1", manager.jsonData.GetAssetFromAssetBundle<string>("level_0001", true, true));
+        Assert.True(levels.isLoaded);
+    }
+
+    [Fact]
     public void NewerManifestOnTheServerSwapsInTheChangedBundle()
     {
         _world.Pack(ContentPack.JSON_DATA, true, _world.DataSet("v1", 60));

@@ -45,7 +45,8 @@ public sealed class AssetBundleData
 
     public void LoadAssetBundle(bool bWithDependencies, string strDependantName)
     {
-        if (eLoadState == E_LoadState.LOADED)
+        // A bundle whose archive failed to open is opened again, so a file made whole later is read.
+        if (eLoadState == E_LoadState.LOADED && assetbundle is not null)
         {
             AddReference(strDependantName);
             return;
@@ -67,6 +68,7 @@ public sealed class AssetBundleData
         if (eLoadState == E_LoadState.LOADED)
         {
             AddReference(strDependantName);
+            assetbundle ??= OpenArchive();
             onLoaded?.Invoke();
             yield break;
         }
@@ -288,7 +290,11 @@ public sealed class AssetBundleData
         // An archive still opening in the background belongs to the file as it was; it is closed once done.
         _opening?.ContinueWith(static t => t.Result?.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         _opening = null;
-        if (assetbundle is null) return;
+        if (assetbundle is null)
+        {
+            eLoadState = E_LoadState.UNLOAD;
+            return;
+        }
         foreach (var asset in _dicLoadedAsset.Values) BundleAssetReader.Release(asset);
         _dicLoadedAsset.Clear();
         assetbundle.Dispose();
