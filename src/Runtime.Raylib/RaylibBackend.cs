@@ -15,6 +15,8 @@ public sealed class RaylibBackend : IWindowBackend
     private readonly RenderTexture2D _target;
     private readonly FontSet _fonts;
     private readonly RaylibRenderer _renderer;
+    private readonly PartialPresent _partial;
+    private readonly FrameCheck? _check;
     private readonly PictureCache _pictures;
     private readonly RaylibAudio? _audio;
     // Every press and release of the left button, also those shorter than a frame; null where it cannot be heard.
@@ -50,6 +52,8 @@ public sealed class RaylibBackend : IWindowBackend
         _fonts = new FontSet(fonts);
         _pictures = new PictureCache(options.PictureResolver ?? (name => Pictures.TryGetPath(name, out var path) ? path : null));
         _renderer = new RaylibRenderer(_fonts, _pictures, options.ShowPictureNames);
+        _partial = new PartialPresent(_width, _height);
+        if (options.CheckFrames) _check = new FrameCheck(new RaylibRenderer(_fonts, _pictures, options.ShowPictureNames), _width, _height);
 
         _audio = OpenAudio();
         Audio = _audio ?? (IAudioBackend)new SilentAudio();
@@ -150,15 +154,25 @@ public sealed class RaylibBackend : IWindowBackend
         {
             // Nothing new to show: the window keeps its picture; input is still read every frame.
             RL.PollInputEvents();
+            _check?.Compare(list, _target, _partial.HoldsFrame);
             return;
         }
+        var resized = window != _presentedWindow;
         _presentedWindow = window;
         _framesSincePresent = 0;
+        var exact = _scale == 1f && _offset == Vector2.Zero && Screen.width == _width && Screen.height == _height;
+        if (exact && _partial.TryPresent(_target, _renderer.Parts, !changed || _renderer.DrewWhole || resized))
+        {
+            // Only the parts drawn again reach the window; its back buffer keeps the rest.
+            RL.PollInputEvents();
+            _check?.Compare(list, _target, backBuffer: true);
+            return;
+        }
+        _partial.Forget();
         RL.BeginDrawing();
         // Render textures are stored bottom-up; a negative source height turns the frame upright.
         var source = new Rectangle(0, 0, _width, -_height);
         var dest = new Rectangle(_offset.X, _offset.Y, _width * _scale, _height * _scale);
-        var exact = _scale == 1f && _offset == Vector2.Zero && Screen.width == _width && Screen.height == _height;
         Rlgl.DrawRenderBatchActive();
         if (exact)
         {
@@ -179,6 +193,7 @@ public sealed class RaylibBackend : IWindowBackend
             Rlgl.EnableColorBlend();
         }
         RL.EndDrawing();
+        _check?.Compare(list, _target, backBuffer: false);
     }
 
     /// <summary>Frames between two whole redraws (and presents) of an unchanging picture.</summary>
@@ -212,6 +227,7 @@ public sealed class RaylibBackend : IWindowBackend
     {
         if (_disposed) return;
         _disposed = true;
+        _check?.Dispose();
         _audio?.Dispose();
         if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
         _pictures.Dispose();

@@ -48,6 +48,8 @@ internal sealed class RaylibRenderer
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
         var first = FrameChanges.FirstVisible(span);
+        DrewWhole = full;
+        _partCount = 0;
         if (full)
         {
             _region = null;
@@ -61,6 +63,7 @@ internal sealed class RaylibRenderer
             {
                 var region = FrameChanges.Snap(_changes[r]);
                 if (region.Width <= 0 || region.Height <= 0) continue;
+                _parts[_partCount++] = region;
                 _region = region;
                 Scissor(region);
                 RL.ClearBackground(ToRaylib(clear));
@@ -80,6 +83,14 @@ internal sealed class RaylibRenderer
 
     private readonly FrameChanges _changes;
     private Rectangle? _region;
+    private readonly Rectangle[] _parts = new Rectangle[FrameChanges.MaxRegions];
+    private int _partCount;
+
+    /// <summary>Whether the last <see cref="Draw"/> that changed the target drew all of it.</summary>
+    public bool DrewWhole { get; private set; }
+
+    /// <summary>The areas (whole pixels, top-left origin) the last partial <see cref="Draw"/> drew again.</summary>
+    public ReadOnlySpan<Rectangle> Parts => new(_parts, 0, _partCount);
 
     private void EndClips()
     {
