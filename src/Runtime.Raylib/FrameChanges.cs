@@ -172,8 +172,12 @@ internal sealed class FrameChanges
         return new Rectangle(c.X - (w - c.W) - margin, c.Y - (h - c.H) - margin, c.W + 2f * (w - c.W) + 2f * margin, c.H + 2f * (h - c.H) + 2f * margin);
     }
 
-    /// <summary>The first command not hidden by a later opaque, unclipped, full-screen rectangle.</summary>
-    public static int FirstVisible(ReadOnlySpan<DrawCommand> span)
+    /// <summary>
+    /// The first command not hidden by a later unclipped command that covers the whole screen with opaque pixels: a
+    /// plain rectangle, or a picture that <paramref name="opacity"/> says is drawn opaque (a file without see-through
+    /// pixels, or a panel drawn by code whose rounded corners lie off the screen).
+    /// </summary>
+    public static int FirstVisible(ReadOnlySpan<DrawCommand> span, Func<string, PictureOpacity>? opacity = null)
     {
         var depth = 0;
         var first = 0;
@@ -182,11 +186,30 @@ internal sealed class FrameChanges
             ref readonly var c = ref span[i];
             if (c.Kind == DrawKind.PushClip) { depth++; continue; }
             if (c.Kind == DrawKind.PopClip) { depth = Math.Max(0, depth - 1); continue; }
-            if (depth == 0 && c.Kind == DrawKind.Rect && !c.Control && c.Roundness <= 0f && c.Rotation == 0f && c.Tint.A >= 1f
-                && c.X <= 0f && c.Y <= 0f && c.X + c.W >= 1280f && c.Y + c.H >= 720f)
-                first = i;
+            if (depth == 0 && CoversScreen(in c, opacity)) first = i;
         }
         return first;
+    }
+
+    /// <summary>Whether the command alone hides the whole screen (when it is not clipped).</summary>
+    public static bool CoversScreen(in DrawCommand c, Func<string, PictureOpacity>? opacity)
+    {
+        if (c.Control || c.Rotation != 0f || c.Tint.A < 1f) return false;
+        if (c.X > 0f || c.Y > 0f || c.X + c.W < 1280f || c.Y + c.H < 720f) return false;
+        float inset;
+        if (c.Kind == DrawKind.Rect && c.Roundness <= 0f) inset = 0f;
+        else if (c.Kind == DrawKind.Picture && !string.IsNullOrEmpty(c.Name) && opacity is not null)
+        {
+            switch (opacity(c.Name))
+            {
+                case PictureOpacity.Opaque: inset = 0f; break;
+                // A panel drawn by code has rounded corners: the screen must lie inside its square middle.
+                case PictureOpacity.CodePanel: inset = ShadedShape.Panel(c.W, c.H, c.Tint).Radius; break;
+                default: return false;
+            }
+        }
+        else return false;
+        return c.X <= -inset && c.Y <= -inset && c.X + c.W >= 1280f + inset && c.Y + c.H >= 720f + inset;
     }
 
     public static Rectangle Snap(Rectangle r)

@@ -4,7 +4,8 @@ using RL = Raylib_cs.Raylib;
 namespace Vantrel.Runtime.Raylib;
 
 /// <summary>
-/// A check of the retained drawing: each frame is drawn a second time, whole, into a target of its own, and compared
+/// A check of the retained drawing: each frame is drawn a second time, whole and with every command (also those a
+/// later one hides), into a target of its own, and compared
 /// pixel for pixel with the frame the window keeps and, where the window is shown a part at a time, with the window's
 /// back buffer. The first differences are logged with where they lie; a summary follows when the window closes.
 /// </summary>

@@ -53,7 +53,7 @@ public sealed class RaylibBackend : IWindowBackend
         _pictures = new PictureCache(options.PictureResolver ?? (name => Pictures.TryGetPath(name, out var path) ? path : null));
         _renderer = new RaylibRenderer(_fonts, _pictures, options.ShowPictureNames);
         _partial = new PartialPresent(_width, _height);
-        if (options.CheckFrames) _check = new FrameCheck(new RaylibRenderer(_fonts, _pictures, options.ShowPictureNames), _width, _height);
+        if (options.CheckFrames) _check = new FrameCheck(new RaylibRenderer(_fonts, _pictures, options.ShowPictureNames, skipHidden: false), _width, _height);
 
         _audio = OpenAudio();
         Audio = _audio ?? (IAudioBackend)new SilentAudio();

@@ -17,15 +17,21 @@ internal sealed class RaylibRenderer
     private readonly Dictionary<(string, int, int), PlaceholderLayout> _layouts = new();
     private readonly string[] _oneLine = new string[1];
     private readonly Func<string, float, float> _measureLine;
+    private readonly Func<string, PictureOpacity> _opacityOf;
 
     /// <summary>Placeholders print their picture's name (a development aid; the shipped game never does).</summary>
     private readonly bool _showPictureNames;
 
-    public RaylibRenderer(FontSet fonts, PictureCache pictures, bool showPictureNames = false)
+    /// <summary>Draws nothing that a later command hides (off only to check that against drawing everything).</summary>
+    private readonly bool _skipHidden;
+
+    public RaylibRenderer(FontSet fonts, PictureCache pictures, bool showPictureNames = false, bool skipHidden = true)
     {
+        _skipHidden = skipHidden;
         _fonts = fonts;
         _pictures = pictures;
         _measureLine = fonts.LineWidth;
+        _opacityOf = pictures.OpacityOf;
         _showPictureNames = showPictureNames;
         _changes = new FrameChanges(_measureLine);
     }
@@ -47,13 +53,15 @@ internal sealed class RaylibRenderer
 
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
-        var first = FrameChanges.FirstVisible(span);
+        var first = _skipHidden ? FrameChanges.FirstVisible(span, _opacityOf) : 0;
+        // Under a first command that hides the whole screen the clear colour never shows.
+        var clears = !_skipHidden || first >= span.Length || !FrameChanges.CoversScreen(in span[first], _opacityOf);
         DrewWhole = full;
         _partCount = 0;
         if (full)
         {
             _region = null;
-            RL.ClearBackground(ToRaylib(clear));
+            if (clears) RL.ClearBackground(ToRaylib(clear));
             for (var i = first; i < span.Length; i++) DrawOne(in span[i]);
             EndClips();
         }
@@ -66,7 +74,7 @@ internal sealed class RaylibRenderer
                 _parts[_partCount++] = region;
                 _region = region;
                 Scissor(region);
-                RL.ClearBackground(ToRaylib(clear));
+                if (clears) RL.ClearBackground(ToRaylib(clear));
                 for (var i = 0; i < span.Length; i++)
                 {
                     ref readonly var c = ref span[i];
