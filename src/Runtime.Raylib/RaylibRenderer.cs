@@ -41,8 +41,8 @@ internal sealed class RaylibRenderer
     /// the same commands as before, only the areas where commands changed are cleared and drawn again (each
     /// command whose bounds touch them, in order, clipped to them); when nothing changed nothing is drawn.
     /// A different number of commands, a large changed area, a new clear colour, a picture loaded or changed,
-    /// or <paramref name="full"/> draws the whole frame. Everything drawn before the last opaque full-screen
-    /// rectangle is hidden by it and skipped. True when the target changed.
+    /// or <paramref name="full"/> draws the whole frame. What a later command hides with opaque pixels, over the
+    /// whole frame or over an area drawn again, is skipped there, and so is the clear colour. True when the target changed.
     /// </summary>
     public bool Draw(DrawList list, bool full)
     {
@@ -53,15 +53,15 @@ internal sealed class RaylibRenderer
 
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
-        var first = _skipHidden ? FrameChanges.FirstVisible(span, _opacityOf) : 0;
-        // Under a first command that hides the whole screen the clear colour never shows.
-        var clears = !_skipHidden || first >= span.Length || !FrameChanges.CoversScreen(in span[first], _opacityOf);
         DrewWhole = full;
         _partCount = 0;
         if (full)
         {
             _region = null;
-            if (clears) RL.ClearBackground(ToRaylib(clear));
+            var first = _skipHidden ? FrameChanges.FirstVisible(span, _opacityOf) : 0;
+            // Under a first command that hides the whole screen the clear colour never shows.
+            if (!_skipHidden || first >= span.Length || !FrameChanges.CoversScreen(in span[first], _opacityOf))
+                RL.ClearBackground(ToRaylib(clear));
             for (var i = first; i < span.Length; i++) DrawOne(in span[i]);
             EndClips();
         }
@@ -74,12 +74,15 @@ internal sealed class RaylibRenderer
                 _parts[_partCount++] = region;
                 _region = region;
                 Scissor(region);
-                if (clears) RL.ClearBackground(ToRaylib(clear));
+                // What a later opaque command hides inside this area is not drawn there either.
+                var from = _skipHidden ? FrameChanges.FirstVisible(span, _opacityOf, region) : 0;
+                if (!_skipHidden || from >= span.Length || !FrameChanges.Covers(in span[from], region, _opacityOf))
+                    RL.ClearBackground(ToRaylib(clear));
                 for (var i = 0; i < span.Length; i++)
                 {
                     ref readonly var c = ref span[i];
                     if (c.Kind is DrawKind.PushClip or DrawKind.PopClip) DrawOne(in c);
-                    else if (i >= first && FrameChanges.Overlaps(_changes.Bounds(in c), region)) DrawOne(in c);
+                    else if (i >= from && FrameChanges.Overlaps(_changes.Bounds(in c), region)) DrawOne(in c);
                 }
                 EndClips();
             }

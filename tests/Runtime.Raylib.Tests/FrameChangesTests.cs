@@ -185,4 +185,17 @@ public class FrameChangesTests
         Assert.True(hides == (FrameChanges.FirstVisible(list.ToArray(), _ => opacity) == 4), name);
         Assert.Equal(hides, FrameChanges.CoversScreen(list[4], _ => opacity));
     }
+
+    [Fact]
+    public void AnAreaDrawnAgainSkipsWhatAnOpaquePanelOverItHides()
+    {
+        var panel = new DrawCommand { Kind = DrawKind.Picture, Name = "panel", X = 600, Y = 100, W = 500, H = 200, Tint = Color.White };
+        DrawCommand[] list = [Scene()[0], Picture(700, 150), panel, Picture(720, 160)];
+        static PictureOpacity Drawn(string _) => PictureOpacity.CodePanel;
+        Assert.Equal(2, FrameChanges.FirstVisible(list, Drawn, new Rectangle(650, 140, 100, 100)));
+        // In a rounded corner, or reaching past the panel, the panel hides nothing.
+        Assert.Equal(0, FrameChanges.FirstVisible(list, Drawn, new Rectangle(600, 100, 10, 10)));
+        Assert.Equal(0, FrameChanges.FirstVisible(list, Drawn, new Rectangle(650, 140, 100, 200)));
+        Assert.Equal(0, FrameChanges.FirstVisible(list, _ => PictureOpacity.SeeThrough, new Rectangle(650, 140, 100, 100)));
+    }
 }
