@@ -95,6 +95,14 @@ internal sealed class PictureCache : IDisposable
         return (texture, opaque);
     }
 
+    /// <summary>Whether every pixel's alpha, the last of its <paramref name="size"/> bytes, is full.</summary>
+    private static unsafe bool AlphaAllFull(byte* bytes, long pixels, int size)
+    {
+        for (long i = 0; i < pixels; i++)
+            if (bytes[i * size + size - 1] != 255) return false;
+        return true;
+    }
+
     /// <summary>True when no pixel of the image lets anything under it show (formats with no alpha always).</summary>
     private static unsafe bool IsOpaque(Raylib_cs.Image image)
     {
@@ -105,17 +113,9 @@ internal sealed class PictureCache : IDisposable
             case PixelFormat.UncompressedR8G8B8:
                 return true;
             case PixelFormat.UncompressedR8G8B8A8:
-                var bytes = (byte*)image.Data;
-                var count = (long)image.Width * image.Height;
-                for (long i = 0; i < count; i++)
-                    if (bytes[i * 4 + 3] != 255) return false;
-                return true;
+                return AlphaAllFull((byte*)image.Data, (long)image.Width * image.Height, 4);
             case PixelFormat.UncompressedGrayAlpha:
-                var pairs = (byte*)image.Data;
-                var pixels = (long)image.Width * image.Height;
-                for (long i = 0; i < pixels; i++)
-                    if (pairs[i * 2 + 1] != 255) return false;
-                return true;
+                return AlphaAllFull((byte*)image.Data, (long)image.Width * image.Height, 2);
             default:
                 return false;
         }
