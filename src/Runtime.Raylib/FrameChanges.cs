@@ -172,9 +172,16 @@ internal sealed class FrameChanges
         return new Rectangle(c.X - (w - c.W) - margin, c.Y - (h - c.H) - margin, c.W + 2f * (w - c.W) + 2f * margin, c.H + 2f * (h - c.H) + 2f * margin);
     }
 
-    /// <summary>The first command not hidden by a later opaque, unclipped, full-screen rectangle.</summary>
-    public static int FirstVisible(ReadOnlySpan<DrawCommand> span)
+    private static readonly Rectangle s_screen = new(0f, 0f, 1280f, 720f);
+
+    /// <summary>
+    /// The first command not hidden in <paramref name="area"/> (the whole screen when not given) by a later unclipped
+    /// command that covers it with opaque pixels: a plain rectangle, or a picture that <paramref name="opacity"/> says
+    /// is drawn opaque (a file without see-through pixels, or a panel drawn by code, inside its rounded corners).
+    /// </summary>
+    public static int FirstVisible(ReadOnlySpan<DrawCommand> span, Func<string, PictureOpacity>? opacity = null, Rectangle? area = null)
     {
+        var within = area ?? s_screen;
         var depth = 0;
         var first = 0;
         for (var i = 0; i < span.Length; i++)
@@ -182,12 +189,34 @@ internal sealed class FrameChanges
             ref readonly var c = ref span[i];
             if (c.Kind == DrawKind.PushClip) { depth++; continue; }
             if (c.Kind == DrawKind.PopClip) { depth = Math.Max(0, depth - 1); continue; }
-            if (depth == 0 && c.Kind == DrawKind.Rect && !c.Control && c.Roundness <= 0f && c.Rotation == 0f && c.Tint.A >= 1f
-                && c.X <= 0f && c.Y <= 0f && c.X + c.W >= 1280f && c.Y + c.H >= 720f)
-                first = i;
+            if (depth == 0 && Covers(in c, within, opacity)) first = i;
         }
         return first;
     }
+
+    /// <summary>Whether the command alone hides every pixel of <paramref name="area"/> (when it is not clipped).</summary>
+    public static bool Covers(in DrawCommand c, Rectangle area, Func<string, PictureOpacity>? opacity)
+    {
+        if (c.Control || c.Rotation != 0f || c.Tint.A < 1f) return false;
+        if (c.X > area.X || c.Y > area.Y || c.X + c.W < area.X + area.Width || c.Y + c.H < area.Y + area.Height) return false;
+        if (c.Kind == DrawKind.Rect) return c.Roundness <= 0f;
+        if (c.Kind != DrawKind.Picture || string.IsNullOrEmpty(c.Name) || opacity is null) return false;
+        switch (opacity(c.Name))
+        {
+            case PictureOpacity.Opaque:
+                return true;
+            case PictureOpacity.CodePanel:
+                // A panel drawn by code has rounded corners: the area must lie in its square middle across or down.
+                var r = ShadedShape.Panel(c.W, c.H, c.Tint).Radius;
+                return (c.Y + r <= area.Y && c.Y + c.H - r >= area.Y + area.Height)
+                    || (c.X + r <= area.X && c.X + c.W - r >= area.X + area.Width);
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Whether the command alone hides the whole screen (when it is not clipped).</summary>
+    public static bool CoversScreen(in DrawCommand c, Func<string, PictureOpacity>? opacity) => Covers(in c, s_screen, opacity);
 
     public static Rectangle Snap(Rectangle r)
     {

@@ -3,13 +3,24 @@ using RL = Raylib_cs.Raylib;
 
 namespace Vantrel.Runtime.Raylib;
 
+/// <summary>How a picture's own pixels let what lies under it show.</summary>
+internal enum PictureOpacity : byte
+{
+    /// <summary>Some pixels are see-through (or it is not known).</summary>
+    SeeThrough,
+    /// <summary>A file whose every pixel is opaque.</summary>
+    Opaque,
+    /// <summary>No file: drawn by code as a shaded panel, opaque inside its rounded corners.</summary>
+    CodePanel,
+}
+
 /// <summary>
-/// Keeps a texture per picture name. The name is looked up each time, so a picture registered or
+/// Keeps a texture per picture name, and whether its pixels are all opaque. The name is looked up each time, so a picture registered or
 /// moved later is picked up; a file is loaded once per path.
 /// </summary>
 internal sealed class PictureCache : IDisposable
 {
-    private readonly Dictionary<string, (string? path, Texture2D? texture)> _entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string? path, Texture2D? texture, bool opaque)> _entries = new(StringComparer.Ordinal);
     private readonly Func<string, string?> _resolve;
 
     public PictureCache(Func<string, string?> resolve) => _resolve = resolve;
@@ -19,16 +30,31 @@ internal sealed class PictureCache : IDisposable
 
     public bool TryGet(string name, out Texture2D texture)
     {
+        var entry = Entry(name);
+        texture = entry.texture.GetValueOrDefault();
+        return entry.texture.HasValue;
+    }
+
+    /// <summary>Whether the picture, drawn with an opaque tint, hides what lies under it.</summary>
+    public PictureOpacity OpacityOf(string name)
+    {
+        var entry = Entry(name);
+        if (entry.texture is null) return PictureOpacity.CodePanel;
+        return entry.opaque ? PictureOpacity.Opaque : PictureOpacity.SeeThrough;
+    }
+
+    private (string? path, Texture2D? texture, bool opaque) Entry(string name)
+    {
         var path = Resolve(name);
         if (!_entries.TryGetValue(name, out var entry) || !string.Equals(entry.path, path, StringComparison.Ordinal))
         {
             if (entry.texture is { } old) RL.UnloadTexture(old);
-            entry = (path, path is null ? null : Load(name, path));
+            entry = (path, null, false);
+            if (path is not null && Load(name, path) is var (texture, opaque)) entry = (path, texture, opaque);
             _entries[name] = entry;
             Version++;
         }
-        texture = entry.texture.GetValueOrDefault();
-        return entry.texture.HasValue;
+        return entry;
     }
 
     private string? Resolve(string name)
@@ -44,9 +70,20 @@ internal sealed class PictureCache : IDisposable
         }
     }
 
-    private static Texture2D? Load(string name, string path)
+    private static (Texture2D, bool)? Load(string name, string path)
     {
-        var texture = File.Exists(path) ? RL.LoadTexture(path) : default;
+        Texture2D texture = default;
+        var opaque = false;
+        if (File.Exists(path))
+        {
+            var image = RL.LoadImage(path);
+            if (RL.IsImageValid(image))
+            {
+                opaque = IsOpaque(image);
+                texture = RL.LoadTextureFromImage(image);
+            }
+            RL.UnloadImage(image);
+        }
         if (!RL.IsTextureValid(texture))
         {
             RuntimeLog.Once(LogLevel.Warning, "picture-broken:" + path, $"picture file {path} for '{name}' could not be loaded; drawn as a placeholder");
@@ -55,12 +92,38 @@ internal sealed class PictureCache : IDisposable
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Repeat wrapping would let filtering pull the opposite edge into a picture's border.
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        return (texture, opaque);
+    }
+
+    /// <summary>Whether every pixel's alpha, the last of its <paramref name="size"/> bytes, is full.</summary>
+    private static unsafe bool AlphaAllFull(byte* bytes, long pixels, int size)
+    {
+        for (long i = 0; i < pixels; i++)
+            if (bytes[i * size + size - 1] != 255) return false;
+        return true;
+    }
+
+    /// <summary>True when no pixel of the image lets anything under it show (formats with no alpha always).</summary>
+    private static unsafe bool IsOpaque(Raylib_cs.Image image)
+    {
+        switch (image.Format)
+        {
+            case PixelFormat.UncompressedGrayscale:
+            case PixelFormat.UncompressedR5G6B5:
+            case PixelFormat.UncompressedR8G8B8:
+                return true;
+            case PixelFormat.UncompressedR8G8B8A8:
+                return AlphaAllFull((byte*)image.Data, (long)image.Width * image.Height, 4);
+            case PixelFormat.UncompressedGrayAlpha:
+                return AlphaAllFull((byte*)image.Data, (long)image.Width * image.Height, 2);
+            default:
+                return false;
+        }
     }
 
     public void Dispose()
     {
-        foreach (var (_, texture) in _entries.Values)
+        foreach (var (_, texture, _) in _entries.Values)
             if (texture is { } t) RL.UnloadTexture(t);
         _entries.Clear();
     }

@@ -16,6 +16,8 @@ public sealed class RaylibBackend : IWindowBackend
     private RenderTexture2D _target;
     private FontSet _fonts = null!;
     private RaylibRenderer _renderer = null!;
+    private PartialPresent _partial = null!;
+    private FrameCheck? _check;
     private readonly PictureCache _pictures;
     private readonly RaylibAudio? _audio;
     // Every press and release of the left button, also those shorter than a frame; null where it cannot be heard.
@@ -112,6 +114,8 @@ public sealed class RaylibBackend : IWindowBackend
         RL.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         _fonts = new FontSet(fonts);
         _renderer = new RaylibRenderer(_fonts, _pictures, options.ShowPictureNames);
+        _partial = new PartialPresent(_width, _height);
+        if (options.CheckFrames) _check = new FrameCheck(new RaylibRenderer(_fonts, _pictures, options.ShowPictureNames, skipHidden: false), _width, _height);
     }
 
     /// <summary>
@@ -267,15 +271,25 @@ public sealed class RaylibBackend : IWindowBackend
         {
             // Nothing new to show: the window keeps its picture; input is still read every frame.
             RL.PollInputEvents();
+            _check?.Compare(list, _target, _partial.HoldsFrame);
             return;
         }
+        var resized = window != _presentedWindow;
         _presentedWindow = window;
         _framesSincePresent = 0;
+        var exact = _scale == 1f && _offset == Vector2.Zero && Screen.width == _width && Screen.height == _height;
+        if (exact && _partial.TryPresent(_target, _renderer.Parts, !changed || _renderer.DrewWhole || resized))
+        {
+            // Only the parts drawn again reach the window; its back buffer keeps the rest.
+            RL.PollInputEvents();
+            _check?.Compare(list, _target, backBuffer: true);
+            return;
+        }
+        _partial.Forget();
         RL.BeginDrawing();
         // Render textures are stored bottom-up; a negative source height turns the frame upright.
         var source = new Rectangle(0, 0, _width, -_height);
         var dest = new Rectangle(_offset.X, _offset.Y, _width * _scale, _height * _scale);
-        var exact = _scale == 1f && _offset == Vector2.Zero && Screen.width == _width && Screen.height == _height;
         Rlgl.DrawRenderBatchActive();
         if (exact)
         {
@@ -296,6 +310,7 @@ public sealed class RaylibBackend : IWindowBackend
             Rlgl.EnableColorBlend();
         }
         RL.EndDrawing();
+        _check?.Compare(list, _target, backBuffer: false);
     }
 
     /// <summary>Frames between two whole redraws (and presents) of an unchanging picture.</summary>
@@ -340,6 +355,7 @@ public sealed class RaylibBackend : IWindowBackend
         var windowOpen = true;
         try { FinishOpening(); }
         catch (InvalidOperationException) { windowOpen = false; }
+        _check?.Dispose();
         _audio?.Dispose();
         if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
         if (!windowOpen) return;

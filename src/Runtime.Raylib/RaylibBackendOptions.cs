@@ -17,4 +17,10 @@ public sealed class RaylibBackendOptions
     /// (set VANTREL_PICTURE_NAMES=1 to turn it on); the names are in the log either way.
     /// </summary>
     public bool ShowPictureNames { get; init; } = Environment.GetEnvironmentVariable("VANTREL_PICTURE_NAMES") == "1";
+
+    /// <summary>
+    /// Every frame is also drawn whole and compared pixel for pixel with what the window keeps and shows, and the
+    /// differences are logged: a check of the retained drawing, slow, off in the shipped game (VANTREL_CHECK_FRAMES=1).
+    /// </summary>
+    public bool CheckFrames { get; init; } = Environment.GetEnvironmentVariable("VANTREL_CHECK_FRAMES") == "1";
 }

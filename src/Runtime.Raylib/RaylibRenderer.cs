@@ -17,15 +17,21 @@ internal sealed class RaylibRenderer
     private readonly Dictionary<(string, int, int), PlaceholderLayout> _layouts = new();
     private readonly string[] _oneLine = new string[1];
     private readonly Func<string, float, float> _measureLine;
+    private readonly Func<string, PictureOpacity> _opacityOf;
 
     /// <summary>Placeholders print their picture's name (a development aid; the shipped game never does).</summary>
     private readonly bool _showPictureNames;
 
-    public RaylibRenderer(FontSet fonts, PictureCache pictures, bool showPictureNames = false)
+    /// <summary>Draws nothing that a later command hides (off only to check that against drawing everything).</summary>
+    private readonly bool _skipHidden;
+
+    public RaylibRenderer(FontSet fonts, PictureCache pictures, bool showPictureNames = false, bool skipHidden = true)
     {
+        _skipHidden = skipHidden;
         _fonts = fonts;
         _pictures = pictures;
         _measureLine = fonts.LineWidth;
+        _opacityOf = pictures.OpacityOf;
         _showPictureNames = showPictureNames;
         _changes = new FrameChanges(_measureLine);
     }
@@ -35,8 +41,8 @@ internal sealed class RaylibRenderer
     /// the same commands as before, only the areas where commands changed are cleared and drawn again (each
     /// command whose bounds touch them, in order, clipped to them); when nothing changed nothing is drawn.
     /// A different number of commands, a large changed area, a new clear colour, a picture loaded or changed,
-    /// or <paramref name="full"/> draws the whole frame. Everything drawn before the last opaque full-screen
-    /// rectangle is hidden by it and skipped. True when the target changed.
+    /// or <paramref name="full"/> draws the whole frame. What a later command hides with opaque pixels, over the
+    /// whole frame or over an area drawn again, is skipped there, and so is the clear colour. True when the target changed.
     /// </summary>
     public bool Draw(DrawList list, bool full)
     {
@@ -47,11 +53,15 @@ internal sealed class RaylibRenderer
 
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
-        var first = FrameChanges.FirstVisible(span);
+        DrewWhole = full;
+        _partCount = 0;
         if (full)
         {
             _region = null;
-            RL.ClearBackground(ToRaylib(clear));
+            var first = _skipHidden ? FrameChanges.FirstVisible(span, _opacityOf) : 0;
+            // Under a first command that hides the whole screen the clear colour never shows.
+            if (!_skipHidden || first >= span.Length || !FrameChanges.CoversScreen(in span[first], _opacityOf))
+                RL.ClearBackground(ToRaylib(clear));
             for (var i = first; i < span.Length; i++) DrawOne(in span[i]);
             EndClips();
         }
@@ -61,14 +71,18 @@ internal sealed class RaylibRenderer
             {
                 var region = FrameChanges.Snap(_changes[r]);
                 if (region.Width <= 0 || region.Height <= 0) continue;
+                _parts[_partCount++] = region;
                 _region = region;
                 Scissor(region);
-                RL.ClearBackground(ToRaylib(clear));
+                // What a later opaque command hides inside this area is not drawn there either.
+                var from = _skipHidden ? FrameChanges.FirstVisible(span, _opacityOf, region) : 0;
+                if (!_skipHidden || from >= span.Length || !FrameChanges.Covers(in span[from], region, _opacityOf))
+                    RL.ClearBackground(ToRaylib(clear));
                 for (var i = 0; i < span.Length; i++)
                 {
                     ref readonly var c = ref span[i];
                     if (c.Kind is DrawKind.PushClip or DrawKind.PopClip) DrawOne(in c);
-                    else if (i >= first && FrameChanges.Overlaps(_changes.Bounds(in c), region)) DrawOne(in c);
+                    else if (i >= from && FrameChanges.Overlaps(_changes.Bounds(in c), region)) DrawOne(in c);
                 }
                 EndClips();
             }
@@ -80,6 +94,14 @@ internal sealed class RaylibRenderer
 
     private readonly FrameChanges _changes;
     private Rectangle? _region;
+    private readonly Rectangle[] _parts = new Rectangle[FrameChanges.MaxRegions];
+    private int _partCount;
+
+    /// <summary>Whether the last <see cref="Draw"/> that changed the target drew all of it.</summary>
+    public bool DrewWhole { get; private set; }
+
+    /// <summary>The areas (whole pixels, top-left origin) the last partial <see cref="Draw"/> drew again.</summary>
+    public ReadOnlySpan<Rectangle> Parts => new(_parts, 0, _partCount);
 
     private void EndClips()
     {

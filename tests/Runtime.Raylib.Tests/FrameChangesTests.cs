@@ -153,4 +153,49 @@ public class FrameChangesTests
         list.Add(new DrawCommand { Kind = DrawKind.PopClip });
         Assert.Equal(4, FrameChanges.FirstVisible(list.ToArray()));
     }
+
+    public static TheoryData<string, int, float, float, bool> PictureCoverCases => new()
+    {
+        { "an opaque file over the screen", (int)PictureOpacity.Opaque, 0, 0, true },
+        { "an opaque file a pixel short", (int)PictureOpacity.Opaque, 1, 0, false },
+        { "a file with see-through pixels", (int)PictureOpacity.SeeThrough, 0, 0, false },
+        { "a code panel with its corners on the screen", (int)PictureOpacity.CodePanel, 0, 0, false },
+        { "a code panel with its corners off the screen", (int)PictureOpacity.CodePanel, -20, 0, true },
+        { "a code panel half transparent", (int)PictureOpacity.CodePanel, -20, 0.5f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PictureCoverCases))]
+    public void AFullScreenPictureHidesWhatIsBeforeItOnlyWhenItsPixelsAreOpaque(string name, int kind, float offset, float alphaLoss, bool hides)
+    {
+        var opacity = (PictureOpacity)kind;
+        var list = new List<DrawCommand>(Scene());
+        var grow = offset < 0 ? -2 * offset : 0;
+        list.Add(new DrawCommand
+        {
+            Kind = DrawKind.Picture,
+            Name = "cover",
+            X = offset,
+            Y = offset < 0 ? offset : 0,
+            W = 1280 + grow,
+            H = 720 + grow,
+            Tint = new Color(1f, 1f, 1f, 1f - alphaLoss),
+        });
+        list.Add(Picture(10, 10));
+        Assert.True(hides == (FrameChanges.FirstVisible(list.ToArray(), _ => opacity) == 4), name);
+        Assert.Equal(hides, FrameChanges.CoversScreen(list[4], _ => opacity));
+    }
+
+    [Fact]
+    public void AnAreaDrawnAgainSkipsWhatAnOpaquePanelOverItHides()
+    {
+        var panel = new DrawCommand { Kind = DrawKind.Picture, Name = "panel", X = 600, Y = 100, W = 500, H = 200, Tint = Color.White };
+        DrawCommand[] list = [Scene()[0], Picture(700, 150), panel, Picture(720, 160)];
+        static PictureOpacity Drawn(string _) => PictureOpacity.CodePanel;
+        Assert.Equal(2, FrameChanges.FirstVisible(list, Drawn, new Rectangle(650, 140, 100, 100)));
+        // In a rounded corner, or reaching past the panel, the panel hides nothing.
+        Assert.Equal(0, FrameChanges.FirstVisible(list, Drawn, new Rectangle(600, 100, 10, 10)));
+        Assert.Equal(0, FrameChanges.FirstVisible(list, Drawn, new Rectangle(650, 140, 100, 200)));
+        Assert.Equal(0, FrameChanges.FirstVisible(list, _ => PictureOpacity.SeeThrough, new Rectangle(650, 140, 100, 100)));
+    }
 }
