@@ -89,8 +89,9 @@ internal static class Program
             var frames = 0;
             while (backend.IsOpen && !Engine.QuitRequested)
             {
-                frameTimes?.Mark(options.Tour is null ? SmokeRun.SceneTag() : Tour.Tag());
+                // Each frame begins when the one before reaches the window.
                 var dt = backend.BeginFrame(options.Uncapped ? 0 : Time.TargetFrameRate);
+                frameTimes?.Mark(options.Tour is null ? SmokeRun.SceneTag() : Tour.Tag());
                 Engine.Tick(dt);
                 if (frames == 0) ReportFirstFrame();
                 Drive(options, platform, frames);

@@ -219,6 +219,7 @@ public sealed class RaylibBackend : IWindowBackend
             }
             _nextFrame += length;
         }
+        PresentPending();
         var delta = _lastFrame < 0 ? 1f / Math.Max(1, targetFps) : (float)(now - _lastFrame);
         _lastFrame = now;
         return delta;
@@ -264,7 +265,21 @@ public sealed class RaylibBackend : IWindowBackend
         var changed = _renderer.Draw(list, full);
         RL.EndTextureMode();
         if (full) _framesSinceFull = 0;
+        // The frame reaches the window when the next one begins, at its time: shown at an even pace however long
+        // each one took to make, instead of whenever its making ended.
+        _pendingList = list;
+        _pendingChanged = changed;
+    }
 
+    // The frame drawn last and not yet shown, and whether it changed.
+    private DrawList? _pendingList;
+    private bool _pendingChanged;
+
+    private void PresentPending()
+    {
+        if (_pendingList is not { } list) return;
+        _pendingList = null;
+        var changed = _pendingChanged;
         UpdateLetterbox();
         var window = (Screen.width, Screen.height);
         if (!changed && window == _presentedWindow && ++_framesSincePresent < FullFrameInterval)

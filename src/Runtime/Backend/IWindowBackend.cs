@@ -9,8 +9,8 @@ public interface IWindowBackend : IRenderBackend, IInputBackend, IDisposable
     /// <summary>Window focus; the runtime raises focus events when it changes.</summary>
     bool HasFocus { get; }
     /// <summary>
-    /// Waits for the next frame at the target rate (sleeping, not spinning; 0 or less: no wait) and returns the
-    /// real seconds since the last call.
+    /// Waits for the next frame at the target rate (sleeping, not spinning; 0 or less: no wait), shows the frame
+    /// rendered last where it is not shown yet, and returns the real seconds since the last call.
     /// </summary>
     float BeginFrame(int targetFps);
     /// <summary>Writes the last rendered frame to a PNG file.</summary>
