@@ -67,13 +67,14 @@ public sealed class BasicUserData
 
     public static BasicUserData CreateNew()
     {
-        var profile = new BasicUserData();
-        profile.UpdateVTID(GameConfig.VT_UID_STATUS);
+        // Filled in full before its one save: a start cut short mid-way never leaves a stored profile without its
+        // starting coins and jewels, and the first start writes the settings file and the copy once, not four times.
+        var profile = new BasicUserData { vt_uid = GameConfig.VT_UID_STATUS };
+        if (profile.vt_uid > 0) Vantrel.Runtime.Settings.SetInt(GameConfig.KEY_VTUID, profile.vt_uid);
         profile.coin = GameConfig.option.INITIAL_COIN;
-        profile.EarnJewel(GameConfig.option.INITIAL_JEWEL, false);
+        profile.jewel += GameConfig.option.INITIAL_JEWEL;
         profile.reg_date = UtcClock.UnixSeconds;
         profile.UpdateDateData();
-        profile.SaveUserData();
         return profile;
     }
 

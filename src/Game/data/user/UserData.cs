@@ -29,6 +29,10 @@ public class UserData
 
     public void ParseData()
     {
+        // The records a first start creates (or a later one renews) are written to the settings store in one go,
+        // once all of them are made: one wait for the disk instead of one per record, and a start cut short
+        // midway leaves all of them or none.
+        using var saves = PrefsManager.Group();
         _basicUserData = BasicUserData.Load();
         _gardenUserData = new GardenUserData();
         _gardenUserData.ParseData();

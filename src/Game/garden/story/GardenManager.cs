@@ -51,9 +51,29 @@ public sealed class GardenManager : GardenManagerBase<GardenManager, Garden, Gar
 
     public void SetGarden(int episodeID)
     {
-        var name = string.Format(CultureInfo.InvariantCulture, GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(episodeID));
-        currentGarden = Garden.Make<Garden>(name, transform, nameof(GardenManager));
+        currentGarden = Garden.Make<Garden>(GardenTemplateName(episodeID), transform, nameof(GardenManager));
         currentGarden?.Initialize(UserData.FOCUSED_EPISODE, _iconController!);
+    }
+
+    public static string GardenTemplateName(int episodeID) =>
+        string.Format(CultureInfo.InvariantCulture, GameConfig.GARDEN_PREFIX, Utils.GetIntFormatToThreeDigitString(episodeID));
+
+    /// <summary>
+    /// The templates the lobby's first build of an episode's garden asks for, in the order it asks: the garden, its
+    /// effects and each prop's look, effect and placeholder. Only names that exist are given.
+    /// </summary>
+    public static IEnumerable<string> GardenTemplateNames(int episodeID)
+    {
+        GardenTemplates.RegisterEpisodes();
+        var total = DataManager.Instance.SpecData.gardenSpecData.GetEpisodeGarden(episodeID)?.totalPropNum ?? 0;
+        var names = new List<string> { GardenTemplateName(episodeID), $"GardenDefaultEff_{episodeID}_1" };
+        for (var p = 1; p <= total; p++)
+        {
+            names.Add($"GardenAdd_{episodeID}_{p}");
+            names.Add($"PropEff_{episodeID}_{p}");
+            names.Add($"GardenRemove_{episodeID}_{p}");
+        }
+        return names.Where(ResourceManager.Instance.Contains);
     }
 
     public void SetGardenEpisode()

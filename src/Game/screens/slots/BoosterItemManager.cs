@@ -89,6 +89,8 @@ public sealed class BoosterItemManager : SceneSingleton<BoosterItemManager>
     /// <summary>Registers a timer for every booster whose stored end is still ahead.</summary>
     public void InitializeUnlimitedBoosterItem()
     {
+        // Each booster whose end is renewed asks for a save of the item record: the store is written once for all.
+        using var saves = PrefsManager.Group();
         for (var i = 0; i < BOOSTER_COUNT; i++)
         {
             var remain = GetUnlimitedGoalEpochTime(i) - Utils.GetCurrentTimeSecondFromEpoch();
