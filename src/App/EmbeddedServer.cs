@@ -20,6 +20,7 @@ internal sealed class EmbeddedServer : IDisposable
 
     private readonly TaskCompletionSource<bool> _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Task _run;
+    private Task _commands = Task.CompletedTask;
     private LocalServerHost? _host;
     private FileStream? _lock;
     private ServiceSettings? _services;
@@ -82,7 +83,9 @@ internal sealed class EmbeddedServer : IDisposable
             }).ConfigureAwait(false);
             Volatile.Write(ref _host, host);
             // The host's first request builds its routes and the client's first one opens its connection: both are
-            // done here, on this thread, while the game is still opening its window.
+            // done here while the game is still opening its window, and beside them the game server runs its start-up
+            // commands' code once, which the game's requests do not wait for.
+            if (host.gameServer is { } game) _commands = Task.Run(() => WarmUpCommandsAsync(game));
             await Vantrel.Runtime.WebRequest.WarmUpAsync(strBaseUrl, TimeSpan.FromSeconds(5)).ConfigureAwait(false);
             RuntimeLog.Info($"the game server is hosted in this process at {strBaseUrl}");
             _started.SetResult(true);
@@ -102,6 +105,19 @@ internal sealed class EmbeddedServer : IDisposable
             return;
         }
         MakeStoreKeyAhead(storeFolder);
+    }
+
+    private static async Task WarmUpCommandsAsync(GameServer game)
+    {
+        try
+        {
+            await game.WarmUpAsync().ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            // Only the first commands' speed depends on it; they run as they would have without.
+            RuntimeLog.Info($"the game server's commands were not run ahead ({e.GetType().Name}: {e.Message})");
+        }
     }
 
     /// <summary>
@@ -142,6 +158,7 @@ internal sealed class EmbeddedServer : IDisposable
         try
         {
             _run.Wait(TimeSpan.FromSeconds(10));
+            _commands.Wait(TimeSpan.FromSeconds(5));
             host?.Dispose();
         }
         catch (Exception e) when (e is AggregateException or ObjectDisposedException or OperationCanceledException)

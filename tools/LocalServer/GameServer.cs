@@ -77,9 +77,40 @@ public sealed partial class GameServer : IDisposable
             E_Packet.GETDAILY_REWARD => DailyReward(tokenUid),
             _ => Error(BAD_REQUEST),
         };
-        var written = (JsonObject)JsonSerializer.SerializeToNode(answer, answer.GetType(), RecordJson.Options)!;
+        var written = Written(answer);
         lock (listAnswered) listAnswered.Add(path + " " + GameDatabase.Int(written, "error"));
         return written;
+    }
+
+    private static JsonObject Written(object answer) => (JsonObject)JsonSerializer.SerializeToNode(answer, answer.GetType(), RecordJson.Options)!;
+
+    /// <summary>
+    /// Runs the code of the commands a game's start sends (configuration, sign-in, account, shop list, contents)
+    /// once, changing no record and recording no answer: a token is made and checked for no user, and a user who
+    /// does not exist has his account and contents read and written out. The start's first commands then find the
+    /// records' readers and writers made.
+    /// </summary>
+    public async Task WarmUpAsync()
+    {
+        const int NOBODY = -1;
+        ClientJson.TryRead(new JsonObject { ["device"] = "android", ["version"] = 0, ["country_code"] = "" }, out ConfigReq config);
+        Written(Config(config));
+        ClientJson.TryRead(new JsonObject { ["device_id"] = "" }, out VerifyReq _);
+        var token = tokens.Issue(NOBODY);
+        await tokens.CheckAsync("Bearer " + token).ConfigureAwait(false);
+        Written(new VerifyRes { error = OK, result = new VerifyResult { uid = NOBODY, token = token } });
+        Written(new UserGetRes
+        {
+            error = OK,
+            user = database.User(NOBODY) ?? new UserResData(),
+            item = database.Items(NOBODY),
+            booster = database.Boosters(NOBODY),
+            prop = database.Gardens(NOBODY),
+            plotvale = database.Decorations(NOBODY),
+            piggy = database.Piggy(NOBODY),
+        });
+        Written(new ShopInfoRes { error = OK, list = catalog.listProduct.Select(Element).ToList() });
+        Written(ContentsInfo(NOBODY));
     }
 
     private static object Read<T>(JsonObject req, Func<T, object> command) where T : class, new() =>

@@ -58,22 +58,21 @@ public sealed class LocalServerHost : IAsyncDisposable, IDisposable
         var root = Path.GetFullPath(options.strRoot);
         var lifetime = tokenLifetime ?? TimeSpan.FromMinutes(Math.Max(1, options.nTokenMinutes));
         var chunkDelay = TimeSpan.FromMilliseconds(options.nChunkDelayMs);
+        // The game server's records open on a worker while the web host is built here: neither needs the other.
+        var opening = options.strDataFolder is null ? null : Task.Run(() => OpenGameServer(options, lifetime));
         GameServer? game = null;
         try
         {
-            if (options.strDataFolder is not null)
-            {
-                game = new GameServer(Path.GetFullPath(options.strDataFolder), lifetime);
-                if (options.strStoreKeyFile is not null) game.receipts = ReceiptVerifier.FromFile(options.strStoreKeyFile);
-                if (options.strSignInKeyFile is not null) game.signIns = SignInAssertions.FromFile(options.strSignInKeyFile);
-            }
-            var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-            builder.Logging.ClearProviders();
-            builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.nPort));
+            // The empty builder reads no configuration files or environment and logs nowhere: the host is configured
+            // here in full, so it starts without them.
+            var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+            builder.WebHost.UseKestrelCore().ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.nPort));
+            builder.Services.AddRoutingCore();
             // The console lifetime takes Ctrl-C, SIGTERM and SIGQUIT to stop the host and keeps them from ending the
             // process: right for the tool, whose process is the host, wrong inside a game, which must still quit.
             if (!options.bStopOnSignals) builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>();
             var app = builder.Build();
+            if (opening is not null) game = await opening.ConfigureAwait(false);
             var promotions = new CrossPromotionCatalog(root);
             var levels = new LevelEditorService(options.strLevelFolder);
             app.MapContentDelivery(root, chunkDelay);
@@ -89,7 +88,25 @@ public sealed class LocalServerHost : IAsyncDisposable, IDisposable
         }
         catch
         {
+            // A game server still opening when the host failed is closed once it is open.
+            if (game is null && opening is not null) _ = opening.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             game?.Dispose();
+            throw;
+        }
+    }
+
+    private static GameServer OpenGameServer(LocalServerOptions options, TimeSpan lifetime)
+    {
+        var game = new GameServer(Path.GetFullPath(options.strDataFolder!), lifetime);
+        try
+        {
+            if (options.strStoreKeyFile is not null) game.receipts = ReceiptVerifier.FromFile(options.strStoreKeyFile);
+            if (options.strSignInKeyFile is not null) game.signIns = SignInAssertions.FromFile(options.strSignInKeyFile);
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
             throw;
         }
     }

@@ -58,6 +58,21 @@ public sealed class GameServerTests : IDisposable
         }, _uid), "error");
 
     [Fact]
+    public async Task RunningTheStartCommandsAheadChangesNoRecordAndRecordsNoAnswer()
+    {
+        var before = _server.Answer("/user/get", new JsonObject(), _uid).ToJsonString();
+        var answered = _server.listAnswered.ToArray();
+
+        await _server.WarmUpAsync();
+
+        Assert.Equal(answered, _server.listAnswered);
+        Assert.False(_server.database.UserExists(-1));
+        Assert.Equal(before, _server.Answer("/user/get", new JsonObject(), _uid).ToJsonString());
+        // The next device to sign in gets the next user id: the warm-up made no account.
+        Assert.Equal(_uid + 1, Auth("device-2"));
+    }
+
+    [Fact]
     public void APurchaseIsGrantedOnlyForAGoodReceiptOfThatProductAndOnce()
     {
         var jewels = GameDatabase.Int(_server.database.GetUser(_uid), "jewel");
