@@ -96,6 +96,24 @@ public sealed class BundleManagerTests : IDisposable
     }
 
     [Fact]
+    public void AStartWhoseServerManifestIsTheStoredOneLeavesTheStoredFileAlone()
+    {
+        _world.Pack(ContentPack.JSON_DATA, true, _world.DataSet("v1", 60));
+        _world.Pack(ContentPack.JSON_DATA, false, _world.DataSet("v2", 30));
+        _world.StartServer();
+        _world.StartManager();
+        var stored = Path.Combine(_world.LocalJson, "Android");
+        var earlier = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(stored, earlier);
+
+        var manager = _world.StartManager();
+
+        Assert.Contains("\"value\":30", ConfigText(manager));
+        Assert.Equal(earlier, File.GetLastWriteTimeUtc(stored));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(_world.ServerJson, "Android")), File.ReadAllBytes(stored));
+    }
+
+    [Fact]
     public void BundleThatDoesNotMatchItsHashNeverReplacesTheLocalCopy()
     {
         _world.Pack(ContentPack.JSON_DATA, true, _world.DataSet("v1", 60));

@@ -227,6 +227,9 @@ public abstract class AssetBundleLoaderBase
     public AssetBundleManifest? CreateManageFile(byte[]? downloaded)
     {
         Directory.CreateDirectory(_strLocalPath);
+        // The same manifest as the one kept (every start without a new release) is not written again: staging it
+        // waits for the disk.
+        if (downloaded is not null && SameAsStored(downloaded) && AssetBundleManifest.Open(downloaded) is { } unchanged) return unchanged;
         // Named for this process, so two games can never write one staging file.
         var temp = AtomicFile.TempPathFor(LocalPlatformManifestPath());
         try
@@ -256,6 +259,19 @@ public abstract class AssetBundleLoaderBase
             ShowDiskFullAndQuit(e);
         }
         return manifest;
+    }
+
+    private bool SameAsStored(byte[] downloaded)
+    {
+        try
+        {
+            var path = LocalPlatformManifestPath();
+            return File.Exists(path) && new FileInfo(path).Length == downloaded.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(downloaded);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The local platform manifest; a file that does not open is deleted.</summary>
