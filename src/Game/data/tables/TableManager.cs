@@ -134,7 +134,7 @@ public sealed class TableManager : SceneSingleton<TableManager>
         "plotvaleprop" => Deserialize<Table_plotvaleprop>(jsonText),
         "script" => Deserialize<Table_script>(jsonText),
         "stringtable" => Deserialize<Table_stringtable>(jsonText),
-        _ => default,
+        _ => new Parsed(null, null),
     };
 
     /// <summary>Indexes and keeps a table read by <see cref="Read"/> (null: the asset is missing), logging what went wrong.</summary>
@@ -263,8 +263,11 @@ public sealed class TableManager : SceneSingleton<TableManager>
         }
     }
 
-    /// <summary>What reading one table's text gave: the table, or null with the parser's message (none for a text of null).</summary>
-    private readonly record struct Parsed(Table_Base? table, string? error);
+    /// <summary>
+    /// What reading one table's text gave: the table, or null with the parser's message (none for a text of null). A class,
+    /// so the tasks that read the tables run the runtime's precompiled task code instead of code compiled for it at start-up.
+    /// </summary>
+    private sealed record Parsed(Table_Base? table, string? error);
 
     /// <summary>Logs what went wrong with a table's text and indexes a table that was read; null <paramref name="parsed"/> means no text.</summary>
     private static T? Finish<T>(string name, Parsed? parsed) where T : Table_Base
