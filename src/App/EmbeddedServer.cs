@@ -69,9 +69,6 @@ internal sealed class EmbeddedServer : IDisposable
             Directory.CreateDirectory(serverFolder);
             // One game's server per data folder: a second game on the same folder plays offline.
             _lock = new FileStream(Path.Combine(serverFolder, LOCK_FILE), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            // The web client's code runs once meanwhile, against the port nobody listens on yet, so that the warm-up
-            // below finds it ready.
-            var client = Task.Run(() => TryClientOnceAsync(strBaseUrl));
             var host = await LocalServerHost.StartAsync(new LocalServerOptions
             {
                 nPort = port,
@@ -85,7 +82,6 @@ internal sealed class EmbeddedServer : IDisposable
                 bStopOnSignals = false,
             }).ConfigureAwait(false);
             Volatile.Write(ref _host, host);
-            await client.ConfigureAwait(false);
             // The host's first request builds its routes and the client's first one opens its connection: both are
             // done here while the game is still opening its window, and beside them the game server runs its start-up
             // commands' code once, which the game's requests do not wait for.
@@ -109,21 +105,6 @@ internal sealed class EmbeddedServer : IDisposable
             return;
         }
         MakeStoreKeyAhead(storeFolder);
-    }
-
-    private static async Task TryClientOnceAsync(string url)
-    {
-        try
-        {
-            using var client = new HttpClient();
-            using var request = new HttpRequestMessage(HttpMethod.Head, url);
-            using var cut = new CancellationTokenSource(TimeSpan.FromSeconds(1));
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cut.Token).ConfigureAwait(false);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // Refused, as expected: only the client's own code was to run.
-        }
     }
 
     private static async Task WarmUpCommandsAsync(GameServer game)
