@@ -274,6 +274,26 @@ public abstract class AssetBundleLoaderBase
         }
     }
 
+    private static Task? s_archiveReader;
+
+    /// <summary>
+    /// Once per process, the archive reader's first use (it loads the platform's compression library and builds its
+    /// readers) runs on a worker, begun while the manifest request is on its way: its answer is then read in the
+    /// loader's frame without that wait.
+    /// </summary>
+    protected static void PrepareArchiveReader() => s_archiveReader ??= Task.Run(static () =>
+    {
+        try
+        {
+            using var archive = AssetArchive.Open(new AssetArchiveWriter().AddText("warm", "up").ToBytes());
+            archive?.ReadText("warm");
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            RuntimeLog.Info($"the archive reader was not opened ahead ({e.Message})");
+        }
+    });
+
     /// <summary>The local platform manifest; a file that does not open is deleted.</summary>
     public AssetBundleManifest? GetAssetBundle()
     {

@@ -58,6 +58,7 @@ public sealed class AssetBundleLoaderJsonData : AssetBundleLoaderBase
     {
         yield return base.CheckVersionAssetBundle();
         var request = WebRequest.Get(_strBundleURL + _strPlatform, AssetBundleSettings.fRequestTimeoutSeconds);
+        PrepareArchiveReader();
         yield return request;
 
         _bManifestFromLocal = request.isError;

@@ -10,7 +10,7 @@ namespace Vantrel.Game.Foundation;
 /// Start-up work that touches no engine object, begun on worker threads as the process starts, so that it runs
 /// while the window opens instead of in the loader's frames: the JSON reader's description of every record read
 /// on the way to the lobby and into a level (built once per type, otherwise on first use on the main thread), the
-/// content's picture and sound registries, its animation files and the crypto and compression libraries' loading. Nothing here
+/// content's picture and sound registries, its animation files and the crypto library's loading. Nothing here
 /// changes what is read or in which order the game uses it.
 /// </summary>
 public static class StartUpWarmUp
@@ -37,7 +37,6 @@ public static class StartUpWarmUp
     {
         OwnThread(DescribeRecords);
         OwnThread(OpenCiphers);
-        OwnThread(OpenArchives);
         s_registryFolder = contentRoot;
         s_registries = OwnThread(() =>
         {
@@ -92,23 +91,6 @@ public static class StartUpWarmUp
         catch (System.Security.Cryptography.CryptographicException e)
         {
             RuntimeLog.Info($"the ciphers were not opened ahead ({e.Message})");
-        }
-    }
-
-    /// <summary>
-    /// The archive reader's first use loads the platform's compression library and builds its readers: the data
-    /// bundles' manifest is read in a loader frame.
-    /// </summary>
-    private static void OpenArchives()
-    {
-        try
-        {
-            using var archive = AssetArchive.Open(new AssetArchiveWriter().AddText("warm", "up").ToBytes());
-            archive?.ReadText("warm");
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException)
-        {
-            RuntimeLog.Info($"the archive reader was not opened ahead ({e.Message})");
         }
     }
 
