@@ -29,18 +29,28 @@ internal sealed class FrameChanges
     public Rectangle this[int index] => _regions[index];
 
     /// <summary>
+    /// The first command of the last compared list that differs from the one before (its length when none does);
+    /// every command before it is the same as in the frame before. 0 when the frame is drawn whole for a reason
+    /// other than its commands (the first frame, another clear colour or a picture changed).
+    /// </summary>
+    public int Lowest { get; private set; }
+
+    /// <summary>
     /// Compares the frame with the one before and remembers it for the next; true when the whole frame must be
     /// drawn (so also when <paramref name="full"/> is), else the changed rectangles are in this object.
     /// </summary>
     public bool Compare(ReadOnlySpan<DrawCommand> span, Color clear, int pictures, bool full)
     {
         Count = 0;
+        Lowest = 0;
         full |= _prevCount < 0 || !clear.Equals(_prevClear) || pictures != _prevPictures;
         if (!full && span.Length == _prevCount)
         {
+            Lowest = span.Length;
             for (var i = 0; i < span.Length && !full; i++)
             {
                 if (SameCommand(in span[i], in _prev[i])) continue;
+                Lowest = Math.Min(Lowest, i);
                 Add(Bounds(in _prev[i]));
                 Add(Bounds(in span[i]));
                 full = Area() > MaxPartialArea;
@@ -53,6 +63,7 @@ internal sealed class FrameChanges
             var shorter = Math.Min(span.Length, prev.Length);
             var head = 0;
             while (head < shorter && SameCommand(in span[head], in prev[head])) head++;
+            Lowest = head;
             var tail = 0;
             while (tail < shorter - head && SameCommand(in span[^(tail + 1)], in prev[^(tail + 1)])) tail++;
             for (var i = head; i < prev.Length - tail && !full; i++)

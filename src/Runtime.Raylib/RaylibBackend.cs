@@ -116,7 +116,7 @@ public sealed class RaylibBackend : IWindowBackend
         _fonts = new FontSet(fonts);
         _renderer = new RaylibRenderer(_fonts, _pictures, options.ShowPictureNames);
         _partial = new PartialPresent(_width, _height);
-        if (options.CheckFrames) _check = new FrameCheck(new RaylibRenderer(_fonts, _pictures, options.ShowPictureNames, skipHidden: false), _width, _height);
+        if (options.CheckFrames) _check = new FrameCheck(new RaylibRenderer(_fonts, _pictures, options.ShowPictureNames, skipHidden: false, layers: false), _width, _height);
     }
 
     /// <summary>
@@ -268,9 +268,7 @@ public sealed class RaylibBackend : IWindowBackend
         {
             // The window's back buffer is never swapped and holds the frame last shown, pixel for pixel: the frame
             // is drawn straight into it, with no copy through the target (and no wait for that copy).
-            RL.BeginDrawing();
             changed = _renderer.Draw(list, full);
-            Rlgl.DrawRenderBatchActive();
             _drewInWindow = true;
             _targetCurrent = false;
         }
@@ -278,9 +276,7 @@ public sealed class RaylibBackend : IWindowBackend
         {
             // After frames drawn into the window the target is behind: it is drawn whole.
             full |= !_targetCurrent;
-            RL.BeginTextureMode(_target);
-            changed = _renderer.Draw(list, full);
-            RL.EndTextureMode();
+            changed = _renderer.Draw(list, full, _target);
             _drewInWindow = false;
             _targetCurrent = true;
         }
@@ -311,8 +307,8 @@ public sealed class RaylibBackend : IWindowBackend
         {
             // Nothing new to show: the window keeps its picture; input is still read every frame.
             RL.PollInputEvents();
-            if (_drewInWindow) _check?.CompareWindow(list);
-            else _check?.Compare(list, _target, _partial.HoldsFrame);
+            if (_drewInWindow) _check?.CompareWindow(list, _renderer.UnderSplit);
+            else _check?.Compare(list, _target, _partial.HoldsFrame, _renderer.UnderSplit);
             return;
         }
         var resized = window != _presentedWindow;
@@ -322,16 +318,14 @@ public sealed class RaylibBackend : IWindowBackend
         if (_drewInWindow && !resized && exact && _partial.TryShowDrawn(_renderer.Parts, !changed || _renderer.DrewWhole))
         {
             RL.PollInputEvents();
-            _check?.CompareWindow(list);
+            _check?.CompareWindow(list, _renderer.UnderSplit);
             return;
         }
         if (!_targetCurrent)
         {
             // The frame went into a back buffer the window no longer shows as it was (it changed size): the target
             // is brought up to date and shown instead.
-            RL.BeginTextureMode(_target);
-            _renderer.Draw(list, full: true);
-            RL.EndTextureMode();
+            _renderer.Draw(list, full: true, _target);
             _targetCurrent = true;
             _drewInWindow = false;
         }
@@ -339,7 +333,7 @@ public sealed class RaylibBackend : IWindowBackend
         {
             // Only the parts drawn again reach the window; its back buffer keeps the rest.
             RL.PollInputEvents();
-            _check?.Compare(list, _target, backBuffer: true);
+            _check?.Compare(list, _target, backBuffer: true, _renderer.UnderSplit);
             return;
         }
         _partial.Forget();
@@ -367,7 +361,7 @@ public sealed class RaylibBackend : IWindowBackend
             Rlgl.EnableColorBlend();
         }
         RL.EndDrawing();
-        _check?.Compare(list, _target, backBuffer: false);
+        _check?.Compare(list, _target, backBuffer: false, _renderer.UnderSplit);
     }
 
     /// <summary>Frames between two whole redraws (and presents) of an unchanging picture.</summary>
