@@ -294,6 +294,9 @@ public sealed class RaylibBackend : IWindowBackend
     private bool _drewInWindow;
     private bool _targetCurrent = true;
 
+    /// <summary>Whether the frame shown last changed the picture (one that changed nothing drew nothing).</summary>
+    public bool LastFrameChanged { get; private set; }
+
     private bool Exact => _scale == 1f && _offset == Vector2.Zero && Screen.width == _width && Screen.height == _height;
 
     private void PresentPending()
@@ -301,6 +304,7 @@ public sealed class RaylibBackend : IWindowBackend
         if (_pendingList is not { } list) return;
         _pendingList = null;
         var changed = _pendingChanged;
+        LastFrameChanged = changed;
         UpdateLetterbox();
         var window = (Screen.width, Screen.height);
         if (!changed && window == _presentedWindow && ++_framesSincePresent < FullFrameInterval)
