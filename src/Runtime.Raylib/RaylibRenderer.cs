@@ -139,6 +139,7 @@ internal sealed class RaylibRenderer
     // The lower layer: the first _underSplit commands of the frame, drawn into a target of their own.
     private const int UnderHistory = 8;
     private const int MinUnderCommands = 4;
+    private const float UnderChangeShare = 0.15f;
     private RenderTexture2D _under;
     private int _underSplit;
     private Color _underClear;
@@ -157,7 +158,8 @@ internal sealed class RaylibRenderer
     {
         if (_underChanges is null) return 0;
         var lowest = _changes.Lowest;
-        _recentLowest[_recentNext] = lowest;
+        // Small changes under the layer (a cloud drifting under a fading cover) are drawn into it where they are.
+        _recentLowest[_recentNext] = lowest == 0 ? 0 : _changes.SplitUnder(UnderChangeShare);
         _recentNext = (_recentNext + 1) % UnderHistory;
         _recentCount = Math.Min(_recentCount + 1, UnderHistory);
         _framesSinceUnderBuilt++;
@@ -170,13 +172,10 @@ internal sealed class RaylibRenderer
         if (_recentCount < UnderHistory) settled = 0;
         if (_underSplit > 0)
         {
-            if (lowest >= _underSplit)
-            {
-                // Everything under the layer's commands stayed; when for a while only commands well above them
-                // changed, the layer takes those in between too.
-                if (settled >= _underSplit + Math.Max(8, _underSplit / 2)) return BuildUnder(span, clear, settled);
-                return _underSplit;
-            }
+            // When for a while the changes lay well above the layer's commands, it takes those in between too.
+            if (settled >= _underSplit + Math.Max(8, _underSplit / 2)) return BuildUnder(span, clear, settled);
+            // Everything under the layer's commands stayed.
+            if (lowest >= _underSplit) return _underSplit;
             if (settled < _underSplit && _framesSinceUnderBuilt >= UnderHistory)
                 return settled >= MinUnderCommands ? BuildUnder(span, clear, settled) : (_underSplit = 0);
             // A command of the layer changed: the layer is drawn again where it did, unless that is most of it.
