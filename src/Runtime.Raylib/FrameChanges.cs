@@ -29,34 +29,20 @@ internal sealed class FrameChanges
     public Rectangle this[int index] => _regions[index];
 
     /// <summary>
-    /// The first command of the last compared list that differs from the one before (its length when none does);
-    /// every command before it is the same as in the frame before. 0 when the frame is drawn whole for a reason
-    /// other than its commands (the first frame, another clear colour or a picture changed).
-    /// </summary>
-    public int Lowest { get; private set; }
-
-    /// <summary>
     /// Compares the frame with the one before and remembers it for the next; true when the whole frame must be
     /// drawn (so also when <paramref name="full"/> is), else the changed rectangles are in this object.
     /// </summary>
     public bool Compare(ReadOnlySpan<DrawCommand> span, Color clear, int pictures, bool full)
     {
         Count = 0;
-        Lowest = 0;
-        _changedCount = 0;
         full |= _prevCount < 0 || !clear.Equals(_prevClear) || pictures != _prevPictures;
         if (!full && span.Length == _prevCount)
         {
-            Lowest = span.Length;
             for (var i = 0; i < span.Length && !full; i++)
             {
                 if (SameCommand(in span[i], in _prev[i])) continue;
-                Lowest = Math.Min(Lowest, i);
-                var was = Bounds(in _prev[i]);
-                var now = Bounds(in span[i]);
-                Changed(i, was.Width * was.Height + now.Width * now.Height);
-                Add(was);
-                Add(now);
+                Add(Bounds(in _prev[i]));
+                Add(Bounds(in span[i]));
                 full = Area() > MaxPartialArea;
             }
         }
@@ -67,8 +53,6 @@ internal sealed class FrameChanges
             var shorter = Math.Min(span.Length, prev.Length);
             var head = 0;
             while (head < shorter && SameCommand(in span[head], in prev[head])) head++;
-            Lowest = head;
-            Changed(head, float.MaxValue);
             var tail = 0;
             while (tail < shorter - head && SameCommand(in span[^(tail + 1)], in prev[^(tail + 1)])) tail++;
             for (var i = head; i < prev.Length - tail && !full; i++)
@@ -89,44 +73,6 @@ internal sealed class FrameChanges
         _prevClear = clear;
         _prevPictures = pictures;
         return full;
-    }
-
-    // The commands found changed (same-length lists), in order, with the area each covers before and now.
-    private int[] _changedAt = new int[64];
-    private float[] _changedArea = new float[64];
-    private int _changedCount;
-
-    private void Changed(int index, float area)
-    {
-        if (_changedCount == _changedAt.Length)
-        {
-            Array.Resize(ref _changedAt, _changedCount * 2);
-            Array.Resize(ref _changedArea, _changedCount * 2);
-        }
-        _changedAt[_changedCount] = index;
-        _changedArea[_changedCount++] = area;
-    }
-
-    /// <summary>
-    /// The highest command index, among those that changed in the last compared list, under which the changed
-    /// commands cover at most <paramref name="share"/> of the whole changed area (counting each command's area):
-    /// where the commands under it can be kept in a layer of their own that only small changes disturb. Where
-    /// commands came or went, the first that differs; <see cref="Lowest"/> when nothing is known.
-    /// </summary>
-    public int SplitUnder(float share)
-    {
-        if (_changedCount == 0) return Lowest;
-        var total = 0f;
-        for (var i = 0; i < _changedCount; i++) total += _changedArea[i];
-        var below = 0f;
-        var split = _changedAt[0];
-        for (var i = 0; i < _changedCount; i++)
-        {
-            if (below > share * total) break;
-            split = _changedAt[i];
-            below += _changedArea[i];
-        }
-        return split;
     }
 
     internal static bool SameCommand(in DrawCommand a, in DrawCommand b) =>

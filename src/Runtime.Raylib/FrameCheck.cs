@@ -29,9 +29,11 @@ internal sealed unsafe class FrameCheck : IDisposable
     }
 
     /// <summary>Draws the list whole and compares it with the kept frame (and the window's back buffer when it holds the frame).</summary>
-    public void Compare(DrawList list, in RenderTexture2D kept, bool backBuffer, int underSplit)
+    public void Compare(DrawList list, in RenderTexture2D kept, bool backBuffer)
     {
-        _whole.Draw(list, full: true, _target, underSplit);
+        RL.BeginTextureMode(_target);
+        _whole.Draw(list, full: true);
+        RL.EndTextureMode();
         var expected = Read(_target.Id);
         try
         {
@@ -56,12 +58,13 @@ internal sealed unsafe class FrameCheck : IDisposable
     /// whole into it (the window's pixels blend with their own rounding, so the whole redraw goes where they are).
     /// The back buffer then holds the whole redraw, which is what it should hold anyway.
     /// </summary>
-    public void CompareWindow(DrawList list, int underSplit)
+    public void CompareWindow(DrawList list)
     {
         var shown = Read(0);
         try
         {
-            _whole.Draw(list, full: true, split: underSplit);
+            RL.BeginDrawing();
+            _whole.Draw(list, full: true);
             var expected = Read(0);
             try
             {

@@ -116,7 +116,7 @@ public sealed class RaylibBackend : IWindowBackend
         _fonts = new FontSet(fonts);
         _renderer = new RaylibRenderer(_fonts, _pictures, options.ShowPictureNames);
         _partial = new PartialPresent(_width, _height);
-        if (options.CheckFrames) _check = new FrameCheck(new RaylibRenderer(_fonts, _pictures, options.ShowPictureNames, skipHidden: false, layers: false), _width, _height);
+        if (options.CheckFrames) _check = new FrameCheck(new RaylibRenderer(_fonts, _pictures, options.ShowPictureNames, skipHidden: false), _width, _height);
     }
 
     /// <summary>
@@ -268,7 +268,9 @@ public sealed class RaylibBackend : IWindowBackend
         {
             // The window's back buffer is never swapped and holds the frame last shown, pixel for pixel: the frame
             // is drawn straight into it, with no copy through the target (and no wait for that copy).
+            RL.BeginDrawing();
             changed = _renderer.Draw(list, full);
+            Rlgl.DrawRenderBatchActive();
             _drewInWindow = true;
             _targetCurrent = false;
         }
@@ -276,7 +278,9 @@ public sealed class RaylibBackend : IWindowBackend
         {
             // After frames drawn into the window the target is behind: it is drawn whole.
             full |= !_targetCurrent;
-            changed = _renderer.Draw(list, full, _target);
+            RL.BeginTextureMode(_target);
+            changed = _renderer.Draw(list, full);
+            RL.EndTextureMode();
             _drewInWindow = false;
             _targetCurrent = true;
         }
@@ -311,8 +315,8 @@ public sealed class RaylibBackend : IWindowBackend
         {
             // Nothing new to show: the window keeps its picture; input is still read every frame.
             RL.PollInputEvents();
-            if (_drewInWindow) _check?.CompareWindow(list, _renderer.UnderSplit);
-            else _check?.Compare(list, _target, _partial.HoldsFrame, _renderer.UnderSplit);
+            if (_drewInWindow) _check?.CompareWindow(list);
+            else _check?.Compare(list, _target, _partial.HoldsFrame);
             return;
         }
         var resized = window != _presentedWindow;
@@ -322,14 +326,16 @@ public sealed class RaylibBackend : IWindowBackend
         if (_drewInWindow && !resized && exact && _partial.TryShowDrawn(_renderer.Parts, !changed || _renderer.DrewWhole))
         {
             RL.PollInputEvents();
-            _check?.CompareWindow(list, _renderer.UnderSplit);
+            _check?.CompareWindow(list);
             return;
         }
         if (!_targetCurrent)
         {
             // The frame went into a back buffer the window no longer shows as it was (it changed size): the target
             // is brought up to date and shown instead.
-            _renderer.Draw(list, full: true, _target);
+            RL.BeginTextureMode(_target);
+            _renderer.Draw(list, full: true);
+            RL.EndTextureMode();
             _targetCurrent = true;
             _drewInWindow = false;
         }
@@ -337,7 +343,7 @@ public sealed class RaylibBackend : IWindowBackend
         {
             // Only the parts drawn again reach the window; its back buffer keeps the rest.
             RL.PollInputEvents();
-            _check?.Compare(list, _target, backBuffer: true, _renderer.UnderSplit);
+            _check?.Compare(list, _target, backBuffer: true);
             return;
         }
         _partial.Forget();
@@ -365,7 +371,7 @@ public sealed class RaylibBackend : IWindowBackend
             Rlgl.EnableColorBlend();
         }
         RL.EndDrawing();
-        _check?.Compare(list, _target, backBuffer: false, _renderer.UnderSplit);
+        _check?.Compare(list, _target, backBuffer: false);
     }
 
     /// <summary>Frames between two whole redraws (and presents) of an unchanging picture.</summary>

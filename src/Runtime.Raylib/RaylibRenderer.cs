@@ -25,9 +25,8 @@ internal sealed class RaylibRenderer
     /// <summary>Draws nothing that a later command hides (off only to check that against drawing everything).</summary>
     private readonly bool _skipHidden;
 
-    public RaylibRenderer(FontSet fonts, PictureCache pictures, bool showPictureNames = false, bool skipHidden = true, bool layers = true)
+    public RaylibRenderer(FontSet fonts, PictureCache pictures, bool showPictureNames = false, bool skipHidden = true)
     {
-        if (layers) _underChanges = new FrameChanges(fonts.LineWidth);
         _skipHidden = skipHidden;
         _fonts = fonts;
         _pictures = pictures;
@@ -38,208 +37,60 @@ internal sealed class RaylibRenderer
     }
 
     /// <summary>
-    /// Brings the frame (<paramref name="frame"/>, or the window's back buffer when null) up to date with the frame's
-    /// list. The frame is kept between calls: when the list has the same commands as before, only the areas where
-    /// commands changed are cleared and drawn again (each command whose bounds touch them, in order, clipped to
-    /// them); when nothing changed nothing is drawn. A different number of commands, a large changed area, a new
-    /// clear colour, a picture changed, or <paramref name="full"/> draws the whole frame. What a later command hides
-    /// with opaque pixels, over the whole frame or over an area drawn again, is skipped there, and so is the clear
-    /// colour. Where the lower commands stay the same frame after frame while those over them change, they are
-    /// drawn once into a layer of their own, which is copied into each area drawn again instead of drawing them
-    /// there. True when the frame changed.
+    /// Brings the target up to date with the frame's list. The target keeps the last frame: when the list has
+    /// the same commands as before, only the areas where commands changed are cleared and drawn again (each
+    /// command whose bounds touch them, in order, clipped to them); when nothing changed nothing is drawn.
+    /// A different number of commands, a large changed area, a new clear colour, a picture loaded or changed,
+    /// or <paramref name="full"/> draws the whole frame. What a later command hides with opaque pixels, over the
+    /// whole frame or over an area drawn again, is skipped there, and so is the clear colour. True when the target changed.
     /// </summary>
-    /// <param name="split">Draws the lower layer anew with this many commands instead of choosing it (for a check
-    /// that the kept frame equals a whole redraw made the same way).</param>
-    public bool Draw(DrawList list, bool full, RenderTexture2D? frame = null, int? split = null)
+    public bool Draw(DrawList list, bool full)
     {
         var span = list.AsSpan();
         var clear = list.ClearColor.WithAlpha(1f);
-        var asked = full;
         full = _changes.Compare(span, clear, _pictures.Version, full);
         if (!full && _changes.Count == 0) return false;
 
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        var under = split is { } given ? BuildUnder(span, clear, Math.Clamp(given, 0, span.Length)) : PrepareUnder(span, clear, asked);
-        // The layer's pixels blend with the rounding of its own target, which can differ a little from the window's:
-        // the frame is drawn whole whenever the layer's split changes, so every pixel kept was made the same way.
-        if (under != UnderSplit) full = true;
-        UnderSplit = under;
-        if (frame is { } target) RL.BeginTextureMode(target);
-        else
-        {
-            RL.EndTextureMode();
-            RL.BeginDrawing();
-        }
-        var frameId = frame?.Id ?? 0u;
         RL.BeginBlendMode(BlendMode.CustomSeparate);
         DrewWhole = full;
         _partCount = 0;
-        if (full) DrawWhole(span, clear, under, frameId);
-        else DrawAreas(span, _changes, clear, under, frameId, keepParts: true);
-        RL.EndBlendMode();
-        if (frame is not null) RL.EndTextureMode();
-        else Rlgl.DrawRenderBatchActive();
-        return true;
-    }
-
-    /// <summary>How many of the last frame's commands were drawn from the lower layer (0: none were).</summary>
-    public int UnderSplit { get; private set; }
-
-    private void DrawWhole(ReadOnlySpan<DrawCommand> span, Color clear, int under, uint frameId)
-    {
-        _region = null;
-        var first = _skipHidden ? FrameChanges.FirstVisible(span, _opacityOf) : 0;
-        var from = first;
-        if (under > 0 && first < under)
+        if (full)
         {
-            CopyUnder(null, frameId);
-            from = under;
-        }
-        // Under a first command that hides the whole screen the clear colour never shows.
-        else if (!_skipHidden || first >= span.Length || !FrameChanges.CoversScreen(in span[first], _opacityOf))
-            RL.ClearBackground(ToRaylib(clear));
-        for (var i = 0; i < span.Length; i++)
-        {
-            ref readonly var c = ref span[i];
-            // Clips opened among the commands skipped still hold for those drawn.
-            if (i >= from || c.Kind is DrawKind.PushClip or DrawKind.PopClip) DrawOne(in c);
-        }
-        EndClips();
-    }
-
-    private void DrawAreas(ReadOnlySpan<DrawCommand> span, FrameChanges changes, Color clear, int under, uint frameId, bool keepParts)
-    {
-        for (var r = 0; r < changes.Count; r++)
-        {
-            var region = FrameChanges.Snap(changes[r]);
-            if (region.Width <= 0 || region.Height <= 0) continue;
-            if (keepParts) _parts[_partCount++] = region;
-            _region = region;
-            Scissor(region);
-            // What a later opaque command hides inside this area is not drawn there either.
-            var from = _skipHidden ? FrameChanges.FirstVisible(span, _opacityOf, region) : 0;
-            if (under > 0 && from < under)
-            {
-                CopyUnder(region, frameId);
-                from = under;
-            }
-            else if (!_skipHidden || from >= span.Length || !FrameChanges.Covers(in span[from], region, _opacityOf))
+            _region = null;
+            var first = _skipHidden ? FrameChanges.FirstVisible(span, _opacityOf) : 0;
+            // Under a first command that hides the whole screen the clear colour never shows.
+            if (!_skipHidden || first >= span.Length || !FrameChanges.CoversScreen(in span[first], _opacityOf))
                 RL.ClearBackground(ToRaylib(clear));
-            for (var i = 0; i < span.Length; i++)
-            {
-                ref readonly var c = ref span[i];
-                if (c.Kind is DrawKind.PushClip or DrawKind.PopClip) DrawOne(in c);
-                else if (i >= from && FrameChanges.Overlaps(changes.Bounds(in c), region)) DrawOne(in c);
-            }
+            for (var i = first; i < span.Length; i++) DrawOne(in span[i]);
             EndClips();
         }
-        _region = null;
-    }
-
-    // The lower layer: the first _underSplit commands of the frame, drawn into a target of their own.
-    private const int UnderHistory = 8;
-    private const int MinUnderCommands = 4;
-    private const float UnderChangeShare = 0.15f;
-    private RenderTexture2D _under;
-    private int _underSplit;
-    private Color _underClear;
-    private int _underPictures;
-    private int _framesSinceUnderBuilt;
-    private readonly FrameChanges? _underChanges;
-    private readonly int[] _recentLowest = new int[UnderHistory];
-    private int _recentCount, _recentNext;
-
-    /// <summary>
-    /// Chooses how many of the frame's first commands come from the lower layer, and brings the layer up to date:
-    /// the layer takes the commands under the lowest one that changed in each of the last few frames, drawn once
-    /// and then only where one of them changes; 0 when there is no such run of lower commands worth a layer.
-    /// </summary>
-    private int PrepareUnder(ReadOnlySpan<DrawCommand> span, Color clear, bool asked)
-    {
-        if (_underChanges is null) return 0;
-        var lowest = _changes.Lowest;
-        // Small changes under the layer (a cloud drifting under a fading cover) are drawn into it where they are.
-        _recentLowest[_recentNext] = lowest == 0 ? 0 : _changes.SplitUnder(UnderChangeShare);
-        _recentNext = (_recentNext + 1) % UnderHistory;
-        _recentCount = Math.Min(_recentCount + 1, UnderHistory);
-        _framesSinceUnderBuilt++;
-        // Another clear colour, a picture changed, the first command changed or a whole redraw asked for: the layer
-        // is dropped and chosen anew once the frames settle.
-        if (asked || lowest == 0 || !clear.Equals(_underClear) || _pictures.Version != _underPictures || _underSplit > span.Length)
-            _underSplit = 0;
-        var settled = int.MaxValue;
-        for (var i = 0; i < _recentCount; i++) settled = Math.Min(settled, _recentLowest[i]);
-        if (_recentCount < UnderHistory) settled = 0;
-        if (_underSplit > 0)
+        else
         {
-            // When for a while the changes lay well above the layer's commands, it takes those in between too.
-            if (settled >= _underSplit + Math.Max(8, _underSplit / 2)) return BuildUnder(span, clear, settled);
-            // Everything under the layer's commands stayed.
-            if (lowest >= _underSplit) return _underSplit;
-            if (settled < _underSplit && _framesSinceUnderBuilt >= UnderHistory)
-                return settled >= MinUnderCommands ? BuildUnder(span, clear, settled) : (_underSplit = 0);
-            // A command of the layer changed: the layer is drawn again where it did, unless that is most of it.
-            if (!_underChanges.Compare(span[.._underSplit], clear, _pictures.Version, false))
+            for (var r = 0; r < _changes.Count; r++)
             {
-                RL.BeginTextureMode(_under);
-                RL.BeginBlendMode(BlendMode.CustomSeparate);
-                DrawAreas(span[.._underSplit], _underChanges, clear, 0, _under.Id, keepParts: false);
-                RL.EndBlendMode();
-                return _underSplit;
+                var region = FrameChanges.Snap(_changes[r]);
+                if (region.Width <= 0 || region.Height <= 0) continue;
+                _parts[_partCount++] = region;
+                _region = region;
+                Scissor(region);
+                // What a later opaque command hides inside this area is not drawn there either.
+                var from = _skipHidden ? FrameChanges.FirstVisible(span, _opacityOf, region) : 0;
+                if (!_skipHidden || from >= span.Length || !FrameChanges.Covers(in span[from], region, _opacityOf))
+                    RL.ClearBackground(ToRaylib(clear));
+                for (var i = 0; i < span.Length; i++)
+                {
+                    ref readonly var c = ref span[i];
+                    if (c.Kind is DrawKind.PushClip or DrawKind.PopClip) DrawOne(in c);
+                    else if (i >= from && FrameChanges.Overlaps(_changes.Bounds(in c), region)) DrawOne(in c);
+                }
+                EndClips();
             }
-            _underSplit = 0;
-            settled = Math.Min(settled, lowest);
+            _region = null;
         }
-        return settled >= MinUnderCommands && settled != int.MaxValue ? BuildUnder(span, clear, settled) : 0;
-    }
-
-    /// <summary>Draws the first <paramref name="split"/> commands whole into the lower layer.</summary>
-    private int BuildUnder(ReadOnlySpan<DrawCommand> span, Color clear, int split)
-    {
-        if (split <= 0)
-        {
-            _underSplit = 0;
-            return 0;
-        }
-        if (_under.Id == 0)
-        {
-            _under = RL.LoadRenderTexture((int)ReferenceWidth, (int)ReferenceHeight);
-            RL.SetTextureWrap(_under.Texture, TextureWrap.Clamp);
-        }
-        var lower = span[..split];
-        _underChanges?.Compare(lower, clear, _pictures.Version, true);
-        RL.BeginTextureMode(_under);
-        RL.BeginBlendMode(BlendMode.CustomSeparate);
-        DrawWhole(lower, clear, 0, _under.Id);
         RL.EndBlendMode();
-        _underSplit = split;
-        _underClear = clear;
-        _underPictures = _pictures.Version;
-        _framesSinceUnderBuilt = 0;
-        return split;
+        return true;
     }
-
-    /// <summary>Copies the lower layer into the frame: the area given (inside the current clip), or all of it.</summary>
-    private void CopyUnder(Rectangle? area, uint frameId)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(GlReadFramebuffer, _under.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, frameId);
-        var r = area ?? new Rectangle(0, 0, ReferenceWidth, ReferenceHeight);
-        // GL counts rows from the bottom in both.
-        var x = (int)r.X;
-        var y = (int)(ReferenceHeight - r.Y - r.Height);
-        rlBlitFramebuffer(x, y, x + (int)r.Width, y + (int)r.Height, x, y, x + (int)r.Width, y + (int)r.Height, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlReadFramebuffer, frameId);
-    }
-
-    private const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
-    private const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
-    private const int GlColorBufferBit = 0x4000;
-
-    // The binding's own declaration of this call has lost its parameters.
-    [System.Runtime.InteropServices.DllImport("raylib")]
-    private static extern void rlBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     private readonly FrameChanges _changes;
     private Rectangle? _region;

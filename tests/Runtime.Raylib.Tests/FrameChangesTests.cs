@@ -198,36 +198,4 @@ public class FrameChangesTests
         Assert.Equal(0, FrameChanges.FirstVisible(list, Drawn, new Rectangle(650, 140, 100, 200)));
         Assert.Equal(0, FrameChanges.FirstVisible(list, _ => PictureOpacity.SeeThrough, new Rectangle(650, 140, 100, 100)));
     }
-    // A backdrop, ten still pieces, a small drifting cloud at 2 and a large fading cover at 12.
-    private static DrawCommand[] Layered(float cloudX, float coverAlpha)
-    {
-        var list = new List<DrawCommand> { new() { Kind = DrawKind.Rect, X = 0, Y = 0, W = 1280, H = 720, Tint = Color.White } };
-        for (var i = 0; i < 10; i++) list.Add(Picture(60 + i * 100, 300));
-        list.Insert(2, Picture(cloudX, 20, 120, 40, "cloud"));
-        list.Add(new() { Kind = DrawKind.Rect, X = 100, Y = 50, W = 900, H = 500, Tint = new Color(0f, 0f, 0f, coverAlpha) });
-        return list.ToArray();
-    }
-
-    [Fact]
-    public void TheLayerSplitGoesUnderTheLargeChangeAndLeavesSmallChangesBelowIt()
-    {
-        var changes = Primed(Layered(10, 0.2f));
-        // Only the cover fades: everything under it stays.
-        Assert.False(changes.Compare(Layered(10, 0.3f), s_clear, 0, false));
-        Assert.Equal(12, changes.Lowest);
-        Assert.Equal(12, changes.SplitUnder(0.15f));
-        // The cloud drifts as well: it is the lowest change, but its small area leaves the split under the cover.
-        Assert.False(changes.Compare(Layered(14, 0.4f), s_clear, 0, false));
-        Assert.Equal(2, changes.Lowest);
-        Assert.Equal(12, changes.SplitUnder(0.15f));
-        // Nothing may lie under the split when no change is small enough.
-        Assert.False(changes.Compare(Layered(18, 0.5f), s_clear, 0, false));
-        Assert.Equal(2, changes.SplitUnder(0f));
-        // A command that comes: the split is where the lists first differ.
-        var more = new List<DrawCommand>(Layered(18, 0.5f));
-        more.Insert(5, Picture(700, 600));
-        changes.Compare(more.ToArray(), s_clear, 0, false);
-        Assert.Equal(5, changes.Lowest);
-        Assert.Equal(5, changes.SplitUnder(0.15f));
-    }
 }
