@@ -7,7 +7,8 @@ namespace Vantrel.App;
 /// <summary>
 /// Records every frame's time (from one frame's start to the next) and the processor time the process used in
 /// it, without allocating while the game runs, then writes them to a file and sums them up: mean, p95, p99 and
-/// the worst frame after the first second, and the mean processor time a frame.
+/// the worst frame after the first second, and the mean processor time a frame; the same means over the frames that
+/// changed the picture, which are what drawing costs when frames are not capped.
 /// </summary>
 internal sealed class FrameTimes
 {
@@ -21,17 +22,22 @@ internal sealed class FrameTimes
     private float[] _cpu = new float[1 << 14];
     private double _lastCpu;
     private byte[] _scene = new byte[1 << 14];
+    // Whether the frame changed the picture (a frame that changed nothing draws nothing and costs little).
+    private bool[] _drawn = new bool[1 << 14];
     private int _count;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _last = -1;
 
     public int Count => _count;
 
-    /// <summary>Call at the start of each frame; the scene tag says where the game was during the frame before.</summary>
-    public void Mark(byte scene) => Mark(_clock.Elapsed.TotalSeconds, scene, Environment.CpuUsage.TotalTime.TotalSeconds);
+    /// <summary>
+    /// Call at the start of each frame; the scene tag says where the game was during the frame before, and
+    /// <paramref name="drawn"/> whether that frame changed the picture.
+    /// </summary>
+    public void Mark(byte scene, bool drawn = true) => Mark(_clock.Elapsed.TotalSeconds, scene, Environment.CpuUsage.TotalTime.TotalSeconds, drawn);
 
     /// <summary>As above, at a given time in seconds, with the processor seconds the process has used so far.</summary>
-    internal void Mark(double now, byte scene, double cpu = 0)
+    internal void Mark(double now, byte scene, double cpu = 0, bool drawn = true)
     {
         if (_last >= 0)
         {
@@ -41,11 +47,13 @@ internal sealed class FrameTimes
                 Array.Resize(ref _ms, _count * 2);
                 Array.Resize(ref _cpu, _count * 2);
                 Array.Resize(ref _scene, _count * 2);
+                Array.Resize(ref _drawn, _count * 2);
             }
             _start[_count] = _last;
             _ms[_count] = (float)((now - _last) * 1000.0);
             _cpu[_count] = (float)((cpu - _lastCpu) * 1000.0);
             _scene[_count] = scene;
+            _drawn[_count] = drawn;
             _count++;
         }
         _last = now;
@@ -83,10 +91,13 @@ internal sealed class FrameTimes
         var sorted = picked.Select(i => _ms[i]).OrderBy(v => v).ToArray();
         var worst = picked.MaxBy(i => _ms[i]);
         var over = sorted.Count(v => v > 25f);
+        var drawn = picked.Where(i => _drawn[i]).ToList();
+        var drawnPart = drawn.Count == 0 ? "none drawn"
+            : $"{drawn.Count} drawn, mean {drawn.Average(i => _ms[i]):F2} ms, processor {drawn.Average(i => _cpu[i]):F2} ms a drawn frame";
         return string.Create(CultureInfo.InvariantCulture,
             $"frame times, {label}: {sorted.Length} frames, mean {sorted.Average():F2} ms, p95 {Percentile(sorted, 0.95):F2} ms, "
             + $"p99 {Percentile(sorted, 0.99):F2} ms, worst {_ms[worst]:F2} ms (frame {worst} at {_start[worst]:F2} s), over 25 ms: {over}, "
-            + $"processor {picked.Average(i => _cpu[i]):F2} ms a frame");
+            + $"processor {picked.Average(i => _cpu[i]):F2} ms a frame; {drawnPart}");
     }
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>

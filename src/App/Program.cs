@@ -91,7 +91,7 @@ internal static class Program
             {
                 // Each frame begins when the one before reaches the window.
                 var dt = backend.BeginFrame(options.Uncapped ? 0 : Time.TargetFrameRate);
-                frameTimes?.Mark(options.Tour is null ? SmokeRun.SceneTag() : Tour.Tag());
+                frameTimes?.Mark(options.Tour is null ? SmokeRun.SceneTag() : Tour.Tag(), backend.LastFrameChanged);
                 Engine.Tick(dt);
                 if (frames == 0) ReportFirstFrame();
                 Drive(options, platform, frames);

@@ -53,6 +53,32 @@ internal sealed unsafe class FrameCheck : IDisposable
         }
     }
 
+    /// <summary>
+    /// Compares the window's back buffer, which the frame was drawn into a part at a time, with the same frame drawn
+    /// whole into it (the window's pixels blend with their own rounding, so the whole redraw goes where they are).
+    /// The back buffer then holds the whole redraw, which is what it should hold anyway.
+    /// </summary>
+    public void CompareWindow(DrawList list)
+    {
+        var shown = Read(0);
+        try
+        {
+            RL.BeginDrawing();
+            _whole.Draw(list, full: true);
+            var expected = Read(0);
+            try
+            {
+                _windowFrames++;
+                if (Report("the window", expected, shown)) _windowDiffering++;
+            }
+            finally { RL.MemFree(expected); }
+        }
+        finally
+        {
+            RL.MemFree(shown);
+        }
+    }
+
     private byte* Read(uint framebuffer)
     {
         Rlgl.DrawRenderBatchActive();

@@ -6,8 +6,8 @@ namespace Vantrel.Runtime.Raylib;
 /// <summary>
 /// Shows only the changed parts of a frame in the window. Where the X11 GL library can copy part of the window's
 /// back buffer to the screen (the MESA copy-sub-buffer extension, which leaves the back buffer as it was), the back
-/// buffer is kept equal to the frame: the changed parts are copied into it from the frame and then to the screen,
-/// and the buffers are never swapped. Elsewhere <see cref="TryPresent"/> declines and the window swaps whole frames.
+/// buffer is kept equal to the frame: the changed parts are drawn straight into it (or copied into it from the
+/// frame's target) and then copied to the screen, and the buffers are never swapped. Elsewhere <see cref="TryPresent"/> declines and the window swaps whole frames.
 /// </summary>
 internal sealed unsafe class PartialPresent
 {
@@ -83,6 +83,27 @@ internal sealed unsafe class PartialPresent
             if (w > 0 && h > 0) _copySubBuffer(_display, drawable, x, y, w, h);
         }
         _backBufferCurrent = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Shows a frame that was drawn straight into the back buffer while it held the frame before: only the
+    /// <paramref name="parts"/> drawn again, or all of it when <paramref name="whole"/>. False, with nothing done, where
+    /// the back buffer cannot be shown a part at a time or does not hold a frame.
+    /// </summary>
+    public bool TryShowDrawn(ReadOnlySpan<Rectangle> parts, bool whole)
+    {
+        if (!_backBufferCurrent || !Available) return false;
+        var drawable = _currentDrawable();
+        if (drawable == IntPtr.Zero) return false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        if (whole) parts = _wholeFrame;
+        foreach (var part in parts)
+        {
+            var (x, y, w, h) = InGl(part);
+            if (w > 0 && h > 0) _copySubBuffer(_display, drawable, x, y, w, h);
+        }
         return true;
     }
 

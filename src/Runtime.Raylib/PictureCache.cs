@@ -25,7 +25,7 @@ internal sealed class PictureCache : IDisposable
 
     public PictureCache(Func<string, string?> resolve) => _resolve = resolve;
 
-    /// <summary>Grows whenever a name gets a texture (or loses one), so a retained frame knows to draw anew.</summary>
+    /// <summary>Grows whenever a name already drawn gets another texture (or loses its one), so a retained frame knows to draw anew.</summary>
     public int Version { get; private set; }
 
     public bool TryGet(string name, out Texture2D texture)
@@ -46,13 +46,17 @@ internal sealed class PictureCache : IDisposable
     private (string? path, Texture2D? texture, bool opaque) Entry(string name)
     {
         var path = Resolve(name);
-        if (!_entries.TryGetValue(name, out var entry) || !string.Equals(entry.path, path, StringComparison.Ordinal))
+        var known = _entries.TryGetValue(name, out var entry);
+        if (!known || !string.Equals(entry.path, path, StringComparison.Ordinal))
         {
             if (entry.texture is { } old) RL.UnloadTexture(old);
             entry = (path, null, false);
             if (path is not null && Load(name, path) is var (texture, opaque)) entry = (path, texture, opaque);
             _entries[name] = entry;
-            Version++;
+            // A name seen for the first time is drawn where its command is drawn anyway (a command came or changed,
+            // or the area it shows in is drawn again); only a name that now shows another picture than before
+            // needs the retained frame drawn anew.
+            if (known) Version++;
         }
         return entry;
     }

@@ -6,7 +6,8 @@ using RL = Raylib_cs.Raylib;
 namespace Vantrel.Runtime.Raylib;
 
 /// <summary>
-/// The desktop window: draws each frame into a 1280 x 720 render texture and shows it scaled to fit
+/// The desktop window: draws each frame into a 1280 x 720 render texture (or, where the window shows changed parts
+/// only, straight into its back buffer) and shows it scaled to fit
 /// the (resizable) window with black bars; the left mouse button is the one touch, Escape the back key.
 /// </summary>
 public sealed class RaylibBackend : IWindowBackend
@@ -258,12 +259,31 @@ public sealed class RaylibBackend : IWindowBackend
     public void Render(DrawList list)
     {
         EnsureWindow();
-        // The frame is kept in the target between frames and only its changed parts are drawn again; every
-        // couple of seconds it is drawn whole, so nothing stale outlives that.
+        // The frame is kept between frames and only its changed parts are drawn again; every couple of seconds it
+        // is drawn whole, so nothing stale outlives that.
         var full = ++_framesSinceFull >= FullFrameInterval;
-        RL.BeginTextureMode(_target);
-        var changed = _renderer.Draw(list, full);
-        RL.EndTextureMode();
+        UpdateLetterbox();
+        bool changed;
+        if (Exact && _partial.HoldsFrame && (Screen.width, Screen.height) == _presentedWindow)
+        {
+            // The window's back buffer is never swapped and holds the frame last shown, pixel for pixel: the frame
+            // is drawn straight into it, with no copy through the target (and no wait for that copy).
+            RL.BeginDrawing();
+            changed = _renderer.Draw(list, full);
+            Rlgl.DrawRenderBatchActive();
+            _drewInWindow = true;
+            _targetCurrent = false;
+        }
+        else
+        {
+            // After frames drawn into the window the target is behind: it is drawn whole.
+            full |= !_targetCurrent;
+            RL.BeginTextureMode(_target);
+            changed = _renderer.Draw(list, full);
+            RL.EndTextureMode();
+            _drewInWindow = false;
+            _targetCurrent = true;
+        }
         if (full) _framesSinceFull = 0;
         // The frame reaches the window when the next one begins, at its time: shown at an even pace however long
         // each one took to make, instead of whenever its making ended.
@@ -274,25 +294,51 @@ public sealed class RaylibBackend : IWindowBackend
     // The frame drawn last and not yet shown, and whether it changed.
     private DrawList? _pendingList;
     private bool _pendingChanged;
+    // Whether the last frame was drawn into the window's back buffer, and whether the target holds the last frame.
+    private bool _drewInWindow;
+    private bool _targetCurrent = true;
+
+    /// <summary>Whether the frame shown last changed the picture (one that changed nothing drew nothing).</summary>
+    public bool LastFrameChanged { get; private set; }
+
+    private bool Exact => _scale == 1f && _offset == Vector2.Zero && Screen.width == _width && Screen.height == _height;
 
     private void PresentPending()
     {
         if (_pendingList is not { } list) return;
         _pendingList = null;
         var changed = _pendingChanged;
+        LastFrameChanged = changed;
         UpdateLetterbox();
         var window = (Screen.width, Screen.height);
         if (!changed && window == _presentedWindow && ++_framesSincePresent < FullFrameInterval)
         {
             // Nothing new to show: the window keeps its picture; input is still read every frame.
             RL.PollInputEvents();
-            _check?.Compare(list, _target, _partial.HoldsFrame);
+            if (_drewInWindow) _check?.CompareWindow(list);
+            else _check?.Compare(list, _target, _partial.HoldsFrame);
             return;
         }
         var resized = window != _presentedWindow;
         _presentedWindow = window;
         _framesSincePresent = 0;
-        var exact = _scale == 1f && _offset == Vector2.Zero && Screen.width == _width && Screen.height == _height;
+        var exact = Exact;
+        if (_drewInWindow && !resized && exact && _partial.TryShowDrawn(_renderer.Parts, !changed || _renderer.DrewWhole))
+        {
+            RL.PollInputEvents();
+            _check?.CompareWindow(list);
+            return;
+        }
+        if (!_targetCurrent)
+        {
+            // The frame went into a back buffer the window no longer shows as it was (it changed size): the target
+            // is brought up to date and shown instead.
+            RL.BeginTextureMode(_target);
+            _renderer.Draw(list, full: true);
+            RL.EndTextureMode();
+            _targetCurrent = true;
+            _drewInWindow = false;
+        }
         if (exact && _partial.TryPresent(_target, _renderer.Parts, !changed || _renderer.DrewWhole || resized))
         {
             // Only the parts drawn again reach the window; its back buffer keeps the rest.
@@ -353,8 +399,18 @@ public sealed class RaylibBackend : IWindowBackend
         EnsureWindow();
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var image = RL.LoadImageFromTexture(_target.Texture);
-        RL.ImageFlipVertical(ref image);
+        Raylib_cs.Image image;
+        if (_drewInWindow)
+        {
+            // The last frame is in the window's back buffer (read upright).
+            Rlgl.DrawRenderBatchActive();
+            image = RL.LoadImageFromScreen();
+        }
+        else
+        {
+            image = RL.LoadImageFromTexture(_target.Texture);
+            RL.ImageFlipVertical(ref image);
+        }
         RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         var ok = RL.ExportImage(image, path);
         RL.UnloadImage(image);

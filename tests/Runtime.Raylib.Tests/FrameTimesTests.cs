@@ -42,6 +42,28 @@ public class FrameTimesTests
     }
 
     [Fact]
+    public void FramesThatDrewNothingAreLeftOutOfTheDrawnMeans()
+    {
+        var times = new FrameTimes();
+        var t = 2.0;
+        var cpu = 0.0;
+        times.Mark(t, 1);
+        // Uncapped: 30 frames that drew (8 ms, 12 ms of processor time) among 70 that changed nothing (0.5 ms, 0.5 ms).
+        for (var i = 0; i < 100; i++)
+        {
+            var drew = i % 10 < 3;
+            t += drew ? 0.008 : 0.0005;
+            cpu += drew ? 0.012 : 0.0005;
+            times.Mark(t, 1, cpu, drew);
+        }
+        var line = times.Summary("lobby", _ => true);
+        Assert.Contains("100 frames, mean 2.75 ms", line);
+        Assert.Contains("30 drawn, mean 8.00 ms, processor 12.00 ms a drawn frame", line);
+        times.Mark(t + 0.0005, 2, cpu, drawn: false);
+        Assert.EndsWith("none drawn", times.Summary("idle", tag => tag == 2));
+    }
+
+    [Fact]
     public void EachFrameIsWrittenWithItsScene()
     {
         var times = new FrameTimes();

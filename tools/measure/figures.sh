@@ -5,10 +5,11 @@
 #  - frames per screen at the normal frame cap: loader, lobby, the jewel and life shops, the story garden with
 #    its props shown, the decoration garden, level entry and a level (LEVEL, default 3), with the worst frame
 #    and the frames over 25 ms;
-#  - drawing cost: the same tour with no frame cap, whose mean frame per screen is what one frame costs, with
-#    the processor time the whole process (the software renderer's threads included) spends on a frame, which
-#    other load on the machine moves much less than the wall time;
-#  - idle processor use: cores used by the process over six seconds of an idle lobby (at the cap);
+#  - drawing cost: one tour round with no frame cap, whose mean over the frames that changed the picture, per
+#    screen, is what drawing a frame costs, with the processor time the whole process (the software renderer's
+#    threads included) spends on such a frame, which other load on the machine moves much less than the wall time;
+#  - idle processor use: cores used by the process over six seconds of an idle lobby (at the cap), in the first
+#    round (the first-start dialogue) and the second (the whole lobby);
 #  - memory growth: ROUNDS (default 100) rounds of the tour (lobby, shops, both gardens, a level each) in
 #    one process without a window; fails (exit 1) when the working set after the last round is more than 10 %
 #    above the one after the first.
@@ -41,20 +42,21 @@ done
 echo "  median: first frame $(cut -d' ' -f1 "$out/start.txt" | median) s, interactive lobby $(cut -d' ' -f2 "$out/start.txt" | median) s" \
   "(of it 2.0 s is the loader-to-lobby fade)"
 
-echo "== frames per screen at the frame cap (one tour round, level $level)"
+echo "== frames per screen at the frame cap (two tour rounds, level $level)"
 rm -rf "$out/tour-data"
-window --tour 1 --level "$level" --seed 1 --data-dir "$out/tour-data" --frame-times "$out/tour-capped.tsv" > "$out/tour-capped.log" 2>&1
+window --tour 2 --level "$level" --seed 1 --data-dir "$out/tour-data" --frame-times "$out/tour-capped.tsv" > "$out/tour-capped.log" 2>&1
 for s in loader lobby "jewel shop" "life shop" "story garden" "decoration garden" "level entry" level; do
   echo "  $s: $(summary "$s" "$out/tour-capped.log")"
 done
-echo "  idle: $(grep -oE "the idle lobby used [0-9.]+ cores over [0-9.]+ s" "$out/tour-capped.log" | sed 's/the idle lobby used/the idle lobby uses/' || echo "not measured")"
+grep -oE "the idle lobby used [0-9.]+ cores over [0-9.]+ s \(round [0-9]+\)" "$out/tour-capped.log" \
+  | sed 's/the idle lobby used/  idle: the idle lobby uses/' || echo "  idle: not measured"
 
 echo "== drawing, uncapped (mean frame per screen, the same tour with no frame cap)"
 rm -rf "$out/tour-data"
 window --tour 1 --level "$level" --seed 1 --uncapped --data-dir "$out/tour-data" --frame-times "$out/tour-uncapped.tsv" > "$out/tour-uncapped.log" 2>&1
 for s in lobby "jewel shop" "life shop" "story garden" "decoration garden" level; do
   line=$(summary "$s" "$out/tour-uncapped.log")
-  echo "  $s: $(echo "$line" | grep -oE "^[0-9]+ frames, mean [0-9.]+ ms"), $(echo "$line" | grep -oE "processor [0-9.]+ ms a frame")"
+  echo "  $s: $(echo "$line" | grep -oE "[0-9]+ drawn, mean [0-9.]+ ms, processor [0-9.]+ ms a drawn frame" || echo "none drawn")"
 done
 
 echo "== memory over $rounds rounds (a level, both gardens and the shops each) in one process"
