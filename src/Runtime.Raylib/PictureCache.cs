@@ -18,7 +18,7 @@ internal enum PictureOpacity : byte
 /// Keeps a texture per picture name, and whether its pixels are all opaque. The name is looked up each time, so a picture registered or
 /// moved later is picked up; a file is loaded once per path.
 /// </summary>
-internal sealed class PictureCache : IDisposable
+internal sealed unsafe class PictureCache : IDisposable
 {
     private readonly Dictionary<string, (string? path, Texture2D? texture, bool opaque)> _entries = new(StringComparer.Ordinal);
     private readonly Func<string, string?> _resolve;
@@ -74,20 +74,42 @@ internal sealed class PictureCache : IDisposable
         }
     }
 
-    private static (Texture2D, bool)? Load(string name, string path)
+    /// <summary>Pictures of at least this many pixels are read ahead when a sprite or image is given them.</summary>
+    internal const int ReadAheadPixels = 256 * 256;
+    private const int MaxReadAhead = 8;
+    private readonly Dictionary<string, Task<(Raylib_cs.Image image, bool opaque)>> _readAhead = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Starts reading and decoding a large picture's file on a worker, so its first drawing only uploads it; a
+    /// picture already loaded or being read, a small one, or more than a few waiting, are left to their first drawing.
+    /// </summary>
+    public void Prefetch(string name)
+    {
+        if (_entries.ContainsKey(name) || _readAhead.Count >= MaxReadAhead) return;
+        var path = Resolve(name);
+        if (path is null || _readAhead.ContainsKey(path)) return;
+        // The size comes from the registry's cache of file headers: asking again costs no reading.
+        if (!Pictures.TryGetSize(name, out var size) || size.X * size.Y < ReadAheadPixels) return;
+        _readAhead[path] = Task.Run(() => Decode(path));
+    }
+
+    /// <summary>Whether a picture file's decoding was started ahead and not yet taken.</summary>
+    internal bool IsReadingAhead(string path) => _readAhead.ContainsKey(path);
+
+    private static (Raylib_cs.Image image, bool opaque) Decode(string path)
+    {
+        if (!File.Exists(path)) return default;
+        var image = RL.LoadImage(path);
+        return (image, RL.IsImageValid(image) && IsOpaque(image));
+    }
+
+    private (Texture2D, bool)? Load(string name, string path)
     {
         Texture2D texture = default;
-        var opaque = false;
-        if (File.Exists(path))
-        {
-            var image = RL.LoadImage(path);
-            if (RL.IsImageValid(image))
-            {
-                opaque = IsOpaque(image);
-                texture = RL.LoadTextureFromImage(image);
-            }
-            RL.UnloadImage(image);
-        }
+        // A picture read ahead is taken from its worker (waiting for the rest of its decoding if need be).
+        var (image, opaque) = _readAhead.Remove(path, out var ahead) ? ahead.GetAwaiter().GetResult() : Decode(path);
+        if (RL.IsImageValid(image)) texture = RL.LoadTextureFromImage(image);
+        if (image.Data != null) RL.UnloadImage(image);
         if (!RL.IsTextureValid(texture))
         {
             RuntimeLog.Once(LogLevel.Warning, "picture-broken:" + path, $"picture file {path} for '{name}' could not be loaded; drawn as a placeholder");
@@ -127,6 +149,12 @@ internal sealed class PictureCache : IDisposable
 
     public void Dispose()
     {
+        foreach (var ahead in _readAhead.Values)
+        {
+            var (image, _) = ahead.GetAwaiter().GetResult();
+            if (image.Data != null) RL.UnloadImage(image);
+        }
+        _readAhead.Clear();
         foreach (var (_, texture, _) in _entries.Values)
             if (texture is { } t) RL.UnloadTexture(t);
         _entries.Clear();

@@ -53,6 +53,7 @@ public sealed class RaylibBackend : IWindowBackend
         // The faces are rasterised while the window and its GL context open; only their upload waits for it.
         var fonts = FontSet.PrepareAsync(options.FontFolder, options.TextFolder);
         _pictures = new PictureCache(options.PictureResolver ?? (name => Pictures.TryGetPath(name, out var path) ? path : null));
+        Pictures.Prefetcher = _pictures.Prefetch;
         if (GlxContext.TryLoad())
         {
             _opening = new Thread(() => OpenOnOwnThread(options, fonts)) { IsBackground = true, Name = "window opening" };
@@ -429,6 +430,7 @@ public sealed class RaylibBackend : IWindowBackend
         _check?.Dispose();
         _audio?.Dispose();
         if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
+        Pictures.Prefetcher = null;
         if (!windowOpen) return;
         _pictures.Dispose();
         _fonts.Dispose();

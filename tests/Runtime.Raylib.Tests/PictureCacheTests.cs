@@ -27,4 +27,41 @@ public class PictureCacheTests
         cache.TryGet("panel", out _);
         Assert.Equal(1, cache.Version);
     }
+    [Fact]
+    public void OnlyALargePictureGivenToASpriteIsReadAhead()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vantrel-read-ahead-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var tag = Guid.NewGuid().ToString("N");
+        string Png(string name, int side)
+        {
+            var path = Path.Combine(folder, name + ".png");
+            var image = Raylib_cs.Raylib.GenImageColor(side, side, Raylib_cs.Color.Green);
+            Assert.True(Raylib_cs.Raylib.ExportImage(image, path));
+            Raylib_cs.Raylib.UnloadImage(image);
+            Pictures.Register(name, path);
+            return path;
+        }
+        var ground = Png("ground-" + tag, 400);
+        var icon = Png("icon-" + tag, 64);
+        var cache = new PictureCache(name => Pictures.TryGetPath(name, out var path) ? path : null);
+        Pictures.Prefetcher = cache.Prefetch;
+        try
+        {
+            new GameObject("ground").AddComponent<SpriteRenderer>().sprite = "ground-" + tag;
+            new GameObject("icon").AddComponent<SpriteRenderer>().sprite = "icon-" + tag;
+            Assert.True(cache.IsReadingAhead(ground));
+            Assert.False(cache.IsReadingAhead(icon));
+            // Given again while it is read: one reading.
+            new GameObject("again").AddComponent<SpriteRenderer>().sprite = "ground-" + tag;
+            Assert.True(cache.IsReadingAhead(ground));
+        }
+        finally
+        {
+            Pictures.Prefetcher = null;
+            cache.Dispose();
+            Directory.Delete(folder, true);
+        }
+        Assert.False(cache.IsReadingAhead(ground));
+    }
 }

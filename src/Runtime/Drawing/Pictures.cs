@@ -57,6 +57,17 @@ public static class Pictures
 
     public static IReadOnlyCollection<string> Names => s_paths.Keys;
 
+    /// <summary>
+    /// Set by the window: told the name of a picture a sprite or image was just given, which it may start reading
+    /// ahead of the picture's first drawing.
+    /// </summary>
+    public static Action<string>? Prefetcher { get; set; }
+
+    internal static void Prefetch(string? name)
+    {
+        if (Prefetcher is { } prefetch && !string.IsNullOrEmpty(name)) prefetch(name);
+    }
+
     /// <summary>The file of a picture. A name with folders ("ui/btn") also matches by its last part.</summary>
     public static bool TryGetPath(string? name, out string path)
     {

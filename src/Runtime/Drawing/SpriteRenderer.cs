@@ -29,6 +29,7 @@ public sealed class SpriteRenderer : Component, IColorTarget
             if (_sprite == value) return;
             _sprite = value;
             _noted = false;
+            Pictures.Prefetch(value);
         }
     }
 

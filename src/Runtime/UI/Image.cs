@@ -24,6 +24,7 @@ public sealed class Image : Graphic
             if (_sprite == value) return;
             _sprite = value;
             _noted = false;
+            Pictures.Prefetch(value);
         }
     }
 
