@@ -121,13 +121,28 @@ public sealed class RaylibBackend : IWindowBackend
     }
 
     /// <summary>
-    /// A black frame drawn the way every frame is (shapes, a picture, Latin text and a clipped part into the target with
-    /// the game's blending, then the target into the window), so the driver has made what those need before the
-    /// game's first frame. The window shows black until then anyway.
+    /// A black frame drawn the way every frame is (shapes, a picture, Latin text and a clipped part with the game's
+    /// blending, into the target and into the window's back buffer, which frames are drawn straight into where the
+    /// window is shown a part at a time; then the target into the window), so the driver has made what those need
+    /// before the game's first frame. The window shows black until then anyway.
     /// </summary>
     private void DrawFirstFrame()
     {
         RL.BeginTextureMode(_target);
+        DrawWarmUp();
+        RL.EndTextureMode();
+        RL.BeginDrawing();
+        DrawWarmUp();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _target.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        rlBlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        RL.EndDrawing();
+    }
+
+    private void DrawWarmUp()
+    {
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
         RL.ClearBackground(Raylib_cs.Color.Black);
@@ -143,14 +158,6 @@ public sealed class RaylibBackend : IWindowBackend
         RL.ClearBackground(Raylib_cs.Color.Black);
         RL.EndScissorMode();
         RL.EndBlendMode();
-        RL.EndTextureMode();
-        RL.BeginDrawing();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(GlReadFramebuffer, _target.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        rlBlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
-        RL.EndDrawing();
     }
 
     public IAudioBackend Audio { get; }
