@@ -104,6 +104,12 @@ public sealed class LocalRecordFileTests : IDisposable
         Store.Write(new ConfigOption { MAX_STAGE = 31 });
         LocalDataManager.WaitForBackgroundWrites();
         Assert.Contains("\"MAX_STAGE\":31", File.ReadAllText(path));
+
+        // A delete after a background write leaves no file behind.
+        Store.WriteInBackground(new ConfigOption { MAX_STAGE = 40 }, "ConfigOption");
+        Store.Delete<ConfigOption>();
+        LocalDataManager.WaitForBackgroundWrites();
+        Assert.False(File.Exists(path));
     }
 
     [Fact]

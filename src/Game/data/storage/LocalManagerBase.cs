@@ -225,6 +225,10 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
     public void Delete(string path)
     {
         if (string.IsNullOrEmpty(path)) return;
+        // A record still on its way to the disk would otherwise come back after the delete.
+        _pendingWrites.Remove(path);
+        Forget(path);
+        RecordWriter.WaitForAll();
         try { if (File.Exists(path)) File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
