@@ -119,7 +119,9 @@ public sealed class TimerManager : SceneSingleton<TimerManager>
     }
 
     /// <summary>Writes the timers now (normally one frame after a change, and at focus loss).</summary>
-    public void Save()
+    public void Save() => Save(background: false);
+
+    private void Save(bool background)
     {
         var store = LocalDataManager.Instance;
         var now = UtcClock.UtcNow;
@@ -130,6 +132,12 @@ public sealed class TimerManager : SceneSingleton<TimerManager>
             _listTimerItemSaved.Add(new TimerItem { id = item.id, remainSeconds = item.remainSeconds - partial });
         _listTimerItemSaved.savedUtcTicks = now.Ticks;
         // The list carries its own stamp, so a crash between the two writes cannot pair it with the wrong time.
+        if (background)
+        {
+            store.WriteInBackground(_listTimerItemSaved, LocalDataManager.RecordName<SerializableList<TimerItem>>());
+            store.WriteInBackground(new SavedTime { utcTicks = now.Ticks }, RECORD_DATETIME);
+            return;
+        }
         store.Write(_listTimerItemSaved);
         store.Write(new SavedTime { utcTicks = now.Ticks }, RECORD_DATETIME);
     }
@@ -216,7 +224,9 @@ public sealed class TimerManager : SceneSingleton<TimerManager>
     private IEnumerator SaveNextFrame()
     {
         yield return null;
-        Save();
+        // A change's save goes to the disk on the worker, so the frame does not wait for it; focus loss and
+        // quit still save before they return.
+        Save(background: true);
         _bSaving = false;
     }
 

@@ -91,6 +91,46 @@ public sealed class LocalRecordFileTests : IDisposable
     }
 
     [Fact]
+    public void BackgroundWritesLandInTheOrderGivenBeforeAnyLaterReadOrWrite()
+    {
+        var path = Store.GetPath("ConfigOption");
+        for (var i = 1; i <= 20; i++) Store.WriteInBackground(new ConfigOption { MAX_STAGE = i }, "ConfigOption");
+        // A read waits for the worker: it sees the last record given, never an older one.
+        Assert.True(Store.Open(out ConfigOption? option));
+        Assert.Equal(20, option!.MAX_STAGE);
+
+        // A write on the main thread after a background one of the same file is the one that stays.
+        Store.WriteInBackground(new ConfigOption { MAX_STAGE = 30 }, "ConfigOption");
+        Store.Write(new ConfigOption { MAX_STAGE = 31 });
+        LocalDataManager.WaitForBackgroundWrites();
+        Assert.Contains("\"MAX_STAGE\":31", File.ReadAllText(path));
+
+        // A delete after a background write leaves no file behind.
+        Store.WriteInBackground(new ConfigOption { MAX_STAGE = 40 }, "ConfigOption");
+        Store.Delete<ConfigOption>();
+        LocalDataManager.WaitForBackgroundWrites();
+        Assert.False(File.Exists(path));
+    }
+
+    [Fact]
+    public void AFailedBackgroundWriteIsKeptForTheNextWrite()
+    {
+        var path = Store.GetPath("ConfigOption");
+        Directory.CreateDirectory(path); // something in the way: the rename fails
+        Store.WriteInBackground(new ConfigOption { MAX_STAGE = 7 }, "ConfigOption");
+        LocalDataManager.WaitForBackgroundWrites();
+        _env.Step(1); // the failure is reported back on the main thread
+        Assert.Contains(path, Store.pendingWrites);
+        Assert.True(_env.Logged("will retry at the next save"));
+
+        Directory.Delete(path);
+        Store.Write(new GameStartHistoryList());
+        Assert.Empty(Store.pendingWrites);
+        Assert.True(Store.Open(out ConfigOption? option));
+        Assert.Equal(7, option!.MAX_STAGE);
+    }
+
+    [Fact]
     public void TwoDiskFullFailuresWithinTheDelayShowOneDialogThatRetriesBoth()
     {
         var host = (LocalServiceHost)DataServices.host;

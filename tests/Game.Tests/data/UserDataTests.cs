@@ -143,4 +143,27 @@ public sealed class UserDataTests : IDisposable
         Assert.InRange(icons.Count, 1, data.SpecData.optionSpecData.max_furniture_icon_exposure);
         Assert.All(icons, r => Assert.Equal(record.GetCurrentGroup(), r.group_order));
     }
+
+    [Fact]
+    public void ARecordSavedUnchangedIsNotWrittenAgainUnlessOtherSettingsWait()
+    {
+        UserRecordStore.Write("rec", new GameStartHistory { level = 3, play_count = 1 });
+        var path = Settings.FilePath!;
+        File.SetLastWriteTimeUtc(path, new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        var untouched = File.GetLastWriteTimeUtc(path);
+
+        UserRecordStore.Write("rec", new GameStartHistory { level = 3, play_count = 1 });
+        Assert.Equal(untouched, File.GetLastWriteTimeUtc(path));
+
+        // Another key set without a save: the record's save still flushes it.
+        PrefsManager.SetInt("other", 5);
+        UserRecordStore.Write("rec", new GameStartHistory { level = 3, play_count = 1 });
+        Assert.NotEqual(untouched, File.GetLastWriteTimeUtc(path));
+        Assert.False(Settings.HasUnsavedChanges);
+
+        File.SetLastWriteTimeUtc(path, untouched);
+        UserRecordStore.Write("rec", new GameStartHistory { level = 3, play_count = 2 });
+        Assert.NotEqual(untouched, File.GetLastWriteTimeUtc(path));
+        Assert.False(Settings.HasUnsavedChanges);
+    }
 }

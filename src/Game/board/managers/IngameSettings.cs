@@ -35,31 +35,62 @@ public sealed class IngameSettings
     public bool isAutoRelevanceAction;
 
     private static IngameSettings? _instance;
+    private static Task<(IngameSettings settings, string? error)>? _preparing;
 
-    public static IngameSettings Instance => _instance ??= Load();
+    public static IngameSettings Instance => _instance ??= Take();
 
     /// <summary>Forgets the cached asset, as when the engine disables it; the next read loads it again.</summary>
-    public static void Unload() => _instance = null;
+    public static void Unload()
+    {
+        _instance = null;
+        _preparing = null;
+    }
 
     /// <summary>Uses the given values instead of the packaged asset (tests and tools).</summary>
     public static void Use(IngameSettings settings) => _instance = settings;
 
-    private static IngameSettings Load()
+    /// <summary>
+    /// Starts reading the packaged asset on a worker, so the first read of <see cref="Instance"/> (the covered frame
+    /// that builds a level) finds it read and parsed. Does nothing once the asset is read or being read.
+    /// </summary>
+    public static void Prepare()
     {
-        var text = BoardContent.ReadText(Path.Combine(FOLDER, FILE_NAME + ".json"));
-        if (text == null)
+        if (_instance is not null || _preparing is not null) return;
+        var path = BoardContent.PathOf(Path.Combine(FOLDER, FILE_NAME + ".json"));
+        _preparing = Task.Run(() => Read(path));
+    }
+
+    private static IngameSettings Take()
+    {
+        var preparing = _preparing;
+        _preparing = null;
+        var (settings, error) = preparing is not null
+            ? preparing.GetAwaiter().GetResult()
+            : Read(BoardContent.PathOf(Path.Combine(FOLDER, FILE_NAME + ".json")));
+        // Told on the main thread, whichever thread read the file.
+        if (error is not null) Debug.LogError(error);
+        return settings;
+    }
+
+    private static (IngameSettings settings, string? error) Read(string path)
+    {
+        string text;
+        try
         {
-            Debug.LogError("[IngameSettings] no settings file; the defaults are used");
-            return new IngameSettings();
+            if (!File.Exists(path)) return (new IngameSettings(), "[IngameSettings] no settings file; the defaults are used");
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (new IngameSettings(), $"[IngameSettings] {path} cannot be read; the defaults are used: {e.Message}");
         }
         try
         {
-            return JsonSerializer.Deserialize<IngameSettings>(text, PacketGameInfo.JsonOptions) ?? new IngameSettings();
+            return (JsonSerializer.Deserialize<IngameSettings>(text, PacketGameInfo.JsonOptions) ?? new IngameSettings(), null);
         }
         catch (JsonException e)
         {
-            Debug.LogError("[IngameSettings] the settings file cannot be read; the defaults are used: " + e.Message);
-            return new IngameSettings();
+            return (new IngameSettings(), "[IngameSettings] the settings file cannot be read; the defaults are used: " + e.Message);
         }
     }
 

@@ -74,10 +74,65 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
     {
         if (string.IsNullOrEmpty(path)) return;
         var text = RecordJson.Serialize(record);
-        // The newest record of a path replaces one still waiting for a retry.
+        // The newest record of a path replaces one still waiting for a retry, or for its turn on the worker.
         _pendingWrites.Remove(path);
+        Forget(path);
+        RecordWriter.WaitForAll();
         if (TryWrite(path, text)) RetryPendingWrites();
     }
+
+    /// <summary>
+    /// Writes the record as <see cref="Write{R}(R, string)"/> does, but on a worker, after every record given to
+    /// the worker before it, so the frame that asks does not wait for the disk. For records whose loss in a crash
+    /// right after the call costs nothing a player owns (a later save or the server replaces them); a write that
+    /// fails is kept for a retry exactly like a failed <see cref="Write{R}(R)"/>. Every later write and read of a
+    /// store waits for the worker first, so the files are always read and replaced in the order they were given.
+    /// </summary>
+    public void WriteInBackground<R>(R record, string fileName)
+    {
+        var path = GetPath(fileName);
+        if (path.Length == 0) return;
+        var text = RecordJson.Serialize(record);
+        _pendingWrites.Remove(path);
+        var turn = ++_writeTurn;
+        _backgroundTurns[path] = turn;
+        var folder = _strFolderPath;
+        var run = Vantrel.Runtime.MainThreadQueue.Run;
+        RecordWriter.Queue(() =>
+        {
+            try
+            {
+                DataFolders.EnsureParent(path);
+                AtomicFile.WriteAllText(path, text);
+                Vantrel.Runtime.MainThreadQueue.Post(run, () => Written(path, turn));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Back on the main thread, unless a newer record of the path has been given since.
+                Vantrel.Runtime.MainThreadQueue.Post(run, () =>
+                {
+                    if (!Written(path, turn) || _strFolderPath != folder) return;
+                    OnWriteFailed(path, text, e);
+                });
+            }
+        });
+    }
+
+    /// <summary>Waits until every record given to the worker is on disk (or has failed).</summary>
+    public static void WaitForBackgroundWrites() => RecordWriter.WaitForAll();
+
+    private readonly Dictionary<string, int> _backgroundTurns = new(StringComparer.Ordinal);
+    private int _writeTurn;
+
+    /// <summary>Clears the path's turn; true when <paramref name="turn"/> was its newest background write.</summary>
+    private bool Written(string path, int turn)
+    {
+        if (!_backgroundTurns.TryGetValue(path, out var newest) || newest != turn) return false;
+        _backgroundTurns.Remove(path);
+        return true;
+    }
+
+    private void Forget(string path) => _backgroundTurns.Remove(path);
 
     /// <summary>Paths whose last write failed and waits for a retry.</summary>
     public IReadOnlyCollection<string> pendingWrites => _pendingWrites.Keys;
@@ -140,6 +195,7 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
     {
         record = default;
         if (string.IsNullOrEmpty(path)) return false;
+        RecordWriter.WaitForAll();
         DropStaleTemp(path);
         byte[]? bytes;
         try { bytes = AtomicFile.ReadAllBytes(path); }
@@ -169,12 +225,18 @@ public abstract class LocalManagerBase<T> : Singleton<T> where T : LocalManagerB
     public void Delete(string path)
     {
         if (string.IsNullOrEmpty(path)) return;
+        // A record still on its way to the disk would otherwise come back after the delete.
+        _pendingWrites.Remove(path);
+        Forget(path);
+        RecordWriter.WaitForAll();
         try { if (File.Exists(path)) File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public void Reset()
     {
+        RecordWriter.WaitForAll();
+        _backgroundTurns.Clear();
         _pendingWrites.Clear();
         _strUID = "";
         _strFolderPath = "";

@@ -31,10 +31,15 @@ public static class UserRecordStore
         return isNew ? new T() : stored!;
     }
 
-    /// <summary>Writes the record's JSON under the key and flushes the store.</summary>
+    /// <summary>
+    /// Writes the record's JSON under the key and flushes the store. When the store holds exactly that text already
+    /// and has nothing else waiting to be saved, the disk already has it and is not written again.
+    /// </summary>
     public static void Write<T>(string key, T value)
     {
-        PrefsManager.SetString(key, RecordJson.Serialize(value));
+        var text = RecordJson.Serialize(value);
+        if (!Settings.HasUnsavedChanges && PrefsManager.HasKey(key) && string.Equals(PrefsManager.GetString(key), text, StringComparison.Ordinal)) return;
+        PrefsManager.SetString(key, text);
         PrefsManager.Save();
     }
 

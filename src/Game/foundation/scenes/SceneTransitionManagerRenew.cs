@@ -59,6 +59,8 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
         }
         if (param is LobbySceneParam lp && type == SceneType.E_LOBBY && lp.fromScene == SceneType.E_INGAME)
             GameConfig.ad.AccrueInGameSeconds(false);
+        // The level's movement tuning is read on a worker while the curtain closes, not in the covered frame that builds the level.
+        if (type == SceneType.E_INGAME) Vantrel.Game.Boards.IngameSettings.Prepare();
 
         var from = currentSceneType;
         _paramHolder = param;

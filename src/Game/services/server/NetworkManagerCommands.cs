@@ -181,7 +181,8 @@ public sealed partial class NetworkManager
         var entry = history.list.FirstOrDefault(h => h.level == level);
         if (entry is null) history.list.Add(new GameStartHistory { level = level, play_count = 1 });
         else entry.play_count++;
-        if (store.isReady) store.Write(history);
+        // Written on the worker: the level's first frame does not wait for the disk.
+        if (store.isReady) store.WriteInBackground(history, LocalDataManager.RecordName<GameStartHistoryList>());
     }
 
     /// <summary>The server has the starts only when it answered without an error: only then is the history deleted.</summary>
