@@ -74,12 +74,20 @@ public sealed class LocalRecordFileTests : IDisposable
         Assert.True(_env.Logged("SetUID()를 먼저 호출하여야 합니다."));
     }
 
-    [Fact]
-    public void AFailedWriteIsTriedAgainWithTheNextWrite()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFailedWriteIsTriedAgainWithTheNextWrite(bool background)
     {
         var path = Store.GetPath("ConfigOption");
         Directory.CreateDirectory(path); // something in the way: the rename fails, not for want of space
-        Store.Write(new ConfigOption { MAX_STAGE = 9 });
+        if (background)
+        {
+            Store.WriteInBackground(new ConfigOption { MAX_STAGE = 9 }, "ConfigOption");
+            LocalDataManager.WaitForBackgroundWrites();
+            _env.Step(1); // the failure is reported back on the main thread
+        }
+        else Store.Write(new ConfigOption { MAX_STAGE = 9 });
         Assert.Contains(path, Store.pendingWrites);
         Assert.True(_env.Logged("will retry at the next save"));
 
@@ -110,24 +118,6 @@ public sealed class LocalRecordFileTests : IDisposable
         Store.Delete<ConfigOption>();
         LocalDataManager.WaitForBackgroundWrites();
         Assert.False(File.Exists(path));
-    }
-
-    [Fact]
-    public void AFailedBackgroundWriteIsKeptForTheNextWrite()
-    {
-        var path = Store.GetPath("ConfigOption");
-        Directory.CreateDirectory(path); // something in the way: the rename fails
-        Store.WriteInBackground(new ConfigOption { MAX_STAGE = 7 }, "ConfigOption");
-        LocalDataManager.WaitForBackgroundWrites();
-        _env.Step(1); // the failure is reported back on the main thread
-        Assert.Contains(path, Store.pendingWrites);
-        Assert.True(_env.Logged("will retry at the next save"));
-
-        Directory.Delete(path);
-        Store.Write(new GameStartHistoryList());
-        Assert.Empty(Store.pendingWrites);
-        Assert.True(Store.Open(out ConfigOption? option));
-        Assert.Equal(7, option!.MAX_STAGE);
     }
 
     [Fact]
