@@ -9,9 +9,9 @@ rounds=${ROUNDS:-1}
 level=${LEVEL:-3}
 out=${OUT:-/tmp/vantrel-check-frames}
 mkdir -p "$out"
-dotnet publish src/App -c Release -r linux-x64 --self-contained false -o "$out/game" >/dev/null
+dotnet publish src/App -c Release -r linux-x64 -o "$out/game" >/dev/null
 rm -rf "$out/data"
-VANTREL_CHECK_FRAMES=1 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$out/game/Vantrel.dll" --tour "$rounds" --level "$level" \
+VANTREL_CHECK_FRAMES=1 xvfb-run -a -s "-screen 0 1280x720x24" "$out/game/Vantrel" --tour "$rounds" --level "$level" \
   --seed 1 --data-dir "$out/data" > "$out/check.log" 2>&1
 grep -E "differs from a whole redraw" "$out/check.log" || true
 summary=$(grep -oE "frame check: .*" "$out/check.log" || echo "frame check: no summary (see $out/check.log)")

@@ -22,8 +22,8 @@ level=${LEVEL:-3}
 rounds=${ROUNDS:-100}
 out=${OUT:-/tmp/vantrel-measure}
 mkdir -p "$out"
-dotnet publish src/App -c Release -r linux-x64 --self-contained false -o "$out/game" >/dev/null
-game=("dotnet" "$out/game/Vantrel.dll")
+dotnet publish src/App -c Release -r linux-x64 -o "$out/game" >/dev/null
+game=("$out/game/Vantrel")
 window() { xvfb-run -a -s "-screen 0 1280x720x24" "${game[@]}" "$@"; }
 median() { sort -n | awk '{v[NR]=$1} END {if (NR == 0) print "-"; else print (NR%2 ? v[(NR+1)/2] : (v[NR/2]+v[NR/2+1])/2)}'; }
 summary() { grep -E "frame times, $1:" "$2" | sed -E 's/.*frame times, [^:]*: //; s/ \(frame [0-9]+ at [0-9.]+ s\)//' || echo "no frames"; }

@@ -10,11 +10,11 @@ level=${LEVEL:-107}
 frames=${FRAMES:-2400}
 out=${OUT:-/tmp/vantrel-measure}
 mkdir -p "$out"
-dotnet publish src/App -c Release -r linux-x64 --self-contained false -o "$out/game" >/dev/null
+dotnet publish src/App -c Release -r linux-x64 -o "$out/game" >/dev/null
 for i in $(seq "$runs"); do
   rm -rf "$out/level-data"
   echo "run $i:"
-  xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$out/game/Vantrel.dll" --frames "$frames" --seed "$i" --auto-level \
+  xvfb-run -a -s "-screen 0 1280x720x24" "$out/game/Vantrel" --frames "$frames" --seed "$i" --auto-level \
     --level "$level" --data-dir "$out/level-data" --frame-times "$out/frames-$i.tsv" 2>&1 \
     | grep -E "frame times|memory at the end" | sed 's/^\[I\] /  /'
 done

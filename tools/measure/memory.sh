@@ -13,10 +13,10 @@ mkdir -p "$out"
 game=${GAME:-}
 if [ -z "$game" ]; then
   game="$out/game"
-  dotnet publish src/App -c Release -r linux-x64 --self-contained false -o "$game" >/dev/null
+  dotnet publish src/App -c Release -r linux-x64 -o "$game" >/dev/null
 fi
 rm -rf "$out/memory-data"
-dotnet "$game/Vantrel.dll" --headless --tour "$rounds" --seed 1 --data-dir "$out/memory-data" > "$out/memory.log" 2>&1 || true
+"$game/Vantrel" --headless --tour "$rounds" --seed 1 --data-dir "$out/memory-data" > "$out/memory.log" 2>&1 || true
 grep -E "tour: round ([0-9]*0|1) of" "$out/memory.log" | sed 's/^\[I\] tour: /  /'
 read -r first last < <(grep -oE "round [0-9]+ of [0-9]+ done .*working set [0-9.]+" "$out/memory.log" \
   | grep -oE "[0-9.]+$" | awk 'NR == 1 {f = $1} {l = $1} END {print f, l}')

@@ -2,7 +2,7 @@
 # Start-up time: process start to the first lobby frame that takes input, five first starts (empty data
 # folder) and five later starts (the same folder again), with the median of each, for the run command (the
 # game server hosted in the game) and for --offline side by side: the two take turns, so both see the same
-# machine. The game is published ahead-of-time compiled (as shipped) and run under Xvfb. An opening notice in front of
+# machine. The game is published as shipped (with its own runtime, ahead-of-time compiled with it) and run under Xvfb. An opening notice in front of
 # the lobby (the hosted server's sale) counts once it has opened and a tap reaches it. Each run also counts the frames
 # over 25 ms (and the worst) in the loader and in the lobby's start-up transition (the fade and the opening notice).
 set -euo pipefail
@@ -10,10 +10,10 @@ cd "$(dirname "$0")/../.."
 runs=${RUNS:-5}
 out=${OUT:-/tmp/vantrel-measure}
 mkdir -p "$out"
-dotnet publish src/App -c Release -r linux-x64 --self-contained false -o "$out/game" >/dev/null
+dotnet publish src/App -c Release -r linux-x64 -o "$out/game" >/dev/null
 run() {
   local data=$1; shift
-  xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$out/game/Vantrel.dll" --frames 600 --seed 1 --auto-play \
+  xvfb-run -a -s "-screen 0 1280x720x24" "$out/game/Vantrel" --frames 600 --seed 1 --auto-play \
     --data-dir "$data" --frame-times "$out/frames.tsv" "$@" 2>&1 | grep -F "[Startup]" || echo "[Startup] no lobby line" >&2
 }
 # Frames of one scene tag in the last run's frame times: "N over 25 ms of M, worst W ms".
