@@ -29,37 +29,63 @@ internal static class Program
 
         if (options.Seed is int seed) RandomSource.SeedShared(seed);
         var content = Path.GetFullPath(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
-        // What needs no window (records' descriptions, animation files) runs on workers while the window opens.
-        StartUpWarmUp.Begin(content);
-        string dataDir;
-        try
+        // The window opens first, on a thread of its own: its opening is the longest piece of the start, and what
+        // follows here (warm-ups, the hosted server, the game's boot) overlaps it.
+        RaylibBackend? backend = null;
+        if (!options.Headless)
         {
-            if (options.DataDir is not null) DataFolders.SetPersistent(options.DataDir);
-            dataDir = DataFolders.Persistent;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"the data folder {options.DataDir} cannot be used: {e.Message}");
-            return 1;
-        }
-        if (!Directory.Exists(content)) RuntimeLog.Warning($"content folder {content} does not exist; pictures and texts fall back");
-        RuntimeLog.Info($"data folder {dataDir}, content {content}");
-
-        // The hosted server starts first, so its start overlaps the window's opening and the font work.
-        using var embedded = options.Offline || options.ServerUrl is not null
-            ? null
-            : EmbeddedServer.Start(dataDir, DeliveryRoot, Path.Combine(content, "levels"));
-        if (options.Headless) return RunHeadless(options, content, embedded);
-
-        RaylibBackend backend;
-        try
-        {
-            backend = new RaylibBackend(new RaylibBackendOptions
+            RaylibBackend.BeginLoadingLibraries();
+            try
             {
-                Title = Vantrel.Game.Data.GameConfig.PRODUCT_NAME,
-                FontFolder = Path.Combine(content, "fonts"),
-                TextFolder = content,
-            });
+                backend = new RaylibBackend(new RaylibBackendOptions
+                {
+                    Title = Vantrel.Game.Data.GameConfig.PRODUCT_NAME,
+                    FontFolder = Path.Combine(content, "fonts"),
+                    TextFolder = content,
+                });
+            }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
+        }
+        using (backend)
+        {
+            // What needs no window (records' descriptions, animation files) runs on workers while the window opens.
+            StartUpWarmUp.Begin(content);
+            string dataDir;
+            try
+            {
+                if (options.DataDir is not null) DataFolders.SetPersistent(options.DataDir);
+                dataDir = DataFolders.Persistent;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"the data folder {options.DataDir} cannot be used: {e.Message}");
+                return 1;
+            }
+            if (!Directory.Exists(content)) RuntimeLog.Warning($"content folder {content} does not exist; pictures and texts fall back");
+            RuntimeLog.Info($"data folder {dataDir}, content {content}");
+
+            // The hosted server starts in the background too, so its start overlaps the window's opening and the font work.
+            using var embedded = options.Offline || options.ServerUrl is not null
+                ? null
+                : EmbeddedServer.Start(dataDir, DeliveryRoot, Path.Combine(content, "levels"));
+            return backend is null ? RunHeadless(options, content, embedded) : RunWindow(options, content, embedded, backend);
+        }
+    }
+
+    /// <summary>Boots the game into the window and runs frames until it closes or the run's limits are reached.</summary>
+    private static int RunWindow(AppOptions options, string content, EmbeddedServer? embedded, RaylibBackend backend)
+    {
+        Engine.UseBackend(backend);
+        Vantrel.Runtime.Application.DesktopOpener = FolderOpener.Open;
+        var platform = Start(options, content, embedded);
+        // The window opened while the game booted; from here this thread draws into it.
+        try
+        {
+            backend.FinishOpening();
         }
         catch (InvalidOperationException e)
         {
@@ -67,47 +93,30 @@ internal static class Program
             return 1;
         }
 
-        using (backend)
+        if (options.Level is int level) SmokeRun.level = level;
+        if (options.Tour is int rounds) Tour.Configure(rounds, options.Level, realTime: true);
+        var frameTimes = options.FrameTimes is null ? null : new FrameTimes();
+        var frames = 0;
+        while (backend.IsOpen && !Engine.QuitRequested)
         {
-            Engine.UseBackend(backend);
-            Vantrel.Runtime.Application.DesktopOpener = FolderOpener.Open;
-            var platform = Start(options, content, embedded);
-            // The window opened while the game booted; from here this thread draws into it.
-            try
-            {
-                backend.FinishOpening();
-            }
-            catch (InvalidOperationException e)
-            {
-                Console.Error.WriteLine(e.Message);
-                return 1;
-            }
-
-            if (options.Level is int level) SmokeRun.level = level;
-            if (options.Tour is int rounds) Tour.Configure(rounds, options.Level, realTime: true);
-            var frameTimes = options.FrameTimes is null ? null : new FrameTimes();
-            var frames = 0;
-            while (backend.IsOpen && !Engine.QuitRequested)
-            {
-                // Each frame begins when the one before reaches the window.
-                var dt = backend.BeginFrame(options.Uncapped ? 0 : Time.TargetFrameRate);
-                frameTimes?.Mark(options.Tour is null ? SmokeRun.SceneTag() : Tour.Tag(), backend.LastFrameChanged);
-                Engine.Tick(dt);
-                if (frames == 0) ReportFirstFrame();
-                Drive(options, platform, frames);
-                frames++;
-                if (options.Frames is int limit && frames >= limit) break;
-                if (options.Tour is not null && Tour.IsDone) break;
-            }
-            if (options.Screenshot is not null)
-            {
-                backend.SaveScreenshot(options.Screenshot);
-                RuntimeLog.Info($"screenshot scene: {SmokeRun.CurrentScene()}");
-            }
-            if (frameTimes is not null) ReportFrameTimes(frameTimes, options.FrameTimes!, options.Tour is not null);
-            ReportMemory();
-            Engine.Quit();
+            // Each frame begins when the one before reaches the window.
+            var dt = backend.BeginFrame(options.Uncapped ? 0 : Time.TargetFrameRate);
+            frameTimes?.Mark(options.Tour is null ? SmokeRun.SceneTag() : Tour.Tag(), backend.LastFrameChanged);
+            Engine.Tick(dt);
+            if (frames == 0) ReportFirstFrame();
+            Drive(options, platform, frames);
+            frames++;
+            if (options.Frames is int limit && frames >= limit) break;
+            if (options.Tour is not null && Tour.IsDone) break;
         }
+        if (options.Screenshot is not null)
+        {
+            backend.SaveScreenshot(options.Screenshot);
+            RuntimeLog.Info($"screenshot scene: {SmokeRun.CurrentScene()}");
+        }
+        if (frameTimes is not null) ReportFrameTimes(frameTimes, options.FrameTimes!, options.Tour is not null);
+        ReportMemory();
+        Engine.Quit();
         return 0;
     }
 

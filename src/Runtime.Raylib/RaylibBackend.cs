@@ -68,6 +68,12 @@ public sealed class RaylibBackend : IWindowBackend
     }
 
     /// <summary>
+    /// Starts loading the native libraries the window opens with on a thread of their own; returns at once. Call it as
+    /// early as the process knows it will open a window: the window then finds them loaded.
+    /// </summary>
+    public static void BeginLoadingLibraries() => WindowLibraries.BeginLoading();
+
+    /// <summary>
     /// Waits for the window begun by the constructor and makes its GL context current on the calling thread, which
     /// draws and reads input from then on. Throws <see cref="InvalidOperationException"/> when the window could not
     /// be opened. Does nothing when the window is already the caller's.
