@@ -226,10 +226,11 @@ public sealed class RaylibBackend : IWindowBackend
             var length = 1.0 / targetFps;
             if (_nextFrame < 0 || now - _nextFrame > length) _nextFrame = now;
             // Whole milliseconds of sleep; what is left over is carried by the deadline, so the rate holds on average.
+            // Work handed to the main thread meanwhile (a server's answer) runs as it arrives, not in the next frame.
             var wait = (int)((_nextFrame - now) * 1000.0);
             if (wait > 0)
             {
-                Thread.Sleep(wait);
+                MainThreadQueue.RunWhileWaiting(TimeSpan.FromMilliseconds(wait));
                 now = _clock.Elapsed.TotalSeconds;
             }
             _nextFrame += length;
