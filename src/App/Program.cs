@@ -29,12 +29,29 @@ internal static class Program
 
         if (options.Seed is int seed) RandomSource.SeedShared(seed);
         var content = Path.GetFullPath(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
-        // The window opens first, on a thread of its own: its opening is the longest piece of the start, and what
-        // follows here (warm-ups, the hosted server, the game's boot) overlaps it.
+        // The window's opening is the longest piece of the start and the hosted server's the next: both begin first, on
+        // threads of their own, and what follows here (warm-ups, the game's boot) overlaps them.
+        if (!options.Headless) RaylibBackend.BeginLoadingLibraries();
+        string dataDir;
+        try
+        {
+            if (options.DataDir is not null) DataFolders.SetPersistent(options.DataDir);
+            dataDir = DataFolders.Persistent;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"the data folder {options.DataDir} cannot be used: {e.Message}");
+            return 1;
+        }
+        if (!Directory.Exists(content)) RuntimeLog.Warning($"content folder {content} does not exist; pictures and texts fall back");
+        RuntimeLog.Info($"data folder {dataDir}, content {content}");
+        using var embedded = options.Offline || options.ServerUrl is not null
+            ? null
+            : EmbeddedServer.Start(dataDir, DeliveryRoot, Path.Combine(content, "levels"));
+
         RaylibBackend? backend = null;
         if (!options.Headless)
         {
-            RaylibBackend.BeginLoadingLibraries();
             try
             {
                 backend = new RaylibBackend(new RaylibBackendOptions
@@ -54,24 +71,6 @@ internal static class Program
         {
             // What needs no window (records' descriptions, animation files) runs on workers while the window opens.
             StartUpWarmUp.Begin(content);
-            string dataDir;
-            try
-            {
-                if (options.DataDir is not null) DataFolders.SetPersistent(options.DataDir);
-                dataDir = DataFolders.Persistent;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                Console.Error.WriteLine($"the data folder {options.DataDir} cannot be used: {e.Message}");
-                return 1;
-            }
-            if (!Directory.Exists(content)) RuntimeLog.Warning($"content folder {content} does not exist; pictures and texts fall back");
-            RuntimeLog.Info($"data folder {dataDir}, content {content}");
-
-            // The hosted server starts in the background too, so its start overlaps the window's opening and the font work.
-            using var embedded = options.Offline || options.ServerUrl is not null
-                ? null
-                : EmbeddedServer.Start(dataDir, DeliveryRoot, Path.Combine(content, "levels"));
             return backend is null ? RunHeadless(options, content, embedded) : RunWindow(options, content, embedded, backend);
         }
     }
