@@ -19,14 +19,19 @@ internal sealed class EmbeddedServer : IDisposable
     public const string LOCK_FILE = ".lock";
 
     private readonly TaskCompletionSource<bool> _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Task<int> _port;
     private readonly Task _run;
+    private string? _strBaseUrl;
     private Task _commands = Task.CompletedTask;
     private LocalServerHost? _host;
     private FileStream? _lock;
     private ServiceSettings? _services;
 
-    /// <summary>"http://127.0.0.1:PORT/", known at once; the host listens there once <see cref="started"/> is true.</summary>
-    public string strBaseUrl { get; }
+    /// <summary>
+    /// "http://127.0.0.1:PORT/"; the host listens there once <see cref="started"/> is true. The port is chosen first thing
+    /// on the host's own thread, and asking for the address before waits for that.
+    /// </summary>
+    public string strBaseUrl => _strBaseUrl ??= $"http://127.0.0.1:{_port.GetAwaiter().GetResult()}/";
 
     /// <summary>True once the host listens and has answered its first request; false when it could not start.</summary>
     public Task<bool> started => _started.Task;
@@ -34,10 +39,27 @@ internal sealed class EmbeddedServer : IDisposable
     /// <summary>The running host, once started.</summary>
     public LocalServerHost? host => Volatile.Read(ref _host);
 
-    private EmbeddedServer(int port, string dataFolder, string deliveryRoot, string? levelFolder)
+    private EmbeddedServer(string dataFolder, string deliveryRoot, string? levelFolder)
     {
-        strBaseUrl = $"http://127.0.0.1:{port}/";
-        _run = Task.Run(() => RunAsync(port, dataFolder, deliveryRoot, levelFolder));
+        var port = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _port = port.Task;
+        // A thread of its own: choosing the port opens the process's first socket (some 30 ms), and the host's build
+        // that follows is long too; neither holds up the caller or the shared pool.
+        _run = Task.Factory.StartNew(() =>
+        {
+            int chosen;
+            try
+            {
+                chosen = FreeLoopbackPort();
+            }
+            catch (Exception e)
+            {
+                port.SetException(e);
+                throw;
+            }
+            port.SetResult(chosen);
+            return RunAsync(chosen, dataFolder, deliveryRoot, levelFolder);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
     }
 
     /// <summary>
@@ -46,7 +68,7 @@ internal sealed class EmbeddedServer : IDisposable
     /// the level editor's loads are answered from.
     /// </summary>
     public static EmbeddedServer Start(string dataFolder, string deliveryRoot, string? levelFolder) =>
-        new(FreeLoopbackPort(), dataFolder, deliveryRoot, levelFolder);
+        new(dataFolder, deliveryRoot, levelFolder);
 
     /// <summary>
     /// Points the settings at this host. Requests to it wait until it listens; should it fail, the settings turn to

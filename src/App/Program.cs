@@ -29,8 +29,9 @@ internal static class Program
 
         if (options.Seed is int seed) RandomSource.SeedShared(seed);
         var content = Path.GetFullPath(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
-        // What needs no window (records' descriptions, animation files) runs on workers while the window opens.
-        StartUpWarmUp.Begin(content);
+        // The window's opening is the longest piece of the start and the hosted server's the next: both begin first, on
+        // threads of their own, and what follows here (warm-ups, the game's boot) overlaps them.
+        if (!options.Headless) RaylibBackend.BeginLoadingLibraries();
         string dataDir;
         try
         {
@@ -44,22 +45,46 @@ internal static class Program
         }
         if (!Directory.Exists(content)) RuntimeLog.Warning($"content folder {content} does not exist; pictures and texts fall back");
         RuntimeLog.Info($"data folder {dataDir}, content {content}");
-
-        // The hosted server starts first, so its start overlaps the window's opening and the font work.
         using var embedded = options.Offline || options.ServerUrl is not null
             ? null
             : EmbeddedServer.Start(dataDir, DeliveryRoot, Path.Combine(content, "levels"));
-        if (options.Headless) return RunHeadless(options, content, embedded);
 
-        RaylibBackend backend;
+        RaylibBackend? backend = null;
+        if (!options.Headless)
+        {
+            try
+            {
+                backend = new RaylibBackend(new RaylibBackendOptions
+                {
+                    Title = Vantrel.Game.Data.GameConfig.PRODUCT_NAME,
+                    FontFolder = Path.Combine(content, "fonts"),
+                    TextFolder = content,
+                });
+            }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
+        }
+        using (backend)
+        {
+            // What needs no window (records' descriptions, animation files) runs on workers while the window opens.
+            StartUpWarmUp.Begin(content);
+            return backend is null ? RunHeadless(options, content, embedded) : RunWindow(options, content, embedded, backend);
+        }
+    }
+
+    /// <summary>Boots the game into the window and runs frames until it closes or the run's limits are reached.</summary>
+    private static int RunWindow(AppOptions options, string content, EmbeddedServer? embedded, RaylibBackend backend)
+    {
+        Engine.UseBackend(backend);
+        Vantrel.Runtime.Application.DesktopOpener = FolderOpener.Open;
+        var platform = Start(options, content, embedded);
+        // The window opened while the game booted; from here this thread draws into it.
         try
         {
-            backend = new RaylibBackend(new RaylibBackendOptions
-            {
-                Title = Vantrel.Game.Data.GameConfig.PRODUCT_NAME,
-                FontFolder = Path.Combine(content, "fonts"),
-                TextFolder = content,
-            });
+            backend.FinishOpening();
         }
         catch (InvalidOperationException e)
         {
@@ -67,47 +92,30 @@ internal static class Program
             return 1;
         }
 
-        using (backend)
+        if (options.Level is int level) SmokeRun.level = level;
+        if (options.Tour is int rounds) Tour.Configure(rounds, options.Level, realTime: true);
+        var frameTimes = options.FrameTimes is null ? null : new FrameTimes();
+        var frames = 0;
+        while (backend.IsOpen && !Engine.QuitRequested)
         {
-            Engine.UseBackend(backend);
-            Vantrel.Runtime.Application.DesktopOpener = FolderOpener.Open;
-            var platform = Start(options, content, embedded);
-            // The window opened while the game booted; from here this thread draws into it.
-            try
-            {
-                backend.FinishOpening();
-            }
-            catch (InvalidOperationException e)
-            {
-                Console.Error.WriteLine(e.Message);
-                return 1;
-            }
-
-            if (options.Level is int level) SmokeRun.level = level;
-            if (options.Tour is int rounds) Tour.Configure(rounds, options.Level, realTime: true);
-            var frameTimes = options.FrameTimes is null ? null : new FrameTimes();
-            var frames = 0;
-            while (backend.IsOpen && !Engine.QuitRequested)
-            {
-                // Each frame begins when the one before reaches the window.
-                var dt = backend.BeginFrame(options.Uncapped ? 0 : Time.TargetFrameRate);
-                frameTimes?.Mark(options.Tour is null ? SmokeRun.SceneTag() : Tour.Tag(), backend.LastFrameChanged);
-                Engine.Tick(dt);
-                if (frames == 0) ReportFirstFrame();
-                Drive(options, platform, frames);
-                frames++;
-                if (options.Frames is int limit && frames >= limit) break;
-                if (options.Tour is not null && Tour.IsDone) break;
-            }
-            if (options.Screenshot is not null)
-            {
-                backend.SaveScreenshot(options.Screenshot);
-                RuntimeLog.Info($"screenshot scene: {SmokeRun.CurrentScene()}");
-            }
-            if (frameTimes is not null) ReportFrameTimes(frameTimes, options.FrameTimes!, options.Tour is not null);
-            ReportMemory();
-            Engine.Quit();
+            // Each frame begins when the one before reaches the window.
+            var dt = backend.BeginFrame(options.Uncapped ? 0 : Time.TargetFrameRate);
+            frameTimes?.Mark(options.Tour is null ? SmokeRun.SceneTag() : Tour.Tag(), backend.LastFrameChanged);
+            Engine.Tick(dt);
+            if (frames == 0) ReportFirstFrame();
+            Drive(options, platform, frames);
+            frames++;
+            if (options.Frames is int limit && frames >= limit) break;
+            if (options.Tour is not null && Tour.IsDone) break;
         }
+        if (options.Screenshot is not null)
+        {
+            backend.SaveScreenshot(options.Screenshot);
+            RuntimeLog.Info($"screenshot scene: {SmokeRun.CurrentScene()}");
+        }
+        if (frameTimes is not null) ReportFrameTimes(frameTimes, options.FrameTimes!, options.Tour is not null);
+        ReportMemory();
+        Engine.Quit();
         return 0;
     }
 

@@ -87,13 +87,14 @@ internal sealed unsafe class PartialPresent
     }
 
     /// <summary>
-    /// Shows a frame that was drawn straight into the back buffer while it held the frame before: only the
-    /// <paramref name="parts"/> drawn again, or all of it when <paramref name="whole"/>. False, with nothing done, where
-    /// the back buffer cannot be shown a part at a time or does not hold a frame.
+    /// Shows a frame that was drawn straight into the back buffer: only the <paramref name="parts"/> drawn again, when
+    /// it held the frame before, or all of it when <paramref name="whole"/> (a frame drawn whole there needs nothing
+    /// before it). False, with nothing done, where the back buffer cannot be shown a part at a time, or holds no frame
+    /// to draw parts over.
     /// </summary>
     public bool TryShowDrawn(ReadOnlySpan<Rectangle> parts, bool whole)
     {
-        if (!_backBufferCurrent || !Available) return false;
+        if ((!_backBufferCurrent && !whole) || !Available) return false;
         var drawable = _currentDrawable();
         if (drawable == IntPtr.Zero) return false;
         Rlgl.DrawRenderBatchActive();
@@ -104,6 +105,7 @@ internal sealed unsafe class PartialPresent
             var (x, y, w, h) = InGl(part);
             if (w > 0 && h > 0) _copySubBuffer(_display, drawable, x, y, w, h);
         }
+        _backBufferCurrent = true;
         return true;
     }
 

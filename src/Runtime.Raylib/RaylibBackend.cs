@@ -68,6 +68,12 @@ public sealed class RaylibBackend : IWindowBackend
     }
 
     /// <summary>
+    /// Starts loading the native libraries the window opens with on a thread of their own; returns at once. Call it as
+    /// early as the process knows it will open a window: the window then finds them loaded.
+    /// </summary>
+    public static void BeginLoadingLibraries() => WindowLibraries.BeginLoading();
+
+    /// <summary>
     /// Waits for the window begun by the constructor and makes its GL context current on the calling thread, which
     /// draws and reads input from then on. Throws <see cref="InvalidOperationException"/> when the window could not
     /// be opened. Does nothing when the window is already the caller's.
@@ -123,8 +129,9 @@ public sealed class RaylibBackend : IWindowBackend
     /// <summary>
     /// A black frame drawn the way every frame is (shapes, a picture, Latin text and a clipped part with the game's
     /// blending, into the target and into the window's back buffer, which frames are drawn straight into where the
-    /// window is shown a part at a time; then the target into the window), so the driver has made what those need
-    /// before the game's first frame. The window shows black until then anyway.
+    /// window is shown a part at a time), so the driver has made what those need before the game's first frame. The
+    /// window shows black until then anyway. The target's copy into the window, which only a window of another size
+    /// needs, is left out: making it ready took the software driver some 60 ms, in front of the first frame.
     /// </summary>
     private void DrawFirstFrame()
     {
@@ -134,10 +141,6 @@ public sealed class RaylibBackend : IWindowBackend
         RL.BeginDrawing();
         DrawWarmUp();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(GlReadFramebuffer, _target.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        rlBlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
         RL.EndDrawing();
     }
 
@@ -220,10 +223,11 @@ public sealed class RaylibBackend : IWindowBackend
             var length = 1.0 / targetFps;
             if (_nextFrame < 0 || now - _nextFrame > length) _nextFrame = now;
             // Whole milliseconds of sleep; what is left over is carried by the deadline, so the rate holds on average.
+            // Work handed to the main thread meanwhile (a server's answer) runs as it arrives, not in the next frame.
             var wait = (int)((_nextFrame - now) * 1000.0);
             if (wait > 0)
             {
-                Thread.Sleep(wait);
+                MainThreadQueue.RunWhileWaiting(TimeSpan.FromMilliseconds(wait));
                 now = _clock.Elapsed.TotalSeconds;
             }
             _nextFrame += length;
@@ -272,7 +276,12 @@ public sealed class RaylibBackend : IWindowBackend
         var full = ++_framesSinceFull >= FullFrameInterval;
         UpdateLetterbox();
         bool changed;
-        if (Exact && _partial.HoldsFrame && (Screen.width, Screen.height) == _presentedWindow)
+        var inWindow = Exact && _partial.Available;
+        // A back buffer that does not hold the frame shown last (none was shown yet, or the window changed size) is
+        // drawn whole; the first frame thus never goes through the target, whose copy into the window is slow to
+        // make ready on the software renderer.
+        if (inWindow && !(_partial.HoldsFrame && (Screen.width, Screen.height) == _presentedWindow)) full = true;
+        if (inWindow)
         {
             // The window's back buffer is never swapped and holds the frame last shown, pixel for pixel: the frame
             // is drawn straight into it, with no copy through the target (and no wait for that copy).
@@ -331,7 +340,7 @@ public sealed class RaylibBackend : IWindowBackend
         _presentedWindow = window;
         _framesSincePresent = 0;
         var exact = Exact;
-        if (_drewInWindow && !resized && exact && _partial.TryShowDrawn(_renderer.Parts, !changed || _renderer.DrewWhole))
+        if (_drewInWindow && exact && (!resized || _renderer.DrewWhole) && _partial.TryShowDrawn(_renderer.Parts, !changed || _renderer.DrewWhole))
         {
             RL.PollInputEvents();
             _check?.CompareWindow(list);

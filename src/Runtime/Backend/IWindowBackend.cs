@@ -9,7 +9,8 @@ public interface IWindowBackend : IRenderBackend, IInputBackend, IDisposable
     /// <summary>Window focus; the runtime raises focus events when it changes.</summary>
     bool HasFocus { get; }
     /// <summary>
-    /// Waits for the next frame at the target rate (sleeping, not spinning; 0 or less: no wait), shows the frame
+    /// Waits for the next frame at the target rate (sleeping, not spinning; 0 or less: no wait), running work posted to
+    /// the main thread as it arrives in the wait (<see cref="MainThreadQueue.RunWhileWaiting"/>), shows the frame
     /// rendered last where it is not shown yet, and returns the real seconds since the last call.
     /// </summary>
     float BeginFrame(int targetFps);

@@ -79,6 +79,9 @@ public sealed class TableManager : SceneSingleton<TableManager>
     private IEnumerator LoadAllDataRoutine(Func<string, string?> textOf, Action? onComplete, Action<TableLoadResult>? onFail)
     {
         if (_bLoadComplete) yield break;
+        // The frame that finished the bundles' check has had its share; the texts are taken in the next one.
+        if (!FrameBudget.HasRoom()) yield return null;
+        if (_bLoadComplete) yield break;
         // Each table on its own worker as soon as its text is taken, while the next texts are taken here: the large
         // ones (strings, script lines, garden) take about as long as the rest.
         var reading = new List<Task<Parsed?>>(TABLE_NAMES.Length);

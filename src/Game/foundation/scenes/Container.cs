@@ -57,6 +57,9 @@ public sealed class Container : SceneSingleton<Container>
             Debug.LogError("[Container] could not load the Loader scene");
             yield break;
         }
+        // The frame that built the loader's screen has had its share: the screen is made active, and its steps begin,
+        // in the next one.
+        if (!FrameBudget.HasRoom()) yield return null;
         SceneManager.SetActiveScene(loader);
     }
 
