@@ -12,10 +12,11 @@ public static class SceneWarmUp
 {
     /// <summary>
     /// The routine: <paramref name="templates"/> is asked for the names once the first frame with room comes;
-    /// <paramref name="built"/> tells when the scene has been built; <paramref name="hasRoom"/> whether the frame
-    /// still has room for one more piece (the start-up's budget when not given).
+    /// <paramref name="prepare"/>, when given, runs in a frame with room once they are built (it makes what the
+    /// build copies, hidden); <paramref name="built"/> tells when the scene has been built; <paramref name="hasRoom"/>
+    /// whether the frame still has room for one more piece (the start-up's budget when not given).
     /// </summary>
-    public static IEnumerator Run(Func<IEnumerable<string>> templates, Func<bool> built, Func<bool>? hasRoom = null)
+    public static IEnumerator Run(Func<IEnumerable<string>> templates, Func<bool> built, Func<bool>? hasRoom = null, Action? prepare = null)
     {
         hasRoom ??= static () => FrameBudget.HasRoom();
         // The frame that asked has its own work; the first piece waits for the next frame with room.
@@ -41,6 +42,16 @@ public static class SceneWarmUp
             Pictures.NamesIn(template, names);
             foreach (var picture in names)
                 if (seen.Add(picture)) pictures.Enqueue(picture);
+        }
+        if (prepare is not null)
+        {
+            while (!hasRoom())
+            {
+                if (built()) yield break;
+                yield return null;
+            }
+            if (built()) yield break;
+            prepare();
         }
         // Pictures asked for in a row that were all still being read: the workers get a frame.
         var stillReading = 0;

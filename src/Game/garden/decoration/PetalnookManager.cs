@@ -36,7 +36,8 @@ public sealed class PetalnookManager : GardenManagerBase<PetalnookManager, Plotv
     public static void WarmUpBeforeFirstVisit()
     {
         if (IsGardenBuilt || !VantrelDK.HasInstance) return;
-        VantrelDK.Instance.StartRoutine(SceneWarmUp.Run(GardenTemplateNames, static () => IsGardenBuilt));
+        VantrelDK.Instance.StartRoutine(SceneWarmUp.Run(GardenTemplateNames, static () => IsGardenBuilt,
+            prepare: static () => Plotvale.PrepareCopy(GARDEN_TEMPLATE)));
     }
 
     /// <summary>The templates the first build of the garden copies: the garden, its icons and each prop's look and cover.</summary>
