@@ -96,4 +96,26 @@ public sealed class SceneWarmUpTests : IDisposable
         Assert.Empty(_asked);
         Assert.True(routine.isDone);
     }
+
+    [Fact]
+    public void TheTemplatesTheBuildCopiesAreCopiedAheadOneAFrameAndWhatItDidNotTakeGoesOnceItIsBuilt()
+    {
+        var built = false;
+        var routine = new GameObject("host").AddComponent<Host>().StartRoutine(
+            SceneWarmUp.Run(() => new[] { "garden" }, () => built, () => true, copies: () => new[] { "garden", "icon" }));
+        Frames(3);
+        Assert.True(PreparedCopies.Has("garden"));
+        Assert.True(PreparedCopies.Has("icon"));
+        // The build takes the garden's copy; the icon's is left.
+        var garden = PreparedCopies.Instantiate(ResourceManager.Instance.Get("garden")!, new GameObject("owner").transform);
+        Assert.False(PreparedCopies.Has("garden"));
+        Frames(3);
+        Assert.True(PreparedCopies.Has("icon"));
+        Assert.False(routine.isDone);
+        built = true;
+        Frames(1);
+        Assert.True(routine.isDone);
+        Assert.False(PreparedCopies.Has("icon"));
+        Assert.True(garden.IsAlive());
+    }
 }

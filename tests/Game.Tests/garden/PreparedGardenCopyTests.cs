@@ -1,5 +1,6 @@
 using System.Text;
 using Vantrel.Game.Data;
+using Vantrel.Game.Foundation;
 using Vantrel.Runtime;
 using Xunit;
 using StoryGarden = Vantrel.Game.Gardens.Story.Garden;
@@ -68,13 +69,13 @@ public sealed class PreparedGardenCopyTests : IDisposable
         var fresh = StoryGarden.Make<StoryGarden>(TEMPLATE, Owner().transform, "test")!;
         Assert.Equal(1, Woken.Count);
 
-        StoryGarden.PrepareCopy(TEMPLATE);
-        Assert.True(StoryGarden.HasPreparedCopy(TEMPLATE));
+        PreparedCopies.Prepare(TEMPLATE);
+        Assert.True(PreparedCopies.Has(TEMPLATE));
         Assert.Equal(1, Woken.Count);
         var owner = Owner();
         var taken = StoryGarden.Make<StoryGarden>(TEMPLATE, owner.transform, "test")!;
 
-        Assert.False(StoryGarden.HasPreparedCopy(TEMPLATE));
+        Assert.False(PreparedCopies.Has(TEMPLATE));
         Assert.Equal(2, Woken.Count);
         Assert.Same(owner.transform, taken.transform.parent);
         Assert.Equal(0, taken.transform.GetSiblingIndex());
@@ -88,11 +89,19 @@ public sealed class PreparedGardenCopyTests : IDisposable
     [Fact]
     public void ACopyOfATemplateReplacedSinceIsNotTaken()
     {
-        StoryGarden.PrepareCopy(TEMPLATE);
+        PreparedCopies.Prepare(TEMPLATE);
         Register("Spot_2");
-        Assert.False(StoryGarden.HasPreparedCopy(TEMPLATE));
+        Assert.False(PreparedCopies.Has(TEMPLATE));
         var made = StoryGarden.Make<StoryGarden>(TEMPLATE, Owner().transform, "test")!;
         Assert.NotNull(made.transform.Find("Spot_2"));
         Assert.Null(made.transform.Find("Spot_1"));
+
+        // What no build took is dropped, unwoken.
+        var woken = Woken.Count;
+        PreparedCopies.Prepare(TEMPLATE);
+        Assert.True(PreparedCopies.Has(TEMPLATE));
+        PreparedCopies.DropAll();
+        Assert.False(PreparedCopies.Has(TEMPLATE));
+        Assert.Equal(woken, Woken.Count);
     }
 }

@@ -12,11 +12,12 @@ public static class SceneWarmUp
 {
     /// <summary>
     /// The routine: <paramref name="templates"/> is asked for the names once the first frame with room comes;
-    /// <paramref name="prepare"/>, when given, runs in a frame with room once they are built (it makes what the
-    /// build copies, hidden); <paramref name="built"/> tells when the scene has been built; <paramref name="hasRoom"/>
-    /// whether the frame still has room for one more piece (the start-up's budget when not given).
+    /// <paramref name="copies"/>, when given, names the templates the build copies, each copied ahead once, hidden,
+    /// one a frame with room (<see cref="PreparedCopies"/>; what the build does not take is dropped once it is
+    /// done); <paramref name="built"/> tells when the scene has been built; <paramref name="hasRoom"/> whether the
+    /// frame still has room for one more piece (the start-up's budget when not given).
     /// </summary>
-    public static IEnumerator Run(Func<IEnumerable<string>> templates, Func<bool> built, Func<bool>? hasRoom = null, Action? prepare = null)
+    public static IEnumerator Run(Func<IEnumerable<string>> templates, Func<bool> built, Func<bool>? hasRoom = null, Func<IEnumerable<string>>? copies = null)
     {
         hasRoom ??= static () => FrameBudget.HasRoom();
         // The frame that asked has its own work; the first piece waits for the next frame with room.
@@ -43,27 +44,23 @@ public static class SceneWarmUp
             foreach (var picture in names)
                 if (seen.Add(picture)) pictures.Enqueue(picture);
         }
-        if (prepare is not null)
+        var dropPrepared = copies is not null;
+        foreach (var name in copies?.Invoke() ?? [])
         {
-            while (!hasRoom())
-            {
-                if (built()) yield break;
-                yield return null;
-            }
-            if (built()) yield break;
-            prepare();
+            while (!hasRoom() && !built()) yield return null;
+            if (built()) break;
+            PreparedCopies.Prepare(name);
         }
         // Pictures asked for in a row that were all still being read: the workers get a frame.
         var stillReading = 0;
-        while (pictures.Count > 0)
+        while (pictures.Count > 0 && !built())
         {
-            while (!hasRoom())
+            if (!hasRoom())
             {
-                if (built()) yield break;
                 yield return null;
                 stillReading = 0;
+                continue;
             }
-            if (built()) yield break;
             var picture = pictures.Dequeue();
             if (Pictures.Warm(picture))
             {
@@ -75,5 +72,8 @@ public static class SceneWarmUp
             yield return null;
             stillReading = 0;
         }
+        // What the build does not take of the copies made ahead goes once it is done.
+        while (dropPrepared && !built()) yield return null;
+        if (dropPrepared) PreparedCopies.DropAll();
     }
 }

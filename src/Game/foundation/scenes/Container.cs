@@ -76,13 +76,13 @@ public sealed class Container : SceneSingleton<Container>
     }
 
     /// <summary>
-    /// While the fade covers the loader, the templates of the lobby's story garden are built, the garden's own
-    /// template copied and the pictures made ready to draw in frames that have room, so the frame that builds the
-    /// lobby behind the cover takes the copy and draws.
+    /// While the fade covers the loader, the templates of the lobby's story garden are built and copied and their
+    /// pictures made ready to draw in frames that have room, so the frame that builds the lobby behind the cover
+    /// takes the copies and draws.
     /// </summary>
     private static IEnumerator WarmLobbyGardenWhileCovered() =>
         SceneWarmUp.Run(LobbyGardenTemplateNames, static () => GardenManager.HasInstance && GardenManager.Instance.currentGarden is not null,
-            prepare: static () => Garden.PrepareCopy(GardenManager.GardenTemplateName(DataManager.Instance.UserData.basicUserData.lobbyEpisode)));
+            copies: static () => GardenManager.GardenTemplateNames(DataManager.Instance.UserData.basicUserData.lobbyEpisode));
 
     private static IEnumerable<string> LobbyGardenTemplateNames() =>
         GardenManager.GardenTemplateNames(DataManager.Instance.UserData.basicUserData.lobbyEpisode)

@@ -37,7 +37,7 @@ public sealed class PetalnookManager : GardenManagerBase<PetalnookManager, Plotv
     {
         if (IsGardenBuilt || !VantrelDK.HasInstance) return;
         VantrelDK.Instance.StartRoutine(SceneWarmUp.Run(GardenTemplateNames, static () => IsGardenBuilt,
-            prepare: static () => Plotvale.PrepareCopy(GARDEN_TEMPLATE)));
+            copies: static () => GardenTemplateNames().Where(static n => n != SelectIconControllerBase.ICON_TEMPLATE && n != PlotvaleSelectIconContoller.REWARD_TEMPLATE)));
     }
 
     /// <summary>The templates the first build of the garden copies: the garden, its icons and each prop's look and cover.</summary>

@@ -119,53 +119,12 @@ public abstract class GardenBase<TController> : Component, IGardenIconTaps where
             Debug.LogError($"[{ownerName}] Garden {template} is missing");
             return null;
         }
-        var go = TakePreparedCopy(source, owner) ?? GameObject.Instantiate(source, owner);
+        var go = PreparedCopies.Instantiate(source, owner);
         go.Name = template;
         go.transform.SetAsFirstSibling();
         go.transform.localPosition = Vector3.Zero;
         go.SetActive(true);
         return go.GetComponent<TGarden>();
-    }
-
-    // A copy of a garden's template made ahead, while a cover hides the garden, kept hidden and unwoken until the
-    // garden is made from that template.
-    private static GameObject? s_preparedCopy;
-    private static GameObject? s_preparedFrom;
-    private static GameObject? s_preparedHolder;
-
-    /// <summary>
-    /// Copies a garden's template ahead of the garden's build, under a hidden holder, so the covered frame that
-    /// makes the garden takes the copy instead of copying the template: a copy wakes nothing and shows nothing
-    /// until it is taken, and one whose template has since been replaced, or another template's, is not taken.
-    /// </summary>
-    public static void PrepareCopy(string template)
-    {
-        var source = ResourceManager.Instance.Get(template);
-        if (source is null || (source == s_preparedFrom && s_preparedCopy.IsAlive())) return;
-        if (s_preparedCopy.IsAlive()) EngineObject.Destroy(s_preparedCopy!);
-        if (!s_preparedHolder.IsAlive())
-        {
-            s_preparedHolder = new GameObject("[PreparedGarden]");
-            s_preparedHolder.SetActive(false);
-            SceneManager.DontDestroyOnLoad(s_preparedHolder);
-        }
-        s_preparedCopy = GameObject.Instantiate(source, s_preparedHolder!.transform);
-        s_preparedFrom = source;
-    }
-
-    /// <summary>Whether a copy of that template is waiting to be taken.</summary>
-    public static bool HasPreparedCopy(string template) =>
-        s_preparedCopy.IsAlive() && s_preparedFrom.IsAlive() && s_preparedFrom == ResourceManager.Instance.Get(template);
-
-    /// <summary>The copy made ahead of this template, moved under the owner as a new copy would be; none when there is none.</summary>
-    private static GameObject? TakePreparedCopy(GameObject source, Transform owner)
-    {
-        if (!s_preparedCopy.IsAlive() || source != s_preparedFrom) return null;
-        var copy = s_preparedCopy!;
-        s_preparedCopy = null;
-        s_preparedFrom = null;
-        copy.transform.SetParent(owner, false);
-        return copy;
     }
 
     // ---- icons ------------------------------------------------------------------------------------------

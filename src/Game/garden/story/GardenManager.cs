@@ -87,7 +87,7 @@ public sealed class GardenManager : GardenManagerBase<GardenManager, Garden, Gar
         var shown = Instance.currentGarden;
         var template = GardenTemplateName(UserData.FOCUSED_EPISODE);
         VantrelDK.Instance.StartRoutine(SceneWarmUp.Run(() => [template], () => !HasInstance || Instance.currentGarden != shown,
-            prepare: () => Garden.PrepareCopy(template)));
+            copies: () => [template]));
     }
 
     public void SetGardenEpisode()
