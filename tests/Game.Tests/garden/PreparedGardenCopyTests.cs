@@ -98,9 +98,10 @@ public sealed class PreparedGardenCopyTests : IDisposable
 
         // What no build took is dropped, unwoken.
         var woken = Woken.Count;
-        PreparedCopies.Prepare(TEMPLATE);
+        var copy = PreparedCopies.Prepare(TEMPLATE);
         Assert.True(PreparedCopies.Has(TEMPLATE));
-        PreparedCopies.DropAll();
+        PreparedCopies.Drop(copy);
+        Assert.False(copy.IsAlive());
         Assert.False(PreparedCopies.Has(TEMPLATE));
         Assert.Equal(woken, Woken.Count);
     }

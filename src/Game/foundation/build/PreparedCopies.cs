@@ -11,10 +11,10 @@ public static class PreparedCopies
     private static readonly Dictionary<GameObject, Queue<GameObject>> s_copies = new(ReferenceEqualityComparer.Instance);
     private static GameObject? s_holder;
 
-    /// <summary>Copies the named template once more, hidden; nothing when there is no such template.</summary>
-    public static void Prepare(string template)
+    /// <summary>Copies the named template once more, hidden, and gives the copy; none when there is no such template.</summary>
+    public static GameObject? Prepare(string template)
     {
-        if (ResourceManager.Instance.Get(template) is not { } source) return;
+        if (ResourceManager.Instance.Get(template) is not { } source) return null;
         if (!s_holder.IsAlive())
         {
             s_holder = new GameObject("[PreparedCopies]");
@@ -22,7 +22,15 @@ public static class PreparedCopies
             SceneManager.DontDestroyOnLoad(s_holder);
         }
         if (!s_copies.TryGetValue(source, out var copies)) s_copies[source] = copies = new Queue<GameObject>();
-        copies.Enqueue(GameObject.Instantiate(source, s_holder!.transform));
+        var copy = GameObject.Instantiate(source, s_holder!.transform);
+        copies.Enqueue(copy);
+        return copy;
+    }
+
+    /// <summary>Destroys a copy made ahead unless a build has taken it.</summary>
+    public static void Drop(GameObject? copy)
+    {
+        if (copy.IsAlive() && s_holder.IsAlive() && copy!.transform.parent == s_holder!.transform) EngineObject.Destroy(copy);
     }
 
     /// <summary>Whether a copy of the named template, as it is now, is waiting to be taken.</summary>
@@ -47,14 +55,5 @@ public static class PreparedCopies
             s_copies.Remove(source);
         }
         return GameObject.Instantiate(source, parent);
-    }
-
-    /// <summary>Destroys every copy not taken.</summary>
-    public static void DropAll()
-    {
-        foreach (var copies in s_copies.Values)
-            foreach (var copy in copies)
-                if (copy.IsAlive()) EngineObject.Destroy(copy);
-        s_copies.Clear();
     }
 }

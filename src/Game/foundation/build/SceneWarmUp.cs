@@ -44,12 +44,12 @@ public static class SceneWarmUp
             foreach (var picture in names)
                 if (seen.Add(picture)) pictures.Enqueue(picture);
         }
-        var dropPrepared = copies is not null;
+        var prepared = new List<GameObject>();
         foreach (var name in copies?.Invoke() ?? [])
         {
             while (!hasRoom() && !built()) yield return null;
             if (built()) break;
-            PreparedCopies.Prepare(name);
+            if (PreparedCopies.Prepare(name) is { } copy) prepared.Add(copy);
         }
         // Pictures asked for in a row that were all still being read: the workers get a frame.
         var stillReading = 0;
@@ -73,7 +73,8 @@ public static class SceneWarmUp
             stillReading = 0;
         }
         // What the build does not take of the copies made ahead goes once it is done.
-        while (dropPrepared && !built()) yield return null;
-        if (dropPrepared) PreparedCopies.DropAll();
+        if (prepared.Count == 0) yield break;
+        while (!built()) yield return null;
+        foreach (var copy in prepared) PreparedCopies.Drop(copy);
     }
 }
