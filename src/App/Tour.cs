@@ -19,8 +19,11 @@ internal static class Tour
 {
     public const string LOG_PREFIX = "tour: ";
 
-    /// <summary>The stretches of a round, in order; the frame-time tag of each is its value.</summary>
-    public enum E_Stretch : byte { LOADER, LOBBY, JEWEL_SHOP, LIFE_SHOP, STORY_GARDEN, DECORATION_GARDEN, LEVEL_ENTRY, LEVEL, DONE }
+    /// <summary>
+    /// The stretches of a round, in order; the frame-time tag of each is its value. The frame in which a round
+    /// ends holds the tour's own full collections for its memory line: it is tagged apart, as no screen's.
+    /// </summary>
+    public enum E_Stretch : byte { LOADER, LOBBY, JEWEL_SHOP, LIFE_SHOP, STORY_GARDEN, DECORATION_GARDEN, LEVEL_ENTRY, LEVEL, MEMORY_CHECK, DONE }
 
     private const float IDLE_SECONDS = 6f;
     private const float IDLE_SETTLE_SECONDS = 1f;
@@ -55,7 +58,15 @@ internal static class Tour
         }
     }
 
-    public static byte Tag() => (byte)s_stretch;
+    private static bool s_memoryChecked;
+
+    /// <summary>The tag of the frame that has just ended (the tour's memory check, or the stretch it belongs to).</summary>
+    public static byte Tag()
+    {
+        if (!s_memoryChecked) return (byte)s_stretch;
+        s_memoryChecked = false;
+        return (byte)E_Stretch.MEMORY_CHECK;
+    }
 
     public static string TagName(byte tag) => ((E_Stretch)tag) switch
     {
@@ -67,6 +78,7 @@ internal static class Tour
         E_Stretch.DECORATION_GARDEN => "decoration garden",
         E_Stretch.LEVEL_ENTRY => "level entry",
         E_Stretch.LEVEL => "level",
+        E_Stretch.MEMORY_CHECK => "the tour's memory check",
         _ => "after the tour",
     };
 
@@ -245,6 +257,7 @@ internal static class Tour
     private static void EndRound()
     {
         s_round++;
+        s_memoryChecked = true;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

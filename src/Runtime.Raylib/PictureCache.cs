@@ -93,6 +93,29 @@ internal sealed unsafe class PictureCache : IDisposable
         _readAhead[path] = Task.Run(() => Decode(path));
     }
 
+    /// <summary>
+    /// Loads a picture for drawing ahead of its first drawing. A large one is first read on a worker: false until
+    /// that has finished (nothing waits for it here), then it is loaded like any other. True when the picture is
+    /// loaded or has no file.
+    /// </summary>
+    public bool Warm(string name)
+    {
+        if (_entries.ContainsKey(name)) return true;
+        var path = Resolve(name);
+        if (path is null) return true;
+        if (_readAhead.TryGetValue(path, out var ahead))
+        {
+            if (!ahead.IsCompleted) return false;
+        }
+        else if (_readAhead.Count < MaxReadAhead && Pictures.TryGetSize(name, out var size) && size.X * size.Y >= ReadAheadPixels)
+        {
+            _readAhead[path] = Task.Run(() => Decode(path));
+            return false;
+        }
+        Entry(name);
+        return true;
+    }
+
     /// <summary>Whether a picture file's decoding was started ahead and not yet taken.</summary>
     internal bool IsReadingAhead(string path) => _readAhead.ContainsKey(path);
 

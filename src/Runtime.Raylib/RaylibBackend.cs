@@ -54,6 +54,7 @@ public sealed class RaylibBackend : IWindowBackend
         var fonts = FontSet.PrepareAsync(options.FontFolder, options.TextFolder);
         _pictures = new PictureCache(options.PictureResolver ?? (name => Pictures.TryGetPath(name, out var path) ? path : null));
         Pictures.Prefetcher = _pictures.Prefetch;
+        Pictures.Warmer = _pictures.Warm;
         if (GlxContext.TryLoad())
         {
             _opening = new Thread(() => OpenOnOwnThread(options, fonts)) { IsBackground = true, Name = "window opening" };
@@ -447,6 +448,7 @@ public sealed class RaylibBackend : IWindowBackend
         _audio?.Dispose();
         if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
         Pictures.Prefetcher = null;
+        Pictures.Warmer = null;
         if (!windowOpen) return;
         _pictures.Dispose();
         _fonts.Dispose();

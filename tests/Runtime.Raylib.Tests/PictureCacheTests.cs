@@ -64,4 +64,34 @@ public class PictureCacheTests
         }
         Assert.False(cache.IsReadingAhead(ground));
     }
+
+    [Fact]
+    public void AWarmedLargePictureIsReadOnAWorkerAndTheAskDoesNotWaitForIt()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vantrel-warm-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var tag = Guid.NewGuid().ToString("N");
+        var path = Path.Combine(folder, "ground-" + tag + ".png");
+        var image = Raylib_cs.Raylib.GenImageColor(400, 400, Raylib_cs.Color.Green);
+        Assert.True(Raylib_cs.Raylib.ExportImage(image, path));
+        Raylib_cs.Raylib.UnloadImage(image);
+        Pictures.Register("ground-" + tag, path);
+        var cache = new PictureCache(name => Pictures.TryGetPath(name, out var p) ? p : null);
+        try
+        {
+            // No file: nothing to get ready.
+            Assert.True(cache.Warm("missing-" + tag));
+            // A large picture starts being read on a worker (loading it for drawing needs the window, which a
+            // later ask does once the worker is done); this ask returns without waiting for the reading.
+            Assert.False(cache.Warm("ground-" + tag));
+            Assert.True(cache.IsReadingAhead(path));
+            Assert.Equal(0, cache.Version);
+        }
+        finally
+        {
+            cache.Dispose();
+            Directory.Delete(folder, true);
+        }
+        Assert.False(cache.IsReadingAhead(path));
+    }
 }

@@ -68,6 +68,30 @@ public static class Pictures
         if (Prefetcher is { } prefetch && !string.IsNullOrEmpty(name)) prefetch(name);
     }
 
+    /// <summary>
+    /// Set by the window: makes a picture ready to draw now, ahead of its first drawing; false while its file is
+    /// still being read on a worker (asked again later, it is then loaded).
+    /// </summary>
+    public static Func<string, bool>? Warmer { get; set; }
+
+    /// <summary>
+    /// Makes a picture ready to draw before anything shows it, so the frame that first draws it does not read or
+    /// load it. True when it is ready, has no file, or nothing draws (no window); false while a large picture is
+    /// still being read on a worker: call again in a later frame.
+    /// </summary>
+    public static bool Warm(string? name) => Warmer is not { } warm || string.IsNullOrEmpty(name) || warm(name);
+
+    /// <summary>Adds the names of the pictures drawn anywhere in the tree, shown or hidden: images, sprites and animated poses.</summary>
+    public static void NamesIn(GameObject root, ISet<string> names)
+    {
+        foreach (var image in root.GetComponentsInChildren<Image>(true))
+            if (!string.IsNullOrEmpty(image.sprite)) names.Add(image.sprite);
+        foreach (var renderer in root.GetComponentsInChildren<SpriteRenderer>(true))
+            if (!string.IsNullOrEmpty(renderer.sprite)) names.Add(renderer.sprite);
+        foreach (var pose in root.GetComponentsInChildren<IPoseSource>(true))
+            if (!string.IsNullOrEmpty(pose.PictureName)) names.Add(pose.PictureName);
+    }
+
     /// <summary>The file of a picture. A name with folders ("ui/btn") also matches by its last part.</summary>
     public static bool TryGetPath(string? name, out string path)
     {

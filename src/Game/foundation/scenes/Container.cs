@@ -75,35 +75,21 @@ public sealed class Container : SceneSingleton<Container>
         if (Game.HasInstance) Game.Instance.gameObject.SetActive(false);
         SceneTransitionManagerRenew.Instance.ChangeScene(SceneType.E_LOBBY,
             new LobbySceneParam { fromScene = SceneType.E_LOADER, state = LobbySceneParam.LobbyState.LAUNCH });
-        StartRoutine(BuildLobbyGardenTemplatesWhileCovered());
+        StartRoutine(WarmLobbyGardenWhileCovered());
     }
 
     /// <summary>
-    /// While the fade covers the loader, the templates of the lobby's story garden are built one by one in frames
-    /// that have room, so the frame that builds the lobby behind the cover only copies them. Building a template
-    /// wakes nothing and shows nothing. Once the lobby has been built (and under the headless backend, whose frames
-    /// never have room) nothing more is built ahead.
+    /// While the fade covers the loader, the templates of the lobby's story garden are built and copied and their
+    /// pictures made ready to draw in frames that have room, so the frame that builds the lobby behind the cover
+    /// takes the copies and draws.
     /// </summary>
-    private static IEnumerator BuildLobbyGardenTemplatesWhileCovered()
-    {
-        static bool Built() => GardenManager.HasInstance && GardenManager.Instance.currentGarden is not null;
-        var frame = Time.FrameCount;
-        while (Time.FrameCount == frame || !FrameBudget.HasRoom())
-        {
-            if (Built()) yield break;
-            yield return null;
-        }
-        foreach (var name in GardenManager.GardenTemplateNames(DataManager.Instance.UserData.basicUserData.lobbyEpisode))
-        {
-            while (!FrameBudget.HasRoom())
-            {
-                if (Built()) yield break;
-                yield return null;
-            }
-            if (Built()) yield break;
-            ResourceManager.Instance.Get(name);
-        }
-    }
+    private static IEnumerator WarmLobbyGardenWhileCovered() =>
+        SceneWarmUp.Run(LobbyGardenTemplateNames, static () => GardenManager.HasInstance && GardenManager.Instance.currentGarden is not null,
+            copies: static () => GardenManager.GardenTemplateNames(DataManager.Instance.UserData.basicUserData.lobbyEpisode));
+
+    private static IEnumerable<string> LobbyGardenTemplateNames() =>
+        GardenManager.GardenTemplateNames(DataManager.Instance.UserData.basicUserData.lobbyEpisode)
+            .Append(SelectIconControllerBase.ICON_TEMPLATE);
 
     /// <summary>
     /// The loader's exit animation has ended. The opening notices start only once the loader-to-lobby

@@ -119,7 +119,7 @@ public abstract class GardenBase<TController> : Component, IGardenIconTaps where
             Debug.LogError($"[{ownerName}] Garden {template} is missing");
             return null;
         }
-        var go = GameObject.Instantiate(source, owner);
+        var go = PreparedCopies.Instantiate(source, owner);
         go.Name = template;
         go.transform.SetAsFirstSibling();
         go.transform.localPosition = Vector3.Zero;

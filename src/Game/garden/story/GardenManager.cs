@@ -1,4 +1,5 @@
 using Vantrel.Game.Screens;
+using Vantrel.Game.Services;
 
 namespace Vantrel.Game.Gardens.Story;
 
@@ -74,6 +75,19 @@ public sealed class GardenManager : GardenManagerBase<GardenManager, Garden, Gar
             names.Add($"GardenRemove_{episodeID}_{p}");
         }
         return names.Where(ResourceManager.Instance.Contains);
+    }
+
+    /// <summary>
+    /// The way back to the lobby has begun and its curtain closes: the focused episode's garden, which the covered
+    /// frame brings in anew, has its template copied ahead in a frame with room (and its pictures made ready).
+    /// </summary>
+    public static void PrepareGardenWhileCovered()
+    {
+        if (!HasInstance || !VantrelDK.HasInstance) return;
+        var shown = Instance.currentGarden;
+        var template = GardenTemplateName(UserData.FOCUSED_EPISODE);
+        VantrelDK.Instance.StartRoutine(SceneWarmUp.Run(() => [template], () => !HasInstance || Instance.currentGarden != shown,
+            copies: () => [template]));
     }
 
     public void SetGardenEpisode()

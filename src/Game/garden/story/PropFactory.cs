@@ -67,7 +67,7 @@ public sealed class PropFactory : SceneSingleton<PropFactory>
         if (!Contains(name)) return null;
         var template = ResourceManager.Instance.Get(name);
         if (!template.IsAlive()) return null;
-        var instance = GameObject.Instantiate(template!, transform);
+        var instance = PreparedCopies.Instantiate(template!, transform);
         instance.Name = name;
         objects[key] = instance;
         positions[key] = template!.transform.localPosition;

@@ -1,3 +1,5 @@
+using Vantrel.Game.Gardens.Story;
+
 namespace Vantrel.Game.Screens;
 
 /// <summary>The decoration mode's button back to the story lobby.</summary>
@@ -18,6 +20,7 @@ public sealed class UIBottomLobby : LobbyButtonBar
             fromScene = SceneType.E_PETALNOOK,
             state = LobbySceneParam.LobbyState.EPI_CHANGE_NEW,
         });
+        GardenManager.PrepareGardenWhileCovered();
         LobbyUIManager.Instance.ShowRegisteredUI(false, 0f);
     }
 }

@@ -1,3 +1,4 @@
+using Vantrel.Game.Gardens.Decoration;
 using Vantrel.Game.Services;
 
 namespace Vantrel.Game.Screens;
@@ -107,6 +108,7 @@ public sealed class UIBottomPetalnook : LobbyButtonBar
         LobbyUIManager.Instance.SetLobby(false);
         SceneTransitionManagerRenew.Instance.ChangeScene(SceneType.E_PETALNOOK,
             new PetalnookSceneParam { fromScene = SceneType.E_LOBBY });
+        PetalnookManager.WarmUpBeforeFirstVisit();
         if (LobbyUIManager.Instance.IsForceTutorial) AppEventManager.Instance.PnqOpenAppEvent();
     }
 
