@@ -9,6 +9,12 @@ public sealed partial class Board
     /// <summary>Builds the level from the record given to <see cref="SetMapData"/>.</summary>
     public void Init()
     {
+        foreach (var _ in InitInSteps()) { }
+    }
+
+    /// <summary><see cref="Init"/> in two steps: the cells with their pieces, then their links, systems and outlines.</summary>
+    public IEnumerable InitInSteps()
+    {
         if (_leveldata == null)
         {
             Debug.LogError("[Board] Init called without level data");
@@ -16,6 +22,7 @@ public sealed partial class Board
         }
         ObstacleLevelCheck.RefuseInvalid(_leveldata);
         InitBoardCellObjects();
+        yield return null;
         InitBoardCellPositionalProperites();
         InitBoardCellEvents();
         initDroppingGrid();
