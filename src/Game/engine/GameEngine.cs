@@ -120,8 +120,8 @@ public sealed partial class GameEngine : Component
 
     /// <summary>
     /// <see cref="Init"/> in steps, for a caller with frames to spare while the level is covered: the modules and
-    /// the level state, then the board's pieces, then the rest of the board and the cursor. Until the last step
-    /// has run the level is neither stepped nor given input.
+    /// the level state, then the board's steps (see <see cref="Board.InitInSteps"/>) and the cursor. Until the last
+    /// step has run the level is neither stepped nor given input.
     /// </summary>
     public IEnumerable InitInSteps(object? scene = null)
     {

@@ -12,7 +12,10 @@ public sealed partial class Board
         foreach (var _ in InitInSteps()) { }
     }
 
-    /// <summary><see cref="Init"/> in two steps: the cells with their pieces, then their links, systems and outlines.</summary>
+    /// <summary>
+    /// <see cref="Init"/> in three steps: the pieces of the left half of the cells, those of the right half with the
+    /// centring and the start board's clean-up, then the cells' links, systems and outlines.
+    /// </summary>
     public IEnumerable InitInSteps()
     {
         if (_leveldata == null)
@@ -21,7 +24,7 @@ public sealed partial class Board
             _leveldata = new GameLevelData();
         }
         ObstacleLevelCheck.RefuseInvalid(_leveldata);
-        InitBoardCellObjects();
+        foreach (var step in InitBoardCellObjects()) yield return step;
         yield return null;
         InitBoardCellPositionalProperites();
         InitBoardCellEvents();
@@ -39,7 +42,7 @@ public sealed partial class Board
         return (parts[0].Split('-'), parts.Length == 2 ? parts[1] : null);
     }
 
-    private void InitBoardCellObjects()
+    private IEnumerable InitBoardCellObjects()
     {
         var (tokens, presets) = SplitBoardString(_leveldata!.board_rawdata);
         if (tokens.Length < CELL_TOKEN_COUNT)
@@ -60,6 +63,7 @@ public sealed partial class Board
                 maxrow = Math.Max(maxrow, r);
                 if (cell.dropDirection != BoardDefine.GRAVITY_SOUTH) isReverseGravity = true;
             }
+            if (c == colCount / 2 - 1) yield return null;
         }
 
         for (int c = 0; c < colCount; c++)
