@@ -12,7 +12,7 @@ public sealed partial class GameEngine
     public void OnUpdateInput()
     {
         if (_state != E_EngineState.USERTURN && _state != E_EngineState.ITEM) return;
-        if (_board is null) return;
+        if (_board is null || _settingUp) return;
         if (!Input.pointerDown && !Input.pointerUp && !Input.pointerHeld && _holdCell is null) return;
         if (Input.pointerDown && EventSystem.IsPointerOverUI()) return;
         HandlePointer(Input.pointerDown, Input.pointerUp, Input.pointerHeld, CellUnderPointer());

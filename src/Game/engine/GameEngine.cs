@@ -62,6 +62,7 @@ public sealed partial class GameEngine : Component
     private GameItemBase? _currentItem;
     private bool _isPopupOpen;
     private bool _inited;
+    private bool _settingUp;
     private BoardCell? _holdCell;
     private bool _subscribed;
     private int _itemShopId;
@@ -114,6 +115,17 @@ public sealed partial class GameEngine : Component
     /// <summary>Sets the level up from <see cref="GameState"/>; the scene argument is not used.</summary>
     public void Init(object? scene = null)
     {
+        foreach (var _ in InitInSteps(scene)) { }
+    }
+
+    /// <summary>
+    /// <see cref="Init"/> in steps, for a caller with frames to spare while the level is covered: the modules and
+    /// the level state, then the board's steps (see <see cref="Board.InitInSteps"/>) and the cursor. Until the last
+    /// step has run the level is neither stepped nor given input.
+    /// </summary>
+    public IEnumerable InitInSteps(object? scene = null)
+    {
+        _settingUp = true;
         // The movement tuning is read here, while the level is still covered, rather than by the first swap:
         // reading it there stalled the player's first move by several milliseconds.
         _ = IngameSettings.Instance;
@@ -123,7 +135,8 @@ public sealed partial class GameEngine : Component
         EngineRandom.Reseed(randomSeed ?? RandomSource.Shared.Range(int.MinValue, int.MaxValue));
         _levelData = gs.leveldata;
         InitGameState();
-        InitBoard();
+        yield return null;
+        foreach (var step in InitBoard()) yield return step;
         InitCursor();
         InitDynamivGameState();
         InitExternalEvents();
@@ -132,7 +145,11 @@ public sealed partial class GameEngine : Component
         _shufflesWithoutMove = 0;
         _isPopupOpen = false;
         _state = E_EngineState.STANDBY;
+        _settingUp = false;
     }
+
+    /// <summary>Whether a set-up has started and not yet finished.</summary>
+    public bool isSettingUp => _settingUp;
 
     public void StartLevel()
     {
@@ -233,16 +250,16 @@ public sealed partial class GameEngine : Component
         RecordCurrentMoveToGameState();
     }
 
-    private void InitBoard()
+    private IEnumerable InitBoard()
     {
         if (_levelData is null)
         {
             Debug.LogError("[GameEngine] no level data.");
-            return;
+            yield break;
         }
         _board = new Board(BOARD_CONTAINER?.gameObject, TOUCH_LAYER);
         _board.SetMapData(_levelData);
-        _board.Init();
+        foreach (var step in _board.InitInSteps()) yield return step;
     }
 
     private void InitCursor()
@@ -331,7 +348,7 @@ public sealed partial class GameEngine : Component
     /// <summary>One fixed step of the level; does nothing while there is no board.</summary>
     public void UpdateMe(float delta)
     {
-        if (_board is null) return;
+        if (_board is null || _settingUp) return;
         GameBoardManager.Instance.UpdateMe(delta);
         GameEffectManager.Instance.UpdateMe(delta);
         GameSkillManager.Instance.UpdateMe(delta);

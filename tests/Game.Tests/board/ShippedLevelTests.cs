@@ -152,4 +152,27 @@ public sealed class ShippedLevelTests
         var loop = new PacketGameInfo { move_cnt = 5, drop_data = "10,10,10,10,10,10", board_data = string.Join("-", tokens), clear_condition = "BA:1" };
         Assert.Contains(LevelCheck.Check(loop), e => e.Contains("loop"));
     }
+
+    [Fact]
+    public void ACheckStartedAheadOnAWorkerGivesTheErrorsOfTheRecordAsItStandsWhenChecked()
+    {
+        var broken = Valid();
+        broken.system_data = "G=0.0:BA,1,1^G=0.0:BA,1,1";
+        broken.board_data = WithToken(1, "TA:BA.CX.Q");
+        var inOneGo = LevelCheck.Check(broken);
+        Assert.NotEmpty(inOneGo);
+
+        var record = Valid();
+        LevelCheck.CheckAhead(record);
+        Assert.Empty(LevelCheck.Check(record));
+        record.system_data = broken.system_data;
+        record.board_data = broken.board_data;
+        LevelCheck.CheckAhead(record);
+        Assert.Equal(inOneGo, LevelCheck.Check(record));
+        // Changed after its check was started: the record is checked as it stands.
+        LevelCheck.CheckAhead(record);
+        record.system_data = Valid().system_data;
+        record.board_data = Valid().board_data;
+        Assert.Empty(LevelCheck.Check(record));
+    }
 }

@@ -166,4 +166,32 @@ public sealed class UserDataTests : IDisposable
         Assert.NotEqual(untouched, File.GetLastWriteTimeUtc(path));
         Assert.False(Settings.HasUnsavedChanges);
     }
+
+    [Fact]
+    public void TheItemRecordSavedUnchangedIsNotWrittenAgainUnlessOtherSettingsWait()
+    {
+        var items = Init().UserData.itemUserData;
+        items.SaveData();
+        var path = Settings.FilePath!;
+        var untouched = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(path, untouched);
+
+        // A level entered without boosters saves the record unchanged.
+        items.OnBoosterConsume(0);
+        Assert.Equal(untouched, File.GetLastWriteTimeUtc(path));
+
+        // Another key set without a save: the record's save still flushes it.
+        PrefsManager.SetInt("other", 5);
+        items.OnBoosterConsume(0);
+        Assert.NotEqual(untouched, File.GetLastWriteTimeUtc(path));
+        Assert.False(Settings.HasUnsavedChanges);
+
+        File.SetLastWriteTimeUtc(path, untouched);
+        var count = items.GetItemUserDatatSpecByIDX(22)!.item_cnt;
+        Assert.True(count > 0);
+        items.OnBoosterConsume(2);
+        Assert.NotEqual(untouched, File.GetLastWriteTimeUtc(path));
+        var stored = JsonHelper.getJsonArray<ItemUserDataSpec>(PrefsManager.GetString(ItemUserData.KEY))!;
+        Assert.Equal(count - 1, stored.Single(s => s.item_idx == 22).item_cnt);
+    }
 }

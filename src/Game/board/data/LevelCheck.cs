@@ -32,7 +32,70 @@ public static class LevelCheck
         else if (data.drop_colors.Count < 2) errors.Add($"drop table \"{record.drop_data}\" gives fewer than two colours");
         if (record.move_cnt <= 0) errors.Add("no moves");
 
-        var (tokens, presets) = Board.SplitBoardString(record.board_data);
+        var board = BoardChecksOf(record.board_data ?? string.Empty, record.system_data ?? string.Empty, record.mission_data ?? string.Empty);
+        errors.AddRange(board.errors);
+        CheckGoals(record.clear_condition, data, errors);
+        errors.AddRange(board.obstacles.errors);
+        return errors;
+    }
+
+    /// <summary>What the check finds in a record's board, system and mission strings (the costly part).</summary>
+    private sealed record BoardChecks(string board, string system, string mission, List<string> errors, ObstacleLevelCheck.Result obstacles)
+    {
+        public bool Of(string b, string s, string m) => board == b && system == s && mission == m;
+    }
+
+    private static readonly object s_lock = new();
+    private static BoardChecks? s_last;
+    private static (string board, string system, string mission, Task<BoardChecks> task)? s_ahead;
+
+    /// <summary>
+    /// Starts checking the board, system and mission strings of a record that is about to be loaded on a worker,
+    /// so that <see cref="Check"/> of it later finds that part done.
+    /// </summary>
+    public static void CheckAhead(PacketGameInfo? record)
+    {
+        if (record == null) return;
+        string b = record.board_data ?? string.Empty, s = record.system_data ?? string.Empty, m = record.mission_data ?? string.Empty;
+        lock (s_lock)
+        {
+            if (s_last?.Of(b, s, m) == true || (s_ahead is var (ab, asys, am, _) && ab == b && asys == s && am == m)) return;
+            s_ahead = (b, s, m, Task.Run(() => Remember(CheckBoard(b, s, m))));
+        }
+    }
+
+    private static BoardChecks BoardChecksOf(string b, string s, string m)
+    {
+        Task<BoardChecks>? ahead = null;
+        lock (s_lock)
+        {
+            if (s_last is { } last && last.Of(b, s, m)) return last;
+            if (s_ahead is var (ab, asys, am, task) && ab == b && asys == s && am == m) ahead = task;
+        }
+        // A check of these strings already on its way is waited for rather than done a second time.
+        if (ahead is not null)
+        {
+            var done = ahead.GetAwaiter().GetResult();
+            if (done.Of(b, s, m)) return done;
+        }
+        return Remember(CheckBoard(b, s, m));
+    }
+
+    private static BoardChecks Remember(BoardChecks checks)
+    {
+        lock (s_lock)
+        {
+            s_last = checks;
+            if (s_ahead is var (ab, asys, am, _) && checks.Of(ab, asys, am)) s_ahead = null;
+        }
+        return checks;
+    }
+
+    /// <summary>Reads nothing but its arguments and changes nothing, so it may run on a worker.</summary>
+    private static BoardChecks CheckBoard(string boardText, string systemText, string missionText)
+    {
+        var errors = new List<string>();
+        var (tokens, presets) = Board.SplitBoardString(boardText);
         if (tokens.Length != Board.CELL_TOKEN_COUNT) errors.Add($"{tokens.Length} cell tokens instead of {Board.CELL_TOKEN_COUNT}");
 
         var cells = new BoardCellData?[GameEngineConfig.MAX_BOARD_COLUMN, GameEngineConfig.MAX_BOARD_ROW];
@@ -49,8 +112,8 @@ public static class LevelCheck
         foreach (var cell in cells) used |= cell != null;
         if (!used) errors.Add("no cell of the board is used");
         CheckPresets(presets, errors);
-        CheckItems(record.system_data, "system", errors);
-        CheckItems(record.mission_data, "mission", errors);
+        CheckItems(systemText, "system", errors);
+        CheckItems(missionText, "mission", errors);
 
         bool generator = false;
         foreach (var cell in cells)
@@ -58,12 +121,10 @@ public static class LevelCheck
             int s = cell?.tileparam?.S ?? -1;
             if (s == 1 || s == 2) generator = true;
         }
-        if (!generator && !(record.system_data ?? string.Empty).Contains("G=", StringComparison.Ordinal)) errors.Add("no generator");
+        if (!generator && !systemText.Contains("G=", StringComparison.Ordinal)) errors.Add("no generator");
 
         CheckDropLoops(cells, errors);
-        CheckGoals(record.clear_condition, data, errors);
-        errors.AddRange(ObstacleLevelCheck.Check(record.board_data, record.system_data, record.mission_data).errors);
-        return errors;
+        return new BoardChecks(boardText, systemText, missionText, errors, ObstacleLevelCheck.CheckShared(boardText, systemText, missionText));
     }
 
     private static (int dc, int dr) Gravity(BoardCellData cell) => (cell.tileparam?.D ?? -1) switch

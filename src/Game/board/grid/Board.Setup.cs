@@ -9,13 +9,23 @@ public sealed partial class Board
     /// <summary>Builds the level from the record given to <see cref="SetMapData"/>.</summary>
     public void Init()
     {
+        foreach (var _ in InitInSteps()) { }
+    }
+
+    /// <summary>
+    /// <see cref="Init"/> in three steps: the pieces of the left half of the cells, those of the right half with the
+    /// centring and the start board's clean-up, then the cells' links, systems and outlines.
+    /// </summary>
+    public IEnumerable InitInSteps()
+    {
         if (_leveldata == null)
         {
             Debug.LogError("[Board] Init called without level data");
             _leveldata = new GameLevelData();
         }
         ObstacleLevelCheck.RefuseInvalid(_leveldata);
-        InitBoardCellObjects();
+        foreach (var step in InitBoardCellObjects()) yield return step;
+        yield return null;
         InitBoardCellPositionalProperites();
         InitBoardCellEvents();
         initDroppingGrid();
@@ -32,7 +42,7 @@ public sealed partial class Board
         return (parts[0].Split('-'), parts.Length == 2 ? parts[1] : null);
     }
 
-    private void InitBoardCellObjects()
+    private IEnumerable InitBoardCellObjects()
     {
         var (tokens, presets) = SplitBoardString(_leveldata!.board_rawdata);
         if (tokens.Length < CELL_TOKEN_COUNT)
@@ -53,6 +63,7 @@ public sealed partial class Board
                 maxrow = Math.Max(maxrow, r);
                 if (cell.dropDirection != BoardDefine.GRAVITY_SOUTH) isReverseGravity = true;
             }
+            if (c == colCount / 2 - 1) yield return null;
         }
 
         for (int c = 0; c < colCount; c++)

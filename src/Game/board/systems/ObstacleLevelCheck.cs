@@ -26,12 +26,33 @@ public static class ObstacleLevelCheck
     /// <summary>Leaves the refused parts out of a level about to be built, with a log line for each.</summary>
     public static void RefuseInvalid(GameLevelData data)
     {
-        var result = Check(data.board_rawdata, data.system_rawdata, data.mission_rawdata);
+        var result = CheckShared(data.board_rawdata, data.system_rawdata, data.mission_rawdata);
         if (result.errors.Count == 0) return;
         foreach (var error in result.errors) Debug.LogError($"[ObstacleLevelCheck] level {data.gid} refused for bad data: {error}");
         data.board_rawdata = result.board;
         data.system_rawdata = result.system;
         data.mission_rawdata = result.mission;
+    }
+
+    // The strings checked last and their result: a level's record is checked when it is loaded and again when its
+    // board is built, maybe the first time on a worker.
+    private static readonly object s_lastLock = new();
+    private static (string board, string system, string mission, Result result)? s_last;
+
+    /// <summary>
+    /// <see cref="Check"/>, answered from the last check when it was of the same strings; the result may be shared
+    /// with other callers and is only read. Safe on any thread.
+    /// </summary>
+    internal static Result CheckShared(string? boardText, string? systemText, string? missionText)
+    {
+        string board = boardText ?? string.Empty, system = systemText ?? string.Empty, mission = missionText ?? string.Empty;
+        lock (s_lastLock)
+        {
+            if (s_last is var (b, s, m, last) && b == board && s == system && m == mission) return last;
+        }
+        var result = Check(board, system, mission);
+        lock (s_lastLock) s_last = (board, system, mission, result);
+        return result;
     }
 
     public static Result Check(string? boardText, string? systemText, string? missionText)

@@ -101,9 +101,15 @@ public sealed class ItemUserData
         SaveData();
     }
 
+    /// <summary>
+    /// Writes the array text under the key and flushes the store. When the store holds exactly that text already and
+    /// has nothing else waiting to be saved, the disk already has it and is not written again.
+    /// </summary>
     public void SaveData()
     {
-        PrefsManager.SetString(KEY, JsonHelper.arrayToJson(_specList));
+        var text = JsonHelper.arrayToJson(_specList);
+        if (!Settings.HasUnsavedChanges && PrefsManager.HasKey(KEY) && string.Equals(PrefsManager.GetString(KEY), text, StringComparison.Ordinal)) return;
+        PrefsManager.SetString(KEY, text);
         PrefsManager.Save();
     }
 

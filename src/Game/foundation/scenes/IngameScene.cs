@@ -10,7 +10,7 @@ namespace Vantrel.Game.Foundation;
 /// Controller of the level scene: builds the level from its record, balances its moves, sets the boosters,
 /// prepares the display and hands over to the level controller; after a failure retries in place or returns.
 /// </summary>
-public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
+public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost, ISceneSetUpInSteps
 {
     public GameEngine? GameEngine;
     public bool bInitUI;
@@ -19,10 +19,47 @@ public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
     public override void StartScene(BaseSceneParam? param)
     {
         _levelPrepared = false;
+        // The level is built a step a frame while the transition still covers it; the transition completes whatever
+        // is left before it uncovers the scene, and starting the level does too.
+        _setUp = SetUp(param).GetEnumerator();
+        RunSetUpStep();
+        if (_setUp is not null && gameObject.activeInHierarchy) StartRoutine(SetUpOverFrames());
+    }
+
+    /// <summary>Whether the level is built and waits to be started.</summary>
+    public bool isSetUp => _setUp is null;
+
+    /// <summary>Runs what is left of the level's set-up at once.</summary>
+    public void CompleteSetUp()
+    {
+        while (_setUp is not null) RunSetUpStep();
+    }
+
+    private IEnumerator? _setUp;
+
+    private void RunSetUpStep()
+    {
+        // A step that throws ends the set-up: the level stays unprepared, as a set-up that threw in one go would.
+        var steps = _setUp;
+        _setUp = null;
+        if (steps is not null && steps.MoveNext()) _setUp = steps;
+    }
+
+    private IEnumerator SetUpOverFrames()
+    {
+        while (_setUp is not null)
+        {
+            yield return null;
+            RunSetUpStep();
+        }
+    }
+
+    private IEnumerable SetUp(BaseSceneParam? param)
+    {
         if (param is not IngameSceneParam p)
         {
             Debug.LogError("[IngameScene] the parameter is not an IngameSceneParam");
-            return;
+            yield break;
         }
         var container = Container.Instance;
         if (container.ingameBGImg.IsAlive()) container.ingameBGImg!.sprite = CommonResource.Instance.GetIngameBackground();
@@ -35,12 +72,12 @@ public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
         {
             // Without a level there is nothing to play: tell the player and go back to the lobby.
             ReturnToLobbyWithMessage();
-            return;
+            yield break;
         }
         var level = GameLevelData.FromPacket(entry);
         // Balancing may take moves away, but a level always keeps at least one move.
         level.move = Math.Max(1, level.move + BalancingMoves(level.gid));
-        StandbyME(level, p.boosterFlag);
+        foreach (var step in Standby(level, p.boosterFlag)) yield return step;
     }
 
     /// <summary>A record the level check refuses would misbehave in play; it is treated as missing.</summary>
@@ -81,6 +118,16 @@ public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
 
     public void StandbyME(GameLevelData level, int boosterFlag)
     {
+        foreach (var _ in Standby(level, boosterFlag)) { }
+    }
+
+    /// <summary>
+    /// The level's preparation in steps, a frame's worth each: the level state and the boosters, then the display
+    /// and the level controller's steps (see <see cref="GameEngine.InitInSteps"/>).
+    /// </summary>
+    private IEnumerable Standby(GameLevelData level, int boosterFlag)
+    {
+        _levelPrepared = false;
         if (!bInitUI)
         {
             var canvas = transform.FindDeep("UICanvas");
@@ -102,6 +149,7 @@ public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
         state.boosterApplied = false;
         state.isShowmoveAd = false;
         DataManager.Instance.UserData.itemUserData.OnBoosterConsume(boosterFlag);
+        yield return null;
         IngameUIManager.Instance.uiIngame?.Init();
         if (GameEngine.IsAlive())
         {
@@ -111,13 +159,14 @@ public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
             GameEngine.gameCamera = Container.Instance.gameCamera;
             // The board shake moves the board's container.
             if (GameEngine.transform.childCount > 0) GameEffectManager.Instance.boardContainer = GameEngine.transform.GetChild(0).gameObject;
-            GameEngine.Init(this);
+            foreach (var step in GameEngine.InitInSteps(this)) yield return step;
         }
         _levelPrepared = true;
     }
 
     public void StartME()
     {
+        CompleteSetUp();
         if (!_levelPrepared) return;
         if (!GameConfig.UNLIMITED_LIFE_MODE) LifeManager.Instance.Decrease(1);
         AppEventManager.Instance.LevelStarted();
@@ -128,6 +177,9 @@ public sealed class IngameScene : SceneBase<IngameScene>, IEngineSceneHost
 
     public void ClearME()
     {
+        // A set-up still running is dropped with the level it was building.
+        _setUp = null;
+        _levelPrepared = false;
         GameEngine?.Clear();
         IngameUIManager.Instance.uiIngame?.Clear();
         SoundManager.Instance.bgm.Stop();

@@ -59,8 +59,13 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
         }
         if (param is LobbySceneParam lp && type == SceneType.E_LOBBY && lp.fromScene == SceneType.E_INGAME)
             GameConfig.ad.AccrueInGameSeconds(false);
-        // The level's movement tuning is read on a worker while the curtain closes, not in the covered frame that builds the level.
-        if (type == SceneType.E_INGAME) Vantrel.Game.Boards.IngameSettings.Prepare();
+        // The level's movement tuning is read, and its record's board checked, on workers while the curtain closes,
+        // not in the covered frames that build the level.
+        if (type == SceneType.E_INGAME)
+        {
+            Vantrel.Game.Boards.IngameSettings.Prepare();
+            if (param is IngameSceneParam { levelData.game: { Count: > 0 } games }) Vantrel.Game.Boards.LevelCheck.CheckAhead(games[0]);
+        }
 
         var from = currentSceneType;
         _paramHolder = param;
@@ -194,8 +199,11 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
         {
             var effect = GetEffect(list[i]);
             if (!effect.IsAlive() || !effect.gameObject.activeInHierarchy) continue;
+            // The first effect opened covers the scene: the scene is built before it goes.
+            if (i == 0) CompleteSceneSetUp();
             yield return effect.Hide();
         }
+        CompleteSceneSetUp();
         if (_currentTransitionMap?.transitionType == SceneTransitionType.E_LOADER_TO_LOBBY)
         {
             goTouchBlocker?.SetActive(false);
@@ -203,6 +211,12 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
             yield break;
         }
         TransitionCloseComplete();
+    }
+
+    /// <summary>A scene that builds itself over the covered frames finishes now what is left.</summary>
+    private void CompleteSceneSetUp()
+    {
+        if (GetIScene(currentSceneType) is ISceneSetUpInSteps scene && !scene.isSetUp) scene.CompleteSetUp();
     }
 
     public void TransitionCloseComplete()
