@@ -105,13 +105,7 @@ public sealed class ItemUserData
     /// Writes the array text under the key and flushes the store. When the store holds exactly that text already and
     /// has nothing else waiting to be saved, the disk already has it and is not written again.
     /// </summary>
-    public void SaveData()
-    {
-        var text = JsonHelper.arrayToJson(_specList);
-        if (!Settings.HasUnsavedChanges && PrefsManager.HasKey(KEY) && string.Equals(PrefsManager.GetString(KEY), text, StringComparison.Ordinal)) return;
-        PrefsManager.SetString(KEY, text);
-        PrefsManager.Save();
-    }
+    public void SaveData() => UserRecordStore.WriteText(KEY, JsonHelper.arrayToJson(_specList));
 
     public void UpdateWithServerData(IngameItemSpec[]? items, IngameBoosterSpec[]? boosters)
     {

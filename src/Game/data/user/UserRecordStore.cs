@@ -35,9 +35,14 @@ public static class UserRecordStore
     /// Writes the record's JSON under the key and flushes the store. When the store holds exactly that text already
     /// and has nothing else waiting to be saved, the disk already has it and is not written again.
     /// </summary>
-    public static void Write<T>(string key, T value)
+    public static void Write<T>(string key, T value) => WriteText(key, RecordJson.Serialize(value));
+
+    /// <summary>
+    /// Writes a record's text under the key and flushes the store, unless the store holds exactly that text already
+    /// and has nothing else waiting to be saved: the disk already has it then.
+    /// </summary>
+    public static void WriteText(string key, string text)
     {
-        var text = RecordJson.Serialize(value);
         if (!Settings.HasUnsavedChanges && PrefsManager.HasKey(key) && string.Equals(PrefsManager.GetString(key), text, StringComparison.Ordinal)) return;
         PrefsManager.SetString(key, text);
         PrefsManager.Save();
