@@ -50,6 +50,24 @@ public sealed class PurchaseTests : IDisposable
     }
 
     [Fact]
+    public void TwoReadyingsOfTheStoreCloseTogetherAnswerTheLaterCallerOnceAndTheReplacedOneNot()
+    {
+        // The lobby's first opening readies the store silently and its sale notice readies it again in the same frame:
+        // the sale popup was shown, and its opening begun, once per readying.
+        _w.ReachLobby();
+        int first = 0, second = 0, failed = 0;
+        InAppPurchaser.Instance.InitializeInfo(false, () => first++, () => failed++);
+        InAppPurchaser.Instance.InitializeInfo(false, () => second++, () => failed++);
+        _w.game.Frames(10);
+        Assert.Equal((0, 1, 0), (first, second, failed));
+
+        // One at a time, each is answered.
+        InAppPurchaser.Instance.InitializeInfo(false, () => first++, () => failed++);
+        _w.game.Frames(10);
+        Assert.Equal((1, 1, 0), (first, second, failed));
+    }
+
+    [Fact]
     public void BuyingAPackageGrantsItsJewelsAndUnlimitedLife()
     {
         _w.ReachLobby();

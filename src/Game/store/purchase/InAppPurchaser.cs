@@ -65,6 +65,9 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
     private readonly Dictionary<string, Action<string>> _completions = new(StringComparer.Ordinal);
     private Action? onSuccessInitializeInfo;
     private Action? onFailInitializeInfo;
+    // Counts the readyings: only the latest one answers the callbacks kept, so two close together (the lobby's silent
+    // one and its first notice's) answer their caller once, not once per readying.
+    private int _infoAsked;
 
     // Callers that asked while an initialisation was pending: each is answered when it ends.
     private readonly List<Action> _listInitializeWaiters = new();
@@ -166,18 +169,20 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
         if (bShowLoading && CoverManager.HasInstance) CoverManager.Instance.ShowImmediately(CoverManager.E_Type.IN_APP_PURCHASE_INITIALIZE_INFO, true);
         onSuccessInitializeInfo = onSuccess;
         onFailInitializeInfo = onFail;
+        var asked = ++_infoAsked;
+        void ready() => DataServices.host.StartRoutine(InitializeInfoRoutine(asked));
         if (!IsNetworkOn())
         {
             if (bShowLoading) PopupNetworkDisconnected.ShowFor(E_CONNECTION_LOST_TYPE.JEWEL_PURCHSE, 0);
-            OnInitializInfo();
+            ready();
             return;
         }
         if (Table is not null)
         {
-            OnShopInfo();
+            Initialize(ready, OnCompletePurchasePending);
             return;
         }
-        NetworkManager.Instance.ShopInfo(OnShopInfo, () =>
+        NetworkManager.Instance.ShopInfo(() => Initialize(ready, OnCompletePurchasePending), () =>
         {
             // The loading cover is released on this path too, so the screen is never left covered; a screen that
             // asked with its loading display tells the player why it closes.
@@ -195,12 +200,14 @@ public sealed class InAppPurchaser : Singleton<InAppPurchaser>, IStoreListener
 
     public void OnShopInfo() => Initialize(OnInitializInfo, OnCompletePurchasePending);
 
-    public void OnInitializInfo() => DataServices.host.StartRoutine(InitializeInfoRoutine());
+    public void OnInitializInfo() => DataServices.host.StartRoutine(InitializeInfoRoutine(_infoAsked));
 
-    private IEnumerator InitializeInfoRoutine()
+    private IEnumerator InitializeInfoRoutine(int asked)
     {
         yield return null;
         if (CoverManager.HasInstance) CoverManager.Instance.Hide(CoverManager.E_Type.IN_APP_PURCHASE_INITIALIZE_INFO);
+        // A later readying replaced the callbacks and answers them when it ends itself.
+        if (asked != _infoAsked) yield break;
         if (IsInitialized()) onSuccessInitializeInfo?.Invoke();
         else onFailInitializeInfo?.Invoke();
     }
