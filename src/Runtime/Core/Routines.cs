@@ -64,6 +64,46 @@ public static class Routines
         }
     }
 
+    /// <summary>
+    /// Steps now the frame routines waiting for <paramref name="operation"/>, which has just completed on the main
+    /// thread (an answer taken while the window waits for the next frame, say), instead of at the next frame's turn.
+    /// Does nothing while the routines are being advanced: they find it done there.
+    /// </summary>
+    internal static void ResumeWaitingOn(IPendingOperation operation)
+    {
+        if (s_iterating) return;
+        var found = false;
+        foreach (var r in s_active)
+        {
+            if (r.running && r.mode != TickMode.Fixed && ReferenceEquals(r.wait, operation))
+            {
+                found = true;
+                break;
+            }
+        }
+        if (!found) return;
+        s_iterating = true;
+        try
+        {
+            var count = s_active.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var r = s_active[i];
+                if (r.running && r.mode != TickMode.Fixed && ReferenceEquals(r.wait, operation)) Step(r);
+            }
+        }
+        finally
+        {
+            s_iterating = false;
+        }
+        s_active.RemoveAll(static r => !r.running);
+        if (s_adding.Count > 0)
+        {
+            s_active.AddRange(s_adding);
+            s_adding.Clear();
+        }
+    }
+
     private static bool Ready(Routine r, RoutinePhase phase)
     {
         var w = r.wait;

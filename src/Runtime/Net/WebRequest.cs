@@ -459,8 +459,10 @@ public sealed class WebRequest : IPendingOperation
         _abort.Dispose();
         var handlers = _completed;
         _completed = null;
-        if (handlers is null) return;
-        foreach (var h in handlers.GetInvocationList()) Invoke((Action<WebRequest>)h);
+        if (handlers is not null)
+            foreach (var h in handlers.GetInvocationList()) Invoke((Action<WebRequest>)h);
+        // A routine waiting for the answer goes on now, as a completion handler does, not at the next frame.
+        Routines.ResumeWaitingOn(this);
     }
 
     private void Invoke(Action<WebRequest> handler)

@@ -71,6 +71,25 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void ARoutineWaitingForARequestGoesOnWhenTheAnswerIsTakenDuringTheFrameWait()
+    {
+        _server.OnText("/hello", 200, "hi");
+        var request = WebRequest.Get(_server.Url("/hello"));
+        var host = new GameObject("host").AddComponent<Host>();
+        var seen = new List<string>();
+        request.completed += _ => seen.Add("completed");
+        host.StartRoutine(WaitThen(request, () => seen.Add("routine")));
+        WaitFor(() => MainThreadQueue.PendingCount > 0);
+
+        MainThreadQueue.RunWhileWaiting(TimeSpan.FromMilliseconds(40));
+
+        Assert.True(request.isDone);
+        Assert.Equal(new[] { "completed", "routine" }, seen);
+        Engine.Tick(0.016f);
+        Assert.Equal(2, seen.Count);
+    }
+
+    [Fact]
     public void AnAnswerArrivingAfterAResetReachesNoHandlerOfTheNextRun()
     {
         var answer = new TaskCompletionSource();

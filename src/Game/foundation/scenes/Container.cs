@@ -95,15 +95,10 @@ public sealed class Container : SceneSingleton<Container>
     /// The loader's exit animation has ended. The opening notices start only once the loader-to-lobby
     /// transition has finished closing too, so the lobby is never made ready in the middle of it.
     /// </summary>
-    public void OnInitLobby()
-    {
-        StartRoutine(InitLobbyWhenTransitionClosed());
-    }
+    public void OnInitLobby() => SceneTransitionManagerRenew.Instance.WhenWaitingForReady(InitLobby);
 
-    private IEnumerator InitLobbyWhenTransitionClosed()
+    private void InitLobby()
     {
-        var manager = SceneTransitionManagerRenew.Instance;
-        while (!manager.isWaitingForReady) yield return null;
         ReportStartUp("the lobby is uncovered");
         InAppPurchaser.Instance.InitializeInfo(false, null, null);
         SequenceNotice.Instance.SetOnComplete(OnSequenceNotice);

@@ -28,6 +28,22 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
     /// </summary>
     public bool isWaitingForReady { get; private set; }
 
+    private Action? _onWaitingForReady;
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once, when the loader-to-lobby transition has finished closing: at once when it
+    /// already waits, otherwise in the frame it closes.
+    /// </summary>
+    public void WhenWaitingForReady(Action action)
+    {
+        if (isWaitingForReady)
+        {
+            action();
+            return;
+        }
+        _onWaitingForReady += action;
+    }
+
     public override void VantrelAwake()
     {
         base.VantrelAwake();
@@ -208,6 +224,9 @@ public sealed class SceneTransitionManagerRenew : SceneSingleton<SceneTransition
         {
             goTouchBlocker?.SetActive(false);
             isWaitingForReady = true;
+            var waiting = _onWaitingForReady;
+            _onWaitingForReady = null;
+            waiting?.Invoke();
             yield break;
         }
         TransitionCloseComplete();
