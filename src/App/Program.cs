@@ -81,10 +81,13 @@ internal static class Program
         Engine.UseBackend(backend);
         Vantrel.Runtime.Application.DesktopOpener = FolderOpener.Open;
         var platform = Start(options, content, embedded);
-        // The window opened while the game booted; from here this thread draws into it.
+        // The window opens while the game boots. Until it is open, this thread goes on with the start: the loader's
+        // scene comes in and its steps begin, taking their answers as they arrive; work that needs the window waits
+        // for it. From then on this thread draws into the window.
         try
         {
-            backend.FinishOpening();
+            SceneManager.LoadWaitingNow();
+            backend.FinishOpening(Vantrel.Runtime.MainThreadQueue.RunPosted);
         }
         catch (InvalidOperationException e)
         {

@@ -79,18 +79,34 @@ public sealed class RaylibBackend : IWindowBackend
     /// draws and reads input from then on. Throws <see cref="InvalidOperationException"/> when the window could not
     /// be opened. Does nothing when the window is already the caller's.
     /// </summary>
-    public void FinishOpening()
+    public void FinishOpening() => FinishOpening(null);
+
+    /// <summary>
+    /// As <see cref="FinishOpening()"/>; while the window is still opening, <paramref name="whileWaiting"/> is called
+    /// over and over with how long it may wait at most, so this thread goes on with its work meanwhile. Work in it
+    /// that needs the window waits for the window there.
+    /// </summary>
+    public void FinishOpening(Action<TimeSpan>? whileWaiting)
     {
         if (_opening is { } opening)
         {
-            opening.Join();
-            _opening = null;
-            if (_openingFailure is null && !GlxContext.MakeCurrent(_context))
-                _openingFailure = new InvalidOperationException("the window's GL context could not be made current for drawing");
+            if (whileWaiting is not null)
+                while (_opening is not null && !opening.Join(0)) whileWaiting(OPENING_POLL);
+            // Work done meanwhile may have needed the window and finished its opening already.
+            if (_opening is not null)
+            {
+                opening.Join();
+                _opening = null;
+                if (_openingFailure is null && !GlxContext.MakeCurrent(_context))
+                    _openingFailure = new InvalidOperationException("the window's GL context could not be made current for drawing");
+            }
         }
         if (_openingFailure is { } failure)
             throw failure as InvalidOperationException ?? new InvalidOperationException($"the window could not be opened: {failure.Message}", failure);
     }
+
+    // How long the thread finishing the opening waits for work between two looks at the window.
+    private static readonly TimeSpan OPENING_POLL = TimeSpan.FromMilliseconds(1);
 
     // The window, its target, fonts and first drawing, on the opening thread, which then lets go of the context.
     private void OpenOnOwnThread(RaylibBackendOptions options, Task<FontSet.Prepared> fonts)

@@ -83,6 +83,16 @@ public static class MainThreadQueue
         if (left > TimeSpan.Zero) Thread.Sleep(left);
     }
 
+    /// <summary>
+    /// Waits at most <paramref name="timeout"/> for work to be posted and runs what is waiting, as a drain does;
+    /// returns at once when work was waiting. For a main thread that waits for something other than a frame (the
+    /// window opening) and meanwhile takes the answers its work waits for.
+    /// </summary>
+    public static void RunPosted(TimeSpan timeout)
+    {
+        if (WaitForWork(timeout)) Drain();
+    }
+
     private static TimeSpan Left(long end) => Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), end);
 
     // True as soon as work is waiting; false when none came within the timeout.

@@ -153,6 +153,23 @@ public static class SceneManager
         sceneUnloaded?.Invoke(scene);
     }
 
+    /// <summary>
+    /// Loads now, instead of on the next frames, the scenes asked for so far, and lets the routines waiting for them
+    /// go on. For the start of the process, where the first scene's loads would otherwise wait for the first frames
+    /// while the window is still opening.
+    /// </summary>
+    public static void LoadWaitingNow()
+    {
+        foreach (var op in s_operations.ToArray())
+        {
+            if (op.unload || !op.allowSceneActivation) continue;
+            s_operations.Remove(op);
+            LoadScene(op.sceneName, op.mode);
+            op.Finish();
+            Routines.ResumeWaitingOn(op);
+        }
+    }
+
     /// <summary>Advances pending operations; called once per frame by the engine.</summary>
     internal static void UpdateOperations()
     {
