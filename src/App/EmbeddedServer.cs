@@ -91,6 +91,9 @@ internal sealed class EmbeddedServer : IDisposable
             Directory.CreateDirectory(serverFolder);
             // One game's server per data folder: a second game on the same folder plays offline.
             _lock = new FileStream(Path.Combine(serverFolder, LOCK_FILE), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // The host's first request builds its routes and the client's first one opens its connection: sent as soon
+            // as the host listens, both are done while the game server's records are still opening.
+            var warm = Task.CompletedTask;
             var host = await LocalServerHost.StartAsync(new LocalServerOptions
             {
                 nPort = port,
@@ -102,13 +105,13 @@ internal sealed class EmbeddedServer : IDisposable
                 // The sign-in services' key of this data folder, made with their first identity assertion.
                 strSignInKeyFile = Path.Combine(dataFolder, DesktopAccount.FOLDER, DesktopAccount.PUBLIC_KEY_FILE),
                 bStopOnSignals = false,
+                onListening = url => warm = Vantrel.Runtime.WebRequest.WarmUpAsync(url, TimeSpan.FromSeconds(5)),
             }).ConfigureAwait(false);
             Volatile.Write(ref _host, host);
-            // The host's first request builds its routes and the client's first one opens its connection: both are
-            // done here while the game is still opening its window, and beside them the game server runs its start-up
-            // commands' code once, which the game's requests do not wait for.
+            // Beside the game's first requests the game server runs its start-up commands' code once, which those
+            // requests do not wait for.
             if (host.gameServer is { } game) _commands = Task.Run(() => WarmUpCommandsAsync(game));
-            await Vantrel.Runtime.WebRequest.WarmUpAsync(strBaseUrl, TimeSpan.FromSeconds(5)).ConfigureAwait(false);
+            await warm.ConfigureAwait(false);
             RuntimeLog.Info($"the game server is hosted in this process at {strBaseUrl}");
             _started.SetResult(true);
         }

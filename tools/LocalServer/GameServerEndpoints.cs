@@ -14,11 +14,21 @@ public static class GameServerEndpoints
 {
     public const int MAX_BODY_BYTES = 1 << 20;
 
-    public static IEndpointRouteBuilder MapGameServer(this IEndpointRouteBuilder app, GameServer server)
+    public static IEndpointRouteBuilder MapGameServer(this IEndpointRouteBuilder app, GameServer server) =>
+        app.MapGameServer(Task.FromResult(server));
+
+    /// <summary>As <see cref="MapGameServer(IEndpointRouteBuilder, GameServer)"/> for a game server still opening: a
+    /// command that comes before it is open waits for it.</summary>
+    public static IEndpointRouteBuilder MapGameServer(this IEndpointRouteBuilder app, Task<GameServer> server)
     {
-        app.MapPost("/v1/{**path}", context => Handle(context, server, "/" + ContentDeliveryEndpoints.Segment(context, "path")));
+        app.MapPost("/v1/{**path}", context => server.IsCompletedSuccessfully
+            ? Handle(context, server.Result, "/" + ContentDeliveryEndpoints.Segment(context, "path"))
+            : HandleWhenOpen(context, server));
         return app;
     }
+
+    private static async Task HandleWhenOpen(HttpContext context, Task<GameServer> server) =>
+        await Handle(context, await server.ConfigureAwait(false), "/" + ContentDeliveryEndpoints.Segment(context, "path")).ConfigureAwait(false);
 
     private static async Task Handle(HttpContext context, GameServer server, string path)
     {

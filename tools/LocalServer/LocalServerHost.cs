@@ -33,8 +33,10 @@ public sealed class LocalServerHost : IAsyncDisposable, IDisposable
         strRoot = root;
         nPort = port;
         gameServer = game;
-        strBaseUrl = $"http://127.0.0.1:{port}/";
+        strBaseUrl = BaseUrl(port);
     }
+
+    private static string BaseUrl(int port) => $"http://127.0.0.1:{port}/";
 
     /// <summary>Starts serving <paramref name="root"/>; port 0 picks a free one. With <paramref name="gameDataFolder"/>
     /// the game server runs too, its records in that folder.</summary>
@@ -61,6 +63,7 @@ public sealed class LocalServerHost : IAsyncDisposable, IDisposable
         // The game server's records open on a worker while the web host is built here: neither needs the other.
         var opening = options.strDataFolder is null ? null : Task.Run(() => OpenGameServer(options, lifetime));
         GameServer? game = null;
+        WebApplication? started = null;
         try
         {
             // The empty builder reads no configuration files or environment and logs nowhere: the host is configured
@@ -72,17 +75,22 @@ public sealed class LocalServerHost : IAsyncDisposable, IDisposable
             // process: right for the tool, whose process is the host, wrong inside a game, which must still quit.
             if (!options.bStopOnSignals) builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>();
             var app = builder.Build();
-            if (opening is not null) game = await opening.ConfigureAwait(false);
             var promotions = new CrossPromotionCatalog(root);
             var levels = new LevelEditorService(options.strLevelFolder);
             app.MapContentDelivery(root, chunkDelay);
             app.MapCrossPromotion(promotions);
             app.MapLevelEditor(levels);
-            if (game is not null) app.MapGameServer(game);
+            // The web host starts, and takes its first request, while the records open.
+            if (opening is not null) app.MapGameServer(opening);
             await app.StartAsync().ConfigureAwait(false);
+            started = app;
             var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            var host = new LocalServerHost(app, root, new Uri(bound).Port, game);
-            promotions.strBaseUrl = host.strBaseUrl;
+            var port = new Uri(bound).Port;
+            var baseUrl = BaseUrl(port);
+            promotions.strBaseUrl = baseUrl;
+            options.onListening?.Invoke(baseUrl);
+            if (opening is not null) game = await opening.ConfigureAwait(false);
+            var host = new LocalServerHost(app, root, port, game);
             game?.UseServedPictures(Path.Combine(root, ContentDeliveryEndpoints.SERVED_FOLDER), host.strBaseUrl + ContentDeliveryEndpoints.SERVED_FOLDER + "/");
             return host;
         }
@@ -91,6 +99,7 @@ public sealed class LocalServerHost : IAsyncDisposable, IDisposable
             // A game server still opening when the host failed is closed once it is open.
             if (game is null && opening is not null) _ = opening.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             game?.Dispose();
+            if (started is not null) await started.DisposeAsync().ConfigureAwait(false);
             throw;
         }
     }

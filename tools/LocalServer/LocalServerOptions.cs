@@ -47,6 +47,12 @@ public sealed class LocalServerOptions
     /// </summary>
     public string? strSignInKeyFile;
 
+    /// <summary>
+    /// Called once the host listens, with its base address ("http://127.0.0.1:PORT/"), while the game server's records
+    /// may still be opening; its commands wait for them meanwhile. The host's start completes after both.
+    /// </summary>
+    public Action<string>? onListening;
+
     /// <summary>Reads the options; null when one is malformed.</summary>
     public static LocalServerOptions? Parse(string[] args)
     {
