@@ -41,25 +41,11 @@ internal sealed class EmbeddedServer : IDisposable
 
     private EmbeddedServer(string dataFolder, string deliveryRoot, string? levelFolder)
     {
-        var port = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
-        _port = port.Task;
-        // A thread of its own: choosing the port opens the process's first socket (some 30 ms), and the host's build
-        // that follows is long too; neither holds up the caller or the shared pool.
-        _run = Task.Factory.StartNew(() =>
-        {
-            int chosen;
-            try
-            {
-                chosen = FreeLoopbackPort();
-            }
-            catch (Exception e)
-            {
-                port.SetException(e);
-                throw;
-            }
-            port.SetResult(chosen);
-            return RunAsync(chosen, dataFolder, deliveryRoot, levelFolder);
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
+        // Threads of their own: choosing the port opens the process's first socket (some 30 ms), and the host's build
+        // is long too; they run side by side, and neither holds up the caller or the shared pool.
+        _port = Task.Factory.StartNew(FreeLoopbackPort, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        _run = Task.Factory.StartNew(() => RunAsync(dataFolder, deliveryRoot, levelFolder),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
     }
 
     /// <summary>
@@ -82,7 +68,7 @@ internal sealed class EmbeddedServer : IDisposable
         Vantrel.Runtime.WebRequest.HoldUntilStarted(strBaseUrl, started);
     }
 
-    private async Task RunAsync(int port, string dataFolder, string deliveryRoot, string? levelFolder)
+    private async Task RunAsync(string dataFolder, string deliveryRoot, string? levelFolder)
     {
         var storeFolder = Path.Combine(dataFolder, DesktopPurchaseStore.FOLDER);
         try
@@ -96,7 +82,7 @@ internal sealed class EmbeddedServer : IDisposable
             var warm = Task.CompletedTask;
             var host = await LocalServerHost.StartAsync(new LocalServerOptions
             {
-                nPort = port,
+                portWhenListening = () => _port.GetAwaiter().GetResult(),
                 strRoot = deliveryRoot,
                 strDataFolder = serverFolder,
                 strLevelFolder = levelFolder,

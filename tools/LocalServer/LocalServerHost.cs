@@ -69,7 +69,7 @@ public sealed class LocalServerHost : IAsyncDisposable, IDisposable
             // The empty builder reads no configuration files or environment and logs nowhere: the host is configured
             // here in full, so it starts without them.
             var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-            builder.WebHost.UseKestrelCore().ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.nPort));
+            builder.WebHost.UseKestrelCore().ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.portWhenListening?.Invoke() ?? options.nPort));
             builder.Services.AddRoutingCore();
             // The console lifetime takes Ctrl-C, SIGTERM and SIGQUIT to stop the host and keeps them from ending the
             // process: right for the tool, whose process is the host, wrong inside a game, which must still quit.

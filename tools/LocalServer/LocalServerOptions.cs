@@ -53,6 +53,12 @@ public sealed class LocalServerOptions
     /// </summary>
     public Action<string>? onListening;
 
+    /// <summary>
+    /// When set, the port to listen on, asked for only as the host begins to listen instead of <see cref="nPort"/>:
+    /// a caller still choosing it lets the host be built meanwhile.
+    /// </summary>
+    public Func<int>? portWhenListening;
+
     /// <summary>Reads the options; null when one is malformed.</summary>
     public static LocalServerOptions? Parse(string[] args)
     {

@@ -167,6 +167,36 @@ public sealed class GameServerTests : IDisposable
     }
 
     [Fact]
+    public async Task ACommandSentAsSoonAsTheHostListensIsAnsweredFromTheRecordsOnceTheyAreOpen()
+    {
+        // The host listens, and is told so, while the game server's records may still be opening.
+        var folder = Path.Combine(_data, "early");
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+        Task<string>? early = null;
+        string? told = null;
+        await using var host = await LocalServerHost.StartAsync(new LocalServerOptions
+        {
+            nPort = 0,
+            strRoot = folder,
+            strDataFolder = folder,
+            strLevelFolder = null,
+            bStopOnSignals = false,
+            onListening = url =>
+            {
+                told = url;
+                early = http.PostAsync(url + "v1/auth", new StringContent("{\"device_id\":\"early\"}", Encoding.UTF8, "application/json"))
+                    .ContinueWith(t => t.Result.Content.ReadAsStringAsync(), TaskScheduler.Default).Unwrap();
+            },
+        });
+
+        Assert.Equal(host.strBaseUrl, told);
+        var answer = (JsonObject)JsonNode.Parse(await early!)!;
+        Assert.Equal(0, GameDatabase.Int(answer, "error"));
+        var uid = GameDatabase.Int((JsonObject)answer["result"]!, "uid");
+        Assert.NotNull(host.gameServer!.database.GetUser(uid));
+    }
+
+    [Fact]
     public async Task TwentySimultaneousPackagePurchasesOfOneAccountOnLoopbackKeepEveryGrant()
     {
         const int BUYS = 20;
