@@ -98,6 +98,32 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void ALoadAskedForBeforeTheFirstFrameCanBeDoneAtOnceAndItsWaitingRoutineGoesOn()
+    {
+        SceneManager.Register("Base", scene => { _ = new GameObject("base"); });
+        SceneManager.Register("Extra", scene => { _ = new GameObject("extra"); });
+        SceneManager.LoadScene("Base");
+        var op = SceneManager.LoadSceneAsync("Extra", LoadSceneMode.Additive);
+        var waited = new List<string>();
+        new GameObject("host").AddComponent<Holder>().StartRoutine(WaitThen(op, () => waited.Add(SceneManager.GetSceneByName("Extra")?.name ?? "none")));
+
+        SceneManager.LoadWaitingNow();
+
+        Assert.True(op.isDone);
+        Assert.Equal(new[] { "Extra" }, waited);
+        Assert.Equal(2, SceneManager.sceneCount);
+        Engine.Tick(0.016f);
+        Assert.Equal(2, SceneManager.sceneCount);
+        Assert.Single(waited);
+    }
+
+    private static System.Collections.IEnumerator WaitThen(IPendingOperation op, Action then)
+    {
+        yield return op;
+        then();
+    }
+
+    [Fact]
     public void InstantiateCopiesSubtreeAndRemapsInnerReferences()
     {
         var template = new GameObject("t");

@@ -71,4 +71,24 @@ public sealed class MainThreadQueueTests
         Engine.Tick(0.016f);
         Assert.Equal(1, ran);
     }
+
+    [Fact]
+    public void RunPostedRunsWorkPostedFromAnotherThreadOnTheWaitingThreadAndReturnsOnTimeWithoutAny()
+    {
+        var main = Environment.CurrentManagedThreadId;
+        var ranOn = -1;
+        var worker = new Thread(() =>
+        {
+            Thread.Sleep(20);
+            MainThreadQueue.Post(() => ranOn = Environment.CurrentManagedThreadId);
+        });
+        worker.Start();
+
+        MainThreadQueue.RunPosted(TimeSpan.FromSeconds(10));
+        worker.Join();
+
+        Assert.Equal(main, ranOn);
+        Assert.Equal(0, MainThreadQueue.PendingCount);
+        MainThreadQueue.RunPosted(TimeSpan.FromMilliseconds(5));
+    }
 }
