@@ -44,6 +44,10 @@ internal sealed class EmbeddedServer : IDisposable
         // Threads of their own: choosing the port opens the process's first socket (some 30 ms), and the host's build
         // is long too; they run side by side, and neither holds up the caller or the shared pool.
         _port = Task.Factory.StartNew(FreeLoopbackPort, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        // The game's web client runs its code for the first time meanwhile, so the host's first answer waits on the
+        // host alone.
+        _ = Task.Factory.StartNew(() => Vantrel.Runtime.WebRequest.WarmUpClientAsync(TimeSpan.FromSeconds(5)),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
         _run = Task.Factory.StartNew(() => RunAsync(dataFolder, deliveryRoot, levelFolder),
             CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
     }

@@ -183,6 +183,48 @@ public sealed class WebRequest : IPendingOperation
         }
     }
 
+    /// <summary>
+    /// Runs the shared client's code for one request and its answer, against a listener of its own on loopback that
+    /// answers "204 No Content": the first request of a process spends tens of milliseconds on code the client and
+    /// its sockets run for the first time, which this moves ahead of the first real one. Ends within
+    /// <paramref name="limit"/>; never throws.
+    /// </summary>
+    public static async Task WarmUpClientAsync(TimeSpan limit)
+    {
+        try
+        {
+            using var cut = new CancellationTokenSource(limit);
+            using var listener = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+            listener.Start(1);
+            var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+            var answer = AnswerOnceAsync(listener, cut.Token);
+            using (var message = new HttpRequestMessage(HttpMethod.Head, $"http://127.0.0.1:{port}/"))
+            using (var response = await s_client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cut.Token).ConfigureAwait(false)) { }
+            await answer.ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or System.Net.Sockets.SocketException or InvalidOperationException)
+        {
+            RuntimeLog.Info($"the web client was not warmed up: {e.Message}");
+        }
+    }
+
+    // Takes one connection, reads its request head and answers it with no content.
+    private static async Task AnswerOnceAsync(System.Net.Sockets.TcpListener listener, CancellationToken token)
+    {
+        using var client = await listener.AcceptTcpClientAsync(token).ConfigureAwait(false);
+        var stream = client.GetStream();
+        var buffer = new byte[4096];
+        var seen = 0;
+        while (seen < buffer.Length)
+        {
+            var read = await stream.ReadAsync(buffer.AsMemory(seen), token).ConfigureAwait(false);
+            if (read == 0) break;
+            seen += read;
+            if (buffer.AsSpan(0, seen).IndexOf("\r\n\r\n"u8) >= 0) break;
+        }
+        await stream.WriteAsync("HTTP/1.1 204 No Content\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"u8.ToArray(), token).ConfigureAwait(false);
+    }
+
     private static Task<bool>? HoldOf(Uri uri)
     {
         lock (s_holdLock)

@@ -90,6 +90,32 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public async Task TheClientWarmUpIsAnsweredOnLoopbackByItselfAndTheClientWorksAfter()
+    {
+        var lines = new List<string>();
+        void listen(LogLevel level, string line)
+        {
+            lock (lines) lines.Add(line);
+        }
+        RuntimeLog.Listener += listen;
+        try
+        {
+            var warm = WebRequest.WarmUpClientAsync(TimeSpan.FromSeconds(10));
+            Assert.Same(warm, await Task.WhenAny(warm, Task.Delay(TimeSpan.FromSeconds(20))));
+        }
+        finally
+        {
+            RuntimeLog.Listener -= listen;
+        }
+        lock (lines) Assert.DoesNotContain(lines, l => l.Contains("warmed up", StringComparison.Ordinal));
+
+        _server.OnText("/after", 200, "fine");
+        var request = WebRequest.Get(_server.Url("/after"));
+        RunUntilDone(request);
+        Assert.Equal("fine", request.text);
+    }
+
+    [Fact]
     public void AnAnswerArrivingAfterAResetReachesNoHandlerOfTheNextRun()
     {
         var answer = new TaskCompletionSource();
