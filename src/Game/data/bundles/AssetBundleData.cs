@@ -125,10 +125,23 @@ public sealed class AssetBundleData
         if (assetbundle is not null || _opening is not null || _eAssetBundleType == AssetBundleLoaderBase.E_AssetBundleType.RESOURCE) return;
         var path = LocalFilePath();
         if (path is null || !File.Exists(path)) return;
+        // Read ahead as the process started, from this very file: nothing is left to open.
+        if (DataReadAhead.TakeArchive(path, out var texts) is { } readAhead)
+        {
+            _opening = Task.FromResult<AssetArchive?>(readAhead);
+            _dicReadAheadText = texts;
+            return;
+        }
         _opening = Task.Run(() => OpenDataArchive(path));
     }
 
     private Task<AssetArchive?>? _opening;
+
+    /// <summary>
+    /// Texts the read-ahead already took from the archive it opened (asset name to text), while that archive is the
+    /// one in use; each is handed out once, later reads take the text from the archive again.
+    /// </summary>
+    private Dictionary<string, string>? _dicReadAheadText;
 
     /// <summary>A data bundle's archive from its file, or null when it cannot be read; the caller's open reports why.</summary>
     private static AssetArchive? OpenDataArchive(string path)
@@ -253,6 +266,8 @@ public sealed class AssetBundleData
 
     private T? LoadFromArchive<T>(string strAssetName) where T : class
     {
+        if (typeof(T) == typeof(string) && _dicReadAheadText is not null && _dicReadAheadText.Remove(strAssetName, out var text))
+            return (T)(object)text;
         var key = typeof(T).FullName + ":" + strAssetName;
         if (_dicLoadedAsset.TryGetValue(key, out var cached)) return cached as T;
         var asset = BundleAssetReader.Read<T>(assetbundle!, strAssetName);
@@ -290,6 +305,7 @@ public sealed class AssetBundleData
         // An archive still opening in the background belongs to the file as it was; it is closed once done.
         _opening?.ContinueWith(static t => t.Result?.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         _opening = null;
+        _dicReadAheadText = null;
         if (assetbundle is null)
         {
             eLoadState = E_LoadState.UNLOAD;
@@ -306,6 +322,7 @@ public sealed class AssetBundleData
     internal void SetOpenedArchive(AssetArchive archive)
     {
         if (assetbundle is not null && !ReferenceEquals(assetbundle, archive)) Unload();
+        _dicReadAheadText = null;
         assetbundle = archive;
         if (_assetBundleLoaderBase is not null) BundlePictures.Register(archive, assetBundleName, _assetBundleLoaderBase.strLocalPath);
     }

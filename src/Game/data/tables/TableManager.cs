@@ -88,12 +88,17 @@ public sealed class TableManager : SceneSingleton<TableManager>
         foreach (var name in TABLE_NAMES)
         {
             var text = textOf(name);
-            // Threads of their own: the requests the loader waits for answer on the shared pool meanwhile.
+            // Threads of their own: the requests the loader waits for answer on the shared pool meanwhile. A table read
+            // ahead as the process started from this very text is not read again.
             reading.Add(text is null
                 ? Task.FromResult<Parsed?>(null)
-                : Task.Factory.StartNew<Parsed?>(() => Read(name, text), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
+                : DataReadAhead.TakeTable(name, text) is { } readAhead
+                    ? Task.FromResult<Parsed?>(readAhead)
+                    : Task.Factory.StartNew<Parsed?>(() => Read(name, text), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
             if (text is null) break;
         }
+        // What was read ahead and not taken now is of no further use: a later load reads its texts itself.
+        DataReadAhead.Forget();
         var all = Task.WhenAll(reading);
         while (!all.IsCompleted) yield return null;
         if (_bLoadComplete) yield break;
@@ -129,7 +134,7 @@ public sealed class TableManager : SceneSingleton<TableManager>
         Store(tableName, jsonText is null ? null : Read(tableName, jsonText));
 
     /// <summary>Reads a table's text into its table object (not yet indexed); pure, so it may run on any thread.</summary>
-    private static Parsed Read(string tableName, string jsonText) => tableName switch
+    internal static Parsed Read(string tableName, string jsonText) => tableName switch
     {
         "config" => Deserialize<Table_config>(jsonText),
         "garden" => Deserialize<Table_garden>(jsonText),
@@ -270,7 +275,7 @@ public sealed class TableManager : SceneSingleton<TableManager>
     /// What reading one table's text gave: the table, or null with the parser's message (none for a text of null). A class,
     /// so the tasks that read the tables run the runtime's precompiled task code instead of code compiled for it at start-up.
     /// </summary>
-    private sealed record Parsed(Table_Base? table, string? error);
+    internal sealed record Parsed(Table_Base? table, string? error);
 
     /// <summary>Logs what went wrong with a table's text and indexes a table that was read; null <paramref name="parsed"/> means no text.</summary>
     private static T? Finish<T>(string name, Parsed? parsed) where T : Table_Base

@@ -10,7 +10,8 @@ namespace Vantrel.Game.Foundation;
 /// Start-up work that touches no engine object, begun on worker threads as the process starts, so that it runs
 /// while the window opens instead of in the loader's frames: the JSON reader's description of every record read
 /// on the way to the lobby and into a level (built once per type, otherwise on first use on the main thread), the
-/// content's picture and sound registries, its animation files and the crypto library's loading. Nothing here
+/// content's picture and sound registries, its animation files, the crypto library's loading and the stored data
+/// bundles with their tables (<see cref="DataReadAhead"/>). Nothing here
 /// changes what is read or in which order the game uses it.
 /// </summary>
 public static class StartUpWarmUp
@@ -37,6 +38,8 @@ public static class StartUpWarmUp
     {
         OwnThread(DescribeRecords);
         OwnThread(OpenCiphers);
+        // The stored data bundles and their tables, for the loader's bundle and table steps.
+        DataReadAhead.Begin(AssetBundleUtility.BUNDLE_JSON_DATA_REAL_PATH);
         s_registryFolder = contentRoot;
         s_registries = OwnThread(() =>
         {
