@@ -41,16 +41,28 @@ internal sealed class EmbeddedServer : IDisposable
 
     private EmbeddedServer(string dataFolder, string deliveryRoot, string? levelFolder)
     {
-        // Threads of their own: choosing the port opens the process's first socket (some 30 ms), and the host's build
-        // is long too; they run side by side, and neither holds up the caller or the shared pool.
-        _port = Task.Factory.StartNew(FreeLoopbackPort, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        // The game's web client runs its code for the first time meanwhile, so the host's first answer waits on the
-        // host alone.
-        _ = Task.Factory.StartNew(() => Vantrel.Runtime.WebRequest.WarmUpClientAsync(TimeSpan.FromSeconds(5)),
-            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
-        _run = Task.Factory.StartNew(() => RunAsync(dataFolder, deliveryRoot, levelFolder),
-            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
+        var port = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _port = port.Task;
+        // One thread of its own, and the others from it: a thread started while the window's libraries are being
+        // loaded waits for their loading, and this one's caller goes on to open the window.
+        _run = Task.Factory.StartNew(() =>
+        {
+            // Choosing the port opens the process's first socket (some 30 ms): on a thread of its own while the host
+            // is built, which takes it only when it begins to listen.
+            OwnThread(() =>
+            {
+                try { port.SetResult(FreeLoopbackPort()); }
+                catch (Exception e) { port.SetException(e); }
+            });
+            // The game's web client runs its code for the first time meanwhile, so the host's first answer waits on
+            // the host alone.
+            OwnThread(() => Vantrel.Runtime.WebRequest.WarmUpClientAsync(TimeSpan.FromSeconds(5)).GetAwaiter().GetResult());
+            return RunAsync(dataFolder, deliveryRoot, levelFolder);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
     }
+
+    private static void OwnThread(Action work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>
     /// Starts the host in the background and returns at once. <paramref name="dataFolder"/> is the game's data folder,
