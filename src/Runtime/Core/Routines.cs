@@ -56,6 +56,12 @@ public static class Routines
             if (Ready(r, phase)) Step(r);
         }
         s_iterating = false;
+        Settle();
+    }
+
+    // Drops the routines that ended and takes in those started while the list was being stepped.
+    private static void Settle()
+    {
         s_active.RemoveAll(static r => !r.running);
         if (s_adding.Count > 0)
         {
@@ -72,16 +78,6 @@ public static class Routines
     internal static void ResumeWaitingOn(IPendingOperation operation)
     {
         if (s_iterating) return;
-        var found = false;
-        foreach (var r in s_active)
-        {
-            if (r.running && r.mode != TickMode.Fixed && ReferenceEquals(r.wait, operation))
-            {
-                found = true;
-                break;
-            }
-        }
-        if (!found) return;
         s_iterating = true;
         try
         {
@@ -96,12 +92,7 @@ public static class Routines
         {
             s_iterating = false;
         }
-        s_active.RemoveAll(static r => !r.running);
-        if (s_adding.Count > 0)
-        {
-            s_active.AddRange(s_adding);
-            s_adding.Clear();
-        }
+        Settle();
     }
 
     private static bool Ready(Routine r, RoutinePhase phase)
