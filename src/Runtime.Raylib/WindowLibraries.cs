@@ -4,15 +4,17 @@ namespace Vantrel.Runtime.Raylib;
 
 /// <summary>
 /// Loads the native libraries the window opens with, on a thread of their own, as the process starts: mapping and
-/// relocating Raylib, the X11 GL libraries and the software GL driver (with its large code generator) takes the dynamic
+/// relocating Raylib, the X11 GL and extension libraries and the software GL driver (with its large code generator) takes the dynamic
 /// loader some 40 ms, which otherwise falls inside the window's opening and so before the first frame. Only when the
 /// loading happens changes: the window's own loads then find each library in place. A library that is not there is
 /// skipped, and the window finds (or misses) it as it would have.
 /// </summary>
 internal static class WindowLibraries
 {
-    // The X11 GL libraries as the window's GL library loads them, by their names in the loader's search path.
-    private static readonly string[] s_glLibraries = ["libGL.so.1", "libGLX.so.0", "libGLX_mesa.so.0"];
+    // The X11 GL libraries as the window's GL library loads them, and the X extensions' libraries the window
+    // system loads as it starts, by their names in the loader's search path.
+    private static readonly string[] s_glLibraries =
+        ["libGL.so.1", "libGLX.so.0", "libGLX_mesa.so.0", "libXi.so.6", "libXrandr.so.2", "libXcursor.so.1", "libXinerama.so.1"];
 
     // The software driver, which a display without a GPU (Xvfb) gets, in the folders Mesa looks in.
     private const string SOFTWARE_DRIVER = "swrast_dri.so";

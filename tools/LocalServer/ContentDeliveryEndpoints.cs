@@ -15,9 +15,8 @@ public static class ContentDeliveryEndpoints
 
     /// <summary>Maps the delivery folder. <paramref name="chunkDelay"/> pauses between pieces of a body, so a
     /// download on loopback spans several frames.</summary>
-    public static IEndpointRouteBuilder MapContentDelivery(this IEndpointRouteBuilder app, string root, TimeSpan chunkDelay = default)
+    public static LoopbackRoutes MapContentDelivery(this LoopbackRoutes app, string root, TimeSpan chunkDelay = default)
     {
-        // Plain request handlers: nothing is generated for them when the host takes its first request.
         app.MapMethods("/AssetBundles/{version}/{kind}/{platform}/{file}", new[] { HttpMethods.Get, HttpMethods.Head }, context =>
             Serve(context, Resolve(root, BUNDLE_FOLDER, Segment(context, "version"), Segment(context, "kind"), Segment(context, "platform"),
                 Segment(context, "file")), chunkDelay));

@@ -9,7 +9,7 @@ public static class CrossPromotionEndpoints
     public const string PATH = "/common/api.php";
     public const int MAX_FORM_BYTES = 16 * 1024;
 
-    public static IEndpointRouteBuilder MapCrossPromotion(this IEndpointRouteBuilder app, CrossPromotionCatalog catalog) =>
+    public static LoopbackRoutes MapCrossPromotion(this LoopbackRoutes app, CrossPromotionCatalog catalog) =>
         app.MapFormPost(PATH, MAX_FORM_BYTES,
             form => catalog.Answer(form.GetValueOrDefault("cmd"), form.GetValueOrDefault("app_key"), form.GetValueOrDefault("device")));
 }

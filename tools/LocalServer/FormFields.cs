@@ -26,7 +26,7 @@ public static class FormFields
     /// Answers form POSTs to <paramref name="path"/> with the JSON object <paramref name="answer"/> makes of the
     /// fields; a body that is not a form of at most <paramref name="maxBytes"/> is a bad request.
     /// </summary>
-    public static IEndpointRouteBuilder MapFormPost(this IEndpointRouteBuilder app, string path, int maxBytes,
+    public static LoopbackRoutes MapFormPost(this LoopbackRoutes app, string path, int maxBytes,
         Func<Dictionary<string, string>, JsonObject> answer)
     {
         app.MapPost(path, async (HttpContext context) =>

@@ -14,12 +14,12 @@ public static class GameServerEndpoints
 {
     public const int MAX_BODY_BYTES = 1 << 20;
 
-    public static IEndpointRouteBuilder MapGameServer(this IEndpointRouteBuilder app, GameServer server) =>
+    public static LoopbackRoutes MapGameServer(this LoopbackRoutes app, GameServer server) =>
         app.MapGameServer(Task.FromResult(server));
 
-    /// <summary>As <see cref="MapGameServer(IEndpointRouteBuilder, GameServer)"/> for a game server still opening: a
+    /// <summary>As <see cref="MapGameServer(LoopbackRoutes, GameServer)"/> for a game server still opening: a
     /// command that comes before it is open waits for it.</summary>
-    public static IEndpointRouteBuilder MapGameServer(this IEndpointRouteBuilder app, Task<GameServer> server)
+    public static LoopbackRoutes MapGameServer(this LoopbackRoutes app, Task<GameServer> server)
     {
         app.MapPost("/v1/{**path}", context => server.IsCompletedSuccessfully
             ? Handle(context, server.Result, "/" + ContentDeliveryEndpoints.Segment(context, "path"))

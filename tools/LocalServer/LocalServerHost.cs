@@ -1,6 +1,12 @@
 using System.Net;
+using System.Runtime.InteropServices;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
+using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Options;
 
 namespace Vantrel.LocalServer;
 
@@ -12,7 +18,9 @@ namespace Vantrel.LocalServer;
 /// </summary>
 public sealed class LocalServerHost : IAsyncDisposable, IDisposable
 {
-    private readonly WebApplication _app;
+    private readonly KestrelServer _server;
+    private readonly TaskCompletionSource _shutdown = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly PosixSignalRegistration[] _signals;
     private int _disposed;
 
     public string strRoot { get; }
@@ -27,9 +35,14 @@ public sealed class LocalServerHost : IAsyncDisposable, IDisposable
 
     public GameServer? gameServer { get; }
 
-    private LocalServerHost(WebApplication app, string root, int port, GameServer? game)
+    private LocalServerHost(KestrelServer server, string root, int port, GameServer? game, bool stopOnSignals)
     {
-        _app = app;
+        _server = server;
+        // Ctrl-C, SIGTERM and SIGQUIT stop the tool, whose process is the host, and do not end the process
+        // themselves; inside a game, which must still quit on them, they are left alone.
+        _signals = stopOnSignals
+            ? [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGQUIT }.Select(signal => PosixSignalRegistration.Create(signal, OnSignal))]
+            : [];
         strRoot = root;
         nPort = port;
         gameServer = game;
@@ -60,37 +73,35 @@ public sealed class LocalServerHost : IAsyncDisposable, IDisposable
         var root = Path.GetFullPath(options.strRoot);
         var lifetime = tokenLifetime ?? TimeSpan.FromMinutes(Math.Max(1, options.nTokenMinutes));
         var chunkDelay = TimeSpan.FromMilliseconds(options.nChunkDelayMs);
-        // The game server's records open on a worker while the web host is built here: neither needs the other.
+        // The game server's records open on a worker while the web server is made here: neither needs the other.
         var opening = options.strDataFolder is null ? null : Task.Run(() => OpenGameServer(options, lifetime));
         GameServer? game = null;
-        WebApplication? started = null;
+        KestrelServer? started = null;
         try
         {
-            // The empty builder reads no configuration files or environment and logs nowhere: the host is configured
-            // here in full, so it starts without them.
-            var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-            builder.WebHost.UseKestrelCore().ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.portWhenListening?.Invoke() ?? options.nPort));
-            builder.Services.AddRoutingCore();
-            // The console lifetime takes Ctrl-C, SIGTERM and SIGQUIT to stop the host and keeps them from ending the
-            // process: right for the tool, whose process is the host, wrong inside a game, which must still quit.
-            if (!options.bStopOnSignals) builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>();
-            var app = builder.Build();
             var promotions = new CrossPromotionCatalog(root);
             var levels = new LevelEditorService(options.strLevelFolder);
-            app.MapContentDelivery(root, chunkDelay);
-            app.MapCrossPromotion(promotions);
-            app.MapLevelEditor(levels);
-            // The web host starts, and takes its first request, while the records open.
-            if (opening is not null) app.MapGameServer(opening);
-            await app.StartAsync().ConfigureAwait(false);
-            started = app;
-            var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            var routes = new LoopbackRoutes();
+            routes.MapContentDelivery(root, chunkDelay);
+            routes.MapCrossPromotion(promotions);
+            routes.MapLevelEditor(levels);
+            // The web server starts, and takes its first request, while the records open.
+            if (opening is not null) routes.MapGameServer(opening);
+            // The web server alone, with the few routes above: no application host, configuration, dependency
+            // injection or routing middleware to build first, which took longer than the records' opening.
+            var kestrel = new KestrelServerOptions { AddServerHeader = false };
+            kestrel.Listen(IPAddress.Loopback, options.portWhenListening?.Invoke() ?? options.nPort);
+            var server = new KestrelServer(Options.Create(kestrel),
+                new SocketTransportFactory(Options.Create(new SocketTransportOptions()), NullLoggerFactory.Instance), NullLoggerFactory.Instance);
+            started = server;
+            await server.StartAsync(new RoutedApplication(routes), CancellationToken.None).ConfigureAwait(false);
+            var bound = server.Features.Get<IServerAddressesFeature>()!.Addresses.First();
             var port = new Uri(bound).Port;
             var baseUrl = BaseUrl(port);
             promotions.strBaseUrl = baseUrl;
             options.onListening?.Invoke(baseUrl);
             if (opening is not null) game = await opening.ConfigureAwait(false);
-            var host = new LocalServerHost(app, root, port, game);
+            var host = new LocalServerHost(server, root, port, game, options.bStopOnSignals);
             game?.UseServedPictures(Path.Combine(root, ContentDeliveryEndpoints.SERVED_FOLDER), host.strBaseUrl + ContentDeliveryEndpoints.SERVED_FOLDER + "/");
             return host;
         }
@@ -99,7 +110,12 @@ public sealed class LocalServerHost : IAsyncDisposable, IDisposable
             // A game server still opening when the host failed is closed once it is open.
             if (game is null && opening is not null) _ = opening.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             game?.Dispose();
-            if (started is not null) await started.DisposeAsync().ConfigureAwait(false);
+            if (started is not null)
+            {
+                using (var limit = new CancellationTokenSource(TimeSpan.FromSeconds(3)))
+                    await started.StopAsync(limit.Token).ConfigureAwait(false);
+                started.Dispose();
+            }
             throw;
         }
     }
@@ -131,28 +147,38 @@ public sealed class LocalServerHost : IAsyncDisposable, IDisposable
     /// <summary>The service platform's base (cross-promotion); the client appends "/common/api.php".</summary>
     public string strServicePlatformUrl => strBaseUrl.TrimEnd('/');
 
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _shutdown.TrySetResult();
+    }
+
     /// <summary>
-    /// Completes when the host is told to stop: Ctrl-C, SIGTERM or SIGQUIT through the host's console lifetime.
+    /// Completes when the host is told to stop: Ctrl-C, SIGTERM or SIGQUIT, where the options let signals stop it.
     /// </summary>
-    public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
+    public Task WaitForShutdownAsync() => _shutdown.Task;
 
     /// <summary>Stops within a few seconds: answers still under way (a download, a held fault) are cut after that.</summary>
     public async ValueTask DisposeAsync()
     {
         if (Interlocked.Exchange(ref _disposed, 1) != 0) return;
+        foreach (var signal in _signals) signal.Dispose();
         using (var limit = new CancellationTokenSource(TimeSpan.FromSeconds(3)))
-            await _app.StopAsync(limit.Token).ConfigureAwait(false);
-        await _app.DisposeAsync().ConfigureAwait(false);
+            await _server.StopAsync(limit.Token).ConfigureAwait(false);
+        _server.Dispose();
         gameServer?.Dispose();
+        _shutdown.TrySetResult();
     }
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
-}
 
-/// <summary>A host lifetime that leaves the process's signals alone: the host stops only when it is disposed.</summary>
-internal sealed class InProcessLifetime : IHostLifetime
-{
-    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    /// <summary>Each request Kestrel takes, as an HTTP context handed to the routes.</summary>
+    private sealed class RoutedApplication(LoopbackRoutes routes) : IHttpApplication<HttpContext>
+    {
+        public HttpContext CreateContext(IFeatureCollection contextFeatures) => new DefaultHttpContext(contextFeatures);
 
-    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task ProcessRequestAsync(HttpContext context) => routes.Dispatch(context);
+
+        public void DisposeContext(HttpContext context, Exception? exception) { }
+    }
 }
