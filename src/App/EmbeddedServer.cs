@@ -93,8 +93,9 @@ internal sealed class EmbeddedServer : IDisposable
             Directory.CreateDirectory(serverFolder);
             // One game's server per data folder: a second game on the same folder plays offline.
             _lock = new FileStream(Path.Combine(serverFolder, LOCK_FILE), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            // The host's first request builds its routes and the client's first one opens its connection: sent as soon
-            // as the host listens, both are done while the game server's records are still opening.
+            // The host's first request runs its request code for the first time and the client's first one opens its
+            // connection: sent as soon as the host listens, both are done while the game server's records are still
+            // opening.
             var warm = Task.CompletedTask;
             var host = await LocalServerHost.StartAsync(new LocalServerOptions
             {

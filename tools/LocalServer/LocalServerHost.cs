@@ -89,7 +89,7 @@ public sealed class LocalServerHost : IAsyncDisposable, IDisposable
             if (opening is not null) routes.MapGameServer(opening);
             // The web server alone, with the few routes above: no application host, configuration, dependency
             // injection or routing middleware to build first, which took longer than the records' opening.
-            var kestrel = new KestrelServerOptions { AddServerHeader = false };
+            var kestrel = new KestrelServerOptions();
             kestrel.Listen(IPAddress.Loopback, options.portWhenListening?.Invoke() ?? options.nPort);
             var server = new KestrelServer(Options.Create(kestrel),
                 new SocketTransportFactory(Options.Create(new SocketTransportOptions()), NullLoggerFactory.Instance), NullLoggerFactory.Instance);

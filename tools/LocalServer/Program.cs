@@ -18,7 +18,7 @@ if (host.strGameServerUrl is not null)
     Console.WriteLine($"LocalServer: game server at {host.strGameServerUrl}, records in {options.strDataFolder}");
     Console.WriteLine($"LocalServer: receipts are checked with the store key in {options.strStoreKeyFile}");
 }
-// Ctrl-C, SIGTERM and SIGQUIT all stop the host through its console lifetime.
+// Ctrl-C, SIGTERM and SIGQUIT all stop the host.
 await host.WaitForShutdownAsync();
 Console.WriteLine("LocalServer: stopped");
 return 0;
