@@ -9,7 +9,18 @@ if (options is null)
     return 2;
 }
 
-await using var host = await LocalServerHost.StartAsync(options);
+LocalServerHost started;
+try
+{
+    started = await LocalServerHost.StartAsync(options);
+}
+catch (IOException e)
+{
+    // A port another program holds: one line saying so, not a stack trace.
+    Console.Error.WriteLine($"LocalServer: cannot start: {e.Message}");
+    return 1;
+}
+await using var host = started;
 if (host.gameServer is not null && options.eFault != ServerFaults.E_Fault.NONE) host.gameServer.faults.Set(options.eFault, options.nFaultCount);
 Console.WriteLine($"LocalServer: serving {host.strRoot} at {host.strBaseUrl}");
 Console.WriteLine($"LocalServer: cross-promotion at {host.strServicePlatformUrl}, level editor at {host.strLevelEditorUrl}");

@@ -19,14 +19,19 @@ public sealed class LocalServerProcessTests : IDisposable
         try { Directory.Delete(_data, true); } catch (IOException) { }
     }
 
+    private static ProcessStartInfo Tool(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LocalServer.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        return start;
+    }
+
     [Fact]
     public async Task ItStopsOnSigtermAsOnCtrlC()
     {
         if (OperatingSystem.IsWindows()) return;
-        var dll = Path.Combine(AppContext.BaseDirectory, "LocalServer.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { dll, "--port", "0", "--root", _data, "--data", Path.Combine(_data, "server") }) start.ArgumentList.Add(arg);
-        using var server = Process.Start(start)!;
+        using var server = Process.Start(Tool("--port", "0", "--root", _data, "--data", Path.Combine(_data, "server")))!;
         try
         {
             var ready = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20));
@@ -37,6 +42,27 @@ public sealed class LocalServerProcessTests : IDisposable
             Assert.True(server.WaitForExit(TimeSpan.FromSeconds(10)), "the server kept serving after SIGTERM");
             Assert.Equal(0, server.ExitCode);
             Assert.True(File.Exists(Path.Combine(_data, "server", "gameserver.db")));
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill();
+        }
+    }
+
+    [Fact]
+    public async Task APortAnotherProgramHoldsEndsItWithOneLineSayingSo()
+    {
+        using var holder = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        holder.Start();
+        var port = ((System.Net.IPEndPoint)holder.LocalEndpoint).Port;
+        using var server = Process.Start(Tool("--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--root", _data))!;
+        try
+        {
+            var errors = server.StandardError.ReadToEndAsync();
+            Assert.True(server.WaitForExit(TimeSpan.FromSeconds(20)), "the server did not end on a port that was taken");
+            Assert.Equal(1, server.ExitCode);
+            var lines = (await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal($"LocalServer: cannot start: Failed to bind to address http://127.0.0.1:{port}: address already in use.", Assert.Single(lines));
         }
         finally
         {
