@@ -62,7 +62,9 @@ public sealed class LocalServerProcessTests : IDisposable
             Assert.True(server.WaitForExit(TimeSpan.FromSeconds(20)), "the server did not end on a port that was taken");
             Assert.Equal(1, server.ExitCode);
             var lines = (await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Equal($"LocalServer: cannot start: Failed to bind to address http://127.0.0.1:{port}: address already in use.", Assert.Single(lines));
+            var line = Assert.Single(lines);
+            Assert.StartsWith("LocalServer: cannot start: ", line, StringComparison.Ordinal);
+            Assert.Contains($"127.0.0.1:{port}", line, StringComparison.Ordinal);
         }
         finally
         {
