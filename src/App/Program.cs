@@ -59,6 +59,7 @@ internal static class Program
                     Title = Vantrel.Game.Data.GameConfig.PRODUCT_NAME,
                     FontFolder = Path.Combine(content, "fonts"),
                     TextFolder = content,
+                    ComposeCacheFolder = Path.Combine(dataDir, COMPOSE_CACHE_FOLDER),
                 });
             }
             catch (InvalidOperationException e)
@@ -71,6 +72,8 @@ internal static class Program
         {
             // What needs no window (records' descriptions, animation files) runs on workers while the window opens.
             StartUpWarmUp.Begin(content);
+            // The start's threads are running: the window's libraries may go on to the GL driver.
+            if (backend is not null) RaylibBackend.LoadDriverAhead();
             return backend is null ? RunHeadless(options, content, embedded) : RunWindow(options, content, embedded, backend);
         }
     }
@@ -167,6 +170,9 @@ internal static class Program
 
     /// <summary>The packed delivery folder beside the executable (the build writes it there).</summary>
     public static string DeliveryRoot => Path.Combine(AppContext.BaseDirectory, "delivery");
+
+    /// <summary>The folder of the data folder where the window's compiled compose table is kept.</summary>
+    public const string COMPOSE_CACHE_FOLDER = "compose-cache";
 
     /// <summary>
     /// Boots the game. Without <c>--server</c> or <c>--offline</c> the loopback server hosted in this process

@@ -48,6 +48,7 @@ public sealed class RaylibBackend : IWindowBackend
         // Raylib crashes inside InitWindow when it finds no display, so ask first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("no X display: set DISPLAY, or run under xvfb-run");
+        if (options.ComposeCacheFolder is { } composeCache) ComposeCache.Use(composeCache);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         MouseButtonHook.BeginLookup();
         // The faces are rasterised while the window and its GL context open; only their upload waits for it.
@@ -73,6 +74,12 @@ public sealed class RaylibBackend : IWindowBackend
     /// early as the process knows it will open a window: the window then finds them loaded.
     /// </summary>
     public static void BeginLoadingLibraries() => WindowLibraries.BeginLoading();
+
+    /// <summary>
+    /// Lets the libraries begun by <see cref="BeginLoadingLibraries"/> go on to the GL driver, whose loading holds up
+    /// every thread start meanwhile: call it once the start-up's threads run (the window's among them).
+    /// </summary>
+    public static void LoadDriverAhead() => WindowLibraries.LoadDriver();
 
     /// <summary>
     /// Waits for the window begun by the constructor and makes its GL context current on the calling thread, which

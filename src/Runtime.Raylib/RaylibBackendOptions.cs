@@ -23,4 +23,7 @@ public sealed class RaylibBackendOptions
     /// differences are logged: a check of the retained drawing, slow, off in the shipped game (VANTREL_CHECK_FRAMES=1).
     /// </summary>
     public bool CheckFrames { get; init; } = Environment.GetEnvironmentVariable("VANTREL_CHECK_FRAMES") == "1";
+
+    /// <summary>A folder of the player's own where libX11 may keep the compiled compose table; none when null.</summary>
+    public string? ComposeCacheFolder { get; init; }
 }

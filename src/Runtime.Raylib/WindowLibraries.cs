@@ -8,6 +8,12 @@ namespace Vantrel.Runtime.Raylib;
 /// loader some 40 ms, which otherwise falls inside the window's opening and so before the first frame. Only when the
 /// loading happens changes: the window's own loads then find each library in place. A library that is not there is
 /// skipped, and the window finds (or misses) it as it would have.
+/// <para>
+/// The driver comes last, and only once <see cref="LoadDriver"/> is called (or after <see cref="DRIVER_WAIT"/>): its
+/// load holds the dynamic loader's lock for some 30-50 ms, and meanwhile every thread being started and every first
+/// call into a native library waits for it. Started while the process makes its start-up threads, it held up the
+/// window's own thread, the hosted server's and the main thread's first Raylib call by as long.
+/// </para>
 /// </summary>
 internal static class WindowLibraries
 {
@@ -19,7 +25,11 @@ internal static class WindowLibraries
     // The software driver, which a display without a GPU (Xvfb) gets, in the folders Mesa looks in.
     private const string SOFTWARE_DRIVER = "swrast_dri.so";
 
+    // The longest the driver waits for LoadDriver before it is loaded anyway.
+    internal static readonly TimeSpan DRIVER_WAIT = TimeSpan.FromSeconds(1);
+
     private static Thread? s_loading;
+    private static readonly ManualResetEventSlim s_driverWanted = new(false);
 
     /// <summary>Starts the loading once; returns at once. Linux only; elsewhere it does nothing.</summary>
     public static void BeginLoading()
@@ -29,6 +39,12 @@ internal static class WindowLibraries
         s_loading.Start();
     }
 
+    /// <summary>
+    /// Lets the loading go on to the software driver. Call it once the start's threads (the window's, the hosted
+    /// server's, the warm-ups') are running. Does nothing when the loading was not begun or is past the driver.
+    /// </summary>
+    public static void LoadDriver() => s_driverWanted.Set();
+
     private static void Load()
     {
         try
@@ -36,6 +52,7 @@ internal static class WindowLibraries
             // Raylib as its bindings will load it, with the X11 libraries it needs.
             NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out _);
             foreach (var name in s_glLibraries) NativeLibrary.TryLoad(name, out _);
+            s_driverWanted.Wait(DRIVER_WAIT);
             foreach (var folder in DriverFolders())
             {
                 var path = Path.Combine(folder, SOFTWARE_DRIVER);

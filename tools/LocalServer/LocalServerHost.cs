@@ -70,6 +70,7 @@ public sealed class LocalServerHost : IAsyncDisposable, IDisposable
     /// </summary>
     public static async Task<LocalServerHost> StartAsync(LocalServerOptions options, TimeSpan? tokenLifetime = null)
     {
+        HeaderReaderWarmUp.Begin();
         var root = Path.GetFullPath(options.strRoot);
         var lifetime = tokenLifetime ?? TimeSpan.FromMinutes(Math.Max(1, options.nTokenMinutes));
         var chunkDelay = TimeSpan.FromMilliseconds(options.nChunkDelayMs);
