@@ -93,9 +93,8 @@ internal sealed class EmbeddedServer : IDisposable
             Directory.CreateDirectory(serverFolder);
             // One game's server per data folder: a second game on the same folder plays offline.
             _lock = new FileStream(Path.Combine(serverFolder, LOCK_FILE), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            // The host's first request runs its request code for the first time and the client's first one opens its
-            // connection: sent as soon as the host listens, both are done while the game server's records are still
-            // opening.
+            // The host's first request runs its request code for the first time: sent as soon as the host listens, it is
+            // answered while the game server's records are still opening.
             var warm = Task.CompletedTask;
             var host = await LocalServerHost.StartAsync(new LocalServerOptions
             {
@@ -108,7 +107,7 @@ internal sealed class EmbeddedServer : IDisposable
                 // The sign-in services' key of this data folder, made with their first identity assertion.
                 strSignInKeyFile = Path.Combine(dataFolder, DesktopAccount.FOLDER, DesktopAccount.PUBLIC_KEY_FILE),
                 bStopOnSignals = false,
-                onListening = url => warm = Vantrel.Runtime.WebRequest.WarmUpAsync(url, TimeSpan.FromSeconds(5)),
+                onListening = url => warm = WarmUpHostAsync(new Uri(url).Port, TimeSpan.FromSeconds(5)),
             }).ConfigureAwait(false);
             Volatile.Write(ref _host, host);
             // Beside the game's first requests the game server runs its start-up commands' code once, which those
@@ -133,6 +132,37 @@ internal sealed class EmbeddedServer : IDisposable
             return;
         }
         MakeStoreKeyAhead(storeFolder);
+    }
+
+    /// <summary>
+    /// One HEAD of the host's root through a plain loopback socket, the head of its answer read and dropped: the host
+    /// runs its request code once before the game's first request. Not the shared web client: its own first request,
+    /// warming on a listener of its own meanwhile, held this one up by some 40 ms. Ends within
+    /// <paramref name="limit"/>; never throws.
+    /// </summary>
+    private static async Task WarmUpHostAsync(int port, TimeSpan limit)
+    {
+        try
+        {
+            using var cut = new CancellationTokenSource(limit);
+            using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            await socket.ConnectAsync(new IPEndPoint(IPAddress.Loopback, port), cut.Token).ConfigureAwait(false);
+            await socket.SendAsync("HEAD / HTTP/1.1\r\nHost: 127.0.0.1\r\nConnection: close\r\n\r\n"u8.ToArray(), SocketFlags.None, cut.Token).ConfigureAwait(false);
+            // The answer's head, at most a few kilobytes: the host ends the connection after it.
+            var buffer = new byte[4096];
+            var seen = 0;
+            while (seen < buffer.Length)
+            {
+                var read = await socket.ReceiveAsync(buffer.AsMemory(seen), SocketFlags.None, cut.Token).ConfigureAwait(false);
+                if (read == 0) break;
+                seen += read;
+                if (buffer.AsSpan(0, seen).IndexOf("\r\n\r\n"u8) >= 0) break;
+            }
+        }
+        catch (Exception e) when (e is SocketException or OperationCanceledException or IOException)
+        {
+            RuntimeLog.Info($"warming up the hosted server did not answer: {e.Message}");
+        }
     }
 
     private static async Task WarmUpCommandsAsync(GameServer game)

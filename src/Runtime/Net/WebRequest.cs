@@ -165,25 +165,6 @@ public sealed class WebRequest : IPendingOperation
     }
 
     /// <summary>
-    /// Sends one HEAD of <paramref name="url"/> on the shared client, past any hold and the main-thread queue, and
-    /// drops its answer: a host just started in this process then has its first request behind it and the client a
-    /// connection open to it before the game's first request. Ends within <paramref name="limit"/>; never throws.
-    /// </summary>
-    public static async Task WarmUpAsync(string url, TimeSpan limit)
-    {
-        try
-        {
-            using var cut = new CancellationTokenSource(limit);
-            using var message = new HttpRequestMessage(HttpMethod.Head, url);
-            using var response = await s_client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cut.Token).ConfigureAwait(false);
-        }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
-        {
-            RuntimeLog.Info($"warming up {url} did not answer: {e.Message}");
-        }
-    }
-
-    /// <summary>
     /// Runs the shared client's code for one request and its answer, against a listener of its own on loopback that
     /// answers "204 No Content": the first request of a process spends tens of milliseconds on code the client and
     /// its sockets run for the first time, which this moves ahead of the first real one. Ends within
