@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Vantrel.Game.Boards;
 using Vantrel.Game.Gardens.Story;
+using Vantrel.Game.Screens;
 using Vantrel.Game.Store;
 using Vantrel.Protocol;
 
@@ -10,8 +11,9 @@ namespace Vantrel.Game.Foundation;
 /// Start-up work that touches no engine object, begun on worker threads as the process starts, so that it runs
 /// while the window opens instead of in the loader's frames: the JSON reader's description of every record read
 /// on the way to the lobby and into a level (built once per type, otherwise on first use on the main thread), the
-/// content's picture and sound registries, its animation files, the crypto library's loading and the stored data
-/// bundles with their tables (<see cref="DataReadAhead"/>). Nothing here
+/// content's picture and sound registries, its animation files, the crypto library's loading, the sound players'
+/// clip names (read from their enumerations, some 6-9 ms of first-use code in the loader's last step) and the stored
+/// data bundles with their tables (<see cref="DataReadAhead"/>). Nothing here
 /// changes what is read or in which order the game uses it.
 /// </summary>
 public static class StartUpWarmUp
@@ -38,6 +40,7 @@ public static class StartUpWarmUp
     {
         OwnThread(DescribeRecords);
         OwnThread(OpenCiphers);
+        OwnThread(NameSounds);
         // The stored data bundles and their tables, for the loader's bundle and table steps.
         DataReadAhead.Begin(AssetBundleUtility.BUNDLE_JSON_DATA_REAL_PATH);
         s_registryFolder = contentRoot;
@@ -95,6 +98,14 @@ public static class StartUpWarmUp
         {
             RuntimeLog.Info($"the ciphers were not opened ahead ({e.Message})");
         }
+    }
+
+    // The lists are made again where the sound manager is made; what is done here is the enumerations' first use.
+    private static void NameSounds()
+    {
+        SoundManager.ClipList<E_BGM>();
+        SoundManager.ClipList<E_Jingle>();
+        SoundManager.ClipList<E_SFX>();
     }
 
     private static void DescribeRecords()
