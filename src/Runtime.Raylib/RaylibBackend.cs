@@ -31,6 +31,8 @@ public sealed class RaylibBackend : IWindowBackend
     private double _lastFrame = -1;
     private double _nextFrame = -1;
     private bool _pacingSet;
+    // Whether a drawn frame has been shown in the window yet.
+    private bool _shownAny;
     private float _scale = 1f;
     private Vector2 _offset;
     private bool _disposed;
@@ -245,7 +247,8 @@ public sealed class RaylibBackend : IWindowBackend
         if (targetFps > 0)
         {
             var length = 1.0 / targetFps;
-            if (_nextFrame < 0 || now - _nextFrame > length) _nextFrame = now;
+            // The first picture has no pace to keep: it is shown as soon as it is made, and the pace starts from it.
+            if (_nextFrame < 0 || now - _nextFrame > length || !_shownAny) _nextFrame = now;
             // Whole milliseconds of sleep; what is left over is carried by the deadline, so the rate holds on average.
             // Work handed to the main thread meanwhile (a server's answer) runs as it arrives, not in the next frame.
             var wait = (int)((_nextFrame - now) * 1000.0);
@@ -348,6 +351,7 @@ public sealed class RaylibBackend : IWindowBackend
     {
         if (_pendingList is not { } list) return;
         _pendingList = null;
+        _shownAny = true;
         var changed = _pendingChanged;
         LastFrameChanged = changed;
         UpdateLetterbox();
