@@ -161,6 +161,39 @@ public sealed class TableManagerTests : IDisposable
         Assert.True(_env.Logged(expectedLog!), expectedLog);
     }
 
+    [Fact]
+    public void LoadOverFramesTakesNoTextWhileTheSourceIsStillGettingItsTextsReady()
+    {
+        var texts = AuthoredTexts();
+        var asked = 0;
+        var ready = false;
+        JsonTextSource.provider = n =>
+        {
+            asked++;
+            return texts.GetValueOrDefault(n);
+        };
+        JsonTextSource.preparing = () => !ready;
+        var completions = 0;
+        TableManager.Instance.LoadAllDataOverFrames(() => completions++, null);
+        _env.Step(10);
+        Assert.Equal(0, asked);
+        Assert.Equal(0, completions);
+
+        ready = true;
+        for (var i = 0; i < 500 && completions == 0; i++)
+        {
+            _env.Step(1);
+            if (completions == 0) Thread.Sleep(2);
+        }
+        Assert.Equal(1, completions);
+        Assert.Equal(TableManager.TABLE_NAMES.Length, asked);
+
+        // A source set afterwards is not held up by what the one before it was preparing.
+        ready = false;
+        JsonTextSource.provider = n => texts.GetValueOrDefault(n);
+        Assert.False(JsonTextSource.IsPreparing);
+    }
+
     private static int JsonDocumentRows(string json, string key)
     {
         using var doc = System.Text.Json.JsonDocument.Parse(json);

@@ -116,9 +116,9 @@ public sealed class AssetBundleData
 
     /// <summary>
     /// Starts opening a stored data bundle's archive on a worker (deciphering and checking it is the costly part),
-    /// so that the first asset read from it does not open it in that frame; <see cref="OpenArchive"/> takes the
-    /// result, waiting for it when it is not ready yet. Picture bundles register their pictures while opening and
-    /// are left alone.
+    /// and taking the tables' texts from it, so that the first asset read from it does not open it in that frame;
+    /// <see cref="OpenArchive"/> takes the result, waiting for it when it is not ready yet (<see cref="isOpening"/>
+    /// tells whether it is). Picture bundles register their pictures while opening and are left alone.
     /// </summary>
     public void OpenInBackground()
     {
@@ -128,28 +128,38 @@ public sealed class AssetBundleData
         // Read ahead as the process started, from this very file: nothing is left to open.
         if (DataReadAhead.TakeArchive(path, out var texts) is { } readAhead)
         {
-            _opening = Task.FromResult<AssetArchive?>(readAhead);
-            _dicReadAheadText = texts;
+            _opening = Task.FromResult<Opened?>(new Opened(readAhead, texts));
             return;
         }
         _opening = Task.Run(() => OpenDataArchive(path));
     }
 
-    private Task<AssetArchive?>? _opening;
+    /// <summary>An archive opened in the background, with the texts taken from it there (asset name to text).</summary>
+    private sealed record Opened(AssetArchive archive, Dictionary<string, string>? texts);
+
+    private Task<Opened?>? _opening;
+
+    /// <summary>Whether the archive is still being opened in the background.</summary>
+    public bool isOpening => _opening is { IsCompleted: false };
 
     /// <summary>
-    /// Texts the read-ahead already took from the archive it opened (asset name to text), while that archive is the
-    /// one in use; each is handed out once, later reads take the text from the archive again.
+    /// Texts already taken from the archive where it was opened, ahead or in the background (asset name to text),
+    /// while that archive is the one in use; each is handed out once, later reads take the text from the archive again.
     /// </summary>
     private Dictionary<string, string>? _dicReadAheadText;
 
-    /// <summary>A data bundle's archive from its file, or null when it cannot be read; the caller's open reports why.</summary>
-    private static AssetArchive? OpenDataArchive(string path)
+    /// <summary>
+    /// A data bundle's archive from its file, with the tables' texts it holds, or null when it cannot be read; the
+    /// caller's open reports why.
+    /// </summary>
+    private static Opened? OpenDataArchive(string path)
     {
         try
         {
             var plain = AssetBundleLoaderBase.Decrypt(File.ReadAllBytes(path));
-            return AssetArchive.TryOpen(plain, out var archive, out _) ? archive : null;
+            return AssetArchive.TryOpen(plain, out var archive, out _) && archive is not null
+                ? new Opened(archive, DataReadAhead.TableTexts(archive))
+                : null;
         }
         catch (Exception)
         {
@@ -163,7 +173,9 @@ public sealed class AssetBundleData
     {
         var opening = _opening;
         _opening = null;
-        return opening?.GetAwaiter().GetResult();
+        if (opening?.GetAwaiter().GetResult() is not { } opened) return null;
+        _dicReadAheadText = opened.texts;
+        return opened.archive;
     }
 
     /// <summary>Content bundles open from their plain file; data bundles are deciphered first.</summary>
@@ -303,7 +315,7 @@ public sealed class AssetBundleData
     public void Unload()
     {
         // An archive still opening in the background belongs to the file as it was; it is closed once done.
-        _opening?.ContinueWith(static t => t.Result?.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        _opening?.ContinueWith(static t => t.Result?.archive.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         _opening = null;
         _dicReadAheadText = null;
         if (assetbundle is null)
@@ -319,12 +331,13 @@ public sealed class AssetBundleData
     }
 
     /// <summary>Puts a freshly stored and opened archive into the record, closing any older one.</summary>
-    internal void SetOpenedArchive(AssetArchive archive)
+    internal void SetOpenedArchive(AssetArchive archive, IReadOnlyList<(string name, string path)>? storedPictures = null)
     {
         if (assetbundle is not null && !ReferenceEquals(assetbundle, archive)) Unload();
         _dicReadAheadText = null;
         assetbundle = archive;
-        if (_assetBundleLoaderBase is not null) BundlePictures.Register(archive, assetBundleName, _assetBundleLoaderBase.strLocalPath);
+        if (storedPictures is not null) BundlePictures.Register(storedPictures);
+        else if (_assetBundleLoaderBase is not null) BundlePictures.Register(archive, assetBundleName, _assetBundleLoaderBase.strLocalPath);
     }
 }
 

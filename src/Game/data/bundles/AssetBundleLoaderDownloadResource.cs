@@ -358,10 +358,20 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
             bundle.Abort();
             text.Abort();
 
+            // Opening checks every file the archive holds against its index, and its pictures are then written out
+            // as files: some 12-25 ms for a set of posters, done on a worker while the frames go on.
+            var localPath = _strLocalPath;
+            var opening = Task.Run(() =>
+            {
+                var opened = AssetArchive.Open(path);
+                return (opened, pictures: opened is null ? null : BundlePictures.Store(opened, name, localPath));
+            });
+            while (!opening.IsCompleted) yield return null;
             AssetArchive? archive;
+            List<(string name, string path)>? pictures;
             try
             {
-                archive = AssetArchive.Open(path);
+                (archive, pictures) = opening.GetAwaiter().GetResult();
             }
             catch (Exception e)
             {
@@ -375,7 +385,7 @@ public sealed class AssetBundleLoaderDownloadResource : AssetBundleLoaderBase
                 yield break;
             }
             data.isDownloaded = true;
-            data.SetOpenedArchive(archive);
+            data.SetOpenedArchive(archive, pictures);
         }
 
         if (!SetAssetBundleNameDictionary())

@@ -49,11 +49,19 @@ public sealed class AssetBundleManager : SceneSingleton<AssetBundleManager>, IAs
         if (jsonData is not null)
             foreach (var bundle in jsonData.dicAssetBundleData.Values) bundle.OpenInBackground();
         JsonTextSource.provider = name => jsonData?.GetAssetFromAssetBundle<string>(name, true, true);
+        JsonTextSource.preparing = () => jsonData is not null && IsOpeningAny(jsonData);
         _downloadResource = new AssetBundleLoaderDownloadResource();
         _downloadResource.Initialize();
         var complete = _onComplete;
         _onComplete = null;
         complete?.Invoke();
+    }
+
+    private static bool IsOpeningAny(AssetBundleLoaderJsonData loader)
+    {
+        foreach (var bundle in loader.dicAssetBundleData.Values)
+            if (bundle.isOpening) return true;
+        return false;
     }
 
     public void UnloadAll()

@@ -10,9 +10,24 @@ public static class BundlePictures
 
     private static readonly string[] s_extensions = { ".png", ".jpg", ".jpeg" };
 
-    public static void Register(AssetArchive archive, string strBundleName, string strLocalPath)
+    public static void Register(AssetArchive archive, string strBundleName, string strLocalPath) =>
+        Register(Store(archive, strBundleName, strLocalPath));
+
+    /// <summary>Registers pictures <see cref="Store"/> wrote, by name.</summary>
+    public static void Register(IReadOnlyList<(string name, string path)> stored)
     {
-        if (!AssetBundleUtility.IsSafeBundleName(strBundleName)) return;
+        foreach (var (name, path) in stored) Pictures.Register(name, path);
+    }
+
+    /// <summary>
+    /// Writes the pictures the archive holds into the bundle's picture folder where they differ from what is there,
+    /// and returns their names and files. It registers nothing, so it may run on a worker while nothing else reads
+    /// the archive.
+    /// </summary>
+    public static List<(string name, string path)> Store(AssetArchive archive, string strBundleName, string strLocalPath)
+    {
+        var stored = new List<(string name, string path)>();
+        if (!AssetBundleUtility.IsSafeBundleName(strBundleName)) return stored;
         var folder = string.Format(CultureInfo.InvariantCulture, "{0}/{1}/{2}", strLocalPath, FOLDER, strBundleName);
         foreach (var entry in archive.Names)
         {
@@ -32,8 +47,9 @@ public static class BundlePictures
                 Debug.LogError("bundle picture was not stored: " + path + ", " + e.Message);
                 continue;
             }
-            Pictures.Register(Path.GetFileNameWithoutExtension(file), path);
+            stored.Add((Path.GetFileNameWithoutExtension(file), path));
         }
+        return stored;
     }
 
     private static bool IsPicture(string entry)

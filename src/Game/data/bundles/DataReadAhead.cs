@@ -174,6 +174,15 @@ internal static class DataReadAhead
         }
     }
 
+    /// <summary>The tables' texts an archive holds, by table name.</summary>
+    internal static Dictionary<string, string> TableTexts(AssetArchive archive)
+    {
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var name in TableManager.TABLE_NAMES)
+            if (BundleAssetReader.FindEntry(archive, name, false) is { } entry && archive.ReadText(entry) is { } text) texts[name] = text;
+        return texts;
+    }
+
     /// <summary>The text of the table <paramref name="name"/> in the first bundle read that holds it.</summary>
     private static string? FirstText(Result result, string name)
     {
@@ -199,10 +208,7 @@ internal static class DataReadAhead
                 RuntimeLog.Info($"the data bundle {path} was not read ahead ({error})");
                 return null;
             }
-            var texts = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var name in TableManager.TABLE_NAMES)
-                if (BundleAssetReader.FindEntry(archive, name, false) is { } entry && archive.ReadText(entry) is { } text) texts[name] = text;
-            return new Bundle(path, before.Length, before.LastWriteTimeUtc, archive, texts);
+            return new Bundle(path, before.Length, before.LastWriteTimeUtc, archive, TableTexts(archive));
         }
         catch (Exception e)
         {

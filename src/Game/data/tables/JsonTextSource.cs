@@ -6,7 +6,26 @@ namespace Vantrel.Game.Data;
 /// </summary>
 public static class JsonTextSource
 {
-    public static Func<string, string?>? provider { get; set; }
+    private static Func<string, string?>? s_provider;
+
+    public static Func<string, string?>? provider
+    {
+        get => s_provider;
+        set
+        {
+            s_provider = value;
+            preparing = null;
+        }
+    }
+
+    /// <summary>
+    /// Set after the provider (setting a provider clears it): whether the provider is still getting texts ready off
+    /// the main thread. A reader spread over frames waits while it is, instead of having the provider wait for them
+    /// in its frame.
+    /// </summary>
+    public static Func<bool>? preparing { get; set; }
+
+    public static bool IsPreparing => preparing?.Invoke() == true;
 
     /// <summary>The text of the named asset, or null when there is none.</summary>
     public static string? Load(string assetName)

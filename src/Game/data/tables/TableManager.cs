@@ -81,6 +81,9 @@ public sealed class TableManager : SceneSingleton<TableManager>
         if (_bLoadComplete) yield break;
         // The frame that finished the bundles' check has had its share; the texts are taken in the next one.
         if (!FrameBudget.HasRoom()) yield return null;
+        // The bundles holding the texts are opened, and the texts taken from them, on workers: they are taken here
+        // once that is done, rather than waited for in this frame.
+        while (JsonTextSource.IsPreparing) yield return null;
         if (_bLoadComplete) yield break;
         // Each table on its own worker as soon as its text is taken, while the next texts are taken here: the large
         // ones (strings, script lines, garden) take about as long as the rest.
