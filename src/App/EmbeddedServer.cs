@@ -179,15 +179,16 @@ internal sealed class EmbeddedServer : IDisposable
     }
 
     /// <summary>
-    /// The store makes its signing key on first use, on the main thread as the lobby opens; made here once the host
-    /// listens, while the loader runs, the store then only reads it. A failure is the store's to report.
+    /// The store opens its signing key (making it on the first start) on the main thread as the lobby is uncovered;
+    /// opened here once the host listens, while the loader runs, the store then takes it as it is. A failure is the
+    /// store's to report.
     /// </summary>
     private static void MakeStoreKeyAhead(string storeFolder)
     {
         try
         {
             Directory.CreateDirectory(storeFolder);
-            StoreReceiptSigner.Open(storeFolder).Dispose();
+            StoreReceiptSigner.OpenAhead(storeFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.Cryptography.CryptographicException)
         {

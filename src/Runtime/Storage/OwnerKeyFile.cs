@@ -41,7 +41,25 @@ internal static class OwnerKeyFile
             // Readable by the player's account only, from the moment the file exists.
             AtomicFile.WriteAllText(path, rsa.ExportPkcs8PrivateKeyPem(), ownerOnly: true);
         }
-        AtomicFile.WriteAllText(publicPath, rsa.ExportSubjectPublicKeyInfoPem());
+        WritePublicHalf(publicPath, rsa.ExportSubjectPublicKeyInfoPem());
         return rsa;
+    }
+
+    /// <summary>
+    /// Writes the public half unless its file already holds exactly that: the key is opened at every start (the
+    /// store's on the main thread as the lobby opens), and writing the file again and flushing it to disk took
+    /// 5-20 ms each time. A missing, changed or unreadable file is written as before.
+    /// </summary>
+    private static void WritePublicHalf(string path, string pem)
+    {
+        try
+        {
+            if (File.Exists(path) && File.ReadAllText(path) == pem) return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Written again below.
+        }
+        AtomicFile.WriteAllText(path, pem);
     }
 }

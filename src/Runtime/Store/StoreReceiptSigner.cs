@@ -27,11 +27,46 @@ public sealed class StoreReceiptSigner : IDisposable
         publicKeyPem = rsa.ExportSubjectPublicKeyInfoPem();
     }
 
+    // The signer OpenAhead opened, with its folder and the times its two files were written then, until Open takes it.
+    private static (string folder, DateTime key, DateTime publicKey, StoreReceiptSigner signer)? s_ahead;
+
     /// <summary>Loads the key of the folder, making one when there is none or it cannot be read.</summary>
     public static StoreReceiptSigner Open(string folder)
     {
-        lock (s_openLock) return OpenLocked(folder);
+        lock (s_openLock)
+        {
+            if (s_ahead is { } ahead)
+            {
+                s_ahead = null;
+                // Taken only while both files are as they were when it was opened; otherwise read again.
+                if (ahead.folder == FullPath(folder) && (ahead.key, ahead.publicKey) == WriteTimes(folder)) return ahead.signer;
+                ahead.signer.Dispose();
+            }
+            return OpenLocked(folder);
+        }
     }
+
+    /// <summary>
+    /// Loads (or makes) the key of the folder ahead, on the calling thread, and keeps it for the next
+    /// <see cref="Open"/> of that folder: reading the key takes the main thread 2-13 ms (more on its first read
+    /// in the process), where the store opens as the lobby is uncovered.
+    /// </summary>
+    public static void OpenAhead(string folder)
+    {
+        lock (s_openLock)
+        {
+            s_ahead?.signer.Dispose();
+            s_ahead = null;
+            var signer = OpenLocked(folder);
+            var (key, publicKey) = WriteTimes(folder);
+            s_ahead = (FullPath(folder), key, publicKey, signer);
+        }
+    }
+
+    private static string FullPath(string folder) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+
+    private static (DateTime key, DateTime publicKey) WriteTimes(string folder) =>
+        (File.GetLastWriteTimeUtc(Path.Combine(folder, KEY_FILE)), File.GetLastWriteTimeUtc(Path.Combine(folder, PUBLIC_KEY_FILE)));
 
     private static StoreReceiptSigner OpenLocked(string folder) =>
         new(OwnerKeyFile.Open(Path.Combine(folder, KEY_FILE), Path.Combine(folder, PUBLIC_KEY_FILE), "the store's signing key"));

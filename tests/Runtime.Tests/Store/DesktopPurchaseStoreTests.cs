@@ -147,6 +147,47 @@ public sealed class DesktopPurchaseStoreTests : IDisposable
     }
 
     [Fact]
+    public void AKeyOpenedAheadSignsTheStoresReceiptsUnlessItsFileChangedMeanwhile()
+    {
+        var folder = DesktopPurchaseStore.Folder;
+        var publicKey = Path.Combine(folder, StoreReceiptSigner.PUBLIC_KEY_FILE);
+        StoreReceiptSigner.OpenAhead(folder);
+        AssertSignedBy(File.ReadAllText(publicKey), BuyOne());
+
+        // Another key written over it after it was opened ahead: the store reads that one.
+        StoreReceiptSigner.OpenAhead(folder);
+        using (var other = RSA.Create(2048))
+        {
+            File.WriteAllText(Path.Combine(folder, StoreReceiptSigner.KEY_FILE), other.ExportPkcs8PrivateKeyPem());
+            File.SetLastWriteTimeUtc(Path.Combine(folder, StoreReceiptSigner.KEY_FILE), new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+            var receipt = BuyOne();
+            Assert.Equal(other.ExportSubjectPublicKeyInfoPem(), File.ReadAllText(publicKey));
+            AssertSignedBy(other.ExportSubjectPublicKeyInfoPem(), receipt);
+        }
+
+        string BuyOne()
+        {
+            Engine.Reset();
+            var l = Start("gem_a");
+            l.answer = PurchaseProcessingResult.Complete;
+            l.store!.InitiatePurchase(l.store.WithID("gem_a")!);
+            Answer(l.store, StoreDialogChoice.Buy);
+            return l.delivered.Single();
+        }
+
+        static void AssertSignedBy(string publicPem, string receipt)
+        {
+            using var doc = JsonDocument.Parse(receipt);
+            using var payload = JsonDocument.Parse(doc.RootElement.GetProperty("Payload").GetString()!);
+            var data = payload.RootElement.GetProperty("json").GetString()!;
+            using var rsa = RSA.Create();
+            rsa.ImportFromPem(publicPem);
+            Assert.True(rsa.VerifyData(Encoding.UTF8.GetBytes(data), Convert.FromBase64String(payload.RootElement.GetProperty("signature").GetString()!),
+                HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1));
+        }
+    }
+
+    [Fact]
     public void TheSigningKeyIsNeverOpenToOtherUsers()
     {
         if (OperatingSystem.IsWindows()) return; // access there is the folder's inherited list
