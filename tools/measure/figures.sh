@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Every figure of a player's view of speed in one run, on the game published ahead-of-time compiled:
-#  - start-up: process start to the first frame and to an interactive lobby (RUNS later starts, median), and
-#    the loader's frames;
+#  - start-up: process start to the first frame, the loader's hand-over to the lobby, the lobby uncovered and an
+#    interactive lobby (RUNS later starts, median), and the loader's frames;
 #  - frames per screen at the normal frame cap: loader, lobby, the jewel and life shops, the story garden with
 #    its props shown, the decoration garden, level entry and a level (LEVEL, default 3), with the worst frame
 #    and the frames over 25 ms;
@@ -35,12 +35,16 @@ window --frames 400 --seed 1 --auto-play --data-dir "$out/start-data" > "$out/st
 for i in $(seq "$runs"); do
   window --frames 400 --seed 1 --auto-play --data-dir "$out/start-data" > "$out/start-$i.log" 2>&1
   first=$(grep -oE "first frame was drawn [0-9.]+" "$out/start-$i.log" | grep -oE "[0-9.]+$" || echo -)
+  hand=$(grep -oE "hands over to the lobby [0-9.]+" "$out/start-$i.log" | grep -oE "[0-9.]+$" || echo -)
+  uncovered=$(grep -oE "lobby is uncovered [0-9.]+" "$out/start-$i.log" | grep -oE "[0-9.]+$" || echo -)
   lobby=$(grep -oE "lobby takes input [0-9.]+" "$out/start-$i.log" | grep -oE "[0-9.]+$" || echo -)
-  echo "  start $i: first frame $first s, interactive lobby $lobby s"
-  echo "$first $lobby" >> "$out/start.txt"
+  echo "  start $i: first frame $first s, hand-over $hand s, lobby uncovered $uncovered s, interactive lobby $lobby s"
+  echo "$first $lobby $hand $uncovered" >> "$out/start.txt"
 done
-echo "  median: first frame $(cut -d' ' -f1 "$out/start.txt" | median) s, interactive lobby $(cut -d' ' -f2 "$out/start.txt" | median) s" \
-  "(of it 2.0 s is the loader-to-lobby fade)"
+echo "  median: first frame $(cut -d' ' -f1 "$out/start.txt" | median) s, hand-over to the lobby $(cut -d' ' -f3 "$out/start.txt" | median) s," \
+  "lobby uncovered $(cut -d' ' -f4 "$out/start.txt" | median) s, interactive lobby $(cut -d' ' -f2 "$out/start.txt" | median) s"
+echo "  (the start-up's work ends at the hand-over; the loader-to-lobby fade takes 2.0 s from there, and an opening notice" \
+  "in front of the lobby takes 0.3 s to open)"
 
 echo "== frames per screen at the frame cap (two tour rounds, level $level)"
 rm -rf "$out/tour-data"
