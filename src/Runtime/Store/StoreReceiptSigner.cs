@@ -38,8 +38,9 @@ public sealed class StoreReceiptSigner : IDisposable
             if (s_ahead is { } ahead)
             {
                 s_ahead = null;
-                // Taken only while both files are as they were when it was opened; otherwise read again.
-                if (ahead.folder == FullPath(folder) && (ahead.key, ahead.publicKey) == WriteTimes(folder)) return ahead.signer;
+                // Taken only while both files are as they were when it was opened and the key is still its owner's
+                // only; otherwise read again (which narrows a key left open to others).
+                if (ahead.folder == FullPath(folder) && (ahead.key, ahead.publicKey) == WriteTimes(folder) && OwnerOnly(folder)) return ahead.signer;
                 ahead.signer.Dispose();
             }
             return OpenLocked(folder);
@@ -62,6 +63,9 @@ public sealed class StoreReceiptSigner : IDisposable
             s_ahead = (FullPath(folder), key, publicKey, signer);
         }
     }
+
+    private static bool OwnerOnly(string folder) =>
+        OperatingSystem.IsWindows() || (File.GetUnixFileMode(Path.Combine(folder, KEY_FILE)) & ~AtomicFile.OWNER_ONLY) == 0;
 
     private static string FullPath(string folder) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
 

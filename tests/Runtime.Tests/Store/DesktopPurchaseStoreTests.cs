@@ -200,7 +200,11 @@ public sealed class DesktopPurchaseStoreTests : IDisposable
         StoreReceiptSigner.Open(folder).Dispose();
         Assert.Equal(AtomicFile.OWNER_ONLY, File.GetUnixFileMode(path));
 
-        // A key an earlier version left readable by others is narrowed when it is read.
+        // A key an earlier version left readable by others is narrowed when it is read, also when it was opened ahead.
+        File.SetUnixFileMode(path, (UnixFileMode)0b110_100_100);
+        StoreReceiptSigner.Open(folder).Dispose();
+        Assert.Equal(AtomicFile.OWNER_ONLY, File.GetUnixFileMode(path));
+        StoreReceiptSigner.OpenAhead(folder);
         File.SetUnixFileMode(path, (UnixFileMode)0b110_100_100);
         StoreReceiptSigner.Open(folder).Dispose();
         Assert.Equal(AtomicFile.OWNER_ONLY, File.GetUnixFileMode(path));
