@@ -90,7 +90,19 @@ internal static class Program
         try
         {
             SceneManager.LoadWaitingNow();
-            backend.FinishOpening(Vantrel.Runtime.MainThreadQueue.RunPosted);
+            var collected = false;
+            backend.FinishOpening(wait =>
+            {
+                // The boot's objects (tables, records, the loader's scene) are all young: the first collection of the
+                // run marks every one of them, 10-15 ms in which no thread of the game runs. Done here, while this
+                // thread waits for the window anyway, it stays out of the loader's first frames.
+                if (!collected)
+                {
+                    collected = true;
+                    GC.Collect(1);
+                }
+                Vantrel.Runtime.MainThreadQueue.RunPosted(wait);
+            });
         }
         catch (InvalidOperationException e)
         {

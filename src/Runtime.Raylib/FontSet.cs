@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -115,21 +116,41 @@ internal sealed class FontSet : IDisposable
         var path = folder is null ? null : Path.Combine(folder, file);
         if (path is null || !System.IO.File.Exists(path))
             return Face.Missing(file, $"font {file} not found in {folder ?? "(no font folder)"}; texts use the built-in face");
-        byte[] bytes;
+        var list = new int[codepoints.Count];
+        codepoints.CopyTo(list);
+        GlyphInfo* glyphs;
+        // The face file is read into native memory: a large font as a managed array would be collected with the
+        // whole heap soon after, in the middle of the start.
+        byte* data = null;
         try
         {
-            bytes = System.IO.File.ReadAllBytes(path);
+            using var handle = System.IO.File.OpenHandle(path);
+            var length = RandomAccess.GetLength(handle);
+            if (length > int.MaxValue) return Face.Missing(file, $"font {path} is too large; texts use the built-in face");
+            glyphs = null;
+            if (length > 0)
+            {
+                data = (byte*)NativeMemory.Alloc((nuint)length);
+                var read = 0;
+                while (read < length)
+                {
+                    var n = RandomAccess.Read(handle, new Span<byte>(data + read, (int)length - read), read);
+                    if (n == 0) break;
+                    read += n;
+                }
+                if (read < length) return Face.Missing(file, $"font {path} could not be read (it ended early); texts use the built-in face");
+                fixed (int* cps = list)
+                    glyphs = RL.LoadFontData(data, read, baseSize, cps, list.Length, FontType.Default);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return Face.Missing(file, $"font {path} could not be read ({e.Message}); texts use the built-in face");
         }
-        var list = new int[codepoints.Count];
-        codepoints.CopyTo(list);
-        GlyphInfo* glyphs;
-        fixed (byte* data = bytes)
-        fixed (int* cps = list)
-            glyphs = RL.LoadFontData(data, bytes.Length, baseSize, cps, list.Length, FontType.Default);
+        finally
+        {
+            if (data != null) NativeMemory.Free(data);
+        }
         if (glyphs == null || list.Length == 0)
             return Face.Missing(file, $"font {path} could not be loaded; texts use the built-in face");
         Rectangle* recs = null;

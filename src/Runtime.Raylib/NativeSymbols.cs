@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.MemoryMappedFiles;
 using System.Runtime.InteropServices;
 
 namespace Vantrel.Runtime.Raylib;
@@ -42,11 +43,30 @@ internal static class NativeSymbols
     }
 
     /// <summary>The symbol-table values of every named symbol, read from the library file; false unless all are found.</summary>
-    public static bool TryReadLocal(string path, IReadOnlyCollection<string> names, out Dictionary<string, ulong> values)
+    public static unsafe bool TryReadLocal(string path, IReadOnlyCollection<string> names, out Dictionary<string, ulong> values)
     {
         values = new Dictionary<string, ulong>();
-        var data = File.ReadAllBytes(path);
-        var span = data.AsSpan();
+        var size = new FileInfo(path).Length;
+        if (size < 64 || size > int.MaxValue) throw new InvalidDataException(path + " is not a 64-bit little-endian ELF file this can read");
+        // The file is mapped, not read: only the pages of its headers and symbol table are touched, and no copy of a
+        // library of megabytes is left for the collector.
+        using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        using var view = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+        var length = view.SafeMemoryMappedViewHandle.ByteLength;
+        byte* start = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+        try
+        {
+            return ReadLocal(path, new ReadOnlySpan<byte>(start + view.PointerOffset, (int)Math.Min(length - (ulong)view.PointerOffset, (ulong)size)), names, values);
+        }
+        finally
+        {
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
+        }
+    }
+
+    private static bool ReadLocal(string path, ReadOnlySpan<byte> span, IReadOnlyCollection<string> names, Dictionary<string, ulong> values)
+    {
         if (span.Length < 64 || span[0] != 0x7F || span[1] != (byte)'E' || span[2] != (byte)'L' || span[3] != (byte)'F' || span[4] != 2 || span[5] != 1)
             throw new InvalidDataException(path + " is not a 64-bit little-endian ELF file");
         var sectionOffset = (long)BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]);

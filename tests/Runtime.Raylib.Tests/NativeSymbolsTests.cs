@@ -17,13 +17,16 @@ public class NativeSymbolsTests
         Assert.Equal(3, values.Values.Distinct().Count());
     }
 
-    [Fact]
-    public void AFileThatIsNoLibraryIsRefused()
+    [Theory]
+    [InlineData("not a library at all, just text long enough to hold a header of sixty-four bytes")]
+    [InlineData("")]
+    [InlineData("\u007fELF")]
+    public void AFileThatIsNoLibraryIsRefused(string content)
     {
         var path = Path.GetTempFileName();
         try
         {
-            File.WriteAllText(path, "not a library at all, just text long enough to hold a header of sixty-four bytes");
+            File.WriteAllText(path, content);
             Assert.Throws<InvalidDataException>(() => NativeSymbols.TryReadLocal(path, new[] { "InitWindow" }, out _));
         }
         finally { File.Delete(path); }

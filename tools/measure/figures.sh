@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Every figure of a player's view of speed in one run, on the game published ahead-of-time compiled:
 #  - start-up: process start to the first frame, the loader's hand-over to the lobby, the lobby uncovered and an
-#    interactive lobby (RUNS later starts, median), and the loader's frames;
+#    interactive lobby (RUNS later starts, median), the collections and their pauses up to it, and the loader's frames;
 #  - frames per screen at the normal frame cap: loader, lobby, the jewel and life shops, the story garden with
 #    its props shown, the decoration garden, level entry and a level (LEVEL, default 3), with the worst frame
 #    and the frames over 25 ms;
@@ -38,7 +38,8 @@ for i in $(seq "$runs"); do
   hand=$(grep -oE "hands over to the lobby [0-9.]+" "$out/start-$i.log" | grep -oE "[0-9.]+$" || echo -)
   uncovered=$(grep -oE "lobby is uncovered [0-9.]+" "$out/start-$i.log" | grep -oE "[0-9.]+$" || echo -)
   lobby=$(grep -oE "lobby takes input [0-9.]+" "$out/start-$i.log" | grep -oE "[0-9.]+$" || echo -)
-  echo "  start $i: first frame $first s, hand-over $hand s, lobby uncovered $uncovered s, interactive lobby $lobby s"
+  collections=$(grep -oE "[0-9]+ collections \([0-9]+ of the whole heap\), [0-9.]+ ms paused" "$out/start-$i.log" || echo "collections not logged")
+  echo "  start $i: first frame $first s, hand-over $hand s, lobby uncovered $uncovered s, interactive lobby $lobby s; $collections"
   echo "$first $lobby $hand $uncovered" >> "$out/start.txt"
 done
 echo "  median: first frame $(cut -d' ' -f1 "$out/start.txt" | median) s, hand-over to the lobby $(cut -d' ' -f3 "$out/start.txt" | median) s," \

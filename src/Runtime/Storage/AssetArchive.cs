@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
@@ -235,37 +236,67 @@ public sealed class AssetArchive : IDisposable
         return true;
     }
 
-    // Hashed as a stream, never more than the index's size: a small zip cannot make this read gigabytes.
+    // Hashed as a stream, never more than the index's size: a small zip cannot make this read gigabytes. The read
+    // buffer is a shared one, as every file of every archive opened passes through here.
     private static bool TryHashEntry(ZipArchiveEntry entry, long size, out string hash)
     {
         hash = "";
         using var s = entry.Open();
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        var buffer = new byte[81920];
-        long total = 0;
-        int n;
-        while ((n = s.Read(buffer, 0, buffer.Length)) > 0)
+        var buffer = ArrayPool<byte>.Shared.Rent(READ_CHUNK);
+        try
         {
-            total += n;
-            if (total > size) return false;
-            sha.AppendData(buffer, 0, n);
+            long total = 0;
+            int n;
+            while ((n = s.Read(buffer, 0, READ_CHUNK)) > 0)
+            {
+                total += n;
+                if (total > size) return false;
+                sha.AppendData(buffer, 0, n);
+            }
+            if (total != size) return false;
         }
-        if (total != size) return false;
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
         hash = Convert.ToHexStringLower(sha.GetHashAndReset());
         return true;
     }
+
+    // Below the size the runtime keeps apart for large arrays, which are collected only with the whole heap.
+    private const int READ_CHUNK = 64 * 1024;
 
     /// <summary>The entry's bytes; an entry that yields more than <paramref name="cap"/> bytes is refused.</summary>
     private static byte[] ReadEntry(ZipArchiveEntry entry, long cap)
     {
         using var s = entry.Open();
-        var buffer = new MemoryStream((int)Math.Min(Math.Min(entry.Length, cap), 1 << 20));
-        var chunk = new byte[81920];
+        // A checked entry yields just the length the zip gives it: read straight into an array of that length.
+        var expected = (int)Math.Min(Math.Min(entry.Length, cap), int.MaxValue - 64);
+        var bytes = new byte[expected];
+        var read = 0;
         int n;
-        while ((n = s.Read(chunk, 0, chunk.Length)) > 0)
+        while (read < expected && (n = s.Read(bytes, read, expected - read)) > 0) read += n;
+        if (read < expected) return bytes.AsSpan(0, read).ToArray();
+        var next = s.ReadByte();
+        if (next < 0) return bytes;
+        // It yields more than the zip says: take the rest too, within the cap.
+        var buffer = new MemoryStream();
+        buffer.Write(bytes, 0, read);
+        buffer.WriteByte((byte)next);
+        var chunk = ArrayPool<byte>.Shared.Rent(READ_CHUNK);
+        try
         {
-            if (buffer.Length + n > cap) throw new InvalidDataException($"entry {entry.FullName} is larger than {cap} bytes");
-            buffer.Write(chunk, 0, n);
+            if (buffer.Length > cap) throw new InvalidDataException($"entry {entry.FullName} is larger than {cap} bytes");
+            while ((n = s.Read(chunk, 0, READ_CHUNK)) > 0)
+            {
+                if (buffer.Length + n > cap) throw new InvalidDataException($"entry {entry.FullName} is larger than {cap} bytes");
+                buffer.Write(chunk, 0, n);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
         }
         return buffer.ToArray();
     }
