@@ -38,7 +38,7 @@ for i in $(seq "$runs"); do
   hand=$(grep -oE "hands over to the lobby [0-9.]+" "$out/start-$i.log" | grep -oE "[0-9.]+$" || echo -)
   uncovered=$(grep -oE "lobby is uncovered [0-9.]+" "$out/start-$i.log" | grep -oE "[0-9.]+$" || echo -)
   lobby=$(grep -oE "lobby takes input [0-9.]+" "$out/start-$i.log" | grep -oE "[0-9.]+$" || echo -)
-  collections=$(grep -oE "[0-9]+ collections \([0-9]+ of the whole heap\), [0-9.]+ ms paused" "$out/start-$i.log" || echo "collections not logged")
+  collections=$(grep -oE "garbage collections [0-9]+, of the whole heap [0-9]+, paused [0-9.]+ ms" "$out/start-$i.log" || echo "collections not logged")
   echo "  start $i: first frame $first s, hand-over $hand s, lobby uncovered $uncovered s, interactive lobby $lobby s; $collections"
   echo "$first $lobby $hand $uncovered" >> "$out/start.txt"
 done

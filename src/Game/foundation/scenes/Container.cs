@@ -164,7 +164,7 @@ public sealed class Container : SceneSingleton<Container>
         var seconds = (DateTime.Now - process.StartTime).TotalSeconds;
         var notice = OpeningNoticeShown() is { } popup ? $" (its opening notice {popup.GetType().Name} in front)" : "";
         RuntimeLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"[Startup] the lobby takes input {seconds:F3} s after process start{notice}; working set {process.WorkingSet64 / 1048576.0:F1} MB, peak {process.PeakWorkingSet64 / 1048576.0:F1} MB; {GC.CollectionCount(0)} collections ({GC.CollectionCount(2)} of the whole heap), {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms paused"));
+            $"[Startup] the lobby takes input {seconds:F3} s after process start{notice}; working set {process.WorkingSet64 / 1048576.0:F1} MB, peak {process.PeakWorkingSet64 / 1048576.0:F1} MB; garbage collections {GC.CollectionCount(0)}, of the whole heap {GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms"));
     }
 
     /// <summary>Routes the back key: to the top popup if it accepts it, otherwise by scene, ending in the quit popup.</summary>
