@@ -267,37 +267,20 @@ public sealed class AssetArchive : IDisposable
     // Below the size the runtime keeps apart for large arrays, which are collected only with the whole heap.
     private const int READ_CHUNK = 64 * 1024;
 
-    /// <summary>The entry's bytes; an entry that yields more than <paramref name="cap"/> bytes is refused.</summary>
+    /// <summary>
+    /// The entry's bytes, read straight into an array of its length: opening checked that every entry yields just the
+    /// length the index gives, at most <paramref name="cap"/>. One that yields another length is refused.
+    /// </summary>
     private static byte[] ReadEntry(ZipArchiveEntry entry, long cap)
     {
+        if (entry.Length > cap || entry.Length > Array.MaxLength) throw new InvalidDataException($"entry {entry.FullName} is larger than {cap} bytes");
         using var s = entry.Open();
-        // A checked entry yields just the length the zip gives it: read straight into an array of that length.
-        var expected = (int)Math.Min(Math.Min(entry.Length, cap), int.MaxValue - 64);
-        var bytes = new byte[expected];
+        var bytes = new byte[entry.Length];
         var read = 0;
         int n;
-        while (read < expected && (n = s.Read(bytes, read, expected - read)) > 0) read += n;
-        if (read < expected) return bytes.AsSpan(0, read).ToArray();
-        var next = s.ReadByte();
-        if (next < 0) return bytes;
-        // It yields more than the zip says: take the rest too, within the cap.
-        var buffer = new MemoryStream();
-        buffer.Write(bytes, 0, read);
-        buffer.WriteByte((byte)next);
-        var chunk = ArrayPool<byte>.Shared.Rent(READ_CHUNK);
-        try
-        {
-            if (buffer.Length > cap) throw new InvalidDataException($"entry {entry.FullName} is larger than {cap} bytes");
-            while ((n = s.Read(chunk, 0, READ_CHUNK)) > 0)
-            {
-                if (buffer.Length + n > cap) throw new InvalidDataException($"entry {entry.FullName} is larger than {cap} bytes");
-                buffer.Write(chunk, 0, n);
-            }
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(chunk);
-        }
-        return buffer.ToArray();
+        while (read < bytes.Length && (n = s.Read(bytes, read, bytes.Length - read)) > 0) read += n;
+        if (read < bytes.Length || s.ReadByte() >= 0)
+            throw new InvalidDataException($"entry {entry.FullName} does not hold the {entry.Length} bytes it was checked with");
+        return bytes;
     }
 }
