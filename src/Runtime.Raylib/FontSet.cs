@@ -313,7 +313,7 @@ internal sealed class FontSet : IDisposable
             try
             {
                 if (new FileInfo(file).Length > MaxScannedFileBytes) continue;
-                AddText(set, File.ReadAllText(file));
+                AddFile(set, file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -325,9 +325,51 @@ internal sealed class FontSet : IDisposable
         return set;
     }
 
-    internal static void AddText(HashSet<int> set, string text)
+    /// <summary>
+    /// A file's characters, read a block at a time: the largest texts (the string table, the script lines) would each be
+    /// a string the collector has to sweep as a large object, made while the game starts.
+    /// </summary>
+    internal static void AddFile(HashSet<int> set, string file)
     {
-        for (var i = 0; i < text.Length; i++)
+        using var reader = new StreamReader(file, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true, ScanBlockChars);
+        var buffer = System.Buffers.ArrayPool<char>.Shared.Rent(ScanBlockChars + LongestSequence);
+        try
+        {
+            var held = 0;
+            while (true)
+            {
+                var read = reader.Read(buffer, held, ScanBlockChars);
+                var end = held + read;
+                var used = AddText(set, buffer.AsSpan(0, end), read == 0);
+                if (read == 0) return;
+                // What may be the start of an escape or a pair cut by the block's end goes in front of the next block.
+                held = end - used;
+                buffer.AsSpan(used, held).CopyTo(buffer);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<char>.Shared.Return(buffer);
+        }
+    }
+
+    /// <summary>Characters read from a file per block of the scan.</summary>
+    private const int ScanBlockChars = 16 * 1024;
+
+    /// <summary>The longest run of characters read as one: an escaped surrogate pair, "\uD83D\uDE00".</summary>
+    private const int LongestSequence = 12;
+
+    internal static void AddText(HashSet<int> set, string text) => AddText(set, text.AsSpan(), true);
+
+    /// <summary>
+    /// Adds the characters of <paramref name="text"/>; returns how many were read. Unless <paramref name="final"/>,
+    /// the last characters, which may begin an escape or a pair that goes on in the text's next part, are left.
+    /// </summary>
+    private static int AddText(HashSet<int> set, ReadOnlySpan<char> text, bool final)
+    {
+        var stop = final ? text.Length : text.Length - LongestSequence;
+        var i = 0;
+        for (; i < stop; i++)
         {
             var c = text[i];
             if (c == '\\' && i + 5 < text.Length && text[i + 1] == 'u' && TryHex(text, i + 2, out var unit))
@@ -350,9 +392,10 @@ internal sealed class FontSet : IDisposable
             }
             if (!char.IsSurrogate(c)) set.Add(c);
         }
+        return Math.Min(i, text.Length);
     }
 
-    private static bool TryHex(string text, int start, out int value)
+    private static bool TryHex(ReadOnlySpan<char> text, int start, out int value)
     {
         value = 0;
         if (start + 4 > text.Length) return false;

@@ -44,6 +44,33 @@ public class FontScanTests
     }
 
     [Fact]
+    public void AFileReadInBlocksGivesTheCharactersOfItsWholeText()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "vantrel-fontscan-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            // Escapes, escaped pairs and raw pairs at every place around the ends of the scan's first blocks.
+            for (var shift = 0; shift <= 14; shift++)
+            {
+                var text = new string('a', 16 * 1024 - shift) + "\\uD83D\\uDE00\uD83D\uDE01\\uAC00\\u12G4"
+                    + new string('b', 16 * 1024 - 3) + "\\u00e9\uD83D\uDE02\\uD83D";
+                var path = Path.Combine(root, "table.json");
+                File.WriteAllText(path, text);
+                var whole = new HashSet<int>();
+                FontSet.AddText(whole, text);
+                var read = FontSet.CollectUsedCodepoints(root);
+                Assert.True(whole.SetEquals(read), $"shifted by {shift}: {string.Join(",", whole.Except(read))} missing, {string.Join(",", read.Except(whole))} extra");
+                Assert.Contains(0x1F600, read);
+            }
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
     public void AMissingFolderGivesNoCharacters()
     {
         Assert.Empty(FontSet.CollectUsedCodepoints(null));

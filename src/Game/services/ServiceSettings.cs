@@ -71,12 +71,55 @@ public sealed class ServiceSettings
         try
         {
             if (!File.Exists(path)) return new ServiceSettings();
-            return JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllText(path)) ?? new ServiceSettings();
+            return Parse(File.ReadAllBytes(path));
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             RuntimeLog.Error($"service settings '{path}' unreadable, defaults used: {e.Message}");
             return new ServiceSettings();
         }
+    }
+
+    /// <summary>
+    /// The settings of a JSON object: its keys by their exact names, unknown keys ignored, missing ones left at their
+    /// defaults. Anything else (not an object, a value of the wrong kind, a null) throws <see cref="JsonException"/>.
+    /// </summary>
+    /// <remarks>
+    /// Read with the document reader rather than the serializer: this is the start's first JSON, on the main thread,
+    /// and the serializer's shared set-up, which the record warm-up builds on a worker at the same moment, held it up
+    /// for 40-110 ms.
+    /// </remarks>
+    internal static ServiceSettings Parse(ReadOnlyMemory<byte> utf8)
+    {
+        using var document = JsonDocument.Parse(utf8);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException($"the settings are a JSON {root.ValueKind}, not an object");
+        var settings = new ServiceSettings();
+        foreach (var field in root.EnumerateObject())
+        {
+            switch (field.Name)
+            {
+                case nameof(gameServerUrl): settings.gameServerUrl = Text(field); break;
+                case nameof(allowLoopbackHttp): settings.allowLoopbackHttp = Flag(field); break;
+                case nameof(cdnUrl): settings.cdnUrl = Text(field); break;
+                case nameof(geoIpUrl): settings.geoIpUrl = Text(field); break;
+                case nameof(geoIpKey): settings.geoIpKey = Text(field); break;
+                case nameof(servicePlatformUrl): settings.servicePlatformUrl = Text(field); break;
+                case nameof(mapToolUrl): settings.mapToolUrl = Text(field); break;
+                case nameof(bundleIdentifier): settings.bundleIdentifier = Text(field); break;
+            }
+        }
+        return settings;
+
+        static string Text(JsonProperty field) => field.Value.ValueKind == JsonValueKind.String
+            ? field.Value.GetString()!
+            : throw new JsonException($"'{field.Name}' is a JSON {field.Value.ValueKind}, not text");
+
+        static bool Flag(JsonProperty field) => field.Value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new JsonException($"'{field.Name}' is a JSON {field.Value.ValueKind}, not true or false"),
+        };
     }
 }

@@ -284,7 +284,8 @@ public sealed class WebRequest : IPendingOperation
                             throw new AnswerTooLargeException();
                         await using var body = await response.Content.ReadAsStreamAsync(token);
                         if (downloadPath is not null && !httpError) temp = await ReceiveToFileAsync(body, maxAnswerBytes, token);
-                        else outcome.body = await ReceiveAsync(body, maxAnswerBytes, token);
+                        else outcome.body = await ReceiveAsync(body, maxAnswerBytes,
+                            response.Content.Headers.ContentEncoding.Count == 0 ? response.Content.Headers.ContentLength ?? -1 : -1, token);
                     }
                 }
             }
@@ -390,7 +391,7 @@ public sealed class WebRequest : IPendingOperation
         outcome.headers["Content-Length"] = fs.Length.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Interlocked.Exchange(ref _expected, fs.Length);
         // A local file is the game's own; only answers from the network are capped.
-        if (method != "HEAD") outcome.body = await ReceiveAsync(fs, long.MaxValue, token);
+        if (method != "HEAD") outcome.body = await ReceiveAsync(fs, long.MaxValue, fs.Length, token);
     }
 
     private async Task<string> StoreAsync(Outcome outcome, CancellationToken token)
@@ -407,10 +408,35 @@ public sealed class WebRequest : IPendingOperation
         return temp;
     }
 
-    private async Task<byte[]> ReceiveAsync(Stream body, long maxBytes, CancellationToken token)
+    /// <summary>
+    /// The body whole, within <paramref name="maxBytes"/>. One whose length is known ahead (<paramref name="announced"/>,
+    /// -1 when it is not) is read straight into an array of that length: a buffer grown for it and then copied out made
+    /// each large answer (a bundle of pictures) two or three large arrays more, for the collector to sweep.
+    /// </summary>
+    private async Task<byte[]> ReceiveAsync(Stream body, long maxBytes, long announced, CancellationToken token)
     {
-        var buffer = new MemoryStream();
         var chunk = new byte[ChunkSize];
+        var buffer = new MemoryStream();
+        if (announced > 0 && announced <= maxBytes && announced <= Array.MaxLength)
+        {
+            var whole = new byte[announced];
+            var filled = 0;
+            int got;
+            while (filled < whole.Length && (got = await ReadBodyAsync(body, whole.AsMemory(filled), token)) > 0)
+            {
+                filled += got;
+                Interlocked.Add(ref _downloaded, got);
+            }
+            // Shorter than announced: what came, as for a body of unknown length.
+            if (filled < whole.Length) return whole.AsSpan(0, filled).ToArray();
+            var more = await ReadBodyAsync(body, chunk, token);
+            if (more == 0) return whole;
+            // Longer (a file that grew while read): read on with the cap as for a body of unknown length.
+            if (whole.Length + (long)more > maxBytes) throw new AnswerTooLargeException();
+            buffer.Write(whole);
+            buffer.Write(chunk, 0, more);
+            Interlocked.Add(ref _downloaded, more);
+        }
         int n;
         while ((n = await ReadBodyAsync(body, chunk, token)) > 0)
         {
@@ -452,7 +478,7 @@ public sealed class WebRequest : IPendingOperation
     }
 
     // Keeps network failures while reading apart from failures of the local file.
-    private static async Task<int> ReadBodyAsync(Stream body, byte[] chunk, CancellationToken token)
+    private static async Task<int> ReadBodyAsync(Stream body, Memory<byte> chunk, CancellationToken token)
     {
         try { return await body.ReadAsync(chunk, token); }
         catch (IOException e) { throw new HttpRequestException(e.Message, e); }

@@ -274,6 +274,26 @@ public sealed class WebRequestTests : IDisposable
         Assert.True(missing.isNetworkError);
     }
 
+    [Fact]
+    public void AnswersLongerThanOneReadArriveWholeFromTheNetworkAndFromFiles()
+    {
+        // Several of the client's reads each, in pieces the network hands over as they come.
+        var body = new byte[300 * 1024 + 17];
+        new Random(5).NextBytes(body);
+        _server.On("/bundle", (_, s) => LoopbackServer.Answer(s, 200, body, "application/octet-stream"));
+        File.WriteAllBytes(_dir.File("bundle"), body);
+
+        var fromNetwork = WebRequest.Get(_server.Url("/bundle"));
+        var fromFile = WebRequest.Get(new Uri(_dir.File("bundle")).AbsoluteUri);
+        RunUntilDone(fromNetwork);
+        RunUntilDone(fromFile);
+
+        Assert.False(fromNetwork.isError, fromNetwork.error);
+        Assert.Equal(body, fromNetwork.bytes);
+        Assert.Equal(body, fromFile.bytes);
+        Assert.Equal(1f, fromNetwork.progress);
+    }
+
     private sealed class Host : Component { }
 
     private static System.Collections.IEnumerator WaitThen(IPendingOperation op, Action then)

@@ -264,10 +264,17 @@ public sealed class TableManager : SceneSingleton<TableManager>
     private static T? Parse<T>(string name, string? text) where T : Table_Base, new() =>
         Finish<T>(name, text is null ? null : Deserialize<T>(text));
 
-    /// <summary>Reads a table from its JSON text; touches nothing but the text, so it may run on any thread.</summary>
+    /// <summary>
+    /// Reads a table from its JSON text; touches nothing but the text, so it may run on any thread. The text goes to
+    /// the reader a block at a time: a copy of it whole would be a large object for the largest tables.
+    /// </summary>
     private static Parsed Deserialize<T>(string text) where T : Table_Base, new()
     {
-        try { return new Parsed(JsonSerializer.Deserialize<T>(text, RecordJson.Options), null); }
+        try
+        {
+            using var utf8 = new Utf8TextStream(text);
+            return new Parsed(JsonSerializer.Deserialize<T>(utf8, RecordJson.Options), null);
+        }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             return new Parsed(null, e.Message);
