@@ -108,25 +108,38 @@ public static class StartUpWarmUp
         SoundManager.ClipList<E_SFX>();
     }
 
-    private static void DescribeRecords()
+    internal static void DescribeRecords()
     {
-        foreach (var type in s_records) Describe(RecordJson.Options, type);
+        foreach (var type in s_records) Describe(RecordJson.Options, type, () => NewRecord(type));
         Describe(PacketGameInfo.JsonOptions, typeof(PacketGameInfo));
         Describe(PacketGameInfo.JsonOptions, typeof(IngameSettings));
         Describe(JsonSerializerOptions.Default, typeof(CountryCodeData));
         Describe(JsonSerializerOptions.Default, typeof(CrosspromotionResponse));
-        Describe(JsonSerializerOptions.Default, typeof(List<ScheduledNotification>));
+        // The notifications' record is read in the loader's notification step; one entry also compiles reading its fields.
+        Describe(JsonSerializerOptions.Default, typeof(List<ScheduledNotification>), () => new List<ScheduledNotification> { new() });
     }
 
-    private static void Describe(JsonSerializerOptions options, Type type)
+    /// <summary>A record with nothing set, for the reading ahead; none for a type without a constructor of no arguments.</summary>
+    /// <remarks>Records are written as their fields alone, so writing one runs no code of the record's own.</remarks>
+    private static object? NewRecord(Type type) =>
+        !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null ? Activator.CreateInstance(type) : null;
+
+    /// <summary>
+    /// Builds the reader's description of <paramref name="type"/>. A <paramref name="sample"/> is also written and read
+    /// back: the reader's code for each kind of field (the setters of whole numbers and flags, lists of numbers) is
+    /// compiled on its first use, which was otherwise in the loader's data and notification steps, some 4-6 ms of one frame.
+    /// </summary>
+    private static void Describe(JsonSerializerOptions options, Type type, Func<object?>? sample = null)
     {
         try
         {
             // As the reader's first use would: options without a resolver of their own get the default one.
             if (!options.IsReadOnly) options.MakeReadOnly(populateMissingResolver: true);
             options.GetTypeInfo(type);
+            if (sample?.Invoke() is { } value) JsonSerializer.Deserialize(JsonSerializer.Serialize(value, type, options), type, options);
         }
-        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException or JsonException
+                                   or System.Reflection.TargetInvocationException)
         {
             // The reader describes the type itself on first use instead, and reports there what it cannot read.
             RuntimeLog.Info($"the record {type.Name} was not described ahead ({e.Message})");

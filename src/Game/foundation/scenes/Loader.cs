@@ -377,13 +377,18 @@ public sealed class Loader : SceneBase<Loader>
 
     /// <summary>
     /// Steps 10 to 12 need no waiting: each follows at once while the frame has room, and otherwise in the next
-    /// frame, so the data step, the notifications and the final set-up never make one long frame together.
+    /// frame, so the data step, the notifications and the final set-up never make one long frame together. The final
+    /// set-up is the longest of them (some 6-8 ms: the timers, the sound settings, the sign-in panel), so it follows in
+    /// the same frame only while little of it has been used.
     /// </summary>
     private void EnterWhenFrameHasRoom(E_Sequence step)
     {
-        if (FrameBudget.HasRoom()) currentLoadingStep = step;
+        if (FrameBudget.HasRoom(step == E_Sequence.ALL_COMPLETE ? FINAL_STEP_ROOM_SECONDS : FrameBudget.START_UP_SECONDS)) currentLoadingStep = step;
         else StartRoutine(EnterNextFrame(step));
     }
+
+    /// <summary>Work already done in a frame below which the final set-up still starts in it.</summary>
+    public const double FINAL_STEP_ROOM_SECONDS = 0.002;
 
     private IEnumerator EnterNextFrame(E_Sequence step)
     {
