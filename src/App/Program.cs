@@ -177,7 +177,7 @@ internal static class Program
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         RuntimeLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"memory at the end ({SmokeRun.CurrentScene()}): working set {process.WorkingSet64 / 1048576.0:F1} MB, peak {process.PeakWorkingSet64 / 1048576.0:F1} MB"));
+            $"memory at the end ({SmokeRun.CurrentScene()}): working set {process.WorkingSet64 / 1048576.0:F1} MB, peak {process.PeakWorkingSet64 / 1048576.0:F1} MB; garbage collections {GC.CollectionCount(0)} ({SpareTimeCollector.Collections} in spare time, the longest {SpareTimeCollector.LongestPauseMilliseconds:F1} ms), of the whole heap {GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms"));
     }
 
     /// <summary>The packed delivery folder beside the executable (the build writes it there).</summary>

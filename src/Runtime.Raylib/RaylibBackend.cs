@@ -252,6 +252,12 @@ public sealed class RaylibBackend : IWindowBackend
             // Whole milliseconds of sleep; what is left over is carried by the deadline, so the rate holds on average.
             // Work handed to the main thread meanwhile (a server's answer) runs as it arrives, not in the next frame.
             var wait = (int)((_nextFrame - now) * 1000.0);
+            // The young generations are collected in the wait when they are due, not in some later frame's work.
+            if (SpareTimeCollector.CollectIfDue(wait))
+            {
+                now = _clock.Elapsed.TotalSeconds;
+                wait = (int)((_nextFrame - now) * 1000.0);
+            }
             if (wait > 0)
             {
                 MainThreadQueue.RunWhileWaiting(TimeSpan.FromMilliseconds(wait));
