@@ -14,7 +14,9 @@
 #    one process without a window; fails (exit 1) when the working set after the last round is more than 10 %
 #    above the one after the first.
 # Runs under Xvfb on the software renderer. The machine's load moves the absolute times: compare figures
-# measured side by side.
+# measured side by side. The software renderer compiles a drawing state the first time it meets it on a machine
+# and keeps it in its cache (~/.cache/mesa_shader_cache): on a fresh machine the first runs show frames of
+# 80-130 ms where that happens, so measure once the cache is warm (a few runs of the tour).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 runs=${RUNS:-3}
@@ -55,6 +57,9 @@ for s in loader lobby "jewel shop" "life shop" "story garden" "decoration garden
 done
 grep -oE "the idle lobby used [0-9.]+ cores over [0-9.]+ s \(round [0-9]+\)" "$out/tour-capped.log" \
   | sed 's/the idle lobby used/  idle: the idle lobby uses/' || echo "  idle: not measured"
+grep -oE "garbage collections [0-9]+ \([0-9]+ in spare time, the longest [0-9.]+ ms\), of the whole heap [0-9]+, paused [0-9.]+ ms" \
+  "$out/tour-capped.log" | sed 's/^/  collections over the two rounds (the tour takes the whole heap twice a round for its memory line): /' \
+  || echo "  collections: not logged"
 
 echo "== drawing, uncapped (mean frame per screen, the same tour with no frame cap)"
 rm -rf "$out/tour-data"
