@@ -13,8 +13,12 @@ public static class SpareTimeCollector
     /// <summary>Bytes allocated since the last collection after which the next one is run in spare time.</summary>
     public const long ALLOCATED_BYTES = 8L << 20;
 
-    /// <summary>Spare milliseconds a frame must have left before a collection is run in them.</summary>
-    public const int SPARE_MILLISECONDS = 12;
+    /// <summary>
+    /// Spare milliseconds a frame must have left before a collection is run in them. The first one after a screen
+    /// is built moves that screen and stops the game for 15-23 ms on a slow machine; begun this early in a frame of
+    /// 16.7 ms, the frame stays near 25 ms at worst.
+    /// </summary>
+    public const int SPARE_MILLISECONDS = 14;
 
     private static int s_collectionsAtLast = -1;
     private static long s_allocatedAtLast;
