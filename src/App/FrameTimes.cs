@@ -64,15 +64,20 @@ internal sealed class FrameTimes
     public double StartOf(int i) => _start[i];
     public byte SceneOf(int i) => _scene[i];
 
-    /// <summary>One line per frame: index, start in seconds since the first frame, length in ms, scene.</summary>
+    /// <summary>
+    /// One line per frame: index, start in seconds since the first frame, length in ms, scene, the processor time
+    /// the process used in it in ms, and whether it changed the picture (1 or 0).
+    /// </summary>
     public void Write(string path, Func<byte, string> sceneName)
     {
-        var sb = new StringBuilder("frame\tstart_s\tms\tscene\n");
+        var sb = new StringBuilder("frame\tstart_s\tms\tscene\tcpu_ms\tdrawn\n");
         for (var i = 0; i < _count; i++)
             sb.Append(i).Append('\t')
               .Append(_start[i].ToString("F4", CultureInfo.InvariantCulture)).Append('\t')
               .Append(_ms[i].ToString("F2", CultureInfo.InvariantCulture)).Append('\t')
-              .Append(sceneName(_scene[i])).Append('\n');
+              .Append(sceneName(_scene[i])).Append('\t')
+              .Append(_cpu[i].ToString("F2", CultureInfo.InvariantCulture)).Append('\t')
+              .Append(_drawn[i] ? '1' : '0').Append('\n');
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         File.WriteAllText(path, sb.ToString());

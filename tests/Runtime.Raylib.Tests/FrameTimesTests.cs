@@ -64,18 +64,18 @@ public class FrameTimesTests
     }
 
     [Fact]
-    public void EachFrameIsWrittenWithItsScene()
+    public void EachFrameIsWrittenWithItsSceneAndProcessorTime()
     {
         var times = new FrameTimes();
-        times.Mark(0.0, 1);
-        times.Mark(0.016, 2);
-        times.Mark(0.048, 2);
+        times.Mark(0.0, 1, cpu: 0.0);
+        times.Mark(0.016, 2, cpu: 0.004);
+        times.Mark(0.048, 2, cpu: 0.0145, drawn: false);
         var path = Path.Combine(Path.GetTempPath(), "vantrel-frames-" + Guid.NewGuid().ToString("N") + ".tsv");
         try
         {
             times.Write(path, tag => "scene" + tag);
             var lines = File.ReadAllLines(path);
-            Assert.Equal(new[] { "frame\tstart_s\tms\tscene", "0\t0.0000\t16.00\tscene2", "1\t0.0160\t32.00\tscene2" }, lines);
+            Assert.Equal(new[] { "frame\tstart_s\tms\tscene\tcpu_ms\tdrawn", "0\t0.0000\t16.00\tscene2\t4.00\t1", "1\t0.0160\t32.00\tscene2\t10.50\t0" }, lines);
         }
         finally
         {
