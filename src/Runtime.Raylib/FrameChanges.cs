@@ -4,8 +4,8 @@ namespace Vantrel.Runtime.Raylib;
 
 /// <summary>
 /// What changed between two frames' draw lists: up to a few rectangles (in reference units) that cover every
-/// pixel a changed command drew before or draws now (where commands came or went, every command between the
-/// equal start and the equal end of the two lists), or "everything" for the first frame, another clear colour,
+/// pixel a changed command drew before or draws now (commands that came, went or changed in place; where a clip
+/// came or went and what it holds would be clipped otherwise, every command from there on), or "everything" for the first frame, another clear colour,
 /// a picture loaded, or a changed area too large to be worth a partial redraw. Bounds are generous: rims, shadows, filtering and text wider than its box are inside them.
 /// </summary>
 internal sealed class FrameChanges
@@ -36,34 +36,24 @@ internal sealed class FrameChanges
     {
         Count = 0;
         full |= _prevCount < 0 || !clear.Equals(_prevClear) || pictures != _prevPictures;
-        if (!full && span.Length == _prevCount)
+        if (!full)
         {
-            for (var i = 0; i < span.Length && !full; i++)
-            {
-                if (SameCommand(in span[i], in _prev[i])) continue;
-                Add(Bounds(in _prev[i]));
-                Add(Bounds(in span[i]));
-                full = Area() > MaxPartialArea;
-            }
-        }
-        else if (!full)
-        {
-            // Commands came or went: what is equal at the start and at the end stays, the part between changed.
             var prev = new ReadOnlySpan<DrawCommand>(_prev, 0, _prevCount);
             var shorter = Math.Min(span.Length, prev.Length);
             var head = 0;
             while (head < shorter && SameCommand(in span[head], in prev[head])) head++;
             var tail = 0;
             while (tail < shorter - head && SameCommand(in span[^(tail + 1)], in prev[^(tail + 1)])) tail++;
-            for (var i = head; i < prev.Length - tail && !full; i++)
+            var was = prev[head..^tail];
+            var now = span[head..^tail];
+            if (!AddAligned(was, now, ClipDepth(span[..head]), out full))
             {
-                Add(Bounds(in prev[i]));
-                full = Area() > MaxPartialArea;
-            }
-            for (var i = head; i < span.Length - tail && !full; i++)
-            {
-                Add(Bounds(in span[i]));
-                full = Area() > MaxPartialArea;
+                // A clip came or went where what it holds changed too: every command after it, to the end of the
+                // list, may now be clipped otherwise (also those equal at the end), so all of them changed.
+                Count = 0;
+                full = false;
+                foreach (ref readonly var c in prev[head..]) if (!full) full = AddChanged(in c);
+                foreach (ref readonly var c in span[head..]) if (!full) full = AddChanged(in c);
             }
         }
         if (full) Count = 0;
@@ -73,6 +63,150 @@ internal sealed class FrameChanges
         _prevClear = clear;
         _prevPictures = pictures;
         return full;
+    }
+
+    /// <summary>How far ahead a command that came or went is looked for before two commands count as one changed.</summary>
+    private const int ResyncWindow = 12;
+
+    /// <summary>
+    /// Adds the commands of <paramref name="now"/> and <paramref name="was"/> that are not in the other list in the
+    /// same order: commands that came or went, found by looking a little ahead where the two lists part, and pairs
+    /// that changed in place. Every pixel outside them is drawn by the same commands in the same order in both
+    /// frames, inside the same clips, so it did not change. Which clips each kept command is drawn in is followed
+    /// through both lists (a clip that came or went with all it holds changes nothing else); false where a kept
+    /// command, or the equal end, would be clipped otherwise than before. <paramref name="depth"/> clips are open
+    /// where the lists part; <paramref name="full"/> is set once the changed area is too large.
+    /// </summary>
+    private bool AddAligned(ReadOnlySpan<DrawCommand> was, ReadOnlySpan<DrawCommand> now, int depth, out bool full)
+    {
+        full = false;
+        _wasClips.Start(depth);
+        _nowClips.Start(depth);
+        var nextClip = depth;
+        int i = 0, j = 0;
+        while (i < was.Length || j < now.Length)
+        {
+            if (i < was.Length && j < now.Length && SameCommand(in was[i], in now[j]))
+            {
+                ref readonly var c = ref now[j];
+                if (IsClip(in c))
+                {
+                    // The same clip in both frames.
+                    if (c.Kind == DrawKind.PushClip) { nextClip++; _wasClips.Push(nextClip); _nowClips.Push(nextClip); }
+                    else { _wasClips.Pop(); _nowClips.Pop(); }
+                }
+                else if (!_wasClips.SameAs(_nowClips)) return false;
+                i++;
+                j++;
+                continue;
+            }
+            var came = 0;
+            var went = 0;
+            if (i >= was.Length) came = now.Length - j;
+            else if (j >= now.Length) went = was.Length - i;
+            else
+            {
+                for (var k = 1; k <= ResyncWindow && came == 0 && went == 0; k++)
+                {
+                    if (j + k < now.Length && SameCommand(in now[j + k], in was[i])) came = k;
+                    else if (i + k < was.Length && SameCommand(in was[i + k], in now[j])) went = k;
+                }
+            }
+            if (came == 0 && went == 0)
+            {
+                // Changed in place. A clip that only moved or changed size is still the same clip: what it holds can
+                // only look different inside where it was or where it is, which are both drawn again.
+                ref readonly var w = ref was[i];
+                ref readonly var n = ref now[j];
+                if (w.Kind == n.Kind && IsClip(in w))
+                {
+                    if (w.Kind == DrawKind.PushClip) { nextClip++; _wasClips.Push(nextClip); _nowClips.Push(nextClip); }
+                    else { _wasClips.Pop(); _nowClips.Pop(); }
+                }
+                else
+                {
+                    Follow(_wasClips, in w, ref nextClip);
+                    Follow(_nowClips, in n, ref nextClip);
+                }
+                i++;
+                j++;
+                if (AddChanged(in w) || AddChanged(in n)) return Full(out full);
+                continue;
+            }
+            for (; came > 0; came--, j++)
+            {
+                Follow(_nowClips, in now[j], ref nextClip);
+                if (AddChanged(in now[j])) return Full(out full);
+            }
+            for (; went > 0; went--, i++)
+            {
+                Follow(_wasClips, in was[i], ref nextClip);
+                if (AddChanged(in was[i])) return Full(out full);
+            }
+        }
+        return _wasClips.SameAs(_nowClips);
+    }
+
+    // A clip that is in one frame only is a clip of its own.
+    private static void Follow(ClipStack clips, in DrawCommand c, ref int nextClip)
+    {
+        if (c.Kind == DrawKind.PushClip) clips.Push(++nextClip);
+        else if (c.Kind == DrawKind.PopClip) clips.Pop();
+    }
+
+    /// <summary>How many clips are open after the commands, as the renderer counts them (an extra end is ignored).</summary>
+    private static int ClipDepth(ReadOnlySpan<DrawCommand> span)
+    {
+        var depth = 0;
+        foreach (ref readonly var c in span)
+        {
+            if (c.Kind == DrawKind.PushClip) depth++;
+            else if (c.Kind == DrawKind.PopClip && depth > 0) depth--;
+        }
+        return depth;
+    }
+
+    private readonly ClipStack _wasClips = new();
+    private readonly ClipStack _nowClips = new();
+
+    /// <summary>The clips open at a point of a list, each known by a number shared by the two frames' lists.</summary>
+    private sealed class ClipStack
+    {
+        private int[] _ids = new int[16];
+        private int _count;
+
+        /// <summary>Starts with <paramref name="depth"/> clips open, the same in both lists (numbered 1 up).</summary>
+        public void Start(int depth)
+        {
+            if (_ids.Length < depth) _ids = new int[depth * 2];
+            for (var k = 0; k < depth; k++) _ids[k] = k + 1;
+            _count = depth;
+        }
+
+        public void Push(int id)
+        {
+            if (_count == _ids.Length) Array.Resize(ref _ids, _count * 2);
+            _ids[_count++] = id;
+        }
+
+        public void Pop()
+        {
+            if (_count > 0) _count--;
+        }
+
+        public bool SameAs(ClipStack other) =>
+            _count == other._count && _ids.AsSpan(0, _count).SequenceEqual(other._ids.AsSpan(0, _count));
+    }
+
+    private static bool Full(out bool full) => full = true;
+
+    private static bool IsClip(in DrawCommand c) => c.Kind is DrawKind.PushClip or DrawKind.PopClip;
+
+    /// <summary>Adds where the command draws; true once the changed area is too large for a partial redraw.</summary>
+    private bool AddChanged(in DrawCommand c)
+    {
+        Add(Bounds(in c));
+        return Area() > MaxPartialArea;
     }
 
     internal static bool SameCommand(in DrawCommand a, in DrawCommand b) =>

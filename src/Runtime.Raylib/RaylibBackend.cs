@@ -304,9 +304,10 @@ public sealed class RaylibBackend : IWindowBackend
     public void Render(DrawList list)
     {
         EnsureWindow();
-        // The frame is kept between frames and only its changed parts are drawn again; every couple of seconds it
-        // is drawn whole, so nothing stale outlives that.
-        var full = ++_framesSinceFull >= FullFrameInterval;
+        // The frame is kept between frames and only its changed parts are drawn again; every few seconds it is drawn
+        // whole, so nothing stale outlives that. A whole frame costs several partial ones on the software renderer,
+        // so it is not done more often.
+        var full = ++_framesSinceWhole >= WholeRedrawInterval;
         UpdateLetterbox();
         bool changed;
         var inWindow = Exact && _partial.Available;
@@ -334,7 +335,7 @@ public sealed class RaylibBackend : IWindowBackend
             _drewInWindow = false;
             _targetCurrent = true;
         }
-        if (full) _framesSinceFull = 0;
+        if (full) _framesSinceWhole = 0;
         // The frame reaches the window when the next one begins, at its time: shown at an even pace however long
         // each one took to make, instead of whenever its making ended.
         _pendingList = list;
@@ -425,9 +426,11 @@ public sealed class RaylibBackend : IWindowBackend
         _check?.Compare(list, _target, backBuffer: false);
     }
 
-    /// <summary>Frames between two whole redraws (and presents) of an unchanging picture.</summary>
+    /// <summary>Frames between two presents of an unchanging picture (the window is shown the whole frame again).</summary>
     private const int FullFrameInterval = 120;
-    private int _framesSinceFull;
+    /// <summary>Frames between two whole redraws of the kept frame.</summary>
+    private const int WholeRedrawInterval = 600;
+    private int _framesSinceWhole;
     private int _framesSincePresent;
     private (int, int) _presentedWindow;
     private const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;

@@ -90,7 +90,7 @@ public class FrameChangesTests
     }
 
     [Fact]
-    public void ACommandThatComesOrGoesCoversItselfAndWhatFollowsItUpToTheEqualEnd()
+    public void ACommandThatComesOrGoesCoversItselfButNotTheEqualStart()
     {
         var changes = Primed(Scene());
         var more = new List<DrawCommand>(Scene());
@@ -102,6 +102,155 @@ public class FrameChangesTests
         // And gone again: the place it left is drawn anew.
         Assert.False(changes.Compare(Scene(), s_clear, 0, false));
         Assert.True(Covered(changes, new Rectangle(600, 50, 50, 50)));
+    }
+
+    [Fact]
+    public void ACommandThatComesWhileALaterOneMovesLeavesWhatStayedBetweenThemAlone()
+    {
+        DrawCommand[] Frame(bool added, float lastX)
+        {
+            var list = new List<DrawCommand> { Scene()[0], Picture(100, 100), Picture(300, 300), Picture(lastX, 500) };
+            if (added) list.Insert(2, Picture(600, 50));
+            return list.ToArray();
+        }
+        var changes = Primed(Frame(false, 900));
+        Assert.False(changes.Compare(Frame(true, 950), s_clear, 0, false));
+        Assert.True(Covered(changes, new Rectangle(600, 50, 50, 50)));
+        Assert.True(Covered(changes, new Rectangle(900, 500, 100, 50)));
+        for (var i = 0; i < changes.Count; i++)
+            Assert.False(FrameChanges.Overlaps(changes[i], new Rectangle(300, 300, 50, 50)), "the picture between them stayed");
+    }
+
+    [Fact]
+    public void AClipThatGoesRedrawsWhatItHeldWhereItNowShows()
+    {
+        var clipped = new DrawCommand[]
+        {
+            Picture(20, 20, 10, 10),
+            new() { Kind = DrawKind.PushClip, X = 100, Y = 100, W = 50, H = 50 },
+            Picture(0, 0, 400, 400, "big"),
+            new() { Kind = DrawKind.PopClip },
+            Picture(1000, 600, 10, 10),
+        };
+        var changes = Primed(clipped);
+        Assert.False(changes.Compare(new[] { clipped[0], clipped[2], clipped[4] }, s_clear, 0, false));
+        Assert.True(Covered(changes, new Rectangle(0, 0, 400, 400)), "the picture shows whole now");
+    }
+
+    [Fact]
+    public void APieceThatComesInAClipOfItsOwnLeavesTheRestAlone()
+    {
+        DrawCommand[] Frame(bool added, float lastX)
+        {
+            var list = new List<DrawCommand> { Scene()[0], Picture(100, 100), Picture(300, 300), Picture(lastX, 500) };
+            if (added)
+                list.InsertRange(2, new DrawCommand[]
+                {
+                    new() { Kind = DrawKind.PushClip, X = 600, Y = 50, W = 60, H = 60 },
+                    Picture(600, 30, 60, 60),
+                    new() { Kind = DrawKind.PopClip },
+                });
+            return list.ToArray();
+        }
+        var changes = Primed(Frame(false, 900));
+        Assert.False(changes.Compare(Frame(true, 950), s_clear, 0, false));
+        Assert.True(Covered(changes, new Rectangle(600, 50, 60, 60)));
+        for (var i = 0; i < changes.Count; i++)
+            Assert.False(FrameChanges.Overlaps(changes[i], new Rectangle(300, 300, 50, 50)), "the picture after the clip stayed");
+        // And gone again.
+        Assert.False(changes.Compare(Frame(false, 900), s_clear, 0, false));
+        Assert.True(Covered(changes, new Rectangle(600, 50, 60, 60)));
+    }
+
+    // Random frames and random edits of them, painted on a coarse grid as the renderer would (in order, inside the
+    // clips): every cell that looks different must lie in a changed region, or the whole frame is drawn.
+    [Fact]
+    public void EveryPixelThatChangesLiesInAChangedRegion()
+    {
+        var random = new Random(7);
+        DrawCommand Any()
+        {
+            var r = random.Next(10);
+            if (r == 0) return new DrawCommand { Kind = DrawKind.PushClip, X = random.Next(0, 1100), Y = random.Next(0, 600), W = random.Next(40, 300), H = random.Next(40, 300) };
+            if (r == 1) return new DrawCommand { Kind = DrawKind.PopClip };
+            return Picture(random.Next(-50, 1250), random.Next(-50, 700), random.Next(10, 200), random.Next(10, 200), "p" + random.Next(4));
+        }
+        var partial = 0;
+        for (var round = 0; round < 400; round++)
+        {
+            var before = Enumerable.Range(0, random.Next(5, 40)).Select(_ => Any()).ToList();
+            var after = new List<DrawCommand>(before);
+            for (var edit = random.Next(1, 5); edit > 0; edit--)
+            {
+                var at = random.Next(after.Count + 1);
+                switch (random.Next(5))
+                {
+                    case 4:
+                        after.InsertRange(at, new DrawCommand[] { new() { Kind = DrawKind.PushClip, X = random.Next(0, 1100), Y = random.Next(0, 600), W = 60, H = 60 }, Any(), new() { Kind = DrawKind.PopClip } });
+                        break;
+                    case 0: after.Insert(at, Any()); break;
+                    case 1 when at < after.Count: after.RemoveAt(at); break;
+                    case 2 when at < after.Count: var moved = after[at]; moved.X += random.Next(-30, 30); after[at] = moved; break;
+                    case 3 when at < after.Count: var c = after[at]; after.RemoveAt(at); after.Insert(random.Next(after.Count + 1), c); break;
+                }
+            }
+            var changes = Primed(before.ToArray());
+            if (changes.Compare(after.ToArray(), s_clear, 0, false)) continue;
+            partial++;
+            var was = Paint(before);
+            var now = Paint(after);
+            for (var y = 0; y < 72; y++)
+                for (var x = 0; x < 128; x++)
+                {
+                    if (was[y, x] == now[y, x]) continue;
+                    var cell = new Rectangle(x * 10 + 5, y * 10 + 5, 1, 1);
+                    Assert.True(Covered(changes, cell), $"round {round}: the cell at {x * 10},{y * 10} changed outside every region\n"
+                        + $"before:\n{Describe(before)}\nafter:\n{Describe(after)}");
+                }
+        }
+        Assert.True(partial > 100, $"only {partial} of the edits were drawn in part");
+    }
+
+    private static string Describe(List<DrawCommand> list) =>
+        string.Join("\n", list.Select(c => FormattableString.Invariant($"{c.Kind} {c.X},{c.Y} {c.W}x{c.H} {c.Name}")));
+
+    // What one pixel of each cell shows (by its centre): the last command drawn over it, inside the clips open at the time.
+    private static int[,] Paint(List<DrawCommand> list)
+    {
+        var cells = new int[72, 128];
+        var clips = new List<Rectangle>();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Kind == DrawKind.PushClip)
+            {
+                var r = new Rectangle(c.X, c.Y, c.W, c.H);
+                if (clips.Count > 0)
+                {
+                    var o = clips[^1];
+                    var x0 = MathF.Max(o.X, r.X);
+                    var y0 = MathF.Max(o.Y, r.Y);
+                    r = new Rectangle(x0, y0, MathF.Max(0, MathF.Min(o.X + o.Width, r.X + r.Width) - x0), MathF.Max(0, MathF.Min(o.Y + o.Height, r.Y + r.Height) - y0));
+                }
+                clips.Add(r);
+                continue;
+            }
+            if (c.Kind == DrawKind.PopClip)
+            {
+                if (clips.Count > 0) clips.RemoveAt(clips.Count - 1);
+                continue;
+            }
+            var look = HashCode.Combine(c.X, c.Y, c.W, c.H, c.Name);
+            for (var y = 0; y < 72; y++)
+                for (var x = 0; x < 128; x++)
+                {
+                    float px = x * 10 + 5.5f, py = y * 10 + 5.5f;
+                    if (px < c.X || py < c.Y || px >= c.X + c.W || py >= c.Y + c.H) continue;
+                    if (clips.Count > 0 && clips[^1] is var k && (px < k.X || py < k.Y || px >= k.X + k.Width || py >= k.Y + k.Height)) continue;
+                    cells[y, x] = look;
+                }
+        }
+        return cells;
     }
 
     [Fact]
