@@ -14,16 +14,23 @@ internal sealed class FrameChanges
     public const float MaxPartialArea = 0.6f * 1280f * 720f;
     public const int MaxRegions = 6;
 
+    /// <summary>
+    /// Height of the band of the frame drawn again with each partial redraw, from top to bottom and round again, so
+    /// that a pixel left stale by anything is put right within the 120 drawn frames the band takes to pass the frame.
+    /// </summary>
+    public const int RefreshBandHeight = 6;
+
     private readonly Func<string, float, float> _measureLine;
     private DrawCommand[] _prev = new DrawCommand[256];
     private int _prevCount = -1;
     private Color _prevClear;
     private int _prevPictures = -1;
-    private readonly Rectangle[] _regions = new Rectangle[MaxRegions];
+    private readonly Rectangle[] _regions = new Rectangle[MaxRegions + 1];
+    private int _refreshRow;
 
     public FrameChanges(Func<string, float, float> measureLine) => _measureLine = measureLine;
 
-    /// <summary>Changed rectangles found by the last <see cref="Compare"/>.</summary>
+    /// <summary>Changed rectangles found by the last <see cref="Compare"/>, the refresh band last.</summary>
     public int Count { get; private set; }
 
     public Rectangle this[int index] => _regions[index];
@@ -54,6 +61,12 @@ internal sealed class FrameChanges
                 full = false;
                 foreach (ref readonly var c in prev[head..]) if (!full) full = AddChanged(in c);
                 foreach (ref readonly var c in span[head..]) if (!full) full = AddChanged(in c);
+            }
+            if (!full && Count > 0)
+            {
+                // A band of the frame is drawn again with every change, whether it changed or not.
+                _regions[Count++] = new Rectangle(0f, _refreshRow, 1280f, RefreshBandHeight);
+                _refreshRow = (_refreshRow + RefreshBandHeight) % 720;
             }
         }
         if (full) Count = 0;

@@ -304,10 +304,10 @@ public sealed class RaylibBackend : IWindowBackend
     public void Render(DrawList list)
     {
         EnsureWindow();
-        // The frame is kept between frames and only its changed parts are drawn again; every few seconds it is drawn
-        // whole, so nothing stale outlives that. A whole frame costs several partial ones on the software renderer,
-        // so it is not done more often.
-        var full = ++_framesSinceWhole >= WholeRedrawInterval;
+        // The frame is kept between frames and only its changed parts are drawn again, with a band that passes over
+        // the whole frame every couple of seconds of change, so nothing stale outlives that; a whole redraw would
+        // cost several partial ones on the software renderer.
+        var full = false;
         UpdateLetterbox();
         bool changed;
         var inWindow = Exact && _partial.Available;
@@ -335,7 +335,6 @@ public sealed class RaylibBackend : IWindowBackend
             _drewInWindow = false;
             _targetCurrent = true;
         }
-        if (full) _framesSinceWhole = 0;
         // The frame reaches the window when the next one begins, at its time: shown at an even pace however long
         // each one took to make, instead of whenever its making ended.
         _pendingList = list;
@@ -428,9 +427,6 @@ public sealed class RaylibBackend : IWindowBackend
 
     /// <summary>Frames between two presents of an unchanging picture (the window is shown the whole frame again).</summary>
     private const int FullFrameInterval = 120;
-    /// <summary>Frames between two whole redraws of the kept frame.</summary>
-    private const int WholeRedrawInterval = 600;
-    private int _framesSinceWhole;
     private int _framesSincePresent;
     private (int, int) _presentedWindow;
     private const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;

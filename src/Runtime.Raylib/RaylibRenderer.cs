@@ -94,7 +94,7 @@ internal sealed class RaylibRenderer
 
     private readonly FrameChanges _changes;
     private Rectangle? _region;
-    private readonly Rectangle[] _parts = new Rectangle[FrameChanges.MaxRegions];
+    private readonly Rectangle[] _parts = new Rectangle[FrameChanges.MaxRegions + 1];
     private int _partCount;
 
     /// <summary>Whether the last <see cref="Draw"/> that changed the target drew all of it.</summary>
@@ -259,11 +259,22 @@ internal sealed class RaylibRenderer
 
     private static void Scissor(Rectangle r)
     {
+        var (x, y, w, h) = PixelBox(r);
+        RL.BeginScissorMode(x, y, w, h);
+    }
+
+    /// <summary>
+    /// The whole pixels a clip rectangle lets through: every pixel it touches, and none at all when it is empty (a
+    /// clip that lies outside the area being drawn again), not the row or column its edge falls in.
+    /// </summary>
+    internal static (int X, int Y, int W, int H) PixelBox(Rectangle r)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return (0, 0, 0, 0);
         var x0 = (int)MathF.Floor(r.X);
         var y0 = (int)MathF.Floor(r.Y);
         var x1 = (int)MathF.Ceiling(r.X + r.Width);
         var y1 = (int)MathF.Ceiling(r.Y + r.Height);
-        RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private static Rectangle Intersect(Rectangle a, Rectangle b)

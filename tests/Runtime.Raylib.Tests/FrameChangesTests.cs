@@ -162,6 +162,42 @@ public class FrameChangesTests
         Assert.True(Covered(changes, new Rectangle(600, 50, 60, 60)));
     }
 
+    [Fact]
+    public void ABandOfTheFramePassesOverAllOfItWhileThingsChange()
+    {
+        var changes = Primed(Scene());
+        var rows = new bool[720];
+        var next = Scene();
+        for (var frame = 0; frame < 720 / FrameChanges.RefreshBandHeight; frame++)
+        {
+            next = Scene();
+            next[1].X = 110 - (frame % 2) * 10;
+            Assert.False(changes.Compare(next, s_clear, 0, false));
+            var band = changes[changes.Count - 1];
+            Assert.Equal(1280f, band.Width);
+            for (var y = (int)band.Y; y < band.Y + band.Height; y++) rows[y] = true;
+        }
+        Assert.All(rows, Assert.True);
+        // A frame that changed nothing still draws nothing.
+        Assert.False(changes.Compare(next, s_clear, 0, false));
+        Assert.Equal(0, changes.Count);
+    }
+
+    public static TheoryData<float, float, float, float, int, int, int, int> ClipPixelCases => new()
+    {
+        // A clip at a fractional edge lets through every pixel it touches.
+        { 713.5f, 118.72f, 53.6f, 20f, 713, 118, 55, 21 },
+        { 0f, 0f, 1280f, 720f, 0, 0, 1280, 720 },
+        // A clip outside the area drawn again is empty: it lets through nothing, not the row its edge is in.
+        { 713.5f, 118.72f, 53.6f, 0f, 0, 0, 0, 0 },
+        { 713.5f, 118.72f, 0f, 30f, 0, 0, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClipPixelCases))]
+    public void AClipLetsThroughThePixelsItTouchesAndNoneWhenEmpty(float x, float y, float w, float h, int px, int py, int pw, int ph) =>
+        Assert.Equal((px, py, pw, ph), RaylibRenderer.PixelBox(new Rectangle(x, y, w, h)));
+
     // Random frames and random edits of them, painted on a coarse grid as the renderer would (in order, inside the
     // clips): every cell that looks different must lie in a changed region, or the whole frame is drawn.
     [Fact]
@@ -280,7 +316,7 @@ public class FrameChangesTests
         var next = (DrawCommand[])first.Clone();
         for (var i = 0; i < next.Length; i++) next[i].Tint = new Color(1f, 0.5f, 0.5f);
         Assert.False(changes.Compare(next, s_clear, 0, false));
-        Assert.InRange(changes.Count, 1, FrameChanges.MaxRegions);
+        Assert.InRange(changes.Count, 1, FrameChanges.MaxRegions + 1);
         foreach (var c in first) Assert.True(Covered(changes, new Rectangle(c.X, c.Y, c.W, c.H)));
     }
 
