@@ -102,12 +102,7 @@ internal sealed class FrameChanges
             if (i < was.Length && j < now.Length && SameCommand(in was[i], in now[j]))
             {
                 ref readonly var c = ref now[j];
-                if (IsClip(in c))
-                {
-                    // The same clip in both frames.
-                    if (c.Kind == DrawKind.PushClip) { nextClip++; _wasClips.Push(nextClip); _nowClips.Push(nextClip); }
-                    else { _wasClips.Pop(); _nowClips.Pop(); }
-                }
+                if (IsClip(in c)) FollowBoth(in c, ref nextClip);
                 else if (!_wasClips.SameAs(_nowClips)) return false;
                 i++;
                 j++;
@@ -131,11 +126,7 @@ internal sealed class FrameChanges
                 // only look different inside where it was or where it is, which are both drawn again.
                 ref readonly var w = ref was[i];
                 ref readonly var n = ref now[j];
-                if (w.Kind == n.Kind && IsClip(in w))
-                {
-                    if (w.Kind == DrawKind.PushClip) { nextClip++; _wasClips.Push(nextClip); _nowClips.Push(nextClip); }
-                    else { _wasClips.Pop(); _nowClips.Pop(); }
-                }
+                if (w.Kind == n.Kind && IsClip(in w)) FollowBoth(in w, ref nextClip);
                 else
                 {
                     Follow(_wasClips, in w, ref nextClip);
@@ -158,6 +149,22 @@ internal sealed class FrameChanges
             }
         }
         return _wasClips.SameAs(_nowClips);
+    }
+
+    // The same clip in both frames (perhaps moved or resized).
+    private void FollowBoth(in DrawCommand c, ref int nextClip)
+    {
+        if (c.Kind == DrawKind.PushClip)
+        {
+            nextClip++;
+            _wasClips.Push(nextClip);
+            _nowClips.Push(nextClip);
+        }
+        else
+        {
+            _wasClips.Pop();
+            _nowClips.Pop();
+        }
     }
 
     // A clip that is in one frame only is a clip of its own.
