@@ -21,8 +21,13 @@ public sealed class ServerPlayTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private static bool HistoryFileExists() =>
-        LocalDataManager.Instance.isReady && File.Exists(LocalDataManager.Instance.GetPath(nameof(GameStartHistoryList)));
+    // The history is written on the record worker: what it was given is looked for once it is on disk.
+    private static bool HistoryFileExists()
+    {
+        if (!LocalDataManager.Instance.isReady) return false;
+        LocalDataManager.WaitForBackgroundWrites();
+        return File.Exists(LocalDataManager.Instance.GetPath(nameof(GameStartHistoryList)));
+    }
 
     [Fact]
     public void AFirstSignInMakesTheAccountAndLevelAndEpisodeResultsReachIt()
