@@ -7,6 +7,8 @@ namespace Vantrel.Runtime.Raylib;
 /// pixel a changed command drew before or draws now (commands that came, went or changed in place; where a clip
 /// came or went and what it holds would be clipped otherwise, every command from there on), or "everything" for the first frame, another clear colour,
 /// a picture loaded, or a changed area too large to be worth a partial redraw. Bounds are generous: rims, shadows, filtering and text wider than its box are inside them.
+/// Each partial redraw also gets a thin band across the frame that moves down with every one, so the kept frame is
+/// drawn anew a strip at a time instead of whole.
 /// </summary>
 internal sealed class FrameChanges
 {
